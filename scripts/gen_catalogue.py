@@ -8,6 +8,7 @@ Writes, under src/Game/Net/Messages/:
   SharedEnums.g.cs                  the enumerations shared with the server
   records/*.g.cs                    the record classes (fields and initial values only; behaviour lives in
                                     hand-written partial files)
+  records/RequestPairs.g.cs         each request record with its answer record and number (catalogue_pairs.py)
 """
 import json
 from pathlib import Path
@@ -87,6 +88,17 @@ def main():
     print(f"PacketType {n} members, ErrorCode {e} members, {len(enums)} shared enumerations")
     import gen_catalogue_records
     gen_catalogue_records.generate(data, OUT)
+    write_pairs(data)
+
+
+def write_pairs(data):
+    import catalogue_pairs
+    import gen_catalogue_records as records
+    found = {r["name"]: records.Record(r["name"], r["number"], r["base"], r["fields"], r["stem"]) for r in data["records"]}
+    records.add_twist_elements(found)
+    members = {value: member for member, value in data["packets"]}
+    n = catalogue_pairs.write(OUT / "Records" / "RequestPairs.g.cs", found, members)
+    print(f"{n} request/answer pairs")
 
 
 if __name__ == "__main__":

@@ -135,6 +135,8 @@ def emit_class(rec, cls_name, indent, records, enums, problems, unknown, qualify
         if f["init"] and init is None:
             comment = ""
         if f["prop"]:
+            # a property with a setter is a helper and never travels
+            out.append(f"{pad}    [global::System.Text.Json.Serialization.JsonIgnore]\n")
             decl = f"{pad}    {access} {type_text} {ident(f['name'])} {{ get; set; }}"
             decl += f" = {init};" if init else ""
         else:
@@ -225,6 +227,7 @@ def generate(data, out_dir):
         (rec_dir / f"{stem}.g.cs").write_text("".join(out), encoding="utf-8")
     write_enums(rec_dir / "Enums.g.cs", prose_enums, records)
     write_index(rec_dir / "CatalogueRecords.g.cs", records)
+    write_json_context(rec_dir / "CatalogueJsonContext.g.cs", records, enums, make_qualify(True))
     write_lobby_context(rec_dir / "EnterLobbyContext.g.cs", records, enums, problems)
     generate_room(data["room"], out_dir, records)
     print(f"{len(records)} records in {len(per_stem)} files, {len(prose_enums)} enumerations")
@@ -276,6 +279,44 @@ def write_index(path, records):
         out.append(f"        typeof({name}),\n")
     out.append("    };\n}\n")
     path.write_text("".join(out), encoding="utf-8")
+
+
+def write_json_context(path, records, enums, qualify):
+    """The serializer's mapping of every record, made by the compiler: no record's mapping is built by reflection at run time.
+
+    The lists and maps of the records' fields are named too, by their full element names: the compiler would otherwise
+    name List<A.Node> and List<B.Node> alike and map only one of them."""
+    ser = "global::System.Text.Json.Serialization."
+    generics = set()
+    for rec in records.values():
+        for f in rec.fields:
+            cs = qualify_type(parse_type(f["type"], enums, [])[0], qualify)
+            generics.update(generic_parts(cs))
+    roots = [(name, name.replace(".", "_")) for name in sorted(records)]
+    roots += [(g, re.sub(r"\W+", "_", g.replace("global::", "")).strip("_")) for g in sorted(generics)]
+    out = [HEADER, f"namespace {NAMESPACE};\n\n",
+           "/// <summary>The JSON mapping of every generated record (public instance fields, read-only properties written only).</summary>\n",
+           f"[{ser}JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyFields = true, GenerationMode = {ser}JsonSourceGenerationMode.Metadata)]\n"]
+    for cs, key in roots:
+        out.append(f"[{ser}JsonSerializable(typeof({cs}), TypeInfoPropertyName = \"{key}\")]\n")
+    out.append(f"internal sealed partial class CatalogueJsonContext : {ser}JsonSerializerContext\n{{\n}}\n")
+    path.write_text("".join(out), encoding="utf-8")
+
+
+def generic_parts(cs):
+    """Every generic type in a C# type text, the outer one and those inside it (nullable marks dropped)."""
+    cs = cs.replace("?", "").strip()
+    found = []
+    for start in range(len(cs)):
+        if cs[start] == "<":
+            head = re.search(r"[A-Za-z_][A-Za-z0-9_.:]*$", cs[:start])
+            depth, end = 0, start
+            for end in range(start, len(cs)):
+                depth += {"<": 1, ">": -1}.get(cs[end], 0)
+                if depth == 0:
+                    break
+            found.append(cs[head.start():end + 1])
+    return found
 
 
 # The full-form lobby state: the answer's fields without these, and with the compact lists in full form.

@@ -717,6 +717,9 @@ def main():
     upsert_table("EventTable_EventDungeon_DungeonList_dungeonList.csv", head, rows)
     upsert_table("EventTable_EventDungeon_DungeonList_rewardlist.csv", ["uidx", "rewardtype", "v1", "v2"],
                  [(uidx, 5, 10 * diff, 0) for uidx, diff, _ in stages])
+    # the monsters the team screen lists for a stage: its troop and its boss
+    upsert_table("EventTable_EventDungeon_DungeonList_monsterinfo.csv", ["didx", "heroidx", "level", "bBoss"],
+                 [row for uidx, diff, boss in stages for row in ((uidx, 1002, 5 * diff, 0), (uidx, boss, 5 * diff + 2, 1))], key_cols=(0, 1))
 
     upsert_table("DataTable_NewUserQuest_InfoList.csv", ["evtidx", "weekno", "dailyno", "midx", "-", "progress", "explainCSV"],
                  [(QUEST_EVENT, QUEST_WEEK, d, m, 0, goal, t) for d, m, goal, t, _ in QUESTS], key_cols=(0, 1, 3))

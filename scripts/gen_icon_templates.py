@@ -97,8 +97,9 @@ def icon_hero():
         named_sprite("Lock", "icon_lock", 22, 22, "ffffff", (s / 2 - 14, -s / 2 + 26), active=False),
         named_sprite("Equip", "icon_equip", 22, 22, "ffffff", (-s / 2 + 14, -s / 2 + 26), active=False),
         obj("Imprint", (-s / 2 + 16, 0), [], [named_sprite("Icon", "imprint", 22, 22), label("Level", "", 12, 30, 16)], active=False),
-        # the monster's level along the top edge, clear of its face
-        obj("MonsterLevel", (0, s / 2 - 14), [{"type": "UILabel", "fields": {"text": "", "fontSize": 18, "width": s - 8, "height": 22,
+        # the monster's level along the bottom edge (a monster's icon shows no stars), clear of its face and of the boss
+        # ribbon on the top edge
+        obj("MonsterLevel", (0, -s / 2 + 22), [{"type": "UILabel", "fields": {"text": "", "fontSize": 18, "width": s - 8, "height": 22,
                                                                           "color": "ffffff", "depth": nd() + 50, "alignment": "Center",
                                                                           "effectStyle": "Outline", "effectColor": "000000"}}],
             active=False),

@@ -135,7 +135,8 @@ public sealed class ScaleRun : IDisposable
     public static readonly int[] Bursts = [40, 80, 160, 320];
 
     /// <summary>
-    /// Plays a warm-up burst, then each burst on a fresh runtime, and prints one line a burst; 1 when a run logged errors.
+    /// Plays a warm-up burst, then each burst on a fresh runtime, and prints its lines, the floor loop's of the same
+    /// burst among them (<see cref="FloorRun"/>); 1 when a run logged errors.
     /// A whole number after <c>--scale</c> on the command line plays only that burst, warmed up with the same burst (for
     /// profiling one crowd).
     /// </summary>
@@ -155,6 +156,9 @@ public sealed class ScaleRun : IDisposable
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"scale {n} monsters: {r.Alive:0} alive, logic mean {r.LogicMean * 1000:0.000} ms, p95 {r.LogicP95 * 1000:0.000} ms, allocated {r.AllocatedPerFrame / 1024:0.0} KB a frame"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {r.PerMonster * 1e6:0.0} µs of logic per alive monster; {r.Burst} made; {run.Errors.Count} warnings or errors"));
+            var floor = FloorRun.Play(n);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  floor {n} monsters: {floor.LogicMean * 1000:0.000} ms a frame, {floor.PerUnit * 1e6:0.00} µs per monster; the battle {r.PerMonster / floor.PerUnit:0.0}× the floor"));
             foreach (var line in run.Errors.First) output.WriteLine("  " + line);
             failed |= r.Burst != n;
         }

@@ -67,25 +67,24 @@ catch (InvalidOperationException ex)
     return 1;
 }
 
-EmbeddedServer? server = null;
+// The embedded server starts on a worker while the title waits (its database, its handlers, its listeners); the
+// title asks for the address table once the wait is over and the server listens.
+Task<EmbeddedServer>? serverStart = null;
+Exception? serverFault = null;
 if (options.EmbeddedServer)
 {
-    try
+    // an account the server makes has not checked in yet: its first lobby entry of the day opens the check-in board
+    serverStart = Task.Run(() => EmbeddedServer.Start(logConnections: options.Log, openEvents: true, newDay: true));
+    _ = serverStart.ContinueWith(t =>
     {
-        // an account the server makes has not checked in yet: its first lobby entry of the day opens the check-in board
-        server = EmbeddedServer.Start(logConnections: options.Log, openEvents: true, newDay: true);
-    }
-    catch (System.Net.Sockets.SocketException ex)
-    {
-        Console.Error.WriteLine($"the embedded development server could not start: {ex.Message}");
-        runtime.Dispose();
-        return 1;
-    }
+        serverFault = t.Exception?.GetBaseException();
+        runtime.RequestQuit();
+    }, TaskContinuationOptions.OnlyOnFaulted);
+    Title.StartupWork = serverStart;
 }
 Title.AutoAnswerPrompts = options.AutoAnswer;
 if (options.Log) SceneStarter.Boot = starter => starter.ShowDebug = true;
 
-using (server)
 using (runtime)
 {
     runtime.AddSystem(new RepeatFlush(collapsing));
@@ -93,7 +92,27 @@ using (runtime)
     runtime.Scenes.Load(GameBoot.StartScene);
     // a scripted run may end once the lobby has shown, however long the way there took on this machine
     Func<bool>? inLobby = options.UntilLobby ? () => UIController.instance is { State: UIState.MainLobby, CompletedChanges: > 0 } : null;
-    runtime.Run(options.Frames, options.ScreenshotPath, inLobby, framesAfter: 120);
+    try
+    {
+        runtime.Run(options.Frames, options.ScreenshotPath, inLobby, framesAfter: 120);
+    }
+    finally
+    {
+        // a run that ends before the server is up waits for it, so that its ports and database are closed
+        try
+        {
+            serverStart?.Result.Dispose();
+        }
+        catch (AggregateException)
+        {
+            // the start's failure is reported below
+        }
+    }
+    if (serverFault is not null)
+    {
+        Console.Error.WriteLine($"the embedded development server could not start: {serverFault.Message}");
+        return 1;
+    }
     if (options.ScreenshotPath is not null && !runtime.LastScreenshotSucceeded)
     {
         Console.Error.WriteLine($"the screenshot '{options.ScreenshotPath}' was not written");

@@ -76,10 +76,6 @@ public static class ClientProcess
     public static Result RunWithoutDisplay(string dataDir, TimeSpan timeout, params string[] args) =>
         RunDll(ClientDll, dataDir, timeout, withoutDisplay: true, null, args);
 
-    /// <summary>Runs the window host with some environment variables set (a scene pointed at a server started on its own).</summary>
-    public static Result RunWindowHostWithEnvironment(TimeSpan timeout, IReadOnlyDictionary<string, string> env, params string[] args) =>
-        RunDll(WindowHostDll, Path.GetTempPath(), timeout, withoutDisplay: false, env, args);
-
     /// <summary>Runs the client with some environment variables set.</summary>
     public static Result RunWithEnvironment(string dataDir, TimeSpan timeout, IReadOnlyDictionary<string, string> env, params string[] args) =>
         RunDll(ClientDll, dataDir, timeout, withoutDisplay: false, env, args);

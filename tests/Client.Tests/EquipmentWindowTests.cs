@@ -24,7 +24,7 @@ public class EquipmentWindowTests
         Assert.Contains("power enchanted: [b]23,730[/b]; weapon +1", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
-        foreach (var name in new[] { "equip-craft", "equip-set", "equipment-composition", "equipment-mastery", "equip-detail", "equip-wear", "walk-equipment-changed", "equip-enchant" })
+        foreach (var name in new[] { "equip-craft", "equip-set", "equipment-composition", "equipment-mastery", "equip-detail", "equip-wear", "equip-worn", "equip-enchant" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         ClientProcess.AssertNotBlank(hero);
     }

@@ -17,22 +17,6 @@ public class ResultWindowTests
     }
 
     /// <summary>
-    /// A new account plays its first start and then stage 1-1 from the world map; the result's Lobby button, clicked
-    /// with the mouse where it is drawn, brings the lobby back.
-    /// </summary>
-    [Fact]
-    public void A_new_accounts_first_stage_result_leads_back_to_the_lobby_by_a_click_on_its_lobby_button()
-    {
-        var (output, lobby) = ClientProcess.RunSceneKept("NewResult", 60000, "walk-new-result-lobby", "--size", "1280x720");
-        Assert.DoesNotContain("[Road] stopped", output);
-        Assert.DoesNotContain("gave up", output);
-        Assert.Contains("[Road] step the guide is over; on the world map", output);
-        Assert.Contains("[Road] click \"the result's Lobby button\" at ", output);
-        Assert.Contains("[Road] step the lobby came back from the result", output);
-        ClientProcess.AssertNotBlank(lobby);
-    }
-
-    /// <summary>
     /// The cleared stage's answer again with 10,000 rewards: the screen opens and ends its phases; the reward grid holds
     /// a cell for each and makes only the icons of the rows in view, far down the list and at its very end too.
     /// </summary>

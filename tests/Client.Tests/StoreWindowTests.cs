@@ -20,7 +20,7 @@ public class StoreWindowTests
         Assert.Contains("growth: At once ready,Lv.5 ready", output.Replace("At Lv.", "Lv.", StringComparison.Ordinal));
         Assert.Contains("hidden: ", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
-        foreach (var name in new[] { "walk-sandbox-paid", "store-general", "store-package", "store-sandbox", "store-growth" })
+        foreach (var name in new[] { "store-paid", "store-general", "store-package", "store-sandbox", "store-growth" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         ClientProcess.AssertNotBlank(hidden);
     }

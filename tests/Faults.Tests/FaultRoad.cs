@@ -219,16 +219,15 @@ internal sealed class FaultRoad : IDisposable
     /// <summary>
     /// Runs frames, answering the title's prompts, until the condition holds; false when the game-time limit passes
     /// first. While the server owes an answer the clock moves no faster than real time, so a loaded machine's slow
-    /// answer is not taken for a time-out.
+    /// answer is not taken for a time-out; the game-time limit alone bounds the run (every frame moves the clock, and
+    /// a frame waiting on the server moves it with real time), so a slow machine takes longer and never fails for it.
     /// </summary>
     public bool RunUntil(Func<bool> condition, double gameSeconds, MemoryWatch? memory = null)
     {
         var end = Now + gameSeconds;
-        var watch = Stopwatch.StartNew();
         while (!condition())
         {
             if (Now > end) return false;
-            if (watch.Elapsed > RealLimit) throw new TimeoutException("the road took longer than " + RealLimit + " of real time\n" + LastLines());
             // socket and HTTP work finishes on other threads: wait a little for it, never for long
             NetworkConnection.SocketActivity.WaitOne(1);
             _activity.WaitOne(0);

@@ -68,6 +68,42 @@ internal sealed class BattleSteering
         yield return null;
     }
 
+    /// <summary>
+    /// One frame of the first-game battle between its talks, as a player who does not know the map plays it: what stands
+    /// is fought with the attack key (after twelve seconds of frames what still stands is ended, the tutorial
+    /// <paramref name="boss"/> brought to just under its mark, so a run does not hang on the dice); else, while the
+    /// arrow at the leader's feet shows, the joystick keys of the way it points are held (the battle camera looks along
+    /// +z: W is forward, D is right).
+    /// </summary>
+    public void FollowArrow(ref int fightFrames, MonsterAction? boss, string who)
+    {
+        var standing = Monsters.Where(m => !m.GetMonsterDeath()).ToList();
+        if (standing.Count > 0)
+        {
+            Hold(Key.Space);
+            if (++fightFrames > 60 * 12 && standing.All(m => !m.IsSpawnType))
+            {
+                Console.WriteLine(who + ": " + standing.Count + " monster(s) still standing after the fight; they are ended");
+                foreach (var m in standing) m.MonsterHP = m == boss ? (m.Datas?.maxHp ?? m.MonsterHP) * 0.25f : 0f;
+                fightFrames = 0;
+            }
+            return;
+        }
+        fightFrames = 0;
+        if (Leader?.ArrowNavigatorObject is not { ActiveSelf: true } arrow)
+        {
+            Hold();
+            return;
+        }
+        var way = arrow.Transform.Forward;
+        var keys = new List<Key>();
+        if (way.Z > 0.35f) keys.Add(Key.W);
+        else if (way.Z < -0.35f) keys.Add(Key.S);
+        if (way.X > 0.35f) keys.Add(Key.D);
+        else if (way.X < -0.35f) keys.Add(Key.A);
+        Hold(keys.ToArray());
+    }
+
     /// <summary>Holds the attack key on the monsters for <paramref name="seconds"/> of game time at most, then ends the ones still standing so the map clears.</summary>
     public IEnumerator Fight(float seconds, string who)
     {

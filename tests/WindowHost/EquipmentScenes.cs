@@ -19,7 +19,7 @@ namespace WindowHost;
 /// (equipment-mastery.png), a Tyrant blade is crafted and
 /// shown with its reveal (equip-detail.png); from the hero screen the leader's weapon leads to the wearing screen, where
 /// the blade is tapped with the mouse and chosen beside the worn sword (equip-wear.png), and the Wear button's tap puts
-/// it on (walk-equipment-changed.png, the hero screen with the blade); the blade then leads to the enchanting screen,
+/// it on (equip-worn.png, the hero screen with the blade); the blade then leads to the enchanting screen,
 /// where taps on the two swords put them into the slots (equip-enchant.png) and the Enchant button eats them; the hero
 /// screen shows the power after (the run's own picture). Every tap goes through the mouse, as a player's does.
 /// Frames are counted, never wall-clock time.
@@ -149,7 +149,7 @@ public static partial class TestScenes
             yield return Until(() => Ui.State == UIState.UnitManagement && GameData.Heroes.Find(h => h.manidx == Leader)?.wpn?.idx == Blade, 3000, "the blade worn");
             yield return Frames(60);
             Console.WriteLine("power worn: " + Power() + "; unworn pieces " + GameData.Items.Count + "; weapon shown " + WornWeapon()?.Ability?.uidx);
-            Shot("walk-equipment-changed.png");
+            Shot("equip-worn.png");
             yield return Frames(3);
 
             // the blade: enchant it with the two swords

@@ -17,8 +17,8 @@ namespace WindowHost;
 /// shows it with its buttons (walk-guild-requests.png). The sample guild's master says yes while the player is away,
 /// so the Guild button opens its lobby as a plain member: the master shop (walk-guild-member-shop.png) and the board,
 /// read only (walk-guild-member-board.png). The player leaves, founds a guild of their own and stands in its lobby as
-/// its master (walk-guild-founded.png), then fights the guild raid: Guild raid, Fight, Start, Start
-/// (walk-guildraid-fight.png). Every step is a click or typed text; waits are counted in frames.
+/// its master (walk-guild-master.png), then fights the guild raid: Guild raid, Fight, Start, Start
+/// (walk-guild-raid-start.png). Every step is a click or typed text; waits are counted in frames.
 /// </summary>
 public static partial class TestScenes
 {
@@ -171,7 +171,7 @@ public static partial class TestScenes
             lobby = Current!.GetComponent<GuildLobbyUI>()!;
             Console.WriteLine("founded: " + lobby.GuildName?.text + "; " + lobby.GuildMember?.text + "; master " + lobby.GuildMasterName?.text
                               + "; settings " + lobby.GuildSettingBtn?.isEnabled + "; board " + lobby.GuildNoticeBoardBtn?.isEnabled + "; grade " + GuildRules.MyGrade());
-            yield return ShotAndWait("walk-guild-founded.png");
+            yield return ShotAndWait("walk-guild-master.png");
 
             // the guild raid: Guild raid, Fight, Start, and the team's Start
             yield return MouseWalk.Click(() => Current, "OnClickGuildRaidButton", "Guild raid");
@@ -188,7 +188,7 @@ public static partial class TestScenes
             yield return Until(() => BattleSteering.Stage is { IsGameReady: false } && BattleSteering.Leader is { IsGameReady: false }, 6000, "the raid battle");
             yield return Frames(120);
             Console.WriteLine("raid: tickets " + tickets + " -> " + GameData.EnterLobby?.gr_status?.curTicket + "; battle on " + ManagerCS.instance.MapSceneName);
-            Shot(Path.GetFileName(ScreenshotPath ?? "walk-guildraid-fight.png"));
+            Shot(Path.GetFileName(ScreenshotPath ?? "walk-guild-raid-start.png"));
             yield return Frames(3);
             MouseWalk.Uninstall();
             EngineRuntime.Current!.RequestQuit();

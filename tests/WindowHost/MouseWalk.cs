@@ -7,9 +7,9 @@ using Engine.UI;
 namespace WindowHost;
 
 /// <summary>
-/// A player's mouse and keyboard for a window walk: a click goes down where a widget is drawn and through the UI's own
-/// hit test (a covered or hidden button is missed as a player would miss it), typed text reaches the input that has the
-/// focus. Waits are counted in frames.
+/// A player's mouse and keyboard for a window walk: a click goes through the shared click driver where a widget is drawn
+/// (a covered, hidden, disabled or dead button fails the run with its name), drags move the mouse held down, typed
+/// text reaches the input that has the focus. Waits are counted in frames.
 /// </summary>
 internal static class MouseWalk
 {
@@ -45,17 +45,16 @@ internal static class MouseWalk
         root is null || !root.Alive() ? null : root.GetComponentsInChildren<UIButton>()
             .FirstOrDefault(b => b.GameObject.ActiveInHierarchy && b.onClick.Any(d => d.method == method && (argument is null || d.argument == argument)));
 
-    /// <summary>Moves the mouse to a widget and clicks it: down for two frames, up again, then a few frames for the screen to answer.</summary>
+    /// <summary>
+    /// Clicks a widget as a player does, through the shared click driver (<see cref="MouseTaps"/>): once it shows, is
+    /// enabled, still and uncovered, at its drawn centre, checked to have reached it; a click that cannot be made ends
+    /// the run, naming the widget and what is in its way. Then a few frames for the screen to answer.
+    /// </summary>
     public static IEnumerator Click(GameObject? target, string what)
     {
         yield return SceneTime.Until(() => CentreOf(target) is not null, 600, "gave up waiting for " + what + " to show");
         _at = CentreOf(target)!.Value;
-        yield return null;
-        yield return null;
-        _down = true;
-        yield return null;
-        yield return null;
-        _down = false;
+        yield return MouseTaps.Tap(target!);
         for (var i = 0; i < 6; i++) yield return null;
     }
 

@@ -31,7 +31,6 @@ public static partial class TestScenes
 {
     static partial void RegisterResult(SceneSet scenes)
     {
-        RegisterNewResult(scenes);
         foreach (var (name, clear, giveUp) in new[] { ("ResultDemo", true, false), ("ContinueDemo", false, false), ("GiveUpDemo", false, true), ("ResultManyDemo", true, false) })
         {
             scenes.Register(name, _ =>

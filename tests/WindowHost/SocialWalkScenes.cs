@@ -164,8 +164,7 @@ public static partial class TestScenes
             for (var i = 0; i < 60; i++) yield return null;
             var me = GameData.EnterLobby!.primeInfo.accidx;
             var renamed = false;
-            NetworkConnection.instance.NetCommand(PacketType.Rename_AccountNickNameRequestParameter, new Rename_AccountNickNameRequestParameter { newnickname = GuestName },
-                NetworkConnection.Answer<Rename_AccountNickNameResultParameter>(_ => renamed = true));
+            NetworkConnection.instance.Send(new Rename_AccountNickNameRequestParameter { newnickname = GuestName }, _ => renamed = true);
             yield return SceneTime.Until(() => renamed, 600, "gave up waiting for the new name");
             Console.WriteLine("guest: named " + GuestName);
             MouseWalk.Install();
@@ -180,6 +179,13 @@ public static partial class TestScenes
             yield return SceneTime.Until(() => PopupManager.instance.Get<PopupCommon>(ePopupType.Common) is not null, 600, "gave up waiting for the request's answer");
             Console.WriteLine("guest asked: " + PopupManager.instance.Get<PopupCommon>(ePopupType.Common)?.MainText?.text);
             yield return MouseWalk.Click(() => PopupObject(ePopupType.Common), "CallBackButton", "the answer's OK");
+            // the name menu stays open behind the answer: the player closes it by its own button
+            yield return SceneTime.Until(() => PopupManager.instance.Get<PopupCommon>(ePopupType.Common) is null, 600, "gave up waiting for the answer to close");
+            if (PopupObject(ePopupType.FriendAccount) is not null)
+            {
+                yield return MouseWalk.Click(() => PopupObject(ePopupType.FriendAccount), "ClosePopup", "the name menu's close");
+                yield return SceneTime.Until(() => PopupObject(ePopupType.FriendAccount) is null, 600, "gave up waiting for the name menu to close");
+            }
             // the other player says yes: asked again every two seconds, as a player would look again
             var friends = false;
             for (var waited = 0; !friends; waited += 120)
@@ -190,12 +196,11 @@ public static partial class TestScenes
                     yield break;
                 }
                 var asked = false;
-                NetworkConnection.instance.NetCommand(PacketType.EnterFriendManagerRequestParameter, new EnterFriendManagerRequestParameter(),
-                    NetworkConnection.Answer<EnterFriendManagerResultParameter>(a =>
-                    {
-                        friends = a.gamefriendlist.Any(f => f.accidx == LineOf(me)?._ChatMessage.accidx);
-                        asked = true;
-                    }));
+                NetworkConnection.instance.Send(new EnterFriendManagerRequestParameter(), a =>
+                {
+                    friends = a.gamefriendlist.Any(f => f.accidx == LineOf(me)?._ChatMessage.accidx);
+                    asked = true;
+                });
                 yield return SceneTime.Until(() => asked, 600, "gave up waiting for the friend list");
                 for (var i = 0; i < 120 && !friends; i++) yield return null;
             }

@@ -22,7 +22,7 @@ namespace WindowHost;
 /// between paying and confirming is played (the server prepared a gem pack, the sandbox took the payment, the game never
 /// confirmed it), and the store's set-up on the next start restores it. Then the stores as a player meets them, with
 /// the mouse where a player presses: a gem pack bought in the general store through the sandbox sheet, whose Pay is
-/// pressed where it is drawn above the request cover (walk-sandbox-paid.png shows the gems credited); the general tab,
+/// pressed where it is drawn above the request cover (store-paid.png shows the gems credited); the general tab,
 /// where a gold pouch is bought with gems (store-general.png); the package shop (store-package.png), whose starter pack
 /// goes through the sandbox sheet (store-sandbox.png) and is paid, a second one declined; the growth package bought and
 /// its steps (store-growth.png); and the hidden store (the run's own picture, store-hidden.png). Frames are counted,
@@ -137,7 +137,7 @@ public static partial class TestScenes
             yield return Frames(30);
             Console.WriteLine("walk: pressed " + pressed + "; +" + (ServerGems() - gemsBefore) + " gems; top bar " + Gems + " of " + ServerGems() + "; "
                               + Message() + "; pending " + Sandbox.Pending.Count);
-            Shot("walk-sandbox-paid.png");
+            Shot("store-paid.png");
             yield return Frames(3);
             yield return CloseMessages();
             store.Tabs[1].OnChangeTab();

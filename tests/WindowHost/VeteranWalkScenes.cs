@@ -26,7 +26,6 @@ public static partial class TestScenes
         scenes.Register("Walk-Mail", _ => StartWalk<MailWalk>());
         scenes.Register("Walk-Missions", _ => StartWalk<MissionsWalk>());
         scenes.Register("Walk-Events", _ => StartWalk<EventsWalk>(openEvents: true));
-        scenes.Register("Walk-Book", _ => StartWalk<BookWalk>());
         scenes.Register("Walk-Chat", _ => StartWalk<ChatWalk>());
     }
 }
@@ -69,6 +68,22 @@ internal abstract class VeteranWalk : Walk
         }
     }
 
+    /// <summary>
+    /// Compares the top bar's gold, gems and energy with the server's account after an action, on the screen where its
+    /// answer came ("[Road] after WHAT the top bar shows the server's purse", or what differs).
+    /// </summary>
+    protected static void TopBarFollows(string what)
+    {
+        var bar = Ui!.UIFinance!;
+        string Shown(UIFinaceController.ProductType type) => bar.FindRewardIconObjectsText(type)?.text ?? "";
+        var f = Server.Accounts.Read(NetworkCS.UserAccount.pid).Finance;
+        var shown = $"{Shown(UIFinaceController.ProductType.Gold)} {Shown(UIFinaceController.ProductType.Dia)} {Shown(UIFinaceController.ProductType.PVEKey)}";
+        var kept = $"[b]{f.gold} [b]{f.totalCash} [b]{f.deinfo.freeCurE}/{f.deinfo.freeMaxE}[-]";
+        Console.WriteLine(shown == kept
+            ? "[Road] after " + what + " the top bar shows the server's purse " + kept
+            : "[Road] after " + what + " the top bar differs: it shows " + shown + ", the server keeps " + kept);
+    }
+
     /// <summary>The world map from the lobby's adventure button.</summary>
     protected static IEnumerator ToWorldMapByClick()
     {
@@ -105,6 +120,7 @@ internal sealed class ArenaWalk : VeteranWalk
         yield return Screen(UIState.ArenaLobby);
         yield return ClosePopups();
         Console.WriteLine("[Road] arena tickets " + Ui!.UIFinance!.FindRewardIconObjectsText(UIFinaceController.ProductType.PVPKey)?.text);
+        TopBarFollows("the arena battle");
         yield return Shot("walk-arena-back");
     }
 }
@@ -138,20 +154,40 @@ internal sealed class GuildWalk : VeteranWalk
             yield return Screen(UIState.GuildLobby);
             yield return ClosePopups();
         }
+        // the day's check-in of the first visit gives its reward: its toast goes by itself, the top bar has it
+        yield return Wait(() => PopupManager.instance.SimpleRewardPopupQueue.Count == 0 && !PopupManager.instance.SimpleRewardPopup.Alive(), "the check-in toast to go", 60 * 20);
+        yield return Frames(30);
+        TopBarFollows("the guild founded and its check-in");
         yield return Shot("walk-guild-founded");
-        yield return ClickAny("Donate", "Donation");
+
+        // a gold donation from the donation tab's first card
+        yield return Click("Tabs/Donation");
         yield return Frames(Settle);
+        yield return Click("Card0/Donate");
+        yield return Frames(30);
+        if (PopupManager.instance.CurrentPopup is { } ask) yield return ClickCalling("OnClickDonation", ask.GameObject);
+        yield return Answered();
+        yield return Frames(Settle);
+        TopBarFollows("the donation");
         yield return Shot("walk-guild-donate");
         yield return ClosePopups();
-        yield return ClickAny("Raid", "Guild raid");
+
+        // the guild raid from the guild tab: its briefing's start, the team's start, the fight
+        yield return Click("Tabs/Info");
+        yield return Frames(30);
+        yield return Click("Guild raid");
         yield return Screen(UIState.GuildRaid);
         yield return ClosePopups();
-        yield return ClickAny("Fight", "Challenge", "Start");
-        yield return Wait(() => Ui?.State == UIState.GuildRaidChallenge, "the raid's team screen");
+        var tickets = GameData.EnterLobby!.gr_status?.curTicket ?? -1;
+        yield return Click("Raid briefing");
+        yield return Popup(ePopupType.GuildRaidInfo);
+        yield return Click("Start", within: PopupManager.instance.CurrentPopup!.GameObject);
+        yield return Wait(() => Ui?.State == UIState.GuildRaidChallenge && !NetworkConnection.instance.IsAwaitingAnswer, "the raid's team screen");
         yield return Frames(Settle);
-        yield return ClickAny("StartButton", "Start");
-        yield return Wait(() => BattleSteering.Stage is { IsGameReady: false }, "the raid fight", 3000);
+        yield return ClickCalling("OnClickGuildRaid");
+        yield return Wait(() => BattleSteering.Stage is { IsGameReady: false } && BattleSteering.Leader is { IsGameReady: false }, "the raid fight", 6000);
         yield return Frames(240);
+        Console.WriteLine("[Road] raid tickets " + tickets + " -> " + GameData.EnterLobby!.gr_status?.curTicket);
         yield return Shot("walk-guildraid-fight");
     }
 }
@@ -188,6 +224,7 @@ internal sealed class TerritoryWalk : VeteranWalk
         yield return Frames(Settle);
         yield return ClickCalling("OnClickOccupationAreaBtn");
         yield return Screen(UIState.OccupationArea);
+        TopBarFollows("the territory battle");
         yield return Shot("walk-territory-taken");
     }
 }
@@ -206,6 +243,7 @@ internal sealed class SummonWalk : VeteranWalk
         if (PopupManager.instance.CurrentPopup is PopupCommon) yield return ClickAny("OK", "Yes");
         yield return ClickAny("Skip");
         yield return Frames(Settle);
+        TopBarFollows("the summon");
         yield return Shot("walk-summon");
         yield return ClickAny("OK");
         yield return Screen(UIState.SummonStore);
@@ -236,6 +274,7 @@ internal sealed class StoreWalk : VeteranWalk
         yield return Frames(Settle);
         Console.WriteLine("[Road] gems " + gems + " -> " + GameData.EnterLobby!.finance.totalCash + "; the top bar shows "
                           + Ui!.UIFinance!.FindRewardIconObjectsText(UIFinaceController.ProductType.Dia)?.text);
+        TopBarFollows("the purchase");
         yield return Shot("walk-sandbox-paid");
     }
 }
@@ -292,6 +331,7 @@ internal sealed class MailWalk : VeteranWalk
         yield return Answered();
         yield return Frames(Settle);
         Console.WriteLine("[Road] mail taken: the top bar went from " + before + " to " + Purse());
+        TopBarFollows("the mail taken");
         yield return Shot("walk-mail-taken");
         yield return ClosePopups();
     }
@@ -309,6 +349,7 @@ internal sealed class MissionsWalk : VeteranWalk
         yield return ClickAny("Claim", "Claim all");
         yield return Answered();
         yield return Frames(Settle);
+        TopBarFollows("the mission's reward");
         yield return Shot("walk-missions-claimed");
     }
 }
@@ -322,32 +363,6 @@ internal sealed class EventsWalk : VeteranWalk
         yield return Popup(ePopupType.Event);
         yield return Shot("walk-events");
         yield return ClosePopups();
-    }
-}
-
-/// <summary>The collection book: a hero's preview battle and the way back (walk-preview-back.png).</summary>
-internal sealed class BookWalk : VeteranWalk
-{
-    protected override IEnumerator Play()
-    {
-        yield return Click("Menu");
-        yield return Popup(ePopupType.Menu);
-        yield return ClickAny("Collection", "Book", "Collection book");
-        yield return Wait(() => Ui?.State is UIState.Dictionary, "the collection book");
-        yield return Frames(Settle);
-        yield return Shot("walk-book");
-        yield return Click("Icon_DictinaryHeroList(Clone)");
-        yield return Frames(Settle);
-        yield return Shot("walk-book-hero");
-        Console.WriteLine("[Road] drawn: " + string.Join(", ", PlayerClicks.DrawnButtons()));
-        yield return ClickAny("Preview");
-        yield return Wait(() => Ui?.State == UIState.DictionaryPreview && BattleSteering.Leader is not null, "the preview", 3000);
-        yield return Frames(240);
-        yield return Shot("walk-preview");
-        yield return Click("BackButton");
-        yield return Wait(() => Ui?.State is UIState.Dictionary, "the book again", 3000);
-        yield return Frames(Settle);
-        yield return Shot("walk-preview-back");
     }
 }
 

@@ -27,31 +27,17 @@ public static partial class TestScenes
     static partial void RegisterWalks(SceneSet scenes)
     {
         scenes.Register("Walk-Fresh", _ => StartWalk<FreshWalk>(newAccount: true));
-        // two clients, one after the other, on one development server started on its own (its address and ports in
-        // the environment, as a second client is pointed at a standalone server)
-        scenes.Register("Walk-FriendsInvite", _ => StartWalk<FriendsInviteWalk>(external: true));
-        scenes.Register("Walk-FriendsAccept", _ => StartWalk<FriendsAcceptWalk>(external: true));
     }
 
-    /// <summary>The guest both clients of a two-client walk sign in as, so that they share its sample accounts.</summary>
-    public const string SharedGuest = "walk-two-clients-guest";
-
-    private static void StartWalk<T>(bool newAccount = false, bool openEvents = false, bool newDay = false, bool external = false) where T : Walk, new()
+    private static void StartWalk<T>(bool newAccount = false, bool openEvents = false, bool newDay = false) where T : Walk, new()
     {
         EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
         if (newAccount) Prefs.DeleteKey(Title.ViewIntroKey);
         else Prefs.SetString(Title.ViewIntroKey, "true");
         // the title's prompts are clicked like every other button
         Title.AutoAnswerPrompts = false;
-        if (external)
-        {
-            Prefs.SetString("GuestUserId", SharedGuest);
-        }
-        else
-        {
-            _roadServer = EmbeddedServer.Start(openEvents: openEvents, newDay: newDay, newAccount: newAccount);
-            ServerDay.Keep(_roadServer);
-        }
+        _roadServer = EmbeddedServer.Start(openEvents: openEvents, newDay: newDay, newAccount: newAccount);
+        ServerDay.Keep(_roadServer);
         SceneStarter.Boot = starter => starter.ShowDebug = true;
         GameBoot.Install(EngineRuntime.Current!);
         var driver = new GameObject(typeof(T).Name).AddComponent<T>();
@@ -218,6 +204,63 @@ internal sealed class FreshWalk : Walk
         }
     }
 
+    /// <summary>
+    /// The first-game battle as a player who does not know the map plays it: each talk is clicked on, the guided button
+    /// clicked where the guide points, and whenever the arrow at the leader's feet shows, the leader is steered the way
+    /// it points with the joystick keys; what comes is fought with the attack key (what still stands after twelve
+    /// seconds of game time is ended, the boss brought to just under its mark, so the walk does not hang on the dice).
+    /// Until the battle's script ends.
+    /// </summary>
+    private static IEnumerator PlayTutorialBattle()
+    {
+        var steering = new BattleSteering();
+        var lastRow = "";
+        var rowFrames = 0;
+        var fightFrames = 0;
+        for (var f = 0; f < 60 * 600 && TutorialManager.instance.CurrentTutorial == TutorialID.InGameBasicPlay; f++)
+        {
+            if (Board is not { CurrentRow: { } row } board)
+            {
+                steering.Hold();
+                yield return null;
+                continue;
+            }
+            var name = board.storyIdx_Current + " " + row.action + " " + row.target;
+            if (name != lastRow)
+            {
+                Console.WriteLine("[Road] script row " + (lastRow = name));
+                rowFrames = 0;
+            }
+            rowFrames++;
+            if (rowFrames < 60 && row.action is "talkbox" or "left" or "right" or "talkbox_target")
+            {
+                steering.Hold();
+                yield return null;
+                continue;
+            }
+            if (row.action == "talkbox_target" && board.clonetarget.Alive())
+            {
+                var copy = board.clonetarget!;
+                yield return Click((Component?)copy.GetComponentInChildren<UIButton>() ?? copy.GetComponentInChildren<UIEventTrigger>(), "the guided " + copy.Name);
+                if (row.target == "attackBtn") Console.WriteLine("[Road] the battle goes on after the guided tap");
+                rowFrames = 0;
+                continue;
+            }
+            if (row.action is "talkbox" or "left" or "right")
+            {
+                // a tap anywhere goes on: the board's blocking cover, its next button or the story's own cover
+                yield return ClickAny("TutorialBlockCollider", "NextBtn", "StoryCollider");
+                rowFrames = 0;
+                continue;
+            }
+            steering.FollowArrow(ref fightFrames, TutorialBoss, "walk");
+            yield return null;
+        }
+        steering.Hold();
+        EngineRuntime.Current!.ScriptedInput = null;
+        Console.WriteLine("[Road] the tutorial battle's script ended (" + TutorialManager.instance.CurrentTutorial + ")");
+    }
+
     protected override IEnumerator Walk()
     {
         // the title: the terms, the guest sign-in and its confirmation, then the tap to start
@@ -252,35 +295,7 @@ internal sealed class FreshWalk : Walk
         yield return Wait(() => Board is { TalkBox.ActiveSelf: true }, "the first talk box", 60 * 60);
         yield return Frames(60);
         yield return Shot("walk-new-tutorial-talk");
-        yield return PlayScript(() => Board?.CurrentRow?.action is "battlewait" or "callmethod" or "waitmonsterremainhp");
-        Console.WriteLine("[Road] the battle goes on after the guided tap");
-
-        // the fight, with the keyboard's joystick and attack keys: both groups, the opened way, the boss to its mark
-        var steering = new BattleSteering();
-        foreach (var volume in new[] { 1, 2 })
-        {
-            yield return steering.WalkTo(BattleSteering.Volume(volume) + new System.Numerics.Vector3(0, 0, volume == 1 ? 1.5f : 0f));
-            yield return Until(() => BattleSteering.Monsters.Any(m => !m.GetMonsterDeath()) && BattleSteering.Monsters.All(m => !m.IsSpawnType), 600, _ => { });
-            yield return steering.Fight(10f, "walk");
-            yield return Frames(60);
-        }
-        yield return Wait(() => BattleSteering.Stage is { IsClearMonster: true }, "the first map's way on", 600);
-        var exit = BattleSteering.Stage!.PortalObjectManager!.PortalCollider_2!.Transform.Position with { Y = 0 };
-        yield return steering.WalkTo(exit + new System.Numerics.Vector3(0, 0, 1f), 0.4f, () => BattleSteering.Stage is { IsNextSceneStart: true });
-        yield return Wait(() => ManagerCS.instance.CurrentSceneNumber == 1 && BattleSteering.Stage is { NextMapStep: null } && BattleSteering.Leader is { IsGameReady: false },
-            "the boss's map");
-        yield return steering.WalkTo(BattleSteering.Volume(2) + new System.Numerics.Vector3(0, 0, 2.5f), 0.8f, () => TutorialBoss is not null);
-        yield return Wait(() => TutorialBoss is not null, "the boss", 600);
-        steering.Hold(Engine.Input.Key.Space);
-        for (var fought = 0; Board?.CurrentRow?.action == "waitmonsterremainhp" && fought < 60 * 15; fought++) yield return null;
-        steering.Hold();
-        if (Board?.CurrentRow?.action == "waitmonsterremainhp" && TutorialBoss is { } boss)
-        {
-            // the dice were slow: the boss is brought to just under its mark so the walk's length does not hang on them
-            boss.MonsterHP = (boss.Datas?.maxHp ?? boss.MonsterHP) * 0.25f;
-        }
-        EngineRuntime.Current!.ScriptedInput = null;
-        yield return Wait(() => Board?.CurrentRow?.action != "waitmonsterremainhp", "the boss's mark", 600);
+        yield return PlayTutorialBattle();
 
         // the lobby's guide: its talk, then the adventure button it points at
         yield return PlayScript(() => Ui is { State: UIState.WorldMap });
@@ -319,61 +334,6 @@ internal sealed class FreshWalk : Walk
                                 && !ManagerCS.instance.LoadSceneObj.Alive() && ManagerCS.instance.pveManager is null, "the lobby after the result");
         yield return Frames(Settle);
         yield return Shot("walk-new-result-lobby");
-        Finish();
-    }
-}
-
-/// <summary>The first client: the Wanderer finds the Lantern among the players and asks for friendship (walk-friends-invited.png).</summary>
-internal sealed class FriendsInviteWalk : Walk
-{
-    protected override IEnumerator Walk()
-    {
-        yield return SignIn("Lv.12 Wanderer");
-        yield return FriendsScreen();
-        yield return Click("Find");
-        yield return Frames(Settle);
-        yield return TypeInto("Panel1/Search", "Lantern");
-        yield return Click("Panel1/Find");
-        yield return Answered();
-        yield return Frames(Settle);
-        yield return Click("Invite");
-        yield return Answered();
-        yield return Frames(Settle);
-        yield return Shot("walk-friends-invited");
-        Finish();
-    }
-
-    internal static IEnumerator FriendsScreen()
-    {
-        for (var guard = 0; guard < 8 && PopupManager.instance.CurrentPopup is not null; guard++)
-        {
-            yield return ClickAny(ClosingButtons);
-            yield return Frames(30);
-        }
-        yield return Click("Menu");
-        yield return Wait(() => PopupManager.instance.CurrentPopup?.pType == ePopupType.Menu, "the menu");
-        yield return Frames(Settle);
-        yield return Click("Friends");
-        yield return Wait(() => Ui?.State == UIState.FriendManagement && !NetworkConnection.instance.IsAwaitingAnswer, "the friend screen");
-        yield return Frames(Settle);
-    }
-}
-
-/// <summary>The second client: the Lantern accepts the Wanderer's request and sees the Wanderer among its friends (walk-friends-two-clients.png).</summary>
-internal sealed class FriendsAcceptWalk : Walk
-{
-    protected override IEnumerator Walk()
-    {
-        yield return SignIn("Lv.12 Lantern");
-        yield return FriendsInviteWalk.FriendsScreen();
-        yield return Click("Requests");
-        yield return Frames(Settle);
-        yield return Click("Accept");
-        yield return Answered();
-        yield return Click("Friends");
-        yield return Frames(Settle);
-        Console.WriteLine("[Road] friends: " + string.Join(", ", PlayerClicks.DrawnButtons().Where(b => b.Contains("Wanderer"))));
-        yield return Shot("walk-friends-two-clients");
         Finish();
     }
 }

@@ -43,22 +43,22 @@ public sealed class AdventureHandlers
                     RecordClear(account, stage, 3);
             }
         };
-        server.Register(PacketType.EnterAdventureModeRequestParameter, (_, request) => DevReply.Ok(EnterAdventure(request.Json)));
-        server.Register(PacketType.TakeStarGradeRewardRequestParameter, (_, request) => TakeStarReward(request));
-        server.Register(PacketType.GetPlayerLobbyInfoRequestParameter, (_, request) => Visit(request.Json));
-        server.Register(PacketType.EnterSpecialDungeonModeRequestParameter, (_, _) => DevReply.Ok(new EnterSpecialDungeonModeResultParameter
+        server.Register<EnterAdventureModeRequestParameter>((_, request) => DevReply.Ok(EnterAdventure(request.Json)));
+        server.Register<TakeStarGradeRewardRequestParameter>((_, request) => TakeStarReward(request));
+        server.Register<GetPlayerLobbyInfoRequestParameter>((_, request) => Visit(request.Json));
+        server.Register<EnterSpecialDungeonModeRequestParameter>((_, _) => DevReply.Ok(new EnterSpecialDungeonModeResultParameter
         {
             activelist = [TwistDungeonDifficulty.Normal, TwistDungeonDifficulty.Hard],
         }));
         // the lobby's entry: the player has checked in today already, and there is no notice to show
-        server.Register(PacketType.CheckDailyConnectRequestParameter, (_, _) => DevReply.Error(ErrorCode.NotDailyFirstConnect));
-        server.Register(PacketType.GetDailyConnectRewardRequestParameter, (_, _) => DevReply.Ok(new GetDailyConnectRewardResultParameter()));
-        server.Register(PacketType.PopupNoticeRequestParameter, (_, _) => DevReply.Ok(new PopupNoticeResultParameter()));
-        server.Register(PacketType.CheckNewMarkRequestParameter, (_, _) => DevReply.Ok(new CheckNewMarkResultParameter { bCheckinToday = true }));
-        server.Register(PacketType.PersonalVendor_GetProductListRequestParameter, (_, _) =>
+        server.Register<CheckDailyConnectRequestParameter>((_, _) => DevReply.Error(ErrorCode.NotDailyFirstConnect));
+        server.Register<GetDailyConnectRewardRequestParameter>((_, _) => DevReply.Ok(new GetDailyConnectRewardResultParameter()));
+        server.Register<PopupNoticeRequestParameter>((_, _) => DevReply.Ok(new PopupNoticeResultParameter()));
+        server.Register<CheckNewMarkRequestParameter>((_, _) => DevReply.Ok(new CheckNewMarkResultParameter { bCheckinToday = true }));
+        server.Register<PersonalVendor_GetProductListRequestParameter>((_, _) =>
             DevReply.Ok(new PersonalVendor_GetProductListResultParameter { remainRefreshCoolTimesecs = 3600 }));
-        server.Register(PacketType.PersonalVendor2_GetProductListRequestParameter, (_, _) => DevReply.Error(ErrorCode.Event_NotSchedule));
-        server.Register(PacketType.LuckyDice_GetBoardRequestParameter, (_, _) =>
+        server.Register<PersonalVendor2_GetProductListRequestParameter>((_, _) => DevReply.Error(ErrorCode.Event_NotSchedule));
+        server.Register<LuckyDice_GetBoardRequestParameter>((_, _) =>
             DevReply.Ok(new LuckyDice_GetBoardResultParameter { myinfo = new LuckyDiceDesc { bCanMode = true, dicecnt = 0, remainTime = 0 } }));
     }
 

@@ -180,8 +180,8 @@ public sealed class ArenaHandlers
     {
         foreach (var type in Requests) server.Register(type, (_, r) => Answer((PacketType)r.Type, r.Json));
         // the live arena and the tournament have no season on this server: their requests are refused with the reason
-        server.Register(PacketType.RealTimeArena_CheckMatchingRequestParameter, (_, _) => DevReply.Error(ErrorCode.RealTimeArena_NotSeason));
-        server.Register(PacketType.ArenaTournamentStartCombatRequestParameter, (_, _) => DevReply.Error(ErrorCode.ArenaTournament_EmptySeason));
+        server.Register<RealTimeArena_CheckMatchingRequestParameter>((_, _) => DevReply.Error(ErrorCode.RealTimeArena_NotSeason));
+        server.Register<ArenaTournamentStartCombatRequestParameter>((_, _) => DevReply.Error(ErrorCode.ArenaTournament_EmptySeason));
     }
 
     /// <summary>The answer to one arena request (its JSON text), changing the account it names once per request number.</summary>

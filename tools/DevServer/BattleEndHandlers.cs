@@ -67,9 +67,9 @@ public sealed class BattleEndHandlers
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register(PacketType.EndDungeonRequestParameter, (_, r) => End(r.Json));
-        server.Register(PacketType.ContinueAdventureCombatRequestParameter, (_, r) => Continue(r.Json));
-        server.Register(PacketType.ProtocolDailyActiveLimitRequestParameter, (_, r) =>
+        server.Register<EndDungeonRequestParameter>((_, r) => End(r.Json));
+        server.Register<ContinueAdventureCombatRequestParameter>((_, r) => Continue(r.Json));
+        server.Register<ProtocolDailyActiveLimitRequestParameter>((_, r) =>
             DevReply.Ok(new ProtocolDailyActiveLimitResultParameter { list = [Limit(accounts.Read(r.Json))] }));
     }
 

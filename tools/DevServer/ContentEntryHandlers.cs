@@ -84,7 +84,7 @@ public sealed class ContentEntryHandlers
             account.Lobby.tower_status = CatalogueJson.Deserialize<PlayerTowerRushStatus>(CatalogueJson.Serialize(tower.status))!;
             TicketsOf(account);
         };
-        server.Register(PacketType.EnterTowerRushWorldV2RequestParameter, (_, request) =>
+        server.Register<EnterTowerRushWorldV2RequestParameter>((_, request) =>
         {
             var held = TicketsOf(Accounts.Read(request.Json));
             return Locked(() =>
@@ -94,21 +94,21 @@ public sealed class ContentEntryHandlers
                 return DevReply.Ok(answer);
             });
         });
-        server.Register(PacketType.TowerRushV2SweepRequestParameter, (_, request) =>
+        server.Register<TowerRushV2SweepRequestParameter>((_, request) =>
             Accounts.Change<TowerRushV2SweepRequestParameter>(request, (account, ask) => Locked(() => Sweep(account, ask))));
-        server.Register(PacketType.EnterForgottenRuinsRequestParameter, (_, _) => Locked(() => DevReply.Ok(ruins)));
-        server.Register(PacketType.GetRankingForgottenRuinsRequestParameter, (_, request) =>
+        server.Register<EnterForgottenRuinsRequestParameter>((_, _) => Locked(() => DevReply.Ok(ruins)));
+        server.Register<GetRankingForgottenRuinsRequestParameter>((_, request) =>
         {
             CatalogueJson.TryDeserialize<GetRankingForgottenRuinsRequestParameter>(request.Json, out var ask);
             var type = ask?.frType ?? 0;
             return DevReply.Ok(new GetRankingForgottenRuinsResultParameter { rankings = rankings.Where(r => type == 0 || r.frType == type).ToList() });
         });
-        server.Register(PacketType.ArousalDungeon_EnterRequestParameter, (_, _) => Locked(() =>
+        server.Register<ArousalDungeon_EnterRequestParameter>((_, _) => Locked(() =>
         {
             arousal.serverTime = DateTime.Now;
             return DevReply.Ok(arousal);
         }));
-        server.Register(PacketType.EnterDevilFortressRequestParameter, (_, _) => Locked(() => DevReply.Ok(fortress)));
+        server.Register<EnterDevilFortressRequestParameter>((_, _) => Locked(() => DevReply.Ok(fortress)));
     }
 
     private DevReply Locked(Func<DevReply> answer)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -23,6 +24,11 @@ namespace DevServer;
 /// write-ahead log or its side file (<c>PATH.accounts</c>) says held accounts, is kept aside whole. A write the file
 /// cannot take (another process holds it longer than <see cref="DefaultBusySeconds"/>, a full disk) changes nothing and
 /// answers <c>DBError</c>; a read answers from what it read. New account numbers come after the highest number held.</para>
+/// <para>Locking: a change holds its own account's lock from its read to its write, so changes of one account follow
+/// each other while those of different accounts run side by side; the database connection and the store's memory are
+/// held only for each short step (a row read, a transaction), and the account's JSON is read and written outside them.
+/// A change of another account made inside a change (a friend's side of a friendship) is made at once when that
+/// account is free, else right after the outer change lets its account go, so two such changes never wait on each other.</para>
 /// </summary>
 public sealed class DevAccounts : IDisposable
 {
@@ -37,7 +43,22 @@ public sealed class DevAccounts : IDisposable
 
     private const int SchemaVersion = 1;
 
+    // the database connection and the store's memory (cache, counters, side file): held for short steps only, and
+    // always taken after an account's lock, never before
     private readonly object gate = new();
+    private readonly ConcurrentDictionary<long, object> accountGates = new();
+    // what a thread's running change holds: how deep its changes nest, the other accounts' changes left for after it,
+    // and the names it claims
+    private readonly ThreadLocal<Running> running = new(() => new Running());
+
+    private sealed class Running
+    {
+        public int Depth;
+        public readonly List<(DevRequestKey Key, Func<DevAccount, DevReply> Change)> Later = new();
+        public readonly List<(string Name, long Account)> Claiming = new();
+    }
+
+    private object AccountGate(long accidx) => accountGates.GetOrAdd(accidx, static _ => new object());
     private readonly SqliteConnection db;
     private readonly Dictionary<long, string> cache = new();
     private readonly string sampleText;
@@ -264,10 +285,7 @@ public sealed class DevAccounts : IDisposable
     }
 
     /// <summary>A copy of an account (made from the sample when it does not exist yet), brought up to the clock.</summary>
-    public DevAccount Read(long accidx)
-    {
-        lock (gate) return Load(accidx);
-    }
+    public DevAccount Read(long accidx) => Load(accidx);
 
     /// <summary>Whether an account other than <paramref name="except"/> goes by this nickname (letter case aside).</summary>
     public bool NicknameTaken(string nickname, long except)
@@ -344,66 +362,110 @@ public sealed class DevAccounts : IDisposable
     public DevReply Change(long accidx, Func<DevAccount, DevReply> change) => Change(new DevRequestKey(accidx, "", 0, null), change);
 
     /// <summary>Changes an account outside any request, with no answer to give.</summary>
-    public void Change(long accidx, Action<DevAccount> change) => Change(accidx, a =>
+    public void Change(long accidx, Action<DevAccount> change) => Change(new DevRequestKey(accidx, "", 0, null), a =>
     {
         change(a);
         return DevReply.OkJson("{}");
-    });
+    }, mayWait: true);
 
     /// <summary>
     /// The change of one request on its account, at most once: a request number seen before on this account and
     /// session answers with the first answer. A key without a number (no request) is never remembered.
     /// </summary>
-    public DevReply Change(DevRequestKey key, Func<DevAccount, DevReply> change)
+    public DevReply Change(DevRequestKey key, Func<DevAccount, DevReply> change) => Change(key, change, mayWait: false);
+
+    /// <param name="mayWait">
+    /// The change gives no answer its caller reads: made inside a change of another account while this one's lock is
+    /// held elsewhere, it waits until the outer change is done instead of holding one lock while waiting for another.
+    /// </param>
+    private DevReply Change(DevRequestKey key, Func<DevAccount, DevReply> change, bool mayWait)
+    {
+        var mine = running.Value!;
+        var accountGate = AccountGate(key.Account);
+        if (mayWait && mine.Depth > 0)
+        {
+            // inside a change: the other account's lock is taken only when it is free (or this thread holds it)
+            if (!Monitor.TryEnter(accountGate))
+            {
+                mine.Later.Add((key, change));
+                return DevReply.OkJson("{}");
+            }
+        }
+        else
+        {
+            Monitor.Enter(accountGate);
+        }
+        DevReply reply;
+        mine.Depth++;
+        try
+        {
+            reply = ChangeHeld(key, change);
+        }
+        finally
+        {
+            mine.Depth--;
+            Monitor.Exit(accountGate);
+            // the other accounts' changes left for later are made once this thread holds no account, whatever became of its own
+            while (mine.Depth == 0 && mine.Later.Count > 0)
+            {
+                var (laterKey, laterChange) = mine.Later[0];
+                mine.Later.RemoveAt(0);
+                Change(laterKey, laterChange, mayWait: false);
+            }
+        }
+        return reply;
+    }
+
+    private DevReply ChangeHeld(DevRequestKey key, Func<DevAccount, DevReply> change)
     {
         lock (gate)
         {
             if (key.Repeatable && Remembered(key) is { } first) return first;
-            DevAccount account;
-            try
-            {
-                account = Load(key.Account);
-            }
-            catch (DevStoreException ex)
-            {
-                log($"accounts: {What(key)} refused ({ex.Message})");
-                return DevReply.Error(ErrorCode.DBError);
-            }
-            account.session = key.Session;
-            claiming.Clear();
-            DevReply? reply = null;
-            try
-            {
-                reply = change(account);
-            }
-            catch (OverflowException)
-            {
-                log($"accounts: {What(key)} would overflow a balance; nothing changed");
-                return DevReply.Error(ErrorCode.SrvError);
-            }
-            finally
-            {
-                // a change that is not stored takes its claims with it
-                if (reply is not { Kind: DevReply.ReplyKind.Answer, ErrorCode: 0 }) claiming.Clear();
-            }
-            if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0) return reply;
-            if (account.Fault() is { } fault)
-            {
-                claiming.Clear();
-                log($"accounts: {What(key)} would leave {fault}; nothing changed");
-                return DevReply.Error(ErrorCode.SrvError);
-            }
-            try
-            {
-                Store(account, key.Repeatable ? (key, reply) : null);
-            }
-            catch (DevStoreException ex)
-            {
-                log($"accounts: {What(key)} could not be written ({ex.Message}); nothing changed");
-                return DevReply.Error(ErrorCode.DBError);
-            }
-            return reply;
         }
+        DevAccount account;
+        try
+        {
+            account = Load(key.Account);
+        }
+        catch (DevStoreException ex)
+        {
+            log($"accounts: {What(key)} refused ({ex.Message})");
+            return DevReply.Error(ErrorCode.DBError);
+        }
+        account.session = key.Session;
+        claiming.Clear();
+        DevReply? reply = null;
+        try
+        {
+            reply = change(account);
+        }
+        catch (OverflowException)
+        {
+            log($"accounts: {What(key)} would overflow a balance; nothing changed");
+            return DevReply.Error(ErrorCode.SrvError);
+        }
+        finally
+        {
+            // a change that is not stored takes its claims with it
+            if (reply is not { Kind: DevReply.ReplyKind.Answer, ErrorCode: 0 }) claiming.Clear();
+        }
+        if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0) return reply;
+        if (account.Fault() is { } fault)
+        {
+            claiming.Clear();
+            log($"accounts: {What(key)} would leave {fault}; nothing changed");
+            return DevReply.Error(ErrorCode.SrvError);
+        }
+        try
+        {
+            Store(account, key.Repeatable ? (key, reply) : null);
+        }
+        catch (DevStoreException ex)
+        {
+            log($"accounts: {What(key)} could not be written ({ex.Message}); nothing changed");
+            return DevReply.Error(ErrorCode.DBError);
+        }
+        return reply;
     }
 
     private static string What(DevRequestKey key) => key.Type == 0 ? $"a change of account {key.Account}" : $"request {key.Type} of account {key.Account}";
@@ -414,20 +476,26 @@ public sealed class DevAccounts : IDisposable
     /// </summary>
     public DevReply Once(DevRequestKey key, Func<DevReply> answer)
     {
-        lock (gate)
+        lock (AccountGate(key.Account))
         {
-            if (key.Repeatable && Remembered(key) is { } first) return first;
+            lock (gate)
+            {
+                if (key.Repeatable && Remembered(key) is { } first) return first;
+            }
             var reply = answer();
             if (key.Repeatable && reply.Kind == DevReply.ReplyKind.Answer && reply.ErrorCode == 0)
             {
                 try
                 {
-                    Write(() =>
+                    lock (gate)
                     {
-                        using var tx = db.BeginTransaction();
-                        Remember(key, reply, tx);
-                        tx.Commit();
-                    });
+                        Write(() =>
+                        {
+                            using var tx = db.BeginTransaction();
+                            Remember(key, reply, tx);
+                            tx.Commit();
+                        });
+                    }
                 }
                 catch (DevStoreException ex)
                 {
@@ -441,8 +509,8 @@ public sealed class DevAccounts : IDisposable
 
     // ---- claims: names taken once across every account ----
 
-    // the claims of the change running now, stored with its account or not at all
-    private readonly List<(string Name, long Account)> claiming = new();
+    // the claims of the change this thread runs, stored with its account or not at all
+    private List<(string Name, long Account)> claiming => running.Value!.Claiming;
 
     /// <summary>
     /// The account that claimed a name (a store transaction that was credited), whichever account it was; null when
@@ -461,7 +529,7 @@ public sealed class DevAccounts : IDisposable
     /// <summary>Claims a name for an account inside a change: stored in the change's transaction, dropped when the change is.</summary>
     public void Claim(string name, long account)
     {
-        lock (gate) claiming.Add((name, account));
+        claiming.Add((name, account));
     }
 
     // ---- the guests' account lists ----
@@ -532,18 +600,18 @@ public sealed class DevAccounts : IDisposable
         }
     }
 
-    // ---- inside the gate ----
+    // ---- the steps (each takes the gate where it touches the database or the store's memory) ----
 
     private DevAccount Load(long accidx)
     {
-        var account = Find(accidx);
-        if (account is null)
+        if (Find(accidx) is { } account) return account;
+        lock (gate)
         {
-            account = Made(accidx, DevAccountKind.Sample, "");
-            StoreOrKeep(account);
-            account = Find(accidx)!;
+            // made meanwhile by another request, else made here from the sample
+            if (Find(accidx) is { } made) return made;
+            StoreOrKeep(Made(accidx, DevAccountKind.Sample, ""));
+            return Find(accidx)!;
         }
-        return account;
     }
 
     /// <summary>Stores a new account; when the file takes no write, the account is kept in memory (the read answers from it).</summary>
@@ -565,22 +633,33 @@ public sealed class DevAccounts : IDisposable
     /// <exception cref="DevStoreException">The account is kept aside as damaged (it is not made afresh over the damaged one).</exception>
     private DevAccount? Find(long accidx)
     {
-        if (!cache.TryGetValue(accidx, out var body))
+        string? body;
+        lock (gate)
         {
-            if (Scalar("SELECT body FROM accounts WHERE accidx = $a", ("$a", accidx)) is not string stored)
+            if (!cache.TryGetValue(accidx, out body))
             {
-                if (IsAside(accidx)) throw new DevStoreException($"account {accidx} is kept aside as damaged");
-                return null;
+                if (Scalar("SELECT body FROM accounts WHERE accidx = $a", ("$a", accidx)) is not string stored)
+                {
+                    if (IsAside(accidx)) throw new DevStoreException($"account {accidx} is kept aside as damaged");
+                    return null;
+                }
+                body = stored;
             }
-            body = stored;
         }
+        // the body is read outside the gate: a write meanwhile puts a new body in its place and leaves this one alone
         if (Unreadable(accidx, body, out var account) is { } why)
         {
-            cache.Remove(accidx);
-            KeepAside(accidx, body, why);
+            lock (gate)
+            {
+                if (!cache.TryGetValue(accidx, out var now) || ReferenceEquals(now, body))
+                {
+                    cache.Remove(accidx);
+                    KeepAside(accidx, body, why);
+                }
+            }
             throw new DevStoreException($"account {accidx} is kept aside as damaged");
         }
-        cache[accidx] = body;
+        lock (gate) cache.TryAdd(accidx, body);
         Prepare(account!);
         account!.Recharge();
         return account;
@@ -690,13 +769,24 @@ public sealed class DevAccounts : IDisposable
     {
         account.Flush();
         var body = CatalogueJson.Serialize(account);
-        var isNew = !cache.ContainsKey(account.Accidx);
+        lock (gate) StoreBody(account.Accidx, body, answer);
+    }
+
+    private void StoreBody(long accidx, string body, (DevRequestKey Key, DevReply Reply)? answer)
+    {
+        var isNew = !cache.ContainsKey(accidx);
         try
         {
+            // a name another account's change claimed since this change looked is not claimed twice
+            foreach (var (name, owner) in claiming)
+            {
+                if (Scalar("SELECT accidx FROM claims WHERE name = $n", ("$n", name)) is long held && held != owner)
+                    throw new DevStoreException($"{name} was claimed by account {held} meanwhile");
+            }
             Write(() =>
             {
                 using var tx = db.BeginTransaction();
-                Execute("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", account.Accidx), ("$b", body));
+                Execute("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", accidx), ("$b", body));
                 if (answer is var (key, reply)) Remember(key, reply, tx);
                 foreach (var (name, owner) in claiming)
                     Execute("INSERT INTO claims(name, accidx) VALUES($n, $a)", tx, ("$n", name), ("$a", owner));
@@ -707,10 +797,10 @@ public sealed class DevAccounts : IDisposable
         {
             claiming.Clear();
         }
-        cache[account.Accidx] = body;
+        cache[accidx] = body;
         if (isNew)
         {
-            highest = Math.Max(highest, account.Accidx);
+            highest = Math.Max(highest, accidx);
             WriteSideFile();
         }
     }
@@ -847,6 +937,7 @@ public sealed class DevAccounts : IDisposable
     public void Dispose()
     {
         lock (gate) db.Dispose();
+        running.Dispose();
     }
 }
 

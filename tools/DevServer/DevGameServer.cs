@@ -75,11 +75,14 @@ public sealed class DevReply
 
     public ReplyKind Kind { get; private init; }
     public int ErrorCode { get; private init; }
+
+    /// <summary>The answer record's type, for an answer made from a record.</summary>
+    public Type? RecordType { get; private init; }
     public string? Json { get; private init; }
     public byte[]? Bytes { get; private init; }
 
     /// <summary>A successful answer carrying the record as JSON.</summary>
-    public static DevReply Ok(object record) => new() { Kind = ReplyKind.Answer, Json = CatalogueJson.Serialize(record) };
+    public static DevReply Ok(object record) => new() { Kind = ReplyKind.Answer, Json = CatalogueJson.Serialize(record), RecordType = record.GetType() };
 
     public static DevReply OkJson(string json) => new() { Kind = ReplyKind.Answer, Json = json };
 
@@ -220,6 +223,28 @@ public sealed class DevGameServer : IDisposable
     /// <summary>Registers (or replaces) the handler of a request number.</summary>
     public void Register(PacketType type, DevHandler handler) => handlers[(int)type] = handler;
 
+    /// <summary>
+    /// Registers (or replaces) the handler of a request record: its number comes from the record's pairing, and a
+    /// handler that answers with the record of another pair is logged and answered with <see cref="UnknownRequestCode"/>
+    /// instead, so the client never reads an answer it did not ask for.
+    /// </summary>
+    public void Register<TRequest>(DevHandler handler) where TRequest : IRequest
+    {
+        var number = TRequest.Number;
+        var answer = AnswerOf(typeof(TRequest));
+        Register(number, (connection, request) =>
+        {
+            var reply = handler(connection, request);
+            if (reply.RecordType is not { } made || answer.IsAssignableFrom(made)) return reply;
+            Log($"{typeof(TRequest).Name} answered with {made.Name}, not {answer.Name}");
+            return DevReply.Error(UnknownRequestCode);
+        });
+    }
+
+    /// <summary>The answer record a request record is paired with.</summary>
+    public static Type AnswerOf(Type request) =>
+        request.GetInterfaces().Single(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IRequest<>)).GetGenericArguments()[0];
+
     /// <summary>The handler registered for a request number (so a test can wrap it), or none.</summary>
     public DevHandler? HandlerOf(PacketType type) => handlers.TryGetValue((int)type, out var handler) ? handler : null;
 
@@ -240,7 +265,7 @@ public sealed class DevGameServer : IDisposable
     private void RegisterDefaults()
     {
         var status = SampleData.LoadServiceStatus(options.SampleDataPath);
-        Register(PacketType.CheckServiceStatusRequestParameter, (_, _) => DevReply.OkJson(status));
+        Register<CheckServiceStatusRequestParameter>((_, _) => DevReply.OkJson(status));
         Register(PacketType.KeepAlive_Request, (_, _) => DevReply.OkJson("{}"));
         ScreenEntryHandlers.RegisterAll(this);
         var lobby = new LobbyHandlers(accounts: Accounts);

@@ -41,13 +41,16 @@ public sealed class EmbeddedServer : IDisposable
     public static EmbeddedServer Start(int? adventureMonsters = null, bool logConnections = false, bool openEvents = false, bool newDay = false, bool newAccount = false)
     {
         const int kind = (int)QuillmarchServerType.Developer_1;
+        // only the public half is handed on; the key pair read for it is let go at once
+        string sandboxKey;
+        using (var pair = SandboxStoreKey.OfDataFolder()) sandboxKey = pair.PublicKeyPem;
         var options = new DevServerOptions
         {
             Kind = kind, StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, AdventureMonsters = adventureMonsters,
             DatabasePath = Path.Combine(AppEnvironment.PersistentDataPath, DatabaseFile), LogConnections = logConnections,
             OpenEvents = openEvents, NewDay = newDay,
             // the server in the client takes the receipts of the client's own sandbox store
-            SandboxStoreKey = SandboxStoreKey.OfDataFolder().PublicKeyPem,
+            SandboxStoreKey = sandboxKey,
         };
         static void Log(string line) => EngineLog.Info("[devserver] " + line);
         DevGameServer game;

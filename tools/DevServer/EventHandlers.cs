@@ -128,7 +128,7 @@ public sealed class EventHandlers
         foreach (var (type, answer) in Routes()) server.Register(type, (_, r) => answer(r));
         // the end of an event battle closes the run its start opened (the mode's own end answers it)
         if (server.HandlerOf(PacketType.EndAlwaysEventDungeonRequestParameter) is { } end)
-            server.Register(PacketType.EndAlwaysEventDungeonRequestParameter, (c, r) => Ended(end(c, r), r));
+            server.Register<EndAlwaysEventDungeonRequestParameter>((c, r) => Ended(end(c, r), r));
     }
 
     private DevReply Ended(DevReply reply, GameFrame.Request request)

@@ -170,7 +170,7 @@ public sealed partial class GuildHandlers
         server.Accounts.Seeding += account => Tickets(account);
         if (server.HandlerOf(PacketType.EnterLobbyRequestParameter) is { } enter)
         {
-            server.Register(PacketType.EnterLobbyRequestParameter, (connection, request) =>
+            server.Register<EnterLobbyRequestParameter>((connection, request) =>
             {
                 var reply = enter(connection, request);
                 if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || reply.Json is null || JsonNode.Parse(reply.Json) is not JsonObject answer) return reply;
@@ -190,7 +190,7 @@ public sealed partial class GuildHandlers
             });
 
         // the entry: built under the world's lock, the member's own purse read from the accounts after it
-        server.Register(PacketType.EnterGuildRaidWorldRequestParameter, (_, request) =>
+        server.Register<EnterGuildRaidWorldRequestParameter>((_, request) =>
         {
             Asker who;
             EnterGuildRaidWorldResultParameter built;
@@ -235,7 +235,7 @@ public sealed partial class GuildHandlers
             g.Raid.NextDifficulty = ask.difficulty;
             return DevReply.Ok(new SetGuildRaidDifficultyResultParameter());
         });
-        server.Register(PacketType.TakeGuildRaidRewardRequestParameter, (_, request) =>
+        server.Register<TakeGuildRaidRewardRequestParameter>((_, request) =>
         {
             var who = Who(server, request.Json);
             return server.Accounts.Change<TakeGuildRaidRewardRequestParameter>(request, (account, _) =>
@@ -252,7 +252,7 @@ public sealed partial class GuildHandlers
         });
         // the battle start: the floor's map and monsters come from the modes' handler, the tickets from the account
         var battle = server.HandlerOf(PacketType.StartGuildRaidCombatRequestParameter);
-        server.Register(PacketType.StartGuildRaidCombatRequestParameter, (connection, request) =>
+        server.Register<StartGuildRaidCombatRequestParameter>((connection, request) =>
         {
             var who = Who(server, request.Json);
             return server.Accounts.Change<StartGuildRaidCombatRequestParameter>(request, (account, _) =>

@@ -297,7 +297,7 @@ public sealed partial class GuildHandlers
         }));
         On<GetGuildVisibleInfoRequestParameter>(PacketType.GetGuildVisibleInfoRequestParameter, null, (_, _, ask) => VisibleInfo(ask.guildidx));
         // a join shows the asker's level and leader hero, read from the account before the world's lock is taken
-        server.Register(PacketType.JoinGuildRequestParameter, (_, request) =>
+        server.Register<JoinGuildRequestParameter>((_, request) =>
         {
             var ask = CatalogueJson.TryDeserialize<JoinGuildRequestParameter>(request.Json, out var r) ? r : new JoinGuildRequestParameter();
             var who = Who(server, request.Json);
@@ -443,7 +443,7 @@ public sealed partial class GuildHandlers
         Mine<GuildMasterShopBuyProductRequestParameter>(PacketType.GuildMasterShopBuyProductRequestParameter, GuildAction.MasterShop, (who, g, ask) => BuyInMasterShop(g, who, ask.pidx));
         RegisterRaid(server);
         // no guild war is fought on this server: a battle start is refused with the reason
-        server.Register(PacketType.WGW_StartCombatInGuildWarRequestParameter, (_, _) => DevReply.Error(ErrorCode.GuildWar_NoWarState));
+        server.Register<WGW_StartCombatInGuildWarRequestParameter>((_, _) => DevReply.Error(ErrorCode.GuildWar_NoWarState));
         Mine<GetGuildEventHistoryRequestParameter>(PacketType.GetGuildEventHistoryRequestParameter, GuildAction.Mission, (_, g, _) =>
             DevReply.Ok(new GetGuildEventHistoryResultParameter { hlist = g.History.ToList(), raidhlist = g.RaidHistory.ToList(), serverTime = Local() }));
         Mine<GetGuildNoticeBoardRequestParameter>(PacketType.GetGuildNoticeBoardRequestParameter, GuildAction.Mission, (_, g, ask) =>

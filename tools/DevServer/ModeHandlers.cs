@@ -45,7 +45,7 @@ public sealed class ModeHandlers
     {
         foreach (var (type, answer) in Handlers()) server.Register(type, (_, r) => answer(r.Json));
         // the vortex dungeon is not open on this server (its lobby is a placeholder): a start is refused with the reason
-        server.Register(PacketType.VortexDungeon_StartGameRequestParameter, (_, _) => DevReply.Error(ErrorCode.ComingSoonFunc));
+        server.Register<VortexDungeon_StartGameRequestParameter>((_, _) => DevReply.Error(ErrorCode.ComingSoonFunc));
     }
 
     /// <summary>The answer of one request of the modes (as the server would give it), for tests and tools.</summary>

@@ -32,15 +32,15 @@ public sealed class SettingsHandlers
     public void RegisterAll(DevGameServer server)
     {
         var accounts = server.Accounts;
-        server.Register(PacketType.AccountResetRequestParameter, (_, request) => accounts.Change<AccountResetRequestParameter>(request, (account, _) =>
+        server.Register<AccountResetRequestParameter>((_, request) => accounts.Change<AccountResetRequestParameter>(request, (account, _) =>
         {
             account.Part<UsedCoupons>().codes.Clear();
             return DevReply.Ok(new AccountResetResultParameter());
         }));
-        server.Register(PacketType.LeaveAccountRequestParameter, (_, _) => DevReply.Ok(new LeaveAccountResultParameter()));
-        server.Register(PacketType.GetDailyConnectRewardRequestParameter, (_, _) => DevReply.Ok(Attendance()));
-        server.Register(PacketType.CouponCode_UseRequestParameter, (_, request) => accounts.Change<CouponCode_UseRequestParameter>(request, UseCoupon));
-        server.Register(PacketType.TakeAdvertisingVideoRewardsRequestParameter, (_, request) =>
+        server.Register<LeaveAccountRequestParameter>((_, _) => DevReply.Ok(new LeaveAccountResultParameter()));
+        server.Register<GetDailyConnectRewardRequestParameter>((_, _) => DevReply.Ok(Attendance()));
+        server.Register<CouponCode_UseRequestParameter>((_, request) => accounts.Change<CouponCode_UseRequestParameter>(request, UseCoupon));
+        server.Register<TakeAdvertisingVideoRewardsRequestParameter>((_, request) =>
             accounts.Change<TakeAdvertisingVideoRewardsRequestParameter>(request, (account, _) => TakeAdReward(account)));
     }
 

@@ -126,33 +126,33 @@ public sealed class SocialHandlers
 
         // the lobby entry raises the post box's mark while mail waits (after a restart too)
         if (enter is not null)
-            server.Register(PacketType.EnterLobbyRequestParameter, (c, request) => WithMailMark(enter(c, request), request.Json));
-        server.Register(PacketType.GetMessageBoxContentsRequestParameter, (_, request) =>
+            server.Register<EnterLobbyRequestParameter>((c, request) => WithMailMark(enter(c, request), request.Json));
+        server.Register<GetMessageBoxContentsRequestParameter>((_, request) =>
             accounts.Change<ClientProtocolGenenal>(request, (account, _) =>
                 DevReply.Ok(new GetMessageBoxContentsResultParameter { list = Waiting(account).ToList() })));
-        server.Register(PacketType.TakeItemFromMessageBoxRequestParameter, (_, request) =>
+        server.Register<TakeItemFromMessageBoxRequestParameter>((_, request) =>
             accounts.Change<TakeItemFromMessageBoxRequestParameter>(request, TakeMail));
         // a choice coupon of this account's mail is taken here (a repeated request gets its first answer, even once the
         // mail is gone); the common popups' sample coupons keep their own answer
-        server.Register(PacketType.MessageBox_TakeOptionalCouponRequestParameter, (c, request) =>
+        server.Register<MessageBox_TakeOptionalCouponRequestParameter>((c, request) =>
             accounts.Change<MessageBox_TakeOptionalCouponRequestParameter>(request, (account, ask) =>
                 State(account).mail.Exists(m => m.manidx == ask.manidx) || coupon is null ? TakeCoupon(account, ask) : coupon(c, request)));
 
-        server.Register(PacketType.EnterFriendManagerRequestParameter, (_, request) =>
+        server.Register<EnterFriendManagerRequestParameter>((_, request) =>
             accounts.Change<ClientProtocolGenenal>(request, (account, ask) => DevReply.Ok(new EnterFriendManagerResultParameter
             {
                 gamefriendlist = State(account).friends.Select(id => Friend(account, id, ask.channelidx)).OfType<FriendMngUserDesc>().ToList(),
             })));
-        server.Register(PacketType.GetGameFriendDominionRequestParameter, (_, request) =>
+        server.Register<GetGameFriendDominionRequestParameter>((_, request) =>
             accounts.Change<ClientProtocolGenenal>(request, (account, ask) => DevReply.Ok(Dominion(account, ask.channelidx))));
-        server.Register(PacketType.GiveCloverToFriendRequestParameter, (_, request) =>
+        server.Register<GiveCloverToFriendRequestParameter>((_, request) =>
             accounts.Change<GiveCloverToFriendRequestParameter>(request, (account, give) =>
             {
                 var left = GiveClover(account, give.whoaccidx);
                 return left < 0 ? DevReply.Error(ErrorCode.InvalidParameter)
                     : DevReply.Ok(new GiveCloverToFriendResultParameter { accidx = give.whoaccidx, cooltime = left });
             }));
-        server.Register(PacketType.GiveCloverToFriendListRequestParameter, (_, request) =>
+        server.Register<GiveCloverToFriendListRequestParameter>((_, request) =>
             accounts.Change<GiveCloverToFriendListRequestParameter>(request, (account, give) =>
             {
                 var answer = new GiveCloverToFriendListResultParameter();
@@ -164,15 +164,15 @@ public sealed class SocialHandlers
                 return DevReply.Ok(answer);
             }));
         // an invitation to a player nobody here knows falls back to the common popups' sample players
-        server.Register(PacketType.InviteGameFriendRequestParameter, (c, request) =>
+        server.Register<InviteGameFriendRequestParameter>((c, request) =>
         {
             if (!CatalogueJson.TryDeserialize<InviteGameFriendRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
             if (!Knows(ask.targetaccidx) && invite is not null) return invite(c, request);
             return accounts.Change<InviteGameFriendRequestParameter>(request, Invite);
         });
-        server.Register(PacketType.ReplyGameFriendInvitationRequestParameter, (_, request) =>
+        server.Register<ReplyGameFriendInvitationRequestParameter>((_, request) =>
             accounts.Change<ReplyGameFriendInvitationRequestParameter>(request, Reply));
-        server.Register(PacketType.BreakGameFriendRequestParameter, (_, request) =>
+        server.Register<BreakGameFriendRequestParameter>((_, request) =>
             accounts.Change<BreakGameFriendRequestParameter>(request, (account, ask) =>
             {
                 if (!State(account).friends.Remove(ask.targetaccidx)) return DevReply.Error(ErrorCode.NotExistAccountTarget);
@@ -180,10 +180,10 @@ public sealed class SocialHandlers
                 if (IsOtherAccount(account, ask.targetaccidx)) accounts.Change(ask.targetaccidx, other => State(other).friends.Remove(account.Accidx));
                 return DevReply.Ok(new BreakGameFriendResultParameter { targetaccidx = ask.targetaccidx });
             }));
-        server.Register(PacketType.SearchUserRequestParameter, (_, request) =>
+        server.Register<SearchUserRequestParameter>((_, request) =>
             accounts.Change<SearchUserRequestParameter>(request, (account, ask) =>
                 DevReply.Ok(new SearchUserResultParameter { userinfolist = Search(account, ask.findvalue, ask.channelidx).Select(Stranger).ToList() })));
-        server.Register(PacketType.GetPlayerLobbyInfoRequestParameter, (c, request) =>
+        server.Register<GetPlayerLobbyInfoRequestParameter>((c, request) =>
         {
             if (!CatalogueJson.TryDeserialize<GetPlayerLobbyInfoRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
             var visitor = accounts.Read(request.Json);
@@ -191,7 +191,7 @@ public sealed class SocialHandlers
                 return visit is not null ? visit(c, request) : DevReply.Error(ErrorCode.NotExistAccountTarget);
             return DevReply.Ok(Lobby(visitor, player));
         });
-        server.Register(PacketType.GetFriendsHeroListRequestParameter, (_, request) =>
+        server.Register<GetFriendsHeroListRequestParameter>((_, request) =>
         {
             if (!CatalogueJson.TryDeserialize<GetFriendsHeroListRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
             var visitor = accounts.Read(request.Json);
@@ -204,16 +204,16 @@ public sealed class SocialHandlers
         });
 
         // the platform friends the client saves: none on the desktop, so none of them play here
-        server.Register(PacketType.SaveSocialFriendListRequestParameter, (_, request) =>
+        server.Register<SaveSocialFriendListRequestParameter>((_, request) =>
             CatalogueJson.TryDeserialize<SaveSocialFriendListRequestParameter>(request.Json, out var _)
                 ? DevReply.Ok(new SaveSocialFriendListResultParameter()) : DevReply.Error(ErrorCode.InvalidParameter));
-        server.Register(PacketType.CheckDailyConnectRequestParameter, (_, request) =>
+        server.Register<CheckDailyConnectRequestParameter>((_, request) =>
             accounts.Change<CheckDailyConnectRequestParameter>(request, (account, _) => CheckIn(account)));
 
-        server.Register(PacketType.LuckyDice_GetBoardRequestParameter, (_, request) =>
+        server.Register<LuckyDice_GetBoardRequestParameter>((_, request) =>
             accounts.Change<ClientProtocolGenenal>(request, (account, _) =>
                 DevReply.Ok(new LuckyDice_GetBoardResultParameter { myinfo = Dice(account), boardlist = sample.board })));
-        server.Register(PacketType.LuckyDice_GoGameRequestParameter, (_, request) =>
+        server.Register<LuckyDice_GoGameRequestParameter>((_, request) =>
             accounts.Change<ClientProtocolGenenal>(request, (account, _) => Throw(account)));
     }
 

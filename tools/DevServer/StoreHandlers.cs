@@ -115,20 +115,20 @@ public sealed class StoreHandlers
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register(PacketType.GetBasicCashProductsRequestParameter, (_, request) =>
+        server.Register<GetBasicCashProductsRequestParameter>((_, request) =>
         {
             var market = (CatalogueJson.Deserialize<GetBasicCashProductsRequestParameter>(request.Json) ?? new GetBasicCashProductsRequestParameter()).mkt;
             var list = Basic;
             foreach (var p in list) p.marketid = market;
             return DevReply.Ok(new GetBasicCashProductsResultParameter { productlist = list });
         });
-        server.Register(PacketType.GetShopCashProductRequest, (_, r) => Change<ShopCashProductRequest>(r, (s, a, _) =>
+        server.Register<GetShopCashProudctRequest>((_, r) => Change<GetShopCashProudctRequest>(r, (s, a, _) =>
         {
             var shop = ShopState(s);
             Filling?.Invoke(a, shop);
             return DevReply.Ok(shop);
         }));
-        server.Register(PacketType.ReformCashShop_GetRequestParameter, (_, r) => Change<ReformCashShop_GetRequestParameter>(r, (s, a, _) => DevReply.Ok(Packages(s, a))));
+        server.Register<ReformCashShop_GetRequestParameter>((_, r) => Change<ReformCashShop_GetRequestParameter>(r, (s, a, _) => DevReply.Ok(Packages(s, a))));
         // gem packs and packages: prepare, confirm, cancel
         Prepare<PreparePurchaseCashProductRequestParameter>(server, PacketType.PreparePurchaseCashProductRequestParameter, CashProductCategory.Basic, q => (q.product_manidx, 0));
         Prepare<PreparePurchasePremiumPackProductRequestParameter>(server, PacketType.PreparePurchasePremiumPackProductRequestParameter, CashProductCategory.Premium, q => (q.product_manidx, q.evtidx));
@@ -136,38 +136,38 @@ public sealed class StoreHandlers
         Prepare<GrowthCashPackages_PreparePurchaseRequestParameter>(server, PacketType.GrowthCashPackages_PreparePurchaseRequestParameter, CashProductCategory.GrowthCash, q => (q.product_manidx, q.evtidx));
         Prepare<CommonShopCashProductPrepareRequest>(server, PacketType.CommonShopCashProduct_PreparePurchaseRequest, CashProductCategory.CommonShopCashPackage, q => (q.product_manidx, q.evtidx));
         Prepare<CommonShopCashProductCheck_PreparePurchaseRequest>(server, PacketType.CommonShopCashProductCheck_PreparePurchaseRequest, CashProductCategory.CommonShopCashPackage, q => (q.product_manidx, q.evtidx));
-        server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, (_, r) => Change<ConfirmPurchaseCashProductRequestParameter>(r, (s, a, q) =>
+        server.Register<ConfirmPurchaseCashProductRequestParameter>((_, r) => Change<ConfirmPurchaseCashProductRequestParameter>(r, (s, a, q) =>
             Confirm(s, a, q.bRestore ? null : q.pseq ?? "", q.google_data?.transaction, q.pid, q.bUseCoupon)));
         Confirm<ConfirmPurchasePremiumPackProductRequestParameter>(server, PacketType.ConfirmPurchasePremiumPackProductRequestParameter, q => (q.pseq, q.google_data?.transaction));
         Confirm<ConfirmPurchaseNewPremiumPackProductRequestParameter>(server, PacketType.ConfirmPurchaseNewPremiumPackProductRequestParameter, q => (q.pseq, q.google_data?.transaction));
         Confirm<GrowthCashPackages_ConfirmPurchaseRequestParameter>(server, PacketType.GrowthCashPackages_ConfirmPurchaseRequestParameter, q => (q.pseq, q.google_data?.transaction));
         Confirm<CommonShopCashProuductConfirmRequest>(server, PacketType.CommonShopCashProduct_ConfirmRequest, q => (q.pseq, q.google_data?.transaction));
         Confirm<CommonShopCashProductCheck_ConfirmPurchaseRequest>(server, PacketType.CommonShopCashProductCheck_ConfirmPurchaseRequest, q => (q.pseq, q.google_data?.transaction));
-        server.Register(PacketType.CancelPurchaseCashProductRequestParameter, (_, r) => Change<CancelPurchaseCashProductRequestParameter>(r, (s, _, q) =>
+        server.Register<CancelPurchaseCashProductRequestParameter>((_, r) => Change<CancelPurchaseCashProductRequestParameter>(r, (s, _, q) =>
         {
             if (s.prepared.TryGetValue(q.pseq ?? "", out var p)) p.closed = true;
             return DevReply.Ok(new CancelPurchaseCashProductResultParameter());
         }));
-        server.Register(PacketType.GrowthCashPackage_TakeRequestParameter, (_, r) => Change<GrowthCashPackage_TakeRequestParameter>(r, TakeGrowth));
+        server.Register<GrowthCashPackage_TakeRequestParameter>((_, r) => Change<GrowthCashPackage_TakeRequestParameter>(r, TakeGrowth));
         // the general store's products for gems or gold
-        server.Register(PacketType.BuyGoldByGemRequestParameter, (_, r) => Change<BuyGoldByGemRequestParameter>(r, (s, a, q) =>
+        server.Register<BuyGoldByGemRequestParameter>((_, r) => Change<BuyGoldByGemRequestParameter>(r, (s, a, q) =>
             Buy(s, a, PacketType.BuyGoldByGemRequestParameter, q.buyProductNo, (rewards, left) => new BuyGoldByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
-        server.Register(PacketType.BuyPlayingEnergyRequestParameter, (_, r) => Change<BuyPlayingEnergyByGemRequestParameter>(r, (s, a, q) =>
+        server.Register<BuyPlayingEnergyByGemRequestParameter>((_, r) => Change<BuyPlayingEnergyByGemRequestParameter>(r, (s, a, q) =>
             Buy(s, a, PacketType.BuyPlayingEnergyRequestParameter, q.buyProductNo, (rewards, left) => new BuyPlayingEnergyByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
-        server.Register(PacketType.BuyVIPPackRequestParameter, (_, r) => Change<BuyVIPPackRequestParameter>(r, (s, a, q) =>
+        server.Register<BuyVIPPackRequestParameter>((_, r) => Change<BuyVIPPackRequestParameter>(r, (s, a, q) =>
             Buy(s, a, PacketType.BuyVIPPackRequestParameter, q.buyProductNo, (rewards, left) =>
             {
                 var buff = rewards.FirstOrDefault() ?? new RewardValueDesc();
                 return new BuyVIPPackResultParameter { buyProductNo = q.buyProductNo, finance = a.Finance, remainsec = left, boughtbuff = new PlayerBuffDesc { no = buff.v1, remainsecs = buff.v2 } };
             })));
-        server.Register(PacketType.DirectBuyShopCommonRequest, (_, r) => Change<DirectBuyShopCommonRequest>(r, (s, a, q) =>
+        server.Register<DirectBuyShopCommonRequest>((_, r) => Change<DirectBuyShopCommonRequest>(r, (s, a, q) =>
             Buy(s, a, PacketType.DirectBuyShopCommonRequest, q.pidx, (rewards, left) => new DirectBuyShopCommonResult { rewards = rewards, finance = a.Finance, remainsec = left })));
         // the hidden store and the fortune pig
-        server.Register(PacketType.PersonalVendor_GetProductListRequestParameter, (_, r) => Change<PersonalVendor_GetProductListRequestParameter>(r, (s, _, _) => DevReply.Ok(HiddenList(s))));
-        server.Register(PacketType.PersonalVendor_BuyProductRequestParameter, (_, r) => Change<PersonalVendor_BuyProductRequestParameter>(r, BuyHidden));
-        server.Register(PacketType.PersonalVendor_RefreshProductListRequestParameter, (_, r) => Change<PersonalVendor_RefreshProductListRequestParameter>(r, RefreshHidden));
-        server.Register(PacketType.PersonalVendor2_GetProductListRequestParameter, (_, r) => Change<PersonalVendor2_GetProductListRequestParameter>(r, (s, _, _) => PigList(s)));
-        server.Register(PacketType.PersonalVendor2_BuyProductRequestParameter, (_, r) => Change<PersonalVendor2_BuyProductRequestParameter>(r, BuyPig));
+        server.Register<PersonalVendor_GetProductListRequestParameter>((_, r) => Change<PersonalVendor_GetProductListRequestParameter>(r, (s, _, _) => DevReply.Ok(HiddenList(s))));
+        server.Register<PersonalVendor_BuyProductRequestParameter>((_, r) => Change<PersonalVendor_BuyProductRequestParameter>(r, BuyHidden));
+        server.Register<PersonalVendor_RefreshProductListRequestParameter>((_, r) => Change<PersonalVendor_RefreshProductListRequestParameter>(r, RefreshHidden));
+        server.Register<PersonalVendor2_GetProductListRequestParameter>((_, r) => Change<PersonalVendor2_GetProductListRequestParameter>(r, (s, _, _) => PigList(s)));
+        server.Register<PersonalVendor2_BuyProductRequestParameter>((_, r) => Change<PersonalVendor2_BuyProductRequestParameter>(r, BuyPig));
     }
 
     private DevReply Change<T>(GameFrame.Request request, Func<StoreState, DevAccount, T, DevReply> answer) where T : class =>

@@ -84,7 +84,7 @@ public sealed class SummonHandlers
     /// <summary>The answer to one request's JSON.</summary>
     public DevReply Answer(PacketType type, string json) => type switch
     {
-        PacketType.GetShopCashProductRequest => Accounts.Change<ShopCashProductRequest>(type, json, (a, _) => DevReply.Ok(CashShop(a))),
+        PacketType.GetShopCashProductRequest => Accounts.Change<GetShopCashProudctRequest>(type, json, (a, _) => DevReply.Ok(CashShop(a))),
         PacketType.PickRandomHeroByGemRequestParameter => Accounts.Change<PickRandomHeroByGemRequestParameter>(type, json, (a, r) => Heroes(a, r.pidx, type, 1, (heroes, s) =>
             new PickRandomHeroByGemResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidx = heroes[0].idx, addhero = heroes[0], herofreelist = FreeList(a), sminfo = s.cube })),
         PacketType.PickRandomHeroContinueByGemsRequestParameter => Accounts.Change<PickRandomHeroContinueByGemsRequestParameter>(type, json, (a, r) => Heroes(a, r.pidx, type, Consecutive, (heroes, s) =>

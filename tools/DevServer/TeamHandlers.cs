@@ -23,9 +23,9 @@ public sealed class TeamHandlers
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register(PacketType.SaveTeamSquadRequestParameter, (_, request) => SaveTeams(request));
-        server.Register(PacketType.TwistDungeon_TeamSquadSetupRequestParameter, (_, request) => SaveTwistTeams(request));
-        server.Register(PacketType.GetHelperListRequestParameter, (_, _) => DevReply.Ok(SampleHelpers()));
+        server.Register<SaveTeamSquadRequestParameter>((_, request) => SaveTeams(request));
+        server.Register<TwistDungeon_TeamSquadSetupRequestParameter>((_, request) => SaveTwistTeams(request));
+        server.Register<GetHelperListRequestParameter>((_, _) => DevReply.Ok(SampleHelpers()));
     }
 
     /// <summary>

@@ -63,7 +63,7 @@ public sealed class EngineRuntime : IDisposable
     private double _pacingClock;
     private bool _focused = true;
     private bool _paused;
-    private bool _quitRequested;
+    private volatile bool _quitRequested; // a worker may ask for the end too
     private bool _disposed;
     private string? _pendingScreenshot;
     private double _lastAutoSave;

@@ -52,6 +52,13 @@ public sealed partial class Title : GameNotification
 
     public const float AddressWait = 2.4f;
 
+    /// <summary>
+    /// Work the address table needs but the player does not (the embedded server's start in the program): it runs while
+    /// the title waits, and the address table is asked for once both the wait and this work are done. A work that fails
+    /// holds the title where it is; whoever started it reports the failure.
+    /// </summary>
+    public static Task? StartupWork;
+
     public sealed class AwsAddress
     {
         public List<Node> list { get; set; } = new();
@@ -324,6 +331,7 @@ public sealed partial class Title : GameNotification
     {
         CatalogueJson.WarmUp(RoadRecords);
         yield return new WaitSeconds(AddressWait);
+        while (StartupWork is { IsCompletedSuccessfully: false }) yield return null;
         SetStateLabel(6);
         var get = HttpGet.Start(StartupSettings.AddressTableUrl, maxBytes: DocumentMaxBytes);
         yield return get;

@@ -91,7 +91,7 @@ public sealed partial class MOConnection
     /// <summary>The connection ends because the server sent a frame that cannot be taken apart.</summary>
     private void DropMalformed(string what) => EndConnection("malformed frame, " + what);
 
-    /// <summary>Handles one received frame (the whole message, header first).</summary>
+    /// <summary>Handles one received frame (the whole message, header first); a notification is queued in this very array, which the caller leaves alone afterwards.</summary>
     public void ProcMessage(ASSOCKDESC sockdesc, int length, byte[] data)
     {
         if (state is not (State.Connected or State.WaitLogined or State.Logined))
@@ -135,14 +135,13 @@ public sealed partial class MOConnection
         }
         else
         {
-            if (RoomMessageTypes.NewMessage(pn) is { } record && !RoomMessages.TryRead(record, data, 0, length, out var error))
+            // checked against its record's layout without making the record; the event's own copy of the frame is queued
+            if (!RoomMessages.TryCheck(pn, data, 0, length, out var error))
             {
                 DropMalformed($"notification {(RCPacketType)pn}: {error}");
                 return;
             }
-            var queued = new MOProtocolData { type = (RCPacketType)pn };
-            queued.SetData(data, 0, length);
-            Store.NotificationBuf.Enqueue(queued);
+            Store.Queue((RCPacketType)pn, data);
         }
         LogReceived(pn, answer, data);
         if (answer) Dispatch(pn, data);
@@ -273,14 +272,14 @@ public sealed partial class MOConnection
         return false;
     }
 
-    /// <summary>The oldest queued notification for the party room; none while the room is starting its battle.</summary>
+    /// <summary>The oldest queued notification for the party room; none while the room is starting its battle (the entry holds its frame until the next take).</summary>
     public MOProtocolData? GetUseUINotificationBuf() =>
-        RoomState != BossRaidRoomState.START && Store.NotificationBuf.Count > 0 ? Store.NotificationBuf.Dequeue() : null;
+        RoomState != BossRaidRoomState.START && Store.NotificationBuf.Count > 0 ? Store.Take() : null;
 
-    /// <summary>The oldest queued notification, only while the room is in one of its game phases.</summary>
+    /// <summary>The oldest queued notification, only while the room is in one of its game phases (the entry holds its frame until the next take).</summary>
     public MOProtocolData? GetUseInGameNotificationBuf() =>
         RoomState is BossRaidRoomState.GAME_READY or BossRaidRoomState.GAME_START or BossRaidRoomState.GAME_END && Store.NotificationBuf.Count > 0
-            ? Store.NotificationBuf.Dequeue()
+            ? Store.Take()
             : null;
 
     public int GetNotificationBufCount() => Store.NotificationBuf.Count;

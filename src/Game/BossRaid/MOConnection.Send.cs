@@ -165,23 +165,44 @@ public sealed partial class MOConnection
 
     // ---- the battle units' reports ----
 
+    // The battle's frequent reports go out in records the link keeps: each send sets every field it carries and the
+    // record is written into the send buffer before the send returns, so a report makes no new record.
+    private readonly MoveForward moveRecord = new();
+    private readonly MoveStop stopRecord = new();
+    private readonly UpdatePosition positionRecord = new();
+    private readonly UsingSkill skillRecord = new();
+
     /// <summary>A move from <paramref name="curPos"/> toward <paramref name="destPos"/> (the position plus the move) at a speed factor.</summary>
-    public bool MoveForward(int cu_id, Vector3 curPos, Vector3 destPos, float speed) =>
-        Send(RCPacketType.MoveForward, new MoveForward { cu_id = cu_id, curPos = P(curPos), destPos = P(destPos), speedScalar = speed });
+    public bool MoveForward(int cu_id, Vector3 curPos, Vector3 destPos, float speed)
+    {
+        var m = moveRecord;
+        (m.cu_id, m.curPos, m.destPos, m.speedScalar) = (cu_id, P(curPos), P(destPos), speed);
+        return Send(RCPacketType.MoveForward, m);
+    }
 
     /// <summary>A stop at <paramref name="curPos"/>, facing by the Euler angles <paramref name="dirPos"/>.</summary>
-    public bool MoveStop(int cu_id, Vector3 curPos, Vector3 dirPos) =>
-        Send(RCPacketType.MoveStop, new MoveStop { cu_id = cu_id, curPos = P(curPos), dirPos = P(dirPos) });
+    public bool MoveStop(int cu_id, Vector3 curPos, Vector3 dirPos)
+    {
+        var m = stopRecord;
+        (m.cu_id, m.curPos, m.dirPos) = (cu_id, P(curPos), P(dirPos));
+        return Send(RCPacketType.MoveStop, m);
+    }
 
-    public bool UpdatePosition(int cu_id, Vector3 curPos, Vector3 destPos, float speed) =>
-        Send(RCPacketType.UpdatePosition, new UpdatePosition { cu_id = cu_id, curPos = P(curPos), destPos = P(destPos), speedScalar = speed });
+    public bool UpdatePosition(int cu_id, Vector3 curPos, Vector3 destPos, float speed)
+    {
+        var m = positionRecord;
+        (m.cu_id, m.curPos, m.destPos, m.speedScalar) = (cu_id, P(curPos), P(destPos), speed);
+        return Send(RCPacketType.UpdatePosition, m);
+    }
 
     /// <summary>An attack or skill: the act kind, the skill (for an attack the swing), the active skills passed along and the target (0 none).</summary>
     public bool UsingSkill(int cu_id, Vector3 _curPos, Vector3 _dirPos, int actType, int skillNo, List<int>? activeskills, int target)
     {
-        var message = new UsingSkill { cu_id = cu_id, curPos = P(_curPos), dirPos = P(_dirPos), actType = actType, skillNo = skillNo, target_cuid = target };
-        if (activeskills is not null) message.intList.AddRange(activeskills);
-        return Send(RCPacketType.UsingSkill, message);
+        var m = skillRecord;
+        (m.cu_id, m.curPos, m.dirPos, m.actType, m.skillNo, m.target_cuid) = (cu_id, P(_curPos), P(_dirPos), actType, skillNo, target);
+        m.intList.Clear();
+        if (activeskills is not null) m.intList.AddRange(activeskills);
+        return Send(RCPacketType.UsingSkill, m);
     }
 
     public bool HitSkillEffects_TryDealtDamage(HitSkillEffects.TryDealtDamage param) => Send(RCPacketType.HitSkillEffects_TryDealtDamage, param);

@@ -58,9 +58,43 @@ public sealed class MOStorageValues
 /// </summary>
 public sealed class MOStorage
 {
+    /// <summary>Entries kept for reuse at most; more taken back are left to the collector.</summary>
+    public const int SpareEntries = 64;
+
     public Queue<MOProtocolData> NotificationBuf = new();
     public Queue<ChatSpeaking> CheatingBuf = new();
     public MOStorageValues Values = new();
+
+    // the entry Take handed out last: it goes back to the spares on the next Take
+    private MOProtocolData? lent;
+    private readonly Stack<MOProtocolData> spares = new();
+
+    /// <summary>
+    /// Queues a notification frame whose array the queue takes over (the caller writes no more into it), in an entry
+    /// handed out before when one is free, so that a battle's stream of notifications makes no new entries.
+    /// </summary>
+    public void Queue(RCPacketType type, byte[] frame)
+    {
+        var entry = spares.Count > 0 ? spares.Pop() : new MOProtocolData();
+        entry.type = type;
+        entry.protocoldata = frame;
+        NotificationBuf.Enqueue(entry);
+    }
+
+    /// <summary>
+    /// The oldest queued notification, null when none. An entry handed out stays as it is until the next take, which
+    /// takes it back for reuse: read it before taking the next.
+    /// </summary>
+    public MOProtocolData? Take()
+    {
+        if (lent is { } done)
+        {
+            lent = null;
+            done.protocoldata = [];
+            if (spares.Count < SpareEntries) spares.Push(done);
+        }
+        return NotificationBuf.Count > 0 ? lent = NotificationBuf.Dequeue() : null;
+    }
 }
 
 /// <summary>What the room link tells of decoded answers and of a lost connection.</summary>

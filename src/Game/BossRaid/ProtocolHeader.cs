@@ -1,6 +1,9 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using Game.Core;
+using Game.Net.Messages.Records;
 
 namespace Game.BossRaid;
 
@@ -356,5 +359,295 @@ public partial class ResponseHeader
         int pos = startpos;
         SerializeHeaderToBytes(buffer, ref pos, maxlen);
         return ProtocolHeader.FinishSize(buffer, startpos, pos);
+    }
+}
+
+/// <summary>Little-endian stores and loads at fixed offsets of a block the writer or reader reserved (the generated messages' fixed fields).</summary>
+public static class Wire
+{
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PutInt(Span<byte> b, int at, int v) => BinaryPrimitives.WriteInt32LittleEndian(b[at..], v);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PutLong(Span<byte> b, int at, long v) => BinaryPrimitives.WriteInt64LittleEndian(b[at..], v);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PutFloat(Span<byte> b, int at, float v) => BinaryPrimitives.WriteSingleLittleEndian(b[at..], v);
+
+    /// <summary>One byte: 1 for true, 0 for false.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PutBool(Span<byte> b, int at, bool v) => b[at] = v ? (byte)1 : (byte)0;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int GetInt(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadInt32LittleEndian(b[at..]);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static long GetLong(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadInt64LittleEndian(b[at..]);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float GetFloat(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadSingleLittleEndian(b[at..]);
+
+    /// <summary>One byte; any byte but 0 is true.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool GetBool(ReadOnlySpan<byte> b, int at) => b[at] != 0;
+}
+
+/// <summary>
+/// Writes one room message into a block of the buffer reserved whole before the first byte is written (a message that
+/// does not fit changes nothing), field after field in little-endian order. The generated writers compute the block's
+/// length from what the record holds, so no write passes its end; <see cref="Finish"/> checks that it is full.
+/// </summary>
+public ref struct RoomWriter
+{
+    private readonly Span<byte> s;
+    private int at;
+
+    public RoomWriter(byte[] buffer, int startpos, long size)
+    {
+        if (startpos < 0 || size < 0 || startpos > buffer.Length || size > buffer.Length - startpos)
+            throw new RoomProtocolException($"a write of {size} bytes at {startpos} passes the end of a {buffer.Length}-byte buffer");
+        s = buffer.AsSpan(startpos, (int)size);
+        at = 0;
+    }
+
+    /// <summary>The block's length.</summary>
+    public readonly int Size => s.Length;
+
+    /// <summary>The next <paramref name="count"/> bytes of the message, for fields written at fixed offsets.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Span<byte> Block(int count)
+    {
+        var b = s.Slice(at, count);
+        at += count;
+        return b;
+    }
+
+    /// <summary>The bytes a text takes: an int32 count, then two bytes a UTF-16 unit (an absent or empty text is the count alone).</summary>
+    public static long TextSize(string? text) => string.IsNullOrEmpty(text) ? 4 : 4 + 2L * text.Length;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Int(int v)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(s.Slice(at), v);
+        at += 4;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Long(long v)
+    {
+        BinaryPrimitives.WriteInt64LittleEndian(s.Slice(at), v);
+        at += 8;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Float(float v)
+    {
+        BinaryPrimitives.WriteSingleLittleEndian(s.Slice(at), v);
+        at += 4;
+    }
+
+    /// <summary>One byte: 1 for true, 0 for false.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Bool(bool v)
+    {
+        s[at] = v ? (byte)1 : (byte)0;
+        at += 1;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Pos(Position3D p)
+    {
+        var d = s.Slice(at, 12);
+        BinaryPrimitives.WriteSingleLittleEndian(d, p.x);
+        BinaryPrimitives.WriteSingleLittleEndian(d[4..], p.y);
+        BinaryPrimitives.WriteSingleLittleEndian(d[8..], p.z);
+        at += 12;
+    }
+
+    /// <summary>The int32 byte count and the UTF-16LE bytes (an unpaired surrogate as U+FFFD); an absent or empty text is the count 0 alone.</summary>
+    public void Text(string? v)
+    {
+        if (string.IsNullOrEmpty(v))
+        {
+            Int(0);
+            return;
+        }
+        var count = 2 * v.Length;
+        if (Encoding.Unicode.GetBytes(v, s.Slice(at + 4, count)) != count)
+            throw new RoomProtocolException("a text changed its length on the way out");
+        Int(count);
+        at += count;
+    }
+
+    /// <summary>An int32 count and the bytes.</summary>
+    public void Bytes(byte[] v)
+    {
+        Int(v.Length);
+        v.CopyTo(s.Slice(at));
+        at += v.Length;
+    }
+
+    /// <summary>The message's length; a block left short of its reserved length is a fault of its writer.</summary>
+    public readonly int Finish() =>
+        at == s.Length ? at : throw new RoomProtocolException($"a message wrote {at} of the {s.Length} bytes it reserved");
+}
+
+/// <summary>
+/// Reads one room message from the buffer between a start and the frame's end (the smaller of the frame length and the
+/// buffer's): each read that would pass the end fails the whole decode with <see cref="RoomProtocolException"/>. The
+/// skips walk a message without keeping anything, with the same bounds, so a check and a read refuse the same frames.
+/// </summary>
+public ref struct RoomReader
+{
+    private readonly ReadOnlySpan<byte> s;
+    private readonly int origin;
+    private readonly int end;
+    private int at;
+
+    public RoomReader(byte[] buffer, int startpos, int len)
+    {
+        end = Math.Min(buffer.Length, len);
+        origin = startpos;
+        // a start outside the frame leaves nothing to read: the first read fails
+        s = startpos >= 0 && startpos <= end ? buffer.AsSpan(startpos, end - startpos) : default;
+        at = 0;
+    }
+
+    /// <summary>The position in the buffer of the next byte to read.</summary>
+    public readonly int Position => origin + at;
+
+    private readonly RoomProtocolException Past(long count) =>
+        new($"a read of {count} bytes at {origin + at} passes the end of the frame ({end} bytes)");
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private readonly void Need(int count)
+    {
+        if (s.Length - at < count) throw Past(count);
+    }
+
+    /// <summary>The next <paramref name="count"/> bytes, for fields read at fixed offsets (refused when the frame ends before them).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ReadOnlySpan<byte> Block(int count)
+    {
+        Need(count);
+        var b = s.Slice(at, count);
+        at += count;
+        return b;
+    }
+
+    /// <summary>Passes over a block of that many bytes (refused when negative or past the end).</summary>
+    public void Skip(long count)
+    {
+        if (count < 0 || count > s.Length - at) throw Past(count);
+        at += (int)count;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Int()
+    {
+        Need(4);
+        var v = BinaryPrimitives.ReadInt32LittleEndian(s.Slice(at));
+        at += 4;
+        return v;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public long Long()
+    {
+        Need(8);
+        var v = BinaryPrimitives.ReadInt64LittleEndian(s.Slice(at));
+        at += 8;
+        return v;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public float Float()
+    {
+        Need(4);
+        var v = BinaryPrimitives.ReadSingleLittleEndian(s.Slice(at));
+        at += 4;
+        return v;
+    }
+
+    /// <summary>One byte; any byte but 0 is true.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Bool()
+    {
+        Need(1);
+        return s[at++] != 0;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Position3D Pos()
+    {
+        Need(12);
+        var d = s.Slice(at, 12);
+        at += 12;
+        return new Position3D(BinaryPrimitives.ReadSingleLittleEndian(d), BinaryPrimitives.ReadSingleLittleEndian(d[4..]), BinaryPrimitives.ReadSingleLittleEndian(d[8..]));
+    }
+
+    /// <summary>
+    /// A text: an int32 byte count and that many UTF-16LE bytes; a count of 0 or less is an absent text (only the count
+    /// is consumed). The text <paramref name="held"/> is given back when the bytes are its own, so that reading the
+    /// same text into a kept record makes no new one.
+    /// </summary>
+    public string? Text(string? held)
+    {
+        int count = Int();
+        if (count <= 0) return null;
+        if (count > s.Length - at) throw Past(count);
+        var bytes = s.Slice(at, count);
+        at += count;
+        // a held text is the decoded one only when it has no surrogate (an unpaired one decodes to U+FFFD) and its units are the bytes
+        var same = held is not null && held.Length * 2 == count && BitConverter.IsLittleEndian && !HasSurrogate(held)
+            && MemoryMarshal.AsBytes(held.AsSpan()).SequenceEqual(bytes);
+        return same ? held : Encoding.Unicode.GetString(bytes);
+    }
+
+    private static bool HasSurrogate(string text)
+    {
+        foreach (var c in text)
+        {
+            if (char.IsSurrogate(c)) return true;
+        }
+        return false;
+    }
+
+    public void SkipText()
+    {
+        int count = Int();
+        if (count > 0) Skip(count);
+    }
+
+    /// <summary>An int32 count and that many bytes; a count of 0 or below is no block. A held block of that length is written over.</summary>
+    public byte[]? Bytes(byte[]? held)
+    {
+        int count = Int();
+        if (count <= 0) return null;
+        if (count > s.Length - at) throw Past(count);
+        var block = held is not null && held.Length == count ? held : new byte[count];
+        s.Slice(at, count).CopyTo(block);
+        at += count;
+        return block;
+    }
+
+    public void SkipBytes()
+    {
+        int count = Int();
+        if (count > 0) Skip(count);
+    }
+
+    /// <summary>
+    /// A list's element count: a count of 0 or below is an empty list; a count whose elements (each at least
+    /// <paramref name="minItemSize"/> bytes) could not fit in the rest of the frame is refused before anything is made for it.
+    /// </summary>
+    public int ListCount(int minItemSize)
+    {
+        int count = Int();
+        if (count <= 0) return 0;
+        long left = s.Length - at;
+        if ((long)count * Math.Max(1, minItemSize) > left)
+            throw new RoomProtocolException($"a list of {count} at {origin + at - 4} does not fit the {left} bytes left");
+        return count;
     }
 }

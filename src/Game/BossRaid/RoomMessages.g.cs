@@ -137,18 +137,32 @@ public partial struct AggroInfoNode
     public int who;
     public int aggV;
 
-    public readonly void SerializeToBytes(byte[] buffer, ref int pos, int maxlen)
+    /// <summary>The bytes the record takes in its message.</summary>
+    public readonly long WireSize() => 8L;
+
+    internal readonly void Write(ref RoomWriter w)
     {
-        ProtocolHeader.WriteInt(buffer, ref pos, who);
-        ProtocolHeader.WriteInt(buffer, ref pos, aggV);
+        {
+            var b = w.Block(8);
+            Wire.PutInt(b, 0, who);
+            Wire.PutInt(b, 4, aggV);
+        }
     }
 
-    public static AggroInfoNode DeserializeFromBytes(byte[] buffer, ref int pos, int len)
+    internal static AggroInfoNode Read(ref RoomReader r)
     {
-        var r = new AggroInfoNode();
-        r.who = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        r.aggV = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        return r;
+        var x = new AggroInfoNode();
+        {
+            var b = r.Block(8);
+            x.who = Wire.GetInt(b, 0);
+            x.aggV = Wire.GetInt(b, 4);
+        }
+        return x;
+    }
+
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(8);
     }
 }
 
@@ -162,18 +176,33 @@ public partial class AIPlayerInfo
     {
     }
 
-    public void SerializeToBytes(byte[] buffer, ref int pos, int maxlen)
+    /// <summary>The bytes the record takes in its message.</summary>
+    public long WireSize() => 8L;
+
+    internal void Write(ref RoomWriter w)
     {
-        ProtocolHeader.WriteInt(buffer, ref pos, memberNo);
-        ProtocolHeader.WriteInt(buffer, ref pos, ai_teamidx);
+        {
+            var b = w.Block(8);
+            Wire.PutInt(b, 0, memberNo);
+            Wire.PutInt(b, 4, ai_teamidx);
+        }
     }
 
-    public static AIPlayerInfo DeserializeFromBytes(byte[] buffer, ref int pos, int len)
+    /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+    internal static AIPlayerInfo Read(ref RoomReader r, AIPlayerInfo? into)
     {
-        var r = new AIPlayerInfo();
-        r.memberNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        r.ai_teamidx = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        return r;
+        var x = into ?? new AIPlayerInfo();
+        {
+            var b = r.Block(8);
+            x.memberNo = Wire.GetInt(b, 0);
+            x.ai_teamidx = Wire.GetInt(b, 4);
+        }
+        return x;
+    }
+
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(8);
     }
 }
 
@@ -189,22 +218,39 @@ public partial class PlayerDescription
     {
     }
 
-    public void SerializeToBytes(byte[] buffer, ref int pos, int maxlen)
+    /// <summary>The bytes the record takes in its message.</summary>
+    public long WireSize() => 12L + RoomWriter.TextSize(nickname) + RoomWriter.TextSize(countryCode);
+
+    internal void Write(ref RoomWriter w)
     {
-        ProtocolHeader.WriteInt(buffer, ref pos, nAppear);
-        ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-        ProtocolHeader.WriteString(buffer, ref pos, nickname);
-        ProtocolHeader.WriteString(buffer, ref pos, countryCode);
+        {
+            var b = w.Block(12);
+            Wire.PutInt(b, 0, nAppear);
+            Wire.PutLong(b, 4, accidx);
+        }
+        w.Text(nickname);
+        w.Text(countryCode);
     }
 
-    public static PlayerDescription DeserializeFromBytes(byte[] buffer, ref int pos, int len)
+    /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+    internal static PlayerDescription Read(ref RoomReader r, PlayerDescription? into)
     {
-        var r = new PlayerDescription();
-        r.nAppear = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        r.accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
-        r.nickname = ProtocolHeader.ReadString(buffer, ref pos, len);
-        r.countryCode = ProtocolHeader.ReadString(buffer, ref pos, len);
-        return r;
+        var x = into ?? new PlayerDescription();
+        {
+            var b = r.Block(12);
+            x.nAppear = Wire.GetInt(b, 0);
+            x.accidx = Wire.GetLong(b, 4);
+        }
+        x.nickname = r.Text(x.nickname);
+        x.countryCode = r.Text(x.countryCode);
+        return x;
+    }
+
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(12);
+        r.SkipText();
+        r.SkipText();
     }
 }
 
@@ -229,40 +275,55 @@ public partial class PlayerExtendInfo
     {
     }
 
-    public void SerializeToBytes(byte[] buffer, ref int pos, int maxlen)
+    /// <summary>The bytes the record takes in its message.</summary>
+    public long WireSize() => 46L;
+
+    internal void Write(ref RoomWriter w)
     {
-        ProtocolHeader.WriteInt(buffer, ref pos, leaderhidx);
-        ProtocolHeader.WriteBool(buffer, ref pos, bMaster);
-        ProtocolHeader.WriteBool(buffer, ref pos, bReady);
-        ProtocolHeader.WriteInt(buffer, ref pos, roleType);
-        ProtocolHeader.WriteInt(buffer, ref pos, memberNo);
-        ProtocolHeader.WriteInt(buffer, ref pos, atkPW);
-        ProtocolHeader.WriteInt(buffer, ref pos, defPW);
-        ProtocolHeader.WriteInt(buffer, ref pos, maxHP);
-        ProtocolHeader.WriteInt(buffer, ref pos, costidx);
-        ProtocolHeader.WriteInt(buffer, ref pos, rolelv);
-        ProtocolHeader.WriteInt(buffer, ref pos, userlv);
-        ProtocolHeader.WriteInt(buffer, ref pos, roleExp);
-        ProtocolHeader.WriteInt(buffer, ref pos, statecode);
+        {
+            var b = w.Block(46);
+            Wire.PutInt(b, 0, leaderhidx);
+            Wire.PutBool(b, 4, bMaster);
+            Wire.PutBool(b, 5, bReady);
+            Wire.PutInt(b, 6, roleType);
+            Wire.PutInt(b, 10, memberNo);
+            Wire.PutInt(b, 14, atkPW);
+            Wire.PutInt(b, 18, defPW);
+            Wire.PutInt(b, 22, maxHP);
+            Wire.PutInt(b, 26, costidx);
+            Wire.PutInt(b, 30, rolelv);
+            Wire.PutInt(b, 34, userlv);
+            Wire.PutInt(b, 38, roleExp);
+            Wire.PutInt(b, 42, statecode);
+        }
     }
 
-    public static PlayerExtendInfo DeserializeFromBytes(byte[] buffer, ref int pos, int len)
+    /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+    internal static PlayerExtendInfo Read(ref RoomReader r, PlayerExtendInfo? into)
     {
-        var r = new PlayerExtendInfo();
-        r.leaderhidx = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        r.bMaster = ProtocolHeader.ReadBool(buffer, ref pos, len);
-        r.bReady = ProtocolHeader.ReadBool(buffer, ref pos, len);
-        r.roleType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        r.memberNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        r.atkPW = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        r.defPW = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        r.maxHP = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        r.costidx = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        r.rolelv = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        r.userlv = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        r.roleExp = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        r.statecode = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        return r;
+        var x = into ?? new PlayerExtendInfo();
+        {
+            var b = r.Block(46);
+            x.leaderhidx = Wire.GetInt(b, 0);
+            x.bMaster = Wire.GetBool(b, 4);
+            x.bReady = Wire.GetBool(b, 5);
+            x.roleType = Wire.GetInt(b, 6);
+            x.memberNo = Wire.GetInt(b, 10);
+            x.atkPW = Wire.GetInt(b, 14);
+            x.defPW = Wire.GetInt(b, 18);
+            x.maxHP = Wire.GetInt(b, 22);
+            x.costidx = Wire.GetInt(b, 26);
+            x.rolelv = Wire.GetInt(b, 30);
+            x.userlv = Wire.GetInt(b, 34);
+            x.roleExp = Wire.GetInt(b, 38);
+            x.statecode = Wire.GetInt(b, 42);
+        }
+        return x;
+    }
+
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(46);
     }
 }
 
@@ -279,25 +340,50 @@ public partial class EnterRoomRequest : ProtocolHeader
         pn = (int)RCPacketType.EnterRoomRequest;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 20L + RoomWriter.TextSize(ctoken) + RoomWriter.TextSize(ticket) + RoomWriter.TextSize(channelid) + RoomWriter.TextSize(gameDatasJSON);
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteString(buffer, ref pos, ctoken);
-        ProtocolHeader.WriteString(buffer, ref pos, ticket);
-        ProtocolHeader.WriteString(buffer, ref pos, channelid);
-        ProtocolHeader.WriteString(buffer, ref pos, gameDatasJSON);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(20);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+        }
+        w.Text(ctoken);
+        w.Text(ticket);
+        w.Text(channelid);
+        w.Text(gameDatasJSON);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        ctoken = ProtocolHeader.ReadString(buffer, ref pos, len);
-        ticket = ProtocolHeader.ReadString(buffer, ref pos, len);
-        channelid = ProtocolHeader.ReadString(buffer, ref pos, len);
-        gameDatasJSON = ProtocolHeader.ReadString(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(20);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+        }
+        ctoken = r.Text(ctoken);
+        ticket = r.Text(ticket);
+        channelid = r.Text(channelid);
+        gameDatasJSON = r.Text(gameDatasJSON);
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(20);
+        r.SkipText();
+        r.SkipText();
+        r.SkipText();
+        r.SkipText();
     }
 }
 
@@ -322,46 +408,82 @@ public partial class EnterRoomResponse : ResponseHeader
         pn = (int)RCPacketType.EnterRoomResponse;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 54L + RoomWriter.TextSize(gameDatasJSON) + 4L + (long)(aIPlayers ?? throw new RoomProtocolException("EnterRoomResponse.aIPlayers is not set")).Count * 8;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteLong(buffer, ref pos, roomNo);
-        ProtocolHeader.WriteString(buffer, ref pos, gameDatasJSON);
-        ProtocolHeader.WriteInt(buffer, ref pos, memberNo);
-        ProtocolHeader.WriteBool(buffer, ref pos, bMaster);
-        ProtocolHeader.WriteInt(buffer, ref pos, roleType);
-        ProtocolHeader.WriteInt(buffer, ref pos, atkPW);
-        ProtocolHeader.WriteInt(buffer, ref pos, defPW);
-        ProtocolHeader.WriteInt(buffer, ref pos, maxHP);
-        ProtocolHeader.WriteInt(buffer, ref pos, leaderidx);
-        ProtocolHeader.WriteInt(buffer, ref pos, costidx);
-        ProtocolHeader.WriteBool(buffer, ref pos, bMovieOnOff);
-        var aIPlayersList = aIPlayers ?? throw new RoomProtocolException("EnterRoomResponse.aIPlayers is not set");
-        ProtocolHeader.WriteInt(buffer, ref pos, aIPlayersList.Count);
-        foreach (var v in aIPlayersList)
-            (v ?? throw new RoomProtocolException("EnterRoomResponse.aIPlayers holds an empty entry")).SerializeToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(24);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutInt(b, 12, errcode);
+            Wire.PutLong(b, 16, roomNo);
+        }
+        w.Text(gameDatasJSON);
+        {
+            var b = w.Block(30);
+            Wire.PutInt(b, 0, memberNo);
+            Wire.PutBool(b, 4, bMaster);
+            Wire.PutInt(b, 5, roleType);
+            Wire.PutInt(b, 9, atkPW);
+            Wire.PutInt(b, 13, defPW);
+            Wire.PutInt(b, 17, maxHP);
+            Wire.PutInt(b, 21, leaderidx);
+            Wire.PutInt(b, 25, costidx);
+            Wire.PutBool(b, 29, bMovieOnOff);
+        }
+        w.Int(aIPlayers.Count);
+        foreach (var v in aIPlayers)
+            (v ?? throw new RoomProtocolException("EnterRoomResponse.aIPlayers holds an empty entry")).Write(ref w);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        roomNo = ProtocolHeader.ReadLong(buffer, ref pos, len);
-        gameDatasJSON = ProtocolHeader.ReadString(buffer, ref pos, len);
-        memberNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        bMaster = ProtocolHeader.ReadBool(buffer, ref pos, len);
-        roleType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        atkPW = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        defPW = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        maxHP = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        leaderidx = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        costidx = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        bMovieOnOff = ProtocolHeader.ReadBool(buffer, ref pos, len);
-        aIPlayers ??= new();
-        for (int i = ProtocolHeader.ReadListCount(buffer, ref pos, len, 8); i > 0; i--)
-            aIPlayers.Add(AIPlayerInfo.DeserializeFromBytes(buffer, ref pos, len));
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(24);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            errcode = Wire.GetInt(b, 12);
+            roomNo = Wire.GetLong(b, 16);
+        }
+        gameDatasJSON = r.Text(gameDatasJSON);
+        {
+            var b = r.Block(30);
+            memberNo = Wire.GetInt(b, 0);
+            bMaster = Wire.GetBool(b, 4);
+            roleType = Wire.GetInt(b, 5);
+            atkPW = Wire.GetInt(b, 9);
+            defPW = Wire.GetInt(b, 13);
+            maxHP = Wire.GetInt(b, 17);
+            leaderidx = Wire.GetInt(b, 21);
+            costidx = Wire.GetInt(b, 25);
+            bMovieOnOff = Wire.GetBool(b, 29);
+        }
+        {
+            var list = aIPlayers ??= new();
+            int count = r.ListCount(8);
+            for (int i = 0; i < count; i++)
+            {
+                if (i < list.Count) list[i] = AIPlayerInfo.Read(ref r, list[i]);
+                else list.Add(AIPlayerInfo.Read(ref r, null));
+            }
+            if (list.Count > count) list.RemoveRange(count, list.Count - count);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(24);
+        r.SkipText();
+        r.Skip(30);
+        r.Skip(r.ListCount(8) * 8);
     }
 }
 
@@ -375,19 +497,41 @@ public partial class LeaveRoomRequest : ProtocolHeader
         pn = (int)RCPacketType.LeaveRoomRequest;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 20L + RoomWriter.TextSize(ctoken);
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteString(buffer, ref pos, ctoken);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(20);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+        }
+        w.Text(ctoken);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        ctoken = ProtocolHeader.ReadString(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(20);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+        }
+        ctoken = r.Text(ctoken);
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(20);
+        r.SkipText();
     }
 }
 
@@ -399,17 +543,38 @@ public partial class LeaveRoomResponse : ResponseHeader
         pn = (int)RCPacketType.LeaveRoomResponse;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 16L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(16);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutInt(b, 12, errcode);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(16);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            errcode = Wire.GetInt(b, 12);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(16);
     }
 }
 
@@ -424,21 +589,43 @@ public partial class RefreshRoomContextRequest : ProtocolHeader
         pn = (int)RCPacketType.RefreshRoomContextRequest;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 28L + RoomWriter.TextSize(ctoken);
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteLong(buffer, ref pos, roomidx);
-        ProtocolHeader.WriteString(buffer, ref pos, ctoken);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(28);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutLong(b, 20, roomidx);
+        }
+        w.Text(ctoken);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        roomidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
-        ctoken = ProtocolHeader.ReadString(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(28);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            roomidx = Wire.GetLong(b, 20);
+        }
+        ctoken = r.Text(ctoken);
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(28);
+        r.SkipText();
     }
 }
 
@@ -453,21 +640,43 @@ public partial class RefreshRoomContextResponse : ResponseHeader
         pn = (int)RCPacketType.RefreshRoomContextResponse;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 20L + RoomWriter.TextSize(gameDatasJSON);
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, roomstate);
-        ProtocolHeader.WriteString(buffer, ref pos, gameDatasJSON);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(20);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutInt(b, 12, errcode);
+            Wire.PutInt(b, 16, roomstate);
+        }
+        w.Text(gameDatasJSON);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        roomstate = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        gameDatasJSON = ProtocolHeader.ReadString(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(20);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            errcode = Wire.GetInt(b, 12);
+            roomstate = Wire.GetInt(b, 16);
+        }
+        gameDatasJSON = r.Text(gameDatasJSON);
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(20);
+        r.SkipText();
     }
 }
 
@@ -481,19 +690,40 @@ public partial class SuccessfulEntryPlayer : ProtocolHeader
         pn = (int)RCPacketType.SuccessfulEntryPlayer;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 28L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(28);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutLong(b, 20, accidx);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(28);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            accidx = Wire.GetLong(b, 20);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(28);
     }
 }
 
@@ -509,23 +739,47 @@ public partial class TestEnterRoomRequest : ProtocolHeader
         pn = (int)RCPacketType.TestEnterRoomRequest;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 20L + RoomWriter.TextSize(ctoken) + RoomWriter.TextSize(ticket) + RoomWriter.TextSize(gameDatasJSON);
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteString(buffer, ref pos, ctoken);
-        ProtocolHeader.WriteString(buffer, ref pos, ticket);
-        ProtocolHeader.WriteString(buffer, ref pos, gameDatasJSON);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(20);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+        }
+        w.Text(ctoken);
+        w.Text(ticket);
+        w.Text(gameDatasJSON);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        ctoken = ProtocolHeader.ReadString(buffer, ref pos, len);
-        ticket = ProtocolHeader.ReadString(buffer, ref pos, len);
-        gameDatasJSON = ProtocolHeader.ReadString(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(20);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+        }
+        ctoken = r.Text(ctoken);
+        ticket = r.Text(ticket);
+        gameDatasJSON = r.Text(gameDatasJSON);
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(20);
+        r.SkipText();
+        r.SkipText();
+        r.SkipText();
     }
 }
 
@@ -541,23 +795,52 @@ public partial class TestEnterRoomResponse : ResponseHeader
         pn = (int)RCPacketType.TestEnterRoomResponse;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 28L + RoomWriter.TextSize(gameDatasJSON);
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteLong(buffer, ref pos, roomNo);
-        ProtocolHeader.WriteString(buffer, ref pos, gameDatasJSON);
-        ProtocolHeader.WriteInt(buffer, ref pos, partyNo);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(24);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutInt(b, 12, errcode);
+            Wire.PutLong(b, 16, roomNo);
+        }
+        w.Text(gameDatasJSON);
+        {
+            var b = w.Block(4);
+            Wire.PutInt(b, 0, partyNo);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        roomNo = ProtocolHeader.ReadLong(buffer, ref pos, len);
-        gameDatasJSON = ProtocolHeader.ReadString(buffer, ref pos, len);
-        partyNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(24);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            errcode = Wire.GetInt(b, 12);
+            roomNo = Wire.GetLong(b, 16);
+        }
+        gameDatasJSON = r.Text(gameDatasJSON);
+        {
+            var b = r.Block(4);
+            partyNo = Wire.GetInt(b, 0);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(24);
+        r.SkipText();
+        r.Skip(4);
     }
 }
 
@@ -573,23 +856,47 @@ public partial class PlayerEntranceNotification : ProtocolHeader
         pn = (int)RCPacketType.PlayerEntranceNotification;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 20L + (who ?? throw new RoomProtocolException("PlayerEntranceNotification.who is not set")).WireSize() + RoomWriter.TextSize(gameDatasJSON) + (exinfo ?? throw new RoomProtocolException("PlayerEntranceNotification.exinfo is not set")).WireSize();
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        (who ?? throw new RoomProtocolException("PlayerEntranceNotification.who is not set")).SerializeToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteString(buffer, ref pos, gameDatasJSON);
-        (exinfo ?? throw new RoomProtocolException("PlayerEntranceNotification.exinfo is not set")).SerializeToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(20);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+        }
+        who!.Write(ref w);
+        w.Text(gameDatasJSON);
+        exinfo!.Write(ref w);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        who = PlayerDescription.DeserializeFromBytes(buffer, ref pos, len);
-        gameDatasJSON = ProtocolHeader.ReadString(buffer, ref pos, len);
-        exinfo = PlayerExtendInfo.DeserializeFromBytes(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(20);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+        }
+        who = PlayerDescription.Read(ref r, who);
+        gameDatasJSON = r.Text(gameDatasJSON);
+        exinfo = PlayerExtendInfo.Read(ref r, exinfo);
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(20);
+        PlayerDescription.Check(ref r);
+        r.SkipText();
+        r.Skip(46);
     }
 }
 
@@ -608,29 +915,50 @@ public partial class PlayerLeaveRoomNotification : ProtocolHeader
         pn = (int)RCPacketType.PlayerLeaveNotification;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 46L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteLong(buffer, ref pos, leave_accidx);
-        ProtocolHeader.WriteInt(buffer, ref pos, leave_memberNo);
-        ProtocolHeader.WriteBool(buffer, ref pos, bChangeMaster);
-        ProtocolHeader.WriteLong(buffer, ref pos, entrust_accidx);
-        ProtocolHeader.WriteInt(buffer, ref pos, entrust_memberNo);
-        ProtocolHeader.WriteBool(buffer, ref pos, bKickPlayer);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(46);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutLong(b, 20, leave_accidx);
+            Wire.PutInt(b, 28, leave_memberNo);
+            Wire.PutBool(b, 32, bChangeMaster);
+            Wire.PutLong(b, 33, entrust_accidx);
+            Wire.PutInt(b, 41, entrust_memberNo);
+            Wire.PutBool(b, 45, bKickPlayer);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        leave_accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
-        leave_memberNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        bChangeMaster = ProtocolHeader.ReadBool(buffer, ref pos, len);
-        entrust_accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
-        entrust_memberNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        bKickPlayer = ProtocolHeader.ReadBool(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(46);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            leave_accidx = Wire.GetLong(b, 20);
+            leave_memberNo = Wire.GetInt(b, 28);
+            bChangeMaster = Wire.GetBool(b, 32);
+            entrust_accidx = Wire.GetLong(b, 33);
+            entrust_memberNo = Wire.GetInt(b, 41);
+            bKickPlayer = Wire.GetBool(b, 45);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(46);
     }
 }
 
@@ -644,19 +972,41 @@ public partial class ReadyCombatRequest : ProtocolHeader
         pn = (int)RCPacketType.ReadyCombatRequest;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 20L + RoomWriter.TextSize(ctoken);
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteString(buffer, ref pos, ctoken);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(20);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+        }
+        w.Text(ctoken);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        ctoken = ProtocolHeader.ReadString(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(20);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+        }
+        ctoken = r.Text(ctoken);
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(20);
+        r.SkipText();
     }
 }
 
@@ -670,19 +1020,40 @@ public partial class ReadyCombatResponse : ResponseHeader
         pn = (int)RCPacketType.ReadyCombatResponse;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 17L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteBool(buffer, ref pos, bReady);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(17);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutInt(b, 12, errcode);
+            Wire.PutBool(b, 16, bReady);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        bReady = ProtocolHeader.ReadBool(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(17);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            errcode = Wire.GetInt(b, 12);
+            bReady = Wire.GetBool(b, 16);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(17);
     }
 }
 
@@ -698,23 +1069,44 @@ public partial class PlayerReadyCombatNotification : ProtocolHeader
         pn = (int)RCPacketType.PlayerReadyCombatNotification;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 33L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-        ProtocolHeader.WriteInt(buffer, ref pos, slotNo);
-        ProtocolHeader.WriteBool(buffer, ref pos, bReady);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(33);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutLong(b, 20, accidx);
+            Wire.PutInt(b, 28, slotNo);
+            Wire.PutBool(b, 32, bReady);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
-        slotNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        bReady = ProtocolHeader.ReadBool(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(33);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            accidx = Wire.GetLong(b, 20);
+            slotNo = Wire.GetInt(b, 28);
+            bReady = Wire.GetBool(b, 32);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(33);
     }
 }
 
@@ -729,21 +1121,44 @@ public partial class KickPlayerRequest : ProtocolHeader
         pn = (int)RCPacketType.KickPlayerRequest;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 20L + RoomWriter.TextSize(ctoken) + RoomWriter.TextSize(targetpid);
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteString(buffer, ref pos, ctoken);
-        ProtocolHeader.WriteString(buffer, ref pos, targetpid);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(20);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+        }
+        w.Text(ctoken);
+        w.Text(targetpid);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        ctoken = ProtocolHeader.ReadString(buffer, ref pos, len);
-        targetpid = ProtocolHeader.ReadString(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(20);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+        }
+        ctoken = r.Text(ctoken);
+        targetpid = r.Text(targetpid);
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(20);
+        r.SkipText();
+        r.SkipText();
     }
 }
 
@@ -755,17 +1170,38 @@ public partial class KickPlayerResponse : ResponseHeader
         pn = (int)RCPacketType.KickPlayerResponse;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 16L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(16);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutInt(b, 12, errcode);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(16);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            errcode = Wire.GetInt(b, 12);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(16);
     }
 }
 
@@ -780,21 +1216,50 @@ public partial class KickPlayerNotification : ProtocolHeader
         pn = (int)RCPacketType.KickPlayerNotification;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 24L + (kickTaget ?? throw new RoomProtocolException("KickPlayerNotification.kickTaget is not set")).WireSize();
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        (kickTaget ?? throw new RoomProtocolException("KickPlayerNotification.kickTaget is not set")).SerializeToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, memberNo);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(20);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+        }
+        kickTaget!.Write(ref w);
+        {
+            var b = w.Block(4);
+            Wire.PutInt(b, 0, memberNo);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        kickTaget = PlayerDescription.DeserializeFromBytes(buffer, ref pos, len);
-        memberNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(20);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+        }
+        kickTaget = PlayerDescription.Read(ref r, kickTaget);
+        {
+            var b = r.Block(4);
+            memberNo = Wire.GetInt(b, 0);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(20);
+        PlayerDescription.Check(ref r);
+        r.Skip(4);
     }
 }
 
@@ -808,24 +1273,52 @@ public partial class RefreshPartyStateNotification : ProtocolHeader
         pn = (int)RCPacketType.RefreshPartyStateNotification;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 20L + 4L + (long)(playerlist ?? throw new RoomProtocolException("RefreshPartyStateNotification.playerlist is not set")).Count * 12;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        var playerlistList = playerlist ?? throw new RoomProtocolException("RefreshPartyStateNotification.playerlist is not set");
-        ProtocolHeader.WriteInt(buffer, ref pos, playerlistList.Count);
-        foreach (var v in playerlistList)
-            (v ?? throw new RoomProtocolException("RefreshPartyStateNotification.playerlist holds an empty entry")).SerializeToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(20);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+        }
+        w.Int(playerlist.Count);
+        foreach (var v in playerlist)
+            (v ?? throw new RoomProtocolException("RefreshPartyStateNotification.playerlist holds an empty entry")).Write(ref w);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        playerlist ??= new();
-        for (int i = ProtocolHeader.ReadListCount(buffer, ref pos, len, 12); i > 0; i--)
-            playerlist.Add(DataClass.PartyPlayerDesc.DeserializeFromBytes(buffer, ref pos, len));
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(20);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+        }
+        {
+            var list = playerlist ??= new();
+            int count = r.ListCount(12);
+            for (int i = 0; i < count; i++)
+            {
+                if (i < list.Count) list[i] = DataClass.PartyPlayerDesc.Read(ref r, list[i]);
+                else list.Add(DataClass.PartyPlayerDesc.Read(ref r, null));
+            }
+            if (list.Count > count) list.RemoveRange(count, list.Count - count);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(20);
+        r.Skip(r.ListCount(12) * 12);
     }
 }
 
@@ -840,21 +1333,42 @@ public partial class ChangePlayerStateNotification : ProtocolHeader
         pn = (int)RCPacketType.ChangePlayerStateNotification;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 32L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-        ProtocolHeader.WriteInt(buffer, ref pos, statecode);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(32);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutLong(b, 20, accidx);
+            Wire.PutInt(b, 28, statecode);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
-        statecode = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(32);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            accidx = Wire.GetLong(b, 20);
+            statecode = Wire.GetInt(b, 28);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(32);
     }
 }
 
@@ -872,27 +1386,56 @@ public partial class SetAIPlayerRequest : ProtocolHeader
         pn = (int)RCPacketType.SetAIPlayerRequest;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 33L + RoomWriter.TextSize(ctoken);
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteString(buffer, ref pos, ctoken);
-        ProtocolHeader.WriteInt(buffer, ref pos, memberNo);
-        ProtocolHeader.WriteBool(buffer, ref pos, bSet);
-        ProtocolHeader.WriteInt(buffer, ref pos, ai_teamidx);
-        ProtocolHeader.WriteInt(buffer, ref pos, roletype);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(20);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+        }
+        w.Text(ctoken);
+        {
+            var b = w.Block(13);
+            Wire.PutInt(b, 0, memberNo);
+            Wire.PutBool(b, 4, bSet);
+            Wire.PutInt(b, 5, ai_teamidx);
+            Wire.PutInt(b, 9, roletype);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        ctoken = ProtocolHeader.ReadString(buffer, ref pos, len);
-        memberNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        bSet = ProtocolHeader.ReadBool(buffer, ref pos, len);
-        ai_teamidx = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        roletype = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(20);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+        }
+        ctoken = r.Text(ctoken);
+        {
+            var b = r.Block(13);
+            memberNo = Wire.GetInt(b, 0);
+            bSet = Wire.GetBool(b, 4);
+            ai_teamidx = Wire.GetInt(b, 5);
+            roletype = Wire.GetInt(b, 9);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(20);
+        r.SkipText();
+        r.Skip(13);
     }
 }
 
@@ -908,23 +1451,44 @@ public partial class SetAIPlayerResponse : ResponseHeader
         pn = (int)RCPacketType.SetAIPlayerResponse;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 25L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, memberNo);
-        ProtocolHeader.WriteBool(buffer, ref pos, bSet);
-        ProtocolHeader.WriteInt(buffer, ref pos, ai_teamidx);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(25);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutInt(b, 12, errcode);
+            Wire.PutInt(b, 16, memberNo);
+            Wire.PutBool(b, 20, bSet);
+            Wire.PutInt(b, 21, ai_teamidx);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        memberNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        bSet = ProtocolHeader.ReadBool(buffer, ref pos, len);
-        ai_teamidx = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(25);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            errcode = Wire.GetInt(b, 12);
+            memberNo = Wire.GetInt(b, 16);
+            bSet = Wire.GetBool(b, 20);
+            ai_teamidx = Wire.GetInt(b, 21);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(25);
     }
 }
 
@@ -940,23 +1504,44 @@ public partial class SetAIPlayerNotification : ProtocolHeader
         pn = (int)RCPacketType.SetAIPlayerNotification;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 32L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, memberNo);
-        ProtocolHeader.WriteInt(buffer, ref pos, teamidx);
-        ProtocolHeader.WriteInt(buffer, ref pos, roletype);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(32);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, memberNo);
+            Wire.PutInt(b, 24, teamidx);
+            Wire.PutInt(b, 28, roletype);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        memberNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        teamidx = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        roletype = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(32);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            memberNo = Wire.GetInt(b, 20);
+            teamidx = Wire.GetInt(b, 24);
+            roletype = Wire.GetInt(b, 28);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(32);
     }
 }
 
@@ -971,21 +1556,42 @@ public partial class CenemaMovieOnOffRequest : ProtocolHeader
         pn = (int)RCPacketType.CenemaMovieOnOffRequest;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 29L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-        ProtocolHeader.WriteBool(buffer, ref pos, bMovieOn);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(29);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutLong(b, 20, accidx);
+            Wire.PutBool(b, 28, bMovieOn);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
-        bMovieOn = ProtocolHeader.ReadBool(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(29);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            accidx = Wire.GetLong(b, 20);
+            bMovieOn = Wire.GetBool(b, 28);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(29);
     }
 }
 
@@ -999,19 +1605,40 @@ public partial class CenemaMovieOnOffResponse : ResponseHeader
         pn = (int)RCPacketType.CenemaMovieOnOffResponse;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 17L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteBool(buffer, ref pos, bMovieOn);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(17);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutInt(b, 12, errcode);
+            Wire.PutBool(b, 16, bMovieOn);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        bMovieOn = ProtocolHeader.ReadBool(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(17);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            errcode = Wire.GetInt(b, 12);
+            bMovieOn = Wire.GetBool(b, 16);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(17);
     }
 }
 
@@ -1025,19 +1652,40 @@ public partial class CenemaMovieOnOffNotification : ProtocolHeader
         pn = (int)RCPacketType.CenemaMovieOnOffNotification;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 21L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteBool(buffer, ref pos, bMovieOn);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(21);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutBool(b, 20, bMovieOn);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        bMovieOn = ProtocolHeader.ReadBool(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(21);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            bMovieOn = Wire.GetBool(b, 20);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(21);
     }
 }
 
@@ -1053,26 +1701,54 @@ public partial class BuySelectedItemRequest : ProtocolHeader
         pn = (int)RCPacketType.BuySelectedItemRequest;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 28L + 4L + (long)(buyitems ?? throw new RoomProtocolException("BuySelectedItemRequest.buyitems is not set")).Count * 4;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-        var buyitemsList = buyitems ?? throw new RoomProtocolException("BuySelectedItemRequest.buyitems is not set");
-        ProtocolHeader.WriteInt(buffer, ref pos, buyitemsList.Count);
-        foreach (var v in buyitemsList)
-            ProtocolHeader.WriteInt(buffer, ref pos, v);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(28);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutLong(b, 20, accidx);
+        }
+        w.Int(buyitems.Count);
+        foreach (var v in buyitems)
+            w.Int(v);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
-        buyitems ??= new();
-        for (int i = ProtocolHeader.ReadListCount(buffer, ref pos, len, 4); i > 0; i--)
-            buyitems.Add(ProtocolHeader.ReadInt(buffer, ref pos, len));
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(28);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            accidx = Wire.GetLong(b, 20);
+        }
+        {
+            var list = buyitems ??= new();
+            int count = r.ListCount(4);
+            for (int i = 0; i < count; i++)
+            {
+                if (i < list.Count) list[i] = r.Int();
+                else list.Add(r.Int());
+            }
+            if (list.Count > count) list.RemoveRange(count, list.Count - count);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(28);
+        r.Skip(r.ListCount(4) * 4);
     }
 }
 
@@ -1084,17 +1760,38 @@ public partial class BuySelectedItemResponse : ResponseHeader
         pn = (int)RCPacketType.BuySelectedItemResponse;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 16L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(16);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutInt(b, 12, errcode);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(16);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            errcode = Wire.GetInt(b, 12);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(16);
     }
 }
 
@@ -1110,23 +1807,46 @@ public partial class ChatSpeaking : ProtocolHeader
         pn = (int)RCPacketType.ChatSpeaking;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 28L + RoomWriter.TextSize(nickname) + RoomWriter.TextSize(msg);
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteLong(buffer, ref pos, pid);
-        ProtocolHeader.WriteString(buffer, ref pos, nickname);
-        ProtocolHeader.WriteString(buffer, ref pos, msg);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(28);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutLong(b, 20, pid);
+        }
+        w.Text(nickname);
+        w.Text(msg);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        pid = ProtocolHeader.ReadLong(buffer, ref pos, len);
-        nickname = ProtocolHeader.ReadString(buffer, ref pos, len);
-        msg = ProtocolHeader.ReadString(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(28);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            pid = Wire.GetLong(b, 20);
+        }
+        nickname = r.Text(nickname);
+        msg = r.Text(msg);
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(28);
+        r.SkipText();
+        r.SkipText();
     }
 }
 
@@ -1140,19 +1860,40 @@ public partial class SetTactics : ProtocolHeader
         pn = (int)RCPacketType.TDC_SetTactics;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 24L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, idx);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(24);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, idx);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        idx = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(24);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            idx = Wire.GetInt(b, 20);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(24);
     }
 }
 
@@ -1166,19 +1907,41 @@ public partial class StartCombatRequest : ProtocolHeader
         pn = (int)RCPacketType.StartCombatRequest;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 20L + RoomWriter.TextSize(ctoken);
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteString(buffer, ref pos, ctoken);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(20);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+        }
+        w.Text(ctoken);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        ctoken = ProtocolHeader.ReadString(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(20);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+        }
+        ctoken = r.Text(ctoken);
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(20);
+        r.SkipText();
     }
 }
 
@@ -1190,17 +1953,38 @@ public partial class StartCombatResponse : ResponseHeader
         pn = (int)RCPacketType.StartCombatResponse;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 16L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(16);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutInt(b, 12, errcode);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(16);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            errcode = Wire.GetInt(b, 12);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(16);
     }
 }
 
@@ -1215,21 +1999,43 @@ public partial class StartCombatNotification : ProtocolHeader
         pn = (int)RCPacketType.StartCombatNotification;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 21L + RoomWriter.TextSize(gameDatasJSON);
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteBool(buffer, ref pos, bInit);
-        ProtocolHeader.WriteString(buffer, ref pos, gameDatasJSON);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(21);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutBool(b, 20, bInit);
+        }
+        w.Text(gameDatasJSON);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        bInit = ProtocolHeader.ReadBool(buffer, ref pos, len);
-        gameDatasJSON = ProtocolHeader.ReadString(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(21);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            bInit = Wire.GetBool(b, 20);
+        }
+        gameDatasJSON = r.Text(gameDatasJSON);
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(21);
+        r.SkipText();
     }
 }
 
@@ -1243,19 +2049,40 @@ public partial class StartInGameCombatNotification : ProtocolHeader
         pn = (int)RCPacketType.StartInGameCombatNotification;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 24L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, remainTimeSecs);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(24);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, remainTimeSecs);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        remainTimeSecs = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(24);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            remainTimeSecs = Wire.GetInt(b, 20);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(24);
     }
 }
 
@@ -1267,17 +2094,38 @@ public partial class ProgressCombatNotification : ProtocolHeader
         pn = (int)RCPacketType.ProgressCombatNotification;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 20L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(20);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(20);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(20);
     }
 }
 
@@ -1291,24 +2139,52 @@ public partial class MissionCompleteNotification : ProtocolHeader
         pn = (int)RCPacketType.MissionCompleteNotification;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 20L + 4L + (long)(missionIDList ?? throw new RoomProtocolException("MissionCompleteNotification.missionIDList is not set")).Count * 4;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        var missionIDListList = missionIDList ?? throw new RoomProtocolException("MissionCompleteNotification.missionIDList is not set");
-        ProtocolHeader.WriteInt(buffer, ref pos, missionIDListList.Count);
-        foreach (var v in missionIDListList)
-            ProtocolHeader.WriteInt(buffer, ref pos, v);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(20);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+        }
+        w.Int(missionIDList.Count);
+        foreach (var v in missionIDList)
+            w.Int(v);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        missionIDList ??= new();
-        for (int i = ProtocolHeader.ReadListCount(buffer, ref pos, len, 4); i > 0; i--)
-            missionIDList.Add(ProtocolHeader.ReadInt(buffer, ref pos, len));
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(20);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+        }
+        {
+            var list = missionIDList ??= new();
+            int count = r.ListCount(4);
+            for (int i = 0; i < count; i++)
+            {
+                if (i < list.Count) list[i] = r.Int();
+                else list.Add(r.Int());
+            }
+            if (list.Count > count) list.RemoveRange(count, list.Count - count);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(20);
+        r.Skip(r.ListCount(4) * 4);
     }
 }
 
@@ -1327,29 +2203,54 @@ public partial class MoveForward : ProtocolHeader
         pn = (int)RCPacketType.MoveForward;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 60L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        curPos.SerializeToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteFloat(buffer, ref pos, speedScalar);
-        destPos.SerializeToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, movestyle);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillno);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(60);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutFloat(b, 24, curPos.x);
+            Wire.PutFloat(b, 28, curPos.y);
+            Wire.PutFloat(b, 32, curPos.z);
+            Wire.PutFloat(b, 36, speedScalar);
+            Wire.PutFloat(b, 40, destPos.x);
+            Wire.PutFloat(b, 44, destPos.y);
+            Wire.PutFloat(b, 48, destPos.z);
+            Wire.PutInt(b, 52, movestyle);
+            Wire.PutInt(b, 56, skillno);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        speedScalar = ProtocolHeader.ReadFloat(buffer, ref pos, len);
-        destPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        movestyle = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        skillno = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(60);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            curPos = new Position3D(Wire.GetFloat(b, 24), Wire.GetFloat(b, 28), Wire.GetFloat(b, 32));
+            speedScalar = Wire.GetFloat(b, 36);
+            destPos = new Position3D(Wire.GetFloat(b, 40), Wire.GetFloat(b, 44), Wire.GetFloat(b, 48));
+            movestyle = Wire.GetInt(b, 52);
+            skillno = Wire.GetInt(b, 56);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(60);
     }
 }
 
@@ -1365,23 +2266,48 @@ public partial class MoveStop : ProtocolHeader
         pn = (int)RCPacketType.MoveStop;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 48L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        curPos.SerializeToBytes(buffer, ref pos, maxlen);
-        dirPos.SerializeToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(48);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutFloat(b, 24, curPos.x);
+            Wire.PutFloat(b, 28, curPos.y);
+            Wire.PutFloat(b, 32, curPos.z);
+            Wire.PutFloat(b, 36, dirPos.x);
+            Wire.PutFloat(b, 40, dirPos.y);
+            Wire.PutFloat(b, 44, dirPos.z);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        dirPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(48);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            curPos = new Position3D(Wire.GetFloat(b, 24), Wire.GetFloat(b, 28), Wire.GetFloat(b, 32));
+            dirPos = new Position3D(Wire.GetFloat(b, 36), Wire.GetFloat(b, 40), Wire.GetFloat(b, 44));
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(48);
     }
 }
 
@@ -1398,25 +2324,50 @@ public partial class UpdatePosition : ProtocolHeader
         pn = (int)RCPacketType.UpdatePosition;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 52L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        curPos.SerializeToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteFloat(buffer, ref pos, speedScalar);
-        destPos.SerializeToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(52);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutFloat(b, 24, curPos.x);
+            Wire.PutFloat(b, 28, curPos.y);
+            Wire.PutFloat(b, 32, curPos.z);
+            Wire.PutFloat(b, 36, speedScalar);
+            Wire.PutFloat(b, 40, destPos.x);
+            Wire.PutFloat(b, 44, destPos.y);
+            Wire.PutFloat(b, 48, destPos.z);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        speedScalar = ProtocolHeader.ReadFloat(buffer, ref pos, len);
-        destPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(52);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            curPos = new Position3D(Wire.GetFloat(b, 24), Wire.GetFloat(b, 28), Wire.GetFloat(b, 32));
+            speedScalar = Wire.GetFloat(b, 36);
+            destPos = new Position3D(Wire.GetFloat(b, 40), Wire.GetFloat(b, 44), Wire.GetFloat(b, 48));
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(52);
     }
 }
 
@@ -1432,23 +2383,48 @@ public partial class CharacterRotate : ProtocolHeader
         pn = (int)RCPacketType.CharacterRotate;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 48L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        curPos.SerializeToBytes(buffer, ref pos, maxlen);
-        dirPos.SerializeToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(48);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutFloat(b, 24, curPos.x);
+            Wire.PutFloat(b, 28, curPos.y);
+            Wire.PutFloat(b, 32, curPos.z);
+            Wire.PutFloat(b, 36, dirPos.x);
+            Wire.PutFloat(b, 40, dirPos.y);
+            Wire.PutFloat(b, 44, dirPos.z);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        dirPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(48);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            curPos = new Position3D(Wire.GetFloat(b, 24), Wire.GetFloat(b, 28), Wire.GetFloat(b, 32));
+            dirPos = new Position3D(Wire.GetFloat(b, 36), Wire.GetFloat(b, 40), Wire.GetFloat(b, 44));
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(48);
     }
 }
 
@@ -1465,25 +2441,48 @@ public partial class MoveToSky : ProtocolHeader
         pn = (int)RCPacketType.MoveToSky;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 44L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        curPos.SerializeToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-        ProtocolHeader.WriteInt(buffer, ref pos, duration);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(44);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutFloat(b, 24, curPos.x);
+            Wire.PutFloat(b, 28, curPos.y);
+            Wire.PutFloat(b, 32, curPos.z);
+            Wire.PutInt(b, 36, skillNo);
+            Wire.PutInt(b, 40, duration);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(44);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            curPos = new Position3D(Wire.GetFloat(b, 24), Wire.GetFloat(b, 28), Wire.GetFloat(b, 32));
+            skillNo = Wire.GetInt(b, 36);
+            duration = Wire.GetInt(b, 40);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(44);
     }
 }
 
@@ -1501,27 +2500,52 @@ public partial class MoveToLanding : ProtocolHeader
         pn = (int)RCPacketType.MoveToLanding;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 56L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        curPos.SerializeToBytes(buffer, ref pos, maxlen);
-        destPos.SerializeToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-        ProtocolHeader.WriteInt(buffer, ref pos, duration);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(56);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutFloat(b, 24, curPos.x);
+            Wire.PutFloat(b, 28, curPos.y);
+            Wire.PutFloat(b, 32, curPos.z);
+            Wire.PutFloat(b, 36, destPos.x);
+            Wire.PutFloat(b, 40, destPos.y);
+            Wire.PutFloat(b, 44, destPos.z);
+            Wire.PutInt(b, 48, skillNo);
+            Wire.PutInt(b, 52, duration);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        destPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(56);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            curPos = new Position3D(Wire.GetFloat(b, 24), Wire.GetFloat(b, 28), Wire.GetFloat(b, 32));
+            destPos = new Position3D(Wire.GetFloat(b, 36), Wire.GetFloat(b, 40), Wire.GetFloat(b, 44));
+            skillNo = Wire.GetInt(b, 48);
+            duration = Wire.GetInt(b, 52);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(56);
     }
 }
 
@@ -1539,27 +2563,52 @@ public partial class Burrow : ProtocolHeader
         pn = (int)RCPacketType.Burrow;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 56L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-        ProtocolHeader.WriteInt(buffer, ref pos, duration);
-        curPos.SerializeToBytes(buffer, ref pos, maxlen);
-        dstPos.SerializeToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(56);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutInt(b, 24, skillNo);
+            Wire.PutInt(b, 28, duration);
+            Wire.PutFloat(b, 32, curPos.x);
+            Wire.PutFloat(b, 36, curPos.y);
+            Wire.PutFloat(b, 40, curPos.z);
+            Wire.PutFloat(b, 44, dstPos.x);
+            Wire.PutFloat(b, 48, dstPos.y);
+            Wire.PutFloat(b, 52, dstPos.z);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        dstPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(56);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            skillNo = Wire.GetInt(b, 24);
+            duration = Wire.GetInt(b, 28);
+            curPos = new Position3D(Wire.GetFloat(b, 32), Wire.GetFloat(b, 36), Wire.GetFloat(b, 40));
+            dstPos = new Position3D(Wire.GetFloat(b, 44), Wire.GetFloat(b, 48), Wire.GetFloat(b, 52));
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(56);
     }
 }
 
@@ -1578,29 +2627,54 @@ public partial class UnBurrow : ProtocolHeader
         pn = (int)RCPacketType.UnBurrow;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 60L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-        ProtocolHeader.WriteInt(buffer, ref pos, duration);
-        curPos.SerializeToBytes(buffer, ref pos, maxlen);
-        dstPos.SerializeToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, unType);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(60);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutInt(b, 24, skillNo);
+            Wire.PutInt(b, 28, duration);
+            Wire.PutFloat(b, 32, curPos.x);
+            Wire.PutFloat(b, 36, curPos.y);
+            Wire.PutFloat(b, 40, curPos.z);
+            Wire.PutFloat(b, 44, dstPos.x);
+            Wire.PutFloat(b, 48, dstPos.y);
+            Wire.PutFloat(b, 52, dstPos.z);
+            Wire.PutInt(b, 56, unType);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        dstPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        unType = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(60);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            skillNo = Wire.GetInt(b, 24);
+            duration = Wire.GetInt(b, 28);
+            curPos = new Position3D(Wire.GetFloat(b, 32), Wire.GetFloat(b, 36), Wire.GetFloat(b, 40));
+            dstPos = new Position3D(Wire.GetFloat(b, 44), Wire.GetFloat(b, 48), Wire.GetFloat(b, 52));
+            unType = Wire.GetInt(b, 56);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(60);
     }
 }
 
@@ -1621,38 +2695,77 @@ public partial class UsingSkill : ProtocolHeader
         pn = (int)RCPacketType.UsingSkill;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 64L + 4L + (long)(intList ?? throw new RoomProtocolException("UsingSkill.intList is not set")).Count * 4;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        curPos.SerializeToBytes(buffer, ref pos, maxlen);
-        dirPos.SerializeToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, actType);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-        ProtocolHeader.WriteInt(buffer, ref pos, seqid);
-        var intListList = intList ?? throw new RoomProtocolException("UsingSkill.intList is not set");
-        ProtocolHeader.WriteInt(buffer, ref pos, intListList.Count);
-        foreach (var v in intListList)
-            ProtocolHeader.WriteInt(buffer, ref pos, v);
-        ProtocolHeader.WriteInt(buffer, ref pos, target_cuid);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(60);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutFloat(b, 24, curPos.x);
+            Wire.PutFloat(b, 28, curPos.y);
+            Wire.PutFloat(b, 32, curPos.z);
+            Wire.PutFloat(b, 36, dirPos.x);
+            Wire.PutFloat(b, 40, dirPos.y);
+            Wire.PutFloat(b, 44, dirPos.z);
+            Wire.PutInt(b, 48, actType);
+            Wire.PutInt(b, 52, skillNo);
+            Wire.PutInt(b, 56, seqid);
+        }
+        w.Int(intList.Count);
+        foreach (var v in intList)
+            w.Int(v);
+        {
+            var b = w.Block(4);
+            Wire.PutInt(b, 0, target_cuid);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        dirPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        seqid = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        intList ??= new();
-        for (int i = ProtocolHeader.ReadListCount(buffer, ref pos, len, 4); i > 0; i--)
-            intList.Add(ProtocolHeader.ReadInt(buffer, ref pos, len));
-        target_cuid = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(60);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            curPos = new Position3D(Wire.GetFloat(b, 24), Wire.GetFloat(b, 28), Wire.GetFloat(b, 32));
+            dirPos = new Position3D(Wire.GetFloat(b, 36), Wire.GetFloat(b, 40), Wire.GetFloat(b, 44));
+            actType = Wire.GetInt(b, 48);
+            skillNo = Wire.GetInt(b, 52);
+            seqid = Wire.GetInt(b, 56);
+        }
+        {
+            var list = intList ??= new();
+            int count = r.ListCount(4);
+            for (int i = 0; i < count; i++)
+            {
+                if (i < list.Count) list[i] = r.Int();
+                else list.Add(r.Int());
+            }
+            if (list.Count > count) list.RemoveRange(count, list.Count - count);
+        }
+        {
+            var b = r.Block(4);
+            target_cuid = Wire.GetInt(b, 0);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(60);
+        r.Skip(r.ListCount(4) * 4);
+        r.Skip(4);
     }
 }
 
@@ -1670,27 +2783,48 @@ public partial class UsingSkillAck : ProtocolHeader
         pn = (int)RCPacketType.UsingSkillAck;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 37L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteBool(buffer, ref pos, bSuccess);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        ProtocolHeader.WriteInt(buffer, ref pos, actType);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-        ProtocolHeader.WriteInt(buffer, ref pos, seqid);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(37);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutBool(b, 20, bSuccess);
+            Wire.PutInt(b, 21, cu_id);
+            Wire.PutInt(b, 25, actType);
+            Wire.PutInt(b, 29, skillNo);
+            Wire.PutInt(b, 33, seqid);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        bSuccess = ProtocolHeader.ReadBool(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        seqid = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(37);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            bSuccess = Wire.GetBool(b, 20);
+            cu_id = Wire.GetInt(b, 21);
+            actType = Wire.GetInt(b, 25);
+            skillNo = Wire.GetInt(b, 29);
+            seqid = Wire.GetInt(b, 33);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(37);
     }
 }
 
@@ -1708,27 +2842,52 @@ public partial class SkillCasting : ProtocolHeader
         pn = (int)RCPacketType.SkillCasting;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 56L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        curPos.SerializeToBytes(buffer, ref pos, maxlen);
-        dirPos.SerializeToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-        ProtocolHeader.WriteInt(buffer, ref pos, durationMs);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(56);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutFloat(b, 24, curPos.x);
+            Wire.PutFloat(b, 28, curPos.y);
+            Wire.PutFloat(b, 32, curPos.z);
+            Wire.PutFloat(b, 36, dirPos.x);
+            Wire.PutFloat(b, 40, dirPos.y);
+            Wire.PutFloat(b, 44, dirPos.z);
+            Wire.PutInt(b, 48, skillNo);
+            Wire.PutInt(b, 52, durationMs);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        dirPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        durationMs = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(56);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            curPos = new Position3D(Wire.GetFloat(b, 24), Wire.GetFloat(b, 28), Wire.GetFloat(b, 32));
+            dirPos = new Position3D(Wire.GetFloat(b, 36), Wire.GetFloat(b, 40), Wire.GetFloat(b, 44));
+            skillNo = Wire.GetInt(b, 48);
+            durationMs = Wire.GetInt(b, 52);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(56);
     }
 }
 
@@ -1745,25 +2904,50 @@ public partial class SkillActivating : ProtocolHeader
         pn = (int)RCPacketType.SkillActivating;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 52L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        curPos.SerializeToBytes(buffer, ref pos, maxlen);
-        dirPos.SerializeToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(52);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutFloat(b, 24, curPos.x);
+            Wire.PutFloat(b, 28, curPos.y);
+            Wire.PutFloat(b, 32, curPos.z);
+            Wire.PutFloat(b, 36, dirPos.x);
+            Wire.PutFloat(b, 40, dirPos.y);
+            Wire.PutFloat(b, 44, dirPos.z);
+            Wire.PutInt(b, 48, skillNo);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        dirPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(52);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            curPos = new Position3D(Wire.GetFloat(b, 24), Wire.GetFloat(b, 28), Wire.GetFloat(b, 32));
+            dirPos = new Position3D(Wire.GetFloat(b, 36), Wire.GetFloat(b, 40), Wire.GetFloat(b, 44));
+            skillNo = Wire.GetInt(b, 48);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(52);
     }
 }
 
@@ -1781,27 +2965,52 @@ public partial class MovingSkillActivating : ProtocolHeader
         pn = (int)RCPacketType.MovingSkillActivating;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 56L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        curPos.SerializeToBytes(buffer, ref pos, maxlen);
-        destPos.SerializeToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-        ProtocolHeader.WriteInt(buffer, ref pos, duration);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(56);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutFloat(b, 24, curPos.x);
+            Wire.PutFloat(b, 28, curPos.y);
+            Wire.PutFloat(b, 32, curPos.z);
+            Wire.PutFloat(b, 36, destPos.x);
+            Wire.PutFloat(b, 40, destPos.y);
+            Wire.PutFloat(b, 44, destPos.z);
+            Wire.PutInt(b, 48, skillNo);
+            Wire.PutInt(b, 52, duration);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        destPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(56);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            curPos = new Position3D(Wire.GetFloat(b, 24), Wire.GetFloat(b, 28), Wire.GetFloat(b, 32));
+            destPos = new Position3D(Wire.GetFloat(b, 36), Wire.GetFloat(b, 40), Wire.GetFloat(b, 44));
+            skillNo = Wire.GetInt(b, 48);
+            duration = Wire.GetInt(b, 52);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(56);
     }
 }
 
@@ -1817,23 +3026,44 @@ public partial class LockOnTarget : ProtocolHeader
         pn = (int)RCPacketType.LockOnTarget;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 32L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-        ProtocolHeader.WriteInt(buffer, ref pos, duration);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(32);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutInt(b, 24, skillNo);
+            Wire.PutInt(b, 28, duration);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(32);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            skillNo = Wire.GetInt(b, 24);
+            duration = Wire.GetInt(b, 28);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(32);
     }
 }
 
@@ -1852,29 +3082,54 @@ public partial class ShowGuide : ProtocolHeader
         pn = (int)RCPacketType.ShowGuide;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 60L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        curPos.SerializeToBytes(buffer, ref pos, maxlen);
-        destPos.SerializeToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-        ProtocolHeader.WriteInt(buffer, ref pos, duration);
-        ProtocolHeader.WriteInt(buffer, ref pos, transformType);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(60);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutFloat(b, 24, curPos.x);
+            Wire.PutFloat(b, 28, curPos.y);
+            Wire.PutFloat(b, 32, curPos.z);
+            Wire.PutFloat(b, 36, destPos.x);
+            Wire.PutFloat(b, 40, destPos.y);
+            Wire.PutFloat(b, 44, destPos.z);
+            Wire.PutInt(b, 48, skillNo);
+            Wire.PutInt(b, 52, duration);
+            Wire.PutInt(b, 56, transformType);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        destPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        transformType = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(60);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            curPos = new Position3D(Wire.GetFloat(b, 24), Wire.GetFloat(b, 28), Wire.GetFloat(b, 32));
+            destPos = new Position3D(Wire.GetFloat(b, 36), Wire.GetFloat(b, 40), Wire.GetFloat(b, 44));
+            skillNo = Wire.GetInt(b, 48);
+            duration = Wire.GetInt(b, 52);
+            transformType = Wire.GetInt(b, 56);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(60);
     }
 }
 
@@ -1889,21 +3144,42 @@ public partial class UpdateTarget : ProtocolHeader
         pn = (int)RCPacketType.UpdateTarget;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 28L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(28);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutInt(b, 24, target_cu_id);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(28);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            target_cu_id = Wire.GetInt(b, 24);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(28);
     }
 }
 
@@ -1918,26 +3194,54 @@ public partial class UpdateAggroStatus : ProtocolHeader
         pn = (int)RCPacketType.UpdateAggroStatus;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 24L + 4L + (long)(aggroInfoList ?? throw new RoomProtocolException("UpdateAggroStatus.aggroInfoList is not set")).Count * 8;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, baseMax);
-        var aggroInfoListList = aggroInfoList ?? throw new RoomProtocolException("UpdateAggroStatus.aggroInfoList is not set");
-        ProtocolHeader.WriteInt(buffer, ref pos, aggroInfoListList.Count);
-        foreach (var v in aggroInfoListList)
-            v.SerializeToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(24);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, baseMax);
+        }
+        w.Int(aggroInfoList.Count);
+        foreach (var v in aggroInfoList)
+            v.Write(ref w);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        baseMax = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        aggroInfoList ??= new();
-        for (int i = ProtocolHeader.ReadListCount(buffer, ref pos, len, 8); i > 0; i--)
-            aggroInfoList.Add(AggroInfoNode.DeserializeFromBytes(buffer, ref pos, len));
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(24);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            baseMax = Wire.GetInt(b, 20);
+        }
+        {
+            var list = aggroInfoList ??= new();
+            int count = r.ListCount(8);
+            for (int i = 0; i < count; i++)
+            {
+                if (i < list.Count) list[i] = AggroInfoNode.Read(ref r);
+                else list.Add(AggroInfoNode.Read(ref r));
+            }
+            if (list.Count > count) list.RemoveRange(count, list.Count - count);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(24);
+        r.Skip(r.ListCount(8) * 8);
     }
 }
 
@@ -1952,26 +3256,63 @@ public partial class RefreshInfo : ProtocolHeader
         pn = (int)RCPacketType.RefreshInfo;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 24L + DataClass_PlayerAbilityDescListSize(ablist ?? throw new RoomProtocolException("RefreshInfo.ablist is not set"));
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        var ablistList = ablist ?? throw new RoomProtocolException("RefreshInfo.ablist is not set");
-        ProtocolHeader.WriteInt(buffer, ref pos, ablistList.Count);
-        foreach (var v in ablistList)
-            (v ?? throw new RoomProtocolException("RefreshInfo.ablist holds an empty entry")).SerializeToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(24);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+        }
+        w.Int(ablist.Count);
+        foreach (var v in ablist)
+            (v ?? throw new RoomProtocolException("RefreshInfo.ablist holds an empty entry")).Write(ref w);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        ablist ??= new();
-        for (int i = ProtocolHeader.ReadListCount(buffer, ref pos, len, 8); i > 0; i--)
-            ablist.Add(DataClass.PlayerAbilityDesc.DeserializeFromBytes(buffer, ref pos, len));
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(24);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+        }
+        {
+            var list = ablist ??= new();
+            int count = r.ListCount(8);
+            for (int i = 0; i < count; i++)
+            {
+                if (i < list.Count) list[i] = DataClass.PlayerAbilityDesc.Read(ref r, list[i]);
+                else list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+            }
+            if (list.Count > count) list.RemoveRange(count, list.Count - count);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(24);
+        for (int i = r.ListCount(8); i > 0; i--)
+            DataClass.PlayerAbilityDesc.Check(ref r);
+    }
+
+    private static long DataClass_PlayerAbilityDescListSize(List<DataClass.PlayerAbilityDesc> list)
+    {
+        long size = 4;
+        foreach (var v in list)
+            size += (v ?? throw new RoomProtocolException("RefreshInfo.ablist holds an empty entry")).WireSize();
+        return size;
     }
 }
 
@@ -1985,19 +3326,40 @@ public partial class SuccessDodgeHostileSkill : ProtocolHeader
         pn = (int)RCPacketType.SuccessDodgeHostileSkill;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 24L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(24);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(24);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(24);
     }
 }
 
@@ -2013,23 +3375,44 @@ public partial class SuccessResistHitSkillEffects : ProtocolHeader
         pn = (int)RCPacketType.SuccessResistHitSkillEffects;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 32L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        ProtocolHeader.WriteInt(buffer, ref pos, category);
-        ProtocolHeader.WriteInt(buffer, ref pos, sType);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(32);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutInt(b, 24, category);
+            Wire.PutInt(b, 28, sType);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        category = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        sType = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(32);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            category = Wire.GetInt(b, 24);
+            sType = Wire.GetInt(b, 28);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(32);
     }
 }
 
@@ -2046,25 +3429,48 @@ public partial class AOECreation : ProtocolHeader
         pn = (int)RCPacketType.AOECreation;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 44L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, caster_cu_id);
-        curPos.SerializeToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-        ProtocolHeader.WriteInt(buffer, ref pos, duration);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(44);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, caster_cu_id);
+            Wire.PutFloat(b, 24, curPos.x);
+            Wire.PutFloat(b, 28, curPos.y);
+            Wire.PutFloat(b, 32, curPos.z);
+            Wire.PutInt(b, 36, skillNo);
+            Wire.PutInt(b, 40, duration);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        caster_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-        skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(44);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            caster_cu_id = Wire.GetInt(b, 20);
+            curPos = new Position3D(Wire.GetFloat(b, 24), Wire.GetFloat(b, 28), Wire.GetFloat(b, 32));
+            skillNo = Wire.GetInt(b, 36);
+            duration = Wire.GetInt(b, 40);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(44);
     }
 }
 
@@ -2078,19 +3484,40 @@ public partial class ObjectUnitCreation : ProtocolHeader
         pn = (int)RCPacketType.ObjectUnitCreation;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 20L + (unitInfo ?? throw new RoomProtocolException("ObjectUnitCreation.unitInfo is not set")).WireSize();
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        (unitInfo ?? throw new RoomProtocolException("ObjectUnitCreation.unitInfo is not set")).SerializeToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(20);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+        }
+        unitInfo!.Write(ref w);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        unitInfo = DataClass.CombatObjectData.DeserializeFromBytes(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(20);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+        }
+        unitInfo = DataClass.CombatObjectData.Read(ref r, unitInfo);
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(64);
     }
 }
 
@@ -2105,21 +3532,42 @@ public partial class ObjectUnitDeletion : ProtocolHeader
         pn = (int)RCPacketType.ObjectUnitDeletion;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 28L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        ProtocolHeader.WriteInt(buffer, ref pos, explid);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(28);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutInt(b, 24, explid);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        explid = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(28);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            explid = Wire.GetInt(b, 24);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(28);
     }
 }
 
@@ -2134,26 +3582,54 @@ public partial class ProjecTileCreation : ProtocolHeader
         pn = (int)RCPacketType.ProjecTileCreation;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 24L + 4L + (long)(unitInfo ?? throw new RoomProtocolException("ProjecTileCreation.unitInfo is not set")).Count * 44;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillno);
-        var unitInfoList = unitInfo ?? throw new RoomProtocolException("ProjecTileCreation.unitInfo is not set");
-        ProtocolHeader.WriteInt(buffer, ref pos, unitInfoList.Count);
-        foreach (var v in unitInfoList)
-            (v ?? throw new RoomProtocolException("ProjecTileCreation.unitInfo holds an empty entry")).SerializeToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(24);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, skillno);
+        }
+        w.Int(unitInfo.Count);
+        foreach (var v in unitInfo)
+            (v ?? throw new RoomProtocolException("ProjecTileCreation.unitInfo holds an empty entry")).Write(ref w);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        skillno = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        unitInfo ??= new();
-        for (int i = ProtocolHeader.ReadListCount(buffer, ref pos, len, 44); i > 0; i--)
-            unitInfo.Add(DataClass.CombatProjecTileData.DeserializeFromBytes(buffer, ref pos, len));
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(24);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            skillno = Wire.GetInt(b, 20);
+        }
+        {
+            var list = unitInfo ??= new();
+            int count = r.ListCount(44);
+            for (int i = 0; i < count; i++)
+            {
+                if (i < list.Count) list[i] = DataClass.CombatProjecTileData.Read(ref r, list[i]);
+                else list.Add(DataClass.CombatProjecTileData.Read(ref r, null));
+            }
+            if (list.Count > count) list.RemoveRange(count, list.Count - count);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(24);
+        r.Skip(r.ListCount(44) * 44);
     }
 }
 
@@ -2168,21 +3644,42 @@ public partial class ProjecTileDeletion : ProtocolHeader
         pn = (int)RCPacketType.ProjecTileDeletion;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 28L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        ProtocolHeader.WriteInt(buffer, ref pos, explid);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(28);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutInt(b, 24, explid);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        explid = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(28);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            explid = Wire.GetInt(b, 24);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(28);
     }
 }
 
@@ -2197,21 +3694,42 @@ public partial class GroundUnitCreation : ProtocolHeader
         pn = (int)RCPacketType.GroundUnitCreation;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 24L + (unitInfo ?? throw new RoomProtocolException("GroundUnitCreation.unitInfo is not set")).WireSize();
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillno);
-        (unitInfo ?? throw new RoomProtocolException("GroundUnitCreation.unitInfo is not set")).SerializeToBytes(buffer, ref pos, maxlen);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(24);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, skillno);
+        }
+        unitInfo!.Write(ref w);
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        skillno = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        unitInfo = DataClass.CombatGroundUnitData.DeserializeFromBytes(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(24);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            skillno = Wire.GetInt(b, 20);
+        }
+        unitInfo = DataClass.CombatGroundUnitData.Read(ref r, unitInfo);
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(68);
     }
 }
 
@@ -2226,21 +3744,42 @@ public partial class GroundUnitDeletion : ProtocolHeader
         pn = (int)RCPacketType.GroundUnitDeletion;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 28L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        ProtocolHeader.WriteInt(buffer, ref pos, explid);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(28);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutInt(b, 24, explid);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        explid = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(28);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            explid = Wire.GetInt(b, 24);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(28);
     }
 }
 
@@ -2255,21 +3794,48 @@ public partial class ShieldCreation : ProtocolHeader
         pn = (int)RCPacketType.ShieldCreation;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 24L + (unitInfo ?? throw new RoomProtocolException("ShieldCreation.unitInfo is not set")).WireSize();
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        (unitInfo ?? throw new RoomProtocolException("ShieldCreation.unitInfo is not set")).SerializeToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, skillno);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(20);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+        }
+        unitInfo!.Write(ref w);
+        {
+            var b = w.Block(4);
+            Wire.PutInt(b, 0, skillno);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        unitInfo = DataClass.CombatObjectData.DeserializeFromBytes(buffer, ref pos, len);
-        skillno = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(20);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+        }
+        unitInfo = DataClass.CombatObjectData.Read(ref r, unitInfo);
+        {
+            var b = r.Block(4);
+            skillno = Wire.GetInt(b, 0);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(68);
     }
 }
 
@@ -2285,23 +3851,44 @@ public partial class ShieldDeletion : ProtocolHeader
         pn = (int)RCPacketType.ShieldDeletion;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 32L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-        ProtocolHeader.WriteInt(buffer, ref pos, explid);
-        ProtocolHeader.WriteInt(buffer, ref pos, type);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(32);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, cu_id);
+            Wire.PutInt(b, 24, explid);
+            Wire.PutInt(b, 28, type);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        explid = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        type = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(32);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            cu_id = Wire.GetInt(b, 20);
+            explid = Wire.GetInt(b, 24);
+            type = Wire.GetInt(b, 28);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(32);
     }
 }
 
@@ -2317,23 +3904,44 @@ public partial class SupporterSummon : ProtocolHeader
         pn = (int)RCPacketType.SupporterSummon;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 32L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, caster_cu_id);
-        ProtocolHeader.WriteInt(buffer, ref pos, supporter_cu_id);
-        ProtocolHeader.WriteInt(buffer, ref pos, remainTime);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(32);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, caster_cu_id);
+            Wire.PutInt(b, 24, supporter_cu_id);
+            Wire.PutInt(b, 28, remainTime);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        caster_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        supporter_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        remainTime = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(32);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            caster_cu_id = Wire.GetInt(b, 20);
+            supporter_cu_id = Wire.GetInt(b, 24);
+            remainTime = Wire.GetInt(b, 28);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(32);
     }
 }
 
@@ -2348,21 +3956,42 @@ public partial class UsingItem : ProtocolHeader
         pn = (int)RCPacketType.UsingItem;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 28L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, itemidx);
-        ProtocolHeader.WriteInt(buffer, ref pos, slotno);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(28);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, itemidx);
+            Wire.PutInt(b, 24, slotno);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        itemidx = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        slotno = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(28);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            itemidx = Wire.GetInt(b, 20);
+            slotno = Wire.GetInt(b, 24);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(28);
     }
 }
 
@@ -2379,25 +4008,46 @@ public partial class UsedItem : ProtocolHeader
         pn = (int)RCPacketType.UsedItem;
     }
 
+    /// <summary>The bytes the whole message takes, header included.</summary>
+    public long WireSize() => 33L;
+
     public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
     {
-        int pos = startpos;
-        SerializeHeaderToBytes(buffer, ref pos, maxlen);
-        ProtocolHeader.WriteInt(buffer, ref pos, itemidx);
-        ProtocolHeader.WriteInt(buffer, ref pos, remainCnt);
-        ProtocolHeader.WriteBool(buffer, ref pos, bUsed);
-        ProtocolHeader.WriteInt(buffer, ref pos, slotno);
-        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+        var w = new RoomWriter(buffer, startpos, WireSize());
+        {
+            var b = w.Block(33);
+            Wire.PutInt(b, 0, w.Size);
+            Wire.PutInt(b, 4, prtver);
+            Wire.PutInt(b, 8, pn);
+            Wire.PutLong(b, 12, roomNo);
+            Wire.PutInt(b, 20, itemidx);
+            Wire.PutInt(b, 24, remainCnt);
+            Wire.PutBool(b, 28, bUsed);
+            Wire.PutInt(b, 29, slotno);
+        }
+        return w.Finish();
     }
 
     public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
     {
-        int pos = startpos;
-        DeserializeHeaderFromBytes(buffer, ref pos, len);
-        itemidx = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        remainCnt = ProtocolHeader.ReadInt(buffer, ref pos, len);
-        bUsed = ProtocolHeader.ReadBool(buffer, ref pos, len);
-        slotno = ProtocolHeader.ReadInt(buffer, ref pos, len);
+        var r = new RoomReader(buffer, startpos, len);
+        {
+            var b = r.Block(33);
+            size = Wire.GetInt(b, 0);
+            prtver = Wire.GetInt(b, 4);
+            pn = Wire.GetInt(b, 8);
+            roomNo = Wire.GetLong(b, 12);
+            itemidx = Wire.GetInt(b, 20);
+            remainCnt = Wire.GetInt(b, 24);
+            bUsed = Wire.GetBool(b, 28);
+            slotno = Wire.GetInt(b, 29);
+        }
+    }
+
+    /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+    internal static void Check(ref RoomReader r)
+    {
+        r.Skip(33);
     }
 }
 
@@ -2414,21 +4064,43 @@ public static partial class Flow
             pn = (int)RCPacketType.EndCombatNotification;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 21L + RoomWriter.TextSize(gameDatasJSON);
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteBool(buffer, ref pos, bWin);
-            ProtocolHeader.WriteString(buffer, ref pos, gameDatasJSON);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(21);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutBool(b, 20, bWin);
+            }
+            w.Text(gameDatasJSON);
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            bWin = ProtocolHeader.ReadBool(buffer, ref pos, len);
-            gameDatasJSON = ProtocolHeader.ReadString(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(21);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                bWin = Wire.GetBool(b, 20);
+            }
+            gameDatasJSON = r.Text(gameDatasJSON);
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(21);
+            r.SkipText();
         }
     }
 
@@ -2442,19 +4114,40 @@ public static partial class Flow
             pn = (int)RCPacketType.TestEndCombat;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 21L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteBool(buffer, ref pos, bWin);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(21);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutBool(b, 20, bWin);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            bWin = ProtocolHeader.ReadBool(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(21);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                bWin = Wire.GetBool(b, 20);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(21);
         }
     }
 
@@ -2468,19 +4161,40 @@ public static partial class Flow
             pn = (int)RCPacketType.ChooseAdditoryRewardRequest;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 28L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(28);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutLong(b, 20, accidx);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(28);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                accidx = Wire.GetLong(b, 20);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(28);
         }
     }
 
@@ -2494,19 +4208,40 @@ public static partial class Flow
             pn = (int)RCPacketType.ChooseAdditoryRewadResponse;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 24L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(24);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutInt(b, 12, errcode);
+                Wire.PutLong(b, 16, accidx);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(24);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                errcode = Wire.GetInt(b, 12);
+                accidx = Wire.GetLong(b, 16);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(24);
         }
     }
 
@@ -2520,19 +4255,40 @@ public static partial class Flow
             pn = (int)RCPacketType.CancelChooseRewardRequest;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 28L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(28);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutLong(b, 20, accidx);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(28);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                accidx = Wire.GetLong(b, 20);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(28);
         }
     }
 
@@ -2544,17 +4300,38 @@ public static partial class Flow
             pn = (int)RCPacketType.CancelChooseRewardResponse;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 16L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(16);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutInt(b, 12, errcode);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(16);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                errcode = Wire.GetInt(b, 12);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(16);
         }
     }
 
@@ -2568,19 +4345,40 @@ public static partial class Flow
             pn = (int)RCPacketType.CheckTryAgainPlayRequest;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 28L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(28);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutLong(b, 20, accidx);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(28);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                accidx = Wire.GetLong(b, 20);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(28);
         }
     }
 
@@ -2592,17 +4390,38 @@ public static partial class Flow
             pn = (int)RCPacketType.CheckTryAgainPlayResponse;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 16L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(16);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutInt(b, 12, errcode);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(16);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                errcode = Wire.GetInt(b, 12);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(16);
         }
     }
 
@@ -2619,25 +4438,46 @@ public static partial class Flow
             pn = (int)RCPacketType.TryAgainPlayRequest;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 40L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-            ProtocolHeader.WriteInt(buffer, ref pos, atkPW);
-            ProtocolHeader.WriteInt(buffer, ref pos, defPW);
-            ProtocolHeader.WriteInt(buffer, ref pos, maxHP);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(40);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutLong(b, 20, accidx);
+                Wire.PutInt(b, 28, atkPW);
+                Wire.PutInt(b, 32, defPW);
+                Wire.PutInt(b, 36, maxHP);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
-            atkPW = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            defPW = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            maxHP = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(40);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                accidx = Wire.GetLong(b, 20);
+                atkPW = Wire.GetInt(b, 28);
+                defPW = Wire.GetInt(b, 32);
+                maxHP = Wire.GetInt(b, 36);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(40);
         }
     }
 
@@ -2662,41 +4502,70 @@ public static partial class Flow
             pn = (int)RCPacketType.TryAgainPlayResponse;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 58L + RoomWriter.TextSize(gameDatasJSON);
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteLong(buffer, ref pos, roomNo);
-            ProtocolHeader.WriteString(buffer, ref pos, gameDatasJSON);
-            ProtocolHeader.WriteInt(buffer, ref pos, memberNo);
-            ProtocolHeader.WriteBool(buffer, ref pos, bMaster);
-            ProtocolHeader.WriteInt(buffer, ref pos, roleType);
-            ProtocolHeader.WriteInt(buffer, ref pos, rolelv);
-            ProtocolHeader.WriteInt(buffer, ref pos, atkPW);
-            ProtocolHeader.WriteInt(buffer, ref pos, defPW);
-            ProtocolHeader.WriteInt(buffer, ref pos, maxHP);
-            ProtocolHeader.WriteInt(buffer, ref pos, leaderidx);
-            ProtocolHeader.WriteInt(buffer, ref pos, costidx);
-            ProtocolHeader.WriteBool(buffer, ref pos, bMovieOnOff);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(24);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutInt(b, 12, errcode);
+                Wire.PutLong(b, 16, roomNo);
+            }
+            w.Text(gameDatasJSON);
+            {
+                var b = w.Block(34);
+                Wire.PutInt(b, 0, memberNo);
+                Wire.PutBool(b, 4, bMaster);
+                Wire.PutInt(b, 5, roleType);
+                Wire.PutInt(b, 9, rolelv);
+                Wire.PutInt(b, 13, atkPW);
+                Wire.PutInt(b, 17, defPW);
+                Wire.PutInt(b, 21, maxHP);
+                Wire.PutInt(b, 25, leaderidx);
+                Wire.PutInt(b, 29, costidx);
+                Wire.PutBool(b, 33, bMovieOnOff);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            roomNo = ProtocolHeader.ReadLong(buffer, ref pos, len);
-            gameDatasJSON = ProtocolHeader.ReadString(buffer, ref pos, len);
-            memberNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            bMaster = ProtocolHeader.ReadBool(buffer, ref pos, len);
-            roleType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            rolelv = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            atkPW = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            defPW = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            maxHP = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            leaderidx = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            costidx = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            bMovieOnOff = ProtocolHeader.ReadBool(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(24);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                errcode = Wire.GetInt(b, 12);
+                roomNo = Wire.GetLong(b, 16);
+            }
+            gameDatasJSON = r.Text(gameDatasJSON);
+            {
+                var b = r.Block(34);
+                memberNo = Wire.GetInt(b, 0);
+                bMaster = Wire.GetBool(b, 4);
+                roleType = Wire.GetInt(b, 5);
+                rolelv = Wire.GetInt(b, 9);
+                atkPW = Wire.GetInt(b, 13);
+                defPW = Wire.GetInt(b, 17);
+                maxHP = Wire.GetInt(b, 21);
+                leaderidx = Wire.GetInt(b, 25);
+                costidx = Wire.GetInt(b, 29);
+                bMovieOnOff = Wire.GetBool(b, 33);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(24);
+            r.SkipText();
+            r.Skip(34);
         }
     }
 
@@ -2708,17 +4577,38 @@ public static partial class Flow
             pn = (int)RCPacketType.PossibleTryAgainPlayNotification;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 20L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(20);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(20);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(20);
         }
     }
 
@@ -2732,19 +4622,40 @@ public static partial class Flow
             pn = (int)RCPacketType.SetWaitForTryAgainNotification;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 24L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, memberNo);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(24);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, memberNo);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            memberNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(24);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                memberNo = Wire.GetInt(b, 20);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(24);
         }
     }
 }
@@ -2766,29 +4677,54 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.KNockBack;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 60L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            curPos.SerializeToBytes(buffer, ref pos, maxlen);
-            dstPos.SerializeToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteFloat(buffer, ref pos, speed);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(60);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, skillNo);
+                Wire.PutFloat(b, 32, curPos.x);
+                Wire.PutFloat(b, 36, curPos.y);
+                Wire.PutFloat(b, 40, curPos.z);
+                Wire.PutFloat(b, 44, dstPos.x);
+                Wire.PutFloat(b, 48, dstPos.y);
+                Wire.PutFloat(b, 52, dstPos.z);
+                Wire.PutFloat(b, 56, speed);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-            dstPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-            speed = ProtocolHeader.ReadFloat(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(60);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                skillNo = Wire.GetInt(b, 28);
+                curPos = new Position3D(Wire.GetFloat(b, 32), Wire.GetFloat(b, 36), Wire.GetFloat(b, 40));
+                dstPos = new Position3D(Wire.GetFloat(b, 44), Wire.GetFloat(b, 48), Wire.GetFloat(b, 52));
+                speed = Wire.GetFloat(b, 56);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(60);
         }
     }
 
@@ -2808,31 +4744,52 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_TryDealtDamage;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 48L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, atkPW);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillPower);
-            ProtocolHeader.WriteInt(buffer, ref pos, dmgAttackType);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(48);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, atkPW);
+                Wire.PutInt(b, 32, actType);
+                Wire.PutInt(b, 36, skillNo);
+                Wire.PutInt(b, 40, skillPower);
+                Wire.PutInt(b, 44, dmgAttackType);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            atkPW = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillPower = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            dmgAttackType = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(48);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                atkPW = Wire.GetInt(b, 28);
+                actType = Wire.GetInt(b, 32);
+                skillNo = Wire.GetInt(b, 36);
+                skillPower = Wire.GetInt(b, 40);
+                dmgAttackType = Wire.GetInt(b, 44);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(48);
         }
     }
 
@@ -2851,29 +4808,50 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_TryHealing;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 44L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, heal);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            ProtocolHeader.WriteInt(buffer, ref pos, tickcnt);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(44);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, heal);
+                Wire.PutInt(b, 32, actType);
+                Wire.PutInt(b, 36, skillNo);
+                Wire.PutInt(b, 40, tickcnt);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            heal = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            tickcnt = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(44);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                heal = Wire.GetInt(b, 28);
+                actType = Wire.GetInt(b, 32);
+                skillNo = Wire.GetInt(b, 36);
+                tickcnt = Wire.GetInt(b, 40);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(44);
         }
     }
 
@@ -2891,27 +4869,48 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_TryResurrection;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 40L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            ProtocolHeader.WriteInt(buffer, ref pos, power);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(40);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, actType);
+                Wire.PutInt(b, 32, skillNo);
+                Wire.PutInt(b, 36, power);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            power = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(40);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                actType = Wire.GetInt(b, 28);
+                skillNo = Wire.GetInt(b, 32);
+                power = Wire.GetInt(b, 36);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(40);
         }
     }
 
@@ -2931,31 +4930,52 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_TryInflictDeBuff;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 48L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            ProtocolHeader.WriteInt(buffer, ref pos, sType);
-            ProtocolHeader.WriteInt(buffer, ref pos, v1);
-            ProtocolHeader.WriteInt(buffer, ref pos, duration);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(48);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, actType);
+                Wire.PutInt(b, 32, skillNo);
+                Wire.PutInt(b, 36, sType);
+                Wire.PutInt(b, 40, v1);
+                Wire.PutInt(b, 44, duration);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            sType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            v1 = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(48);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                actType = Wire.GetInt(b, 28);
+                skillNo = Wire.GetInt(b, 32);
+                sType = Wire.GetInt(b, 36);
+                v1 = Wire.GetInt(b, 40);
+                duration = Wire.GetInt(b, 44);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(48);
         }
     }
 
@@ -2975,31 +4995,52 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_TryApplyBuff;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 48L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            ProtocolHeader.WriteInt(buffer, ref pos, sType);
-            ProtocolHeader.WriteInt(buffer, ref pos, v1);
-            ProtocolHeader.WriteInt(buffer, ref pos, duration);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(48);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, actType);
+                Wire.PutInt(b, 32, skillNo);
+                Wire.PutInt(b, 36, sType);
+                Wire.PutInt(b, 40, v1);
+                Wire.PutInt(b, 44, duration);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            sType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            v1 = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(48);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                actType = Wire.GetInt(b, 28);
+                skillNo = Wire.GetInt(b, 32);
+                sType = Wire.GetInt(b, 36);
+                v1 = Wire.GetInt(b, 40);
+                duration = Wire.GetInt(b, 44);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(48);
         }
     }
 
@@ -3018,29 +5059,50 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_TryProvoke;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 44L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            ProtocolHeader.WriteInt(buffer, ref pos, power);
-            ProtocolHeader.WriteInt(buffer, ref pos, duration);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(44);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, actType);
+                Wire.PutInt(b, 32, skillNo);
+                Wire.PutInt(b, 36, power);
+                Wire.PutInt(b, 40, duration);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            power = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(44);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                actType = Wire.GetInt(b, 28);
+                skillNo = Wire.GetInt(b, 32);
+                power = Wire.GetInt(b, 36);
+                duration = Wire.GetInt(b, 40);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(44);
         }
     }
 
@@ -3059,29 +5121,50 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_TryInterrupt;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 44L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            ProtocolHeader.WriteInt(buffer, ref pos, sType);
-            ProtocolHeader.WriteInt(buffer, ref pos, v1);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(44);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, actType);
+                Wire.PutInt(b, 32, skillNo);
+                Wire.PutInt(b, 36, sType);
+                Wire.PutInt(b, 40, v1);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            sType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            v1 = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(44);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                actType = Wire.GetInt(b, 28);
+                skillNo = Wire.GetInt(b, 32);
+                sType = Wire.GetInt(b, 36);
+                v1 = Wire.GetInt(b, 40);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(44);
         }
     }
 
@@ -3098,25 +5181,46 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_TryCureAilment;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 36L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(36);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, actType);
+                Wire.PutInt(b, 32, skillNo);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(36);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                actType = Wire.GetInt(b, 28);
+                skillNo = Wire.GetInt(b, 32);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(36);
         }
     }
 
@@ -3137,31 +5241,52 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_TryInflictDoT;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 48L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            ProtocolHeader.WriteInt(buffer, ref pos, ocCount);
-            ProtocolHeader.WriteInt(buffer, ref pos, v1);
-            ProtocolHeader.WriteInt(buffer, ref pos, v2);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(48);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, actType);
+                Wire.PutInt(b, 32, skillNo);
+                Wire.PutInt(b, 36, ocCount);
+                Wire.PutInt(b, 40, v1);
+                Wire.PutInt(b, 44, v2);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            ocCount = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            v1 = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            v2 = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(48);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                actType = Wire.GetInt(b, 28);
+                skillNo = Wire.GetInt(b, 32);
+                ocCount = Wire.GetInt(b, 36);
+                v1 = Wire.GetInt(b, 40);
+                v2 = Wire.GetInt(b, 44);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(48);
         }
     }
 
@@ -3180,29 +5305,50 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_TryInflictCC;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 44L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            ProtocolHeader.WriteInt(buffer, ref pos, sType);
-            ProtocolHeader.WriteInt(buffer, ref pos, duration);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(44);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, actType);
+                Wire.PutInt(b, 32, skillNo);
+                Wire.PutInt(b, 36, sType);
+                Wire.PutInt(b, 40, duration);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            sType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(44);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                actType = Wire.GetInt(b, 28);
+                skillNo = Wire.GetInt(b, 32);
+                sType = Wire.GetInt(b, 36);
+                duration = Wire.GetInt(b, 40);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(44);
         }
     }
 
@@ -3220,27 +5366,48 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_TryDecAggro;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 40L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            ProtocolHeader.WriteInt(buffer, ref pos, decaggro);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(40);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, actType);
+                Wire.PutInt(b, 32, skillNo);
+                Wire.PutInt(b, 36, decaggro);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            decaggro = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(40);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                actType = Wire.GetInt(b, 28);
+                skillNo = Wire.GetInt(b, 32);
+                decaggro = Wire.GetInt(b, 36);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(40);
         }
     }
 
@@ -3260,31 +5427,52 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_DealtDamage;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 48L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, damage);
-            ProtocolHeader.WriteInt(buffer, ref pos, curHP);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            ProtocolHeader.WriteInt(buffer, ref pos, addType);
-            ProtocolHeader.WriteInt(buffer, ref pos, dmgFlag);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(48);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, damage);
+                Wire.PutInt(b, 32, curHP);
+                Wire.PutInt(b, 36, skillNo);
+                Wire.PutInt(b, 40, addType);
+                Wire.PutInt(b, 44, dmgFlag);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            damage = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            curHP = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            addType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            dmgFlag = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(48);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                damage = Wire.GetInt(b, 28);
+                curHP = Wire.GetInt(b, 32);
+                skillNo = Wire.GetInt(b, 36);
+                addType = Wire.GetInt(b, 40);
+                dmgFlag = Wire.GetInt(b, 44);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(48);
         }
     }
 
@@ -3305,33 +5493,54 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_Healing;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 52L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, heal);
-            ProtocolHeader.WriteInt(buffer, ref pos, curHP);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            ProtocolHeader.WriteInt(buffer, ref pos, healCnt);
-            ProtocolHeader.WriteInt(buffer, ref pos, maxHealCnt);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(52);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, heal);
+                Wire.PutInt(b, 32, curHP);
+                Wire.PutInt(b, 36, actType);
+                Wire.PutInt(b, 40, skillNo);
+                Wire.PutInt(b, 44, healCnt);
+                Wire.PutInt(b, 48, maxHealCnt);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            heal = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            curHP = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            healCnt = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            maxHealCnt = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(52);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                heal = Wire.GetInt(b, 28);
+                curHP = Wire.GetInt(b, 32);
+                actType = Wire.GetInt(b, 36);
+                skillNo = Wire.GetInt(b, 40);
+                healCnt = Wire.GetInt(b, 44);
+                maxHealCnt = Wire.GetInt(b, 48);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(52);
         }
     }
 
@@ -3350,29 +5559,50 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_Resurrection;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 44L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            ProtocolHeader.WriteInt(buffer, ref pos, curHP);
-            ProtocolHeader.WriteInt(buffer, ref pos, duration);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(44);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, actType);
+                Wire.PutInt(b, 32, skillNo);
+                Wire.PutInt(b, 36, curHP);
+                Wire.PutInt(b, 40, duration);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            curHP = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(44);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                actType = Wire.GetInt(b, 28);
+                skillNo = Wire.GetInt(b, 32);
+                curHP = Wire.GetInt(b, 36);
+                duration = Wire.GetInt(b, 40);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(44);
         }
     }
 
@@ -3389,25 +5619,46 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_HaveDeath;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 36L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(36);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, actType);
+                Wire.PutInt(b, 32, skillNo);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(36);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                actType = Wire.GetInt(b, 28);
+                skillNo = Wire.GetInt(b, 32);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(36);
         }
     }
 
@@ -3428,33 +5679,58 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_Interrupted;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 68L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, giver_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            ProtocolHeader.WriteInt(buffer, ref pos, sType);
-            ProtocolHeader.WriteInt(buffer, ref pos, v1);
-            curPos.SerializeToBytes(buffer, ref pos, maxlen);
-            dirPos.SerializeToBytes(buffer, ref pos, maxlen);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(68);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, giver_cu_id);
+                Wire.PutInt(b, 24, target_cu_id);
+                Wire.PutInt(b, 28, actType);
+                Wire.PutInt(b, 32, skillNo);
+                Wire.PutInt(b, 36, sType);
+                Wire.PutInt(b, 40, v1);
+                Wire.PutFloat(b, 44, curPos.x);
+                Wire.PutFloat(b, 48, curPos.y);
+                Wire.PutFloat(b, 52, curPos.z);
+                Wire.PutFloat(b, 56, dirPos.x);
+                Wire.PutFloat(b, 60, dirPos.y);
+                Wire.PutFloat(b, 64, dirPos.z);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            giver_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            sType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            v1 = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-            dirPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(68);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                giver_cu_id = Wire.GetInt(b, 20);
+                target_cu_id = Wire.GetInt(b, 24);
+                actType = Wire.GetInt(b, 28);
+                skillNo = Wire.GetInt(b, 32);
+                sType = Wire.GetInt(b, 36);
+                v1 = Wire.GetInt(b, 40);
+                curPos = new Position3D(Wire.GetFloat(b, 44), Wire.GetFloat(b, 48), Wire.GetFloat(b, 52));
+                dirPos = new Position3D(Wire.GetFloat(b, 56), Wire.GetFloat(b, 60), Wire.GetFloat(b, 64));
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(68);
         }
     }
 
@@ -3471,25 +5747,46 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.CureAilment;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 36L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillno);
-            ProtocolHeader.WriteInt(buffer, ref pos, cast_cuid);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cuid);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(36);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, actType);
+                Wire.PutInt(b, 24, skillno);
+                Wire.PutInt(b, 28, cast_cuid);
+                Wire.PutInt(b, 32, target_cuid);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillno = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            cast_cuid = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            target_cuid = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(36);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                actType = Wire.GetInt(b, 20);
+                skillno = Wire.GetInt(b, 24);
+                cast_cuid = Wire.GetInt(b, 28);
+                target_cuid = Wire.GetInt(b, 32);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(36);
         }
     }
 
@@ -3508,29 +5805,50 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_AutoResurrection;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 44L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, target_cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillNo);
-            ProtocolHeader.WriteInt(buffer, ref pos, curHP);
-            ProtocolHeader.WriteInt(buffer, ref pos, unbeatableDuration);
-            ProtocolHeader.WriteInt(buffer, ref pos, unbeatableSType);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(44);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, target_cu_id);
+                Wire.PutInt(b, 24, actType);
+                Wire.PutInt(b, 28, skillNo);
+                Wire.PutInt(b, 32, curHP);
+                Wire.PutInt(b, 36, unbeatableDuration);
+                Wire.PutInt(b, 40, unbeatableSType);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            target_cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillNo = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            curHP = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            unbeatableDuration = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            unbeatableSType = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(44);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                target_cu_id = Wire.GetInt(b, 20);
+                actType = Wire.GetInt(b, 24);
+                skillNo = Wire.GetInt(b, 28);
+                curHP = Wire.GetInt(b, 32);
+                unbeatableDuration = Wire.GetInt(b, 36);
+                unbeatableSType = Wire.GetInt(b, 40);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(44);
         }
     }
 
@@ -3548,27 +5866,48 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_HaveDoT;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 40L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, seqid);
-            ProtocolHeader.WriteInt(buffer, ref pos, dotType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillno);
-            ProtocolHeader.WriteInt(buffer, ref pos, duration);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(40);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, cu_id);
+                Wire.PutInt(b, 24, seqid);
+                Wire.PutInt(b, 28, dotType);
+                Wire.PutInt(b, 32, skillno);
+                Wire.PutInt(b, 36, duration);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            seqid = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            dotType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillno = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(40);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                cu_id = Wire.GetInt(b, 20);
+                seqid = Wire.GetInt(b, 24);
+                dotType = Wire.GetInt(b, 28);
+                skillno = Wire.GetInt(b, 32);
+                duration = Wire.GetInt(b, 36);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(40);
         }
     }
 
@@ -3587,29 +5926,50 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_HaveCC;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 44L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, seqid);
-            ProtocolHeader.WriteInt(buffer, ref pos, sType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillno);
-            ProtocolHeader.WriteInt(buffer, ref pos, duration);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(44);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, cu_id);
+                Wire.PutInt(b, 24, seqid);
+                Wire.PutInt(b, 28, sType);
+                Wire.PutInt(b, 32, skillno);
+                Wire.PutInt(b, 36, duration);
+                Wire.PutInt(b, 40, actType);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            seqid = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            sType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillno = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(44);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                cu_id = Wire.GetInt(b, 20);
+                seqid = Wire.GetInt(b, 24);
+                sType = Wire.GetInt(b, 28);
+                skillno = Wire.GetInt(b, 32);
+                duration = Wire.GetInt(b, 36);
+                actType = Wire.GetInt(b, 40);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(44);
         }
     }
 
@@ -3629,36 +5989,73 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_HaveDeBuff;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 44L + DataClass_PlayerAbilityDescListSize(ablist ?? throw new RoomProtocolException("HitSkillEffects.HaveDeBuff.ablist is not set"));
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, seqid);
-            ProtocolHeader.WriteInt(buffer, ref pos, sType);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillno);
-            ProtocolHeader.WriteInt(buffer, ref pos, duration);
-            var ablistList = ablist ?? throw new RoomProtocolException("HitSkillEffects.HaveDeBuff.ablist is not set");
-            ProtocolHeader.WriteInt(buffer, ref pos, ablistList.Count);
-            foreach (var v in ablistList)
-                (v ?? throw new RoomProtocolException("HitSkillEffects.HaveDeBuff.ablist holds an empty entry")).SerializeToBytes(buffer, ref pos, maxlen);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(44);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, cu_id);
+                Wire.PutInt(b, 24, seqid);
+                Wire.PutInt(b, 28, sType);
+                Wire.PutInt(b, 32, actType);
+                Wire.PutInt(b, 36, skillno);
+                Wire.PutInt(b, 40, duration);
+            }
+            w.Int(ablist.Count);
+            foreach (var v in ablist)
+                (v ?? throw new RoomProtocolException("HitSkillEffects.HaveDeBuff.ablist holds an empty entry")).Write(ref w);
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            seqid = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            sType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillno = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            ablist ??= new();
-            for (int i = ProtocolHeader.ReadListCount(buffer, ref pos, len, 8); i > 0; i--)
-                ablist.Add(DataClass.PlayerAbilityDesc.DeserializeFromBytes(buffer, ref pos, len));
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(44);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                cu_id = Wire.GetInt(b, 20);
+                seqid = Wire.GetInt(b, 24);
+                sType = Wire.GetInt(b, 28);
+                actType = Wire.GetInt(b, 32);
+                skillno = Wire.GetInt(b, 36);
+                duration = Wire.GetInt(b, 40);
+            }
+            {
+                var list = ablist ??= new();
+                int count = r.ListCount(8);
+                for (int i = 0; i < count; i++)
+                {
+                    if (i < list.Count) list[i] = DataClass.PlayerAbilityDesc.Read(ref r, list[i]);
+                    else list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                }
+                if (list.Count > count) list.RemoveRange(count, list.Count - count);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(44);
+            for (int i = r.ListCount(8); i > 0; i--)
+                DataClass.PlayerAbilityDesc.Check(ref r);
+        }
+
+        private static long DataClass_PlayerAbilityDescListSize(List<DataClass.PlayerAbilityDesc> list)
+        {
+            long size = 4;
+            foreach (var v in list)
+                size += (v ?? throw new RoomProtocolException("HitSkillEffects.HaveDeBuff.ablist holds an empty entry")).WireSize();
+            return size;
         }
     }
 
@@ -3678,36 +6075,73 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_HaveBuff;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 44L + DataClass_PlayerAbilityDescListSize(ablist ?? throw new RoomProtocolException("HitSkillEffects.HaveBuff.ablist is not set"));
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, seqid);
-            ProtocolHeader.WriteInt(buffer, ref pos, sType);
-            ProtocolHeader.WriteInt(buffer, ref pos, actType);
-            ProtocolHeader.WriteInt(buffer, ref pos, skillno);
-            ProtocolHeader.WriteInt(buffer, ref pos, duration);
-            var ablistList = ablist ?? throw new RoomProtocolException("HitSkillEffects.HaveBuff.ablist is not set");
-            ProtocolHeader.WriteInt(buffer, ref pos, ablistList.Count);
-            foreach (var v in ablistList)
-                (v ?? throw new RoomProtocolException("HitSkillEffects.HaveBuff.ablist holds an empty entry")).SerializeToBytes(buffer, ref pos, maxlen);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(44);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, cu_id);
+                Wire.PutInt(b, 24, seqid);
+                Wire.PutInt(b, 28, sType);
+                Wire.PutInt(b, 32, actType);
+                Wire.PutInt(b, 36, skillno);
+                Wire.PutInt(b, 40, duration);
+            }
+            w.Int(ablist.Count);
+            foreach (var v in ablist)
+                (v ?? throw new RoomProtocolException("HitSkillEffects.HaveBuff.ablist holds an empty entry")).Write(ref w);
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            seqid = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            sType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            actType = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            skillno = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            ablist ??= new();
-            for (int i = ProtocolHeader.ReadListCount(buffer, ref pos, len, 8); i > 0; i--)
-                ablist.Add(DataClass.PlayerAbilityDesc.DeserializeFromBytes(buffer, ref pos, len));
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(44);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                cu_id = Wire.GetInt(b, 20);
+                seqid = Wire.GetInt(b, 24);
+                sType = Wire.GetInt(b, 28);
+                actType = Wire.GetInt(b, 32);
+                skillno = Wire.GetInt(b, 36);
+                duration = Wire.GetInt(b, 40);
+            }
+            {
+                var list = ablist ??= new();
+                int count = r.ListCount(8);
+                for (int i = 0; i < count; i++)
+                {
+                    if (i < list.Count) list[i] = DataClass.PlayerAbilityDesc.Read(ref r, list[i]);
+                    else list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                }
+                if (list.Count > count) list.RemoveRange(count, list.Count - count);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(44);
+            for (int i = r.ListCount(8); i > 0; i--)
+                DataClass.PlayerAbilityDesc.Check(ref r);
+        }
+
+        private static long DataClass_PlayerAbilityDescListSize(List<DataClass.PlayerAbilityDesc> list)
+        {
+            long size = 4;
+            foreach (var v in list)
+                size += (v ?? throw new RoomProtocolException("HitSkillEffects.HaveBuff.ablist holds an empty entry")).WireSize();
+            return size;
         }
     }
 
@@ -3722,26 +6156,54 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_RemoveDoT;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 24L + 4L + (long)(seqidList ?? throw new RoomProtocolException("HitSkillEffects.RemoveDoT.seqidList is not set")).Count * 4;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-            var seqidListList = seqidList ?? throw new RoomProtocolException("HitSkillEffects.RemoveDoT.seqidList is not set");
-            ProtocolHeader.WriteInt(buffer, ref pos, seqidListList.Count);
-            foreach (var v in seqidListList)
-                ProtocolHeader.WriteInt(buffer, ref pos, v);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(24);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, cu_id);
+            }
+            w.Int(seqidList.Count);
+            foreach (var v in seqidList)
+                w.Int(v);
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            seqidList ??= new();
-            for (int i = ProtocolHeader.ReadListCount(buffer, ref pos, len, 4); i > 0; i--)
-                seqidList.Add(ProtocolHeader.ReadInt(buffer, ref pos, len));
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(24);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                cu_id = Wire.GetInt(b, 20);
+            }
+            {
+                var list = seqidList ??= new();
+                int count = r.ListCount(4);
+                for (int i = 0; i < count; i++)
+                {
+                    if (i < list.Count) list[i] = r.Int();
+                    else list.Add(r.Int());
+                }
+                if (list.Count > count) list.RemoveRange(count, list.Count - count);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(24);
+            r.Skip(r.ListCount(4) * 4);
         }
     }
 
@@ -3756,26 +6218,54 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_RemoveCC;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 24L + 4L + (long)(seqidList ?? throw new RoomProtocolException("HitSkillEffects.RemoveCC.seqidList is not set")).Count * 4;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-            var seqidListList = seqidList ?? throw new RoomProtocolException("HitSkillEffects.RemoveCC.seqidList is not set");
-            ProtocolHeader.WriteInt(buffer, ref pos, seqidListList.Count);
-            foreach (var v in seqidListList)
-                ProtocolHeader.WriteInt(buffer, ref pos, v);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(24);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, cu_id);
+            }
+            w.Int(seqidList.Count);
+            foreach (var v in seqidList)
+                w.Int(v);
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            seqidList ??= new();
-            for (int i = ProtocolHeader.ReadListCount(buffer, ref pos, len, 4); i > 0; i--)
-                seqidList.Add(ProtocolHeader.ReadInt(buffer, ref pos, len));
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(24);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                cu_id = Wire.GetInt(b, 20);
+            }
+            {
+                var list = seqidList ??= new();
+                int count = r.ListCount(4);
+                for (int i = 0; i < count; i++)
+                {
+                    if (i < list.Count) list[i] = r.Int();
+                    else list.Add(r.Int());
+                }
+                if (list.Count > count) list.RemoveRange(count, list.Count - count);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(24);
+            r.Skip(r.ListCount(4) * 4);
         }
     }
 
@@ -3791,28 +6281,65 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_RemoveDeBuff;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 28L + DataClass_PlayerAbilityDescListSize(abilitylist ?? throw new RoomProtocolException("HitSkillEffects.RemoveDeBuff.abilitylist is not set"));
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, seqid);
-            var abilitylistList = abilitylist ?? throw new RoomProtocolException("HitSkillEffects.RemoveDeBuff.abilitylist is not set");
-            ProtocolHeader.WriteInt(buffer, ref pos, abilitylistList.Count);
-            foreach (var v in abilitylistList)
-                (v ?? throw new RoomProtocolException("HitSkillEffects.RemoveDeBuff.abilitylist holds an empty entry")).SerializeToBytes(buffer, ref pos, maxlen);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(28);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, cu_id);
+                Wire.PutInt(b, 24, seqid);
+            }
+            w.Int(abilitylist.Count);
+            foreach (var v in abilitylist)
+                (v ?? throw new RoomProtocolException("HitSkillEffects.RemoveDeBuff.abilitylist holds an empty entry")).Write(ref w);
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            seqid = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            abilitylist ??= new();
-            for (int i = ProtocolHeader.ReadListCount(buffer, ref pos, len, 8); i > 0; i--)
-                abilitylist.Add(DataClass.PlayerAbilityDesc.DeserializeFromBytes(buffer, ref pos, len));
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(28);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                cu_id = Wire.GetInt(b, 20);
+                seqid = Wire.GetInt(b, 24);
+            }
+            {
+                var list = abilitylist ??= new();
+                int count = r.ListCount(8);
+                for (int i = 0; i < count; i++)
+                {
+                    if (i < list.Count) list[i] = DataClass.PlayerAbilityDesc.Read(ref r, list[i]);
+                    else list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                }
+                if (list.Count > count) list.RemoveRange(count, list.Count - count);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(28);
+            for (int i = r.ListCount(8); i > 0; i--)
+                DataClass.PlayerAbilityDesc.Check(ref r);
+        }
+
+        private static long DataClass_PlayerAbilityDescListSize(List<DataClass.PlayerAbilityDesc> list)
+        {
+            long size = 4;
+            foreach (var v in list)
+                size += (v ?? throw new RoomProtocolException("HitSkillEffects.RemoveDeBuff.abilitylist holds an empty entry")).WireSize();
+            return size;
         }
     }
 
@@ -3828,28 +6355,65 @@ public static partial class HitSkillEffects
             pn = (int)RCPacketType.HitSkillEffects_RemoveBuff;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 28L + DataClass_PlayerAbilityDescListSize(abilitylist ?? throw new RoomProtocolException("HitSkillEffects.RemoveBuff.abilitylist is not set"));
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, seqid);
-            var abilitylistList = abilitylist ?? throw new RoomProtocolException("HitSkillEffects.RemoveBuff.abilitylist is not set");
-            ProtocolHeader.WriteInt(buffer, ref pos, abilitylistList.Count);
-            foreach (var v in abilitylistList)
-                (v ?? throw new RoomProtocolException("HitSkillEffects.RemoveBuff.abilitylist holds an empty entry")).SerializeToBytes(buffer, ref pos, maxlen);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(28);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, cu_id);
+                Wire.PutInt(b, 24, seqid);
+            }
+            w.Int(abilitylist.Count);
+            foreach (var v in abilitylist)
+                (v ?? throw new RoomProtocolException("HitSkillEffects.RemoveBuff.abilitylist holds an empty entry")).Write(ref w);
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            seqid = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            abilitylist ??= new();
-            for (int i = ProtocolHeader.ReadListCount(buffer, ref pos, len, 8); i > 0; i--)
-                abilitylist.Add(DataClass.PlayerAbilityDesc.DeserializeFromBytes(buffer, ref pos, len));
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(28);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                cu_id = Wire.GetInt(b, 20);
+                seqid = Wire.GetInt(b, 24);
+            }
+            {
+                var list = abilitylist ??= new();
+                int count = r.ListCount(8);
+                for (int i = 0; i < count; i++)
+                {
+                    if (i < list.Count) list[i] = DataClass.PlayerAbilityDesc.Read(ref r, list[i]);
+                    else list.Add(DataClass.PlayerAbilityDesc.Read(ref r, null));
+                }
+                if (list.Count > count) list.RemoveRange(count, list.Count - count);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(28);
+            for (int i = r.ListCount(8); i > 0; i--)
+                DataClass.PlayerAbilityDesc.Check(ref r);
+        }
+
+        private static long DataClass_PlayerAbilityDescListSize(List<DataClass.PlayerAbilityDesc> list)
+        {
+            long size = 4;
+            foreach (var v in list)
+                size += (v ?? throw new RoomProtocolException("HitSkillEffects.RemoveBuff.abilitylist holds an empty entry")).WireSize();
+            return size;
         }
     }
 }
@@ -3866,18 +6430,33 @@ public static partial class InGameProtocol
         {
         }
 
-        public void SerializeToBytes(byte[] buffer, ref int pos, int maxlen)
+        /// <summary>The bytes the record takes in its message.</summary>
+        public long WireSize() => 8L;
+
+        internal void Write(ref RoomWriter w)
         {
-            ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-            ProtocolHeader.WriteInt(buffer, ref pos, pingState);
+            {
+                var b = w.Block(8);
+                Wire.PutInt(b, 0, cu_id);
+                Wire.PutInt(b, 4, pingState);
+            }
         }
 
-        public static PlayerSystemStatusDesc DeserializeFromBytes(byte[] buffer, ref int pos, int len)
+        /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        internal static PlayerSystemStatusDesc Read(ref RoomReader r, PlayerSystemStatusDesc? into)
         {
-            var r = new PlayerSystemStatusDesc();
-            r.cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            r.pingState = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            return r;
+            var x = into ?? new PlayerSystemStatusDesc();
+            {
+                var b = r.Block(8);
+                x.cu_id = Wire.GetInt(b, 0);
+                x.pingState = Wire.GetInt(b, 4);
+            }
+            return x;
+        }
+
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(8);
         }
     }
 
@@ -3891,19 +6470,40 @@ public static partial class InGameProtocol
             pn = (int)RCPacketType.KeepAlive;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 28L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(28);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutLong(b, 20, accidx);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(28);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                accidx = Wire.GetLong(b, 20);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(28);
         }
     }
 
@@ -3917,19 +6517,40 @@ public static partial class InGameProtocol
             pn = (int)RCPacketType.PlayerSystemStatusPushing;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 20L + (info ?? throw new RoomProtocolException("InGameProtocol.PlayerSystemStatusPushing.info is not set")).WireSize();
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            (info ?? throw new RoomProtocolException("InGameProtocol.PlayerSystemStatusPushing.info is not set")).SerializeToBytes(buffer, ref pos, maxlen);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(20);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+            }
+            info!.Write(ref w);
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            info = InGameProtocol.PlayerSystemStatusDesc.DeserializeFromBytes(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(20);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+            }
+            info = InGameProtocol.PlayerSystemStatusDesc.Read(ref r, info);
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(28);
         }
     }
 
@@ -3943,19 +6564,40 @@ public static partial class InGameProtocol
             pn = (int)RCPacketType.PlayerSystemStatusNotification;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 20L + (info ?? throw new RoomProtocolException("InGameProtocol.PlayerSystemStatusNotification.info is not set")).WireSize();
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            (info ?? throw new RoomProtocolException("InGameProtocol.PlayerSystemStatusNotification.info is not set")).SerializeToBytes(buffer, ref pos, maxlen);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(20);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+            }
+            info!.Write(ref w);
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            info = InGameProtocol.PlayerSystemStatusDesc.DeserializeFromBytes(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(20);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+            }
+            info = InGameProtocol.PlayerSystemStatusDesc.Read(ref r, info);
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(28);
         }
     }
 
@@ -3969,19 +6611,41 @@ public static partial class InGameProtocol
             pn = (int)RCPacketType.RefreshInGameRequest;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 20L + RoomWriter.TextSize(ctoken);
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteString(buffer, ref pos, ctoken);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(20);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+            }
+            w.Text(ctoken);
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            ctoken = ProtocolHeader.ReadString(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(20);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+            }
+            ctoken = r.Text(ctoken);
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(20);
+            r.SkipText();
         }
     }
 
@@ -3996,21 +6660,50 @@ public static partial class InGameProtocol
             pn = (int)RCPacketType.RefrershInGameResponse;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 20L + RoomWriter.TextSize(gameDatasJSON);
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteString(buffer, ref pos, gameDatasJSON);
-            ProtocolHeader.WriteInt(buffer, ref pos, roomstate);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(16);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutInt(b, 12, errcode);
+            }
+            w.Text(gameDatasJSON);
+            {
+                var b = w.Block(4);
+                Wire.PutInt(b, 0, roomstate);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            gameDatasJSON = ProtocolHeader.ReadString(buffer, ref pos, len);
-            roomstate = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(16);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                errcode = Wire.GetInt(b, 12);
+            }
+            gameDatasJSON = r.Text(gameDatasJSON);
+            {
+                var b = r.Block(4);
+                roomstate = Wire.GetInt(b, 0);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(16);
+            r.SkipText();
+            r.Skip(4);
         }
     }
 
@@ -4024,19 +6717,40 @@ public static partial class InGameProtocol
             pn = (int)RCPacketType.CheckPingStatusRequest;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 24L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, seqid);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(24);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+                Wire.PutInt(b, 20, seqid);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            seqid = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(24);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
+                seqid = Wire.GetInt(b, 20);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(24);
         }
     }
 
@@ -4050,19 +6764,40 @@ public static partial class InGameProtocol
             pn = (int)RCPacketType.CheckPingStatusResponse;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 20L;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, seqid);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(20);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutInt(b, 12, errcode);
+                Wire.PutInt(b, 16, seqid);
+            }
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            seqid = ProtocolHeader.ReadInt(buffer, ref pos, len);
+            var r = new RoomReader(buffer, startpos, len);
+            {
+                var b = r.Block(20);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                errcode = Wire.GetInt(b, 12);
+                seqid = Wire.GetInt(b, 16);
+            }
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(20);
         }
     }
 
@@ -4076,25 +6811,41 @@ public static partial class InGameProtocol
             pn = (int)RCPacketType.BroadCastCustomMSG;
         }
 
+        /// <summary>The bytes the whole message takes, header included.</summary>
+        public long WireSize() => 20L + 4L + (datas ?? throw new RoomProtocolException("InGameProtocol.BroadCastCustomMSG.datas is not set")).Length;
+
         public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
         {
-            int pos = startpos;
-            SerializeHeaderToBytes(buffer, ref pos, maxlen);
-            var datasBytes = datas ?? throw new RoomProtocolException("InGameProtocol.BroadCastCustomMSG.datas is not set");
-            ProtocolHeader.WriteInt(buffer, ref pos, datasBytes.Length);
-            ProtocolHeader.Write(buffer, ref pos, datasBytes);
-            return ProtocolHeader.FinishSize(buffer, startpos, pos);
+            var w = new RoomWriter(buffer, startpos, WireSize());
+            {
+                var b = w.Block(20);
+                Wire.PutInt(b, 0, w.Size);
+                Wire.PutInt(b, 4, prtver);
+                Wire.PutInt(b, 8, pn);
+                Wire.PutLong(b, 12, roomNo);
+            }
+            w.Bytes(datas!);
+            return w.Finish();
         }
 
         public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)
         {
-            int pos = startpos;
-            DeserializeHeaderFromBytes(buffer, ref pos, len);
-            if (ProtocolHeader.ReadInt(buffer, ref pos, len) > 0)
+            var r = new RoomReader(buffer, startpos, len);
             {
-                pos -= 4;
-                datas = ProtocolHeader.ReadBytes(buffer, ref pos, len);
+                var b = r.Block(20);
+                size = Wire.GetInt(b, 0);
+                prtver = Wire.GetInt(b, 4);
+                pn = Wire.GetInt(b, 8);
+                roomNo = Wire.GetLong(b, 12);
             }
+            datas = r.Bytes(datas);
+        }
+
+        /// <summary>Walks the message as its reader does, keeping nothing: throws where the reader would.</summary>
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(20);
+            r.SkipBytes();
         }
     }
 }
@@ -4111,18 +6862,33 @@ public static partial class DataClass
         {
         }
 
-        public void SerializeToBytes(byte[] buffer, ref int pos, int maxlen)
+        /// <summary>The bytes the record takes in its message.</summary>
+        public long WireSize() => 12L;
+
+        internal void Write(ref RoomWriter w)
         {
-            ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-            ProtocolHeader.WriteInt(buffer, ref pos, state);
+            {
+                var b = w.Block(12);
+                Wire.PutLong(b, 0, accidx);
+                Wire.PutInt(b, 8, state);
+            }
         }
 
-        public static PartyPlayerDesc DeserializeFromBytes(byte[] buffer, ref int pos, int len)
+        /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        internal static PartyPlayerDesc Read(ref RoomReader r, PartyPlayerDesc? into)
         {
-            var r = new PartyPlayerDesc();
-            r.accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
-            r.state = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            return r;
+            var x = into ?? new PartyPlayerDesc();
+            {
+                var b = r.Block(12);
+                x.accidx = Wire.GetLong(b, 0);
+                x.state = Wire.GetInt(b, 8);
+            }
+            return x;
+        }
+
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(12);
         }
     }
 
@@ -4136,18 +6902,34 @@ public static partial class DataClass
         {
         }
 
-        public void SerializeToBytes(byte[] buffer, ref int pos, int maxlen)
+        /// <summary>The bytes the record takes in its message.</summary>
+        public long WireSize() => 4L + RoomWriter.TextSize(attr);
+
+        internal void Write(ref RoomWriter w)
         {
-            ProtocolHeader.WriteString(buffer, ref pos, attr);
-            ProtocolHeader.WriteInt(buffer, ref pos, v1);
+            w.Text(attr);
+            {
+                var b = w.Block(4);
+                Wire.PutInt(b, 0, v1);
+            }
         }
 
-        public static PlayerAbilityDesc DeserializeFromBytes(byte[] buffer, ref int pos, int len)
+        /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        internal static PlayerAbilityDesc Read(ref RoomReader r, PlayerAbilityDesc? into)
         {
-            var r = new PlayerAbilityDesc();
-            r.attr = ProtocolHeader.ReadString(buffer, ref pos, len);
-            r.v1 = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            return r;
+            var x = into ?? new PlayerAbilityDesc();
+            x.attr = r.Text(x.attr);
+            {
+                var b = r.Block(4);
+                x.v1 = Wire.GetInt(b, 0);
+            }
+            return x;
+        }
+
+        internal static void Check(ref RoomReader r)
+        {
+            r.SkipText();
+            r.Skip(4);
         }
     }
 
@@ -4160,26 +6942,45 @@ public static partial class DataClass
         {
         }
 
-        public void SerializeToBytes(byte[] buffer, ref int pos, int maxlen)
+        /// <summary>The bytes the record takes in its message.</summary>
+        public long WireSize() => 44L;
+
+        internal void Write(ref RoomWriter w)
         {
-            ProtocolHeader.WriteInt(buffer, ref pos, (int)unitType);
-            ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-            ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-            curPos.SerializeToBytes(buffer, ref pos, maxlen);
-            dirPos.SerializeToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, maxHP);
+            {
+                var b = w.Block(44);
+                Wire.PutInt(b, 0, (int)unitType);
+                Wire.PutLong(b, 4, accidx);
+                Wire.PutInt(b, 12, cu_id);
+                Wire.PutFloat(b, 16, curPos.x);
+                Wire.PutFloat(b, 20, curPos.y);
+                Wire.PutFloat(b, 24, curPos.z);
+                Wire.PutFloat(b, 28, dirPos.x);
+                Wire.PutFloat(b, 32, dirPos.y);
+                Wire.PutFloat(b, 36, dirPos.z);
+                Wire.PutInt(b, 40, maxHP);
+            }
         }
 
-        public static CombatObjectData DeserializeFromBytes(byte[] buffer, ref int pos, int len)
+        /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        internal static CombatObjectData Read(ref RoomReader r, CombatObjectData? into)
         {
-            var r = new CombatObjectData();
-            r.unitType = (UnitCategory)ProtocolHeader.ReadInt(buffer, ref pos, len);
-            r.accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
-            r.cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            r.curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-            r.dirPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-            r.maxHP = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            return r;
+            var x = into ?? new CombatObjectData();
+            {
+                var b = r.Block(44);
+                x.unitType = (UnitCategory)Wire.GetInt(b, 0);
+                x.accidx = Wire.GetLong(b, 4);
+                x.cu_id = Wire.GetInt(b, 12);
+                x.curPos = new Position3D(Wire.GetFloat(b, 16), Wire.GetFloat(b, 20), Wire.GetFloat(b, 24));
+                x.dirPos = new Position3D(Wire.GetFloat(b, 28), Wire.GetFloat(b, 32), Wire.GetFloat(b, 36));
+                x.maxHP = Wire.GetInt(b, 40);
+            }
+            return x;
+        }
+
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(44);
         }
     }
 
@@ -4192,26 +6993,45 @@ public static partial class DataClass
         {
         }
 
-        public void SerializeToBytes(byte[] buffer, ref int pos, int maxlen)
+        /// <summary>The bytes the record takes in its message.</summary>
+        public long WireSize() => 44L;
+
+        internal void Write(ref RoomWriter w)
         {
-            ProtocolHeader.WriteInt(buffer, ref pos, (int)unitType);
-            ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-            ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-            curPos.SerializeToBytes(buffer, ref pos, maxlen);
-            dirPos.SerializeToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteFloat(buffer, ref pos, speed);
+            {
+                var b = w.Block(44);
+                Wire.PutInt(b, 0, (int)unitType);
+                Wire.PutLong(b, 4, accidx);
+                Wire.PutInt(b, 12, cu_id);
+                Wire.PutFloat(b, 16, curPos.x);
+                Wire.PutFloat(b, 20, curPos.y);
+                Wire.PutFloat(b, 24, curPos.z);
+                Wire.PutFloat(b, 28, dirPos.x);
+                Wire.PutFloat(b, 32, dirPos.y);
+                Wire.PutFloat(b, 36, dirPos.z);
+                Wire.PutFloat(b, 40, speed);
+            }
         }
 
-        public static CombatProjecTileData DeserializeFromBytes(byte[] buffer, ref int pos, int len)
+        /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        internal static CombatProjecTileData Read(ref RoomReader r, CombatProjecTileData? into)
         {
-            var r = new CombatProjecTileData();
-            r.unitType = (UnitCategory)ProtocolHeader.ReadInt(buffer, ref pos, len);
-            r.accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
-            r.cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            r.curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-            r.dirPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-            r.speed = ProtocolHeader.ReadFloat(buffer, ref pos, len);
-            return r;
+            var x = into ?? new CombatProjecTileData();
+            {
+                var b = r.Block(44);
+                x.unitType = (UnitCategory)Wire.GetInt(b, 0);
+                x.accidx = Wire.GetLong(b, 4);
+                x.cu_id = Wire.GetInt(b, 12);
+                x.curPos = new Position3D(Wire.GetFloat(b, 16), Wire.GetFloat(b, 20), Wire.GetFloat(b, 24));
+                x.dirPos = new Position3D(Wire.GetFloat(b, 28), Wire.GetFloat(b, 32), Wire.GetFloat(b, 36));
+                x.speed = Wire.GetFloat(b, 40);
+            }
+            return x;
+        }
+
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(44);
         }
     }
 
@@ -4224,26 +7044,45 @@ public static partial class DataClass
         {
         }
 
-        public void SerializeToBytes(byte[] buffer, ref int pos, int maxlen)
+        /// <summary>The bytes the record takes in its message.</summary>
+        public long WireSize() => 44L;
+
+        internal void Write(ref RoomWriter w)
         {
-            ProtocolHeader.WriteInt(buffer, ref pos, (int)unitType);
-            ProtocolHeader.WriteLong(buffer, ref pos, accidx);
-            ProtocolHeader.WriteInt(buffer, ref pos, cu_id);
-            curPos.SerializeToBytes(buffer, ref pos, maxlen);
-            dirPos.SerializeToBytes(buffer, ref pos, maxlen);
-            ProtocolHeader.WriteInt(buffer, ref pos, duration);
+            {
+                var b = w.Block(44);
+                Wire.PutInt(b, 0, (int)unitType);
+                Wire.PutLong(b, 4, accidx);
+                Wire.PutInt(b, 12, cu_id);
+                Wire.PutFloat(b, 16, curPos.x);
+                Wire.PutFloat(b, 20, curPos.y);
+                Wire.PutFloat(b, 24, curPos.z);
+                Wire.PutFloat(b, 28, dirPos.x);
+                Wire.PutFloat(b, 32, dirPos.y);
+                Wire.PutFloat(b, 36, dirPos.z);
+                Wire.PutInt(b, 40, duration);
+            }
         }
 
-        public static CombatGroundUnitData DeserializeFromBytes(byte[] buffer, ref int pos, int len)
+        /// <summary>Reads the record into <paramref name="into"/> (a new one when null) and returns it.</summary>
+        internal static CombatGroundUnitData Read(ref RoomReader r, CombatGroundUnitData? into)
         {
-            var r = new CombatGroundUnitData();
-            r.unitType = (UnitCategory)ProtocolHeader.ReadInt(buffer, ref pos, len);
-            r.accidx = ProtocolHeader.ReadLong(buffer, ref pos, len);
-            r.cu_id = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            r.curPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-            r.dirPos = Position3D.DeserializeFromBytes(buffer, ref pos, len);
-            r.duration = ProtocolHeader.ReadInt(buffer, ref pos, len);
-            return r;
+            var x = into ?? new CombatGroundUnitData();
+            {
+                var b = r.Block(44);
+                x.unitType = (UnitCategory)Wire.GetInt(b, 0);
+                x.accidx = Wire.GetLong(b, 4);
+                x.cu_id = Wire.GetInt(b, 12);
+                x.curPos = new Position3D(Wire.GetFloat(b, 16), Wire.GetFloat(b, 20), Wire.GetFloat(b, 24));
+                x.dirPos = new Position3D(Wire.GetFloat(b, 28), Wire.GetFloat(b, 32), Wire.GetFloat(b, 36));
+                x.duration = Wire.GetInt(b, 40);
+            }
+            return x;
+        }
+
+        internal static void Check(ref RoomReader r)
+        {
+            r.Skip(44);
         }
     }
 }
@@ -4376,6 +7215,117 @@ public static class RoomMessageTypes
         36 => new InGameProtocol.CheckPingStatusResponse(),
         _ => null,
     };
+
+    /// <summary>
+    /// Walks a request or notification of that number as its record's reader does, building nothing (a frame the
+    /// reader refuses throws <see cref="RoomProtocolException"/> here too); false when no record has the number.
+    /// </summary>
+    public static bool CheckMessage(int pn, byte[] buffer, int startpos, int len)
+    {
+        var r = new RoomReader(buffer, startpos, len);
+        switch (pn)
+        {
+            case 2: EnterRoomRequest.Check(ref r); return true;
+            case 4: LeaveRoomRequest.Check(ref r); return true;
+            case 22: RefreshRoomContextRequest.Check(ref r); return true;
+            case 19: SuccessfulEntryPlayer.Check(ref r); return true;
+            case 14: TestEnterRoomRequest.Check(ref r); return true;
+            case 6: PlayerEntranceNotification.Check(ref r); return true;
+            case 7: PlayerLeaveRoomNotification.Check(ref r); return true;
+            case 9: ReadyCombatRequest.Check(ref r); return true;
+            case 11: PlayerReadyCombatNotification.Check(ref r); return true;
+            case 16: KickPlayerRequest.Check(ref r); return true;
+            case 18: KickPlayerNotification.Check(ref r); return true;
+            case 38: RefreshPartyStateNotification.Check(ref r); return true;
+            case 43: ChangePlayerStateNotification.Check(ref r); return true;
+            case 47: SetAIPlayerRequest.Check(ref r); return true;
+            case 49: SetAIPlayerNotification.Check(ref r); return true;
+            case 31: CenemaMovieOnOffRequest.Check(ref r); return true;
+            case 33: CenemaMovieOnOffNotification.Check(ref r); return true;
+            case 39: BuySelectedItemRequest.Check(ref r); return true;
+            case 200001: ChatSpeaking.Check(ref r); return true;
+            case 300001: SetTactics.Check(ref r); return true;
+            case 12: StartCombatRequest.Check(ref r); return true;
+            case 8: StartCombatNotification.Check(ref r); return true;
+            case 20: StartInGameCombatNotification.Check(ref r); return true;
+            case 34: ProgressCombatNotification.Check(ref r); return true;
+            case 24: Flow.EndCombatNotification.Check(ref r); return true;
+            case 37: MissionCompleteNotification.Check(ref r); return true;
+            case 200002: Flow.TestEndCombatReq.Check(ref r); return true;
+            case 25: Flow.ChooseAdditoryReward_Request.Check(ref r); return true;
+            case 50: Flow.CancelChooseReward_Request.Check(ref r); return true;
+            case 45: Flow.CheckTryAgainPlay_Request.Check(ref r); return true;
+            case 41: Flow.TryAgainPlay_Request.Check(ref r); return true;
+            case 44: Flow.PossibleTryAgainPlayNotification.Check(ref r); return true;
+            case 52: Flow.SetWaitForTryAgainNotification.Check(ref r); return true;
+            case 100001: MoveForward.Check(ref r); return true;
+            case 100002: MoveStop.Check(ref r); return true;
+            case 100029: UpdatePosition.Check(ref r); return true;
+            case 150007: CharacterRotate.Check(ref r); return true;
+            case 100022: MoveToSky.Check(ref r); return true;
+            case 100023: MoveToLanding.Check(ref r); return true;
+            case 100034: Burrow.Check(ref r); return true;
+            case 100035: UnBurrow.Check(ref r); return true;
+            case 100036: HitSkillEffects.KNockBack.Check(ref r); return true;
+            case 150003: UsingSkill.Check(ref r); return true;
+            case 150018: UsingSkillAck.Check(ref r); return true;
+            case 100004: SkillCasting.Check(ref r); return true;
+            case 100005: SkillActivating.Check(ref r); return true;
+            case 100018: MovingSkillActivating.Check(ref r); return true;
+            case 100019: LockOnTarget.Check(ref r); return true;
+            case 100041: ShowGuide.Check(ref r); return true;
+            case 100006: UpdateTarget.Check(ref r); return true;
+            case 100021: UpdateAggroStatus.Check(ref r); return true;
+            case 100031: RefreshInfo.Check(ref r); return true;
+            case 100032: SuccessDodgeHostileSkill.Check(ref r); return true;
+            case 100033: SuccessResistHitSkillEffects.Check(ref r); return true;
+            case 100020: AOECreation.Check(ref r); return true;
+            case 100024: ObjectUnitCreation.Check(ref r); return true;
+            case 100025: ObjectUnitDeletion.Check(ref r); return true;
+            case 100037: ProjecTileCreation.Check(ref r); return true;
+            case 100038: ProjecTileDeletion.Check(ref r); return true;
+            case 100039: GroundUnitCreation.Check(ref r); return true;
+            case 100040: GroundUnitDeletion.Check(ref r); return true;
+            case 100042: ShieldCreation.Check(ref r); return true;
+            case 100043: ShieldDeletion.Check(ref r); return true;
+            case 100026: SupporterSummon.Check(ref r); return true;
+            case 150010: UsingItem.Check(ref r); return true;
+            case 150013: UsedItem.Check(ref r); return true;
+            case 150001: HitSkillEffects.TryDealtDamage.Check(ref r); return true;
+            case 150002: HitSkillEffects.TryHealing.Check(ref r); return true;
+            case 150004: HitSkillEffects.TryResurrection.Check(ref r); return true;
+            case 150008: HitSkillEffects.TryInflictDeBuff.Check(ref r); return true;
+            case 150009: HitSkillEffects.TryApplyBuff.Check(ref r); return true;
+            case 150012: HitSkillEffects.TryProvoke.Check(ref r); return true;
+            case 150014: HitSkillEffects.TryInterrupt.Check(ref r); return true;
+            case 150016: HitSkillEffects.TryCureAilment.Check(ref r); return true;
+            case 150005: HitSkillEffects.TryInflictDoT.Check(ref r); return true;
+            case 150006: HitSkillEffects.TryInflictCC.Check(ref r); return true;
+            case 150015: HitSkillEffects.TryDecAggro.Check(ref r); return true;
+            case 100007: HitSkillEffects.DealtDamage.Check(ref r); return true;
+            case 100008: HitSkillEffects.Healing.Check(ref r); return true;
+            case 100009: HitSkillEffects.Resurrection.Check(ref r); return true;
+            case 100027: HitSkillEffects.HaveDeath.Check(ref r); return true;
+            case 100028: HitSkillEffects.Interrupted.Check(ref r); return true;
+            case 150011: HitSkillEffects.CureAilment.Check(ref r); return true;
+            case 150017: HitSkillEffects.AutoResurrection.Check(ref r); return true;
+            case 100010: HitSkillEffects.HaveDoT.Check(ref r); return true;
+            case 100011: HitSkillEffects.HaveCC.Check(ref r); return true;
+            case 100014: HitSkillEffects.HaveDeBuff.Check(ref r); return true;
+            case 100016: HitSkillEffects.HaveBuff.Check(ref r); return true;
+            case 100012: HitSkillEffects.RemoveDoT.Check(ref r); return true;
+            case 100013: HitSkillEffects.RemoveCC.Check(ref r); return true;
+            case 100015: HitSkillEffects.RemoveDeBuff.Check(ref r); return true;
+            case 100017: HitSkillEffects.RemoveBuff.Check(ref r); return true;
+            case 21: InGameProtocol.KeepAlive.Check(ref r); return true;
+            case 27: InGameProtocol.PlayerSystemStatusPushing.Check(ref r); return true;
+            case 28: InGameProtocol.PlayerSystemStatusNotification.Check(ref r); return true;
+            case 29: InGameProtocol.RefreshInGameRequest.Check(ref r); return true;
+            case 35: InGameProtocol.CheckPingStatusRequest.Check(ref r); return true;
+            case 100030: InGameProtocol.BroadCastCustomMSG.Check(ref r); return true;
+            default: return false;
+        }
+    }
 
     /// <summary>Every message record, by number.</summary>
     public static readonly IReadOnlyDictionary<int, Type> All = new Dictionary<int, Type>

@@ -20,10 +20,6 @@ public abstract partial class HubService(ManagerCS hub)
     /// <summary>The hub this service belongs to.</summary>
     protected ManagerCS Hub { get; } = hub;
 
-    /// <summary>Sends a request whose answer is read as <typeparamref name="T"/> when the link reports no error.</summary>
-    internal static void Send<T>(PacketType type, object? record, Action<T, string> onAnswer, voidDelegate? okdlg = null) =>
-        NetworkConnection.instance.NetCommand(type, record, ContentAnswers.Reply(onAnswer, okdlg));
-
     protected UIController? uiController => Hub.uiController;
 
     protected void SetReceiveFinaceDataToUI(FinanceParameter? param) => Hub.SetReceiveFinaceDataToUI(param);

@@ -32,15 +32,14 @@ public sealed partial class ManagerCS
     public void RefreshDailyActiveLimit(RefreshLimitDlg? callback)
     {
         _RefreshLimitDlg = callback;
-        NetworkConnection.instance.NetCommand(PacketType.ProtocolDailyActiveLimitRequestParameter, new ProtocolDailyActiveLimitRequestParameter(),
-            NetworkConnection.Answer<ProtocolDailyActiveLimitResultParameter>(a =>
-            {
-                ProtocolDailyActiveLimitResult = a;
-                SetActiveLimitList(a.bShopDailyBuyLimit, a.sdbl_RemainTimeSec, a.list);
-                var done = _RefreshLimitDlg;
-                _RefreshLimitDlg = null;
-                done?.Invoke();
-            }));
+        NetworkConnection.instance.Send(new ProtocolDailyActiveLimitRequestParameter(), a =>
+        {
+            ProtocolDailyActiveLimitResult = a;
+            SetActiveLimitList(a.bShopDailyBuyLimit, a.sdbl_RemainTimeSec, a.list);
+            var done = _RefreshLimitDlg;
+            _RefreshLimitDlg = null;
+            done?.Invoke();
+        });
     }
 
     /// <summary>

@@ -7,12 +7,27 @@ namespace Game.Core;
 /// <summary>An asset read from a pack: its name and bytes (textures, sounds, text, map data).</summary>
 public sealed class PackAsset
 {
-    public PackAsset(string name, byte[] bytes, bool isTexture)
+    private readonly AssetPack? _pack;
+    private readonly string? _entry;
+    private ImageAsset? _image;
+
+    /// <param name="pack">The pack the asset was read from, with <paramref name="entry"/> its name there: a texture's picture is then the one the pack keeps.</param>
+    public PackAsset(string name, byte[] bytes, bool isTexture, AssetPack? pack = null, string? entry = null)
     {
         Name = name;
         Bytes = bytes;
         IsTexture = isTexture;
+        _pack = pack;
+        _entry = entry;
     }
+
+    /// <summary>
+    /// The texture as a picture. A texture of a pack gets the picture the pack keeps (made once, released with the
+    /// pack), so a screen opened again, or another widget showing it, draws what the renderer decoded and uploaded the
+    /// first time instead of a new copy each time; anything else gets a picture of its own.
+    /// </summary>
+    public ImageAsset Image => _image ??=
+        (_pack is { IsUnloaded: false } pack && _entry is not null ? pack.LoadTexture(_entry) : null) ?? new ImageAsset(Name, Bytes);
 
     public string Name { get; }
     public byte[] Bytes { get; }
@@ -59,8 +74,9 @@ public static class Resmanager
     private static PackAsset? Texture(AssetPack? pack, string name)
     {
         if (pack is null) return null;
-        var bytes = pack.LoadBytes(name) ?? pack.LoadBytes(name + ".png");
-        return bytes is null ? null : new PackAsset(name, bytes, true);
+        var entry = pack.LoadBytes(name) is not null ? name : name + ".png";
+        var bytes = pack.LoadBytes(entry);
+        return bytes is null ? null : new PackAsset(name, bytes, true, pack, entry);
     }
 
     private static PackAsset? Any(AssetPack? pack, string name)

@@ -56,6 +56,8 @@ public sealed partial class NetworkCS : Behaviour
     public static List<ChatMessage> NoticeModuleList = new();
     public static bool bNewNoticeMessage;
     public static bool bChatLogMessage;
+    /// <summary>The chat channel the last login or move joined (0: none yet): a login again to it (a reconnection) says nothing.</summary>
+    public static int ChatJoinedChannel;
     public static string ReceiveRecentMessage = "";
     public static long ReceiveRecentAccidx;
     public static int ReceiveRecentHero;
@@ -107,6 +109,7 @@ public sealed partial class NetworkCS : Behaviour
         NoticeModuleList.Clear();
         bNewNoticeMessage = false;
         bChatLogMessage = false;
+        ChatJoinedChannel = 0;
     }
 
     public static void InitChatViewReceiveData()

@@ -8,6 +8,40 @@ namespace Game.Tests.App;
 
 public class TitleRoadTests
 {
+    // The start-up work (the embedded server's start) runs while the title waits: the address table is asked for at
+    // the end of the wait when the work is done by then, and in the frame the work ends when it outlasts the wait.
+    [Theory]
+    [InlineData(1.0f, 2.4f)]
+    [InlineData(3.5f, 3.5f)]
+    public void The_address_table_waits_for_the_title_wait_and_the_start_up_work_together(float workDone, float asked)
+    {
+        using var f = new TitleFixture();
+        var work = new TaskCompletionSource();
+        Title.StartupWork = work.Task;
+        try
+        {
+            f.Start();
+            const float dt = 0.05f;
+            var addressState = QMLocalization.Get("title", 6);
+            float? seen = null;
+            for (var t = dt; t < 5f && seen is null; t += dt)
+            {
+                if (t >= workDone - dt / 2) work.TrySetResult();
+                f.E.Frames(1, dt);
+                if (f.Title.StateText == addressState) seen = t;
+            }
+            Assert.NotNull(seen);
+            Assert.InRange(seen.Value, asked - dt * 1.5f, asked + dt * 1.5f);
+            // the road goes on from there as it always did
+            f.Pump(() => f.RequestsOf(PacketType.CheckServiceStatusRequestParameter) > 0 || f.Panel.IsShown, "status check");
+            Assert.False(f.Panel.IsShown, f.Panel.Text);
+        }
+        finally
+        {
+            Title.StartupWork = null;
+        }
+    }
+
     [Fact]
     public void Two_accounts_on_a_channel_are_chosen_before_the_login_of_an_existing_account()
     {

@@ -122,6 +122,24 @@ public sealed class ArenaDefenceEditorTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_overview_that_does_not_read_opens_five_empty_slots_and_a_placed_hero_is_saved_in_its_slot()
+    {
+        Open("[]");
+        Assert.Empty(screen.LocalCurrentTeamSquad!.herolist); // the stored team comes without slots
+        Assert.Equal(new long[5], Slots());
+
+        screen.OnClickSelectButton(screen.HeroIconList.First(r => r.HeroCompanionData!.manidx == 5004));
+        screen.SlotButtonCallBack(screen.MyTeamSlotList[2], ArenaSquadEditor.MyTeamSlotObject.ButtonType.Join);
+        Assert.Equal([0L, 0, 5004, 0, 0], Slots());
+        screen.OnClickTeamSettingButton();
+        Answered(1);
+        var sent = k.Body<WorldArena_SetDefenseTeamRequestParameter>(PacketType.WorldArena_SetDefenseTeamRequestParameter);
+        Assert.Equal([(3, 5004L)], sent.settings.herolist.Where(n => n.hsidx != 0).Select(n => (n.slotidx, n.hsidx)));
+        // the answer's overview reads: the stored defence has its five slots again
+        Assert.Equal([0L, 0, 5004, 0, 0], TeamKit.Hub.GetArenaDefenseTeam().herolist.Select(n => n.hsidx));
+    }
+
+    [Fact]
     public void The_automatic_fill_takes_heroes_of_normal_squads_but_never_one_already_placed_or_imprint_material()
     {
         k.Own(5009, TeamKit.Row(1009, 0, special: HeroSpecialType.ImprintType), 9000);

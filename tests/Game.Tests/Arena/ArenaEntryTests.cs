@@ -22,7 +22,7 @@ public sealed class ArenaEntryTests : IDisposable
 
     private void Enter(string json, int count)
     {
-        f.Server.Register(PacketType.WorldArena_EnterRequestParameter, (_, _) => DevReply.OkJson(json));
+        f.Server.Register<WorldArena_EnterRequestParameter>((_, _) => DevReply.OkJson(json));
         var called = 0;
         Hub.Send_ArenaEnter(() => called++);
         f.Pump(() => called == 1, what: "entry answer " + count);

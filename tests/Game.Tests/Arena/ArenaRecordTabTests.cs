@@ -87,6 +87,17 @@ public sealed class ArenaRecordTabTests : IDisposable
         Assert.NotEqual(settled, scrolled);
         k.F.E.Frames(12);
         Assert.Equal(scrolled, panel.Transform.LocalPosition);
+
+        // shown again (another tab in between), it starts from its top once more, and stays where it is dragged then
+        tab.GameObject.SetActive(false);
+        k.F.E.Frames(2);
+        tab.GameObject.SetActive(true);
+        k.F.E.Frames(3);
+        Assert.Equal(settled, panel.Transform.LocalPosition);
+        tab.HistoryMatchListScroll.MoveRelative(new Vector3(0, 86, 0));
+        var again = panel.Transform.LocalPosition;
+        k.F.E.Frames(12);
+        Assert.Equal(again, panel.Transform.LocalPosition);
     }
 
     [Theory]

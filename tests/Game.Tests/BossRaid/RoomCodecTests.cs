@@ -169,7 +169,87 @@ public class RoomCodecTests
                 ? RoomMessages.TryRead(m, bytes, 0, cut, out _)
                 : RoomMessages.TryRead(RoomMessageTypes.NewAnswer(pn)!, bytes, 0, cut, out _);
             Assert.False(shorter, $"{(RCPacketType)pn} read from {cut} of its {bytes.Length} bytes");
+            // the link's check, which makes no record, refuses the same frames (answers have none: nothing to check)
+            Assert.True(back is ResponseHeader || !RoomMessages.TryCheck(pn, bytes, 0, cut, out _), $"{(RCPacketType)pn} checked from {cut} of its {bytes.Length} bytes");
         }
+        Assert.True(RoomMessages.TryCheck(pn, bytes, 0, bytes.Length, out var error), error);
+    }
+
+    // ---- without allocating ----
+
+    /// <summary>The bytes an action allocates on this thread, measured on its third run (the first ones compile it).</summary>
+    private static long Allocated(Action action)
+    {
+        action();
+        action();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Every_record_is_written_and_read_back_into_itself_without_allocating(int pn)
+    {
+        var (message, bytes) = Sample(pn);
+        var buffer = new byte[bytes.Length];
+        var (write, read) = message switch
+        {
+            ProtocolHeader p => ((Action)(() => p.SerializeToBytes(buffer, 0, buffer.Length)), (Action)(() => p.DeserializeFromBytes(bytes, 0, bytes.Length))),
+            ResponseHeader a => (() => a.SerializeToBytes(buffer, 0, buffer.Length), () => a.DeserializeFromBytes(bytes, 0, bytes.Length)),
+            _ => throw new ArgumentException(message.GetType().Name),
+        };
+        Assert.Equal((0L, 0L), (Allocated(write), Allocated(read)));
+        Assert.True(bytes.SequenceEqual(buffer) && bytes.SequenceEqual(Bytes(message)), $"{(RCPacketType)pn} changed on its way round");
+    }
+
+    [Fact]
+    public void A_notification_is_checked_queued_and_taken_without_allocating_and_each_taken_entry_holds_its_own_frame()
+    {
+        var (_, buff) = Sample((int)RCPacketType.HitSkillEffects_HaveBuff);
+        var (_, move) = Sample((int)RCPacketType.MoveForward);
+        var store = new MOStorage();
+        Assert.Equal(0, Allocated(() =>
+        {
+            if (!RoomMessages.TryCheck((int)RCPacketType.HitSkillEffects_HaveBuff, buff, 0, buff.Length, out _)) throw new InvalidOperationException("refused");
+            store.Queue(RCPacketType.HitSkillEffects_HaveBuff, buff);
+            store.Take();
+        }));
+        // entries taken back are handed out again: each still carries the frame queued with it, in order
+        var second = (byte[])move.Clone();
+        store.Queue(RCPacketType.MoveForward, move);
+        store.Queue(RCPacketType.HitSkillEffects_HaveBuff, buff);
+        var first = store.Take()!;
+        Assert.Equal((RCPacketType.MoveForward, move), (first.type, first.GetData()));
+        var next = store.Take()!;
+        store.Queue(RCPacketType.MoveForward, second);
+        Assert.Equal((RCPacketType.HitSkillEffects_HaveBuff, buff), (next.type, next.GetData()));
+        var last = store.Take()!;
+        Assert.Same(first, last);                            // the first entry came back for the third frame
+        Assert.Equal((RCPacketType.MoveForward, second), (last.type, last.GetData()));
+        Assert.Null(store.Take());
+    }
+
+    [Fact]
+    public void Reading_into_a_record_that_holds_entries_leaves_only_what_the_frame_carries()
+    {
+        var buff = new HitSkillEffects.HaveBuff { cu_id = 1 };
+        buff.ablist.Add(new DataClass.PlayerAbilityDesc { attr = "atkPW", v1 = 1 });
+        var one = Bytes(buff);
+        var held = new HitSkillEffects.HaveBuff { cu_id = 9 };
+        for (var i = 0; i < 3; i++) held.ablist.Add(new DataClass.PlayerAbilityDesc { attr = "old" + i, v1 = 7 });
+        Assert.True(RoomMessages.TryRead(held, one, 0, one.Length, out _));
+        Assert.Equal((1, "atkPW", 1), (held.cu_id, held.ablist.Single().attr, held.ablist[0].v1));
+
+        var custom = new InGameProtocol.BroadCastCustomMSG { datas = [1, 2, 3] };
+        var none = Bytes(new InGameProtocol.BroadCastCustomMSG { datas = [] });
+        Assert.True(RoomMessages.TryRead(custom, none, 0, none.Length, out _));
+        Assert.Null(custom.datas);                            // a count of 0 is no block, whatever the record held
+
+        var answer = new RefreshRoomContextResponse { gameDatasJSON = "{\"a\":1}" };
+        var absent = Bytes(new RefreshRoomContextResponse { gameDatasJSON = null });
+        Assert.True(RoomMessages.TryRead(answer, absent, 0, absent.Length, out _));
+        Assert.Null(answer.gameDatasJSON);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Game.BossRaid;
 using Game.Net;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.BossRaid;
 
@@ -119,6 +120,10 @@ public sealed class RoomMutationTests : IDisposable
             var frame = Mutate(frames[random.Next(frames.Count)], random);
             if (frame.Length < 12) continue;                  // the framing never hands on anything shorter
             BinaryPrimitives.WriteInt32LittleEndian(frame, frame.Length);
+            // the link checks notifications without making their records: the check takes exactly what the reader takes
+            var pn = BinaryPrimitives.ReadInt32LittleEndian(frame.AsSpan(8));
+            if (RoomMessageTypes.NewMessage(pn) is { } record)
+                Assert.True(RoomMessages.TryRead(record, frame, 0, frame.Length, out _) == RoomMessages.TryCheck(pn, frame, 0, frame.Length, out _), Convert.ToHexString(frame));
             link.ProcMessage(link.theSockdesc!, frame.Length, frame);
         }
         Assert.InRange(ended, 100, Mutations / 2);            // many ended the connection, and the rest were taken

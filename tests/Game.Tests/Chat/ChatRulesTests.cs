@@ -119,9 +119,16 @@ public sealed class ChatRulesTests : IDisposable
             Assert.Equal([ChatMessage.ChatType.ChatNormalNotice, ChatMessage.ChatType.ChatNotice], NetworkCS.ReceiveNoticeMessage.Select(m => m.Type));
 
             NetworkCS.ReceiveChatMessage.Clear();
-            receiver.LoginChattingsResult(0, answer); // a second login: no history again, the public notice known twice
-            Assert.Equal(3, NetworkCS.ReceiveChatMessage.Count);
+            NetworkCS.InitChatViewReceiveData();
+            receiver.LoginChattingsResult(0, answer); // a login again to the same channel: no history, no second join line
+            Assert.Empty(NetworkCS.ReceiveChatMessage);
+            Assert.Equal("", NetworkCS.ReceiveRecentMessage);
             Assert.Equal(2, NetworkCS.NoticeModuleList.Count);
+
+            answer.channelidx = 4; // a login that lands in another channel says so
+            receiver.LoginChattingsResult(0, answer);
+            Assert.Equal(3, NetworkCS.ReceiveChatMessage.Count);
+            Assert.Equal((ChatMessage.ChatType.ChatSystemChannelMove, 4), (NetworkCS.ReceiveChatMessage.Peek().Type, NetworkCS.ReceiveChatMessage.Peek().channelidx));
 
             NetworkCS.ReceiveChatMessage.Clear();
             var recent = NetworkCS.ReceiveRecentMessage;

@@ -133,6 +133,68 @@ public sealed class ChatWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_line_shown_in_the_row_of_an_older_line_shows_only_its_own_rank_icons()
+    {
+        var table = TableManagerCS.instance.WorldArenaRankTable!;
+        table.grade = [new() { grade = 5, g_index = "arena_grade_c3", nameCSV = 1 }, new() { grade = 7, g_index = "arena_grade_l", nameCSV = 2 }];
+        table.gradechecklist = [new() { league = 1, grade = 7 }];
+        GameConstraints.CharNormalMaxListCount = 1; // every line takes the row of the one before
+        ManagerCS.instance.OnClickChat();
+        var template = TemplateLibrary.Instantiate("UI/09_Chatting/ChatNormal", null)!.GetComponent<ChatMessage_Normal>()!;
+        ChatMessage_Normal? first = null;
+        // arena grade, guild-raid rank; arena icon, top frame, raid icon; how far the name and the raid icon stand left of the template's
+        foreach (var (grade, raid, arena, top, raidShown, nameShift, raidShift) in new[]
+                 {
+                     (5, 2, true, false, true, 0, 0), (0, 4, false, false, false, 80, 0), (0, 3, false, false, true, 40, 40),
+                     (7, 0, true, true, false, 40, 0), (5, 1, true, false, true, 0, 0),
+                 })
+        {
+            NetworkCS.ReceiveChatMessage.Enqueue(new ChatMessage { Type = ChatMessage.ChatType.ChatNormal, Name = "P" + grade, Text = "hi", accidx = 5, ArenaIdx = grade, GuildRaidRank = raid, GuildRaidDifficulty = 1 });
+            e.Frames(1);
+            var view = chat.Lines(false).Single().GameObject.GetComponent<ChatMessage_Normal>()!;
+            first ??= view;
+            var what = $"grade {grade}, raid {raid}";
+            Assert.True(ReferenceEquals(first, view), what + ": a new row was made");
+            Assert.Equal((arena, top, raidShown), (view.ArenaRankMark!.GameObject.ActiveSelf, view.ArenaTopRankerObj!.ActiveSelf, view.GuildRaidRankMark!.GameObject.ActiveSelf));
+            Assert.Equal((template.NickName!.Transform.LocalPosition.X - nameShift, template.GuildRaidRankMark!.Transform.LocalPosition.X - raidShift),
+                (view.NickName!.Transform.LocalPosition.X, view.GuildRaidRankMark.Transform.LocalPosition.X));
+            if (raidShown) Assert.Equal("GuildraidGrade_Normal" + raid, view.GuildRaidRankMark.spriteName);
+            Assert.Equal("P" + grade, view.NickName.text);
+        }
+    }
+
+    [Fact]
+    public void Five_thousand_lines_past_the_limit_make_no_objects_and_keep_the_windows_memory()
+    {
+        ManagerCS.instance.OnClickChat();
+        var n = 0;
+        void Lines(int count)
+        {
+            for (var i = 0; i < count; i++, n++)
+            {
+                // world lines, every seventh a hero announcement, every eleventh a guild line: the rows change kinds
+                var kind = n % 7 == 3 ? ChatMessage.ChatType.ChatSummonHero : ChatMessage.ChatType.ChatNormal;
+                NetworkCS.ReceiveChatMessage.Enqueue(new ChatMessage { Type = kind, Name = "P" + n % 40, Text = "line " + n, accidx = 5, HeroIdx = 1001, bGuild = n % 11 == 5 });
+                if (i % 5 == 4) e.Frames(1);
+            }
+            e.Frames(1);
+        }
+        Lines(600); // both lists full: the guild list takes one line in eleven
+        var (made, live) = (e.Runtime.ObjectsMade, e.Runtime.LiveObjectCount);
+        var kept = GC.GetTotalMemory(forceFullCollection: true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Lines(5000);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var grown = GC.GetTotalMemory(forceFullCollection: true) - kept;
+        Assert.Equal((made, live), (e.Runtime.ObjectsMade, e.Runtime.LiveObjectCount));
+        Assert.Equal((50, 50), (chat.Lines(false).Count, chat.Lines(true).Count));
+        Assert.EndsWith("line 5599[-]", chat.Lines(false)[^1].GameObject.GetComponent<ChatMessage_Normal>()!.Msg!.text);
+        // a line made its rows' objects afresh before, some 10 KB a line; now its texts and the list's new layout
+        Assert.True(grown < 256 * 1024, $"{grown} bytes more kept after 5,000 lines");
+        Assert.True(allocated / 5000 < 4096, $"{allocated / 5000} bytes allocated a line");
+    }
+
+    [Fact]
     public void Player_texts_are_escaped_in_the_line_and_the_name_is_shown_as_typed()
     {
         ManagerCS.instance.OnClickChat();

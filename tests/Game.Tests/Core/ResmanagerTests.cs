@@ -16,6 +16,25 @@ public class ResmanagerTests : CoreTest
         return hub;
     }
 
+    // A texture shown again (a screen opened a second time, another widget) is the picture its pack keeps, so the
+    // renderer decodes and uploads it once; the pack's unload releases it, and a picture from no pack stays its own.
+    [Fact]
+    public void A_pack_texture_is_one_picture_for_every_read_until_its_pack_is_unloaded()
+    {
+        var hub = WithSlots();
+        var icons = Pack("hero_1.png");
+        hub.Asset_Datas![(int)ASSET_TYPE.ASSET_ICON_HERO] = icons;
+        var first = Resmanager.LoadTextureToAsset(ASSET_TYPE.ASSET_ICON_HERO, "hero_1")!.Image;
+        var again = Resmanager.LoadTextureToAsset(ASSET_TYPE.ASSET_ICON_HERO, "hero_1")!.Image;
+        Assert.Same(first, again);
+        Assert.False(first.IsUnloaded);
+        icons.Unload();
+        Assert.True(first.IsUnloaded);
+        var loose = new PackAsset("loose", [1], true);
+        Assert.Same(loose.Image, loose.Image);
+        Assert.NotSame(loose.Image, new PackAsset("loose", [1], true).Image);
+    }
+
     [Fact]
     public void Nothing_before_the_user_interface_pack_is_loaded()
     {

@@ -59,8 +59,7 @@ public partial class DevServerProcessTests
             NetworkCS.instance.ConnectServerIP = "127.0.0.1";
             NetworkCS.instance.ConnectServerPort = statusPort;
             CheckServiceStatusResultParameter? answer = null;
-            NetworkConnection.instance.NetCommand(PacketType.CheckServiceStatusRequestParameter, new CheckServiceStatusRequestParameter(),
-                NetworkConnection.Answer<CheckServiceStatusResultParameter>(a => answer = a));
+            NetworkConnection.instance.Send(new CheckServiceStatusRequestParameter(), a => answer = a);
             LinkFixture.Pump(e, () => answer is not null, 0.005f, "an answer from the server process");
             Assert.Equal(2, answer!.serverList.Count);
 

@@ -107,7 +107,7 @@ public sealed class SummonHandlersTests
         var mail = SummonHandlers.StateOf(lobby.Accounts.Read(0)).mail;
         Assert.Equal([(RewardType.Gems, 50)], mail.Select(m => (m.type, m.v1)));
         // the cash-shop state the store opens with carries the same record
-        var shop = Ok<GetShopCashProudctResult>(PacketType.GetShopCashProductRequest, new ShopCashProductRequest());
+        var shop = Ok<GetShopCashProudctResult>(PacketType.GetShopCashProductRequest, new GetShopCashProudctRequest());
         Assert.Equal([(1, true)], shop.sm1.steplist.Select(s => (s.step, s.bTaked)));
     }
 
@@ -143,9 +143,9 @@ public sealed class AccountPartsTests
         using var server = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, PortRequestSets = false, CheckSession = false });
         int Ask(PacketType type, object request) => server.Answer(type, CatalogueJson.Serialize(request)).ErrorCode;
         Assert.Equal(0, Ask(PacketType.Exploration_EnterRequestParameter, new Exploration_EnterRequestParameter()));
-        Assert.Equal(0, Ask(PacketType.GetShopCashProductRequest, new ShopCashProductRequest()));
+        Assert.Equal(0, Ask(PacketType.GetShopCashProductRequest, new GetShopCashProudctRequest()));
         Assert.Equal(0, Ask(PacketType.PickRandomHeroByGemRequestParameter, new PickRandomHeroByGemRequestParameter { pidx = 101 }));
         Assert.Equal(0, Ask(PacketType.Exploration_EnterRequestParameter, new Exploration_EnterRequestParameter()));
-        Assert.Equal(0, Ask(PacketType.GetShopCashProductRequest, new ShopCashProductRequest()));
+        Assert.Equal(0, Ask(PacketType.GetShopCashProductRequest, new GetShopCashProudctRequest()));
     }
 }

@@ -83,10 +83,8 @@ internal sealed class DispatchKit : IDisposable
     public void Enter()
     {
         var link = NetworkConnection.instance;
-        Ask(done => link.NetCommand(PacketType.Exploration_EnterRequestParameter, new Exploration_EnterRequestParameter(),
-            NetworkConnection.Answer<Exploration_EnterResultParameter>(a => { GameData.EnterLobby!.Exploration = a.exploration; done(); })), "exploration entry");
-        Ask(done => link.NetCommand(PacketType.BlessedSanctuary_EnterRequestParameter, new BlessedSanctuary_EnterRequestParameter(),
-            NetworkConnection.Answer<BlessedSanctuary_EnterResultParameter>(a => { GameData.EnterLobby!.BlessedSanctuary = a.blessedsanctuary; done(); })), "sanctuary entry");
+        Ask(done => link.Send(new Exploration_EnterRequestParameter(), a => { GameData.EnterLobby!.Exploration = a.exploration; done(); }), "exploration entry");
+        Ask(done => link.Send(new BlessedSanctuary_EnterRequestParameter(), a => { GameData.EnterLobby!.BlessedSanctuary = a.blessedsanctuary; done(); }), "sanctuary entry");
     }
 
     /// <summary>Waits until a request of the type has been answered (its answer handled on a frame).</summary>

@@ -128,11 +128,11 @@ public sealed class GuildScreenTests : IDisposable
     public void Collecting_check_in_rewards_marks_every_reached_threshold_and_leaves_the_far_one()
     {
         var lobby = EnterAs(1);
-        f.Server.Register(PacketType.GetGuildCheckInJournalRequestParameter, (_, _) => DevReply.Ok(new GetGuildCheckInJournalResultParameter
+        f.Server.Register<GetGuildCheckInJournalRequestParameter>((_, _) => DevReply.Ok(new GetGuildCheckInJournalResultParameter
         {
             checkincnt = 5, bCheckinToday = true, mytakedlist = [new Numeric32(1)],
         }));
-        f.Server.Register(PacketType.TakeGuildCheckInRewardRequestParameter, (_, _) => DevReply.Ok(new TakeGuildCheckInRewardResultParameter { bOk = true, takedlist = [new Numeric32(3)] }));
+        f.Server.Register<TakeGuildCheckInRewardRequestParameter>((_, _) => DevReply.Ok(new TakeGuildCheckInRewardResultParameter { bOk = true, takedlist = [new Numeric32(3)] }));
         f.Send(lobby.OnClickAttendanceReward);
         f.E.Frames(3);
         var popup = PopupManager.instance.Get<PopupGuildAttendanceReward>(ePopupType.GuildAttendanceReward)!;
@@ -152,6 +152,8 @@ public sealed class GuildScreenTests : IDisposable
     {
         if (toPlay) Story.TutorialState.NotDone(TutorialID.Guild);
         else Story.TutorialState.AllDone();
+        // a tutorial another test left running would keep this one from starting
+        Game.Screens.Story.TutorialManager.instance.CurrentTutorial = TutorialID.None;
         try
         {
             f.Server.Guild.SessionlessAccount = 4242; // a player without a guild
@@ -159,13 +161,17 @@ public sealed class GuildScreenTests : IDisposable
             var ui = new GameObject("UIController").AddComponent<UIController>();
             ui.ChangeUI(UIState.GuildCreate);
             f.Pump(() => ui.State == UIState.GuildCreate && ui.CurStateObject?.GetComponent<GuildCreateUI>() is not null, what: "the finder");
-            f.E.Frames(3);
-            Assert.Equal(toPlay ? 1 : 0, f.RequestsOf(PacketType.StartCommonTutorialsRequestParameter));
+            // the tutorial starts as the finder is made, before its start's answer can come back
             Assert.Equal(toPlay ? TutorialID.Guild : TutorialID.None, Game.Screens.Story.TutorialManager.instance.CurrentTutorial);
+            // the server takes the start on its own thread: it is counted once it has arrived
+            if (toPlay) f.Pump(() => f.RequestsOf(PacketType.StartCommonTutorialsRequestParameter) > 0, what: "the tutorial start");
+            else f.E.Frames(3);
+            Assert.Equal(toPlay ? 1 : 0, f.RequestsOf(PacketType.StartCommonTutorialsRequestParameter));
         }
         finally
         {
             Story.TutorialState.AllDone();
+            Game.Screens.Story.TutorialManager.instance.CurrentTutorial = TutorialID.None;
         }
     }
 

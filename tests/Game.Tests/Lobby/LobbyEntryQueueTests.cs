@@ -30,11 +30,11 @@ public sealed class LobbyEntryQueueTests
             primeInfo = new PlayerPrimeDesc { accidx = 5 }, bFirstPurchase = false, bOpenNewUserAttendanceEvent = true,
         });
         // the first check-in of the day with a reward, and a notice to read
-        f.Server.Register(PacketType.CheckDailyConnectRequestParameter, (_, _) => DevReply.Ok(new CheckDailyConnectResultParameter
+        f.Server.Register<CheckDailyConnectRequestParameter>((_, _) => DevReply.Ok(new CheckDailyConnectResultParameter
         {
             bCheckDaily = true, DailyInfo = new DailyConnectRewardInfo { bOkReward = true, count = 3 },
         }));
-        f.Server.Register(PacketType.PopupNoticeRequestParameter, (_, _) => DevReply.Ok(new PopupNoticeResultParameter
+        f.Server.Register<PopupNoticeRequestParameter>((_, _) => DevReply.Ok(new PopupNoticeResultParameter
         {
             pntlist = [new PopupNoticeDesc { tapidx = 1, enable = 1, explain = "Maintenance tomorrow at nine" }],
         }));

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 
@@ -130,5 +132,44 @@ public class CatalogueJsonTests
     {
         await CatalogueJson.WarmUp([typeof(CountedRequest), typeof(HoldsRequests), typeof(EnterLobbyResultParameter)]);
         Assert.Equal(0, CountedRequest.Made); // a request record made would have taken a sequence number
+    }
+}
+
+public class CatalogueJsonMappingTests
+{
+    // The generated mapping must be the one the rules give: the same members, each written and read as by reflection.
+    // A hand-written helper property with a setter on a record needs [JsonIgnore] for the generated mapping to leave it out.
+    [Fact]
+    public void Every_generated_record_maps_from_the_compiled_context_as_the_reflection_rules_map_it()
+    {
+        var byReflection = new JsonSerializerOptions(CatalogueJson.Options) { TypeInfoResolver = CatalogueJson.ReflectionMapping };
+        var differences = new List<string>();
+        var seen = new HashSet<Type>();
+        var pending = new Queue<Type>(CatalogueRecords.All);
+        while (pending.TryDequeue(out var type))
+        {
+            if (!seen.Add(type)) continue;
+            var compiled = ((IJsonTypeInfoResolver)CatalogueJsonContext.Default).GetTypeInfo(type, CatalogueJson.Options);
+            if (compiled is null)
+            {
+                differences.Add(type.FullName + ": not in the compiled mapping");
+                continue;
+            }
+            var reflected = byReflection.GetTypeInfo(type);
+            if (compiled.Kind != reflected.Kind) differences.Add($"{type.FullName}: {compiled.Kind} against {reflected.Kind}");
+            if (compiled.ElementType is { } element) pending.Enqueue(element);
+            if (compiled.Kind != JsonTypeInfoKind.Object) continue;
+            string Shape(JsonPropertyInfo p) => $"{p.Name}:{p.PropertyType.Name}:{(p.Get is null ? "-" : "w")}{(p.Set is null ? "-" : "r")}";
+            // a member marked [JsonIgnore] stays listed, with neither a getter nor a setter
+            static bool Travels(JsonPropertyInfo p) => p.Get is not null || p.Set is not null;
+            var travelling = compiled.Properties.Where(Travels).ToList();
+            var a = travelling.Select(Shape).Order().ToList();
+            var b = reflected.Properties.Where(Travels).Select(Shape).Order().ToList();
+            foreach (var extra in a.Except(b)) differences.Add($"{type.FullName}: compiled only {extra}");
+            foreach (var missing in b.Except(a)) differences.Add($"{type.FullName}: reflection only {missing}");
+            foreach (var p in travelling)
+                if (p.PropertyType.Assembly == typeof(CatalogueJson).Assembly || p.PropertyType.IsGenericType) pending.Enqueue(p.PropertyType);
+        }
+        Assert.True(differences.Count == 0, string.Join("\n", differences));
     }
 }

@@ -4,6 +4,7 @@ using Game.Battle.Stage.Macro;
 using Game.Core;
 using Game.Net;
 using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Screens.Pvp.Guild;
 using Game.Screens.Social;
 using Game.UI.Framework;
@@ -141,7 +142,7 @@ public class CheckNetworkErrorTests
         using var f = new LinkFixture();
         ErrorCode seen = ErrorCode.Success;
         var passed = true;
-        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => global::DevServer.DevReply.Error(ErrorCode.NoUseTime));
+        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => global::DevServer.DevReply.Error(ErrorCode.NoUseTime));
         string? json = null;
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, j =>
         {

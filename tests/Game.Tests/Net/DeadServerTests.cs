@@ -2,6 +2,7 @@ using DevServer;
 using Game.Core;
 using Game.Net;
 using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Net;
 
@@ -18,7 +19,7 @@ public class DeadServerTests
         ApplicationData.ClientLanguage = "US";
         var answers = 0;
         void Ask() => f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, new ClientProtocolGenenal(), _ => answers++);
-        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
         Ask();
         f.Pump(() => answers == 1, what: "first answer");
         Ask(); // a link in steady use (the first request also notes the network the device is on)
@@ -39,7 +40,7 @@ public class DeadServerTests
         Assert.Equal(2, answers);
 
         using var back = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = port, ListenIPv6 = false });
-        back.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        back.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
         back.Start();
         f.Panel.OnClickButton(); // the player taps retry
         f.Pump(() => answers == 3, what: "the answer after the retry");

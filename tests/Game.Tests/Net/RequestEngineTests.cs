@@ -57,7 +57,7 @@ public class RequestEngineTests
         ApplicationData.Sessionkey = "sess";
         var record = new ClientProtocolGenenal();
         var done = false;
-        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, record, _ => done = true);
         f.Pump(() => done);
         var sent = CatalogueJson.Deserialize<ClientProtocolGenenal>(Assert.Single(f.Requests).Json)!;
@@ -75,8 +75,8 @@ public class RequestEngineTests
     public void One_request_per_type_is_outstanding_and_a_callback_cannot_resend_its_own_type()
     {
         using var f = new LinkFixture();
-        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.OkJson("{}"));
-        f.Server.Register(PacketType.StartDungeonRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<StartDungeonRequestParameter>((_, _) => DevReply.OkJson("{}"));
         var first = 0;
         var second = 0;
         var other = 0;
@@ -103,7 +103,7 @@ public class RequestEngineTests
     {
         using var f = new LinkFixture();
         var calls = 0;
-        f.Server.Register(PacketType.StartDungeonRequestParameter, (c, _) =>
+        f.Server.Register<StartDungeonRequestParameter>((c, _) =>
             Interlocked.Increment(ref calls) == 1 ? (drop ? DevReply.CloseConnection() : DevReply.NoAnswer()) : DevReply.OkJson("{}"));
         var record = new StartRecord();
         var answered = 0;
@@ -141,7 +141,7 @@ public class RequestEngineTests
         using var f = new LinkFixture();
         ManagerCS.instance.Asset_Datas = new Engine.Assets.AssetPack?[(int)ASSET_TYPE.MAP_DATA + 1];
         ManagerCS.instance.Asset_Datas[(int)ASSET_TYPE.UI] = Engine.Assets.AssetPack.FromBytes("ui", Engine.Assets.AssetPackWriter.ToBytes([("a.txt", new byte[] { 1 })]));
-        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.NoAnswer());
+        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.NoAnswer());
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, null);
         f.Pump(() => f.Requests.Count == 1);
         f.Advance(LinkFixture.WaitTime + 1);
@@ -157,8 +157,8 @@ public class RequestEngineTests
     public void Second_outstanding_request_keeps_its_time_out_after_the_first_answer()
     {
         using var f = new LinkFixture();
-        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.OkJson("{}"));
-        f.Server.Register(PacketType.StartDungeonRequestParameter, (_, _) => DevReply.NoAnswer());
+        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<StartDungeonRequestParameter>((_, _) => DevReply.NoAnswer());
         var firstDone = false;
         f.Link.NetCommand(PacketType.StartDungeonRequestParameter, null, _ => { });
         f.Pump(() => f.Requests.Count == 1);
@@ -175,7 +175,7 @@ public class RequestEngineTests
     public void Failed_battle_start_sends_the_player_to_the_lobby_and_drops_the_start()
     {
         using var f = new LinkFixture();
-        f.Server.Register(PacketType.WorldArena_StartChallengeRequestParameter, (_, _) => DevReply.NoAnswer());
+        f.Server.Register<WorldArena_StartChallengeRequestParameter>((_, _) => DevReply.NoAnswer());
         var called = false;
         f.Link.NetCommand(PacketType.WorldArena_StartChallengeRequestParameter, null, _ => called = true);
         f.Pump(() => f.Requests.Count == 1);
@@ -255,9 +255,9 @@ public class RequestEngineTests
     {
         using var f = new LinkFixture();
         var answers = 0;
-        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => Interlocked.Increment(ref answers) == 1 ? DevReply.OkJson(text) : DevReply.OkJson("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => Interlocked.Increment(ref answers) == 1 ? DevReply.OkJson(text) : DevReply.OkJson("{}"));
         GetPlayerFinanceResultParameter? got = null;
-        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, NetworkConnection.Answer<GetPlayerFinanceResultParameter>(a => got = a));
+        f.Link.Send(new GetPlayerFinanceRequestParameter(), a => got = a);
         f.Pump(() => f.Panel.IsShown, what: "retry panel");
         Assert.Contains("<NOTIFYMESSAGE_FAIL>", f.Panel.Text); // the failure's name shows, with the sheet's text or without it
         Assert.True(f.Link.CheckNetCommand(PacketType.GetPlayerFinanceRequestParameter));
@@ -310,8 +310,8 @@ public class RequestEngineTests
         using var f = new LinkFixture();
         using var other = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
         other.Start();
-        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.NoAnswer());
-        other.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.NoAnswer());
+        other.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { });
         f.Pump(() => f.Requests.Count == 1);
 
@@ -327,7 +327,7 @@ public class RequestEngineTests
     public void RebootNetServer_drops_pending_requests_without_calling_them()
     {
         using var f = new LinkFixture();
-        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.NoAnswer());
+        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.NoAnswer());
         var called = false;
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => called = true);
         f.Pump(() => f.Requests.Count == 1);
@@ -353,7 +353,7 @@ public class RequestEngineTests
     public void A_sized_request_grows_its_frame_to_its_body_and_one_too_large_for_any_frame_is_refused_to_its_caller()
     {
         using var f = new LinkFixture();
-        f.Server.Register(PacketType.EndDungeonRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<EndDungeonRequestParameter>((_, _) => DevReply.OkJson("{}"));
         var (done, refused) = (false, 0);
         f.Link.NetCommandSized(PacketType.EndDungeonRequestParameter, new SizedRecord { clrcode = new('c', 300_000) }, _ => done = true, () => refused++);
         f.Pump(() => done, what: "the sized request's answer");
@@ -372,7 +372,7 @@ public class RequestEngineTests
     public void Only_the_friend_list_save_may_exceed_the_standard_frame_buffer()
     {
         using var f = new LinkFixture();
-        f.Server.Register(PacketType.SaveSocialFriendListRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        f.Server.Register<SaveSocialFriendListRequestParameter>((_, _) => DevReply.OkJson("{}"));
         var done = false;
         f.Link.NetCommand(PacketType.SaveSocialFriendListRequestParameter, new BigRecord(), _ => done = true);
         f.Pump(() => done, what: "friend-list save");

@@ -45,8 +45,7 @@ public sealed class CashPurchaseTests : IDisposable
     private void Prepare(int manidx)
     {
         var done = false;
-        NetworkConnection.instance.NetCommand(PacketType.PreparePurchaseCashProductRequestParameter, new PreparePurchaseCashProductRequestParameter { product_manidx = manidx },
-            NetworkConnection.Answer<PreparePurchaseCashProductResultParameter>(_ => done = true));
+        NetworkConnection.instance.Send(new PreparePurchaseCashProductRequestParameter { product_manidx = manidx }, _ => done = true);
         kit.F.Pump(() => done, what: "the prepare");
     }
 
@@ -70,7 +69,7 @@ public sealed class CashPurchaseTests : IDisposable
             _ => SandboxStore.Choice.Pay,
         };
         if (outcome == Outcome.ConfirmRefused)
-            kit.F.Server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, (_, _) => DevReply.Error(ErrorCode.SrvError));
+            kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
 
         if (outcome == Outcome.CrashBeforeConfirm)
         {
@@ -100,7 +99,7 @@ public sealed class CashPurchaseTests : IDisposable
         if (outcome == Outcome.PrepareRefused) Assert.Equal(0, kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter));
 
         // the next start: whatever is still pending is delivered again and confirmed as a restore
-        kit.F.Server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, confirm);
+        kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter>(confirm);
         Hub.PurchaseData = new cProcessingPurchaseData();
         VokPurchase.instance.InitializePurchase(StoreKit.Sandbox.ProductIds.ToList());
         kit.Settle();
@@ -149,7 +148,7 @@ public sealed class CashPurchaseTests : IDisposable
     public void A_confirm_that_fails_after_a_new_purchase_began_leaves_the_new_one_alone()
     {
         var confirm = kit.F.Server.HandlerOf(PacketType.ConfirmPurchaseCashProductRequestParameter)!;
-        kit.F.Server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, (_, _) => DevReply.Error(ErrorCode.SrvError));
+        kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
         Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
         // a second purchase replaces the record before the first confirm's answer is read
         var next = new cProcessingPurchaseData { category = CashProductCategory.Basic, manidx = 2 };
@@ -158,7 +157,7 @@ public sealed class CashPurchaseTests : IDisposable
         kit.Settle();
         Assert.Same(next, Hub.PurchaseData);
         Assert.Single(Pending); // the first transaction, still at the store
-        kit.F.Server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, confirm);
+        kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter>(confirm);
     }
 
     [Fact]
@@ -166,8 +165,7 @@ public sealed class CashPurchaseTests : IDisposable
     {
         var shop = new ReformCashShop_GetResultParameter();
         var done = false;
-        NetworkConnection.instance.NetCommand(PacketType.ReformCashShop_GetRequestParameter, new ReformCashShop_GetRequestParameter(),
-            NetworkConnection.Answer<ReformCashShop_GetResultParameter>(a => { shop = a; done = true; }));
+        NetworkConnection.instance.Send(new ReformCashShop_GetRequestParameter(), a => { shop = a; done = true; });
         kit.F.Pump(() => done, what: "the package shop");
         GameData.PackageShopProduct = shop;
         var sale = shop.commoncashlist.Single();
@@ -197,8 +195,7 @@ public sealed class CashPurchaseTests : IDisposable
     {
         var shop = new ReformCashShop_GetResultParameter();
         var done = false;
-        NetworkConnection.instance.NetCommand(PacketType.ReformCashShop_GetRequestParameter, new ReformCashShop_GetRequestParameter(),
-            NetworkConnection.Answer<ReformCashShop_GetResultParameter>(a => { shop = a; done = true; }));
+        NetworkConnection.instance.Send(new ReformCashShop_GetRequestParameter(), a => { shop = a; done = true; });
         kit.F.Pump(() => done, what: "the package shop");
         shop.bCheckAccount = checkAccount;
         GameData.PackageShopProduct = shop;
@@ -301,8 +298,7 @@ public sealed class CashPurchaseTests : IDisposable
     private void OpenPackageShop()
     {
         var done = false;
-        NetworkConnection.instance.NetCommand(PacketType.ReformCashShop_GetRequestParameter, new ReformCashShop_GetRequestParameter(),
-            NetworkConnection.Answer<ReformCashShop_GetResultParameter>(a => { GameData.PackageShopProduct = a; done = true; }));
+        NetworkConnection.instance.Send(new ReformCashShop_GetRequestParameter(), a => { GameData.PackageShopProduct = a; done = true; });
         kit.F.Pump(() => done, what: "the package shop");
     }
 
@@ -319,8 +315,8 @@ public sealed class CashPurchaseTests : IDisposable
         var heard = Listen();
         if (step == "confirm")
         {
-            kit.F.Server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, (_, _) => DevReply.Error(ErrorCode.SrvError));
-            kit.F.Server.Register(PacketType.CommonShopCashProduct_ConfirmRequest, (_, _) => DevReply.Error(ErrorCode.SrvError));
+            kit.F.Server.Register<ConfirmPurchaseCashProductRequestParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
+            kit.F.Server.Register<CommonShopCashProuductConfirmRequest>((_, _) => DevReply.Error(ErrorCode.SrvError));
         }
         var manidx = step == "prepare" ? 99 : category == CashProductCategory.Basic ? 1 : 11;
         Hub.PurchaseProduct(category, manidx, 21);

@@ -73,8 +73,7 @@ public sealed class CostumeStoreTests : IDisposable
         QMLocalization.LocalizeFilesLoad = true;
         new GameObject("UIController").AddComponent<UIController>();
         var done = false;
-        NetworkConnection.instance.NetCommand(PacketType.Costume_EnterShopRequestParameter, new Costume_EnterShopRequestParameter(),
-            NetworkConnection.Answer<Costume_EnterShopResultParameter>(a => { GameData.Costume_EnterShopResult = a; done = true; }));
+        NetworkConnection.instance.Send(new Costume_EnterShopRequestParameter(), a => { GameData.Costume_EnterShopResult = a; done = true; });
         f.Pump(() => done, what: "the costume offer");
         f.Server.Accounts.Change(0, a => a.Give(RewardType.Gems, 2000)); // enough for two costumes
         GameData.EnterLobby!.finance = f.Server.Accounts.Read(0).Finance;

@@ -46,6 +46,19 @@ public sealed class GeneralStoreScreenTests : IDisposable
         Assert.Equal("$ 0.99", Row(store, 1).PriceDiaLabel!.text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_store_opened_from_a_shortage_offer_locks_the_top_bars_inventory_and_menu(bool fromShortage)
+    {
+        Hub.IsEnoughCost = fromShortage;
+        var store = Open();
+        Assert.Equal(fromShortage, store.IsEnoughCost);
+        Assert.False(Hub.IsEnoughCost); // consumed: the next opening is a plain one
+        var bar = kit.Ui.UIFinance!;
+        Assert.Equal(fromShortage ? [TopButton.Inventory, TopButton.Menu] : [], bar.DisabledButtons.Order());
+    }
+
     [Fact]
     public void Golden_coupons_show_their_count_and_the_mode_shows_each_packs_bonus()
     {

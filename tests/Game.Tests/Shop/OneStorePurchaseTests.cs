@@ -129,8 +129,7 @@ public sealed class OneStorePurchaseTests : IDisposable
     {
         // a purchase paid and prepared, then left unconsumed (the game ended before confirming it)
         var done = false;
-        NetworkConnection.instance.NetCommand(PacketType.PreparePurchaseCashProductRequestParameter, new PreparePurchaseCashProductRequestParameter { product_manidx = 1 },
-            NetworkConnection.Answer<PreparePurchaseCashProductResultParameter>(_ => done = true));
+        NetworkConnection.instance.Send(new PreparePurchaseCashProductRequestParameter { product_manidx = 1 }, _ => done = true);
         kit.F.Pump(() => done, what: "the prepare");
         Sandbox.LeaveUnfinished(Sandbox.Issue("dev.gems.small"));
         var start = StoreKit.Gems(kit.Purse);

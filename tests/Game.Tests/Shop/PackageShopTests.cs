@@ -21,8 +21,7 @@ public sealed class PackageShopTests : IDisposable
     private PopupPackageShop Open()
     {
         var done = false;
-        NetworkConnection.instance.NetCommand(PacketType.ReformCashShop_GetRequestParameter, new ReformCashShop_GetRequestParameter(),
-            NetworkConnection.Answer<ReformCashShop_GetResultParameter>(a => { GameData.PackageShopProduct = a; done = true; }));
+        NetworkConnection.instance.Send(new ReformCashShop_GetRequestParameter(), a => { GameData.PackageShopProduct = a; done = true; });
         kit.F.Pump(() => done, what: "the package shop");
         var popup = PopupManager.instance.MakePopup<PopupPackageShop>(ePopupType.PackageShop, true)!;
         kit.F.E.Frames(3);

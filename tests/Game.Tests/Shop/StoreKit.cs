@@ -71,13 +71,12 @@ internal sealed class StoreKit : IDisposable
     public void StartStore()
     {
         var done = false;
-        NetworkConnection.instance.NetCommand(PacketType.GetBasicCashProductsRequestParameter, new GetBasicCashProductsRequestParameter { mkt = ApplicationData.MarketType },
-            NetworkConnection.Answer<GetBasicCashProductsResultParameter>(a =>
-            {
-                Hub.BasicCashProductlist = a.productlist;
-                VokPurchase.instance.InitializePurchase(a.productlist.Select(p => p.productid ?? "").ToList());
-                done = true;
-            }));
+        NetworkConnection.instance.Send(new GetBasicCashProductsRequestParameter { mkt = ApplicationData.MarketType }, a =>
+        {
+            Hub.BasicCashProductlist = a.productlist;
+            VokPurchase.instance.InitializePurchase(a.productlist.Select(p => p.productid ?? "").ToList());
+            done = true;
+        });
         F.Pump(() => done, what: "the basic cash products");
         // the store's answers: set up (each product's detail, then the unfinished purchases, at the second market)
         F.E.Frames(8);

@@ -109,8 +109,8 @@ public sealed class StoreServicesTests : IDisposable
     [Fact]
     public void A_shop_answer_refused_for_a_stale_daily_limit_reloads_the_limits()
     {
-        kit.F.Server.Register(PacketType.BuyGoldByGemRequestParameter, (_, _) => DevReply.Error(ErrorCode.ProtocolDailyActiveLimit_Differ));
-        kit.F.Server.Register(PacketType.ProtocolDailyActiveLimitRequestParameter, (_, _) => DevReply.Ok(new ProtocolDailyActiveLimitResultParameter
+        kit.F.Server.Register<BuyGoldByGemRequestParameter>((_, _) => DevReply.Error(ErrorCode.ProtocolDailyActiveLimit_Differ));
+        kit.F.Server.Register<ProtocolDailyActiveLimitRequestParameter>((_, _) => DevReply.Ok(new ProtocolDailyActiveLimitResultParameter
         {
             bShopDailyBuyLimit = true, sdbl_RemainTimeSec = 600,
         }));
@@ -121,6 +121,69 @@ public sealed class StoreServicesTests : IDisposable
         kit.Settle();
         Assert.Equal(1, kit.Sent(PacketType.ProtocolDailyActiveLimitRequestParameter));
         Assert.True(Hub.bDailyActiveLimit);
+    }
+
+    /// <summary>A copy of a product row that gives a random coupon instead.</summary>
+    private static ShopExTable.ProductInfo CouponProduct(int pidx, int coupon)
+    {
+        var row = Product(pidx);
+        return new ShopExTable.ProductInfo
+        {
+            pIdx = row.pIdx, category = row.category, funcid = row.funcid, spendType = row.spendType, spend_v1 = row.spend_v1,
+            rewardType = (int)RewardType.RandomCoupon, reward_v1 = coupon, reward_v2 = 1,
+        };
+    }
+
+    [Theory]
+    [InlineData(2, PopupNotEnoughInventory.InventoryType.Equipment)]
+    [InlineData(1, PopupNotEnoughInventory.InventoryType.Hero)]
+    public void A_random_coupon_product_waits_for_room_in_the_storage_its_coupon_fills(int couponType, PopupNotEnoughInventory.InventoryType full)
+    {
+        var table = TableManagerCS.instance.RandomCouponTable!;
+        var coupons = table.couponlist ??= new();
+        var coupon = new RandomCouponInfo { uidx = 9001, coupontype = couponType };
+        coupons.Add(coupon);
+        try
+        {
+            var lobby = GameData.EnterLobby!;
+            lobby.heroMaxCapacity = GameData.Heroes.Count + (full == PopupNotEnoughInventory.InventoryType.Hero ? 0 : 5);
+            lobby.itemMaxCapacity = GameData.Items.Count + (full == PopupNotEnoughInventory.InventoryType.Equipment ? 0 : 5);
+            var (sent, gold) = (kit.Sent(PacketType.DirectBuyShopCommonRequest), kit.Purse.gold);
+            Hub.BuyGeneralProduct(CouponProduct(105, coupon.uidx));
+            kit.Settle();
+            Assert.Equal(full, Assert.IsType<PopupNotEnoughInventory>(PopupManager.instance.CurrentPopup).eType);
+            Assert.Equal((sent, gold), (kit.Sent(PacketType.DirectBuyShopCommonRequest), kit.Purse.gold));
+            // one free place is room enough
+            lobby.heroMaxCapacity++;
+            lobby.itemMaxCapacity++;
+            Hub.BuyGeneralProduct(CouponProduct(105, coupon.uidx));
+            kit.Settle();
+            Assert.Equal(sent + 1, kit.Sent(PacketType.DirectBuyShopCommonRequest));
+        }
+        finally
+        {
+            coupons.Remove(coupon);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(1, 1, 0)]
+    [InlineData(2, 0, 1)]
+    [InlineData(3, 0, 1)]
+    public void A_bought_products_rewards_show_as_one_toast_or_one_list(int rewards, int toasts, int lists)
+    {
+        kit.F.Server.Register(PacketType.DirectBuyShopCommonRequest, (_, _) => DevReply.Ok(new DirectBuyShopCommonResult
+        {
+            finance = kit.Purse,
+            rewards = Enumerable.Range(1, rewards).Select(i => new RewardValueDesc { type = RewardType.Gold, v1 = 100 * i }).ToList(),
+        }));
+        int Made(string kind) => kit.F.E.Log.Lines.Count(l => l.Message.EndsWith("[Make Popup] " + kind, StringComparison.Ordinal));
+        var (toast, list) = (Made("SimpleReward"), Made("DetailReward"));
+        Hub.BuyGeneralProduct(Product(105));
+        kit.Settle();
+        Assert.Equal((toasts, lists), (Made("SimpleReward") - toast, Made("DetailReward") - list));
+        Assert.Equal(kit.Purse.gold, GameData.EnterLobby!.finance.gold);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ using Game.Screens.Social;
 using Game.Tests.Net;
 using Game.UI.Framework;
 using Game.UI.Framework.Popups;
+using Game.UI.Framework.Popups.Info;
 
 namespace Game.Tests.Social;
 
@@ -217,7 +218,7 @@ public sealed class RewardBoardTests : IDisposable
     }
 
     private void Hit(LuckyDiceBoardNode node) =>
-        f.Server.Register(PacketType.LuckyDice_GoGameRequestParameter, (_, _) => DevReply.Ok(new LuckyDice_GoGameResultParameter
+        f.Server.Register<LuckyDice_GoGameRequestParameter>((_, _) => DevReply.Ok(new LuckyDice_GoGameResultParameter
         {
             myinfo = new LuckyDiceDesc { dicecnt = 1, remainTime = 100, resetremainTime = 5000 }, hitNode = node,
         }));
@@ -260,6 +261,31 @@ public sealed class RewardBoardTests : IDisposable
         ChattingConnection.instance.Asked -= asked.Add;
         Assert.Equal(announced ? ["BroadCastGetCouponByLuckyDice " + coupon] : [], asked.Where(a => a.StartsWith("BroadCastGetCoupon", StringComparison.Ordinal)));
         if (hit > 18) Assert.Empty(popup.Hops);
+    }
+
+    [Theory]
+    [InlineData(4)] // on the left half of the board
+    [InlineData(16)] // on the right half
+    public void Holding_a_nodes_reward_shows_its_card_beside_that_node_and_letting_go_closes_it(int node)
+    {
+        var popup = Dice();
+        var trigger = popup.NodeList[node].rewardTrigger!;
+        // the finger goes down on the node's reward and stays there
+        var input = f.E.Backend.Input;
+        input.MousePosition = Engine.UI.UIGeometry.WorldToScreen(trigger.Transform.Position);
+        input.MouseButtons[0] = true;
+        f.E.Frames(2);
+        var (type, made, _) = Assert.Single(LinkFixture.Made(), m => m.Popup is PopupItemInfo);
+        var card = (PopupItemInfo)made;
+        Assert.Equal((ePopupType.ItemInfo, RewardType.Gold, 100 * node), (type, card.Reward!.type, card.Reward.v1));
+        Assert.Same(trigger, card.PressTrigger);
+        // the board stands beside the node, away from the finger: to the right of a node on the left, to the left on the right
+        Assert.Equal(node < 10, card.PressOffset.X > 0);
+        var offset = card.Popup!.Position - trigger.Transform.Position;
+        Assert.True(MathF.Abs(offset.Y) < 1e-3f && (offset.X > 0) == (node < 10), $"the card stands {offset} from its node");
+        input.MouseButtons[0] = false;
+        f.E.Frames(2);
+        Assert.False(PopupManager.instance.IsContain(ePopupType.ItemInfo));
     }
 
     [Theory]

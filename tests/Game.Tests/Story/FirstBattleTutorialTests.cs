@@ -58,6 +58,7 @@ public sealed class FirstBattleTutorialTests : IDisposable
         var arrowRows = new HashSet<string>();
         var fought = new HashSet<string>();
         var overlay = new List<string>();
+        var grades = new List<int>();
         var rowFrames = 0;
         var fightFrames = 0;
         var last = "";
@@ -75,7 +76,10 @@ public sealed class FirstBattleTutorialTests : IDisposable
             }
             rowFrames++;
             if (stage?.TutorialResultObject is { ActiveSelf: true } shown && overlay.Count == 0)
+            {
                 overlay.AddRange(shown.GetComponentsInChildren<UILabel>().Select(l => l.text).Where(t => t.Length > 0));
+                grades.AddRange(shown.GetComponent<TutorialResultUI>()!.CharacterGradeObject.Select(g => g.Grade));
+            }
             if (rowFrames == 45 && row.action is "talkbox" or "talkbox_focus")
             {
                 board.SelectNextTutorialTalk();
@@ -120,9 +124,11 @@ public sealed class FirstBattleTutorialTests : IDisposable
         Assert.All(["6 waitmonster null", "8 waitmonster null", "13 waitmonsterremainhp null"], r => Assert.Contains(r, fought));
         Assert.DoesNotContain(fought, r => r.Contains("control", StringComparison.Ordinal)); // nothing comes before the leader gets there
         // near its end the script shows the party: the chosen hero (the right one) and its two companions
-        var names = new[] { GameConstraints.ChooseFirstHeroBIdx, GameConstraints.FirstSuppoterHeroAIdx_01, GameConstraints.FirstSuppoterHeroAIdx_02 }
-            .Select(h => TableManagerCS.instance.HeroTable!.FindHeroBase(h)!.GetTotalName());
-        Assert.All(names, n => Assert.Contains(n, overlay));
+        var party = new[] { GameConstraints.ChooseFirstHeroBIdx, GameConstraints.FirstSuppoterHeroAIdx_01, GameConstraints.FirstSuppoterHeroAIdx_02 }
+            .Select(h => TableManagerCS.instance.HeroTable!.FindHeroBase(h)!).ToList();
+        Assert.All(party, h => Assert.Contains(h.GetTotalName(), overlay));
+        // each card's stars are its hero's grade
+        Assert.Equal(party.Select(h => h.grade).Order(), grades.Order());
         // the companions' talk is the last to wait for a tap; then the overlay closes, the script ends and the battle leaves for the lobby
         Assert.Equal("17 talkbox null", rows.Last());
         Assert.False(stage!.TutorialResultObject!.ActiveSelf);

@@ -210,16 +210,16 @@ public sealed class SummonRequestTests : IDisposable
         store.AdvancedSummonInfo.freeCnt = 2;
         var heroes = drawn.Select((idx, i) => new HeroCompanion { manidx = 9000 + i, idx = idx, lv = 1, maxlv = 30 }).ToList();
         var free = new List<ShopHeroFreeInfo> { new() { pidx = 101, freecnt = 2 - freeLeft } };
-        f.Server.Register(PacketType.PickRandomHeroByGemRequestParameter, (_, _) =>
+        f.Server.Register<PickRandomHeroByGemRequestParameter>((_, _) =>
             DevServer.DevReply.Ok(new PickRandomHeroByGemResultParameter { addhero = heroes[0], pickedheroidx = heroes[0].idx, herofreelist = free }));
-        f.Server.Register(PacketType.PickRandomHeroContinueByGemsRequestParameter, (_, _) =>
+        f.Server.Register<PickRandomHeroContinueByGemsRequestParameter>((_, _) =>
             DevServer.DevReply.Ok(new PickRandomHeroContinueByGemsResultParameter { addheros = heroes, pickedheroidxlist = drawn.ToList(), herofreelist = free }));
-        f.Server.Register(PacketType.PickRandomHeroByGoldRequestParameter, (_, _) =>
+        f.Server.Register<PickRandomHeroByGoldRequestParameter>((_, _) =>
             DevServer.DevReply.Ok(new PickRandomHeroByGoldResultParameter { addhero = heroes[0], pickedheroidx = heroes[0].idx, herofreelist = free }));
-        f.Server.Register(PacketType.PickSelectHeroRequestParameter, (_, _) => DevServer.DevReply.Ok(new PickSelectHeroResultParameter { addhero = heroes[0] }));
-        f.Server.Register(PacketType.PickRandomHeroByEventRequestParameter, (_, _) =>
+        f.Server.Register<PickSelectHeroRequestParameter>((_, _) => DevServer.DevReply.Ok(new PickSelectHeroResultParameter { addhero = heroes[0] }));
+        f.Server.Register<PickRandomHeroByEventRequestParameter>((_, _) =>
             DevServer.DevReply.Ok(new PickRandomHeroByEventResultParameter { addhero = heroes[0], pickedheroidx = heroes[0].idx }));
-        f.Server.Register(PacketType.PickHeroSelect_ConfirmRequestParameter, (_, _) =>
+        f.Server.Register<PickHeroSelect_ConfirmRequestParameter>((_, _) =>
             DevServer.DevReply.Ok(new PickHeroSelect_ConfirmResultParameter { addheros = heroes, phs = new PickHeroSelectContext { state = PickHeroSelectState.Confirm } }));
         var tracking = Game.App.Tracking.VokTracking.instance;
         tracking.isAppsFlyer = true;

@@ -3,6 +3,7 @@ using Engine.Templates;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
+using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Shop.Summon;
 using Game.Tests.Dispatch;
@@ -45,6 +46,32 @@ public sealed class SummonStoreTests : IDisposable
         var texts = popup.GameObject.GetComponentsInChildren<UILabel>(true).Select(l => l.text).ToList();
         Assert.Contains("Selection summon", texts);
         Assert.Contains("Draw a set of heroes and keep it.", texts);
+    }
+
+    // (free-capable, its free summons used of 2, seconds until the next free one, the price type) -> (price, free label or hidden)
+    [Theory]
+    [InlineData(1, 0, 0, RewardType.Gems, "Free", "2 free left")]
+    [InlineData(1, 1, 0, RewardType.Gems, "Free", "1 free left")]
+    [InlineData(1, 2, 3723, RewardType.Gems, "150", "free in 1h 2m 3s")]
+    [InlineData(1, 2, 90061, RewardType.Gems, "150", "free in 1h 1m 1s")] // whole days are not shown
+    [InlineData(0, 0, 0, RewardType.Gems, "150", null)]
+    [InlineData(0, 0, 0, RewardType.FinanceItem, "7", null)] // a second currency's price is its count
+    public void A_summon_button_shows_its_free_summons_left_or_its_price_and_the_wait_for_the_next_free_one(
+        int freeable, int used, int remaintime, RewardType spend, string price, string? free)
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("Shop", "KEY,US\n436,free in {0}h {1}m {2}s\n439,Free\n461,{0} free left\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var row = new ShopExTable.SummonInfo { pIdx = 77, bFree = freeable, freeCnt = 2, spendType = (int)spend, spend_v1 = 150, spend_v2 = 7 };
+        ManagerCS.instance.GetShopCashProduct = new GetShopCashProudctResult { herofreelist = [new ShopHeroFreeInfo { pidx = 77, freecnt = used, remaintime = remaintime }] };
+        GameData.EnterLobby = new EnterLobbyResultParameter { PickHeroSelect = new PickHeroSelectContext { state = PickHeroSelectState.None } };
+        var store = TemplateLibrary.Instantiate("UI/05_Store/SummonStoreUI", null)!.GetComponent<SummonStoreUI>()!;
+        var priceLabel = new GameObject("price").AddComponent<UILabel>();
+        var freeLabel = new GameObject("free").AddComponent<UILabel>();
+        store.SetSummonPrice(row, priceLabel, freeLabel);
+        Assert.Equal(price, priceLabel.text);
+        Assert.Equal(free is not null, freeLabel.GameObject.ActiveSelf);
+        if (free is not null) Assert.Equal(free, freeLabel.text);
     }
 
     [Theory]

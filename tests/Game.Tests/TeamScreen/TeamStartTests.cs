@@ -275,7 +275,7 @@ public sealed class TeamStartTests : IDisposable
         TableManagerCS.instance.ScenarioTable!.baselist = [new ScenarioEventDesc { stage = 1, evTiming = "enter" }];
         var screen = Open(UIState.StoryModeChallenge);
         screen.OnClickSelectFriendButton(screen.FriendIconList.Single(r => r.HelperData!.nickname == "Mira"));
-        k.F.Server.Register(PacketType.StartDungeonRequestParameter, (_, _) => DevReply.Ok(new StartDungeonResultParameter
+        k.F.Server.Register<StartDungeonRequestParameter>((_, _) => DevReply.Ok(new StartDungeonResultParameter
         {
             didx = 1, dticket = 55, clrcode = "clear-1", friendHero = new CombatUnitAbilities { idx = 1003 }, friendHero_cosidx = 2,
             stagelist = [new StageParameter { resname = "Forest_green_bright_01" }], successMissionList = [new Numeric32 { value = 3 }],
@@ -349,7 +349,7 @@ public sealed class TeamStartTests : IDisposable
     public void A_start_answer_without_a_map_is_refused_instead_of_loading_nothing()
     {
         var screen = Open(UIState.StoryModeChallenge);
-        k.F.Server.Register(PacketType.StartDungeonRequestParameter, (_, _) => DevReply.Ok(new StartDungeonResultParameter { didx = 1 }));
+        k.F.Server.Register<StartDungeonRequestParameter>((_, _) => DevReply.Ok(new StartDungeonResultParameter { didx = 1 }));
         screen.StartDungeon();
         k.F.Pump(() => LinkFixture.Made().Count > 0, what: "the refusal");
         Assert.True(k.F.E.Log.Contains("battle start refused"));

@@ -95,8 +95,10 @@ public partial class PvpAction
         IsHeroDeath = leader.IsHeroDeath;
         IsKnockBack = leader.IsKnockBack;
         IsAtkKindAnimationForcedMovement = leader.IsAtkKindAnimationForcedMovement;
+        StromPrisonCount = leader.StromPrisonCount;
         IsWideGuard = leader.IsWideGuard;
         TargetThirdSkillEffectObjectList = leader.TargetThirdSkillEffectObjectList ?? TargetThirdSkillEffectObjectList;
+        NaturalRecoveryBP = leader.NaturalRecoveryBP;
         IsGameReady = leader.IsGameReady;
         bActiveFatalBlow = leader.bActiveFatalBlow;
         bStopPrimaryTimer = leader.bStopPrimaryTimer;

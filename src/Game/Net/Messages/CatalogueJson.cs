@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Game.Core;
+using Game.Net.Messages.Records;
 
 namespace Game.Net.Messages;
 
@@ -15,21 +16,32 @@ namespace Game.Net.Messages;
 /// </summary>
 public static partial class CatalogueJson
 {
+    /// <summary>The mapping by reflection, by the rules above: what the records outside the generated ones get on first use.</summary>
+    internal static readonly DefaultJsonTypeInfoResolver ReflectionMapping = CreateReflectionMapping();
+
     /// <summary>The serializer options every catalogue read and write goes through.</summary>
     public static readonly JsonSerializerOptions Options = CreateOptions();
 
+    static DefaultJsonTypeInfoResolver CreateReflectionMapping()
+    {
+        var reflection = new DefaultJsonTypeInfoResolver();
+        reflection.Modifiers.Add(KeepCatalogueMembers);
+        return reflection;
+    }
+
     static JsonSerializerOptions CreateOptions()
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(KeepCatalogueMembers);
+        // Every generated record's mapping comes from the compiler (CatalogueJsonContext), none is built at run time;
+        // the hand-written records and anything else are mapped by reflection on first use, by the same rules.
         var options = new JsonSerializerOptions
         {
             IncludeFields = true,
+            IgnoreReadOnlyFields = true,
             PropertyNamingPolicy = null,
             DictionaryKeyPolicy = null,
             PropertyNameCaseInsensitive = false,
             WriteIndented = false,
-            TypeInfoResolver = resolver,
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(CatalogueJsonContext.Default, ReflectionMapping),
             // Lists, records and maps read from an answer replace the constructor's ones.
             PreferredObjectCreationHandling = System.Text.Json.Serialization.JsonObjectCreationHandling.Replace,
         };

@@ -122,7 +122,7 @@ public sealed class BossRaidHeroStore : GameNotification
         if (item.Transform.Find("hero")?.GetComponent<UITexture>() is { } picture
             && Resmanager.AssetLoad(ASSET_TYPE.UI_IMAGE, "UI_Image/Persona/" + product.g_index, Resmanager.TextureExtension) is PackAsset { IsTexture: true } tex)
         {
-            picture.mainTexture = new ImageAsset(tex.Name, tex.Bytes);
+            picture.mainTexture = tex.Image;
         }
         var held = Souls.Find(s => s.idx == product.spend_v1)?.cnt ?? 0;
         item.Transform.Find("piece")?.GetComponent<UILabel>().SetText(QMLocalization.Format(Sheet, 68, held));

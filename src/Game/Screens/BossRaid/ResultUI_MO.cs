@@ -282,7 +282,7 @@ public sealed class ResultUI_MO : Behaviour
                 if (At(MemberDiceTex, p) is { } tex)
                 {
                     tex.mainTexture = Resmanager.LoadTextureToAsset(ASSET_TYPE.ASSET_ICON_HERO, hub.GetHeroCostumeIcon(member.heroidx, member.costumeidx, 0)) is { IsTexture: true } a
-                        ? new ImageAsset(a.Name, a.Bytes)
+                        ? a.Image
                         : null;
                     tex.color = Color.White;
                 }

@@ -71,8 +71,7 @@ public partial class MainLobbyUI
             var day = Prefs.GetInt(NoticeDayKey, 0);
             if (day == 0 || day != ClientTime.Now().DayOfYear)
             {
-                NetworkConnection.instance.NetCommand(PacketType.PopupNoticeRequestParameter, new PopupNoticeRequestParameter(),
-                    NetworkConnection.Answer<PopupNoticeResultParameter>(ReceiveNotice));
+                NetworkConnection.instance.Send(new PopupNoticeRequestParameter(), ReceiveNotice);
             }
         }
         if (hub.AttendanceSwitch == DateTime.MinValue || hub.AttendanceSwitch.Day != ClientTime.Now().Day)
@@ -90,8 +89,7 @@ public partial class MainLobbyUI
         if (hub.isKeepAttencancePopup)
         {
             if (TutorialRunning) return;
-            NetworkConnection.instance.NetCommand(PacketType.GetDailyConnectRewardRequestParameter, new GetDailyConnectRewardRequestParameter(),
-                NetworkConnection.Answer<GetDailyConnectRewardResultParameter>(ReceiveDailyConnectReward));
+            NetworkConnection.instance.Send(new GetDailyConnectRewardRequestParameter(), ReceiveDailyConnectReward);
             return;
         }
         CheckAutoOpenPopup(false);
@@ -199,9 +197,7 @@ public partial class MainLobbyUI
 
     /// <summary>The package shop (817501): opened on a tap, or by the entry queue only when something can still be bought.</summary>
     public void OpenPackageShop() =>
-        NetworkConnection.instance.NetCommand(PacketType.ReformCashShop_GetRequestParameter,
-            new ReformCashShop_GetRequestParameter { mktType = (int)ApplicationData.MarketType },
-            NetworkConnection.Answer<ReformCashShop_GetResultParameter>(ReformCashShopReceiveDlg));
+        NetworkConnection.instance.Send(new ReformCashShop_GetRequestParameter { mktType = (int)ApplicationData.MarketType }, ReformCashShopReceiveDlg);
 
     public void ReformCashShopReceiveDlg(ReformCashShop_GetResultParameter answer)
     {

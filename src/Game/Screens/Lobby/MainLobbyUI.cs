@@ -432,14 +432,13 @@ public partial class MainLobbyUI : GameNotification
     public void OnClickInAppAdsBtn() => VokAds.instance.ChooseToWatchAds(SendTakeAdvertisingVideoRewards);
 
     public void SendTakeAdvertisingVideoRewards() =>
-        NetworkConnection.instance.NetCommand(PacketType.TakeAdvertisingVideoRewardsRequestParameter, new TakeAdvertisingVideoRewardsRequestParameter(),
-            NetworkConnection.Answer<TakeAdvertisingVideoRewardsResultParameter>(answer =>
-            {
-                if (Lobby is { } lobby) lobby.advertisinginfo = answer.advertisinginfo;
-                PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(answer.rwd, null);
-                Hub.SetReceiveFinaceDataToUI(answer.finance);
-                if (this.Alive()) SetRightButtonList();
-            }));
+        NetworkConnection.instance.Send(new TakeAdvertisingVideoRewardsRequestParameter(), answer =>
+        {
+            if (Lobby is { } lobby) lobby.advertisinginfo = answer.advertisinginfo;
+            PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(answer.rwd, null);
+            Hub.SetReceiveFinaceDataToUI(answer.finance);
+            if (this.Alive()) SetRightButtonList();
+        });
 
     public void OnClickFortunePigStore() => Hub.OpenFortunePigStorePopup();
 

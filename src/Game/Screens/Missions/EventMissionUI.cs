@@ -177,9 +177,7 @@ public sealed partial class EventMissionList : Behaviour
     public void OnClickReceive()
     {
         if (missionInfo is not { } m) return;
-        NetworkConnection.instance.NetCommand(PacketType.TakeMissionRewardRequestParameter,
-            new TakeMissionRewardRequestParameter { category = MissionJournalCategory.Event, midxlist = [m.uidx] },
-            NetworkConnection.Answer<TakeMissionRewardResultParameter>(RevTakeMissionReward));
+        NetworkConnection.instance.Send(new TakeMissionRewardRequestParameter { category = MissionJournalCategory.Event, midxlist = [m.uidx] }, RevTakeMissionReward);
     }
 
     public static void RevTakeMissionReward(TakeMissionRewardResultParameter answer)

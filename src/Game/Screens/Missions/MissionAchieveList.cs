@@ -129,20 +129,16 @@ public sealed partial class MissionAchieveList : Behaviour
         }
         if (isPerfactMission)
         {
-            Link.NetCommand(PacketType.TakeMissionPerfectRewardRequestParameter, new TakeMissionPerfectRewardRequestParameter { category = desc.category },
-                NetworkConnection.Answer<TakeMissionPerfectRewardResultParameter>(RevTakeMissionPerfectReward));
+            Link.Send(new TakeMissionPerfectRewardRequestParameter { category = desc.category }, RevTakeMissionPerfectReward);
             return;
         }
         switch (desc.category)
         {
             case MissionJournalCategory.Daily or MissionJournalCategory.Weekly:
-                Link.NetCommand(PacketType.TakeMissionRewardRequestParameter,
-                    new TakeMissionRewardRequestParameter { category = desc.category, midxlist = [task.uidx] },
-                    NetworkConnection.Answer<TakeMissionRewardResultParameter>(RevTakeMissionReward));
+                Link.Send(new TakeMissionRewardRequestParameter { category = desc.category, midxlist = [task.uidx] }, RevTakeMissionReward);
                 break;
             case MissionJournalCategory.Achievement:
-                Link.NetCommand(PacketType.TakeAchievementRewardRequestParameter, new TakeAchievementRewardRequestParameter { midxlist = [task.uidx] },
-                    NetworkConnection.Answer<TakeAchievementRewardResultParameter>(RevTakeAchievementReward));
+                Link.Send(new TakeAchievementRewardRequestParameter { midxlist = [task.uidx] }, RevTakeAchievementReward);
                 break;
             case MissionJournalCategory.TarneloWeekly:
                 if (GameData.EnterLobby?.TarneloAuth is null or 0)
@@ -150,9 +146,7 @@ public sealed partial class MissionAchieveList : Behaviour
                     PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(QMLocalization.Get("Mission", 68));
                     return;
                 }
-                Link.NetCommand(PacketType.TakeTarneloMissionRewardRequestParameter,
-                    new TakeTarneloMissionRewardRequestParameter { category = MissionJournalCategory.TarneloWeekly, midx = task.uidx },
-                    NetworkConnection.Answer<TakeTarneloMissionRewardResultParameter>(RevTakeTarneloMissionReward));
+                Link.Send(new TakeTarneloMissionRewardRequestParameter { category = MissionJournalCategory.TarneloWeekly, midx = task.uidx }, RevTakeTarneloMissionReward);
                 break;
         }
     }

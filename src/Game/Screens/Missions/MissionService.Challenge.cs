@@ -48,15 +48,14 @@ public sealed partial class MissionService
     /// <summary>Fetches the whole journal; on a good answer the quests follow it and <paramref name="callback"/> runs.
     /// A failed answer keeps the previous journal and does not call back.</summary>
     public void SyncChallengeMissionProgressList(voidDelegate? callback) =>
-        NetworkConnection.instance.NetCommand(PacketType.ChallengeMission_GetJournalListRequestParameter, null,
-            NetworkConnection.Answer<ChallengeMission_GetJournalListResultParameter>(a =>
-            {
-                GameData.ChallengeMissionProgressList = a.progresstList ?? new List<PerformChallegeMissionTask>();
-                SyncChallengeMissionQuestList();
-                Debug.Log($"ChallengeMission Progress List Count [{GameData.ChallengeMissionProgressList.Count}]");
-                Debug.Log($"ChallengeMission Quest List Count [{ChallengeMissionQuestList?.Count ?? 0}]");
-                callback?.Invoke();
-            }));
+        NetworkConnection.instance.Send(new ChallengeMission_GetJournalListRequestParameter(), a =>
+        {
+            GameData.ChallengeMissionProgressList = a.progresstList ?? new List<PerformChallegeMissionTask>();
+            SyncChallengeMissionQuestList();
+            Debug.Log($"ChallengeMission Progress List Count [{GameData.ChallengeMissionProgressList.Count}]");
+            Debug.Log($"ChallengeMission Quest List Count [{ChallengeMissionQuestList?.Count ?? 0}]");
+            callback?.Invoke();
+        });
 
     /// <summary>Marks one mission done in the journal copy; true when its quest now waits for its reward.</summary>
     public bool UpdateChallengeMissionProgressList(int midx)

@@ -279,8 +279,7 @@ public sealed partial class MissionUI : GameNotification
                 var ids = MissionRules.CollectTakeable(GameData.GetMissionAchieveList?.list ?? new(),
                     id => table?.achievements?.Find(r => r is not null && r.idx == id), Hub.CheckCloverInventory, out _);
                 if (ids.Count == 0) return;
-                Link.NetCommand(PacketType.TakeAchievementRewardRequestParameter, new TakeAchievementRewardRequestParameter { midxlist = ids },
-                    NetworkConnection.Answer<TakeAchievementRewardResultParameter>(RevTakeAllAchievementReward));
+                Link.Send(new TakeAchievementRewardRequestParameter { midxlist = ids }, RevTakeAllAchievementReward);
                 break;
             }
             case eMissionTab.WeeklyTab or eMissionTab.DailyTab:
@@ -295,16 +294,14 @@ public sealed partial class MissionUI : GameNotification
                     if (daily && skipped > 0) MissionRules.ShowFullClover();
                     return;
                 }
-                Link.NetCommand(PacketType.TakeMissionRewardRequestParameter, new TakeMissionRewardRequestParameter { category = category, midxlist = ids },
-                    NetworkConnection.Answer<TakeMissionRewardResultParameter>(RevTakeAllMissionReward));
+                Link.Send(new TakeMissionRewardRequestParameter { category = category, midxlist = ids }, RevTakeAllMissionReward);
                 break;
             }
         }
     }
 
     public void RecevePerfactReward(MissionJournalCategory category) =>
-        Link.NetCommand(PacketType.TakeMissionPerfectRewardRequestParameter, new TakeMissionPerfectRewardRequestParameter { category = category },
-            NetworkConnection.Answer<TakeMissionPerfectRewardResultParameter>(RevTakeMissionPerfectReward));
+        Link.Send(new TakeMissionPerfectRewardRequestParameter { category = category }, RevTakeMissionPerfectReward);
 
     public void RevTakeAllMissionReward(TakeMissionRewardResultParameter answer)
     {
@@ -431,16 +428,14 @@ public sealed partial class MissionUI : GameNotification
     /// <summary>Fetches both lists again; the achievement answer rebuilds the screen on the current tab and scroll position.</summary>
     public void RefreshMission()
     {
-        Link.NetCommand(PacketType.GetMissionListRequestParameter, null,
-            NetworkConnection.Answer<GetMissionListResultParameter>(a => GameData.GetMissionDailyList = a));
-        Link.NetCommand(PacketType.GetMissionListByCategoryRequestParameter, new GetMissionListByCategoryRequestParameter { category = MissionJournalCategory.Achievement },
-            NetworkConnection.Answer<GetMissionListByCategoryResultParameter>(a =>
-            {
-                GameData.GetMissionAchieveList = a;
-                if (!this.Alive()) return;
-                Init();
-                IsRefreshNow = false;
-            }));
+        Link.Send(new GetMissionListRequestParameter(), a => GameData.GetMissionDailyList = a);
+        Link.Send(new GetMissionListByCategoryRequestParameter { category = MissionJournalCategory.Achievement }, a =>
+        {
+            GameData.GetMissionAchieveList = a;
+            if (!this.Alive()) return;
+            Init();
+            IsRefreshNow = false;
+        });
     }
 
     public void OnClickLevelAchieveMissionBtn() => PopupLevelAchievementMission.Open();
@@ -457,7 +452,7 @@ public sealed partial class MissionUI : GameNotification
     }
 
     public void TarneloLogin() =>
-        Link.NetCommand(PacketType.GetTarneloAuthURLRequestParameter, null, NetworkConnection.Answer<GetTarneloAuthURLResultParameter>(GetTarneloAuthOTTDlg));
+        Link.Send(new GetTarneloAuthURLRequestParameter(), GetTarneloAuthOTTDlg);
 
     /// <summary>
     /// The point service's link page: only a web address is opened, and only after the player agreed to leave the
@@ -489,7 +484,7 @@ public sealed partial class MissionUI : GameNotification
             PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice, false, true)?.Set(QMLocalization.Get("popupCS", 209));
             return;
         }
-        Link.NetCommand(PacketType.TakeTarneloMRNRequestParameter, null, NetworkConnection.Answer<TakeTarneloMRNResultParameter>(RevSendMRN));
+        Link.Send(new TakeTarneloMRNRequestParameter(), RevSendMRN);
     }
 
     public static void RevSendMRN(TakeTarneloMRNResultParameter answer)

@@ -88,9 +88,7 @@ public sealed partial class PopupChallengeMissionDetail : PopupBase
     public void OnClickTakeRewardButton()
     {
         if (QuestData is not { } q) return;
-        NetworkConnection.instance.NetCommand(PacketType.ChallengeMission_TakeRewardRequestParameter,
-            new ChallengeMission_TakeRewardRequestParameter { questidx = q.QuestIdx },
-            NetworkConnection.Answer<ChallengeMission_TakeRewardResultParameter>(RevTakeReward));
+        NetworkConnection.instance.Send(new ChallengeMission_TakeRewardRequestParameter { questidx = q.QuestIdx }, RevTakeReward);
     }
 
     /// <summary>Takes the answer whatever became of the popup: the journal, the quests, the money and the rewards shown.</summary>

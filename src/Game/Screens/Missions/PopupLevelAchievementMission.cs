@@ -30,10 +30,9 @@ public sealed partial class PopupLevelAchievementMission : PopupBase
     /// <summary>The mission screen's button: the cash shop's state is stored, and the enter answer opens the popup.</summary>
     public static void Open()
     {
-        Link.NetCommand(PacketType.ReformCashShop_GetRequestParameter, new ReformCashShop_GetRequestParameter { mktType = (int)ApplicationData.MarketType },
-            NetworkConnection.Answer<ReformCashShop_GetResultParameter>(a => GameData.PackageShopProduct = a));
-        Link.NetCommand(PacketType.LevelAchievement_EnterRequestParameter, null, NetworkConnection.Answer<LevelAchievement_EnterResultParameter>(a =>
-            PopupManager.instance.MakePopup<PopupLevelAchievementMission>(ePopupType.LevelAchievementMission, true, false)?.Set(a)));
+        Link.Send(new ReformCashShop_GetRequestParameter { mktType = (int)ApplicationData.MarketType }, a => GameData.PackageShopProduct = a);
+        Link.Send(new LevelAchievement_EnterRequestParameter(), a =>
+            PopupManager.instance.MakePopup<PopupLevelAchievementMission>(ePopupType.LevelAchievementMission, true, false)?.Set(a));
     }
 
     protected override void Awake()
@@ -88,12 +87,11 @@ public sealed partial class PopupLevelAchievementMission : PopupBase
             PopupManager.instance.MakePopup<PopupPackageShop>(ePopupType.PackageShop, true);
             return;
         }
-        Link.NetCommand(PacketType.ReformCashShop_GetRequestParameter, new ReformCashShop_GetRequestParameter { mktType = (int)ApplicationData.MarketType },
-            NetworkConnection.Answer<ReformCashShop_GetResultParameter>(a =>
-            {
-                GameData.PackageShopProduct = a;
-                PopupManager.instance.MakePopup<PopupPackageShop>(ePopupType.PackageShop, true);
-            }));
+        Link.Send(new ReformCashShop_GetRequestParameter { mktType = (int)ApplicationData.MarketType }, a =>
+        {
+            GameData.PackageShopProduct = a;
+            PopupManager.instance.MakePopup<PopupPackageShop>(ePopupType.PackageShop, true);
+        });
     }
 }
 
@@ -141,8 +139,7 @@ public sealed partial class LevelAchievementMissionList : Behaviour
     public void OnClickTakeRewardButton()
     {
         if (missionData is not { } data || curState != mState.EnoughLv) return;
-        NetworkConnection.instance.NetCommand(PacketType.LevelAchievement_TakeRequestParameter, new LevelAchievement_TakeRequestParameter { idx = data.idx },
-            NetworkConnection.Answer<LevelAchievement_TakeResultParameter>(RevTake));
+        NetworkConnection.instance.Send(new LevelAchievement_TakeRequestParameter { idx = data.idx }, RevTake);
     }
 
     public void RevTake(LevelAchievement_TakeResultParameter answer)

@@ -28,6 +28,9 @@ public sealed class ChatInbox : IReadOnlyCollection<ChatMessage>
 
     public ChatMessage Dequeue() => lines.Dequeue();
 
+    /// <summary>The oldest waiting line, left in place.</summary>
+    public ChatMessage Peek() => lines.Peek();
+
     public void Clear() => lines.Clear();
 
     public IEnumerator<ChatMessage> GetEnumerator() => lines.GetEnumerator();

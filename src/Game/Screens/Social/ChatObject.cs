@@ -20,6 +20,18 @@ public class ChatObject : Behaviour
 {
     [NotCopied] public ChatMessage _ChatMessage = new();
 
+    /// <summary>The template the line was made from: a line taken out of its list serves a later line of the same template.</summary>
+    [NotCopied] public string? Template;
+
+    // how the template left the rank icons and the first text, kept the first time they are set: a line shown again
+    // starts from there
+    [NotCopied] private bool homeKept;
+    [NotCopied] private System.Numerics.Vector3 firstTextHome;
+    [NotCopied] private System.Numerics.Vector3 raidIconHome;
+    [NotCopied] private (string? Sprite, bool Active) arenaHome;
+    [NotCopied] private (string? Sprite, bool Active) raidHome;
+    [NotCopied] private bool topHome;
+
     /// <summary>The sender area; the notice kind has none.</summary>
     public UIButton? UserInfoTrigger;
 
@@ -38,6 +50,7 @@ public class ChatObject : Behaviour
     /// </summary>
     protected void SetRankIcons(UILabel? firstText)
     {
+        KeepOrRestoreHome(firstText);
         var arena = Target(ArenaRankMark);
         var top = new UISpriteTarget { active = ArenaTopRankerObj.Shown() };
         GameUtils.SetArenaRankIcon(ref arena, ref top, _ChatMessage.ArenaIdx);
@@ -50,6 +63,26 @@ public class ChatObject : Behaviour
         if (firstText is not null && hidden > 0) firstText.Transform.LocalPosition -= new System.Numerics.Vector3(HiddenIconShift * hidden, 0, 0);
         if (!arena.active && raid.active && GuildRaidRankMark is not null)
             GuildRaidRankMark.Transform.LocalPosition -= new System.Numerics.Vector3(HiddenIconShift, 0, 0);
+    }
+
+    /// <summary>Notes the template's icons and text position the first time; puts them back every later time (a line shown again).</summary>
+    private void KeepOrRestoreHome(UILabel? firstText)
+    {
+        if (!homeKept)
+        {
+            homeKept = true;
+            firstTextHome = firstText?.Transform.LocalPosition ?? default;
+            raidIconHome = GuildRaidRankMark?.Transform.LocalPosition ?? default;
+            arenaHome = (ArenaRankMark?.spriteName, ArenaRankMark.Shown());
+            raidHome = (GuildRaidRankMark?.spriteName, GuildRaidRankMark.Shown());
+            topHome = ArenaTopRankerObj.Shown();
+            return;
+        }
+        if (firstText is not null) firstText.Transform.LocalPosition = firstTextHome;
+        if (GuildRaidRankMark is not null) GuildRaidRankMark.Transform.LocalPosition = raidIconHome;
+        Apply(ArenaRankMark, new UISpriteTarget { spriteName = arenaHome.Sprite ?? "", active = arenaHome.Active });
+        Apply(GuildRaidRankMark, new UISpriteTarget { spriteName = raidHome.Sprite ?? "", active = raidHome.Active });
+        ArenaTopRankerObj.Show(topHome);
     }
 
     private static UISpriteTarget Target(UISprite? sprite) =>

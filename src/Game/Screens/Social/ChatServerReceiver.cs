@@ -38,11 +38,18 @@ public class ChatServerReceiver : IChattingConnectionReceiver
             QueueHistory(resultparam.guildchatlogMessage, true, resultparam.channelidx);
             NetworkCS.bChatLogMessage = true;
         }
-        Queue(ChannelMove(resultparam.channelidx));
-        if (ApplicationData.ClientLanguage == "KR")
+        // the join line and the login notices once per channel: a login again to the channel the chat is in (a
+        // reconnection after a changed raid standing or a dropped link) goes on without a second "joined" line
+        var joined = NetworkCS.ChatJoinedChannel != resultparam.channelidx;
+        NetworkCS.ChatJoinedChannel = resultparam.channelidx;
+        if (joined)
         {
-            Queue(new ChatMessage { Type = ChatMessage.ChatType.ChatKoreaNotice, Text = Chat(81) });
-            Queue(new ChatMessage { Type = ChatMessage.ChatType.ChatKoreaNotice, Text = Chat(82) });
+            Queue(ChannelMove(resultparam.channelidx));
+            if (ApplicationData.ClientLanguage == "KR")
+            {
+                Queue(new ChatMessage { Type = ChatMessage.ChatType.ChatKoreaNotice, Text = Chat(81) });
+                Queue(new ChatMessage { Type = ChatMessage.ChatType.ChatKoreaNotice, Text = Chat(82) });
+            }
         }
         NetworkCS.ReceiveNoticeMessage.Clear();
         foreach (var notice in resultparam.publicMessage)
@@ -52,6 +59,7 @@ public class ChatServerReceiver : IChattingConnectionReceiver
             NetworkCS.NoticeModuleList.Add(line);
         }
         foreach (var text in resultparam.noticeMessage) NetworkCS.ReceiveNoticeMessage.Add(ServerNotice(text));
+        if (!joined) return;
         NetworkCS.InitChatViewReceiveData();
         NetworkCS.ReceiveRecentMessage = Chat(6);
     }
@@ -132,6 +140,7 @@ public class ChatServerReceiver : IChattingConnectionReceiver
             Debug.Log("[Chattings] channel move refused: " + ercode);
             return;
         }
+        NetworkCS.ChatJoinedChannel = channelidx;
         Queue(ChannelMove(channelidx));
         if (worldNotices is not null)
         {

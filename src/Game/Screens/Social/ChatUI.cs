@@ -281,17 +281,79 @@ public sealed partial class ChatUI : Behaviour
 
     // ---- lines ----
 
-    /// <summary>Adds one line to its list, unless the block list holds its sender.</summary>
+    /// <summary>Lines kept aside of each template for later lines; more taken out of the lists are destroyed.</summary>
+    public const int SpareLinesPerTemplate = 8;
+
+    // lines taken out of the lists, by template, under an object that is never shown: a new line takes one of them
+    // instead of making its objects afresh, so a busy chat keeps the same few hundred objects however many lines come
+    [NotCopied] private readonly Dictionary<string, Stack<ChatObject>> spareLines = new(StringComparer.Ordinal);
+    [NotCopied] private GameObject? spareHolder;
+
+    /// <summary>
+    /// Adds one line to its list, unless the block list holds its sender. A list at its limit gives up its oldest line
+    /// first, and the new line takes a line set aside of its template when there is one.
+    /// </summary>
     public void PushMessage(ChatMessage msg)
     {
         if (msg.accidx != 0 && BanList.IsBlocked(msg.accidx)) return;
         TargetGrid = msg.bGuild ? GuildChatList : ChatList;
         if (TargetGrid is null) return;
-        var view = ManagerCS.instance.MakeChatList<ChatObject>(TargetGrid.Transform, msg);
-        if (view is null) return;
+        var limit = msg.bGuild ? GameConstraints.CharGuildMaxListCount : GameConstraints.CharNormalMaxListCount;
+        var rows = TargetGrid.Transform;
+        while (rows.ChildCount > 0 && rows.ChildCount >= limit) SetAside(rows.GetChild(0).GameObject);
+        var template = ManagerCS.ChatLineTemplate(msg.Type);
+        var view = TakeSpare(template, rows, msg);
+        if (view is null)
+        {
+            view = ManagerCS.instance.MakeChatList<ChatObject>(rows, msg);
+            if (view is null) return;
+            view.Template = template;
+        }
         view._ChatMessage.SetChatMessage(msg);
         view._ChatMessage.NotiManIdx = msg.NotiManIdx;
         view.Init();
+    }
+
+    /// <summary>A line of the template set aside before, moved to the end of the list and named by its arrival; null when none waits.</summary>
+    private ChatObject? TakeSpare(string template, Transform rows, ChatMessage msg)
+    {
+        if ((int)msg.Type is < 0 or > 20 || !spareLines.TryGetValue(template, out var spares)) return null;
+        while (spares.Count > 0)
+        {
+            var view = spares.Pop();
+            if (!view.Alive()) continue;
+            view.Transform.SetParent(rows, false);
+            view.Transform.SetAsLastSibling();
+            view.GameObject.Name = DateTime.UtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return view;
+        }
+        return null;
+    }
+
+    /// <summary>Takes a line out of its list: kept under the hidden holder for a later line of its template, else destroyed.</summary>
+    private void SetAside(GameObject row)
+    {
+        var view = row.GetComponent<ChatObject>();
+        if (view?.Template is { } template)
+        {
+            if (!spareLines.TryGetValue(template, out var spares)) spareLines[template] = spares = new Stack<ChatObject>();
+            if (spares.Count < SpareLinesPerTemplate && SpareHolder() is { } holder)
+            {
+                row.Transform.SetParent(holder.Transform, false);
+                spares.Push(view);
+                return;
+            }
+        }
+        DestroyImmediate(row);
+    }
+
+    private GameObject? SpareHolder()
+    {
+        if (spareHolder.Alive()) return spareHolder;
+        spareHolder = new GameObject("SpareLines");
+        spareHolder.SetActive(false);
+        spareHolder.Transform.SetParent(Transform, false);
+        return spareHolder;
     }
 
     /// <summary>The lines a list holds, oldest first.</summary>
@@ -306,7 +368,7 @@ public sealed partial class ChatUI : Behaviour
             Debug.Log(_isGuildChat ? "[CheckChatLength() GuildChatList Null]" : "[CheckChatLength() ChatList Null]");
             return;
         }
-        while (grid.Transform.ChildCount > maxcount) DestroyImmediate(grid.Transform.GetChild(0).GameObject);
+        while (grid.Transform.ChildCount > maxcount) SetAside(grid.Transform.GetChild(0).GameObject);
     }
 
     public void ResetGrid()

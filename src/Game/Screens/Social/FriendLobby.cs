@@ -126,29 +126,27 @@ public partial class FriendLobby : GameNotification
     public void GetTeamInfo()
     {
         if (Visited is not { } v) return;
-        NetworkConnection.instance.NetCommand(PacketType.GetFriendsHeroListRequestParameter, new GetFriendsHeroListRequestParameter { whoaccidx = v.whoaccidx },
-            NetworkConnection.Answer<GetFriendsHeroListResultParameter>(answer =>
-            {
-                GameData.GetFriendsHeroList = answer;
-                ManagerCS.instance.SetFriendCostumeArticle(answer.costumeList);
-                (_uiController ?? ManagerCS.instance.uiController)?.ChangeUI(UIState.FriendUnitManagement, UIChangeType.SaveUI);
-            }));
+        NetworkConnection.instance.Send(new GetFriendsHeroListRequestParameter { whoaccidx = v.whoaccidx }, answer =>
+        {
+            GameData.GetFriendsHeroList = answer;
+            ManagerCS.instance.SetFriendCostumeArticle(answer.costumeList);
+            (_uiController ?? ManagerCS.instance.uiController)?.ChangeUI(UIState.FriendUnitManagement, UIChangeType.SaveUI);
+        });
     }
 
     public void SendFriendRequestBtn()
     {
         if (Visited is not { } v) return;
         FriendManagement.SetPopup(QMLocalization.Format("friendVisit", 18, Markup.Escape(v.nickname)), () =>
-            NetworkConnection.instance.NetCommand(PacketType.InviteGameFriendRequestParameter, new InviteGameFriendRequestParameter { targetaccidx = v.whoaccidx },
-                NetworkConnection.Answer<InviteGameFriendResultParameter>(answer =>
-                {
-                    ManagerCS.instance.SetReceiveMissionDataToUI(answer.successMissionList);
-                    v.bSendInvitation = true;
-                    AddFriendBtn?.SetActive(false);
-                    AddFriendNotiObject?.SetActive(false);
-                    ManagerCS.instance.MissionNoticePopup();
-                    FriendManagement.SetNotice(QMLocalization.Get("friendManagement", 79));
-                })));
+            NetworkConnection.instance.Send(new InviteGameFriendRequestParameter { targetaccidx = v.whoaccidx }, answer =>
+            {
+                ManagerCS.instance.SetReceiveMissionDataToUI(answer.successMissionList);
+                v.bSendInvitation = true;
+                AddFriendBtn?.SetActive(false);
+                AddFriendNotiObject?.SetActive(false);
+                ManagerCS.instance.MissionNoticePopup();
+                FriendManagement.SetNotice(QMLocalization.Get("friendManagement", 79));
+            }));
     }
 
     public void SendFriendAcceptBtn()
@@ -160,28 +158,26 @@ public partial class FriendLobby : GameNotification
     }
 
     private void Reply(GetPlayerLobbyInfoResultParameter v, bool accept) =>
-        NetworkConnection.instance.NetCommand(PacketType.ReplyGameFriendInvitationRequestParameter,
-            new ReplyGameFriendInvitationRequestParameter { bAccept = accept, inviteaccidx = v.whoaccidx },
-            NetworkConnection.Answer<ReplyGameFriendInvitationResultParameter>(answer =>
+        NetworkConnection.instance.Send(new ReplyGameFriendInvitationRequestParameter { bAccept = accept, inviteaccidx = v.whoaccidx }, answer =>
+        {
+            ReplyGameFriendInvitation = answer;
+            var added = answer.addfriend ?? new FriendMngUserDesc { accidx = v.whoaccidx };
+            (_uiController ?? ManagerCS.instance.uiController)?.GetGameFriendDominionResult?.invitationlist.RemoveAll(p => p?.accidx == added.accidx);
+            AcceptFriendBtn?.SetActive(false);
+            if (answer.bAccept)
             {
-                ReplyGameFriendInvitation = answer;
-                var added = answer.addfriend ?? new FriendMngUserDesc { accidx = v.whoaccidx };
-                (_uiController ?? ManagerCS.instance.uiController)?.GetGameFriendDominionResult?.invitationlist.RemoveAll(p => p?.accidx == added.accidx);
-                AcceptFriendBtn?.SetActive(false);
-                if (answer.bAccept)
-                {
-                    if (GameData.EnterFriendManagerResult is { } friends && friends.gamefriendlist.TrueForAll(f => f?.accidx != added.accidx))
-                        friends.gamefriendlist.Add(added);
-                    v.bfriend = true;
-                    v.clovercooltime = added.giveCloverCoolTime;
-                }
-                else
-                {
-                    v.bfriend = false;
-                    AddFriendBtn?.SetActive(SameChannel(v));
-                    AddFriendNotiObject?.SetActive(!SameChannel(v));
-                }
-                v.bRecvInvitation = false;
-                v.bSendInvitation = false;
-            }));
+                if (GameData.EnterFriendManagerResult is { } friends && friends.gamefriendlist.TrueForAll(f => f?.accidx != added.accidx))
+                    friends.gamefriendlist.Add(added);
+                v.bfriend = true;
+                v.clovercooltime = added.giveCloverCoolTime;
+            }
+            else
+            {
+                v.bfriend = false;
+                AddFriendBtn?.SetActive(SameChannel(v));
+                AddFriendNotiObject?.SetActive(!SameChannel(v));
+            }
+            v.bRecvInvitation = false;
+            v.bSendInvitation = false;
+        });
 }

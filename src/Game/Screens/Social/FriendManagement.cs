@@ -226,9 +226,7 @@ public sealed partial class FriendManagement : GameNotification
     public void SelectGamefriendGiftBtn()
     {
         if (PressedRow() is not { } row) return;
-        NetworkConnection.instance.NetCommand(PacketType.GiveCloverToFriendRequestParameter,
-            new GiveCloverToFriendRequestParameter { whoaccidx = row.Accidx, category = (int)FriendCategory.Game },
-            NetworkConnection.Answer<GiveCloverToFriendResultParameter>(ReceiveGift));
+        NetworkConnection.instance.Send(new GiveCloverToFriendRequestParameter { whoaccidx = row.Accidx, category = (int)FriendCategory.Game }, ReceiveGift);
     }
 
     private void ReceiveGift(GiveCloverToFriendResultParameter answer)
@@ -264,24 +262,23 @@ public sealed partial class FriendManagement : GameNotification
         {
             list = candidates.Select(f => new GiveCloverToFriendListRequestParameter.CloverFriendSendInfo { whoaccidx = f.accidx, category = (int)FriendCategory.Game }).ToList(),
         };
-        NetworkConnection.instance.NetCommand(PacketType.GiveCloverToFriendListRequestParameter, ask,
-            NetworkConnection.Answer<GiveCloverToFriendListResultParameter>(answer =>
+        NetworkConnection.instance.Send(ask, answer =>
+        {
+            var hub = ManagerCS.instance;
+            hub.SetReceiveMissionDataToUI(answer.successMissionList);
+            var found = 0;
+            foreach (var entry in answer.list ?? new())
             {
-                var hub = ManagerCS.instance;
-                hub.SetReceiveMissionDataToUI(answer.successMissionList);
-                var found = 0;
-                foreach (var entry in answer.list ?? new())
-                {
-                    if (entry is null || GameFriends.Find(f => f?.accidx == entry.accidx) is not { } friend) continue;
-                    friend.giveCloverCoolTime = entry.cooltime;
-                    found++;
-                }
-                SetNotice(QMLocalization.Format("popupCS", 235, found));
-                SetFriendList();
-                hub.MissionNoticePopup();
-                hub.SetPostBoxNewMark(answer.bRewardMessage, false);
-                hub.Notify_OnUpdateContentsNewMark();
-            }));
+                if (entry is null || GameFriends.Find(f => f?.accidx == entry.accidx) is not { } friend) continue;
+                friend.giveCloverCoolTime = entry.cooltime;
+                found++;
+            }
+            SetNotice(QMLocalization.Format("popupCS", 235, found));
+            SetFriendList();
+            hub.MissionNoticePopup();
+            hub.SetPostBoxNewMark(answer.bRewardMessage, false);
+            hub.Notify_OnUpdateContentsNewMark();
+        });
     }
 
     public void SelectDeleteFriendBtn()
@@ -289,13 +286,12 @@ public sealed partial class FriendManagement : GameNotification
         if (PressedRow() is not { } row) return;
         var who = row.Accidx;
         SetPopup(QMLocalization.Format("friendManagement", 18, Markup.Escape(row.Nickname)), () =>
-            NetworkConnection.instance.NetCommand(PacketType.BreakGameFriendRequestParameter, new BreakGameFriendRequestParameter { targetaccidx = who },
-                NetworkConnection.Answer<BreakGameFriendResultParameter>(answer =>
-                {
-                    GameFriends.RemoveAll(f => f?.accidx == answer.targetaccidx);
-                    Rows(eGridList.FriendList).Find(r => r.Accidx == answer.targetaccidx)?.Remove();
-                    SetFriendList();
-                })));
+            NetworkConnection.instance.Send(new BreakGameFriendRequestParameter { targetaccidx = who }, answer =>
+            {
+                GameFriends.RemoveAll(f => f?.accidx == answer.targetaccidx);
+                Rows(eGridList.FriendList).Find(r => r.Accidx == answer.targetaccidx)?.Remove();
+                SetFriendList();
+            }));
     }
 
     public void SelectGamefriendVisitBtn()
@@ -342,9 +338,7 @@ public sealed partial class FriendManagement : GameNotification
         if (PressedRow() is not { } row) return;
         var who = row.Accidx;
         SetPopup(QMLocalization.Format("friendManagement", key, Markup.Escape(row.Nickname)), () =>
-            NetworkConnection.instance.NetCommand(PacketType.ReplyGameFriendInvitationRequestParameter,
-                new ReplyGameFriendInvitationRequestParameter { bAccept = accept, inviteaccidx = who },
-                NetworkConnection.Answer<ReplyGameFriendInvitationResultParameter>(ReceiveReply)));
+            NetworkConnection.instance.Send(new ReplyGameFriendInvitationRequestParameter { bAccept = accept, inviteaccidx = who }, ReceiveReply));
     }
 
     private void ReceiveReply(ReplyGameFriendInvitationResultParameter answer)
@@ -360,14 +354,13 @@ public sealed partial class FriendManagement : GameNotification
     }
 
     public void SelectRefreshBtn() =>
-        NetworkConnection.instance.NetCommand(PacketType.GetGameFriendDominionRequestParameter, null,
-            NetworkConnection.Answer<GetGameFriendDominionResultParameter>(answer =>
-            {
-                if ((_uiController ?? ManagerCS.instance.uiController) is { } ui) ui.GetGameFriendDominionResult = answer;
-                SetWaitList();
-                if (GameData.EnterLobby is { } lobby) lobby.newFriends = answer.invitationlist.Count;
-                ManagerCS.instance.Notify_OnUpdateContentsNewMark();
-            }));
+        NetworkConnection.instance.Send(new GetGameFriendDominionRequestParameter(), answer =>
+        {
+            if ((_uiController ?? ManagerCS.instance.uiController) is { } ui) ui.GetGameFriendDominionResult = answer;
+            SetWaitList();
+            if (GameData.EnterLobby is { } lobby) lobby.newFriends = answer.invitationlist.Count;
+            ManagerCS.instance.Notify_OnUpdateContentsNewMark();
+        });
 
     public void SelectFindFriendBtn()
     {
@@ -383,13 +376,11 @@ public sealed partial class FriendManagement : GameNotification
             }
             return;
         }
-        NetworkConnection.instance.NetCommand(PacketType.SearchUserRequestParameter,
-            new SearchUserRequestParameter { findway = SearchUserRequestParameter.FindWay.ByNickName, findvalue = text },
-            NetworkConnection.Answer<SearchUserResultParameter>(answer =>
-            {
-                Dominion.recommlist = answer.userinfolist ?? new();
-                SetWaitList();
-            }));
+        NetworkConnection.instance.Send(new SearchUserRequestParameter { findway = SearchUserRequestParameter.FindWay.ByNickName, findvalue = text }, answer =>
+        {
+            Dominion.recommlist = answer.userinfolist ?? new();
+            SetWaitList();
+        });
     }
 
     public static void SetPopup(string text, voidDelegate _CB) =>

@@ -405,12 +405,11 @@ public sealed partial class PopupLuckyDice : PopupBase
         SetTimerInfo();
         if (Desc.resetremainTime >= 1 || !Desc.bCanMode || bResetLuckyDiceDesc) return;
         bResetLuckyDiceDesc = true;
-        NetworkConnection.instance.NetCommand(PacketType.LuckyDice_GetBoardRequestParameter, new LuckyDice_GetBoardRequestParameter(),
-            NetworkConnection.Answer<LuckyDice_GetBoardResultParameter>(answer =>
-            {
-                bResetLuckyDiceDesc = false;
-                InitLuckyDice(answer);
-            }));
+        NetworkConnection.instance.Send(new LuckyDice_GetBoardRequestParameter(), answer =>
+        {
+            bResetLuckyDiceDesc = false;
+            InitLuckyDice(answer);
+        });
     }
 
     public void OnClickHelpButton() => ManagerCS.instance.OpenHelpPopup(HelpPopupCheckType.Popup);

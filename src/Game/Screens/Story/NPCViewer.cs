@@ -70,7 +70,7 @@ public sealed class NPCViewer : Behaviour
     /// <summary>A picture of the interface pack, else the build's own of the same path; none when neither has it.</summary>
     private static ImageAsset? Picture(string path)
     {
-        if (Resmanager.Load(path, Resmanager.TextureExtension) is PackAsset { IsTexture: true } packed) return new ImageAsset(packed.Name, packed.Bytes);
+        if (Resmanager.Load(path, Resmanager.TextureExtension) is PackAsset { IsTexture: true } packed) return packed.Image;
         return BuiltInResources.LoadBytes(path + ".png") is { } bytes ? new ImageAsset(path, bytes) : null;
     }
 

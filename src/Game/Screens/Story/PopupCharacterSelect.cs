@@ -88,7 +88,7 @@ public sealed partial class PopupCharacterSelect : PopupBase
         for (var i = 0; i < HeroPictures.Count && i < HeroPictureNames.Count; i++)
         {
             if (HeroPictures[i].Alive() && Resmanager.LoadTextureToAsset(ASSET_TYPE.ASSET_ICON_HERO, HeroPictureNames[i]) is { IsTexture: true } picture)
-                HeroPictures[i].mainTexture = new Engine.Assets.ImageAsset(picture.Name, picture.Bytes);
+                HeroPictures[i].mainTexture = picture.Image;
         }
     }
 

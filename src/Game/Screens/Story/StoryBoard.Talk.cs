@@ -126,7 +126,7 @@ public partial class StoryBoard
             if (TalkBox_UnitImg.Alive())
             {
                 TalkBox_UnitImg!.mainTexture = Resmanager.LoadTextureToAsset(ASSET_TYPE.ASSET_ICON_HERO, ManagerCS.instance.GetHeroCostumeIcon(hero, 0, 0)) is { IsTexture: true } icon
-                    ? new ImageAsset(icon.Name, icon.Bytes)
+                    ? icon.Image
                     : null;
             }
         }

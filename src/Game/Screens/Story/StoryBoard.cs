@@ -477,7 +477,7 @@ public partial class StoryBoard : Behaviour
     {
         if (!texture.Alive()) return;
         texture!.mainTexture = Resmanager.AssetLoad(ASSET_TYPE.UI_IMAGE, path, "png") is PackAsset { IsTexture: true } tex
-            ? new Engine.Assets.ImageAsset(tex.Name, tex.Bytes)
+            ? tex.Image
             : null;
     }
 }

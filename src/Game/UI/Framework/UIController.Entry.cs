@@ -11,12 +11,6 @@ using Game.UI.Framework.Popups.Rewards;
 
 namespace Game.Core;
 
-/// <summary>The product-list request of the stores (its record carries only the market).</summary>
-public sealed class ShopCashProductRequest : ClientProtocolGenenal
-{
-    public MktType mktType;
-}
-
 /// <summary>
 /// Entry requests: a screen that shows server data is built only in the handler of its answer. An error
 /// answer shows the link's error popup and the old screen stays.
@@ -35,11 +29,10 @@ public sealed partial class UIController
         return NetworkCS.CheckNetworkError(null) && CatalogueJson.TryDeserialize(json, out answer);
     }
 
-    /// <summary>An answer callback: the error test, the answer parsed, then <paramref name="handle"/>.</summary>
-    private static NetworkReceiveCallback On<T>(Action<T> handle) where T : class => json =>
+    /// <summary>An entry answer that cannot be read changes nothing (its record's name is logged): the old screen stays.</summary>
+    private static void Ignore()
     {
-        if (Read<T>(json, out var answer)) handle(answer);
-    };
+    }
 
     /// <summary>Screens whose entry is one request of the hub, built in its completion.</summary>
     private static readonly Dictionary<UIState, Action<ManagerCS, voidDelegate>> HubEntries = new()
@@ -78,44 +71,41 @@ public sealed partial class UIController
                 else StartChangeUI(UIState.MainLobby);
                 break;
             case UIState.Mission:
-                Link.NetCommand(PacketType.GetMissionListRequestParameter, null, GetMissionDailyListDlg);
-                Link.NetCommand(PacketType.GetMissionListByCategoryRequestParameter,
-                    new GetMissionListByCategoryRequestParameter { category = MissionJournalCategory.Achievement }, GetMissionAchieveListDlg);
+                Link.Send(new GetMissionListRequestParameter(), GetMissionDailyListDlg, unreadable: Ignore);
+                Link.Send(new GetMissionListByCategoryRequestParameter { category = MissionJournalCategory.Achievement }, GetMissionAchieveListDlg, unreadable: Ignore);
                 break;
             case UIState.Dictionary:
                 Send_GetHeroCollectionsRequest();
                 break;
             case UIState.ExplorationArmes:
-                Link.NetCommand(PacketType.Exploration_EnterRequestParameter, new Exploration_EnterRequestParameter(), Exploration_EnterDlg);
+                Link.Send(new Exploration_EnterRequestParameter(), Exploration_EnterDlg, unreadable: Ignore);
                 break;
             case UIState.GuildLobby or UIState.GuildCreate:
                 hub.GetMyGuildInfoRequest(EnterGuildDlg);
                 break;
             case UIState.GeneralStore:
-                Link.NetCommand(PacketType.GetShopCashProductRequest, new ShopCashProductRequest { mktType = ApplicationData.MarketType },
-                    GetGeneralStoreCashProductDlg);
+                Link.Send(new GetShopCashProudctRequest { mktType = (int)ApplicationData.MarketType }, GetGeneralStoreCashProductDlg, unreadable: Ignore);
                 break;
             case UIState.SummonStore:
-                Link.NetCommand(PacketType.GetShopCashProductRequest, new ShopCashProductRequest { mktType = ApplicationData.MarketType },
-                    GetSummonStoreCashProductDlg);
-                Link.NetCommand(PacketType.Relation_EnterRequestParameter, new Relation_EnterRequestParameter(), Relation_EnterDlg);
+                Link.Send(new GetShopCashProudctRequest { mktType = (int)ApplicationData.MarketType }, GetSummonStoreCashProductDlg, unreadable: Ignore);
+                Link.Send(new Relation_EnterRequestParameter(), Relation_EnterDlg, unreadable: Ignore);
                 if (GameData.EnterLobby?.PickHeroSelect?.state == PickHeroSelectState.progress)
-                    Link.NetCommand(PacketType.PickHeroSelect_EnterRequestParameter, new PickHeroSelect_EnterRequestParameter(), PickHeroSelect_EnterDlg);
+                    Link.Send(new PickHeroSelect_EnterRequestParameter(), PickHeroSelect_EnterDlg, unreadable: Ignore);
                 break;
             case UIState.CostumeStore:
-                Link.NetCommand(PacketType.Costume_EnterShopRequestParameter, null, Costume_EnterShopDlg);
+                Link.Send(new Costume_EnterShopRequestParameter(), Costume_EnterShopDlg, unreadable: Ignore);
                 break;
             case UIState.BossRaidMenu:
                 SendSeasonInfo();
                 break;
             case UIState.BossRaidReady:
-                Link.NetCommand(PacketType.BossRaid_EnterBossRaidRequestParameter, null, BossRaid_EnterBossRaidDlg);
+                Link.Send(new BossRaid_EnterBossRaidRequestParameter(), BossRaid_EnterBossRaidDlg, unreadable: Ignore);
                 break;
             case UIState.BossRaidParty:
-                Link.NetCommand(PacketType.BossRaid_GetBossRaidFinanceRequestParameter, null, BossRaid_GetBossRaidFinanceDlg);
+                Link.Send(new BossRaid_GetBossRaidFinanceRequestParameter(), BossRaid_GetBossRaidFinanceDlg, unreadable: Ignore);
                 break;
             case UIState.BossRaidStore:
-                Link.NetCommand(PacketType.BossRaid_EnterBossRaidShopRequestParameter, null, BossRaid_EnterBossRaidShopDlg);
+                Link.Send(new BossRaid_EnterBossRaidShopRequestParameter(), BossRaid_EnterBossRaidShopDlg, unreadable: Ignore);
                 break;
             case UIState.ArenaLobby:
                 EnterArenaLobby(hub);
@@ -159,33 +149,31 @@ public sealed partial class UIController
 
     // ---- answer handlers ----
 
-    public void GetMissionDailyListDlg(string json)
+    public void GetMissionDailyListDlg(GetMissionListResultParameter a)
     {
-        if (Read<GetMissionListResultParameter>(json, out var a)) GameData.GetMissionDailyList = a;
+        GameData.GetMissionDailyList = a;
     }
 
-    public void GetMissionAchieveListDlg(string json)
+    public void GetMissionAchieveListDlg(GetMissionListByCategoryResultParameter a)
     {
-        if (!Read<GetMissionListByCategoryResultParameter>(json, out var a)) return;
         GameData.GetMissionAchieveList = a;
         StartChangeUI(UIState.Mission);
     }
 
-    public void Exploration_EnterDlg(string json)
+    public void Exploration_EnterDlg(Exploration_EnterResultParameter a)
     {
-        if (!Read<Exploration_EnterResultParameter>(json, out var a)) return;
         if (GameData.EnterLobby is { } lobby) lobby.Exploration = a.exploration;
         StartChangeUI(UIState.ExplorationArmes);
     }
 
-    public void GetGeneralStoreCashProductDlg(string json)
+    public void GetGeneralStoreCashProductDlg(GetShopCashProudctResult a)
     {
-        if (Read<GetShopCashProudctResult>(json, out var a)) StoreProducts(a, UIState.GeneralStore);
+        StoreProducts(a, UIState.GeneralStore);
     }
 
-    public void GetSummonStoreCashProductDlg(string json)
+    public void GetSummonStoreCashProductDlg(GetShopCashProudctResult a)
     {
-        if (Read<GetShopCashProudctResult>(json, out var a)) StoreProducts(a, UIState.SummonStore);
+        StoreProducts(a, UIState.SummonStore);
     }
 
     /// <summary>Stores the product answer, starts its countdowns (the summon event's too) and builds the store.</summary>
@@ -202,20 +190,19 @@ public sealed partial class UIController
         StartChangeUI(state);
     }
 
-    public void Relation_EnterDlg(string json)
+    public void Relation_EnterDlg(Relation_EnterResultParameter a)
     {
-        if (Read<Relation_EnterResultParameter>(json, out var a) && GameData.EnterLobby is { } lobby) lobby.Relation = a.relation;
+        if (GameData.EnterLobby is { } lobby) lobby.Relation = a.relation;
     }
 
-    public void PickHeroSelect_EnterDlg(string json)
+    public void PickHeroSelect_EnterDlg(PickHeroSelect_EnterResultParameter a)
     {
-        if (Read<PickHeroSelect_EnterResultParameter>(json, out var a) && GameData.EnterLobby is { } lobby) lobby.PickHeroSelect = a.phs;
+        if (GameData.EnterLobby is { } lobby) lobby.PickHeroSelect = a.phs;
     }
 
     /// <summary>The costume store: stored, its countdown restarted, built; then the discount rate (the sale buff's when none).</summary>
-    public void Costume_EnterShopDlg(string json)
+    public void Costume_EnterShopDlg(Costume_EnterShopResultParameter a)
     {
-        if (!Read<Costume_EnterShopResultParameter>(json, out var a)) return;
         GameData.Costume_EnterShopResult = a;
         ManagerCS.instance.StartCostumeStoreTimer();
         StartChangeUI(UIState.CostumeStore);
@@ -224,9 +211,8 @@ public sealed partial class UIController
         if (lobby.costume_discount_rate < 1) lobby.costume_discount_rate = a.saleBuff?.dcRate ?? 0;
     }
 
-    public void BossRaid_GetBossRaidSeasonInfoDlg(string json)
+    public void BossRaid_GetBossRaidSeasonInfoDlg(BossRaid_GetBossRaidSeasonInfoResultParameter a)
     {
-        if (!Read<BossRaid_GetBossRaidSeasonInfoResultParameter>(json, out var a)) return;
         GameData.BossRaid_GetBossRaidSeasonInfoResult = a;
         if (bBossRaidReadyUI)
         {
@@ -239,9 +225,8 @@ public sealed partial class UIController
         }
     }
 
-    public void BossRaid_EnterBossRaidDlg(string json)
+    public void BossRaid_EnterBossRaidDlg(BossRaid_EnterBossRaidResultParameter a)
     {
-        if (!Read<BossRaid_EnterBossRaidResultParameter>(json, out var a)) return;
         GameData.BossRaid_EnterBossRaidResult = a;
         if (GameData.BossRaid_GetBossRaidSeasonInfoResult is not null)
         {
@@ -254,33 +239,30 @@ public sealed partial class UIController
         }
     }
 
-    public void BossRaid_GetBossRaidFinanceDlg(string json)
+    public void BossRaid_GetBossRaidFinanceDlg(BossRaid_GetBossRaidFinanceResultParameter a)
     {
-        if (!Read<BossRaid_GetBossRaidFinanceResultParameter>(json, out var a)) return;
         GameData.BossRaid_GetBossRaidFinanceResult = a;
         ManagerCS.instance.SetReceiveFinaceDataToUI(a.finance);
         StartChangeUI(UIState.BossRaidParty);
     }
 
-    public void BossRaid_EnterBossRaidShopDlg(string json)
+    public void BossRaid_EnterBossRaidShopDlg(BossRaid_EnterBossRaidShopResultParameter a)
     {
-        if (!Read<BossRaid_EnterBossRaidShopResultParameter>(json, out var a)) return;
         GameData.BossRaid_EnterBossRaidShopResult = a;
         StartChangeUI(UIState.BossRaidStore);
     }
 
     private void SendSeasonInfo() =>
-        Link.NetCommand(PacketType.BossRaid_GetBossRaidSeasonInfoRequestParameter, null, BossRaid_GetBossRaidSeasonInfoDlg);
+        Link.Send(new BossRaid_GetBossRaidSeasonInfoRequestParameter(), BossRaid_GetBossRaidSeasonInfoDlg, unreadable: Ignore);
 
     public void Send_EnterAdventureModeResult(bool bRetry) =>
-        Link.NetCommand(PacketType.EnterAdventureModeRequestParameter, new EnterAdventureModeRequestParameter { bRefresh = true },
-            On<EnterAdventureModeResultParameter>(a =>
-            {
-                GameData.EnterAdventureModeResult = a;
-                SoundBGM.instance.Play("UIBGM_Worldmap");
-                if (bRetry) Send_GetHelperListResult();
-                else StartChangeUI(UIState.WorldMap);
-            }));
+        Link.Send(new EnterAdventureModeRequestParameter { bRefresh = true }, a =>
+        {
+            GameData.EnterAdventureModeResult = a;
+            SoundBGM.instance.Play("UIBGM_Worldmap");
+            if (bRetry) Send_GetHelperListResult();
+            else StartChangeUI(UIState.WorldMap);
+        }, unreadable: Ignore);
 
     public void Send_GetHelperListResult()
     {
@@ -291,26 +273,25 @@ public sealed partial class UIController
             Send_EnterAdventureModeResult(true);
             return;
         }
-        Link.NetCommand(PacketType.GetHelperListRequestParameter, null, On<GetHelperListResultParameter>(a =>
+        Link.Send(new GetHelperListRequestParameter(), a =>
         {
             GameData.GetHelperListResult = a;
             StartChangeUI(UIState.StoryModeChallenge);
-        }));
+        }, unreadable: Ignore);
     }
 
     public void Send_EnterFriendManagerRequest() =>
-        Link.NetCommand(PacketType.EnterFriendManagerRequestParameter, null, On<EnterFriendManagerResultParameter>(a =>
+        Link.Send(new EnterFriendManagerRequestParameter(), a =>
         {
             GameData.EnterFriendManagerResult = a;
             Send_GetGameFriendDominionRequest();
-        }));
+        }, unreadable: Ignore);
 
     public void Send_GetGameFriendDominionRequest() =>
-        Link.NetCommand(PacketType.GetGameFriendDominionRequestParameter, null, Receive_GetGameFriendDominionResult);
+        Link.Send(new GetGameFriendDominionRequestParameter(), Receive_GetGameFriendDominionResult, unreadable: Ignore);
 
-    public void Receive_GetGameFriendDominionResult(string json)
+    public void Receive_GetGameFriendDominionResult(GetGameFriendDominionResultParameter a)
     {
-        if (!Read<GetGameFriendDominionResultParameter>(json, out var a)) return;
         GetGameFriendDominionResult = a;
         if (GameData.EnterLobby is { } lobby) lobby.newFriends = a.invitationlist?.Count ?? 0;
         StartChangeUI(UIState.FriendManagement);
@@ -396,9 +377,8 @@ public sealed partial class UIController
         StartChangeUI(UIState.GuildTowerBattle);
     }
 
-    public void EnterGuildTreasureHunterDlg(string json)
+    public void EnterGuildTreasureHunterDlg(GuildTreasureHunter_EnterModeResultParameter a)
     {
-        if (!Read<GuildTreasureHunter_EnterModeResultParameter>(json, out var a)) return;
         GameData.EnterGuildTreasureHunterResult = a;
         StartChangeUI(UIState.GuildTreasureHunter);
     }
@@ -419,9 +399,8 @@ public sealed partial class UIController
         ChangeUI(UIState.GuildLobby);
     }
 
-    public void EnterWorldArenaDlg(string json)
+    public void EnterWorldArenaDlg(WorldArena_EnterResultParameter a)
     {
-        if (!Read<WorldArena_EnterResultParameter>(json, out var a)) return;
         GameData.WorldArena_EnterResult = a;
         ManagerCS.instance.SetReceiveFinaceHonorPointToUI(a.arena_finance?.worldArenaHonorPoint ?? 0);
         StartChangeUI(UIState.ArenaLobby);

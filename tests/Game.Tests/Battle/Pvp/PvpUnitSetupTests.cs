@@ -35,8 +35,8 @@ public sealed class PvpUnitSetupTests : IDisposable
         "AttackTargetDistance", "SkillTargetDistance", "ATTACK_DATA", "SKILL_DATA", "DOWN_S_DATA", "DOWN_L_DATA", "DOWN_E_DATA", "HIT_DATA",
         "IsActionStart", "charController", "MoveSpeed", "BATTLE_IDLE_DATA", "IDLE_DATA", "RUN_DATA", "STUN_DATA", "DIE_DATA",
         "CurrentAnimationData", "pLeaderData", "pNavMesh", "AnimationObject", "CostumeResource", "AnimationResource", "PlayCombatData",
-        "CurrentTransform", "IsHeroDeath", "IsKnockBack", "IsAtkKindAnimationForcedMovement", "IsWideGuard", "TargetThirdSkillEffectObjectList",
-        "IsGameReady", "bActiveFatalBlow", "bStopPrimaryTimer", "cu_id", "accidx",
+        "CurrentTransform", "IsHeroDeath", "IsKnockBack", "IsAtkKindAnimationForcedMovement", "StromPrisonCount", "IsWideGuard",
+        "TargetThirdSkillEffectObjectList", "NaturalRecoveryBP", "IsGameReady", "bActiveFatalBlow", "bStopPrimaryTimer", "cu_id", "accidx",
     ];
 
     [Fact]
@@ -65,6 +65,7 @@ public sealed class PvpUnitSetupTests : IDisposable
         leader.IsGameReady = leader.bActiveFatalBlow = leader.bStopPrimaryTimer = true;
         leader.TargetThirdSkillEffectObjectList = [new GameObject("mark")];
         (leader.cu_id, leader.accidx) = (17, 4242L);
+        (leader.StromPrisonCount, leader.NaturalRecoveryBP) = (2, 0.25f);
 
         var unit = go.AddComponent<PvpAction>();
         unit.SetDataFromLeaderAction();

@@ -29,8 +29,7 @@ public sealed partial class ManagerCS
             usingTeamIdx = _usingTeamIdx,
             friendlyrefidx = _friendlyrefidx,
         };
-        NetworkConnection.instance.NetCommand(PacketType.StartDungeonRequestParameter, request,
-            NetworkConnection.Answer<StartDungeonResultParameter>(answer => StartAdventureRun(answer, _didx)));
+        NetworkConnection.instance.Send(request, answer => StartAdventureRun(answer, _didx));
     }
 
     /// <summary>

@@ -19,51 +19,46 @@ namespace Game.Core;
 public sealed partial class ManagerCS
 {
     public void ReqArousalDungeonEnter(bool isWorldMap) =>
-        NetworkConnection.instance.NetCommand(PacketType.ArousalDungeon_EnterRequestParameter, new ArousalDungeon_EnterRequestParameter(),
-            NetworkConnection.Answer<ArousalDungeon_EnterResultParameter>(answer =>
-            {
-                GameData.ArousalDungeon_EnterResult = answer;
-                OpenEntryPopup(isWorldMap, NavigationType.ArousalDungeon, UIState.ArousalChallenge,
-                    () => Shown(PopupManager.instance.MakePopup<PopupCommonDungeonInfo>(ePopupType.ArousalDungeonInfo), p => p.InitArousalDungeonInfo()));
-            }));
+        NetworkConnection.instance.Send(new ArousalDungeon_EnterRequestParameter(), answer =>
+        {
+            GameData.ArousalDungeon_EnterResult = answer;
+            OpenEntryPopup(isWorldMap, NavigationType.ArousalDungeon, UIState.ArousalChallenge,
+                () => Shown(PopupManager.instance.MakePopup<PopupCommonDungeonInfo>(ePopupType.ArousalDungeonInfo), p => p.InitArousalDungeonInfo()));
+        });
 
     public void ReqTowerRushInfinite(bool isWorldMap) =>
-        NetworkConnection.instance.NetCommand(PacketType.EnterTowerRushWorldV2RequestParameter, new EnterTowerRushWorldV2RequestParameter(),
-            NetworkConnection.Answer<EnterTowerRushWorldV2ResultParameter>(answer =>
-            {
-                GameData.EnterTowerRushWorldV2Result = answer;
-                AddGameContentsTimer(TowerInfiniteTimer);
-                SetReceiveInfIniteTicketDataToUI(answer.status);
-                OpenEntryPopup(isWorldMap, NavigationType.TowerRush_Infinite, UIState.TowerRush_InfiniteChallenge,
-                    () => Shown(PopupManager.instance.MakePopup<PopupTowerRush_Infinite>(ePopupType.TowerRush_Infinite), p => p.InitInfiniteTower()));
-            }));
+        NetworkConnection.instance.Send(new EnterTowerRushWorldV2RequestParameter(), answer =>
+        {
+            GameData.EnterTowerRushWorldV2Result = answer;
+            AddGameContentsTimer(TowerInfiniteTimer);
+            SetReceiveInfIniteTicketDataToUI(answer.status);
+            OpenEntryPopup(isWorldMap, NavigationType.TowerRush_Infinite, UIState.TowerRush_InfiniteChallenge,
+                () => Shown(PopupManager.instance.MakePopup<PopupTowerRush_Infinite>(ePopupType.TowerRush_Infinite), p => p.InitInfiniteTower()));
+        });
 
     public void ReqForgottenRuins(bool isWorldMap) =>
-        NetworkConnection.instance.NetCommand(PacketType.EnterForgottenRuinsRequestParameter, new EnterForgottenRuinsRequestParameter(),
-            NetworkConnection.Answer<EnterForgottenRuinsResultParameter>(answer =>
-            {
-                GameData.EnterForgottenRuinsResult = answer;
-                OpenEntryPopup(isWorldMap, NavigationType.ForgottenRuins, UIState.ForgottenRuinsChallenge,
-                    () => Shown(PopupManager.instance.MakePopup<PopupForgottenRuins>(ePopupType.ForgottenRuins), p => p.InitForgottenRuins()));
-            }, OnClickFRErrorPopup));
+        NetworkConnection.instance.Send(new EnterForgottenRuinsRequestParameter(), answer =>
+        {
+            GameData.EnterForgottenRuinsResult = answer;
+            OpenEntryPopup(isWorldMap, NavigationType.ForgottenRuins, UIState.ForgottenRuinsChallenge,
+                () => Shown(PopupManager.instance.MakePopup<PopupForgottenRuins>(ePopupType.ForgottenRuins), p => p.InitForgottenRuins()));
+        }, OnClickFRErrorPopup);
 
     public void ReqForgottenRuinsRank(int frtype, bool isWorldMap) =>
-        NetworkConnection.instance.NetCommand(PacketType.GetRankingForgottenRuinsRequestParameter, new GetRankingForgottenRuinsRequestParameter { frType = frtype },
-            NetworkConnection.Answer<GetRankingForgottenRuinsResultParameter>(answer =>
-            {
-                GameData.GetRankingForgottenRuinsResult = answer;
-                OpenEntryPopup(isWorldMap, NavigationType.ForgottenRuins, UIState.ForgottenRuinsChallenge,
-                    () => Shown(PopupManager.instance.MakePopup<PopupForgottenRuinsRank>(ePopupType.ForgottenRuinsRank, true, true), p => p.InitForgottenRuinsRankingInfo()));
-            }));
+        NetworkConnection.instance.Send(new GetRankingForgottenRuinsRequestParameter { frType = frtype }, answer =>
+        {
+            GameData.GetRankingForgottenRuinsResult = answer;
+            OpenEntryPopup(isWorldMap, NavigationType.ForgottenRuins, UIState.ForgottenRuinsChallenge,
+                () => Shown(PopupManager.instance.MakePopup<PopupForgottenRuinsRank>(ePopupType.ForgottenRuinsRank, true, true), p => p.InitForgottenRuinsRankingInfo()));
+        });
 
     public void ReqTowerRushDevilFortress(bool isWorldMap) =>
-        NetworkConnection.instance.NetCommand(PacketType.EnterDevilFortressRequestParameter, new EnterDevilFortressRequestParameter(),
-            NetworkConnection.Answer<EnterDevilFortressResultParameter>(answer =>
-            {
-                GameData.EnterDevilFortressResult = answer;
-                OpenEntryPopup(isWorldMap, NavigationType.TowerRush_DevilFortress, UIState.TowerRush_DevilFortressChallenge,
-                    () => Shown(PopupManager.instance.MakePopup<PopupCommonDungeonInfo>(ePopupType.TowerRush_DevilFortress), p => p.InitTowerRushDevilFortressInfo(0)));
-            }));
+        NetworkConnection.instance.Send(new EnterDevilFortressRequestParameter(), answer =>
+        {
+            GameData.EnterDevilFortressResult = answer;
+            OpenEntryPopup(isWorldMap, NavigationType.TowerRush_DevilFortress, UIState.TowerRush_DevilFortressChallenge,
+                () => Shown(PopupManager.instance.MakePopup<PopupCommonDungeonInfo>(ePopupType.TowerRush_DevilFortress), p => p.InitTowerRushDevilFortressInfo(0)));
+        });
 
     /// <summary>On the world map the mode's popup (or, while it cannot be made, the mode's notice); elsewhere the popup waits for the world map.</summary>
     private void OpenEntryPopup(bool isWorldMap, NavigationType pending, UIState mode, Func<bool> open)
@@ -99,29 +94,28 @@ public sealed partial class ManagerCS
     /// entry popup on the world map, or the popup pending for the world map.
     /// </summary>
     public void ReqTwistDungeonChallenge(voidDelegate? callback) =>
-        NetworkConnection.instance.NetCommand(PacketType.EnterSpecialDungeonModeRequestParameter, new EnterSpecialDungeonModeRequestParameter(),
-            NetworkConnection.Answer<EnterSpecialDungeonModeResultParameter>(answer =>
+        NetworkConnection.instance.Send(new EnterSpecialDungeonModeRequestParameter(), answer =>
+        {
+            answer.settings = Enumerable.Range(1, 5).Select(t => new TeamSquadParameter
             {
-                answer.settings = Enumerable.Range(1, 5).Select(t => new TeamSquadParameter
-                {
-                    teamidx = t,
-                    teamType = TeamType.TwistDungeon,
-                    herolist = Enumerable.Range(1, 5).Select(s => new TeamSquadParameter.TeamNode { slotidx = s, hsidx = 0 }).ToList(),
-                }).ToList();
-                GameData.EnterTwistDungeonResult = answer;
-                if (callback is not null)
-                {
-                    callback();
-                    return;
-                }
-                if (uiController is { State: UIState.WorldMap })
-                {
-                    PopupManager.instance.MakePopup<PopupTwistDungeonInfo>(ePopupType.TwistDungeonInfo)?.InitTwistDG();
-                    return;
-                }
-                CurrentNavigationType = NavigationType.TwistDungeon_Info;
-                uiController?.ChangeUI(UIState.WorldMap, UIChangeType.PopUI);
-            }));
+                teamidx = t,
+                teamType = TeamType.TwistDungeon,
+                herolist = Enumerable.Range(1, 5).Select(s => new TeamSquadParameter.TeamNode { slotidx = s, hsidx = 0 }).ToList(),
+            }).ToList();
+            GameData.EnterTwistDungeonResult = answer;
+            if (callback is not null)
+            {
+                callback();
+                return;
+            }
+            if (uiController is { State: UIState.WorldMap })
+            {
+                PopupManager.instance.MakePopup<PopupTwistDungeonInfo>(ePopupType.TwistDungeonInfo)?.InitTwistDG();
+                return;
+            }
+            CurrentNavigationType = NavigationType.TwistDungeon_Info;
+            uiController?.ChangeUI(UIState.WorldMap, UIChangeType.PopUI);
+        });
 
     // ---- the direct forms ----
 
@@ -134,83 +128,80 @@ public sealed partial class ManagerCS
     /// through <paramref name="cb"/>; a step to no level shows the popup first and navigates when it is confirmed.
     /// </summary>
     public void ReqArousalDungeonDirectEnter(voidDelegate? cb, int typeIdx) =>
-        NetworkConnection.instance.NetCommand(PacketType.ArousalDungeon_EnterRequestParameter, new ArousalDungeon_EnterRequestParameter(),
-            NetworkConnection.Answer<ArousalDungeon_EnterResultParameter>(answer =>
+        NetworkConnection.instance.Send(new ArousalDungeon_EnterRequestParameter(), answer =>
+        {
+            GameData.ArousalDungeon_EnterResult = answer;
+            if (SelectArousalDungeonData is not { } selected || answer.didxlist?.Contains(selected.didx) != true)
             {
-                GameData.ArousalDungeon_EnterResult = answer;
-                if (SelectArousalDungeonData is not { } selected || answer.didxlist?.Contains(selected.didx) != true)
-                {
-                    DirectRefusal(QMLocalization.Format("ArousalDungeon", 24), cb);
-                    return;
-                }
-                var levels = TableManagerCS.instance.ArousalDungeonTable?.GetDungeonStageInfo(selected.dungeon_group) ?? new List<ArousalDungeonTable.DungeonInfo>();
-                var next = typeIdx switch
-                {
-                    3 => levels.Find(l => l is not null && l.didx == selected.didx),
-                    4 => levels.Find(l => l is not null && l.didx == selected.didx + 1),
-                    5 => levels.Find(l => l is not null && l.didx == selected.didx - 1),
-                    _ => selected,
-                };
-                if (next is null)
-                {
-                    DirectRefusal(QMLocalization.Format("ArousalDungeon", 24), () => StartNavigation(NavigationType.ArousalDungeon_Direct));
-                    return;
-                }
-                SelectArousalDungeonData = next;
-                StartNavigation(NavigationType.ArousalDungeon_Direct);
-            }, cb));
+                DirectRefusal(QMLocalization.Format("ArousalDungeon", 24), cb);
+                return;
+            }
+            var levels = TableManagerCS.instance.ArousalDungeonTable?.GetDungeonStageInfo(selected.dungeon_group) ?? new List<ArousalDungeonTable.DungeonInfo>();
+            var next = typeIdx switch
+            {
+                3 => levels.Find(l => l is not null && l.didx == selected.didx),
+                4 => levels.Find(l => l is not null && l.didx == selected.didx + 1),
+                5 => levels.Find(l => l is not null && l.didx == selected.didx - 1),
+                _ => selected,
+            };
+            if (next is null)
+            {
+                DirectRefusal(QMLocalization.Format("ArousalDungeon", 24), () => StartNavigation(NavigationType.ArousalDungeon_Direct));
+                return;
+            }
+            SelectArousalDungeonData = next;
+            StartNavigation(NavigationType.ArousalDungeon_Direct);
+        }, cb);
 
     /// <summary>
     /// The ruins replay or next floor (only the next floor moves the selection); a next floor past the last shows the
     /// notice and navigates with the floor kept once it is confirmed.
     /// </summary>
     public void ReqForgottenRuinsDirect(voidDelegate? cb, int typeIdx) =>
-        NetworkConnection.instance.NetCommand(PacketType.EnterForgottenRuinsRequestParameter, new EnterForgottenRuinsRequestParameter(),
-            NetworkConnection.Answer<EnterForgottenRuinsResultParameter>(answer =>
+        NetworkConnection.instance.Send(new EnterForgottenRuinsRequestParameter(), answer =>
+        {
+            GameData.EnterForgottenRuinsResult = answer;
+            if (ForgottenRuinsFloorInfo is not ForgottenRuinsTable.FloorInfo floor)
             {
-                GameData.EnterForgottenRuinsResult = answer;
-                if (ForgottenRuinsFloorInfo is not ForgottenRuinsTable.FloorInfo floor)
+                DirectRefusal(QMLocalization.Format("TowerIngame", 56), cb);
+                return;
+            }
+            if (typeIdx == 4)
+            {
+                var next = TableManagerCS.instance.ForgottenRuinsTable?.towerlist?.Find(f => f is not null && f.frcate == floor.frcate && f.frfloor == floor.frfloor + 1);
+                if (next is null)
                 {
-                    DirectRefusal(QMLocalization.Format("TowerIngame", 56), cb);
+                    // the last floor: the notice, then the challenge of the floor kept once it is confirmed
+                    DirectRefusal(QMLocalization.Format("TowerIngame", 56), () => StartNavigation(NavigationType.ForgottenRuins_Direct));
                     return;
                 }
-                if (typeIdx == 4)
-                {
-                    var next = TableManagerCS.instance.ForgottenRuinsTable?.towerlist?.Find(f => f is not null && f.frcate == floor.frcate && f.frfloor == floor.frfloor + 1);
-                    if (next is null)
-                    {
-                        // the last floor: the notice, then the challenge of the floor kept once it is confirmed
-                        DirectRefusal(QMLocalization.Format("TowerIngame", 56), () => StartNavigation(NavigationType.ForgottenRuins_Direct));
-                        return;
-                    }
-                    ForgottenRuinsFloorInfo = next;
-                }
-                StartNavigation(NavigationType.ForgottenRuins_Direct);
-            }, cb));
+                ForgottenRuinsFloorInfo = next;
+            }
+            StartNavigation(NavigationType.ForgottenRuins_Direct);
+        }, cb);
 
     /// <summary>The fortress replay, next or before floor, with the new floor's boss-linked buffs.</summary>
     public void ReqTowerRushDevilFortressDirect(voidDelegate? cb, int typeIdx) =>
-        NetworkConnection.instance.NetCommand(PacketType.EnterDevilFortressRequestParameter, new EnterDevilFortressRequestParameter(),
-            NetworkConnection.Answer<EnterDevilFortressResultParameter>(answer =>
+        NetworkConnection.instance.Send(new EnterDevilFortressRequestParameter(), answer =>
+        {
+            GameData.EnterDevilFortressResult = answer;
+            if (TowerFortressInfo is not { FloorInfo: { } floor } selection)
             {
-                GameData.EnterDevilFortressResult = answer;
-                if (TowerFortressInfo is not { FloorInfo: { } floor } selection)
+                DirectRefusal(QMLocalization.Format("TowerIngame", 56), cb);
+                return;
+            }
+            if (typeIdx is 4 or 5)
+            {
+                var step = typeIdx == 4 ? 1 : -1;
+                var table = TableManagerCS.instance.DevilFortressTable;
+                if (table?.fortresslist?.Find(f => f is not null && f.dfcate == floor.dfcate && f.dffloor == floor.dffloor + step) is { } next)
                 {
-                    DirectRefusal(QMLocalization.Format("TowerIngame", 56), cb);
-                    return;
+                    selection.FloorInfo = next;
+                    selection.BuffList = table.GetBossLinkeBuffList(next.dfcate, next.dffloor);
                 }
-                if (typeIdx is 4 or 5)
-                {
-                    var step = typeIdx == 4 ? 1 : -1;
-                    var table = TableManagerCS.instance.DevilFortressTable;
-                    if (table?.fortresslist?.Find(f => f is not null && f.dfcate == floor.dfcate && f.dffloor == floor.dffloor + step) is { } next)
-                    {
-                        selection.FloorInfo = next;
-                        selection.BuffList = table.GetBossLinkeBuffList(next.dfcate, next.dffloor);
-                    }
-                }
-                StartNavigation(NavigationType.TowerRush_DevilFortress_Direct);
-            }, cb));
+            }
+            StartNavigation(NavigationType.TowerRush_DevilFortress_Direct);
+        }, cb);
 
     /// <summary>The last-played arousal level of its group, with the level's monster speed additions.</summary>
     public void SaveArousalDungeon(int didx)

@@ -114,7 +114,6 @@ public partial class LeaderAction : ObjectActionManager, IHitVictim, ILifeStealV
     [NotCopied] public MonsterAction? _MonAction;
 
     // skill-side state
-    public int StromPrisonCount;
     [NotCopied] public CombatUnitAbilities_Client? CachedLeaderData;
     public bool bResetCoolTime;
     public int ResetCoolTime;

@@ -126,6 +126,10 @@ public partial class ObjectActionManager : IngameNotification, IHitAttacker
     public bool bActiveFatalBlow;
     public bool IsCorrectionDamage;
     public bool bStopPrimaryTimer;
+    /// <summary>Storm-prison hits counted within one skill (each skill starts it again at 0).</summary>
+    public int StromPrisonCount;
+    /// <summary>A template's natural-recovery share; carried with the unit's authored data, read by no rule.</summary>
+    public float NaturalRecoveryBP;
     [NotCopied] public Transform? AttackTransform;
     [NotCopied] public CombatData? AttackCombatData;
     public bool bIsLeaderType;

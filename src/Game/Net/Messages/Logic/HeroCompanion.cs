@@ -11,6 +11,7 @@ namespace Game.Net.Messages.Records;
 public partial class HeroCompanion
 {
     /// <summary>The hero's table row, looked up once and cached; a missing row is looked up again next time.</summary>
+    [JsonIgnore]
     public HeroBases? c_base
     {
         get => c_basedata ??= TableManagerCS.instance.HeroTable?.FindHeroBase(idx);
@@ -18,6 +19,7 @@ public partial class HeroCompanion
     }
 
     /// <summary>The hero's battle power, computed on first read; a power of 0 is computed again on every read.</summary>
+    [JsonIgnore]
     public int c_battlepower
     {
         get

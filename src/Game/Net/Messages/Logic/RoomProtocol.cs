@@ -66,6 +66,26 @@ public static class RoomMessages
     public static bool TryRead(ResponseHeader message, byte[] buffer, int startpos, int len, out string? error) =>
         Try((message, buffer, startpos, len), static s => { s.message.DeserializeFromBytes(s.buffer, s.startpos, s.len); return 0; }, out _, out error);
 
+    /// <summary>
+    /// Checks a request or notification frame against its record's layout without making the record: true when the
+    /// record's reader takes it, or when no record has the number (nothing to check); false, with the reason, when the
+    /// reader would refuse it.
+    /// </summary>
+    public static bool TryCheck(int pn, byte[] buffer, int startpos, int len, out string? error)
+    {
+        try
+        {
+            RoomMessageTypes.CheckMessage(pn, buffer, startpos, len);
+            error = null;
+            return true;
+        }
+        catch (RoomProtocolException ex)
+        {
+            error = ex.Message;
+            return false;
+        }
+    }
+
     /// <summary>Writes a message; false, with the reason, when it does not fit the buffer or lacks a record it needs.</summary>
     public static bool TryWrite(ProtocolHeader message, byte[] buffer, int startpos, out int written, out string? error) =>
         Try((message, buffer, startpos), static s => s.message.SerializeToBytes(s.buffer, s.startpos, s.buffer.Length - s.startpos), out written, out error);

@@ -2,6 +2,7 @@
 // Part of the RasieFestivalType hub: keeps the namespace Game.Net.Messages of SharedEnums.g.cs.
 #nullable enable
 
+using Game.Core;
 using Game.Net.Messages.Records;
 
 namespace Game.Net.Messages
@@ -73,10 +74,15 @@ namespace Game.Net.Messages
 
     public partial class RuneLog
     {
+        [global::System.Text.Json.Serialization.JsonIgnore]
         public int runeidx { get; set; }
+        [global::System.Text.Json.Serialization.JsonIgnore]
         public int optgroup { get; set; }
+        [global::System.Text.Json.Serialization.JsonIgnore]
         public int optidx { get; set; }
+        [global::System.Text.Json.Serialization.JsonIgnore]
         public int v1 { get; set; }
+        [global::System.Text.Json.Serialization.JsonIgnore]
         public int v2 { get; set; }
     }
 

@@ -69,39 +69,34 @@ public sealed partial class DispatchService
     // ---- requests ----
 
     public void BlessedSanctuary_Register(int slotNo, int idx) =>
-        NetworkConnection.instance.NetCommand(PacketType.BlessedSanctuary_RegRequestParameter, new BlessedSanctuary_RegRequestParameter { slotno = slotNo, idx = idx },
-            NetworkConnection.Answer<BlessedSanctuary_RegResultParameter>(a =>
-            {
-                BlessedSanctuaryDataUpdate(a.blessedsanctuary, null);
-                SetReceiveMissionDataToUI(a.successMissionList);
-                Notify_OnUpdateBlessedSanctuarySlot(slotNo);
-                PopupManager.instance.RemovePopup(ePopupType.BlessedSanctuarySelect);
-                Hub.MissionNoticePopup();
-            }));
+        NetworkConnection.instance.Send(new BlessedSanctuary_RegRequestParameter { slotno = slotNo, idx = idx }, a =>
+        {
+            BlessedSanctuaryDataUpdate(a.blessedsanctuary, null);
+            SetReceiveMissionDataToUI(a.successMissionList);
+            Notify_OnUpdateBlessedSanctuarySlot(slotNo);
+            PopupManager.instance.RemovePopup(ePopupType.BlessedSanctuarySelect);
+            Hub.MissionNoticePopup();
+        });
 
     public void BlessedSanctuary_Cancel(int slotNo) =>
-        NetworkConnection.instance.NetCommand(PacketType.BlessedSanctuary_CancelRequestParameter, new BlessedSanctuary_CancelRequestParameter { slotno = slotNo },
-            NetworkConnection.Answer<BlessedSanctuary_CancelResultParameter>(a =>
-            {
-                BlessedSanctuaryDataUpdate(a.blessedsanctuary, null);
-                Notify_OnUpdateBlessedSanctuarySlot(slotNo);
-                Hub.MissionNoticePopup();
-            }));
+        NetworkConnection.instance.Send(new BlessedSanctuary_CancelRequestParameter { slotno = slotNo }, a =>
+        {
+            BlessedSanctuaryDataUpdate(a.blessedsanctuary, null);
+            Notify_OnUpdateBlessedSanctuarySlot(slotNo);
+            Hub.MissionNoticePopup();
+        });
 
     /// <summary>Receives a finished bless (free) or pays to finish a running one.</summary>
     public void BlessedSanctuary_Complete(int slotNo, bool free) =>
-        NetworkConnection.instance.NetCommand(PacketType.BlessedSanctuary_CompleteRequestParameter,
-            new BlessedSanctuary_CompleteRequestParameter { slotno = slotNo, bFree = free },
-            NetworkConnection.Answer<BlessedSanctuary_CompleteResultParameter>(a =>
-                MergeSanctuaryReward(slotNo, a.finance, a.sync_SecFinances, a.addheroes, a.addEquips, a.sync_Materials, a.successMissionList,
-                    a.successGuildMissionList, a.blessedsanctuary, a.reward)));
+        NetworkConnection.instance.Send(new BlessedSanctuary_CompleteRequestParameter { slotno = slotNo, bFree = free }, a =>
+            MergeSanctuaryReward(slotNo, a.finance, a.sync_SecFinances, a.addheroes, a.addEquips, a.sync_Materials, a.successMissionList,
+                a.successGuildMissionList, a.blessedsanctuary, a.reward));
 
     /// <summary>Starts and finishes a bless at once for its full price; the choice popup stays open.</summary>
     public void BlessedSanctuary_Instant(int slotNo, int idx) =>
-        NetworkConnection.instance.NetCommand(PacketType.BlessedSanctuary_InstantRequestParameter, new BlessedSanctuary_InstantRequestParameter { slotno = slotNo, idx = idx },
-            NetworkConnection.Answer<BlessedSanctuary_InstantResultParameter>(a =>
-                MergeSanctuaryReward(slotNo, a.finance, a.sync_SecFinances, a.addheroes, a.addEquips, a.sync_Materials, a.successMissionList,
-                    a.successGuildMissionList, a.blessedsanctuary, a.reward)));
+        NetworkConnection.instance.Send(new BlessedSanctuary_InstantRequestParameter { slotno = slotNo, idx = idx }, a =>
+            MergeSanctuaryReward(slotNo, a.finance, a.sync_SecFinances, a.addheroes, a.addEquips, a.sync_Materials, a.successMissionList,
+                a.successGuildMissionList, a.blessedsanctuary, a.reward));
 
     private void MergeSanctuaryReward(int slotNo, FinanceParameter? finance, List<ItemArticle>? secFinances, List<HeroCompanion>? heroes,
         List<EquipItemContext>? equips, List<ItemArticle>? materials, List<Numeric32>? missions, List<int>? guildMissions,

@@ -101,16 +101,14 @@ public sealed partial class DispatchService(ManagerCS hub) : HubService(hub)
     public bool Exploration_Register(int slotNo, int gidx, int tidx, List<long> party, voidDelegate? done)
     {
         if (party.Count == 0) return false;
-        NetworkConnection.instance.NetCommand(PacketType.Exploration_RegRequestParameter,
-            new Exploration_RegRequestParameter { slotno = slotNo, gidx = gidx, tidx = tidx, heromanidxlist = party.ToList() },
-            NetworkConnection.Answer<Exploration_RegResultParameter>(a =>
-            {
-                if (GameData.EnterLobby is { } lobby) lobby.Exploration = a.exploration ?? new();
-                Notify_OnUpdateExploreArmes();
-                SetReceiveMissionDataToUI(a.successMissionList);
-                done?.Invoke();
-                SoundPlay.instance.Play(ExploreStartSound, SOUND_TYPE.EFFECT_TYPE, 0f);
-            }));
+        NetworkConnection.instance.Send(new Exploration_RegRequestParameter { slotno = slotNo, gidx = gidx, tidx = tidx, heromanidxlist = party.ToList() }, a =>
+        {
+            if (GameData.EnterLobby is { } lobby) lobby.Exploration = a.exploration ?? new();
+            Notify_OnUpdateExploreArmes();
+            SetReceiveMissionDataToUI(a.successMissionList);
+            done?.Invoke();
+            SoundPlay.instance.Play(ExploreStartSound, SOUND_TYPE.EFFECT_TYPE, 0f);
+        });
         return true;
     }
 
@@ -118,27 +116,24 @@ public sealed partial class DispatchService(ManagerCS hub) : HubService(hub)
     public bool Exploration_Restart(ExplorationSlotData old, List<long> party, voidDelegate? done)
     {
         if (party.Count == 0) return false;
-        NetworkConnection.instance.NetCommand(PacketType.Exploration_RegRequestParameter,
-            new Exploration_RegRequestParameter { slotno = old.slotno, gidx = old.gidx, tidx = old.tidx, heromanidxlist = party.ToList() },
-            NetworkConnection.Answer<Exploration_RegResultParameter>(a =>
-            {
-                ReplaceExploreSlot(old.slotno, a.exploration);
-                Notify_OnUpdateExploreArmes();
-                SetReceiveMissionDataToUI(a.successMissionList);
-                done?.Invoke();
-                SoundPlay.instance.Play(ExploreStartSound, SOUND_TYPE.EFFECT_TYPE, 0f);
-            }));
+        NetworkConnection.instance.Send(new Exploration_RegRequestParameter { slotno = old.slotno, gidx = old.gidx, tidx = old.tidx, heromanidxlist = party.ToList() }, a =>
+        {
+            ReplaceExploreSlot(old.slotno, a.exploration);
+            Notify_OnUpdateExploreArmes();
+            SetReceiveMissionDataToUI(a.successMissionList);
+            done?.Invoke();
+            SoundPlay.instance.Play(ExploreStartSound, SOUND_TYPE.EFFECT_TYPE, 0f);
+        });
         return true;
     }
 
     /// <summary>Calls a running dispatch back (741005); the answer replaces the whole exploration.</summary>
     public void Exploration_Cancel(int slotNo) =>
-        NetworkConnection.instance.NetCommand(PacketType.Exploration_CancelRequestParameter, new Exploration_CancelRequestParameter { slotno = slotNo },
-            NetworkConnection.Answer<Exploration_CancelResultParameter>(a =>
-            {
-                if (GameData.EnterLobby is { } lobby) lobby.Exploration = a.exploration ?? new();
-                Notify_OnUpdateExploreArmes();
-            }));
+        NetworkConnection.instance.Send(new Exploration_CancelRequestParameter { slotno = slotNo }, a =>
+        {
+            if (GameData.EnterLobby is { } lobby) lobby.Exploration = a.exploration ?? new();
+            Notify_OnUpdateExploreArmes();
+        });
 
     /// <summary>Collects a returned slot (741007).</summary>
     public void Exploration_Complete(int slotNo) =>

@@ -13,13 +13,6 @@ namespace Game.Screens.Lobby.Services;
 /// </summary>
 public static class ContentAnswers
 {
-    /// <summary>The answer callback: the error guard, then the record and its text.</summary>
-    public static NetworkReceiveCallback Reply<T>(Action<T, string> onAnswer, voidDelegate? okdlg = null) => json =>
-    {
-        if (!NetworkCS.CheckNetworkError(okdlg)) return;
-        onAnswer(CatalogueJson.ReadAnswer<T>(json), json);
-    };
-
     /// <summary>The top-level members the answer's text carries with a value (not null).</summary>
     public static HashSet<string> Present(string json)
     {

@@ -174,53 +174,49 @@ public sealed partial class ManagerCS
 
     /// <summary>Refreshes every event countdown (81911), then opens the event list; with the mission event on, after its list (40005).</summary>
     public void OpenEventPopup() =>
-        NetworkConnection.instance.NetCommand(PacketType.GetEventinfoRequestParameter, new GetEventinfoRequestParameter(),
-            NetworkConnection.Answer<GetEventinfoResultParameter>(a =>
-            {
-                AddEventDungeonTimer(a.eventdungeonRemaintimesec);
-                AddEventDungeonShopTimer(a.eventshopRemaintimesec);
-                AddEventGiftBoxTimer(a.giftboxRemaintimesec);
-                AddEventSummonTimer(a.summonheroRemaintimesec);
-                AddEventNewUserQuestTimer(a.newuserquestRemaintimesec);
-                AddNewUserAttendanceTimer(a.newuserattendanceRemaintimesec);
-                AddEventAccrueAttendanceTimer(a.attendanceRemaintimesec);
-                CloseEndedEvents();
-                if (Lobby?.bEventMission == true) EventMissionRequest(OpenEventListPopup);
-                else OpenEventListPopup();
-            }));
+        NetworkConnection.instance.Send(new GetEventinfoRequestParameter(), a =>
+        {
+            AddEventDungeonTimer(a.eventdungeonRemaintimesec);
+            AddEventDungeonShopTimer(a.eventshopRemaintimesec);
+            AddEventGiftBoxTimer(a.giftboxRemaintimesec);
+            AddEventSummonTimer(a.summonheroRemaintimesec);
+            AddEventNewUserQuestTimer(a.newuserquestRemaintimesec);
+            AddNewUserAttendanceTimer(a.newuserattendanceRemaintimesec);
+            AddEventAccrueAttendanceTimer(a.attendanceRemaintimesec);
+            CloseEndedEvents();
+            if (Lobby?.bEventMission == true) EventMissionRequest(OpenEventListPopup);
+            else OpenEventListPopup();
+        });
 
     private static void OpenEventListPopup() => LobbyPopups.MakeIfBuilt<PopupBase>(ePopupType.Event, false, false, 5029);
 
     public void OpenEventNewUserAttendancePopup() =>
-        NetworkConnection.instance.NetCommand(PacketType.NewUserAttendance_GetRequestParameter, new NewUserAttendance_GetRequestParameter(),
-            NetworkConnection.Answer<NewUserAttendance_GetResultParameter>(a =>
-            {
-                eventNewUserAttendanceData = a;
-                AddNewUserAttendanceTimer(a.einfo?.remaintimesec ?? 0);
-                LobbyPopups.MakeIfBuilt<PopupBase>(ePopupType.EventNewUserAttendance, false, true, 5029);
-            }));
+        NetworkConnection.instance.Send(new NewUserAttendance_GetRequestParameter(), a =>
+        {
+            eventNewUserAttendanceData = a;
+            AddNewUserAttendanceTimer(a.einfo?.remaintimesec ?? 0);
+            LobbyPopups.MakeIfBuilt<PopupBase>(ePopupType.EventNewUserAttendance, false, true, 5029);
+        });
 
     // ---- the event screens' info requests: each stores its answer, starts the event's countdown, then calls back ----
 
     /// <summary>Sends an info request; an error answer shows its popup, changes nothing and does not call back.</summary>
-    private static void AskEvent<T>(PacketType type, object record, Action<T> store, voidDelegate? callback) =>
-        NetworkConnection.instance.NetCommand(type, record, NetworkConnection.Answer<T>(a =>
+    private static void AskEvent<TAnswer>(IRequest<TAnswer> record, Action<TAnswer> store, voidDelegate? callback) where TAnswer : class =>
+        NetworkConnection.instance.Send(record, a =>
         {
             store(a);
             callback?.Invoke();
-        }));
+        });
 
     public void EventNewUserQuestRequest(voidDelegate? callback) =>
-        AskEvent<NewUserQuest_GetJournalListResultParameter>(PacketType.NewUserQuest_GetJournalListRequestParameter,
-            new NewUserQuest_GetJournalListRequestParameter(), a =>
+        AskEvent(new NewUserQuest_GetJournalListRequestParameter(), a =>
             {
                 eventNewUserQuestData = a;
                 AddEventNewUserQuestTimer(a.newuserquestRemaintimesec);
             }, callback);
 
     public void EventDungeonRequest(voidDelegate? callback) =>
-        AskEvent<GetAlwaysEventDungeonResultParameter>(PacketType.GetAlwaysEventDungeonRequestParameter,
-            new GetAlwaysEventDungeonRequestParameter { evtidx = Lobby?.alwaysEventDungeon?.evtidx ?? 0 }, a =>
+        AskEvent(new GetAlwaysEventDungeonRequestParameter { evtidx = Lobby?.alwaysEventDungeon?.evtidx ?? 0 }, a =>
             {
                 eventDungeonData = a;
                 eventDungeonTokenID = a.eventinfo?.tokenid ?? "";
@@ -228,8 +224,7 @@ public sealed partial class ManagerCS
             }, callback);
 
     public void EventShopRequest(voidDelegate? callback) =>
-        AskEvent<GetAlwaysEventShopProductResultParameter>(PacketType.GetAlwaysEventDungeonShopRequestParameter,
-            new GetAlwaysEventShopProductRequestParameter { evtidx = Lobby?.alwaysEventShop?.evtidx ?? 0 }, a =>
+        AskEvent(new GetAlwaysEventShopProductRequestParameter { evtidx = Lobby?.alwaysEventShop?.evtidx ?? 0 }, a =>
             {
                 eventShopData = a;
                 eventDungeonTokenID = a.tokenid ?? "";
@@ -238,7 +233,7 @@ public sealed partial class ManagerCS
 
     /// <summary>The event missions (40005): the countdown runs to the latest mission's end.</summary>
     public void EventMissionRequest(voidDelegate? callback) =>
-        AskEvent<GetEventMissionListResultParameter>(PacketType.GetEventMissionListRequestParameter, new GetEventMissionListRequestParameter(), a =>
+        AskEvent(new GetEventMissionListRequestParameter(), a =>
         {
             eventMissionData = a;
             AddEventMissionTimer((a.rnEvtMissionList ?? new()).Where(m => m is not null)
@@ -247,14 +242,14 @@ public sealed partial class ManagerCS
         }, callback);
 
     public void EventGiftBoxRequest(voidDelegate? callback) =>
-        AskEvent<GiftBox_GetChoiceListResultParameter>(PacketType.GiftBox_GetChoiceListRequestParameter, new GiftBox_GetChoiceListRequestParameter(), a =>
+        AskEvent(new GiftBox_GetChoiceListRequestParameter(), a =>
         {
             eventGiftBoxData = a;
             AddEventGiftBoxTimer(a.remaintimesec);
         }, callback);
 
     public void EventAccrueAttendanceRequest(voidDelegate? callback) =>
-        AskEvent<Attendance_GetResultParameter>(PacketType.Attendance_GetRequestParameter, new Attendance_GetRequestParameter(), a =>
+        AskEvent(new Attendance_GetRequestParameter(), a =>
         {
             eventAccrueAttendanceData = a;
             AddEventAccrueAttendanceTimer(a.einfo?.remaintimesec ?? 0);

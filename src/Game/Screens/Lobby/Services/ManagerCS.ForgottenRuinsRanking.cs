@@ -14,10 +14,9 @@ public sealed partial class ManagerCS
 
     /// <summary>Asks for the ruins ranking (the common header only); the answer is kept, then the callback runs.</summary>
     public void Send_ForgottenRuinsRankingInfo(voidDelegate? callback) =>
-        NetworkConnection.instance.NetCommand(PacketType.GetRankingForgottenRuinsRequestParameter, null,
-            NetworkConnection.Answer<GetRankingForgottenRuinsResultParameter>(answer =>
-            {
-                GameData.GetRankingForgottenRuinsResult = answer;
-                callback?.Invoke();
-            }));
+        NetworkConnection.instance.Send(new GetRankingForgottenRuinsRequestParameter(), answer =>
+        {
+            GameData.GetRankingForgottenRuinsResult = answer;
+            callback?.Invoke();
+        });
 }

@@ -25,14 +25,13 @@ public sealed partial class ManagerCS
     public void OpenHiddenStorePopup()
     {
         Debug.Log("[ManagerCS] OpenHiddenStorePopup");
-        NetworkConnection.instance.NetCommand(PacketType.PersonalVendor_GetProductListRequestParameter, new PersonalVendor_GetProductListRequestParameter(),
-            NetworkConnection.Answer<PersonalVendor_GetProductListResultParameter>(answer =>
-            {
-                if (GameData.EnterLobby is { } lobby) lobby.personlVendor_cooltimesecs = answer.remainRefreshCoolTimesecs;
-                AddGameContentsTimer(HiddenStoreTimer);
-                if (PopupManager.instance.Get<PopupHiddenStore>(ePopupType.HiddenStore) is { } open) open.SetHiddenStore(answer);
-                else LobbyPopups.MakeIfBuilt<PopupHiddenStore>(ePopupType.HiddenStore, true, false, 5021)?.SetHiddenStore(answer);
-            }));
+        NetworkConnection.instance.Send(new PersonalVendor_GetProductListRequestParameter(), answer =>
+        {
+            if (GameData.EnterLobby is { } lobby) lobby.personlVendor_cooltimesecs = answer.remainRefreshCoolTimesecs;
+            AddGameContentsTimer(HiddenStoreTimer);
+            if (PopupManager.instance.Get<PopupHiddenStore>(ePopupType.HiddenStore) is { } open) open.SetHiddenStore(answer);
+            else LobbyPopups.MakeIfBuilt<PopupHiddenStore>(ePopupType.HiddenStore, true, false, 5021)?.SetHiddenStore(answer);
+        });
     }
 
     public void OpenFortunePigStorePopup()
@@ -63,12 +62,11 @@ public sealed partial class ManagerCS
     public void OpenLuckyDicePopup()
     {
         Debug.Log("[ManagerCS] OpenLuckyDicePopup");
-        NetworkConnection.instance.NetCommand(PacketType.LuckyDice_GetBoardRequestParameter, new LuckyDice_GetBoardRequestParameter(),
-            NetworkConnection.Answer<LuckyDice_GetBoardResultParameter>(answer =>
-            {
-                if (GameData.EnterLobby is { } lobby) lobby.luckyDiceDesc = answer.myinfo;
-                LobbyPopups.MakeIfBuilt<PopupLuckyDice>(ePopupType.LuckyDice, true, false, 5020)?.InitLuckyDice(answer);
-            }));
+        NetworkConnection.instance.Send(new LuckyDice_GetBoardRequestParameter(), answer =>
+        {
+            if (GameData.EnterLobby is { } lobby) lobby.luckyDiceDesc = answer.myinfo;
+            LobbyPopups.MakeIfBuilt<PopupLuckyDice>(ePopupType.LuckyDice, true, false, 5020)?.InitLuckyDice(answer);
+        });
     }
 
     /// <summary>
@@ -82,13 +80,11 @@ public sealed partial class ManagerCS
 
     /// <summary>Another player's lobby data (30029); the continuation gets it after a successful answer.</summary>
     public void GetPlayerLobbyInfoRequest(long _accIdx, bool _isArena, NetworkRspCallBack<GetPlayerLobbyInfoResultParameter>? _cb) =>
-        NetworkConnection.instance.NetCommand(PacketType.GetPlayerLobbyInfoRequestParameter,
-            new GetPlayerLobbyInfoRequestParameter { whoaccidx = _accIdx, bArena = _isArena },
-            NetworkConnection.Answer<GetPlayerLobbyInfoResultParameter>(answer =>
-            {
-                GameData.GetPlayerLobbyInfoResult = answer;
-                _cb?.Invoke(answer);
-            }));
+        NetworkConnection.instance.Send(new GetPlayerLobbyInfoRequestParameter { whoaccidx = _accIdx, bArena = _isArena }, answer =>
+        {
+            GameData.GetPlayerLobbyInfoResult = answer;
+            _cb?.Invoke(answer);
+        });
 
     /// <summary>Visits another player's lobby: their costumes for the models, then the visited lobby over the parked screen.</summary>
     public void VisitUser(long _accIdx, bool _isArena) =>

@@ -235,18 +235,17 @@ public sealed class EventNewUserAttendanceList : Behaviour, IUIEventHandler
     public void OnClickTakeReward()
     {
         if (attState != AttState.EnoughProgress) return;
-        NetworkConnection.instance.NetCommand(PacketType.NewUserAttendance_TakeRequestParameter, new NewUserAttendance_TakeRequestParameter { dailyno = dailyno },
-            NetworkConnection.Answer<NewUserAttendance_TakeResultParameter>(a =>
-            {
-                var hub = ManagerCS.instance;
-                if (hub.eventNewUserAttendanceData is { } data) data.einfo = a.einfo;
-                hub.SetPostBoxNewMark(a.bRewardMessage, false);
-                if (!a.bRewardMessage) hub.MergeGrants([rewardData]);
-                SetState(AttState.TakeReward);
-                takeRewardEff.Show(true);
-                PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(rewardData, null);
-                hub.Notify_OnUpdateNewUserAttendance(a.nextweekremaintimesec);
-            }));
+        NetworkConnection.instance.Send(new NewUserAttendance_TakeRequestParameter { dailyno = dailyno }, a =>
+        {
+            var hub = ManagerCS.instance;
+            if (hub.eventNewUserAttendanceData is { } data) data.einfo = a.einfo;
+            hub.SetPostBoxNewMark(a.bRewardMessage, false);
+            if (!a.bRewardMessage) hub.MergeGrants([rewardData]);
+            SetState(AttState.TakeReward);
+            takeRewardEff.Show(true);
+            PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(rewardData, null);
+            hub.Notify_OnUpdateNewUserAttendance(a.nextweekremaintimesec);
+        });
     }
 }
 
@@ -361,35 +360,33 @@ public sealed class EventAccrueAttendanceUI : GameNotification
     }
 
     public void OnClickTakeDailyRewardButton() =>
-        NetworkConnection.instance.NetCommand(PacketType.Attendance_DoRequestParameter, new Attendance_DoRequestParameter(),
-            NetworkConnection.Answer<Attendance_DoResultParameter>(a =>
-            {
-                if (Hub.eventAccrueAttendanceData is { } data) data.einfo = a.einfo;
-                DayCountLabel.SetText(QMLocalization.Format("Event", 104, a.einfo.dailyno));
-                Hub.SetPostBoxNewMark(a.bRewardMessage, false);
-                if (!a.bRewardMessage) Hub.MergeGrants([DailyReward.reward]);
-                Hub.Notify_OnUpdateContentsNewMark();
-                DailyReward.SetState(AccrueRowState.Taked);
-                PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(DailyReward.reward, null);
-                foreach (var row in DayRewardList.Where(r => r.obj.Shown())) row.Refresh(a.einfo.dailyno);
-                CheckNewMark();
-            }));
+        NetworkConnection.instance.Send(new Attendance_DoRequestParameter(), a =>
+        {
+            if (Hub.eventAccrueAttendanceData is { } data) data.einfo = a.einfo;
+            DayCountLabel.SetText(QMLocalization.Format("Event", 104, a.einfo.dailyno));
+            Hub.SetPostBoxNewMark(a.bRewardMessage, false);
+            if (!a.bRewardMessage) Hub.MergeGrants([DailyReward.reward]);
+            Hub.Notify_OnUpdateContentsNewMark();
+            DailyReward.SetState(AccrueRowState.Taked);
+            PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(DailyReward.reward, null);
+            foreach (var row in DayRewardList.Where(r => r.obj.Shown())) row.Refresh(a.einfo.dailyno);
+            CheckNewMark();
+        });
 
     public void OnClickTakeDayRewardButton(int day) =>
-        NetworkConnection.instance.NetCommand(PacketType.Attendance_TakeRequestParameter, new Attendance_TakeRequestParameter { dailyno = day },
-            NetworkConnection.Answer<Attendance_TakeResultParameter>(a =>
+        NetworkConnection.instance.Send(new Attendance_TakeRequestParameter { dailyno = day }, a =>
+        {
+            if (Hub.eventAccrueAttendanceData is { } data) data.einfo = a.einfo;
+            Hub.SetPostBoxNewMark(a.bRewardMessage, false);
+            Hub.Notify_OnUpdateContentsNewMark();
+            if (!a.bRewardMessage) Hub.MergeGrants([DayRewardList.Find(r => r.day == day)?.reward]);
+            if (DayRewardList.Find(r => r.day == day && r.obj.Shown()) is { } row)
             {
-                if (Hub.eventAccrueAttendanceData is { } data) data.einfo = a.einfo;
-                Hub.SetPostBoxNewMark(a.bRewardMessage, false);
-                Hub.Notify_OnUpdateContentsNewMark();
-                if (!a.bRewardMessage) Hub.MergeGrants([DayRewardList.Find(r => r.day == day)?.reward]);
-                if (DayRewardList.Find(r => r.day == day && r.obj.Shown()) is { } row)
-                {
-                    row.SetState(AccrueRowState.Taked);
-                    PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(row.reward, null);
-                }
-                CheckNewMark();
-            }));
+                row.SetState(AccrueRowState.Taked);
+                PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(row.reward, null);
+            }
+            CheckNewMark();
+        });
 
     public void CheckNewMark()
     {

@@ -188,14 +188,12 @@ public sealed class EventDungeonUI : GameNotification
 
     /// <summary>Buys keys for gems; the purse and today's purchase count take the answer's values.</summary>
     public void DirectBuyKey() =>
-        NetworkConnection.instance.NetCommand(PacketType.DirectBuyEnergyRequestParameter,
-            new DirectBuyEnergyRequestParameter { bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit },
-            NetworkConnection.Answer<DirectBuyEnergyResultParameter>(a =>
-            {
-                Hub.SetReceiveFinaceDataToUI(a.finance);
-                if (a.nextbuyinfo is { } next && GameData.EnterLobby is { } l) l.nextbuykeyinfo = next;
-                Hub.UpdateActiveLimitInfo(PacketType.DirectBuyEnergyRequestParameter, a.limit);
-            }));
+        NetworkConnection.instance.Send(new DirectBuyEnergyRequestParameter { bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit }, a =>
+        {
+            Hub.SetReceiveFinaceDataToUI(a.finance);
+            if (a.nextbuyinfo is { } next && GameData.EnterLobby is { } l) l.nextbuykeyinfo = next;
+            Hub.UpdateActiveLimitInfo(PacketType.DirectBuyEnergyRequestParameter, a.limit);
+        });
 
     public override void OnUpdateGameContentsTimer() => timeLabel.SetText(Hub.RemainTimeToString(Hub.GetEventRemainTime(EventListType.EVENT_DUNGEON)));
 

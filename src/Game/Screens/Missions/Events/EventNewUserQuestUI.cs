@@ -334,13 +334,12 @@ public sealed class EventNewUserQuestUI : GameNotification
 
     /// <summary>A popup that can change quest progress has closed: the journal is asked again and the current tab kept.</summary>
     public override void OnUpdateRefreshMissionData() =>
-        NetworkConnection.instance.NetCommand(PacketType.NewUserQuest_GetJournalListRequestParameter, new NewUserQuest_GetJournalListRequestParameter(),
-            NetworkConnection.Answer<NewUserQuest_GetJournalListResultParameter>(a =>
-            {
-                isRefresh = true;
-                Hub.eventNewUserQuestData = a;
-                SetData(false);
-            }));
+        NetworkConnection.instance.Send(new NewUserQuest_GetJournalListRequestParameter(), a =>
+        {
+            isRefresh = true;
+            Hub.eventNewUserQuestData = a;
+            SetData(false);
+        });
 
     protected override void DeclareOperations(OperationTable operations)
     {

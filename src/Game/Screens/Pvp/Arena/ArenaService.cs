@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Engine.Storage;
 using Game.Core;
+using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby.Services;
@@ -13,7 +14,7 @@ namespace Game.Screens.Pvp.Arena;
 public sealed partial class ArenaService(ManagerCS hub) : HubService(hub)
 {
     public void Send_ArenaEnter(voidDelegate? callback) =>
-        Send<WorldArena_EnterResultParameter>(PacketType.WorldArena_EnterRequestParameter, null, (a, _) =>
+        NetworkConnection.instance.Send(new WorldArena_EnterRequestParameter(), (a, _) =>
         {
             // the answer is the arena's whole state: a list it leaves out is empty now (a stale match list would offer
             // opponents of an earlier entry)
@@ -24,14 +25,14 @@ public sealed partial class ArenaService(ManagerCS hub) : HubService(hub)
         });
 
     public void Send_ArenaHistoryRecord(voidDelegate? callback) =>
-        Send<WorldArena_GetCombatHistoryResultParameter>(PacketType.WorldArena_GetCombatHistoryRequestParameter, null, (a, _) =>
+        NetworkConnection.instance.Send(new WorldArena_GetCombatHistoryRequestParameter(), (a, _) =>
         {
             GameData.ArenaHistoryResultData = a;
             callback?.Invoke();
         });
 
     public void Send_ArenaRankingInfo(voidDelegate? callback) =>
-        Send<WorldArena_GetTotalRankingResultPrameter>(PacketType.WorldArena_GetTotalRankingRequestParameter, null, (a, _) =>
+        NetworkConnection.instance.Send(new WorldArena_GetTotalRankingRequestParameter(), (a, _) =>
         {
             GameData.ArenaRankingResultData = a;
             callback?.Invoke();
@@ -106,8 +107,7 @@ public sealed partial class ArenaService(ManagerCS hub) : HubService(hub)
         if (team.herolist.All(n => n is null || n.hsidx == 0)) return;
         var order = GameData.WorldArena_EnterResult?.defenseTeamExtInfo ?? new WorldArenaTeamExtInfo();
         RepairSkillOrder(team.herolist, order.skillOrders, () => order.bUseSO = false);
-        Send<WorldArena_SetDefenseTeamResultParameter>(PacketType.WorldArena_SetDefenseTeamRequestParameter,
-            new WorldArena_SetDefenseTeamRequestParameter { settings = team, arenaTeamExtInfo = order }, (a, _) =>
+        NetworkConnection.instance.Send(new WorldArena_SetDefenseTeamRequestParameter { settings = team, arenaTeamExtInfo = order }, (a, _) =>
             {
                 if (GameData.WorldArena_EnterResult is { } entry)
                 {
@@ -120,8 +120,7 @@ public sealed partial class ArenaService(ManagerCS hub) : HubService(hub)
     }
 
     public void Send_ArenaDefenseTeamSkillOrder(WorldArenaTeamExtInfo orderInfo, voidDelegate? callback) =>
-        Send<WorldArena_SetDefenseTeamSkillOrderResultParameter>(PacketType.WorldArena_SetDefenseTeamSkillOrderRequestParameter,
-            new WorldArena_SetDefenseTeamSkillOrderRequestParameter { arenaTeamExtInfo = orderInfo }, (a, _) =>
+        NetworkConnection.instance.Send(new WorldArena_SetDefenseTeamSkillOrderRequestParameter { arenaTeamExtInfo = orderInfo }, (a, _) =>
             {
                 if (GameData.WorldArena_EnterResult is { } entry) entry.defenseTeamExtInfo = a.arenaTeamExtInfo;
                 callback?.Invoke();

@@ -18,9 +18,6 @@ public static class GuildRequests
 {
     private static ManagerCS Hub => ManagerCS.instance;
 
-    private static void Send<T>(PacketType type, object? record, Action<T> onAnswer) =>
-        NetworkConnection.instance.NetCommand(type, record, ContentAnswers.Reply<T>((a, _) => onAnswer(a)));
-
     /// <summary>The player's guild number (0 without a guild).</summary>
     public static int MyGuildIdx => GameData.GetMyGuildInfoResult?.guildPrimeInfo?.guildIdx ?? 0;
 
@@ -28,21 +25,21 @@ public static class GuildRequests
     public static long Me => GameData.EnterLobby?.primeInfo?.accidx ?? 0;
 
     public static void GetGuildShop(voidDelegate? then) =>
-        Send<GetGuildShopResultParameter>(PacketType.GetGuildShopRequestParameter, null, a =>
+        NetworkConnection.instance.Send(new GetGuildShopRequestParameter(), a =>
         {
             Hub.GuildStoreData = a;
             then?.Invoke();
         });
 
     public static void GetGuildMasterShop(voidDelegate? then) =>
-        Send<GetGuildMasterShopResultParameter>(PacketType.GetGuildMasterShopRequestParameter, null, a =>
+        NetworkConnection.instance.Send(new GetGuildMasterShopRequestParameter(), a =>
         {
             Hub.GuildMasterShopInfo = a;
             then?.Invoke();
         });
 
     public static void GetGuildMissionList(voidDelegate? then) =>
-        Send<GetGuildMissionListResultParameter>(PacketType.GetGuildMissionListRequestParameter, null, a =>
+        NetworkConnection.instance.Send(new GetGuildMissionListRequestParameter(), a =>
         {
             Hub.GuildMissionData = a;
             Hub.AddGuildMissionTimer();
@@ -54,7 +51,7 @@ public static class GuildRequests
     /// funds and the pending count follow, and the screens are told. A failed second fetch leaves the rows as they were.
     /// </summary>
     public static void TakeGuildMissionReward(int midx, voidDelegate? then) =>
-        Send<TakeGuildMissionRewardResultParameter>(PacketType.TakeGuildMissionRewardRequestParameter, new TakeGuildMissionRewardRequestParameter { midx = midx }, taken =>
+        NetworkConnection.instance.Send(new TakeGuildMissionRewardRequestParameter { midx = midx }, taken =>
             GetGuildMissionList(() =>
             {
                 var rewards = taken.rlist.Where(r => r is not null).ToList();
@@ -70,29 +67,29 @@ public static class GuildRequests
             }));
 
     public static void GetNoticeBoard(Action<List<GuildNoticeBoardPostDesc>> then) =>
-        Send<GetGuildNoticeBoardResultParameter>(PacketType.GetGuildNoticeBoardRequestParameter, new GetGuildNoticeBoardRequestParameter { guildIdx = MyGuildIdx },
+        NetworkConnection.instance.Send(new GetGuildNoticeBoardRequestParameter { guildIdx = MyGuildIdx },
             a => then(a.contentList.Where(p => p is not null).ToList()));
 
     public static void PostNotice(GuildNoticeBoardPostDesc post, voidDelegate? then) =>
-        Send<PostGuildNoticeBoardResultParameter>(PacketType.PostGuildNoticeBoardRequestParameter, new PostGuildNoticeBoardRequestParameter { guildIdx = MyGuildIdx, cont = post }, a =>
+        NetworkConnection.instance.Send(new PostGuildNoticeBoardRequestParameter { guildIdx = MyGuildIdx, cont = post }, a =>
         {
             Hub.Notify_OnUpdatePostNotice(a.cont);
             then?.Invoke();
         });
 
     public static void ModifyNotice(GuildNoticeBoardPostDesc post, voidDelegate? then) =>
-        Send<ModifyGuildNoticeBoardResultParameter>(PacketType.ModifyGuildNoticeBoardRequestParameter, new ModifyGuildNoticeBoardRequestParameter { guildIdx = MyGuildIdx, cont = post }, a =>
+        NetworkConnection.instance.Send(new ModifyGuildNoticeBoardRequestParameter { guildIdx = MyGuildIdx, cont = post }, a =>
         {
             Hub.Notify_OnUpdateModifyNotice(a.cont);
             then?.Invoke();
         });
 
     public static void DeleteNotice(long manIdx) =>
-        Send<DeleteGuildNoticeBoardResultParameter>(PacketType.DeleteGuildNoticeBoardRequestParameter, new DeleteGuildNoticeBoardRequestParameter { guildIdx = MyGuildIdx, manIdx = manIdx },
+        NetworkConnection.instance.Send(new DeleteGuildNoticeBoardRequestParameter { guildIdx = MyGuildIdx, manIdx = manIdx },
             a => Hub.Notify_OnUpdateDeleteNotice(a.manIdx));
 
     /// <summary>Announces a post in the guild chat; the server posts it, nothing comes back to handle.</summary>
     public static void AnnounceNotice(long manIdx) =>
-        NetworkConnection.instance.NetCommand(PacketType.RegisterGuildNoticetoGuildPublicChatMSGRequestParameter,
-            new RegisterGuildNoticetoGuildPublicChatMSGRequestParameter { guildIdx = MyGuildIdx, guildNotice_manIdx = manIdx }, _ => NetworkCS.CheckNetworkError(null));
+        NetworkConnection.instance.Send(new RegisterGuildNoticetoGuildPublicChatMSGRequestParameter { guildIdx = MyGuildIdx, guildNotice_manIdx = manIdx },
+            _ => { }, unreadable: () => { });
 }

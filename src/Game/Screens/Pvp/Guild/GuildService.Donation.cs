@@ -24,10 +24,10 @@ public sealed partial class GuildService
     public bool isResetGuildDonation;
 
     public void GetGuildCheckInJournalRequest(NetworkRspCallBack<GetGuildCheckInJournalResultParameter>? callback) =>
-        Send<GetGuildCheckInJournalResultParameter>(PacketType.GetGuildCheckInJournalRequestParameter, null, (a, _) => callback?.Invoke(a));
+        NetworkConnection.instance.Send(new GetGuildCheckInJournalRequestParameter(), (a, _) => callback?.Invoke(a));
 
     public void TakeGuildCheckInRewardRequest(NetworkRspCallBack<TakeGuildCheckInRewardResultParameter>? callback) =>
-        Send<TakeGuildCheckInRewardResultParameter>(PacketType.TakeGuildCheckInRewardRequestParameter, null, (a, _) =>
+        NetworkConnection.instance.Send(new TakeGuildCheckInRewardRequestParameter(), (a, _) =>
         {
             // the rewards of the member counts taken, as the reward table lists them
             if (!a.bRewardMessage)
@@ -42,7 +42,7 @@ public sealed partial class GuildService
         });
 
     public void GuildDonation(int idx, int cnt) =>
-        Send<DonationGuildResultParameter>(PacketType.DonationGuildRequestParameter, new DonationGuildRequestParameter { selectdonation = idx, donationcnt = cnt }, (a, json) =>
+        NetworkConnection.instance.Send(new DonationGuildRequestParameter { selectdonation = idx, donationcnt = cnt }, (a, json) =>
         {
             var present = ContentAnswers.Present(json);
             SetReceiveFinaceDataToUI(a.finance);
@@ -62,7 +62,7 @@ public sealed partial class GuildService
         });
 
     public void GetGuildDonationReward(int idx) =>
-        Send<DonationReward_TakeResultParameter>(PacketType.DonationReward_TakeRequestParameter, new DonationReward_TakeRequestParameter { idx = idx }, (a, json) =>
+        NetworkConnection.instance.Send(new DonationReward_TakeRequestParameter { idx = idx }, (a, json) =>
         {
             SetReceiveFinaceDataToUI(a.finance);
             TakeOwned(a.sync_SecFinances, a.addheroes, a.addequip);
@@ -96,7 +96,7 @@ public sealed partial class GuildService
     }
 
     public void ResetGuildMission() =>
-        Send<GetGuildMissionListResultParameter>(PacketType.GetGuildMissionListRequestParameter, null, RevGetGuildMissionListRequestParameter);
+        NetworkConnection.instance.Send(new GetGuildMissionListRequestParameter(), RevGetGuildMissionListRequestParameter);
 
     private void RevGetGuildMissionListRequestParameter(GetGuildMissionListResultParameter answer, string json)
     {

@@ -16,22 +16,18 @@ public sealed partial class GuildService
     public void EnterGuildRaidRequest(voidDelegate? callback) => EnterGuildRaid(null, callback);
 
     private void EnterGuildRaid(NetworkRspCallBack<EnterGuildRaidWorldResultParameter>? answered, voidDelegate? then) =>
-        NetworkConnection.instance.NetCommand(PacketType.EnterGuildRaidWorldRequestParameter,
-            new EnterGuildRaidWorldRequestParameter { guildIdx = GameData.EnterLobby?.guildInfo?.guildIdx ?? 0 }, json =>
+        NetworkConnection.instance.Send(new EnterGuildRaidWorldRequestParameter { guildIdx = GameData.EnterLobby?.guildInfo?.guildIdx ?? 0 }, answer =>
             {
-                // out of season in the guild lobby or on the world map: the code's own popup, and the player stays
-                if (NetworkCS.CurErrorCode == ErrorCode.NotGuildRaidSeason && uiController?.State is UIState.GuildLobby or UIState.WorldMap)
-                {
-                    NetworkCS.CurErrorCode = ErrorCode.Success;
-                    var table = TableManagerCS.instance;
-                    NetworkCS.MakeErrorMessagePopup(table.GetErrorMsgPopupType(ErrorCode.NotGuildRaidSeason), table.GetErrorMsg(ErrorCode.NotGuildRaidSeason), null);
-                    return;
-                }
-                if (!NetworkCS.CheckNetworkError(null)) return;
-                var answer = CatalogueJson.ReadAnswer<EnterGuildRaidWorldResultParameter>(json);
                 GameData.EnterGuildRaidWorldResult = answer;
                 answered?.Invoke(answer);
                 then?.Invoke();
+            }, ownError: code =>
+            {
+                // out of season in the guild lobby or on the world map: the code's own popup, and the player stays
+                if (code != ErrorCode.NotGuildRaidSeason || uiController?.State is not (UIState.GuildLobby or UIState.WorldMap)) return false;
+                var table = TableManagerCS.instance;
+                NetworkCS.MakeErrorMessagePopup(table.GetErrorMsgPopupType(ErrorCode.NotGuildRaidSeason), table.GetErrorMsg(ErrorCode.NotGuildRaidSeason), null);
+                return true;
             });
 
     public void ReadyGuildRaidRequest(NetworkRspCallBack<ReadyGuildRaidCombatResultParameter>? callback) => ReadyGuildRaid(callback, null);
@@ -40,8 +36,7 @@ public sealed partial class GuildService
     public void ReadyGuildRaidRequest(voidDelegate? callback) => ReadyGuildRaid(null, callback);
 
     public void ReadyGuildRaid(NetworkRspCallBack<ReadyGuildRaidCombatResultParameter>? answered, voidDelegate? then) =>
-        Send<ReadyGuildRaidCombatResultParameter>(PacketType.ReadyGuildRaidCombatRequestParameter,
-            new ReadyGuildRaidCombatRequestParameter { guildIdx = GameData.EnterLobby?.guildInfo?.guildIdx ?? 0 }, (a, _) =>
+        NetworkConnection.instance.Send(new ReadyGuildRaidCombatRequestParameter { guildIdx = GameData.EnterLobby?.guildInfo?.guildIdx ?? 0 }, (a, _) =>
             {
                 GameData.ReadyGuildRaidCombatResult = a;
                 Hub.GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo(a);
@@ -51,7 +46,7 @@ public sealed partial class GuildService
 
     /// <summary>Asks for the guild's history; the answer opens the history popup with it.</summary>
     public void GetGuildHistory() =>
-        Send<GetGuildEventHistoryResultParameter>(PacketType.GetGuildEventHistoryRequestParameter, new GetGuildEventHistoryRequestParameter(), (a, _) =>
+        NetworkConnection.instance.Send(new GetGuildEventHistoryRequestParameter(), (a, _) =>
         {
             GuildHistoryData = a;
             PopupManager.instance.MakePopup<PopupGuildHistory>(ePopupType.GuildHistory, false, true)?.SetData(a);

@@ -20,7 +20,7 @@ public sealed partial class GuildService
     private static GetGuildBuffListInfoResultParameter Buffs => GameData.GetGuildBuffListInfoResult ??= new GetGuildBuffListInfoResultParameter();
 
     public void GetGuildBuffListInfoRequest(NetworkRspCallBack<GetGuildBuffListInfoResultParameter>? callback) =>
-        Send<GetGuildBuffListInfoResultParameter>(PacketType.GetGuildBuffListInfoRequestParameter, null, (a, json) =>
+        NetworkConnection.instance.Send(new GetGuildBuffListInfoRequestParameter(), (a, json) =>
         {
             GameData.GetGuildBuffListInfoResult = ContentAnswers.KeepMissingLists(a, GameData.GetGuildBuffListInfoResult, json);
             Notify_OnUpdateGuildBuffData();
@@ -28,8 +28,7 @@ public sealed partial class GuildService
         });
 
     public void ActivateGuildBuffRequest(int guildBuffIdx, int buffLv) =>
-        Send<ActivateGuildBuffResultParameter>(PacketType.ActivateGuildBuffRequestParameter,
-            new ActivateGuildBuffRequestParameter { buffinfo = new GuildBuffPrimeDesc { buffidx = guildBuffIdx, bufflv = buffLv } }, (a, _) =>
+        NetworkConnection.instance.Send(new ActivateGuildBuffRequestParameter { buffinfo = new GuildBuffPrimeDesc { buffidx = guildBuffIdx, bufflv = buffLv } }, (a, _) =>
             {
                 // a buff is on once, at the level the answer names
                 Buffs.activatedList.RemoveAll(b => b is null || b.buffidx == a.buffinfo.buffidx);
@@ -38,22 +37,21 @@ public sealed partial class GuildService
             });
 
     public void DeactivateGuildBuffRequest(int guildBuffIdx, int buffLv) =>
-        Send<DeactivateGuildBuffResultParameter>(PacketType.DeactivateGuildBuffRequestParameter,
-            new DeactivateGuildBuffRequestParameter { buffinfo = new GuildBuffPrimeDesc { buffidx = guildBuffIdx, bufflv = buffLv } }, (a, _) =>
+        NetworkConnection.instance.Send(new DeactivateGuildBuffRequestParameter { buffinfo = new GuildBuffPrimeDesc { buffidx = guildBuffIdx, bufflv = buffLv } }, (a, _) =>
             {
                 Buffs.activatedList.RemoveAll(b => b is null || b.buffidx == a.buffinfo.buffidx);
                 Notify_OnChangedGuildActiveBuff();
             });
 
     public void ReleaseAllGuildBuffRequestParameter() =>
-        Send<ReleaseAllGuildBuffResultParameter>(PacketType.ReleaseAllGuildBuffRequestParameter, null, (_, _) =>
+        NetworkConnection.instance.Send(new ReleaseAllGuildBuffRequestParameter(), (_, _) =>
         {
             Buffs.activatedList.Clear();
             Notify_OnChangedGuildActiveBuff();
         });
 
     public void UpgradeGuildBuffRequest(int guildBuffIdx) =>
-        Send<UpgradeGuildBuffResultParameter>(PacketType.UpgradeGuildBuffRequestParameter, new UpgradeGuildBuffRequestParameter { buffidx = guildBuffIdx }, (a, _) =>
+        NetworkConnection.instance.Send(new UpgradeGuildBuffRequestParameter { buffidx = guildBuffIdx }, (a, _) =>
         {
             var buffs = Buffs;
             buffs.spendBuffPoint = a.spendBuffPoint;
@@ -65,7 +63,7 @@ public sealed partial class GuildService
         });
 
     public void InitiateGuildBuffRequest(int guildBuffIdx) =>
-        Send<InitiateGuildBuffResultParameter>(PacketType.InitiateGuildBuffRequestParameter, new InitiateGuildBuffRequestParameter { buffidx = guildBuffIdx }, (a, _) =>
+        NetworkConnection.instance.Send(new InitiateGuildBuffRequestParameter { buffidx = guildBuffIdx }, (a, _) =>
         {
             var buffs = Buffs;
             buffs.spendBuffPoint = a.spendBuffPoint;
@@ -86,7 +84,7 @@ public sealed partial class GuildService
             if (coupon.coupontype == 2 && !CheckEquipmentInventory(1)) return;
             if (coupon.coupontype == 1 && !CheckHeroInventory(1)) return;
         }
-        Send<GuildShopBuyProductResultParameter>(PacketType.GuildShopBuyProductRequestParameter, new GuildShopBuyProductRequestParameter { pidx = shopListInfo.pIdx }, (a, _) =>
+        NetworkConnection.instance.Send(new GuildShopBuyProductRequestParameter { pidx = shopListInfo.pIdx }, (a, _) =>
         {
             SetReceiveFinaceDataToUI(a.finance);
             if (uiController is { } ui)
@@ -119,25 +117,21 @@ public sealed partial class GuildService
             ShowNotice("need guild lv " + productData.guildlvRestriction);
             return;
         }
-        NetworkConnection.instance.NetCommand(PacketType.GuildMasterShopBuyProductRequestParameter, new GuildMasterShopBuyProductRequestParameter { pidx = productData.pIdx }, json =>
+        NetworkConnection.instance.Send(new GuildMasterShopBuyProductRequestParameter { pidx = productData.pIdx }, a =>
         {
-            var code = NetworkCS.CurErrorCode;
-            if (code is ErrorCode.NoUseTime or ErrorCode.NotEnoughGuildShopPoint)
-            {
-                // stale shop or guild data: say why and let the screens fetch them again, without the error popup
-                NetworkCS.CurErrorCode = ErrorCode.Success;
-                ShowNotice(TableManagerCS.instance.GetErrorMsg(code));
-                if (code == ErrorCode.NoUseTime) Notify_OnUpdateGuildMasterShopData();
-                else Notify_OnRefreshGuildInfo();
-                return;
-            }
-            if (!NetworkCS.CheckNetworkError(null)) return;
-            var a = CatalogueJson.ReadAnswer<GuildMasterShopBuyProductResultParameter>(json);
             if (GameData.GetMyGuildInfoResult is { } mine) mine.guildfinance = a.guildfinance;
             Notify_OnUpdateGuildFinanceData();
             if (GuildMasterShopInfo?.shoplist.Find(p => p is not null && p.pidx == productData.pIdx) is { } entry) entry.remainsec = a.remainsec;
             Notify_OnFinishBuyGuildMasterShopProduct();
             ShowNotice(QMLocalization.Get("GuildUI", 551));
+        }, ownError: code =>
+        {
+            if (code is not (ErrorCode.NoUseTime or ErrorCode.NotEnoughGuildShopPoint)) return false;
+            // stale shop or guild data: say why and let the screens fetch them again, without the error popup
+            ShowNotice(TableManagerCS.instance.GetErrorMsg(code));
+            if (code == ErrorCode.NoUseTime) Notify_OnUpdateGuildMasterShopData();
+            else Notify_OnRefreshGuildInfo();
+            return true;
         });
     }
 

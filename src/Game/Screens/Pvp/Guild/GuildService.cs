@@ -27,23 +27,18 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
     private static void ShowNotice(string text) => PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice, false, true)?.Set(text);
 
     public void GetMyGuildInfoRequest(NetworkRspCallBack<GetMyGuildInfoResultParameter>? callback) =>
-        NetworkConnection.instance.NetCommand(PacketType.GetMyGuildInfoRequestParameter, null, json =>
+        NetworkConnection.instance.Send(new GetMyGuildInfoRequestParameter(), (answer, json) =>
         {
-            var code = NetworkCS.CurErrorCode;
-            if (!NetworkCS.CheckNetworkError(null))
-            {
-                ResetGuildMembership(code);
-                return;
-            }
-            var answer = CatalogueJson.ReadAnswer<GetMyGuildInfoResultParameter>(json);
             // an answer whose sub-code says the player has no guild is not a membership: the guild is cleared instead
             if (answer.subcode != ErrorCode.Success) ResetGuildMembership(ErrorCode.NotGuildMembership);
             else MergeMyGuildInfo(ContentAnswers.KeepMissingLists(answer, GameData.GetMyGuildInfoResult, json));
+            // the day's first visit checked the player in: its rewards went straight to the account (unless to the post box)
+            if (answer.subcode == ErrorCode.Success && answer.bCheckIn && !answer.bRewardMessage) MergeGrants(answer.checkinrewards);
             callback?.Invoke(answer);
             SetPostBoxNewMark(answer.bRewardMessage, false);
             Notify_OnUpdateContentsNewMark();
             isResetGuildDonation = false;
-        });
+        }, refused: ResetGuildMembership);
 
     private void MergeMyGuildInfo(GetMyGuildInfoResultParameter answer)
     {
@@ -87,7 +82,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
     }
 
     public void GetGuildVisibleInfoRequest(int guildIdx, NetworkRspCallBack<GetGuildVisibleInfoResultParameter>? callback) =>
-        Send<GetGuildVisibleInfoResultParameter>(PacketType.GetGuildVisibleInfoRequestParameter, new GetGuildVisibleInfoRequestParameter { guildidx = guildIdx },
+        NetworkConnection.instance.Send(new GetGuildVisibleInfoRequestParameter { guildidx = guildIdx },
             (a, _) => callback?.Invoke(a));
 
     /// <summary>The guilds offered, without those the player has already asked to join.</summary>
@@ -100,7 +95,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
     private static GetRecommenderGuildResultParameter Recommender => GameData.GetRecommenderGuildResult ??= new GetRecommenderGuildResultParameter();
 
     public void GetRecommenderGuildRequest(voidDelegate? callback) =>
-        Send<GetRecommenderGuildResultParameter>(PacketType.GetRecommenderGuildRequestParameter, null, (a, json) =>
+        NetworkConnection.instance.Send(new GetRecommenderGuildRequestParameter(), (a, json) =>
         {
             GameData.GetRecommenderGuildResult = ContentAnswers.KeepMissingLists(a, GameData.GetRecommenderGuildResult, json);
             RemoveAsked(a);
@@ -109,7 +104,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
         });
 
     public void RefreshRecommenderGuildRequest() =>
-        Send<RefreshRecommenderGuildResultParameter>(PacketType.RefreshRecommenderGuildRequestParameter, null, (a, json) =>
+        NetworkConnection.instance.Send(new RefreshRecommenderGuildRequestParameter(), (a, json) =>
         {
             if (ContentAnswers.Present(json).Contains(nameof(a.recommList))) Recommender.recommList = a.recommList;
             RemoveAsked(Recommender);
@@ -117,15 +112,14 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
         });
 
     public void SearchGuildRequestParameter(string searchStr) =>
-        Send<SearchGuildResultParameter>(PacketType.SearchGuildRequestParameter,
-            new SearchGuildRequestParameter { guildName = searchStr.ToLowerInvariant() }, (a, json) =>
+        NetworkConnection.instance.Send(new SearchGuildRequestParameter { guildName = searchStr.ToLowerInvariant() }, (a, json) =>
             {
                 if (ContentAnswers.Present(json).Contains(nameof(a.searchList))) Recommender.recommList = a.searchList;
                 Notify_OnUpdatedGuildJoinRequestAndRecommandData();
             });
 
     public void JoinGuildRequest(int guildIdx, voidDelegate? callback) =>
-        Send<JoinGuildResultParameter>(PacketType.JoinGuildRequestParameter, new JoinGuildRequestParameter { guildidx = guildIdx }, (a, _) =>
+        NetworkConnection.instance.Send(new JoinGuildRequestParameter { guildidx = guildIdx }, (a, _) =>
         {
             if (a.bRejected)
             {
@@ -150,8 +144,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
         });
 
     public void CancelJoinGuildRequest(int guildIdx, voidDelegate? callback) =>
-        Send<CancelJoinGuildRequestResultParameter>(PacketType.CancelJoinGuildRequestRequestParameter,
-            new CancelJoinGuildRequestRequestParameter { guildidx = guildIdx }, (a, _) =>
+        NetworkConnection.instance.Send(new CancelJoinGuildRequestRequestParameter { guildidx = guildIdx }, (a, _) =>
             {
                 var list = Recommender;
                 if (list.joinrequestList.Find(g => g is not null && g.guildidx == a.guildidx) is { } asked)
@@ -165,11 +158,11 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
             });
 
     public void CheckGuildNameRequestParameter(string guildName, NetworkRspCallBack<CheckGuildNameResultParameter>? callback) =>
-        Send<CheckGuildNameResultParameter>(PacketType.CheckGuildNameRequestParameter, new CheckGuildNameRequestParameter { guildname = guildName },
+        NetworkConnection.instance.Send(new CheckGuildNameRequestParameter { guildname = guildName },
             (a, _) => callback?.Invoke(a));
 
     public void CreateGuildRequestParameter(string nameStr, string introStr, int emblemType, NetworkRspCallBack<CreateGuildResultParameter>? callback) =>
-        Send<CreateGuildResultParameter>(PacketType.CreateGuildRequestParameter, new CreateGuildRequestParameter
+        NetworkConnection.instance.Send(new CreateGuildRequestParameter
         {
             guildname = nameStr, introstr = introStr, emblem = emblemType, noticestr = "", dfevtidx = Getdfevtidx(), bProgressDF = GetbProgressDF(),
         }, (a, _) =>
@@ -191,7 +184,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
         });
 
     public void DeleteGuildRequest(NetworkRspCallBack<DeleteGuildResultParameter>? callback) =>
-        Send<DeleteGuildResultParameter>(PacketType.DeleteGuildRequestParameter, null, (a, _) =>
+        NetworkConnection.instance.Send(new DeleteGuildRequestParameter(), (a, _) =>
         {
             LeaveGuild(a.guildPrimeInfo, GuildEventCode.Delete);
             callback?.Invoke(a);
@@ -201,7 +194,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
         });
 
     public void DisjoinGuildRequest(NetworkRspCallBack<DisjoinGuildResultParameter>? callback) =>
-        Send<DisjoinGuildResultParameter>(PacketType.DisjoinGuildRequestParameter, null, (a, _) =>
+        NetworkConnection.instance.Send(new DisjoinGuildRequestParameter(), (a, _) =>
         {
             LeaveGuild(a.guildPrimeInfo, GuildEventCode.Disjoin);
             callback?.Invoke(a);
@@ -231,8 +224,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
     }
 
     public void ModifyGuildIntroWithNoticeRequest(string introStr, string noticeStr, NetworkRspCallBack<ModifyGuildIntroWithNoticeResultParameter>? callback, voidDelegate? failCallback) =>
-        Send<ModifyGuildIntroWithNoticeResultParameter>(PacketType.ModifyGuildIntroWithNoticeRequestParameter,
-            new ModifyGuildIntroWithNoticeRequestParameter { introtext = introStr, noticetext = noticeStr }, (a, _) =>
+        NetworkConnection.instance.Send(new ModifyGuildIntroWithNoticeRequestParameter { introtext = introStr, noticetext = noticeStr }, (a, _) =>
             {
                 if (MyGuildDesc is { } guild)
                 {
@@ -244,8 +236,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
             }, failCallback);
 
     public void ModifyGuildPublicNoticeRequest(string text, NetworkRspCallBack<ModifyGuildPublicNoticeResultParameter>? callback, voidDelegate? failCallback) =>
-        Send<ModifyGuildPublicNoticeResultParameter>(PacketType.ModifyGuildPublicNoticeRequestParameter,
-            new ModifyGuildPublicNoticeRequestParameter { edittext = text }, (a, _) =>
+        NetworkConnection.instance.Send(new ModifyGuildPublicNoticeRequestParameter { edittext = text }, (a, _) =>
             {
                 if (MyGuildDesc is { } guild) guild.noticestr = a.edittext;
                 callback?.Invoke(a);
@@ -254,7 +245,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
     public void SetGuildJoinTypeRequest(GuildJoinType joinType, voidDelegate? callback)
     {
         if (joinType == GameUtils.GetMyGuildJoinType()) return;
-        Send<SetGuildJoinTypeResultParameter>(PacketType.SetGuildJoinTypeRequestParameter, new SetGuildJoinTypeRequestParameter { jointype = joinType }, (a, _) =>
+        NetworkConnection.instance.Send(new SetGuildJoinTypeRequestParameter { jointype = joinType }, (a, _) =>
         {
             if (MyGuildDesc is { } guild) guild.jointype = a.jointype;
             callback?.Invoke();
@@ -269,7 +260,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
     {
         if (!GameUtils.CheckGuildAuthority()) return;
         if (NextGuildLevel() is not { } next || !GameUtils.CheckEnoughGuildFinance(next.shopPoint)) return;
-        Send<UpgradeGuildLevelResultParameter>(PacketType.UpgradeGuildLevelRequestParameter, null, (a, _) =>
+        NetworkConnection.instance.Send(new UpgradeGuildLevelRequestParameter(), (a, _) =>
         {
             if (GameData.GetMyGuildInfoResult is not { } mine) return;
             var old = mine.guildPrimeInfo;
@@ -290,8 +281,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
     }
 
     public void PromotionToElderGuildMembershipRequest(long accIdx, NetworkRspCallBack<PromotionToElderGuildMembershipResultParameter>? callback) =>
-        Send<PromotionToElderGuildMembershipResultParameter>(PacketType.PromotionToElderGuildMembershipRequestParameter,
-            new PromotionToElderGuildMembershipRequestParameter { targetaccidx = accIdx }, (a, _) =>
+        NetworkConnection.instance.Send(new PromotionToElderGuildMembershipRequestParameter { targetaccidx = accIdx }, (a, _) =>
             {
                 SetMemberGrade(a.targetaccidx, a.targetmemberinfo);
                 Notify_OnUpdatedGuildMemberData();
@@ -299,8 +289,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
             });
 
     public void DemotionToNormalGuildMembershipRequest(long accIdx, NetworkRspCallBack<DemotionToNormalGuildMembershipResultParameter>? callback) =>
-        Send<DemotionToNormalGuildMembershipResultParameter>(PacketType.DemotionToNormalGuildMembershipRequestParameter,
-            new DemotionToNormalGuildMembershipRequestParameter { targetaccidx = accIdx }, (a, _) =>
+        NetworkConnection.instance.Send(new DemotionToNormalGuildMembershipRequestParameter { targetaccidx = accIdx }, (a, _) =>
             {
                 SetMemberGrade(a.targetaccidx, a.targetmemberinfo);
                 Notify_OnUpdatedGuildMemberData();
@@ -308,7 +297,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
             });
 
     public void BanishGuildMemberRequest(long accIdx, NetworkRspCallBack<BanishGuildMemberResultParameter>? callback) =>
-        Send<BanishGuildMemberResultParameter>(PacketType.BanishGuildMemberRequestParameter, new BanishGuildMemberRequestParameter { target_accidx = accIdx }, (a, _) =>
+        NetworkConnection.instance.Send(new BanishGuildMemberRequestParameter { target_accidx = accIdx }, (a, _) =>
         {
             // the count follows the members actually removed: an answer for someone already gone changes nothing
             if (GameData.GetMyGuildInfoResult is { } mine && mine.memberList.RemoveAll(m => m is not null && m.accidx == a.target_accidx) > 0)
@@ -318,7 +307,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
         });
 
     public void ChangeGuildMasterRequest(long accidx, NetworkRspCallBack<PermissionGuildMasterResultParameter>? callback) =>
-        Send<PermissionGuildMasterResultParameter>(PacketType.PermissionGuildMasterRequestParameter, new PermissionGuildMasterRequestParameter { target_accidx = accidx },
+        NetworkConnection.instance.Send(new PermissionGuildMasterRequestParameter { target_accidx = accidx },
             (first, _) => GetMyGuildInfoRequest(_ =>
             {
                 Notify_OnUpdatedGuildMemberData();
@@ -326,7 +315,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
             }));
 
     public void GetGuildJoinAskListRequestParameter(int guildIdx, NetworkRspCallBack<GetGuildJoinAskListResultParameter>? callback) =>
-        Send<GetGuildJoinAskListResultParameter>(PacketType.GetGuildJoinAskListRequestParameter, null, (a, json) =>
+        NetworkConnection.instance.Send(new GetGuildJoinAskListRequestParameter(), (a, json) =>
         {
             GameData.GetGuildJoinAskListResult = ContentAnswers.KeepMissingLists(a, GameData.GetGuildJoinAskListResult, json);
             Notify_OnUpdatedGuildJoinBeRequestedData();
@@ -334,8 +323,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
         });
 
     public void ReplyGuildJoinAskRequest(bool joinAcept, long manIdx, NetworkRspCallBack<ReplyGuildJoinAskResultParameter>? callback) =>
-        Send<ReplyGuildJoinAskResultParameter>(PacketType.ReplyGuildJoinAskRequestParameter,
-            new ReplyGuildJoinAskRequestParameter { bAccept = joinAcept, reqmanidx = manIdx }, (a, _) =>
+        NetworkConnection.instance.Send(new ReplyGuildJoinAskRequestParameter { bAccept = joinAcept, reqmanidx = manIdx }, (a, _) =>
             {
                 if (a.bAccept && a.memberinfo is { } member && GameData.GetMyGuildInfoResult is { } mine)
                 {
@@ -348,7 +336,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
             });
 
     public void GuildAdmiration_GetJournalListRequest(NetworkRspCallBack<GuildAdmiration_GetJournalListResultParameter>? callback) =>
-        Send<GuildAdmiration_GetJournalListResultParameter>(PacketType.GuildAdmiration_GetJournalListRequestParameter, null, (a, json) =>
+        NetworkConnection.instance.Send(new GuildAdmiration_GetJournalListRequestParameter(), (a, json) =>
         {
             GameData.GuildAdmiration_GetJournalListResult = ContentAnswers.KeepMissingLists(a, GameData.GuildAdmiration_GetJournalListResult, json);
             callback?.Invoke(a);

@@ -30,7 +30,7 @@ public sealed partial class OccupationService(ManagerCS hub) : HubService(hub)
         (GameData.GetOccupationPVPInfoResult ??= new GetOccupationPVPInfoResultParameter()).occupiedspot;
 
     public void GetOccupationInfoRequest(voidDelegate? callback) =>
-        Send<GetOccupationPVPInfoResultParameter>(PacketType.GetOccupationPVPInfoRequestParameter, null, (a, json) =>
+        NetworkConnection.instance.Send(new GetOccupationPVPInfoRequestParameter(), (a, json) =>
         {
             GameData.GetOccupationPVPInfoResult = ContentAnswers.KeepMissingLists(a, GameData.GetOccupationPVPInfoResult, json);
             SetOccupationSpotTimer();
@@ -39,12 +39,12 @@ public sealed partial class OccupationService(ManagerCS hub) : HubService(hub)
         });
 
     public void GetOccupationSpotInfoRequest(int spotidx, NetworkRspCallBack<GetOccupationSpotInfoResultParameter>? callback) =>
-        Send<GetOccupationSpotInfoResultParameter>(PacketType.GetOccupationSpotInfoRequestParameter, new GetOccupationSpotInfoRequestParameter { spotno = spotidx },
+        NetworkConnection.instance.Send(new GetOccupationSpotInfoRequestParameter { spotno = spotidx },
             (a, _) => callback?.Invoke(a));
 
     /// <summary>Takes a spot's reward; a refusal's popup button calls back with no answer, so that the caller refreshes the map.</summary>
     public void TakeOccupationRewardRequest(int spotidx, Action<TakeOccupationRewardResultParameter?>? callback) =>
-        Send<TakeOccupationRewardResultParameter>(PacketType.TakeOccupationRewardRequestParameter, new TakeOccupationRewardRequestParameter { spotno = spotidx }, (a, _) =>
+        NetworkConnection.instance.Send(new TakeOccupationRewardRequestParameter { spotno = spotidx }, (a, _) =>
         {
             if (MySpots.TryGetValue(spotidx, out var spot) && spot is not null) spot.occupiedtime = a.remaintimesec;
             if (!a.bMessage) MergeGrants([a.rwd]);
@@ -89,8 +89,7 @@ public sealed partial class OccupationService(ManagerCS hub) : HubService(hub)
             });
 
     public void CheckOccupationSpotInfoRequest(int spotidx, NetworkRspCallBack<CheckOccupationSpotInfoResultParameter>? callback) =>
-        Send<CheckOccupationSpotInfoResultParameter>(PacketType.CheckOccupationSpotInfoRequestParameter,
-            new CheckOccupationSpotInfoRequestParameter { targetspotno = spotidx }, (a, json) =>
+        NetworkConnection.instance.Send(new CheckOccupationSpotInfoRequestParameter { targetspotno = spotidx }, (a, json) =>
             {
                 if (ContentAnswers.Present(json).Contains(nameof(a.occupiedspot)))
                     (GameData.GetOccupationPVPInfoResult ??= new GetOccupationPVPInfoResultParameter()).occupiedspot = a.occupiedspot;
@@ -98,8 +97,7 @@ public sealed partial class OccupationService(ManagerCS hub) : HubService(hub)
             });
 
     public void StartOccupationCombatRequest(TeamSquadParameter atkTeam, NetworkRspCallBack<Occupation_StartResultInfo>? callback) =>
-        Send<StartOccupationCombatResultParameter>(PacketType.StartOccupationCombatRequestParameter,
-            new StartOccupationCombatRequestParameter { spotno = OccupationSpotIndex, settings = atkTeam, teamExtInfo = new OccupationTeamExtInfo() }, (a, _) =>
+        NetworkConnection.instance.Send(new StartOccupationCombatRequestParameter { spotno = OccupationSpotIndex, settings = atkTeam, teamExtInfo = new OccupationTeamExtInfo() }, (a, _) =>
             {
                 SetOccupationBattleInfo(a.info);
                 callback?.Invoke(OccupationBattleInfo);
@@ -107,8 +105,7 @@ public sealed partial class OccupationService(ManagerCS hub) : HubService(hub)
 
     /// <summary>Sends the occupation end (82057); the answer's outcome is kept, then the caller hears it.</summary>
     public void EndOccupationCombatRequest(bool bWin, Action<EndOccupationCombatResultParameter> callback) =>
-        Send<EndOccupationCombatResultParameter>(PacketType.EndOccupationCombatRequestParameter,
-            new EndOccupationCombatRequestParameter { spotno = OccupationSpotIndex, bwin = bWin, wincode = OccupationBattleInfo.wincode }, (a, _) =>
+        NetworkConnection.instance.Send(new EndOccupationCombatRequestParameter { spotno = OccupationSpotIndex, bwin = bWin, wincode = OccupationBattleInfo.wincode }, (a, _) =>
             {
                 isOccupationBattleVictory = a.bwin;
                 callback(a);

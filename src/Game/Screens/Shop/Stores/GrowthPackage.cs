@@ -125,23 +125,21 @@ public sealed class GrowthPackageList : Behaviour
     public void GetReward()
     {
         if (TakeRewardData is not { bTake: false } step) return;
-        NetworkConnection.instance.NetCommand(PacketType.GrowthCashPackage_TakeRequestParameter,
-            new GrowthCashPackage_TakeRequestParameter { pmanidx = step.pmanidx, evtidx = step.evtidx, playerlevel = step.playerlevel, orderid = step.orderid },
-            NetworkConnection.Answer<GrowthCashPackage_TakeResultParameter>(answer =>
+        NetworkConnection.instance.Send(new GrowthCashPackage_TakeRequestParameter { pmanidx = step.pmanidx, evtidx = step.evtidx, playerlevel = step.playerlevel, orderid = step.orderid }, answer =>
+        {
+            if (rewardBtn.Alive()) rewardBtn!.isEnabled = false;
+            gettext.Show(false);
+            complete.Show(true);
+            GetRewardDel?.Invoke(step.orderid);
+            foreach (var r in answer.takelist)
             {
-                if (rewardBtn.Alive()) rewardBtn!.isEnabled = false;
-                gettext.Show(false);
-                complete.Show(true);
-                GetRewardDel?.Invoke(step.orderid);
-                foreach (var r in answer.takelist)
-                {
-                    if (r is not null)
-                        PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(new RewardValueDesc { type = r.rewardtype, v1 = r.v1, v2 = r.v2, v3 = r.v3 }, null);
-                }
+                if (r is not null)
+                    PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(new RewardValueDesc { type = r.rewardtype, v1 = r.v1, v2 = r.v2, v3 = r.v3 }, null);
+            }
 
-                ManagerCS.instance.SetPostBoxNewMark(answer.bRewardMessage, false);
-                ManagerCS.instance.Notify_OnUpdateContentsNewMark();
-            }));
+            ManagerCS.instance.SetPostBoxNewMark(answer.bRewardMessage, false);
+            ManagerCS.instance.Notify_OnUpdateContentsNewMark();
+        });
     }
 
     protected override void DeclareOperations(OperationTable operations)

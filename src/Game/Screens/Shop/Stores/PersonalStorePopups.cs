@@ -308,9 +308,8 @@ public sealed partial class PopupHiddenStore : PersonalStorePopup<Game.Net.Messa
     }
 
     protected override void SendBuy(Game.Net.Messages.Records.PersonalVendor.PersonalVendorProduct product) =>
-        NetworkConnection.instance.NetCommand(PacketType.PersonalVendor_BuyProductRequestParameter, new PersonalVendor_BuyProductRequestParameter { buyproduct = product },
-            NetworkConnection.Answer<PersonalVendor_BuyProductResultParameter>(a =>
-                Bought(a.bRefresh, a.boughtProduct, a.finance, a.successMissionList, a.successGuildMissionList, a.addheroes, a.addEquips, a.sync_Materials, a.sync_SecFinances, a.bRewardMessage)));
+        NetworkConnection.instance.Send(new PersonalVendor_BuyProductRequestParameter { buyproduct = product }, a =>
+            Bought(a.bRefresh, a.boughtProduct, a.finance, a.successMissionList, a.successGuildMissionList, a.addheroes, a.addEquips, a.sync_Materials, a.sync_SecFinances, a.bRewardMessage));
 
     public void OnClickRefreshProductListBtn()
     {
@@ -323,19 +322,18 @@ public sealed partial class PopupHiddenStore : PersonalStorePopup<Game.Net.Messa
     private void Refresh()
     {
         if (HiddenStoreData is not { } info || !Hub.CheckEnoughCost(RewardType.Gems, info.refreshDia, 0)) return;
-        NetworkConnection.instance.NetCommand(PacketType.PersonalVendor_RefreshProductListRequestParameter, new PersonalVendor_RefreshProductListRequestParameter(),
-            NetworkConnection.Answer<PersonalVendor_RefreshProductListResultParameter>(a =>
-            {
-                Hub.SetReceiveFinaceDataToUI(a.finance);
-                if (GameData.EnterLobby is { } lobby) lobby.personlVendor_cooltimesecs = a.remainRefreshCoolTimesecs;
-                Hub.AddGameContentsTimer(Hub.HiddenStoreTimer);
-                info.products = a.products;
-                info.refreshDia = a.refreshDia;
-                info.refreshRemainCount = a.refreshRemainCount;
-                if (this.Alive()) Setup();
-                Hub.MissionNoticePopup();
-                IsRefreshMission = true;
-            }));
+        NetworkConnection.instance.Send(new PersonalVendor_RefreshProductListRequestParameter(), a =>
+        {
+            Hub.SetReceiveFinaceDataToUI(a.finance);
+            if (GameData.EnterLobby is { } lobby) lobby.personlVendor_cooltimesecs = a.remainRefreshCoolTimesecs;
+            Hub.AddGameContentsTimer(Hub.HiddenStoreTimer);
+            info.products = a.products;
+            info.refreshDia = a.refreshDia;
+            info.refreshRemainCount = a.refreshRemainCount;
+            if (this.Alive()) Setup();
+            Hub.MissionNoticePopup();
+            IsRefreshMission = true;
+        });
     }
 
     public override void ClosePopup()
@@ -385,9 +383,8 @@ public sealed partial class PopupFortunePigStore : PersonalStorePopup<Game.Net.M
     }
 
     protected override void SendBuy(Game.Net.Messages.Records.PersonalVendor2.PersonalVendor2Product product) =>
-        NetworkConnection.instance.NetCommand(PacketType.PersonalVendor2_BuyProductRequestParameter, new PersonalVendor2_BuyProductRequestParameter { buyproduct = product },
-            NetworkConnection.Answer<PersonalVendor2_BuyProductResultParameter>(a =>
-                Bought(a.bRefresh, a.boughtProduct, a.finance, a.successMissionList, a.successGuildMissionList, a.addheroes, a.addEquips, a.sync_Materials, a.sync_SecFinances, a.bRewardMessage)));
+        NetworkConnection.instance.Send(new PersonalVendor2_BuyProductRequestParameter { buyproduct = product }, a =>
+            Bought(a.bRefresh, a.boughtProduct, a.finance, a.successMissionList, a.successGuildMissionList, a.addheroes, a.addEquips, a.sync_Materials, a.sync_SecFinances, a.bRewardMessage));
 
     public override void ClosePopup()
     {

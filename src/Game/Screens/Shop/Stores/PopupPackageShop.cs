@@ -198,13 +198,11 @@ public sealed partial class PopupPackageShop : PopupBase
     }
 
     public void RefreshPackageShopData() =>
-        NetworkConnection.instance.NetCommand(PacketType.ReformCashShop_GetRequestParameter,
-            new ReformCashShop_GetRequestParameter { mktType = (int)ApplicationData.MarketType },
-            NetworkConnection.Answer<ReformCashShop_GetResultParameter>(answer =>
-            {
-                GameData.PackageShopProduct = answer;
-                if (this.Alive()) Init();
-            }));
+        NetworkConnection.instance.Send(new ReformCashShop_GetRequestParameter { mktType = (int)ApplicationData.MarketType }, answer =>
+        {
+            GameData.PackageShopProduct = answer;
+            if (this.Alive()) Init();
+        });
 
     public void AutoOpenOff()
     {

@@ -235,13 +235,13 @@ public sealed partial class RelationSummonUI : GameNotification
 
     // ---- requests ----
 
-    private void Send<T>(PacketType type, object record, Action<T> handle) where T : class
+    private void Send<TAnswer>(IRequest<TAnswer> record, Action<TAnswer> handle) where TAnswer : class
     {
-        Sent.Add(type);
-        NetworkConnection.instance.NetCommand(type, record, NetworkConnection.Answer<T>(a => handle(a)));
+        Sent.Add(record.Type);
+        NetworkConnection.instance.Send(record, handle);
     }
 
-    private void Link(int heroidx) => Send<Relation_RegResultParameter>(PacketType.Relation_RegRequestParameter, new Relation_RegRequestParameter { pickheroidx = heroidx }, a =>
+    private void Link(int heroidx) => Send(new Relation_RegRequestParameter { pickheroidx = heroidx }, a =>
     {
         Store(a.relation);
         if (!this.Alive()) return;
@@ -258,7 +258,7 @@ public sealed partial class RelationSummonUI : GameNotification
         if (relation.pickheroidx != 0)
         {
             popup?.Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("Shop", 453), () =>
-                Send<Relation_CancelResultParameter>(PacketType.Relation_CancelRequestParameter, new Relation_CancelRequestParameter(), a =>
+                Send(new Relation_CancelRequestParameter(), a =>
                 {
                     Store(a.relation);
                     Link(heroidx);
@@ -272,7 +272,7 @@ public sealed partial class RelationSummonUI : GameNotification
 
     public void OnClickRelationCancelBtn() =>
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("Shop", 454), () =>
-            Send<Relation_CancelResultParameter>(PacketType.Relation_CancelRequestParameter, new Relation_CancelRequestParameter(), a =>
+            Send(new Relation_CancelRequestParameter(), a =>
             {
                 Store(a.relation);
                 if (!this.Alive()) return;
@@ -286,7 +286,7 @@ public sealed partial class RelationSummonUI : GameNotification
 
     public void OnClickRelationMakeType3Btn() => Gift(3);
 
-    private void Gift(int giftidx) => Send<Relation_MakeResultParameter>(PacketType.Relation_MakeRequestParameter, new Relation_MakeRequestParameter { giftidx = giftidx }, a =>
+    private void Gift(int giftidx) => Send(new Relation_MakeRequestParameter { giftidx = giftidx }, a =>
     {
         Hub.SetReceiveFinaceDataToUI(a.finance);
         Store(a.relation);
@@ -302,7 +302,7 @@ public sealed partial class RelationSummonUI : GameNotification
         if (!Hub.CheckHeroInventory(1)) return;
         SummonBtnObj.Show(false);
         Prefs.SetInt(ManagerCS.ConvertKey(MaxPopupKey), 0);
-        Send<Relation_SummonHeroResultParameter>(PacketType.Relation_SummonHeroRequestParameter, new Relation_SummonHeroRequestParameter(), a =>
+        Send(new Relation_SummonHeroRequestParameter(), a =>
         {
             Store(a.relation);
             Hub.uiController?.GetHero(a.addheroes);

@@ -176,7 +176,7 @@ public sealed partial class SummonStoreMileage : GameNotification
     /// <summary>After a refused claim: the cash-shop state again, so the gauge shows what the server holds.</summary>
     public void OnTakeRequestError()
     {
-        NetworkConnection.instance.NetCommand(PacketType.GetShopCashProductRequest, new ShopCashProductRequest { mktType = ApplicationData.MarketType }, json =>
+        NetworkConnection.instance.NetCommand(PacketType.GetShopCashProductRequest, new GetShopCashProudctRequest { mktType = (int)ApplicationData.MarketType }, json =>
         {
             if (NetworkCS.CheckNetworkError(null)) Hub.StoreCashShop(CatalogueJson.ReadAnswer<GetShopCashProudctResult>(json));
             if (this.Alive()) SetUI();

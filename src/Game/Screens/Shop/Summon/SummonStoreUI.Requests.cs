@@ -26,10 +26,10 @@ public sealed partial class SummonStoreUI
     /// <summary>The requests sent, in order, with their records (what tests read back).</summary>
     [NotCopied] public readonly List<(PacketType Type, object Record)> Sent = new();
 
-    private void Send(PacketType type, object record, NetworkReceiveCallback callback)
+    private void Send<TAnswer>(IRequest<TAnswer> record, Action<TAnswer> onAnswer, Func<ErrorCode, bool>? ownError = null) where TAnswer : class
     {
-        Sent.Add((type, record));
-        Link.NetCommand(type, record, callback);
+        Sent.Add((record.Type, (object)record));
+        Link.Send(record, onAnswer, ownError: ownError);
     }
 
     // ---- the buttons: a confirmation first ----
@@ -103,7 +103,7 @@ public sealed partial class SummonStoreUI
     {
         var row = AdvancedSummonInfo ??= FirstRow(PacketType.PickRandomHeroByGemRequestParameter);
         if (row is null || !CanPaySilently(row) || !Hub.CheckHeroInventory(1)) return;
-        Send(PacketType.PickRandomHeroByGemRequestParameter, new PickRandomHeroByGemRequestParameter { pidx = row.pIdx }, NetworkConnection.Answer<PickRandomHeroByGemResultParameter>(a =>
+        Send(new PickRandomHeroByGemRequestParameter { pidx = row.pIdx }, a =>
         {
             if (!Drawn(a.addhero)) return;
             Money(a.finance, a.sync_SecFinances, a.successMissionList, a.successGuildMissionList);
@@ -117,24 +117,23 @@ public sealed partial class SummonStoreUI
             Hub.Notify_OnUpdateContentsNewMark();
             if (!stillFree) Track(VokTracking.eTrackingLogType.summon_hero_single);
             TrackGrades([a.addhero]);
-        }));
+        });
     }
 
     public void ConsecutiveAdvancedSummon()
     {
         var row = ConsecutiveSummonInfo ??= FirstRow(PacketType.PickRandomHeroContinueByGemsRequestParameter);
         if (row is null || !CanPaySilently(row) || !Hub.CheckHeroInventory(Consecutive)) return;
-        Send(PacketType.PickRandomHeroContinueByGemsRequestParameter, new PickRandomHeroContinueByGemsRequestParameter { pidx = row.pIdx },
-            NetworkConnection.Answer<PickRandomHeroContinueByGemsResultParameter>(a =>
-            {
-                Money(a.finance, a.sync_SecFinances, a.successMissionList, a.successGuildMissionList);
-                FreeAndMileage(a.herofreelist, a.sminfo, m => Shop.sm1 = m);
-                foreach (var idx in a.pickedheroidxlist ?? new()) Announce(idx);
-                Hub.uiController?.GetHero(a.addheros);
-                if (this.Alive()) SummonResult?.ConsecutiveSummonPlay(a.addheros ?? new(), row, OnClickConsecutiveAdvancedSummonBtn);
-                Track(VokTracking.eTrackingLogType.summon_hero_multiple);
-                TrackGrades(a.addheros);
-            }));
+        Send(new PickRandomHeroContinueByGemsRequestParameter { pidx = row.pIdx }, a =>
+        {
+            Money(a.finance, a.sync_SecFinances, a.successMissionList, a.successGuildMissionList);
+            FreeAndMileage(a.herofreelist, a.sminfo, m => Shop.sm1 = m);
+            foreach (var idx in a.pickedheroidxlist ?? new()) Announce(idx);
+            Hub.uiController?.GetHero(a.addheros);
+            if (this.Alive()) SummonResult?.ConsecutiveSummonPlay(a.addheros ?? new(), row, OnClickConsecutiveAdvancedSummonBtn);
+            Track(VokTracking.eTrackingLogType.summon_hero_multiple);
+            TrackGrades(a.addheros);
+        });
     }
 
     public void GeneralSummon()
@@ -146,7 +145,7 @@ public sealed partial class SummonStoreUI
             Unlock();
             return;
         }
-        Send(PacketType.PickRandomHeroByGoldRequestParameter, new PickRandomHeroByGoldRequestParameter { pidx = row.pIdx }, NetworkConnection.Answer<PickRandomHeroByGoldResultParameter>(a =>
+        Send(new PickRandomHeroByGoldRequestParameter { pidx = row.pIdx }, a =>
         {
             if (!Drawn(a.addhero)) return;
             Money(a.finance, a.sync_SecFinances, a.successMissionList, a.successGuildMissionList);
@@ -156,21 +155,21 @@ public sealed partial class SummonStoreUI
             if (this.Alive()) SummonResult?.GeneralSummonPlay(a.addhero, row, OnClickGeneralSummonBtn);
             Track(VokTracking.eTrackingLogType.summon_hero_special);
             TrackGrades([a.addhero]);
-        }));
+        });
     }
 
     public void ConfirmSummon()
     {
         var row = ConfirmSummonInfo;
         if (row is null || !CanPayWithPopup(row, false) || !Hub.CheckHeroInventory(1)) return;
-        Send(PacketType.PickSelectHeroRequestParameter, new PickSelectHeroRequestParameter { pidx = row.pIdx }, NetworkConnection.Answer<PickSelectHeroResultParameter>(a =>
+        Send(new PickSelectHeroRequestParameter { pidx = row.pIdx }, a =>
         {
             if (!Drawn(a.addhero)) return;
             Money(a.finance, a.sync_SecFinances, a.successMissionList, a.successGuildMissionList);
             Hub.uiController?.GetHero(a.addhero);
             if (this.Alive()) SummonResult?.ConfirmSummonPlay(a.addhero, row, OnClickConfirmSummonBtn);
             Announce(a.addhero.idx);
-        }));
+        });
     }
 
     public void EventSummon()
@@ -182,7 +181,7 @@ public sealed partial class SummonStoreUI
             Unlock();
             return;
         }
-        Send(PacketType.PickRandomHeroByEventRequestParameter, new PickRandomHeroByEventRequestParameter { pidx = row.pIdx }, EventAnswer<PickRandomHeroByEventResultParameter>(a =>
+        Send(new PickRandomHeroByEventRequestParameter { pidx = row.pIdx }, a =>
         {
             if (!Drawn(a.addhero)) return;
             Money(a.finance, a.sync_SecFinances, a.successMissionList, a.successGuildMissionList);
@@ -191,30 +190,29 @@ public sealed partial class SummonStoreUI
             Announce(a.pickedheroidx);
             Hub.uiController?.GetHero(a.addhero);
             if (this.Alive()) SummonResult?.EventSummonPlay(a.addhero, row, OnClickEventSummonBtn);
-        }));
+        }, ownError: EventEnded);
     }
 
     public void ConsecutiveEventSummon()
     {
         var row = ConsecutiveEventSummonInfo ??= FirstRow(PacketType.PickRandomHeroByContinueEventRequestParameter);
         if (row is null || !CanPaySilently(row) || !Hub.CheckHeroInventory(Consecutive)) return;
-        Send(PacketType.PickRandomHeroByContinueEventRequestParameter, new PickRandomHeroByContinueEventRequestParameter { pidx = row.pIdx },
-            EventAnswer<PickRandomHeroByContinueEventResultParameter>(a =>
-            {
-                Money(a.finance, a.sync_SecFinances, a.successMissionList, a.successGuildMissionList);
-                Shop.eventmileagepoint = a.eventmileagepoint;
-                if (this.Alive()) SetMileageGauge();
-                foreach (var idx in a.addheroidxlist ?? new()) Announce(idx);
-                Hub.uiController?.GetHero(a.addheros);
-                if (this.Alive()) SummonResult?.ConsecutiveSummonPlay(a.addheros ?? new(), row, OnClickConsecutiveEventSummonBtn);
-            }));
+        Send(new PickRandomHeroByContinueEventRequestParameter { pidx = row.pIdx }, a =>
+        {
+            Money(a.finance, a.sync_SecFinances, a.successMissionList, a.successGuildMissionList);
+            Shop.eventmileagepoint = a.eventmileagepoint;
+            if (this.Alive()) SetMileageGauge();
+            foreach (var idx in a.addheroidxlist ?? new()) Announce(idx);
+            Hub.uiController?.GetHero(a.addheros);
+            if (this.Alive()) SummonResult?.ConsecutiveSummonPlay(a.addheros ?? new(), row, OnClickConsecutiveEventSummonBtn);
+        }, ownError: EventEnded);
     }
 
     public void EquipmentSummon()
     {
         var row = EquipmentSummonInfo ??= FirstRow(PacketType.PickRandomEquipByGemRequestParameter);
         if (row is null || !CanPaySilently(row) || !Hub.CheckEquipmentInventory(1)) return;
-        Send(PacketType.PickRandomEquipByGemRequestParameter, new PickRandomEquipByGemRequestParameter { pidx = row.pIdx }, NetworkConnection.Answer<PickRandomEquipByGemResultParameter>(a =>
+        Send(new PickRandomEquipByGemRequestParameter { pidx = row.pIdx }, a =>
         {
             if (a.addEquip is null)
             {
@@ -226,22 +224,21 @@ public sealed partial class SummonStoreUI
             Hub.uiController?.GetEquipItem(a.addEquip);
             ChattingConnection.instance.BroadCastPickEquip(a.pickedequipidx);
             if (this.Alive()) SummonResult?.EquipmentSummonPlay(a.addEquip, row, OnClickEquipmentSummonBtn);
-        }));
+        });
     }
 
     public void ConsecutiveEquipmentSummon()
     {
         var row = ConsecutiveEquipmentSummonInfo ??= FirstRow(PacketType.PickRandomEquipContinueByGemsRequestParameter);
         if (row is null || !CanPaySilently(row) || !Hub.CheckEquipmentInventory(Consecutive)) return;
-        Send(PacketType.PickRandomEquipContinueByGemsRequestParameter, new PickRandomEquipContinueByGemsRequestParameter { pidx = row.pIdx },
-            NetworkConnection.Answer<PickRandomEquipContinueByGemsResultParameter>(a =>
-            {
-                Money(a.finance, a.sync_SecFinances, a.successMissionList, a.successGuildMissionList);
-                FreeAndMileage(null, a.sminfo, m => Shop.sm3 = m);
-                Hub.uiController?.GetEquipItem(a.addEquips);
-                foreach (var idx in a.pickedequipidxlist ?? new()) ChattingConnection.instance.BroadCastPickEquip(idx);
-                if (this.Alive()) SummonResult?.ConsecutiveEquipmentSummonPlay(a.addEquips ?? new(), row, OnClickConsecutiveEquipmentSummonBtn);
-            }));
+        Send(new PickRandomEquipContinueByGemsRequestParameter { pidx = row.pIdx }, a =>
+        {
+            Money(a.finance, a.sync_SecFinances, a.successMissionList, a.successGuildMissionList);
+            FreeAndMileage(null, a.sminfo, m => Shop.sm3 = m);
+            Hub.uiController?.GetEquipItem(a.addEquips);
+            foreach (var idx in a.pickedequipidxlist ?? new()) ChattingConnection.instance.BroadCastPickEquip(idx);
+            if (this.Alive()) SummonResult?.ConsecutiveEquipmentSummonPlay(a.addEquips ?? new(), row, OnClickConsecutiveEquipmentSummonBtn);
+        });
     }
 
     /// <summary>Consecutive kinds reserve room for every piece they can bring.</summary>
@@ -249,17 +246,13 @@ public sealed partial class SummonStoreUI
 
     // ---- the event ----
 
-    /// <summary>An event answer: an ended event (<c>NoUseTime</c>) is told here instead of the common check, which would restart the game.</summary>
-    private NetworkReceiveCallback EventAnswer<T>(NetworkRspCallBack<T> handle) => json =>
+    /// <summary>An event answer's code: an ended event (<c>NoUseTime</c>) is told here instead of the common check, which would restart the game.</summary>
+    private bool EventEnded(ErrorCode code)
     {
-        if (NetworkCS.CurErrorCode == ErrorCode.NoUseTime)
-        {
-            NetworkCS.CurErrorCode = ErrorCode.Success;
-            if (this.Alive()) EventTimeError();
-            return;
-        }
-        NetworkConnection.Answer(handle)(json);
-    };
+        if (code != ErrorCode.NoUseTime) return false;
+        if (this.Alive()) EventTimeError();
+        return true;
+    }
 
     public void EventTimeError()
     {
@@ -275,19 +268,18 @@ public sealed partial class SummonStoreUI
             Unlock();
             return;
         }
-        Send(PacketType.PickRandomHeroEventMileage_TakeRequestParameter, new PickRandomHeroEventMileage_TakeRequestParameter(),
-            EventAnswer<PickRandomHeroEventMileage_TakeResultParameter>(a =>
-            {
-                var idx = TableManagerCS.instance.ShopExTable?.GetMileageSummonHeroIdx() ?? 0;
-                var hero = new HeroCompanion { idx = idx, lv = 1, maxlv = TableManagerCS.instance.HeroTable?.FindHeroBase(idx)?.maxlevel ?? 1 };
-                Shop.eventmileagepoint = 0;
-                if (this.Alive()) SetMileageGauge();
-                Announce(idx);
-                // the hero arrives through the post box, so it is not added to the account copy here
-                Hub.SetPostBoxNewMark(a.bRewardMessage, false);
-                Hub.Notify_OnUpdateContentsNewMark();
-                if (this.Alive()) SummonResult?.AdvancedSummonPlay(hero, null, null);
-            }));
+        Send(new PickRandomHeroEventMileage_TakeRequestParameter(), a =>
+        {
+            var idx = TableManagerCS.instance.ShopExTable?.GetMileageSummonHeroIdx() ?? 0;
+            var hero = new HeroCompanion { idx = idx, lv = 1, maxlv = TableManagerCS.instance.HeroTable?.FindHeroBase(idx)?.maxlevel ?? 1 };
+            Shop.eventmileagepoint = 0;
+            if (this.Alive()) SetMileageGauge();
+            Announce(idx);
+            // the hero arrives through the post box, so it is not added to the account copy here
+            Hub.SetPostBoxNewMark(a.bRewardMessage, false);
+            Hub.Notify_OnUpdateContentsNewMark();
+            if (this.Alive()) SummonResult?.AdvancedSummonPlay(hero, null, null);
+        }, ownError: EventEnded);
     }
 
     // ---- the selection summon ----
@@ -300,20 +292,20 @@ public sealed partial class SummonStoreUI
 
     public void SelectionSummon()
     {
-        Send(PacketType.PickHeroSelect_SummonRequestParameter, new PickHeroSelect_SummonRequestParameter(), NetworkConnection.Answer<PickHeroSelect_SummonResultParameter>(a =>
+        Send(new PickHeroSelect_SummonRequestParameter(), a =>
         {
             if (GameData.EnterLobby is { } lobby) lobby.PickHeroSelect = a.phs;
             var list = (a.phs?.heroidxlist ?? new()).Select(idx => new HeroCompanion { idx = idx, lv = 1 }).ToList();
             if (!this.Alive()) return;
             SummonResult?.SelectionSummonPlay(list, SelectionSummon, SelectionConfirm);
             SetSelectionCount();
-        }));
+        });
     }
 
     public void SelectionConfirm()
     {
         if (!Hub.CheckHeroInventory(Consecutive)) return;
-        Send(PacketType.PickHeroSelect_ConfirmRequestParameter, new PickHeroSelect_ConfirmRequestParameter(), NetworkConnection.Answer<PickHeroSelect_ConfirmResultParameter>(a =>
+        Send(new PickHeroSelect_ConfirmRequestParameter(), a =>
         {
             if (GameData.EnterLobby is { } lobby) lobby.PickHeroSelect = a.phs;
             Hub.uiController?.GetHero(a.addheros);
@@ -333,7 +325,7 @@ public sealed partial class SummonStoreUI
             if (next is not null) next.value = true;
             SelectionTabToggle.Show(false);
             TabBtnGrid?.Reposition();
-        }));
+        });
     }
 
     // ---- merges ----

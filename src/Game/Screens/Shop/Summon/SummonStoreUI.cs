@@ -536,16 +536,15 @@ public sealed partial class SummonStoreUI : GameNotification
     public void UpdateRelationSummonData()
     {
         var link = NetworkConnection.instance;
-        link.NetCommand(PacketType.GetShopCashProductRequest, new ShopCashProductRequest { mktType = ApplicationData.MarketType },
-            NetworkConnection.Answer<GetShopCashProudctResult>(answer => Hub.StoreCashShop(answer)));
-        link.NetCommand(PacketType.Relation_EnterRequestParameter, new Relation_EnterRequestParameter(), NetworkConnection.Answer<Relation_EnterResultParameter>(answer =>
+        link.Send(new GetShopCashProudctRequest { mktType = (int)ApplicationData.MarketType }, answer => Hub.StoreCashShop(answer));
+        link.Send(new Relation_EnterRequestParameter(), answer =>
         {
             if (GameData.EnterLobby is { } lobby) lobby.Relation = answer.relation;
             if (!this.Alive()) return;
             Init();
             Hub.Notify_OnUpdateRelationSummonData();
             isUpdateRelationSummonDataState = false;
-        }));
+        });
     }
 
     public override void UIRefresh()

@@ -29,7 +29,7 @@ public sealed class IconLoad : Behaviour
     public void LoadImageToAsset(ASSET_TYPE type, string name)
     {
         if (string.IsNullOrEmpty(name) || Resmanager.LoadTextureToAsset(type, name) is not { IsTexture: true } tex) return;
-        if (ut.Alive()) ut!.mainTexture = new ImageAsset(tex.Name, tex.Bytes);
+        if (ut.Alive()) ut!.mainTexture = tex.Image;
     }
 
     public void ReleaseTexture()

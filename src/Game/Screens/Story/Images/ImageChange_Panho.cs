@@ -26,7 +26,7 @@ public sealed class ImageChange_Panho : Behaviour
             if (!string.IsNullOrEmpty(name)
                 && Resmanager.AssetLoad(ASSET_TYPE.UI_IMAGE, name, Resmanager.TextureExtension) is PackAsset { IsTexture: true } variant)
             {
-                texture.mainTexture = new ImageAsset(variant.Name, variant.Bytes);
+                texture.mainTexture = variant.Image;
             }
             return;
         }

@@ -1,0 +1,106 @@
+using System.Buffers.Binary;
+using System.Net.Sockets;
+using BenchmarkDotNet.Attributes;
+using DevServer;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+
+namespace Net.Benchmarks;
+
+/// <summary>
+/// The development server answering the lobby entry over loopback, as a client signing in sends it: the same 256 lobby
+/// entries (each with a request number of its own, so none is answered from the repeat store) sent by one connection
+/// one after another, or spread over 32 connections of 32 accounts sending at once. Each connection waits for its
+/// answer before it sends the next request, and every answer is checked to be a success. The row's time is one lobby
+/// entry's share: the 32-connection row is as many times faster as the server answers different accounts side by side.
+/// </summary>
+[MemoryDiagnoser]
+public class LobbyEntryBenchmarks
+{
+    private const int Requests = 256;
+    private const int Accounts = 32;
+    private const long FirstAccount = 9001;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("lobby-bench-").FullName;
+    private readonly Cryption transport = new(TransportSettings.DefaultKey, TransportSettings.DefaultIV);
+    private DevGameServer server = null!;
+    private Link[] links = [];
+    private int sequence;
+
+    [Params(1, 32)]
+    public int Connections { get; set; }
+
+    private sealed class Link(TcpClient client, int account)
+    {
+        public readonly NetworkStream Stream = client.GetStream();
+        public readonly int Account = account;
+        public readonly byte[] Head = new byte[4];
+        public TcpClient Client => client;
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Debug.bShowDebug = false;
+        server = new DevGameServer(new DevServerOptions
+        {
+            StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, DatabasePath = Path.Combine(folder, "accounts.db"),
+        });
+        server.Start();
+        links = new Link[Connections];
+        for (var i = 0; i < Connections; i++)
+        {
+            var accidx = FirstAccount + i % Accounts;
+            server.Accounts.Create(accidx, DevAccountKind.Sample, "Bench" + i);
+            server.Sessions.Issue("bench-" + i, "token-" + i, accidx, "Bench" + i);
+            var client = new TcpClient(System.Net.IPAddress.Loopback.ToString(), server.GamePort) { NoDelay = true };
+            links[i] = new Link(client, i);
+        }
+        // every account signed in once before the rows are timed
+        foreach (var link in links) Enter(link);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        foreach (var link in links) link.Client.Dispose();
+        server.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Benchmark(OperationsPerInvoke = Requests)]
+    public void LobbyEntries()
+    {
+        var each = Requests / links.Length;
+        if (links.Length == 1)
+        {
+            for (var n = 0; n < each; n++) Enter(links[0]);
+            return;
+        }
+        var threads = links.Select(link => new Thread(() =>
+        {
+            for (var n = 0; n < each; n++) Enter(link);
+        })).ToArray();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+    }
+
+    /// <summary>One lobby entry sent on the link and its answer read whole and taken apart.</summary>
+    private void Enter(Link link)
+    {
+        var request = new EnterLobbyRequestParameter
+        {
+            sessionkey = "bench-" + link.Account, ctoken = "token-" + link.Account, sq = Interlocked.Increment(ref sequence), channelidx = 1,
+        };
+        var frame = GameFrame.BuildRequest((int)PacketType.EnterLobbyRequestParameter, CatalogueJson.SerializeToUtf8(request), transport);
+        link.Stream.Write(frame.Buffer, 0, frame.PacketLen);
+        link.Stream.ReadExactly(link.Head);
+        var length = BinaryPrimitives.ReadInt32LittleEndian(link.Head);
+        var answer = new byte[length];
+        link.Head.CopyTo(answer, 0);
+        link.Stream.ReadExactly(answer, 4, length - 4);
+        if (GameFrame.ParseAnswer(length, answer, 0, transport, out _) != 0) throw new InvalidOperationException("the lobby entry was refused");
+    }
+}

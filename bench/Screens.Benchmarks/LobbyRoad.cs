@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using DevServer;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Storage;
+using Game.App;
+using Game.Core;
+using Game.Net;
+using Game.UI.Framework;
+using TestSupport;
+
+namespace Screens.Benchmarks;
+
+/// <summary>
+/// The client as it stands in the main lobby, headless: the start scene run against the embedded development server
+/// (the sample account, the title's prompts answered, the intro seen), with the game's trace off as in a release run.
+/// Frames are 1/60 s of game time, no longer than real time while the server owes an answer.
+/// </summary>
+public sealed class LobbyRoad : IDisposable
+{
+    private readonly TestEngine _engine = new();
+    private EmbeddedServer? _server;
+    private int _errors;
+
+    public LobbyRoad()
+    {
+        EngineLog.Sink = new Counter(() => _errors++);
+        Game.Core.Debug.bShowDebug = false;
+    }
+
+    /// <summary>The frames the road took from the start scene to the lobby's first screen.</summary>
+    public int RoadFrames { get; private set; }
+
+    /// <summary>Every state whose screen is made from a template of its own (its template is not read here).</summary>
+    public static IEnumerable<UIState> ScreenStates() =>
+        Enum.GetValues<UIState>().Where(s => s != UIState.MainLobby && UIStateInfo.TemplatePath(s) is not null);
+
+    public void ReachLobby()
+    {
+        Prefs.SetString(Title.ViewIntroKey, "true");
+        Title.AutoAnswerPrompts = true;
+        _server = EmbeddedServer.Start();
+        var runtime = _engine.Runtime;
+        GameBoot.Install(runtime);
+        runtime.Scenes.Load(GameBoot.StartScene);
+        while (UIController.instance is not { State: UIState.MainLobby, CompletedChanges: > 0 })
+        {
+            if (++RoadFrames > 20_000) throw new TimeoutException("the lobby was not reached in 20,000 frames");
+            Frame();
+        }
+        // the lobby's own entry popups and loads settle
+        for (var i = 0; i < 120; i++) Frame();
+        _errors = 0;
+    }
+
+    private void Frame() => _engine.PeerFrame(1f / 60f, NetworkConnection.instance.IsAwaitingAnswer);
+
+    /// <summary>The time the state's template takes to be read (its first read parses it; later reads find it kept).</summary>
+    public static double ReadTemplate(UIState state)
+    {
+        var start = Stopwatch.GetTimestamp();
+        Resmanager.LoadTemplateOrBuiltIn(UIStateInfo.TemplatePath(state)!);
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>Opens the state's screen <paramref name="times"/> times: made from its template, then its first frame.</summary>
+    public List<double> Open(UIState state, int times)
+    {
+        var ui = UIController.instance!;
+        var result = new List<double>();
+        for (var i = 0; i < times; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            try
+            {
+                ui.MakeUI(state);
+                Frame();
+            }
+            catch (Exception ex)
+            {
+                _errors++;
+                Console.WriteLine($"  {state}: {ex.GetType().Name}: {ex.Message}");
+            }
+            result.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            ui.DestroyCurrentUI();
+            PopupManager.instance.RemoveAllPopup();
+            Frame();
+        }
+        return result;
+    }
+
+    /// <summary>The warnings and errors logged since the last call.</summary>
+    public int TakeErrors()
+    {
+        var n = _errors;
+        _errors = 0;
+        return n;
+    }
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        _server?.Dispose();
+    }
+
+    private sealed class Counter(Action counted) : ILogSink
+    {
+        public void Write(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Warning) counted();
+        }
+    }
+}

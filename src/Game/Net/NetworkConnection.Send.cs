@@ -1,0 +1,66 @@
+using Game.Core;
+using Game.Net.Messages;
+
+namespace Game.Net;
+
+public sealed partial class NetworkConnection
+{
+    /// <summary>
+    /// Sends a request and hands its answer record to <paramref name="onAnswer"/>. The request's number and its answer
+    /// record come from the record itself, so an answer handler of another pair does not compile. Under it: the link's
+    /// one-request-per-number rule and its retry, then the error guard (<see cref="NetworkCS.CheckNetworkError"/>, whose
+    /// popup button runs <paramref name="okdlg"/>), then the answer read; an answer that cannot be read throws, which
+    /// leaves the request pending for the retry popup.
+    /// </summary>
+    /// <param name="ownError">Runs first for an answer with a result code; true when it dealt with the code itself, and the guard shows nothing.</param>
+    /// <param name="refused">Runs after the guard's popup, with the code the answer carried.</param>
+    /// <param name="unreadable">When given, an answer that cannot be read is logged and runs this instead of the retry popup.</param>
+    public void Send<TAnswer>(IRequest<TAnswer> request, Action<TAnswer> onAnswer, voidDelegate? okdlg = null,
+        Func<ErrorCode, bool>? ownError = null, Action<ErrorCode>? refused = null, Action? unreadable = null)
+        where TAnswer : class =>
+        NetCommand(request.Type, request, Guarded<TAnswer>((answer, _) => onAnswer(answer), okdlg, ownError, refused, unreadable));
+
+    /// <summary>As <see cref="Send{TAnswer}(IRequest{TAnswer}, Action{TAnswer}, voidDelegate?, Func{ErrorCode, bool}?, Action{ErrorCode}?, Action?)"/>, with the answer's text beside its record (for the members the text left out).</summary>
+    public void Send<TAnswer>(IRequest<TAnswer> request, Action<TAnswer, string> onAnswer, voidDelegate? okdlg = null,
+        Func<ErrorCode, bool>? ownError = null, Action<ErrorCode>? refused = null, Action? unreadable = null)
+        where TAnswer : class =>
+        NetCommand(request.Type, request, Guarded(onAnswer, okdlg, ownError, refused, unreadable));
+
+    /// <summary>
+    /// As <see cref="Send{TAnswer}(IRequest{TAnswer}, Action{TAnswer}, voidDelegate?, Func{ErrorCode, bool}?, Action{ErrorCode}?, Action?)"/>
+    /// for a request whose frame may be larger than the standard buffer (<see cref="NetCommandSized"/>):
+    /// <paramref name="tooLarge"/> runs on the next frame when it cannot be framed at all.
+    /// </summary>
+    public void SendSized<TAnswer>(IRequest<TAnswer> request, Action<TAnswer, string> onAnswer, Action tooLarge, voidDelegate? okdlg = null,
+        Func<ErrorCode, bool>? ownError = null, Action<ErrorCode>? refused = null, Action? unreadable = null)
+        where TAnswer : class =>
+        NetCommandSized(request.Type, request, Guarded(onAnswer, okdlg, ownError, refused, unreadable), tooLarge);
+
+    private static NetworkReceiveCallback Guarded<TAnswer>(Action<TAnswer, string> onAnswer, voidDelegate? okdlg,
+        Func<ErrorCode, bool>? ownError, Action<ErrorCode>? refused, Action? unreadable) where TAnswer : class => json =>
+    {
+        var code = NetworkCS.CurErrorCode;
+        if (code != ErrorCode.Success && ownError is not null && ownError(code))
+        {
+            NetworkCS.CurErrorCode = ErrorCode.Success;
+            return;
+        }
+        if (!NetworkCS.CheckNetworkError(okdlg))
+        {
+            refused?.Invoke(code);
+            return;
+        }
+        if (unreadable is null)
+        {
+            onAnswer(CatalogueJson.ReadAnswer<TAnswer>(json), json);
+        }
+        else if (CatalogueJson.TryDeserialize<TAnswer>(json, out var answer))
+        {
+            onAnswer(answer, json);
+        }
+        else
+        {
+            unreadable();
+        }
+    };
+}

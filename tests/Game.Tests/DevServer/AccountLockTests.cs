@@ -1,0 +1,83 @@
+using DevServer;
+using Game.Net.Messages;
+
+namespace Game.Tests.LoopbackServer;
+
+/// <summary>
+/// The account store's locks: one account's changes follow each other (none is lost), different accounts' changes run
+/// side by side, and two changes that each change the other's account inside them both finish with every change made.
+/// </summary>
+public sealed class AccountLockTests : IDisposable
+{
+    private readonly DevAccounts store = DevAccounts.InMemory();
+
+    // only a deadlock reaches this: every wait below is released by the other thread's progress, not by time
+    private static readonly TimeSpan Stuck = TimeSpan.FromMinutes(2);
+
+    private const long A = 8101, B = 8102;
+
+    public void Dispose() => store.Dispose();
+
+    private long Gold(long accidx) => store.Read(accidx).Finance.gold;
+
+    private static DevReply Give(DevAccount account, int gold)
+    {
+        account.Give(RewardType.Gold, gold);
+        return DevReply.OkJson("{}");
+    }
+
+    [Fact]
+    public void Changes_of_one_account_from_many_threads_all_count()
+    {
+        var start = Gold(A);
+        var threads = Enumerable.Range(0, 8).Select(_ => new Thread(() =>
+        {
+            for (var i = 0; i < 50; i++) store.Change(A, a => Give(a, 1));
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        Assert.All(threads, t => Assert.True(t.Join(Stuck)));
+        Assert.Equal(start + 400, Gold(A));
+    }
+
+    [Fact]
+    public void A_change_of_another_account_is_made_while_one_account_s_change_runs()
+    {
+        var (a, b) = (Gold(A), Gold(B));
+        using var otherDone = new ManualResetEventSlim();
+        var other = new Thread(() =>
+        {
+            store.Change(B, x => Give(x, 5));
+            otherDone.Set();
+        });
+        // the change of A waits inside its own run for the change of B on another thread: one lock for all would never let it
+        store.Change(A, x =>
+        {
+            other.Start();
+            Assert.True(otherDone.Wait(Stuck), "the change of another account waited for this one");
+            return Give(x, 1);
+        });
+        Assert.True(other.Join(Stuck));
+        Assert.Equal((a + 1, b + 5), (Gold(A), Gold(B)));
+    }
+
+    [Fact]
+    public void Two_changes_that_each_change_the_other_s_account_inside_them_both_finish()
+    {
+        var (a, b) = (Gold(A), Gold(B));
+        using var bothInside = new Barrier(2);
+        var met = 0;
+        void Run(long mine, long theirs) => store.Change(mine, x =>
+        {
+            // both hold their own account here before each reaches for the other's
+            if (bothInside.SignalAndWait(Stuck)) Interlocked.Increment(ref met);
+            store.Change(theirs, y => { y.Give(RewardType.Gold, 10); });
+            return Give(x, 1);
+        });
+        var first = new Thread(() => Run(A, B));
+        var second = new Thread(() => Run(B, A));
+        first.Start();
+        second.Start();
+        Assert.True(first.Join(Stuck) && second.Join(Stuck), "the two changes waited on each other");
+        Assert.Equal((2, a + 11, b + 11), (met, Gold(A), Gold(B)));
+    }
+}
