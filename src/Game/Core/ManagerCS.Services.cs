@@ -1,3 +1,4 @@
+using Game.Screens.BossRaid;
 using Game.Screens.Lobby.Dispatch;
 using Game.Screens.Missions;
 using Game.Screens.Pvp.Arena;
@@ -58,4 +59,9 @@ public sealed partial class ManagerCS
 
     /// <summary>The timed dispatches.</summary>
     public DispatchService Dispatch => dispatch ??= new DispatchService(this);
+
+    private BossRaidService? raid;
+
+    /// <summary>The boss raid: the party room's record and how it was entered.</summary>
+    public BossRaidService Raid => raid ??= new BossRaidService(this);
 }

@@ -1,12 +1,12 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 
-namespace Game.Core;
+namespace Game.Screens.BossRaid;
 
-/// <summary>The boss-raid room record on the hub; a soft restart clears it.</summary>
-public sealed partial class ManagerCS
+/// <summary>The boss-raid room the player is in, the player's own entry shown to the others and the raid heroes' record; a soft restart clears the room.</summary>
+public sealed partial class BossRaidService
 {
     public BossRaidRoom BossRaidRoomData = new();
     public PlayerRaidCampSettingData BossRaidPlayerRaidCampSettingData = new();

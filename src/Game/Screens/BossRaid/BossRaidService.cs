@@ -1,15 +1,12 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using Game.BossRaid;
+using Game.Core;
 using Game.Data;
 
-namespace Game.Core;
+namespace Game.Screens.BossRaid;
 
-/// <summary>How the party room was entered: a first entry, or a rejoin through try-again.</summary>
-public enum BossRaidEnterRoomResponseType { NORMAL = 0, RESTART = 1 }
-
-// The party room's part of the hub: how the room was entered, the try-again answer of a rejoin and the consumables
+// The boss raid's state on the client: how the room was entered, the try-again answer of a rejoin and the consumables
 // bought for the next raid battle.
-public sealed partial class ManagerCS
+public sealed partial class BossRaidService(ManagerCS hub) : HubService(hub)
 {
     public BossRaidEnterRoomResponseType BossRaidEnterRoomResponseType = BossRaidEnterRoomResponseType.NORMAL;
 
