@@ -39,4 +39,7 @@ public sealed partial class ManagerCS
     public void BlessedSanctuary_Cancel(int slotNo) => Dispatch.BlessedSanctuary_Cancel(slotNo);
     public void BlessedSanctuary_Complete(int slotNo, bool free) => Dispatch.BlessedSanctuary_Complete(slotNo, free);
     public void BlessedSanctuary_Instant(int slotNo, int idx) => Dispatch.BlessedSanctuary_Instant(slotNo, idx);
+    public string GetExploreArmesMasteryLevelInfo(ExplorationTable.MasteryInfo row) => Dispatch.GetExploreArmesMasteryLevelInfo(row);
+    public string GetBlessedSancturyMasteryLevelInfo(BlessedSanctuaryMasteryInfo row) => Dispatch.GetBlessedSancturyMasteryLevelInfo(row);
+    public string GetEquipCraftingMasteryLevelInfo(EquipCraftMasteryLevelInfo row) => Dispatch.GetEquipCraftingMasteryLevelInfo(row);
 }

@@ -1,6 +1,9 @@
 using Game.Screens.BossRaid;
+using Game.Screens.Lobby;
 using Game.Screens.Lobby.Dispatch;
+using Game.Screens.Lobby.WorldMap;
 using Game.Screens.Missions;
+using Game.Screens.Missions.Events;
 using Game.Screens.Pvp.Arena;
 using Game.Screens.Pvp.Guild;
 using Game.Screens.Pvp.Occupation;
@@ -64,4 +67,19 @@ public sealed partial class ManagerCS
 
     /// <summary>The boss raid: the party room's record and how it was entered.</summary>
     public BossRaidService Raid => raid ??= new BossRaidService(this);
+
+    private LobbyService? lobby;
+
+    /// <summary>The lobby's openers of features that need fresh server data, and its entry state.</summary>
+    public LobbyService Lobby => lobby ??= new LobbyService(this);
+
+    private EventService? events;
+
+    /// <summary>The time-limited events.</summary>
+    public EventService Events => events ??= new EventService(this);
+
+    private ForgottenRuinsService? ruins;
+
+    /// <summary>The forgotten ruins' ranking and the difficulty last targeted.</summary>
+    public ForgottenRuinsService Ruins => ruins ??= new ForgottenRuinsService(this);
 }

@@ -1,4 +1,4 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
@@ -7,7 +7,7 @@ using Game.Screens.Shop.Stores;
 using Game.Screens.Social;
 using Game.UI.Framework;
 
-namespace Game.Core;
+namespace Game.Screens.Lobby;
 
 /// <summary>
 /// Lobby features that need fresh server data first (the hidden store, the fortune-pig store, the lucky-dice board),
@@ -15,7 +15,7 @@ namespace Game.Core;
 /// account copy needs, (re)starts the feature's countdown and opens or refreshes the feature's popup; a failing
 /// answer shows the error popup and opens nothing.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class LobbyService(ManagerCS hub) : HubService(hub)
 {
     /// <summary>The fortune-pig store is shown: content open, the server's flag set and the level reached.</summary>
     public bool bOpenFortunePigStore =>
@@ -28,7 +28,7 @@ public sealed partial class ManagerCS
         NetworkConnection.instance.Send(new PersonalVendor_GetProductListRequestParameter(), answer =>
         {
             if (GameData.EnterLobby is { } lobby) lobby.personlVendor_cooltimesecs = answer.remainRefreshCoolTimesecs;
-            AddGameContentsTimer(HiddenStoreTimer);
+            AddGameContentsTimer(Hub.HiddenStoreTimer);
             if (PopupManager.instance.Get<PopupHiddenStore>(ePopupType.HiddenStore) is { } open) open.SetHiddenStore(answer);
             else LobbyPopups.MakeIfBuilt<PopupHiddenStore>(ePopupType.HiddenStore, true, false, 5021)?.SetHiddenStore(answer);
         });
@@ -54,7 +54,7 @@ public sealed partial class ManagerCS
                 }
                 if (!NetworkCS.CheckNetworkError(null)) return;
                 var answer = CatalogueJson.ReadAnswer<PersonalVendor2_GetProductListResultParameter>(json);
-                AddFortunePigStoreTimer(answer.remaintimesec);
+                Hub.AddFortunePigStoreTimer(answer.remaintimesec);
                 LobbyPopups.MakeIfBuilt<PopupFortunePigStore>(ePopupType.FortunePigStore, true, false, 5023)?.SetFortunePigStore(answer);
             });
     }
@@ -69,15 +69,6 @@ public sealed partial class ManagerCS
         });
     }
 
-    /// <summary>
-    /// The post-box mark: reward answers pass their flag with <paramref name="isPostBox"/> false and can only set it;
-    /// the post box passes whether mail is left with true and can clear it.
-    /// </summary>
-    public void SetPostBoxNewMark(bool isNew, bool isPostBox)
-    {
-        if ((isNew || isPostBox) && GameData.EnterLobby is { } lobby) lobby.bRewardMessage = isNew;
-    }
-
     /// <summary>Another player's lobby data (30029); the continuation gets it after a successful answer.</summary>
     public void GetPlayerLobbyInfoRequest(long _accIdx, bool _isArena, NetworkRspCallBack<GetPlayerLobbyInfoResultParameter>? _cb) =>
         NetworkConnection.instance.Send(new GetPlayerLobbyInfoRequestParameter { whoaccidx = _accIdx, bArena = _isArena }, answer =>
@@ -90,13 +81,13 @@ public sealed partial class ManagerCS
     public void VisitUser(long _accIdx, bool _isArena) =>
         GetPlayerLobbyInfoRequest(_accIdx, _isArena, answer =>
         {
-            SetFriendCostumeArticle(answer.costumeList);
+            Hub.SetFriendCostumeArticle(answer.costumeList);
             uiController?.ChangeUI(UIState.FriendLobby, UIChangeType.SaveUI);
         });
 }
 
 /// <summary>The lobby's entry state kept on the hub across lobby visits.</summary>
-public sealed partial class ManagerCS
+public sealed partial class LobbyService
 {
     /// <summary>The attendance board waits for a running tutorial to end.</summary>
     public bool isKeepAttencancePopup;

@@ -1,14 +1,14 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Data;
 
-namespace Game.Core;
+namespace Game.Screens.Lobby.Dispatch;
 
 /// <summary>
 /// The explanation lines of mastery bonuses (exploration, sanctuary, crafting): the bonus text of its sheet with the
 /// value the bonus gives at its level filled in. A row the text needs that the tables lack gives the plain text
 /// without a value, logged, rather than a wrong number.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class DispatchService
 {
     public string GetExploreArmesMasteryLevelInfo(ExplorationTable.MasteryInfo row)
     {

@@ -1,13 +1,13 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby.WorldMap;
 
-namespace Game.Core;
+namespace Game.Screens.Lobby.WorldMap;
 
 // The forgotten ruins' state the hub keeps for the run: the difficulty last targeted and the ranking request.
-public sealed partial class ManagerCS
+public sealed partial class ForgottenRuinsService(ManagerCS hub) : HubService(hub)
 {
     /// <summary>The difficulty of the ruins floor last targeted (none at start); the ruins popup opens on it again.</summary>
     public ForgottenRuinsRankingTab FRTab;

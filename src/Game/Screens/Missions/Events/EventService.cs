@@ -1,4 +1,4 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
@@ -6,14 +6,14 @@ using Game.Net.Messages.Records;
 using Game.Screens.Lobby.Services;
 using Game.UI.Framework;
 
-namespace Game.Core;
+namespace Game.Screens.Missions.Events;
 
 /// <summary>
 /// The time-limited events on the hub: which are open, how long each still runs, their new marks, the screens and
 /// popups that show them, the end-of-event popup and the event dungeon's title. The event screens' info requests
 /// keep their answers on the hub and start the events' one-second countdowns, which close an event when it ends.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class EventService(ManagerCS hub) : HubService(hub)
 {
     public NewUserAttendance_GetResultParameter? eventNewUserAttendanceData;
     public GetAlwaysEventDungeonResultParameter? eventDungeonData;
@@ -57,13 +57,13 @@ public sealed partial class ManagerCS
         if (!CheckOpenedEvent(type) || Lobby is not { } l) return 0;
         return type switch
         {
-            EventListType.EVENT_DUNGEON => l.bOpenEventDungeon ? rt_eventDungeon : rt_eventDungeonShop,
-            EventListType.EVENT_MISSION => rt_eventMission,
-            EventListType.EVENT_GIFTBOX => rt_eventGiftBox,
-            EventListType.EVENT_SUMMON => rt_eventSummon,
-            EventListType.EVENT_NEWUSER_QUEST => rt_eventNewUserQuest,
-            EventListType.EVENT_NEWUSER_ATTENDANCE => rt_eventNewUserAttendance,
-            EventListType.EVENT_ACCRUE_ATTENDANCE => rt_eventAccrueAttendance,
+            EventListType.EVENT_DUNGEON => l.bOpenEventDungeon ? Hub.rt_eventDungeon : Hub.rt_eventDungeonShop,
+            EventListType.EVENT_MISSION => Hub.rt_eventMission,
+            EventListType.EVENT_GIFTBOX => Hub.rt_eventGiftBox,
+            EventListType.EVENT_SUMMON => Hub.rt_eventSummon,
+            EventListType.EVENT_NEWUSER_QUEST => Hub.rt_eventNewUserQuest,
+            EventListType.EVENT_NEWUSER_ATTENDANCE => Hub.rt_eventNewUserAttendance,
+            EventListType.EVENT_ACCRUE_ATTENDANCE => Hub.rt_eventAccrueAttendance,
             _ => 0,
         };
     }
@@ -75,8 +75,8 @@ public sealed partial class ManagerCS
     /// </summary>
     public int EventSecondsLeft(DateTime end)
     {
-        if (_saveServerTime == default) return CatalogueTime.SecondsUntil(end);
-        var seconds = (end - SaveServerTime).Ticks / TimeSpan.TicksPerSecond;
+        if (Hub._saveServerTime == default) return CatalogueTime.SecondsUntil(end);
+        var seconds = (end - Hub.SaveServerTime).Ticks / TimeSpan.TicksPerSecond;
         return (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
     }
 
@@ -92,12 +92,12 @@ public sealed partial class ManagerCS
             Debug.Log("[Events] " + type + " has already ended; closed");
             GameContentsTimerUpdateDelegate? close = type switch
             {
-                EventListType.EVENT_DUNGEON => s => { EventDungeonTimer(s); EventDungeonShopTimer(s); },
-                EventListType.EVENT_GIFTBOX => EventGiftBoxTimer,
-                EventListType.EVENT_SUMMON => EventSummonTimer,
-                EventListType.EVENT_NEWUSER_QUEST => EventNewUserQuestTimer,
-                EventListType.EVENT_NEWUSER_ATTENDANCE => EventNewUserAttendanceTimer,
-                EventListType.EVENT_ACCRUE_ATTENDANCE => EventAccrueAttendanceTimer,
+                EventListType.EVENT_DUNGEON => s => { Hub.EventDungeonTimer(s); Hub.EventDungeonShopTimer(s); },
+                EventListType.EVENT_GIFTBOX => Hub.EventGiftBoxTimer,
+                EventListType.EVENT_SUMMON => Hub.EventSummonTimer,
+                EventListType.EVENT_NEWUSER_QUEST => Hub.EventNewUserQuestTimer,
+                EventListType.EVENT_NEWUSER_ATTENDANCE => Hub.EventNewUserAttendanceTimer,
+                EventListType.EVENT_ACCRUE_ATTENDANCE => Hub.EventAccrueAttendanceTimer,
                 _ => null,
             };
             close?.Invoke(0);
@@ -138,7 +138,7 @@ public sealed partial class ManagerCS
     /// </summary>
     public bool IsActiveNewMark_NewUser()
     {
-        if (!CheckOpenedEvent(EventListType.EVENT_NEWUSER_QUEST) || eventNewUserQuestData?.questList is not { Count: > 0 } quests) return false;
+        if (!CheckOpenedEvent(EventListType.EVENT_NEWUSER_QUEST) || Hub.eventNewUserQuestData?.questList is not { Count: > 0 } quests) return false;
         var rows = TableManagerCS.instance.NewUserQuestTable?.InfoList ?? new();
         for (var day = 1; day <= 7; day++)
         {
@@ -150,7 +150,7 @@ public sealed partial class ManagerCS
                 if (task.prgCur == task.prgMax && task.bDone == 0) return true;
                 if (task.bDone == 1) done++;
             }
-            if (eventNewUserQuestData.list?.Exists(d => d is not null && d.dailyno == day && !d.bTake) == true && done >= dayRows.Count) return true;
+            if (Hub.eventNewUserQuestData.list?.Exists(d => d is not null && d.dailyno == day && !d.bTake) == true && done >= dayRows.Count) return true;
         }
         return false;
     }
@@ -176,13 +176,13 @@ public sealed partial class ManagerCS
     public void OpenEventPopup() =>
         NetworkConnection.instance.Send(new GetEventinfoRequestParameter(), a =>
         {
-            AddEventDungeonTimer(a.eventdungeonRemaintimesec);
-            AddEventDungeonShopTimer(a.eventshopRemaintimesec);
-            AddEventGiftBoxTimer(a.giftboxRemaintimesec);
-            AddEventSummonTimer(a.summonheroRemaintimesec);
-            AddEventNewUserQuestTimer(a.newuserquestRemaintimesec);
-            AddNewUserAttendanceTimer(a.newuserattendanceRemaintimesec);
-            AddEventAccrueAttendanceTimer(a.attendanceRemaintimesec);
+            Hub.AddEventDungeonTimer(a.eventdungeonRemaintimesec);
+            Hub.AddEventDungeonShopTimer(a.eventshopRemaintimesec);
+            Hub.AddEventGiftBoxTimer(a.giftboxRemaintimesec);
+            Hub.AddEventSummonTimer(a.summonheroRemaintimesec);
+            Hub.AddEventNewUserQuestTimer(a.newuserquestRemaintimesec);
+            Hub.AddNewUserAttendanceTimer(a.newuserattendanceRemaintimesec);
+            Hub.AddEventAccrueAttendanceTimer(a.attendanceRemaintimesec);
             CloseEndedEvents();
             if (Lobby?.bEventMission == true) EventMissionRequest(OpenEventListPopup);
             else OpenEventListPopup();
@@ -194,7 +194,7 @@ public sealed partial class ManagerCS
         NetworkConnection.instance.Send(new NewUserAttendance_GetRequestParameter(), a =>
         {
             eventNewUserAttendanceData = a;
-            AddNewUserAttendanceTimer(a.einfo?.remaintimesec ?? 0);
+            Hub.AddNewUserAttendanceTimer(a.einfo?.remaintimesec ?? 0);
             LobbyPopups.MakeIfBuilt<PopupBase>(ePopupType.EventNewUserAttendance, false, true, 5029);
         });
 
@@ -211,8 +211,8 @@ public sealed partial class ManagerCS
     public void EventNewUserQuestRequest(voidDelegate? callback) =>
         AskEvent(new NewUserQuest_GetJournalListRequestParameter(), a =>
             {
-                eventNewUserQuestData = a;
-                AddEventNewUserQuestTimer(a.newuserquestRemaintimesec);
+                Hub.eventNewUserQuestData = a;
+                Hub.AddEventNewUserQuestTimer(a.newuserquestRemaintimesec);
             }, callback);
 
     public void EventDungeonRequest(voidDelegate? callback) =>
@@ -220,7 +220,7 @@ public sealed partial class ManagerCS
             {
                 eventDungeonData = a;
                 eventDungeonTokenID = a.eventinfo?.tokenid ?? "";
-                AddEventDungeonTimer(a.eventinfo is { } info ? EventSecondsLeft(info.endDate) : 0);
+                Hub.AddEventDungeonTimer(a.eventinfo is { } info ? EventSecondsLeft(info.endDate) : 0);
             }, callback);
 
     public void EventShopRequest(voidDelegate? callback) =>
@@ -228,7 +228,7 @@ public sealed partial class ManagerCS
             {
                 eventShopData = a;
                 eventDungeonTokenID = a.tokenid ?? "";
-                AddEventDungeonShopTimer(a.shopInfo is { } info ? EventSecondsLeft(info.saleOffTime) : 0);
+                Hub.AddEventDungeonShopTimer(a.shopInfo is { } info ? EventSecondsLeft(info.saleOffTime) : 0);
             }, callback);
 
     /// <summary>The event missions (40005): the countdown runs to the latest mission's end.</summary>
@@ -236,7 +236,7 @@ public sealed partial class ManagerCS
         AskEvent(new GetEventMissionListRequestParameter(), a =>
         {
             eventMissionData = a;
-            AddEventMissionTimer((a.rnEvtMissionList ?? new()).Where(m => m is not null)
+            Hub.AddEventMissionTimer((a.rnEvtMissionList ?? new()).Where(m => m is not null)
                 .Select(m => EventSecondsLeft(m.endDate)).DefaultIfEmpty(0).Max());
             if (Lobby is { } lobby) lobby.bEventMission = true;
         }, callback);
@@ -245,14 +245,14 @@ public sealed partial class ManagerCS
         AskEvent(new GiftBox_GetChoiceListRequestParameter(), a =>
         {
             eventGiftBoxData = a;
-            AddEventGiftBoxTimer(a.remaintimesec);
+            Hub.AddEventGiftBoxTimer(a.remaintimesec);
         }, callback);
 
     public void EventAccrueAttendanceRequest(voidDelegate? callback) =>
         AskEvent(new Attendance_GetRequestParameter(), a =>
         {
             eventAccrueAttendanceData = a;
-            AddEventAccrueAttendanceTimer(a.einfo?.remaintimesec ?? 0);
+            Hub.AddEventAccrueAttendanceTimer(a.einfo?.remaintimesec ?? 0);
             if (Lobby is { } lobby) lobby.bOpenEventAttendance = true;
         }, callback);
 
@@ -261,7 +261,7 @@ public sealed partial class ManagerCS
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.OneBtn, QMLocalization.Get("Event", 127), () =>
         {
             PopupManager.instance.RemoveAllPopup();
-            StartNavigation(NavigationType.MainLobby);
+            Hub.StartNavigation(NavigationType.MainLobby);
         }, null);
 
     /// <summary>The event dungeon's title: the name of its easiest level's dungeon (empty without a level list or its row).</summary>
