@@ -96,7 +96,6 @@ public sealed partial class ManagerCS
     public List<string> DiscountSalePrice = new();
     public List<string> DiscountOriginalPrice = new();
     public List<long> GetEquipmentList = new();
-    public cProcessingPurchaseData PurchaseData = new();
     public WGW_StartCombatInGuildWarResultParameter StartCombatInGuildWarResult = new();
     public List<TwistDungeonSlayMonsterInfo> TwistSlayMob_List = new();
     public List<DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc> OptionalCouponRewardList = new();

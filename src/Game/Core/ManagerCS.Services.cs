@@ -8,6 +8,7 @@ using Game.Screens.Pvp.Arena;
 using Game.Screens.Pvp.Guild;
 using Game.Screens.Pvp.Occupation;
 using Game.Screens.Shop.Costume;
+using Game.Screens.Shop.Store;
 using Game.Screens.Shop.Summon;
 using Game.Screens.Social;
 using Game.Screens.Story.Book;
@@ -82,4 +83,9 @@ public sealed partial class ManagerCS
 
     /// <summary>The forgotten ruins' ranking and the difficulty last targeted.</summary>
     public ForgottenRuinsService Ruins => ruins ??= new ForgottenRuinsService(this);
+
+    private StoreService? store;
+
+    /// <summary>The stores: general buying, the cash purchase flow and the store countdowns.</summary>
+    public StoreService Store => store ??= new StoreService(this);
 }

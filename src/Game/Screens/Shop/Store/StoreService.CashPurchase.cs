@@ -1,7 +1,7 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using System.Globalization;
 using Game.App;
 using Game.App.Tracking;
+using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
@@ -9,7 +9,7 @@ using Game.Net.Messages.Records;
 using Game.Screens.Shop.Services;
 using Game.UI.Framework;
 
-namespace Game.Core;
+namespace Game.Screens.Shop.Store;
 
 /// <summary>
 /// The cash purchase flow: prepare with the game server (a purchase sequence), pay at the store through the store
@@ -19,10 +19,13 @@ namespace Game.Core;
 /// transaction whose confirm failed, whose product the table does not list or whose restore was refused stays pending
 /// at the store, to be delivered again. Nothing of a receipt is logged.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class StoreService
 {
     /// <summary>The general store's golden-coupon mode, sent with gem-pack purchases.</summary>
     public bool bUseGoldenCoupon;
+
+    /// <summary>The cash purchase in progress, from its prepare request to the store's completion.</summary>
+    public cProcessingPurchaseData PurchaseData = new();
 
     /// <summary>Restores waiting for the one restore confirm that may be under way at a time.</summary>
     private readonly Queue<cProcessingPurchaseData> restoreQueue = new();
@@ -36,7 +39,7 @@ public sealed partial class ManagerCS
 
     public void PurchaseProduct(CashProductCategory category, int manidx, int eventidx)
     {
-        if (!bVokPruchaseInit)
+        if (!Hub.bVokPruchaseInit)
         {
             var text = ApplicationData.MarketType == MktType.OneStore ? QMLocalization.Get("mainlobby", 890) : QMLocalization.Get("Shop", 476);
             OneButton(text, null);
@@ -249,7 +252,7 @@ public sealed partial class ManagerCS
             {
                 var a = CatalogueJson.ReadAnswer<ConfirmPurchaseCashProductResultParameter>(json);
                 SetReceiveFinaceDataToUI(a.finance);
-                if (GetShopCashProduct is { } cash) cash.goldencoupon = a.goldencoupon;
+                if (Hub.GetShopCashProduct is { } cash) cash.goldencoupon = a.goldencoupon;
                 Done(a.bFirstPurchase, a.bRewardMessage);
                 Notify_OnFinishBuyDiaProduct();
                 return QMLocalization.Get("newshop", 231);
@@ -328,7 +331,7 @@ public sealed partial class ManagerCS
         {
             case PurchaseFailureReason.ExistingPurchasePending or PurchaseFailureReason.DuplicateTransaction:
                 PurchaseData = new cProcessingPurchaseData();
-                OneButton(QMLocalization.Get("newshop", 289), RestartGame);
+                OneButton(QMLocalization.Get("newshop", 289), Hub.RestartGame);
                 Notify_OnProcessPurchaseFailed();
                 break;
             case PurchaseFailureReason.Unknown:

@@ -1,9 +1,9 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.UI.Framework;
 
-namespace Game.Core;
+namespace Game.Screens.Shop.Store;
 
 /// <summary>
 /// The store countdowns: free products and re-buy waits by product, premium packages by event. Each is a plain
@@ -11,7 +11,7 @@ namespace Game.Core;
 /// counts) and written back into the cached answers the screens read. Also the premium-package lists and the growth
 /// package's "reward ready" test.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class StoreService
 {
     public List<CountRef> storePurchaseTimer_Free = new();
     public List<CountRef> storePurchaseTimer = new();
@@ -62,7 +62,7 @@ public sealed partial class ManagerCS
     /// <summary>Every frame: the free and re-buy countdowns into their cached products (expired ones stay at 0).</summary>
     public void UpdateStorePurchaseTimer()
     {
-        var cash = GetShopCashProduct;
+        var cash = Hub.GetShopCashProduct;
         foreach (var counter in storePurchaseTimer_Free)
         {
             var left = Tick(counter);

@@ -1,4 +1,4 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
@@ -6,14 +6,14 @@ using Game.Net.Messages.Records;
 using Game.UI.Framework;
 using Game.UI.Framework.Popups.Rewards;
 
-namespace Game.Core;
+namespace Game.Screens.Shop.Store;
 
 /// <summary>
 /// Buying a general-store product: the cost and storage checks, the request the row's function id names (or a cash
 /// purchase for gem packs), and the answers: merges, the product's re-buy countdown, the rewards shown. A shop answer
 /// refused because the client's daily-limit switch is out of date (32404) reloads the limits instead of an error.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class StoreService(ManagerCS hub) : HubService(hub)
 {
     /// <summary>The product of the purchase under way, kept until the next one.</summary>
     public ShopExTable.ProductInfo? BuyProductInfo;
@@ -58,8 +58,8 @@ public sealed partial class ManagerCS
     {
         var code = NetworkCS.CurErrorCode;
         if (code == ErrorCode.Success) return true;
-        if (HandleDailyActiveLimitDiffer(null)) return false;
-        setNetworkError(code);
+        if (Hub.HandleDailyActiveLimitDiffer(null)) return false;
+        Hub.setNetworkError(code);
         NetworkCS.CurErrorCode = ErrorCode.Success;
         return false;
     }
@@ -68,7 +68,7 @@ public sealed partial class ManagerCS
     private void RestrictBought(int remainsec)
     {
         if (BuyProductInfo is not { } bought) return;
-        var cash = GetShopCashProduct ??= new GetShopCashProudctResult();
+        var cash = Hub.GetShopCashProduct ??= new GetShopCashProudctResult();
         var entry = cash.srpilist.Find(e => e is not null && e.pidx == bought.pIdx);
         if (entry is null)
         {
