@@ -11,6 +11,7 @@ using Game.Screens.Shop.Costume;
 using Game.Screens.Shop.Store;
 using Game.Screens.Shop.Summon;
 using Game.Screens.Social;
+using Game.Screens.Team;
 using Game.Screens.Story.Book;
 
 namespace Game.Core;
@@ -88,4 +89,9 @@ public sealed partial class ManagerCS
 
     /// <summary>The stores: general buying, the cash purchase flow and the store countdowns.</summary>
     public StoreService Store => store ??= new StoreService(this);
+
+    private TeamService? teams;
+
+    /// <summary>The account's saved teams.</summary>
+    public TeamService Teams => teams ??= new TeamService(this);
 }
