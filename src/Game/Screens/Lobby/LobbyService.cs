@@ -37,26 +37,24 @@ public sealed partial class LobbyService(ManagerCS hub) : HubService(hub)
     public void OpenFortunePigStorePopup()
     {
         Debug.Log("[ManagerCS] OpenFortunePigStorePopup");
-        NetworkConnection.instance.NetCommand(PacketType.PersonalVendor2_GetProductListRequestParameter, new PersonalVendor2_GetProductListRequestParameter(),
-            json =>
+        NetworkConnection.instance.Send(new PersonalVendor2_GetProductListRequestParameter(), answer =>
+        {
+            Hub.AddFortunePigStoreTimer(answer.remaintimesec);
+            LobbyPopups.MakeIfBuilt<PopupFortunePigStore>(ePopupType.FortunePigStore, true, false, 5023)?.SetFortunePigStore(answer);
+        }, ownError: FortunePigStoreClosed);
+    }
+
+    /// <summary>The store has closed on the server: say so, and end it here too.</summary>
+    private bool FortunePigStoreClosed(ErrorCode code)
+    {
+        if (code != ErrorCode.Event_NotSchedule) return false;
+        PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.OneBtn,
+            QMLocalization.Get("Shop", 489), () =>
             {
-                if (NetworkCS.CurErrorCode == ErrorCode.Event_NotSchedule)
-                {
-                    // the store has closed on the server: say so, and end it here too
-                    NetworkCS.CurErrorCode = ErrorCode.Success;
-                    PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.OneBtn,
-                        QMLocalization.Get("Shop", 489), () =>
-                        {
-                            if (GameData.EnterLobby is { } lobby) lobby.bOpenPersonalVendor2 = false;
-                            Notify_OnFinishFortunePigStore();
-                        }, null);
-                    return;
-                }
-                if (!NetworkCS.CheckNetworkError(null)) return;
-                var answer = CatalogueJson.ReadAnswer<PersonalVendor2_GetProductListResultParameter>(json);
-                Hub.AddFortunePigStoreTimer(answer.remaintimesec);
-                LobbyPopups.MakeIfBuilt<PopupFortunePigStore>(ePopupType.FortunePigStore, true, false, 5023)?.SetFortunePigStore(answer);
-            });
+                if (GameData.EnterLobby is { } lobby) lobby.bOpenPersonalVendor2 = false;
+                Notify_OnFinishFortunePigStore();
+            }, null);
+        return true;
     }
 
     public void OpenLuckyDicePopup()

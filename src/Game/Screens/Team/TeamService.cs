@@ -90,33 +90,23 @@ public sealed partial class TeamService(ManagerCS hub) : HubService(hub)
     public void Send_SaveTeamSquadRequest(int usingTeamSquadIdx, List<TeamSquadParameter> teamSquad)
     {
         var request = new SaveTeamSquadRequestParameter { lastteamidx = usingTeamSquadIdx, settings = teamSquad, arenaTeamforceType = 1 };
-        NetworkConnection.instance.NetCommand(PacketType.SaveTeamSquadRequestParameter, request, json =>
+        NetworkConnection.instance.Send(request, answer =>
         {
-            if (!NetworkCS.CheckNetworkError(null) || !CatalogueJson.TryDeserialize<SaveTeamSquadResultParameter>(json, out var answer))
-            {
-                SetHeroJoinTeamData();
-                return;
-            }
             TeamSquad = answer.settings ?? new List<TeamSquadParameter>();
             UsingTeamSquadIdx = usingTeamSquadIdx;
             SetHeroJoinTeamData();
             Notify_OnUpdateSaveTeamSquad();
-        });
+        }, refused: _ => SetHeroJoinTeamData(), unreadable: () => SetHeroJoinTeamData());
     }
 
     public void Send_SaveTwistTeamSquadRequest(int usingTeamSquadIdx, List<TeamSquadParameter> teamSquad)
     {
         var request = new TwistDungeon_TeamSquadSetupRequestParameter { lastteamidx = usingTeamSquadIdx, settings = teamSquad };
-        NetworkConnection.instance.NetCommand(PacketType.TwistDungeon_TeamSquadSetupRequestParameter, request, json =>
+        NetworkConnection.instance.Send(request, answer =>
         {
-            if (!NetworkCS.CheckNetworkError(null) || !CatalogueJson.TryDeserialize<TwistDungeon_TeamSquadSetupResultParameter>(json, out var answer))
-            {
-                SetHeroJoinTeamData();
-                return;
-            }
             if (GameData.EnterTwistDungeonResult is { } twist) twist.settings = answer.settings ?? new List<TeamSquadParameter>();
             Notify_OnUpdateSaveTeamSquad();
-        });
+        }, refused: _ => SetHeroJoinTeamData(), unreadable: () => SetHeroJoinTeamData());
     }
 
     /// <summary>

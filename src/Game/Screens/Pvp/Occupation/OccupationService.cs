@@ -68,25 +68,22 @@ public sealed partial class OccupationService(ManagerCS hub) : HubService(hub)
     {
         var order = GetOccupationDefenseTeam(spotidx)?.extinfo ?? new OccupationTeamExtInfo();
         ArenaService.RepairSkillOrder(saveTeamSquad.herolist, order.skillOrders, () => order.bUseSO = false);
-        NetworkConnection.instance.NetCommand(PacketType.SetOccupationDefenseTeamRequestParameter,
-            new SetOccupationDefenseTeamRequestParameter { spotno = spotidx, settings = saveTeamSquad, teamExtInfo = order }, json =>
+        NetworkConnection.instance.Send(
+            new SetOccupationDefenseTeamRequestParameter { spotno = spotidx, settings = saveTeamSquad, teamExtInfo = order }, a =>
             {
-                if (SpotLost() || !NetworkCS.CheckNetworkError(null)) return;
-                var a = CatalogueJson.ReadAnswer<SetOccupationDefenseTeamResultParameter>(json);
                 if (a.defenseTeam.TryGetValue(spotidx, out var team) && team is not null) SetOccupationDefenseTeam(spotidx, team);
                 SetOccupationDefenseUnitList(OccupationDefTeamStorageType.GetOccupation);
                 callback?.Invoke();
-            });
+            }, ownError: _ => SpotLost());
     }
 
     public void SetOccupationDefenceTeamSkillOrderRequest(int spotidx, OccupationTeamExtInfo extInfo, voidDelegate? callback) =>
-        NetworkConnection.instance.NetCommand(PacketType.SetOccupationDefenseTeamSkillOrderRequestParameter,
-            new SetOccupationDefenseTeamSkillOrderRequestParameter { spotno = spotidx, teamExtInfo = extInfo }, json =>
+        NetworkConnection.instance.Send(
+            new SetOccupationDefenseTeamSkillOrderRequestParameter { spotno = spotidx, teamExtInfo = extInfo }, a =>
             {
-                if (SpotLost() || !NetworkCS.CheckNetworkError(null)) return;
-                SetOccupationDefenseTeamExtInfo(spotidx, CatalogueJson.ReadAnswer<SetOccupationDefenseTeamSkillOrderResultParameter>(json).teamExtInfo);
+                SetOccupationDefenseTeamExtInfo(spotidx, a.teamExtInfo);
                 callback?.Invoke();
-            });
+            }, ownError: _ => SpotLost());
 
     public void CheckOccupationSpotInfoRequest(int spotidx, NetworkRspCallBack<CheckOccupationSpotInfoResultParameter>? callback) =>
         NetworkConnection.instance.Send(new CheckOccupationSpotInfoRequestParameter { targetspotno = spotidx }, (a, json) =>
