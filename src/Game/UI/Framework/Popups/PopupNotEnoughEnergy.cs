@@ -96,15 +96,12 @@ public sealed partial class PopupNotEnoughEnergy : PopupBase
             ManagerCS.instance.MoveStoreUI(GeneralStoreUI.eStoreTabType.Dia);
             return;
         }
-        NetworkConnection.instance.NetCommand(PacketType.BuyEnergyRequestParameter,
-            new BuyEnergyRequestParameter { idx = (int)eSelectType }, ReceiveBuyEnergy);
+        NetworkConnection.instance.Send(new BuyEnergyRequestParameter { idx = (int)eSelectType }, ReceiveBuyEnergy);
     }
 
     /// <summary>The purchase answer: currencies, secondary finance items and completed missions, then the notice.</summary>
-    public static void ReceiveBuyEnergy(string json)
+    public static void ReceiveBuyEnergy(BuyEnergyResultParameter answer)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.Deserialize<BuyEnergyResultParameter>(json) ?? new BuyEnergyResultParameter();
         var hub = ManagerCS.instance;
         hub.SetReceiveFinaceDataToUI(answer.finance);
         if (UIController.instance.Alive()) UIController.instance!.GetSecondFinanceItem(answer.sync_SecFinances ?? []);
