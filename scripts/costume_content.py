@@ -44,7 +44,7 @@ SHOP = {
     "newProducts": [{"value": 10032}, {"value": 10022}],
     "popularProducts": [{"value": 10012}],
     "packages": [
-        {"sbType": 0, "saleInfo": {"evtidx": 7101, "remainTimeSecs": 6 * DAY + 12 * 3600},
+        {"sbType": 3, "saleInfo": {"evtidx": 7101, "remainTimeSecs": 6 * DAY + 12 * 3600},
          "packageName": "Adventurer's wardrobe", "prefabName": "CostumePackage_01", "dcRate": 25,
          "products": [
              {"prd_midx": 601, "cosidx": 10012, "cos_enlv": 0, "dia_cost": 225, "ruby_cost": 0, "dia_regularcost": 300, "ruby_regularcost": 0},

@@ -307,7 +307,7 @@ write("UI/Popup/PopupFirstPurchase", popup("PopupFirstPurchase", {
 def store_row(cls, prefix):
     p = prefix + "Item/"
     r = panel("Item", 230, 250, 3, (0, 0, 0), [
-        icon("Icon", "Gold2", 80, 80, 5, (0, 64, 0)),
+        {**obj("Icon", (0, 64, 0)), "scale": [0.8, 0.8, 1]},
         label("Title", "", 210, 30, 20, 5, (0, 6, 0), effectStyle="Shadow"),
         label("Name", "", 210, 30, 16, 5, (0, -26, 0), color="d8e4f0ff"),
         sprite("Buy", 180, 50, "btn_green", 5, (0, -86, 0), [
@@ -317,7 +317,7 @@ def store_row(cls, prefix):
         obj("Recommend", (0, 0, 0), [], [sprite("Badge", 70, 28, "btn_gold", 8, (70, 108, 0), [label("Text", "Best", 64, 24, 16, 9)])], active=False),
         obj("SoldOut", (0, 0, 0), [], [box("Cover", 230, 250, "000000b0", 9), label("Text", "[b]SOLD[/b]", 200, 50, 36, 10, color="ff6a5aff")], active=False),
     ], extra=[{"type": cls, "fields": {
-        "IconPosition": ref(p + "Icon", "UISprite"), "TitleLabel": ref(p + "Title", "UILabel"), "NameLabel": ref(p + "Name", "UILabel"),
+        "IconPosition": ref(p + "Icon"), "TitleLabel": ref(p + "Title", "UILabel"), "NameLabel": ref(p + "Name", "UILabel"),
         "PriceSprite": ref(p + "Buy/Spend", "UISprite"), "PriceLabel": ref(p + "Buy/Price", "UILabel"),
         "RecommendObject": ref(p + "Recommend"), "SoldOutObject": ref(p + "SoldOut")}}])
     r["active"] = False

@@ -204,8 +204,10 @@ internal sealed class TerritoryWalk : VeteranWalk
         yield return Shot("walk-territory-map");
         yield return Click("Spot2/Marker");
         yield return Popup(ePopupType.OccupationSpotInfo);
+        var (attackFrame, attackClock) = (Time.FrameCount, System.Diagnostics.Stopwatch.StartNew());
         yield return ClickAny("Challenge", "Attack");
         yield return Screen(UIState.OccupationChallenge);
+        Console.WriteLine($"[Road] the attack editor stood {Time.FrameCount - attackFrame} frames ({attackClock.ElapsedMilliseconds} ms) after the spot's attack");
         // the attack team: edit, the automatic fill, done
         yield return Click("Edit team");
         yield return Frames(30);
@@ -215,8 +217,12 @@ internal sealed class TerritoryWalk : VeteranWalk
         yield return ClickAny("Done", "Edit team", "TeamSettingButton");
         yield return Frames(30);
         yield return Shot("walk-territory-editor");
+        var (challengeFrame, challengeClock) = (Time.FrameCount, System.Diagnostics.Stopwatch.StartNew());
         yield return ClickCalling("OnClickChallenge");
+        yield return Wait(() => ManagerCS.instance.LoadSceneObj.Alive(), "the loading screen");
+        Console.WriteLine($"[Road] the loading screen stood {Time.FrameCount - challengeFrame} frames ({challengeClock.ElapsedMilliseconds} ms) after the challenge");
         yield return Wait(() => ManagerCS.instance.pvpManager is { IsStart: true }, "the territory battle");
+        Console.WriteLine($"[Road] the territory battle started {Time.FrameCount - challengeFrame} frames ({challengeClock.ElapsedMilliseconds} ms) after the challenge");
         var battle = ManagerCS.instance.pvpManager!;
         Time.TimeScale = 3f;
         yield return Wait(() => battle.isOnResultUI, "the territory result", 60 * 120);

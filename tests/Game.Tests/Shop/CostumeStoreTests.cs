@@ -64,6 +64,22 @@ public sealed class CostumeStoreTests : IDisposable
         Assert.All(store.NewIcons, i => Assert.Equal(i.Costume?.cosidx == 10022 ? RibbonType.RT_Have : RibbonType.RT_Discount, i.Ribbon));
     }
 
+    [Theory]
+    [InlineData(CostumeSaleBoostType.TimeLimit, true, 99)]
+    [InlineData(CostumeSaleBoostType.Normal, false, 100)]
+    [InlineData(CostumeSaleBoostType.Popular, false, 100)]
+    public void Only_a_time_limited_package_tile_shows_and_counts_down_its_remaining_time(CostumeSaleBoostType boost, bool shown, int left)
+    {
+        var store = new GameObject("Store").AddComponent<CostumeStore>();
+        var tile = new GameObject("Tile");
+        var time = new GameObject("time").AddComponent<UILabel>();
+        time.Transform.SetParent(tile.Transform, false);
+        var package = new CostumeProductPackages { sbType = boost, saleInfo = new CostumeSaleEventSchedule { remainTimeSecs = 100 } };
+        store.SetPackageObj(tile, package);
+        f.E.Frames(75); // a little more than one second
+        Assert.Equal((shown, left), (time.GameObject.ActiveSelf, package.saleInfo.remainTimeSecs));
+    }
+
     [Fact]
     public void A_wardrobe_purchase_asks_with_the_stores_question_and_its_sale_buff_popup_tells_a_first_buff_from_a_running_one()
     {

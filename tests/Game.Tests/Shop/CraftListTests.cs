@@ -96,6 +96,26 @@ public sealed class CraftListTests : IDisposable
         Assert.Single(list.Rows, r => r.CraftBtn!.GameObject.GetComponent<TutorialObject>() is not null);
     }
 
+    // (mastery level, its experience) -> (experience shown over the need, gauge, experience kept): the need is the next level's; the last level shows full
+    [Theory]
+    [InlineData(1, 30, "30/200", 0.15f, 30)]
+    [InlineData(2, 5, "200/200", 1f, 200)]
+    public void The_mastery_header_measures_the_experience_against_the_next_levels_need_and_fills_at_the_last_level(int level, int exp, string shown, float gauge, int kept)
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("equipcraft", "KEY,US\n106,Lv {0}\n109,{0}/{1}\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        TableManagerCS.instance.EquipCraftingPlanTable!.masterylevel = [new() { masteryLevel = 1, needexp = 100 }, new() { masteryLevel = 2, needexp = 200 }];
+        GameData.EnterLobby!.EquipcCafting = new EquipCraftingInfo { level = level, exp = exp };
+        var screen = new GameObject("EquipmentCraftUI").AddComponent<EquipmentCraftUI>();
+        screen.CraftMasteryLevel = new GameObject("Level").AddComponent<UILabel>();
+        screen.CraftMasteryExp = new GameObject("Exp").AddComponent<UILabel>();
+        screen.CraftMasteryExpProgress = new GameObject("Gauge").AddComponent<UIProgressBar>();
+        screen.InitCraftMasteryLvInfo();
+        Assert.Equal(("Lv " + level, shown, kept), (screen.CraftMasteryLevel.text, screen.CraftMasteryExp.text, GameData.EnterLobby.EquipcCafting.exp));
+        Assert.Equal(gauge, screen.CraftMasteryExpProgress.value, 3);
+    }
+
     [Fact]
     public void A_tree_without_plans_builds_nothing()
     {

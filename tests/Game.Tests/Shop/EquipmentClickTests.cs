@@ -22,6 +22,7 @@ public sealed class EquipmentClickTests : IDisposable
 {
     private readonly IconKit k = new();
     private readonly HeroCompanion _hero;
+    private readonly List<EquipRange>? _ranges = IconKit.Tables.EquipItemTable!.equipRange;
 
     public EquipmentClickTests()
     {
@@ -42,6 +43,7 @@ public sealed class EquipmentClickTests : IDisposable
     {
         GameData.Items.Clear();
         IconKit.Tables.EquipItemTable!.enchantstats = new();
+        IconKit.Tables.EquipItemTable.equipRange = _ranges;
         k.Dispose();
     }
 
@@ -95,6 +97,49 @@ public sealed class EquipmentClickTests : IDisposable
         Tap(enchant.FilledSlots()[0].GameObject);
         Assert.Empty(enchant.FilledSlots());
         Assert.True(enchant.EquipmentList.Single().GameObject.ActiveSelf); // the row is back in the list
+    }
+
+    [Fact]
+    public void The_worn_tab_lists_heroes_in_a_team_or_wearing_a_piece_by_equipment_then_battle_power()
+    {
+        GameData.Heroes.Clear();
+        IconKit.Tables.EquipItemTable!.equipRange = Enumerable.Range(1, 6).Select(g => new EquipRange { grade = g, normal = 40, rare = 40, unique = 40, hero = 40, legend = 40 }).ToList();
+        HeroCompanion Hero(long manidx, int team, bool wears, int battle)
+        {
+            var h = IconKit.Owned(1, manidx);
+            h.c_jointeam = team;
+            if (wears) h.amr = new EquipItemContext { manidx = manidx + 100, idx = 21001 };
+            h.c_battlepower = battle;
+            GameData.Heroes.Add(h);
+            return h;
+        }
+        Hero(1, 0, false, 900); // in no team and wearing nothing: no row
+        Hero(2, 1, false, 500); // no equipment power: after the two wearing the same piece, whatever its battle power
+        Hero(3, 0, true, 100);
+        Hero(4, 2, true, 300);
+        Assert.True(GameData.Heroes[2].c_equipmentpower > 0);
+        Assert.Equal([4L, 3L, 2L], ItemInventory_WearEquipment.ListedHeroes().Select(h => h.manidx));
+    }
+
+    // the hero is in a team -> after its only piece is taken off the row stays with the empty placeholder, else it goes
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Taking_off_a_heros_last_piece_hands_it_to_the_equipment_tab_and_keeps_the_row_only_for_a_hero_in_a_team(int team, bool kept)
+    {
+        _hero.c_jointeam = team;
+        var handed = new List<long>();
+        var row = TemplateLibrary.Instantiate(ItemInventory_WearEquipment.RowTemplatePath, k.Root.Transform)!.GetComponent<InventoryWearEquipmentList>()!;
+        row.InitListWearEquipment(_hero, i => handed.Add(i.ContextData!.manidx));
+        var icon = row.SlotIcons[0]!;
+        row.TakeOffStep(icon); // still worn (a lock answer): nothing changes
+        Assert.Empty(handed);
+        Assert.False(row.EquipCategoryEmptyObjects[0]!.ActiveSelf);
+        _hero.wpn = null;
+        row.TakeOffStep(icon);
+        Assert.Equal([7001L], handed);
+        Assert.Equal(kept, row.Alive());
+        if (kept) Assert.True(row.EquipCategoryEmptyObjects[0]!.ActiveSelf);
     }
 
     [Fact]

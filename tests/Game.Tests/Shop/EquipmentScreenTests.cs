@@ -126,6 +126,76 @@ public sealed class EquipmentScreenTests : IDisposable
         Assert.Equal(0, EquipmentDetailInfo.GetSetCount(hero, other)); // a piece outside every set
     }
 
+    // a hero wearing this many pieces of the set -> the two-piece and the three-piece bonus lines (in force only at exactly the count)
+    [Theory]
+    [InlineData(2, "+1 Atk (2/2)*", "+2 Def (2/3)")]
+    [InlineData(3, "+1 Atk (3/2)", "+2 Def (3/3)*")]
+    [InlineData(0, "+1 Atk (needs 2)", "+2 Def (needs 3)")] // no hero: the requirement alone
+    public void A_set_bonus_line_shows_the_worn_count_against_its_need_and_is_in_force_only_at_exactly_that_count(int worn, string two, string three)
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("EquipItem_tooltips", "KEY,US\n1,Attack\u25A0+{0} Atk\n2,Defence\u25A0+{0} Def\n");
+        QMLocalization.LoadAllCSV("popupCS", "KEY,US\n101,needs {0}\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var sets = TableManagerCS.instance.SetItemTable!;
+        sets.needitem = [new() { uidx = 1, itemidx = 21001 }, new() { uidx = 1, itemidx = 22001 }, new() { uidx = 1, itemidx = 11001 }];
+        sets.optioninfo = [new() { uidx = 1, count = 2, optname = "attackpower", value = 100 }, new() { uidx = 1, count = 3, optname = "defensepower", value = 200 }];
+        var pieces = new[] { new EquipItemContext { manidx = 1, idx = 21001 }, new EquipItemContext { manidx = 2, idx = 22001 }, new EquipItemContext { manidx = 3, idx = 11001 } };
+        var hero = worn == 0 ? null : new HeroCompanion { manidx = 5001, idx = 1001, lv = 1, wpn = pieces[0], amr = pieces[1], asr1 = worn > 2 ? pieces[2] : null };
+        EquipOptionTooltip Line(string n) => new() { name = new GameObject(n).AddComponent<UILabel>(), value = new GameObject(n + "v").AddComponent<UILabel>() };
+        var panel = new GameObject("Panel").AddComponent<EquipmentDetailInfo>();
+        panel.setOptionTolltips = [Line("two"), Line("three")];
+        panel.InitEquipmentDetail(TableManagerCS.instance.EquipItemTable!.FindAbility(21001)!, pieces[0], hero, ManagerCS.eSettingType.B_Type);
+        string Shown(EquipOptionTooltip l) => l.value!.text.StartsWith(EquipOptionTooltip.SetApplyColor, StringComparison.Ordinal)
+            ? l.value.text[EquipOptionTooltip.SetApplyColor.Length..^3] + "*" : l.value.text;
+        Assert.Equal((two, three), (Shown(panel.setOptionTolltips[0]), Shown(panel.setOptionTolltips[1])));
+    }
+
+    [Fact]
+    public void A_composition_answer_updates_the_stacks_and_the_picked_material_counts_again_from_them()
+    {
+        var table = TableManagerCS.instance;
+        var items = table.ItemTable!.items;
+        table.ItemTable.items = [new() { uidx = 501, maxquantities = 300 }, new() { uidx = 502, maxquantities = 50 }];
+        table.EquipCraftingPlanTable!.materialComposition =
+        [
+            new() { rewardidx = 502, needMaterial = 501, needMaterialValue = 2, costType = RewardType.Gold, v1 = 100, treeGroupNo = 1 },
+            new() { rewardidx = 501, needMaterial = 0, treeGroupNo = 1 },
+        ];
+        GameData.CraftMaterialList.Clear();
+        GameData.CraftMaterialList.AddRange([new ItemArticle { manidx = 1, idx = 501, cnt = 250 }, new ItemArticle { manidx = 2, idx = 502, cnt = 5 }]);
+        try
+        {
+            CraftMaterialInfo Slot(string n) => new() { Select = new GameObject(n + "Select"), Count = new GameObject(n + "Count").AddComponent<UILabel>() };
+            var popup = new GameObject("Composition").AddComponent<PopupEquipCraftComposition>();
+            popup.CraftMaterialSlot = [Slot("a"), Slot("b")];
+            popup.CompositionInfo = new GameObject("Info");
+            popup.NoSelectText = new GameObject("None");
+            popup.Set(1);
+            Assert.Equal((501, false), (popup.CraftMaterialSlot[0].CompositionData!.rewardidx, popup.CompositionInfo.ActiveSelf)); // lowest first; it cannot be made
+            popup.CraftMaterialSlot[1].OnClick();
+            Assert.Equal((1, 45), (popup.makeCount, popup.makeMaxCount)); // 125 by the input, 45 by the room
+            popup.makeCount = 3;
+            popup.SetMakeCount();
+            Assert.Equal(300, popup.CostValue);
+
+            var answer = new CompositionCraftMaterialResultParameter
+            {
+                finance = new FinanceParameter { gold = 4700 }, reward = new RewardValueDesc(RewardType.CraftMaterial, 502, 3, 0),
+                sync_Materials = [new ItemArticle { manidx = 1, idx = 501, cnt = 244 }, new ItemArticle { manidx = 2, idx = 502, cnt = 48 }],
+            };
+            popup.ReceiveComposition(CatalogueJson.Serialize(answer));
+            Assert.Equal([244, 48], GameData.CraftMaterialList.OrderBy(m => m.idx).Select(m => m.cnt));
+            Assert.Equal((1, 2), (popup.makeCount, popup.makeMaxCount)); // two places left for the made material
+            Assert.Equal(4700L, GameData.EnterLobby!.finance.gold);
+        }
+        finally
+        {
+            table.ItemTable.items = items;
+            GameData.CraftMaterialList.Clear();
+        }
+    }
+
     private EquipmentWearUI WearScreen(HeroCompanion hero, EquipCategory slot)
     {
         var row = GameObject.NewTemplate("Row");

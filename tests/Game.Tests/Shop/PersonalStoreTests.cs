@@ -1,5 +1,6 @@
 using DevServer;
 using Game.Core;
+using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
@@ -32,6 +33,7 @@ public sealed class PersonalStoreTests : IDisposable
         kit.Settle();
         var store = Popup<PopupHiddenStore>(ePopupType.HiddenStore);
         Assert.Equal([1, 2, 3, 4], store.Rows.Select(r => r.ProductNo));
+        Assert.All(store.Rows, r => Assert.NotNull(r.IconPosition!.GetComponentInChildren<Game.UI.Framework.Icons.IconManageBase>())); // each offer as its reward's icon
         Assert.Equal(("03:25:00", "3/10", true), (store.TimeLabel!.text, store.RefreshCountLabel!.text, store.RefreshBtn!.isEnabled));
         Assert.False(GameData.EnterLobby!.bNewPersonalVendorProduct);
 
@@ -57,6 +59,34 @@ public sealed class PersonalStoreTests : IDisposable
         Assert.Equal([11, 12], store.Rows.Select(r => r.ProductNo));
         Assert.Equal("2/10", store.RefreshCountLabel.text);
     }
+
+    [Fact]
+    public void A_bought_piece_is_shown_in_its_detail_popup_and_an_enchanting_item_as_a_reward()
+    {
+        var table = TableManagerCS.instance.EquipItemTable!;
+        var rows = table.ItemAbilities;
+        table.ItemAbilities = [new() { uidx = 21001, equiptype = EquipCategory.Weapon }, new() { uidx = 29001, equiptype = EquipCategory.Weapon, bSpecial = 1 }];
+        try
+        {
+            Hub.OpenHiddenStorePopup();
+            kit.Settle();
+            var store = Popup<PopupHiddenStore>(ePopupType.HiddenStore);
+            var before = LinkFixtureMade();
+            store.Bought(false, new RewardValueDesc(RewardType.Equip, 21001, 1, 0), GameData.EnterLobby!.finance, [], [], [],
+                [new EquipItemContext { manidx = 901, idx = 21001 }, new EquipItemContext { manidx = 902, idx = 29001 }],
+                [], [], false);
+            var made = LinkFixtureMade().Skip(before.Count).ToList();
+            var detail = Assert.Single(made.OfType<Game.Screens.Shop.Equipment.PopupEquipmentDetailInfo>()); // the enchanting item comes as a reward instead
+            Assert.Equal(901L, detail.ShownPiece?.manidx);
+            Assert.Contains(GameData.Items, p => p.manidx == 901);
+        }
+        finally
+        {
+            table.ItemAbilities = rows;
+        }
+    }
+
+    private static List<PopupBase> LinkFixtureMade() => Game.Tests.Net.LinkFixture.Made().Select(m => m.Popup).ToList();
 
     [Fact]
     public void The_fortune_pig_shows_days_hours_and_minutes_and_sells_for_its_first_cost()

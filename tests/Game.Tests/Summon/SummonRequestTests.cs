@@ -176,6 +176,18 @@ public sealed class SummonRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_relation_day_reset_says_so_once_and_fetches_the_shop_and_relation_state_once_until_the_answer_comes()
+    {
+        GameData.EnterLobby!.Relation = new RelationContext { remaintimesec = 0 };
+        store.OnUpdateGameContentsTimer();
+        store.OnUpdateGameContentsTimer(); // the next second, nothing answered yet
+        Assert.Single(LinkFixture.Made(), p => p.Type == ePopupType.Notice);
+        f.Pump(() => !store.isUpdateRelationSummonDataState, what: "the relation answer");
+        Assert.Equal((1, 1), (f.RequestsOf(PacketType.GetShopCashProductRequest), f.RequestsOf(PacketType.Relation_EnterRequestParameter)));
+        Assert.True(GameData.EnterLobby.Relation.remaintimesec > 0);
+    }
+
+    [Fact]
     public void An_ended_event_moves_to_the_advanced_tab_and_says_so_instead_of_restarting()
     {
         store.EventSummon();

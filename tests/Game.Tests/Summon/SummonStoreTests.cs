@@ -74,6 +74,26 @@ public sealed class SummonStoreTests : IDisposable
         if (free is not null) Assert.Equal(free, freeLabel.text);
     }
 
+    // (the tab another screen asked for, event summon open, selection state) -> (tab opened, selection tab shown, padlock shown)
+    [Theory]
+    [InlineData(SummonStoreUI.TabType.None, false, PickHeroSelectState.None, SummonStoreUI.TabType.AdvancedSummon, true, true)]
+    [InlineData(SummonStoreUI.TabType.None, true, PickHeroSelectState.progress, SummonStoreUI.TabType.EventSummon, true, false)]
+    [InlineData(SummonStoreUI.TabType.EquipmentSummon, true, PickHeroSelectState.Confirm, SummonStoreUI.TabType.EquipmentSummon, false, false)]
+    [InlineData(SummonStoreUI.TabType.SelectionSummon, false, PickHeroSelectState.progress, SummonStoreUI.TabType.SelectionSummon, true, false)]
+    public void The_store_opens_on_the_asked_tab_or_the_event_or_advanced_one_and_shows_the_tabs_the_account_can_use(
+        SummonStoreUI.TabType asked, bool eventOpen, PickHeroSelectState selection, SummonStoreUI.TabType opened, bool selectionTab, bool padlock)
+    {
+        ManagerCS.instance.eSummonStoreTab = asked;
+        GameData.EnterLobby = new EnterLobbyResultParameter { bOpenEventSummonShop = eventOpen, PickHeroSelect = new PickHeroSelectContext { state = selection } };
+        var store = TemplateLibrary.Instantiate("UI/05_Store/SummonStoreUI", null)!.GetComponent<SummonStoreUI>()!;
+        e.Frames(2);
+        Assert.Equal(opened, store.CuTab);
+        Assert.Equal(SummonStoreUI.TabType.None, ManagerCS.instance.eSummonStoreTab);
+        Assert.Equal(eventOpen, store.EventTabToggle!.GameObject.ActiveSelf);
+        Assert.Equal(selectionTab, store.SelectionTabToggle!.GameObject.ActiveSelf);
+        Assert.Equal(padlock, store.SelectionLockObj!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("UI/05_Store/SummonStoreUI")]
     [InlineData("UI/05_Store/ConfirmSummonList")]
@@ -120,6 +140,40 @@ public sealed class SummonStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_rate_popup_lists_groups_by_grade_heroes_in_table_order_pieces_by_index_and_selection_groups_from_three()
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("popupCS", "KEY,US\n119,Rates\n120,Grade {0}\n");
+        QMLocalization.LoadAllCSV("Shop", "KEY,US\n509,Tier {0}\n519,Equipment rates\n901,Axe\n902,Bow\n903,Crown\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var shop = TableManagerCS.instance.ShopExTable!;
+        shop.heroGroup = [new() { heroGroup = 7, grade = 5, graderate = 3f, herolist = 2 }, new() { heroGroup = 8, grade = 1, graderate = 50f, herolist = 1 },
+            new() { heroGroup = 7, grade = 3, graderate = 97f, herolist = 1 }];
+        shop.herolist = [new() { herolist = 1, heroidx = 1, herorate = 12f }, new() { herolist = 2, heroidx = 2, herorate = 3f }, new() { herolist = 1, heroidx = 3, herorate = 0.5f }];
+        shop.equipGroup = [new() { grade = 5, rate = 10f }, new() { grade = 3, rate = 90f }];
+        shop.equiplist = [new() { grade = 3, idx = 20, rate = 50f, titleCSV = 901 }, new() { grade = 5, idx = 1, rate = 10f, titleCSV = 903 }, new() { grade = 3, idx = 10, rate = 40f, titleCSV = 902 }];
+        TableManagerCS.instance.PickHeroSelectTable!.byfreedroplist = [new() { listgroupidx = 4, rewardv1 = 1 }, new() { listgroupidx = 3, rewardv1 = 2 }, new() { listgroupidx = 3, rewardv1 = 3 }];
+        List<(string, string?, string)> Slots(PopupSummonProbability p) => p.ProbabilityList.Take(2).Select(slot => (slot.GroupNameLabel!.text,
+            slot.GroupRateLabel!.GameObject.ActiveSelf ? slot.GroupRateLabel.text : null,
+            string.Join("; ", slot.GroupGrid!.GameObject.GetComponentsInChildren<SummonProbabilityList>(true)
+                .Select(r => r.RateLabel!.GameObject.ActiveSelf ? r.NameLabel!.text + " " + r.RateLabel.text : r.NameLabel!.text)))).ToList();
+        PopupSummonProbability Open() => TemplateLibrary.Instantiate("UI/Popup/PopupSummonProbability", null)!.GetComponent<PopupSummonProbability>()!;
+
+        var heroes = Open();
+        heroes.SetHeroData(7);
+        Assert.Equal("Rates", heroes.TitleLabel!.text);
+        var unknown = QMLocalization.Get("Shop", 5127);
+        Assert.Equal([("Grade 3", "97.00 %", $"{unknown} 12 %; {unknown} 0.5 %"), ("Grade 5", "3.00 %", $"{unknown} 3 %")], Slots(heroes));
+        var pieces = Open();
+        pieces.SetEquipmentData();
+        Assert.Equal([("Tier 3", "90.00 %", "Bow 40 %; Axe 50 %"), ("Tier 5", "10.00 %", "Crown 10 %")], Slots(pieces));
+        Assert.Equal(5, shop.equipGroup[0].grade); // the shared table keeps its order
+        var selection = Open();
+        selection.SetSelectionSummonData();
+        Assert.Equal([("Grade 3", null, $"{unknown}; {unknown}"), ("Grade 4", null, unknown)], Slots(selection));
+    }
+
+    [Fact]
     public void The_gauge_shows_an_unclaimed_older_step_first_in_full_and_clamps_points_above_the_need()
     {
         var record = new ShopSummonMileageInfo
@@ -131,6 +185,8 @@ public sealed class SummonStoreTests : IDisposable
         Assert.Equal((1, 10), (older.Row.step, older.Points));
         record.steplist[1].bTaked = true;
         Assert.Equal((3, 4), SummonStoreMileage.CurrentStep(SummonStoreMileage.eMileageType.Cube, record) is { } c ? (c.Row.step, c.Points) : default);
+        record.steplist.Add(new() { step = 3, bTaked = false }); // the step being filled shows its own points, listed or not
+        Assert.Equal((3, 4), SummonStoreMileage.CurrentStep(SummonStoreMileage.eMileageType.Cube, record) is { } d ? (d.Row.step, d.Points) : default);
         record.mileagepoint = 25;
         Assert.Equal(10, SummonStoreMileage.CurrentStep(SummonStoreMileage.eMileageType.Cube, record)!.Value.Points);
         Assert.Null(SummonStoreMileage.CurrentStep(SummonStoreMileage.eMileageType.Equipment, record)); // no steps loaded

@@ -251,8 +251,16 @@ public sealed class CostumeStore : Behaviour
         dc?.GameObject.SetActive(package.dcRate > 0);
         dc?.Find("Label")?.GetComponent<UILabel>().SetText(QMLocalization.Format("costume", 38, package.dcRate));
         var time = obj.Transform.Find("time")?.GetComponent<UILabel>();
-        if (package.saleInfo.remainTimeSecs > 0) StartStep(LimitTimer(time, package.saleInfo.remainTimeSecs, () => package.saleInfo.remainTimeSecs--, null));
-        else time.Show(false);
+        // only a time-limited package counts down; the others keep their remaining time as the server sent it
+        if (package.sbType == CostumeSaleBoostType.TimeLimit)
+        {
+            time.Show(true);
+            StartStep(LimitTimer(time, package.saleInfo.remainTimeSecs, () => package.saleInfo.remainTimeSecs--, null));
+        }
+        else
+        {
+            time.Show(false);
+        }
         var button = obj.GetComponent<UIButton>() ?? obj.GetComponentInChildren<UIButton>(true);
         if (button is null) return;
         EventDelegate.Set(button.onClick, () =>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using Game.Screens.Shop.Equipment;
+using Game.App.Sound;
 using Game.Core;
 using Game.Data;
 using Game.Net;
@@ -82,7 +83,7 @@ public abstract class PersonalStorePopup<TProduct, TRow> : PopupBase where TProd
     protected abstract void SendBuy(TProduct product);
 
     /// <summary>A purchase answer, in the stores' order: merges, the purchase, the labels, the marks.</summary>
-    protected void Bought(bool refresh, RewardValueDesc boughtProduct, FinanceParameter finance, List<Numeric32> missions, List<int> guildMissions,
+    protected internal void Bought(bool refresh, RewardValueDesc boughtProduct, FinanceParameter finance, List<Numeric32> missions, List<int> guildMissions,
         List<HeroCompanion> heroes, List<EquipItemContext> equips, List<ItemArticle> materials, List<ItemArticle> secFinances, bool rewardMessage)
     {
         Hub.SetReceiveFinaceDataToUI(finance);
@@ -147,19 +148,37 @@ public abstract class PersonalStorePopup<TProduct, TRow> : PopupBase where TProd
             {
                 if (piece is null) continue;
                 var ability = TableManagerCS.instance.EquipItemTable?.FindAbility(piece.idx);
-                if (ability is not null && ability.IsEnchantItem) popups.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(bought, null);
-                else popups.MakePopup<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo);
+                if (ability is not null && ability.IsEnchantItem)
+                {
+                    popups.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(bought, null);
+                    Hub.MissionNoticePopup();
+                    continue;
+                }
+                // the new piece is shown with its reveal, as after crafting: the sound a little later, the missions after it
+                popups.MakePopup<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo, false, true)?.InitEquipmentDetail(ability, piece, true);
+                Hub.StartStep(MissionNoticeAfter(RevealMissionDelay));
+                SoundPlay.instance.SetSoundPlay(RevealSound, SOUND_TYPE.EFFECT_TYPE, RevealSoundDelay);
             }
             Hub.Notify_OnUpdateEquipmentList();
         }
         else
         {
             popups.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(bought, null);
+            Hub.MissionNoticePopup();
         }
 
-        Hub.MissionNoticePopup();
         if (SelectItem.Alive()) SelectItem!.SetSold();
         IsRefreshMission = true;
+    }
+
+    public const int RevealSound = 2026;
+    public const float RevealSoundDelay = 0.65f;
+    public const float RevealMissionDelay = 1.4f;
+
+    private static System.Collections.IEnumerator MissionNoticeAfter(float seconds)
+    {
+        yield return new Engine.Steps.WaitSeconds(seconds);
+        Hub.MissionNoticePopup();
     }
 
     public void OnClickHelpButton() => Hub.OpenHelpPopup(HelpPopupCheckType.Popup);
@@ -183,7 +202,7 @@ public abstract class PersonalStorePopup<TProduct, TRow> : PopupBase where TProd
 /// <summary>One offer of a personal store: the reward's icon, title and explanation, its price and the sold-out cover.</summary>
 public abstract class PersonalStoreRow<TProduct> : Behaviour where TProduct : class
 {
-    public UISprite? IconPosition;
+    public GameObject? IconPosition;
     public UILabel? TitleLabel;
     public UILabel? NameLabel;
     public UISprite? PriceSprite;
@@ -215,7 +234,15 @@ public abstract class PersonalStoreRow<TProduct> : Behaviour where TProduct : cl
         BuyProductDlg = callback;
         var hub = ManagerCS.instance;
         var rvd = RewardOf(product);
-        if (IconPosition is not null) IconPosition.spriteName = hub.FindSpriteIconName(rvd.type, rvd.v1, rvd.v2, rvd.v3);
+        if (IconPosition is not null)
+        {
+            UITools.DestroyChildren(IconPosition.Transform);
+            if (hub.MakeRewardIcon(IconPosition, rvd) is { } icon)
+            {
+                icon.SetPopup();
+                icon.AddDragScrollview();
+            }
+        }
         if (TitleLabel is not null) TitleLabel.text = hub.GetPressPopupTitle(rvd);
         if (NameLabel is not null) NameLabel.text = hub.GetRewardExplain(rvd.type, rvd.v1, rvd.v2, rvd.v3, false);
         var (type, cost) = PriceOf(product);

@@ -83,14 +83,14 @@ public sealed partial class SummonStoreMileage : GameNotification
     };
 
     /// <summary>
-    /// The step shown and its points: the first reached step not yet claimed that has a row (shown full), else the
-    /// record's own step with its points; null when the table has no row for it.
+    /// The step shown and its points: the first step below the one being filled that was reached, not claimed and has
+    /// a row (shown full), else the record's own step with its points; null when the table has no row for it.
     /// </summary>
     public static (ShopExTable.SummonMileageInfo Row, int Points)? CurrentStep(eMileageType type, ShopSummonMileageInfo? record)
     {
         if (record is null) return null;
         var steps = Steps(type);
-        foreach (var reached in record.steplist.RowsOrEmpty().Where(s => s is not null && !s.bTaked).OrderBy(s => s.step))
+        foreach (var reached in record.steplist.RowsOrEmpty().Where(s => s is not null && !s.bTaked && s.step < record.step).OrderBy(s => s.step))
         {
             if (steps.Find(r => r.step == reached.step) is { } older)
                 return (older, older.needmileage);
