@@ -10,8 +10,8 @@ using Game.UI.Framework;
 namespace Game.Screens.Lobby;
 
 /// <summary>
-/// Lobby features that need fresh server data first (the hidden store, the fortune-pig store, the lucky-dice board),
-/// the post-box mark, and visits to another player's lobby. Each opener sends its list request, keeps what the
+/// Lobby features that need fresh server data first (the hidden store, the fortune-pig store, the lucky-dice board)
+/// and visits to another player's lobby. Each opener sends its list request, keeps what the
 /// account copy needs, (re)starts the feature's countdown and opens or refreshes the feature's popup; a failing
 /// answer shows the error popup and opens nothing.
 /// </summary>
