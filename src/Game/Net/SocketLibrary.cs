@@ -352,6 +352,16 @@ public sealed class ASNetService : INetworkSender
         Log($"[ASNetService] ResultConnect {aliasname} OK");
         theReceiver.notifyConnectingResult(frame.reqID, socket.theDESC.Copy(), true, null);
         Log($"[ASNetService] ResultConnect {aliasname} Try FirstRead");
+        lock (this)
+        {
+            // The owner may drop the socket on its connect result (the result of an outdated connect): it knows, and a
+            // release now would report its current link as failed.
+            if (socket.tcpclient is null || !theSockets.ContainsKey(socket.theDESC.managedID))
+            {
+                Log($"[ASNetService] ResultConnect {aliasname} {socket.theDESC.managedID} dropped by its owner");
+                return;
+            }
+        }
         if (!client.Connected)
         {
             Log($"[ASNetService] ResultConnect {aliasname} First BeginRead error not connected");
