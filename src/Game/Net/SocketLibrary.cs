@@ -46,7 +46,8 @@ public interface INetworkSender
 /// <summary>A link owner whose service closes the link after a failed connect or write (called on a worker thread).</summary>
 public interface INetworkLinkOwner
 {
-    void OnLinkFailure();
+    /// <param name="connectRequestID">The request id of the connect that failed; null for a failed write.</param>
+    void OnLinkFailure(int? connectRequestID);
 }
 
 /// <summary>The socket descriptor handed between the library and the link owners; compared by <see cref="managedID"/>.</summary>
@@ -346,7 +347,7 @@ public sealed class ASNetService : INetworkSender
                 socket.CloseSocket();
             }
             client.Dispose();
-            LinkFailure();
+            LinkFailure(frame.reqID);
             return;
         }
         Log($"[ASNetService] ResultConnect {aliasname} OK");
@@ -472,7 +473,7 @@ public sealed class ASNetService : INetworkSender
                 }
                 if (!ours) return;
                 Log($"[ASNetService] ResultWrite : {aliasname} exception {ex.Message}");
-                LinkFailure();
+                LinkFailure(null);
                 return;
             }
             lock (this)
@@ -541,7 +542,7 @@ public sealed class ASNetService : INetworkSender
     }
 
     /// <summary>After a failed connect or write: the link that owns this service is closed.</summary>
-    private void LinkFailure()
+    private void LinkFailure(int? connectRequestID)
     {
         try
         {
@@ -550,7 +551,7 @@ public sealed class ASNetService : INetworkSender
             else if (aliasname.Contains("MOConnection", StringComparison.Ordinal))
                 MainThread.Post(() => MOConnection.Current?.LinkFailed());
             else
-                (theReceiver as INetworkLinkOwner)?.OnLinkFailure();
+                (theReceiver as INetworkLinkOwner)?.OnLinkFailure(connectRequestID);
         }
         catch (Exception ex)
         {

@@ -502,4 +502,21 @@ public class RequestEngineTests
         Assert.Equal(retry, sent.GetProperty("retry").GetInt32());
         Assert.Equal(record.sq, sent.GetProperty("sq").GetInt32());
     }
+
+    [Fact]
+    public void A_late_failure_of_an_earlier_connect_leaves_the_current_link_alone()
+    {
+        using var f = new LinkFixture();
+        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        f.Send(() => f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { }));
+        var socket = f.Link.netSocket!.managedID;
+
+        f.Link.OnLinkFailure(f.Link.cntReqID - 1);
+        f.E.Frames(2);
+        Assert.Equal(NetState.Connected, f.Link.CurrentState);
+        Assert.Equal(socket, f.Link.netSocket!.managedID);
+
+        f.Link.OnLinkFailure(f.Link.cntReqID); // the latest connect's own failure closes the link
+        Assert.Equal(NetState.Disconnected, f.Link.CurrentState);
+    }
 }

@@ -165,4 +165,33 @@ public class SocketServiceTests
         Assert.False(owner.Releases.TryTake(out var code), $"released with {code}");
         Assert.Empty(manager.theServices[1].theSockets);
     }
+
+    private sealed class FailureOwner : INetworkReceiver, INetworkLinkOwner
+    {
+        public readonly BlockingCollection<int?> Failures = new();
+
+        public void notifyRegisterSocket(ASSOCKDESC sockdesc, string addressinfo) { }
+        public void notifyReleaseSocket(ASSOCKDESC sockdesc, ConnectErrorState ercode) { }
+        public void notifyConnectingResult(int requestID, ASSOCKDESC sockdesc, bool bSuccess, Exception? ex) { }
+        public void notifyMessage(ASSOCKDESC sockdesc, int length, byte[] data) { }
+        public void writeString(string msg) { }
+        public void OnLinkFailure(int? connectRequestID) => Failures.Add(connectRequestID);
+    }
+
+    [Fact]
+    public void A_failed_connect_names_its_request_to_the_link_owner()
+    {
+        int port;
+        using (var probe = new TcpListener(IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        var owner = new FailureOwner();
+        var manager = new ASIOManager(owner, "NormalConnection");
+        Assert.Equal(0, manager.connectSocket(9, LLCSocket.GetLLCPrototype().Clone(), "127.0.0.1", port)); // nothing listens there now
+        Assert.True(owner.Failures.TryTake(out var id, Wait));
+        Assert.Equal(9, id);
+        Assert.Empty(manager.theServices[1].theSockets);
+    }
 }
