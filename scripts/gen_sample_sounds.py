@@ -35,7 +35,7 @@ MUSIC = [
     "UIBGM_Main_UI", "UIBGM_Worldmap",
     "MapBGM_Cave_blue_ice", "MapBGM_Cave_brown_dark", "MapBGM_Forest_green_bright", "MapBGM_Forest_mist_dark",
     "MapBGM_Ruins_purple_dark", "MapBGM_Ruins_yellow_bright", "MapBGM_Bigboss_tower", "MapBGM_Event_Dungeon",
-    "MapBGM_GuildWar_Ground", "MapBGM_Bonus_Dungeon", "MapBGM_Ruin_Ancient", "MapBGM_Forest_temple",
+    "MapBGM_GuildWar_Ground", "MapBGM_Special_Dungeon", "MapBGM_Ruin_Ancient", "MapBGM_Forest_temple",
     "MapBGM_Sealed_01", "MapBGM_Sealed_02", "MapBGM_Forgotten_IslandA", "MapBGM_Forgotten_IslandB",
     "MapBGM_Forgotten_IslandC", "MapBGM_Forgotten_IslandD", "MapBGM_Boss", "RaidBGM_Boss", "RaidBGM_Boss2",
 ]

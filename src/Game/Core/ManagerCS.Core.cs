@@ -50,7 +50,7 @@ public sealed partial class ManagerCS
         "MapBGM_Ruins_purple_dark", "MapBGM_Ruins_yellow_bright",
         "MapBGM_Bigboss_tower", "MapBGM_Bigboss_tower", "MapBGM_Bigboss_tower", "MapBGM_Bigboss_tower", "MapBGM_Bigboss_tower",
         "MapBGM_Bigboss_tower", "MapBGM_Bigboss_tower", "MapBGM_Bigboss_tower", "MapBGM_Bigboss_tower", "MapBGM_Bigboss_tower",
-        "MapBGM_Event_Dungeon", "MapBGM_GuildWar_Ground", "MapBGM_Bonus_Dungeon", "MapBGM_Bonus_Dungeon",
+        "MapBGM_Event_Dungeon", "MapBGM_GuildWar_Ground", "MapBGM_Special_Dungeon", "MapBGM_Special_Dungeon",
         "MapBGM_Ruin_Ancient", "MapBGM_Forest_temple", "MapBGM_Ruin_Ancient", "MapBGM_Forest_temple",
         "MapBGM_Sealed_01", "MapBGM_Sealed_02",
         "MapBGM_Forgotten_IslandA", "MapBGM_Forgotten_IslandB", "MapBGM_Forgotten_IslandC", "MapBGM_Forgotten_IslandD",

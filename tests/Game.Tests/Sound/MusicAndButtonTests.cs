@@ -50,7 +50,7 @@ public sealed class MusicAndButtonTests : IDisposable
         M.Play(19);
         Assert.Equal(new[] { "MapBGM_Forest_green_bright" }, k.Played);
         Assert.Equal(19, M.NowSoundNumber);
-        Assert.True(k.E.Log.Contains("SoundBGM AudioClip Null MapBGM_Bonus_Dungeon"));
+        Assert.True(k.E.Log.Contains("SoundBGM AudioClip Null MapBGM_Special_Dungeon"));
 
         M.Play(0); // any other missing track just logs
         Assert.True(k.E.Log.Contains("0:MapBGM_Cave_blue_ice:: BGM LOAD ERROR!!!"));

@@ -55,12 +55,12 @@ public sealed partial class SoundBGM : Behaviour
         return clip;
     }
 
-    // A missing bonus or event dungeon track is replaced by one of the six cave, forest and ruins tracks.
+    // A missing special or event dungeon track is replaced by one of the six cave, forest and ruins tracks.
     private AudioClip? LoadWithDungeonFallback(string name, out bool fellBack)
     {
         fellBack = false;
         var clip = LoadTrack(name);
-        if (clip is not null || !(name.Contains("MapBGM_Bonus_Dungeon", StringComparison.Ordinal) || name.Contains("MapBGM_Event_Dungeon", StringComparison.Ordinal)))
+        if (clip is not null || !(name.Contains("MapBGM_Special_Dungeon", StringComparison.Ordinal) || name.Contains("MapBGM_Event_Dungeon", StringComparison.Ordinal)))
             return clip;
         fellBack = true;
         var names = ManagerCS.instance.BGM_Names;
