@@ -331,7 +331,7 @@ public partial class QMLocalize : Behaviour
 
     /// <summary>
     /// Applies a text (empty texts are ignored): a label shows it (or, when an input field above uses the label, the
-    /// field takes it as its default text), a sprite takes it as its sprite name, and a button on the same object as
+    /// field takes it as its default text), a sprite takes it as its sprite name and that sprite's own size, and a button on the same object as
     /// its normal sprite.
     /// </summary>
     public string value
@@ -348,6 +348,7 @@ public partial class QMLocalize : Behaviour
             else if (GetComponent<Engine.UI.UISprite>() is { } sprite)
             {
                 sprite.spriteName = value;
+                sprite.MakePixelPerfect();
             }
             if (GetComponent<Engine.UI.UIButton>() is { } button) button.normalSprite = value;
         }

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Core;
+using Engine.UI;
 using Game.App;
 using Game.Core;
 using Game.Net;
@@ -108,5 +109,21 @@ public class LocalizeComponentTests : CoreTest
         go.SetActive(true);
         E.Frames(1);
         Assert.Equal("changed", local.text);
+    }
+
+    [Fact]
+    public void A_localised_sprite_takes_the_named_sprite_and_its_own_size()
+    {
+        Sheet("title", "KEY,US\n5,banner_us\n");
+        var go = new GameObject("sprite");
+        var sprite = go.AddComponent<UISprite>();
+        sprite.atlas = new UIAtlas("a", null, [new UISpriteData { name = "banner_us", width = 120, height = 48 }]);
+        sprite.SetDimensions(10, 10);
+        var local = go.AddComponent<QMLocalize>();
+        local.LocalFileName = "title";
+        local.key = "5";
+        E.Frames(1);
+        Assert.Equal("banner_us", sprite.spriteName);
+        Assert.Equal((120, 48), (sprite.width, sprite.height));
     }
 }
