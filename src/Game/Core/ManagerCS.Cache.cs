@@ -38,6 +38,7 @@ public sealed partial class ManagerCS
     /// <summary>Resets the run-time state for a soft restart; the hub's set-up then runs again.</summary>
     public void RemoveCachedData()
     {
+        ToonLightTexture = null;
         LeaderObject = null;
         PetData = null;
         LFData = null;
@@ -59,6 +60,7 @@ public sealed partial class ManagerCS
         EnemyList = new List<GameObject>();
         firstFullLvHeroManidxList = new List<Numeric64>();
         firstFullLvPetManidxList = new List<Numeric64>();
+        IngameGainItems = new IngameTakeReward();
         curPlayerLevelStatus = new PlayingPlayerLevelStatus();
         ArenaData = new WorldArena_StartResultInfo();
         ArenaEnemyMatchNode = new WorldArenaMatchNodeDesc();

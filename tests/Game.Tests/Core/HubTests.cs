@@ -2,6 +2,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Input;
 using Engine.Storage;
+using Engine.World;
 using Game.Core;
 using Game.Data;
 using Game.Data.Tables;
@@ -82,6 +83,9 @@ public class HubTests : CoreTest
         hub.SelectStageIdx = 1001;
         hub.SelectArousalDungeonData = new ArousalDungeonTable.DungeonInfo { didx = 7 }; // the arousal dungeon chosen last
         hub.bAgain = true;
+        hub.IngameGainItems.SetIngameReward(RewardType.Gold, 500, 0, 0); // rewards of a battle the restart cut short
+        var takenBefore = hub.IngameGainItems;
+        hub.ToonLightTexture = new Texture("toon");
         hub.LFData![0] = null!;
         hub.CurrentNavigationType = NavigationType.TeamSetting;
         hub.Asset_Datas = new AssetPack?[160];
@@ -113,6 +117,9 @@ public class HubTests : CoreTest
         Assert.False(hub.IsCDNDownComplete || hub.bAgain);
         Assert.Equal(0, hub.SelectStageIdx);
         Assert.Null(hub.SelectArousalDungeonData);
+        Assert.NotSame(takenBefore, hub.IngameGainItems);
+        Assert.Empty(hub.IngameGainItems.RewardDic);
+        Assert.Null(hub.ToonLightTexture);
         Assert.Equal(NavigationType.None, hub.CurrentNavigationType);
         Assert.NotNull(hub.LFData![0]); // set-up ran again
         Assert.True(map.IsUnloaded);
