@@ -175,10 +175,6 @@ public static class Resmanager
         return asset;
     }
 
-    /// <summary>
-    /// The pattern data of a map scene (its spawn volumes, portals, traps and box markers): the template of the
-    /// map-data pack (159) named like the scene. Only a plain name is looked up; none (logged) when missing.
-    /// </summary>
     /// <summary>Reads a map's data template into its pack ahead of the set-up that makes it; logs nothing (that set-up reports a missing one).</summary>
     public static void ReadMapDataAhead(string? _sceneName)
     {
@@ -186,6 +182,10 @@ public static class Resmanager
         if (AssetNames.IsPlainName(name)) FromPack(SlotPack((int)ASSET_TYPE.MAP_DATA), name, TemplateExtension);
     }
 
+    /// <summary>
+    /// The pattern data of a map scene (its spawn volumes, portals, traps and box markers): the template of the
+    /// map-data pack (159) named like the scene. Only a plain name is looked up; none (logged) when missing.
+    /// </summary>
     public static GameObject? LoadMapDataTemplate(string? _sceneName)
     {
         var name = (_sceneName ?? "").Trim();
