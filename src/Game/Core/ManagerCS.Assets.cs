@@ -56,6 +56,12 @@ public sealed partial class ManagerCS
     /// <summary>The cached download of packs 108 and 151.</summary>
     public IPackDownloader PackDownloader = new HttpPackDownloader();
 
+    /// <summary>The data-table pack and its large families read ahead while the title waits; taken by the pack's load.</summary>
+    public Task<EarlyTableLoad?>? TablesAhead;
+
+    /// <summary>Starts reading the tables ahead from the copy the last start loaded (once per start of the title).</summary>
+    public void StartTablesAhead() => TablesAhead = EarlyTableLoad.Start(GetPath(), HttpPackDownloader.CacheFolder);
+
     public string GetPath() => AppEnvironment.PersistentDataPath.Replace('\\', '/').TrimEnd('/');
 
     /// <summary>The cache file of a pack: "{data folder}/{keystring}" (the asset name takes no part); empty for a key that is no plain name.</summary>
@@ -295,6 +301,18 @@ public sealed partial class ManagerCS
         var hash = str.hashString.ToString();
         AssetPack? pack = null;
         string? error = null;
+        TableManagerCS? builtAhead = null;
+        if (k == Slot.DataTables && TablesAhead is { } ahead)
+        {
+            // the tables read while the title waited are these tables when the list names the pack they came from
+            TablesAhead = null;
+            while (!ahead.IsCompleted) yield return null;
+            if (ahead.IsCompletedSuccessfully && ahead.Result is { } early && str.hashString.IsValid && early.Hash == str.hashString)
+            {
+                pack = early.Pack;
+                builtAhead = early.Tables;
+            }
+        }
         // a cached copy that does not open is forgotten and fetched once more before the load counts as failed
         for (var attempt = 0; attempt < 2 && pack is null; attempt++)
         {
@@ -319,6 +337,11 @@ public sealed partial class ManagerCS
             yield break;
         }
         if (Asset_Datas is not null && k < Asset_Datas.Length) Asset_Datas[k] = pack;
+        if (k == Slot.DataTables)
+        {
+            if (builtAhead is not null) TableManagerCS.instance.TakeBuilt(builtAhead);
+            else if (str.hashString.IsValid && PackDownloader.CachedCopy(address, hash) is { } copy) EarlyTableLoad.Remember(GetPath(), copy, str.hashString);
+        }
         MarkReady(k);
     }
 
