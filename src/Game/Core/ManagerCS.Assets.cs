@@ -62,6 +62,22 @@ public sealed partial class ManagerCS
     /// <summary>Starts reading the tables ahead from the copy the last start loaded (once per start of the title).</summary>
     public void StartTablesAhead() => TablesAhead = EarlyTableLoad.Start(GetPath(), HttpPackDownloader.CacheFolder);
 
+    /// <summary>The local packs the last start opened, read ahead while the title waits; the next pack load takes them.</summary>
+    public Task<IReadOnlyDictionary<string, EarlyPackLoad.Pack>>? PacksAhead;
+
+    /// <summary>Starts reading ahead what the pack loading after the asset list will read: the tables and the local packs.</summary>
+    public void StartReadAhead()
+    {
+        StartTablesAhead();
+        PacksAhead = EarlyPackLoad.Start(GetPath());
+    }
+
+    // the packs read ahead, once they are in; a load that comes earlier reads its files itself
+    private EarlyPackLoad.Pack? PackAhead(string key, Hash128 hash) =>
+        hash.IsValid && PacksAhead is { IsCompletedSuccessfully: true } ahead && ahead.Result.TryGetValue(key.Trim(), out var pack) && pack.Hash == hash
+            ? pack
+            : null;
+
     public string GetPath() => AppEnvironment.PersistentDataPath.Replace('\\', '/').TrimEnd('/');
 
     /// <summary>The cache file of a pack: "{data folder}/{keystring}" (the asset name takes no part); empty for a key that is no plain name.</summary>
@@ -198,7 +214,8 @@ public sealed partial class ManagerCS
         // The stored hash names the list's version; the file itself must still be those bytes. A damaged copy
         // (cut short, overwritten) is deleted and fetched again. The packs of the engine's cache are checked
         // when they load.
-        if (!web && str.hashString.IsValid && !FileMatches(pack, str.hashString))
+        // a pack read ahead had these bytes when the title's wait began (only a download writes a pack file)
+        if (!web && str.hashString.IsValid && PackAhead(key, str.hashString) is null && !FileMatches(pack, str.hashString))
         {
             Debug.LogWarning("CDN : " + key + " 저장 CDN이 손상됨: deleted and fetched again");
             DeleteQuietly(pack);
@@ -255,6 +272,7 @@ public sealed partial class ManagerCS
         IsAssetLocalizationText = false;
         IsAssetDataMax = false;
         IsPreLoading = false;
+        var opened = new List<(string, Hash128)>();
         for (var k = 0; k < _TotalAssetCount && k < Asset_Datas.Length; k++)
         {
             if (k <= Slot.HeroLast || (k >= Slot.MapFirst && k <= Slot.MapLast)) continue;
@@ -266,9 +284,19 @@ public sealed partial class ManagerCS
                 MarkReady(k);
                 continue;
             }
-            if (IsWebPack(k)) StartStep(LoadWebRequestAssetData(node, k));
-            else StartStep(LoadResourceAssetData(node, k));
+            if (IsWebPack(k))
+            {
+                StartStep(LoadWebRequestAssetData(node, k));
+            }
+            else
+            {
+                StartStep(LoadResourceAssetData(node, k));
+                if (AssetNames.IsPlainName(node.keystring)) opened.Add((node.keystring.Trim(), node.hashString));
+            }
         }
+        // what was not taken is let go; the next start reads ahead what this one opened
+        PacksAhead = null;
+        EarlyPackLoad.Remember(GetPath(), opened);
     }
 
     private void MarkReady(int k)
@@ -347,7 +375,7 @@ public sealed partial class ManagerCS
 
     public IEnumerator LoadResourceAssetData(AssetListTable.Node str, int k)
     {
-        var pack = LoadAssetFileImmediate(GetAssetDataPathLocation(str.assetname, str.keystring));
+        var pack = PackAhead(str.keystring, str.hashString)?.Opened ?? LoadAssetFileImmediate(GetAssetDataPathLocation(str.assetname, str.keystring));
         if (Asset_Datas is not null && k < Asset_Datas.Length) Asset_Datas[k] = pack;
         MarkReady(k);
         yield break;

@@ -5,7 +5,7 @@ using Game.Net;
 
 namespace Game.Tests.Core;
 
-/// <summary>The data-table pack and its large families read ahead from the copy the last start loaded.</summary>
+/// <summary>The data-table pack with its large families, and the local packs, read ahead from what the last start loaded.</summary>
 public class EarlyTableLoadTests : CoreTest
 {
     private static string PacksDir => DevServer.DevTitleService.FindPacksFolder() ?? throw new DirectoryNotFoundException("content/Packs was not built");
@@ -126,5 +126,50 @@ public class EarlyTableLoadTests : CoreTest
         Directory.CreateDirectory(E.DataDir);
         await File.WriteAllTextAsync(Path.Combine(E.DataDir, EarlyTableLoad.NoteName), Hash128.Compute([1]) + "\n" + name + "\n");
         Assert.Null(EarlyTableLoad.Load(E.DataDir, HttpPackDownloader.CacheFolder));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_local_pack_read_ahead_is_the_one_loaded_when_unchanged_and_a_changed_file_is_read_again(bool changed)
+    {
+        const int slot = (int)ASSET_TYPE.UI;
+        var hub = Hub;
+        var first = AssetPackWriter.ToBytes([("note.txt", "one"u8.ToArray())]);
+        var list = new AssetListTable();
+        for (var i = 0; i < slot; i++) list.list.Add(new AssetListTable.Node());
+        var row = new AssetListTable.Node { keystring = "etc_ui", assetname = "etc_ui", hashString = Hash128.Compute(first) };
+        list.list.Add(row);
+        TableManagerCS.instance.AssetListTable = list;
+        hub.SaveAssetFile("etc_ui", first);
+        hub.SaveAssetVersion("etc_ui", row.hashString);
+        hub.LoadAssetData(list.list.Count); // notes the pack it opened
+
+        hub.StartReadAhead();
+        var ahead = await hub.PacksAhead!;
+        var early = Assert.Contains("etc_ui", ahead);
+        if (changed)
+        {
+            // the download step of the next start replaces the file with the list's new pack
+            var next = AssetPackWriter.ToBytes([("note.txt", "two"u8.ToArray())]);
+            hub.SaveAssetFile("etc_ui", next);
+            row.hashString = Hash128.Compute(next);
+            hub.SaveAssetVersion("etc_ui", row.hashString);
+        }
+        Assert.False(hub.CheckCDNUpdate(slot, row));
+        hub.Asset_Datas = null;
+        hub.LoadAssetData(list.list.Count);
+
+        var loaded = hub.Asset_Datas![slot];
+        if (changed)
+        {
+            Assert.NotSame(early.Opened, loaded);
+            Assert.Equal("two", loaded!.LoadText("note.txt"));
+        }
+        else
+        {
+            Assert.Same(early.Opened, loaded);
+        }
+        Assert.Null(hub.PacksAhead); // what was read ahead is let go after the load
     }
 }
