@@ -349,4 +349,65 @@ public sealed class ScriptPlayerTests : IDisposable
         Assert.False(TutorialManager.instance.StartTutorial(Tuto, TutorialID.None, null, false));
         Assert.Equal(TutorialID.Guild, TutorialManager.instance.CurrentTutorial);
     }
+
+    /// <summary>Starts the rows as the stage's "enter" scenario with an end callback.</summary>
+    private static StoryBoard PlayStory(Action onEnd, params ScenarioEventScript[] rows)
+    {
+        var table = TableManagerCS.instance.ScenarioTable!;
+        table.msglist = rows.ToList();
+        table.baselist = [new ScenarioEventDesc { midx = 9, stage = 101, evTiming = "enter", backImage = "" }];
+        var board = StoryBoard.instance;
+        board.StartStory(StoryBoard.eStoryBoardType.ScenarioEvent, 101, "enter", () => onEnd(), TutorialID.None, false);
+        return board;
+    }
+
+    [Fact]
+    public void A_story_script_advances_by_taps_and_its_skip_button_ends_it_at_once_with_its_callback()
+    {
+        var ended = 0;
+        var board = PlayStory(() => ended++, Row(1, "nothing"), Row(2, "nothing"), Row(3, "nothing"), Row(4, "nothing"));
+        board.SelectNextText();
+        Assert.Equal(1, StoryBoard.storyIdx);
+        board.SelectNextTutorialTalk(); // not a talk row: the tap is ignored
+        Assert.Equal(1, StoryBoard.storyIdx);
+        board.OnClickSkipBtn();
+        Assert.Equal(1, ended);
+        Assert.Equal(StoryBoard.eStoryBoardType.None, StoryBoard.curStoryBoardType);
+        _e.Frames(30);
+        Assert.False(board.Alive());
+    }
+
+    [Fact]
+    public void A_tutorial_ignores_the_story_tap_and_the_scenario_skip_button()
+    {
+        var board = Play(Row(1, "nothing"), Row(2, "nothing"));
+        board.SelectNextText();
+        board.OnClickSkipBtn();
+        Assert.Equal(0, StoryBoard.storyIdx);
+        Assert.Equal(StoryBoard.eStoryBoardType.Tutorial, StoryBoard.curStoryBoardType);
+    }
+
+    [Fact]
+    public void During_repeated_battles_a_story_script_advances_by_itself_and_a_tap_restarts_the_wait()
+    {
+        var macro = ManagerCS.instance.macroSystem;
+        macro.isRunning = true;
+        try
+        {
+            var board = PlayStory(() => { }, Row(1, "nothing"), Row(2, "nothing"), Row(3, "nothing"), Row(4, "nothing"));
+            var wait = (int)(GameConstraints.StoryAutoWaitTime * 60);
+            _e.Frames(wait - 10);
+            Assert.Equal(0, StoryBoard.storyIdx);
+            board.SelectNextText(); // advances and restarts the wait
+            Assert.Equal(1, StoryBoard.storyIdx);
+            _e.Frames(wait - 10);
+            Assert.Equal(1, StoryBoard.storyIdx);
+            _e.Frames(20);
+            Assert.Equal(2, StoryBoard.storyIdx);
+        }
+        finally
+        {
+            macro.isRunning = false;
+        }
+    }
 }
