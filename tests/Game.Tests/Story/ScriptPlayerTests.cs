@@ -410,4 +410,37 @@ public sealed class ScriptPlayerTests : IDisposable
             macro.isRunning = false;
         }
     }
+
+    [Fact]
+    public void The_same_speaker_keeps_the_portrait_and_a_new_one_or_the_other_side_replaces_it()
+    {
+        var board = Play(Row(1, "left", v1: "2D", v2: "a"), Row(2, "left", v1: "2D", v2: "a"), Row(3, "left", v1: "2D", v2: "b"),
+            Row(4, "right", v1: "2D", v2: "a"), Row(5, "nothing"));
+        Assert.True(board.char_left2D!.GameObject.ActiveSelf);
+        board.SelectNextTutorialTalk();
+        Assert.True(board.bKeepCharacter);
+        Assert.True(board.char_left2D.GameObject.ActiveSelf);
+        board.SelectNextTutorialTalk();
+        Assert.False(board.bKeepCharacter);
+        Assert.True(board.char_left2D.GameObject.ActiveSelf);
+        board.SelectNextTutorialTalk();
+        Assert.False(board.char_left2D.GameObject.ActiveSelf);
+        Assert.True(board.char_right2D!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("top", 180f, 200f, 180f, 200f)]
+    [InlineData("bot", 180f, -200f, 180f, -200f)] // set at once, no slide
+    [InlineData("bot_tw", -650f, -200f, 180f, -200f)] // slides in from the left
+    [InlineData("top_tw", -650f, 200f, 180f, 200f)]
+    public void A_talk_box_stands_at_the_top_or_the_bottom_and_the_tw_rows_slide_in_after_a_second_on_the_first_row(string v1, float x0, float y0, float x1, float y1)
+    {
+        var board = Play(Row(1, "talkbox", v1: v1), Row(2, "nothing"));
+        Assert.True(board.TalkBox!.ActiveSelf);
+        _e.Frames(30); // within the first row's delay of 1 s
+        Assert.Equal(new System.Numerics.Vector3(x0, y0, 0), board.TalkBox.Transform.LocalPosition);
+        _e.Frames(240);
+        Assert.Equal(new System.Numerics.Vector3(x1, y1, 0), board.TalkBox.Transform.LocalPosition);
+        Assert.Empty(board.CloneStorage!.Transform.Children); // target "null": no highlight
+    }
 }
