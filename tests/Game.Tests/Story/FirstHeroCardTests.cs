@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Templates;
 using Engine.UI;
 using Game.Tests.Icons;
