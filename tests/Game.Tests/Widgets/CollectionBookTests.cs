@@ -525,4 +525,25 @@ public sealed class CollectionBookTests : IDisposable
             Game.Screens.Story.StoryBoard.curStoryBoardType = Game.Screens.Story.StoryBoard.eStoryBoardType.None;
         }
     }
+
+    [Fact]
+    public void Every_stat_of_the_record_reaches_the_server_record_truncated_and_the_current_health_and_ids_stay_default()
+    {
+        var client = new Game.Battle.Stage.Records.CombatUnitAbilities_Client
+        {
+            idx = 7, grade = 5, synastry = 3, race = RaceType.devil, skillthird = 31, skillthirdlv = 2, nKillEmAll = 1, nAutoSkill = 2, petpassive1 = 4,
+        };
+        var names = Game.Battle.Stage.Records.CombatUnitAbilities_Client.StatNames;
+        for (var i = 0; i < names.Length; i++) client.TrySetStat(names[i], 100 + i + 0.75f);
+        var server = Game.Screens.Story.Book.DictionaryHeroDetailUI.CopyClientToServerCombatData(client);
+        var json = System.Text.Json.Nodes.JsonNode.Parse(CatalogueJson.Serialize(server))!.AsObject();
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (names[i] is "curHp") continue;
+            Assert.True(json.TryGetPropertyValue(names[i], out var value), names[i]);
+            Assert.Equal(names[i] == "curHpPersent" ? 100 + i + 0.75 : 100 + i, value!.GetValue<double>(), 2);
+        }
+        Assert.Equal((0, 0, 0, 0), (server.curHp, server.idx, server.grade, server.synastry));
+        Assert.Equal((RaceType.devil, 31, 2, 1, 2, 4), (server.race, server.skillthird, server.skillthirdlv, server.nKillEmAll, server.nAutoSkill, server.petpassive1));
+    }
 }
