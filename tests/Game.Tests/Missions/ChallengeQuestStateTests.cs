@@ -56,4 +56,30 @@ public sealed class ChallengeQuestStateTests : IDisposable
         Assert.Equal((open, cleared, waiting, done), (quest.isOpenQuest, quest.isClearQuest, quest.isCompleteQuest, quest.completeMissionCount));
         Assert.Equal((RewardType.Gold, 5000), (quest.viewReward!.type, quest.viewReward.v1));
     }
+
+    [Fact]
+    public void A_mission_reported_done_completes_its_quest_only_as_the_last_one_and_only_open_groups_count_their_waiting_rewards()
+    {
+        var table = kit.Hub.ChallengeMissionTable!;
+        table.openInfo = [new() { questGroup = 1, bOpen = true }];
+        GameData.EnterLobby = new EnterLobbyResultParameter();
+        GameData.ChallengeMissionProgressList = Journal("5001:1r 5002:1r 5011:0 5012:0");
+        var hub = ManagerCS.instance;
+        hub.SyncChallengeMissionQuestList();
+        Assert.Equal(0, GameData.EnterLobby.newChallengeMissionReward);
+        Assert.False(hub.UpdateChallengeMissionProgressList(5011)); // 5012 still open
+        Assert.True(hub.UpdateChallengeMissionProgressList(5012));
+        Assert.Equal((3, (byte)1), (GameData.ChallengeMissionProgressList.Single(t => t.midx == 5012).progress, GameData.ChallengeMissionProgressList.Single(t => t.midx == 5012).bdone));
+        Assert.Equal(1, GameData.EnterLobby.newChallengeMissionReward);
+        Assert.False(hub.UpdateChallengeMissionProgressList(9999)); // no such mission
+
+        // the group locked: its waiting reward counts nothing and a report there changes nothing
+        table.openInfo = [new() { questGroup = 1, bOpen = false, contents = 77 }];
+        GameData.ChallengeMissionProgressList = Journal("5001:1r 5002:1r 5011:1 5012:1");
+        hub.SyncChallengeMissionQuestList();
+        Assert.Equal(0, GameData.EnterLobby.newChallengeMissionReward);
+        GameData.ChallengeMissionProgressList = Journal("5001:1r 5002:1r 5011:1 5012:0");
+        Assert.False(hub.UpdateChallengeMissionProgressList(5012));
+        Assert.Equal((byte)0, GameData.ChallengeMissionProgressList.Single(t => t.midx == 5012).bdone);
+    }
 }
