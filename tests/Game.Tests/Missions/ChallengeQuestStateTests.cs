@@ -82,4 +82,13 @@ public sealed class ChallengeQuestStateTests : IDisposable
         Assert.False(hub.UpdateChallengeMissionProgressList(5012));
         Assert.Equal((byte)0, GameData.ChallengeMissionProgressList.Single(t => t.midx == 5012).bdone);
     }
+
+    [Fact]
+    public void A_groups_list_shows_waiting_rewards_first_cleared_quests_last_and_equals_by_quest_number()
+    {
+        ChallengeMissionQuest Quest(int idx, bool cleared, bool waiting) => new() { QuestIdx = idx, isOpenQuest = true, isClearQuest = cleared, isCompleteQuest = waiting };
+        var quests = new List<ChallengeMissionQuest> { Quest(1, true, false), Quest(4, false, false), Quest(2, false, false), Quest(5, false, true), Quest(3, false, true) };
+        quests.Sort(PopupChallengeMission.Compare);
+        Assert.Equal([3, 5, 2, 4, 1], quests.Select(q => q.QuestIdx));
+    }
 }

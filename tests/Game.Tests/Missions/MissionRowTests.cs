@@ -49,4 +49,14 @@ public class MissionRowTests
         var icon = Array.IndexOf(rows[0].Split(','), "g_index");
         Assert.All(rows.Skip(1).Where(r => r.Length > 0), r => Assert.NotEqual("icon_check", r.Split(',')[icon]));
     }
+
+    [Fact]
+    public void Event_missions_list_the_ready_first_the_received_last_and_one_past_its_goal_counts_as_in_progress()
+    {
+        PerformEventMissionTask M(int uidx, int cur, int max, byte done) => new() { uidx = uidx, prgCur = cur, prgMax = max, bDone = done };
+        var missions = new List<PerformEventMissionTask> { M(1, 5, 5, 1), M(4, 2, 5, 0), M(3, 7, 5, 0), M(5, 5, 5, 0), M(2, 5, 5, 0) };
+        missions.Sort((a, b) => EventMissionUI.Compare(EventMissionList.StateOf(a), a.uidx, EventMissionList.StateOf(b), b.uidx));
+        Assert.Equal([2, 5, 3, 4, 1], missions.Select(m => m.uidx));
+        Assert.Equal(MissionAchieveList.eState.OnProgress, EventMissionList.StateOf(M(3, 7, 5, 0)));
+    }
 }
