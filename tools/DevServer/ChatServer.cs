@@ -371,13 +371,13 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
 
     private delegate object Announcement(ChatAccount me, LoginChattingsRequestParameter login, int channel, string json);
 
-    private static HeroAnnouncementNotification Hero(ChatAccount me, LoginChattingsRequestParameter l, int channel, int hero) => new()
+    private static T Hero<T>(ChatAccount me, LoginChattingsRequestParameter l, int channel, int hero) where T : HeroAnnouncementNotification, new() => new()
     {
         accidx = me.Accidx, who = me.Nickname, heroidx = hero, prevArenaGrade = l.prevArenaGrade, prevArenaGrade_ex = l.prevArenaGrade_ex, channelidx = channel,
         countrycode = l.countrycode, prevGuildRaid_difficulty = l.prevGuildRaid_difficulty, prevGuildRaid_rank = l.prevGuildRaid_rank,
     };
 
-    private static EquipAnnouncementNotification Equip(ChatAccount me, LoginChattingsRequestParameter l, int channel, int equip) => new()
+    private static T Equip<T>(ChatAccount me, LoginChattingsRequestParameter l, int channel, int equip) where T : EquipAnnouncementNotification, new() => new()
     {
         accidx = me.Accidx, who = me.Nickname, equipidx = equip, prevArenaGrade = l.prevArenaGrade, prevArenaGrade_ex = l.prevArenaGrade_ex, channelidx = channel,
         countrycode = l.countrycode, prevGuildRaid_difficulty = l.prevGuildRaid_difficulty, prevGuildRaid_rank = l.prevGuildRaid_rank,
@@ -385,18 +385,18 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
 
     private static readonly Dictionary<PacketType, Announcement> Announcements = new()
     {
-        [PacketType.BroadCastPickHeroRequestParameter] = (m, l, c, j) => Hero(m, l, c, Read<HeroAnnouncementRequest>(j).heroidx),
-        [PacketType.BroadCastCompositionHeroRequestParameter] = (m, l, c, j) => Hero(m, l, c, Read<HeroAnnouncementRequest>(j).heroidx),
-        [PacketType.BroadCastGetHeroByAdtRewardRequestParameter] = (m, l, c, j) => Hero(m, l, c, Read<HeroAnnouncementRequest>(j).heroidx),
-        [PacketType.BroadCastEvolutionHeroRequestParameter] = (m, l, c, j) => Hero(m, l, c, Read<HeroAnnouncementRequest>(j).heroidx),
-        [PacketType.BroadCastGetEquipByAdtRewardRequestParameter] = (m, l, c, j) => Equip(m, l, c, Read<EquipAnnouncementRequest>(j).equipidx),
-        [PacketType.BroadCastPickEquipRequestParameter] = (m, l, c, j) => Equip(m, l, c, Read<EquipAnnouncementRequest>(j).equipidx),
-        [PacketType.BroadCastGetEquipByCraftingRequestParameter] = (m, l, c, j) => Equip(m, l, c, Read<EquipAnnouncementRequest>(j).equipidx),
-        [PacketType.BroadCastGetEnchantingEquipRequestParameter] = (m, l, c, j) => Equip(m, l, c, Read<EquipAnnouncementRequest>(j).equipidx),
+        [PacketType.BroadCastPickHeroRequestParameter] = (m, l, c, j) => Hero<PickHeroNotificationParameter>(m, l, c, Read<BroadCastPickHeroRequestParameter>(j).heroidx),
+        [PacketType.BroadCastCompositionHeroRequestParameter] = (m, l, c, j) => Hero<CompositionHeroNotificationParameter>(m, l, c, Read<BroadCastCompositionHeroRequestParameter>(j).heroidx),
+        [PacketType.BroadCastGetHeroByAdtRewardRequestParameter] = (m, l, c, j) => Hero<GetHeroByAdtRewardNotificationParameter>(m, l, c, Read<BroadCastGetHeroByAdtRewardRequestParameter>(j).heroidx),
+        [PacketType.BroadCastEvolutionHeroRequestParameter] = (m, l, c, j) => Hero<EvolutionHeroNotificationParameter>(m, l, c, Read<BroadCastEvolutionHeroRequestParameter>(j).heroidx),
+        [PacketType.BroadCastGetEquipByAdtRewardRequestParameter] = (m, l, c, j) => Equip<GetEquipByAdtRewardNotificationParameter>(m, l, c, Read<BroadCastGetEquipByAdtRewardRequestParameter>(j).equipidx),
+        [PacketType.BroadCastPickEquipRequestParameter] = (m, l, c, j) => Equip<PickEquipNotificationParameter>(m, l, c, Read<BroadCastPickEquipRequestParameter>(j).equipidx),
+        [PacketType.BroadCastGetEquipByCraftingRequestParameter] = (m, l, c, j) => Equip<GetEquipByCraftingNotificationParameter>(m, l, c, Read<BroadCastGetEquipByCraftingRequestParameter>(j).equipidx),
+        [PacketType.BroadCastGetEnchantingEquipRequestParameter] = (m, l, c, j) => Equip<GetEnchantingEquipNotificationParameter>(m, l, c, Read<BroadCastGetEnchantingEquipRequestParameter>(j).equipidx),
         [PacketType.BroadCastGetHeroByMaxImprintRequestParameter] = (m, l, c, j) =>
         {
             var r = Read<BroadCastGetHeroByMaxImprintRequestParameter>(j);
-            var h = Hero(m, l, c, r.heroidx);
+            var h = Hero<PickHeroNotificationParameter>(m, l, c, r.heroidx);
             return new GetHeroByMaxImprintNotificationParameter
             {
                 accidx = h.accidx, who = h.who, heroidx = h.heroidx, imprintstep = r.imprintstep, prevArenaGrade = h.prevArenaGrade, prevArenaGrade_ex = h.prevArenaGrade_ex,
@@ -406,7 +406,7 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
         [PacketType.BroadCastGetHeroByMaxArousalRequestParameter] = (m, l, c, j) =>
         {
             var r = Read<BroadCastGetHeroByMaxArousalRequestParameter>(j);
-            var h = Hero(m, l, c, r.heroidx);
+            var h = Hero<PickHeroNotificationParameter>(m, l, c, r.heroidx);
             return new GetHeroByMaxArousalNotificationParameter
             {
                 accidx = h.accidx, who = h.who, heroidx = h.heroidx, arousalStep = r.arousalStep, prevArenaGrade = h.prevArenaGrade, prevArenaGrade_ex = h.prevArenaGrade_ex,

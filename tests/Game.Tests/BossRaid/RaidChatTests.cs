@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.UI;
 using Game.BossRaid;
 using Game.Core;
+using Game.Data;
 using Game.Net;
 using Game.Screens.BossRaid;
 using Game.UI.Framework;
@@ -72,5 +73,31 @@ public sealed class RaidChatTests : IDisposable
         Assert.Equal(BossRaidChatUI.BossRaidChatState.Big, chat._BossRaidChatState);
         Assert.False(chat.ChatPanel!.ActiveSelf);
         Assert.True(chat.BigChatPanel!.ActiveSelf);
+    }
+    [Fact]
+    public void A_typed_line_goes_out_filtered_and_nothing_goes_while_the_main_chat_window_is_open()
+    {
+        var tap = RoomSendTap.Attach();
+        NetworkCS.UserNickName = "Me";
+        TableManagerCS.instance.AbuseTextTable!.chatFilterList = [new AbuseTextFilter { ftext = "ftext" }, new AbuseTextFilter { ftext = "bad" }];
+        chat.mInput!.value = "a bad day";
+        chat.OnSubmit();
+        var sent = Assert.IsType<ChatSpeaking>(Assert.Single(tap.Sent));
+        Assert.Equal((7001L, "Me", "a *** day"), (sent.pid, sent.nickname, sent.msg));
+        Assert.Equal("", chat.mInput.value);
+        Assert.Empty(chat.Lines);                              // shown only when the room sends it back
+
+        var main = ManagerCS.instance.ChatModule();
+        main.isOnChat = true;
+        chat.mInput.value = "small";
+        chat.Big_mInput!.value = "big";
+        chat.OnSubmit();
+        Assert.Single(tap.Sent);
+        Assert.Equal(("", ""), (chat.mInput.value, chat.Big_mInput.value));
+        e.Frames(1);
+        Assert.Equal((-10000f, -10000f), (chat.inputcollider!.Transform.LocalPosition.X, chat.Big_inputcollider!.Transform.LocalPosition.X));
+        main.isOnChat = false;
+        e.Frames(1);
+        Assert.Equal((0f, 0f), (chat.inputcollider.Transform.LocalPosition.X, chat.Big_inputcollider.Transform.LocalPosition.X));
     }
 }

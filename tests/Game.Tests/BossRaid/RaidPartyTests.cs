@@ -384,4 +384,63 @@ public sealed class RaidPartyTests : IDisposable
         e.Frames(1);
         Assert.Equal("AI player R", Slots().Split(" | ")[2]);
     }
+    [Fact]
+    public void A_refused_start_shows_its_popup_and_lets_the_master_press_start_again()
+    {
+        Open();
+        party.SelectGameStartBtn();
+        Assert.Equal(["start"], sent.Sent);
+        MOConnection.MoConnectionErrorCode = ErrorCode.BossRaid_NotReadyPlayer;
+        NetworkCS.MOStorage.Values.bStartCombatResponse = true;
+        e.Frames(1);
+        Assert.False(party.bStartBtn);
+        Assert.NotNull(PopupManager.instance.Get<PopupCommon>(ePopupType.Common));
+        Assert.Equal(BossRaidRoomState.WAIT, ManagerCS.instance.GetBossRaidRoom().BossRaidRoomState);
+        party.SelectGameStartBtn();
+        Assert.Equal(["start", "start"], sent.Sent);
+    }
+
+    [Theory]
+    [InlineData(false, "leave")]
+    [InlineData(true, "")]                                     // a ready member's leave is refused: it stays
+    public void A_start_without_init_sends_a_member_out_of_the_room_unless_it_is_ready(bool ready, string expected)
+    {
+        Open(master: false);
+        party.Notify(new PlayerReadyCombatNotification { accidx = Me, bReady = ready });
+        var start = new StartCombatNotification { bInit = false };
+        party.Notify(start);
+        Assert.Equal(expected, string.Join(",", sent.Sent));
+        Assert.Same(start, NetworkCS.MOStorage.Values.StartCombatNotification);
+        Assert.Equal(BossRaidRoomState.WAIT, ManagerCS.instance.GetBossRaidRoom().BossRaidRoomState);
+    }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_purchase_or_a_popup_closed_unbought_leaves_the_bought_list_and_its_spending(bool refused)
+    {
+        Open();
+        GameData.EnterLobby = new Game.Net.Messages.Records.EnterLobbyResultParameter();
+        GameData.EnterLobby.finance.gold = 100000;
+        party.SelectOpenConsumeItemPopupBtn();
+        party.ChooseConsumable(party.ConsumeItemGrid!.Transform.Children.First(c => c.GameObject.Name == "501").GameObject, 501);
+        Assert.Equal(3000L, party.sumGold);
+        if (refused)
+        {
+            party.SelectBuyConsumeItemBtn();
+            MOConnection.MoConnectionErrorCode = ErrorCode.BossRaid_NotReadyPlayer;
+            NetworkCS.MOStorage.Values.bBuySelectedItemResponse = true;
+            e.Frames(1);
+            Assert.Empty(party.ConsumeItemList);
+            Assert.NotNull(PopupManager.instance.Get<PopupCommon>(ePopupType.Common));
+            Assert.Equal(ErrorCode.BossRaid_NotReadyPlayer, MOConnection.MoConnectionErrorCode);
+        }
+        else
+        {
+            party.SelectCloseConsumeItemPopupBtn();
+        }
+        Assert.False(party.bSmallPopup);
+        Assert.Empty(ManagerCS.instance.BossRaidPlayerConsumeItemList);
+        Assert.Equal(0L, party.sumGold);
+        Assert.Empty(party.ConsumeItemGrid.Transform.Children);
+    }
 }

@@ -248,4 +248,30 @@ public sealed class RaidResultTests : IDisposable
         Assert.Equal(BossRaidEnterRoomResponseType.NORMAL, hub.BossRaidEnterRoomResponseType);
         Assert.Equal(failCheck, PopupManager.instance.Get<PopupCommon>(ePopupType.Common) is not null);
     }
+    [Theory]
+    // role (0: a share gauge), levels from and to, values from 0 to, full at; the label, level and level-ups at the end
+    [InlineData(0, 0, 0, 300f, 900f, "33.33%", "", 0)]
+    [InlineData(0, 0, 0, 300f, 0f, "0.00%", "", 0)]       // a party total of 0 never moves
+    [InlineData(1, 3, 3, 150f, 0f, "37%", "Lv.3", 0)]      // full at the next level's experience (400)
+    [InlineData(1, 3, 5, 60f, 0f, "10%", "Lv.5", 2)]       // two levels filled, then the rise to the final experience of 600
+    public void A_board_gauge_rises_to_its_share_or_through_each_level_gained(int role, int from, int to, float value, float max, string label, string level, int levelUps)
+    {
+        var go = new GameObject("gauge");
+        go.SetActive(false);
+        var gauge = go.AddComponent<MoHeroResult>();
+        gauge.ValueLabel = new GameObject("value").AddComponent<UILabel>();
+        if (role != 0) gauge.level = new GameObject("level").AddComponent<UILabel>();
+        gauge.levelup = new GameObject("levelup");
+        (gauge.RoleType, gauge.RoleLevel_From, gauge.RoleLevel_To, gauge.Value_To, gauge.Value_Max) = ((BossRaidRoleType)role, from, to, value, max);
+        var ups = 0;
+        go.SetActive(true);
+        for (var frame = 0; frame < 60 * 8; frame++)
+        {
+            var before = gauge.RoleLevel_From;
+            e.Frames(1);
+            if (gauge.RoleLevel_From != before) ups++;
+        }
+        Assert.Equal((label, levelUps, levelUps > 0), (gauge.ValueLabel.text, ups, gauge.levelup.ActiveSelf));
+        Assert.Equal(level, gauge.level?.text ?? "");
+    }
 }

@@ -147,7 +147,7 @@ public sealed class ChatFrameTests
         Assert.Equal("{}", CatalogueJson.Serialize(new KeepAliveChattingRequestParameter()));
         Assert.Equal("{\"channelNo\":1,\"pid\":7,\"nickname\":\"A\",\"guildNo\":0,\"langCode\":\"US\",\"prevArenaGrade\":0,\"prevArenaGrade_ex\":0,\"countrycode\":\"\",\"prevGuildRaid_difficulty\":0,\"prevGuildRaid_rank\":0}",
             CatalogueJson.Serialize(new LoginChattingsRequestParameter { channelNo = 1, pid = 7, nickname = "A", langCode = "US" }));
-        Assert.Equal("", CatalogueJson.ReadAnswer<HeroAnnouncementNotification>("{\"accidx\":3}").who);
+        Assert.Equal("", CatalogueJson.ReadAnswer<PickHeroNotificationParameter>("{\"accidx\":3}").who);
         Assert.Empty(CatalogueJson.ReadAnswer<LoginChattingsResultParameter>("{\"channelidx\":1}").noticeMessage);
     }
 }

@@ -210,4 +210,41 @@ public sealed class ChatLinkTests : IDisposable
         Assert.Equal(0, heardB.Count("GuildChatMsgNotification"));
         Assert.Equal(0, f.Server.SignedIn.Single(p => p.Account!.Accidx == 11).Guild); // and out of the guild's channel
     }
+    [Theory]
+    [InlineData("PickHeroNotification")]
+    [InlineData("GetHeroByAdtRewardNotification")]
+    [InlineData("CompositionHeroNotification")]
+    [InlineData("EvolutionHeroNotification")]
+    [InlineData("PickEquipNotification")]
+    [InlineData("GetEquipByAdtRewardNotification")]
+    [InlineData("GetEquipByCraftingNotification")]
+    [InlineData("EnchantingEquipmentNotification")]
+    public void An_announcement_reaches_the_other_client_as_its_own_notification(string heardAs)
+    {
+        TableManagerCS.instance.HeroTable!.bases = [new HeroBases { uidx = 9006, grade = 6 }];
+        TableManagerCS.instance.EquipItemTable!.ItemAbilities = [new EquipItemAbility { uidx = 900, grade = 6, tier = 5 }];
+        var equip = TableManagerCS.instance.EquipItemTable.FindAbility(900)!;
+        var (a, _) = f.SignedIn("Ash", 1_000_000_000_000_000_001, 11);
+        var (_, heardB) = f.SignedIn("Birch", 1_000_000_000_000_000_002, 12);
+        var sent = heardAs switch
+        {
+            "PickHeroNotification" => a.BroadCastPickHero(9006),
+            "GetHeroByAdtRewardNotification" => a.BroadCastGetHeroByAdtReward(9006),
+            "CompositionHeroNotification" => a.BroadCastGetCompositionHero(9006),
+            "EvolutionHeroNotification" => a.BroadCastGetEvolutionHero(9006),
+            "PickEquipNotification" => a.BroadCastPickEquip(900),
+            "GetEquipByAdtRewardNotification" => a.BroadCastGetEquipByAdtReward(900),
+            "GetEquipByCraftingNotification" => a.BroadCastGetEquipByCrafting(equip),
+            _ => a.BroadCastEnchantingEquipment(equip, new Game.Net.Messages.Records.EquipItemContext { entStep = 99 }),
+        };
+        Assert.True(sent);
+        f.Pump(() => heardB.Count(heardAs) == 1, heardAs);
+        var (who, index) = heardB.Calls.Single(c => c.Op == heardAs).Args[0] switch
+        {
+            HeroAnnouncementNotification h => (h.who, h.heroidx),
+            EquipAnnouncementNotification q => (q.who, q.equipidx),
+            var other => throw new InvalidOperationException(other?.GetType().Name),
+        };
+        Assert.Equal(("Ash", heardAs.Contains("Hero", StringComparison.Ordinal) ? 9006 : 900), (who, index));
+    }
 }

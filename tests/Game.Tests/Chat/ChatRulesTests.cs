@@ -152,7 +152,7 @@ public sealed class ChatRulesTests : IDisposable
         Assert.True(NetworkCS.bRecentGuild);
         Assert.Equal("[FF111A][[]ff0000]Red[-] : a [[]b]b", NetworkCS.ReceiveRecentMessage);
 
-        receiver.PickHeroNotification(new HeroAnnouncementNotification { accidx = 5, who = "Red", heroidx = 1001, channelidx = 100000 });
+        receiver.PickHeroNotification(new PickHeroNotificationParameter { accidx = 5, who = "Red", heroidx = 1001, channelidx = 100000 });
         var hero = NetworkCS.ReceiveChatMessage.Dequeue();
         Assert.True(hero.bGuild);
         Assert.Equal((1001, 0), (NetworkCS.ReceiveRecentHero, NetworkCS.ReceiveRecentEquip));
@@ -165,9 +165,64 @@ public sealed class ChatRulesTests : IDisposable
     public void A_crafted_item_of_tier_five_is_the_legend_kind(int tier, ChatMessage.ChatType kind)
     {
         TableManagerCS.instance.EquipItemTable!.ItemAbilities = [new EquipItemAbility { uidx = 900, grade = 1, tier = tier }];
-        new ChatServerReceiver().GetEquipByCraftingNotification(new EquipAnnouncementNotification { who = "Red", equipidx = 900 });
+        new ChatServerReceiver().GetEquipByCraftingNotification(new GetEquipByCraftingNotificationParameter { who = "Red", equipidx = 900 });
         Assert.Equal(kind, NetworkCS.ReceiveChatMessage.Dequeue().Type);
-        new ChatServerReceiver().GetEquipByCraftingNotification(new EquipAnnouncementNotification { who = "Red", equipidx = 901 }); // unknown: dropped
+        new ChatServerReceiver().GetEquipByCraftingNotification(new GetEquipByCraftingNotificationParameter { who = "Red", equipidx = 901 }); // unknown: dropped
         Assert.Empty(NetworkCS.ReceiveChatMessage);
+    }
+    [Fact]
+    public void The_notice_list_keeps_one_guild_notice_first_then_the_public_ones_then_the_servers()
+    {
+        var receiver = new ChatServerReceiver();
+        string Notices() => string.Join(" ", NetworkCS.ReceiveNoticeMessage.Select(m => m.Text));
+        NetworkCS.ReceiveNoticeMessage.AddRange([
+            new ChatMessage { Type = ChatMessage.ChatType.ChatNormalNotice, Text = "P1" },
+            new ChatMessage { Type = ChatMessage.ChatType.ChatNotice, Text = "S1" },
+            new ChatMessage { Type = ChatMessage.ChatType.ChatNoticeGuild, Text = "G1" },
+        ]);
+        NetworkCS.bNewNoticeMessage = false;
+
+        receiver.PublicMsgNotification(new PublicMsgNotificationParameter());
+        Assert.Equal(("G1 S1", false), (Notices(), NetworkCS.bNewNoticeMessage));
+        receiver.PublicMsgNotification(new PublicMsgNotificationParameter { noticelist = [new NoticeInfo { manidx = 8, chatmsg = "P2" }] });
+        Assert.Equal(("G1 P2 S1", true), (Notices(), NetworkCS.bNewNoticeMessage));
+        Assert.Equal(8, NetworkCS.ReceiveNoticeMessage[1].NotiManIdx);
+        Assert.Empty(NetworkCS.NoticeModuleList);
+
+        receiver.GuildPublicMSGNotification(new GuildPublicMSGNotificationParameter { manidx = 9, msg = "G2", channelidx = 100007 });
+        Assert.Equal("G2 P2 S1", Notices());
+        Assert.True(NetworkCS.ReceiveNoticeMessage[0].bGuild);
+
+        NetworkCS.bNewNoticeMessage = false;
+        receiver.ImportantMsgNotification(new NoticeMsgNotificationParameter());
+        Assert.Equal(("G2 P2", false), (Notices(), NetworkCS.bNewNoticeMessage));
+        receiver.ImportantMsgNotification(new NoticeMsgNotificationParameter { chatmsg = ["S2", "S3"] });
+        Assert.Equal(("G2 P2 S2 S3", true), (Notices(), NetworkCS.bNewNoticeMessage));
+    }
+    [Theory]
+    [InlineData("Ash", null, "Ash got {0}!")]                                    // a summon: no kept line
+    [InlineData("Me", null, "")]                                                 // the player's own result shows nothing
+    [InlineData("Ash", ChatMessage.ChatType.ChatEvolutionHero, "Congratulations! Ash got {0} by evolution!")]
+    [InlineData("[b]Ash", ChatMessage.ChatType.ChatCompositionHero, "Congratulations! [[]b]Ash got {0} by composition!")]
+    [InlineData("Ash", ChatMessage.ChatType.ChatSummonHero, "")]                 // a kept line of a kind without a suffix
+    public void The_ticker_tells_of_another_players_hero_by_the_kind_of_the_announcement(string who, ChatMessage.ChatType? kept, string expected)
+    {
+        ApplicationData.ClientLanguage = "US";
+        try
+        {
+            Social.SocialKit.Sheets("chat", "Hero_name");
+            TableManagerCS.instance.HeroTable!.bases = Dispatch.DispatchKit.Csv<HeroBases>("DataTable_Hero_bases");
+            NetworkCS.UserNickName = "Me";
+            NetworkCS.InitChatViewReceiveData();
+            NetworkCS.ReceiveRecentMessage = who;
+            NetworkCS.ReceiveRecentHero = 1001;
+            if (kept is { } type) NetworkCS.ReceiveRecentMsg = new ChatMessage { Type = type, HeroIdx = 1001 };
+            var hero = TableManagerCS.instance.HeroTable.FindHeroBase(1001)!.GetTotalName();
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, hero), ChatView.AnnouncementText());
+        }
+        finally
+        {
+            ApplicationData.ClientLanguage = "";
+        }
     }
 }

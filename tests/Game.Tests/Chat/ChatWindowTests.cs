@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Screens.Social;
+using Game.UI.Framework;
 
 namespace Game.Tests.Chat;
 
@@ -75,6 +76,34 @@ public sealed class ChatWindowTests : IDisposable
         Assert.Equal(50, lines.Count);
         Assert.EndsWith("line 110[-]", lines[0]);
         Assert.EndsWith("line 159[-]", lines[^1]);
+    }
+
+    [Fact]
+    public void The_window_hears_of_each_line_put_in_the_inbox_while_it_lives()
+    {
+        var inbox = NetworkCS.ReceiveChatMessage;
+        var heard = new List<string>();
+        void Listen(ChatMessage line) => heard.Add(line.Text ?? "");
+        inbox.Filled += Listen;
+        try
+        {
+            ManagerCS.instance.OnClickChat();
+            Queue(2);
+            Assert.Equal(["line 0", "line 1"], heard);
+            e.Frames(1);
+            Assert.Equal(2, chat.Lines(false).Count);
+
+            var listening = inbox.Listeners;
+            EngineObject.Destroy(chat.GameObject);
+            e.Frames(1);
+            Assert.Equal(listening - 1, inbox.Listeners); // a destroyed window leaves the inbox alone
+            Queue(1, start: 2);
+            Assert.Single(inbox);
+        }
+        finally
+        {
+            inbox.Filled -= Listen;
+        }
     }
 
     [Theory]
@@ -318,5 +347,51 @@ public sealed class ChatWindowTests : IDisposable
         Assert.Equal(0f, arrow.LocalEulerAngles.Z, 1f);
         Assert.Equal("Second world", chat.IntegrationServerBtnObj.Transform.Find("Global_btn1/on/Label")!.GetComponent<Engine.UI.UILabel>()!.text);
         Assert.Equal(["ChangeChatWorld 2"], asked);
+    }
+    [Theory]
+    [InlineData(false, UIState.MainLobby, true)]
+    [InlineData(true, UIState.MainLobby, false)]        // a raid promotion waits for the raid ready screen
+    [InlineData(true, UIState.BossRaidReady, true)]
+    public void A_raid_promotion_line_shows_only_on_the_raid_ready_screen(bool promotion, UIState state, bool shown)
+    {
+        var ticker = chat.GetComponentInChildren<ChatView>(true)!;
+        var ui = new GameObject("UIController").AddComponent<UIController>();
+        ui.State = state;
+        UIController.instance = ui;
+        try
+        {
+            NetworkCS.ReceiveRecentMessage = "join room 5";
+            NetworkCS.bReceiveRecentBossRaidPromotion = promotion;
+            e.Frames(1);
+            Assert.Equal((shown, shown ? "join room 5" : ""), (ticker.Showing, ticker.Text));
+            Assert.Equal(shown ? "" : "join room 5", NetworkCS.ReceiveRecentMessage);   // a waiting line is kept
+        }
+        finally
+        {
+            UIController.instance = null;
+            NetworkCS.bReceiveRecentBossRaidPromotion = false;
+        }
+    }
+    [Fact]
+    public void The_block_list_popup_lists_the_accounts_own_blocks_here_and_unblocks_only_the_ticked_ones_of_that_account()
+    {
+        // two accounts of this device blocked the same player on this server; 77 also blocked 4 here and 5 elsewhere
+        NetworkCS.BanList =
+        [
+            new BanData { accidx = 3, nickname = "Ash", server = 1, myaccidx = 12 },
+            new BanData { accidx = 3, nickname = "Ash", server = 1, myaccidx = 77 },
+            new BanData { accidx = 4, nickname = "Birch", server = 1, myaccidx = 77 },
+            new BanData { accidx = 5, nickname = "Cedar", server = 2, myaccidx = 77 },
+        ];
+        BanList.Save();
+        var popup = ((GameObject)EngineObject.Instantiate(PopupManager.LoadTemplate("UI/09_Chatting/ChatInvolve")!)).GetComponent<ChatInvolveUI>()!;
+        popup.Init();
+        var rows = popup.grid!.Transform.Children.ToList();
+        Assert.Equal(["Ash", "Birch"], rows.Select(r => r.Find("name")!.GetComponent<Engine.UI.UILabel>()!.text));
+        rows[0].Find("check_box")!.GetComponent<Game.UI.Framework.Widgets.UIToggle>()!.value = true;
+        popup.OnBlockCancel();
+        BanList.Load();
+        Assert.Equal([(3L, 12L), (4L, 77L), (5L, 77L)], NetworkCS.BanList.Select(b => (b.accidx, b.myaccidx)));
+        Assert.Equal(["Birch"], popup.grid.Transform.Children.Select(r => r.Find("name")!.GetComponent<Engine.UI.UILabel>()!.text));
     }
 }

@@ -200,4 +200,23 @@ public sealed class FriendTests : IDisposable
         Assert.False(CatalogueJson.Deserialize<ReplyGameFriendInvitationRequestParameter>(reply.Json)!.bAccept);
         Assert.Equal((false, true, false), (lobby.AcceptFriendBtn!.ActiveSelf, lobby.AddFriendBtn!.ActiveSelf, who.bRecvInvitation));
     }
+    [Fact]
+    public void A_clover_to_one_friend_starts_its_cool_down_and_an_unfriended_player_leaves_the_list()
+    {
+        var s = Enter();
+        var moss = Row(s, Grid.FriendList, 5103);
+        Press(moss, Btn.GiftClover);
+        f.Pump(() => !Row(s, Grid.FriendList, 5103).ListBtns[(int)Btn.GiftClover].isEnabled, what: "gift answer");
+        var sent = CatalogueJson.Deserialize<GiveCloverToFriendRequestParameter>(f.Requests.Single(r => r.Type == (int)PacketType.GiveCloverToFriendRequestParameter).Json)!;
+        Assert.Equal((5103L, (int)FriendCategory.Game), (sent.whoaccidx, sent.category));
+        Assert.True(GameData.EnterFriendManagerResult!.gamefriendlist.Single(x => x.accidx == 5103).giveCloverCoolTime > 0);
+        Assert.NotNull(PopupManager.instance.NoticePopup);
+        PopupManager.instance.CloseNoticePopup();
+
+        Press(Row(s, Grid.FriendList, 5101), Btn.Delete);
+        Confirm();
+        f.Pump(() => s.Rows(Grid.FriendList).All(r => r.Accidx != 5101), what: "unfriend answer");
+        Assert.DoesNotContain(GameData.EnterFriendManagerResult.gamefriendlist, x => x.accidx == 5101);
+        Assert.Equal(GameData.EnterFriendManagerResult.gamefriendlist.Count + " / 50", s.TabPanels[0].Transform.Find("num")!.GameObject.GetComponent<UILabel>()!.text);
+    }
 }

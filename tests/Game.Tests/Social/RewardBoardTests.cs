@@ -183,6 +183,14 @@ public sealed class RewardBoardTests : IDisposable
         Assert.Equal((0, 1), (timer.CoolTime, called));
     }
 
+    [Theory]
+    [InlineData(90061, "1 d")]
+    [InlineData(7260, "2 h")]
+    [InlineData(3599, "59 min")]
+    [InlineData(59, "59 s")]
+    public void The_clover_countdown_shows_whole_days_else_hours_else_minutes_else_seconds(int seconds, string text) =>
+        Assert.Equal(text, UpdateCloverTimer.Text(seconds));
+
     // ---- the lucky dice ----
 
     [Theory]

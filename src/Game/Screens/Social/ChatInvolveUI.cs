@@ -59,7 +59,7 @@ public sealed class ChatInvolveUI : PopupBase
         grid.Reposition();
     }
 
-    /// <summary>Lifts the block of every ticked row (matched by account and server) and stores the list.</summary>
+    /// <summary>Lifts the block of every ticked row (matched by the blocked player, the server and the blocking account) and stores the list.</summary>
     public void OnBlockCancel()
     {
         if (grid is not null)
@@ -77,7 +77,8 @@ public sealed class ChatInvolveUI : PopupBase
                     continue;
                 }
                 if (entry is null) continue;
-                var at = NetworkCS.BanList.FindIndex(b => b.accidx == entry.accidx && b.server == entry.server);
+                // the row's own block: another account of this device may have blocked the same player here too
+                var at = NetworkCS.BanList.FindIndex(b => b.accidx == entry.accidx && b.server == entry.server && b.myaccidx == entry.myaccidx);
                 if (at < 0) continue;
                 NetworkCS.BanList.RemoveAt(at);
                 DestroyImmediate(row.GameObject);

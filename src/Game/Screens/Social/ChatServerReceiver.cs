@@ -100,15 +100,15 @@ public class ChatServerReceiver : IChattingConnectionReceiver
 
     // ---- guild raid events ----
 
-    public void StartGuildRaidCombatNormalNotification(GuildRaidNotification notification) => GuildRaidLine(notification, QMLocalization.Format("chat", 41, Markup.Escape(notification.sender), notification.floor));
+    public void StartGuildRaidCombatNormalNotification(StartGuildRaidCombatNormalNotificationParameter notification) => GuildRaidLine(notification, QMLocalization.Format("chat", 41, Markup.Escape(notification.sender), notification.floor));
 
-    public void ClearGuildRaidCombatNormalNotification(GuildRaidNotification notification) => GuildRaidLine(notification, QMLocalization.Format("chat", 42, Markup.Escape(notification.sender), notification.floor));
+    public void ClearGuildRaidCombatNormalNotification(ClearGuildRaidCombatNormalNotificationParameter notification) => GuildRaidLine(notification, QMLocalization.Format("chat", 42, Markup.Escape(notification.sender), notification.floor));
 
-    public void FailGuildRaidCombatNormalNotification(GuildRaidNotification notification) => GuildRaidLine(notification, QMLocalization.Format("chat", 43, Markup.Escape(notification.sender), notification.floor));
+    public void FailGuildRaidCombatNormalNotification(FailGuildRaidCombatNormalNotificationParameter notification) => GuildRaidLine(notification, QMLocalization.Format("chat", 43, Markup.Escape(notification.sender), notification.floor));
 
-    public void StartGuildRaidCombatBossNotification(GuildRaidNotification notification) => GuildRaidLine(notification, QMLocalization.Format("chat", 44, Markup.Escape(notification.sender)));
+    public void StartGuildRaidCombatBossNotification(StartGuildRaidCombatBossNotificationParameter notification) => GuildRaidLine(notification, QMLocalization.Format("chat", 44, Markup.Escape(notification.sender)));
 
-    public void EndGuildRaidCombatBossNotification(GuildRaidNotification notification) => GuildRaidLine(notification, QMLocalization.Format("chat", 45, Markup.Escape(notification.sender)));
+    public void EndGuildRaidCombatBossNotification(EndGuildRaidCombatBossNotificationParameter notification) => GuildRaidLine(notification, QMLocalization.Format("chat", 45, Markup.Escape(notification.sender)));
 
     private static void GuildRaidLine(GuildRaidNotification n, string text)
     {
@@ -230,13 +230,13 @@ public class ChatServerReceiver : IChattingConnectionReceiver
             n.prevGuildRaid_difficulty, n.countrycode, n.channelidx, Recent.Equip, true);
     }
 
-    public void PickHeroNotification(HeroAnnouncementNotification notification) => Hero(ChatMessage.ChatType.ChatSummonHero, notification, false);
+    public void PickHeroNotification(PickHeroNotificationParameter notification) => Hero(ChatMessage.ChatType.ChatSummonHero, notification, false);
 
-    public void GetHeroByAdtRewardNotification(HeroAnnouncementNotification notification) => Hero(ChatMessage.ChatType.ChatAdventureRewardHero, notification, false);
+    public void GetHeroByAdtRewardNotification(GetHeroByAdtRewardNotificationParameter notification) => Hero(ChatMessage.ChatType.ChatAdventureRewardHero, notification, false);
 
-    public void EvolutionHeroNotification(HeroAnnouncementNotification notification) => Hero(ChatMessage.ChatType.ChatEvolutionHero, notification, true);
+    public void EvolutionHeroNotification(EvolutionHeroNotificationParameter notification) => Hero(ChatMessage.ChatType.ChatEvolutionHero, notification, true);
 
-    public void CompositionHeroNotification(HeroAnnouncementNotification notification) => Hero(ChatMessage.ChatType.ChatCompositionHero, notification, true);
+    public void CompositionHeroNotification(CompositionHeroNotificationParameter notification) => Hero(ChatMessage.ChatType.ChatCompositionHero, notification, true);
 
     public void GetHeroByMaxImprintNotification(GetHeroByMaxImprintNotificationParameter n) =>
         Announcement(ChatMessage.ChatType.ChatHeroImprintMax, n.accidx, n.who, n.heroidx, n.prevArenaGrade, n.prevArenaGrade_ex, n.prevGuildRaid_rank,
@@ -246,16 +246,16 @@ public class ChatServerReceiver : IChattingConnectionReceiver
         Announcement(ChatMessage.ChatType.ChatHeroAwakenMax, n.accidx, n.who, n.heroidx, n.prevArenaGrade, n.prevArenaGrade_ex, n.prevGuildRaid_rank,
             n.prevGuildRaid_difficulty, n.countrycode, n.channelidx, Recent.Hero, true, arousal: n.arousalStep);
 
-    public void EnchantingEquipmentNotification(EquipAnnouncementNotification notification) =>
+    public void EnchantingEquipmentNotification(GetEnchantingEquipNotificationParameter notification) =>
         Equip(ChatMessage.ChatType.ChatEnchantEquip, ChatMessage.ChatType.ChatEnchantEquip, notification);
 
-    public void GetEquipByCraftingNotification(EquipAnnouncementNotification notification) =>
+    public void GetEquipByCraftingNotification(GetEquipByCraftingNotificationParameter notification) =>
         Equip(ChatMessage.ChatType.ChatMakeEquip, ChatMessage.ChatType.ChatMakeEquipLegend, notification);
 
-    public void PickEquipNotification(EquipAnnouncementNotification notification) =>
+    public void PickEquipNotification(PickEquipNotificationParameter notification) =>
         Equip(ChatMessage.ChatType.ChatSummonEquip, ChatMessage.ChatType.ChatSummonEquipLegend, notification);
 
-    public void GetEquipByAdtRewardNotification(EquipAnnouncementNotification notification) =>
+    public void GetEquipByAdtRewardNotification(GetEquipByAdtRewardNotificationParameter notification) =>
         Equip(ChatMessage.ChatType.ChatAdventureRewardEquip, ChatMessage.ChatType.ChatAdventureRewardEquipLegend, notification);
 
     public void GetCouponByLuckydiceNotification(Chat_BroadCastGetCouponByLuckyDiceNotificationParameter n) =>

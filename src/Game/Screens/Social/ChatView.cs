@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Game.Net;
+using Game.UI.Framework;
 
 namespace Game.Screens.Social;
 
@@ -55,7 +56,8 @@ public sealed class ChatView : Behaviour
                 NetworkCS.InitChatViewReceiveData();
                 return;
             }
-            if (NetworkCS.bReceiveRecentBossRaidPromotion) return;
+            // a raid promotion waits for the raid ready screen
+            if (NetworkCS.bReceiveRecentBossRaidPromotion && UIController.instance is not { State: UIState.BossRaidReady }) return;
             var label = NetworkCS.ReceiveRecentHero != 0 || NetworkCS.ReceiveRecentEquip != 0 || NetworkCS.ReceiveRecentCoupon != 0
                 ? AnnouncementText()
                 : NetworkCS.ReceiveRecentMessage;

@@ -125,22 +125,22 @@ public sealed partial class ChattingConnection
             case PacketType.PublicMsgNotificationParameter: r.PublicMsgNotification(Read<PublicMsgNotificationParameter>(json)); break;
             case PacketType.NoticeMsgNotificationParameter: r.ImportantMsgNotification(Read<NoticeMsgNotificationParameter>(json)); break;
             case PacketType.GuildPublicMSGNotificationParameter: r.GuildPublicMSGNotification(Read<GuildPublicMSGNotificationParameter>(json)); break;
-            case PacketType.PickHeroNotificationParameter: r.PickHeroNotification(Read<HeroAnnouncementNotification>(json)); break;
-            case PacketType.GetHeroByAdtRewardNotificationParameter: r.GetHeroByAdtRewardNotification(Read<HeroAnnouncementNotification>(json)); break;
-            case PacketType.EvolutionHeroNotificationParameter: r.EvolutionHeroNotification(Read<HeroAnnouncementNotification>(json)); break;
-            case PacketType.CompositionHeroNotificationParameter: r.CompositionHeroNotification(Read<HeroAnnouncementNotification>(json)); break;
+            case PacketType.PickHeroNotificationParameter: r.PickHeroNotification(Read<PickHeroNotificationParameter>(json)); break;
+            case PacketType.GetHeroByAdtRewardNotificationParameter: r.GetHeroByAdtRewardNotification(Read<GetHeroByAdtRewardNotificationParameter>(json)); break;
+            case PacketType.EvolutionHeroNotificationParameter: r.EvolutionHeroNotification(Read<EvolutionHeroNotificationParameter>(json)); break;
+            case PacketType.CompositionHeroNotificationParameter: r.CompositionHeroNotification(Read<CompositionHeroNotificationParameter>(json)); break;
             case PacketType.GetHeroByMaxImprintNotificationParameter: r.GetHeroByMaxImprintNotification(Read<GetHeroByMaxImprintNotificationParameter>(json)); break;
             case PacketType.GetHeroByMaxArousalNotificationParameter: r.GetHeroByMaxArousalNotification(Read<GetHeroByMaxArousalNotificationParameter>(json)); break;
-            case PacketType.GetEquipByCraftingNotificationParameter: r.GetEquipByCraftingNotification(Read<EquipAnnouncementNotification>(json)); break;
-            case PacketType.GetEnchantingEquipNotificationParameter: r.EnchantingEquipmentNotification(Read<EquipAnnouncementNotification>(json)); break;
-            case PacketType.PickEquipNotificationParameter: r.PickEquipNotification(Read<EquipAnnouncementNotification>(json)); break;
-            case PacketType.GetEquipByAdtRewardNotificationParameter: r.GetEquipByAdtRewardNotification(Read<EquipAnnouncementNotification>(json)); break;
+            case PacketType.GetEquipByCraftingNotificationParameter: r.GetEquipByCraftingNotification(Read<GetEquipByCraftingNotificationParameter>(json)); break;
+            case PacketType.GetEnchantingEquipNotificationParameter: r.EnchantingEquipmentNotification(Read<GetEnchantingEquipNotificationParameter>(json)); break;
+            case PacketType.PickEquipNotificationParameter: r.PickEquipNotification(Read<PickEquipNotificationParameter>(json)); break;
+            case PacketType.GetEquipByAdtRewardNotificationParameter: r.GetEquipByAdtRewardNotification(Read<GetEquipByAdtRewardNotificationParameter>(json)); break;
             case PacketType.Chat_BroadCastGetCouponByLuckyDiceNotificationParameter: r.GetCouponByLuckydiceNotification(Read<Chat_BroadCastGetCouponByLuckyDiceNotificationParameter>(json)); break;
-            case PacketType.StartGuildRaidCombatNormalNotificationParameter: r.StartGuildRaidCombatNormalNotification(Read<GuildRaidNotification>(json)); break;
-            case PacketType.ClearGuildRaidCombatNormalNotificationParameter: r.ClearGuildRaidCombatNormalNotification(Read<GuildRaidNotification>(json)); break;
-            case PacketType.FailGuildRaidCombatNormalNotificationParameter: r.FailGuildRaidCombatNormalNotification(Read<GuildRaidNotification>(json)); break;
-            case PacketType.StartGuildRaidCombatBossNotificationParameter: r.StartGuildRaidCombatBossNotification(Read<GuildRaidNotification>(json)); break;
-            case PacketType.EndGuildRaidCombatBossNotificationParameter: r.EndGuildRaidCombatBossNotification(Read<GuildRaidNotification>(json)); break;
+            case PacketType.StartGuildRaidCombatNormalNotificationParameter: r.StartGuildRaidCombatNormalNotification(Read<StartGuildRaidCombatNormalNotificationParameter>(json)); break;
+            case PacketType.ClearGuildRaidCombatNormalNotificationParameter: r.ClearGuildRaidCombatNormalNotification(Read<ClearGuildRaidCombatNormalNotificationParameter>(json)); break;
+            case PacketType.FailGuildRaidCombatNormalNotificationParameter: r.FailGuildRaidCombatNormalNotification(Read<FailGuildRaidCombatNormalNotificationParameter>(json)); break;
+            case PacketType.StartGuildRaidCombatBossNotificationParameter: r.StartGuildRaidCombatBossNotification(Read<StartGuildRaidCombatBossNotificationParameter>(json)); break;
+            case PacketType.EndGuildRaidCombatBossNotificationParameter: r.EndGuildRaidCombatBossNotification(Read<EndGuildRaidCombatBossNotificationParameter>(json)); break;
         }
     }
 

@@ -158,22 +158,22 @@ public sealed partial class ChattingConnection
     /// <summary>A summoned hero of grade 5 or more.</summary>
     public bool BroadCastPickHero(int heroidx) =>
         Traced("BroadCastPickHero " + heroidx) &&
-        HeroGrade(heroidx) >= 5 && Announce(PacketType.BroadCastPickHeroRequestParameter, heroidx, new HeroAnnouncementRequest { heroidx = heroidx });
+        HeroGrade(heroidx) >= 5 && Announce(PacketType.BroadCastPickHeroRequestParameter, heroidx, new BroadCastPickHeroRequestParameter { heroidx = heroidx });
 
     /// <summary>An adventure-reward hero of grade 5 or more.</summary>
     public bool BroadCastGetHeroByAdtReward(int heroidx) =>
         Traced("BroadCastGetHeroByAdtReward " + heroidx) &&
-        HeroGrade(heroidx) >= 5 && Announce(PacketType.BroadCastGetHeroByAdtRewardRequestParameter, heroidx, new HeroAnnouncementRequest { heroidx = heroidx });
+        HeroGrade(heroidx) >= 5 && Announce(PacketType.BroadCastGetHeroByAdtRewardRequestParameter, heroidx, new BroadCastGetHeroByAdtRewardRequestParameter { heroidx = heroidx });
 
     /// <summary>A composed hero of grade 5 or more.</summary>
     public bool BroadCastGetCompositionHero(int heroidx) =>
         Traced("BroadCastGetCompositionHero " + heroidx) &&
-        HeroGrade(heroidx) >= 5 && Announce(PacketType.BroadCastCompositionHeroRequestParameter, -1, new HeroAnnouncementRequest { heroidx = heroidx });
+        HeroGrade(heroidx) >= 5 && Announce(PacketType.BroadCastCompositionHeroRequestParameter, -1, new BroadCastCompositionHeroRequestParameter { heroidx = heroidx });
 
     /// <summary>An evolved hero of grade 6 or more.</summary>
     public bool BroadCastGetEvolutionHero(int heroidx) =>
         Traced("BroadCastGetEvolutionHero " + heroidx) &&
-        HeroGrade(heroidx) >= 6 && Announce(PacketType.BroadCastEvolutionHeroRequestParameter, -1, new HeroAnnouncementRequest { heroidx = heroidx });
+        HeroGrade(heroidx) >= 6 && Announce(PacketType.BroadCastEvolutionHeroRequestParameter, -1, new BroadCastEvolutionHeroRequestParameter { heroidx = heroidx });
 
     public bool BroadCastGetHeroByMaxImprint(int heroidx, int imprintstep) =>
         Traced("BroadCastGetHeroByMaxImprint " + heroidx) &&
@@ -187,26 +187,26 @@ public sealed partial class ChattingConnection
     public bool BroadCastPickEquip(int equipidx) =>
         Traced("BroadCastPickEquip " + equipidx) &&
         Equipment?.FindAbility(equipidx) is { } a && (a.grade >= 5 || a.tier >= 5)
-        && Announce(PacketType.BroadCastPickEquipRequestParameter, equipidx, new EquipAnnouncementRequest { equipidx = equipidx });
+        && Announce(PacketType.BroadCastPickEquipRequestParameter, equipidx, new BroadCastPickEquipRequestParameter { equipidx = equipidx });
 
     /// <summary>Adventure-reward equipment of grade 6 or more, or of tier 5 or more with grade 3 or more.</summary>
     public bool BroadCastGetEquipByAdtReward(int equipidx) =>
         Traced("BroadCastGetEquipByAdtReward " + equipidx) &&
         Equipment?.FindAbility(equipidx) is { } a && (a.grade >= 6 || (a.tier >= 5 && a.grade >= 3))
-        && Announce(PacketType.BroadCastGetEquipByAdtRewardRequestParameter, equipidx, new EquipAnnouncementRequest { equipidx = equipidx });
+        && Announce(PacketType.BroadCastGetEquipByAdtRewardRequestParameter, equipidx, new BroadCastGetEquipByAdtRewardRequestParameter { equipidx = equipidx });
 
     /// <summary>Crafted equipment of grade 6 or more, or of tier 5 or more.</summary>
     public bool BroadCastGetEquipByCrafting(EquipItemAbility? abilityData) =>
         Traced("BroadCastGetEquipByCrafting " + abilityData?.uidx) &&
         abilityData is not null && (abilityData.grade >= 6 || abilityData.tier >= 5)
-        && Announce(PacketType.BroadCastGetEquipByCraftingRequestParameter, abilityData.uidx, new EquipAnnouncementRequest { equipidx = abilityData.uidx });
+        && Announce(PacketType.BroadCastGetEquipByCraftingRequestParameter, abilityData.uidx, new BroadCastGetEquipByCraftingRequestParameter { equipidx = abilityData.uidx });
 
     /// <summary>Equipment of grade 5 or more enchanted to its maximum level.</summary>
     public bool BroadCastEnchantingEquipment(EquipItemAbility? abilityData, EquipItemContext? contextData) =>
         Traced("BroadCastEnchantingEquipment " + abilityData?.uidx) &&
         abilityData is not null && contextData is not null && Equipment is { } table
         && contextData.entStep >= table.GetEnchantMaxLv(abilityData.enchantidx) && abilityData.grade >= 5
-        && Announce(PacketType.BroadCastGetEnchantingEquipRequestParameter, -1, new EquipAnnouncementRequest { equipidx = abilityData.uidx });
+        && Announce(PacketType.BroadCastGetEnchantingEquipRequestParameter, -1, new BroadCastGetEnchantingEquipRequestParameter { equipidx = abilityData.uidx });
 
     public bool BroadCastGetCouponByLuckyDice(int couponId) =>
         Traced("BroadCastGetCouponByLuckyDice " + couponId) &&

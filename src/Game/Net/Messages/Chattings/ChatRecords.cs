@@ -168,17 +168,41 @@ public sealed class GuildPublicMSGNotificationParameter
 
 // ---- announcements: requests ----
 
-/// <summary>A request that names one hero (50009, 50012, 50017, 50064).</summary>
-public sealed class HeroAnnouncementRequest
+/// <summary>The shape of the requests that name one hero.</summary>
+public abstract class HeroAnnouncementRequest
 {
     public int heroidx;
 }
 
-/// <summary>A request that names one equipment row (50020, 50029, 50035, 50088).</summary>
-public sealed class EquipAnnouncementRequest
+/// <summary>50009: a summoned hero.</summary>
+public sealed class BroadCastPickHeroRequestParameter : HeroAnnouncementRequest;
+
+/// <summary>50012: a composed hero.</summary>
+public sealed class BroadCastCompositionHeroRequestParameter : HeroAnnouncementRequest;
+
+/// <summary>50017: a hero of an adventure reward.</summary>
+public sealed class BroadCastGetHeroByAdtRewardRequestParameter : HeroAnnouncementRequest;
+
+/// <summary>50064: an evolved hero.</summary>
+public sealed class BroadCastEvolutionHeroRequestParameter : HeroAnnouncementRequest;
+
+/// <summary>The shape of the requests that name one equipment row.</summary>
+public abstract class EquipAnnouncementRequest
 {
     public int equipidx;
 }
+
+/// <summary>50020: equipment of an adventure reward.</summary>
+public sealed class BroadCastGetEquipByAdtRewardRequestParameter : EquipAnnouncementRequest;
+
+/// <summary>50029: summoned equipment.</summary>
+public sealed class BroadCastPickEquipRequestParameter : EquipAnnouncementRequest;
+
+/// <summary>50035: crafted equipment.</summary>
+public sealed class BroadCastGetEquipByCraftingRequestParameter : EquipAnnouncementRequest;
+
+/// <summary>50088: equipment enchanted to its maximum.</summary>
+public sealed class BroadCastGetEnchantingEquipRequestParameter : EquipAnnouncementRequest;
 
 /// <summary>50058.</summary>
 public sealed class BroadCastGetHeroByMaxImprintRequestParameter
@@ -202,8 +226,8 @@ public sealed class Chat_BroadCastGetCouponByLuckyDiceRequestParameter
 
 // ---- announcements: notifications ----
 
-/// <summary>An announcement of a hero (50011, 50014, 50019, 50066).</summary>
-public sealed class HeroAnnouncementNotification
+/// <summary>The shape of the announcements of a hero.</summary>
+public abstract class HeroAnnouncementNotification
 {
     public long accidx;
     public string who = "";
@@ -216,8 +240,8 @@ public sealed class HeroAnnouncementNotification
     public int prevGuildRaid_rank;
 }
 
-/// <summary>An announcement of an equipment row (50022, 50031, 50037, 50090).</summary>
-public sealed class EquipAnnouncementNotification
+/// <summary>The shape of the announcements of an equipment row.</summary>
+public abstract class EquipAnnouncementNotification
 {
     public long accidx;
     public string who = "";
@@ -229,6 +253,30 @@ public sealed class EquipAnnouncementNotification
     public int prevGuildRaid_difficulty;
     public int prevGuildRaid_rank;
 }
+
+/// <summary>50011: a summoned hero.</summary>
+public sealed class PickHeroNotificationParameter : HeroAnnouncementNotification;
+
+/// <summary>50014: a composed hero.</summary>
+public sealed class CompositionHeroNotificationParameter : HeroAnnouncementNotification;
+
+/// <summary>50019: a hero of an adventure reward.</summary>
+public sealed class GetHeroByAdtRewardNotificationParameter : HeroAnnouncementNotification;
+
+/// <summary>50066: an evolved hero.</summary>
+public sealed class EvolutionHeroNotificationParameter : HeroAnnouncementNotification;
+
+/// <summary>50022: equipment of an adventure reward.</summary>
+public sealed class GetEquipByAdtRewardNotificationParameter : EquipAnnouncementNotification;
+
+/// <summary>50031: summoned equipment.</summary>
+public sealed class PickEquipNotificationParameter : EquipAnnouncementNotification;
+
+/// <summary>50037: crafted equipment.</summary>
+public sealed class GetEquipByCraftingNotificationParameter : EquipAnnouncementNotification;
+
+/// <summary>50090: equipment enchanted to its maximum.</summary>
+public sealed class GetEnchantingEquipNotificationParameter : EquipAnnouncementNotification;
 
 /// <summary>50060.</summary>
 public sealed class GetHeroByMaxImprintNotificationParameter
@@ -274,17 +322,39 @@ public sealed class Chat_BroadCastGetCouponByLuckyDiceNotificationParameter
     public int prevGuildRaid_rank;
 }
 
-/// <summary>The guild-raid events 50049 (start), 50050 (clear, with the door), 50051 (fail), 50052 and 50053 (boss start and end; no floor).</summary>
-public sealed class GuildRaidNotification
+/// <summary>The shape of the guild-raid events; the boss's start (50052) and end (50053) carry no floor.</summary>
+public abstract class GuildRaidNotification
 {
     public long accidx;
     public string sender = "";
     public int prevArenaGrade;
     public int prevArenaGrade_ex;
     public int channelidx;
-    public int floor;
-    public int doorno;
     public string countrycode = "";
     public int prevGuildRaid_difficulty;
     public int prevGuildRaid_rank;
 }
+
+/// <summary>The guild-raid events of a floor.</summary>
+public abstract class GuildRaidFloorNotification : GuildRaidNotification
+{
+    public int floor;
+}
+
+/// <summary>50049: a floor's battle started.</summary>
+public sealed class StartGuildRaidCombatNormalNotificationParameter : GuildRaidFloorNotification;
+
+/// <summary>50050: a floor's door was cleared.</summary>
+public sealed class ClearGuildRaidCombatNormalNotificationParameter : GuildRaidFloorNotification
+{
+    public int doorno;
+}
+
+/// <summary>50051: a floor's battle failed.</summary>
+public sealed class FailGuildRaidCombatNormalNotificationParameter : GuildRaidFloorNotification;
+
+/// <summary>50052: the boss battle started.</summary>
+public sealed class StartGuildRaidCombatBossNotificationParameter : GuildRaidNotification;
+
+/// <summary>50053: the boss battle ended.</summary>
+public sealed class EndGuildRaidCombatBossNotificationParameter : GuildRaidNotification;
