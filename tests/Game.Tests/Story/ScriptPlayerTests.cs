@@ -4,6 +4,7 @@ using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Screens.Story;
 using TestSupport;
 using Time = Engine.Runtime.Time;
@@ -442,5 +443,19 @@ public sealed class ScriptPlayerTests : IDisposable
         _e.Frames(240);
         Assert.Equal(new System.Numerics.Vector3(x1, y1, 0), board.TalkBox.Transform.LocalPosition);
         Assert.Empty(board.CloneStorage!.Transform.Children); // target "null": no highlight
+    }
+
+    [Fact]
+    public void The_login_list_is_taken_only_when_it_still_holds_an_unfinished_tutorial()
+    {
+        TutorialState.NotDone(Tuto); // a table row, so only the status list decides
+        var tutorials = TutorialManager.instance;
+        tutorials.tutoriallist = new();
+        tutorials.ApplyLoginList([new TutorialStatusDesc { idx = (int)Tuto, bDone = true }, new TutorialStatusDesc { idx = 2, bDone = true }]);
+        Assert.Empty(tutorials.tutoriallist);
+        Assert.True(tutorials.CheckTutorial(Tuto));
+        tutorials.ApplyLoginList([new TutorialStatusDesc { idx = (int)Tuto, bDone = false }, new TutorialStatusDesc { idx = 2, bDone = true }]);
+        Assert.Equal(2, tutorials.tutoriallist.Count);
+        Assert.False(tutorials.CheckTutorial(Tuto));
     }
 }
