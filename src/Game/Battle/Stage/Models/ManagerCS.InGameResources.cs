@@ -128,9 +128,3 @@ public sealed partial class ManagerCS
         }
     }
 }
-
-/// <summary>A scene's toon light texture (the stage manager takes it over when it starts).</summary>
-public class ToonLightSetCS : Component
-{
-    public Texture? ToonLightTexture;
-}

@@ -15,53 +15,6 @@ namespace Game.Core;
 /// </summary>
 public sealed partial class ManagerCS
 {
-    /// <summary>The outcome of a hit roll.</summary>
-    public enum DamageDecisionType
-    {
-        Crash = 0, Normal = 1, Miss = 2, Critical = 3, Trouble = 4, Heal = 5,
-    }
-
-    /// <summary>Which value of a secondary effect a power correction reads.</summary>
-    public enum SecondarySkillValueType
-    {
-        Value1 = 0, Value2 = 1, Value3 = 2,
-    }
-
-    /// <summary>One outcome for one target.</summary>
-    public class DamageDecisionInfo
-    {
-        public DamageDecisionType Type = DamageDecisionType.Normal;
-        public float DecisionValue = 1f;
-        public int TargetIndex = -1;
-        public bool bHited;
-
-        public void SetData(int targetIdx) => TargetIndex = targetIdx;
-
-        public DamageDecisionInfo? GetData(int targetIdx) => TargetIndex == targetIdx ? this : null;
-
-        public void Init()
-        {
-            Type = DamageDecisionType.Normal;
-            DecisionValue = 1f;
-            TargetIndex = -1;
-            bHited = false;
-        }
-
-        /// <summary>The current one-shot flag; it is set afterwards.</summary>
-        public bool IsHited()
-        {
-            var was = bHited;
-            bHited = true;
-            return was;
-        }
-    }
-
-    public class CriticalInfo
-    {
-        public bool IsCritical;
-        public float CriticalValue = 1f;
-    }
-
     /// <summary>One draw of the hit roll: a whole number from 1 to 100.</summary>
     public static int DrawPercent() => Rand.Range(1, 101);
 
@@ -169,51 +122,4 @@ public sealed partial class ManagerCS
     public float GetSynastryRatio() => SynastryRatio;
 
     public void SetSynastryRatio(float ratio) => SynastryRatio = ratio;
-}
-
-/// <summary>A battle unit's element row and the synastry factors it gives against an attacker's element.</summary>
-public class SynastryData
-{
-    /// <summary>The game mode in which every lookup is neutral (the hero collection preview).</summary>
-    public const GAME_TYPE NeutralMode = GAME_TYPE.DIC_PREVIEW;
-
-    public HeroSynastryTable.HeroSynastryData? mySynastryData = new();
-
-    /// <summary>The unit's row: the first of its element among the rows of the current mode, else among the default rows.</summary>
-    public void InitSynastry(int type)
-    {
-        var rows = TableManagerCS.instance.HeroSynastryTable?.hero_synastry ?? [];
-        var mode = ManagerCS.instance.GameType;
-        var candidates = rows.FindAll(r => r is not null && r.contents == mode);
-        if (candidates.Count == 0) candidates = rows.FindAll(r => r is not null && (int)r.contents == 0);
-        mySynastryData = candidates.Find(r => r.synastry_type == type);
-    }
-
-    private static bool Neutral => SceneStarter.bEqualSynastry || ManagerCS.instance.GameType == NeutralMode;
-
-    /// <summary>The miss and crash rates against an attacker of element <paramref name="ememyType"/>; none without a row.</summary>
-    public HeroSynastryTable.DecisionData? FindeDecisionData(int ememyType)
-    {
-        var row = mySynastryData;
-        if (row is null) return null;
-        if (Neutral) return row.FindDecisionRateData(HeroSynastryTable.DmgDecisionSituation.None);
-        if (ememyType == row.superiority) return row.FindDecisionRateData(HeroSynastryTable.DmgDecisionSituation.Inferiority);
-        if (ememyType == row.inferiority) return row.FindDecisionRateData(HeroSynastryTable.DmgDecisionSituation.Superiority);
-        return row.FindDecisionRateData(HeroSynastryTable.DmgDecisionSituation.None);
-    }
-
-    /// <summary>1 + dmg_up / 10000 × ratio against an attacker of the row's inferior element; 1 otherwise.</summary>
-    public float GetSynastryCorrectValue(int ememyType) => Bonus(ememyType, mySynastryData?.fDmg_up ?? 0f);
-
-    /// <summary>1 + cri_up / 10000 × ratio against an attacker of the row's inferior element; 1 otherwise.</summary>
-    public float GetSynastryCorrectCriticalChanceVale(int ememyType) => Bonus(ememyType, mySynastryData?.fCri_up ?? 0f);
-
-    public float GetSynastryCorrectSecondaryChanceValue(int ememyType) => 1f;
-
-    private float Bonus(int ememyType, float up)
-    {
-        var row = mySynastryData;
-        if (row is null || Neutral || ememyType != row.inferiority) return 1f;
-        return 1f + up * ManagerCS.instance.SynastryRatio;
-    }
 }

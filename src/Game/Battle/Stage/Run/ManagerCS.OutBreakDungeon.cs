@@ -8,22 +8,4 @@ namespace Game.Core;
 public sealed partial class ManagerCS
 {
     public OutBreakDungeonChallengeInfo? OutBreakDungeon = new();
-
-    /// <summary>One outbreak dungeon picked for a battle: its row, its rewards and the server's instance.</summary>
-    public sealed class OutBreakDungeonChallengeInfo
-    {
-        public OutbreakDungeonTable.OutbreakBases? Bases;
-        public List<OutbreakDungeonTable.RewardList> Rewards = new();
-        public OutBreakDungeonInfo? Info;
-
-        public OutBreakDungeonChallengeInfo() { }
-
-        public OutBreakDungeonChallengeInfo(OutBreakDungeonInfo info)
-        {
-            Info = info;
-            var table = TableManagerCS.instance.OutbreakDungeon;
-            Bases = table?.bases?.Find(b => b is not null && b.uidx == info.didx);
-            Rewards = table?.rewardlist?.FindAll(r => r is not null && r.uidx == info.didx) ?? new();
-        }
-    }
 }
