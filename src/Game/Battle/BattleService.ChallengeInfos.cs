@@ -1,14 +1,14 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Data;
 using Game.Net.Messages.Records;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>
 /// What is being challenged in the devil fortress and the guild raid: the floor the player picked with its boss
 /// buffs (the fortress popup fills it), and the guild floor built from the raid's ready answer with its team.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     /// <summary>
     /// The arousal dungeon chosen for the next arousal run: the arousal entry popup and the result screen's next and
@@ -17,7 +17,7 @@ public sealed partial class ManagerCS
     /// </summary>
     public ArousalDungeonTable.DungeonInfo? SelectArousalDungeonData;
 
-    public TowerFortressChallengeInfo? TowerFortressInfo;
+    public ManagerCS.TowerFortressChallengeInfo? TowerFortressInfo;
 
-    public GuildRaidChallengeInfo? GuildRaidInfo;
+    public ManagerCS.GuildRaidChallengeInfo? GuildRaidInfo;
 }

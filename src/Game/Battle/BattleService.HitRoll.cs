@@ -1,11 +1,11 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using Engine.Platform;
 using Game.App;
 using Game.Battle.Stage;
 using Game.Battle.Stage.Records;
+using Game.Core;
 using Game.Data;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>
 /// The client hit roll: one decision per target and play of a motion (miss, critical, crash or normal) from the
@@ -13,7 +13,7 @@ namespace Game.Core;
 /// synastry ratio (<see cref="SynastryRatio"/>, set per battle by <see cref="MakeSynastryRatio"/>). Every draw is a whole number from 1 to 100 of the engine's shared generator, so the number of
 /// draws per decision (1 on a miss, 2 on a critical, 3 otherwise; none without a row) decides what later rolls see.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     /// <summary>One draw of the hit roll: a whole number from 1 to 100.</summary>
     public static int DrawPercent() => Rand.Range(1, 101);
@@ -21,9 +21,9 @@ public sealed partial class ManagerCS
     /// <summary>
     /// The hit roll of an attack snapshot on a target (the target's base stat record and element row).
     /// </summary>
-    public DamageDecisionInfo GetDecisionInfo(int targetIdx, CombatData attakerCombatData, CombatUnitAbilities_Client myCombatData, SynastryData? mySynastryInfo)
+    public ManagerCS.DamageDecisionInfo GetDecisionInfo(int targetIdx, CombatData attakerCombatData, CombatUnitAbilities_Client myCombatData, SynastryData? mySynastryInfo)
     {
-        var info = new DamageDecisionInfo { TargetIndex = targetIdx };
+        var info = new ManagerCS.DamageDecisionInfo { TargetIndex = targetIdx };
         var rates = mySynastryInfo?.FindeDecisionData(attakerCombatData.synastry);
         if (rates is null) return info;
 
@@ -32,34 +32,34 @@ public sealed partial class ManagerCS
         var d = myCombatData.dodgeC - hit;
         var c = d < 0f ? MathF.Abs(d) : hit;
         var m = d < 0f ? 1f : 1f + d * 0.01f;
-        if (m * (rates.missrate * SynastryRatio) >= r1)
+        if (m * (rates.missrate * Hub.SynastryRatio) >= r1)
         {
-            info.Type = DamageDecisionType.Miss;
+            info.Type = ManagerCS.DamageDecisionType.Miss;
             info.DecisionValue = rates.missdmg;
             return info;
         }
         var critical = GetCriticalInfo(attakerCombatData, mySynastryInfo);
         if (critical.IsCritical)
         {
-            info.Type = DamageDecisionType.Critical;
+            info.Type = ManagerCS.DamageDecisionType.Critical;
             info.DecisionValue = critical.CriticalValue;
             return info;
         }
         var r2 = DrawPercent();
-        if ((1f + c * 0.01f) * (rates.crashrate * SynastryRatio) >= r2)
+        if ((1f + c * 0.01f) * (rates.crashrate * Hub.SynastryRatio) >= r2)
         {
-            info.Type = DamageDecisionType.Crash;
+            info.Type = ManagerCS.DamageDecisionType.Crash;
             info.DecisionValue = rates.crashdmg;
         }
         return info;
     }
 
     /// <summary>The critical roll (one draw): chance min(f × (criC + criCB × g2 × 0.01), 100), value maxCriD / 100.</summary>
-    public CriticalInfo GetCriticalInfo(CombatData attackerCombatData, SynastryData? mySynastryInfo)
+    public ManagerCS.CriticalInfo GetCriticalInfo(CombatData attackerCombatData, SynastryData? mySynastryInfo)
     {
         var f = mySynastryInfo?.GetSynastryCorrectCriticalChanceVale(attackerCombatData.synastry) ?? 1f;
         var chance = MathF.Min((attackerCombatData.criCB * attackerCombatData.g2 * 0.01f + attackerCombatData.criC) * f, 100f);
-        var info = new CriticalInfo();
+        var info = new ManagerCS.CriticalInfo();
         if (chance >= DrawPercent())
         {
             info.IsCritical = true;
@@ -77,21 +77,21 @@ public sealed partial class ManagerCS
         return Rand.Range(min, max);
     }
 
-    public float GetSecondarySkillPowerCorrectValue(CombatData? _AttackCombatData, SecondarySkillValueType _type) =>
+    public float GetSecondarySkillPowerCorrectValue(CombatData? _AttackCombatData, ManagerCS.SecondarySkillValueType _type) =>
         GetSecondarySkillPowerCorrectValue(_AttackCombatData, _AttackCombatData?.SecondSkillData, _type);
 
-    public float GetSecondarySkillPowerCorrectValue(PlayersData? _PlayerData, SecondarySkillValueType _type) =>
+    public float GetSecondarySkillPowerCorrectValue(PlayersData? _PlayerData, ManagerCS.SecondarySkillValueType _type) =>
         GetSecondarySkillPowerCorrectValue(_PlayerData?.Datas, _PlayerData?.SecondarySkillData, _type);
 
     /// <summary>The chosen value of the effect × (skill2Power × 0.01 + 1); 0 without a record.</summary>
-    public float GetSecondarySkillPowerCorrectValue(CombatUnitAbilities_Client? _Data, SecondaryData? _SecondData, SecondarySkillValueType _type)
+    public float GetSecondarySkillPowerCorrectValue(CombatUnitAbilities_Client? _Data, SecondaryData? _SecondData, ManagerCS.SecondarySkillValueType _type)
     {
         if (_Data is null || _SecondData is null) return 0f;
         var value = _type switch
         {
-            SecondarySkillValueType.Value1 => _SecondData.Value1,
-            SecondarySkillValueType.Value2 => _SecondData.Value2,
-            SecondarySkillValueType.Value3 => _SecondData.Value3,
+            ManagerCS.SecondarySkillValueType.Value1 => _SecondData.Value1,
+            ManagerCS.SecondarySkillValueType.Value2 => _SecondData.Value2,
+            ManagerCS.SecondarySkillValueType.Value3 => _SecondData.Value3,
             _ => 0f,
         };
         return value * (_Data.skill2Power * 0.01f + 1f);
@@ -103,12 +103,12 @@ public sealed partial class ManagerCS
         float? row = type switch
         {
             GAME_TYPE.ADVENTURE_GAME_TYPE or GAME_TYPE.EVENT_GAME_TYPE or GAME_TYPE.TWISTDUNGEON_GAME_TYPE => ratio,
-            GAME_TYPE.TOWERRUSH_GAME_TYPE => (TowerInfiniteFloorInfo as TowerRushTable.FloorInfo)?.fSynRatio,
+            GAME_TYPE.TOWERRUSH_GAME_TYPE => (Hub.TowerInfiniteFloorInfo as TowerRushTable.FloorInfo)?.fSynRatio,
             GAME_TYPE.DEVILFORTRESS_GAME_TYPE => TowerFortressInfo?.FloorInfo?.fSynRatio,
             GAME_TYPE.GUILDRAID_GAME_TYPE => GuildRaidInfo?.CurFloorInfo?.fSynRatio,
             GAME_TYPE.AROUSAL_GAME_TYPE => SelectArousalDungeonData?.fSynRatio,
             GAME_TYPE.OUTBREAK_GAME_TYPE => OutBreakDungeon?.Bases?.fSynRatio,
-            GAME_TYPE.FORGOTTENRUINS_GAME_TYPE => (ForgottenRuinsFloorInfo as ForgottenRuinsTable.FloorInfo)?.fSynRatio,
+            GAME_TYPE.FORGOTTENRUINS_GAME_TYPE => (Hub.ForgottenRuinsFloorInfo as ForgottenRuinsTable.FloorInfo)?.fSynRatio,
             _ => 1f,
         };
         if (row is null)
@@ -116,10 +116,10 @@ public sealed partial class ManagerCS
             Debug.LogWarning("MakeSynastryRatio: no current row for " + type + "; the ratio is 1");
             row = 1f;
         }
-        SynastryRatio = row.Value;
+        Hub.SynastryRatio = row.Value;
     }
 
-    public float GetSynastryRatio() => SynastryRatio;
+    public float GetSynastryRatio() => Hub.SynastryRatio;
 
-    public void SetSynastryRatio(float ratio) => SynastryRatio = ratio;
+    public void SetSynastryRatio(float ratio) => Hub.SynastryRatio = ratio;
 }

@@ -1,11 +1,11 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Data;
 using Game.Net.Messages.Records;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>The outbreak dungeon picked for the next battle, as its entry popup leaves it for the team formation and the battle.</summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
-    public OutBreakDungeonChallengeInfo? OutBreakDungeon = new();
+    public ManagerCS.OutBreakDungeonChallengeInfo? OutBreakDungeon = new();
 }
