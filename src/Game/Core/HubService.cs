@@ -74,6 +74,8 @@ public abstract partial class HubService(ManagerCS hub)
 
     protected void StopStep(StepHandle? handle) => Hub.StopStep(handle);
 
+    protected void StartNavigation(NavigationType naviType) => Hub.StartNavigation(naviType);
+
     protected void StartNavigation(NavigationType naviType, int value) => Hub.StartNavigation(naviType, value);
 
     protected string GetRewardExplain(RewardType type, int v1, int v2, int v3, bool bGuide) => Hub.GetRewardExplain(type, v1, v2, v3, bGuide);

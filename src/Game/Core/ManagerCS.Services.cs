@@ -1,3 +1,4 @@
+using Game.Battle;
 using Game.Screens.BossRaid;
 using Game.Screens.Lobby;
 using Game.Screens.Lobby.Dispatch;
@@ -94,4 +95,9 @@ public sealed partial class ManagerCS
 
     /// <summary>The account's saved teams.</summary>
     public TeamService Teams => teams ??= new TeamService(this);
+
+    private BattleService? battle;
+
+    /// <summary>The battle: the run record, the battle entries of every mode, model and effect lookups, the hit roll.</summary>
+    public BattleService Battle => battle ??= new BattleService(this);
 }

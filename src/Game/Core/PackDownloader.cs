@@ -19,6 +19,9 @@ public interface IPackDownloader
     void Remove(string address, string hash)
     {
     }
+
+    /// <summary>The file of the pack cache that holds this pack, when there is one.</summary>
+    string? CachedCopy(string address, string hash) => null;
 }
 
 /// <summary>
@@ -36,15 +39,46 @@ public sealed class HttpPackDownloader : IPackDownloader
 
     public static string CacheFolder => Path.Combine(AppEnvironment.PersistentDataPath, "PackCache");
 
+    /// <remarks>
+    /// A pack is known by its address without the port: a loopback server (the embedded one) listens on a new port
+    /// each run, and the copy it served last time is still the same pack when its hash says so. Keyed by the whole
+    /// address, every run kept another copy of every pack.
+    /// </remarks>
     public static string CacheFile(string address, string hash)
     {
-        var id = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(address))).ToLowerInvariant()[..32];
+        var id = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(PackIdentity(address)))).ToLowerInvariant()[..32];
         var h = new string((hash ?? "").Where(char.IsAsciiHexDigit).ToArray()).ToLowerInvariant();
         return Path.Combine(CacheFolder, id + "_" + (h.Length == 0 ? "nohash" : h));
     }
 
+    /// <summary>The address a cached copy is kept under: an HTTP address without its port, any other as it is.</summary>
+    public static string PackIdentity(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
+            ? uri.Scheme + "://" + uri.Host + uri.PathAndQuery
+            : address;
+
+    /// <summary>Removes the other versions of the pack whose copy <paramref name="kept"/> is: a pack has one version in use.</summary>
+    private static void RemoveOtherVersions(string kept)
+    {
+        var name = Path.GetFileName(kept);
+        var prefix = name[..(name.IndexOf('_') + 1)];
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(CacheFolder, prefix + "*"))
+            {
+                if (Path.GetFileName(file) != name && !file.EndsWith(".tmp", StringComparison.Ordinal)) File.Delete(file);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[PackCache] an older copy not removed: " + ex.Message);
+        }
+    }
+
     /// <summary>True when the bytes are those the hash names; any bytes match a text that is no hash.</summary>
     public static bool Matches(byte[] bytes, string hash) => !Hash128.TryParse(hash, out var expected) || !expected.IsValid || Hash128.Compute(bytes) == expected;
+
+    public string? CachedCopy(string address, string hash) => CacheFile(address, hash) is var file && File.Exists(file) ? file : null;
 
     public void Remove(string address, string hash)
     {
@@ -106,6 +140,7 @@ public sealed class HttpPackDownloader : IPackDownloader
             }
             if (!MatchesFile(temp, hash)) return (null, HashMismatch);
             File.Move(temp, cached, overwrite: true);
+            RemoveOtherVersions(cached);
             return (await File.ReadAllBytesAsync(cached).ConfigureAwait(false), null);
         }
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException)

@@ -15,7 +15,7 @@ public sealed partial class ArchitectureTests
     /// </summary>
     private static readonly string[] Hubs =
     [
-        "ManagerCS", "TableManagerCS", "PveManager", "SupporterAction", "MacroSystem", "PopupPressBase",
+        "UIController", "TableManagerCS", "PveManager", "SupporterAction", "MacroSystem", "PopupPressBase",
         "ApplicationData", "CombatUnitAbilities", "AlwaysEventScheduleDesc", "ArenaTournamentEndCombatDesc",
         "RealTimeArenaRecord", "CompositionEvent_GetInfoResultParameter", "RasieFestivalType",
     ];

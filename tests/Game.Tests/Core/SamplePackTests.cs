@@ -61,6 +61,30 @@ public class SamplePackTests : CoreTest
     }
 
     [Fact]
+    public async Task A_pack_keeps_one_cached_copy_whatever_port_its_server_listens_on_and_a_new_version_replaces_the_old()
+    {
+        const string hash = "0123456789abcdef0123456789abcdef";
+        // the embedded server listens on another port each run: its packs are the same packs
+        Assert.Equal(HttpPackDownloader.CacheFile("http://127.0.0.1:41000/packs/datatables", hash),
+            HttpPackDownloader.CacheFile("http://127.0.0.1:52000/packs/datatables", hash));
+        Assert.NotEqual(HttpPackDownloader.CacheFile("http://127.0.0.1:41000/packs/datatables", hash),
+            HttpPackDownloader.CacheFile("http://127.0.0.1:41000/packs/icon_hero", hash));
+
+        var source = Path.Combine(E.DataDir, "versioned.bin");
+        Directory.CreateDirectory(E.DataDir);
+        var address = new Uri(source).AbsoluteUri;
+        var downloader = new HttpPackDownloader();
+        await File.WriteAllBytesAsync(source, [1, 2, 3]);
+        var first = Hash128.Compute([1, 2, 3]).ToString();
+        Assert.Null((await downloader.GetCachedAsync(address, first)).Error);
+        await File.WriteAllBytesAsync(source, [4, 5]);
+        var second = Hash128.Compute([4, 5]).ToString();
+        Assert.Null((await downloader.GetCachedAsync(address, second)).Error);
+        Assert.True(File.Exists(HttpPackDownloader.CacheFile(address, second)));
+        Assert.False(File.Exists(HttpPackDownloader.CacheFile(address, first)));
+    }
+
+    [Fact]
     public async Task The_cached_download_keeps_a_copy_per_address_and_hash_and_fetches_only_loopback()
     {
         var source = Path.Combine(E.DataDir, "source.bin");

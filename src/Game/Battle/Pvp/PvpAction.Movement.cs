@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Runtime;
 using Game.Battle.Stage.Records;
+using Game.Battle.Units;
 using Game.Core;
 
 namespace Game.Battle.Pvp;

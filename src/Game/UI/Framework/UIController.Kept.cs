@@ -1,4 +1,4 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+// Part of the UIController hub: keeps the namespace Game.Core of Core/ManagerCS.TeamSquad.cs.
 using Game.Data;
 using Game.Net.Messages.Records;
 

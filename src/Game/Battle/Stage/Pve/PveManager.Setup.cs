@@ -9,6 +9,7 @@ using Game.App.Settings;
 using Game.App.Sound;
 using Game.Battle.Stage.Cameras;
 using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Models;
 using Game.Battle.Stage.Run;
 using Game.Core;
 using Game.Data;

@@ -1,15 +1,15 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using System.Globalization;
 using Game.Battle.Stage;
 using Game.Battle.Stage.Content;
 using Game.Battle.Stage.Records;
 using Game.Battle.Stage.Run;
+using Game.Core;
 using Game.Data;
 using Game.Net.Messages.Records;
 using Game.Screens.Team;
 using TowerRush = Game.Net.Messages.Records.TowerRush;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>
 /// The battle-run record of the PvE modes besides the adventure: each mode's map operation (the maps, the spawn
@@ -17,12 +17,12 @@ namespace Game.Core;
 /// party operation refreshes the run's hero list, so the contributions of the stage and the result screen count the
 /// heroes of this run.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     /// <summary>What keeps a mode's set-up from being played, or none: no maps, a map without monsters or name, no leader.</summary>
     public string? CheckModeRun()
     {
-        if (SceneInfo_List is not { Count: > 0 } maps) return "the answer has no maps";
+        if (Hub.SceneInfo_List is not { Count: > 0 } maps) return "the answer has no maps";
         for (var i = 0; i < maps.Count; i++)
         {
             var map = maps[i];
@@ -32,7 +32,7 @@ public sealed partial class ManagerCS
             // a point places up to its count of monsters: a map whose counts are all zero or below would never clear
             if (!map.MobSpawnInfo_List.Exists(m => m.MonsterCreateData.usecnt > 0)) return "map '" + map.SceneName + "' places no monsters";
         }
-        if (LFData is not { Length: > 0 } party || !party[0].IsSetOn) return "the answer has no leader";
+        if (Hub.LFData is not { Length: > 0 } party || !party[0].IsSetOn) return "the answer has no leader";
         return null;
     }
 
@@ -42,7 +42,7 @@ public sealed partial class ManagerCS
     private SceneInfo OneMap(string? mapresname, CameraNode? manual, CameraNode? auto, List<MonsterPointParameter>? points, List<CombatUnitAbilities>? blocks)
     {
         BeginRunMaps();
-        MaxSceneNumber = 1;
+        Hub.MaxSceneNumber = 1;
         var map = new SceneInfo { SceneName = mapresname ?? "", StartPositionType = 0, manualCamera = manual, autoCamera = auto };
         var stats = blocks ?? new List<CombatUnitAbilities>();
         foreach (var point in points ?? new List<MonsterPointParameter>())
@@ -78,8 +78,8 @@ public sealed partial class ManagerCS
                 coolTime = t.coolTime, firstDelay = t.firstDelay, uidx = t.uidx,
             }).ToList(),
         };
-        SceneInfo_List!.Add(map);
-        DevilFortressEndData = new EndDevilFortressRequestParameter
+        Hub.SceneInfo_List!.Add(map);
+        Hub.DevilFortressEndData = new EndDevilFortressRequestParameter
         {
             bWin = false, playingtimesecs = 0, devillv = trData.devillv, deviltype = trData.deviltype, trTicket = trData.trTicket, winCode = trData.winCode,
         };
@@ -92,8 +92,8 @@ public sealed partial class ManagerCS
         {
             bBoss = trData.bBoss, bossHPTacticList = trData.bossHPTacticList ?? new(), bossSkillList = trData.bossSkillList ?? new(), bossTrapList = trData.bossTrapList ?? new(),
         };
-        SceneInfo_List!.Add(map);
-        TowerRushEndData = new EndTowerRushCombatV2RequestParameter
+        Hub.SceneInfo_List!.Add(map);
+        Hub.TowerRushEndData = new EndTowerRushCombatV2RequestParameter
         {
             bWin = false, playingtimesecs = 0, towerlv = trData.towerlv, towertype = trData.towertype, trTicket = trData.trTicket, winCode = trData.winCode,
         };
@@ -106,7 +106,7 @@ public sealed partial class ManagerCS
         {
             bBoss = frData.bBoss, bossHPTacticList = frData.bossHPTacticList ?? new(), bossSkillList = frData.bossSkillList ?? new(), bossTrapList = frData.bossTrapList ?? new(),
         };
-        SceneInfo_List!.Add(map);
+        Hub.SceneInfo_List!.Add(map);
         ForgottenRuinsEndData = new EndForgottenRuinsRequestParameter
         {
             bWin = false, playingtimesecs = 0, flv = frData.flv, ftype = frData.ftype, winCode = frData.winCode, seasonno = frData.seasonno,
@@ -125,8 +125,8 @@ public sealed partial class ManagerCS
             map.TowerRushData.bossSkillList = _res.bossSkillListEx ?? new();
             map.TowerRushData.bossTrapList = _res.bossTrapListEx ?? new();
         }
-        SceneInfo_List!.Add(map);
-        GuildRaidEndData = new EndGuildRaidCombatRequestParameter
+        Hub.SceneInfo_List!.Add(map);
+        Hub.GuildRaidEndData = new EndGuildRaidCombatRequestParameter
         {
             guildIdx = GameData.EnterLobby?.guildInfo?.guildIdx ?? 0, bWin = false, damageHP = 0, towerlv = _res.towerlv, towertype = _res.towertype,
             trTicket = _res.trTicket, winCode = _res.winCode, bBoss = _res.bBoss,
@@ -142,13 +142,13 @@ public sealed partial class ManagerCS
     public void Recv_TwistDungeonInfo(TeamSettingUI.TwistDungeon_StartResultData szData)
     {
         BeginRunMaps();
-        TwistSlayMob_List ??= new List<TwistDungeonSlayMonsterInfo>();
-        TwistSlayMob_List.Clear();
+        Hub.TwistSlayMob_List ??= new List<TwistDungeonSlayMonsterInfo>();
+        Hub.TwistSlayMob_List.Clear();
         var stages = szData.mapInfo?.stagelist ?? new List<TwistStageParameter>();
-        MaxSceneNumber = stages.Count;
-        NowCash = (szData.finance?.cash ?? 0) + (szData.finance?.freecash ?? 0);
-        TwistStageInfo_List ??= new List<TwistStageParameter>();
-        TwistStageInfo_List.Clear();
+        Hub.MaxSceneNumber = stages.Count;
+        Hub.NowCash = (szData.finance?.cash ?? 0) + (szData.finance?.freecash ?? 0);
+        Hub.TwistStageInfo_List ??= new List<TwistStageParameter>();
+        Hub.TwistStageInfo_List.Clear();
         foreach (var stage in stages)
         {
             if (stage is null) continue;
@@ -169,8 +169,8 @@ public sealed partial class ManagerCS
                 map.TowerRushData.bossSkillList = boss.bossSkillList ?? new();
                 map.TowerRushData.bossTrapList = boss.bossTrapList ?? new();
             }
-            SceneInfo_List!.Add(map);
-            TwistStageInfo_List.Add(stage);
+            Hub.SceneInfo_List!.Add(map);
+            Hub.TwistStageInfo_List.Add(stage);
         }
     }
 
@@ -178,8 +178,8 @@ public sealed partial class ManagerCS
     {
         BeginRunMaps();
         var stages = oBData.stagelist ?? new List<OutBreakDungeonStageParameter>();
-        MaxSceneNumber = stages.Count;
-        NowCash = (oBData.finance?.cash ?? 0) + (oBData.finance?.freecash ?? 0);
+        Hub.MaxSceneNumber = stages.Count;
+        Hub.NowCash = (oBData.finance?.cash ?? 0) + (oBData.finance?.freecash ?? 0);
         GameData.IsAppearGoblin = false;
         GameData.GoblinInfoData = null;
         var blocks = oBData.monabillist ?? new List<CombatUnitAbilities>();
@@ -192,7 +192,7 @@ public sealed partial class ManagerCS
                 if (point is null || blocks.Find(b => b is not null && b.idx == point.monidx) is not { } stats) continue;
                 map.MobSpawnInfo_List.Add(new MonsterSpawnInfo { StageNo = stage.no, MonsterCreateData = new MonsterPointParameter_Client(point), MonsterStatData = stats });
             }
-            SceneInfo_List!.Add(map);
+            Hub.SceneInfo_List!.Add(map);
         }
     }
 
@@ -200,8 +200,8 @@ public sealed partial class ManagerCS
     public void Recv_TutorialDungeonInfo(StartDungeonResultParameter szData, TowerRushBossData bossdata)
     {
         Recv_DungeonInfo(szData);
-        foreach (var map in SceneInfo_List!) map.MobTrans_List.Clear();
-        if (SceneInfo_List.Count > 0) SceneInfo_List[^1].TowerRushData = bossdata;
+        foreach (var map in Hub.SceneInfo_List!) map.MobTrans_List.Clear();
+        if (Hub.SceneInfo_List.Count > 0) Hub.SceneInfo_List[^1].TowerRushData = bossdata;
     }
 
     /// <summary>The collection preview's maps and monsters from its table; the last map's name stays the run's map name.</summary>
@@ -211,7 +211,7 @@ public sealed partial class ManagerCS
         var table = TableManagerCS.instance.CollectionPreviewTable;
         var stages = table?.GetLoadStage() ?? new List<StageParameter>();
         var blocks = table?.GetLoadMonster() ?? new List<CombatUnitAbilities>();
-        MaxSceneNumber = stages.Count;
+        Hub.MaxSceneNumber = stages.Count;
         GameData.IsAppearGoblin = false;
         GameData.GoblinInfoData = null;
         foreach (var stage in stages)
@@ -223,7 +223,7 @@ public sealed partial class ManagerCS
                 if (point is null || blocks.Find(b => b is not null && b.idx == point.monidx) is not { } stats) continue;
                 map.MobSpawnInfo_List.Add(new MonsterSpawnInfo { StageNo = stage.no, MonsterCreateData = new MonsterPointParameter_Client(point), MonsterStatData = stats });
             }
-            SceneInfo_List!.Add(map);
+            Hub.SceneInfo_List!.Add(map);
             MapSceneName = stage.resname ?? "";
         }
     }
@@ -235,11 +235,11 @@ public sealed partial class ManagerCS
     public bool StartTutorialDungeonRun(BasicTutorialDungeonData data)
     {
         var start = data.GetDungeonData();
-        dticket = start.dticket;
-        clrcode = start.clrcode;
+        Hub.dticket = start.dticket;
+        Hub.clrcode = start.clrcode;
         Recv_TutorialDungeonInfo(start, data.GetBossData());
         Recv_TutorialPlayerDataInfo(start);
-        var problem = CheckModeRun() ?? SceneInfo_List!.Where(m => !PrepareMapScene(m.SceneName)).Select(m => "map '" + m.SceneName + "' is not in its pack").FirstOrDefault();
+        var problem = CheckModeRun() ?? Hub.SceneInfo_List!.Where(m => !PrepareMapScene(m.SceneName)).Select(m => "map '" + m.SceneName + "' is not in its pack").FirstOrDefault();
         if (problem is not null)
         {
             RefuseBattleStart(problem);
@@ -248,8 +248,8 @@ public sealed partial class ManagerCS
         InitInGameSetting(GAME_TYPE.ADVENTURE_GAME_TYPE);
         GameData.IsAutoMoveMode = false;
         GameData.IsAutoSkillMode = true;
-        bUsedHeroExpPotion = bUsedPlayerExpPotion = false;
-        CorutineLoadMapStart(SceneInfo_List![0].SceneName);
+        Hub.bUsedHeroExpPotion = Hub.bUsedPlayerExpPotion = false;
+        CorutineLoadMapStart(Hub.SceneInfo_List![0].SceneName);
         return true;
     }
 
@@ -262,7 +262,7 @@ public sealed partial class ManagerCS
         if (!BeginParty(heroes)) return;
         var first = FillLeader(heroes, afterSkills);
         if (writeFriendTime) GameData.FriendPlayTime = first?.abilities?.helperUsingTimes ?? 0;
-        LFData![1].InitData();
+        Hub.LFData![1].InitData();
         GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
         FillSupporters(heroes, afterSkills);
     }
@@ -279,7 +279,7 @@ public sealed partial class ManagerCS
     private void FillKeptModeParty(List<PlayingHeroInfo>? heroes)
     {
         FillModeParty(heroes, writeFriendTime: false);
-        towerRushUsingHeroList = heroes ?? new List<PlayingHeroInfo>();
+        Hub.towerRushUsingHeroList = heroes ?? new List<PlayingHeroInfo>();
     }
 
     public void Recv_GuildRaidPlayerDataInfo(StartGuildRaidCombatResultParameter grData) =>
@@ -304,23 +304,23 @@ public sealed partial class ManagerCS
     /// <summary>The collection preview's party: the one hero as the leader, its skill cool time one second.</summary>
     public void Recv_DicPlayerData(PlayingHeroInfo usingHero)
     {
-        InGameHeroList.Clear();
-        InGameHeroList.Add(usingHero.owninfo ?? new HeroCompanion());
+        Hub.InGameHeroList.Clear();
+        Hub.InGameHeroList.Add(usingHero.owninfo ?? new HeroCompanion());
         ResetNotSelectHeroAssetData();
-        LFData ??= Enumerable.Range(0, 10).Select(_ => new PlayersData()).ToArray();
-        SupporterData ??= Enumerable.Range(0, 4).Select(_ => new PlayersData()).ToArray();
+        Hub.LFData ??= Enumerable.Range(0, 10).Select(_ => new PlayersData()).ToArray();
+        Hub.SupporterData ??= Enumerable.Range(0, 4).Select(_ => new PlayersData()).ToArray();
         if (usingHero.owninfo is not { idx: >= 1 })
         {
             Debug.LogError("Player DATA Not Receive ERROR!");
             return;
         }
-        var leader = LFData[0];
+        var leader = Hub.LFData[0];
         leader.InitData();
         FillMember(leader, usingHero);
         if (leader.Datas is not null) leader.Datas.skillcool = 1;
         leader.IsSetOn = true;
-        LFData[1].InitData();
+        Hub.LFData[1].InitData();
         GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
-        foreach (var s in SupporterData) s.InitData();
+        foreach (var s in Hub.SupporterData) s.InitData();
     }
 }

@@ -1,34 +1,34 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using System.Globalization;
 using Engine.Runtime;
+using Game.Core;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>
 /// The battle's debug counters the frame-rate label shows: the hits dealt to monsters within the first minute after
 /// the first hit (hits, not damage), and the hits that reached the leader.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     /// <summary>Counts one damaging hit on a monster; the one-minute window opens at the first hit after a reset.</summary>
     public void SetDPSRank(float _Damage)
     {
-        if (!IsDPSMode)
+        if (!Hub.IsDPSMode)
         {
-            DPSStartTime = Time.TimeSinceStart;
-            IsDPSMode = true;
+            Hub.DPSStartTime = Time.TimeSinceStart;
+            Hub.IsDPSMode = true;
         }
-        if (Time.TimeSinceStart - DPSStartTime <= 60f) DPSDamage += 1;
+        if (Time.TimeSinceStart - Hub.DPSStartTime <= 60f) Hub.DPSDamage += 1;
     }
 
-    public void SetAttackedCount() => AttackedCount++;
+    public void SetAttackedCount() => Hub.AttackedCount++;
 
     /// <summary>"0" in the first second of the window, else "ATKCount:a| DPSDamage:h|ssec" with the seconds capped at 60.</summary>
     public string GetDPSRank()
     {
-        var seconds = (int)(Time.TimeSinceStart - DPSStartTime);
+        var seconds = (int)(Time.TimeSinceStart - Hub.DPSStartTime);
         if (seconds == 0) return "0";
-        return "ATKCount:" + AttackedCount.ToString(CultureInfo.InvariantCulture) + "| DPSDamage:" + ((int)DPSDamage).ToString(CultureInfo.InvariantCulture)
+        return "ATKCount:" + Hub.AttackedCount.ToString(CultureInfo.InvariantCulture) + "| DPSDamage:" + ((int)Hub.DPSDamage).ToString(CultureInfo.InvariantCulture)
             + "|" + Math.Min(seconds, 60).ToString(CultureInfo.InvariantCulture) + "sec";
     }
 }

@@ -1,16 +1,16 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using Engine.Core;
 using Game.Battle.Stage;
 using Game.Battle.Stage.Records;
+using Game.Core;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>
 /// The battle-run services the effects use: the kind of a battle object by its tag and the clean-up list of
 /// spawned effects (<see cref="IngameGarbegeEffect"/>) that the stage manager empties when it clears a battle's
 /// effects. The leader's object is <see cref="LeaderObject"/>.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     /// <summary>The kind of a battle object by its tag; <see cref="CREATURE_TYPE.NONE"/> for any other tag.</summary>
     public static CREATURE_TYPE getObjectType(string? tag) => tag switch
@@ -33,31 +33,31 @@ public sealed partial class ManagerCS
     /// <summary>Lists a spawned effect once.</summary>
     public void AddGarbegeEffect(GameObject? EffectObj)
     {
-        if (EffectObj is null || IngameGarbegeEffect.Contains(EffectObj)) return;
-        IngameGarbegeEffect.Add(EffectObj);
+        if (EffectObj is null || Hub.IngameGarbegeEffect.Contains(EffectObj)) return;
+        Hub.IngameGarbegeEffect.Add(EffectObj);
     }
 
     public void RemoveGarbegeEffect(GameObject? EffectObj)
     {
-        if (EffectObj is not null) IngameGarbegeEffect.Remove(EffectObj);
+        if (EffectObj is not null) Hub.IngameGarbegeEffect.Remove(EffectObj);
     }
 
     /// <summary>Destroys every listed effect that still exists, last to first, and empties the list.</summary>
     public void DestroyGarbegeEffect()
     {
-        for (var i = IngameGarbegeEffect.Count - 1; i >= 0; i--)
+        for (var i = Hub.IngameGarbegeEffect.Count - 1; i >= 0; i--)
         {
-            var effect = IngameGarbegeEffect[i];
+            var effect = Hub.IngameGarbegeEffect[i];
             if (effect.Alive()) EngineObject.Destroy(effect);
         }
-        IngameGarbegeEffect.Clear();
+        Hub.IngameGarbegeEffect.Clear();
     }
 
     /// <summary>Removes an effect from the clean-up list and destroys it.</summary>
     public static void UnregisterAndDestroy(GameObject? effect)
     {
         if (effect is null) return;
-        if (HasInstance) instance.RemoveGarbegeEffect(effect);
+        if (ManagerCS.HasInstance) ManagerCS.instance.RemoveGarbegeEffect(effect);
         if (effect.Alive()) EngineObject.Destroy(effect);
     }
 }

@@ -1,4 +1,3 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using Engine.Core;
 using Engine.Runtime;
 using Game.Battle.Stage;
@@ -7,12 +6,13 @@ using Game.Battle.Stage.Effects;
 using Game.Battle.Stage.Records;
 using Game.Battle.Stage.Run;
 using Game.Battle.Units.Monster;
+using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Story;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>
 /// The battle-run record on the hub: one PvE run keeps its data here, not on the battle scene, so the stage
@@ -20,7 +20,7 @@ namespace Game.Core;
 /// The mode's start handlers fill it, <see cref="InitInGameSetting"/> resets it per mode, and
 /// <see cref="CorutineLoadMapStart"/> leaves the lobby for the battle.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService(ManagerCS hub) : HubService(hub)
 {
     /// <summary>Name of the map scene currently loaded.</summary>
     public string MapSceneName = "";
@@ -41,29 +41,29 @@ public sealed partial class ManagerCS
     public EndForgottenRuinsRequestParameter? ForgottenRuinsEndData;
 
     /// <summary>Rewards picked up in the run; made fresh by every <see cref="InitInGameSetting"/>.</summary>
-    public IngameTakeReward IngameGainItems = new();
+    public ManagerCS.IngameTakeReward IngameGainItems = new();
 
     /// <summary>Resets the run for a mode; every start path calls it after the mode's start handlers and before the map loads.</summary>
     public void InitInGameSetting(GAME_TYPE _type)
     {
-        GameType = _type;
-        IsStageStart = false;
-        IsGameContinue = false;
+        Hub.GameType = _type;
+        Hub.IsStageStart = false;
+        Hub.IsGameContinue = false;
         StalkerMonsterCount = 0;
         MakeRewardInfo();
-        macroSystem.checkAutoMode();
+        Hub.macroSystem.checkAutoMode();
         var copyLevel = false;
         switch (_type)
         {
             case GAME_TYPE.ADVENTURE_GAME_TYPE or GAME_TYPE.EVENT_GAME_TYPE or GAME_TYPE.VORTEXDUNGEON_GAME_TYPE
                 or GAME_TYPE.TWISTDUNGEON_GAME_TYPE or GAME_TYPE.AROUSAL_GAME_TYPE:
-                IsLeaderMove = false;
+                Hub.IsLeaderMove = false;
                 InitDPSRank();
                 copyLevel = true;
                 break;
             case GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.DEVILFORTRESS_GAME_TYPE or GAME_TYPE.GUILDRAID_GAME_TYPE
                 or GAME_TYPE.OUTBREAK_GAME_TYPE or GAME_TYPE.FORGOTTENRUINS_GAME_TYPE:
-                IsLeaderMove = true;
+                Hub.IsLeaderMove = true;
                 copyLevel = true;
                 break;
             case GAME_TYPE.PVP_GAME_TYPE or GAME_TYPE.GUILDPVP_GAME_TYPE or GAME_TYPE.MODUNGEON_GAME_TYPE
@@ -71,23 +71,23 @@ public sealed partial class ManagerCS
                 GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
                 break;
         }
-        if (copyLevel && TutorialManager.instance.CurrentTutorial != TutorialID.InGameBasicPlay) prePlayerLevelStatus = curPlayerLevelStatus;
+        if (copyLevel && TutorialManager.instance.CurrentTutorial != TutorialID.InGameBasicPlay) Hub.prePlayerLevelStatus = Hub.curPlayerLevelStatus;
     }
 
     /// <summary>A fresh record of rewards taken, holding one gold entry of 0.</summary>
     public void MakeRewardInfo()
     {
-        IngameGainItems = new IngameTakeReward();
+        IngameGainItems = new ManagerCS.IngameTakeReward();
         IngameGainItems.SetIngameReward(RewardType.Gold, 0, 0, 0);
     }
 
     /// <summary>Restarts the damage test counters.</summary>
     public void InitDPSRank()
     {
-        IsDPSMode = false;
-        DPSStartTime = Time.TimeSinceStart;
-        DPSDamage = 0;
-        AttackedCount = 0;
+        Hub.IsDPSMode = false;
+        Hub.DPSStartTime = Time.TimeSinceStart;
+        Hub.DPSDamage = 0;
+        Hub.AttackedCount = 0;
     }
 
     /// <summary>
@@ -117,9 +117,9 @@ public sealed partial class ManagerCS
         _List.Add(runner);
     }
 
-    public bool ContainAutoCombatList(GAME_TYPE _type) => macroSystem.bAutoCombat.Contains(_type);
+    public bool ContainAutoCombatList(GAME_TYPE _type) => Hub.macroSystem.bAutoCombat.Contains(_type);
 
-    public void RemoveAutoCombatList(GAME_TYPE _type) => macroSystem.bAutoCombat.Remove(_type);
+    public void RemoveAutoCombatList(GAME_TYPE _type) => Hub.macroSystem.bAutoCombat.Remove(_type);
 
     /// <summary>
     /// The enemies of one monster kind still in the enemy list, in list order (dead ones not yet removed too);
@@ -127,9 +127,9 @@ public sealed partial class ManagerCS
     /// </summary>
     public List<GameObject>? GetEnemy(MONSTER_TYPE monType)
     {
-        if (EnemyList is null) return null;
+        if (Hub.EnemyList is null) return null;
         var found = new List<GameObject>();
-        foreach (var enemy in EnemyList)
+        foreach (var enemy in Hub.EnemyList)
         {
             if (!enemy.Alive()) continue;
             MONSTER_TYPE? kind = enemy.GetComponent<MonsterAction>() is { } monster ? monster.MonsterType
@@ -143,7 +143,7 @@ public sealed partial class ManagerCS
     public void AddDieData(DieMonsterInfo? dieInfo)
     {
         if (dieInfo is null) return;
-        DieMonster_List ??= new List<DieMonsterInfo>();
-        if (!DieMonster_List.Contains(dieInfo)) DieMonster_List.Add(dieInfo);
+        Hub.DieMonster_List ??= new List<DieMonsterInfo>();
+        if (!Hub.DieMonster_List.Contains(dieInfo)) Hub.DieMonster_List.Add(dieInfo);
     }
 }

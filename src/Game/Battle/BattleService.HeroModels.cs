@@ -1,10 +1,10 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using System.Globalization;
 using Engine.Core;
+using Game.Core;
 using Game.Data;
 using Game.Data.Tables;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>
 /// The three objects a unit is made of: its unit template (pack 151), its animated bone object and its skin (the
@@ -12,7 +12,7 @@ namespace Game.Core;
 /// from the tables and the server are looked up only as names inside those packs: a name with separators, ".."
 /// or a rooted form finds nothing.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     public const int HeroModelSlotLast = 101;
 
@@ -31,7 +31,7 @@ public sealed partial class ManagerCS
     {
         var slot = _ModelType - 1;
         if (slot < 0 || slot > HeroModelSlotLast) return null;
-        return EnsureSlotLoaded(slot);
+        return Hub.EnsureSlotLoaded(slot);
     }
 
     /// <summary>An object of the hero model pack of a model type (the pack loads on first use).</summary>
@@ -39,15 +39,15 @@ public sealed partial class ManagerCS
     {
         var slot = _ModelType - 1;
         if (slot < 0 || slot > HeroModelSlotLast) return null;
-        if (Asset_Datas is { } packs && slot < packs.Length && packs[slot] is null && AssetListNode(slot) is { } node)
-            Debug.LogWarning(slot.ToString(CultureInfo.InvariantCulture) + "  히어로 어셋 로딩 : " + GetAssetDataPathLocation(node.assetname, node.keystring));
+        if (Hub.Asset_Datas is { } packs && slot < packs.Length && packs[slot] is null && Hub.AssetListNode(slot) is { } node)
+            Debug.LogWarning(slot.ToString(CultureInfo.InvariantCulture) + "  히어로 어셋 로딩 : " + Hub.GetAssetDataPathLocation(node.assetname, node.keystring));
         return PackTemplate(SetResourceAssetData(_ModelType), _ResourceName);
     }
 
     /// <summary>A unit template of pack 151; none (logged) when it has none of that name.</summary>
     public GameObject? GetHeroPrefabData(string? _PrefabName)
     {
-        var template = PackTemplate(EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), _PrefabName);
+        var template = PackTemplate(Hub.EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), _PrefabName);
         if (template is null) Debug.LogError(_PrefabName + " prefab loading error!!");
         return template;
     }
@@ -80,7 +80,7 @@ public sealed partial class ManagerCS
 
     private GameObject? Skin(string? name, int modelType)
     {
-        if (ApplicationData.bChinaUser && GetHeroAssetData(name + PanhoText, modelType) is { } panho) return panho;
+        if (ApplicationData.bChinaUser && GetHeroAssetData(name + Hub.PanhoText, modelType) is { } panho) return panho;
         return GetHeroAssetData(name, modelType);
     }
 
@@ -90,12 +90,12 @@ public sealed partial class ManagerCS
     /// </summary>
     public void ResetHeroAssetData()
     {
-        if (Asset_Datas is null) return;
-        for (var i = 0; i <= HeroModelSlotLast && i < Asset_Datas.Length; i++)
+        if (Hub.Asset_Datas is null) return;
+        for (var i = 0; i <= HeroModelSlotLast && i < Hub.Asset_Datas.Length; i++)
         {
-            if (Asset_Datas[i] is not { } pack || AssetListNode(i) is not { HasContent: true }) continue;
+            if (Hub.Asset_Datas[i] is not { } pack || Hub.AssetListNode(i) is not { HasContent: true }) continue;
             pack.Unload();
-            Asset_Datas[i] = null;
+            Hub.Asset_Datas[i] = null;
         }
     }
 
@@ -117,7 +117,7 @@ public sealed partial class ManagerCS
     /// </summary>
     public void ReadMonsterTemplatesAhead(string? _name)
     {
-        PackTemplate(EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), _name);
+        PackTemplate(Hub.EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), _name);
         if (MonsterRow(_name) is not { } hero || CostumeRow(hero.hero_skin) is not { } row) return;
         GetHeroAssetData(row.hero_bone, hero.modeltype);
         Skin(row.g_index, hero.modeltype);
@@ -131,7 +131,7 @@ public sealed partial class ManagerCS
     public void ReadHeroTemplatesAhead(int _HeroIdx, int _CosIdx)
     {
         var name = _CosIdx != 0 && CostumeRow(_CosIdx) is { nAwaken: not 0 } awakened ? awakened.Awaken_Prefab : Heroes?.GetResName(_HeroIdx);
-        PackTemplate(EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), name);
+        PackTemplate(Hub.EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), name);
         if (CostumeRow(_CosIdx) is not { } row || Heroes?.FindHeroBase(_HeroIdx) is not { } hero) return;
         GetHeroAssetData(row.hero_bone?.Trim(), hero.modeltype);
         Skin(row.g_index, hero.modeltype);

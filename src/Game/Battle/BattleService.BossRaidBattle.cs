@@ -1,9 +1,10 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
-namespace Game.Core;
+using Game.Core;
+
+namespace Game.Battle;
 
 // The boss-raid battle's switches on the hub: the raid's own auto move and auto skill (the adventure's switches stay
 // as the player left them) and the camera lock on the boss.
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     /// <summary>The raid's auto move and auto skill; a raid battle starts with both on.</summary>
     public bool IsMO_AutoMoveMode, IsMO_AutoSkillMode;

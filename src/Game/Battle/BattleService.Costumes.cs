@@ -1,17 +1,17 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Data;
 using Game.Net.Messages.Records;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>Which costume a hero wears, the icon of a hero in a costume, and the owned and hidden costume lists.</summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     /// <summary>The costume of an owned costume id; 0 for none or a costume the player does not own.</summary>
     public int GetCostumeIdx(long costumemanidx)
     {
         if (costumemanidx == 0) return 0;
-        return MyCostumeArticleList?.Find(c => c.manidx == costumemanidx)?.cosidx ?? 0;
+        return Hub.MyCostumeArticleList?.Find(c => c.manidx == costumemanidx)?.cosidx ?? 0;
     }
 
     /// <summary>The costumes already reported as missing from the costume table (each is reported once).</summary>
@@ -57,11 +57,11 @@ public sealed partial class ManagerCS
 
     /// <summary>The basic costume when the player switched that owned costume's display off, else the costume given.</summary>
     public int CheckCoustumeVisible(int HeroIdx, int CosIdx, long CosManIdx) =>
-        MyCostumeUnvisiblelist?.Exists(v => v.bvisible == 1 && v.costmanidx == CosManIdx) == true
+        Hub.MyCostumeUnvisiblelist?.Exists(v => v.bvisible == 1 && v.costmanidx == CosManIdx) == true
         && TableManagerCS.instance.HeroTable?.FindHeroBase(HeroIdx) is { } row ? row.hero_skin : CosIdx;
 
     public int CheckCoustumeVisible(int HeroIdx, int CosIdx) =>
-        MyCostumeUnvisiblelist?.Exists(v => v.bvisible == 1 && v.costidx == CosIdx) == true
+        Hub.MyCostumeUnvisiblelist?.Exists(v => v.bvisible == 1 && v.costidx == CosIdx) == true
         && TableManagerCS.instance.HeroTable?.FindHeroBase(HeroIdx) is { } row ? row.hero_skin : CosIdx;
 
     /// <summary>The icon name of a hero in its costume (logged when there is none).</summary>
@@ -78,36 +78,36 @@ public sealed partial class ManagerCS
 
     public void SetCostumeArticle(List<CostumeArticle>? _CostumeList)
     {
-        MyCostumeArticleList = new List<CostumeArticle>();
+        Hub.MyCostumeArticleList = new List<CostumeArticle>();
         if (_CostumeList is null)
         {
             Debug.LogError("SetCostumeArticle _CostumeList NULL!");
             return;
         }
-        foreach (var c in _CostumeList) MyCostumeArticleList.Add(Copy(c));
+        foreach (var c in _CostumeList) Hub.MyCostumeArticleList.Add(Copy(c));
     }
 
     public void SetCostumeUnvisibleList(List<CostumeVisibleDesc>? _UnvisibleList)
     {
-        MyCostumeUnvisiblelist = new List<CostumeVisibleDesc>();
+        Hub.MyCostumeUnvisiblelist = new List<CostumeVisibleDesc>();
         if (_UnvisibleList is null)
         {
             Debug.LogError("SetCostumeUnvisibleList _UnvisibleList NULL!");
             return;
         }
         foreach (var v in _UnvisibleList)
-            MyCostumeUnvisiblelist.Add(new CostumeVisibleDesc { bvisible = v.bvisible, costidx = v.costidx, costmanidx = v.costmanidx });
+            Hub.MyCostumeUnvisiblelist.Add(new CostumeVisibleDesc { bvisible = v.bvisible, costidx = v.costidx, costmanidx = v.costmanidx });
     }
 
     public void SetFriendCostumeArticle(List<CostumeArticle>? _CostumeList)
     {
-        FriendCostumeArticleList = new List<CostumeArticle>();
+        Hub.FriendCostumeArticleList = new List<CostumeArticle>();
         if (_CostumeList is null)
         {
             Debug.LogError("SetFriendCostumeArticle _CostumeList NULL!");
             return;
         }
-        foreach (var c in _CostumeList) FriendCostumeArticleList.Add(Copy(c));
+        foreach (var c in _CostumeList) Hub.FriendCostumeArticleList.Add(Copy(c));
     }
 
     private static CostumeArticle Copy(CostumeArticle c) => new() { cosidx = c.cosidx, en_exp = c.en_exp, en_lv = c.en_lv, manidx = c.manidx };

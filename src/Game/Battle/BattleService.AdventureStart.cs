@@ -1,14 +1,14 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using System.Globalization;
 using Game.Battle.Stage;
 using Game.Battle.Units.Monster;
+using Game.Core;
 using Game.Data;
 using Game.Data.Tables;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>
 /// Starting an adventure stage: the start request 100, and its answer 101 turned into the battle-run record and
@@ -16,7 +16,7 @@ namespace Game.Core;
 /// point without its stat block, a last map without a boss, no party, a map name that is no map of the packs) is
 /// refused with the error popup, and the player stays in (or returns to) the lobby.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     /// <summary>Sends the start request of an adventure stage with a team; the answer starts the run.</summary>
     public void Send_StartDungeonRequest(int _didx, int _usingTeamIdx, long _friendlyrefidx = 0)
@@ -86,24 +86,24 @@ public sealed partial class ManagerCS
                 return false;
             }
         }
-        LoadingScene();
-        SelectStageIdx = _didx;
-        dticket = answer.dticket;
-        clrcode = answer.clrcode;
+        Hub.LoadingScene();
+        Hub.SelectStageIdx = _didx;
+        Hub.dticket = answer.dticket;
+        Hub.clrcode = answer.clrcode;
         SetReceiveFinaceDataToUI(answer.finance);
         Recv_DungeonInfo(answer);
         Recv_PlayerDataInfo(answer);
-        if (LFData is not { Length: > 1 } party || party[0] is not { IsSetOn: true, PrefabData: not null })
+        if (Hub.LFData is not { Length: > 1 } party || party[0] is not { IsSetOn: true, PrefabData: not null })
         {
             RefuseBattleStart("the leader has no unit template");
             return false;
         }
         InitInGameSetting(GAME_TYPE.ADVENTURE_GAME_TYPE);
-        FriendHelperidx = answer.friendHero?.idx ?? 0;
+        Hub.FriendHelperidx = answer.friendHero?.idx ?? 0;
         FriendHelperCosidx = answer.friendHero_cosidx;
-        bUsedHeroExpPotion = bUsedPlayerExpPotion = false;
-        GameData.IsAutoGoblinMode = GetSettingBoolValue(SettingType.ST_IngameGoblinTarget);
-        CorutineLoadMapStart(SceneInfo_List![0].SceneName);
+        Hub.bUsedHeroExpPotion = Hub.bUsedPlayerExpPotion = false;
+        GameData.IsAutoGoblinMode = Hub.GetSettingBoolValue(SettingType.ST_IngameGoblinTarget);
+        CorutineLoadMapStart(Hub.SceneInfo_List![0].SceneName);
         return true;
     }
 }

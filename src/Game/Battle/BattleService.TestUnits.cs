@@ -1,13 +1,13 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using Engine.Core;
 using Game.Battle.Stage.Records;
+using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>Fixed battle records for the developer test loaders (a leader, a pet or a supporter of known strength).</summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     private static PlayersData TestRecord(GameObject? prefab, GameObject? resource, GameObject? costume, float atkPW)
     {
@@ -61,14 +61,14 @@ public sealed partial class ManagerCS
 
     public void SetTestPetData(GameObject? _PrefabData, GameObject? _ResourceData, GameObject? _CostumeData, int _Number)
     {
-        PetData = [TestSupportRecord(_PrefabData, _ResourceData, _CostumeData)];
-        IsPetStart = new bool[PetData.Count];
+        Hub.PetData = [TestSupportRecord(_PrefabData, _ResourceData, _CostumeData)];
+        Hub.IsPetStart = new bool[Hub.PetData.Count];
     }
 
     public void SetTestSupportData(GameObject? _PrefabData, GameObject? _ResourceData, GameObject? _CostumeData, int _Number)
     {
-        if (SupporterData is null || _Number < 0 || _Number >= SupporterData.Length) return;
-        SupporterData[_Number] = TestSupportRecord(_PrefabData, _ResourceData, _CostumeData);
+        if (Hub.SupporterData is null || _Number < 0 || _Number >= Hub.SupporterData.Length) return;
+        Hub.SupporterData[_Number] = TestSupportRecord(_PrefabData, _ResourceData, _CostumeData);
     }
 
     public GameObject? TestPetResource(string _name) => null;

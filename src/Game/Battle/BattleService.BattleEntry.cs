@@ -1,4 +1,3 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using System.Globalization;
 using Engine.Runtime;
 using Engine.Scenes;
@@ -8,27 +7,28 @@ using Game.Battle.Stage;
 using Game.Battle.Stage.Effects;
 using Game.Battle.Stage.Records;
 using Game.Battle.Stage.Run;
+using Game.Core;
 using Game.Net;
 using Game.Net.Messages.Records;
 using Game.Screens.Social;
 using Game.UI.Framework;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>
 /// Leaving the lobby for a battle: the scene "MapStart" (which loads the first map beside itself and makes the
 /// battle screen) and the map scenes, which are read from their map folder's pack and registered by name when a
 /// battle needs them. A map name from the server is only ever a plain name inside a pack.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     /// <summary>The first map folder, in order, whose name the scene name contains; none when no folder matches.</summary>
     public int? MapFolderOf(string? _SceneName)
     {
         if (string.IsNullOrEmpty(_SceneName)) return null;
-        for (var i = 0; i < MapFolders.Length && i < MapFolderSlots.Length; i++)
+        for (var i = 0; i < Hub.MapFolders.Length && i < ManagerCS.MapFolderSlots.Length; i++)
         {
-            if (_SceneName.Contains(MapFolders[i], StringComparison.Ordinal)) return i;
+            if (_SceneName.Contains(Hub.MapFolders[i], StringComparison.Ordinal)) return i;
         }
         return null;
     }
@@ -56,9 +56,9 @@ public sealed partial class ManagerCS
             Debug.LogError("-- Not Matched Scene Name Error --");
             return false;
         }
-        var slot = (int)MapFolderSlots[folder];
-        Debug.Log(folder.ToString(CultureInfo.InvariantCulture) + ":" + _SceneName + "::" + MapFolders[folder]);
-        var json = EnsureSlotLoaded(slot)?.LoadText(MapAssetPath(_SceneName));
+        var slot = (int)ManagerCS.MapFolderSlots[folder];
+        Debug.Log(folder.ToString(CultureInfo.InvariantCulture) + ":" + _SceneName + "::" + Hub.MapFolders[folder]);
+        var json = Hub.EnsureSlotLoaded(slot)?.LoadText(MapAssetPath(_SceneName));
         var scenes = EngineRuntime.Current?.Scenes;
         if (scenes is null) return false;
         if (json is not null)
@@ -77,20 +77,20 @@ public sealed partial class ManagerCS
     /// </summary>
     public void CorutineLoadMapStart(string _SceneName)
     {
-        IsTopUILock = true;
-        var chat = ChatModule();
+        Hub.IsTopUILock = true;
+        var chat = Hub.ChatModule();
         if (chat.isOnChat) chat.ClearInput();
         SoundBGM.instance.Stop();
         SoundPlay.instance.Stop();
         PopupManager.instance.RemoveAllPopup();
-        if (GameType != GAME_TYPE.MODUNGEON_GAME_TYPE) IsPetStart = new bool[PetData?.Count ?? 0];
-        liSkillThird = new List<BaseSkillThird>();
-        var party = LFData ?? [];
-        var supporters = SupporterData ?? [];
+        if (Hub.GameType != GAME_TYPE.MODUNGEON_GAME_TYPE) Hub.IsPetStart = new bool[Hub.PetData?.Count ?? 0];
+        Hub.liSkillThird = new List<BaseSkillThird>();
+        var party = Hub.LFData ?? [];
+        var supporters = Hub.SupporterData ?? [];
         for (var slot = 0; slot < 6; slot++)
         {
             var data = slot < 2 ? (slot < party.Length ? party[slot] : null) : (slot - 2 < supporters.Length ? supporters[slot - 2] : null);
-            InitSkillThird(data, slot, liSkillThird);
+            InitSkillThird(data, slot, Hub.liSkillThird);
         }
         MapStartCS.EnsureRegistered();
         Scenes.Load(MapStartCS.SceneName);
@@ -99,14 +99,14 @@ public sealed partial class ManagerCS
 
     /// <summary>The current map's start side (0 without maps).</summary>
     public int CurrentSceneStartType() =>
-        SceneInfo_List is { } maps && CurrentSceneNumber >= 0 && CurrentSceneNumber < maps.Count ? maps[CurrentSceneNumber].StartPositionType : 0;
+        Hub.SceneInfo_List is { } maps && Hub.CurrentSceneNumber >= 0 && Hub.CurrentSceneNumber < maps.Count ? maps[Hub.CurrentSceneNumber].StartPositionType : 0;
 
     /// <summary>Whether the current map is entered from its far side (start side 1): the party then leaves by the first portal.</summary>
     public bool CurrentSceneStartsFarSide() => CurrentSceneStartType() == 1;
 
     /// <summary>The twist dungeon's record of the current map, or none.</summary>
     public TwistStageParameter? CurrentTwistStage() =>
-        CurrentSceneNumber >= 0 && CurrentSceneNumber < TwistStageInfo_List.Count ? TwistStageInfo_List[CurrentSceneNumber] : null;
+        Hub.CurrentSceneNumber >= 0 && Hub.CurrentSceneNumber < Hub.TwistStageInfo_List.Count ? Hub.TwistStageInfo_List[Hub.CurrentSceneNumber] : null;
 
     /// <summary>
     /// A battle that cannot start (or go on) as it should: the start is refused with the error popup, and its
@@ -115,16 +115,16 @@ public sealed partial class ManagerCS
     public void RefuseBattleStart(string why)
     {
         Debug.LogError("battle start refused: " + why);
-        DestroyLoadScene();
-        IsTopUILock = false;
+        Hub.DestroyLoadScene();
+        Hub.IsTopUILock = false;
         NetworkCS.MakeErrorMessagePopup(NetworkCS.NetworkErrorPopupType.Common, QMLocalization.Get("managerCS", 23), BackToLobbyAfterRefusal);
-        if (uiController is null && pveManager is { } stage) stage.IsManagerEnd = true;
+        if (uiController is null && Hub.pveManager is { } stage) stage.IsManagerEnd = true;
     }
 
     private void BackToLobbyAfterRefusal()
     {
         if (uiController is not null) return;
-        if (pveManager is { } stage) stage.SetGoLobby();
-        else StartMainLobbyLoad();
+        if (Hub.pveManager is { } stage) stage.SetGoLobby();
+        else Hub.StartMainLobbyLoad();
     }
 }

@@ -1,16 +1,16 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using Engine.Core;
 using Engine.Particles;
 using Engine.Text;
 using Engine.World;
+using Game.Core;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>
 /// The battle's effect templates (each path looked up once per battle, found or not), the presentation assets
 /// loaded once per run of the app, the toon light of the scene, and small operations on model hierarchies.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     private Texture? _StoneTexture, _ToonLightTexture;
     private Shader? _BasicShader, _ShadowShader, _EnemyShadowShader, _DeathShadowShader, _LutionSoulShader;
@@ -127,10 +127,4 @@ public sealed partial class ManagerCS
             foreach (var c in t.Children) if (c.GameObject.ActiveSelf) Walk(c);
         }
     }
-}
-
-/// <summary>A scene's toon light texture (the stage manager takes it over when it starts).</summary>
-public class ToonLightSetCS : Component
-{
-    public Texture? ToonLightTexture;
 }

@@ -1,27 +1,27 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using System.Globalization;
 using Game.Battle.Stage.Content;
 using Game.Battle.Stage.Records;
 using Game.Battle.Stage.Run;
+using Game.Core;
 using Game.Data;
 using Game.Net.Messages.Records;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>
 /// The battle-run record from an adventure, event or arousal start answer: the maps with their spawn entries,
 /// boxes, cameras and transformations (<see cref="Recv_DungeonInfo"/>), and the party records of the leader, the
 /// friend hero and the four supporters with stats, skills and costumes (<see cref="Recv_PlayerDataInfo"/>).
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     /// <summary>The maps of the run and its run-wide lists and goblin state.</summary>
     public void Recv_DungeonInfo(StartDungeonResultParameter szData)
     {
-        BeginRunMaps();
+        var (maps, dieGoblin) = BeginRunMaps();
         var stages = szData.stagelist ?? new List<StageParameter>();
-        MaxSceneNumber = stages.Count;
-        NowCash = (szData.finance?.cash ?? 0) + (szData.finance?.freecash ?? 0);
+        Hub.MaxSceneNumber = stages.Count;
+        Hub.NowCash = (szData.finance?.cash ?? 0) + (szData.finance?.freecash ?? 0);
         var blocks = szData.monabillist ?? new List<CombatUnitAbilities>();
         foreach (var stage in stages)
         {
@@ -45,37 +45,40 @@ public sealed partial class ManagerCS
             if (szData.goblin is { } goblin)
             {
                 GameData.GoblinInfoData = goblin;
-                DieGoblin.gainGold = 0;
-                DieGoblin.bSlay = false;
-                DieGoblin.salyCode = goblin.salyCode;
+                dieGoblin.gainGold = 0;
+                dieGoblin.bSlay = false;
+                dieGoblin.salyCode = goblin.salyCode;
             }
             map.manualCamera = stage.manualCamera;
             map.autoCamera = stage.autoCamera;
             map.MobTrans_List.AddRange((szData.translist ?? new List<DungeonBossTransInfo>()).Where(t => t is not null));
             Debug.Log("map " + map.SceneName + " camera " + Node(map.manualCamera) + " / " + Node(map.autoCamera));
-            SceneInfo_List.Add(map);
+            maps.Add(map);
         }
     }
 
-    /// <summary>The opening every map set-up shares: no maps, no killed monsters or boxes, a new goblin record, map 0.</summary>
-    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(SceneInfo_List), nameof(DieMonster_List), nameof(GainBox_List), nameof(DieGoblin))]
-    private void BeginRunMaps()
+    /// <summary>
+    /// The opening every map set-up shares: no maps, no killed monsters or boxes, a new goblin record, map 0. Gives the
+    /// hub's emptied map list and new goblin record.
+    /// </summary>
+    private (List<SceneInfo> Maps, GoblinEngagementInfo Goblin) BeginRunMaps()
     {
-        if (SceneInfo_List is not null)
+        if (Hub.SceneInfo_List is not null)
         {
-            foreach (var map in SceneInfo_List) map.MobSpawnInfo_List.Clear();
-            SceneInfo_List.Clear();
+            foreach (var map in Hub.SceneInfo_List) map.MobSpawnInfo_List.Clear();
+            Hub.SceneInfo_List.Clear();
         }
         else
         {
-            SceneInfo_List = new List<SceneInfo>();
+            Hub.SceneInfo_List = new List<SceneInfo>();
         }
 
-        (DieMonster_List ??= new List<DieMonsterInfo>()).Clear();
-        (GainBox_List ??= new List<GainBoxInfo>()).Clear();
-        DieGoblin = new GoblinEngagementInfo();
+        (Hub.DieMonster_List ??= new List<DieMonsterInfo>()).Clear();
+        (Hub.GainBox_List ??= new List<GainBoxInfo>()).Clear();
+        var goblin = Hub.DieGoblin = new GoblinEngagementInfo();
         GameData.IsCreateGoblin = false;
-        CurrentSceneNumber = 0;
+        Hub.CurrentSceneNumber = 0;
+        return (Hub.SceneInfo_List, goblin);
     }
 
     private static string Node(CameraNode? n) => n is null ? "-" : string.Format(CultureInfo.InvariantCulture, "{0},{1},{2}", n.D, n.H, n.V);
@@ -90,7 +93,7 @@ public sealed partial class ManagerCS
         if (!BeginParty(heroes)) return;
         GameData.FriendPlayTime = 0;
         if (FillLeader(heroes) is { } first) GameData.FriendPlayTime = first.abilities.helperUsingTimes;
-        var friend = LFData![1];
+        var friend = Hub.LFData![1];
         friend.InitData();
         if (szData.friendHero is { idx: not 0 } helper)
         {
@@ -128,16 +131,16 @@ public sealed partial class ManagerCS
     /// </summary>
     private bool BeginParty(List<PlayingHeroInfo> heroes)
     {
-        InGameHeroList.Clear();
-        foreach (var h in heroes) InGameHeroList.Add(h?.owninfo ?? new HeroCompanion());
+        Hub.InGameHeroList.Clear();
+        foreach (var h in heroes) Hub.InGameHeroList.Add(h?.owninfo ?? new HeroCompanion());
         ResetNotSelectHeroAssetData();
-        LFData ??= Enumerable.Range(0, 10).Select(_ => new PlayersData()).ToArray();
-        SupporterData ??= Enumerable.Range(0, 4).Select(_ => new PlayersData()).ToArray();
+        Hub.LFData ??= Enumerable.Range(0, 10).Select(_ => new PlayersData()).ToArray();
+        Hub.SupporterData ??= Enumerable.Range(0, 4).Select(_ => new PlayersData()).ToArray();
         if (heroes.Count > 0) return true;
         Debug.LogError("Player DATA Not Receive ERROR!");
-        LFData[0].InitData();
-        LFData[1].InitData();
-        foreach (var s in SupporterData) s.InitData();
+        Hub.LFData[0].InitData();
+        Hub.LFData[1].InitData();
+        foreach (var s in Hub.SupporterData) s.InitData();
         GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
         GameData.FriendPlayTime = 0;
         return false;
@@ -146,7 +149,7 @@ public sealed partial class ManagerCS
     /// <summary>The leader from entry 0 (none when that slot is empty).</summary>
     private PlayingHeroInfo? FillLeader(List<PlayingHeroInfo> heroes, Action<CombatUnitAbilities, PlayersData>? afterSkills = null)
     {
-        var leader = LFData![0];
+        var leader = Hub.LFData![0];
         leader.InitData();
         if (heroes[0] is not { owninfo.manidx: > 0 } first) return null;
         FillMember(leader, first);
@@ -158,13 +161,13 @@ public sealed partial class ManagerCS
     /// <summary>The supporters from entries 1 to 4, each in its own slot.</summary>
     private void FillSupporters(List<PlayingHeroInfo> heroes, Action<CombatUnitAbilities, PlayersData>? afterSkills = null)
     {
-        foreach (var s in SupporterData!) s.InitData();
-        for (var k = 1; k < heroes.Count && k - 1 < SupporterData.Length; k++)
+        foreach (var s in Hub.SupporterData!) s.InitData();
+        for (var k = 1; k < heroes.Count && k - 1 < Hub.SupporterData.Length; k++)
         {
             if (heroes[k] is not { owninfo.manidx: not 0 } entry) continue;
-            FillMember(SupporterData[k - 1], entry);
-            afterSkills?.Invoke(entry.abilities ?? new CombatUnitAbilities(), SupporterData[k - 1]);
-            SupporterData[k - 1].IsSetOn = true;
+            FillMember(Hub.SupporterData[k - 1], entry);
+            afterSkills?.Invoke(entry.abilities ?? new CombatUnitAbilities(), Hub.SupporterData[k - 1]);
+            Hub.SupporterData[k - 1].IsSetOn = true;
         }
     }
 
@@ -235,7 +238,7 @@ public sealed partial class ManagerCS
     /// <summary>Unloads the hero model packs, so the party's lookups load again only the packs its heroes need.</summary>
     public void ResetNotSelectHeroAssetData()
     {
-        if (Asset_Datas is null) return;
+        if (Hub.Asset_Datas is null) return;
         ResetHeroAssetData();
     }
 }

@@ -1,13 +1,13 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using System.Numerics;
 using Engine.Core;
+using Game.Core;
 using Game.Data;
 using Game.UI.Framework;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>The model scale that fits the screen a hero or pet is shown on (hero and pet scale tables, hundredths).</summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     private static readonly HashSet<UIState> DetailStates =
     [
@@ -31,7 +31,7 @@ public sealed partial class ManagerCS
         {
             s = row.Igs;
         }
-        else if (ChatModule().isOnChat)
+        else if (Hub.ChatModule().isOnChat)
         {
             s = row.Cs;
         }
@@ -60,7 +60,7 @@ public sealed partial class ManagerCS
         {
             s = row.Igs;
         }
-        else if (ChatModule().isOnChat)
+        else if (Hub.ChatModule().isOnChat)
         {
             s = row.Cs;
         }

@@ -1,13 +1,13 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Steps;
+using Game.Core;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>What the battle units share through the hub: the wide-guard zone's reduction and the scale-reset steps.</summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     /// <summary>The damage reduction (percent) of the wide-guard zone raised last; written by the units, read by their damage.</summary>
     public float WideGardePower;

@@ -1,4 +1,3 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 

@@ -1,4 +1,4 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
@@ -7,7 +7,7 @@ using Game.Screens.Lobby.Services;
 using Game.Screens.Lobby.WorldMap;
 using Game.UI.Framework;
 
-namespace Game.Core;
+namespace Game.Battle;
 
 /// <summary>
 /// The entry requests of the arousal dungeon (816701), the infinite tower (816201), the forgotten ruins (816217 and
@@ -16,7 +16,7 @@ namespace Game.Core;
 /// world map. The direct forms, used by a result screen's replay, next and before buttons, refresh the answer, move
 /// the selection one level and navigate to the mode's challenge screen.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class BattleService
 {
     public void ReqArousalDungeonEnter(bool isWorldMap) =>
         NetworkConnection.instance.Send(new ArousalDungeon_EnterRequestParameter(), answer =>
@@ -30,7 +30,7 @@ public sealed partial class ManagerCS
         NetworkConnection.instance.Send(new EnterTowerRushWorldV2RequestParameter(), answer =>
         {
             GameData.EnterTowerRushWorldV2Result = answer;
-            AddGameContentsTimer(TowerInfiniteTimer);
+            AddGameContentsTimer(Hub.TowerInfiniteTimer);
             SetReceiveInfIniteTicketDataToUI(answer.status);
             OpenEntryPopup(isWorldMap, NavigationType.TowerRush_Infinite, UIState.TowerRush_InfiniteChallenge,
                 () => Shown(PopupManager.instance.MakePopup<PopupTowerRush_Infinite>(ePopupType.TowerRush_Infinite), p => p.InitInfiniteTower()));
@@ -68,7 +68,7 @@ public sealed partial class ManagerCS
             if (!open()) ShowModeNotBuilt(mode);
             return;
         }
-        CurrentNavigationType = pending;
+        Hub.CurrentNavigationType = pending;
         uiController?.ChangeUI(UIState.WorldMap, UIChangeType.PopUI);
     }
 
@@ -113,7 +113,7 @@ public sealed partial class ManagerCS
                 PopupManager.instance.MakePopup<PopupTwistDungeonInfo>(ePopupType.TwistDungeonInfo)?.InitTwistDG();
                 return;
             }
-            CurrentNavigationType = NavigationType.TwistDungeon_Info;
+            Hub.CurrentNavigationType = NavigationType.TwistDungeon_Info;
             uiController?.ChangeUI(UIState.WorldMap, UIChangeType.PopUI);
         });
 
@@ -161,7 +161,7 @@ public sealed partial class ManagerCS
         NetworkConnection.instance.Send(new EnterForgottenRuinsRequestParameter(), answer =>
         {
             GameData.EnterForgottenRuinsResult = answer;
-            if (ForgottenRuinsFloorInfo is not ForgottenRuinsTable.FloorInfo floor)
+            if (Hub.ForgottenRuinsFloorInfo is not ForgottenRuinsTable.FloorInfo floor)
             {
                 DirectRefusal(QMLocalization.Format("TowerIngame", 56), cb);
                 return;
@@ -175,7 +175,7 @@ public sealed partial class ManagerCS
                     DirectRefusal(QMLocalization.Format("TowerIngame", 56), () => StartNavigation(NavigationType.ForgottenRuins_Direct));
                     return;
                 }
-                ForgottenRuinsFloorInfo = next;
+                Hub.ForgottenRuinsFloorInfo = next;
             }
             StartNavigation(NavigationType.ForgottenRuins_Direct);
         }, cb);
