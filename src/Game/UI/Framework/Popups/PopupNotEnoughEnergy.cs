@@ -104,7 +104,8 @@ public sealed partial class PopupNotEnoughEnergy : PopupBase
     public static void ReceiveBuyEnergy(string json)
     {
         if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.Deserialize<BuyEnergyResultParameter>(json) ?? new BuyEnergyResultParameter();
+        // an answer that cannot be read carries no purse: the account copy keeps its own, and nothing is announced
+        if (!CatalogueJson.TryDeserialize<BuyEnergyResultParameter>(json, out var answer)) return;
         var hub = ManagerCS.instance;
         hub.SetReceiveFinaceDataToUI(answer.finance);
         if (UIController.instance.Alive()) UIController.instance!.GetSecondFinanceItem(answer.sync_SecFinances ?? []);
