@@ -73,10 +73,11 @@ public class IconManageBase : GameNotification
         if (EventTrigger.Alive()) EventDelegate.Set(EventTrigger!.onPress, callback);
     }
 
-    /// <summary>The icon no longer reacts to touch.</summary>
+    /// <summary>The icon no longer reacts to touch: its input is off and its touch area lets taps through to what lies under it.</summary>
     public void DisableEventTrigger()
     {
         if (EventTrigger.Alive()) EventTrigger!.Enabled = false;
+        if (GameObject.GetComponent<UIWidget>() is { } area) area.hitTest = false;
     }
 
     public void SetAddedExplain(string explain)
