@@ -238,11 +238,16 @@ public class UIControllerTests
     {
         using var k = new UiKit();
         var ui = Controller();
+        ManagerCS.instance.IsTopUILock = state == UIState.DictionaryPreview;
         ui.MakeUI(state);
         if (state == UIState.DictionaryPreview)
         {
             // the preview battle's screen is the battle screen: its stage manager sets up (without packs, with their errors)
             Assert.NotNull(ui.CurStateObject?.GetComponentInChildren<PveManager>());
+            // above the lobby, named after its template, and the top bar answers again
+            Assert.Equal(new System.Numerics.Vector3(0, 100, 0), ui.CurStateObject!.Transform.Position);
+            Assert.DoesNotContain("(Clone)", ui.CurStateObject.Name, StringComparison.Ordinal);
+            Assert.False(ManagerCS.instance.IsTopUILock);
             return;
         }
         Assert.False(k.E.Log.Contains("", LogLevel.Error), string.Join("\n", k.E.Log.Lines.Select(l => l.Message)));

@@ -84,6 +84,16 @@ public sealed class LobbyMenuTests : CoreTest
     }
 
     [Fact]
+    public void The_world_map_button_goes_back_when_the_map_is_the_screen_below()
+    {
+        Go(UIState.UnitManagement);
+        ui.PushState = UIState.WorldMap; // as a screen opened from the map leaves it
+        Menu().OnClickWorldmapBtn();
+        Assert.False(PopupManager.instance.IsContain(ePopupType.Menu));
+        Assert.Equal([UIState.MainLobby], ui.PreState); // the map is taken off the back stack: a way back, not a fresh start
+    }
+
+    [Fact]
     public void Lobby_buildings_are_walked_to_and_a_closed_content_changes_nothing_but_its_lock_board()
     {
         var menu = Menu();
