@@ -43,6 +43,8 @@ base_class("GameNotification", screen, "GameNotification.Hooks.g.cs")
 base_class("IngameNotification", battle, "IngameNotification.Hooks.g.cs")
 
 s = [HEADER, f"namespace {NAMESPACE};\n", "public sealed partial class ManagerCS\n{\n"]
+# the areas' services reach the same broadcasts through their base, which hands each to the hub
+services = [HEADER, f"namespace {NAMESPACE};\n", "public abstract partial class HubService\n{\n"]
 special = {"Notify_Refresh", "Notify_OnUpdateHeroEquipmentInfo"}
 for lst, walker in ((screen, "BroadcastScreen"), (battle, "BroadcastBattle")):
     for hook, args, casts in lst:
@@ -52,6 +54,8 @@ for lst, walker in ((screen, "BroadcastScreen"), (battle, "BroadcastBattle")):
             if cast in special:
                 continue
             s.append(f"    public void {cast}({params(args)}) => {walker}(o => o.{hook}({names(args)}));\n\n")
-s[-1] = s[-1].rstrip("\n") + "\n"
-s.append("}\n")
-(root / "src" / "Game" / "Core" / "ManagerCS.Broadcasts.g.cs").write_text("".join(s), encoding="utf-8")
+            services.append(f"    protected void {cast}({params(args)}) => Hub.{cast}({names(args)});\n\n")
+for out, text in ((s, "ManagerCS.Broadcasts.g.cs"), (services, "HubService.Broadcasts.g.cs")):
+    out[-1] = out[-1].rstrip("\n") + "\n"
+    out.append("}\n")
+    (root / "src" / "Game" / "Core" / text).write_text("".join(out), encoding="utf-8")

@@ -15,6 +15,9 @@ namespace Net.Benchmarks;
 /// one after another, or spread over 32 connections of 32 accounts sending at once. Each connection waits for its
 /// answer before it sends the next request, and every answer is checked to be a success. The row's time is one lobby
 /// entry's share: the 32-connection row is as many times faster as the server answers different accounts side by side.
+/// The server's lobby entry handler is wrapped to count the entries it is answering at once: the line written at the end
+/// of each row gives how many it answered side by side on average while it answered any (near 1 would mean a step that
+/// lets one entry through at a time; near the connection count, that the entries only wait for processor time).
 /// </summary>
 [MemoryDiagnoser]
 public class LobbyEntryBenchmarks
@@ -28,6 +31,8 @@ public class LobbyEntryBenchmarks
     private DevGameServer server = null!;
     private Link[] links = [];
     private int sequence;
+    private readonly object inFlightGate = new();
+    private long inFlight, busyTicks, weightedTicks, lastMark;
 
     [Params(1, 32)]
     public int Connections { get; set; }
@@ -49,6 +54,19 @@ public class LobbyEntryBenchmarks
             StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, DatabasePath = Path.Combine(folder, "accounts.db"),
         });
         server.Start();
+        var enter = server.HandlerOf(PacketType.EnterLobbyRequestParameter) ?? throw new InvalidOperationException("the server has no lobby entry");
+        server.Register(PacketType.EnterLobbyRequestParameter, (connection, request) =>
+        {
+            Mark(+1);
+            try
+            {
+                return enter(connection, request);
+            }
+            finally
+            {
+                Mark(-1);
+            }
+        });
         links = new Link[Connections];
         for (var i = 0; i < Connections; i++)
         {
@@ -60,11 +78,30 @@ public class LobbyEntryBenchmarks
         }
         // every account signed in once before the rows are timed
         foreach (var link in links) Enter(link);
+        lock (inFlightGate) (busyTicks, weightedTicks, lastMark) = (0, 0, System.Diagnostics.Stopwatch.GetTimestamp());
+    }
+
+    /// <summary>An entry comes into the handler (+1) or leaves it (-1): the time since the last mark counts at the number that was in.</summary>
+    private void Mark(int change)
+    {
+        lock (inFlightGate)
+        {
+            var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (inFlight > 0)
+            {
+                busyTicks += now - lastMark;
+                weightedTicks += inFlight * (now - lastMark);
+            }
+            lastMark = now;
+            inFlight += change;
+        }
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        lock (inFlightGate)
+            Console.WriteLine(FormattableString.Invariant($"// {Connections} connections: {(double)weightedTicks / Math.Max(1, busyTicks):0.0} lobby entries answered at once on average while any was"));
         foreach (var link in links) link.Client.Dispose();
         server.Dispose();
         Directory.Delete(folder, recursive: true);

@@ -9,6 +9,7 @@ using Game.Net.Messages.Records;
 using Game.Screens.Heroes;
 using Game.Screens.Lobby.WorldMap;
 using Game.Screens.Result;
+using Game.UI.Framework.Popups;
 using Game.UI.Framework;
 using Game.UI.Framework.Popups.Lists;
 

@@ -6,6 +6,7 @@ using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.UI.Framework.Popups;
 using Game.UI.Framework;
 using Game.UI.Framework.Popups.Rewards;
 

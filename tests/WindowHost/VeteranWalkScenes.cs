@@ -206,6 +206,8 @@ internal sealed class TerritoryWalk : VeteranWalk
         yield return Popup(ePopupType.OccupationSpotInfo);
         var (attackFrame, attackClock) = (Time.FrameCount, System.Diagnostics.Stopwatch.StartNew());
         yield return ClickAny("Challenge", "Attack");
+        yield return Wait(() => Ui?.State == UIState.OccupationChallenge && Ui.CurStateObject is not null, "the attack editor's first frame");
+        Console.WriteLine($"[Road] the attack editor's first frame came {Time.FrameCount - attackFrame} frames after the spot's attack");
         yield return Screen(UIState.OccupationChallenge);
         Console.WriteLine($"[Road] the attack editor stood {Time.FrameCount - attackFrame} frames ({attackClock.ElapsedMilliseconds} ms) after the spot's attack");
         // the attack team: edit, the automatic fill, done

@@ -69,6 +69,19 @@ public sealed class GameObject : EngineObject
     /// </summary>
     public static int StructureVersion => ObjectLifecycle.StructureVersion;
 
+    /// <summary>Grows at every change of this object's component list (a component added or taken off).</summary>
+    internal int ComponentListVersion { get; private set; }
+
+    /// <summary>Grows at every change of any object's component list.</summary>
+    internal static int AnyComponentListVersion { get; private set; }
+
+    /// <summary>The component list changed: its version and the version of every list grow.</summary>
+    internal void ComponentListChanged()
+    {
+        ComponentListVersion++;
+        AnyComponentListVersion++;
+    }
+
     public Scene? Scene { get; internal set; }
 
     public string Tag
@@ -158,6 +171,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
         component.Attach(this);
         ComponentList.Add(component);
+        ComponentListChanged();
         if (IsLive) ObjectLifecycle.ComponentAdded(component);
         return component;
     }
@@ -166,6 +180,7 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         ComponentList.Add(component);
+        ComponentListChanged();
     }
 
     // The component the last GetComponent found and the type it was asked for: a unit asked for the same part every

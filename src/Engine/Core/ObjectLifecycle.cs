@@ -221,5 +221,6 @@ internal static class ObjectLifecycle
             if (c is Behaviour) registry.NoteDestroyed();
         }
         go.ComponentList.Remove(c);
+        go.ComponentListChanged();
     }
 }

@@ -65,9 +65,9 @@ public abstract class Collider : Behaviour
     internal bool SkipSweep;
 
     /// <summary>
-    /// The structure version (<see cref="ObjectLifecycle.StructureVersion"/>) at which the object was last found to
-    /// hold no trigger handler, or null: while the version holds, its components are the same, so an event for it is
-    /// sent to no one without looking again.
+    /// The version of the object's component list (<see cref="GameObject.ComponentListVersion"/>) at which it was last
+    /// found to hold no trigger handler, or null: while the version holds, its components are the same, so an event for
+    /// it is sent to no one without looking again.
     /// </summary>
     internal int? NoHandlersAt;
 

@@ -70,6 +70,12 @@ public sealed class PhysicsWorld
     private (Collider A, Collider B, int Kind)[] _events = new (Collider, Collider, int)[64];
     private (Collider A, Collider B, int Kind)[]? _spareEvents = new (Collider, Collider, int)[64];
     private int _eventCount;
+    // the step's messages of pairs whose two objects were known to hold no trigger handler, each with the number of
+    // messages above it in the list: they reach no one unless a handler changes a component list while the step's
+    // messages are sent, and are then sent in their place in the order
+    private (Collider A, Collider B, int Kind, int At)[] _quiet = new (Collider, Collider, int, int)[64];
+    private (Collider A, Collider B, int Kind, int At)[]? _spareQuiet = new (Collider, Collider, int, int)[64];
+    private int _quietCount;
     private readonly List<(long Key, Collider A, Collider B)> _ended = new();
     private readonly BroadPhase _broad = new();
 
@@ -122,6 +128,7 @@ public sealed class PhysicsWorld
         }
 
         _eventCount = 0;
+        _quietCount = 0;
         var step = _stepNumber + 1; // the number this step ends with
         // only pairs with a trigger, on two objects whose layers collide, whose centres lie within their reaches can
         // touch; they come in the list's order, as a test of every pair meets them
@@ -169,33 +176,75 @@ public sealed class PhysicsWorld
         }
 
         var count = _eventCount;
-        if (count == 0) return;
+        var quietCount = _quietCount;
+        _quietCount = 0;
+        // with no message for a handler, no handler runs and the quiet messages still reach no one
+        if (count == 0)
+        {
+            Array.Clear(_quiet, 0, quietCount);
+            return;
+        }
         var sending = _events;
+        var quiet = _quiet;
         _events = _spareEvents ?? new (Collider, Collider, int)[64];
         _spareEvents = null;
+        _quiet = _spareQuiet ?? new (Collider, Collider, int, int)[64];
+        _spareQuiet = null;
         _eventCount = 0;
+        var lists = GameObject.AnyComponentListVersion;
+        var q = 0;
         try
         {
             for (var e = 0; e < count; e++)
             {
+                q = SendQuiet(quiet, q, quietCount, e, lists);
                 var (a, b, kind) = sending[e];
                 Send(a, b, kind);
                 Send(b, a, kind);
             }
+            SendQuiet(quiet, q, quietCount, count, lists);
         }
         finally
         {
             // the colliders are not held past the step
             Array.Clear(sending, 0, count);
+            Array.Clear(quiet, 0, quietCount);
             _spareEvents = sending;
+            _spareQuiet = quiet;
         }
+    }
+
+    /// <summary>
+    /// The quiet messages from <paramref name="q"/> that stood above message <paramref name="upTo"/>: sent when a
+    /// component list changed since the sending began (<paramref name="lists"/>), else passed over (they would reach
+    /// no one); the next quiet message's place.
+    /// </summary>
+    private static int SendQuiet((Collider A, Collider B, int Kind, int At)[] quiet, int q, int quietCount, int upTo, int lists)
+    {
+        for (; q < quietCount && quiet[q].At <= upTo; q++)
+        {
+            if (GameObject.AnyComponentListVersion == lists) continue;
+            var (a, b, kind, _) = quiet[q];
+            Send(a, b, kind);
+            Send(b, a, kind);
+        }
+        return q;
     }
 
     private void AddEvent(Collider a, Collider b, int kind)
     {
+        if (KnownWithoutHandlers(a) && KnownWithoutHandlers(b))
+        {
+            if (_quietCount == _quiet.Length) Array.Resize(ref _quiet, _quiet.Length * 2);
+            _quiet[_quietCount++] = (a, b, kind, _eventCount);
+            return;
+        }
         if (_eventCount == _events.Length) Array.Resize(ref _events, _events.Length * 2);
         _events[_eventCount++] = (a, b, kind);
     }
+
+    /// <summary>Whether the collider's object was found to hold no trigger handler and its component list has not changed since.</summary>
+    private static bool KnownWithoutHandlers(Collider c) => c.NoHandlersAt == c.GameObject.ComponentListVersion;
 
     /// <summary>One number for a pair of colliders, the one made first first (instance numbers are never reused).</summary>
     private static long PairKey(int first, int second) => ((long)first << 32) | (uint)second;
@@ -229,8 +278,8 @@ public sealed class PhysicsWorld
 
     private static void Send(Collider self, Collider other, int kind)
     {
-        // most colliders (walls, bodies) have no handler: that is known until a component comes or goes
-        var version = ObjectLifecycle.StructureVersion;
+        // most colliders (walls, bodies) have no handler: that is known until a component comes to or goes from the object
+        var version = self.GameObject.ComponentListVersion;
         if (self.NoHandlersAt == version || self.IsDestroyed) return;
         // a handler may add or remove components: the object's handlers are gathered, in their order, before the
         // first is called

@@ -96,9 +96,6 @@ public sealed partial class ManagerCS
     public List<string> DiscountSalePrice = new();
     public List<string> DiscountOriginalPrice = new();
     public List<long> GetEquipmentList = new();
-    public Dictionary<int, int> OccupationSpotTimerDic = new();
-    public List<long> OccupationDefenseUnitList = new();
-    public cProcessingPurchaseData PurchaseData = new();
     public WGW_StartCombatInGuildWarResultParameter StartCombatInGuildWarResult = new();
     public List<TwistDungeonSlayMonsterInfo> TwistSlayMob_List = new();
     public List<DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc> OptionalCouponRewardList = new();
@@ -143,7 +140,6 @@ public sealed partial class ManagerCS
     public bool bVokFCMInit;
     public bool bVokPruchaseInit;
     public VokAuth.eLoginType SdkLoginType;
-    public GameObject? moduleObj;
     public GetPlayerFinanceResultParameter? GetPlayerFinanceResult;
 
     // battle-run fields this part clears

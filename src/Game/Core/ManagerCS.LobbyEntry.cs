@@ -168,4 +168,13 @@ public sealed partial class ManagerCS
         }
         SetHeroJoinTeamData();
     }
+
+    /// <summary>
+    /// The post-box mark: reward answers pass their flag with <paramref name="isPostBox"/> false and can only set it;
+    /// the post box passes whether mail is left with true and can clear it.
+    /// </summary>
+    public void SetPostBoxNewMark(bool isNew, bool isPostBox)
+    {
+        if ((isNew || isPostBox) && GameData.EnterLobby is { } lobby) lobby.bRewardMessage = isNew;
+    }
 }

@@ -51,7 +51,7 @@ public sealed partial class NetworkCS : Behaviour
     public static MOConnection? MOServer;
     public static MOServerReceiver MOReceiver = new();
     public static MOStorage MOStorage = new();
-    public static Queue<ChatMessage> ReceiveChatMessage = new();
+    public static readonly ChatInbox ReceiveChatMessage = new();
     public static List<ChatMessage> ReceiveNoticeMessage = new();
     public static List<ChatMessage> NoticeModuleList = new();
     public static bool bNewNoticeMessage;

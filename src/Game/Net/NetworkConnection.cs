@@ -834,11 +834,19 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         }
     }
 
-    /// <summary>The socket service gave up after a failed connect or write: close, and re-send on the main thread.</summary>
-    public void OnLinkFailure()
+    /// <summary>
+    /// The socket service gave up after a failed connect or write: close, and re-send on the main thread. The late failure
+    /// of an earlier connect is passed over: the link has moved on to a newer connect, which it would otherwise cut short.
+    /// </summary>
+    public void OnLinkFailure(int? connectRequestID)
     {
         lock (linkLock)
         {
+            if (connectRequestID is { } id && id != cntReqID)
+            {
+                Debug.Log($"[Networks] connect {id} failed after connect {cntReqID} began; passed over");
+                return;
+            }
             if (CurrentState == NetState.WaitConnect) CurrentState = NetState.Disconnected;
         }
         Close();

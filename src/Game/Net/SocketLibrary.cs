@@ -46,7 +46,8 @@ public interface INetworkSender
 /// <summary>A link owner whose service closes the link after a failed connect or write (called on a worker thread).</summary>
 public interface INetworkLinkOwner
 {
-    void OnLinkFailure();
+    /// <param name="connectRequestID">The request id of the connect that failed; null for a failed write.</param>
+    void OnLinkFailure(int? connectRequestID);
 }
 
 /// <summary>The socket descriptor handed between the library and the link owners; compared by <see cref="managedID"/>.</summary>
@@ -346,12 +347,22 @@ public sealed class ASNetService : INetworkSender
                 socket.CloseSocket();
             }
             client.Dispose();
-            LinkFailure();
+            LinkFailure(frame.reqID);
             return;
         }
         Log($"[ASNetService] ResultConnect {aliasname} OK");
         theReceiver.notifyConnectingResult(frame.reqID, socket.theDESC.Copy(), true, null);
         Log($"[ASNetService] ResultConnect {aliasname} Try FirstRead");
+        lock (this)
+        {
+            // The owner may drop the socket on its connect result (the result of an outdated connect): it knows, and a
+            // release now would report its current link as failed.
+            if (socket.tcpclient is null || !theSockets.ContainsKey(socket.theDESC.managedID))
+            {
+                Log($"[ASNetService] ResultConnect {aliasname} {socket.theDESC.managedID} dropped by its owner");
+                return;
+            }
+        }
         if (!client.Connected)
         {
             Log($"[ASNetService] ResultConnect {aliasname} First BeginRead error not connected");
@@ -462,7 +473,7 @@ public sealed class ASNetService : INetworkSender
                 }
                 if (!ours) return;
                 Log($"[ASNetService] ResultWrite : {aliasname} exception {ex.Message}");
-                LinkFailure();
+                LinkFailure(null);
                 return;
             }
             lock (this)
@@ -531,7 +542,7 @@ public sealed class ASNetService : INetworkSender
     }
 
     /// <summary>After a failed connect or write: the link that owns this service is closed.</summary>
-    private void LinkFailure()
+    private void LinkFailure(int? connectRequestID)
     {
         try
         {
@@ -540,7 +551,7 @@ public sealed class ASNetService : INetworkSender
             else if (aliasname.Contains("MOConnection", StringComparison.Ordinal))
                 MainThread.Post(() => MOConnection.Current?.LinkFailed());
             else
-                (theReceiver as INetworkLinkOwner)?.OnLinkFailure();
+                (theReceiver as INetworkLinkOwner)?.OnLinkFailure(connectRequestID);
         }
         catch (Exception ex)
         {

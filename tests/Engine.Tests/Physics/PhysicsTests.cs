@@ -152,6 +152,34 @@ public class PhysicsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("second", "stay b")]
+    [InlineData("b", "stay second")]
+    public void A_handler_put_on_a_quiet_object_by_an_earlier_message_of_the_step_hears_that_steps_message(string gets, string heard)
+    {
+        // the first pair's volume has a handler; the second pair's objects have none, and were found to have none a step before
+        var (first, firstBox) = Make<BoxCollider>("first", Vector3.Zero);
+        (firstBox.IsTrigger, firstBox.Size) = (true, new Vector3(2, 2, 2));
+        var log = new List<string>();
+        var handler = first.AddComponent<LabelledHandler>();
+        (handler.Log, handler.Label) = (log, "first");
+        var (a, aSphere) = Make<SphereCollider>("a", new Vector3(-5, 0, 0));
+        aSphere.Radius = 0.25f;
+        var (second, secondBox) = Make<BoxCollider>("second", new Vector3(20, 0, 0));
+        (secondBox.IsTrigger, secondBox.Size) = (true, new Vector3(2, 2, 2));
+        var (b, bSphere) = Make<SphereCollider>("b", new Vector3(20, 0, 0));
+        bSphere.Radius = 0.25f;
+        _e.Frames(1, Fixed); // the second pair enters, heard by no one
+        TriggerLog? late = null;
+        handler.OnFirstEnter = () => late = (gets == "b" ? b : second).AddComponent<TriggerLog>();
+        a.Transform.Position = Vector3.Zero; // the first pair's enter comes before the second pair's stay
+        _e.Frames(1, Fixed);
+        Assert.Equal(new[] { "first enter" }, log);
+        Assert.Equal(new[] { heard }, late!.Events);
+        _e.Frames(1, Fixed);
+        Assert.Equal(new[] { heard, heard }, late.Events);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_body_crossing_a_volume_between_two_steps_enters_and_exits_in_the_same_step(bool characterBody)

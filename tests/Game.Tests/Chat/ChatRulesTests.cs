@@ -212,6 +212,8 @@ public sealed class ChatRulesTests : IDisposable
         {
             Social.SocialKit.Sheets("chat", "Hero_name");
             TableManagerCS.instance.HeroTable!.bases = Dispatch.DispatchKit.Csv<HeroBases>("DataTable_Hero_bases");
+            // the player's own name is the lobby record's when there is one: no account left by another test
+            GameData.EnterLobby = null;
             NetworkCS.UserNickName = "Me";
             NetworkCS.InitChatViewReceiveData();
             NetworkCS.ReceiveRecentMessage = who;

@@ -78,6 +78,34 @@ public sealed class ChatWindowTests : IDisposable
         Assert.EndsWith("line 159[-]", lines[^1]);
     }
 
+    [Fact]
+    public void The_window_hears_of_each_line_put_in_the_inbox_while_it_lives()
+    {
+        var inbox = NetworkCS.ReceiveChatMessage;
+        var heard = new List<string>();
+        void Listen(ChatMessage line) => heard.Add(line.Text ?? "");
+        inbox.Filled += Listen;
+        try
+        {
+            ManagerCS.instance.OnClickChat();
+            Queue(2);
+            Assert.Equal(["line 0", "line 1"], heard);
+            e.Frames(1);
+            Assert.Equal(2, chat.Lines(false).Count);
+
+            var listening = inbox.Listeners;
+            EngineObject.Destroy(chat.GameObject);
+            e.Frames(1);
+            Assert.Equal(listening - 1, inbox.Listeners); // a destroyed window leaves the inbox alone
+            Queue(1, start: 2);
+            Assert.Single(inbox);
+        }
+        finally
+        {
+            inbox.Filled -= Listen;
+        }
+    }
+
     [Theory]
     // line kind, arena grade, guild-raid rank; arena icon, top frame, raid icon; how far the first text and the raid icon moved left
     [InlineData(ChatMessage.ChatType.ChatNormal, 5, 2, true, false, true, 0, 0)]

@@ -2,6 +2,7 @@ using Game.Core;
 using Game.Net;
 using Game.Net.Messages.Records;
 using Game.Tests.App;
+using Game.UI.Framework.Popups;
 using Game.UI.Framework;
 
 namespace Game.Tests.Lobby;

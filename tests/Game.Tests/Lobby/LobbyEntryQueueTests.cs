@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Storage;
 using Game.Core;
 using Game.Data;
+using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby;
@@ -67,5 +68,31 @@ public sealed class LobbyEntryQueueTests
         f.Pump(() => again.QueuedPopups.Contains(ePopupType.Review), what: "the second queue");
         Assert.Equal(asked, f.RequestsOf(PacketType.CheckDailyConnectRequestParameter) + f.RequestsOf(PacketType.PopupNoticeRequestParameter));
         Assert.True(again.QueuedPopups.SequenceEqual([ePopupType.Common, ePopupType.Review]), string.Join(", ", again.QueuedPopups));
+    }
+
+    [Fact]
+    public void An_account_already_checked_in_today_gets_no_board_no_error_and_no_second_check_that_day()
+    {
+        using var f = new LinkFixture();
+        var hub = ManagerCS.instance;
+        hub.ClearNavigation();
+        hub.AttendanceSwitch = DateTime.MinValue;
+        hub.isKeepAttencancePopup = false;
+        hub.IsPopupNotice = false;
+        GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 5 }, bFirstPurchase = false });
+        f.Server.Register<CheckDailyConnectRequestParameter>((_, _) => DevReply.Error(ErrorCode.NotDailyFirstConnect));
+
+        var lobby = new GameObject("MainLobbyUI").AddComponent<MainLobbyUI>();
+        f.Pump(() => hub.AttendanceSwitch != DateTime.MinValue, what: "the check-in answer");
+        f.E.Frames(5);
+
+        Assert.Equal(ClientTime.Now().Day, hub.AttendanceSwitch.Day);
+        Assert.Equal(ErrorCode.Success, NetworkCS.CurErrorCode);
+        Assert.Empty(LinkFixture.Made());
+        Assert.DoesNotContain(ePopupType.Attendance, lobby.QueuedPopups);
+        PopupManager.instance.RemoveAllPopup();
+        new GameObject("MainLobbyUI").AddComponent<MainLobbyUI>();
+        f.E.Frames(5);
+        Assert.Equal(1, f.RequestsOf(PacketType.CheckDailyConnectRequestParameter));
     }
 }

@@ -388,4 +388,135 @@ public class RequestEngineTests
         Assert.False(called);
         Assert.Single(f.Requests);
     }
+
+    [Theory]
+    [InlineData(PacketType.GetPlayerFinanceRequestParameter, true)]
+    [InlineData(PacketType.RealTimeArena_CheckMatchingRequestParameter, false)] // the matching screen shows its own wait
+    public void An_awaited_request_runs_its_time_out_and_shows_the_overlay_unless_it_is_the_matching_check(PacketType type, bool overlay)
+    {
+        using var f = new LinkFixture();
+        f.Server.Register(type, (_, _) => DevReply.NoAnswer());
+        f.Link.NetCommand(type, null, _ => { });
+        f.Pump(() => f.Requests.Count == 1);
+        f.E.Frames(1);
+        Assert.Equal(overlay, f.Link.LoadProgress!.ActiveSelf);
+        Assert.Equal(ReconnectState.ACTIVE_PROGRESS, f.Link.getReconnectState);
+        f.Advance(LinkFixture.WaitTime + 1);
+        Assert.Equal(ConnectErrorState.TIMEOUT, f.Link.ErrorState);
+    }
+
+    [Fact]
+    public void The_overlay_shows_at_once_and_its_spinner_only_after_three_seconds()
+    {
+        using var f = new LinkFixture();
+        var overlay = f.Link.LoadProgress!;
+        var spinner = f.Link.ProgressEffect!;
+        f.Link.SetLoadProgress(true);
+        Assert.True(overlay.ActiveSelf);
+        f.Advance(2.75f);
+        Assert.False(spinner.ActiveSelf);
+        f.Advance(0.5f);
+        Assert.True(spinner.ActiveSelf);
+
+        // shown again while up: the spinner hides and waits its three seconds again
+        f.Link.SetLoadProgress(true);
+        Assert.False(spinner.ActiveSelf);
+        f.Advance(2.75f);
+        Assert.False(spinner.ActiveSelf);
+        f.Link.SetLoadProgress(false);
+        f.Advance(1f);
+        Assert.False(overlay.ActiveSelf);
+        Assert.False(spinner.ActiveSelf);
+    }
+
+    private sealed class CountingSender : INetworkSender
+    {
+        public readonly List<long> Disconnected = new();
+        public int postingSend(ASSOCKDESC sockdesc, int length, byte[] data) => 0;
+        public int disconnectSocket(ASSOCKDESC sockdesc)
+        {
+            Disconnected.Add(sockdesc.managedID);
+            return 0;
+        }
+        public int releaseASSOCKDESC(ASSOCKDESC sockdesc) => 0;
+    }
+
+    [Theory]
+    [InlineData(0, true, NetState.Connected, true, false)]
+    [InlineData(0, false, NetState.Disconnected, true, true)]
+    [InlineData(-1, true, NetState.Disconnected, false, true)] // an earlier connect's late result
+    public void A_connect_result_counts_only_for_the_latest_connect(int idOffset, bool success, NetState state, bool current, bool dropped)
+    {
+        using var f = new LinkFixture();
+        var sender = new CountingSender();
+        var desc = new ASSOCKDESC { theSender = sender, managedID = 4242 };
+        f.Link.CurrentState = NetState.WaitConnect;
+        f.Link.notifyConnectingResult(f.Link.cntReqID + idOffset, desc, success, success ? null : new IOException("refused"));
+        Assert.Equal(state, f.Link.CurrentState);
+        Assert.Equal(current, ReferenceEquals(desc, f.Link.netSocket));
+        Assert.Equal(dropped ? [4242L] : [], sender.Disconnected);
+    }
+
+    [Fact]
+    public void A_change_of_the_devices_network_reconnects_before_the_next_request()
+    {
+        using var f = new LinkFixture();
+        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        long Sent()
+        {
+            f.Send(() => f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { }));
+            return f.Link.netSocket!.managedID;
+        }
+        var first = Sent();
+        var second = Sent(); // the network state seen while connected starts as none: the first request after connecting takes a new link
+        Assert.NotEqual(first, second);
+        Assert.Equal(second, Sent());
+        AppEnvironment.Reachability = NetworkReachability.ViaCarrierData;
+        var afterChange = Sent();
+        Assert.NotEqual(second, afterChange);
+        Assert.Equal(afterChange, Sent());
+        Assert.Equal(5, f.RequestsOf(PacketType.GetPlayerFinanceRequestParameter));
+    }
+
+    [Theory]
+    [InlineData(PacketType.StartDungeonRequestParameter, 1)]
+    [InlineData(PacketType.StartAlwaysEventDungeonRequestParameter, 1)]
+    [InlineData(PacketType.StartGuildRaidCombatRequestParameter, 1)]
+    [InlineData(PacketType.VortexDungeon_StartGameRequestParameter, 1)]
+    [InlineData(PacketType.TwistDungeonFire_StartRequestParameter, 1)]
+    [InlineData(PacketType.ReadyTowerRushCombatV2RequestParameter, 1)]
+    [InlineData(PacketType.ArousalDungeon_StartRequestParameter, 1)]
+    [InlineData(PacketType.StartHeroDungeonRequestParameter, 0)] // has the field, but is not marked
+    [InlineData(PacketType.ReadyDevilFortressRequestParameter, 0)]
+    public void A_re_sent_battle_start_is_marked_as_a_retry(PacketType type, int retry)
+    {
+        using var f = new LinkFixture();
+        var recordType = typeof(IRequest).Assembly.GetTypes().Single(t => !t.IsAbstract && typeof(IRequest).IsAssignableFrom(t)
+            && (PacketType)t.GetProperty(nameof(IRequest.Number))!.GetValue(null)! == type);
+        var record = (ClientProtocolGenenal)Activator.CreateInstance(recordType)!;
+        f.Server.Register(type, (_, _) => DevReply.OkJson("{}"));
+        f.Link.MakeSendPacket(type, record, null); // pending, as a request whose link failed
+        f.Link.RecentNetCommand();
+        f.Pump(() => f.Requests.Count == 1 && !f.Link.CheckNetCommand(type), what: "the re-sent request's answer");
+        var sent = System.Text.Json.JsonDocument.Parse(f.Requests.Single().Json).RootElement;
+        Assert.Equal(retry, sent.GetProperty("retry").GetInt32());
+        Assert.Equal(record.sq, sent.GetProperty("sq").GetInt32());
+    }
+
+    [Fact]
+    public void A_late_failure_of_an_earlier_connect_leaves_the_current_link_alone()
+    {
+        using var f = new LinkFixture();
+        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        f.Send(() => f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { }));
+        var socket = f.Link.netSocket!.managedID;
+
+        f.Link.OnLinkFailure(f.Link.cntReqID - 1);
+        f.E.Frames(2);
+        Assert.Equal(NetState.Connected, f.Link.CurrentState);
+        Assert.Equal(socket, f.Link.netSocket!.managedID);
+
+        f.Link.OnLinkFailure(f.Link.cntReqID); // the latest connect's own failure closes the link
+        Assert.Equal(NetState.Disconnected, f.Link.CurrentState);
+    }
 }

@@ -121,4 +121,77 @@ public class SocketServiceTests
             acceptor.Stop();
         }
     }
+
+    /// <summary>An owner that drops the socket its connect reported, as a link does with the result of an outdated connect.</summary>
+    private sealed class Dropping : INetworkReceiver
+    {
+        public readonly BlockingCollection<ConnectErrorState> Releases = new();
+        public readonly ManualResetEventSlim Connected = new();
+        public readonly ManualResetEventSlim ConnectDone = new();
+
+        public void notifyRegisterSocket(ASSOCKDESC sockdesc, string addressinfo) { }
+        public void notifyReleaseSocket(ASSOCKDESC sockdesc, ConnectErrorState ercode)
+        {
+            Releases.Add(ercode);
+            ConnectDone.Set();
+        }
+
+        public void notifyConnectingResult(int requestID, ASSOCKDESC sockdesc, bool bSuccess, Exception? ex)
+        {
+            sockdesc.theSender!.disconnectSocket(sockdesc);
+            Connected.Set();
+        }
+        public void notifyMessage(ASSOCKDESC sockdesc, int length, byte[] data) { }
+
+        // the connect completion ends with a release or with the note that the owner had dropped the socket
+        public void writeString(string msg)
+        {
+            if (msg.Contains("dropped by its owner", StringComparison.Ordinal)) ConnectDone.Set();
+        }
+    }
+
+    [Fact]
+    public void A_socket_its_owner_dropped_on_its_connect_result_is_not_reported_released()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var owner = new Dropping();
+        var manager = new ASIOManager(owner, "Test");
+        Assert.Equal(0, manager.connectSocket(2, LLCSocket.GetLLCPrototype().Clone(), "127.0.0.1", ((IPEndPoint)listener.LocalEndpoint).Port));
+        using var peer = listener.AcceptTcpClient();
+        Assert.True(owner.Connected.Wait(Wait));
+        Assert.True(owner.ConnectDone.Wait(Wait));
+        // a release would tell the owner its current link failed: it dropped this socket itself
+        Assert.False(owner.Releases.TryTake(out var code), $"released with {code}");
+        Assert.Empty(manager.theServices[1].theSockets);
+    }
+
+    private sealed class FailureOwner : INetworkReceiver, INetworkLinkOwner
+    {
+        public readonly BlockingCollection<int?> Failures = new();
+
+        public void notifyRegisterSocket(ASSOCKDESC sockdesc, string addressinfo) { }
+        public void notifyReleaseSocket(ASSOCKDESC sockdesc, ConnectErrorState ercode) { }
+        public void notifyConnectingResult(int requestID, ASSOCKDESC sockdesc, bool bSuccess, Exception? ex) { }
+        public void notifyMessage(ASSOCKDESC sockdesc, int length, byte[] data) { }
+        public void writeString(string msg) { }
+        public void OnLinkFailure(int? connectRequestID) => Failures.Add(connectRequestID);
+    }
+
+    [Fact]
+    public void A_failed_connect_names_its_request_to_the_link_owner()
+    {
+        int port;
+        using (var probe = new TcpListener(IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        var owner = new FailureOwner();
+        var manager = new ASIOManager(owner, "NormalConnection");
+        Assert.Equal(0, manager.connectSocket(9, LLCSocket.GetLLCPrototype().Clone(), "127.0.0.1", port)); // nothing listens there now
+        Assert.True(owner.Failures.TryTake(out var id, Wait));
+        Assert.Equal(9, id);
+        Assert.Empty(manager.theServices[1].theSockets);
+    }
 }

@@ -1,12 +1,10 @@
 using Game.Core;
 using Game.Data;
 using Game.Data.Tables;
-using Game.Net;
 using Game.Net.Messages;
 using Game.Screens.Lobby.Services;
 using Game.Screens.Shop.Store;
 using Game.Tests.Core;
-using Game.UI.Framework;
 using Game.UI.Framework.Popups;
 
 namespace Game.Tests.Popups;
@@ -123,20 +121,5 @@ public class NotEnoughEnergyTests : CoreTest
         {
             table.list = rows;
         }
-    }
-
-    [Theory]
-    [InlineData("null")]
-    [InlineData("[]")]
-    [InlineData("{\"finance\":")]
-    public void A_purchase_answer_that_cannot_be_read_leaves_the_purse_as_it_was_and_says_nothing_was_bought(string json)
-    {
-        EnterLobby(7);
-        var finance = GameData.EnterLobby!.finance;
-        (finance.gold, finance.cash, finance.deinfo.freeCurE) = (1200, 40, 5);
-        NetworkCS.CurErrorCode = ErrorCode.Success;
-        PopupNotEnoughEnergy.ReceiveBuyEnergy(json);
-        Assert.Equal((1200L, 40, 5), (GameData.EnterLobby.finance.gold, GameData.EnterLobby.finance.cash, GameData.EnterLobby.finance.deinfo.freeCurE));
-        Assert.Null(PopupManager.instance.NoticePopup);
     }
 }

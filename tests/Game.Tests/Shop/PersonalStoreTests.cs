@@ -1,5 +1,7 @@
+using DevServer;
 using Game.Core;
 using Game.Data;
+using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Shop.Stores;
@@ -16,7 +18,7 @@ public sealed class PersonalStoreTests : IDisposable
 
     public PersonalStoreTests()
     {
-        QMLocalization.LoadAllCSV("Shop", "KEY,US\n171,{0}:{1}:{2}\n190,changed\n191,refresh for {0}?\n371,{0} gems\n372,{0} gold\n373,Buy {1} for {0}?\n472,{0}/{1}\n480,{0}d {1}:{2}\n");
+        QMLocalization.LoadAllCSV("Shop", "KEY,US\n171,{0}:{1}:{2}\n190,changed\n191,refresh for {0}?\n371,{0} gems\n372,{0} gold\n373,Buy {1} for {0}?\n472,{0}/{1}\n480,{0}d {1}:{2}\n489,The fortune pig has gone home.\n");
         GameData.EnterLobby!.bNewPersonalVendorProduct = true;
     }
 
@@ -100,5 +102,22 @@ public sealed class PersonalStoreTests : IDisposable
         kit.Settle();
         Assert.Equal((gold - 30000, gems + 60), (kit.Purse.gold, StoreKit.Gems(kit.Purse)));
         Assert.True(pig.Rows[0].SoldOutObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_fortune_pig_the_server_has_closed_says_so_opens_nothing_and_ends_the_store_here_too()
+    {
+        kit.F.Server.Register<PersonalVendor2_GetProductListRequestParameter>((_, _) => DevReply.Error(ErrorCode.Event_NotSchedule));
+        GameData.EnterLobby!.bOpenPersonalVendor2 = true;
+
+        Hub.OpenFortunePigStorePopup();
+        kit.Settle();
+
+        var notice = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
+        Assert.Equal("The fortune pig has gone home.", notice.MainText!.text);
+        Assert.Null(PopupManager.instance.Get<PopupFortunePigStore>(ePopupType.FortunePigStore));
+        Assert.Equal(ErrorCode.Success, NetworkCS.CurErrorCode);
+        notice.CallBackButton();
+        Assert.False(GameData.EnterLobby!.bOpenPersonalVendor2);
     }
 }

@@ -76,14 +76,14 @@ public partial class MainLobbyUI
         }
         if (hub.AttendanceSwitch == DateTime.MinValue || hub.AttendanceSwitch.Day != ClientTime.Now().Day)
         {
-            NetworkConnection.instance.NetCommand(PacketType.CheckDailyConnectRequestParameter,
+            NetworkConnection.instance.Send(
                 new CheckDailyConnectRequestParameter
                 {
                     // the record carries no common header: its own session fields say whose day is checked in
                     ctoken = NetworkCS.UserAccount.ctoken, version = ApplicationData.GameVersion, sessionKey = ApplicationData.Sessionkey,
                     mkt = (int)ApplicationData.MarketType, channelidx = ApplicationData.Channelidx,
                 },
-                ReceiveDailyConnect);
+                ReceiveDailyConnect, ownError: CheckedInAlready);
             return;
         }
         if (hub.isKeepAttencancePopup)
@@ -103,18 +103,17 @@ public partial class MainLobbyUI
         Prefs.SetInt(NoticeDayKey, ClientTime.Now().DayOfYear);
     }
 
-    public void ReceiveDailyConnect(string json)
+    /// <summary>Already checked in today: no board, and no second request today.</summary>
+    private static bool CheckedInAlready(ErrorCode code)
+    {
+        if (code != ErrorCode.NotDailyFirstConnect) return false;
+        ManagerCS.instance.AttendanceSwitch = ClientTime.Now();
+        return true;
+    }
+
+    public void ReceiveDailyConnect(CheckDailyConnectResultParameter answer)
     {
         var hub = ManagerCS.instance;
-        if (NetworkCS.CurErrorCode == ErrorCode.NotDailyFirstConnect)
-        {
-            // already checked in today: no board, and no second request today
-            NetworkCS.CurErrorCode = ErrorCode.Success;
-            hub.AttendanceSwitch = ClientTime.Now();
-            return;
-        }
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.ReadAnswer<CheckDailyConnectResultParameter>(json);
         CheckDailyConnect = answer;
         hub.AttendanceSwitch = ClientTime.Now();
         if (answer.bCheckDaily)

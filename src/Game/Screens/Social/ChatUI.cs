@@ -12,7 +12,8 @@ namespace Game.Screens.Social;
 /// <summary>
 /// The chat window: one persistent object drawn by a camera of its own above the screens. The world list and (for guild
 /// members) the guild list, a notices area, an input line per list, a notice banner and the one-line ticker that also
-/// show while the window is closed. It drains the chat inbox once per frame; typed lines go out through the chat link
+/// show while the window is closed. It listens to the chat inbox while it lives and takes the waiting lines on the
+/// frame after they came; typed lines go out through the chat link
 /// and show when the server spreads them back.
 /// </summary>
 public sealed partial class ChatUI : Behaviour
@@ -51,6 +52,11 @@ public sealed partial class ChatUI : Behaviour
     public int VisibleRows = 6;
 
     [NotCopied] public int MsgQueueCount;
+
+    /// <summary>The inbox told of a line this window has not taken or dropped yet.</summary>
+    private bool inboxWaiting;
+
+    private bool listening;
     [NotCopied] public UIGrid? TargetGrid;
     [NotCopied] public bool bNoticeModuleOn;
     [NotCopied] public bool bLastNotice;
@@ -100,6 +106,7 @@ public sealed partial class ChatUI : Behaviour
     /// <summary>Right after the window is made: banner hidden, world controls shown, closed.</summary>
     public void Created()
     {
+        ListenToInbox();
         FindServerSelector();
         NoticeModule?.SetActive(false);
         GuildNoticeModule?.SetActive(false);
@@ -220,18 +227,23 @@ public sealed partial class ChatUI : Behaviour
         }
         var inbox = NetworkCS.ReceiveChatMessage;
         MsgQueueCount = inbox.Count;
-        if (isOnChat)
+        if (inboxWaiting)
         {
-            if (MsgQueueCount >= 1)
+            if (isOnChat)
             {
-                for (var i = 0; i < MsgQueueCount && inbox.Count > 0; i++) PushMessage(inbox.Dequeue());
-                ResetGrid();
-                inbox.Clear();
+                if (MsgQueueCount >= 1)
+                {
+                    for (var i = 0; i < MsgQueueCount && inbox.Count > 0; i++) PushMessage(inbox.Dequeue());
+                    ResetGrid();
+                    inbox.Clear();
+                }
             }
-        }
-        else if (MsgQueueCount > GameConstraints.CharNormalMaxListCount)
-        {
-            inbox.Dequeue();
+            else if (MsgQueueCount > GameConstraints.CharNormalMaxListCount)
+            {
+                inbox.Dequeue();
+            }
+            // a closed window keeps what it may still show when opened
+            inboxWaiting = inbox.Count > 0;
         }
         if (NetworkCS.bNewNoticeMessage)
         {
@@ -239,6 +251,25 @@ public sealed partial class ChatUI : Behaviour
             AddNoticeChatMessage();
         }
         BannerStep(Time.UnscaledDeltaTime);
+    }
+
+    protected override void Awake() => ListenToInbox();
+
+    /// <summary>Listens to the chat inbox once; lines that came before the window was made wait for it too.</summary>
+    private void ListenToInbox()
+    {
+        if (listening) return;
+        listening = true;
+        NetworkCS.ReceiveChatMessage.Filled += OnInboxFilled;
+        inboxWaiting = true;
+    }
+
+    private void OnInboxFilled(ChatMessage line) => inboxWaiting = true;
+
+    protected override void OnDestroy()
+    {
+        if (listening) NetworkCS.ReceiveChatMessage.Filled -= OnInboxFilled;
+        listening = false;
     }
 
     protected override void OnApplicationFocus(bool focused)

@@ -204,19 +204,14 @@ public sealed partial class PopupLuckyDice : PopupBase
             return;
         }
         bBlock = true;
-        NetworkConnection.instance.NetCommand(PacketType.LuckyDice_GoGameRequestParameter, new LuckyDice_GoGameRequestParameter(), ReceiveThrow);
+        NetworkConnection.instance.Send(new LuckyDice_GoGameRequestParameter(), ReceiveThrow, refused: _ => bBlock = false, unreadable: () => bBlock = false);
     }
 
     private static void OneButton(string text) =>
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.OneBtn, text, null, null);
 
-    public void ReceiveThrow(string json)
+    public void ReceiveThrow(LuckyDice_GoGameResultParameter answer)
     {
-        if (!NetworkCS.CheckNetworkError(null) || !CatalogueJson.TryDeserialize<LuckyDice_GoGameResultParameter>(json, out var answer))
-        {
-            bBlock = false;
-            return;
-        }
         var hub = ManagerCS.instance;
         hub.SetReceiveMissionDataToUI(answer.successMissionList);
         hub.SetReceiveGuildMissionDataToUI(answer.successGuildMissionList);

@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.UI.Framework.Popups;
 
 namespace Game.Tests.Popups.Rewards;
 

@@ -273,12 +273,10 @@ public sealed class EventNewUserQuestUI : GameNotification
     }
 
     public void OnClick_FinalReward() =>
-        NetworkConnection.instance.NetCommand(PacketType.NewUserQuest_TakePerfectRewardRequestParameter, new NewUserQuest_TakePerfectRewardRequestParameter(), ResultFinal);
+        NetworkConnection.instance.Send(new NewUserQuest_TakePerfectRewardRequestParameter(), ResultFinal);
 
-    public void ResultFinal(string json)
+    public void ResultFinal(NewUserQuest_TakePerfectRewardResultParameter answer)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.ReadAnswer<NewUserQuest_TakePerfectRewardResultParameter>(json);
         if (FinalRewardButton is not null) FinalRewardButton.isEnabled = false;
         bTakeFinalReward = true;
         var next = answer.nextweekremaintimesec;

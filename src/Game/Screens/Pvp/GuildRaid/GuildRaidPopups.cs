@@ -256,13 +256,9 @@ public sealed class PopupGuildRaidInfo : PopupBase
     }
 
     public void OnClickRaidProgressButton() =>
-        NetworkConnection.instance.NetCommand(PacketType.GetGuildRaidMemberListRequestParameter,
-            new GetGuildRaidMemberListRequestParameter { guildIdx = GameData.EnterGuildRaidWorldResult?.myGuildInfo?.idx ?? 0 }, json =>
-            {
-                if (!NetworkCS.CheckNetworkError(null)) return;
-                var answer = CatalogueJson.ReadAnswer<GetGuildRaidMemberListResultParameter>(json);
-                PopupManager.instance.MakePopup<PopupGuildRaidProgress>(ePopupType.GuildRaidProgress, false, true)?.Set(answer.memberList);
-            });
+        NetworkConnection.instance.Send(
+            new GetGuildRaidMemberListRequestParameter { guildIdx = GameData.EnterGuildRaidWorldResult?.myGuildInfo?.idx ?? 0 }, answer =>
+                PopupManager.instance.MakePopup<PopupGuildRaidProgress>(ePopupType.GuildRaidProgress, false, true)?.Set(answer.memberList));
 
     public void OnClickRaidStartButton() => Hub.uiController?.ChangeUI(UIState.GuildRaidChallenge);
 

@@ -214,10 +214,9 @@ public sealed class GuildRaidUI : GameNotification
     public void SetNextSeasonDifficulty(int difficulty)
     {
         DifficultyListPanel.Show(false);
-        NetworkConnection.instance.NetCommand(PacketType.SetGuildRaidDifficultyRequestParameter,
+        NetworkConnection.instance.Send(
             new SetGuildRaidDifficultyRequestParameter { guildIdx = GameData.EnterLobby?.guildInfo?.guildIdx ?? 0, difficulty = difficulty }, _ =>
             {
-                if (!NetworkCS.CheckNetworkError(null)) return;
                 GuildRaidEnterData.nextDifficulty = difficulty;
                 foreach (var row in DifficultyList) row.SetActive(difficulty);
             });
@@ -226,10 +225,8 @@ public sealed class GuildRaidUI : GameNotification
     // ---- the season reward and the briefing ----
 
     public void OnClickTakeRewardButton() =>
-        NetworkConnection.instance.NetCommand(PacketType.TakeGuildRaidRewardRequestParameter, new TakeGuildRaidRewardRequestParameter(), json =>
+        NetworkConnection.instance.Send(new TakeGuildRaidRewardRequestParameter(), answer =>
         {
-            if (!NetworkCS.CheckNetworkError(null)) return;
-            var answer = CatalogueJson.ReadAnswer<TakeGuildRaidRewardResultParameter>(json);
             PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?
                 .Set(answer.rewards, "", QMLocalization.Format("GuildRaidUI", 191, Table?.GetGrade(answer.RewardGroup) ?? ""));
             GuildRaidEnterData.bReward = false;

@@ -84,15 +84,13 @@ public sealed class CostumeStore : Behaviour
     /// </summary>
     public static void RefreshStore()
     {
-        NetworkConnection.instance.NetCommand(PacketType.Costume_EnterShopRequestParameter, null, json =>
+        NetworkConnection.instance.Send(new Costume_EnterShopRequestParameter(), answer =>
         {
-            if (!NetworkCS.CheckNetworkError(null)) return;
-            if (!CatalogueJson.TryDeserialize<Costume_EnterShopResultParameter>(json, out var answer) || answer is null) return;
             GameData.Costume_EnterShopResult = answer;
             Hub.StartCostumeStoreTimer();
             if (GameData.EnterLobby is { } lobby) lobby.costume_discount_rate = answer.costume_discount_rate < 1 ? answer.saleBuff?.dcRate ?? 0 : answer.costume_discount_rate;
             Hub.uiController?.CurStateObject?.GetComponent<CostumeStore>()?.InitStore();
-        });
+        }, unreadable: () => { });
     }
 
     /// <summary>
@@ -111,15 +109,13 @@ public sealed class CostumeStore : Behaviour
         var worn = hero.cosmanidx == 0 ? null : GameData.EnterLobby?.costumeList.Find(a => a?.manidx == hero.cosmanidx);
         var cosidx = worn?.cosidx ?? TableManagerCS.instance.HeroTable?.GetBasicSkinNumber(hero.idx) ?? 0;
         if (table.FindSkinList(cosidx)?.group_idx != group) cosidx = table.GetRepresentationCostumeIdx(group);
-        NetworkConnection.instance.NetCommand(PacketType.Costume_EnterShopRequestParameter, null, json =>
+        NetworkConnection.instance.Send(new Costume_EnterShopRequestParameter(), answer =>
         {
-            if (!NetworkCS.CheckNetworkError(null)) return;
-            if (!CatalogueJson.TryDeserialize<Costume_EnterShopResultParameter>(json, out var answer) || answer is null) return;
             GameData.Costume_EnterShopResult = answer;
             Hub.StartCostumeStoreTimer();
             Hub.tmpcostumeStoreCosIdx = cosidx;
             Hub.uiController?.ChangeUI(UIState.CostumeEquip);
-        });
+        }, unreadable: () => { });
     }
 
     // ---- the sale buff ----

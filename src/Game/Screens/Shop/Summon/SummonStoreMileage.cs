@@ -144,41 +144,41 @@ public sealed partial class SummonStoreMileage : GameNotification
         var type = mileageType;
         var reward = curReward;
         var step = curStep;
-        var request = ClaimRequest(type);
-        object record = type switch
-        {
-            eMileageType.Cube => new SummonMileage1_TakeRequestParameter { step = step },
-            eMileageType.Special => new SummonMileage2_TakeRequestParameter { step = step },
-            _ => new SummonMileage3_TakeRequestParameter { step = step },
-        };
-        Sent.Add((request, step));
+        Sent.Add((ClaimRequest(type), step));
         // the claim button stays off until the answer, so a second tap claims nothing twice
         ReceveBtnObj.Show(false);
-        NetworkConnection.instance.NetCommand(request, record, json =>
+        var link = NetworkConnection.instance;
+        switch (type)
         {
-            if (!NetworkCS.CheckNetworkError(OnTakeRequestError)) return;
-            var (sminfo, mail) = type switch
-            {
-                eMileageType.Cube => Read<SummonMileage1_TakeResultParameter>(json, a => (a.sminfo, a.bRewardMessage)),
-                eMileageType.Special => Read<SummonMileage2_TakeResultParameter>(json, a => (a.sminfo, a.bRewardMessage)),
-                _ => Read<SummonMileage3_TakeResultParameter>(json, a => (a.sminfo, a.bRewardMessage)),
-            };
+            case eMileageType.Cube:
+                link.Send(new SummonMileage1_TakeRequestParameter { step = step }, a => Took(a.sminfo, a.bRewardMessage), OnTakeRequestError);
+                break;
+            case eMileageType.Special:
+                link.Send(new SummonMileage2_TakeRequestParameter { step = step }, a => Took(a.sminfo, a.bRewardMessage), OnTakeRequestError);
+                break;
+            default:
+                link.Send(new SummonMileage3_TakeRequestParameter { step = step }, a => Took(a.sminfo, a.bRewardMessage), OnTakeRequestError);
+                break;
+        }
+
+        void Took(ShopSummonMileageInfo? sminfo, bool mail)
+        {
             StoreRecord(type, sminfo);
             Hub.SetPostBoxNewMark(mail, false);
             PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(reward, null);
             Hub.Notify_OnUpdateSummonStoreMileage();
-        });
+        }
     }
-
-    private static (ShopSummonMileageInfo?, bool) Read<T>(string json, Func<T, (ShopSummonMileageInfo?, bool)> take) where T : class =>
-        take(CatalogueJson.ReadAnswer<T>(json));
 
     /// <summary>After a refused claim: the cash-shop state again, so the gauge shows what the server holds.</summary>
     public void OnTakeRequestError()
     {
-        NetworkConnection.instance.NetCommand(PacketType.GetShopCashProductRequest, new GetShopCashProudctRequest { mktType = (int)ApplicationData.MarketType }, json =>
+        NetworkConnection.instance.Send(new GetShopCashProudctRequest { mktType = (int)ApplicationData.MarketType }, answer =>
         {
-            if (NetworkCS.CheckNetworkError(null)) Hub.StoreCashShop(CatalogueJson.ReadAnswer<GetShopCashProudctResult>(json));
+            Hub.StoreCashShop(answer);
+            if (this.Alive()) SetUI();
+        }, refused: _ =>
+        {
             if (this.Alive()) SetUI();
         });
     }

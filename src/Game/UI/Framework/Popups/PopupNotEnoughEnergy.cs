@@ -1,6 +1,6 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using Engine.Core;
 using Engine.UI;
+using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
@@ -8,7 +8,7 @@ using Game.Net.Messages.Records;
 using Game.Screens.Shop.Store;
 using Game.UI.Framework;
 
-namespace Game.Core;
+namespace Game.UI.Framework.Popups;
 
 /// <summary>Offers up to two energy purchases, or the way to the gem store when neither is affordable.</summary>
 public sealed partial class PopupNotEnoughEnergy : PopupBase
@@ -96,32 +96,17 @@ public sealed partial class PopupNotEnoughEnergy : PopupBase
             ManagerCS.instance.MoveStoreUI(GeneralStoreUI.eStoreTabType.Dia);
             return;
         }
-        NetworkConnection.instance.NetCommand(PacketType.BuyEnergyRequestParameter,
-            new BuyEnergyRequestParameter { idx = (int)eSelectType }, ReceiveBuyEnergy);
+        NetworkConnection.instance.Send(new BuyEnergyRequestParameter { idx = (int)eSelectType }, ReceiveBuyEnergy);
     }
 
     /// <summary>The purchase answer: currencies, secondary finance items and completed missions, then the notice.</summary>
-    public static void ReceiveBuyEnergy(string json)
+    public static void ReceiveBuyEnergy(BuyEnergyResultParameter answer)
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        // an answer that cannot be read carries no purse: the account copy keeps its own, and nothing is announced
-        if (!CatalogueJson.TryDeserialize<BuyEnergyResultParameter>(json, out var answer)) return;
         var hub = ManagerCS.instance;
         hub.SetReceiveFinaceDataToUI(answer.finance);
         if (UIController.instance.Alive()) UIController.instance!.GetSecondFinanceItem(answer.sync_SecFinances ?? []);
         else Debug.LogWarning("PopupNotEnoughEnergy: no screen controller to take the secondary finance items");
         hub.SetReceiveMissionDataToUI(answer.successMissionList ?? []);
         PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(QMLocalization.Get("popupCS", 230));
-    }
-}
-
-public sealed partial class ManagerCS
-{
-    /// <summary>True when the free energy covers <paramref name="needEnergy"/>; otherwise offers the purchase and gives false.</summary>
-    public bool CheckNeedEnergy(int needEnergy)
-    {
-        if (GetFinanceCount(RewardType.DPlayEnergy) >= needEnergy) return true;
-        PopupManager.instance.MakePopup<PopupNotEnoughEnergy>(ePopupType.NotEnoughEnergy, false, true)?.Set();
-        return false;
     }
 }

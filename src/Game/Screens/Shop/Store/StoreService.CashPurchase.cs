@@ -1,0 +1,459 @@
+using System.Globalization;
+using Game.App;
+using Game.App.Tracking;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop.Services;
+using Game.UI.Framework;
+
+namespace Game.Screens.Shop.Store;
+
+/// <summary>
+/// The cash purchase flow: prepare with the game server (a purchase sequence), pay at the store through the store
+/// facade, confirm with the store's token, and only after the confirm answer has been merged complete the store
+/// transaction. A delivery without a prepare in this run (one paid before the app closed) is confirmed as a restore.
+/// Every confirm answer acts on the record it was sent for, so a purchase started meanwhile is never touched; a
+/// transaction whose confirm failed, whose product the table does not list or whose restore was refused stays pending
+/// at the store, to be delivered again. Nothing of a receipt is logged.
+/// </summary>
+public sealed partial class StoreService
+{
+    /// <summary>The general store's golden-coupon mode, sent with gem-pack purchases.</summary>
+    public bool bUseGoldenCoupon;
+
+    /// <summary>The cash purchase in progress, from its prepare request to the store's completion.</summary>
+    public cProcessingPurchaseData PurchaseData = new();
+
+    /// <summary>Restores waiting for the one restore confirm that may be under way at a time.</summary>
+    private readonly Queue<cProcessingPurchaseData> restoreQueue = new();
+
+    private static NetworkConnection Link => NetworkConnection.instance;
+
+    private static bool IsPackage(CashProductCategory c) =>
+        c is CashProductCategory.Premium or CashProductCategory.GrowthCash or CashProductCategory.CommonShopCashPackage or CashProductCategory.NewPremium;
+
+    // ---- prepare ----
+
+    public void PurchaseProduct(CashProductCategory category, int manidx, int eventidx)
+    {
+        if (!Hub.bVokPruchaseInit)
+        {
+            var text = ApplicationData.MarketType == MktType.OneStore ? QMLocalization.Get("mainlobby", 890) : QMLocalization.Get("Shop", 476);
+            OneButton(text, null);
+            Notify_OnUpdatePackageProduct(CashProductCategory.None, 0);
+            return;
+        }
+        var record = new cProcessingPurchaseData { category = category, manidx = manidx };
+        PurchaseData = record;
+        // the pair of the category (the shop layout's account check switches the common packages to theirs); the
+        // request is the record of its prepare message
+        if (CashPurchasePair.For(category, GameData.PackageShopProduct?.bCheckAccount ?? false) is not { } pair) return;
+        CashRequestGeneral? request = pair.Prepare switch
+        {
+            PacketType.PreparePurchaseCashProductRequestParameter =>
+                new PreparePurchaseCashProductRequestParameter { product_manidx = manidx, bUseCoupon = bUseGoldenCoupon },
+            PacketType.PreparePurchasePremiumPackProductRequestParameter =>
+                new PreparePurchasePremiumPackProductRequestParameter { product_manidx = manidx, evtidx = eventidx },
+            PacketType.GrowthCashPackages_PreparePurchaseRequestParameter =>
+                new GrowthCashPackages_PreparePurchaseRequestParameter { product_manidx = manidx, evtidx = eventidx },
+            PacketType.CommonShopCashProductCheck_PreparePurchaseRequest =>
+                new CommonShopCashProductCheck_PreparePurchaseRequest { product_manidx = manidx, evtidx = eventidx },
+            PacketType.CommonShopCashProduct_PreparePurchaseRequest =>
+                new CommonShopCashProductPrepareRequest { product_manidx = manidx, evtidx = eventidx },
+            PacketType.PreparePurchaseNewPremiumPackProductRequestParameter =>
+                new PreparePurchaseNewPremiumPackProductRequestParameter { product_manidx = manidx, evtidx = eventidx },
+            _ => null,
+        };
+        if (request is null) return;
+        var a = (Type: pair.Prepare, Request: request);
+        SetCashRequestGeneralData(a.Request);
+        Link.NetCommand(a.Type, a.Request, json => RevPrepareCashProduct(record, json));
+    }
+
+    public void RevPrepareCashProduct(cProcessingPurchaseData record, string json)
+    {
+        var code = NetworkCS.CurErrorCode;
+        if (code != ErrorCode.Success)
+        {
+            if (IsPackage(record.category)) Notify_OnPreparePurchaseFailed(code);
+            else NetworkCS.CheckNetworkError(null);
+            return;
+        }
+        var answer = CatalogueJson.ReadAnswer<PreparePurchaseCashProductResultParameter>(json);
+        record.pseq = answer.pseq ?? "";
+        if (record.category == CashProductCategory.Basic) bUseGoldenCoupon = answer.bUseCoupon;
+        record.bPrepared = true;
+        record.pid = GetProductID(record.manidx);
+        if (!ReferenceEquals(record, PurchaseData)) return; // a newer purchase took over before this answer came
+        Link.OnProgressBar();
+        VokPurchase.instance.Purchase(record.pid);
+    }
+
+    // ---- delivery ----
+
+    /// <summary>The store reports a paid purchase (a new one, or one left unfinished before).</summary>
+    public void OnProcessPurchase(StoreProduct product)
+    {
+        var current = PurchaseData;
+        var forCurrent = current.bPrepared && current.TransactionId.Length == 0 && current.pid == product.id;
+        var record = forCurrent ? current : new cProcessingPurchaseData();
+        if (!forCurrent && !current.bPrepared) PurchaseData = record;
+        record.ProductInfo = product;
+        record.pid = product.id;
+        record.receipt = product.receipt;
+        OnProcessPurchase(record);
+    }
+
+    /// <summary>The second market reports a paid purchase (a new one, or one left unconsumed before).</summary>
+    public void OnProcessPurchase(OneStorePurchaseData purchase)
+    {
+        var current = PurchaseData;
+        var forCurrent = current.bPrepared && current.TransactionId.Length == 0 && current.pid == purchase.productId;
+        var record = forCurrent ? current : new cProcessingPurchaseData();
+        if (!forCurrent && !current.bPrepared) PurchaseData = record;
+        record.OneStorePurchaseData = purchase;
+        record.OneStore_ProductDetail = GetProductInfo_OneStorePurchase(purchase.productId);
+        record.pid = purchase.productId;
+        record.receipt = purchase.purchaseId;
+        OnProcessPurchase(record);
+    }
+
+    private void OnProcessPurchase(cProcessingPurchaseData record)
+    {
+        Link.OffProgressBar();
+        var table = TableManagerCS.instance.PackageCate;
+        if (table is null || !table.CheckCorrectPID(record.pid))
+        {
+            // not credited and not completed: the transaction stays at the store until the product can be delivered
+            Debug.LogError("[ManagerCS] a paid product is not in the product table and stays pending: " + record.pid);
+            OneButton(QMLocalization.Get("newshop", 234) + " <" + nameof(ErrorCode.NoExistProduct) + ">", null);
+            if (ReferenceEquals(record, PurchaseData)) PurchaseData = new cProcessingPurchaseData();
+            return;
+        }
+        record.category = (CashProductCategory)table.FindCode(record.pid);
+        ConfirmPurchaseProduct(record);
+        Notify_OnProcessPurchase(record);
+        var tracking = VokTracking.instance;
+        tracking.SendTrackingLog(VokTracking.eTrackingLogType.purchase_complete, record.pid);
+        if (IsPackage(record.category)) tracking.SendTrackingLog(VokTracking.eTrackingLogType.package_purchase, record.pid);
+        if (record.category == CashProductCategory.Basic)
+        {
+            tracking.SendTrackingLog(VokTracking.eTrackingLogType.diamond_purchase, record.pid);
+            if (bUseGoldenCoupon) tracking.SendTrackingLog(VokTracking.eTrackingLogType.goldcoupon_use, record.pid);
+        }
+    }
+
+    // ---- confirm ----
+
+    public void ConfirmPurchaseProduct() => ConfirmPurchaseProduct(PurchaseData);
+
+    public void ConfirmPurchaseProduct(cProcessingPurchaseData record)
+    {
+        try
+        {
+            var google = new ConfirmPurchaseCashProductRequestParameter.GoogleInfo { transaction = record.receipt, signature = "", orderid = "" };
+            var ios = new ConfirmPurchaseCashProductRequestParameter.IOSInfo { transaction = record.receipt };
+            var one = new ConfirmPurchaseCashProductRequestParameter.OneStoreInfo { purchaseid = record.receipt };
+            if (!record.bPrepared)
+            {
+                if (Link.CheckPacketDic(PacketType.ConfirmPurchaseCashProductRequestParameter))
+                {
+                    restoreQueue.Enqueue(record);
+                    return;
+                }
+                var restore = new ConfirmPurchaseCashProductRequestParameter
+                {
+                    bRestore = true, pid = record.pid, pseq = "", google_data = google, ios_data = ios, onestore_data = one,
+                };
+                SetCashRequestGeneralData(restore);
+                Link.NetCommand(PacketType.ConfirmPurchaseCashProductRequestParameter, restore, json => RevConfirmRestoreCashProduct(record, json));
+                return;
+            }
+            // the confirm of the category's pair (a record of no category is a gem pack)
+            var category = record.category == CashProductCategory.None ? CashProductCategory.Basic : record.category;
+            var pair = CashPurchasePair.For(category, GameData.PackageShopProduct?.bCheckAccount ?? false);
+            CashRequestGeneral? request = pair?.Confirm switch
+            {
+                PacketType.ConfirmPurchaseCashProductRequestParameter => new ConfirmPurchaseCashProductRequestParameter
+                {
+                    bRestore = false, pid = record.pid, pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one,
+                    bUseCoupon = record.category == CashProductCategory.Basic && bUseGoldenCoupon,
+                },
+                PacketType.ConfirmPurchasePremiumPackProductRequestParameter =>
+                    new ConfirmPurchasePremiumPackProductRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
+                PacketType.GrowthCashPackages_ConfirmPurchaseRequestParameter =>
+                    new GrowthCashPackages_ConfirmPurchaseRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
+                PacketType.CommonShopCashProductCheck_ConfirmPurchaseRequest =>
+                    new CommonShopCashProductCheck_ConfirmPurchaseRequest { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
+                PacketType.CommonShopCashProduct_ConfirmRequest =>
+                    new CommonShopCashProuductConfirmRequest { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
+                PacketType.ConfirmPurchaseNewPremiumPackProductRequestParameter =>
+                    new ConfirmPurchaseNewPremiumPackProductRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
+                _ => null,
+            };
+            if (request is null)
+            {
+                Debug.LogWarning("[ManagerCS] no confirm for the category " + record.category + "; the purchase stays pending");
+                return;
+            }
+            var a = (Type: pair!.Value.Confirm, Request: request);
+            SetCashRequestGeneralData(a.Request);
+            Link.NetCommand(a.Type, a.Request, json => RevConfirmPurchaseCashProduct(record, json));
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Debug.LogError("[ManagerCS] the confirm of the category " + record.category + " could not be built: " + ex.Message);
+        }
+    }
+
+    public void RevConfirmPurchaseCashProduct(cProcessingPurchaseData record, string json)
+    {
+        var code = NetworkCS.CurErrorCode;
+        if (code != ErrorCode.Success)
+        {
+            // the transaction of this very record stays pending; the store delivers it again later
+            if (IsPackage(record.category)) Notify_OnConfirmPurchaseFailed(code);
+            else NetworkCS.CheckNetworkError(null);
+            return;
+        }
+        string text;
+        try
+        {
+            text = MergeConfirm(record, json);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Debug.LogError("[ManagerCS] the confirm answer of the category " + record.category + " could not be merged (" + code + "): " + ex.Message);
+            return;
+        }
+        OneButton(record.bPrepared ? text : QMLocalization.Get("newshop", 232), null);
+        ConfirmPendingPurchase(record);
+    }
+
+    /// <summary>Merges a confirm answer by the record's category; the text of the success message.</summary>
+    private string MergeConfirm(cProcessingPurchaseData record, string json)
+    {
+        var lobby = GameData.EnterLobby;
+        var shop = GameData.PackageShopProduct;
+        string PackageText(int pidx) =>
+            QMLocalization.Get("Shop", 62).Replace("{0}", QMLocalization.Get("newShop", shop?.list.Find(e => e is not null && e.pidx == pidx)?.t_csv ?? 0), StringComparison.Ordinal);
+        void Done(bool first, bool rewardMessage)
+        {
+            if (lobby is not null) lobby.bFirstPurchase = first;
+            SetPostBoxNewMark(rewardMessage, false);
+            Notify_OnUpdateContentsNewMark();
+        }
+        switch (record.category)
+        {
+            case CashProductCategory.Basic:
+            {
+                var a = CatalogueJson.ReadAnswer<ConfirmPurchaseCashProductResultParameter>(json);
+                SetReceiveFinaceDataToUI(a.finance);
+                if (Hub.GetShopCashProduct is { } cash) cash.goldencoupon = a.goldencoupon;
+                Done(a.bFirstPurchase, a.bRewardMessage);
+                Notify_OnFinishBuyDiaProduct();
+                return QMLocalization.Get("newshop", 231);
+            }
+            case CashProductCategory.Premium or CashProductCategory.NewPremium:
+            {
+                var a = CatalogueJson.ReadAnswer<ConfirmPurchasePremiumPackProductResultParameter>(json);
+                // the account's purse as the server left it: a pack that pays at once is shown at once
+                SetReceiveFinaceDataToUI(a.finance);
+                if (a.premiuminfo is { } info) SetPremiumPackage(record.category, info);
+                var package = record.category == CashProductCategory.Premium ? shop?.monthlyproduct : shop?.newmonthlyproduct;
+                if (package is not null) package.bPossible = false;
+                Done(a.bFirstPurchase, a.bRewardMessage);
+                Notify_OnUpdatePackageProduct(record.category, a.pidx);
+                return PackageText(a.pidx);
+            }
+            case CashProductCategory.GrowthCash:
+            {
+                var a = CatalogueJson.ReadAnswer<GrowthCashPackages_ConfirmPurchaseResultParameter>(json);
+                if (lobby is not null) lobby.growthcashtakeinfo = a.growthcashtakeinfo;
+                Done(a.bFirstPurchase, a.bRewardMessage);
+                Notify_OnUpdatePackageProduct(CashProductCategory.GrowthCash, a.pidx);
+                return PackageText(a.pidx);
+            }
+            case CashProductCategory.CommonShopCashPackage:
+            {
+                var a = CatalogueJson.ReadAnswer<CommonShopCashProductConfirmResult>(json);
+                SetReceiveFinaceDataToUI(a.finance);
+                var sale = shop?.commoncashlist.Find(s => s is not null && s.pidx == a.pidx);
+                if (sale is not null) sale.buycount++;
+                var detail = sale?.products.Find(p => p is not null && p.basicmanidx == a.basicmanidx)?.detailinfo_csv ?? 0;
+                Done(a.bFirstPurchase, a.bRewardMessage);
+                Notify_OnUpdatePackageProduct(CashProductCategory.CommonShopCashPackage, a.pidx);
+                return QMLocalization.Get("Shop", 62).Replace("{0}", QMLocalization.Get("newShop", detail), StringComparison.Ordinal);
+            }
+            default:
+                return "";
+        }
+    }
+
+    /// <summary>The answer of a restore: the transaction is completed only when the server took it.</summary>
+    public void RevConfirmRestoreCashProduct(cProcessingPurchaseData record, string json)
+    {
+        var code = NetworkCS.CurErrorCode;
+        if (code == ErrorCode.Success)
+        {
+            ConfirmPendingPurchase(record);
+        }
+        else
+        {
+            Debug.LogWarning("[ManagerCS] a restored purchase was refused (" + code + ") and stays pending: " + record.pid);
+            NetworkCS.CurErrorCode = ErrorCode.Success;
+        }
+        if (restoreQueue.Count > 0) ConfirmPurchaseProduct(restoreQueue.Dequeue());
+    }
+
+    /// <summary>Completes the store transaction of a record, and starts a fresh record when it was the current one.</summary>
+    public void ConfirmPendingPurchase(cProcessingPurchaseData purchaseData)
+    {
+        VokPurchase.instance.ConfirmPendingPurchase(purchaseData);
+        Notify_OnConfirmPendingPurchase(purchaseData);
+        if (ReferenceEquals(purchaseData, PurchaseData)) PurchaseData = new cProcessingPurchaseData();
+    }
+
+    // ---- failures ----
+
+    /// <summary>The store could not take the payment.</summary>
+    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
+    {
+        Link.OffProgressBar();
+        var record = PurchaseData;
+        record.FailureReason = reason;
+        record.ProductInfo = product;
+        record.pid = product.id;
+        switch (reason)
+        {
+            case PurchaseFailureReason.ExistingPurchasePending or PurchaseFailureReason.DuplicateTransaction:
+                PurchaseData = new cProcessingPurchaseData();
+                OneButton(QMLocalization.Get("newshop", 289), Hub.RestartGame);
+                Notify_OnProcessPurchaseFailed();
+                break;
+            case PurchaseFailureReason.Unknown:
+                VokPurchase.instance.Purchase(record.pid);
+                break;
+            default:
+                OnPurchaseFailed();
+                break;
+        }
+    }
+
+    /// <summary>The second market's failure: its result code, 100 when its app needs an update, -1 without a code.</summary>
+    public void OnPurchaseFailed(int reason)
+    {
+        Link.OffProgressBar();
+        PurchaseData.OneStore_FailureReason = reason;
+        if (reason == 7) OneButton(QMLocalization.Get("newshop", 280), VokPurchase.instance.RequestGetPurchases);
+        else OnPurchaseFailed();
+    }
+
+    /// <summary>The cancel step: the server forgets the prepared purchase.</summary>
+    public void OnPurchaseFailed()
+    {
+        var record = PurchaseData;
+        if (TableManagerCS.instance.PackageCate is { } table && table.CheckCorrectPID(record.pid))
+            record.category = (CashProductCategory)table.FindCode(record.pid);
+        Link.NetCommand(PacketType.CancelPurchaseCashProductRequestParameter, new CancelPurchaseCashProductRequestParameter { pseq = record.pseq },
+            json => RevCancelPurchaseCashProduct(record, json));
+        Notify_OnProcessPurchaseFailed();
+    }
+
+    public void RevCancelPurchaseCashProduct(cProcessingPurchaseData record, string json)
+    {
+        if (!NetworkCS.CheckNetworkError(null)) return;
+        var cancelled = record.ProductInfo is not null
+            ? record.FailureReason == PurchaseFailureReason.UserCancelled
+            : record.OneStore_FailureReason is 1 or 10 or 100;
+        OneButton(QMLocalization.Get("newshop", cancelled ? 233 : 234), null);
+        if (ReferenceEquals(record, PurchaseData)) PurchaseData = new cProcessingPurchaseData();
+    }
+
+    // ---- prices and ids ----
+
+    /// <summary>
+    /// The cash products of this market as the title's product answer lists them (the title fills it at start-up):
+    /// the map from a product index to its store product id and price, read by the price texts, the purchase and
+    /// the platform store's price look-up. The first product of an index counts.
+    /// </summary>
+    public List<BasicCashProductDesc> BasicCashProductlist = new();
+
+    /// <summary>The currency sign of the second market's prices (Korean won, as the "ko-KR" culture writes it).</summary>
+    public const string KoreanCurrencySymbol = "\u20A9";
+
+    /// <summary>The platform store's products, taken from the store on first use (once it has them) and kept.</summary>
+    public List<StoreProduct>? PurchaseProductList;
+
+    /// <summary>The price text of a cash product for its buttons: the market's own price where it has the product.</summary>
+    public string GetProductPrice(int manidx)
+    {
+        var desc = BasicCashProductlist.Find(p => p is not null && p.manidx == manidx);
+        if (desc is null) return "$" + (TableManagerCS.instance.PackageCate?.FindPrice(manidx) ?? "");
+        var text = string.Format(CultureInfo.InvariantCulture, "{0} {1}", desc.cashChar, desc.price);
+        if (ApplicationData.MarketType == MktType.OneStore)
+        {
+            if (GetProductInfo_OneStorePurchase(desc.productid ?? "") is { } detail)
+                return string.Format(CultureInfo.InvariantCulture, "{0}{1}", KoreanCurrencySymbol, detail.price);
+        }
+        else if (GetProductInfo(desc.productid ?? "") is { } product)
+        {
+            return product.localizedPriceString;
+        }
+        return text;
+    }
+
+    /// <summary>The platform store's product of a cash product (by its index), or none.</summary>
+    public StoreProduct? GetProductInfo(int manidx) => GetProductInfo(GetProductID(manidx));
+
+    /// <summary>The platform store's product with this id, or none.</summary>
+    public StoreProduct? GetProductInfo(string productId)
+    {
+        PurchaseProductList ??= VokPurchase.instance.GetProductList();
+        return productId.Length == 0 ? null : PurchaseProductList?.Find(p => p is not null && p.id == productId);
+    }
+
+    /// <summary>The second market's detail of a cash product (by its index), or none.</summary>
+    public OneStoreProductDetail? GetProductInfo_OneStorePurchase(int manidx) => GetProductInfo_OneStorePurchase(GetProductID(manidx));
+
+    /// <summary>The second market's detail of the product with this id, or none.</summary>
+    public OneStoreProductDetail? GetProductInfo_OneStorePurchase(string productId) =>
+        productId.Length == 0 ? null : VokPurchase.instance.GetOneStoreProductDetailList().Find(d => d is not null && d.productId == productId);
+
+    /// <summary>The store product id of a cash product ("" when none).</summary>
+    public string GetProductID(int manidx) => BasicCashProductlist.Find(p => p is not null && p.manidx == manidx)?.productid ?? "";
+
+    public string GetProductName(int csv) => EnglishShopText("Shop", csv);
+
+    public string GetPackageName(int csv) => EnglishShopText("Shop", csv);
+
+    private static string EnglishShopText(string sheet, int csv) =>
+        QMLocalization.Get("US", sheet, csv).Replace("[b]", "", StringComparison.Ordinal).Replace("[/b]", "", StringComparison.Ordinal);
+
+    /// <summary>
+    /// The market and device fields of a purchase request. The desktop has no hardware address, phone number or device
+    /// id to give, so those travel empty; nothing is done for an absent record.
+    /// </summary>
+    public void SetCashRequestGeneralData<T>(T? data) where T : CashRequestGeneral
+    {
+        if (data is null) return;
+        data.mkt = ApplicationData.MarketType;
+        data.phoneModel = ApplicationData.phoneModel;
+        data.device = ApplicationData.device;
+        data.udid = "";
+        data.osversion = ApplicationData.osversion;
+        data.country = ApplicationData.DeviceCountry;
+        data.language = ApplicationData.DeviceLanguage_Lower;
+        data.mac = "";
+        data.mdn = "";
+        data.androidid = "";
+        data.device_language = ApplicationData.DeviceLanguage_Lower;
+        data.game_language = ApplicationData.ClientLanguage_Lower;
+    }
+
+    private static void OneButton(string text, voidDelegate? confirm) =>
+        PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.OneBtn, text, confirm, null);
+}

@@ -1,0 +1,78 @@
+using DevServer;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop.Summon;
+using Game.Tests.Dispatch;
+using Game.Tests.Lobby;
+using Game.Tests.Net;
+using Game.UI.Framework;
+
+namespace Game.Tests.Summon;
+
+/// <summary>
+/// The mileage gauge's claim against the development server: a claimed step takes the server's record of the
+/// mileage; a refused claim, once its error is confirmed, fetches the cash shop again so the gauge shows what the
+/// server holds.
+/// </summary>
+public sealed class MileageClaimTests : IDisposable
+{
+    private readonly LinkFixture f = new();
+    private readonly SummonStoreMileage gauge;
+
+    public MileageClaimTests()
+    {
+        LobbyState.ResetAccount();
+        TableManagerCS.instance.ShopExTable!.cube_mileage = DispatchKit.Csv<ShopExTable.SummonMileageInfo>("DataTable_Shop_Ex_cube_mileage");
+        GameData.EnterLobby = new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 1001 } };
+        ManagerCS.instance.GetShopCashProduct = new GetShopCashProudctResult { sm1 = Mileage(1, 10) };
+        new GameObject("UIController").AddComponent<UIController>();
+        gauge = new GameObject("Mileage").AddComponent<SummonStoreMileage>();
+        gauge.ReceveBtnObj = new GameObject("Claim");
+        gauge.SetMileageType(SummonStoreMileage.eMileageType.Cube);
+        f.E.Frames(1);
+    }
+
+    public void Dispose()
+    {
+        ManagerCS.instance.GetShopCashProduct = null;
+        f.Dispose();
+    }
+
+    private static ShopSummonMileageInfo Mileage(int step, int points) => new() { step = step, mileagepoint = points };
+
+    [Fact]
+    public void A_claimed_step_takes_the_servers_record_and_the_mail_mark()
+    {
+        f.Server.Register<SummonMileage1_TakeRequestParameter>((_, r) =>
+        {
+            Assert.Equal(1, CatalogueJson.Deserialize<SummonMileage1_TakeRequestParameter>(r.Json)!.step);
+            return DevReply.Ok(new SummonMileage1_TakeResultParameter { sminfo = Mileage(2, 0), bRewardMessage = true });
+        });
+
+        gauge.OnClickReceveBtn();
+        f.Pump(() => ManagerCS.instance.GetShopCashProduct!.sm1.step == 2, what: "claim answer");
+
+        Assert.Equal([(PacketType.SummonMileage1_TakeRequestParameter, 1)], gauge.Sent);
+        Assert.True(GameData.EnterLobby!.bRewardMessage);
+    }
+
+    [Fact]
+    public void A_refused_claim_fetches_the_cash_shop_again_once_its_error_is_confirmed()
+    {
+        f.Server.Register<SummonMileage1_TakeRequestParameter>((_, _) => DevReply.Error(ErrorCode.SrvError));
+        f.Server.Register<GetShopCashProudctRequest>((_, _) => DevReply.Ok(new GetShopCashProudctResult { sm1 = Mileage(3, 4) }));
+
+        gauge.OnClickReceveBtn();
+        f.Pump(() => LinkFixture.Made().Count == 1, what: "error popup");
+        Assert.Equal(1, ManagerCS.instance.GetShopCashProduct!.sm1.step); // nothing taken yet
+        Assert.Equal(0, f.RequestsOf(PacketType.GetShopCashProductRequest));
+
+        Assert.IsType<PopupCommon>(LinkFixture.Made().Single().Popup).CallBackButton();
+        f.Pump(() => ManagerCS.instance.GetShopCashProduct!.sm1.step == 3, what: "cash shop again");
+        Assert.False(GameData.EnterLobby!.bRewardMessage);
+    }
+}
