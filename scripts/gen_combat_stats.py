@@ -97,6 +97,10 @@ method("private void RevertStats()",
        "Each float back to server scale: its floored value times 100, floored again.",
        [f"{n} = GameUtils.Multiply({n}, 100f);" for n, _ in stats])
 
+method("public void CopyStatsToServer(CombatUnitAbilities _Datas)",
+       "Every float but the current health into the server's record as it stands (integer fields truncated toward zero); the caller brings the values to server scale first.",
+       [f"_Datas.{n} = {n};" if sv == "float" else f"_Datas.{n} = (int){n};" for n, sv in stats if n != "curHp"])
+
 w("    /// <summary>The floored value of the float stat of exactly that name.</summary>\n")
 w("    private bool TryGetStat(string optName, out float value)\n    {\n")
 w("        switch (optName)\n        {\n")

@@ -46,6 +46,8 @@ if (AppEnvironment.CheckDataFolder(dataPath) is { } folderProblem)
 
 // the methods this start compiles are noted in the data folder; the next start compiles them ahead on another core
 StartupProfile.Start(dataPath);
+// the component types of the program are listed on another core while the runtime starts
+_ = Engine.Templates.ComponentTypes.ScanAhead();
 IBackend backend = options.Headless ? new NullBackend(options.Width, options.Height) : new RaylibBackend();
 EngineRuntime runtime;
 try
@@ -66,6 +68,8 @@ catch (InvalidOperationException ex)
     Console.Error.WriteLine(ex.Message);
     return 1;
 }
+// the title's template, the first one read, finds its types and their members gathered on another core meanwhile
+_ = Engine.Templates.TemplateLibrary.PrepareAhead(SceneStarter.TitleTemplate);
 
 // The embedded server starts on a worker while the title waits (its database, its handlers, its listeners); the
 // title asks for the address table once the wait is over and the server listens.

@@ -58,6 +58,15 @@ public static class ComponentTypes
         }
     }
 
+    /// <summary>
+    /// Lists the component types of the assemblies loaded so far on a worker, so that the first template read (the
+    /// title's, at start) finds them listed instead of listing them itself; a lookup meanwhile waits for the list.
+    /// </summary>
+    public static Task ScanAhead() => Task.Run(() =>
+    {
+        lock (Gate) ScanNewAssemblies();
+    });
+
     private static bool IsUsable(Type t) =>
         typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t != typeof(Transform) && !t.ContainsGenericParameters && t.GetConstructor(Type.EmptyTypes) is not null;
 

@@ -73,6 +73,28 @@ public static class TemplateLibrary
         return Remember(path, built);
     }
 
+    /// <summary>
+    /// Prepares on a worker what the first read of a built-in template costs besides building it (its component types
+    /// found, their settable members gathered); the read itself stays on the main thread. Nothing when there is no
+    /// such template.
+    /// </summary>
+    public static Task PrepareAhead(string path)
+    {
+        var file = BuiltInResources.Find(path);
+        if (file is null || AssetKinds.FromPath(file) != AssetKind.Template) return Task.CompletedTask;
+        return Task.Run(() =>
+        {
+            try
+            {
+                TemplateReader.PrepareTypes(File.ReadAllBytes(file));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // the read on the main thread reports a file it cannot read
+            }
+        });
+    }
+
     /// <summary>A live copy of the template at a path, like <see cref="EngineObject.Instantiate{T}(T, Transform?, bool)"/>; null (logged) when there is none.</summary>
     public static GameObject? Instantiate(string path, Transform? parent = null)
     {

@@ -246,6 +246,44 @@ public static class TemplateReader
 
     private static readonly Dictionary<Type, Dictionary<string, SettableMember>> FieldsByName = new();
 
+    /// <summary>
+    /// Finds the component types a template file names and gathers the members a template may set on them, without
+    /// building anything: safe on a worker, so that a template read later on the main thread finds both at hand.
+    /// A file that is not a template prepares nothing.
+    /// </summary>
+    public static void PrepareTypes(byte[] file)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(file.AsMemory(file.Length - AssetPack.WithoutByteOrderMark(file).Length), DocOptions);
+            Prepare(doc.RootElement);
+        }
+        catch (JsonException)
+        {
+            // the read on the main thread reports what is wrong with the file
+        }
+
+        static void Prepare(JsonElement e)
+        {
+            if (e.ValueKind != JsonValueKind.Object) return;
+            if (e.TryGetProperty("components", out var comps) && comps.ValueKind == JsonValueKind.Array)
+            {
+                foreach (var c in comps.EnumerateArray())
+                {
+                    if (c.ValueKind == JsonValueKind.Object && c.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String
+                        && ComponentTypes.Find(t.GetString()!) is { } type)
+                    {
+                        KnownFields(type);
+                    }
+                }
+            }
+            if (e.TryGetProperty("children", out var kids) && kids.ValueKind == JsonValueKind.Array)
+            {
+                foreach (var k in kids.EnumerateArray()) Prepare(k);
+            }
+        }
+    }
+
     /// <summary>The members a template may set on a component type, by name (a type's members never change, so they are gathered once).</summary>
     private static Dictionary<string, SettableMember> KnownFields(Type type)
     {

@@ -117,3 +117,11 @@ public sealed class IntroTimeLine : Behaviour
         operations.Add(nameof(OnClickSkip), OnClickSkip);
     }
 }
+
+/// <summary>A small holder of one number and two texts for authored objects; no code reads or writes it.</summary>
+public sealed class IntBuffer : Component
+{
+    public int iBuffer;
+    public string sBuffer = "";
+    public string sBuffer2 = "";
+}

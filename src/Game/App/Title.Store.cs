@@ -120,8 +120,8 @@ public sealed partial class Title
 
     public void CheckIntroMovie()
     {
-        // only "true" says the intro was seen: a missing or damaged value plays it (once more)
-        if (Prefs.GetString(ViewIntroKey, "false") == "true")
+        // only "false" (the value of a first start, when the key is missing) plays the intro
+        if (Prefs.GetString(ViewIntroKey, "false") != "false")
         {
             StartGame();
             return;

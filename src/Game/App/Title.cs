@@ -330,6 +330,7 @@ public sealed partial class Title : GameNotification
     private IEnumerator AddressTableStep()
     {
         CatalogueJson.WarmUp(RoadRecords);
+        ManagerCS.instance.StartReadAhead();
         yield return new WaitSeconds(AddressWait);
         while (StartupWork is { IsCompletedSuccessfully: false }) yield return null;
         SetStateLabel(6);

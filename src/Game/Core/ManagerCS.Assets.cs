@@ -56,6 +56,28 @@ public sealed partial class ManagerCS
     /// <summary>The cached download of packs 108 and 151.</summary>
     public IPackDownloader PackDownloader = new HttpPackDownloader();
 
+    /// <summary>The data-table pack and its large families read ahead while the title waits; taken by the pack's load.</summary>
+    public Task<EarlyTableLoad?>? TablesAhead;
+
+    /// <summary>Starts reading the tables ahead from the copy the last start loaded (once per start of the title).</summary>
+    public void StartTablesAhead() => TablesAhead = EarlyTableLoad.Start(GetPath(), HttpPackDownloader.CacheFolder);
+
+    /// <summary>The local packs the last start opened, read ahead while the title waits; the next pack load takes them.</summary>
+    public Task<IReadOnlyDictionary<string, EarlyPackLoad.Pack>>? PacksAhead;
+
+    /// <summary>Starts reading ahead what the pack loading after the asset list will read: the tables and the local packs.</summary>
+    public void StartReadAhead()
+    {
+        StartTablesAhead();
+        PacksAhead = EarlyPackLoad.Start(GetPath());
+    }
+
+    // the packs read ahead, once they are in; a load that comes earlier reads its files itself
+    private EarlyPackLoad.Pack? PackAhead(string key, Hash128 hash) =>
+        hash.IsValid && PacksAhead is { IsCompletedSuccessfully: true } ahead && ahead.Result.TryGetValue(key.Trim(), out var pack) && pack.Hash == hash
+            ? pack
+            : null;
+
     public string GetPath() => AppEnvironment.PersistentDataPath.Replace('\\', '/').TrimEnd('/');
 
     /// <summary>The cache file of a pack: "{data folder}/{keystring}" (the asset name takes no part); empty for a key that is no plain name.</summary>
@@ -192,7 +214,8 @@ public sealed partial class ManagerCS
         // The stored hash names the list's version; the file itself must still be those bytes. A damaged copy
         // (cut short, overwritten) is deleted and fetched again. The packs of the engine's cache are checked
         // when they load.
-        if (!web && str.hashString.IsValid && !FileMatches(pack, str.hashString))
+        // a pack read ahead had these bytes when the title's wait began (only a download writes a pack file)
+        if (!web && str.hashString.IsValid && PackAhead(key, str.hashString) is null && !FileMatches(pack, str.hashString))
         {
             Debug.LogWarning("CDN : " + key + " 저장 CDN이 손상됨: deleted and fetched again");
             DeleteQuietly(pack);
@@ -249,6 +272,7 @@ public sealed partial class ManagerCS
         IsAssetLocalizationText = false;
         IsAssetDataMax = false;
         IsPreLoading = false;
+        var opened = new List<(string, Hash128)>();
         for (var k = 0; k < _TotalAssetCount && k < Asset_Datas.Length; k++)
         {
             if (k <= Slot.HeroLast || (k >= Slot.MapFirst && k <= Slot.MapLast)) continue;
@@ -260,9 +284,19 @@ public sealed partial class ManagerCS
                 MarkReady(k);
                 continue;
             }
-            if (IsWebPack(k)) StartStep(LoadWebRequestAssetData(node, k));
-            else StartStep(LoadResourceAssetData(node, k));
+            if (IsWebPack(k))
+            {
+                StartStep(LoadWebRequestAssetData(node, k));
+            }
+            else
+            {
+                StartStep(LoadResourceAssetData(node, k));
+                if (AssetNames.IsPlainName(node.keystring)) opened.Add((node.keystring.Trim(), node.hashString));
+            }
         }
+        // what was not taken is let go; the next start reads ahead what this one opened
+        PacksAhead = null;
+        EarlyPackLoad.Remember(GetPath(), opened);
     }
 
     private void MarkReady(int k)
@@ -295,6 +329,18 @@ public sealed partial class ManagerCS
         var hash = str.hashString.ToString();
         AssetPack? pack = null;
         string? error = null;
+        TableManagerCS? builtAhead = null;
+        if (k == Slot.DataTables && TablesAhead is { } ahead)
+        {
+            // the tables read while the title waited are these tables when the list names the pack they came from
+            TablesAhead = null;
+            while (!ahead.IsCompleted) yield return null;
+            if (ahead.IsCompletedSuccessfully && ahead.Result is { } early && str.hashString.IsValid && early.Hash == str.hashString)
+            {
+                pack = early.Pack;
+                builtAhead = early.Tables;
+            }
+        }
         // a cached copy that does not open is forgotten and fetched once more before the load counts as failed
         for (var attempt = 0; attempt < 2 && pack is null; attempt++)
         {
@@ -319,12 +365,17 @@ public sealed partial class ManagerCS
             yield break;
         }
         if (Asset_Datas is not null && k < Asset_Datas.Length) Asset_Datas[k] = pack;
+        if (k == Slot.DataTables)
+        {
+            if (builtAhead is not null) TableManagerCS.instance.TakeBuilt(builtAhead);
+            else if (str.hashString.IsValid && PackDownloader.CachedCopy(address, hash) is { } copy) EarlyTableLoad.Remember(GetPath(), copy, str.hashString);
+        }
         MarkReady(k);
     }
 
     public IEnumerator LoadResourceAssetData(AssetListTable.Node str, int k)
     {
-        var pack = LoadAssetFileImmediate(GetAssetDataPathLocation(str.assetname, str.keystring));
+        var pack = PackAhead(str.keystring, str.hashString)?.Opened ?? LoadAssetFileImmediate(GetAssetDataPathLocation(str.assetname, str.keystring));
         if (Asset_Datas is not null && k < Asset_Datas.Length) Asset_Datas[k] = pack;
         MarkReady(k);
         yield break;

@@ -24,6 +24,9 @@ public sealed partial class ManagerCS
         ("WorldMapTable", () => TableManagerCS.instance.WorldMapTable),
     };
 
+    /// <summary>Whether a family of <see cref="PreLoadTables"/> is built already (read ahead while the title waited).</summary>
+    public Func<string, bool> PreLoadTableBuilt = name => TableManagerCS.instance.IsBuilt(name);
+
     /// <summary>Applies the constants table of the data-table pack (the data-table hub plugs its loader in).</summary>
     public Action ApplyConstants = () => GameConstraints.ApplyConstantsTable();
 
@@ -32,7 +35,8 @@ public sealed partial class ManagerCS
 
     /// <summary>
     /// After the packs: the constants once the data-table pack is in, then the localisation sheets and the hero
-    /// table in the frame the localisation pack is in, then one table family per frame, then <see cref="IsPreLoading"/>.
+    /// table in the frame the localisation pack is in, then one table family per frame (a family read ahead takes no
+    /// frame: nothing is built for it), then <see cref="IsPreLoading"/>.
     /// </summary>
     public IEnumerator LoadPreLoading()
     {
@@ -46,8 +50,10 @@ public sealed partial class ManagerCS
         for (var i = 0; i < PreLoadTables.Count; i++)
         {
             var (name, build) = PreLoadTables[i];
+            // a family read ahead is built already: reading it costs nothing, so it takes no frame of its own
+            var built = PreLoadTableBuilt(name);
             Guard(name, () => build());
-            yield return null;
+            if (!built) yield return null;
         }
         IsPreLoading = true;
         Debug.LogWarning("-- Load PreLoading END --");

@@ -19,6 +19,9 @@ public interface IPackDownloader
     void Remove(string address, string hash)
     {
     }
+
+    /// <summary>The file of the pack cache that holds this pack, when there is one.</summary>
+    string? CachedCopy(string address, string hash) => null;
 }
 
 /// <summary>
@@ -45,6 +48,8 @@ public sealed class HttpPackDownloader : IPackDownloader
 
     /// <summary>True when the bytes are those the hash names; any bytes match a text that is no hash.</summary>
     public static bool Matches(byte[] bytes, string hash) => !Hash128.TryParse(hash, out var expected) || !expected.IsValid || Hash128.Compute(bytes) == expected;
+
+    public string? CachedCopy(string address, string hash) => CacheFile(address, hash) is var file && File.Exists(file) ? file : null;
 
     public void Remove(string address, string hash)
     {

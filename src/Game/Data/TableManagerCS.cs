@@ -112,9 +112,10 @@ public sealed partial class TableManagerCS : Behaviour
     /// <summary>The loaded data-table pack (slot 108), or false with the reason when it is not loaded.</summary>
     private static bool TryDataTablePack([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AssetPack? pack, out string missing)
     {
-        var slots = ManagerCS.instance.Asset_Datas;
         const int slot = (int)ASSET_TYPE.DATA_TABLES;
-        pack = slots is not null && slots.Length > slot ? slots[slot] : null;
+        // a worker building tables ahead reads its own pack and never touches the hub
+        var slots = t_tablePack is null ? ManagerCS.instance.Asset_Datas : null;
+        pack = t_tablePack ?? (slots is not null && slots.Length > slot ? slots[slot] : null);
         missing = pack is null ? "InvalidOperationException: the data-table pack (slot 108) is not loaded" : "";
         return pack is not null;
     }

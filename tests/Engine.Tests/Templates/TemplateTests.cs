@@ -201,6 +201,20 @@ public class TemplateTests : IDisposable
     }
 
     [Fact]
+    public async Task A_template_prepared_on_a_worker_reads_as_one_not_prepared_and_a_broken_file_prepares_nothing()
+    {
+        MountPack();
+        var first = TemplateWriter.Write(TemplateLibrary.Load("UI/Popup")!);
+        TemplateLibrary.Reset();
+        await Task.Run(() =>
+        {
+            TemplateReader.PrepareTypes(Encoding.UTF8.GetBytes(first));
+            TemplateReader.PrepareTypes("{ not json"u8.ToArray());
+        });
+        Assert.Equal(first, TemplateWriter.Write(TemplateReader.Read(first, "prepared")!));
+    }
+
+    [Fact]
     public void Writing_and_reading_a_template_round_trips()
     {
         MountPack();

@@ -45,7 +45,8 @@ public class TitleStoreTests
     [Theory]
     [InlineData(null, true)]
     [InlineData("true", false)]
-    [InlineData("tr\u0000ue", true)] // a damaged value plays the intro once more
+    [InlineData("false", true)]
+    [InlineData("1", false)] // only "false" (or no value) plays it
     public void An_existing_account_sets_up_the_store_and_loads_the_lobby(string? viewIntro, bool introPlays)
     {
         using var f = LoggedIn(true, viewIntro);
@@ -67,7 +68,7 @@ public class TitleStoreTests
         Assert.False(AudioListener.Pause);
         Assert.False(f.E.Log.Contains("title_bg:: BGM LOAD ERROR!!!")); // the title track after the intro is the built-in one
         Assert.False(PopupGameSetting.ScreenMaySleep); // the screen saver setting off: the lobby never sleeps
-        Assert.Equal("true", Prefs.GetString(Title.ViewIntroKey, "false"));
+        Assert.Equal(introPlays ? "true" : viewIntro, Prefs.GetString(Title.ViewIntroKey, "false")); // the intro's end marks it seen
         var login = Assert.Single(tracking.SentEvents);
         Assert.Equal("login", login.Name);
         Assert.Equal("guest", login.Parameters["LoginType"]);

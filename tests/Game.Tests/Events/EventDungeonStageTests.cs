@@ -30,6 +30,7 @@ public sealed class EventDungeonStageTests : IDisposable
     public void Dispose()
     {
         hub.eventDungeonData = null;
+        hub.eventShopData = null;
         e.Dispose();
     }
 
@@ -58,5 +59,37 @@ public sealed class EventDungeonStageTests : IDisposable
             Assert.Equal(QMLocalization.Get("Event", key), row.StageStateLabel!.text);
             Assert.All(row.StarsRoot!.GetComponentsInChildren<UISprite>(), s => Assert.Equal(row.State == EventStageState.Cleared ? "star_3" : "star_4", s.spriteName));
         });
+    }
+
+    [Fact]
+    public void A_shop_row_past_its_limit_or_its_tokens_is_refused_and_a_purchase_counts_the_row_down_and_takes_the_tokens()
+    {
+        hub.eventShopData = new GetAlwaysEventShopProductResultParameter
+        {
+            shopInfo = new AlwaysEventShopInfo { evtidx = 3 }, tokenid = "token", tokenCnt = 500,
+            shopProductList =
+            [
+                new() { manidx = 1, pidx = 11, rwdType = (int)Game.Net.Messages.RewardType.Gold, v1 = 100, needToken = 200, limit = 2, buycount = 1 },
+                new() { manidx = 2, pidx = 12, rwdType = (int)Game.Net.Messages.RewardType.Gold, v1 = 100, needToken = 900 },
+                new() { manidx = 3, pidx = 13, rwdType = (int)Game.Net.Messages.RewardType.Gold, v1 = 100, needToken = 50, limit = 1, buycount = 1 },
+            ],
+        };
+        hub.eventDungeonData = new GetAlwaysEventDungeonResultParameter { tokenCnt = 500 };
+        var shop = TemplateLibrary.Instantiate("UI_Event/EventUI/EventDungeonStoreUI", null)!.GetComponent<EventDungeonStoreUI>()!;
+        shop.Init();
+        Assert.Equal(3, shop.Rows.Count);
+        var popups = Game.UI.Framework.PopupManager.instance;
+        shop.Rows[2].OnBuy(); // bought out
+        Assert.Equal(QMLocalization.Get("Event", 97), popups.NoticePopup?.NoticeText?.text);
+        shop.Rows[1].OnBuy(); // too few tokens
+        Assert.Equal(QMLocalization.Get("Event", 98), popups.NoticePopup?.NoticeText?.text);
+        shop.Rows[0].OnBuy(); // asks first
+        Assert.IsType<Game.UI.Framework.PopupCommon>(popups.CurrentPopup);
+        shop.BuyEventStoreItemDlg(Game.Net.Messages.CatalogueJson.Serialize(new AlwaysEventShopBuyItemResultParameter { token = 300, bRewardMessage = true }));
+        Assert.Equal((300L, 300L), (hub.eventShopData.tokenCnt, hub.eventDungeonData.tokenCnt));
+        Assert.Equal(2, hub.eventShopData.shopProductList[0].buycount);
+        Assert.Equal("0/2", shop.Rows[0].limitCntLabel!.text);
+        shop.Rows[0].OnBuy(); // now bought out too
+        Assert.Equal(QMLocalization.Get("Event", 97), popups.NoticePopup?.NoticeText?.text);
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.UI;
 using Game.Core;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
@@ -55,5 +57,68 @@ public sealed class ChallengeQuestStateTests : IDisposable
         var quest = new ChallengeMissionQuest().SetQuest(kit.Hub.ChallengeMissionTable!.list!.Single(q => q.questidx == 2));
         Assert.Equal((open, cleared, waiting, done), (quest.isOpenQuest, quest.isClearQuest, quest.isCompleteQuest, quest.completeMissionCount));
         Assert.Equal((RewardType.Gold, 5000), (quest.viewReward!.type, quest.viewReward.v1));
+    }
+
+    [Fact]
+    public void A_mission_reported_done_completes_its_quest_only_as_the_last_one_and_only_open_groups_count_their_waiting_rewards()
+    {
+        var table = kit.Hub.ChallengeMissionTable!;
+        table.openInfo = [new() { questGroup = 1, bOpen = true }];
+        GameData.EnterLobby = new EnterLobbyResultParameter();
+        GameData.ChallengeMissionProgressList = Journal("5001:1r 5002:1r 5011:0 5012:0");
+        var hub = ManagerCS.instance;
+        hub.SyncChallengeMissionQuestList();
+        Assert.Equal(0, GameData.EnterLobby.newChallengeMissionReward);
+        Assert.False(hub.UpdateChallengeMissionProgressList(5011)); // 5012 still open
+        Assert.True(hub.UpdateChallengeMissionProgressList(5012));
+        Assert.Equal((3, (byte)1), (GameData.ChallengeMissionProgressList.Single(t => t.midx == 5012).progress, GameData.ChallengeMissionProgressList.Single(t => t.midx == 5012).bdone));
+        Assert.Equal(1, GameData.EnterLobby.newChallengeMissionReward);
+        Assert.False(hub.UpdateChallengeMissionProgressList(9999)); // no such mission
+
+        // the group locked: its waiting reward counts nothing and a report there changes nothing
+        table.openInfo = [new() { questGroup = 1, bOpen = false, contents = 77 }];
+        GameData.ChallengeMissionProgressList = Journal("5001:1r 5002:1r 5011:1 5012:1");
+        hub.SyncChallengeMissionQuestList();
+        Assert.Equal(0, GameData.EnterLobby.newChallengeMissionReward);
+        GameData.ChallengeMissionProgressList = Journal("5001:1r 5002:1r 5011:1 5012:0");
+        Assert.False(hub.UpdateChallengeMissionProgressList(5012));
+        Assert.Equal((byte)0, GameData.ChallengeMissionProgressList.Single(t => t.midx == 5012).bdone);
+    }
+
+    [Fact]
+    public void A_groups_list_shows_waiting_rewards_first_cleared_quests_last_and_equals_by_quest_number()
+    {
+        ChallengeMissionQuest Quest(int idx, bool cleared, bool waiting) => new() { QuestIdx = idx, isOpenQuest = true, isClearQuest = cleared, isCompleteQuest = waiting };
+        var quests = new List<ChallengeMissionQuest> { Quest(1, true, false), Quest(4, false, false), Quest(2, false, false), Quest(5, false, true), Quest(3, false, true) };
+        quests.Sort(PopupChallengeMission.Compare);
+        Assert.Equal([3, 5, 2, 4, 1], quests.Select(q => q.QuestIdx));
+    }
+
+    [Theory]
+    // open, cleared, waiting -> navigation shown and enabled, take shown and enabled, highlight
+    [InlineData(false, false, false, true, false, false, false, false)] // locked
+    [InlineData(true, false, false, true, true, false, false, false)]   // in progress
+    [InlineData(true, false, true, false, false, true, true, true)]     // reward waiting
+    [InlineData(true, true, false, false, false, true, false, false)]   // cleared
+    public void The_detail_shows_navigation_or_the_take_button_by_the_quests_state_and_leads_to_the_first_undone_mission_with_a_way(
+        bool open, bool cleared, bool waiting, bool navi, bool naviOn, bool take, bool takeOn, bool glow)
+    {
+        kit.Hub.ChallengeMissionTable!.naviList = [new() { midx = 5012, navi_v1 = 302, navi_v2 = 4 }];
+        GameData.ChallengeMissionProgressList = Journal("5011:0 5012:0");
+        var quest = new ChallengeMissionQuest
+        {
+            QuestIdx = 2, isOpenQuest = open, isClearQuest = cleared, isCompleteQuest = waiting,
+            MissionGroup = kit.Hub.ChallengeMissionTable.mGroup!.Where(m => m.mGroup == 2).ToList(),
+        };
+        UIButton Button(string name) => new GameObject(name).AddComponent<UIButton>();
+        var popup = new GameObject("detail").AddComponent<PopupChallengeMissionDetail>();
+        (popup.NavigationButton, popup.TakeRewardButton, popup.TakeRewardButtonEffect) = (Button("navi"), Button("take"), new GameObject("glow"));
+        popup.TakeRewardButtonEffect.SetActive(false);
+        popup.Set(quest);
+        Assert.Equal((navi, take), (popup.NavigationButton.GameObject.ActiveSelf, popup.TakeRewardButton.GameObject.ActiveSelf));
+        if (navi) Assert.Equal(naviOn, popup.NavigationButton.isEnabled);
+        if (take) Assert.Equal(takeOn, popup.TakeRewardButton.isEnabled);
+        Assert.Equal(glow, popup.TakeRewardButtonEffect.ActiveSelf);
+        Assert.Equal(5012, popup.Navigation?.midx); // 5011 is undone too but has no way there
     }
 }

@@ -49,4 +49,50 @@ public class MissionRowTests
         var icon = Array.IndexOf(rows[0].Split(','), "g_index");
         Assert.All(rows.Skip(1).Where(r => r.Length > 0), r => Assert.NotEqual("icon_check", r.Split(',')[icon]));
     }
+
+    [Fact]
+    public void Event_missions_list_the_ready_first_the_received_last_and_one_past_its_goal_counts_as_in_progress()
+    {
+        PerformEventMissionTask M(int uidx, int cur, int max, byte done) => new() { uidx = uidx, prgCur = cur, prgMax = max, bDone = done };
+        var missions = new List<PerformEventMissionTask> { M(1, 5, 5, 1), M(4, 2, 5, 0), M(3, 7, 5, 0), M(5, 5, 5, 0), M(2, 5, 5, 0) };
+        missions.Sort((a, b) => EventMissionUI.Compare(EventMissionList.StateOf(a), a.uidx, EventMissionList.StateOf(b), b.uidx));
+        Assert.Equal([2, 5, 3, 4, 1], missions.Select(m => m.uidx));
+        Assert.Equal(MissionAchieveList.eState.OnProgress, EventMissionList.StateOf(M(3, 7, 5, 0)));
+    }
+
+    [Fact]
+    public void A_taken_achievement_redraws_as_the_next_step_of_its_line_in_the_same_row_and_lowers_the_count()
+    {
+        using var e = new TestEngine();
+        var table = Game.Data.TableManagerCS.instance.MissionTable!;
+        var rows = table.achievements;
+        try
+        {
+            table.achievements = [new() { idx = 101, task_v1 = 5, category = MissionJournalCategory.Achievement },
+                new() { idx = 102, task_v1 = 20, category = MissionJournalCategory.Achievement }];
+            Game.Core.GameData.EnterLobby = new EnterLobbyResultParameter { newAcheiveReward = 3 };
+            var taken = new PerformMissionTask { lineno = 7, uidx = 101, progress = 5, bdone = 1 };
+            Game.Core.GameData.GetMissionAchieveList = new GetMissionListByCategoryResultParameter { list = [taken] };
+            var row = new GameObject("row").AddComponent<MissionAchieveList>();
+            var sorted = 0;
+            row.setMissionObj(taken, table.achievements[0], () => sorted++);
+            Assert.Equal(MissionAchieveList.eState.Done, row.missionState);
+            var next = new PerformMissionTask { lineno = 7, uidx = 102, progress = 5 };
+            row.RevTakeAchievementReward(new TakeAchievementRewardResultParameter
+            {
+                successlisit = [new Numeric32 { value = 101 }], acheivementMissions = [next], rlist = new(),
+            });
+            Assert.Same(next, row.MissionTask);
+            Assert.Equal(102, row.MissionDesc!.idx);
+            Assert.Equal(MissionAchieveList.eState.OnProgress, row.missionState);
+            Assert.Equal(2, Game.Core.GameData.EnterLobby.newAcheiveReward);
+            Assert.Same(next, Game.Core.GameData.GetMissionAchieveList.list!.Single());
+            Assert.Equal(1, sorted);
+        }
+        finally
+        {
+            table.achievements = rows;
+            Game.Core.GameData.GetMissionAchieveList = null;
+        }
+    }
 }

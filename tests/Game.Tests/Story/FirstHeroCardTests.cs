@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Templates;
 using Engine.UI;
 using Game.Tests.Icons;
@@ -28,5 +29,30 @@ public sealed class FirstHeroCardTests : IDisposable
             Assert.True(r.Left >= frame.Left && r.Right <= frame.Right && r.Top >= frame.Top && r.Bottom <= frame.Bottom,
                 button.GameObject.Name + " " + r + " leaves its frame " + frame);
         }
+    }
+
+    [Fact]
+    public void The_chosen_right_hero_takes_the_left_place_with_its_left_name_and_the_undo_puts_both_back()
+    {
+        var popup = TemplateLibrary.Instantiate("UI/Popup/PopupCharacterSelect", null)!.GetComponent<Game.Screens.Story.PopupCharacterSelect>()!;
+        popup.Init();
+        k.E.Frames(1);
+        var (left, right) = (popup.LeftHeroInfoObj!.Transform.LocalPosition, popup.RightHeroInfoObj!.Transform.LocalPosition);
+        popup.OnClickCancelBtn(); // nothing chosen: nothing happens
+        Assert.Equal(right, popup.RightHeroInfoObj.Transform.LocalPosition);
+        popup.OnClickRightHero();
+        k.E.Frames(150);
+        Assert.Equal(left, popup.RightHeroInfoObj.Transform.LocalPosition);
+        Assert.True(popup.RightHeroName_L_Obj!.ActiveSelf);
+        Assert.False(popup.RightHeroName_R_Obj!.ActiveSelf);
+        Assert.Empty(popup.RightHeroInfoObj.GetComponentInChildren<UIButton>(true)!.onClick);
+        popup.ClosePopup(); // the back key undoes the choice, the popup stays
+        k.E.Frames(150);
+        Assert.True(popup.Alive());
+        Assert.Equal(Game.Screens.Story.PopupCharacterSelect.FirstHeroSelectState.None, popup.HeroSelectState);
+        Assert.Equal((left, right), (popup.LeftHeroInfoObj.Transform.LocalPosition, popup.RightHeroInfoObj.Transform.LocalPosition));
+        Assert.True(popup.RightHeroName_R_Obj.ActiveSelf);
+        Assert.False(popup.RightHeroName_L_Obj.ActiveSelf);
+        Assert.NotEmpty(popup.RightHeroInfoObj.GetComponentInChildren<UIButton>(true)!.onClick);
     }
 }

@@ -4,6 +4,7 @@ using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Screens.Story;
 using TestSupport;
 using Time = Engine.Runtime.Time;
@@ -348,5 +349,113 @@ public sealed class ScriptPlayerTests : IDisposable
         TutorialManager.instance.CurrentTutorial = TutorialID.Guild;
         Assert.False(TutorialManager.instance.StartTutorial(Tuto, TutorialID.None, null, false));
         Assert.Equal(TutorialID.Guild, TutorialManager.instance.CurrentTutorial);
+    }
+
+    /// <summary>Starts the rows as the stage's "enter" scenario with an end callback.</summary>
+    private static StoryBoard PlayStory(Action onEnd, params ScenarioEventScript[] rows)
+    {
+        var table = TableManagerCS.instance.ScenarioTable!;
+        table.msglist = rows.ToList();
+        table.baselist = [new ScenarioEventDesc { midx = 9, stage = 101, evTiming = "enter", backImage = "" }];
+        var board = StoryBoard.instance;
+        board.StartStory(StoryBoard.eStoryBoardType.ScenarioEvent, 101, "enter", () => onEnd(), TutorialID.None, false);
+        return board;
+    }
+
+    [Fact]
+    public void A_story_script_advances_by_taps_and_its_skip_button_ends_it_at_once_with_its_callback()
+    {
+        var ended = 0;
+        var board = PlayStory(() => ended++, Row(1, "nothing"), Row(2, "nothing"), Row(3, "nothing"), Row(4, "nothing"));
+        board.SelectNextText();
+        Assert.Equal(1, StoryBoard.storyIdx);
+        board.SelectNextTutorialTalk(); // not a talk row: the tap is ignored
+        Assert.Equal(1, StoryBoard.storyIdx);
+        board.OnClickSkipBtn();
+        Assert.Equal(1, ended);
+        Assert.Equal(StoryBoard.eStoryBoardType.None, StoryBoard.curStoryBoardType);
+        _e.Frames(30);
+        Assert.False(board.Alive());
+    }
+
+    [Fact]
+    public void A_tutorial_ignores_the_story_tap_and_the_scenario_skip_button()
+    {
+        var board = Play(Row(1, "nothing"), Row(2, "nothing"));
+        board.SelectNextText();
+        board.OnClickSkipBtn();
+        Assert.Equal(0, StoryBoard.storyIdx);
+        Assert.Equal(StoryBoard.eStoryBoardType.Tutorial, StoryBoard.curStoryBoardType);
+    }
+
+    [Fact]
+    public void During_repeated_battles_a_story_script_advances_by_itself_and_a_tap_restarts_the_wait()
+    {
+        var macro = ManagerCS.instance.macroSystem;
+        macro.isRunning = true;
+        try
+        {
+            var board = PlayStory(() => { }, Row(1, "nothing"), Row(2, "nothing"), Row(3, "nothing"), Row(4, "nothing"));
+            var wait = (int)(GameConstraints.StoryAutoWaitTime * 60);
+            _e.Frames(wait - 10);
+            Assert.Equal(0, StoryBoard.storyIdx);
+            board.SelectNextText(); // advances and restarts the wait
+            Assert.Equal(1, StoryBoard.storyIdx);
+            _e.Frames(wait - 10);
+            Assert.Equal(1, StoryBoard.storyIdx);
+            _e.Frames(20);
+            Assert.Equal(2, StoryBoard.storyIdx);
+        }
+        finally
+        {
+            macro.isRunning = false;
+        }
+    }
+
+    [Fact]
+    public void The_same_speaker_keeps_the_portrait_and_a_new_one_or_the_other_side_replaces_it()
+    {
+        var board = Play(Row(1, "left", v1: "2D", v2: "a"), Row(2, "left", v1: "2D", v2: "a"), Row(3, "left", v1: "2D", v2: "b"),
+            Row(4, "right", v1: "2D", v2: "a"), Row(5, "nothing"));
+        Assert.True(board.char_left2D!.GameObject.ActiveSelf);
+        board.SelectNextTutorialTalk();
+        Assert.True(board.bKeepCharacter);
+        Assert.True(board.char_left2D.GameObject.ActiveSelf);
+        board.SelectNextTutorialTalk();
+        Assert.False(board.bKeepCharacter);
+        Assert.True(board.char_left2D.GameObject.ActiveSelf);
+        board.SelectNextTutorialTalk();
+        Assert.False(board.char_left2D.GameObject.ActiveSelf);
+        Assert.True(board.char_right2D!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("top", 180f, 200f, 180f, 200f)]
+    [InlineData("bot", 180f, -200f, 180f, -200f)] // set at once, no slide
+    [InlineData("bot_tw", -650f, -200f, 180f, -200f)] // slides in from the left
+    [InlineData("top_tw", -650f, 200f, 180f, 200f)]
+    public void A_talk_box_stands_at_the_top_or_the_bottom_and_the_tw_rows_slide_in_after_a_second_on_the_first_row(string v1, float x0, float y0, float x1, float y1)
+    {
+        var board = Play(Row(1, "talkbox", v1: v1), Row(2, "nothing"));
+        Assert.True(board.TalkBox!.ActiveSelf);
+        _e.Frames(30); // within the first row's delay of 1 s
+        Assert.Equal(new System.Numerics.Vector3(x0, y0, 0), board.TalkBox.Transform.LocalPosition);
+        _e.Frames(240);
+        Assert.Equal(new System.Numerics.Vector3(x1, y1, 0), board.TalkBox.Transform.LocalPosition);
+        Assert.Empty(board.CloneStorage!.Transform.Children); // target "null": no highlight
+    }
+
+    [Fact]
+    public void The_login_list_is_taken_only_when_it_still_holds_an_unfinished_tutorial()
+    {
+        TutorialState.NotDone(Tuto); // a table row, so only the status list decides
+        var tutorials = TutorialManager.instance;
+        tutorials.tutoriallist = new();
+        tutorials.ApplyLoginList([new TutorialStatusDesc { idx = (int)Tuto, bDone = true }, new TutorialStatusDesc { idx = 2, bDone = true }]);
+        Assert.Empty(tutorials.tutoriallist);
+        Assert.True(tutorials.CheckTutorial(Tuto));
+        tutorials.ApplyLoginList([new TutorialStatusDesc { idx = (int)Tuto, bDone = false }, new TutorialStatusDesc { idx = 2, bDone = true }]);
+        Assert.Equal(2, tutorials.tutoriallist.Count);
+        Assert.False(tutorials.CheckTutorial(Tuto));
     }
 }

@@ -481,4 +481,69 @@ public sealed class CollectionBookTests : IDisposable
         Assert.Equal((true, true, false), (info.MainStatus_Name!.text.Length > 0, info.SubStatus1!.ActiveSelf, info.SubStatus2!.ActiveSelf));
         Assert.NotEmpty(info.CostMaterialList);
     }
+
+    [Fact]
+    public void The_stories_page_lists_the_latest_first_replays_an_unlocked_story_and_tells_how_to_unlock_a_locked_one()
+    {
+        var map = TableManagerCS.instance.WorldMapTable!;
+        var line = map.bases!.Where(r => r.category == map.bases![0].category).OrderBy(r => r.uidx).Take(2).ToList();
+        var (cleared, locked) = (line[0], line[1]);
+        GameData.EnterLobby ??= new EnterLobbyResultParameter();
+        var steps = GameData.EnterLobby.steplist;
+        GameData.EnterLobby.steplist = [cleared.uidx];
+        var stories = TableManagerCS.instance.CollectionStoryTable!;
+        var (chapters, list) = (stories.chapterList, stories.storyList);
+        var scenarios = TableManagerCS.instance.ScenarioTable!;
+        var (baselist, msglist) = (scenarios.baselist, scenarios.msglist);
+        try
+        {
+            stories.chapterList = [new() { chapter = 1, ChapterCSV = 1 }, new() { chapter = 2, ChapterCSV = 2 }];
+            stories.storyList = [new() { Chapter = 1, midx = 701, clearStage = cleared.uidx, titleCSV = 1 }, new() { Chapter = 1, midx = 702, clearStage = locked.uidx },
+                new() { Chapter = 2, midx = 703, clearStage = locked.uidx }];
+            scenarios.baselist = [new() { midx = 701, stage = cleared.uidx, evTiming = "clear", backImage = "" }];
+            scenarios.msglist = [new() { midx = 701, order = 1, action = "nothing", target = "null" }];
+            Game.Screens.Story.StoryBoard.curStoryBoardType = Game.Screens.Story.StoryBoard.eStoryBoardType.None;
+            var book = Book();
+            var shown = book.StoryTable!.Transform.Children.Select(c => c.GameObject.Name + ":" + string.Join(",",
+                c.GameObject.GetComponent<DictionaryStoryChapterList>()!.grid!.Transform.Children.Select(s => s.GameObject.Name)));
+            Assert.Equal(["2_Chapter:703", "1_Chapter:702,701"], shown);
+            var entries = book.StoryTable.GetComponentsInChildren<DictionaryStoryList>(true).ToDictionary(e => e.storyInfo!.midx);
+            Assert.True(entries[701].isOpen && entries[701].title!.GameObject.ActiveSelf && !entries[701].lockObj!.ActiveSelf);
+            Assert.True(!entries[702].isOpen && entries[702].lockObj!.ActiveSelf && !entries[702].title!.GameObject.ActiveSelf);
+            Assert.Equal(QMLocalization.Format("Dictionary", 112, 1, 3), book.StoryOpenCount!.text);
+            entries[702].OnClickStory();
+            Assert.Equal(QMLocalization.Format("Dictionary", 113, locked.world, locked.explainKR), Game.UI.Framework.PopupManager.instance.NoticePopup?.NoticeText?.text);
+            Assert.Equal(Game.Screens.Story.StoryBoard.eStoryBoardType.None, Game.Screens.Story.StoryBoard.curStoryBoardType);
+            entries[701].OnClickStory();
+            Assert.Equal(Game.Screens.Story.StoryBoard.eStoryBoardType.ScenarioEvent, Game.Screens.Story.StoryBoard.curStoryBoardType);
+        }
+        finally
+        {
+            (stories.chapterList, stories.storyList) = (chapters, list);
+            (scenarios.baselist, scenarios.msglist) = (baselist, msglist);
+            GameData.EnterLobby.steplist = steps;
+            Game.Screens.Story.StoryBoard.curStoryBoardType = Game.Screens.Story.StoryBoard.eStoryBoardType.None;
+        }
+    }
+
+    [Fact]
+    public void Every_stat_of_the_record_reaches_the_server_record_truncated_and_the_current_health_and_ids_stay_default()
+    {
+        var client = new Game.Battle.Stage.Records.CombatUnitAbilities_Client
+        {
+            idx = 7, grade = 5, synastry = 3, race = RaceType.devil, skillthird = 31, skillthirdlv = 2, nKillEmAll = 1, nAutoSkill = 2, petpassive1 = 4,
+        };
+        var names = Game.Battle.Stage.Records.CombatUnitAbilities_Client.StatNames;
+        for (var i = 0; i < names.Length; i++) client.TrySetStat(names[i], 100 + i + 0.75f);
+        var server = Game.Screens.Story.Book.DictionaryHeroDetailUI.CopyClientToServerCombatData(client);
+        var json = System.Text.Json.Nodes.JsonNode.Parse(CatalogueJson.Serialize(server))!.AsObject();
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (names[i] is "curHp") continue;
+            Assert.True(json.TryGetPropertyValue(names[i], out var value), names[i]);
+            Assert.Equal(names[i] == "curHpPersent" ? 100 + i + 0.75 : 100 + i, value!.GetValue<double>(), 2);
+        }
+        Assert.Equal((0, 0, 0, 0), (server.curHp, server.idx, server.grade, server.synastry));
+        Assert.Equal((RaceType.devil, 31, 2, 1, 2, 4), (server.race, server.skillthird, server.skillthirdlv, server.nKillEmAll, server.nAutoSkill, server.petpassive1));
+    }
 }

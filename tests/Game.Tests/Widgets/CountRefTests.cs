@@ -141,4 +141,21 @@ public sealed class CountRefTests : IDisposable
         Assert.Equal("1s", label.text);
         Time.TimeScale = 1f;
     }
+
+    [Fact]
+    public void A_notice_goes_after_its_time_of_game_time_and_not_while_the_game_is_stopped()
+    {
+        var notice = new GameObject("notice");
+        notice.SetActive(false);
+        notice.AddComponent<NoticeTimer>().offTime = 2f;
+        notice.SetActive(true);
+        kit.E.Frames(30, 0.05f); // 1.5 s
+        Assert.True(notice.Alive());
+        Time.TimeScale = 0f;
+        kit.E.Frames(40, 0.05f);
+        Assert.True(notice.Alive());
+        Time.TimeScale = 1f;
+        kit.E.Frames(12, 0.05f);
+        Assert.False(notice.Alive());
+    }
 }

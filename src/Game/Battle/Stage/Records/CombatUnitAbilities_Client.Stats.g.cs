@@ -1100,6 +1100,85 @@ public partial class CombatUnitAbilities_Client
         summontime = GameUtils.Multiply(summontime, 100f);
     }
 
+    /// <summary>Every float but the current health into the server's record as it stands (integer fields truncated toward zero); the caller brings the values to server scale first.</summary>
+    public void CopyStatsToServer(CombatUnitAbilities _Datas)
+    {
+        _Datas.spPW = (int)spPW;
+        _Datas.secPW = (int)secPW;
+        _Datas.secChance = (int)secChance;
+        _Datas.skillpower = (int)skillpower;
+        _Datas.skillcool = (int)skillcool;
+        _Datas.skillsecondaryChance = (int)skillsecondaryChance;
+        _Datas.decSkillCool = (int)decSkillCool;
+        _Datas.decSkillCool2 = (int)decSkillCool2;
+        _Datas.addSkill2sec = (int)addSkill2sec;
+        _Datas.addSkill2secRate = (int)addSkill2secRate;
+        _Datas.atkPW = (int)atkPW;
+        _Datas.defPW = (int)defPW;
+        _Datas.maxHp = (int)maxHp;
+        _Datas.curHpPersent = curHpPersent;
+        _Datas.atkSPD = (int)atkSPD;
+        _Datas.movSPD = (int)movSPD;
+        _Datas.criC = (int)criC;
+        _Datas.criDmgInc = (int)criDmgInc;
+        _Datas.minCriD = (int)minCriD;
+        _Datas.maxCriD = (int)maxCriD;
+        _Datas.criCB = (int)criCB;
+        _Datas.HitChance = (int)HitChance;
+        _Datas.dodgeC = (int)dodgeC;
+        _Datas.EffectHit = (int)EffectHit;
+        _Datas.skill2Chance = (int)skill2Chance;
+        _Datas.skill2Power = (int)skill2Power;
+        _Datas.ccRes = (int)ccRes;
+        _Datas.dotRes = (int)dotRes;
+        _Datas.deRes = (int)deRes;
+        _Datas.resWD = (int)resWD;
+        _Datas.silenceReg = (int)silenceReg;
+        _Datas.confusionReg = (int)confusionReg;
+        _Datas.stunReg = (int)stunReg;
+        _Datas.lapidifyReg = (int)lapidifyReg;
+        _Datas.fearReg = (int)fearReg;
+        _Datas.curseReg = (int)curseReg;
+        _Datas.frostReg = (int)frostReg;
+        _Datas.moveSpeedDownReg = (int)moveSpeedDownReg;
+        _Datas.atkSpeedDownReg = (int)atkSpeedDownReg;
+        _Datas.atkDownReg = (int)atkDownReg;
+        _Datas.defDownReg = (int)defDownReg;
+        _Datas.addHealingRate = (int)addHealingRate;
+        _Datas.addDmgToHumanHero = (int)addDmgToHumanHero;
+        _Datas.addDmgToFurryHero = (int)addDmgToFurryHero;
+        _Datas.addDmgToDevilHero = (int)addDmgToDevilHero;
+        _Datas.addDmgToSpiritHero = (int)addDmgToSpiritHero;
+        _Datas.addSupportDmg = (int)addSupportDmg;
+        _Datas.n1 = (int)n1;
+        _Datas.n2 = (int)n2;
+        _Datas.n3 = (int)n3;
+        _Datas.n4 = (int)n4;
+        _Datas.n5 = (int)n5;
+        _Datas.n6 = (int)n6;
+        _Datas.n7 = (int)n7;
+        _Datas.a1 = (int)a1;
+        _Datas.a2 = (int)a2;
+        _Datas.a3 = (int)a3;
+        _Datas.a4 = (int)a4;
+        _Datas.a5 = (int)a5;
+        _Datas.a6 = (int)a6;
+        _Datas.c1 = (int)c1;
+        _Datas.c2 = (int)c2;
+        _Datas.c3 = (int)c3;
+        _Datas.c4 = (int)c4;
+        _Datas.c5 = (int)c5;
+        _Datas.c6 = (int)c6;
+        _Datas.s1 = (int)s1;
+        _Datas.s2 = (int)s2;
+        _Datas.s3 = (int)s3;
+        _Datas.g1 = (int)g1;
+        _Datas.g2 = (int)g2;
+        _Datas.g3 = (int)g3;
+        _Datas.helperUsingTimes = (int)helperUsingTimes;
+        _Datas.summontime = (int)summontime;
+    }
+
     /// <summary>The floored value of the float stat of exactly that name.</summary>
     private bool TryGetStat(string optName, out float value)
     {

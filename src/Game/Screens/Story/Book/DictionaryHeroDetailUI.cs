@@ -255,16 +255,21 @@ public sealed class DictionaryHeroDetailUI : GameNotification
         return new PlayingHeroInfo { owninfo = owned, abilities = abilities };
     }
 
-    /// <summary>The stats truncated toward zero into the server's record; the integer fields copied as they are.</summary>
-    public static CombatUnitAbilities CopyClientToServerCombatData(CombatUnitAbilities_Client c) => new()
+    /// <summary>
+    /// Every stat truncated toward zero into the server's record and the integer fields copied as they are; the ids,
+    /// grade, current health, element and the fields the client record does not hold keep their defaults.
+    /// </summary>
+    public static CombatUnitAbilities CopyClientToServerCombatData(CombatUnitAbilities_Client c)
     {
-        atkPW = (int)c.atkPW, defPW = (int)c.defPW, maxHp = (int)c.maxHp, atkSPD = (int)c.atkSPD, movSPD = (int)c.movSPD,
-        criC = (int)c.criC, minCriD = (int)c.minCriD, maxCriD = (int)c.maxCriD, dodgeC = (int)c.dodgeC, HitChance = (int)c.HitChance,
-        EffectHit = (int)c.EffectHit, ccRes = (int)c.ccRes, dotRes = (int)c.dotRes, deRes = (int)c.deRes, skillcool = (int)c.skillcool,
-        summontime = (int)c.summontime,
-        skillprimary = c.skillprimary, skillprimarylv = c.skillprimarylv, skillsecondary = c.skillsecondary, skillsecondarylv = c.skillsecondarylv,
-        skillthird = c.skillthird, skillthirdlv = c.skillthirdlv,
-    };
+        var server = new CombatUnitAbilities
+        {
+            skillprimary = c.skillprimary, skillprimarylv = c.skillprimarylv, skillsecondary = c.skillsecondary, skillsecondarylv = c.skillsecondarylv,
+            skillthird = c.skillthird, skillthirdlv = c.skillthirdlv, nAutoSkill = c.nAutoSkill, nHPFullResurrect = c.nHPFullResurrect,
+            nKillEmAll = c.nKillEmAll, race = c.race, petpassive1 = c.petpassive1, petpassive2 = c.petpassive2,
+        };
+        c.CopyStatsToServer(server);
+        return server;
+    }
 }
 
 /// <summary>Turns the model of a model view about its upright axis while the widget under it is dragged sideways.</summary>
