@@ -129,15 +129,17 @@ public class HeroListOptionsTests : IDisposable
         IconKit.Hero(1, grade: 6, element: SynastryType.Ice);
         IconKit.Hero(2, grade: 5, element: SynastryType.Fire);
         IconKit.Hero(3, grade: 5, element: SynastryType.Fire, role: HeroCombatRoleType.sup);
-        var heroes = new List<HeroCompanion> { IconKit.Owned(1, 1), IconKit.Owned(2, 2), IconKit.Owned(3, 3) };
+        IconKit.Hero(4, grade: 6, element: SynastryType.Fire);
+        IconKit.Hero(5, grade: 4, element: SynastryType.Fire);
+        var heroes = new List<HeroCompanion> { IconKit.Owned(1, 1), IconKit.Owned(2, 2), IconKit.Owned(3, 3), IconKit.Owned(4, 4), IconKit.Owned(5, 5) };
         Assert.Same(heroes, hub.GetFilteringHero(heroes));
         var flags = hub.hfo_array;
         flags[9] = true; // grade 6
         flags[10] = true; // grade 5
         flags[0] = true; // fire
-        Assert.Equal([2L, 3L], hub.GetFilteringHero(heroes).Select(h => h.manidx));
+        Assert.Equal([2L, 3L, 4L], hub.GetFilteringHero(heroes).Select(h => h.manidx));
         flags[5] = true; // attackers only
-        Assert.Equal([2L], hub.GetFilteringHero(heroes).Select(h => h.manidx));
+        Assert.Equal([2L, 4L], hub.GetFilteringHero(heroes).Select(h => h.manidx));
         hub.Clear_hfo_main();
         Assert.Same(heroes, hub.GetFilteringHero(heroes));
     }

@@ -191,6 +191,25 @@ public class IconFactoryTests : IDisposable
     }
 
     [Fact]
+    public void An_icon_whose_touch_is_switched_off_lets_a_tap_through_to_what_lies_under_it()
+    {
+        var under = new GameObject("Under") { Layer = Layers.UI };
+        under.Transform.SetParent(_kit.Root.Transform, false);
+        var area = under.AddComponent<UIWidget>();
+        area.SetDimensions(300, 300);
+        area.hitTest = true;
+        under.AddComponent<UIButton>();
+        var icon = IconKit.Hub.MakeRewardIcon(under, RewardType.Gold, 500)!;
+        var centre = new System.Numerics.Vector2(512, 288);
+        _kit.E.Frames(1);
+        Assert.Same(icon.GameObject, UISystem.Instance!.HitTest(centre));
+
+        icon.DisableEventTrigger();
+        _kit.E.Frames(1);
+        Assert.Same(under, UISystem.Instance!.HitTest(centre));
+    }
+
+    [Fact]
     public void Small_icons_by_kind()
     {
         var hub = IconKit.Hub;

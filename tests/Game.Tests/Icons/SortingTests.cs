@@ -69,13 +69,14 @@ public class SortingTests : IDisposable
         var b = IconKit.Owned(101, 4, 10, 100);
         var team2Slot1 = IconKit.Owned(101, 20, 1, 1, team: 2, slot: 1);
         var team1Slot3 = IconKit.Owned(101, 21, 1, 1, team: 1, slot: 3);
-        var list = new List<HeroCompanion> { a, b, team2Slot1, team1Slot3 };
+        var team1Slot2 = IconKit.Owned(101, 22, 1, 1, team: 1, slot: 2); // same keys: only its slot puts it before 21
+        var list = new List<HeroCompanion> { a, b, team2Slot1, team1Slot3, team1Slot2 };
         SortingClass.SetHeroSortingOption(HeroSortingOption.Level, true);
-        Assert.Equal("21,20,4,9", Order(list));
+        Assert.Equal("22,21,20,4,9", Order(list));
         SortingClass.SetHeroSortingOption(HeroSortingOption.Level); // keeps the team-first flag
         Assert.True(SortingClass.bTeamJoinPeriority);
         SortingClass.SetHeroSortingOption(HeroSortingOption.Level, false);
-        Assert.Equal("4,9,20,21", Order(list));
+        Assert.Equal("4,9,20,21,22", Order(list));
         Assert.Equal(0, SortingClass.CompareHeroList(a, a));
     }
 

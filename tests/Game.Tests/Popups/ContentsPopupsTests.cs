@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Data;
 using Game.Data.Tables;
+using Game.Net.Messages;
 using Game.Screens.Lobby.Services;
 using Game.Screens.Shop.Store;
 using Game.Tests.Core;
@@ -85,5 +86,40 @@ public class NotEnoughEnergyTests : CoreTest
         // no screen controller: the store is a navigation target
         Assert.Equal(["StartNavigation Store"], Net.LinkFixture.HubActions(E).Where(a => a.StartsWith("StartNavigation", StringComparison.Ordinal)));
         Assert.Equal((GeneralStoreUI.eStoreTabType.Dia, true), (ManagerCS.instance.storeTabType, ManagerCS.instance.IsEnoughCost));
+    }
+
+    [Fact]
+    public void With_only_the_second_purchase_affordable_it_is_chosen_and_the_first_box_is_faded()
+    {
+        EnterLobby(3);
+        var finance = GameData.EnterLobby!.finance;
+        (finance.gold, finance.cash, finance.freecash) = (30000, 0, 10);
+        var table = TableManagerCS.instance.BuyEnergyTable!;
+        var rows = table.list;
+        table.list = [
+            new() { idx = 1, spendType = RewardType.Gems, spend_v1 = 50, rewardType = RewardType.DPlayEnergy, reward_v1 = 30 },
+            new() { idx = 2, spendType = RewardType.Gold, spend_v1 = 20000, rewardType = RewardType.DPlayEnergy, reward_v1 = 10 }];
+        try
+        {
+            var popup = new Engine.Core.GameObject("energy").AddComponent<PopupNotEnoughEnergy>();
+            foreach (var name in new[] { "box1", "box2" })
+            {
+                popup.BuyTypeBoxList.Add(new()
+                {
+                    widgetObj = new Engine.Core.GameObject(name).AddComponent<Engine.UI.UIWidget>(),
+                    selectObject = new Engine.Core.GameObject(name + " mark"),
+                });
+            }
+            popup.Set();
+            Assert.Equal(PopupNotEnoughEnergy.SpendFinanceType.type2, popup.eSelectType);
+            Assert.Equal([false, true], popup.BuyTypeBoxList.Select(b => b.selectObject!.ActiveSelf));
+            Assert.Equal([0.3f, 1f], popup.BuyTypeBoxList.Select(b => b.widgetObj!.alpha));
+            popup.BuyTypeBoxList[0].OnClick(); // the faded box cannot be chosen
+            Assert.Equal(PopupNotEnoughEnergy.SpendFinanceType.type2, popup.eSelectType);
+        }
+        finally
+        {
+            table.list = rows;
+        }
     }
 }

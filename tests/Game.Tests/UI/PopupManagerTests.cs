@@ -202,6 +202,13 @@ public class PopupManagerTests
         k.E.Frames(10, 0.02f);
         Assert.Equal(["one", "two"], ran);
         Assert.Null(k.Popups.NoticePopup);
+
+        var third = k.Popups.MakePopup<PopupNotice>(ePopupType.Notice)!;
+        third.Set("three"); // no delay given: one second
+        k.E.Frames(45, 0.02f);
+        Assert.Same(third, k.Popups.NoticePopup);
+        k.E.Frames(10, 0.02f);
+        Assert.Null(k.Popups.NoticePopup);
     }
 
     [Fact]

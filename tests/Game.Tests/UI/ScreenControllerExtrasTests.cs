@@ -43,7 +43,10 @@ public class ScreenControllerExtrasTests
 
         k.E.Frames(12, 0.25f); // 3 s
         Assert.Equal([2, 7, 99], buffs.Select(b => b.remainsecs));
-        k.E.Frames(12, 0.25f); // 6 s: the hero potion has run out
+        k.E.Frames(8, 0.25f); // 5 s: at 0 the hero potion still runs
+        Assert.Equal([1, 2, 3], buffs.Select(b => b.no));
+        Assert.Equal(0, buffs[0].remainsecs);
+        k.E.Frames(4, 0.25f); // 6 s: below 0 it has run out
         Assert.Equal([2, 3], buffs.Select(b => b.no));
         Assert.Equal(4, buffs[0].remainsecs);
         Assert.NotSame(heroTimer, ui.HeroPotionTimer);

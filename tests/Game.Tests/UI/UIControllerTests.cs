@@ -4,6 +4,7 @@ using Game.Battle.Stage.Pve;
 using Game.Core;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Lobby.Services;
 using Game.Screens.Shop.Equipment;
 using Game.Screens.Team;
 using Game.Tests.Net;
@@ -54,6 +55,35 @@ public class UIControllerTests
         ui.PopUI(); // empty stack: the main lobby again, still allowed
         k.E.Frames(2);
         Assert.Equal(UIState.MainLobby, ui.State);
+    }
+
+    [Theory]
+    // the pending jump after the lobby entry, "play again" asked, what follows: a navigation, the main lobby, or the story team
+    [InlineData(NavigationType.WorldMap, false, "jump")]
+    [InlineData(NavigationType.TwistDungeon_Direct, true, "jump")]
+    [InlineData(NavigationType.Arena, false, "jump")]
+    [InlineData(NavigationType.GuildLobby, true, "jump")]
+    [InlineData(NavigationType.ArmesExploration, true, "lobby")]
+    [InlineData(NavigationType.LuckyDice, false, "lobby")]
+    [InlineData(NavigationType.ArenaDefenseTeamSetting, false, "lobby")]
+    [InlineData(NavigationType.None, false, "lobby")]
+    [InlineData(NavigationType.None, true, "again")]
+    [InlineData(NavigationType.Extraction, true, "again")]
+    public void The_first_screen_after_the_lobby_entry_follows_the_pending_jump_or_play_again(NavigationType pending, bool again, string next)
+    {
+        using var k = new UiKit();
+        var ui = Controller();
+        var hub = ManagerCS.instance;
+        hub.CurrentNavigationType = pending;
+        hub.bAgain = again;
+        k.E.Log.Clear();
+        ui.SetEnterLobbyUI();
+        var jumped = LinkFixture.HubActions(k.E).Any(a => a.StartsWith("StartNavigation " + pending, StringComparison.Ordinal));
+        var storyAsked = k.E.Log.Contains("[UIController] ChangeUI StoryModeChallenge PushUI");
+        Assert.Equal((next == "jump", next == "again"), (jumped, storyAsked));
+        if (next == "lobby") Assert.Equal(1, ui.CompletedChanges); // built at once, without a change sequence
+        hub.CurrentNavigationType = NavigationType.None;
+        hub.bAgain = false;
     }
 
     [Fact]
@@ -208,11 +238,16 @@ public class UIControllerTests
     {
         using var k = new UiKit();
         var ui = Controller();
+        ManagerCS.instance.IsTopUILock = state == UIState.DictionaryPreview;
         ui.MakeUI(state);
         if (state == UIState.DictionaryPreview)
         {
             // the preview battle's screen is the battle screen: its stage manager sets up (without packs, with their errors)
             Assert.NotNull(ui.CurStateObject?.GetComponentInChildren<PveManager>());
+            // above the lobby, named after its template, and the top bar answers again
+            Assert.Equal(new System.Numerics.Vector3(0, 100, 0), ui.CurStateObject!.Transform.Position);
+            Assert.DoesNotContain("(Clone)", ui.CurStateObject.Name, StringComparison.Ordinal);
+            Assert.False(ManagerCS.instance.IsTopUILock);
             return;
         }
         Assert.False(k.E.Log.Contains("", LogLevel.Error), string.Join("\n", k.E.Log.Lines.Select(l => l.Message)));

@@ -60,6 +60,16 @@ public class PressPlacementTests : IDisposable
     }
 
     [Theory]
+    // board width, extra gap, finger x in window pixels, window width, offset: half the width in whole pixels,
+    // to the left when the finger is past the window's middle pixel (half the width in whole pixels)
+    [InlineData(301, 30, 100f, 1024, 180f)]
+    [InlineData(301, 0, 900f, 1024, -150f)]
+    [InlineData(300, 30, 512.3f, 1025, -180f)]
+    [InlineData(300, 30, 512f, 1025, 180f)]
+    public void The_board_offset_is_half_its_width_in_whole_pixels_and_away_from_the_finger(int width, int extra, float fingerX, int screenWidth, float offset) =>
+        Assert.Equal(offset, PressPopupPlacement.OffsetX(width, extra, fingerX, screenWidth));
+
+    [Theory]
     [InlineData(480f, 250f)]
     [InlineData(-480f, -250f)]
     public void An_unknown_equipment_board_near_an_edge_stays_inside_the_window(float x, float y)

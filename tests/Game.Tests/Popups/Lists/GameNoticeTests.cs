@@ -80,6 +80,12 @@ public sealed class GameNoticeTests : CoreTest
         E.Frames(1);
         empty.Set([Entry(10, 1)]);
         Assert.False(Tab(empty, 20).GameObject.ActiveSelf); // an authored tab without a notice
+
+        var hiddenFirst = Board();
+        E.Frames(1);
+        hiddenFirst.Set([Entry(30, 0, enable: 0), Entry(10, 2)]);
+        Assert.True(Tab(hiddenFirst, 10).Toggle!.value); // the first notice shown opens, not a hidden one
+        Assert.True(Tab(hiddenFirst, 10).NoticeExplainObj!.ActiveSelf);
     }
 
     [Theory]

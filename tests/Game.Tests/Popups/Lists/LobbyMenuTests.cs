@@ -68,6 +68,7 @@ public sealed class LobbyMenuTests : CoreTest
     [Fact]
     public void The_shown_screen_does_nothing_and_the_screen_below_is_reached_by_going_back()
     {
+        Go(UIState.UnitManagement);
         Go(UIState.HeroExtraction);
         Go(UIState.UnitManagement);
         var menu = Menu();
@@ -79,7 +80,17 @@ public sealed class LobbyMenuTests : CoreTest
         Press(menu, eMainLobbyContents.HeroExtraction_EnterLimit);
         E.Frames(2);
         Assert.Equal(UIState.HeroExtraction, ui.State);
-        Assert.Equal([UIState.MainLobby], ui.PreState); // popped, not pushed again
+        Assert.Equal([UIState.UnitManagement, UIState.MainLobby], ui.PreState); // popped: the screens below it stay behind
+    }
+
+    [Fact]
+    public void The_world_map_button_goes_back_when_the_map_is_the_screen_below()
+    {
+        Go(UIState.UnitManagement);
+        ui.PushState = UIState.WorldMap; // as a screen opened from the map leaves it
+        Menu().OnClickWorldmapBtn();
+        Assert.False(PopupManager.instance.IsContain(ePopupType.Menu));
+        Assert.Equal([UIState.MainLobby], ui.PreState); // the map is taken off the back stack: a way back, not a fresh start
     }
 
     [Fact]

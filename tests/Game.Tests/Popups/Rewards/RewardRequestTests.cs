@@ -86,6 +86,24 @@ public sealed class RewardRequestTests
         Assert.Equal(125000L, GameData.EnterLobby!.finance.gold);
     }
 
+    [Theory]
+    [InlineData("null")]
+    [InlineData("{\"addGold\":")]
+    public void A_sale_answer_that_cannot_be_read_changes_nothing_and_keeps_the_popup(string json)
+    {
+        using var f = new LinkFixture();
+        Lobby();
+        var popup = MaterialPopup(10);
+        ItemArticle? updated = null;
+        popup.ItemInventoryUIFunc(a => updated = a);
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+        popup.ReceiveSellResult(json);
+        Assert.Null(updated); // the inventory keeps its stack
+        Assert.Equal(125000L, GameData.EnterLobby!.finance.gold);
+        Assert.Same(popup, PopupManager.instance.CurrentPopup);
+        Assert.Empty(PopupManager.instance.SimpleRewardPopupQueue);
+    }
+
     [Fact]
     public void An_energy_purchase_merges_the_purse_and_the_missions_then_tells_the_player()
     {

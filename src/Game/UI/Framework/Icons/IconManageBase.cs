@@ -73,10 +73,11 @@ public class IconManageBase : GameNotification
         if (EventTrigger.Alive()) EventDelegate.Set(EventTrigger!.onPress, callback);
     }
 
-    /// <summary>The icon no longer reacts to touch.</summary>
+    /// <summary>The icon no longer reacts to touch: its input is off and its touch area lets taps through to what lies under it.</summary>
     public void DisableEventTrigger()
     {
         if (EventTrigger.Alive()) EventTrigger!.Enabled = false;
+        if (GameObject.GetComponent<UIWidget>() is { } area) area.hitTest = false;
     }
 
     public void SetAddedExplain(string explain)
@@ -123,9 +124,17 @@ internal static class PressPopupPlacement
         var root = anchor.Root.Position;
         var own = popup.Transform.Position;
         popup.Transform.Position = new System.Numerics.Vector3(root.X, root.Y, own.Z);
-        var x = popup.BoardWidth / 2f + extra;
-        if (UICamera.lastEventPosition.X > Screen.Width / 2f) x = -x;
-        popup.SetPressPopup(trigger, new System.Numerics.Vector2(x, y));
+        popup.SetPressPopup(trigger, new System.Numerics.Vector2(OffsetX(popup.BoardWidth, extra, UICamera.lastEventPosition.X, Screen.Width), y));
         return popup;
+    }
+
+    /// <summary>
+    /// Half the board's width in whole pixels plus <paramref name="extra"/>; negative (to the left) when the finger is past
+    /// the window's middle pixel.
+    /// </summary>
+    public static float OffsetX(int boardWidth, int extra, float fingerX, int screenWidth)
+    {
+        var x = boardWidth / 2 + extra;
+        return fingerX > screenWidth / 2 ? -x : x;
     }
 }

@@ -161,7 +161,8 @@ public sealed partial class PopupMaterialItem : PopupBase
     public void ReceiveSellResult(string json)
     {
         if (!NetworkCS.CheckNetworkError(null)) return; // the popup stays open with its counter
-        var answer = CatalogueJson.Deserialize<SellMaterialItemResultParameter>(json) ?? new SellMaterialItemResultParameter();
+        // an answer that cannot be read says nothing about the sale: the purse, the stack and the popup stay as they are
+        if (!CatalogueJson.TryDeserialize<SellMaterialItemResultParameter>(json, out var answer)) return;
         sellMaterialItemResult = answer;
         ManagerCS.instance.SetReceiveFinaceDataToUI(answer.finance);
         if (this.Alive()) PopupManager.instance.RemovePopup(this);
