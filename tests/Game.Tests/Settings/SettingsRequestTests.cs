@@ -123,6 +123,41 @@ public sealed class SettingsRequestTests
         Assert.False(board.IsFirst);
     }
 
+    [Theory]
+    [InlineData("rename", "null")]
+    [InlineData("rename", "[]")]
+    [InlineData("coupon", "null")]
+    [InlineData("notice", "7")]
+    [InlineData("attendance", "null")]
+    public void An_answer_that_cannot_be_read_changes_nothing_and_opens_nothing(string handler, string json)
+    {
+        using var f = new LinkFixture();
+        GameData.SetEnterLobbyData(new EnterLobbyResultParameter
+        {
+            primeInfo = new PlayerPrimeDesc { accidx = 7, nickname = "Old" }, bFreeChangeNickname = true,
+            finance = new FinanceParameter { gold = 90 },
+        });
+        NetworkCS.UserNickName = "Old";
+        var setting = PopupManager.instance.MakePopup<PopupGameSetting>(ePopupType.GameSetting)!;
+        var coupon = PopupManager.instance.MakePopup<PopupGameSettingCoupon>(ePopupType.GameSettingCoupon)!;
+        f.E.Frames(1);
+        var before = LinkFixture.Made().Count;
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+        // the link turns the throw into its retry popup with the request kept (a blank record would have been taken)
+        Assert.Throws<UnreadableAnswerException>(() =>
+        {
+            switch (handler)
+            {
+                case "rename": setting.RevRename_AccountNickNameRequestParameter(json); break;
+                case "coupon": coupon.RevCouponCode_UseRequest(json); break;
+                case "notice": setting.RevPopupNotice(json); break;
+                default: setting.RevGetDailyConnectReward(json); break;
+            }
+        });
+        Assert.Equal(("Old", "Old", true, 90), (NetworkCS.UserNickName, GameData.EnterLobby!.primeInfo.nickname, GameData.EnterLobby.bFreeChangeNickname, GameData.EnterLobby.finance.gold));
+        Assert.Equal(before, LinkFixture.Made().Count);
+    }
+
     [Fact]
     public void A_new_nickname_is_taken_everywhere_and_every_popup_gives_way_to_the_message()
     {

@@ -115,7 +115,7 @@ public sealed partial class PopupGameSetting
     public void RevPopupNotice(string json)
     {
         if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.Deserialize<PopupNoticeResultParameter>(json) ?? new PopupNoticeResultParameter();
+        var answer = CatalogueJson.ReadAnswer<PopupNoticeResultParameter>(json);
         PopupManager.instance.MakePopup<PopupGameNotice>(ePopupType.GameNotice, false, true)?.Set(answer.pntlist);
     }
 
@@ -126,7 +126,7 @@ public sealed partial class PopupGameSetting
     public void RevGetDailyConnectReward(string json)
     {
         if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.Deserialize<GetDailyConnectRewardResultParameter>(json) ?? new GetDailyConnectRewardResultParameter();
+        var answer = CatalogueJson.ReadAnswer<GetDailyConnectRewardResultParameter>(json);
         PopupManager.instance.MakePopup<PopupAttendance>(ePopupType.Attendance)?.SetData(answer, false);
     }
 
@@ -145,7 +145,7 @@ public sealed partial class PopupGameSetting
     public void RevRename_AccountNickNameRequestParameter(string json)
     {
         if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.Deserialize<Rename_AccountNickNameResultParameter>(json) ?? new Rename_AccountNickNameResultParameter();
+        var answer = CatalogueJson.ReadAnswer<Rename_AccountNickNameResultParameter>(json);
         var name = answer.newnickname ?? "";
         NetworkCS.UserNickName = name;
         if (GameData.EnterLobby is { } lobby)

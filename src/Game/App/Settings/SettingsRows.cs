@@ -104,7 +104,7 @@ public sealed class PopupGameSettingCoupon : PopupBase
     public void RevCouponCode_UseRequest(string json)
     {
         if (!NetworkCS.CheckNetworkError(null)) return;
-        var answer = CatalogueJson.Deserialize<CouponCode_UseResultParameter>(json) ?? new CouponCode_UseResultParameter();
+        var answer = CatalogueJson.ReadAnswer<CouponCode_UseResultParameter>(json);
         var rewards = answer.rewards ?? new List<RewardValueDesc>();
         var popups = PopupManager.instance;
         if (rewards.Count == 1) popups.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(rewards[0], null);
