@@ -131,27 +131,28 @@ public partial class PvpManager
         switch (Hub.ArenaBattleType)
         {
             case ArenaBattleState.Challenge:
-                Send(PacketType.WorldArena_EndChallengeRequestParameter, new WorldArena_EndChallengeRequestParameter
+                Send(new WorldArena_EndChallengeRequestParameter
                 {
                     wincode = Hub.ArenaData.wincode, target_manidx = Hub.ArenaEnemyMatchNode.manidx, bWin = _bWin, playtimesec = played,
                 }, RevWorldArena_EndChallenge, 1);
                 break;
             case ArenaBattleState.Revenge:
-                Send(PacketType.WorldArena_EndRevengeRequestParameter, new WorldArena_EndRevengeRequestParameter
+                Send(new WorldArena_EndRevengeRequestParameter
                 {
                     wincode = Hub.ArenaData.wincode, target_manidx = Hub.ArenaEnemyMatchNode.manidx, bWin = _bWin, playtimesec = played,
                 }, RevWorldArena_EndRevenge, 2);
                 break;
             case ArenaBattleState.NPC:
-                Send(PacketType.WorldArena_EndNpcBattleRequestParameter, new WorldArena_EndNpcBattleRequestParameter
+                Send(new WorldArena_EndNpcBattleRequestParameter
                 {
                     target_timegroup = Hub.ArenaNPCMatchNode.TimeGroup, difficult_group = Hub.ArenaNPCMatchNode.DifficultGroup, bWin = _bWin,
                 }, RevWorldArena_EndNPC, 3);
                 break;
         }
 
-        void Send(PacketType type, object request, NetworkReceiveCallback answer, int kind)
+        void Send(IRequest request, NetworkReceiveCallback answer, int kind)
         {
+            var type = request.Type;
             LastEndRequest = request;
             Debug.Log("[PvP] end request " + (int)type + " win " + _bWin);
             VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.activity_arena, kind, _bWin);

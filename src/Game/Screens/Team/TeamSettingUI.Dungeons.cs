@@ -81,7 +81,7 @@ public sealed partial class TeamSettingUI
             Hub.macroSystem.MacroStop();
             return;
         }
-        Send(PacketType.ArousalDungeon_StartRequestParameter, new ArousalDungeon_StartRequestParameter
+        Send(new ArousalDungeon_StartRequestParameter
         {
             didx = dungeon.didx, retry = 0, reqno = 0, usingTeamIdx = team.teamidx, friendlyrefidx = 0,
             dfevtidx = Hub.Getdfevtidx(), bProgressDF = Hub.GetbProgressDF(), bProtocolDailyActiveLimitOn = false,
@@ -193,7 +193,7 @@ public sealed partial class TeamSettingUI
             return;
         }
         if (!Hub.CheckEventDungeonEnterDailyCount()) return;
-        Send(PacketType.StartAlwaysEventDungeonRequestParameter, new StartAlwaysEventDungeonRequestParameter
+        Send(new StartAlwaysEventDungeonRequestParameter
         {
             retry = 0, evtidx = Hub.eventDungeonData?.eventinfo?.evtidx ?? 0, evt_dungeon_idx = Hub.EventDungeonUidx, usingTeamIdx = team.teamidx,
         }, ReceiveEventDungeonResult);
@@ -272,7 +272,7 @@ public sealed partial class TeamSettingUI
     {
         if (LocalCurrentTeamSquad is not { } team) return;
         var info = Hub.OutBreakDungeon?.Info;
-        Send(PacketType.StartOutBreakDungeonRequestParameter, new StartOutBreakDungeonRequestParameter
+        Send(new StartOutBreakDungeonRequestParameter
         {
             didx = info?.didx ?? 0, manidx = info?.manidx ?? 0, usingTeamIdx = team.teamidx, friendlyrefidx = 0, retry = 0, reqno = 0,
         }, ReceiveStartOutbreakDungeon);

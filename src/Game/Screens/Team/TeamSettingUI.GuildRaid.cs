@@ -146,7 +146,7 @@ public sealed partial class TeamSettingUI
     public void StartGuildRaid()
     {
         if (LocalCurrentTeamSquad is not { } team) return;
-        Send(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter
+        Send(new StartGuildRaidCombatRequestParameter
         {
             retry = 0, guildIdx = GameData.EnterLobby?.guildInfo?.guildIdx ?? 0, floor = GameData.ReadyGuildRaidCombatResult?.floor ?? 0, usingTeamIdx = team.teamidx,
         }, ReceiveStartGuildRaid);

@@ -208,7 +208,7 @@ public sealed partial class TeamSettingUI
     public void StartForgottenRuins(bool bCash)
     {
         if (RuinsFloor is not { } floor || LocalCurrentTeamSquad is not { } team) return;
-        Send(PacketType.ReadyForgottenRuinsRequestParameter, new ReadyForgottenRuinsRequestParameter
+        Send(new ReadyForgottenRuinsRequestParameter
         {
             retry = 0, ftype = floor.frcate, flv = floor.frfloor, usingTeamIdx = team.teamidx, monDebuffStep = checkCount,
         }, ReceiveStartForgottenRuins);

@@ -168,7 +168,7 @@ public sealed partial class TeamSettingUI
             retry = 0, didx = Hub.SelectStageIdx, category = DungeonBaseInfo!.category, friendlyrefidx = SelectFriendAccidx,
             usingTeamIdx = LocalUsingTeamSquadIdx, bUseScenarioMacroTicket = false,
         };
-        Send(PacketType.StartDungeonRequestParameter, request, ReceiveStartDungeon);
+        Send(request, ReceiveStartDungeon);
     }
 
     /// <summary>
@@ -301,11 +301,11 @@ public sealed partial class TeamSettingUI
     }
 
     /// <summary>Sends a start request once: while one is out (or its answer is being used) taps send nothing.</summary>
-    private void Send(PacketType type, ClientProtocolGenenal request, NetworkReceiveCallback callback)
+    private void Send(IRequest request, NetworkReceiveCallback callback)
     {
         if (bStartRequested) return;
         bStartRequested = true;
-        NetworkConnection.instance.NetCommand(type, request, callback);
+        NetworkConnection.instance.NetCommand(request.Type, request, callback);
     }
 
     /// <summary>The error check and the parse of a start answer; false (the buttons answer again) on either failing.</summary>

@@ -95,7 +95,7 @@ public sealed partial class TeamSettingUI
     public void StartTowerRush_Infinite(bool bCash)
     {
         if (TowerFloor is not { } floor || LocalCurrentTeamSquad is not { } team) return;
-        Send(PacketType.ReadyTowerRushCombatV2RequestParameter, new ReadyTowerRushCombatV2RequestParameter
+        Send(new ReadyTowerRushCombatV2RequestParameter
         {
             retry = 0, towertype = 1, towerlv = floor.twfloor, usingTeamIdx = team.teamidx, bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit,
         }, ReceiveStartTowerRush_Infinite);
@@ -233,7 +233,7 @@ public sealed partial class TeamSettingUI
             Hub.macroSystem.MacroStop();
             return;
         }
-        Send(PacketType.ReadyDevilFortressRequestParameter, new ReadyDevilFortressRequestParameter
+        Send(new ReadyDevilFortressRequestParameter
         {
             retry = 0, deviltype = floor.dfcate, devillv = floor.dffloor, usingTeamIdx = team.teamidx, bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit,
         }, ReadyDevilFortressDlg);

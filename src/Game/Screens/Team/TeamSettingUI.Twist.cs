@@ -175,22 +175,17 @@ public sealed partial class TeamSettingUI
     {
         if (Hub.TwistStartInfo is not { } start || LocalCurrentTeamSquad is not { } team) return;
         var (retry, type, difficulty, teamIdx) = (0, start.type, start.difficulty, team.teamidx);
-        (PacketType Packet, ClientProtocolGenenal Request)? send = start.type switch
+        IRequest? send = start.type switch
         {
-            TwistDungeonSynastryType.Fire => (PacketType.TwistDungeonFire_StartRequestParameter,
-                new TwistDungeonFire_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx }),
-            TwistDungeonSynastryType.Ice => (PacketType.TwistDungeonIce_StartRequestParameter,
-                new TwistDungeonIce_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx }),
-            TwistDungeonSynastryType.Forest => (PacketType.TwistDungeonForest_StartRequestParameter,
-                new TwistDungeonForest_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx }),
-            TwistDungeonSynastryType.Light => (PacketType.TwistDungeonLight_StartRequestParameter,
-                new TwistDungeonLight_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx }),
-            TwistDungeonSynastryType.Dark => (PacketType.TwistDungeonDark_StartRequestParameter,
-                new TwistDungeonDark_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx }),
+            TwistDungeonSynastryType.Fire => new TwistDungeonFire_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx },
+            TwistDungeonSynastryType.Ice => new TwistDungeonIce_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx },
+            TwistDungeonSynastryType.Forest => new TwistDungeonForest_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx },
+            TwistDungeonSynastryType.Light => new TwistDungeonLight_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx },
+            TwistDungeonSynastryType.Dark => new TwistDungeonDark_StartRequestParameter { retry = retry, type = type, difficulty = difficulty, usingTeamIdx = teamIdx },
             _ => null,
         };
-        if (send is not { } s) return;
-        Send(s.Packet, s.Request, ReceiveTwistDungeonResult);
+        if (send is null) return;
+        Send(send, ReceiveTwistDungeonResult);
     }
 
     public void ReceiveTwistDungeonResult(string json)

@@ -28,12 +28,13 @@ public sealed partial class PveManager
     /// <summary>The result screen of the battle screen.</summary>
     public ResultUI? ResultScreen => PVEResultUI?.GetComponent<ResultUI>();
 
-    private void SendEnd(PacketType type, object request, NetworkReceiveCallback answer)
+    /// <summary>Sends an end request under the number its record carries.</summary>
+    private void SendEnd(IRequest request, NetworkReceiveCallback answer)
     {
         // a continue still waiting for its answer belongs to the battle that is ending: it is not sent again later
         NetworkConnection.instance.Drop(PacketType.ContinueAdventureCombatRequestParameter);
-        SentEndRequests.Add(type);
-        NetworkConnection.instance.NetCommandSized(type, request, answer, EndRefused);
+        SentEndRequests.Add(request.Type);
+        NetworkConnection.instance.NetCommandSized(request.Type, request, answer, EndRefused);
     }
 
     /// <summary>An end request too large for any frame is not sent: the network error says so, and its confirm leads to the lobby.</summary>
@@ -84,16 +85,15 @@ public sealed partial class PveManager
         gainGold = Hub.IngameGainItems.GetRewardCount(RewardType.Gold),
     };
 
-    public void SuccessEndDungeon() => SendEnd(PacketType.EndDungeonRequestParameter, MakeEndDungeonRequest(true), EndDungeonDlg);
+    public void SuccessEndDungeon() => SendEnd(MakeEndDungeonRequest(true), EndDungeonDlg);
 
-    public void FailEndDungeon() => SendEnd(PacketType.EndDungeonRequestParameter, MakeEndDungeonRequest(false), EndDungeonDlg);
+    public void FailEndDungeon() => SendEnd(MakeEndDungeonRequest(false), EndDungeonDlg);
 
     public void SuccessEndAlwaysEventDungeon() => SendEventEnd(true);
 
     public void FailEndAlwaysEventDungeon() => SendEventEnd(false);
 
-    private void SendEventEnd(bool cleared) => SendEnd(PacketType.EndAlwaysEventDungeonRequestParameter,
-        new EndAlwaysEventDungeonRequestParameter { evtidx = Hub.EvtIdx, param = MakeEndDungeonRequest(cleared) }, EndEventDungeonDlg);
+    private void SendEventEnd(bool cleared) => SendEnd(new EndAlwaysEventDungeonRequestParameter { evtidx = Hub.EvtIdx, param = MakeEndDungeonRequest(cleared) }, EndEventDungeonDlg);
 
     public void SuccessArousalDungeon_End() => SendArousalEnd(true);
 
@@ -102,7 +102,7 @@ public sealed partial class PveManager
     private void SendArousalEnd(bool cleared)
     {
         var full = MakeEndDungeonRequest(cleared);
-        SendEnd(PacketType.ArousalDungeon_EndRequestParameter, new ArousalDungeon_EndRequestParameter
+        SendEnd(new ArousalDungeon_EndRequestParameter
         {
             clrcode = full.clrcode, bclear = cleared, dticket = full.dticket, clrtimesecs = full.clrtimesecs,
             slaymonsterlist = full.slaymonsterlist, gainGold = full.gainGold,
@@ -127,7 +127,7 @@ public sealed partial class PveManager
             request.slaymonsterlist = Kills(d => new EndTowerRushCombatV2RequestParameter.DefeatMonsterID { posindex = d.PositionIndex, towertype = request.towertype, towerlv = request.towerlv });
             (request.usingHeroList, request.playingtimesecs, request.remaintimesecs) = (Hub.towerRushUsingHeroList, data.playingtimesecs, data.remaintimesecs);
         }
-        SendEnd(PacketType.EndTowerRushCombatV2RequestParameter, request, EndTowerDungeonDlg);
+        SendEnd(request, EndTowerDungeonDlg);
     }
 
     public void SuccessEndForgottenRuins() => SendForgottenRuinsEnd(true);
@@ -148,7 +148,7 @@ public sealed partial class PveManager
             request.slaymonsterlist = Kills(d => new EndForgottenRuinsRequestParameter.DefeatMonsterID { posindex = d.PositionIndex, ftype = request.ftype, flv = request.flv });
             (request.usingHeroList, request.playingtimesecs, request.remaintimesecs) = (Hub.towerRushUsingHeroList, data.playingtimesecs, data.remaintimesecs);
         }
-        SendEnd(PacketType.EndForgottenRuinsRequestParameter, request, EndForgottenRuinsDlg);
+        SendEnd(request, EndForgottenRuinsDlg);
     }
 
     public void SuccessEndDevilFortress() => SendDevilFortressEnd(true);
@@ -169,7 +169,7 @@ public sealed partial class PveManager
             request.slaymonsterlist = Kills(d => new EndDevilFortressRequestParameter.DefeatMonsterID { posindex = d.PositionIndex, deviltype = request.deviltype, devillv = request.devillv });
             (request.usingHeroList, request.playingtimesecs, request.remaintimesecs) = (Hub.towerRushUsingHeroList, data.playingtimesecs, data.remaintimesecs);
         }
-        SendEnd(PacketType.EndDevilFortressRequestParameter, request, EndDevilFortressDlg);
+        SendEnd(request, EndDevilFortressDlg);
     }
 
     /// <summary>The time left of the timed floors (tower rush, forgotten ruins).</summary>
@@ -195,7 +195,7 @@ public sealed partial class PveManager
         var stage = Hub.OutBreakDungeon?.Bases?.uidx ?? 0;
         request.slaymonsterlist.AddRange(Kills(d => new EndOutBreakDungeonRequestParameter.DefeatMonsterID { monidx = d.PositionIndex, stageno = stage }));
         request.gainRwdlist = Hub.IngameGainItems.GetAllReward();
-        SendEnd(PacketType.EndOutBreakDungeonRequestParameter, request, EndOutbreakDungeonDlg);
+        SendEnd(request, EndOutbreakDungeonDlg);
     }
 
     [NotCopied] public int nGuildTowerSelectDoorNumber;
@@ -219,7 +219,7 @@ public sealed partial class PveManager
                 request.damageHP, request.bossEngage) = (data.guildIdx, data.trTicket, data.winCode, data.towertype, data.towerlv, data.bWin, data.chooseDoorNo,
                 data.bBoss, data.damageHP, data.bossEngage);
         }
-        SendEnd(PacketType.EndGuildRaidCombatRequestParameter, request, EndGuildTowerDungeonDlg);
+        SendEnd(request, EndGuildTowerDungeonDlg);
     }
 
     /// <summary>The twist request of the run's element (none for an element outside fire to dark).</summary>
@@ -229,19 +229,19 @@ public sealed partial class PveManager
         switch (Hub.TwistStartInfo?.type)
         {
             case TwistDungeonSynastryType.Fire:
-                SendEnd(PacketType.TwistDungeonFire_EndRequestParameter, new TwistDungeonFire_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
+                SendEnd(new TwistDungeonFire_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
                 break;
             case TwistDungeonSynastryType.Ice:
-                SendEnd(PacketType.TwistDungeonIce_EndRequestParameter, new TwistDungeonIce_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
+                SendEnd(new TwistDungeonIce_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
                 break;
             case TwistDungeonSynastryType.Forest:
-                SendEnd(PacketType.TwistDungeonForest_EndRequestParameter, new TwistDungeonForest_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
+                SendEnd(new TwistDungeonForest_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
                 break;
             case TwistDungeonSynastryType.Light:
-                SendEnd(PacketType.TwistDungeonLight_EndRequestParameter, new TwistDungeonLight_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
+                SendEnd(new TwistDungeonLight_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
                 break;
             case TwistDungeonSynastryType.Dark:
-                SendEnd(PacketType.TwistDungeonDark_EndRequestParameter, new TwistDungeonDark_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
+                SendEnd(new TwistDungeonDark_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
                 break;
         }
     }

@@ -61,15 +61,13 @@ public sealed partial class ArenaChallengeUI
         switch (Hub.ArenaBattleType)
         {
             case ArenaBattleState.NPC:
-                Send(PacketType.WorldArena_StartNpcBattleRequestParameter,
-                    new WorldArena_StartNpcBattleRequestParameter { target_timegroup = Hub.ArenaNPCMatchNode.TimeGroup, settings = squad }, RevWorldArena_StartNPC);
+                Send(new WorldArena_StartNpcBattleRequestParameter { target_timegroup = Hub.ArenaNPCMatchNode.TimeGroup, settings = squad }, RevWorldArena_StartNPC);
                 break;
             case ArenaBattleState.Revenge:
-                Send(PacketType.WorldArena_StartRevengeRequestParameter,
-                    new WorldArena_StartRevengeRequestParameter { target_manidx = Hub.ArenaEnemyMatchNode.manidx, settings = squad, bUseDia = useCash }, RevWorldArena_StartRevenge);
+                Send(new WorldArena_StartRevengeRequestParameter { target_manidx = Hub.ArenaEnemyMatchNode.manidx, settings = squad, bUseDia = useCash }, RevWorldArena_StartRevenge);
                 break;
             case ArenaBattleState.Challenge:
-                Send(PacketType.WorldArena_StartChallengeRequestParameter, new WorldArena_StartChallengeRequestParameter
+                Send(new WorldArena_StartChallengeRequestParameter
                 {
                     target_manidx = Hub.ArenaEnemyMatchNode.manidx, settings = squad, bUseDia = useCash, bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit,
                 }, RevWorldArena_StartChallenge);
@@ -77,10 +75,10 @@ public sealed partial class ArenaChallengeUI
         }
     }
 
-    private void Send(PacketType type, object request, NetworkReceiveCallback answer)
+    private void Send(IRequest request, NetworkReceiveCallback answer)
     {
         bStarting = true;
-        NetworkConnection.instance.NetCommand(type, request, answer);
+        NetworkConnection.instance.NetCommand(request.Type, request, answer);
     }
 
     private bool AnswerOk()
