@@ -463,7 +463,13 @@ internal static class FaultTable
     private static FaultCase ChatLine(string name, Func<byte[], FaultAction> fault, bool delivered = false, bool dropsLink = false) => new()
     {
         Name = "chat: " + name,
-        Arm = road => _ = road.ChatProxy,
+        Arm = road =>
+        {
+            // the lines sent while the link's end is awaited are as many as the machine has frames for: the server's
+            // flood rule (its own cases are in the server table) must not refuse the line after the fault for them
+            var clock = TimeSpan.Zero;
+            road.ChatServer.Clock = () => clock += DevServer.DevChatServer.FloodWindow;
+        },
         InLobby = road =>
         {
             var link = ChattingConnection.instance;

@@ -43,7 +43,9 @@ public sealed class RequestCoverageTests(RequestCoverageTests.Handlers handlers)
             .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal)
                         && !f.Contains(Path.DirectorySeparatorChar + "bin" + Path.DirectorySeparatorChar, StringComparison.Ordinal)
                         && !f.StartsWith(catalogue, StringComparison.Ordinal))
-            .SelectMany(f => Regex.Matches(File.ReadAllText(f), @"\bPacketType\.(\w+)").Select(m => m.Groups[1].Value))
+            // a request is named by its number or made as its record (a typed send takes the number from the record)
+            .SelectMany(f => Regex.Matches(File.ReadAllText(f), @"\bPacketType\.(\w+)|\bnew (\w+Request\w*)\s*[({]")
+                .Select(m => m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value))
             .Where(n => n.Contains("Request", StringComparison.Ordinal) && Enum.TryParse<PacketType>(n, out var t) && !IsChat(t))
             .ToHashSet(StringComparer.Ordinal);
         var data = new TheoryData<string>();
