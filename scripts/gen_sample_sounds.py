@@ -24,7 +24,7 @@ import wave
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
 from gen_sound_names import parse  # noqa: E402  (the effect tables' names, as the game's sound player has them)
-from pack_sources import ensure_packs  # noqa: E402
+from pack_sources import ensure_packs, source_path  # noqa: E402
 
 ROOT = os.path.join(HERE, "..", "content")
 RATE = 22050
@@ -286,7 +286,8 @@ def main():
     for track in MUSIC:
         rel = "PackSources/sound_bgm/%s.wav" % track
         if rel not in SOUNDS:
-            write(os.path.join(ROOT, rel), loop(track), SMALL)
+            # packs.json may keep a track under another file name: that file is the track's
+            write(source_path("sound_bgm", track + ".wav"), loop(track), SMALL)
             written += 1
     print("wrote %d tuned and %d generated clips under content/" % (len(SOUNDS), written))
 
