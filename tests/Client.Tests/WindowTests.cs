@@ -35,8 +35,15 @@ public class WindowTests : IDisposable
 public class WindowHostTests
 {
     [Fact]
-    public void The_window_host_runs_a_test_scene_and_writes_its_screenshot() =>
-        Assert.Equal(960, ClientProcess.RunSceneShot("Empty", 10, "windowhost").Png.Width);
+    public void The_window_host_runs_a_test_scene_and_writes_its_screenshot()
+    {
+        var png = ClientProcess.RunSceneShot("HostCheck", 10, "windowhost").Png;
+        Assert.Equal(960, png.Width);
+        ClientProcess.AssertNotBlank(png);
+        // the scene's panel fills the middle of the window in its own colour (0.16, 0.2, 0.3)
+        var (r, g, b) = new PngPixels(png).At(480, 300);
+        Assert.True(Math.Abs(r - 41) < 12 && Math.Abs(g - 51) < 12 && Math.Abs(b - 77) < 12, $"the middle is {r},{g},{b}");
+    }
 
     [Fact]
     public void A_scene_that_gives_up_waiting_stops_at_once_says_what_it_waited_for_and_exits_non_zero()

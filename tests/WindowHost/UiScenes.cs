@@ -14,6 +14,26 @@ public static partial class TestScenes
     static partial void RegisterUi(SceneSet scenes)
     {
         scenes.Register("UiDemo", _ => BuildUiDemo());
+        scenes.Register("HostCheck", _ => BuildHostCheck());
+    }
+
+    /// <summary>"HostCheck": one framed panel with a caption, so a run of the window host shows it drew its scene.</summary>
+    private static void BuildHostCheck()
+    {
+        var root = new GameObject("UI Root") { Layer = Layers.UI };
+        root.AddComponent<UIRoot>();
+        Child(root, "Camera").AddComponent<UICamera>().cullingMask = 1 << Layers.UI;
+        var window = Child(root, "Window");
+        window.AddComponent<UIPanel>().depth = 1;
+        var bg = window.AddComponent<UITexture>();
+        bg.mainTexture = new ImageAsset("frame.png", PngWriter.Solid(32, 32, new Color(0.16f, 0.2f, 0.3f), new Color(0.85f, 0.7f, 0.3f), 3));
+        bg.type = SpriteType.Sliced;
+        bg.textureBorder = new Vector4(4, 4, 4, 4);
+        bg.SetDimensions(600, 240);
+        var caption = Child(window, "Caption").AddComponent<UILabel>();
+        caption.SetDimensions(560, 60);
+        caption.fontSize = 40;
+        caption.text = "Window host";
     }
 
     private static void BuildUiDemo()
