@@ -40,13 +40,15 @@ public sealed class HttpPackDownloader : IPackDownloader
     public static string CacheFolder => Path.Combine(AppEnvironment.PersistentDataPath, "PackCache");
 
     /// <remarks>
-    /// A pack is known by its address without the port: a loopback server (the embedded one) listens on a new port
-    /// each run, and the copy it served last time is still the same pack when its hash says so. Keyed by the whole
-    /// address, every run kept another copy of every pack.
+    /// A pack with a hash is known by its address without the port: a loopback server (the embedded one) listens on a
+    /// new port each run, and the copy it served last time is still the same pack when its hash says so. Keyed by the
+    /// whole address, every run kept another copy of every pack. A pack without a hash keeps its whole address: no
+    /// hash can tell another server's bytes from its own.
     /// </remarks>
     public static string CacheFile(string address, string hash)
     {
-        var id = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(PackIdentity(address)))).ToLowerInvariant()[..32];
+        var key = Hash128.TryParse(hash, out var version) && version.IsValid ? PackIdentity(address) : address;
+        var id = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(key))).ToLowerInvariant()[..32];
         var h = new string((hash ?? "").Where(char.IsAsciiHexDigit).ToArray()).ToLowerInvariant();
         return Path.Combine(CacheFolder, id + "_" + (h.Length == 0 ? "nohash" : h));
     }

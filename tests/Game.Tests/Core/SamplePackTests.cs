@@ -69,6 +69,9 @@ public class SamplePackTests : CoreTest
             HttpPackDownloader.CacheFile("http://127.0.0.1:52000/packs/datatables", hash));
         Assert.NotEqual(HttpPackDownloader.CacheFile("http://127.0.0.1:41000/packs/datatables", hash),
             HttpPackDownloader.CacheFile("http://127.0.0.1:41000/packs/icon_hero", hash));
+        // without a hash nothing tells two servers' bytes apart: each address keeps its own copy
+        Assert.NotEqual(HttpPackDownloader.CacheFile("http://127.0.0.1:41000/packs/datatables", ""),
+            HttpPackDownloader.CacheFile("http://127.0.0.1:52000/packs/datatables", ""));
 
         var source = Path.Combine(E.DataDir, "versioned.bin");
         Directory.CreateDirectory(E.DataDir);
