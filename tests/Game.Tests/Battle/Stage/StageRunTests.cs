@@ -101,6 +101,18 @@ public sealed class StageRunTests : IDisposable
     }
 
     [Fact]
+    public void A_banner_whose_template_is_missing_still_ends_after_its_play_time_so_the_party_is_released()
+    {
+        var stage = _b.Start(1);
+        _b.Until(() => !stage.IsGameReady, "the start banner's end");
+        var ended = false;
+        var t0 = Time.TimeSinceStart;
+        stage.StartStep(stage.CorutineEffect("Prefab/Etc/no_such_banner", PveManager.BannerDelay, PveManager.BannerPlayTime, () => ended = true));
+        _b.Engine.FramesUntil(() => ended, what: "the missing banner's end");
+        Assert.InRange(Time.TimeSinceStart - t0, 1.6f, 1.65f);
+    }
+
+    [Fact]
     public void A_spawn_volume_creates_its_make_list_once_when_the_leader_walks_in()
     {
         var stage = _b.Start(1);
