@@ -8,6 +8,8 @@ using Game.Battle.Units.Hero;
 using Game.Battle.Units.Monster;
 using Game.Core;
 using Game.Data;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Battle.Stage;
 
@@ -110,6 +112,42 @@ public sealed class StageRunTests : IDisposable
         stage.StartStep(stage.CorutineEffect("Prefab/Etc/no_such_banner", PveManager.BannerDelay, PveManager.BannerPlayTime, () => ended = true));
         _b.Engine.FramesUntil(() => ended, what: "the missing banner's end");
         Assert.InRange(Time.TimeSinceStart - t0, 1.6f, 1.65f);
+    }
+
+    [Fact]
+    public void The_pause_is_refused_in_the_ready_phase_and_after_the_end_toggles_its_popup_and_returns_after_the_background()
+    {
+        var stage = _b.Start(1);
+        var popups = PopupManager.instance;
+        PopupIngamePause? Open() => popups.Get<PopupIngamePause>(ePopupType.IngamePause);
+
+        Assert.True(stage.IsGameReady);
+        stage.SetPause(); // the start banner holds the field
+        Assert.Null(Open());
+        Assert.True(_b.Engine.Log.Contains("IsGameReady return"));
+
+        _b.Until(() => !stage.IsGameReady && !stage.StartEffectObject.Alive(), "the banner's end");
+        stage.SetPause();
+        Assert.NotNull(Open());
+        Assert.True(stage.IsGamePause);
+        Assert.Equal(0f, Time.TimeScale);
+        stage.SetPause(); // a second press closes it
+        _b.Frames(1);
+        Assert.Null(Open());
+        Assert.False(stage.IsGamePause);
+        Assert.NotEqual(0f, Time.TimeScale);
+
+        // back from the background outside a tutorial: the pause popup is waiting
+        EngineRuntime.Current!.SetPaused(true);
+        EngineRuntime.Current.SetPaused(false);
+        Assert.NotNull(Open());
+        stage.SetPause();
+        _b.Frames(1);
+
+        stage.SetGameEnd(false);
+        stage.SetPause();
+        Assert.Null(Open());
+        Assert.True(_b.Engine.Log.Contains("IsGameEndState return"));
     }
 
     [Fact]
