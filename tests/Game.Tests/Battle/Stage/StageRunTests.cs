@@ -168,6 +168,27 @@ public sealed class StageRunTests : IDisposable
     }
 
     [Fact]
+    public void A_regenerating_volume_makes_its_monsters_again_after_all_died_as_often_as_its_count_says()
+    {
+        var answer = _b.Answer(1);
+        answer.stagelist[0].monlist.Single(p => p.posindex == 1).regenCnt = 1;
+        Assert.True(ManagerCS.instance.StartAdventureRun(answer, 1));
+        _b.Until(() => ManagerCS.instance.pveManager is not null, "the stage manager");
+        var stage = _b.Stage;
+        _b.UntilReleased();
+        _b.WalkTo(_b.Volume(1));
+        Assert.Equal(3, _b.Living.Count);
+
+        _b.KillAll();
+        _b.Until(() => _b.Living.Count == 3, "the second making"); // made again once the third was removed
+        Assert.Equal(6, stage.MonsterIDCount);
+        _b.KillAll();
+        _b.Frames(60);
+        Assert.Empty(_b.Living); // one making and one more: no third
+        Assert.Equal(6, stage.MonsterIDCount);
+    }
+
+    [Fact]
     public void The_exit_portal_opens_once_every_wave_is_done_and_every_enemy_dead()
     {
         var stage = _b.Start(1);
