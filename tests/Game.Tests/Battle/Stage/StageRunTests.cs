@@ -182,7 +182,9 @@ public sealed class StageRunTests : IDisposable
         _b.KillAll();
         _b.Until(() => _b.Living.Count == 3, "the second making"); // made again once the third was removed
         Assert.Equal(6, stage.MonsterIDCount);
+        var second = _b.Living.Select(m => m.GameObject).ToList();
         _b.KillAll();
+        _b.Until(() => second.All(o => !o.Alive()), "the second making's removal"); // a new making would start now
         _b.Frames(60);
         Assert.Empty(_b.Living); // one making and one more: no third
         Assert.Equal(6, stage.MonsterIDCount);
