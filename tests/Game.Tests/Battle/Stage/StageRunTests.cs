@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Runtime;
 using Game.App.Sound;
+using Game.Battle.Stage;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Units.Hero;
 using Game.Battle.Units.Monster;
@@ -148,6 +149,27 @@ public sealed class StageRunTests : IDisposable
         stage.SetPause();
         Assert.Null(Open());
         Assert.True(_b.Engine.Log.Contains("IsGameEndState return"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cleared_twist_boss_map_moves_on_5_s_later_with_the_leader_reset_and_not_at_all_when_the_leader_fell(bool leaderFalls)
+    {
+        var stage = _b.Start(1);
+        _b.UntilReleased();
+        var hub = ManagerCS.instance;
+        hub.GameType = GAME_TYPE.TWISTDUNGEON_GAME_TYPE;
+        hub.TwistStageInfo_List = [new Game.Net.Messages.Records.TwistStageParameter { bBossMap = true }];
+        stage.PortalObjectManager!.SetOpenDoor();
+        Assert.False(stage.PortalObjectManager.PortalCollider_2!.IsTrigger); // no door opens on a twist boss map
+        _b.Leader.bPressAttack = true;
+        if (leaderFalls) _b.Leader.pLeaderData!.CurrentHP = 0;
+        _b.Frames(4 * 60);
+        Assert.Equal(0, hub.CurrentSceneNumber);
+        _b.Frames(60 + 2);
+        Assert.Equal(leaderFalls ? 0 : 1, hub.CurrentSceneNumber);
+        Assert.Equal(leaderFalls, _b.Leader.bPressAttack); // reset before it went on
     }
 
     [Fact]
