@@ -3,6 +3,9 @@ using Game.App.Settings;
 using Game.App.Sound;
 using Game.Core;
 using Game.Data;
+using Game.Net.Messages;
+using Game.Screens.Story;
+using Engine.Core;
 
 namespace Game.Tests.App;
 
@@ -20,6 +23,31 @@ public class TitleSetupTests
         Assert.False(f.E.Log.Contains("title_bg" + SoundBGM.LoadError));
         Assert.False(PopupGameSetting.ScreenMaySleep);
         PopupGameSetting.ScreenMaySleep = true;
+    }
+
+    [Fact]
+    public void The_developers_tutorial_button_leaves_the_title_for_the_first_tutorial_battle()
+    {
+        using var f = new TitleFixture();
+        TutorialManager.bSkip = true;
+        try
+        {
+            f.Start();
+            f.SignInAsGuest();
+            f.UntilTap();
+            Assert.True(f.Title.TutoBtn!.ActiveSelf);
+            f.Title.OnClickDevTutoBtn();
+            f.E.Frames(1);
+            Assert.False(f.Title.Alive());
+            Assert.False(TutorialManager.bSkip);
+            Assert.Equal(1, TutorialManager.instance.SelectHeroIndex);
+            Assert.Equal(TutorialID.InGameBasicPlay, TutorialManager.instance.CurrentTutorial);
+        }
+        finally
+        {
+            TutorialManager.bSkip = false;
+            TutorialManager.instance.CurrentTutorial = TutorialID.None;
+        }
     }
 
     // kind, status-check key, login key; kinds without a key take the built-in developer table
