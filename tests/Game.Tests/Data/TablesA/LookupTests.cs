@@ -58,6 +58,29 @@ public class LookupTests
         Assert.Equal(expected, kit.Hub.MakeMessageBoxTitle(item));
     }
 
+    // A buff potion's duration is whole days from one day on, whole hours below; a master-hero mail names the step's
+    // level and the hero, not the sender.
+    [Theory]
+    [InlineData(20, 13, 3, 86399, "Ann|77 for 23h|")]
+    [InlineData(20, 13, 3, 172800, "Ann|77 for 2d|")]
+    [InlineData(21, 1, 1001, 0, "Ann|11 12")]
+    [InlineData(21, 38, 1001, 2, "40|11 12")]
+    public void Mail_titles_fill_the_category_format_with_the_reward(int category, int type, int v1, int v2, string expected)
+    {
+        using var kit = new TableTestKit();
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("MessageBoxContents", "KEY,US\n701,{0}|{1}|{2}\n702,{0}|{1}\n");
+        QMLocalization.LoadAllCSV("Shop", "KEY,US\n258,{0} for {1}d\n259,{0} for {1}h\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        kit.LoadPack(
+            ("DataTable_MessageBoxContents_list.csv", "category,formatCSV\n20,701\n21,702\n"),
+            ("DataTable_Hero_bases.csv", Header(52) + "\n" + Cells(52, (0, "1001"), (3, "3"), (4, "human"), (23, "atk"), (48, "11"), (49, "12")) + "\n"),
+            ("DataTable_PlayerBuffs_buffpotioninfo.csv", "no,x,nameCSV,explainCSV,getexplainCSV\n3,0,77,0,0\n"),
+            ("DataTable_MasterHero_mastersteplist.csv", "uidx,level,enchantstep\n2,40,1\n"));
+        var item = new MessageBoxItem { sender = "Ann", category = category, rewardtype = type, rewardv1 = v1, rewardv2 = v2 };
+        Assert.Equal(expected, kit.Hub.MakeMessageBoxTitle(item));
+    }
+
     [Theory]
     [InlineData("{0} got {1}", "Ann got 7")]
     [InlineData("{0} got {1} and {2}", "{0} got {1} and {2}")] // a placeholder past the arguments
