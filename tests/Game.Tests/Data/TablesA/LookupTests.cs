@@ -68,6 +68,7 @@ public class LookupTests
     public void Mail_titles_fill_the_category_format_with_the_reward(int category, int type, int v1, int v2, string expected)
     {
         using var kit = new TableTestKit();
+        QMLocalization.Reset(); // the sheets below replace any of the same name a test before made current
         ApplicationData.ClientLanguage = "US";
         QMLocalization.LoadAllCSV("MessageBoxContents", "KEY,US\n701,{0}|{1}|{2}\n702,{0}|{1}\n");
         QMLocalization.LoadAllCSV("Shop", "KEY,US\n258,{0} for {1}d\n259,{0} for {1}h\n");

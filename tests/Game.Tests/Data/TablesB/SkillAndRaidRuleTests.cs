@@ -90,6 +90,7 @@ public class SkillAndRaidRuleTests
     [Fact]
     public void Raid_levels_supporters_and_texts_are_found_in_file_order()
     {
+        QMLocalization.Reset(); // the sheets below replace any of the same name a test before made current
         ApplicationData.ClientLanguage = "US";
         QMLocalization.LoadAllCSV("BossRaidUI", "KEY,US\n901,{0}s {1} x{2}\n902,+{0}\n903,-{0}\n");
         QMLocalization.LocalizeFilesLoad = true;
@@ -112,6 +113,46 @@ public class SkillAndRaidRuleTests
         Assert.Null(raid.FindSupporterInfo(4, HeroCombatRoleType.def));
         Assert.Equal(["+10", "-7"], raid.FindListOptToolTipExplain(9)); // the hidden option is left out
         Assert.Equal("30s 15 x2", raid.GetComsumeItemExplain(5001));
+    }
+
+    // A translated text whose braces do not fit its numbers is shown as it stands instead of breaking the screen.
+    [Theory]
+    [InlineData("consumable")]
+    [InlineData("tooltip")]
+    [InlineData("raid skill")]
+    [InlineData("cool time")]
+    [InlineData("awakening")]
+    public void A_text_whose_braces_do_not_fit_is_shown_as_it_stands(string text)
+    {
+        const string broken = "Lasts {0 s";
+        QMLocalization.Reset();
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("BossRaidUI", "KEY,US\n901," + broken + "\n");
+        QMLocalization.LoadAllCSV("heroInfo", "KEY,US\n45," + broken + "\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        string[] languages = ["KR", "US", "JP", "CN", "TW", "DE", "FR", "RU", "PT", "ES", "ID", "VN", "IR", "MY"];
+        using var kit = TablesBKit.With(
+            ("DataTable_BossRaidBase_consumeItems", Header(8) + "5001,Gold,0,0,g,0,0,901\n"),
+            ("DataTable_BossRaidBase_consumeitem_status", Header(6) + "5001,2,0,30,0,15\n"),
+            ("DataTable_BossRaidBase_optTooltiplist", Header(2) + "1,901\n"),
+            ("DataTable_BossRaidBase_status", Header(10) + "9,Inc,0,Cua,atkPW,10,ALL,1,ALL,1\n"),
+            ("DataTable_BossRaidSkills_skillinfo", Header(6) + "1,1,1,icon,1,901\n"),
+            ("DataTable_BossRaidSkills_makelist", Header(12) + "11,0,50,1500,0,0,0,4,a,b,c,d\n"),
+            ("DataTable_BossRaidSkills_skilllist", Header(10) + "1,1,1,1,1,11,0,Gold,0,0\n"),
+            ("DataTable_SkillPrimaryHero_lvinfo", Header(11) + "1,1,0,0,0,0,100,200,300,0,0\n"),
+            ("DataTable_AwakeningEquipOption_optlist", Header(7) + "8,2,5,1250,300,75,3\n"),
+            ("DataTable_AwakeningEquipOption_explain", Header(29) + "8," + string.Join(",", languages.Select(l => "name" + l))
+                + "," + string.Join(",", languages.Select(l => l == "US" ? broken : "explain" + l)) + "\n"));
+        var hub = kit.Hub;
+        var shown = text switch
+        {
+            "consumable" => hub.BossRaidBaseTable!.GetComsumeItemExplain(5001),
+            "tooltip" => Assert.Single(hub.BossRaidBaseTable!.FindListOptToolTipExplain(9)),
+            "raid skill" => hub.BossRaidSkillTable!.GetSkillExplain(1, 1),
+            "cool time" => hub.SkillPrimaryHeroTable!.GetPrimaryCoolTime(1, 1),
+            _ => hub.AwakeningEquipOptionTable!.GetExplains(8),
+        };
+        Assert.Equal(broken, shown);
     }
 
     [Fact]
