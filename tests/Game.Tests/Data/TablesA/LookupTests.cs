@@ -29,6 +29,8 @@ public class LookupTests
             + Cells(50, (0, "13001"), (1, "SprtGemstone"), (2, "9"), (30, "furry")) + "\n"
             + Cells(50, (0, "13002"), (1, "SprtGemstone"), (2, "9"), (30, "None")) + "\n"),
         ("DataTable_Item_items.csv", Header(15) + "\n" + Cells(15, (0, "31001"), (12, "66")) + "\n"),
+        ("DataTable_RandomCoupon_couponlist.csv", Header(8) + "\n5,0,g,0,0,2,0,0\n6,0,g,0,0,1,0,0\n"),
+        ("DataTable_SecondaryFinance_pList.csv", "uidx,resName,topResName,nameCSV\n401,a,b,0\n402,a,b,0\n"),
         ("DataTable_PlayerStatus_levellist.csv", "uLv,needExp,x,sprtCnt,keyMax,y,commentCSV\n3,0,0,2,0,0,0\n1,0,0,1,0,0,0\n2,0,0,2,0,0,0\n5,0,0,4,0,0,0\n"),
         ("DataTable_TowerRush_towerlist.csv", Header(33) + "\n"
             + Cells(33, (0, "1"), (1, "1"), (3, "Gold"), (4, "500")) + "\n"
@@ -155,7 +157,11 @@ public class LookupTests
     [InlineData(5, 0, "Re_Effect/event/e_shine_mineral")]
     [InlineData(16, 0, "Re_Effect/event/e_shine_mineral")]
     [InlineData(8, 1, "")] // no such coupon
-    [InlineData(28, 401, "")] // no such finance item
+    [InlineData(8, 5, "Re_Effect/event/e_shine_armor")] // an equipment coupon
+    [InlineData(8, 6, "")]
+    [InlineData(28, 401, "Re_Effect/event/e_Manastone")]
+    [InlineData(28, 402, "Re_Effect/event/e_shine_FissureShard_pieces")]
+    [InlineData(28, 403, "")] // no such finance item
     [InlineData(31, 0, "")]
     public void Drop_effects_by_reward_kind(int type, int value, string expected)
     {
