@@ -7,6 +7,7 @@ using Engine.UI;
 using Game.App;
 using Game.Battle.Stage.Content;
 using Game.Battle.Units.Monster;
+using Game.Battle.Units.Supporter;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
@@ -315,7 +316,22 @@ public sealed partial class PveManager
             brain.SetGoblinTarget(bGoblinTarget);
             brain.Set_TargetObject(null);
         }
+        RetargetCompanions();
         GameData.IsAutoGoblinMode = bGoblinTarget;
+    }
+
+    /// <summary>Every supporter and pet takes the goblin focus as it stands and looks for a new enemy.</summary>
+    private void RetargetCompanions()
+    {
+        foreach (var list in (List<GameObject>[])[SupportList, PetList])
+        {
+            foreach (var unit in list)
+            {
+                if (!unit.Alive() || unit.GetComponent<SupporterAction>() is not { } companion) continue;
+                companion.SetGoblinTarget(bGoblinTarget);
+                companion.EnemyObject = null;
+            }
+        }
     }
 
     // ---- target markers ----
