@@ -52,4 +52,44 @@ public sealed class PvpStartTests : IDisposable
         Assert.Equal(read, TemplatesRead());
         Assert.Single(_b.Engine.Log.Lines, l => l.Message.Contains("unknown hero 99999", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Each_side_stands_at_its_mirrored_slot_markers_numbered_by_list_order_and_the_ready_sequence_starts_the_clock_before_the_fight()
+    {
+        var arena = new DevServer.ArenaHandlers(Path.Combine(Content.RepositoryFiles.Root, "bench", "Battle.Benchmarks"), "Arena5v5.json");
+        var start = arena.StartChallenge(9101)!;
+        var manager = PvpTestStart.BeginArena(start.info, arena.MatchNode(9101)!)!;
+        _b.Frames(1); // the creation step makes both sides and starts the ready sequence
+        var slots = manager.GetPvpFormation(1);
+        foreach (var (mine, forces, team) in new[]
+                 {
+                     (true, start.info.my_team.armyForces, start.info.my_team.armyTeamInfo),
+                     (false, start.info.enemy_team.armyForces, start.info.enemy_team.armyTeamInfo),
+                 })
+        {
+            var units = mine ? manager.MyTeam : manager.EnemyTeam;
+            for (var i = 0; i < forces.Count; i++)
+            {
+                var unit = units[i]!.GetComponent<PvpAction>()!;
+                var at = slots[team.herolist.Find(n => n.hsidx == forces[i].owninfo.manidx)!.slotidx - 1];
+                Assert.Equal((mine ? 1000 : 2000) + i, unit.getHeroID());
+                Assert.Equal(mine ? at.X + manager.posSpace : -(at.X + manager.posSpace), unit.Transform.Position.X, 2);
+                Assert.Equal(at.Z, unit.Transform.Position.Z, 2);
+                Assert.Equal(mine ? "PVP_MYTEAM" : "PVP_ENEMYTEAM", unit.GameObject.Tag);
+                if (mine) Assert.Same(units[i], manager.AutoSkillButtons[i].Unit); // button i + 1 follows the list, not the slot
+            }
+        }
+        Assert.Equal(GameConstraints.NormalPVP.ToString(), manager.PvpRemainTime!.text);
+
+        bool Held() => PvpManager.Units(manager.MyTeam).Concat(PvpManager.Units(manager.EnemyTeam)).All(u => u.IsGameReady);
+        // in game time from the start: the clock runs from 2.4 s, the units are let go at 2.9 s
+        _b.Frames(138); // 2.3 s
+        Assert.True(!manager.IsStart && Held());
+        _b.Frames(12); // 2.5 s
+        Assert.True(manager.IsStart && Held());
+        _b.Frames(18); // 2.8 s
+        Assert.True(Held());
+        _b.Frames(12); // 3.0 s
+        Assert.DoesNotContain(PvpManager.Units(manager.MyTeam).Concat(PvpManager.Units(manager.EnemyTeam)), u => u.IsGameReady);
+    }
 }
