@@ -158,6 +158,8 @@ public sealed partial class ResultUI : Behaviour
                     events.clearedungeonidx = Hub.SelectEventStageIdx;
                 return;
             }
+            // only a clear is progress: a failed run's stage stays uncleared (its next stage stays shut)
+            if (!IsSuccess) return;
             if (GameData.EnterAdventureModeResult is { } adventure)
             {
                 adventure.advrecords.Add(new AdventureLevelRecord { uidx = answer.clearinfo.didx, clrtimes = answer.clrtimesecs, stargrade = answer.starGrade });
