@@ -142,6 +142,34 @@ public sealed class HeroScreenTemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_friends_heroes_open_on_the_friends_leader_in_grade_order_without_touching_the_players_own_sort_or_target()
+    {
+        Row(1, 3);
+        Row(2, 5);
+        Row(3, 4);
+        var mine = Own(1, 1, 5);
+        ManagerCS.instance.eUnitListSortingOption = (int)HeroSortingOption.Level;
+        var heroes = new[] { (1, 11L), (2, 12L), (3, 13L) }.Select(h => IconKit.Owned(h.Item1, h.Item2, 5)).ToList();
+        GameData.GetFriendsHeroList = new GetFriendsHeroListResultParameter { maxHeroCapacity = 40, leader = new HeroCompanion { manidx = 13 }, heroes = heroes };
+        try
+        {
+            var view = Screen<FriendUnitManagementUI>("UI/11_CollectionMenu/04_ManageFriends/FriendUnitManagementUI", mine);
+            Assert.Equal(13L, view.HeroCompanionData!.manidx);
+            Assert.Equal("[b]3 / 40[/b]", view.HeroStorageCount!.text);
+            Assert.Equal(HeroSortingOption.Grade, view.SortingButton!.CurrentHeroSortingOption);
+            Assert.Equal((int)HeroSortingOption.Level, ManagerCS.instance.eUnitListSortingOption); // the player's own order stays
+            Assert.Same(mine, ManagerCS.instance.targetHeroData); // viewing a friend's hero is not choosing one's own
+            view.HeroFilteringCallBack([heroes[1]]);
+            Assert.Null(ManagerCS.instance.targetHeroData);
+            Assert.Equal(12L, Assert.Single(view.HeroIconList).HeroCompanionData!.manidx);
+        }
+        finally
+        {
+            GameData.GetFriendsHeroList = null;
+        }
+    }
+
+    [Fact]
     public void The_hero_list_starts_at_the_top_of_its_view_and_shows_all_thirteen_stats_and_the_lock_state()
     {
         Row(1, 4);
