@@ -207,7 +207,7 @@ public partial class PvpManager : IngameNotification
         if (IsStart) Hub.OnClickChat();
     }
 
-    /// <summary>To the background the music pauses; back, the popups go and the battle stands paused.</summary>
+    /// <summary>To the background the music pauses; back, the chat window and the popups go and the battle stands paused.</summary>
     protected override void OnApplicationPause(bool paused)
     {
         if (paused)
@@ -215,6 +215,7 @@ public partial class PvpManager : IngameNotification
             SoundBGM.instance.Pause();
             return;
         }
+        if (Hub.module is { } chat && chat.Alive() && chat.isOnChat) chat.CloseChat();
         PopupManager.instance.RemoveAllPopup();
         GamePauseUI?.SetActive(false);
         OnClickGamePause();

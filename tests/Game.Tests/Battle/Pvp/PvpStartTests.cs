@@ -92,4 +92,41 @@ public sealed class PvpStartTests : IDisposable
         _b.Frames(12); // 3.0 s
         Assert.DoesNotContain(PvpManager.Units(manager.MyTeam).Concat(PvpManager.Units(manager.EnemyTeam)), u => u.IsGameReady);
     }
+
+    [Fact]
+    public void The_pause_waits_for_the_clock_a_return_to_the_app_pauses_and_closes_the_chat_and_giving_up_sends_a_loss()
+    {
+        var arena = new DevServer.ArenaHandlers(Path.Combine(Content.RepositoryFiles.Root, "bench", "Battle.Benchmarks"), "Arena5v5.json");
+        var manager = PvpTestStart.BeginArena(arena.StartChallenge(9101)!.info, arena.MatchNode(9101)!)!;
+        try
+        {
+            _b.Frames(1);
+            var panel = manager.GamePauseUI!;
+            manager.OnClickGamePause();
+            Assert.False(panel.ActiveSelf); // before the clock runs the pause is refused
+            _b.Engine.FramesUntil(() => manager.IsStart, 300, what: "the clock");
+
+            var chat = ManagerCS.instance.ChatModule();
+            chat.isOnChat = true;
+            _b.Engine.Runtime.SetPaused(true);
+            _b.Engine.Runtime.SetPaused(false);
+            Assert.True(panel.ActiveSelf);
+            Assert.Equal(0f, Engine.Runtime.Time.TimeScale);
+            _b.Frames(1);
+            Assert.False(chat.isOnChat);
+
+            manager.GiveUp(); // the give-up popup's confirm
+            var request = Assert.IsType<Game.Net.Messages.Records.WorldArena_EndChallengeRequestParameter>(manager.LastEndRequest);
+            Assert.False(request.bWin);
+            Assert.True(manager.bEndPvp);
+            Assert.Equal(1f, Engine.Runtime.Time.TimeScale);
+            Assert.False(panel.ActiveSelf);
+            manager.OnClickGamePause();
+            Assert.False(panel.ActiveSelf); // after the end the pause is refused
+        }
+        finally
+        {
+            Engine.Runtime.Time.TimeScale = 1f;
+        }
+    }
 }
