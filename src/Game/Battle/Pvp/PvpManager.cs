@@ -106,6 +106,8 @@ public partial class PvpManager : IngameNotification
         base.Start();
         if (IsManagerStart) return;
         if (Hub.GameType is not (GAME_TYPE.PVP_GAME_TYPE or GAME_TYPE.OCCUPATION_GAME_TYPE)) return;
+        // the player only watches: the screen must not go dark while the heroes fight
+        Game.App.Settings.PopupGameSetting.ScreenMaySleep = false;
         Hub.PlayBgmNumber = 1;
         SoundBGM.instance.Play(1);
         InitCameraObject();
@@ -122,6 +124,7 @@ public partial class PvpManager : IngameNotification
         PlayPvp();
         IsManagerStart = true;
         Hub.IsTopUILock = false;
+        GameObject.Find("FPS")?.SetActive(!Game.App.SceneStarter.bVideoMode);
     }
 
     /// <summary>A start answer without a hero on one side: no battle; the player is told and goes back to the lobby.</summary>
