@@ -461,10 +461,15 @@ public sealed partial class ResultUI : Behaviour
         SetCharacter();
         if (CheckStory())
         {
+            // a first clear with a "clear" scene: the scene plays first, the gauges start when it ends
             Hub.macroSystem.MacroStop();
-            StoryBoard.curStoryBoardType = StoryBoard.eStoryBoardType.ScenarioEvent;
+            Phase = "Story";
+            StoryBoard.StartStory(StoryBoard.eStoryBoardType.ScenarioEvent, Hub.SelectStageIdx, "clear", StartEXPGauge);
         }
-        StartEXPGauge();
+        else
+        {
+            StartEXPGauge();
+        }
         if (_PveManager is not null) _PveManager.isOnResultUI = true;
     }
 
