@@ -591,7 +591,15 @@ public sealed partial class ResultUI : Behaviour
         if (TutorialManager.instance.CurrentTutorial != TutorialID.None) Hub.macroSystem.MacroStop();
         // the mission toast that may follow keeps clear of the hero rows while the result shows
         MissionUpdated.RowsToKeepFree = ResultPanel;
-        Hub.OpenContentsOpenPopup(null);
+        // an adventure run that made an outbreak dungeon appear announces it after the content announcements
+        voidDelegate? outbreak = null;
+        if (Hub.GameType == GAME_TYPE.ADVENTURE_GAME_TYPE && EndDungeonResult?.obdi is { didx: >= 1 } appeared)
+        {
+            var stage = _PveManager;
+            outbreak = () => PopupManager.instance.MakePopup<Game.Screens.Lobby.WorldMap.PopupOutbreakDungeonOccur>(ePopupType.OutbreakDungeonOccur, false, true)
+                ?.Set(appeared.didx, stage);
+        }
+        Hub.OpenContentsOpenPopup(outbreak);
     }
 
     // ---- rewards ----

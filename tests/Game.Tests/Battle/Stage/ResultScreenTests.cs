@@ -92,6 +92,17 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void An_adventure_run_that_made_an_outbreak_dungeon_appear_announces_it_once_the_result_is_in(int didx, bool announced)
+    {
+        var screen = Show(answer => answer.obdi = new OutBreakDungeonInfo { didx = didx });
+        UntilResult(screen);
+        _b.Frames(2);
+        Assert.Equal(announced, Game.UI.Framework.PopupManager.instance.CurrentPopup is Game.Screens.Lobby.WorldMap.PopupOutbreakDungeonOccur);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_first_clear_with_a_clear_scene_plays_it_before_the_gauges_and_a_later_clear_goes_straight_to_them(bool first)
