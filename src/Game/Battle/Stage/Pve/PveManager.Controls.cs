@@ -218,6 +218,16 @@ public sealed partial class PveManager
         ShowOn(AutoSkillBtn, Hub.IsMO_AutoSkillMode);
     }
 
+    /// <summary>The auto-repeat switched the battle to auto: the camera takes the auto move's distance and angles.</summary>
+    public void OnceCallMacroSystem() => SetCameraPosition();
+
+    /// <summary>The on marks of the auto move and auto skill toggles, for auto modes the auto-repeat forced on (not saved).</summary>
+    public void ShowForcedAutoMarks()
+    {
+        ShowOn(AutoMoveBtn, true);
+        ShowOn(AutoSkillBtn, true);
+    }
+
     private void RefreshAutoToggles()
     {
         ShowOn(AutoMoveBtn, GameData.IsAutoMoveMode);
