@@ -326,7 +326,7 @@ public class RequestEngineTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_request_on_a_link_without_a_connection_starts_the_connect_in_the_frame_it_is_made(bool rebooted)
+    public void A_request_on_a_link_without_a_connection_connects_in_the_next_frame_and_then_goes_out(bool rebooted)
     {
         using var f = new LinkFixture();
         f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
@@ -336,10 +336,13 @@ public class RequestEngineTests
             Title.SetConnectServerUrl("127.0.0.1", f.Server.LoginPort);
             Title.SetConnectServerUrl("127.0.0.1", f.Server.GamePort);
         }
-        Assert.NotEqual(NetState.Connected, f.Link.CurrentState);
+        var before = f.Link.CurrentState;
+        Assert.NotEqual(NetState.Connected, before);
         var done = false;
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => done = true);
-        // no frame has run: the connect is already under way (or made), so the request does not lose a frame to it
+        // the retry sequence lets one frame pass before it connects
+        Assert.Equal(before, f.Link.CurrentState);
+        f.E.Frames(1);
         Assert.True(f.Link.CurrentState is NetState.WaitConnect or NetState.Connected, "link state " + f.Link.CurrentState);
         f.Pump(() => done, what: "answer over the new connection");
         Assert.Equal(rebooted ? 2 : 1, f.RequestsOf(PacketType.GetPlayerFinanceRequestParameter));
