@@ -93,7 +93,7 @@ public sealed partial class Title
 
     private void SendGetServerChannelInfo(int serverId)
     {
-        Link.NetCommand(PacketType.GetServerChannelInfoRequestParameter, new GetServerChannelInfoRequestParameter
+        Link.SendText(new GetServerChannelInfoRequestParameter
         {
             serverid = serverId,
             firebasetoken = SdkIdToken,
@@ -301,7 +301,7 @@ public sealed partial class Title
     public void SendSelectAccount()
     {
         if (!ManagerCS.instance.bReDirect && !SetLoginServerUrl(CurChannelData.Info.serverid)) return;
-        Link.NetCommand(PacketType.SelectAccountRequestParameter, new SelectAccountRequestParameter
+        Link.SendText(new SelectAccountRequestParameter
         {
             did = "",
             guid = "",
@@ -343,7 +343,7 @@ public sealed partial class Title
         SetTestLabel("<SendGameLogin 게임 로그인 데이터 송신>");
         ApplicationData.FirebaseUid = SdkUserId;
         ApplicationData.Sessionkey = SdkUserId + ClientTime.Now().Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Link.NetCommand(PacketType.GameLogInRequestParameter, new GameLogInRequestParameter
+        Link.SendText(new GameLogInRequestParameter
         {
             firebasetoken = SdkIdToken,
             firebaseuid = SdkUserId,

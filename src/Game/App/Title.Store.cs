@@ -41,8 +41,7 @@ public sealed partial class Title
     }
 
     public void SendReformCashShopDataRequest() =>
-        Link.NetCommand(PacketType.ReformCashShop_GetRequestParameter,
-            new ReformCashShop_GetRequestParameter { mktType = (int)ApplicationData.MarketType }, RevReformCashShopData);
+        Link.SendText(new ReformCashShop_GetRequestParameter { mktType = (int)ApplicationData.MarketType }, RevReformCashShopData);
 
     public void RevReformCashShopData(string json)
     {
@@ -55,8 +54,7 @@ public sealed partial class Title
     {
         IsPurchaseInitOn = false;
         IsPurchasePass = false;
-        Link.NetCommand(PacketType.GetBasicCashProductsRequestParameter,
-            new GetBasicCashProductsRequestParameter { mkt = ApplicationData.MarketType }, RevBasicCashProducts);
+        Link.SendText(new GetBasicCashProductsRequestParameter { mkt = ApplicationData.MarketType }, RevBasicCashProducts);
     }
 
     public void RevBasicCashProducts(string json)

@@ -365,7 +365,7 @@ public sealed partial class Title : GameNotification
     public void SendCheckServiceStatus()
     {
         if (!SetCheckServerUrl()) return;
-        Link.NetCommand(PacketType.CheckServiceStatusRequestParameter, new CheckServiceStatusRequestParameter
+        Link.SendText(new CheckServiceStatusRequestParameter
         {
             version = ApplicationData.GameVersion,
             mkt = (int)ApplicationData.MarketType,
@@ -417,7 +417,7 @@ public sealed partial class Title : GameNotification
     public void SendGetServiceInfo()
     {
         if (!SetLoginServerUrl(ApplicationData.ServerID)) return;
-        Link.NetCommand(PacketType.GetServiceInfoRequestParameter, new GetServiceInfoRequestParameter
+        Link.SendText(new GetServiceInfoRequestParameter
         {
             version = ApplicationData.GameVersion,
             mkt = (int)ApplicationData.MarketType,

@@ -106,7 +106,7 @@ public sealed partial class ManagerCS
     public void SendCheckNewMarkProtocol(voidDelegate? callback)
     {
         Debug.Log("[ManagerCS] SendCheckNewMarkProtocol");
-        NetworkConnection.instance.NetCommand(PacketType.CheckNewMarkRequestParameter, new CheckNewMarkRequestParameter(), json =>
+        NetworkConnection.instance.SendText(new CheckNewMarkRequestParameter(), json =>
         {
             if (NetworkCS.CurErrorCode == ErrorCode.Success && CatalogueJson.TryDeserialize<CheckNewMarkResultParameter>(json, out var a))
             {

@@ -27,6 +27,12 @@ public sealed partial class NetworkConnection
         NetCommand(request.Type, request, Guarded(onAnswer, okdlg, ownError, refused, unreadable));
 
     /// <summary>
+    /// Sends a request under the number its record carries and hands the answer's text to a handler that checks the
+    /// result code and reads the record itself (the screens' named answer handlers).
+    /// </summary>
+    public void SendText(IRequest request, NetworkReceiveCallback? onText) => NetCommand(request.Type, request, onText);
+
+    /// <summary>
     /// As <see cref="Send{TAnswer}(IRequest{TAnswer}, Action{TAnswer}, voidDelegate?, Func{ErrorCode, bool}?, Action{ErrorCode}?, Action?)"/>
     /// for a request whose frame may be larger than the standard buffer (<see cref="NetCommandSized"/>):
     /// <paramref name="tooLarge"/> runs on the next frame when it cannot be framed at all.

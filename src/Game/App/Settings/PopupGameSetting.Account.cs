@@ -110,7 +110,7 @@ public sealed partial class PopupGameSetting
     }
 
     public void OnNotice() =>
-        NetworkConnection.instance.NetCommand(PacketType.PopupNoticeRequestParameter, new PopupNoticeRequestParameter(), RevPopupNotice);
+        NetworkConnection.instance.SendText(new PopupNoticeRequestParameter(), RevPopupNotice);
 
     public void RevPopupNotice(string json)
     {
@@ -120,7 +120,7 @@ public sealed partial class PopupGameSetting
     }
 
     public void OnAttendance() =>
-        NetworkConnection.instance.NetCommand(PacketType.GetDailyConnectRewardRequestParameter, new GetDailyConnectRewardRequestParameter(),
+        NetworkConnection.instance.SendText(new GetDailyConnectRewardRequestParameter(),
             RevGetDailyConnectReward);
 
     public void RevGetDailyConnectReward(string json)

@@ -264,7 +264,7 @@ public sealed partial class PopupGameSetting : PopupBase
             .Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("game_set", 135), QMLocalization.Get("game_set", 137), SendAccountReset, null);
 
     private static void SendAccountReset() =>
-        NetworkConnection.instance.NetCommand(PacketType.AccountResetRequestParameter, new AccountResetRequestParameter { did = "" },
+        NetworkConnection.instance.SendText(new AccountResetRequestParameter { did = "" },
             RevAccountResetRequestParameter);
 
     /// <summary>The reset answer: on success the sign-in kind is forgotten and the game restarts.</summary>

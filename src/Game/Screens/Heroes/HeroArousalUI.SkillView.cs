@@ -151,7 +151,7 @@ public sealed partial class HeroArousalUI
     public void ReqFirstArousalSkill()
     {
         if (HeroCompanionData is not { } hero) return;
-        NetworkConnection.instance.NetCommand(PacketType.ArousalSkillHeroRequestParameter, new ArousalSkillHeroRequestParameter
+        NetworkConnection.instance.SendText(new ArousalSkillHeroRequestParameter
         {
             heromanidx = hero.manidx, dfevtidx = Hub.Getdfevtidx(), bProgressDF = Hub.GetbProgressDF(),
         }, RevFirstArousalSkill);
@@ -212,8 +212,7 @@ public static class ArousalSkillRoll
     /// <summary>Sends the reroll; the answer opens the choice between the held and the rolled skill.</summary>
     public static void Request(HeroCompanion hero, RevChangeArousalSkillInfo? changed)
     {
-        NetworkConnection.instance.NetCommand(PacketType.ArousalSkill_ImbueRequestParameter,
-            new ArousalSkill_ImbueRequestParameter { heromanidx = hero.manidx }, json => Answer(hero, json, changed));
+        NetworkConnection.instance.SendText(new ArousalSkill_ImbueRequestParameter { heromanidx = hero.manidx }, json => Answer(hero, json, changed));
     }
 
     /// <summary>

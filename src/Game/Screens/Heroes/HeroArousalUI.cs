@@ -383,7 +383,7 @@ public sealed partial class HeroArousalUI : GameNotification
     public void ReqArousalHero()
     {
         if (HeroCompanionData is not { } hero) return;
-        NetworkConnection.instance.NetCommand(PacketType.ArousalHeroRequestParameter, new ArousalHeroRequestParameter
+        NetworkConnection.instance.SendText(new ArousalHeroRequestParameter
         {
             heromanidx = hero.manidx, dfevtidx = Hub.Getdfevtidx(), bProgressDF = Hub.GetbProgressDF(),
         }, RevArousalHero);

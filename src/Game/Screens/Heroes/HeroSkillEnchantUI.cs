@@ -441,7 +441,7 @@ public sealed class HeroSkillEnchantUI : GameNotification
     public void ReqEnchantingSkill()
     {
         if (HeroCompanionData is not { } hero) return;
-        NetworkConnection.instance.NetCommand(PacketType.EnchantingSkillRequestParameter, new EnchantingSkillRequestParameter
+        NetworkConnection.instance.SendText(new EnchantingSkillRequestParameter
         {
             heromanidx = hero.manidx, skillslot = (short)((int)SelectType + 1), skillid = Idx,
             dfevtidx = Hub.Getdfevtidx(), bProgressDF = Hub.GetbProgressDF(),

@@ -231,7 +231,7 @@ public sealed class PopupArousalSkillConfirm : PopupBase
             ClosePopup();
             return;
         }
-        NetworkConnection.instance.NetCommand(PacketType.ArousalSkill_ConfirmImbueRequestParameter, new ArousalSkill_ConfirmImbueRequestParameter
+        NetworkConnection.instance.SendText(new ArousalSkill_ConfirmImbueRequestParameter
         {
             heromanidx = hero.manidx, ArousalSkillID = ChooseThirdInfos.GetSelectThirdIndex(),
         }, RevConfirm);

@@ -305,8 +305,7 @@ public sealed class PopupEssenceComposition : PopupBase
         if (!ManagerCS.instance.CheckEnoughCost(CostType, CostValue)) return;
         var count = makeCount;
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("popupCS", 287), () =>
-            NetworkConnection.instance.NetCommand(PacketType.CompositionAsousalMaterialRequestParameter,
-                new CompositionAsousalMaterialRequestParameter { rewardidx = row.rewardidx, count = count }, RevComposition), null);
+            NetworkConnection.instance.SendText(new CompositionAsousalMaterialRequestParameter { rewardidx = row.rewardidx, count = count }, RevComposition), null);
     }
 
     public void RevComposition(string json)

@@ -306,7 +306,7 @@ public sealed partial class FriendManagement : GameNotification
         if (PressedRow() is not { } row) return;
         var who = row.Accidx;
         SetPopup(QMLocalization.Format("friendManagement", 26, Markup.Escape(row.Nickname)), () =>
-            NetworkConnection.instance.NetCommand(PacketType.InviteGameFriendRequestParameter, new InviteGameFriendRequestParameter { targetaccidx = who },
+            NetworkConnection.instance.SendText(new InviteGameFriendRequestParameter { targetaccidx = who },
                 ReceiveInvite));
     }
 

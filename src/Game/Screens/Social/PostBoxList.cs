@@ -126,8 +126,7 @@ public sealed partial class PostBoxList : Behaviour
         if (MessageItem is not { } mail || PostBox is not { } box) return false;
         bReceiveButton = true;
         box.Sendmanidx = mail.manidx;
-        NetworkConnection.instance.NetCommand(PacketType.TakeItemFromMessageBoxRequestParameter,
-            new TakeItemFromMessageBoxRequestParameter { manidx = mail.manidx }, box.RevMessageBox_TakeItem);
+        NetworkConnection.instance.SendText(new TakeItemFromMessageBoxRequestParameter { manidx = mail.manidx }, box.RevMessageBox_TakeItem);
         return true;
     }
 
@@ -144,8 +143,7 @@ public sealed partial class PostBoxList : Behaviour
         }
         if (bReceiveButton) return true;
         bReceiveButton = true;
-        NetworkConnection.instance.NetCommand(PacketType.DataTable_GetOptionalCouponDetailInfoRequestParameter,
-            new DataTable_GetOptionalCouponDetailInfoRequestParameter { uidx = mail.rewardv1 }, RevDataTable_GetOptionalCouponDetailInfo);
+        NetworkConnection.instance.SendText(new DataTable_GetOptionalCouponDetailInfoRequestParameter { uidx = mail.rewardv1 }, RevDataTable_GetOptionalCouponDetailInfo);
         return true;
     }
 

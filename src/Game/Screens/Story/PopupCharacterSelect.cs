@@ -239,8 +239,7 @@ public sealed partial class PopupCharacterSelect : PopupBase
     private void StartHero(int side)
     {
         SelectHeroIndex = side;
-        NetworkConnection.instance.NetCommand(PacketType.MakeNickNameRequestParameter,
-            new MakeNickNameRequestParameter { selecthero = side, nickname = Nickname }, Receive_MakeNickNameResult);
+        NetworkConnection.instance.SendText(new MakeNickNameRequestParameter { selecthero = side, nickname = Nickname }, Receive_MakeNickNameResult);
     }
 
     public void Receive_MakeNickNameResult(string json)

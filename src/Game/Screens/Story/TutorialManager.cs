@@ -165,7 +165,7 @@ public partial class TutorialManager
         switch (start)
         {
             case TutorialID.TeamSetting:
-                net.NetCommand(PacketType.StartHeroExpObtainTutorialRequestParameter, new StartHeroExpObtainTutorialRequestParameter { tuto_idx = idx },
+                net.SendText(new StartHeroExpObtainTutorialRequestParameter { tuto_idx = idx },
                     json => Answer<StartHeroExpObtainTutorialResultParameter>(json, start, start, connect, callback, a =>
                     {
                         ManagerCS.instance.SetReceiveFinaceDataToUI(a.finance);
@@ -174,7 +174,7 @@ public partial class TutorialManager
                     }));
                 break;
             case TutorialID.SummonHero:
-                net.NetCommand(PacketType.StartPickRandomHeroTutorialRequestParameter, new StartPickRandomHeroTutorialRequestParameter { tuto_idx = idx },
+                net.SendText(new StartPickRandomHeroTutorialRequestParameter { tuto_idx = idx },
                     json => Answer<StartPickRandomHeroTutorialResultParameter>(json, start, start, connect, callback, a =>
                     {
                         foreach (var item in a.sync_SecFinances) UIController.instance?.GetSecondFinanceItem(item);
@@ -183,7 +183,7 @@ public partial class TutorialManager
                     }));
                 break;
             case TutorialID.Equipment:
-                net.NetCommand(PacketType.StartEquipTutorialRequestParameter, new StartEquipTutorialRequestParameter { tuto_idx = idx },
+                net.SendText(new StartEquipTutorialRequestParameter { tuto_idx = idx },
                     json => Answer<StartEquipTutorialResultParameter>(json, start, start, connect, callback, a =>
                     {
                         ManagerCS.instance.SetReceiveFinaceDataToUI(a.finance);
@@ -193,8 +193,7 @@ public partial class TutorialManager
                     }));
                 break;
             case TutorialID.Arousal:
-                net.NetCommand(PacketType.StartArousalHeroTutorialRequestParameter,
-                    new StartArousalHeroTutorialRequestParameter { tuto_idx = idx, heromanidx = ManagerCS.instance.targetHeroData?.manidx ?? 0 },
+                net.SendText(new StartArousalHeroTutorialRequestParameter { tuto_idx = idx, heromanidx = ManagerCS.instance.targetHeroData?.manidx ?? 0 },
                     json => Answer<StartArousalHeroTutorialResultParameter>(json, start, start, connect, callback, a =>
                     {
                         ManagerCS.instance.SetReceiveFinaceDataToUI(a.finance);
@@ -203,7 +202,7 @@ public partial class TutorialManager
                     }));
                 break;
             case TutorialID.EquipmentCraft:
-                net.NetCommand(PacketType.StartEquipCraftingTutorialRequestParameter, new StartEquipCraftingTutorialRequestParameter { tuto_idx = idx },
+                net.SendText(new StartEquipCraftingTutorialRequestParameter { tuto_idx = idx },
                     json => Answer<StartEquipCraftingTutorialResultParameter>(json, start, start, connect, callback, a =>
                     {
                         ManagerCS.instance.SetReceiveFinaceDataToUI(a.finance);
@@ -213,7 +212,7 @@ public partial class TutorialManager
                     }));
                 break;
             default:
-                net.NetCommand(PacketType.StartCommonTutorialsRequestParameter, new StartCommonTutorialsRequestParameter { tuto_idx = idx },
+                net.SendText(new StartCommonTutorialsRequestParameter { tuto_idx = idx },
                     json => Answer<StartCommonTutorialsResultParameter>(json, start, null, connect, callback, a => a.updateinfo));
                 break;
         }
@@ -282,7 +281,7 @@ public partial class TutorialManager
     public void SkipTutorial(TutorialID id)
     {
         if (CheckTutorial(id)) return;
-        NetworkConnection.instance.NetCommand(PacketType.StartCommonTutorialsRequestParameter, new StartCommonTutorialsRequestParameter { tuto_idx = (int)id }, json =>
+        NetworkConnection.instance.SendText(new StartCommonTutorialsRequestParameter { tuto_idx = (int)id }, json =>
         {
             if (!NetworkCS.CheckNetworkError(null)) return;
             ApplyUpdate(CatalogueJson.Deserialize<StartCommonTutorialsResultParameter>(json)?.updateinfo);

@@ -302,7 +302,7 @@ public sealed partial class UIController
     /// stored result becomes none); the screen needs the test passed.
     /// </summary>
     public void Send_GetHeroCollectionsRequest() =>
-        Link.NetCommand(PacketType.GetHeroCollectionsRequestParameter, new GetHeroCollectionsRequestParameter { bSetNoRead = false }, json =>
+        Link.SendText(new GetHeroCollectionsRequestParameter { bSetNoRead = false }, json =>
         {
             GameData.GetHeroCollectionsResult = NetworkCS.CurErrorCode == ErrorCode.Success && CatalogueJson.TryDeserialize<GetHeroCollectionsResultParameter>(json, out var a)
                 ? a

@@ -43,7 +43,7 @@ public sealed partial class UIController
     public void SetEquipmentCrafttButton()
     {
         if (!ManagerCS.instance.IsOpenContents(UIState.EquipmentCraft)) return;
-        Link.NetCommand(PacketType.GetMaterialListRequestParameter, new GetMaterialListRequestParameter(), RevEquipmentCraft_Enter);
+        Link.SendText(new GetMaterialListRequestParameter(), RevEquipmentCraft_Enter);
     }
 
     public void RevEquipmentCraft_Enter(string json) =>
@@ -52,7 +52,7 @@ public sealed partial class UIController
     public void SetBlessSanctuary()
     {
         if (!ManagerCS.instance.IsOpenContents(UIState.BlessSanctuary)) return;
-        Link.NetCommand(PacketType.BlessedSanctuary_EnterRequestParameter, new BlessedSanctuary_EnterRequestParameter(), RevBlessedSanctuary_Enter);
+        Link.SendText(new BlessedSanctuary_EnterRequestParameter(), RevBlessedSanctuary_Enter);
     }
 
     public void RevBlessedSanctuary_Enter(string json) =>

@@ -137,7 +137,7 @@ public sealed partial class DispatchService(ManagerCS hub) : HubService(hub)
 
     /// <summary>Collects a returned slot (741007).</summary>
     public void Exploration_Complete(int slotNo) =>
-        NetworkConnection.instance.NetCommand(PacketType.Exploration_CompleteRequestParameter, new Exploration_CompleteRequestParameter { slotno = slotNo },
+        NetworkConnection.instance.SendText(new Exploration_CompleteRequestParameter { slotno = slotNo },
             json => RevExploration_Complete(slotNo, json));
 
     /// <summary>

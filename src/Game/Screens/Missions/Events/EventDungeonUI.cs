@@ -104,7 +104,7 @@ public sealed class EventDungeonUI : GameNotification
     {
         if (enterDungeon) return; // the start is already asked for: a second set-up or refresh sends nothing more
         enterDungeon = true;
-        NetworkConnection.instance.NetCommand(PacketType.StartAlwaysEventDungeonRequestParameter, new StartAlwaysEventDungeonRequestParameter
+        NetworkConnection.instance.SendText(new StartAlwaysEventDungeonRequestParameter
         {
             retry = 0, evtidx = dungeonInfo?.eventinfo?.evtidx ?? 0, evt_dungeon_idx = uid, usingTeamIdx = GameData.EnterLobby?.usingTeamIdx ?? 0,
         }, EnterEventDungeonDlg);
@@ -352,8 +352,7 @@ public sealed class EventDungeonStoreUI : GameNotification
     {
         if (networkState || eventShopData is null) return;
         networkState = true;
-        Net.NetworkConnection.instance.NetCommand(Net.Messages.PacketType.AlwaysEventShopBuyItemRequestParameter,
-            new AlwaysEventShopBuyItemRequestParameter { evtidx = eventShopData.shopInfo?.evtidx ?? 0, manidx = buyInfo.manidx, pidx = buyInfo.pidx }, BuyEventStoreItemDlg);
+        Net.NetworkConnection.instance.SendText(new AlwaysEventShopBuyItemRequestParameter { evtidx = eventShopData.shopInfo?.evtidx ?? 0, manidx = buyInfo.manidx, pidx = buyInfo.pidx }, BuyEventStoreItemDlg);
     }
 
     public void BuyEventStoreItemDlg(string json)

@@ -306,7 +306,7 @@ public sealed class EventGiftBoxList : Behaviour
     {
         if (locked || cardState != CardState.Return || IsPlayingAnimation) return;
         if (isPlayingDelegate is not null && (isPlayingDelegate() || !IsSelectPossible())) return;
-        NetworkConnection.instance.NetCommand(PacketType.GiftBox_ChoiceRequestParameter, new GiftBox_ChoiceRequestParameter(), RevGiftBox_Choice);
+        NetworkConnection.instance.SendText(new GiftBox_ChoiceRequestParameter(), RevGiftBox_Choice);
     }
 
     public void RevGiftBox_Choice(string result)

@@ -235,7 +235,7 @@ public sealed class EventNewUserQuestUI : GameNotification
     // ---- rewards ----
 
     public void ReqNewUserQuestTakeReward(int midx) =>
-        NetworkConnection.instance.NetCommand(PacketType.NewUserQuest_TakeRewardRequestParameter, new NewUserQuest_TakeRewardRequestParameter { midx = midx }, RevNewUserQuestTakeReward);
+        NetworkConnection.instance.SendText(new NewUserQuest_TakeRewardRequestParameter { midx = midx }, RevNewUserQuestTakeReward);
 
     public void RevNewUserQuestTakeReward(string json)
     {
@@ -256,8 +256,7 @@ public sealed class EventNewUserQuestUI : GameNotification
     public void ReqNewUserQuestTakeDailyReward(int dailyno)
     {
         takeRewardDailyNo = dailyno;
-        NetworkConnection.instance.NetCommand(PacketType.NewUserQuest_TakeDailyRewardRequestParameter,
-            new NewUserQuest_TakeDailyRewardRequestParameter { dailyno = dailyno }, RevNewUserQuestTakeDailyReward);
+        NetworkConnection.instance.SendText(new NewUserQuest_TakeDailyRewardRequestParameter { dailyno = dailyno }, RevNewUserQuestTakeDailyReward);
     }
 
     public void RevNewUserQuestTakeDailyReward(string json)

@@ -128,7 +128,7 @@ public sealed class PopupGift : Behaviour
             card.idx = i;
             card.SetGiftIcon(showCardList[i], false, null);
         }
-        NetworkConnection.instance.NetCommand(PacketType.GiftBox_ChoiceRequestParameter, new GiftBox_ChoiceRequestParameter(), RevGiftBox_Choice);
+        NetworkConnection.instance.SendText(new GiftBox_ChoiceRequestParameter(), RevGiftBox_Choice);
     }
 
     /// <summary>

@@ -212,7 +212,7 @@ public sealed partial class ArenaLobbyUI : GameNotification
     protected override void Update() => UpdateSeasonRemainTimer();
 
     public void OnClickTakeRankReward() =>
-        NetworkConnection.instance.NetCommand(PacketType.WorldArena_TakeRankRewardsRequestParameter, new WorldArena_TakeRankRewardsRequestParameter(), UpdateTakeRankReward);
+        NetworkConnection.instance.SendText(new WorldArena_TakeRankRewardsRequestParameter(), UpdateTakeRankReward);
 
     public void UpdateTakeRankReward(string json)
     {

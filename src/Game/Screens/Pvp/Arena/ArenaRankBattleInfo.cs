@@ -199,7 +199,7 @@ public sealed class ArenaRankBattleInfo : Behaviour
     public void SendFreeRefresh() => Refresh(false, false);
 
     private void Refresh(bool protectBuff, bool instant) =>
-        NetworkConnection.instance.NetCommand(PacketType.WorldArena_RefreshMatchListRequestParameter, new WorldArena_RefreshMatchListRequestParameter
+        NetworkConnection.instance.SendText(new WorldArena_RefreshMatchListRequestParameter
         {
             bProtectBuff = protectBuff, bInstantRefresh = instant, bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit,
         }, RevWorldArena_RefreshMatchList);

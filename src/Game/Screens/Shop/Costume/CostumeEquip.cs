@@ -308,12 +308,10 @@ public sealed class CostumeEquip : Behaviour
                 return;
             }
             if (CostumeRules.Owned(costumeList, costume.cosidx) is not { } article) return;
-            NetworkConnection.instance.NetCommand(PacketType.Costume_EquipRequestParameter,
-                new Costume_EquipRequestParameter { hero_manidx = selectHero.manidx, costume_manidx = article.manidx }, RevCostume_Equip);
+            NetworkConnection.instance.SendText(new Costume_EquipRequestParameter { hero_manidx = selectHero.manidx, costume_manidx = article.manidx }, RevCostume_Equip);
             return;
         }
-        NetworkConnection.instance.NetCommand(PacketType.Costume_UnEquipRequestParameter,
-            new Costume_UnEquipRequestParameter { heromanidxList = [new Numeric64 { value = selectHero.manidx }] }, RevCostume_UnEquip);
+        NetworkConnection.instance.SendText(new Costume_UnEquipRequestParameter { heromanidxList = [new Numeric64 { value = selectHero.manidx }] }, RevCostume_UnEquip);
     }
 
     // ---- the preview and the information panel ----
@@ -391,8 +389,7 @@ public sealed class CostumeEquip : Behaviour
     {
         if (CostumeRules.Owned(Hub.MyCostumeArticleList, selectCostume.cosidx) is not { } article) return;
         var hidden = Hub.MyCostumeUnvisiblelist?.Exists(v => v.costidx == article.cosidx) == true;
-        NetworkConnection.instance.NetCommand(PacketType.CostumeSwitchVisibleRequestParameter,
-            new CostumeSwitchVisibleRequestParameter { costidx = article.cosidx, cost_manidx = article.manidx, bvisible = hidden ? 0 : 1 }, CostumeSwitchVisibleDlg);
+        NetworkConnection.instance.SendText(new CostumeSwitchVisibleRequestParameter { costidx = article.cosidx, cost_manidx = article.manidx, bvisible = hidden ? 0 : 1 }, CostumeSwitchVisibleDlg);
     }
 
     public void CostumeSwitchVisibleDlg(string p)
@@ -565,8 +562,7 @@ public sealed class CostumeEquip : Behaviour
     {
         if (!Hub.CheckEnoughCost(RewardType.Gems, gems)) return;
         if (!Hub.CheckEnoughCost(RewardType.Ruby, ruby)) return;
-        NetworkConnection.instance.NetCommand(PacketType.Costume_BuyCommonProductRequestParameter,
-            new Costume_BuyCommonProductRequestParameter { saleInfo = offer.Schedule, buyWhat = offer.Product, bSaleBuff = underBuff }, RevCostume_BuyCommonProduct);
+        NetworkConnection.instance.SendText(new Costume_BuyCommonProductRequestParameter { saleInfo = offer.Schedule, buyWhat = offer.Product, bSaleBuff = underBuff }, RevCostume_BuyCommonProduct);
     }
 
     public void RevCostume_BuyCommonProduct(string result)

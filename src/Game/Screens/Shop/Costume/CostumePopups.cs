@@ -179,8 +179,7 @@ public sealed partial class PopupCostumePackage : PopupBase
         var awakening = package.products.Exists(p => p is not null && table?.FindSkinList(p.cosidx) is { nAwaken: 1 });
         var question = QMLocalization.Format("costume", awakening ? 63 : 39, package.packageName ?? "");
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, true)?.Set(PopupCommon.Type.TwoBtn, question, () =>
-            NetworkConnection.instance.NetCommand(PacketType.Costume_BuyPackageProductRequestParameter,
-                new Costume_BuyPackageProductRequestParameter { buyWhat = package.saleInfo }, RevCostume_BuyPackageProduct), null);
+            NetworkConnection.instance.SendText(new Costume_BuyPackageProductRequestParameter { buyWhat = package.saleInfo }, RevCostume_BuyPackageProduct), null);
     }
 
     public void RevCostume_BuyPackageProduct(string param)

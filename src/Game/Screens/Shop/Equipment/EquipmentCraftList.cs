@@ -151,7 +151,7 @@ public sealed class EquipmentCraftList : GameNotification
     public void StartEquipmentCrafting()
     {
         if (EquipmentItemInfo is not { } plan || CabinetItem is null) return;
-        NetworkConnection.instance.NetCommand(PacketType.CommitEquipCraftingRequestParameter, new CommitEquipCraftingRequestParameter
+        NetworkConnection.instance.SendText(new CommitEquipCraftingRequestParameter
         {
             planNo = plan.planNo,
             useMaterialList = [new CommitEquipCraftingRequestParameter.UseNode { category = plan.materialInfo?.category ?? ItemCategos.Material, iainfo = CabinetItem }],

@@ -399,7 +399,7 @@ public sealed class EquipmentEnchantUI : GameNotification
     public void StartEquipmentEnchant()
     {
         if (TargetContextData is null) return;
-        NetworkConnection.instance.NetCommand(PacketType.EnchantingEquipRequestParameter, new EnchantingEquipRequestParameter
+        NetworkConnection.instance.SendText(new EnchantingEquipRequestParameter
         {
             equipmanidx = TargetContextData.manidx,
             consumedequipmanidxlist = FilledSlots().Where(i => i.ContextData is not null).Select(i => i.ContextData!.manidx).ToList(),

@@ -297,8 +297,7 @@ public sealed class EquipmentWearUI : GameNotification
     public void OnClickWearEquipment()
     {
         if (SelectHero is null || Context is null) return;
-        NetworkConnection.instance.NetCommand(PacketType.EquipRequestParameter,
-            new EquipRequestParameter { heromanidx = SelectHero.manidx, itemmanidx = Context.manidx, destslot = (EquipSlot)(int)Category }, ReceiveEquipResult);
+        NetworkConnection.instance.SendText(new EquipRequestParameter { heromanidx = SelectHero.manidx, itemmanidx = Context.manidx, destslot = (EquipSlot)(int)Category }, ReceiveEquipResult);
     }
 
     public void ReceiveEquipResult(string json)
@@ -314,8 +313,7 @@ public sealed class EquipmentWearUI : GameNotification
     public void OnClickClearEquipment()
     {
         if (SelectHero is null || EquipmentRules.Worn(SelectHero, Category) is null) return;
-        NetworkConnection.instance.NetCommand(PacketType.UnEquipRequestParameter,
-            new UnEquipRequestParameter { heromanidx = SelectHero.manidx, equipslot = (EquipSlot)(int)Category }, ReceiveUnEquipResult);
+        NetworkConnection.instance.SendText(new UnEquipRequestParameter { heromanidx = SelectHero.manidx, equipslot = (EquipSlot)(int)Category }, ReceiveUnEquipResult);
     }
 
     public void ReceiveUnEquipResult(string json)

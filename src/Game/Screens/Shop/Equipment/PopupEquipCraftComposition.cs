@@ -318,8 +318,7 @@ public sealed class PopupEquipCraftComposition : PopupBase
     public void ReqCompositionEquipCraftMaterial()
     {
         if (selectComposition is not { } row) return;
-        NetworkConnection.instance.NetCommand(PacketType.CompositionCraftMaterialRequestParameter,
-            new CompositionCraftMaterialRequestParameter { rewardidx = row.rewardidx, count = makeCount }, ReceiveComposition);
+        NetworkConnection.instance.SendText(new CompositionCraftMaterialRequestParameter { rewardidx = row.rewardidx, count = makeCount }, ReceiveComposition);
     }
 
     public void ReceiveComposition(string json)

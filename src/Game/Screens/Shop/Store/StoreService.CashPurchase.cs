@@ -358,7 +358,7 @@ public sealed partial class StoreService
         var record = PurchaseData;
         if (TableManagerCS.instance.PackageCate is { } table && table.CheckCorrectPID(record.pid))
             record.category = (CashProductCategory)table.FindCode(record.pid);
-        Link.NetCommand(PacketType.CancelPurchaseCashProductRequestParameter, new CancelPurchaseCashProductRequestParameter { pseq = record.pseq },
+        Link.SendText(new CancelPurchaseCashProductRequestParameter { pseq = record.pseq },
             json => RevCancelPurchaseCashProduct(record, json));
         Notify_OnProcessPurchaseFailed();
     }

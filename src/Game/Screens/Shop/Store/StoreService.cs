@@ -32,17 +32,16 @@ public sealed partial class StoreService(ManagerCS hub) : HubService(hub)
         switch (productInfo.packetType)
         {
             case PacketType.BuyGoldByGemRequestParameter:
-                link.NetCommand(PacketType.BuyGoldByGemRequestParameter,
-                    new BuyGoldByGemRequestParameter { buyProductNo = productInfo.pIdx, spendtype = productInfo.spendType }, RevBuyGoldByGem);
+                link.SendText(new BuyGoldByGemRequestParameter { buyProductNo = productInfo.pIdx, spendtype = productInfo.spendType }, RevBuyGoldByGem);
                 break;
             case PacketType.BuyPlayingEnergyRequestParameter:
                 link.NetCommand(PacketType.BuyPlayingEnergyRequestParameter, new BuyPlayingEnergyByGemRequestParameter { buyProductNo = productInfo.pIdx }, RevBuyPlayingKey);
                 break;
             case PacketType.BuyVIPPackRequestParameter:
-                link.NetCommand(PacketType.BuyVIPPackRequestParameter, new BuyVIPPackRequestParameter { buyProductNo = productInfo.pIdx }, RevBuyVIPPack);
+                link.SendText(new BuyVIPPackRequestParameter { buyProductNo = productInfo.pIdx }, RevBuyVIPPack);
                 break;
             case PacketType.DirectBuyShopCommonRequest:
-                link.NetCommand(PacketType.DirectBuyShopCommonRequest, new DirectBuyShopCommonRequest { pidx = productInfo.pIdx }, RevDirectBuyShopFunction);
+                link.SendText(new DirectBuyShopCommonRequest { pidx = productInfo.pIdx }, RevDirectBuyShopFunction);
                 break;
             case PacketType.PreparePurchaseCashProductRequestParameter:
                 PurchaseProduct(CashProductCategory.Basic, productInfo.manidx, 0);

@@ -90,8 +90,7 @@ public sealed class DictionaryGrowRewardList : Behaviour
     }
 
     public void OnClickTakeGrowReward() =>
-        NetworkConnection.instance.NetCommand(PacketType.TakeHeroMaxLevelRewardRequestParameter,
-            new TakeHeroMaxLevelRewardRequestParameter { heroidx = HeroIndex }, RevTakeHeroGrowReward);
+        NetworkConnection.instance.SendText(new TakeHeroMaxLevelRewardRequestParameter { heroidx = HeroIndex }, RevTakeHeroGrowReward);
 
     public void RevTakeHeroGrowReward(string json)
     {

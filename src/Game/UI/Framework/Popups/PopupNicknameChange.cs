@@ -71,8 +71,7 @@ public sealed partial class PopupNicknameChange : PopupBase
         if (error is null)
         {
             // The popup stays open until the answer; the opener's handler closes it.
-            NetworkConnection.instance.NetCommand(PacketType.Rename_AccountNickNameRequestParameter,
-                new Rename_AccountNickNameRequestParameter { newnickname = name }, callback);
+            NetworkConnection.instance.SendText(new Rename_AccountNickNameRequestParameter { newnickname = name }, callback);
             return;
         }
         var text = TableManagerCS.instance.ErrorMsgTable?.Find(error.Value) ?? error.Value.ToString();

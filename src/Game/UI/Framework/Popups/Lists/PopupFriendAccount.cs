@@ -55,7 +55,7 @@ public sealed partial class PopupFriendAccount : PopupBase
     });
 
     public void OnAdd() =>
-        NetworkConnection.instance.NetCommand(PacketType.InviteGameFriendRequestParameter, new InviteGameFriendRequestParameter { targetaccidx = accidx }, json =>
+        NetworkConnection.instance.SendText(new InviteGameFriendRequestParameter { targetaccidx = accidx }, json =>
         {
             if (!NetworkCS.CheckNetworkError(null)) return;
             if (!CatalogueJson.TryDeserialize<InviteGameFriendResultParameter>(json, out var answer))

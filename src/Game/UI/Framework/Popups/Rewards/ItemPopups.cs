@@ -154,8 +154,7 @@ public sealed partial class PopupMaterialItem : PopupBase
     public void SelectSellBtn()
     {
         if (iconInfo?.Article is not { } article) return;
-        NetworkConnection.instance.NetCommand(PacketType.SellMaterialItemRequestParameter,
-            new SellMaterialItemRequestParameter { manidx = article.manidx, cnt = sellCount }, ReceiveSellResult);
+        NetworkConnection.instance.SendText(new SellMaterialItemRequestParameter { manidx = article.manidx, cnt = sellCount }, ReceiveSellResult);
     }
 
     public void ReceiveSellResult(string json)
