@@ -47,9 +47,7 @@ public sealed partial class ArenaChallengeUI : ArenaSquadEditor
         ChallengeRewardValue.SetText("[b]1");
         SetTeamData();
         SetEnemySlots();
-        SetHeroList();
-        SetSortingButton();
-        SetHeroStorageCount();
+        ReloadHeroList();
         if (BuffEventTrigger.Alive()) EventDelegate.Set(BuffEventTrigger!.onPress, OpenBuffPopup);
         SetTeam(0);
         AutoTeamSettingBtnObj.Show(false);
@@ -207,7 +205,7 @@ public sealed partial class ArenaChallengeUI : ArenaSquadEditor
     public override void ShowSquad() => SetTeam(0);
 
     // a hero of the shown squad's own index is already marked for it
-    protected override bool IsAutoFillCandidate(HeroCompanion hero, HashSet<long> placed) => base.IsAutoFillCandidate(hero, placed) && hero.c_jointeam != UsingTeamSquadIdx;
+    protected override bool AutoFillTakes(HeroCompanion hero) => hero.c_jointeam != UsingTeamSquadIdx;
 
     protected override void DeclareOperations(OperationTable operations)
     {
@@ -233,7 +231,7 @@ public sealed partial class ArenaChallengeUI : ArenaSquadEditor
         public void SetSlot(HeroCompanion? hero)
         {
             ClearSlot();
-            if (hero is not null) Show(hero, -150);
+            if (hero is not null) Show(hero, -150, QMLocalization.Get("Arena", 136));
         }
     }
 }

@@ -36,9 +36,7 @@ public sealed partial class ArenaDefenseSettingUI : ArenaSquadEditor
     public override void Init()
     {
         SetTeamData();
-        SetHeroList();
-        SetSortingButton();
-        SetHeroStorageCount();
+        ReloadHeroList();
         SetTeam();
         TopBar?.SetBackButtonFuntion(UIState.ArenaDefenseSetting, OnClickTeamSettingBackButton);
         TeamSettingPanel.Show(true);
@@ -152,12 +150,7 @@ public sealed partial class ArenaDefenseSettingUI : ArenaSquadEditor
 
     public override void UIRefresh() => Hub.HeroUI_TopButtonDisable();
 
-    public override void OnUpdateHeroList()
-    {
-        SetHeroList();
-        SetSortingButton();
-        SetHeroStorageCount();
-    }
+    public override void OnUpdateHeroList() => ReloadHeroList();
 
     protected override void DeclareOperations(OperationTable operations)
     {
