@@ -59,7 +59,7 @@ public sealed class TeamEditorTests : IDisposable
         k.F.E.Frames(2);
         var attack = built.GetComponent<OccupationChallengeUI>()!;
         if (!attack.bTeamSettingMode) attack.OnClickTeamSettingButton();
-        var opened = new Editor(m => attack.HeroIconList.Single(r => r.HeroCompanionData?.manidx == m), attack.OnClickSelectButton,
+        var opened = new Editor(m => attack.HeroIconList.Single(r => r.HeroCompanionData?.manidx == m), attack.Editor.PickRow,
             n => attack.SlotSelectCallBack(attack.MyTeamSlotList[n - 1]), n => attack.MyTeamSlotList[n - 1].Layout, (n, type) => attack.SlotButtonCallBack(attack.MyTeamSlotList[n - 1], type),
             attack.OnClickAutoTeamSetting, () => attack.LocalCurrentTeamSquad.herolist.OrderBy(n => n.slotidx).Select(n => n.hsidx).ToArray());
         // the attack team starts empty: A and B are placed as a player would

@@ -448,5 +448,17 @@ public sealed class TeamEditor<TSlot> where TSlot : TeamSlot
         return true;
     }
 
+    /// <summary>
+    /// The operations every team editor's template wires: the automatic fill (the editor's own handler), the filter, the
+    /// storage expansion and the end of a choice.
+    /// </summary>
+    public void DeclareOperations(OperationTable operations, Action autoFill)
+    {
+        operations.Add("OnClickAutoTeamSetting", autoFill);
+        operations.Add("OnClickHeroFilteringButton", OpenFilter);
+        operations.Add("OnClickExpandHeroStorageButton", () => Hub.ExpandHeroStoragePopup());
+        operations.Add("DeselectSlot", () => Select(TeamSelectMode.None, null));
+    }
+
     private static bool IsSupport(HeroCompanion hero) => hero.c_base?.herotype == HeroCombatRoleType.sup;
 }

@@ -69,10 +69,6 @@ public sealed partial class TeamSettingUI
         TutorialManager.instance.StartTutorial(TutorialID.TeamSetting);
     }
 
-    public void OnClickHeroFilteringButton() => Editor.OpenFilter();
-
-    public void OnClickExpandHeroStorageButton() => Hub.ExpandHeroStoragePopup();
-
     public override void OnUpdateExpandHeroStorage() => Editor.ShowStorageCount();
 
     public override void OnUpdateHeroList()

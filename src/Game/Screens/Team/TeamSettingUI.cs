@@ -425,9 +425,7 @@ public sealed partial class TeamSettingUI : GameNotification
     {
         base.DeclareOperations(ops);
         ops.Add("OnClickTeamSettingButton", OnClickTeamSettingButton);
-        ops.Add("OnClickAutoTeamSetting", OnClickAutoTeamSetting);
-        ops.Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton);
-        ops.Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton);
+        Editor.DeclareOperations(ops, OnClickAutoTeamSetting);
         ops.Add("OnClickTeamImprintInfo", OnClickTeamImprintInfo);
         ops.Add("OnClickStartDungeonButton", OnClickStartDungeonButton);
         ops.Add("OnClickAutoRetryBox", OnClickAutoRetryBox);

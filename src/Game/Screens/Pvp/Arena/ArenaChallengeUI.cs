@@ -211,12 +211,9 @@ public sealed partial class ArenaChallengeUI : ArenaSquadEditor
     {
         base.DeclareOperations(operations);
         operations.Add("OnClickTeamSettingButton", OnClickTeamSettingButton);
-        operations.Add("OnClickAutoTeamSetting", OnClickAutoTeamSetting);
-        operations.Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton);
-        operations.Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton);
+        Editor.DeclareOperations(operations, OnClickAutoTeamSetting);
         operations.Add("OnClickSkillOrder", OnClickSkillOrder);
         operations.Add("OnClickChallenge", OnClickChallenge);
-        operations.Add("DeselectSlot", DeselectSlot);
     }
 
     /// <summary>One of the opponent's five slots; a tap on it does nothing.</summary>

@@ -156,10 +156,7 @@ public sealed partial class ArenaDefenseSettingUI : ArenaSquadEditor
     {
         base.DeclareOperations(operations);
         operations.Add("OnClickTeamSettingButton", OnClickTeamSettingButton);
-        operations.Add("OnClickAutoTeamSetting", OnClickAutoTeamSetting);
-        operations.Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton);
-        operations.Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton);
+        Editor.DeclareOperations(operations, OnClickAutoTeamSetting);
         operations.Add("OnClickSkillOrder", OnClickSkillOrder);
-        operations.Add("DeselectSlot", DeselectSlot);
     }
 }

@@ -109,10 +109,6 @@ public abstract partial class ArenaSquadEditor : GameNotification
 
     public void OnClickHeroIcon(Icon_HeroList target) => Editor.TapRow(target);
 
-    public void OnClickHeroFilteringButton() => Editor.OpenFilter();
-
-    public void OnClickExpandHeroStorageButton() => Hub.ExpandHeroStoragePopup();
-
     public override void OnUpdateExpandHeroStorage() => Editor.ShowStorageCount();
 
     public void OnClickSelectButton(Icon_HeroList target) => Editor.PickRow(target);
@@ -122,8 +118,6 @@ public abstract partial class ArenaSquadEditor : GameNotification
         if (slot.HeroCompanionData is null || !bTeamSettingMode) return;
         Editor.Select(TeamSelectMode.TeamSlot, slot);
     }
-
-    public void DeselectSlot() => Editor.Select(TeamSelectMode.None, null);
 
     public void SetSlotMode(SelectMode mode, MyTeamSlotObject? slot) => Editor.Select((TeamSelectMode)mode, slot);
 

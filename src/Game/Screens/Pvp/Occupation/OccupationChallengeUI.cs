@@ -135,18 +135,13 @@ public sealed class OccupationChallengeUI : GameNotification
 
     // ---- the hero list and the team ----
 
-    public void OnClickHeroFilteringButton() => Editor.OpenFilter();
-
-    public void OnClickExpandHeroStorageButton() => Hub.ExpandHeroStoragePopup();
-
     public override void OnUpdateExpandHeroStorage() => Editor.ShowStorageCount();
 
     public void SetTeam() => SetMyTeamInterface();
 
     public void SetMyTeamInterface()
     {
-        SetStatusInterface(OccupationTeams.ShowTeam(Editor, LocalCurrentTeamSquad));
-        SetAutoTeamSettingButtonEffect();
+        SetStatusInterface(OccupationTeams.ShowTeam(Editor, LocalCurrentTeamSquad, AutoTeamSettingButtonEffect));
     }
 
     public void SetStatusInterface(HeroCompanion?[] heroes)
@@ -154,14 +149,6 @@ public sealed class OccupationChallengeUI : GameNotification
         CurrentTeamBattlePower = OccupationTeams.BattlePower(heroes);
         MyTeamBattlePower.SetText(QMLocalization.Format("OccupationPvP", 18, CurrentTeamBattlePower));
     }
-
-    public void SetAutoTeamSettingButtonEffect() => AutoTeamSettingButtonEffect.Show(Editor.CanAutoFill());
-
-    public void DeselectSlot() => Editor.Select(TeamSelectMode.None, null);
-
-    public void OnClickSelectButton(Icon_HeroList icon) => Editor.PickRow(icon);
-
-    public void OnClickHeroIcon(Icon_HeroList icon) => Editor.TapRow(icon);
 
     public void SlotSelectCallBack(MySlot slot)
     {
@@ -306,11 +293,8 @@ public sealed class OccupationChallengeUI : GameNotification
     {
         base.DeclareOperations(operations);
         operations.Add("OnClickTeamSettingButton", OnClickTeamSettingButton);
-        operations.Add("OnClickAutoTeamSetting", OnClickAutoTeamSetting);
-        operations.Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton);
-        operations.Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton);
+        Editor.DeclareOperations(operations, OnClickAutoTeamSetting);
         operations.Add("OnClickSkillOrder", OnClickSkillOrder);
         operations.Add("OnClickChallenge", OnClickChallenge);
-        operations.Add("DeselectSlot", DeselectSlot);
     }
 }

@@ -96,10 +96,6 @@ public sealed class OccupationDefenseSettingUI : GameNotification
 
     // ---- the hero list and the team ----
 
-    public void OnClickHeroFilteringButton() => Editor.OpenFilter();
-
-    public void OnClickExpandHeroStorageButton() => Hub.ExpandHeroStoragePopup();
-
     public override void OnUpdateExpandHeroStorage() => Editor.ShowStorageCount();
 
     public override void OnUpdateHeroList() => Editor.ReloadList();
@@ -108,8 +104,7 @@ public sealed class OccupationDefenseSettingUI : GameNotification
 
     public void SetTeamInterface()
     {
-        SetStatusInterface(OccupationTeams.ShowTeam(Editor, LocalCurrentTeamSquad));
-        SetAutoTeamSettingButtonEffect();
+        SetStatusInterface(OccupationTeams.ShowTeam(Editor, LocalCurrentTeamSquad, AutoTeamSettingButtonEffect));
     }
 
     public void SetStatusInterface(HeroCompanion?[] heroes)
@@ -117,14 +112,6 @@ public sealed class OccupationDefenseSettingUI : GameNotification
         CurrentTeamBattlePower = OccupationTeams.BattlePower(heroes);
         TeamBattlePower.SetText(QMLocalization.Format("Hero_Equip", 137, CurrentTeamBattlePower));
     }
-
-    public void SetAutoTeamSettingButtonEffect() => AutoTeamSettingButtonEffect.Show(Editor.CanAutoFill());
-
-    public void DeselectSlot() => Editor.Select(TeamSelectMode.None, null);
-
-    public void OnClickSelectButton(Icon_HeroList icon) => Editor.PickRow(icon);
-
-    public void OnClickHeroIcon(Icon_HeroList icon) => Editor.TapRow(icon);
 
     public void SlotSelectCallBack(SlotObject slot)
     {
@@ -183,11 +170,8 @@ public sealed class OccupationDefenseSettingUI : GameNotification
     protected override void DeclareOperations(OperationTable operations)
     {
         base.DeclareOperations(operations);
-        operations.Add("OnClickAutoTeamSetting", OnClickAutoTeamSetting);
-        operations.Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton);
-        operations.Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton);
+        Editor.DeclareOperations(operations, OnClickAutoTeamSetting);
         operations.Add("OnClickSkillOrder", OnClickSkillOrder);
         operations.Add("OnClickTeamSettingBackButton", OnClickTeamSettingBackButton);
-        operations.Add("DeselectSlot", DeselectSlot);
     }
 }

@@ -61,10 +61,10 @@ public static class OccupationTeams
     };
 
     /// <summary>
-    /// Shows the team in the slots by node, the list's join marks of its nodes only, and no choice; the heroes shown by
-    /// slot 1 to 5 (null where empty).
+    /// Shows the team in the slots by node, the list's join marks of its nodes only, no choice and the auto button's
+    /// glow; the heroes shown by slot 1 to 5 (null where empty).
     /// </summary>
-    public static HeroCompanion?[] ShowTeam(TeamEditor<MySlot> editor, TeamSquadParameter team)
+    public static HeroCompanion?[] ShowTeam(TeamEditor<MySlot> editor, TeamSquadParameter team, GameObject? glow)
     {
         var shown = new HeroCompanion?[5];
         foreach (var node in team.herolist)
@@ -76,6 +76,7 @@ public static class OccupationTeams
         foreach (var row in editor.HeroIconList.Where(r => r.Alive())) row.SetJoinTeamIcon(false);
         foreach (var node in team.herolist.Where(n => n.hsidx != 0)) editor.RowOf(node.hsidx)?.SetJoinTeam(team.teamidx, node.slotidx);
         editor.Select(TeamSelectMode.None, null);
+        glow.Show(editor.CanAutoFill());
         return shown;
     }
 
