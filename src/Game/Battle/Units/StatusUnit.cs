@@ -26,6 +26,13 @@ public abstract class StatusUnit : IngameNotification
     /// <summary>The avoidance priority of a unit held in place by a debuff (others walk around it).</summary>
     public const int HeldAvoidancePriority = 10;
 
+    /// <summary>The last attacker whose debuff was offered, and a copy of its attack (an old bleeding rolls it again).</summary>
+    [NotCopied] public Transform? AttackTransform;
+    [NotCopied] public CombatData? AttackCombatData;
+
+    /// <summary>The unit's element relations (the debuff chance factor of an attacker's element among them).</summary>
+    [NotCopied] public SynastryData SynastryInfo = new();
+
     // debuff state (the debuff engine sets and clears it)
     [NotCopied] public bool IsStunMode, IsHorrorMode, IsFreezeMode, IsStoneMode, IsConfusionMode, IsSilenceMode, IsBleedingStunMode;
     [NotCopied] public int ConfusionMoveState;
@@ -113,6 +120,23 @@ public abstract class StatusUnit : IngameNotification
         if (Enum.IsDefined(kind)) return true;
         Debug.LogError("[" + Name + "] unknown secondary effect kind " + ((int)kind).ToString(CultureInfo.InvariantCulture) + "; nothing applied");
         return false;
+    }
+
+    /// <summary>Whether a secondary effect is offered as a debuff at all: a known debuff kind with a chance.</summary>
+    protected bool IsOfferedTrouble(SecondaryData secondary) =>
+        KnownKind(secondary.SecondaryType) && secondary.IsTroubleType() && secondary.SecondaryChance != 0f;
+
+    /// <summary>
+    /// Remembers the attacker (a copy of its attack) and reseeds the rolls; the debuff's chance: its own, raised by the
+    /// attacker's skill2Chance and the element factor.
+    /// </summary>
+    protected float RememberAttacker(Transform? attackTransform, CombatData attack, SecondaryData secondary)
+    {
+        AttackTransform = attackTransform;
+        AttackCombatData = new CombatData();
+        AttackCombatData.CopyAttackData(attack);
+        StatusRolls.Reseed();
+        return StatusRolls.DebuffChance(secondary.SecondaryChance, attack.skill2Chance, SynastryInfo.GetSynastryCorrectSecondaryChanceValue(attack.synastry));
     }
 
     /// <summary>Sets the flags of a debuff that lands and gives its first two values (powers corrected by the attacker).</summary>

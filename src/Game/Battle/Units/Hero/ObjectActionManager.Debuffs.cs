@@ -34,17 +34,10 @@ public partial class ObjectActionManager
         if (pLeaderData is not { } data || _AttackCombatData?.SecondSkillData is not { } secondary) return false;
         var type = secondary.SecondaryType;
         if (data.CurrentHP <= 0f || IsMagicShieldMode) return false;
-        if (!KnownKind(type)) return false;
-        if (!secondary.IsTroubleType() || secondary.SecondaryChance == 0f) return false;
+        if (!IsOfferedTrouble(secondary)) return false;
 
-        AttackTransform = _AttackTransform;
-        AttackCombatData = new CombatData();
-        AttackCombatData.CopyAttackData(_AttackCombatData);
         bIsLeaderType = _IsLeaderType;
-
-        StatusRolls.Reseed();
-        var chance = StatusRolls.DebuffChance(secondary.SecondaryChance, _AttackCombatData.skill2Chance,
-            SynastryInfo.GetSynastryCorrectSecondaryChanceValue(_AttackCombatData.synastry));
+        var chance = RememberAttacker(_AttackTransform, _AttackCombatData, secondary);
         if (StatusRolls.PercentBelow100() >= chance) return false;
 
         var resistSum = 0f;

@@ -81,7 +81,6 @@ public partial class ObjectActionManager : StatusUnit, IHitAttacker
     [NotCopied] public Transform? CurrentTransform;
     [NotCopied] public PveManager? _PveManager;
     [NotCopied] public PvpManager? pPvpManager;
-    [NotCopied] public SynastryData SynastryInfo = new();
     public bool IsGameReady;
     public bool IsTestMode;
     public bool IsLobbyMode;
@@ -130,8 +129,6 @@ public partial class ObjectActionManager : StatusUnit, IHitAttacker
     public int StromPrisonCount;
     /// <summary>A template's natural-recovery share; carried with the unit's authored data, read by no rule.</summary>
     public float NaturalRecoveryBP;
-    [NotCopied] public Transform? AttackTransform;
-    [NotCopied] public CombatData? AttackCombatData;
     public bool bIsLeaderType;
     public int TroubleMonsterID;
 

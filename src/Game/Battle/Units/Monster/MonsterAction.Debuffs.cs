@@ -41,16 +41,9 @@ public partial class MonsterAction
         if (_AttackCombatData?.SecondSkillData is not { } secondary) return false;
         if (MonsterHP <= 0f || IsMagicShieldMode) return false;
         var type = secondary.SecondaryType;
-        if (!KnownKind(type)) return false;
-        if (!secondary.IsTroubleType() || secondary.SecondaryChance == 0f) return false;
+        if (!IsOfferedTrouble(secondary)) return false;
 
-        AttackTransform = _AttackTransform;
-        AttackCombatData = new CombatData();
-        AttackCombatData.CopyAttackData(_AttackCombatData);
-
-        StatusRolls.Reseed();
-        var chance = StatusRolls.DebuffChance(secondary.SecondaryChance, _AttackCombatData.skill2Chance,
-            SynastryInfo.GetSynastryCorrectSecondaryChanceValue(_AttackCombatData.synastry));
+        var chance = RememberAttacker(_AttackTransform, _AttackCombatData, secondary);
         if (chance <= StatusRolls.Percent()) return false;
         if (BossResists(_AttackTransform)) return false;
 

@@ -46,7 +46,6 @@ public partial class MonsterAction : StatusUnit, IHitVictim, IHitAttacker, ILife
     [NotCopied] public CombatUnitAbilities_Client ObjectAdapterData = new();
     [NotCopied] public CombatUnitAbilities_Client ExternalAdapterData = new();
     [NotCopied] public float MonsterHP;
-    [NotCopied] public SynastryData SynastryInfo = new();
     [NotCopied] public List<MonsterResGroupTable.MonsterResGroup> MonResInfo = new();
     [NotCopied] public MonsterResGroupTable.MonsterAbsoluteRes MonAbsoluteResInfo = new();
     [NotCopied] public List<DamageDecisionTable.MonsterPush>? MonKnockbackInfo;
@@ -66,7 +65,6 @@ public partial class MonsterAction : StatusUnit, IHitVictim, IHitAttacker, ILife
     /// <summary>The wait between attacks handed to the brain, in seconds (authored; 1 by default).</summary>
     public float BattleWaitTime = 1f;
     [NotCopied] public CombatData PlayCombatData = new();
-    [NotCopied] public CombatData? AttackCombatData;
     [NotCopied] public int curAttackNumber;
     [NotCopied] public bool IsFirstAttack;
 
@@ -112,7 +110,6 @@ public partial class MonsterAction : StatusUnit, IHitVictim, IHitAttacker, ILife
     [NotCopied] public float ScaleSize;
     [NotCopied] public Vector3 OriginalScale = Vector3.One;
     [NotCopied] public GameObject? MonsterIcon;
-    [NotCopied] public Transform? AttackTransform;
 
     // Billboard (HP gauge and numbers over the monster)
     [NotCopied] public GameObject? UI_BillboardObject;
