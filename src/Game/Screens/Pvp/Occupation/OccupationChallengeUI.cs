@@ -139,14 +139,10 @@ public sealed class OccupationChallengeUI : GameNotification
 
     public void SetTeam() => SetMyTeamInterface();
 
+    /// <summary>The team in the slots with the list's marks, no choice, the auto button's glow, and the team's power.</summary>
     public void SetMyTeamInterface()
     {
-        SetStatusInterface(OccupationTeams.ShowTeam(Editor, LocalCurrentTeamSquad, AutoTeamSettingButtonEffect));
-    }
-
-    public void SetStatusInterface(HeroCompanion?[] heroes)
-    {
-        CurrentTeamBattlePower = OccupationTeams.BattlePower(heroes);
+        CurrentTeamBattlePower = OccupationTeams.ShowTeam(Editor, LocalCurrentTeamSquad, AutoTeamSettingButtonEffect);
         MyTeamBattlePower.SetText(QMLocalization.Format("OccupationPvP", 18, CurrentTeamBattlePower));
     }
 

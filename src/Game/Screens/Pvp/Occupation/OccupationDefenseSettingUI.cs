@@ -102,14 +102,10 @@ public sealed class OccupationDefenseSettingUI : GameNotification
 
     public void SetTeam() => SetTeamInterface();
 
+    /// <summary>The team in the slots with the list's marks, no choice, the auto button's glow, and the team's power.</summary>
     public void SetTeamInterface()
     {
-        SetStatusInterface(OccupationTeams.ShowTeam(Editor, LocalCurrentTeamSquad, AutoTeamSettingButtonEffect));
-    }
-
-    public void SetStatusInterface(HeroCompanion?[] heroes)
-    {
-        CurrentTeamBattlePower = OccupationTeams.BattlePower(heroes);
+        CurrentTeamBattlePower = OccupationTeams.ShowTeam(Editor, LocalCurrentTeamSquad, AutoTeamSettingButtonEffect);
         TeamBattlePower.SetText(QMLocalization.Format("Hero_Equip", 137, CurrentTeamBattlePower));
     }
 

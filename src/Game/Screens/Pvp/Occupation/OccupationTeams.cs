@@ -62,9 +62,9 @@ public static class OccupationTeams
 
     /// <summary>
     /// Shows the team in the slots by node, the list's join marks of its nodes only, no choice and the auto button's
-    /// glow; the heroes shown by slot 1 to 5 (null where empty).
+    /// glow; the battle power of the heroes shown in slots 1 to 5.
     /// </summary>
-    public static HeroCompanion?[] ShowTeam(TeamEditor<MySlot> editor, TeamSquadParameter team, GameObject? glow)
+    public static int ShowTeam(TeamEditor<MySlot> editor, TeamSquadParameter team, GameObject? glow)
     {
         var shown = new HeroCompanion?[5];
         foreach (var node in team.herolist)
@@ -77,8 +77,6 @@ public static class OccupationTeams
         foreach (var node in team.herolist.Where(n => n.hsidx != 0)) editor.RowOf(node.hsidx)?.SetJoinTeam(team.teamidx, node.slotidx);
         editor.Select(TeamSelectMode.None, null);
         glow.Show(editor.CanAutoFill());
-        return shown;
+        return shown.Sum(h => h is null ? 0 : HeroStatusManager.instance.Calc_BattlePower(h));
     }
-
-    public static int BattlePower(HeroCompanion?[] heroes) => heroes.Sum(h => h is null ? 0 : HeroStatusManager.instance.Calc_BattlePower(h));
 }
