@@ -130,6 +130,7 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
     public IReadOnlyList<StoreProduct> Products => catalogue.Select(p => new StoreProduct
     {
         id = p.Id, localizedPriceString = PriceText(p), localizedTitle = p.Title,
+        localizedPrice = (decimal)p.Price, isoCurrencyCode = CurrencyCode(p.CashChar),
     }).ToList();
 
     public void InitiatePurchase(string productId)
@@ -354,6 +355,19 @@ public sealed class SandboxStore : IPlatformStore, IStoreController, IStoreExten
     {
         id = t.productId, receipt = t.receipt, transactionID = t.transactionId,
         localizedTitle = Find(t.productId)?.Title ?? "", localizedPriceString = Find(t.productId) is { } p ? PriceText(p) : "",
+        localizedPrice = Find(t.productId) is { } q ? (decimal)q.Price : 0m, isoCurrencyCode = Find(t.productId) is { } r ? CurrencyCode(r.CashChar) : "",
+    };
+
+    /// <summary>The ISO code of a product's currency sign; a three-letter code stands for itself; anything else has none.</summary>
+    public static string CurrencyCode(string cashChar) => cashChar.Trim() switch
+    {
+        "$" => "USD",
+        "₩" => "KRW",
+        "€" => "EUR",
+        "¥" => "JPY",
+        "£" => "GBP",
+        { Length: 3 } code when code.All(char.IsAsciiLetterUpper) => code,
+        _ => "",
     };
 
     private static OneStorePurchaseData PurchaseOf(Transaction t) => new()

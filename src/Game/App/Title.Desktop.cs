@@ -64,7 +64,7 @@ public sealed partial class Title
     }
 
     private string AccountText(int row) =>
-        row >= 0 && row < AccountRows.Count ? QMLocalization.Format("severSelect", 22, AccountRows[row].playerLevel, AccountRows[row].nickname) : "";
+        row >= 0 && row < AccountRows.Count ? SelectAccountList.AccountText(AccountRows[row]) : "";
 
     private static int? DigitPressed()
     {

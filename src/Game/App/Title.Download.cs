@@ -4,6 +4,7 @@ using Engine.Http;
 using Engine.Platform;
 using Engine.Steps;
 using Engine.Storage;
+using Game.App.Tracking;
 using Game.Core;
 using Game.Data;
 using Game.Net;
@@ -95,6 +96,7 @@ public sealed partial class Title
         SetAcceptTerms();
         while (!IsLoginReady) yield return null;
         SetStateLabel(1);
+        VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.first_network_progress);
         yield return null;
 
         var kind = ApplicationData.ServerID;
@@ -268,6 +270,7 @@ public sealed partial class Title
         var hub = ManagerCS.instance;
         hub.StartPreLoading();
         yield return null;
+        VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.first_network_complete);
         CorRotateLoginText = StartStep(RotateLoginText(), nameof(RotateLoginText));
         hub.IsCDNDownComplete = true;
         StartChannelStep(ApplicationData.ServerID);

@@ -1,7 +1,9 @@
 using Engine.Core;
 using Engine.UI;
+using Game.App.Sound;
 using Game.Core;
 using Game.Net.Messages.Records;
+using Game.Screens.Story;
 using Game.UI.Framework;
 
 namespace Game.App;
@@ -172,12 +174,17 @@ public sealed partial class Title
     private int _selectedAccountRow = -1;
 
     /// <summary>
-    /// The tutorial test button of the developer kinds. The tutorial battle is not part of this build yet, so the
-    /// button says so instead of leaving the title (which would strand the player without a screen).
+    /// The tutorial test button of the developer kinds: leaves the title for the first-game tutorial battle with the
+    /// second side's hero (nothing while the loading overlay is up). Assets are released by the scene change itself.
     /// </summary>
     public void OnClickDevTutoBtn()
     {
         if (GameObject.Find(LoadSceneName) is not null) return;
-        PlaceholderNotice.Show(QMLocalization.Get("title", 5031));
+        SoundBGM.instance.Stop();
+        SoundPlay.instance.Stop();
+        EngineObject.Destroy(GameObject);
+        TutorialManager.bSkip = false;
+        TutorialManager.instance.SelectHeroIndex = 1;
+        TutorialManager.instance.InGameBasicPlayTutorialTest();
     }
 }

@@ -6,6 +6,7 @@ using Engine.Platform;
 using Engine.Steps;
 using Engine.Storage;
 using Game.App.Settings;
+using Game.App.Sound;
 using Game.Core;
 using Game.Net;
 using Game.Net.Messages;
@@ -219,7 +220,10 @@ public sealed partial class Title : GameNotification
         Tarnelo_Global?.SetActive(main);
         KelpraLogo?.SetActive(!main);
         Tarnelo_Japan?.SetActive(!main);
+        // the screen stays awake while the title is up
+        PopupGameSetting.ScreenMaySleep = false;
         ManagerCS.instance.DestroyLoadScene();
+        SoundBGM.instance.PlayResources("title_bg");
         SetText(GameVersion, VersionText(kind));
         DataTotalDownProgress?.SetActive(false);
         DataDownText?.SetActive(false);

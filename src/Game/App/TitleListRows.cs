@@ -57,10 +57,14 @@ public sealed class SelectAccountList : Behaviour
         set => GetComponent<Engine.UI.UIToggle>()?.Set(value);
     }
 
+    /// <summary>"severSelect" 22 with the level and the nickname; the nickname a player typed shows as typed, never as markup.</summary>
+    public static string AccountText(ChannelUserDesc account) =>
+        QMLocalization.Format("severSelect", 22, account.playerLevel, Engine.Text.Markup.Escape(account.nickname));
+
     public void Set(ChannelUserDesc account)
     {
         AccountData = account;
-        if (UserInfoLabel is not null) UserInfoLabel.text = QMLocalization.Format("severSelect", 22, account.playerLevel, account.nickname);
+        if (UserInfoLabel is not null) UserInfoLabel.text = AccountText(account);
         SelectAccount?.SetActive(false);
     }
 }

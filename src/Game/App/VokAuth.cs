@@ -74,7 +74,11 @@ public sealed class VokAuth : MonoSingleton<VokAuth>
     {
         currentUser = userId;
         var token = GuestToken.Issue(userId, DateTime.UtcNow, StartupSettings.GuestTokenLifetime, StartupSettings.GuestTokenSecret);
-        OnMain(() => Listener?.LogInSuccess(token, userId));
+        OnMain(() =>
+        {
+            Listener?.LogInSuccess(token, userId);
+            isGuestLogout = false;
+        });
     }
 
     public void GuestLogIn()
@@ -88,6 +92,13 @@ public sealed class VokAuth : MonoSingleton<VokAuth>
     {
         if (currentUser is null) OnMain(() => Listener?.LogInFailure("no current user"));
         else SignIn(currentUser);
+    }
+
+    /// <summary>A guest logged out and kept the guest user ("GuestLogoutState" 1); a token served clears it.</summary>
+    public bool isGuestLogout
+    {
+        get => Prefs.GetInt("GuestLogoutState", 0) == 1;
+        set => Prefs.SetInt("GuestLogoutState", value ? 1 : 0);
     }
 
     /// <summary>The provider whose sign-in or link was last refused for want of it on this platform.</summary>
@@ -145,10 +156,17 @@ public sealed class VokAuth : MonoSingleton<VokAuth>
         return true;
     }
 
+    /// <summary>
+    /// Signs out and restarts the game, whose title then shows the provider choice. A guest keeps the guest user, so
+    /// choosing the guest again brings the same account back. Nothing before the service is set up.
+    /// </summary>
     public void LogOut()
     {
+        if (!isInitialized) return;
         currentUser = null;
         Prefs.SetInt("LoginType", 0);
+        if (ManagerCS.instance.SdkLoginType == eLoginType.Guest) isGuestLogout = true;
+        ManagerCS.instance.RestartGame();
     }
 
     public void DeleteAccount()

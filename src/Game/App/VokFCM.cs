@@ -45,8 +45,21 @@ public static partial class VokFCM
     public static string SendLocalNotification(string title, string text, int sec)
     {
         Scheduled.Add((title, text, sec));
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "[VokFCM] local notification in {0}s: {1}", sec, title));
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "[VokFCM] local notification in {0}s ({1}): {2}", sec,
+            LargeIcon(ApplicationData.ServerID, ApplicationData.MarketType), title));
         return Scheduled.Count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The large icon of a notification: the edition's icon for its store (main-edition play icon elsewhere).</summary>
+    public static string LargeIcon(int server, Game.Net.Messages.MktType market)
+    {
+        var play = market == Game.Net.Messages.MktType.GooglePlay;
+        return server switch
+        {
+            4 or 11 or 12 => play ? "notiicon_play_qmh" : "notiicon_one_qmh",
+            5 or 21 => play ? "notiicon_play_pelud" : "notiicon_one_pelud",
+            _ => "notiicon_play_qmh",
+        };
     }
 
     public static void CancelAllLocalNotification()

@@ -37,6 +37,10 @@ public sealed class StoreProduct
     /// <summary>The product's name as the store shows it.</summary>
     public string localizedTitle = "";
 
+    /// <summary>The price as a number in the store's currency, and that currency's ISO code.</summary>
+    public decimal localizedPrice;
+    public string isoCurrencyCode = "";
+
     public bool hasReceipt => receipt.Length > 0;
 }
 

@@ -18,6 +18,9 @@ public delegate void NetworkReceiveCallback(string json);
 /// <summary>Typed answer callback of the request wrappers.</summary>
 public delegate void NetworkRspCallBack<T>(T answer);
 
+/// <summary>Sends a request record under the number it carries, its answer's text going to <paramref name="answer"/> (a seam a test can replace).</summary>
+public delegate void RequestSender(Game.Net.Messages.IRequest request, NetworkReceiveCallback answer);
+
 public enum NetState { None = 0, WaitConnect = 1, Connected = 2, Disconnected = 3 }
 
 public enum ReconnectState { HIDE_PROGRESS = 0, ACTIVE_PROGRESS = 1 }

@@ -1,5 +1,6 @@
 using Engine.Storage;
 using Game.App;
+using Game.Core;
 using Game.Net.Messages.Records;
 
 namespace Game.Tests.App;
@@ -78,5 +79,15 @@ public class ChannelTests
         copy.CopyData(null);
         Assert.False(copy.IsExistData());
         Assert.Equal(2, copy.Info.channelidx);
+    }
+
+    [Fact]
+    public void An_account_row_shows_a_nickname_with_brackets_as_typed()
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("severSelect", "KEY,US\n22,Lv.{0} {1}\n");
+        var text = SelectAccountList.AccountText(new ChannelUserDesc { playerLevel = 12, nickname = "[ff0000]Red[-]" });
+        // whatever the sheet's wording, the player sees the nickname's brackets
+        Assert.Contains("[ff0000]Red[-]", Engine.Text.Markup.Strip(text));
     }
 }

@@ -78,6 +78,33 @@ public class SdkManagerTests : CoreTest
         Assert.False(NetworkConnection.instance.ErrorPopup!.IsShown);
     }
 
+    // a guest's log-out keeps the guest user and restarts; choosing the guest again brings the same user back
+    [Theory]
+    [InlineData(true, VokAuth.eLoginType.Guest, true)]
+    [InlineData(true, VokAuth.eLoginType.Google, false)]
+    [InlineData(false, VokAuth.eLoginType.Guest, false)]
+    public void A_log_out_restarts_and_a_guest_keeps_the_guest_user(bool initialized, VokAuth.eLoginType kind, bool guestKept)
+    {
+        var auth = VokAuth.instance;
+        Engine.Storage.Prefs.SetInt("LoginType", (int)kind);
+        ManagerCS.instance.SdkLoginType = kind;
+        auth.GuestLogIn();
+        E.Frames(1);
+        var user = Engine.Storage.Prefs.GetString("GuestUserId", "");
+        if (!initialized) auth.InitStatus = VokAuth.eInitStatus.NotInit;
+        auth.LogOut();
+        Assert.Equal(initialized, Restarted);
+        Assert.Equal(initialized ? 0 : (int)kind, Engine.Storage.Prefs.GetInt("LoginType", -1));
+        if (initialized) Assert.False(auth.isSignedIn);
+        Assert.Equal(guestKept, auth.isGuestLogout);
+        if (!guestKept) return;
+        auth.InitStatus = VokAuth.eInitStatus.Initialized;
+        auth.GuestLogIn();
+        E.Frames(1);
+        Assert.Equal(user, Engine.Storage.Prefs.GetString("GuestUserId", ""));
+        Assert.False(auth.isGuestLogout); // the token served clears the mark
+    }
+
     [Theory]
     [InlineData(VokAuth.eLoginType.Google, 52, true)]
     [InlineData(VokAuth.eLoginType.Facebook, 53, true)]

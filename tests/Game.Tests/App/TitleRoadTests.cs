@@ -68,6 +68,8 @@ public class TitleRoadTests
         Assert.Equal(0, f.RequestsOf(PacketType.GameLogInRequestParameter));
         Assert.Equal(QMLocalization.Get("title", 7), title.StateText); // the tap is still awaited, and the prompt says so
 
+        ApplicationData.phoneModel = "Desk Model 7";
+        ApplicationData.osversion = "Linux 6.1";
         title.OnClickPressAnyKey();
         Assert.Equal(QMLocalization.Get("title", 8), title.StateText);
         f.Pump(() => title.LoggedInState is not null || f.Panel.IsShown, "game login");
@@ -80,6 +82,12 @@ public class TitleRoadTests
         Assert.Equal(f.Server.GamePort, NetworkCS.instance.ConnectServerPort);
         Assert.Equal(1, Prefs.GetInt("ServerChannelNum", 0));
         Assert.StartsWith(TitleFixture.GuestId, ApplicationData.Sessionkey);
+        // the login carries the device facts and no language code of its own
+        var sent = System.Text.Json.JsonDocument.Parse(f.Requests.Single(r => r.Type == (int)PacketType.GameLogInRequestParameter).Json).RootElement;
+        Assert.Equal(ApplicationData.phoneModel, sent.GetProperty("phoneModel").GetString());
+        Assert.Equal(ApplicationData.osversion, sent.GetProperty("osver").GetString());
+        Assert.Equal("", sent.GetProperty("langCode").GetString());
+        Assert.Equal(ApplicationData.Sessionkey, sent.GetProperty("sessionkey").GetString());
         // the tokens travel, but no log line carries one
         Assert.DoesNotContain(f.E.Log.Lines, l => l.Message.Contains("guest." + TitleFixture.GuestId, StringComparison.Ordinal));
     }

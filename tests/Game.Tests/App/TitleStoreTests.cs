@@ -69,8 +69,9 @@ public class TitleStoreTests
         Assert.False(f.E.Log.Contains("title_bg:: BGM LOAD ERROR!!!")); // the title track after the intro is the built-in one
         Assert.False(PopupGameSetting.ScreenMaySleep); // the screen saver setting off: the lobby never sleeps
         Assert.Equal(introPlays ? "true" : viewIntro, Prefs.GetString(Title.ViewIntroKey, "false")); // the intro's end marks it seen
-        var login = Assert.Single(tracking.SentEvents);
-        Assert.Equal("login", login.Name);
+        // the road's first network steps, then the login
+        Assert.Equal(["first_network_progress", "first_network_complete", "login"], tracking.SentEvents.Select(e => e.Name));
+        var login = tracking.SentEvents[^1];
         Assert.Equal("guest", login.Parameters["LoginType"]);
         Assert.False(title.Alive());
     }
@@ -83,7 +84,7 @@ public class TitleStoreTests
         f.Pump(() => !title.Alive() || f.Panel.IsShown, "hand-over");
         Assert.False(f.Panel.IsShown, f.Panel.Text);
         Assert.Equal(0, f.RequestsOf(PacketType.ReformCashShop_GetRequestParameter));
-        Assert.Equal(["registration_complete", "login"], VokTracking.instance.SentEvents.Select(e => e.Name));
+        Assert.Equal(["first_network_progress", "first_network_complete", "registration_complete", "login"], VokTracking.instance.SentEvents.Select(e => e.Name));
         Assert.NotEqual(ManagerCS.LobbySceneName, f.E.Runtime.Scenes.Active?.Name);
 
         // the character selection is up, with the back key closing nothing; choosing and confirming a side names the

@@ -134,4 +134,13 @@ public sealed class LocalPushTests : IDisposable
         Assert.Single(VokFCM.Scheduled);
         Assert.True(e.Log.Contains("-- 푸시 토큰이 없음 --"));
     }
+
+    [Theory]
+    [InlineData(11, Game.Net.Messages.MktType.GooglePlay, "notiicon_play_qmh")]
+    [InlineData(4, Game.Net.Messages.MktType.OneStore, "notiicon_one_qmh")]
+    [InlineData(21, Game.Net.Messages.MktType.GooglePlay, "notiicon_play_pelud")]
+    [InlineData(5, Game.Net.Messages.MktType.IOS, "notiicon_one_pelud")]
+    [InlineData(1, Game.Net.Messages.MktType.OneStore, "notiicon_play_qmh")]
+    public void A_notification_takes_its_editions_icon_for_its_store(int server, Game.Net.Messages.MktType market, string icon) =>
+        Assert.Equal(icon, VokFCM.LargeIcon(server, market));
 }

@@ -115,4 +115,33 @@ public class VokTrackingTests : CoreTest
             SceneStarter.GameVersion = "0.0.0";
         }
     }
+
+    // a confirmed purchase reports product, order, revenue and currency: the second market from its order and its
+    // product detail in won, the platform store from its transaction, numeric price and ISO currency
+    [Theory]
+    [InlineData(MktType.GooglePlay, "dev.gems.small", "tx-7", "0.99", "USD")]
+    [InlineData(MktType.OneStore, "one.gems", "order-9", "1,300", "KRW")]
+    public void A_purchase_reports_its_product_order_revenue_and_currency(MktType market, string product, string order, string revenue, string currency)
+    {
+        var before = ApplicationData.MarketType;
+        ApplicationData.MarketType = market;
+        try
+        {
+            var record = new Game.Screens.Shop.Services.cProcessingPurchaseData
+            {
+                ProductInfo = new StoreProduct { id = "dev.gems.small", transactionID = "tx-7", localizedPrice = 0.99m, isoCurrencyCode = "USD" },
+                OneStorePurchaseData = new Game.Screens.Shop.Services.OneStorePurchaseData { productId = "one.gems", orderId = "order-9" },
+                OneStore_ProductDetail = new Game.Screens.Shop.Services.OneStoreProductDetail { productId = "one.gems", price = "1,300" },
+            };
+            var ev = VokTracking.BuildAppsFlyerEvent(T.purchase_complete, record, "")!;
+            Assert.Equal(product, ev.Parameters["af_content_id"]);
+            Assert.Equal(order, ev.Parameters["af_order_id"]);
+            Assert.Equal(revenue, ev.Parameters["af_revenue"]);
+            Assert.Equal(currency, ev.Parameters["af_currency"]);
+        }
+        finally
+        {
+            ApplicationData.MarketType = before;
+        }
+    }
 }

@@ -385,6 +385,10 @@ public sealed class CashPurchaseTests : IDisposable
             Hub.PurchaseProduct(category, category == CashProductCategory.Basic ? 1 : 11, 21);
             kit.Settle();
             Assert.Equal(events, tracking.SentEvents.Select(e => e.Name).Where(n => !n.StartsWith("change_", StringComparison.Ordinal)));
+            // the completed purchase names the product bought and the store's currency
+            var complete = tracking.SentEvents.Single(e => e.Name == "purchase_complete");
+            Assert.Equal(events[1][(events[1].IndexOf("dev.", StringComparison.Ordinal))..], complete.Parameters["af_content_id"]);
+            Assert.Equal("USD", complete.Parameters["af_currency"]);
         }
         finally
         {

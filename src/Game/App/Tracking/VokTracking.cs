@@ -4,7 +4,9 @@ using Game.Core;
 using Game.Data;
 using Game.Data.Tables;
 using Game.Net;
+using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Shop.Services;
 
 namespace Game.App.Tracking;
 
@@ -189,12 +191,37 @@ public sealed class VokTracking : MonoSingleton<VokTracking>
             case eTrackingLogType.stage_clear or eTrackingLogType.stage_defeat:
                 return StageText(d1) is { } stage ? new(name + "_" + stage, withAccount) : null;
             case eTrackingLogType.purchase_complete:
-                return new(name, new Dictionary<string, string>());
+                return new(name, PurchaseParameters(d1));
             case eTrackingLogType.main_quest:
                 return null;
             default:
                 return new(name, withAccount);
         }
+    }
+
+    /// <summary>
+    /// What a confirmed purchase reports: product, order, revenue and currency; the second market's order and its
+    /// product detail's price in won, the platform store's transaction and its numeric price and ISO currency.
+    /// </summary>
+    public static Dictionary<string, string> PurchaseParameters(object record)
+    {
+        var p = new Dictionary<string, string>();
+        if (record is not cProcessingPurchaseData purchase) return p;
+        if (ApplicationData.MarketType == MktType.OneStore)
+        {
+            p["af_content_id"] = purchase.OneStorePurchaseData?.productId ?? "";
+            p["af_order_id"] = purchase.OneStorePurchaseData?.orderId ?? "";
+            p["af_revenue"] = purchase.OneStore_ProductDetail?.price ?? "";
+            p["af_currency"] = "KRW";
+        }
+        else
+        {
+            p["af_content_id"] = purchase.ProductInfo?.id ?? "";
+            p["af_order_id"] = purchase.ProductInfo?.transactionID ?? "";
+            p["af_revenue"] = (purchase.ProductInfo?.localizedPrice ?? 0m).ToString(CultureInfo.InvariantCulture);
+            p["af_currency"] = purchase.ProductInfo?.isoCurrencyCode ?? "";
+        }
+        return p;
     }
 
     public void SendAppsFlyerLog(eTrackingLogType type, object d1, object d2, object d3)

@@ -84,7 +84,7 @@ public partial class AwakeningEquipOptionTable
         if (option is null) return "";
         var text = explain.RowsOrEmpty().Find(e => e.awOptidx == awOptidx);
         if (text is null) return "";
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, text.explain,
+        return TableText.SafeFormat(text.explain,
             option.chance / 100f, option.duration / 100f, option.value / 100f);
     }
 }

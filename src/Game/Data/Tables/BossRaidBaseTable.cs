@@ -83,7 +83,7 @@ public partial class BossRaidBaseTable
         var item = consumeItems.RowsOrEmpty().Find(i => i.itemidx == itemidx);
         var status = consumeitem_status.RowsOrEmpty().Find(s => s.itemidx == itemidx);
         if (item is null || status is null) return "";
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, item.GetItemExplainCSV(),
+        return TableText.SafeFormat(item.GetItemExplainCSV(),
             status.duration, status.v1, status.count);
     }
 
@@ -95,7 +95,7 @@ public partial class BossRaidBaseTable
         {
             var tip = optTooltiplist.RowsOrEmpty().Find(t => t.tipidx == status.tipidx);
             if (tip is null || !status.Show) continue;
-            result.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, tip.GetOptExplain(), status.val));
+            result.Add(TableText.SafeFormat(tip.GetOptExplain(), status.val));
         }
         return result;
     }

@@ -58,7 +58,7 @@ public partial class BossRaidSkillTable
     {
         if (Resolve(skillidx, level) is not { } found) return "";
         var (skill, a, b) = found;
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, skill!.GetSkillExplain(),
+        return TableText.SafeFormat(skill!.GetSkillExplain(),
             a.skillchance, SecondsText(a.skilltime), a.skillpowerP, a.skillpowerA,
             b.skillchance, SecondsText(b.skilltime), b.skillpowerP, b.skillpowerA);
     }

@@ -48,8 +48,7 @@ public partial class SkillPrimaryHeroTable
     {
         var detail = FindDetailInfo(idx, lv);
         if (detail is null) return "";
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            QMLocalization.Get("heroInfo", 45), detail.fCoolTime);
+        return TableText.SafeFormat(QMLocalization.Get("heroInfo", 45), detail.fCoolTime);
     }
 
     /// <summary>The materials of the enchant to level <paramref name="lv"/>, as craft-material rewards.</summary>

@@ -67,7 +67,7 @@ public sealed class BossRaidCharacterDetail : Behaviour
     [NotCopied] public UIController? _uiController;
 
     /// <summary>The game-server link the purchase goes through (a test replaces it).</summary>
-    [NotCopied] public Action<PacketType, object, NetworkReceiveCallback> Send = (type, request, answer) => NetworkConnection.instance.NetCommand(type, request, answer);
+    [NotCopied] public RequestSender Send = (request, answer) => NetworkConnection.instance.NetCommand(request.Type, request, answer);
 
     protected override void DeclareOperations(OperationTable operations)
     {
@@ -207,8 +207,7 @@ public sealed class BossRaidCharacterDetail : Behaviour
     }
 
     private void Buy() =>
-        Send(PacketType.BossRaid_BuyBossRaidShopRequestParameter,
-            new BossRaid_BuyBossRaidShopRequestParameter { productidx = GameData.BossRaid_GetBossRaidSeasonInfoResult?.productidx ?? 0, buyshopidx = SoulPieceData.shopidx },
+        Send(new BossRaid_BuyBossRaidShopRequestParameter { productidx = GameData.BossRaid_GetBossRaidSeasonInfoResult?.productidx ?? 0, buyshopidx = SoulPieceData.shopidx },
             RevBossRaid_BuyBossRaidShop);
 
     private void ToHeroManagement()

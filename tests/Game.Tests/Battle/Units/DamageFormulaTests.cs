@@ -38,6 +38,20 @@ public sealed class DamageFormulaTests : IDisposable
         }
     }
 
+    // each combo step takes its own revision (110, 120, 130 %) of the 800 of the worked example
+    [Theory]
+    [InlineData(1, 880f)]
+    [InlineData(2, 960f)]
+    [InlineData(3, 1040f)]
+    public void Each_combo_step_takes_its_own_revision(int step, float normal)
+    {
+        var hero = _b.Hero(stats: new CombatUnitAbilities_Client { defPW = 500, maxHp = 1000 });
+        var attack = new CombatData();
+        attack.SetAttackData(7, ATTACK_KIND.NORMAL, CREATURE_TYPE.MONSTER_TYPE, COLLISION_AFTER_SPECIAL_SKILL.NONE, 1000f, 0, 0, 0, 0, 0, 0, 0,
+            110, 120, 130, step, new CombatUnitAbilities_Client(), new PrimaryData(), new SecondaryData(), new PassiveData(), []);
+        Assert.Equal(normal, hero.GetNormalDamage(null, attack, 0f), 2);
+    }
+
     [Fact]
     public void The_decision_random_factor_element_and_extra_attack_enter_the_product()
     {

@@ -85,6 +85,9 @@ public sealed class LeaderControlTests : IDisposable
         var leader = _b.Leader();
         _b.Frames(1);
         _b.Key(Key.W, true);
+        // the speed-up grows by 0.07 a step (a step at most every 0.1 s) up to half again the speed
+        for (var i = 0; i < 10 && leader.MoveAccel == 0f; i++) _b.Frames(1);
+        Assert.Equal(0.07f, leader.MoveAccel, 3);
         _b.Frames(30);
         Assert.Equal(0.5f, leader.MoveAccel, 3);
         Assert.True(leader.DashParticles.Count == 0 || leader.DashParticles.All(p => p.EmissionEnabled));

@@ -13,6 +13,7 @@ public sealed class StatLayerTests : IDisposable
     // cap, this layer, other layer, amounts in order, the result after each
     [InlineData(20f, 15f, 0f, new[] { 10f, 10f }, new[] { 25f, 20f })]  // tested before adding: one overshoot, then the cap
     [InlineData(20f, 5f, 18f, new[] { 10f }, new[] { 2f })]             // 23 is at the cap: this layer takes what is left
+    [InlineData(20f, 12f, 8f, new[] { 5f }, new[] { 12f })]             // exactly at the cap counts as at it: nothing more
     [InlineData(0f, 15f, 0f, new[] { 10f, 10f }, new[] { 25f, 35f })]   // no cap
     [InlineData(20f, 15f, 0f, new[] { -5f }, new[] { 10f })]            // below the cap either sign adds
     [InlineData(20f, 25f, 0f, new[] { -10f }, new[] { 15f })]           // a take-back at the cap is subtracted

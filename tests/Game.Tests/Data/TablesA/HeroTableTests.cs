@@ -23,6 +23,7 @@ public class HeroTableTests
     [InlineData(50, 1, SynastryType.Fire, 1, 225)] // 150 + 75, and no curve row for level 1
     [InlineData(33, 1, SynastryType.Fire, 1, 199)] // 150 + trunc(49.5)
     [InlineData(50, 1, SynastryType.Ice, 1, 150)] // another element: no bonus
+    [InlineData(50, 2, SynastryType.Fire, 1, 80)] // an Ice hero fed for Fire: the Fire bonus row is not its own
     [InlineData(50, 1, SynastryType.Fire, 2, 325)] // plus the need of its own level (100 at level 2)
     [InlineData(50, 7, SynastryType.Fire, 1, 0)] // no hero row
     public void Feeding_experience_adds_the_element_bonus_and_the_level_part(int rate, int heroId, SynastryType synastry, int lv, int expected)

@@ -29,6 +29,8 @@ public class LookupTests
             + Cells(50, (0, "13001"), (1, "SprtGemstone"), (2, "9"), (30, "furry")) + "\n"
             + Cells(50, (0, "13002"), (1, "SprtGemstone"), (2, "9"), (30, "None")) + "\n"),
         ("DataTable_Item_items.csv", Header(15) + "\n" + Cells(15, (0, "31001"), (12, "66")) + "\n"),
+        ("DataTable_RandomCoupon_couponlist.csv", Header(8) + "\n5,0,g,0,0,2,0,0\n6,0,g,0,0,1,0,0\n"),
+        ("DataTable_SecondaryFinance_pList.csv", "uidx,resName,topResName,nameCSV\n401,a,b,0\n402,a,b,0\n"),
         ("DataTable_PlayerStatus_levellist.csv", "uLv,needExp,x,sprtCnt,keyMax,y,commentCSV\n3,0,0,2,0,0,0\n1,0,0,1,0,0,0\n2,0,0,2,0,0,0\n5,0,0,4,0,0,0\n"),
         ("DataTable_TowerRush_towerlist.csv", Header(33) + "\n"
             + Cells(33, (0, "1"), (1, "1"), (3, "Gold"), (4, "500")) + "\n"
@@ -55,6 +57,30 @@ public class LookupTests
         using var kit = new TableTestKit();
         Pack(kit);
         var item = new MessageBoxItem { sender = "Ann", category = 10, rewardtype = type, rewardv1 = v1, rewardv2 = v2 };
+        Assert.Equal(expected, kit.Hub.MakeMessageBoxTitle(item));
+    }
+
+    // A buff potion's duration is whole days from one day on, whole hours below; a master-hero mail names the step's
+    // level and the hero, not the sender.
+    [Theory]
+    [InlineData(20, 13, 3, 86399, "Ann|77 for 23h|")]
+    [InlineData(20, 13, 3, 172800, "Ann|77 for 2d|")]
+    [InlineData(21, 1, 1001, 0, "Ann|11 12")]
+    [InlineData(21, 38, 1001, 2, "40|11 12")]
+    public void Mail_titles_fill_the_category_format_with_the_reward(int category, int type, int v1, int v2, string expected)
+    {
+        using var kit = new TableTestKit();
+        QMLocalization.Reset(); // the sheets below replace any of the same name a test before made current
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("MessageBoxContents", "KEY,US\n701,{0}|{1}|{2}\n702,{0}|{1}\n");
+        QMLocalization.LoadAllCSV("Shop", "KEY,US\n258,{0} for {1}d\n259,{0} for {1}h\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        kit.LoadPack(
+            ("DataTable_MessageBoxContents_list.csv", "category,formatCSV\n20,701\n21,702\n"),
+            ("DataTable_Hero_bases.csv", Header(52) + "\n" + Cells(52, (0, "1001"), (3, "3"), (4, "human"), (23, "atk"), (48, "11"), (49, "12")) + "\n"),
+            ("DataTable_PlayerBuffs_buffpotioninfo.csv", "no,x,nameCSV,explainCSV,getexplainCSV\n3,0,77,0,0\n"),
+            ("DataTable_MasterHero_mastersteplist.csv", "uidx,level,enchantstep\n2,40,1\n"));
+        var item = new MessageBoxItem { sender = "Ann", category = category, rewardtype = type, rewardv1 = v1, rewardv2 = v2 };
         Assert.Equal(expected, kit.Hub.MakeMessageBoxTitle(item));
     }
 
@@ -131,7 +157,11 @@ public class LookupTests
     [InlineData(5, 0, "Re_Effect/event/e_shine_mineral")]
     [InlineData(16, 0, "Re_Effect/event/e_shine_mineral")]
     [InlineData(8, 1, "")] // no such coupon
-    [InlineData(28, 401, "")] // no such finance item
+    [InlineData(8, 5, "Re_Effect/event/e_shine_armor")] // an equipment coupon
+    [InlineData(8, 6, "")]
+    [InlineData(28, 401, "Re_Effect/event/e_Manastone")]
+    [InlineData(28, 402, "Re_Effect/event/e_shine_FissureShard_pieces")]
+    [InlineData(28, 403, "")] // no such finance item
     [InlineData(31, 0, "")]
     public void Drop_effects_by_reward_kind(int type, int value, string expected)
     {

@@ -206,6 +206,29 @@ public class ContentRuleTests
         Assert.Empty(new EnchantStatInfo(Enumerable.Repeat("0", 30).ToList()).haveOptionList);
     }
 
+    // Weapon, armour and accessory in that order; a piece without an awakening option, or whose option row is
+    // missing, gives nothing while the others still do. Hundredths read as whole + fraction.
+    [Fact]
+    public void Awakened_pieces_give_their_option_effects_in_slot_order()
+    {
+        static string Piece(int uidx, string kind, int awOptidx)
+        {
+            var c = Enumerable.Repeat("0", 50).ToArray();
+            (c[0], c[1], c[30], c[32]) = (uidx.ToString(System.Globalization.CultureInfo.InvariantCulture), kind, "None",
+                awOptidx.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return string.Join(",", c) + "\n";
+        }
+        using var kit = With(
+            ("DataTable_EquipItems_optiontooltip", "optidx,names,tooltipsCSV\n"),
+            ("DataTable_EquipItems_ItemAbilities", Header(50) + Piece(11, "Weapon", 7) + Piece(12, "Armor", 8) + Piece(13, "Accessary", 0) + Piece(14, "Accessary", 9)),
+            ("DataTable_AwakeningEquipOption_optlist", Header(7) + "8,2,5,1250,300,75,3\n9,3,6,50,100,225,0\n"),
+            ("DataTable_AwakeningEquipOption_limitlist", Header(2) + "3,4\n1,9\n3,6\n"));
+        var table = kit.Hub.AwakeningEquipOptionTable!;
+        Assert.Equal([(8, 2, 5, 12.5f, 3f, 0.75f, 3, "4,6"), (9, 3, 6, 0.5f, 1f, 2.25f, 0, "")],
+            table.GetAwakenEquipData(11, 12, 14).Select(a => (a.awOptidx, a.equiptype, a.skilltype, a.chance, a.duration, a.values, a.limittype, string.Join(",", a.limitstates))));
+        Assert.Equal([9], table.GetAwakenEquipData(13, 99, 14).Select(a => a.awOptidx));
+    }
+
     [Theory]
     [InlineData("KR", "nameKR", "explainKR")]
     [InlineData("US", "nameUS", "explainUS")]

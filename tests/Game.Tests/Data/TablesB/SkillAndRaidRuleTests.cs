@@ -1,3 +1,4 @@
+using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
@@ -84,6 +85,74 @@ public class SkillAndRaidRuleTests
         var mod = new CombatUnitAbilityMods();
         kit.Hub.BossRaidBaseTable!.CalcAbility(hero, Enum.Parse<BossRaidApplyType>(request), BossRaidRoleType.Tanker, 7, cua, mod);
         Assert.Equal((attackPower, attackRate), (cua.atkPW, mod.atkPWRate));
+    }
+
+    [Fact]
+    public void Raid_levels_supporters_and_texts_are_found_in_file_order()
+    {
+        QMLocalization.Reset(); // the sheets below replace any of the same name a test before made current
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("BossRaidUI", "KEY,US\n901,{0}s {1} x{2}\n902,+{0}\n903,-{0}\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        using var kit = TablesBKit.With(
+            ("DataTable_BossRaidBase_consumeItems", Header(8) + "5001,Gold,0,0,g,0,0,901\n"),
+            ("DataTable_BossRaidBase_consumeitem_status", Header(6) + "5001,2,0,30,0,15\n"),
+            ("DataTable_BossRaidBase_roletype", "r\n"),
+            ("DataTable_BossRaidBase_levellist", Header(7) + "1,1,1,0,Gold,0,0\n2,1,3,0,Gold,0,0\n3,2,1,0,Gold,0,0\n4,1,2,0,Gold,0,0\n"),
+            ("DataTable_BossRaidBase_rolematchherolist", "m\n"),
+            ("DataTable_BossRaidBase_optTooltiplist", Header(2) + "1,902\n2,903\n"),
+            ("DataTable_BossRaidBase_roominroles", "m\n"),
+            ("DataTable_BossRaidBase_supporters", Header(6) + "1,5,def,0,0,0\n2,5,atk,0,0,0\n3,4,atk,0,0,0\n"),
+            ("DataTable_BossRaidBase_status", Header(10)
+                + "9,Inc,0,Cua,atkPW,10,ALL,1,ALL,1\n9,Inc,0,Cua,defPW,5,ALL,2,ALL,0\n8,Inc,0,Cua,defPW,6,ALL,1,ALL,1\n9,Dec,0,Cua,maxHp,7,ALL,2,ALL,1\n"));
+        var raid = kit.Hub.BossRaidBaseTable!;
+        Assert.Equal(4, raid.GetRoleMaxLevelInfo(BossRaidRoleType.Tanker)!.uidx); // the role's last row, not its highest level
+        Assert.Equal(2, raid.GetRoleLevelInfo(BossRaidRoleType.Tanker, 3)!.uidx);
+        Assert.Null(raid.GetRoleLevelInfo(BossRaidRoleType.Tanker, 5));
+        Assert.Equal(2, raid.FindSupporterInfo(5, HeroCombatRoleType.atk)!.uidx);
+        Assert.Null(raid.FindSupporterInfo(4, HeroCombatRoleType.def));
+        Assert.Equal(["+10", "-7"], raid.FindListOptToolTipExplain(9)); // the hidden option is left out
+        Assert.Equal("30s 15 x2", raid.GetComsumeItemExplain(5001));
+    }
+
+    // A translated text whose braces do not fit its numbers is shown as it stands instead of breaking the screen.
+    [Theory]
+    [InlineData("consumable")]
+    [InlineData("tooltip")]
+    [InlineData("raid skill")]
+    [InlineData("cool time")]
+    [InlineData("awakening")]
+    public void A_text_whose_braces_do_not_fit_is_shown_as_it_stands(string text)
+    {
+        const string broken = "Lasts {0 s";
+        QMLocalization.Reset();
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("BossRaidUI", "KEY,US\n901," + broken + "\n");
+        QMLocalization.LoadAllCSV("heroInfo", "KEY,US\n45," + broken + "\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        string[] languages = ["KR", "US", "JP", "CN", "TW", "DE", "FR", "RU", "PT", "ES", "ID", "VN", "IR", "MY"];
+        using var kit = TablesBKit.With(
+            ("DataTable_BossRaidBase_consumeItems", Header(8) + "5001,Gold,0,0,g,0,0,901\n"),
+            ("DataTable_BossRaidBase_consumeitem_status", Header(6) + "5001,2,0,30,0,15\n"),
+            ("DataTable_BossRaidBase_optTooltiplist", Header(2) + "1,901\n"),
+            ("DataTable_BossRaidBase_status", Header(10) + "9,Inc,0,Cua,atkPW,10,ALL,1,ALL,1\n"),
+            ("DataTable_BossRaidSkills_skillinfo", Header(6) + "1,1,1,icon,1,901\n"),
+            ("DataTable_BossRaidSkills_makelist", Header(12) + "11,0,50,1500,0,0,0,4,a,b,c,d\n"),
+            ("DataTable_BossRaidSkills_skilllist", Header(10) + "1,1,1,1,1,11,0,Gold,0,0\n"),
+            ("DataTable_SkillPrimaryHero_lvinfo", Header(11) + "1,1,0,0,0,0,100,200,300,0,0\n"),
+            ("DataTable_AwakeningEquipOption_optlist", Header(7) + "8,2,5,1250,300,75,3\n"),
+            ("DataTable_AwakeningEquipOption_explain", Header(29) + "8," + string.Join(",", languages.Select(l => "name" + l))
+                + "," + string.Join(",", languages.Select(l => l == "US" ? broken : "explain" + l)) + "\n"));
+        var hub = kit.Hub;
+        var shown = text switch
+        {
+            "consumable" => hub.BossRaidBaseTable!.GetComsumeItemExplain(5001),
+            "tooltip" => Assert.Single(hub.BossRaidBaseTable!.FindListOptToolTipExplain(9)),
+            "raid skill" => hub.BossRaidSkillTable!.GetSkillExplain(1, 1),
+            "cool time" => hub.SkillPrimaryHeroTable!.GetPrimaryCoolTime(1, 1),
+            _ => hub.AwakeningEquipOptionTable!.GetExplains(8),
+        };
+        Assert.Equal(broken, shown);
     }
 
     [Fact]

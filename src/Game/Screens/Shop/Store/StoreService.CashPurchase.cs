@@ -137,7 +137,7 @@ public sealed partial class StoreService
         ConfirmPurchaseProduct(record);
         Notify_OnProcessPurchase(record);
         var tracking = VokTracking.instance;
-        tracking.SendTrackingLog(VokTracking.eTrackingLogType.purchase_complete, record.pid);
+        tracking.SendTrackingLog(VokTracking.eTrackingLogType.purchase_complete, record);
         if (IsPackage(record.category)) tracking.SendTrackingLog(VokTracking.eTrackingLogType.package_purchase, record.pid);
         if (record.category == CashProductCategory.Basic)
         {
