@@ -243,6 +243,20 @@ public abstract class StatusUnit : IngameNotification
         if (StatusEntries.Replaces(skillType, IsBleedingStunMode) is { } replaced) RemoveTroubles(replaced.Removed, replaced.As);
     }
 
+    /// <summary>A new entry of a kind with its effect objects, values, chance and duration; its clocks start at 0.</summary>
+    protected static BuffObjectData NewEntry(SECONDARYSKILL_TYPE kind, BuffEffectData objects, float v1, float v2, float v3, float chance, float time) => new()
+    {
+        BuffObjectList = objects,
+        SkillType = kind,
+        Value1 = v1,
+        Value2 = v2,
+        Value3 = v3,
+        BuffSkillChance = chance,
+        BuffSkillTime = time,
+        BuffStartTime = 0f,
+        BuffTicStartTime = 0f,
+    };
+
     /// <summary>
     /// Readies a buff that passed its roll: the older buffs of a replacing kind go, and the kind's own landing (the wide
     /// guard's power, the magic shield clearing the debuffs, the healing wave's second roll and its rate). False when

@@ -61,19 +61,9 @@ public partial class ObjectActionManager
 
         if (!LandBuff(s, chance, v1, v2, ref time, ReplacingBuffs)) return;
         pLeaderData!.BuffDataList ??= new List<BuffObjectData>();
-        pLeaderData.BuffDataList.Add(new BuffObjectData
-        {
-            uIdx = _PData.Index,
-            BuffObjectList = InitBuffTroubleObjects(kind, false),
-            Value1 = v1,
-            Value2 = v2,
-            Value3 = v3,
-            BuffSkillChance = chance,
-            BuffSkillTime = time,
-            SkillType = kind,
-            BuffStartTime = 0f,
-            BuffTicStartTime = 0f,
-        });
+        var entry = NewEntry(kind, InitBuffTroubleObjects(kind, false), v1, v2, v3, chance, time);
+        entry.uIdx = _PData.Index;
+        pLeaderData.BuffDataList.Add(entry);
         Debug.Log("[" + Name + "] buff " + kind + " for " + time.ToString("0.##", CultureInfo.InvariantCulture) + " s");
     }
 

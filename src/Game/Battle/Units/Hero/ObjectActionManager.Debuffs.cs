@@ -58,20 +58,9 @@ public partial class ObjectActionManager
             time = 0f;
         }
         data.TroubleDataList ??= new List<BuffObjectData>();
-        data.TroubleDataList.Add(new BuffObjectData
-        {
-            BuffObjectList = InitBuffTroubleObjects(type, false),
-            Value1 = v1,
-            Value2 = v2,
-            Value3 = 0f,
-            SkillType = type,
-            uIdx = _AttackCombatData.idx,
-            CreatureType = _AttackCombatData.CreatureType,
-            BuffSkillChance = chance,
-            BuffStartTime = 0f,
-            BuffTicStartTime = 0f,
-            BuffSkillTime = time,
-        });
+        var entry = NewEntry(type, InitBuffTroubleObjects(type, false), v1, v2, 0f, chance, time);
+        (entry.uIdx, entry.CreatureType) = (_AttackCombatData.idx, _AttackCombatData.CreatureType);
+        data.TroubleDataList.Add(entry);
         setObjectColor(GetTroubleDataColor(data.TroubleDataList));
         TroubleMonsterID = _AttackCombatData.idx;
         Debug.Log("[" + Name + "] debuff " + type + " from attacker " + _AttackCombatData.idx.ToString(CultureInfo.InvariantCulture));

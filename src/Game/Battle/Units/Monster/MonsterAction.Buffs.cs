@@ -49,18 +49,7 @@ public partial class MonsterAction
         if (kind is SECONDARYSKILL_TYPE.NONE_TYPE or SECONDARYSKILL_TYPE.CRI_CHANCE_UP_TYPE || s.IsTroubleType()) return;
 
         if (!LandBuff(s, chance, v1, v2, ref time, ReplacingBuffs)) return;
-        BuffDataList.Add(new BuffObjectData
-        {
-            BuffObjectList = InitBuffTroubleObjects(kind),
-            Value1 = v1,
-            Value2 = v2,
-            Value3 = v3,
-            BuffSkillChance = chance,
-            BuffSkillTime = time,
-            SkillType = kind,
-            BuffStartTime = 0f,
-            BuffTicStartTime = 0f,
-        });
+        BuffDataList.Add(NewEntry(kind, InitBuffTroubleObjects(kind), v1, v2, v3, chance, time));
         UpdateBuffData();
     }
 

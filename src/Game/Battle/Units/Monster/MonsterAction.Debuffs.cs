@@ -61,20 +61,9 @@ public partial class MonsterAction
         CheckTroubleOverlab(type, _AttackCombatData);
         var (v1, v2) = LandTrouble(type, _AttackCombatData, secondary);
         var time = MathF.Max(0f, secondary.SecondaryTime * (1f - BossDurationCut() / 100f));
-        TroubleDataList.Add(new BuffObjectData
-        {
-            BuffObjectList = InitBuffTroubleObjects(type),
-            SkillType = type,
-            Value1 = v1,
-            Value2 = v2,
-            Value3 = 0f,
-            BuffSkillChance = chance,
-            BuffStartTime = 0f,
-            BuffTicStartTime = 0f,
-            uIdx = _AttackCombatData.idx,
-            IsAwEquipOpt = secondary.IsAwEquipOpt,
-            BuffSkillTime = time,
-        });
+        var entry = NewEntry(type, InitBuffTroubleObjects(type), v1, v2, 0f, chance, time);
+        (entry.uIdx, entry.IsAwEquipOpt) = (_AttackCombatData.idx, secondary.IsAwEquipOpt);
+        TroubleDataList.Add(entry);
         return true;
     }
 
