@@ -85,7 +85,7 @@ public sealed class TeamEditor<TSlot> where TSlot : TeamSlot
     /// <summary>Whether the automatic fill may take an allowed hero.</summary>
     public Func<HeroCompanion, bool> AutoFillTakes { get; init; } = _ => true;
 
-    /// <summary>The automatic fill shows nothing when it finds no hero to place.</summary>
+    /// <summary>The automatic fill asks only its candidates (not the owned heroes) and shows nothing when it finds none.</summary>
     public bool QuietWithoutCandidates { get; init; }
 
     /// <summary>The centring after a sort jumps to the row whether or not the scroll is reset.</summary>
@@ -416,13 +416,14 @@ public sealed class TeamEditor<TSlot> where TSlot : TeamSlot
     /// Fills the empty slots from the listed heroes the team allows and the fill may take, not imprint material, not in
     /// the squad, of no limit group a slot holds; strongest first (battle power, then grade). A support hero, when the
     /// team has none, takes the last empty slot; the others take non-support heroes. True when it ran (the slots'
-    /// placement effects played); false with no empty slot or no free hero.
+    /// placement effects played); false with no empty slot or no free hero (or no candidate, where the editor says so).
     /// </summary>
     public bool AutoFill()
     {
         var slots = Slots();
         var empty = slots.Where(s => s is not null && s.HeroCompanionData is null).OrderBy(s => s.slotidx).ToList();
-        if (empty.Count == 0 || Squad() is null || !HasFreeHero()) return false;
+        if (empty.Count == 0 || Squad() is null) return false;
+        if (!QuietWithoutCandidates && !HasFreeHero()) return false;
         var candidates = HeroIconList
             .Where(r => r.Alive() && r.HeroCompanionData is { } h && Allowed(h) && AutoFillTakes(h) && !IsImprint(h) && !InSquad(h)
                         && !HoldsGroup(h.c_base?.limitGroup ?? 0))

@@ -30,7 +30,8 @@ public static class OccupationTeams
     /// </summary>
     public static TeamEditor<MySlot> MakeEditor(Func<List<MySlot>> slots, Func<TeamSquadParameter> team, Func<UnitListScrollView?> view,
         Func<HeroSortingButton?> sort, Func<UILabel?> storage, Func<ImprintInfoBox?> box, Action refresh, Action listShown,
-        bool keepsLastHero = false, Action<HeroCompanion, MySlot, bool>? placed = null, Action<long, bool>? removed = null) => new()
+        bool keepsLastHero = false, Action<HeroCompanion, MySlot, bool>? placed = null, Action<long, bool>? removed = null,
+        Action<MySlot, HeroCompanion?>? show = null) => new()
     {
         Slots = slots,
         Squad = team,
@@ -58,7 +59,27 @@ public static class OccupationTeams
         LastHeroNotice = () => keepsLastHero ? QMLocalization.Get("OccupationPvP", 107) : null,
         Placed = placed,
         Removed = removed,
+        ShowHero = show ?? ((slot, hero) => slot.SetSlot(hero)),
     };
+
+    /// <summary>
+    /// The occupation's automatic fill over bare slots and list rows (the team is what the slots show): each hero it
+    /// places goes to <paramref name="join"/>. True when nothing could be done (no empty slot or no candidate).
+    /// </summary>
+    public static bool AutoFill(List<MySlot> slots, List<Icon_HeroList> icons, Action<HeroCompanion, MySlot> join)
+    {
+        var team = new TeamSquadParameter
+        {
+            herolist = slots.Select(s => new TeamSquadParameter.TeamNode { slotidx = s.slotidx, hsidx = s.HeroCompanionData?.manidx ?? 0 }).ToList(),
+        };
+        var editor = MakeEditor(() => slots, () => team, () => null, () => null, () => null, () => null, () => { }, () => { },
+            placed: (_, _, _) => { }, show: (slot, hero) =>
+            {
+                if (hero is not null) join(hero, slot);
+            });
+        editor.HeroIconList = icons;
+        return !editor.AutoFill();
+    }
 
     /// <summary>
     /// Shows the team in the slots by node, the list's join marks of its nodes only, no choice and the auto button's
