@@ -11,8 +11,8 @@ import gen_hud_templates as hud
 
 W, H = 960, 540
 LOC = "Arena"
-VICTORY, DEFEAT, BACK, POINTS = 530, 531, 532, 533
-TO_TERRITORIES = 542  # the occupation result's way back (its texts are written by scripts/arena_content.py)
+VICTORY, DEFEAT, POINTS = 530, 531, 533
+BACK, TO_TERRITORIES = 545, 542  # the result blocks' ways back (their texts are written by scripts/arena_content.py)
 
 
 def localized(node, key):

@@ -139,6 +139,18 @@ public sealed class ArenaDefenceEditorTests : IDisposable
         Assert.Equal([0L, 0, 5004, 0, 0], TeamKit.Hub.GetArenaDefenseTeam().herolist.Select(n => n.hsidx));
     }
 
+    [Theory]
+    [InlineData(5005L, new long[] { 5005, 5004, 5003, 5002, 5007 })] // the strongest support takes the last empty slot
+    [InlineData(5006L, new long[] { 5006, 5005, 5004, 5003, 5002 })] // a support already placed: no second one
+    public void The_automatic_fill_places_one_support_hero_at_most_in_the_last_empty_slot(long leader, long[] after)
+    {
+        k.Own(5006, TeamKit.Row(1006, 6, HeroCombatRoleType.sup), 50);
+        k.Own(5007, TeamKit.Row(1007, 7, HeroCombatRoleType.sup), 900);
+        Open(Overview(leader));
+        screen.OnClickAutoTeamSetting();
+        Assert.Equal(after, Nodes());
+    }
+
     [Fact]
     public void The_automatic_fill_takes_heroes_of_normal_squads_but_never_one_already_placed_or_imprint_material()
     {

@@ -5,6 +5,8 @@ using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Tests.Net;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Rewards;
 
 namespace Game.Tests.Arena;
 
@@ -38,6 +40,26 @@ public sealed class ArenaEntryTests : IDisposable
         Assert.Equal(40, kept.remainTimeSec);
         Assert.Empty(kept.matchList); // no opponents of the earlier entry are offered again
         Assert.Empty(kept.npcList);
+    }
+
+    [Fact]
+    public void The_season_rank_reward_shows_its_rewards_as_one_gem_total_with_the_season_reward_message()
+    {
+        const string season = "Season reward: {0} gems.";
+        QMLocalization.Reset();
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("Arena", $"KEY,KR,US,JP\n532,{season},{season},{season}\n540,Other,Other,Other\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        f.Server.Register<WorldArena_TakeRankRewardsRequestParameter>((_, _) => DevReply.Ok(new WorldArena_TakeRankRewardsResultParameter
+        {
+            rewards = [new RewardValueDesc { type = RewardType.Gems, v1 = 100 }, new RewardValueDesc { type = RewardType.Gold, v1 = 50 }],
+        }));
+        var lobby = new Engine.Core.GameObject("ArenaLobby").AddComponent<Game.Screens.Pvp.Arena.ArenaLobbyUI>();
+        lobby.OnClickTakeRankReward();
+        f.Pump(() => LinkFixture.Made().Exists(p => p.Type == ePopupType.DetailReward), what: "the rank reward");
+        var shown = (PopupDetailReward)LinkFixture.Made().First(p => p.Type == ePopupType.DetailReward).Popup;
+        Assert.Equal("Season reward: 150 gems.", shown.MessageLabel!.text);
+        Assert.Single(shown.Icons);
     }
 
     [Fact]

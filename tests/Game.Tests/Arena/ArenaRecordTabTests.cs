@@ -115,6 +115,19 @@ public sealed class ArenaRecordTabTests : IDisposable
         Assert.Equal(shown != "Revenge ticket ready", tab.IsUpdateExtendTimer);
     }
 
+    [Theory]
+    [InlineData(3700, "1m 40s", false)] // the hours are not shown
+    [InlineData(61, "1m 1s", false)]
+    [InlineData(59, "In 59s", false)]
+    [InlineData(3630, "In 30s", false)]
+    [InlineData(3600, "0m 0s", false)] // a wait of whole hours is not over
+    [InlineData(0, "Free refresh", true)]
+    public void The_opponent_refresh_shows_its_wait_and_becomes_free_only_when_no_time_is_left(int seconds, string shown, bool over)
+    {
+        Assert.Equal(shown, ArenaRankBattleInfo.RefreshText(seconds, out var free));
+        Assert.Equal(over, free);
+    }
+
     [Fact]
     public void An_empty_record_says_so_in_the_lobby()
     {

@@ -119,6 +119,56 @@ public sealed class HeroScreenTemplateTests : IDisposable
         Assert.Equal(3L, marker.GameObject.GetComponentInParent<Icon_HeroList>()!.HeroCompanionData!.manidx);
     }
 
+    [Theory]
+    // level (of 10), grade, imprint steps (of 5), special → shown: experience, evolution, imprint
+    [InlineData(5, 4, 0, false, true, false, false)]
+    [InlineData(10, 4, 0, false, false, true, false)]
+    [InlineData(10, 6, 2, false, false, false, true)]
+    [InlineData(10, 6, 5, false, true, false, false)]
+    [InlineData(5, 4, 0, true, true, false, false)]
+    public void The_growth_buttons_offer_experience_below_the_top_level_then_evolution_then_imprints_until_they_are_full(int level, int grade,
+        int imprints, bool special, bool exp, bool evolution, bool imprint)
+    {
+        var row = Row(1, grade);
+        row.bornGrade = 4;
+        if (special) row.bSpecial = HeroSpecialType.ImprintType;
+        var hero = Own(1, 1, level);
+        hero.imprintStep = imprints;
+        var screen = Screen<UnitManagementUI>("UI/02_UnitManagement/UnitManagementUI", hero);
+        Assert.Equal((exp, evolution, imprint), (Shown(screen.ExpObtainButton), Shown(screen.EvolutionButton), Shown(screen.ImprintButton)));
+        if (special) Assert.False(screen.ExpObtainButton!.isEnabled);
+
+        static bool Shown(UnitManagementUI.UIButtonSet? b) => b!.button!.GameObject.ActiveSelf;
+    }
+
+    [Fact]
+    public void A_friends_heroes_open_on_the_friends_leader_in_grade_order_without_touching_the_players_own_sort_or_target()
+    {
+        Row(1, 3);
+        Row(2, 5);
+        Row(3, 4);
+        var mine = Own(1, 1, 5);
+        ManagerCS.instance.eUnitListSortingOption = (int)HeroSortingOption.Level;
+        var heroes = new[] { (1, 11L), (2, 12L), (3, 13L) }.Select(h => IconKit.Owned(h.Item1, h.Item2, 5)).ToList();
+        GameData.GetFriendsHeroList = new GetFriendsHeroListResultParameter { maxHeroCapacity = 40, leader = new HeroCompanion { manidx = 13 }, heroes = heroes };
+        try
+        {
+            var view = Screen<FriendUnitManagementUI>("UI/11_CollectionMenu/04_ManageFriends/FriendUnitManagementUI", mine);
+            Assert.Equal(13L, view.HeroCompanionData!.manidx);
+            Assert.Equal("[b]3 / 40[/b]", view.HeroStorageCount!.text);
+            Assert.Equal(HeroSortingOption.Grade, view.SortingButton!.CurrentHeroSortingOption);
+            Assert.Equal((int)HeroSortingOption.Level, ManagerCS.instance.eUnitListSortingOption); // the player's own order stays
+            Assert.Same(mine, ManagerCS.instance.targetHeroData); // viewing a friend's hero is not choosing one's own
+            view.HeroFilteringCallBack([heroes[1]]);
+            Assert.Null(ManagerCS.instance.targetHeroData);
+            Assert.Equal(12L, Assert.Single(view.HeroIconList).HeroCompanionData!.manidx);
+        }
+        finally
+        {
+            GameData.GetFriendsHeroList = null;
+        }
+    }
+
     [Fact]
     public void The_hero_list_starts_at_the_top_of_its_view_and_shows_all_thirteen_stats_and_the_lock_state()
     {

@@ -106,6 +106,8 @@ public partial class PvpManager : IngameNotification
         base.Start();
         if (IsManagerStart) return;
         if (Hub.GameType is not (GAME_TYPE.PVP_GAME_TYPE or GAME_TYPE.OCCUPATION_GAME_TYPE)) return;
+        // the player only watches: the screen must not go dark while the heroes fight
+        Game.App.Settings.PopupGameSetting.ScreenMaySleep = false;
         Hub.PlayBgmNumber = 1;
         SoundBGM.instance.Play(1);
         InitCameraObject();
@@ -122,6 +124,7 @@ public partial class PvpManager : IngameNotification
         PlayPvp();
         IsManagerStart = true;
         Hub.IsTopUILock = false;
+        GameObject.Find("FPS")?.SetActive(!Game.App.SceneStarter.bVideoMode);
     }
 
     /// <summary>A start answer without a hero on one side: no battle; the player is told and goes back to the lobby.</summary>
@@ -207,7 +210,7 @@ public partial class PvpManager : IngameNotification
         if (IsStart) Hub.OnClickChat();
     }
 
-    /// <summary>To the background the music pauses; back, the popups go and the battle stands paused.</summary>
+    /// <summary>To the background the music pauses; back, the chat window and the popups go and the battle stands paused.</summary>
     protected override void OnApplicationPause(bool paused)
     {
         if (paused)
@@ -215,6 +218,7 @@ public partial class PvpManager : IngameNotification
             SoundBGM.instance.Pause();
             return;
         }
+        if (Hub.module is { } chat && chat.Alive() && chat.isOnChat) chat.CloseChat();
         PopupManager.instance.RemoveAllPopup();
         GamePauseUI?.SetActive(false);
         OnClickGamePause();

@@ -158,6 +158,8 @@ public sealed partial class ResultUI : Behaviour
                     events.clearedungeonidx = Hub.SelectEventStageIdx;
                 return;
             }
+            // only a clear is progress: a failed run's stage stays uncleared (its next stage stays shut)
+            if (!IsSuccess) return;
             if (GameData.EnterAdventureModeResult is { } adventure)
             {
                 adventure.advrecords.Add(new AdventureLevelRecord { uidx = answer.clearinfo.didx, clrtimes = answer.clrtimesecs, stargrade = answer.starGrade });
@@ -459,10 +461,15 @@ public sealed partial class ResultUI : Behaviour
         SetCharacter();
         if (CheckStory())
         {
+            // a first clear with a "clear" scene: the scene plays first, the gauges start when it ends
             Hub.macroSystem.MacroStop();
-            StoryBoard.curStoryBoardType = StoryBoard.eStoryBoardType.ScenarioEvent;
+            Phase = "Story";
+            StoryBoard.StartStory(StoryBoard.eStoryBoardType.ScenarioEvent, Hub.SelectStageIdx, "clear", StartEXPGauge);
         }
-        StartEXPGauge();
+        else
+        {
+            StartEXPGauge();
+        }
         if (_PveManager is not null) _PveManager.isOnResultUI = true;
     }
 
@@ -584,7 +591,15 @@ public sealed partial class ResultUI : Behaviour
         if (TutorialManager.instance.CurrentTutorial != TutorialID.None) Hub.macroSystem.MacroStop();
         // the mission toast that may follow keeps clear of the hero rows while the result shows
         MissionUpdated.RowsToKeepFree = ResultPanel;
-        Hub.OpenContentsOpenPopup(null);
+        // an adventure run that made an outbreak dungeon appear announces it after the content announcements
+        voidDelegate? outbreak = null;
+        if (Hub.GameType == GAME_TYPE.ADVENTURE_GAME_TYPE && EndDungeonResult?.obdi is { didx: >= 1 } appeared)
+        {
+            var stage = _PveManager;
+            outbreak = () => PopupManager.instance.MakePopup<Game.Screens.Lobby.WorldMap.PopupOutbreakDungeonOccur>(ePopupType.OutbreakDungeonOccur, false, true)
+                ?.Set(appeared.didx, stage);
+        }
+        Hub.OpenContentsOpenPopup(outbreak);
     }
 
     // ---- rewards ----

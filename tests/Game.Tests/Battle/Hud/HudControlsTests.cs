@@ -161,6 +161,38 @@ public sealed class HudControlsTests : IDisposable
     }
 
     [Fact]
+    public void The_goblin_focus_and_the_friends_hand_back_reach_every_supporter_and_pet_which_look_for_a_new_enemy()
+    {
+        var leader = _b.Leader();
+        var friend = _b.Leader(new System.Numerics.Vector3(-6, 0, -6), slot: 1, view: false);
+        var enemy = new GameObject("old enemy");
+        SupporterAction Companion(string name, List<GameObject> list)
+        {
+            var unit = new GameObject(name).AddComponent<SupporterAction>();
+            unit.EnemyObject = enemy;
+            list.Add(unit.GameObject);
+            return unit;
+        }
+        var supporter = Companion("supporter", _b.Stage.SupportList);
+        var pet = Companion("pet", _b.Stage.PetList);
+        _b.Frames(1);
+        var focus = !_b.Hub.GetSettingBoolValue(SettingType.ST_IngameGoblinTarget);
+
+        _b.Stage.SetGoblinButton();
+        Assert.Equal((focus, focus), (supporter.bGoblinTarget, pet.bGoblinTarget));
+        Assert.Equal((null, null), (supporter.EnemyObject, pet.EnemyObject));
+
+        // the friend's hand-back gives them the focus as it stands, and a new enemy search, again
+        supporter.EnemyObject = enemy;
+        pet.bGoblinTarget = !focus;
+        _b.Hub.LeaderObject = friend.GameObject;
+        _b.Stage.SetFriendToLeader();
+        Assert.Equal((focus, focus), (supporter.bGoblinTarget, pet.bGoblinTarget));
+        Assert.Null(supporter.EnemyObject);
+        Assert.Same(leader.GameObject, _b.Hub.LeaderObject);
+    }
+
+    [Fact]
     public void The_digit_keys_press_the_skill_buttons_1_to_4_the_supporters_and_5_the_hero()
     {
         var leader = _b.Leader();

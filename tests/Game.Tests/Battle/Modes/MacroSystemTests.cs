@@ -93,6 +93,11 @@ public sealed class MacroSystemTests : IDisposable
         Assert.True(GameData.IsAutoMoveMode && GameData.IsAutoSkillMode);
         Assert.Contains(GAME_TYPE.ADVENTURE_GAME_TYPE, macro.bAutoCombat);
         Assert.Contains(GAME_TYPE.ADVENTURE_GAME_TYPE, macro.bDoubleSpeed);
+        _b.Frames(1);
+        // the toggles show the forced modes and the camera takes the map's auto-move distance (18; by hand 16)
+        Assert.True(stage.AutoMoveBtn!.Transform.Find("Sprite1")!.GameObject.ActiveSelf);
+        Assert.True(stage.AutoSkillBtn!.Transform.Find("Sprite1")!.GameObject.ActiveSelf);
+        Assert.Equal(18f, stage.curAreaInfo!.Camera_Distance);
 
         macro.MacroDungeonEnd(true);
         Assert.Equal(5f, macro.ReadyCoolTime); // the result countdown

@@ -72,6 +72,24 @@ public sealed class ModeBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_tower_wave_follows_once_the_last_one_is_dead_and_adds_its_time_and_two_seconds_to_the_limit()
+    {
+        var stage = Tower();
+        var waves = stage.pMobPatternManager!;
+        Assert.Equal((1, 2), (waves.NowCount, waves.MaxCount));
+        Assert.Equal(45, Hub.StageMaxTime); // the first wave's time
+        Assert.Equal([101, 101, 101], _b.Living.Select(m => m.Datas!.idx));
+
+        _b.KillAll();
+        _b.Until(() => waves.NowCount == 2, "the second wave");
+        Assert.Equal(45 + 40 + 2, Hub.StageMaxTime);
+        _b.Until(() => _b.Living.Count == 3, "the second wave's monsters");
+        Assert.All(_b.Living, m => Assert.Equal(102, m.Datas!.idx));
+        _b.Frames(30);
+        Assert.Equal(2, waves.NowCount); // the last wave: no third
+    }
+
+    [Fact]
     public void The_tower_counts_down_from_its_first_waves_time_on_the_time_label_and_the_leader_falls_when_it_runs_out()
     {
         var stage = Tower();

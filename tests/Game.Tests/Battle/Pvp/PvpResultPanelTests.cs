@@ -64,4 +64,28 @@ public sealed class PvpResultPanelTests : IDisposable
         Assert.Equal("1,568", panel.MyRankPoint!.text);
         Assert.Equal(["OnClickPvpLobbyBtn"], WaysBack(panel));
     }
+
+    [Theory]
+    // outcome, win streak, entry and repeat reward counts → the streak text's number (none: the plain text), icons
+    [InlineData(true, 1, 0, 3, 0, 1)]
+    [InlineData(true, 2, 5, 0, 2, 1)]
+    [InlineData(false, 0, 5, 3, 0, 2)]
+    public void A_challenge_result_shows_its_streak_the_points_won_or_lost_and_one_icon_per_reward_given(bool won, int streak, int enter,
+        int repeat, int streakShown, int icons)
+    {
+        var panel = Battle().ResultObj!;
+        panel.InitArenaResult(won, new WorldArena_EndChallengeResultParameter
+        {
+            info = new WorldArena_EndResultInfo { recentWinCombo = streak, myChangePoint = 24, myPoint = 12345 },
+            enterreward = new RewardValueDesc { type = Game.Net.Messages.RewardType.Gold, v1 = enter, v2 = 100 },
+            repeatreward = new RewardValueDesc { type = Game.Net.Messages.RewardType.Gold, v1 = repeat, v2 = 100 },
+        });
+        var expected = streakShown < 2 ? QMLocalization.Get("Arena", PvpResultUI.StreakNone) : QMLocalization.Format("Arena", PvpResultUI.StreakCount, streakShown);
+        Assert.Equal(expected, panel.VictoryNumber!.text);
+        Assert.Equal((won, !won), (panel.VictoryRankPoint!.GameObject.ActiveSelf, panel.LoseRankPoint!.GameObject.ActiveSelf));
+        Assert.Equal(won ? "+24" : "-24", won ? panel.VictoryRankPoint.text : panel.LoseRankPoint.text);
+        Assert.Equal("12,345", panel.MyRankPoint!.text);
+        var grid = panel.RewardIconGrid!.Transform;
+        Assert.Equal(icons, Enumerable.Range(0, grid.ChildCount).Count(i => grid.GetChild(i).GameObject.ActiveSelf));
+    }
 }

@@ -52,4 +52,83 @@ public sealed class PvpStartTests : IDisposable
         Assert.Equal(read, TemplatesRead());
         Assert.Single(_b.Engine.Log.Lines, l => l.Message.Contains("unknown hero 99999", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Each_side_stands_at_its_mirrored_slot_markers_numbered_by_list_order_and_the_ready_sequence_starts_the_clock_before_the_fight()
+    {
+        var arena = new DevServer.ArenaHandlers(Path.Combine(Content.RepositoryFiles.Root, "bench", "Battle.Benchmarks"), "Arena5v5.json");
+        var start = arena.StartChallenge(9101)!;
+        Game.App.Settings.PopupGameSetting.ScreenMaySleep = true;
+        var manager = PvpTestStart.BeginArena(start.info, arena.MatchNode(9101)!)!;
+        _b.Frames(1); // the creation step makes both sides and starts the ready sequence
+        Assert.False(Game.App.Settings.PopupGameSetting.ScreenMaySleep); // the player only watches: the screen stays awake
+        var slots = manager.GetPvpFormation(1);
+        foreach (var (mine, forces, team) in new[]
+                 {
+                     (true, start.info.my_team.armyForces, start.info.my_team.armyTeamInfo),
+                     (false, start.info.enemy_team.armyForces, start.info.enemy_team.armyTeamInfo),
+                 })
+        {
+            var units = mine ? manager.MyTeam : manager.EnemyTeam;
+            for (var i = 0; i < forces.Count; i++)
+            {
+                var unit = units[i]!.GetComponent<PvpAction>()!;
+                var at = slots[team.herolist.Find(n => n.hsidx == forces[i].owninfo.manidx)!.slotidx - 1];
+                Assert.Equal((mine ? 1000 : 2000) + i, unit.getHeroID());
+                Assert.Equal(mine ? at.X + manager.posSpace : -(at.X + manager.posSpace), unit.Transform.Position.X, 2);
+                Assert.Equal(at.Z, unit.Transform.Position.Z, 2);
+                Assert.Equal(mine ? "PVP_MYTEAM" : "PVP_ENEMYTEAM", unit.GameObject.Tag);
+                if (mine) Assert.Same(units[i], manager.AutoSkillButtons[i].Unit); // button i + 1 follows the list, not the slot
+            }
+        }
+        Assert.Equal(GameConstraints.NormalPVP.ToString(), manager.PvpRemainTime!.text);
+
+        bool Held() => PvpManager.Units(manager.MyTeam).Concat(PvpManager.Units(manager.EnemyTeam)).All(u => u.IsGameReady);
+        // in game time from the start: the clock runs from 2.4 s, the units are let go at 2.9 s
+        _b.Frames(138); // 2.3 s
+        Assert.True(!manager.IsStart && Held());
+        _b.Frames(12); // 2.5 s
+        Assert.True(manager.IsStart && Held());
+        _b.Frames(18); // 2.8 s
+        Assert.True(Held());
+        _b.Frames(12); // 3.0 s
+        Assert.DoesNotContain(PvpManager.Units(manager.MyTeam).Concat(PvpManager.Units(manager.EnemyTeam)), u => u.IsGameReady);
+    }
+
+    [Fact]
+    public void The_pause_waits_for_the_clock_a_return_to_the_app_pauses_and_closes_the_chat_and_giving_up_sends_a_loss()
+    {
+        var arena = new DevServer.ArenaHandlers(Path.Combine(Content.RepositoryFiles.Root, "bench", "Battle.Benchmarks"), "Arena5v5.json");
+        var manager = PvpTestStart.BeginArena(arena.StartChallenge(9101)!.info, arena.MatchNode(9101)!)!;
+        try
+        {
+            _b.Frames(1);
+            var panel = manager.GamePauseUI!;
+            manager.OnClickGamePause();
+            Assert.False(panel.ActiveSelf); // before the clock runs the pause is refused
+            _b.Engine.FramesUntil(() => manager.IsStart, 300, what: "the clock");
+
+            var chat = ManagerCS.instance.ChatModule();
+            chat.isOnChat = true;
+            _b.Engine.Runtime.SetPaused(true);
+            _b.Engine.Runtime.SetPaused(false);
+            Assert.True(panel.ActiveSelf);
+            Assert.Equal(0f, Engine.Runtime.Time.TimeScale);
+            _b.Frames(1);
+            Assert.False(chat.isOnChat);
+
+            manager.GiveUp(); // the give-up popup's confirm
+            var request = Assert.IsType<Game.Net.Messages.Records.WorldArena_EndChallengeRequestParameter>(manager.LastEndRequest);
+            Assert.False(request.bWin);
+            Assert.True(manager.bEndPvp);
+            Assert.Equal(1f, Engine.Runtime.Time.TimeScale);
+            Assert.False(panel.ActiveSelf);
+            manager.OnClickGamePause();
+            Assert.False(panel.ActiveSelf); // after the end the pause is refused
+        }
+        finally
+        {
+            Engine.Runtime.Time.TimeScale = 1f;
+        }
+    }
 }

@@ -158,6 +158,21 @@ public sealed class ResultRewardTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_an_adventure_clear_records_its_stage_as_cleared_in_the_account_copy(bool cleared)
+    {
+        Hub.GameType = GAME_TYPE.ADVENTURE_GAME_TYPE;
+        GameData.EnterAdventureModeResult = new EnterAdventureModeResultParameter();
+        var steps = GameData.EnterLobby!.steplist.Count;
+        Screen.InitResult(new EndDungeonResultParameter { bclear = cleared, clrtimesecs = 95, starGrade = 2, clearinfo = new() { didx = 5, difficult = 1 } }, _stage);
+        var adventure = GameData.EnterAdventureModeResult;
+        Assert.Equal(cleared ? [(5, 95, 2)] : [], adventure.advrecords.Select(r => (r.uidx, r.clrtimes, r.stargrade)));
+        Assert.Equal(cleared ? [5] : [], adventure.clearlevellist);
+        Assert.Equal(steps + (cleared ? 1 : 0), GameData.EnterLobby.steplist.Count);
+    }
+
+    [Theory]
     [InlineData(3, true)]
     [InlineData(1, false)]
     public void A_tower_coupon_shows_its_count_and_every_icon_drags_the_view_and_opens_its_detail(int count, bool labelShown)

@@ -5,6 +5,7 @@ using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Result;
+using Game.Screens.Story;
 
 namespace Game.Tests.Battle.Stage;
 
@@ -87,6 +88,50 @@ public sealed class ResultScreenTests : IDisposable
             case "above cap": Assert.Equal(HeroMax(panel.hidx), panel.t_level); break;
             case "below": Assert.Equal(5, panel.t_level); break;
             default: Assert.InRange(panel.t_level, firstLevel, HeroMax(panel.hidx)); break;
+        }
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void An_adventure_run_that_made_an_outbreak_dungeon_appear_announces_it_once_the_result_is_in(int didx, bool announced)
+    {
+        var screen = Show(answer => answer.obdi = new OutBreakDungeonInfo { didx = didx });
+        UntilResult(screen);
+        _b.Frames(2);
+        Assert.Equal(announced, Game.UI.Framework.PopupManager.instance.CurrentPopup is Game.Screens.Lobby.WorldMap.PopupOutbreakDungeonOccur);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_first_clear_with_a_clear_scene_plays_it_before_the_gauges_and_a_later_clear_goes_straight_to_them(bool first)
+    {
+        var table = TableManagerCS.instance.ScenarioTable!;
+        var (scenes, scripts) = (table.baselist, table.msglist);
+        try
+        {
+            var screen = Show(answer =>
+            {
+                answer.bclear = true;
+                answer.bFirstClear = first;
+                table.baselist = [new ScenarioEventDesc { midx = 77, stage = ManagerCS.instance.SelectStageIdx, evTiming = "clear", backImage = "" }];
+                table.msglist = Enumerable.Range(1, 3).Select(o => new ScenarioEventScript
+                    { midx = 77, order = o, action = "nothing", target = "null", value1 = "0", value2 = "0", value3 = "0", value4 = "0" }).ToList();
+            });
+            _b.Until(() => screen.Phase is not ("Hidden" or "Banner"), "the banner's end", 300);
+            Assert.Equal(first ? "Story" : "Experience", screen.Phase);
+            if (!first) return;
+            Assert.Equal(StoryBoard.eStoryBoardType.ScenarioEvent, StoryBoard.curStoryBoardType);
+            _b.Frames(120);
+            Assert.Equal("Story", screen.Phase); // the gauges wait for the scene
+            StoryBoard.instance.OnClickSkipBtn();
+            Assert.Equal("Experience", screen.Phase);
+            UntilResult(screen);
+        }
+        finally
+        {
+            (table.baselist, table.msglist) = (scenes, scripts);
         }
     }
 

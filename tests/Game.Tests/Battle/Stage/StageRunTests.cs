@@ -3,11 +3,14 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Runtime;
 using Game.App.Sound;
+using Game.Battle.Stage;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Units.Hero;
 using Game.Battle.Units.Monster;
 using Game.Core;
 using Game.Data;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Battle.Stage;
 
@@ -101,6 +104,75 @@ public sealed class StageRunTests : IDisposable
     }
 
     [Fact]
+    public void A_banner_whose_template_is_missing_still_ends_after_its_play_time_so_the_party_is_released()
+    {
+        var stage = _b.Start(1);
+        _b.Until(() => !stage.IsGameReady, "the start banner's end");
+        var ended = false;
+        var t0 = Time.TimeSinceStart;
+        stage.StartStep(stage.CorutineEffect("Prefab/Etc/no_such_banner", PveManager.BannerDelay, PveManager.BannerPlayTime, () => ended = true));
+        _b.Engine.FramesUntil(() => ended, what: "the missing banner's end");
+        Assert.InRange(Time.TimeSinceStart - t0, 1.6f, 1.65f);
+    }
+
+    [Fact]
+    public void The_pause_is_refused_in_the_ready_phase_and_after_the_end_toggles_its_popup_and_returns_after_the_background()
+    {
+        var stage = _b.Start(1);
+        var popups = PopupManager.instance;
+        PopupIngamePause? Open() => popups.Get<PopupIngamePause>(ePopupType.IngamePause);
+
+        Assert.True(stage.IsGameReady);
+        stage.SetPause(); // the start banner holds the field
+        Assert.Null(Open());
+        Assert.True(_b.Engine.Log.Contains("IsGameReady return"));
+
+        _b.Until(() => !stage.IsGameReady && !stage.StartEffectObject.Alive(), "the banner's end");
+        stage.SetPause();
+        Assert.NotNull(Open());
+        Assert.True(stage.IsGamePause);
+        Assert.Equal(0f, Time.TimeScale);
+        stage.SetPause(); // a second press closes it
+        _b.Frames(1);
+        Assert.Null(Open());
+        Assert.False(stage.IsGamePause);
+        Assert.NotEqual(0f, Time.TimeScale);
+
+        // back from the background outside a tutorial: the pause popup is waiting
+        EngineRuntime.Current!.SetPaused(true);
+        EngineRuntime.Current.SetPaused(false);
+        Assert.NotNull(Open());
+        stage.SetPause();
+        _b.Frames(1);
+
+        stage.SetGameEnd(false);
+        stage.SetPause();
+        Assert.Null(Open());
+        Assert.True(_b.Engine.Log.Contains("IsGameEndState return"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cleared_twist_boss_map_moves_on_5_s_later_with_the_leader_reset_and_not_at_all_when_the_leader_fell(bool leaderFalls)
+    {
+        var stage = _b.Start(1);
+        _b.UntilReleased();
+        var hub = ManagerCS.instance;
+        hub.GameType = GAME_TYPE.TWISTDUNGEON_GAME_TYPE;
+        hub.TwistStageInfo_List = [new Game.Net.Messages.Records.TwistStageParameter { bBossMap = true }];
+        stage.PortalObjectManager!.SetOpenDoor();
+        Assert.False(stage.PortalObjectManager.PortalCollider_2!.IsTrigger); // no door opens on a twist boss map
+        _b.Leader.bPressAttack = true;
+        if (leaderFalls) _b.Leader.pLeaderData!.CurrentHP = 0;
+        _b.Frames(4 * 60);
+        Assert.Equal(0, hub.CurrentSceneNumber);
+        _b.Frames(60 + 2);
+        Assert.Equal(leaderFalls ? 0 : 1, hub.CurrentSceneNumber);
+        Assert.Equal(leaderFalls, _b.Leader.bPressAttack); // reset before it went on
+    }
+
+    [Fact]
     public void A_spawn_volume_creates_its_make_list_once_when_the_leader_walks_in()
     {
         var stage = _b.Start(1);
@@ -115,6 +187,29 @@ public sealed class StageRunTests : IDisposable
         _b.WalkTo(_b.Volume(1));
         Assert.Equal(3, ManagerCS.instance.EnemyList!.Count);
         Assert.Equal(3, stage.MonsterIDCount);
+    }
+
+    [Fact]
+    public void A_regenerating_volume_makes_its_monsters_again_after_all_died_as_often_as_its_count_says()
+    {
+        var answer = _b.Answer(1);
+        answer.stagelist[0].monlist.Single(p => p.posindex == 1).regenCnt = 1;
+        Assert.True(ManagerCS.instance.StartAdventureRun(answer, 1));
+        _b.Until(() => ManagerCS.instance.pveManager is not null, "the stage manager");
+        var stage = _b.Stage;
+        _b.UntilReleased();
+        _b.WalkTo(_b.Volume(1));
+        Assert.Equal(3, _b.Living.Count);
+
+        _b.KillAll();
+        _b.Until(() => _b.Living.Count == 3, "the second making"); // made again once the third was removed
+        Assert.Equal(6, stage.MonsterIDCount);
+        var second = _b.Living.Select(m => m.GameObject).ToList();
+        _b.KillAll();
+        _b.Until(() => second.All(o => !o.Alive()), "the second making's removal"); // a new making would start now
+        _b.Frames(60);
+        Assert.Empty(_b.Living); // one making and one more: no third
+        Assert.Equal(6, stage.MonsterIDCount);
     }
 
     [Fact]

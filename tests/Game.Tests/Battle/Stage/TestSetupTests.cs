@@ -53,6 +53,28 @@ public sealed class TestSetupTests : IDisposable
         Assert.Equal(starts, stage.IsTestDataStarted);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)] // no such skill on the leader's monster part
+    public void The_boss_raid_test_skill_gives_the_leader_the_raid_skill_of_its_number_or_logs_its_absence(int number, bool found)
+    {
+        var stage = Released();
+        var leaderObject = Hub.LeaderObject!;
+        var leader = leaderObject.GetComponent<LeaderAction>()!;
+        var monster = leaderObject.AddComponent<MonsterAction>();
+        var clip = new AnimationData();
+        monster.BOSS_RAID_SKILL_LIST = [null, new MonsterAction.BossRaidSkill { BOSS_RAID_SKILL_DATA = [clip] }];
+        var before = leader.SKILL_DATA;
+        stage.TestMode = stage.TestBossRaidSkill = true;
+        stage.TestBossRaidSkillNumber = number;
+
+        _b.Frames(1);
+
+        Assert.Equal(found, leader.SKILL_DATA is [var c] && ReferenceEquals(c, clip));
+        if (!found) Assert.Same(before, leader.SKILL_DATA);
+        Assert.Equal(!found, _b.Engine.Log.Contains(PveManager.NoTestBossRaidSkill + number));
+    }
+
     [Fact]
     public void The_set_up_puts_the_test_leader_at_the_first_portal_and_the_test_monsters_in_front_of_it_with_the_test_stats()
     {

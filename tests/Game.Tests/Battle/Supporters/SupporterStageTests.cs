@@ -119,6 +119,61 @@ public sealed class SupporterStageTests : IDisposable
         Assert.True(_b.Living.Sum(m => m.MonsterHP) < hpBefore, "the supporter's swings hurt the monsters");
     }
 
+    [Theory]
+    // the search's list: monsters at edge distances, "G" a live goblin (at 6) → the index of the target chosen, or -1
+    [InlineData("4 7", 0)]
+    [InlineData("7 4", 1)]
+    [InlineData("5 5", 1)] // a tie goes to the later entry
+    [InlineData("16 20", -1)] // beyond the reach of 15
+    [InlineData("16 4", 1)]
+    [InlineData("8 G 3", 1)] // a live goblin in the list ends the scan: the nearer monster after it is never looked at
+    [InlineData("4 G 3", 0)] // a nearer monster before the goblin is kept
+    public void The_supporters_search_takes_the_nearest_monster_in_reach_the_later_on_a_tie_and_stops_at_a_goblin_in_the_list(string list, int chosen)
+    {
+        Released();
+        _b.WalkTo(_b.Volume(1));
+        _b.Engine.FramesUntil(() => _b.Living.Count(m => !m.IsSpawnType) >= 2, 600, what: "the monsters");
+        var archer = Supporter(0);
+        var monsters = new Queue<MonsterAction>(_b.Living.Where(m => !m.IsSpawnType).Take(2));
+        var from = archer.Transform.Position;
+        var entries = new List<GameObject>();
+        foreach (var (item, i) in list.Split(' ').Select((t, i) => (t, i)))
+        {
+            GameObject e;
+            float edge;
+            if (item == "G")
+            {
+                e = new GameObject("goblin");
+                e.AddComponent<Game.Battle.Stage.Content.GoblinAction>().GoblinHP = 100f;
+                edge = 6f;
+            }
+            else
+            {
+                e = monsters.Dequeue().GameObject;
+                edge = float.Parse(item, System.Globalization.CultureInfo.InvariantCulture);
+            }
+            // place it so that its edge distance is the one given: the bodies' share comes off the centre distance
+            e.Transform.Position = from + new Vector3(0, 0, 1) * (i + 1) * 0.001f;
+            var bodies = Vector3.Distance(from, e.Transform.Position) - archer.GetEnemyDistance(archer.GameObject, e);
+            e.Transform.Position = from + Vector3.Normalize(new Vector3(i - 1, 0, 1)) * (edge + bodies);
+            entries.Add(e);
+        }
+        var hub = ManagerCS.instance;
+        var kept = hub.EnemyList;
+        hub.EnemyList = entries;
+        try
+        {
+            archer.bGoblinTarget = false;
+            var target = archer.Find_TargetObject(archer.Transform, 15f, false);
+            if (chosen < 0) Assert.DoesNotContain(target, entries); // none of the list: the later fallbacks (boxes, the brain's target) decide
+            else Assert.Same(entries[chosen], target);
+        }
+        finally
+        {
+            hub.EnemyList = kept;
+        }
+    }
+
     [Fact]
     public void A_summon_lasts_its_summon_time_and_ends_in_the_first_frame_past_it_with_its_call_out_effect()
     {

@@ -125,7 +125,7 @@ public class PortalManager : Behaviour
         DoorCloseEffect_2?.SetActive(false);
     }
 
-    /// <summary>The twist boss map: the leader stops where it is, and 5 s later, if it lives, the next map loads.</summary>
+    /// <summary>The twist boss map: the leader stops where it is, and 5 s later, if it lives, it is reset and the next map loads.</summary>
     public IEnumerator SetWaitOpenDoor(voidDelegate callback)
     {
         var leader = Hub.LeaderObject?.GetComponent<LeaderAction>();
@@ -139,7 +139,10 @@ public class PortalManager : Behaviour
             leader.UpdateArrowNavigatorObject();
         }
         yield return new WaitSeconds(5f);
-        if (leader.Alive() && leader.pLeaderData is { CurrentHP: > 0 }) callback();
+        if (!leader.Alive() || leader.pLeaderData is not { CurrentHP: > 0 }) yield break;
+        // the leader enters the next map with its control state and statuses reset
+        leader.SetLeaderInit();
+        callback();
     }
 
     /// <summary>Once per map: asks the stage manager for the next map.</summary>

@@ -186,7 +186,12 @@ public sealed partial class MacroSystem
         yield return new WaitEndOfFrame();
         if (Macro.CurMacro is not { } node || node.GameType != Hub.GameType || node.MacroType == MacroType.None) yield break;
         ForceAutoModes(node.GameType);
-        if (GetPveManager() is not { } stage || stage.InGameUI is null) yield break;
+        if (GetPveManager() is not { } stage) yield break;
+        // the camera follows the auto move's distance and angles now that auto move is on
+        stage.OnceCallMacroSystem();
+        if (stage.InGameUI is null) yield break;
+        stage.ShowForcedAutoMarks();
+        stage.StartDoublSpeedMode();
         stage.SetUIButtonPosition(GameData.IsAutoMoveMode, Hub.IsJoypadMode);
         if (GetMacroBoxPopup() is { } box) box.SetIngamePosition(stage.Transform.Position.X, stage.Transform.Position.Y, stage.Transform.Position.Z, null);
     }

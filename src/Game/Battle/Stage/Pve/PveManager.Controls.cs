@@ -7,6 +7,7 @@ using Engine.UI;
 using Game.App;
 using Game.Battle.Stage.Content;
 using Game.Battle.Units.Monster;
+using Game.Battle.Units.Supporter;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
@@ -218,6 +219,16 @@ public sealed partial class PveManager
         ShowOn(AutoSkillBtn, Hub.IsMO_AutoSkillMode);
     }
 
+    /// <summary>The auto-repeat switched the battle to auto: the camera takes the auto move's distance and angles.</summary>
+    public void OnceCallMacroSystem() => SetCameraPosition();
+
+    /// <summary>The on marks of the auto move and auto skill toggles, for auto modes the auto-repeat forced on (not saved).</summary>
+    public void ShowForcedAutoMarks()
+    {
+        ShowOn(AutoMoveBtn, true);
+        ShowOn(AutoSkillBtn, true);
+    }
+
     private void RefreshAutoToggles()
     {
         ShowOn(AutoMoveBtn, GameData.IsAutoMoveMode);
@@ -305,7 +316,22 @@ public sealed partial class PveManager
             brain.SetGoblinTarget(bGoblinTarget);
             brain.Set_TargetObject(null);
         }
+        RetargetCompanions();
         GameData.IsAutoGoblinMode = bGoblinTarget;
+    }
+
+    /// <summary>Every supporter and pet takes the goblin focus as it stands and looks for a new enemy.</summary>
+    private void RetargetCompanions()
+    {
+        foreach (var list in (List<GameObject>[])[SupportList, PetList])
+        {
+            foreach (var unit in list)
+            {
+                if (!unit.Alive() || unit.GetComponent<SupporterAction>() is not { } companion) continue;
+                companion.SetGoblinTarget(bGoblinTarget);
+                companion.EnemyObject = null;
+            }
+        }
     }
 
     // ---- target markers ----

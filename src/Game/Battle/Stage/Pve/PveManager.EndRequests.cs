@@ -408,7 +408,6 @@ public sealed partial class PveManager
         if (Hub.GetSettingBoolValue(SettingType.ST_VibrationAfterBattle)) DeviceVibration.Vibrate();
     }
 
-    /// <summary>An answer that cannot be read is an error too: logged, and the player is led to the lobby.</summary>
     /// <summary>
     /// An end answer read for its handler: an error code shows its popup (whose button runs <paramref name="onError"/>),
     /// and an answer that cannot be read is an error that leads to the lobby; either way the handler stops.

@@ -44,12 +44,13 @@ public sealed partial class PveManager
         if (leader is null || friend is null || leader.IsGameReady || IsGameEndState()) return;
         if (GameData.RecallType > HERO_RECALL_TYPE.HERO_TYPE) return;
         if (leader.pLeaderData is not { CurrentHP: > 0f } || friend.pLeaderData is not { CurrentHP: > 0f }) return;
-        Debug.Log("[PveManager] friend call");
+        Debug.Log("소환 시작");
         GameData.FriendStartTime = 0f;
         GameData.RecallType = HERO_RECALL_TYPE.FRIEND_TYPE;
         SetUIFriendButton();
         if (Hub.LoadInGameResource(FriendSwapEffect) is { } fx) Instantiate(fx, leader.Transform);
         StartStep(SetLeaderToFriend(leader, friend));
+        Debug.Log("소환 끝");
     }
 
     private IEnumerator SetLeaderToFriend(LeaderAction leader, LeaderAction friend)
@@ -69,10 +70,14 @@ public sealed partial class PveManager
         if (leader is null || friend is null) return;
         Hand(friend, leader);
         if (Hub.LFData is { Length: > 0 } party) InitSkillIcon(0, party[0].Index, party[0].CostumeManidx);
-        if (Hub.LoadInGameResource(FriendCallOutEffect) is { } fx) Instantiate(fx, friend.Transform.Position, System.Numerics.Quaternion.Identity);
+        // the call-out effect stands where the friend left, offset and turned as its template is
+        if (Hub.LoadInGameResource(FriendCallOutEffect) is { } fx)
+            Instantiate(fx, friend.Transform.Position + fx.Transform.Position, fx.Transform.Rotation);
         GameData.RecallType = HERO_RECALL_TYPE.RECALL_END_TYPE;
         leader.AI_Module?.Set_TargetObject(null);
+        leader.AI_Module?.SetGoblinTarget(bGoblinTarget);
         friend.AI_Module?.Set_TargetObject(null);
+        RetargetCompanions();
         FriendBtn?.TimerText.Show(false);
         SetUIFriendButton();
     }

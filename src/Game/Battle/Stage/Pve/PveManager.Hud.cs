@@ -484,6 +484,8 @@ public sealed partial class PveManager
                     ui.HpVale.Show(false);
                     ui.ReservationProgress.Show(true);
                 }
+                // the shield bar belongs to the divine shield alone: a reserve hero never shows the template's bar
+                ui.ShieldProgress.Show(false);
                 if (ui.ReservationProgress is { } reserve) reserve.value = InGameSkillButtonBase.Fill(MathF.Max(0, (int)Hub.fReservation_Hp) / max);
             }
             else

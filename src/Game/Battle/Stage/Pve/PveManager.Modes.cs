@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Runtime;
 using Engine.UI;
 using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
 using Game.Battle.Units.Supporter;
 using Game.Core;
 using Game.Data;
@@ -213,8 +214,24 @@ public sealed partial class PveManager
         if (TutorialManager.instance.CurrentTutorial == TutorialID.InGameBasicPlay && TutorialManager.instance.BossDeath) InGameUI?.SetActive(false);
     }
 
-    /// <summary>The boss-raid test skill of a developer set-up; test set-ups are not part of a player's build.</summary>
-    public void SetTestBossRaidSkillData() { }
+    public const string NoTestBossRaidSkill = "-- 테스트 보스 레이드 스킬 데이터 없음 ---  TestBossRaidSkillNumber:";
+
+    /// <summary>
+    /// The boss-raid test skill of a developer set-up: with the test switch on, the leader plays the raid boss skill
+    /// of the configured number, taken from the monster part of its own object; a number without a skill is logged.
+    /// </summary>
+    public void SetTestBossRaidSkillData()
+    {
+        if (!TestMode || !TestBossRaidSkill || Hub.LeaderObject is not { } leaderObject || leaderObject.GetComponent<LeaderAction>() is not { } leader) return;
+        var skills = leaderObject.GetComponent<MonsterAction>()?.BOSS_RAID_SKILL_LIST ?? [];
+        var n = TestBossRaidSkillNumber;
+        if (n < 0 || n >= skills.Length || skills[n] is not { } skill)
+        {
+            Debug.LogError(NoTestBossRaidSkill + n.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        leader.SKILL_DATA = skill.BOSS_RAID_SKILL_DATA;
+    }
 
     /// <summary>
     /// The preview's target markers and map pattern go at the end of the frame, and with the pattern the managers of

@@ -166,16 +166,23 @@ public sealed partial class PveManager
 
     /// <summary>
     /// A screen-space presentation effect (banners): after the delay it is made under "WarningCamera" with its
-    /// template's placement; the callback runs after the play time. A missing template shows nothing and calls nothing.
+    /// template's placement; the callback runs after the play time. A missing template shows nothing, but the callback
+    /// still runs after the play time: the banner's end is what releases the frozen party.
     /// </summary>
     public IEnumerator CorutineEffect(string _ResourceName, float _DelayTime, float _PlayTime, voidDelegate? _CallBack)
     {
         yield return new WaitSeconds(_DelayTime);
-        if (Hub.LoadInGameResource(_ResourceName) is not { } template) yield break;
-        StartEffectObject = EngineObject.Instantiate(template);
-        if (GameObject.Find("WarningCamera") is { } parent) StartEffectObject.Transform.SetParent(parent.Transform, false);
-        StartEffectObject.Transform.LocalPosition = template.Transform.LocalPosition;
-        StartEffectObject.Transform.LocalScale = template.Transform.LocalScale;
+        if (Hub.LoadInGameResource(_ResourceName) is { } template)
+        {
+            StartEffectObject = EngineObject.Instantiate(template);
+            if (GameObject.Find("WarningCamera") is { } parent) StartEffectObject.Transform.SetParent(parent.Transform, false);
+            StartEffectObject.Transform.LocalPosition = template.Transform.LocalPosition;
+            StartEffectObject.Transform.LocalScale = template.Transform.LocalScale;
+        }
+        else
+        {
+            Debug.LogError("no banner template '" + _ResourceName + "'");
+        }
         if (_CallBack is null) yield break;
         yield return new WaitSeconds(_PlayTime);
         _CallBack();

@@ -223,7 +223,7 @@ public sealed partial class ArenaLobbyUI : GameNotification
         Hub.SetPostBoxNewMark(answer.bRewardMessage, false);
         var total = answer.rewards.Where(r => r is not null).Sum(r => (long)r.v1);
         var reward = new RewardValueDesc { type = RewardType.Gems, v1 = (int)Math.Min(int.MaxValue, total) };
-        PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(reward, QMLocalization.Format("Arena", 540, reward.v1), "");
+        PopupManager.instance.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(reward, QMLocalization.Format("Arena", 532, reward.v1), "");
     }
 
     public void OnClickDefenseTeamSetting() => Hub.uiController?.ChangeUI(UIState.ArenaDefenseSetting);

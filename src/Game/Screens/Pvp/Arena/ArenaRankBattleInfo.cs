@@ -97,20 +97,24 @@ public sealed class ArenaRankBattleInfo : Behaviour
         timer.CounterUpdate();
         var seconds = Math.Max(0, timer.TotalSeconds);
         Entry.matchRemainTimeSec = seconds;
-        var minutes = seconds / 60 % 60;
-        if (minutes >= 1)
-        {
-            RefreshBtnLabel.SetText(QMLocalization.Format("Arena", 518, minutes, seconds % 60));
-            return;
-        }
-        if (seconds % 60 >= 1)
-        {
-            RefreshBtnLabel.SetText(QMLocalization.Format("Arena", 517, seconds % 60));
-            return;
-        }
-        RefreshBtnLabel.SetText(QMLocalization.Get("Arena", 67));
+        RefreshBtnLabel.SetText(RefreshText(seconds, out var over));
+        if (!over) return;
         RefreshRemainTimer = null;
         IsUpdateRefreshRemainTimer = false;
+    }
+
+    /// <summary>
+    /// The refresh button's wait: minutes within the hour and seconds, or seconds alone; "free" only once no time is
+    /// left (a wait of whole hours has no minutes or seconds to show, but is not over).
+    /// </summary>
+    public static string RefreshText(int seconds, out bool over)
+    {
+        var minutes = seconds / 60 % 60;
+        over = false;
+        if (minutes >= 1 || (seconds > 0 && seconds % 60 == 0)) return QMLocalization.Format("Arena", 518, minutes, seconds % 60);
+        if (seconds % 60 >= 1) return QMLocalization.Format("Arena", 517, seconds % 60);
+        over = true;
+        return QMLocalization.Get("Arena", 67);
     }
 
     public void InitBuffRemainTimer()
