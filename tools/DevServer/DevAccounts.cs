@@ -600,6 +600,48 @@ public sealed class DevAccounts : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads and writes one stored account and each part it keeps, as a change would, and stores nothing: the JSON
+    /// readers and writers of the account's types are built on a worker, not in the first change a player waits for.
+    /// A part whose type is not found by its name, or that does not read, is passed over.
+    /// </summary>
+    public Task WarmUp() => Task.Run(() =>
+    {
+        long? accidx;
+        lock (gate) accidx = Scalar("SELECT accidx FROM accounts WHERE accidx <> 0 ORDER BY accidx LIMIT 1") as long?;
+        DevAccount? account;
+        try
+        {
+            account = accidx is { } a ? Find(a) : null;
+        }
+        catch (DevStoreException)
+        {
+            return;
+        }
+        if (account is null) return;
+        var assemblies = new[] { typeof(DevAccounts).Assembly, typeof(CatalogueJson).Assembly };
+        foreach (var (name, node) in account.Parts)
+        {
+            if (node is null) continue;
+            var type = assemblies.SelectMany(PartTypes).FirstOrDefault(t => t.Name == name);
+            if (type is null) continue;
+            try
+            {
+                var value = CatalogueJson.Deserialize(node.ToJsonString(), type);
+                if (value is not null) JsonNode.Parse(CatalogueJson.Serialize(value));
+            }
+            catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
+            {
+            }
+        }
+        CatalogueJson.Serialize(account);
+    });
+
+    private static readonly ConcurrentDictionary<System.Reflection.Assembly, Type[]> partTypes = new();
+
+    private static Type[] PartTypes(System.Reflection.Assembly assembly) =>
+        partTypes.GetOrAdd(assembly, a => a.GetTypes().Where(t => t.IsClass && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null).ToArray());
+
     // ---- the steps (each takes the gate where it touches the database or the store's memory) ----
 
     private DevAccount Load(long accidx)

@@ -72,6 +72,8 @@ public sealed class EmbeddedServer : IDisposable
         game.Start();
         title.Start();
         chat.Start();
+        // the account readers and writers are built while the title waits, not in the first change of the sign-in
+        _ = game.Accounts.WarmUp();
         game.ChatPort = chat.Port;
         StartupSettings.DeveloperHost = "127.0.0.1";
         StartupSettings.DeveloperStatusPort = game.StatusPort;

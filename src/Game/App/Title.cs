@@ -335,6 +335,9 @@ public sealed partial class Title : GameNotification
     {
         CatalogueJson.WarmUp(RoadRecords);
         ManagerCS.instance.StartReadAhead();
+        // the lobby's first screen and its top bar are read while the player waits here, not when the lobby opens
+        _ = Engine.Templates.TemplateLibrary.PrepareAhead(UIController.MainLobbyPath);
+        _ = Engine.Templates.TemplateLibrary.PrepareAhead(UIController.TopUIPath);
         yield return new WaitSeconds(AddressWait);
         while (StartupWork is { IsCompletedSuccessfully: false }) yield return null;
         SetStateLabel(6);

@@ -311,7 +311,8 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
 
     private IEnumerator Retry_Connect(PacketType type, object param, NetworkReceiveCallback? del)
     {
-        yield return null;
+        // The connect starts in the frame the request is made: a frame spent before it only delays the request (the
+        // road to the lobby changes server three times). The wait for its outcome below still spans frames.
         var state = State;
         bool waitWithFailLog;
         if (state == NetState.WaitConnect)

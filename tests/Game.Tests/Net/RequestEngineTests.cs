@@ -323,6 +323,28 @@ public class RequestEngineTests
         Assert.Single(f.Requests);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_request_on_a_link_without_a_connection_starts_the_connect_in_the_frame_it_is_made(bool rebooted)
+    {
+        using var f = new LinkFixture();
+        f.Server.Register<GetPlayerFinanceRequestParameter>((_, _) => DevReply.OkJson("{}"));
+        if (rebooted)
+        {
+            f.Send(() => f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { }));
+            Title.SetConnectServerUrl("127.0.0.1", f.Server.LoginPort);
+            Title.SetConnectServerUrl("127.0.0.1", f.Server.GamePort);
+        }
+        Assert.NotEqual(NetState.Connected, f.Link.CurrentState);
+        var done = false;
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => done = true);
+        // no frame has run: the connect is already under way (or made), so the request does not lose a frame to it
+        Assert.True(f.Link.CurrentState is NetState.WaitConnect or NetState.Connected, "link state " + f.Link.CurrentState);
+        f.Pump(() => done, what: "answer over the new connection");
+        Assert.Equal(rebooted ? 2 : 1, f.RequestsOf(PacketType.GetPlayerFinanceRequestParameter));
+    }
+
     [Fact]
     public void RebootNetServer_drops_pending_requests_without_calling_them()
     {
