@@ -209,6 +209,75 @@ public sealed class TeamPanelsTests : IDisposable
         Assert.False(screen.MonsterInfoObj!.ActiveSelf);
     }
 
+    [Fact]
+    public void Pressing_a_fortress_buff_slot_moves_the_frame_and_the_texts_to_its_buff()
+    {
+        k.Own(5001, TeamKit.Row(1001, 1));
+        Hub.TeamSquad = [TeamKit.Team(1, 5001)];
+        Hub.TowerFortressInfo = new ManagerCS.TowerFortressChallengeInfo
+        {
+            FloorInfo = new DevilFortressTable.FortressInfo { dfcate = 1, dffloor = 2 },
+            BuffList = [new() { g_index = "buff_a", titleCSV = 1, explain_csv = 11, skillPower = 5 }, new() { g_index = "buff_b", titleCSV = 2, explain_csv = 12, skillPower = 9 }],
+        };
+        var screen = k.Open(UIState.TowerRush_DevilFortressChallenge);
+        var first = (screen.BossBuffText.Title!.text, screen.BossBuffText.Explain!.text);
+        screen.BossBuffInfos[1].Obj!.GetComponent<UIButton>()!.Click();
+        Assert.Equal([false, true, false, false], screen.BossBuffInfos.Select(b => b.GetIsActive()));
+        var second = (screen.BossBuffText.Title.text, screen.BossBuffText.Explain.text);
+        Assert.Equal((Hub.TowerFortressInfo.BuffList[1].GetTitle(), Hub.TowerFortressInfo.BuffList[1].GetExplain()), second);
+        Assert.NotEqual(first, second);
+        screen.BossBuffInfos[0].Obj!.GetComponent<UIButton>()!.Click();
+        Assert.Equal([true, false, false, false], screen.BossBuffInfos.Select(b => b.GetIsActive()));
+        Assert.Equal(first, (screen.BossBuffText.Title.text, screen.BossBuffText.Explain.text));
+    }
+
+    [Theory]
+    // mode, the highest event dungeon cleared -> icons shown, whether the first icon is the first-clear reward and is
+    // marked as earned
+    [InlineData("arousal", 0, 3, false, false)]
+    [InlineData("event", 77, 3, true, true)]
+    [InlineData("event", 76, 3, true, false)]
+    public void The_arousal_and_event_panels_show_each_item_reward_once_and_mark_an_earned_first_clear(string mode, int cleared, int icons, bool firstClear, bool earned)
+    {
+        k.Own(5001, TeamKit.Row(1001, 1));
+        Hub.TeamSquad = [TeamKit.Team(1, 5001)];
+        var tables = TableManagerCS.instance;
+        UIState state;
+        if (mode == "arousal")
+        {
+            // the same material twice shows once; gold repeats; an empty row and another dungeon's row show nothing
+            tables.ArousalDungeonTable!.rewardinfo =
+            [
+                new() { didx = 31, rewardtype = RewardType.CraftMaterial, v1 = 31001, v2 = 1 }, new() { didx = 31, rewardtype = RewardType.CraftMaterial, v1 = 31001, v2 = 3 },
+                new() { didx = 31, rewardtype = RewardType.Gold, v1 = 100 }, new() { didx = 31, rewardtype = RewardType.Gold, v1 = 100 },
+                new() { didx = 31, rewardtype = 0, v1 = 5 }, new() { didx = 32, rewardtype = RewardType.Gold, v1 = 900 },
+            ];
+            Hub.SelectArousalDungeonData = new ArousalDungeonTable.DungeonInfo { didx = 31, dungeon_group = 2, needEnergy = 1 };
+            state = UIState.ArousalChallenge;
+        }
+        else
+        {
+            tables.EventDungeonTable!.dungeonList = [new EventDungeonDesc { uidx = 77, needKey = 1, firstRewardType = (int)RewardType.Gold, firstRewardv1 = 500 }];
+            tables.EventDungeonTable.dungeonRewardList =
+            [
+                new() { uidx = 77, rewardtype = (int)RewardType.CraftMaterial, v1 = 31001, v2 = 1 }, new() { uidx = 77, rewardtype = (int)RewardType.Gold, v1 = 100 },
+                new() { uidx = 78, rewardtype = (int)RewardType.Gold, v1 = 900 },
+            ];
+            Hub.EventDungeonUidx = 77;
+            Hub.eventDungeonData = new GetAlwaysEventDungeonResultParameter
+            {
+                eventinfo = new AlwaysEventScheduleDesc { evtidx = 9 }, remainDailyCount = -1, clearedungeonidx = cleared,
+            };
+            state = UIState.EventDungeonChallenge;
+        }
+        var screen = k.Open(state);
+        var shown = screen.RewardIconGrid!.Transform.Children.Select(c => c.GameObject.GetComponent<Game.UI.Framework.Icons.IconManageBase>()!).ToList();
+        Assert.Equal(icons, shown.Count);
+        Assert.Equal(firstClear, shown[0].TopExplainObj!.ActiveSelf);
+        Assert.Equal(earned, shown[0].InnerSelectObj!.ActiveSelf);
+        Assert.All(shown.Skip(1), i => Assert.False(i.InnerSelectObj!.ActiveSelf));
+    }
+
     [Theory]
     // the cost of a mode                  -> which button shows, and its text
     [InlineData(0, false, "")]

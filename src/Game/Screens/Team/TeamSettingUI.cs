@@ -39,9 +39,6 @@ public sealed partial class TeamSettingUI : GameNotification
     [NotCopied] public int CurrentTeamBattlePower;
     [NotCopied] public int BattlePower;
     [NotCopied] public bool bTeamSettingMode = true;
-    [NotCopied] public SelectMode CurrentSelectMode;
-    [NotCopied] public SlotObject? CurrentSelectSlot;
-    [NotCopied] public HeroCompanion? CurrentSelectHero;
     [NotCopied] public voidDelegate? SaveTeamSquadCallBack;
     [NotCopied] public GAME_TYPE CurGameType;
     [NotCopied] public List<TeamButton> TeamButtonList = new();
@@ -113,9 +110,7 @@ public sealed partial class TeamSettingUI : GameNotification
     {
         Create();
         SetTeamData();
-        SetHeroList();
-        SetSortingButton();
-        SetHeroStorageCount();
+        Editor.ReloadList(TeamTutorialPending);
         SetTeam(0);
         Hub.uiController?.UIFinance?.SetBackButtonFuntion(UIState.TeamSetting, OnClickTeamSettingBackButton);
         SetMonsterBossWeakInfo(0);
@@ -419,7 +414,6 @@ public sealed partial class TeamSettingUI : GameNotification
     private static void ShowOneButton(string text, voidDelegate? confirm = null) =>
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.OneBtn, text, confirm, null);
 
-    private static void PlayEffectSound(int number) => SoundPlay.instance.Play(number, SOUND_TYPE.EFFECT_TYPE, 0);
 
     private static void ClearChildren(UIGrid? grid)
     {
@@ -431,9 +425,7 @@ public sealed partial class TeamSettingUI : GameNotification
     {
         base.DeclareOperations(ops);
         ops.Add("OnClickTeamSettingButton", OnClickTeamSettingButton);
-        ops.Add("OnClickAutoTeamSetting", OnClickAutoTeamSetting);
-        ops.Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton);
-        ops.Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton);
+        Editor.DeclareOperations(ops, OnClickAutoTeamSetting);
         ops.Add("OnClickTeamImprintInfo", OnClickTeamImprintInfo);
         ops.Add("OnClickStartDungeonButton", OnClickStartDungeonButton);
         ops.Add("OnClickAutoRetryBox", OnClickAutoRetryBox);

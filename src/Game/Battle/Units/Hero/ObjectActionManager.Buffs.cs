@@ -19,7 +19,6 @@ namespace Game.Battle.Units.Hero;
 /// </summary>
 public partial class ObjectActionManager
 {
-    public const string HideOutEffectPath = "Re_Effect/buff/hide_out";
     public const string RevengeBurstPath = "Re_Effect/buff/e_Revengeshield_Boom";
     public const float RevengeBurstLife = 1f;
     public const float RevengeBurstTick = 0.2f;
@@ -44,11 +43,7 @@ public partial class ObjectActionManager
         if (pLeaderData?.ThirdSkillData is { } own && own.IsActiveThird(THIRDSKILL_TYPE.RESERVATION_TYPE)) return;
         if (_PData?.SecondarySkillData is not { } s) return;
         var kind = s.SecondaryType;
-        if (!Enum.IsDefined(kind))
-        {
-            Debug.LogError("[" + Name + "] unknown secondary effect kind " + ((int)kind).ToString(CultureInfo.InvariantCulture) + "; nothing applied");
-            return;
-        }
+        if (!KnownKind(kind)) return;
         var caster = _PData.Datas ?? new CombatUnitAbilities_Client();
         var receiver = pLeaderData?.Datas ?? new CombatUnitAbilities_Client();
         var chance = StatusRolls.BuffChance(s.SecondaryChance, caster.secChance, receiver.skill2Chance);
@@ -64,39 +59,11 @@ public partial class ObjectActionManager
         var time = s.SecondaryTime + caster.addSkill2secRate * s.SecondaryTime / 100f + caster.addSkill2sec;
         if (kind == SECONDARYSKILL_TYPE.NONE_TYPE || s.IsTroubleType()) return;
 
-        if (ReplacingBuffs.Contains(kind)) ResetBuffData(kind);
-        switch (kind)
-        {
-            case SECONDARYSKILL_TYPE.WIDEGUARD_TYPE:
-                WideGuardPower = s.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.MAGIC_SHIELD_TYPE:
-                ResetTroubleData();
-                break;
-            case SECONDARYSKILL_TYPE.HEALINGWAVE_TYPE:
-                if (StatusRolls.Percent() >= chance) return;
-                HealingWaveRate = Rand.Range(v1, v2);
-                break;
-        }
-        if (time < 0f)
-        {
-            Debug.LogWarning("[" + Name + "] buff " + kind + " with a negative duration; it ends at once");
-            time = 0f;
-        }
+        if (!LandBuff(s, chance, v1, v2, ref time, ReplacingBuffs)) return;
         pLeaderData!.BuffDataList ??= new List<BuffObjectData>();
-        pLeaderData.BuffDataList.Add(new BuffObjectData
-        {
-            uIdx = _PData.Index,
-            BuffObjectList = InitBuffTroubleObjects(kind, false),
-            Value1 = v1,
-            Value2 = v2,
-            Value3 = v3,
-            BuffSkillChance = chance,
-            BuffSkillTime = time,
-            SkillType = kind,
-            BuffStartTime = 0f,
-            BuffTicStartTime = 0f,
-        });
+        var entry = NewEntry(kind, InitBuffTroubleObjects(kind, false), v1, v2, v3, chance, time);
+        entry.uIdx = _PData.Index;
+        pLeaderData.BuffDataList.Add(entry);
         Debug.Log("[" + Name + "] buff " + kind + " for " + time.ToString("0.##", CultureInfo.InvariantCulture) + " s");
     }
 
@@ -143,14 +110,8 @@ public partial class ObjectActionManager
     {
         var enemyTeam = GameObject.Tag == "PVP_ENEMYTEAM";
         var hideForShadow = IsShadowMode && enemyTeam;
-        list.RemoveAll(e => e is null);
-        var entries = list.ToArray();
-        for (var i = entries.Length - 1; i >= 0; i--)
+        AgeEntries(list, dt, entry => hideForShadow && entry.SkillType != SECONDARYSKILL_TYPE.SHADOW_TYPE, entry =>
         {
-            var entry = entries[i];
-            entry.BuffStartTime += dt;
-            if (hideForShadow && entry.SkillType != SECONDARYSKILL_TYPE.SHADOW_TYPE) StatusEntries.ShowEffects(entry, false);
-            if (entry.BuffStartTime < entry.BuffSkillTime) continue;
             StatusEntries.EndVisuals(entry, true);
             if (entry.SkillType == SECONDARYSKILL_TYPE.SHADOW_TYPE)
             {
@@ -172,57 +133,16 @@ public partial class ObjectActionManager
                 ShieldOfRevenge_Collision();
             }
             list.Remove(entry);
-        }
+        });
     }
 
-    /// <summary>What one live buff writes each frame.</summary>
-    private void DeriveBuff(BuffObjectData b)
+    /// <summary>What one live buff of the hero's own kinds writes each frame.</summary>
+    protected override void DeriveOwnBuff(BuffObjectData b)
     {
         switch (b.SkillType)
         {
-            case SECONDARYSKILL_TYPE.ATK_SPEED_UP_TYPE:
-                IncreaseAttackSpeedPersent = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.MOV_SPEED_UP_TYPE:
-                IncreaseMoveSpeedPersent = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.ATK_POWER_UP_TYPE:
-                IncreaseAttackPowerPersent = b.Value1;
-                break;
             case SECONDARYSKILL_TYPE.DEF_POWER_UP_TYPE:
                 IncreaseDefensePowerPersent = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.CRI_CHANCE_UP_TYPE:
-                CriticalPersent = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.INVINCIBLE_TYPE:
-                IsInvincible = true;
-                break;
-            case SECONDARYSKILL_TYPE.MAGIC_SHIELD_TYPE:
-                IsMagicShieldMode = true;
-                break;
-            case SECONDARYSKILL_TYPE.LIFE_STEAL_TYPE:
-                IsLifeSteal = true;
-                LifeStealPower = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.SHADOW_TYPE:
-                IsShadowMode = true;
-                DodgeChanceData = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.ELECTRIC_ARMOR_TYPE:
-                IsElectricArmorMode = true;
-                ElectricArmorDamagePercent = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.SEE_WEEKNESS_TYPE:
-                IsSeeWeekness = true;
-                SeeWeeknessChance = b.Value1;
-                SeeWeeknessDamagePower = b.Value2;
-                SeeWeeknessLifeStealPower = b.Value3;
-                break;
-            case SECONDARYSKILL_TYPE.VAMPIRE_AREA_TYPE:
-                IsVampireArea = true;
-                VampireAreaDamagePower = b.Value1;
-                VampireAreaLifeStealPower = b.Value2;
                 break;
             case SECONDARYSKILL_TYPE.SHIELD_OF_REVENGE_TYPE:
                 IsShieldOfRevenge = true;
@@ -233,17 +153,6 @@ public partial class ObjectActionManager
                 IsHollyField = true;
                 HollyField_RecoveryPW = b.Value1;
                 HollyField_AtkPW = b.Value2;
-                break;
-            case SECONDARYSKILL_TYPE.HEALINGWAVE_TYPE:
-                OnHealingWave();
-                break;
-            case SECONDARYSKILL_TYPE.BEFUGNIS_TYPE:
-                IsInvincible = true;
-                IsBefugnis = true;
-                CriticalPersent = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.PHYSICAL_IMMUNITY_TYPE:
-                IsPhysicalImmunity = true;
                 break;
             case SECONDARYSKILL_TYPE.CCRES_UP_TYPE:
                 CCResistPlus = b.Value1;
@@ -258,7 +167,7 @@ public partial class ObjectActionManager
     /// Removes every buff: a shadow buff's dodge goes and the normal look comes back, the effects are destroyed; a
     /// standing shield of revenge bursts; the holy field and befugnis end at once (the other flags at the next update).
     /// </summary>
-    public virtual void ResetBuffData()
+    public override void ResetBuffData()
     {
         RemoveBuffs(null);
         if (IsShieldOfRevenge)
@@ -271,27 +180,17 @@ public partial class ObjectActionManager
     }
 
     /// <summary>Removes every buff of one kind, without the burst and without touching any flag.</summary>
-    public void ResetBuffData(SECONDARYSKILL_TYPE _BuffType) => RemoveBuffs(_BuffType);
+    public override void ResetBuffData(SECONDARYSKILL_TYPE _BuffType) => RemoveBuffs(_BuffType);
 
     private void RemoveBuffs(SECONDARYSKILL_TYPE? only)
     {
-        var list = pLeaderData?.BuffDataList;
-        if (list is null) return;
-        for (var i = list.Count - 1; i >= 0; i--)
+        if (pLeaderData?.BuffDataList is not { } list) return;
+        RemoveEntries(list, only, entry =>
         {
-            var entry = list[i];
-            if (entry is not null && only is { } kind && entry.SkillType != kind) continue;
-            if (entry is not null)
-            {
-                if (entry.SkillType == SECONDARYSKILL_TYPE.SHADOW_TYPE)
-                {
-                    DodgeChanceData = 0f;
-                    SetShadowShaderChange(false, false);
-                }
-                StatusEntries.EndVisuals(entry, false);
-            }
-            list.RemoveAt(i);
-        }
+            if (entry.SkillType != SECONDARYSKILL_TYPE.SHADOW_TYPE) return;
+            DodgeChanceData = 0f;
+            SetShadowShaderChange(false, false);
+        });
     }
 
     /// <summary>The damage after the shield of revenge's reduction (its percent off while the shield stands).</summary>
@@ -312,7 +211,7 @@ public partial class ObjectActionManager
     }
 
     /// <summary>The healing wave is on; the stage manager it heals through is looked up once.</summary>
-    public void OnHealingWave()
+    public override void OnHealingWave()
     {
         IsHealingWave = true;
         if (IsArenaFight)

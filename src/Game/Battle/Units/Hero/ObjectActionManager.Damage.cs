@@ -71,7 +71,7 @@ public partial class ObjectActionManager
     }
 
     /// <summary>The defence curve of effect damage (debuff ticks, petrify breaks, electric and area effects): v² ÷ (D + v).</summary>
-    public float GetSecondaryDamage(float Value1) => UnitDamage.EffectCurve(Value1, DefenceTerm());
+    public override float GetSecondaryDamage(float Value1) => UnitDamage.EffectCurve(Value1, DefenceTerm());
 
     /// <summary>The same curve, for the passives' area effects.</summary>
     public float GetThirdDamage(float Value1) => UnitDamage.EffectCurve(Value1, DefenceTerm());

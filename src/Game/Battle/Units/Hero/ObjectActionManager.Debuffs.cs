@@ -16,14 +16,6 @@ namespace Game.Battle.Units.Hero;
 /// </summary>
 public partial class ObjectActionManager
 {
-    public const string ResistEffectPath = "Re_Effect/buff/boss_defence_01_small";
-    public const string BlockEffectPath = "Re_Effect/buff/defence_01";
-    public const string BlockBurstPath = "Re_Effect/buff/defence_03";
-    public const string ResistTextPath = StatusVisualTable.TextRoot + "Resist_text";
-
-    /// <summary>The avoidance priority of a hero held in place by a debuff (others walk around it).</summary>
-    public const int HeldAvoidancePriority = 10;
-
     /// <summary>The arena, guild-PvP, tournament and occupation battles.</summary>
     /// <summary>Set while an old bleeding's expiry re-rolls its attacker's effect.</summary>
 
@@ -42,21 +34,10 @@ public partial class ObjectActionManager
         if (pLeaderData is not { } data || _AttackCombatData?.SecondSkillData is not { } secondary) return false;
         var type = secondary.SecondaryType;
         if (data.CurrentHP <= 0f || IsMagicShieldMode) return false;
-        if (!Enum.IsDefined(type))
-        {
-            Debug.LogError("[" + Name + "] unknown secondary effect kind " + ((int)type).ToString(CultureInfo.InvariantCulture) + "; nothing applied");
-            return false;
-        }
-        if (!secondary.IsTroubleType() || secondary.SecondaryChance == 0f) return false;
+        if (!IsOfferedTrouble(secondary)) return false;
 
-        AttackTransform = _AttackTransform;
-        AttackCombatData = new CombatData();
-        AttackCombatData.CopyAttackData(_AttackCombatData);
         bIsLeaderType = _IsLeaderType;
-
-        StatusRolls.Reseed();
-        var chance = StatusRolls.DebuffChance(secondary.SecondaryChance, _AttackCombatData.skill2Chance,
-            SynastryInfo.GetSynastryCorrectSecondaryChanceValue(_AttackCombatData.synastry));
+        var chance = RememberAttacker(_AttackTransform, _AttackCombatData, secondary);
         if (StatusRolls.PercentBelow100() >= chance) return false;
 
         var resistSum = 0f;
@@ -77,20 +58,9 @@ public partial class ObjectActionManager
             time = 0f;
         }
         data.TroubleDataList ??= new List<BuffObjectData>();
-        data.TroubleDataList.Add(new BuffObjectData
-        {
-            BuffObjectList = InitBuffTroubleObjects(type, false),
-            Value1 = v1,
-            Value2 = v2,
-            Value3 = 0f,
-            SkillType = type,
-            uIdx = _AttackCombatData.idx,
-            CreatureType = _AttackCombatData.CreatureType,
-            BuffSkillChance = chance,
-            BuffStartTime = 0f,
-            BuffTicStartTime = 0f,
-            BuffSkillTime = time,
-        });
+        var entry = NewEntry(type, InitBuffTroubleObjects(type, false), v1, v2, 0f, chance, time);
+        (entry.uIdx, entry.CreatureType) = (_AttackCombatData.idx, _AttackCombatData.CreatureType);
+        data.TroubleDataList.Add(entry);
         setObjectColor(GetTroubleDataColor(data.TroubleDataList));
         TroubleMonsterID = _AttackCombatData.idx;
         Debug.Log("[" + Name + "] debuff " + type + " from attacker " + _AttackCombatData.idx.ToString(CultureInfo.InvariantCulture));
@@ -111,104 +81,28 @@ public partial class ObjectActionManager
         };
     }
 
-    /// <summary>Sets the flags of a debuff that lands and gives its first two values (powers corrected by the attacker).</summary>
-    private (float V1, float V2) LandTrouble(SECONDARYSKILL_TYPE type, CombatData attack, SecondaryData secondary)
-    {
-        var hub = ManagerCS.instance;
-        float C(ManagerCS.SecondarySkillValueType v) => hub.GetSecondarySkillPowerCorrectValue(attack, v);
-        const ManagerCS.SecondarySkillValueType V1 = ManagerCS.SecondarySkillValueType.Value1;
-        const ManagerCS.SecondarySkillValueType V2 = ManagerCS.SecondarySkillValueType.Value2;
-        switch (type)
-        {
-            case SECONDARYSKILL_TYPE.ADDICTION_DAMAGE_TYPE or SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE or SECONDARYSKILL_TYPE.FROSTBITE_TYPE:
-            {
-                var dot = C(V1) * GetSecondaryDamage(attack.atkPW) / 100f;
-                SetHp(pLeaderData, -dot, true, attack.idx, null, COLLISION_AFTER_SPECIAL_SKILL.NONE);
-                return (dot, 0f);
-            }
-            case SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE or SECONDARYSKILL_TYPE.BLEEDING_TYPE:
-            {
-                var dot = C(V1) * GetSecondaryDamage(attack.atkPW) / 100f;
-                SetHp(pLeaderData, -dot, true, attack.idx, null, COLLISION_AFTER_SPECIAL_SKILL.NONE);
-                return (dot, C(V2) / 100f);
-            }
-            case SECONDARYSKILL_TYPE.FREEZE_DAMAGE_TYPE:
-                IsFreezeMode = true;
-                FreezePosition = Root.Position;
-                HoldInPlace();
-                return (0f, 0f);
-            case SECONDARYSKILL_TYPE.CONFUSION_TYPE:
-                IsConfusionMode = true;
-                ConfusionMoveState = 0;
-                return (0f, 0f);
-            case SECONDARYSKILL_TYPE.STUN_TYPE:
-                IsStunMode = true;
-                HoldInPlace();
-                return (0f, 0f);
-            case SECONDARYSKILL_TYPE.HORROR_TYPE:
-                IsHorrorMode = true;
-                return (C(V1), 0f);
-            case SECONDARYSKILL_TYPE.MOV_SPEED_DOWN_TYPE or SECONDARYSKILL_TYPE.ATK_SPEED_DOWN_TYPE or SECONDARYSKILL_TYPE.ATK_POWER_DOWN_TYPE
-                or SECONDARYSKILL_TYPE.DEF_POWER_DOWN_TYPE or SECONDARYSKILL_TYPE.CRI_CHANCE_DOWN_TYPE:
-                return (C(V1), 0f);
-            case SECONDARYSKILL_TYPE.STONE_DAMAGE_TYPE:
-                IsStoneMode = true;
-                StoneMaxCount = (int)secondary.Value1;
-                StoneDamege = C(V2) / 100f;
-                FreezePosition = Root.Position;
-                HoldInPlace();
-                return (0f, 0f);
-            case SECONDARYSKILL_TYPE.SILENCE_TYPE:
-                IsSilenceMode = true;
-                return (0f, 0f);
-            case SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE:
-                IsCurseAddDamageMode = true;
-                CurseAddDamage_Damage = C(V1);
-                return (0f, 0f);
-            case SECONDARYSKILL_TYPE.FROST_TYPE:
-                return (C(V1), C(V2));
-            case SECONDARYSKILL_TYPE.BLINDNESS_TYPE:
-                IsBlindnessMode = true;
-                BlindnessPower = C(V1);
-                return (C(V1), 0f);
-            case SECONDARYSKILL_TYPE.OVERLOAD_TYPE:
-                IsOverloadMode = true;
-                bApplyOverloadEffect = true;
-                return (C(V1), C(V2));
-            case SECONDARYSKILL_TYPE.GRUDGE_TYPE:
-                IsGrudgeMode = true;
-                GrudgePower = C(V1);
-                return (C(V1), 0f);
-            default:
-                return (0f, 0f);
-        }
-    }
+    protected override void DealDotDamage(float damage, int giver) => SetHp(pLeaderData, -damage, true, giver, null, COLLISION_AFTER_SPECIAL_SKILL.NONE);
 
-    private void HoldInPlace()
+    protected override System.Numerics.Vector3 StatusPosition => Root.Position;
+
+    protected override void ShowStatusEffect(string path, Transform? at, bool follow) => CreateEffectObject(path, at, follow);
+
+    protected override void ShowStatusText(string path) => CreateEffectText(path);
+
+    protected override void HoldInPlace()
     {
         if (pNavMesh.Alive()) pNavMesh.AvoidancePriority = HeldAvoidancePriority;
     }
 
-    /// <summary>The replacement before a new debuff is added: what the incoming kind removes (or, for a curse, every buff).</summary>
-    public void CheckTroubleOverlab(SECONDARYSKILL_TYPE skillType, CombatData? _AttackCombatData)
-    {
-        if (skillType == SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE)
-        {
-            ResetBuffData();
-            return;
-        }
-        if (StatusEntries.Replaces(skillType, IsBleedingStunMode) is { } replaced) GetTroubleOverlab(replaced.Removed, replaced.As);
-    }
-
     /// <summary>Removes the entries of one kind (the replacement of a kind by its own kind).</summary>
-    public void GetTroubleOverlab(SECONDARYSKILL_TYPE _TroubleType) => GetTroubleOverlab([_TroubleType], _TroubleType);
+    public void GetTroubleOverlab(SECONDARYSKILL_TYPE _TroubleType) => RemoveTroubles([_TroubleType], _TroubleType);
 
     /// <summary>
     /// Removes every entry of the given kinds: its effects destroyed, out of the list, the model re-tinted; for each
     /// crowd-control entry also the crowd-control state is cleared and the hero starts its stun motion (a stun, fear or
     /// internal injury comes in) or its battle idle.
     /// </summary>
-    private void GetTroubleOverlab(SECONDARYSKILL_TYPE[] removed, SECONDARYSKILL_TYPE incoming)
+    protected override void RemoveTroubles(SECONDARYSKILL_TYPE[] removed, SECONDARYSKILL_TYPE incoming)
     {
         var list = pLeaderData?.TroubleDataList;
         if (list is null) return;
@@ -248,23 +142,6 @@ public partial class ObjectActionManager
     }
 
     /// <summary>
-    /// The effect of a resisted debuff: the small guard facing the attacker for most kinds; for an old bleeding (not
-    /// yet the bleeding stun) the block effects and the "Resist" text.
-    /// </summary>
-    public void SetSecondaryResistEffect(SECONDARYSKILL_TYPE skillType, Transform? attackTransform)
-    {
-        if (skillType == SECONDARYSKILL_TYPE.OLD_BLEEDING_TYPE)
-        {
-            if (IsBleedingStunMode) return;
-            CreateEffectObject(BlockEffectPath, attackTransform, true);
-            CreateEffectObject(BlockBurstPath, attackTransform, false);
-            CreateEffectText(ResistTextPath);
-            return;
-        }
-        if (StatusEntries.ResistShown.Contains(skillType)) CreateEffectObject(ResistEffectPath, attackTransform, true);
-    }
-
-    /// <summary>
     /// Each frame after the buffs: the debuffs age and expire (last to first), then act (first to last): their ticks,
     /// once a full second of their own clock has gathered, and the stat decreases they write; a tick that fells the
     /// hero ends the frame's work. Last the speed decreases are floored. Nothing in the boss raid.
@@ -292,9 +169,7 @@ public partial class ObjectActionManager
             // an ended debuff takes its tint along: the model wears the next one's
             setObjectColor(GetTroubleDataColor(list));
         }
-        if (!ActTroubles(list, dt)) return;
-        DecreaseAttackSpeedPersent = MathF.Max(DecreaseAttackSpeedPersent, GameConstraints.DeBuffAttackSpeedLimit);
-        DecreaseMoveSpeedPersent = MathF.Max(DecreaseMoveSpeedPersent, GameConstraints.DeBuffMoveSpeedLimit);
+        if (ActTroubles(list, dt)) FloorSpeedDecreases();
     }
 
     /// <summary>
@@ -311,56 +186,36 @@ public partial class ObjectActionManager
     private void AgeTroubles(List<BuffObjectData> list, float dt)
     {
         var hideForShadow = IsShadowMode && GameObject.Tag == "PVP_ENEMYTEAM";
-        list.RemoveAll(e => e is null);
-        var entries = list.ToArray();
-        for (var i = entries.Length - 1; i >= 0; i--)
+        AgeEntries(list, dt, _ => hideForShadow, entry =>
         {
-            var entry = entries[i];
-            if (!list.Contains(entry)) continue;
-            entry.BuffStartTime += dt;
-            if (hideForShadow) StatusEntries.ShowEffects(entry, false);
-            if (entry.BuffStartTime < entry.BuffSkillTime) continue;
             ExpireTrouble(entry);
             list.Remove(entry);
-        }
+        });
     }
 
-    /// <summary>What an expiring debuff takes with it.</summary>
-    private void ExpireTrouble(BuffObjectData entry)
+    protected override void EndCrowdControl()
+    {
+        ClearCrowdControl(true);
+        SetAnimation(BATTLE_IDLE_DATA, false);
+    }
+
+    protected override void RollTroubleAgain()
+    {
+        if (AttackCombatData is not null) SetTroubleData(Root, AttackCombatData, bIsLeaderType, false);
+    }
+
+    /// <summary>What an expiring debuff of the hero's own kinds takes with it.</summary>
+    protected override void ExpireOwnTrouble(BuffObjectData entry)
     {
         switch (entry.SkillType)
         {
-            case SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE:
-                CurseAddDamage_Damage = 0f;
-                IsCurseAddDamageMode = false;
-                break;
             case SECONDARYSKILL_TYPE.DEF_POWER_DOWN_TYPE:
                 ScaleSize = NormalScaleSize;
                 Root.LocalScale = System.Numerics.Vector3.One * ScaleSize;
                 break;
-        }
-        StatusEntries.EndVisuals(entry, false);
-        if (StatusEntries.IsCrowdControlReplaced(entry.SkillType))
-        {
-            ClearCrowdControl(true);
-            SetAnimation(BATTLE_IDLE_DATA, false);
-        }
-        switch (entry.SkillType)
-        {
-            case SECONDARYSKILL_TYPE.BLINDNESS_TYPE:
-                IsBlindnessMode = false;
-                BlindnessPower = 0f;
-                break;
             case SECONDARYSKILL_TYPE.INFERNO_TYPE:
                 IsInfernoMode = false;
                 InfernoAddDmgChance = InfernoAddDmgPower = 0f;
-                break;
-            case SECONDARYSKILL_TYPE.OVERLOAD_TYPE:
-                IsOverloadMode = bApplyOverloadEffect = false;
-                break;
-            case SECONDARYSKILL_TYPE.GRUDGE_TYPE:
-                IsGrudgeMode = false;
-                GrudgePower = 0f;
                 break;
             case SECONDARYSKILL_TYPE.HEX_TYPE:
                 IsHex = false;
@@ -370,12 +225,6 @@ public partial class ObjectActionManager
                 break;
             case SECONDARYSKILL_TYPE.CORROSION_TYPE:
                 IsCorrosion = false;
-                break;
-            case SECONDARYSKILL_TYPE.OLD_BLEEDING_TYPE:
-                // The old bleeding turns into the bleeding stun: the last attacker's effect is rolled once more (on its
-                // chance and against the resistance, so a chain of re-rolls ends with the first miss).
-                IsBleedingStunMode = true;
-                if (AttackCombatData is not null) SetTroubleData(Root, AttackCombatData, bIsLeaderType, false);
                 break;
         }
     }
@@ -388,6 +237,7 @@ public partial class ObjectActionManager
         {
             if (entry is null || !list.Contains(entry)) continue;
             if (arena && entry.IsCCType()) resetNavMesh(false);
+            if (LowerStats(entry)) continue;
             switch (entry.SkillType)
             {
                 case SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE or SECONDARYSKILL_TYPE.FROSTBITE_TYPE or SECONDARYSKILL_TYPE.ADDICTION_DAMAGE_TYPE
@@ -398,24 +248,8 @@ public partial class ObjectActionManager
                     entry.BuffTicStartTime2 = 0f;
                     if (StatusEntries.Tick(entry, dt) && TickDamage(entry.Value1, entry.uIdx)) return false;
                     break;
-                case SECONDARYSKILL_TYPE.MOV_SPEED_DOWN_TYPE:
-                    DecreaseMoveSpeedPersent = -entry.Value1;
-                    break;
-                case SECONDARYSKILL_TYPE.ATK_SPEED_DOWN_TYPE:
-                    DecreaseAttackSpeedPersent = -entry.Value1;
-                    break;
-                case SECONDARYSKILL_TYPE.CRI_CHANCE_DOWN_TYPE:
-                    CriticalPersent = -entry.Value1;
-                    break;
-                case SECONDARYSKILL_TYPE.ATK_POWER_DOWN_TYPE:
-                    DecreaseAttackPowerPersent = -entry.Value1;
-                    break;
                 case SECONDARYSKILL_TYPE.DEF_POWER_DOWN_TYPE or SECONDARYSKILL_TYPE.HORROR_TYPE:
                     DecreaseDefensePowerPersent = -entry.Value1;
-                    break;
-                case SECONDARYSKILL_TYPE.FROST_TYPE:
-                    DecreaseAttackSpeedPersent = -entry.Value1;
-                    DecreaseMoveSpeedPersent = -entry.Value2;
                     break;
                 case SECONDARYSKILL_TYPE.OLD_FROSTBITE_TYPE:
                     if (StatusEntries.Tick(entry, dt)
@@ -472,22 +306,11 @@ public partial class ObjectActionManager
     /// its own), the base tint comes back, a movement lock is lifted with a battle idle, and the remaining debuff
     /// state is cleared.
     /// </summary>
-    public virtual void ResetTroubleData()
+    public override void ResetTroubleData()
     {
         var list = pLeaderData?.TroubleDataList;
         if (list is null || list.Count == 0) return;
-        for (var i = list.Count - 1; i >= 0; i--)
-        {
-            var entry = list[i];
-            if (entry is null) continue;
-            if (entry.SkillType == SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE)
-            {
-                IsCurseAddDamageMode = false;
-                CurseAddDamage_Damage = 0f;
-            }
-            StatusEntries.EndVisuals(entry, true);
-            entry.SkillType = SECONDARYSKILL_TYPE.NONE_TYPE;
-        }
+        NeutraliseTroubles(list);
         ObjectColor = ObjectColor.WithAlpha(ShadowColor.A);
         setObjectColor(ObjectColor);
         if (GetTroubleMoveLock())

@@ -47,7 +47,7 @@ public enum HeroAnimationResourceType
 /// death, the stat layers and the primary-skill cool-down. It has no per-frame update of its own: each derived class
 /// runs the engines from its own update (<see cref="UpdateStatusEngines"/> keeps their order).
 /// </summary>
-public partial class ObjectActionManager : IngameNotification, IHitAttacker
+public partial class ObjectActionManager : StatusUnit, IHitAttacker
 {
     /// <summary>A hero's total received from one giving unit (arena contribution).</summary>
     public class PvpReceiveInfo
@@ -81,7 +81,6 @@ public partial class ObjectActionManager : IngameNotification, IHitAttacker
     [NotCopied] public Transform? CurrentTransform;
     [NotCopied] public PveManager? _PveManager;
     [NotCopied] public PvpManager? pPvpManager;
-    [NotCopied] public SynastryData SynastryInfo = new();
     public bool IsGameReady;
     public bool IsTestMode;
     public bool IsLobbyMode;
@@ -130,31 +129,18 @@ public partial class ObjectActionManager : IngameNotification, IHitAttacker
     public int StromPrisonCount;
     /// <summary>A template's natural-recovery share; carried with the unit's authored data, read by no rule.</summary>
     public float NaturalRecoveryBP;
-    [NotCopied] public Transform? AttackTransform;
-    [NotCopied] public CombatData? AttackCombatData;
     public bool bIsLeaderType;
     public int TroubleMonsterID;
 
     // debuff state (the debuff engine sets and clears it)
-    public bool IsStunMode, IsHorrorMode, IsFreezeMode, IsStoneMode, IsConfusionMode, IsSilenceMode, IsFrostBiteMode;
-    public bool IsStormprisonMode, IsNotRecovery, IsBleedingStunMode;
+    // (the state every unit shares is the status engine's, StatusUnit)
+    public bool IsFrostBiteMode;
+    public bool IsStormprisonMode, IsNotRecovery;
     public bool IsInternalInjuryMode;
     public float InternalInjuryPower;
     public bool IsSkillWeaken;
     public float skillweakenValue;
-    public bool IsCurseAddDamageMode;
-    public float CurseAddDamage_Damage;
-    public bool IsBlindnessMode;
-    public float BlindnessPower;
-    public bool IsGrudgeMode;
-    public float GrudgePower;
-    public bool IsOverloadMode;
-    public bool bApplyOverloadEffect;
-    public int ConfusionMoveState;
-    public Vector3 FreezePosition;
     public int StoneCount;
-    public int StoneMaxCount;
-    public float StoneDamege;
     public bool IsInfernoMode;
     public float InfernoAddDmgChance;
     public float InfernoAddDmgPower;
@@ -168,23 +154,9 @@ public partial class ObjectActionManager : IngameNotification, IHitAttacker
     public int HexEffectCurCount;
 
     // buff state (the buff engine sets and clears it)
-    public bool IsPhysicalImmunity, IsInvincible, IsMagicShieldMode;
-    public bool IsLifeSteal;
-    public float LifeStealPower;
-    public bool IsShadowMode;
-    public bool IsElectricArmorMode;
-    public float ElectricArmorDamagePercent;
     public int ElectricArmorEffectMax;
     public float ElectricArmorDistance;
     public float ElectricArmorCritTime;
-    public bool IsSeeWeekness;
-    public float SeeWeeknessDamagePower, SeeWeeknessLifeStealPower, SeeWeeknessChance;
-    public bool IsVampireArea;
-    public float VampireAreaDamagePower, VampireAreaLifeStealPower;
-    public bool IsHealingWave;
-    public float HealingWaveTimer, HealingWaveValue, HealingWaveRate;
-    public bool IsWideGuard;
-    public float WideGuardPower;
     public bool IsShieldOfRevenge;
     public float ShieldOfRevenge_DamageReductionPW, ShieldOfRevenge_AtkPW;
     public bool IsHollyField;
@@ -192,15 +164,11 @@ public partial class ObjectActionManager : IngameNotification, IHitAttacker
     public float HollyField_Electric_StandardTime = 1f;
     public float HollyField_ElectricDistance = 11f;
     public GameObject? HollyField_ElectricResource;
-    public bool IsBefugnis;
-    public float DodgeChanceData;
 
     // speed and stat percents, whole percent points, derived again every frame
-    public float OriginalMoveSpeedPersent, IncreaseMoveSpeedPersent, IncreaseMoMoveSpeedPersent, DecreaseMoveSpeedPersent;
-    public float OriginalAttackSpeedPersent, IncreaseAttackSpeedPersent, DecreaseAttackSpeedPersent;
-    public float IncreaseAttackPowerPersent, DecreaseAttackPowerPersent;
+    public float IncreaseMoMoveSpeedPersent;
     public float IncreaseDefensePowerPersent, DecreaseDefensePowerPersent;
-    public float CriticalPersent, CCResistPlus, ResistAllPlus;
+    public float CCResistPlus, ResistAllPlus;
 
     // passive state (the passive engine)
     public bool IsReservationReady, IsReservationActive, bDivineShield;

@@ -18,8 +18,6 @@ namespace Game.Battle.Units.Monster;
 /// </summary>
 public partial class MonsterAction
 {
-    public const string HideOutEffect = "Re_Effect/buff/hide_out";
-
     /// <summary>The buff kinds of which a new one removes every older one.</summary>
     private static readonly HashSet<SECONDARYSKILL_TYPE> ReplacingBuffs =
     [
@@ -37,11 +35,7 @@ public partial class MonsterAction
     {
         if (_BuffData is not { } s) return;
         var kind = s.SecondaryType;
-        if (!Enum.IsDefined(kind))
-        {
-            Debug.LogError("[" + Name + "] unknown secondary effect kind " + ((int)kind).ToString(CultureInfo.InvariantCulture) + "; nothing applied");
-            return;
-        }
+        if (!KnownKind(kind)) return;
         var d = Datas ?? new CombatUnitAbilities_Client();
         var chance = StatusRolls.BuffChance(s.SecondaryChance, d.secChance, d.skill2Chance);
         if (kind != SECONDARYSKILL_TYPE.SEE_WEEKNESS_TYPE && chance <= StatusRolls.Percent()) return;
@@ -54,37 +48,8 @@ public partial class MonsterAction
         var time = s.SecondaryTime * (1f + d.addSkill2secRate / 100f) + d.addSkill2sec;
         if (kind is SECONDARYSKILL_TYPE.NONE_TYPE or SECONDARYSKILL_TYPE.CRI_CHANCE_UP_TYPE || s.IsTroubleType()) return;
 
-        if (ReplacingBuffs.Contains(kind)) ResetBuffData(kind);
-        switch (kind)
-        {
-            case SECONDARYSKILL_TYPE.MAGIC_SHIELD_TYPE:
-                ResetTroubleData();
-                break;
-            case SECONDARYSKILL_TYPE.HEALINGWAVE_TYPE:
-                if (chance <= StatusRolls.Percent()) return;
-                HealingWaveRate = Rand.Range(v1, v2);
-                break;
-            case SECONDARYSKILL_TYPE.WIDEGUARD_TYPE:
-                WideGuardPower = s.Value1;
-                break;
-        }
-        if (time < 0f)
-        {
-            Debug.LogWarning("[" + Name + "] buff " + kind + " with a negative duration; it ends at once");
-            time = 0f;
-        }
-        BuffDataList.Add(new BuffObjectData
-        {
-            BuffObjectList = InitBuffTroubleObjects(kind),
-            Value1 = v1,
-            Value2 = v2,
-            Value3 = v3,
-            BuffSkillChance = chance,
-            BuffSkillTime = time,
-            SkillType = kind,
-            BuffStartTime = 0f,
-            BuffTicStartTime = 0f,
-        });
+        if (!LandBuff(s, chance, v1, v2, ref time, ReplacingBuffs)) return;
+        BuffDataList.Add(NewEntry(kind, InitBuffTroubleObjects(kind), v1, v2, v3, chance, time));
         UpdateBuffData();
     }
 
@@ -143,118 +108,41 @@ public partial class MonsterAction
         }
     }
 
-    private void AgeBuffs(float dt)
+    private void AgeBuffs(float dt) => AgeEntries(BuffDataList, dt, entry => IsShadowMode && entry.SkillType != SECONDARYSKILL_TYPE.SHADOW_TYPE, entry =>
     {
-        BuffDataList.RemoveAll(e => e is null);
-        var entries = BuffDataList.ToArray();
-        for (var i = entries.Length - 1; i >= 0; i--)
-        {
-            var entry = entries[i];
-            entry.BuffStartTime += dt;
-            if (IsShadowMode && entry.SkillType != SECONDARYSKILL_TYPE.SHADOW_TYPE) StatusEntries.ShowEffects(entry, false);
-            if (entry.BuffStartTime < entry.BuffSkillTime) continue;
-            StatusEntries.EndVisuals(entry, true);
-            BuffDataList.Remove(entry);
-            if (entry.SkillType == SECONDARYSKILL_TYPE.SHADOW_TYPE) EndShadow();
-        }
-    }
+        StatusEntries.EndVisuals(entry, true);
+        BuffDataList.Remove(entry);
+        if (entry.SkillType == SECONDARYSKILL_TYPE.SHADOW_TYPE) EndShadow();
+    });
 
     /// <summary>A shadow buff ended: no dodge, the leaving effect, the normal look unless another shadow stays, every effect shown again.</summary>
     private void EndShadow()
     {
         DodgeChanceData = 0f;
-        CreateEffectObject(HideOutEffect, EFFECT_ROOT_TYPE.GROUND_TYPE)?.GetComponent<EffectAction>()?.setEffectAction(1f, true);
+        CreateEffectObject(HideOutEffectPath, EFFECT_ROOT_TYPE.GROUND_TYPE)?.GetComponent<EffectAction>()?.setEffectAction(1f, true);
         if (!BuffDataList.Exists(b => b?.SkillType == SECONDARYSKILL_TYPE.SHADOW_TYPE)) SetShadowShaderChange(false);
         foreach (var e in TroubleDataList) StatusEntries.ShowEffects(e, true);
         foreach (var e in BuffDataList) StatusEntries.ShowEffects(e, true);
     }
 
-    /// <summary>What one live buff writes each frame.</summary>
-    private void DeriveBuff(BuffObjectData b)
+    /// <summary>What one live buff of the monster's own kinds writes each frame.</summary>
+    protected override void DeriveOwnBuff(BuffObjectData b)
     {
-        switch (b.SkillType)
-        {
-            case SECONDARYSKILL_TYPE.INVINCIBLE_TYPE:
-                IsInvincible = true;
-                break;
-            case SECONDARYSKILL_TYPE.PHYSICAL_IMMUNITY_TYPE:
-                IsPhysicalImmunity = true;
-                break;
-            case SECONDARYSKILL_TYPE.ATK_SPEED_UP_TYPE:
-                IncreaseAttackSpeedPersent = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.MOV_SPEED_UP_TYPE:
-                IncreaseMoveSpeedPersent = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.ATK_POWER_UP_TYPE:
-                IncreaseAttackPowerPersent = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.DEF_POWER_UP_TYPE:
-                IncreaseDefensePersent = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.CRI_CHANCE_UP_TYPE:
-                CriticalPersent = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.MAGIC_SHIELD_TYPE:
-                IsMagicShieldMode = true;
-                break;
-            case SECONDARYSKILL_TYPE.LIFE_STEAL_TYPE:
-                IsLifeSteal = true;
-                LifeStealPower = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.SHADOW_TYPE:
-                IsShadowMode = true;
-                DodgeChanceData = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.ELECTRIC_ARMOR_TYPE:
-                IsElectricArmorMode = true;
-                ElectricArmorDamagePercent = b.Value1;
-                break;
-            case SECONDARYSKILL_TYPE.SEE_WEEKNESS_TYPE:
-                IsSeeWeekness = true;
-                SeeWeeknessChance = b.Value1;
-                SeeWeeknessDamagePower = b.Value2;
-                SeeWeeknessLifeStealPower = b.Value3;
-                break;
-            case SECONDARYSKILL_TYPE.VAMPIRE_AREA_TYPE:
-                IsVampireArea = true;
-                VampireAreaDamagePower = b.Value1;
-                VampireAreaLifeStealPower = b.Value2;
-                break;
-            case SECONDARYSKILL_TYPE.HEALINGWAVE_TYPE:
-                OnHealingWave();
-                break;
-            case SECONDARYSKILL_TYPE.BEFUGNIS_TYPE:
-                IsInvincible = IsBefugnis = true;
-                CriticalPersent = b.Value1;
-                break;
-        }
+        if (b.SkillType == SECONDARYSKILL_TYPE.DEF_POWER_UP_TYPE) IncreaseDefensePersent = b.Value1;
     }
 
     /// <summary>Removes every buff (last to first) with its effects; a shadow buff's dodge and look go with it.</summary>
-    public void ResetBuffData() => RemoveBuffs(null);
+    public override void ResetBuffData() => RemoveBuffs(null);
 
     /// <summary>Removes the buffs of one kind the same way.</summary>
-    public void ResetBuffData(SECONDARYSKILL_TYPE _BuffType) => RemoveBuffs(_BuffType);
+    public override void ResetBuffData(SECONDARYSKILL_TYPE _BuffType) => RemoveBuffs(_BuffType);
 
-    private void RemoveBuffs(SECONDARYSKILL_TYPE? only)
+    private void RemoveBuffs(SECONDARYSKILL_TYPE? only) => RemoveEntries(BuffDataList, only, entry =>
     {
-        for (var i = BuffDataList.Count - 1; i >= 0; i--)
-        {
-            var entry = BuffDataList[i];
-            if (entry is not null && only is { } kind && entry.SkillType != kind) continue;
-            if (entry is not null)
-            {
-                if (entry.SkillType == SECONDARYSKILL_TYPE.SHADOW_TYPE && entry.BuffObjectList?.BuffEffectList.Count > 0)
-                {
-                    DodgeChanceData = 0f;
-                    SetShadowShaderChange(false);
-                }
-                StatusEntries.EndVisuals(entry, false);
-            }
-            BuffDataList.RemoveAt(i);
-        }
-    }
+        if (entry.SkillType != SECONDARYSKILL_TYPE.SHADOW_TYPE || !(entry.BuffObjectList?.BuffEffectList.Count > 0)) return;
+        DodgeChanceData = 0f;
+        SetShadowShaderChange(false);
+    });
 
     /// <summary>
     /// The chance roll of one of the monster's passives: its chance reaches a whole number 1 to 100. A missing passive

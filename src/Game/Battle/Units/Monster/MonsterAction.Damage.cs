@@ -51,7 +51,7 @@ public partial class MonsterAction
     public static float GetCorrectionDamage(float _DamageNumber, float atkPW) => UnitDamage.Correction(_DamageNumber, atkPW, out _);
 
     /// <summary>Damage of a secondary effect from an attack value: v² ÷ (defence + v).</summary>
-    public float GetSecondaryDamage(float Value1) => UnitDamage.EffectCurve(Value1, DefenceTerm());
+    public override float GetSecondaryDamage(float Value1) => UnitDamage.EffectCurve(Value1, DefenceTerm());
 
     /// <summary>Damage of a passive from an attack value (the same curve).</summary>
     public float GetThirdDamage(float Value1) => GetSecondaryDamage(Value1);

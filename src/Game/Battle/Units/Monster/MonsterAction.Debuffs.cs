@@ -17,13 +17,6 @@ namespace Game.Battle.Units.Monster;
 public partial class MonsterAction
 {
     public const string BossGuardEffect = "Re_Effect/buff/boss_defence_01";
-    public const string ResistEffect = "Re_Effect/buff/boss_defence_01_small";
-    public const string BlockEffect = "Re_Effect/buff/defence_01";
-    public const string BlockBurst = "Re_Effect/buff/defence_03";
-    public const string ResistText = StatusVisualTable.TextRoot + "Resist_text";
-
-    /// <summary>The avoidance priority of a monster held in place by a debuff (others walk around it).</summary>
-    public const int HeldAvoidancePriority = 10;
 
     /// <summary>Bosses of other modes that resist by their model's name: the exact name and the highest roll (0 to 99) that resists.</summary>
     private static readonly (string Name, int MaxRoll)[] NamedResistBosses = [("276_Despair_boss", 49), ("279_Chaos_boss", 69)];
@@ -48,20 +41,9 @@ public partial class MonsterAction
         if (_AttackCombatData?.SecondSkillData is not { } secondary) return false;
         if (MonsterHP <= 0f || IsMagicShieldMode) return false;
         var type = secondary.SecondaryType;
-        if (!Enum.IsDefined(type))
-        {
-            Debug.LogError("[" + Name + "] unknown secondary effect kind " + ((int)type).ToString(CultureInfo.InvariantCulture) + "; nothing applied");
-            return false;
-        }
-        if (!secondary.IsTroubleType() || secondary.SecondaryChance == 0f) return false;
+        if (!IsOfferedTrouble(secondary)) return false;
 
-        AttackTransform = _AttackTransform;
-        AttackCombatData = new CombatData();
-        AttackCombatData.CopyAttackData(_AttackCombatData);
-
-        StatusRolls.Reseed();
-        var chance = StatusRolls.DebuffChance(secondary.SecondaryChance, _AttackCombatData.skill2Chance,
-            SynastryInfo.GetSynastryCorrectSecondaryChanceValue(_AttackCombatData.synastry));
+        var chance = RememberAttacker(_AttackTransform, _AttackCombatData, secondary);
         if (chance <= StatusRolls.Percent()) return false;
         if (BossResists(_AttackTransform)) return false;
 
@@ -72,27 +54,16 @@ public partial class MonsterAction
         if (StatusRolls.Percent() < resist)
         {
             SetSecondaryResistEffect(type, _AttackTransform);
-            CreateEffectText(ResistText);
+            CreateEffectText(ResistTextPath);
             return false;
         }
 
         CheckTroubleOverlab(type, _AttackCombatData);
         var (v1, v2) = LandTrouble(type, _AttackCombatData, secondary);
         var time = MathF.Max(0f, secondary.SecondaryTime * (1f - BossDurationCut() / 100f));
-        TroubleDataList.Add(new BuffObjectData
-        {
-            BuffObjectList = InitBuffTroubleObjects(type),
-            SkillType = type,
-            Value1 = v1,
-            Value2 = v2,
-            Value3 = 0f,
-            BuffSkillChance = chance,
-            BuffStartTime = 0f,
-            BuffTicStartTime = 0f,
-            uIdx = _AttackCombatData.idx,
-            IsAwEquipOpt = secondary.IsAwEquipOpt,
-            BuffSkillTime = time,
-        });
+        var entry = NewEntry(type, InitBuffTroubleObjects(type), v1, v2, 0f, chance, time);
+        (entry.uIdx, entry.IsAwEquipOpt) = (_AttackCombatData.idx, secondary.IsAwEquipOpt);
+        TroubleDataList.Add(entry);
         return true;
     }
 
@@ -118,7 +89,7 @@ public partial class MonsterAction
         else return false;
         if (!resists) return false;
         CreateEffectObject(BossGuardEffect, attacker, true);
-        CreateEffectText(ResistText);
+        CreateEffectText(ResistTextPath);
         return true;
     }
 
@@ -156,108 +127,17 @@ public partial class MonsterAction
         return row is null ? 0f : row.value / 100f;
     }
 
-    /// <summary>Sets the flags of a debuff that lands and gives its first two values (powers corrected by the attacker).</summary>
-    private (float V1, float V2) LandTrouble(SECONDARYSKILL_TYPE type, CombatData attack, SecondaryData secondary)
-    {
-        float C(ManagerCS.SecondarySkillValueType v) => Hub.GetSecondarySkillPowerCorrectValue(attack, v);
-        const ManagerCS.SecondarySkillValueType V1 = ManagerCS.SecondarySkillValueType.Value1;
-        const ManagerCS.SecondarySkillValueType V2 = ManagerCS.SecondarySkillValueType.Value2;
-        switch (type)
-        {
-            case SECONDARYSKILL_TYPE.ADDICTION_DAMAGE_TYPE or SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE or SECONDARYSKILL_TYPE.FROSTBITE_TYPE:
-            {
-                var dot = C(V1) * GetSecondaryDamage(attack.atkPW) / 100f;
-                damageDotType(dot, attack.idx);
-                return (dot, 0f);
-            }
-            case SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE or SECONDARYSKILL_TYPE.BLEEDING_TYPE:
-            {
-                var dot = C(V1) * GetSecondaryDamage(attack.atkPW) / 100f;
-                damageDotType(dot, attack.idx);
-                return (dot, C(V2) / 100f);
-            }
-            case SECONDARYSKILL_TYPE.FREEZE_DAMAGE_TYPE:
-                IsFreezeMode = true;
-                FreezePosition = Transform.Position;
-                HoldInPlace();
-                return (0f, 0f);
-            case SECONDARYSKILL_TYPE.CONFUSION_TYPE:
-                ConfusionMoveState = 0;
-                IsConfusionMode = true;
-                return (0f, 0f);
-            case SECONDARYSKILL_TYPE.STUN_TYPE:
-                IsStunMode = true;
-                HoldInPlace();
-                return (0f, 0f);
-            case SECONDARYSKILL_TYPE.HORROR_TYPE:
-                IsHorrorMode = true;
-                return (C(V1), 0f);
-            case SECONDARYSKILL_TYPE.MOV_SPEED_DOWN_TYPE or SECONDARYSKILL_TYPE.ATK_SPEED_DOWN_TYPE or SECONDARYSKILL_TYPE.ATK_POWER_DOWN_TYPE
-                or SECONDARYSKILL_TYPE.DEF_POWER_DOWN_TYPE or SECONDARYSKILL_TYPE.CRI_CHANCE_DOWN_TYPE:
-                return (C(V1), 0f);
-            case SECONDARYSKILL_TYPE.STONE_DAMAGE_TYPE:
-                IsStoneMode = true;
-                StoneMaxCount = (int)secondary.Value1;
-                StoneDamege = C(V2) / 100f;
-                FreezePosition = Transform.Position;
-                HoldInPlace();
-                return (0f, 0f);
-            case SECONDARYSKILL_TYPE.SILENCE_TYPE:
-                IsSilenceMode = true;
-                return (0f, 0f);
-            case SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE:
-                IsCurseAddDamageMode = true;
-                CurseAddDamage_Damage = C(V1);
-                return (0f, 0f);
-            case SECONDARYSKILL_TYPE.BLINDNESS_TYPE:
-                IsBlindnessMode = true;
-                BlindnessPower = C(V1);
-                return (C(V1), 0f);
-            case SECONDARYSKILL_TYPE.OVERLOAD_TYPE:
-                IsOverloadMode = bApplyOverloadEffect = true;
-                return (C(V1), C(V2));
-            case SECONDARYSKILL_TYPE.FROST_TYPE:
-                return (C(V1), C(V2));
-            case SECONDARYSKILL_TYPE.GRUDGE_TYPE:
-                IsGrudgeMode = true;
-                GrudgePower = C(V1);
-                return (C(V1), 0f);
-            default:
-                return (0f, 0f);
-        }
-    }
+    protected override void DealDotDamage(float damage, int giver) => damageDotType(damage, giver);
 
-    private void HoldInPlace()
+    protected override System.Numerics.Vector3 StatusPosition => Transform.Position;
+
+    protected override void ShowStatusEffect(string path, Transform? at, bool follow) => CreateEffectObject(path, at, follow);
+
+    protected override void ShowStatusText(string path) => CreateEffectText(path);
+
+    protected override void HoldInPlace()
     {
         if (pNavMesh is not null) pNavMesh.AvoidancePriority = HeldAvoidancePriority;
-    }
-
-    /// <summary>
-    /// The resist effect: the small guard facing the attacker for most kinds; for an old bleeding (not yet the bleeding
-    /// stun) the block effects and the resist text.
-    /// </summary>
-    public void SetSecondaryResistEffect(SECONDARYSKILL_TYPE skillType, Transform? attackTransform)
-    {
-        if (skillType == SECONDARYSKILL_TYPE.OLD_BLEEDING_TYPE)
-        {
-            if (IsBleedingStunMode) return;
-            CreateEffectObject(BlockEffect, attackTransform, true);
-            CreateEffectObject(BlockBurst, attackTransform, false);
-            CreateEffectText(ResistText);
-            return;
-        }
-        if (StatusEntries.ResistShown.Contains(skillType)) CreateEffectObject(ResistEffect, attackTransform, true);
-    }
-
-    /// <summary>The replacement before a new debuff is added: what the incoming kind removes (or, for a curse, every buff).</summary>
-    public void CheckTroubleOverlab(SECONDARYSKILL_TYPE skillType, CombatData? _AttackCombatData)
-    {
-        if (skillType == SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE)
-        {
-            ResetBuffData();
-            return;
-        }
-        if (StatusEntries.Replaces(skillType, IsBleedingStunMode) is { } replaced) RemoveTroubles(replaced.Removed, replaced.As);
     }
 
     /// <summary>Removes the debuffs that a new debuff of that kind replaces.</summary>
@@ -271,7 +151,7 @@ public partial class MonsterAction
     /// each crowd-control one the crowd-control state ends and the stun motion (a stun or fear comes in) or battle idle
     /// plays. The model is re-tinted when the list is empty.
     /// </summary>
-    private void RemoveTroubles(SECONDARYSKILL_TYPE[] removed, SECONDARYSKILL_TYPE incoming)
+    protected override void RemoveTroubles(SECONDARYSKILL_TYPE[] removed, SECONDARYSKILL_TYPE incoming)
     {
         for (var i = TroubleDataList.Count - 1; i >= 0; i--)
         {
@@ -337,61 +217,24 @@ public partial class MonsterAction
         var dt = Time.DeltaTime;
         AgeTroubles(dt);
         if (TroubleDataList.Count == 0) RetintFromDebuffs(); // only an emptied list recolours; a debuff that ends beside others does not
-        if (!ActTroubles(dt)) return;
-        DecreaseAttackSpeedPersent = MathF.Max(DecreaseAttackSpeedPersent, GameConstraints.DeBuffAttackSpeedLimit);
-        DecreaseMoveSpeedPersent = MathF.Max(DecreaseMoveSpeedPersent, GameConstraints.DeBuffMoveSpeedLimit);
+        if (ActTroubles(dt)) FloorSpeedDecreases();
     }
 
-    private void AgeTroubles(float dt)
+    private void AgeTroubles(float dt) => AgeEntries(TroubleDataList, dt, _ => IsShadowMode, entry =>
     {
-        TroubleDataList.RemoveAll(e => e is null);
-        var entries = TroubleDataList.ToArray();
-        for (var i = entries.Length - 1; i >= 0; i--)
-        {
-            var entry = entries[i];
-            if (!TroubleDataList.Contains(entry)) continue;
-            entry.BuffStartTime += dt;
-            if (IsShadowMode) StatusEntries.ShowEffects(entry, false);
-            if (entry.BuffStartTime < entry.BuffSkillTime) continue;
-            TroubleDataList.Remove(entry);
-            ExpireTrouble(entry);
-        }
+        TroubleDataList.Remove(entry);
+        ExpireTrouble(entry);
+    });
+
+    protected override void EndCrowdControl()
+    {
+        ClearCrowdControl();
+        SetAnimation(BATTLE_IDLE_DATA, ActionState.BATTLE_IDLE);
     }
 
-    /// <summary>What an expiring debuff takes with it (an old bleeding turns into the bleeding stun and strikes once more).</summary>
-    private void ExpireTrouble(BuffObjectData entry)
+    protected override void RollTroubleAgain()
     {
-        if (entry.SkillType == SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE)
-        {
-            IsCurseAddDamageMode = false;
-            CurseAddDamage_Damage = 0f;
-        }
-        StatusEntries.EndVisuals(entry, false);
-        if (StatusEntries.IsCrowdControlReplaced(entry.SkillType))
-        {
-            ClearCrowdControl();
-            SetAnimation(BATTLE_IDLE_DATA, ActionState.BATTLE_IDLE);
-        }
-        switch (entry.SkillType)
-        {
-            case SECONDARYSKILL_TYPE.BLINDNESS_TYPE:
-                IsBlindnessMode = false;
-                BlindnessPower = 0f;
-                break;
-            case SECONDARYSKILL_TYPE.OVERLOAD_TYPE:
-                IsOverloadMode = bApplyOverloadEffect = false;
-                break;
-            case SECONDARYSKILL_TYPE.GRUDGE_TYPE:
-                IsGrudgeMode = false;
-                GrudgePower = 0f;
-                break;
-            case SECONDARYSKILL_TYPE.OLD_BLEEDING_TYPE:
-                // The old bleeding turns into the bleeding stun: the last attacker's effect is rolled once more (on its
-                // chance and against the resistance, so a chain of re-rolls ends with the first miss).
-                IsBleedingStunMode = true;
-                if (AttackCombatData is not null) SetTroubleData(Transform, AttackCombatData);
-                break;
-        }
+        if (AttackCombatData is not null) SetTroubleData(Transform, AttackCombatData);
     }
 
     /// <summary>The per-frame work of the live debuffs; false when a tick felled the monster (the rest waits).</summary>
@@ -400,6 +243,7 @@ public partial class MonsterAction
         foreach (var entry in TroubleDataList.ToArray())
         {
             if (entry is null || !TroubleDataList.Contains(entry)) continue;
+            if (LowerStats(entry)) continue;
             switch (entry.SkillType)
             {
                 case SECONDARYSKILL_TYPE.ADDICTION_DAMAGE_TYPE or SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE or SECONDARYSKILL_TYPE.FROSTBITE_TYPE
@@ -407,24 +251,11 @@ public partial class MonsterAction
                     or SECONDARYSKILL_TYPE.BLEEDING_TYPE or SECONDARYSKILL_TYPE.COMBUSTION_TYPE:
                     if (StatusEntries.Tick(entry, dt) && DotFells(entry.Value1, entry.uIdx)) return false;
                     break;
-                case SECONDARYSKILL_TYPE.MOV_SPEED_DOWN_TYPE:
-                    DecreaseMoveSpeedPersent = -entry.Value1;
-                    break;
-                case SECONDARYSKILL_TYPE.ATK_SPEED_DOWN_TYPE or SECONDARYSKILL_TYPE.TIMEDISTROT_TYPE:
+                case SECONDARYSKILL_TYPE.TIMEDISTROT_TYPE:
                     DecreaseAttackSpeedPersent = -entry.Value1;
-                    break;
-                case SECONDARYSKILL_TYPE.CRI_CHANCE_DOWN_TYPE:
-                    CriticalPersent = -entry.Value1;
-                    break;
-                case SECONDARYSKILL_TYPE.ATK_POWER_DOWN_TYPE:
-                    DecreaseAttackPowerPersent = -entry.Value1;
                     break;
                 case SECONDARYSKILL_TYPE.DEF_POWER_DOWN_TYPE or SECONDARYSKILL_TYPE.HORROR_TYPE:
                     DecreaseDefensePersent = -entry.Value1;
-                    break;
-                case SECONDARYSKILL_TYPE.FROST_TYPE:
-                    DecreaseAttackSpeedPersent = -entry.Value1;
-                    DecreaseMoveSpeedPersent = -entry.Value2;
                     break;
                 case SECONDARYSKILL_TYPE.OLD_FROSTBITE_TYPE:
                     if (StatusEntries.Tick(entry, dt)
@@ -463,21 +294,10 @@ public partial class MonsterAction
     /// its own), the tint comes back from the debuff rule, a movement lock is lifted with a battle idle, and the
     /// remaining debuff state (wide guard and the healing wave among it) is cleared.
     /// </summary>
-    public void ResetTroubleData()
+    public override void ResetTroubleData()
     {
         if (TroubleDataList.Count == 0) return;
-        for (var i = TroubleDataList.Count - 1; i >= 0; i--)
-        {
-            var entry = TroubleDataList[i];
-            if (entry is null) continue;
-            if (entry.SkillType == SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE)
-            {
-                IsCurseAddDamageMode = false;
-                CurseAddDamage_Damage = 0f;
-            }
-            StatusEntries.EndVisuals(entry, true);
-            entry.SkillType = SECONDARYSKILL_TYPE.NONE_TYPE;
-        }
+        NeutraliseTroubles(TroubleDataList);
         RetintFromDebuffs();
         if (GetTroubleMoveLock())
         {

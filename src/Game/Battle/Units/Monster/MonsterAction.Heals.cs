@@ -181,7 +181,7 @@ public partial class MonsterAction
     }
 
     /// <summary>The healing wave is on this frame; the stage manager it heals through is looked up once.</summary>
-    public void OnHealingWave()
+    public override void OnHealingWave()
     {
         IsHealingWave = true;
         if (ManagerCS.IsPvpGameType(Mode)) mPvpManager ??= GameObject.Find("PVPManager")?.GetComponent<PvpManager>();

@@ -29,7 +29,7 @@ namespace Game.Battle.Units.Monster;
 /// It shares no code with the hero unit base: it keeps its own copies of the same engines.
 /// The members are split by concern over the partial files <c>MonsterAction.*.cs</c>.
 /// </summary>
-public partial class MonsterAction : IngameNotification, IHitVictim, IHitAttacker, ILifeStealVictim
+public partial class MonsterAction : StatusUnit, IHitVictim, IHitAttacker, ILifeStealVictim
 {
     // Identity and kind
     [NotCopied] public int MonsterID;
@@ -46,7 +46,6 @@ public partial class MonsterAction : IngameNotification, IHitVictim, IHitAttacke
     [NotCopied] public CombatUnitAbilities_Client ObjectAdapterData = new();
     [NotCopied] public CombatUnitAbilities_Client ExternalAdapterData = new();
     [NotCopied] public float MonsterHP;
-    [NotCopied] public SynastryData SynastryInfo = new();
     [NotCopied] public List<MonsterResGroupTable.MonsterResGroup> MonResInfo = new();
     [NotCopied] public MonsterResGroupTable.MonsterAbsoluteRes MonAbsoluteResInfo = new();
     [NotCopied] public List<DamageDecisionTable.MonsterPush>? MonKnockbackInfo;
@@ -66,7 +65,6 @@ public partial class MonsterAction : IngameNotification, IHitVictim, IHitAttacke
     /// <summary>The wait between attacks handed to the brain, in seconds (authored; 1 by default).</summary>
     public float BattleWaitTime = 1f;
     [NotCopied] public CombatData PlayCombatData = new();
-    [NotCopied] public CombatData? AttackCombatData;
     [NotCopied] public int curAttackNumber;
     [NotCopied] public bool IsFirstAttack;
 
@@ -112,7 +110,6 @@ public partial class MonsterAction : IngameNotification, IHitVictim, IHitAttacke
     [NotCopied] public float ScaleSize;
     [NotCopied] public Vector3 OriginalScale = Vector3.One;
     [NotCopied] public GameObject? MonsterIcon;
-    [NotCopied] public Transform? AttackTransform;
 
     // Billboard (HP gauge and numbers over the monster)
     [NotCopied] public GameObject? UI_BillboardObject;
@@ -140,7 +137,6 @@ public partial class MonsterAction : IngameNotification, IHitVictim, IHitAttacke
     public float SkillTargetDistance = 2f;
     [NotCopied] public GameObject? EnemyObject;
     [NotCopied] public Vector3 startPos;
-    [NotCopied] public Vector3 FreezePosition;
     [NotCopied] public ManagerCS.KnockBackData KnockBackData = new();
     [NotCopied] public bool IsMotionMoveLock;
     [NotCopied] public bool IsForcedMoveForBoss;
@@ -179,56 +175,28 @@ public partial class MonsterAction : IngameNotification, IHitVictim, IHitAttacke
     [NotCopied] public HealObjectData? HealData13;
 
     // Debuff state
-    [NotCopied] public bool IsStunMode, IsHorrorMode, IsFreezeMode, IsStoneMode, IsConfusionMode, IsSilenceMode, IsBleedingStunMode;
+    // (the state every unit shares is the status engine's, StatusUnit)
     [NotCopied] public bool IsInternalInjuryMode, IsStormPrison, IsFrostBiteMode;
-    [NotCopied] public int ConfusionMoveState;
     [NotCopied] public bool IsHitDelay;
     [NotCopied] public float HitDelayTime, HitDelayStartTime;
-    [NotCopied] public bool IsBlindnessMode;
-    [NotCopied] public float BlindnessPower;
     [NotCopied] public bool IsInfernoMode;
     [NotCopied] public float InfernoAddDmgChance, InfernoAddDmgPower;
-    [NotCopied] public bool IsOverloadMode, bApplyOverloadEffect;
-    [NotCopied] public bool IsGrudgeMode;
-    [NotCopied] public float GrudgePower;
     [NotCopied] public bool IsHex;
     [NotCopied] public int HexMaxCount, HexCurCount, HexEffectCurCount;
     [NotCopied] public float HexChance, HexPower;
     [NotCopied] public bool IsCombusion;
     [NotCopied] public float CombusionPlusChance;
     [NotCopied] public bool IsCorrosion;
-    [NotCopied] public bool IsCurseAddDamageMode;
-    [NotCopied] public float CurseAddDamage_Damage;
     [NotCopied] public int StoneCount;
-    [NotCopied] public int StoneMaxCount = 3;
-    [NotCopied] public float StoneDamege = 100f;
 
     // Buff state
-    [NotCopied] public bool IsPhysicalImmunity, IsInvincible, IsMagicShieldMode, IsShadowMode;
-    [NotCopied] public bool IsLifeSteal;
-    [NotCopied] public float LifeStealPower;
-    [NotCopied] public bool IsBefugnis;
-    [NotCopied] public bool IsSeeWeekness;
-    [NotCopied] public float SeeWeeknessDamagePower, SeeWeeknessLifeStealPower, SeeWeeknessChance;
-    [NotCopied] public bool IsVampireArea;
-    [NotCopied] public float VampireAreaDamagePower, VampireAreaLifeStealPower;
-    [NotCopied] public bool IsWideGuard;
-    [NotCopied] public float WideGuardPower;
     [NotCopied] public bool IsReservationReady, IsReservationActive;
-    [NotCopied] public bool IsHealingWave;
-    [NotCopied] public float HealingWaveTimer, HealingWaveValue, HealingWaveRate;
-    [NotCopied] public bool IsElectricArmorMode;
     [NotCopied] public float ElectricArmorDistance = 11f;
     [NotCopied] public float ElectricArmorCritTime = 1f;
-    [NotCopied] public float ElectricArmorDamagePercent;
     [NotCopied] public float ElectricArmorTimer;
 
     // Percent modifiers, raised by buffs and lowered by debuffs
-    [NotCopied] public float OriginalAttackSpeedPersent, IncreaseAttackSpeedPersent, DecreaseAttackSpeedPersent;
-    [NotCopied] public float OriginalMoveSpeedPersent, IncreaseMoveSpeedPersent, DecreaseMoveSpeedPersent;
-    [NotCopied] public float IncreaseAttackPowerPersent, DecreaseAttackPowerPersent;
     [NotCopied] public float IncreaseDefensePersent, DecreaseDefensePersent;
-    [NotCopied] public float CriticalPersent, DodgeChanceData;
 
     // Passive-skill state
     [NotCopied] public bool bDivineShield;
@@ -237,6 +205,13 @@ public partial class MonsterAction : IngameNotification, IHitVictim, IHitAttacke
     [NotCopied] public float A11_TYPE_IncPowRate;
     [NotCopied] public GameObject? A11_TYPE_Eff;
     [NotCopied] public List<GameObject> TargetThirdSkillEffectObjectList = new();
+
+    /// <summary>A petrification's defaults until one lands: three hits, full damage.</summary>
+    public MonsterAction()
+    {
+        StoneMaxCount = 3;
+        StoneDamege = 100f;
+    }
 
     /// <summary>The creation defaults (before <see cref="initMonsterAction"/>): nothing runs until set-up.</summary>
     protected override void Awake()

@@ -47,9 +47,7 @@ public sealed partial class ArenaChallengeUI : ArenaSquadEditor
         ChallengeRewardValue.SetText("[b]1");
         SetTeamData();
         SetEnemySlots();
-        SetHeroList();
-        SetSortingButton();
-        SetHeroStorageCount();
+        ReloadHeroList();
         if (BuffEventTrigger.Alive()) EventDelegate.Set(BuffEventTrigger!.onPress, OpenBuffPopup);
         SetTeam(0);
         AutoTeamSettingBtnObj.Show(false);
@@ -207,18 +205,15 @@ public sealed partial class ArenaChallengeUI : ArenaSquadEditor
     public override void ShowSquad() => SetTeam(0);
 
     // a hero of the shown squad's own index is already marked for it
-    protected override bool IsAutoFillCandidate(HeroCompanion hero, HashSet<long> placed) => base.IsAutoFillCandidate(hero, placed) && hero.c_jointeam != UsingTeamSquadIdx;
+    protected override bool AutoFillTakes(HeroCompanion hero) => hero.c_jointeam != UsingTeamSquadIdx;
 
     protected override void DeclareOperations(OperationTable operations)
     {
         base.DeclareOperations(operations);
         operations.Add("OnClickTeamSettingButton", OnClickTeamSettingButton);
-        operations.Add("OnClickAutoTeamSetting", OnClickAutoTeamSetting);
-        operations.Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton);
-        operations.Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton);
+        Editor.DeclareOperations(operations, OnClickAutoTeamSetting);
         operations.Add("OnClickSkillOrder", OnClickSkillOrder);
         operations.Add("OnClickChallenge", OnClickChallenge);
-        operations.Add("DeselectSlot", DeselectSlot);
     }
 
     /// <summary>One of the opponent's five slots; a tap on it does nothing.</summary>
@@ -233,7 +228,7 @@ public sealed partial class ArenaChallengeUI : ArenaSquadEditor
         public void SetSlot(HeroCompanion? hero)
         {
             ClearSlot();
-            if (hero is not null) Show(hero, -150);
+            if (hero is not null) Show(hero, -150, QMLocalization.Get("Arena", 136));
         }
     }
 }

@@ -36,9 +36,7 @@ public sealed partial class ArenaDefenseSettingUI : ArenaSquadEditor
     public override void Init()
     {
         SetTeamData();
-        SetHeroList();
-        SetSortingButton();
-        SetHeroStorageCount();
+        ReloadHeroList();
         SetTeam();
         TopBar?.SetBackButtonFuntion(UIState.ArenaDefenseSetting, OnClickTeamSettingBackButton);
         TeamSettingPanel.Show(true);
@@ -152,21 +150,13 @@ public sealed partial class ArenaDefenseSettingUI : ArenaSquadEditor
 
     public override void UIRefresh() => Hub.HeroUI_TopButtonDisable();
 
-    public override void OnUpdateHeroList()
-    {
-        SetHeroList();
-        SetSortingButton();
-        SetHeroStorageCount();
-    }
+    public override void OnUpdateHeroList() => ReloadHeroList();
 
     protected override void DeclareOperations(OperationTable operations)
     {
         base.DeclareOperations(operations);
         operations.Add("OnClickTeamSettingButton", OnClickTeamSettingButton);
-        operations.Add("OnClickAutoTeamSetting", OnClickAutoTeamSetting);
-        operations.Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton);
-        operations.Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton);
+        Editor.DeclareOperations(operations, OnClickAutoTeamSetting);
         operations.Add("OnClickSkillOrder", OnClickSkillOrder);
-        operations.Add("DeselectSlot", DeselectSlot);
     }
 }

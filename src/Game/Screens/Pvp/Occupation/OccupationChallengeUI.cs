@@ -32,12 +32,7 @@ public sealed class OccupationChallengeUI : GameNotification
 
     [NotCopied] public TeamSquadParameter LocalCurrentTeamSquad = NewTeam();
     [NotCopied] public int CurrentTeamBattlePower;
-    [NotCopied] public List<HeroCompanion> HeroList = new();
-    [NotCopied] public List<Icon_HeroList> HeroIconList = new();
     [NotCopied] public bool bTeamSettingMode = true;
-    [NotCopied] public MySlot? CurrentMyTeamSelectSlot;
-    [NotCopied] public SelectMode CurrentSelectMode;
-    [NotCopied] public HeroCompanion? CurrentMyTeamSelectHero;
     [NotCopied] public voidDelegate? SaveTeamSquadCallBack;
     /// <summary>A check or start is on its way: the button sends nothing more.</summary>
     [NotCopied] public bool bChallenging;
@@ -56,7 +51,24 @@ public sealed class OccupationChallengeUI : GameNotification
     public GameObject? AutoTeamSettingButtonEffect;
     public GameObject? ChallengeBtn;
 
+    [NotCopied] private TeamEditor<MySlot>? editor;
+
     private static ManagerCS Hub => ManagerCS.instance;
+
+    /// <summary>The slots' and the hero list's editing core; the attack team may be emptied (the challenge refuses an empty one).</summary>
+    public TeamEditor<MySlot> Editor => editor ??= OccupationTeams.MakeEditor(() => MyTeamSlotList, () => LocalCurrentTeamSquad,
+        () => HeroListScrollView, () => HeroListSortingButton, () => HeroStorageCount, () => SelectHeroImprintInfoBox, SetTeam,
+        () => Hub.SetFilteringButtonColor(ref FilteringButton));
+
+    public SelectMode CurrentSelectMode => (SelectMode)Editor.Mode;
+
+    public MySlot? CurrentMyTeamSelectSlot => Editor.SelectedSlot;
+
+    public HeroCompanion? CurrentMyTeamSelectHero => Editor.SelectedHero;
+
+    public List<HeroCompanion> HeroList => Editor.HeroList;
+
+    public List<Icon_HeroList> HeroIconList => Editor.HeroIconList;
 
     /// <summary>The attack team of a new opening: five empty slots.</summary>
     public static TeamSquadParameter NewTeam() => new()
@@ -71,9 +83,7 @@ public sealed class OccupationChallengeUI : GameNotification
         SetTeamData();
         SetEnemyUserData();
         SetEnemyTeamInterface();
-        SetHeroList();
-        SetSortingButton();
-        SetHeroStorageCount();
+        Editor.ReloadList();
         SetTeam();
         Hub.InitOccupationAttackTeamSkillOrder();
         Hub.uiController?.UIFinance?.SetBackButtonFuntion(UIState.OccupationChallenge, OnClickTeamSettingBackButton);
@@ -123,214 +133,28 @@ public sealed class OccupationChallengeUI : GameNotification
         for (var i = 0; i < EnemyTeamSlotList.Count; i++) EnemyTeamSlotList[i]?.SetSlot(i < heroes.Count ? heroes[i] : null);
     }
 
-    // ---- the hero list ----
+    // ---- the hero list and the team ----
 
-    public void SetHeroList()
-    {
-        var list = Hub.GetFilteringHero(GameData.Heroes);
-        if (list.Count == 0 || (Hub.targetHeroData is { } target && !list.Exists(h => h.manidx == target.manidx)))
-        {
-            Hub.Clear_hfo_main();
-            list = Hub.GetFilteringHero(GameData.Heroes);
-        }
-        SetHeroList(list);
-    }
-
-    public void SetHeroList(List<HeroCompanion> list)
-    {
-        HeroList = list.ToList();
-        HeroIconList = OccupationTeams.MakeHeroIcons(HeroListScrollView, HeroList, HeroIconList, OnClickHeroIcon, OnClickSelectButton);
-        if (HeroListScrollView is { } view)
-        {
-            view.onDragStarted = () =>
-            {
-                if (CurrentSelectMode != SelectMode.None) SetSlotMode(SelectMode.None, null);
-            };
-        }
-        Hub.SetFilteringButtonColor(ref FilteringButton);
-    }
-
-    public void OnClickHeroFilteringButton() =>
-        PopupManager.instance.MakePopup<PopupHeroFiltering>(ePopupType.HeroFiltering)?.Initialize(GameData.Heroes, HeroFilteringCallBack);
-
-    public void HeroFilteringCallBack(List<HeroCompanion>? list)
-    {
-        if (list is null) return;
-        Hub.targetHeroData = null;
-        SetHeroList(list);
-        SetSortingButton();
-    }
-
-    public void SetSortingButton()
-    {
-        if (HeroListSortingButton is not { } button)
-        {
-            SortHeroList(HeroSortingOption.Grade, false, false, false);
-            return;
-        }
-        button.Init(SortHeroList);
-        button.Sort();
-    }
-
-    public void SortHeroList(HeroSortingOption option, bool bJoinTeamOption, bool bCompressionMode, bool bResetScroll) =>
-        OccupationTeams.Sort(HeroListScrollView, HeroIconList, option, bJoinTeamOption, bCompressionMode, bResetScroll);
-
-    public void SetTargetHero(bool bResetScroll) => OccupationTeams.Centre(HeroListScrollView, HeroIconList, bResetScroll);
-
-    public void SetHeroStorageCount() =>
-        HeroStorageCount.SetText(string.Format(CultureInfo.InvariantCulture, "[b]{0} / {1}[/b]", GameData.Heroes.Count, GameData.EnterLobby?.heroMaxCapacity ?? 0));
-
-    public void OnClickExpandHeroStorageButton() => Hub.ExpandHeroStoragePopup();
-
-    public override void OnUpdateExpandHeroStorage() => SetHeroStorageCount();
-
-    // ---- the team ----
-
-    private static HeroCompanion? Owned(long manidx) => manidx == 0 ? null : GameData.Heroes.Find(h => h is not null && h.manidx == manidx);
-
-    private Icon_HeroList? RowOf(long manidx) => manidx == 0 ? null : HeroIconList.Find(r => r.Alive() && r.HeroCompanionData?.manidx == manidx);
+    public override void OnUpdateExpandHeroStorage() => Editor.ShowStorageCount();
 
     public void SetTeam() => SetMyTeamInterface();
 
+    /// <summary>The team in the slots with the list's marks, no choice, the auto button's glow, and the team's power.</summary>
     public void SetMyTeamInterface()
     {
-        var shown = new HeroCompanion?[5];
-        foreach (var node in LocalCurrentTeamSquad.herolist)
-        {
-            var hero = Owned(node.hsidx);
-            MyTeamSlotList.Find(s => s.slotidx == node.slotidx)?.SetSlot(hero);
-            if (node.slotidx is >= 1 and <= 5) shown[node.slotidx - 1] = hero;
-        }
-        SetStatusInterface(shown);
-        foreach (var row in HeroIconList.Where(r => r.Alive())) row.SetJoinTeamIcon(false);
-        foreach (var node in LocalCurrentTeamSquad.herolist.Where(n => n.hsidx != 0)) RowOf(node.hsidx)?.SetJoinTeam(LocalCurrentTeamSquad.teamidx, node.slotidx);
-        SetSlotMode(SelectMode.None, null);
-        SetAutoTeamSettingButtonEffect();
-    }
-
-    public void SetStatusInterface(HeroCompanion?[] heroes)
-    {
-        CurrentTeamBattlePower = heroes.Sum(h => h is null ? 0 : HeroStatusManager.instance.Calc_BattlePower(h));
+        CurrentTeamBattlePower = OccupationTeams.ShowTeam(Editor, LocalCurrentTeamSquad, AutoTeamSettingButtonEffect);
         MyTeamBattlePower.SetText(QMLocalization.Format("OccupationPvP", 18, CurrentTeamBattlePower));
-    }
-
-    public void SetAutoTeamSettingButtonEffect()
-    {
-        var placed = LocalCurrentTeamSquad.herolist.Select(n => n.hsidx).ToHashSet();
-        AutoTeamSettingButtonEffect.Show(MyTeamSlotList.Exists(s => s.HeroCompanionData is null)
-                                         && GameData.Heroes.Exists(h => h is not null && !OccupationTeams.IsImprint(h) && !placed.Contains(h.manidx)));
-    }
-
-    public bool CheckDuplication(int group) => OccupationTeams.HeldGroup(MyTeamSlotList, group);
-
-    public void DeselectSlot() => SetSlotMode(SelectMode.None, null);
-
-    public void SetSlotMode(SelectMode mode, MySlot? slot)
-    {
-        CurrentSelectMode = mode;
-        CurrentMyTeamSelectSlot = slot;
-        OccupationTeams.ShowButtons(MyTeamSlotList, (int)mode, slot, mode is SelectMode.HeroList or SelectMode.IncludeHero ? CurrentMyTeamSelectHero : null,
-            mode == SelectMode.None, SelectHeroImprintInfoBox);
-    }
-
-    public void OnClickSelectButton(Icon_HeroList icon)
-    {
-        if (OccupationTeams.Pick(icon, MyTeamSlotList) is not { } pick) return;
-        CurrentMyTeamSelectHero = pick.hero;
-        SetSlotMode(pick.limitSlot is null ? SelectMode.HeroList : SelectMode.IncludeHero, pick.limitSlot);
-    }
-
-    public void OnClickHeroIcon(Icon_HeroList icon)
-    {
-        SetSlotMode(SelectMode.None, null);
-        OccupationTeams.OpenOrCentre(HeroListScrollView, icon);
     }
 
     public void SlotSelectCallBack(MySlot slot)
     {
         if (slot.HeroCompanionData is null || !bTeamSettingMode) return;
-        SetSlotMode(SelectMode.TeamSlot, slot);
+        Editor.Select(TeamSelectMode.TeamSlot, slot);
     }
 
-    public void SlotButtonCallBack(MySlot slot, MySlot.ButtonType type)
-    {
-        switch (type)
-        {
-            case MySlot.ButtonType.Join when CurrentMyTeamSelectHero is { } hero:
-                SoundPlay.instance.Play(2156, SOUND_TYPE.EFFECT_TYPE, 0);
-                JoinTeam(hero, slot, false);
-                break;
-            case MySlot.ButtonType.Switch when CurrentSelectMode is SelectMode.HeroList or SelectMode.IncludeHero && CurrentMyTeamSelectHero is { } hero:
-                SoundPlay.instance.Play(2156, SOUND_TYPE.EFFECT_TYPE, 0);
-                OutTeam(slot, true);
-                JoinTeam(hero, slot, false);
-                break;
-            case MySlot.ButtonType.Switch when CurrentMyTeamSelectSlot is { } chosen:
-                SoundPlay.instance.Play(2156, SOUND_TYPE.EFFECT_TYPE, 0);
-                if (slot.HeroCompanionData is not null)
-                {
-                    SwitchTeam(chosen, slot, false);
-                }
-                else if (chosen.HeroCompanionData is { } moved)
-                {
-                    JoinTeam(moved, slot, true);
-                    OutTeam(chosen, false);
-                }
-                break;
-            case MySlot.ButtonType.Out:
-                SoundPlay.instance.Play(2157, SOUND_TYPE.EFFECT_TYPE, 0);
-                OutTeam(slot, false);
-                break;
-            case MySlot.ButtonType.Detail:
-                DetailInfo(slot);
-                break;
-        }
-    }
+    public void SlotButtonCallBack(MySlot slot, MySlot.ButtonType type) => Editor.PressSlot(slot, type);
 
-    private TeamSquadParameter.TeamNode? NodeOf(MySlot slot) => LocalCurrentTeamSquad.herolist.Find(n => n.slotidx == slot.slotidx);
-
-    public void JoinTeam(HeroCompanion hero, MySlot slot, bool isSwitch)
-    {
-        if (NodeOf(slot) is not { } node) return;
-        node.hsidx = hero.manidx;
-        RowOf(hero.manidx)?.SetJoinTeam(LocalCurrentTeamSquad.teamidx, node.slotidx);
-        slot.SetSlot(hero);
-        if (!isSwitch) SetTeam();
-    }
-
-    /// <summary>Takes a slot's hero out; the attack team may be emptied (the challenge refuses an empty one).</summary>
-    public void OutTeam(MySlot slot, bool isSwitch)
-    {
-        if (NodeOf(slot) is not { } node) return;
-        RowOf(node.hsidx)?.SetJoinTeam(0, 0);
-        node.hsidx = 0;
-        slot.ClearSlot();
-        if (!isSwitch) SetTeam();
-    }
-
-    public void SwitchTeam(MySlot selectedSlot, MySlot targetSlot, bool isSwitch)
-    {
-        if (NodeOf(selectedSlot) is not { } a || NodeOf(targetSlot) is not { } b) return;
-        (a.hsidx, b.hsidx) = (b.hsidx, a.hsidx);
-        var first = selectedSlot.HeroCompanionData;
-        var second = targetSlot.HeroCompanionData;
-        selectedSlot.SetSlot(second);
-        targetSlot.SetSlot(first);
-        if (!isSwitch) SetTeam();
-    }
-
-    public void DetailInfo(MySlot slot)
-    {
-        if (slot.HeroCompanionData is not { } hero) return;
-        Hub.targetHeroData = hero;
-        Hub.uiController?.ChangeUI(UIState.UnitManagement);
-    }
-
-    public void OnClickAutoTeamSetting()
-    {
-        if (OccupationTeams.AutoFill(MyTeamSlotList, HeroIconList, (hero, slot) => JoinTeam(hero, slot, false))) return;
-        foreach (var slot in MyTeamSlotList) slot.SlotEffectOn();
-    }
+    public void OnClickAutoTeamSetting() => Editor.AutoFill();
 
     // ---- modes, leaving, the skill order and the challenge ----
 
@@ -341,7 +165,7 @@ public sealed class OccupationChallengeUI : GameNotification
         ChallengeBtn.Show(!bTeamSettingMode);
         AutoTeamSettingBtnObj.Show(bTeamSettingMode);
         TeamSettingPanel.Show(bTeamSettingMode);
-        SetSlotMode(SelectMode.None, null);
+        Editor.Select(TeamSelectMode.None, null);
     }
 
     public void OnClickTeamSettingBackButton()
@@ -465,11 +289,8 @@ public sealed class OccupationChallengeUI : GameNotification
     {
         base.DeclareOperations(operations);
         operations.Add("OnClickTeamSettingButton", OnClickTeamSettingButton);
-        operations.Add("OnClickAutoTeamSetting", OnClickAutoTeamSetting);
-        operations.Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton);
-        operations.Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton);
+        Editor.DeclareOperations(operations, OnClickAutoTeamSetting);
         operations.Add("OnClickSkillOrder", OnClickSkillOrder);
         operations.Add("OnClickChallenge", OnClickChallenge);
-        operations.Add("DeselectSlot", DeselectSlot);
     }
 }
