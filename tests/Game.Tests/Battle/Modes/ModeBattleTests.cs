@@ -206,6 +206,36 @@ public sealed class ModeBattleTests : IDisposable
     }
 
     [Fact]
+    public void Once_every_wave_of_a_lution_outbreak_is_dead_its_held_back_boss_group_comes_and_the_clock_stops()
+    {
+        var stage = Outbreak(3);
+        var patterns = stage.MapPatternObject!.GetComponentsInChildren<MonsterPattern>(true);
+        // the boss group is held back in the first bound volume until every wave is dead
+        var created = patterns.First(p => p.IsSetPatternData);
+        var block = new GameObject("LutionBlock").Transform;
+        block.Position = _b.Leader.Transform.Position + new System.Numerics.Vector3(0, 0, 4);
+        created.AprTypeMonInfos.Add(new MonsterPattern.MonsterAprGenInfo(MonsterPattern.AprType.WaitForAllMonsterDeath, block, created.MonsterSpawnData));
+        foreach (var number in patterns.Select(p => p.patternNumber).Distinct().Order())
+        {
+            _b.WalkTo(_b.Volume(number));
+            _b.Frames(5);
+            _b.Until(() => _b.Living.All(m => !m.IsSpawnType), "the monsters' appearance");
+            var dying = _b.Living;
+            foreach (var m in dying) m.MonsterHP = 0;
+            // the last wave's dead rise again as the boss's souls, so the formation ends the wait
+            _b.Until(() => stage.IsLutionBossCreate || dying.All(m => !m.Alive() || m.GetMonsterDeath()), "the deaths");
+        }
+        _b.Until(() => stage.IsLutionBossCreate, "the boss formation");
+        _b.Frames(2);
+        Assert.Empty(created.AprTypeMonInfos);                                     // the held-back group was made
+        Assert.Contains(Hub.EnemyList!, e => e.Alive() && (e.Transform.Position - block.Position).Length() < 0.5f);
+        Assert.False(stage.IsGameEnd);
+        var left = stage.OutbreakRunClock!.StartTimeSpan;
+        _b.Frames(30);
+        Assert.Equal(left, stage.OutbreakRunClock.StartTimeSpan);                  // the run clock waits for the boss
+    }
+
+    [Fact]
     public void The_outbreak_run_clears_when_its_time_is_up()
     {
         var stage = Outbreak(1);

@@ -1,6 +1,8 @@
 using Game.Battle.Stage.Content;
 using Game.Battle.Stage.Run;
+using Engine.Core;
 using Game.Battle.Units.Monster;
+using Game.Battle.Units.Supporter;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
@@ -143,6 +145,53 @@ public sealed class TutorialDungeonTests : IDisposable
         Assert.Equal(Hub.SceneInfo_List![0].SceneName, Hub.MapSceneName);
         Assert.Equal(DEVIL, Hub.SceneInfo_List[^1].MobSpawnInfo_List.Select(e => e.MonsterCreateData.mtype).Max());
         Assert.True(Hub.SceneInfo_List[^1].TowerRushData!.bBoss);
+    }
+
+    private static GameObject Mark(string name, System.Numerics.Vector3 at, GameObject? parent = null)
+    {
+        var mark = new GameObject(name);
+        if (parent is not null) mark.Transform.SetParent(parent.Transform, false);
+        mark.Transform.Position = at;
+        return mark;
+    }
+
+    [Fact]
+    public void The_tutorial_pause_holds_the_supporters_too_marks_follow_the_slots_and_the_boss_scene_drops_the_target_marker()
+    {
+        // the first supporter slot stays empty: its hero is unknown
+        var answer = _b.Answer(1);
+        answer.usingHeroList[1].owninfo.idx = 9999;
+        answer.usingHeroList[1].abilities.idx = 9999;
+        Assert.True(Hub.StartAdventureRun(answer, 1));
+        _b.Until(() => Hub.pveManager is not null, "the stage manager");
+        _b.UntilReleased();
+        var stage = _b.Stage;
+        Assert.Null(stage.SupportSlots[0]);
+        var supporter = stage.SupportSlots[1]!.GetComponent<SupporterAction>()!;
+
+        stage.PauseTutorialObjects(true);
+        Assert.True(supporter.IsTutorialPause);
+        Assert.True(_b.Leader.IsTutorialPause);
+        stage.PauseTutorialObjects(false);
+        Assert.False(supporter.IsTutorialPause);
+
+        // the supporter of the second slot takes the marks numbered 2, whatever stands before it
+        var at = _b.Leader.Transform.Position;
+        Mark("SupporterPosition1", at + new System.Numerics.Vector3(0, 0, 3));
+        var second = Mark("SupporterPosition2", at + new System.Numerics.Vector3(3, 0, 0));
+        stage.TutorialFirstSetSupporterPosition();
+        _b.Frames(2);
+        var near = (supporter.Transform.Position - second.Transform.Position) with { Y = 0 };
+        Assert.True(near.Length() < 1f, "the supporter stands at mark 2");
+
+        var boss = new GameObject("Boss");
+        Mark("LeaderPosition", at, boss);
+        var bossMark = Mark("SupporterPosition2", at + new System.Numerics.Vector3(-3, 0, 0), boss);
+        stage.TargetObject = stage.SupportSlots[1];
+        stage.TutorialSetBossPosition();
+        _b.Frames(2);
+        Assert.True(((supporter.Transform.Position - bossMark.Transform.Position) with { Y = 0 }).Length() < 1f, "the supporter stands at the boss scene's mark 2");
+        Assert.Null(stage.TargetObject);
     }
 
     private const int DEVIL = (int)MONSTER_TYPE.DEVIL_MONSTER_TYPE;

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
+using Game.Battle.Stage;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Stage.Records;
 using Game.Battle.Units.Hero;
@@ -140,5 +141,26 @@ public sealed class TestSetupTests : IDisposable
         var held = stage.LeaderList.Concat(stage.SupportList).Select(u => u.GetComponent<SupporterAction>()?.pSupporterData ?? u.GetComponent<LeaderAction>()!.pLeaderData).ToList();
         Assert.NotEmpty(stage.SupportList);
         Assert.All(held, d => Assert.Same(last.PetBuffSkillData, d!.PetBuffSkillData));
+    }
+
+    [Fact]
+    public void The_preview_strips_the_battle_interface_and_its_end_takes_the_target_markers_with_it()
+    {
+        var stage = Released();
+        var pause = stage.InGameUI!.Transform.Find("AnchorTopRight/PauseButton")!.GameObject;
+        Assert.True(stage.AutoMoveBtn!.ActiveSelf && stage.GoldNumber!.ActiveSelf && pause.ActiveSelf);
+        Hub.GameType = GAME_TYPE.DIC_PREVIEW;
+        stage.InitUI_Image();
+        Assert.False(stage.AutoMoveBtn.ActiveSelf);
+        Assert.False(stage.AutoSkillBtn!.ActiveSelf);
+        Assert.False(stage.GoldNumber.ActiveSelf);
+        Assert.False(pause.ActiveSelf);
+
+        var markers = stage.TargetEffect.Select(t => t.Effect).OfType<GameObject>().ToList();
+        Assert.NotEmpty(markers);
+        stage.DestroyDicPreviewData();
+        _b.Frames(1);
+        Assert.Empty(stage.TargetEffect);
+        Assert.All(markers, m => Assert.False(m.Alive()));
     }
 }

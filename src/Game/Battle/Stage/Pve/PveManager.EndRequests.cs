@@ -458,6 +458,8 @@ public sealed partial class PveManager
             LutionDeathCount = 0;
             IsLutionBossCreate = true;
             Debug.Log("[PveManager] the outbreak's last boss comes");
+            // the party holds, the held-back boss group is made and the corpses rise as its souls
+            Hub.Notify_OnCreateLutionBoss();
             return;
         }
         SetGameEnd(true);

@@ -161,6 +161,9 @@ public sealed partial class PveManager
             case GAME_TYPE.GUILDRAID_GAME_TYPE:
                 GuildRaidUIInit();
                 break;
+            case GAME_TYPE.DIC_PREVIEW:
+                DicPrevUIInit();
+                break;
         }
         BossInfo_UI?.SetActive(false);
         GuildRaidBossInfo_UI?.SetActive(false);

@@ -239,7 +239,11 @@ public sealed partial class PveManager
     /// </summary>
     public void DestroyDicPreviewData()
     {
-        RemoveTargetEffect(null);
+        // the preview runs inside the lobby scene, so its markers would outlive it: they go with it
+        TargetObject = null;
+        for (var i = TargetEffect.Count - 1; i >= 0; i--)
+            if (TargetEffect[i]?.Effect is { } marker && marker.Alive()) EngineObject.Destroy(marker);
+        TargetEffect.Clear();
         if (MapPatternObject.Alive()) EngineObject.Destroy(MapPatternObject);
         MapPatternObject = null;
         pMobPatternManager = null;

@@ -11,6 +11,7 @@ public sealed partial class PveManager
     {
         AutoMoveBtn?.SetActive(false);
         AutoSkillBtn?.SetActive(false);
+        AutoSpeedMode.Active(false, false);
         SynastryInfoObj?.SetActive(false);
         UserLeaderInfo_UI?.LeaderSyanstryBackground?.GameObject.SetActive(false);
         GoldNumber?.SetActive(false);

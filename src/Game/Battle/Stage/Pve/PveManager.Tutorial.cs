@@ -6,6 +6,7 @@ using Game.Battle.Hud;
 using Game.Battle.Stage.Content;
 using Game.Battle.Units.Hero;
 using Game.Battle.Units.Monster;
+using Game.Battle.Units.Supporter;
 using Game.Core;
 using Game.Screens.Story;
 
@@ -27,19 +28,23 @@ public sealed partial class PveManager
         bCameraReturn = true;
     }
 
-    /// <summary>Pauses (or resumes) the leaders, every monster unit and the monster patterns.</summary>
+    /// <summary>Pauses (or resumes) the leaders, the supporters, the goblin, every monster unit and the monster patterns.</summary>
     public void PauseTutorialObjects(bool a)
     {
         PauseTutorialLeader(a);
+        if (GoblinObject.Alive()) GoblinObject!.GetComponent<GoblinAction>()?.SetTutorial(a);
         foreach (var enemy in Hub.EnemyList ?? new List<GameObject>())
             if (enemy.Alive() && enemy.GetComponent<MonsterAction>() is { } monster) monster.IsTutorialPause = a;
         pMobPatternManager?.PauseMonsterPattern(a);
     }
 
+    /// <summary>Pauses (or resumes) the leaders and the supporters.</summary>
     public void PauseTutorialLeader(bool a)
     {
         foreach (var leader in LeaderList)
             if (leader.Alive() && leader.GetComponent<LeaderAction>() is { } unit) unit.IsTutorialPause = a;
+        foreach (var supporter in SupportList)
+            if (supporter.Alive()) supporter.GetComponent<SupporterAction>()?.SetTutorial(a);
     }
 
     /// <summary>The first devil boss of the enemy list (units without a monster unit are skipped).</summary>

@@ -28,22 +28,38 @@ public sealed partial class PveManager
     private IEnumerable<SupporterAction> TutorialSupporters() =>
         SupportList.Where(s => s.Alive()).Select(s => s.GetComponent<SupporterAction>()).Where(s => s is not null)!;
 
+    /// <summary>
+    /// The present supporters with their mark numbers: a supporter's slot from 1, so an empty slot before it still
+    /// uses up its number and every supporter finds the mark authored for its own slot.
+    /// </summary>
+    private IEnumerable<(SupporterAction Supporter, int Mark)> TutorialSupporterMarks()
+    {
+        for (var slot = 0; slot < SupportSlots.Length; slot++)
+            if (SupportSlots[slot].Alive() && SupportSlots[slot]!.GetComponent<SupporterAction>() is { } supporter) yield return (supporter, slot + 1);
+    }
+
     private LeaderAction? TutorialLeader() => LeaderList.FirstOrDefault(l => l.Alive())?.GetComponent<LeaderAction>();
 
     private static void LeaderDisplay(LeaderAction? leader, bool on) => leader?.UI_BillboardObject?.SetActive(on);
 
-    private static Vector3? ScenePoint(string name) => GameObject.Find(name)?.Transform.Position;
+    /// <summary>
+    /// Where a scene mark stands: a plain name is any active object of that name, "Group/Mark" the child path under
+    /// the active object named by its first part (the boss and talk scenes' marks are grouped so).
+    /// </summary>
+    private static Vector3? ScenePoint(string name)
+    {
+        var slash = name.IndexOf('/');
+        if (slash < 0) return GameObject.Find(name)?.Transform.Position;
+        var mark = GameObject.Find(name[..slash])?.Transform.Find(name[(slash + 1)..]);
+        return mark is not null && mark.GameObject.ActiveInHierarchy ? mark.Position : null;
+    }
 
-    /// <summary>The leader's overhead display off; supporter i stands at "SupporterPosition" + i, facing along +x.</summary>
+    /// <summary>The leader's overhead display off; the supporter of slot i stands at "SupporterPosition" + i, facing along +x.</summary>
     public void TutorialFirstSetSupporterPosition()
     {
         LeaderDisplay(TutorialLeader(), false);
-        var i = 1;
-        foreach (var supporter in TutorialSupporters())
-        {
-            if (ScenePoint("SupporterPosition" + i) is { } at) supporter.TutorialSetSupporter(at, at + Vector3.UnitX);
-            i++;
-        }
+        foreach (var (supporter, mark) in TutorialSupporterMarks())
+            if (ScenePoint("SupporterPosition" + mark) is { } at) supporter.TutorialSetSupporter(at, at + Vector3.UnitX);
     }
 
     /// <summary>The supporters go one after another, half a second apart, then the leader's display shows again.</summary>
@@ -63,6 +79,12 @@ public sealed partial class PveManager
     public void TutorialSkillEffectOn()
     {
         LeaderDisplay(TutorialLeader(), true);
+        SupporterSkillOn();
+    }
+
+    /// <summary>Every skill button's ready effect plays anew, at once.</summary>
+    public void SupporterSkillOn()
+    {
         foreach (var button in SkillButtons.Where(b => b.Alive() && b.SkillCoolTimeActiveEffect is not null))
         {
             button.SkillCoolTimeActiveEffect!.SetActive(false);
@@ -75,6 +97,7 @@ public sealed partial class PveManager
     {
         var leader = TutorialLeader();
         LeaderDisplay(leader, false);
+        leader?.TutorialResetBuffData();
         if (FindTutorialBossMonster() is { } boss)
         {
             boss.UI_BillboardObject?.SetActive(false);
@@ -91,12 +114,10 @@ public sealed partial class PveManager
         var leaderAt = ScenePoint("Boss/LeaderPosition");
         if (boss is not null && bossAt is { } b) boss.TutorialSetMonster(b, leaderAt ?? b + Vector3.UnitZ);
         if (leaderAt is { } l) TutorialLeader()?.TutorialSetLeader(l, bossAt ?? l + Vector3.UnitZ);
-        var i = 1;
-        foreach (var supporter in TutorialSupporters())
-        {
-            if (ScenePoint("Boss/SupporterPosition" + i) is { } at) supporter.TutorialSetSupporter(at, bossAt ?? at + Vector3.UnitZ);
-            i++;
-        }
+        foreach (var (supporter, mark) in TutorialSupporterMarks())
+            if (ScenePoint("Boss/SupporterPosition" + mark) is { } at) supporter.TutorialSetSupporter(at, bossAt ?? at + Vector3.UnitZ);
+        // the scene is staged: no unit keeps a target marker over it
+        RemoveTargetEffect(null);
     }
 
     /// <summary>The boss disappears; a second later the leader and the supporters are knocked back.</summary>
@@ -113,15 +134,11 @@ public sealed partial class PveManager
         foreach (var supporter in TutorialSupporters()) supporter.TutorialSetKnock();
     }
 
-    /// <summary>The leader walks to "Talk/LeaderPosition", supporter i to "Talk/SupporterPosition" + i.</summary>
+    /// <summary>The leader walks to "Talk/LeaderPosition", the supporter of slot i to "Talk/SupporterPosition" + i.</summary>
     public void TutorialSetTalkPosition()
     {
         if (ScenePoint("Talk/LeaderPosition") is { } l) TutorialLeader()?.TutorialSetTalkMove(l);
-        var i = 1;
-        foreach (var supporter in TutorialSupporters())
-        {
-            if (ScenePoint("Talk/SupporterPosition" + i) is { } at) supporter.TutorialSetTalkMove(at);
-            i++;
-        }
+        foreach (var (supporter, mark) in TutorialSupporterMarks())
+            if (ScenePoint("Talk/SupporterPosition" + mark) is { } at) supporter.TutorialSetTalkMove(at);
     }
 }
