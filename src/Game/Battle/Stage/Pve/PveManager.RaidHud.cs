@@ -64,6 +64,18 @@ public sealed partial class PveManager
         set => BossCastingInterrupt?.SetActive(value);
     }
 
+    /// <summary>
+    /// Moves the interrupted mark to the point where the casting bar was cut: the bar's centre plus its fill past the
+    /// half, in the bar's width.
+    /// </summary>
+    public void PlaceCastingInterrupt()
+    {
+        if (!BossCastingInterrupt.Alive() || !BossCastingBar.Alive() || BossCastingBar!.GetComponent<UIWidget>() is not { } back) return;
+        var bar = BossCastingBar.Transform.LocalPosition;
+        var mark = BossCastingInterrupt!.Transform;
+        mark.LocalPosition = new System.Numerics.Vector3(bar.X + (BossCastingBar.value - 0.5f) * back.width, mark.LocalPosition.Y, mark.LocalPosition.Z);
+    }
+
     /// <summary>The casting bar's fill.</summary>
     public float MoCastingValue
     {

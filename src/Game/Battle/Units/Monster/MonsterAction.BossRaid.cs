@@ -492,7 +492,11 @@ public partial class MonsterAction
 
     public void ReceiveInterrupted()
     {
-        if (Stage is { } stage) stage.MoCastingInterruptShown = false;
+        if (Stage is { } stage)
+        {
+            stage.PlaceCastingInterrupt();
+            stage.MoCastingInterruptShown = false;
+        }
         SetSkillCastingGauge(false);
         StopBossRaidCurrentCastingLoop();
         PlayBoss(BATTLE_IDLE_DATA, ActionState.BATTLE_IDLE);

@@ -110,11 +110,16 @@ public sealed class RaidBossTests : IDisposable
         Assert.Equal(ActionState.BATTLE_IDLE, boss.CurrentActionState);
 
         boss.ReceiveSkillCastingBossRaid(1, 3000, boss.Transform.Position, Vector3.UnitZ);
+        _b.Stage.MoCastingValue = 0.75f;
         boss.ReceiveInterrupted();
         _b.Frames(1);
         Assert.Equal(ActionState.BATTLE_IDLE, boss.CurrentActionState);
         Assert.True(_b.Stage.MoCastingInterruptShown);
         Assert.False(_b.Stage.MoCastingShown);
+        // the mark stands where the bar was cut: a quarter of the bar's width right of its centre
+        var bar = _b.Stage.BossCastingBar!;
+        Assert.Equal(bar.Transform.LocalPosition.X + 0.25f * bar.GetComponent<Engine.UI.UIWidget>()!.width,
+            _b.Stage.BossCastingInterrupt!.Transform.LocalPosition.X, 3);
     }
 
     [Theory]

@@ -21,6 +21,9 @@ public static class RaidHudFixture
         stage.BossHPLayer = Widget<UILabel>("Layer");
         stage.BossHPLabel = Widget<UILabel>("HpValue");
         stage.BossCastingBar = Widget<UIProgressBar>("Casting");
+        // the bar's back, 300 wide and centred on the bar's place, as the HUD's template makes it
+        stage.BossCastingBar.GameObject.AddComponent<UISprite>().width = 300;
+        stage.BossCastingBar.Transform.LocalPosition = new System.Numerics.Vector3(10, -14, 0);
         stage.BossCastingBar.GameObject.SetActive(false);
         stage.BossCastingLabel = Widget<UILabel>("CastingName");
         stage.BossCastingInterrupt = Widget<UILabel>("Interrupt").GameObject;
