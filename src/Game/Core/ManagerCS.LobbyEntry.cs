@@ -25,7 +25,7 @@ public sealed partial class ManagerCS
             bMainTain = false,
             bNoBRKick = NetworkCS.bEnterLobbyForBossRaidNoKick,
         };
-        NetworkConnection.instance.NetCommand(PacketType.EnterLobbyRequestParameter, request, Receive_EnterLobbyResult);
+        NetworkConnection.instance.SendText(request, Receive_EnterLobbyResult);
     }
 
     public void Receive_EnterLobbyResult(string json)

@@ -155,7 +155,7 @@ public sealed partial class UIController
     {
         if (CurrentTeamSquadInfo is not { } copy) return;
         var request = new SaveTeamSquadRequestParameter { lastteamidx = copy.UsingTeamIdx, settings = copy.TeamSquad, arenaTeamforceType = 1 };
-        NetworkConnection.instance.NetCommand(PacketType.SaveTeamSquadRequestParameter, request, SaveTeamSquadReceive);
+        NetworkConnection.instance.SendText(request, SaveTeamSquadReceive);
     }
 
     public void SaveTeamSquadReceive(string json)

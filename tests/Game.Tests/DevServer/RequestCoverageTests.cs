@@ -43,15 +43,23 @@ public sealed class RequestCoverageTests(RequestCoverageTests.Handlers handlers)
             .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal)
                         && !f.Contains(Path.DirectorySeparatorChar + "bin" + Path.DirectorySeparatorChar, StringComparison.Ordinal)
                         && !f.StartsWith(catalogue, StringComparison.Ordinal))
-            // a request is named by its number or made as its record (a typed send takes the number from the record)
+            // a request is named by its number or made as its record (a typed send takes the number from the record,
+            // whose name need not be its number's)
             .SelectMany(f => Regex.Matches(File.ReadAllText(f), @"\bPacketType\.(\w+)|\bnew (\w+Request\w*)\s*[({]")
-                .Select(m => m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value))
+                .Select(m => m.Groups[1].Success ? m.Groups[1].Value : NumberName(m.Groups[2].Value)))
             .Where(n => n.Contains("Request", StringComparison.Ordinal) && Enum.TryParse<PacketType>(n, out var t) && !IsChat(t))
             .ToHashSet(StringComparer.Ordinal);
         var data = new TheoryData<string>();
         foreach (var name in names.Order(StringComparer.Ordinal)) data.Add(name);
         return data;
     }
+
+    private static readonly Dictionary<string, PacketType> RecordNumbers = typeof(IRequest).Assembly.GetTypes()
+        .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IRequest).IsAssignableFrom(t))
+        .ToDictionary(t => t.Name, t => (PacketType)t.GetProperty(nameof(IRequest.Number), System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)!.GetValue(null)!);
+
+    /// <summary>The name of the number a request record travels under (the record's own name when it is no request record).</summary>
+    private static string NumberName(string record) => RecordNumbers.TryGetValue(record, out var number) ? number.ToString() : record;
 
     [Theory]
     [MemberData(nameof(ClientRequests))]

@@ -99,7 +99,7 @@ public sealed class PopupGameSettingCoupon : PopupBase
     public CouponCode_UseRequestParameter BuildRequest() => new() { codetype = codetype, code = (input?.value ?? "").Trim() };
 
     public void OnUse() =>
-        NetworkConnection.instance.NetCommand(PacketType.CouponCode_UseRequestParameter, BuildRequest(), RevCouponCode_UseRequest);
+        NetworkConnection.instance.SendText(BuildRequest(), RevCouponCode_UseRequest);
 
     public void RevCouponCode_UseRequest(string json)
     {

@@ -67,7 +67,7 @@ public sealed class BossRaidCharacterDetail : Behaviour
     [NotCopied] public UIController? _uiController;
 
     /// <summary>The game-server link the purchase goes through (a test replaces it).</summary>
-    [NotCopied] public RequestSender Send = (request, answer) => NetworkConnection.instance.NetCommand(request.Type, request, answer);
+    [NotCopied] public RequestSender Send = (request, answer) => NetworkConnection.instance.SendText(request, answer);
 
     protected override void DeclareOperations(OperationTable operations)
     {

@@ -168,7 +168,7 @@ public sealed class PopupHeroCompositionResult : PopupBase
             dfevtidx = Hub.Getdfevtidx(),
             bProgressDF = Hub.GetbProgressDF(),
         };
-        NetworkConnection.instance.NetCommand(PacketType.ReCompositionHeroRequestParameter, request, json =>
+        NetworkConnection.instance.SendText(request, json =>
         {
             if (!NetworkCS.CheckNetworkError(null)) return;
             if (!CatalogueJson.TryDeserialize<ReCompositionHeroResultParameter>(json, out var answer)) return;
@@ -216,7 +216,7 @@ public sealed class PopupHeroCompositionResult : PopupBase
         }
         if (TargetHeroData is not { } hero) return;
         var request = new ReCompositionHeroConfirmRequestParameter { heromanidx = hero.manidx, heroidx = hero.idx };
-        NetworkConnection.instance.NetCommand(PacketType.ReCompositionHeroConfirmRequestParameter, request, json =>
+        NetworkConnection.instance.SendText(request, json =>
         {
             if (!NetworkCS.CheckNetworkError(null)) return;
             if (!CatalogueJson.TryDeserialize<ReCompositionHeroConfirmResultParameter>(json, out var answer)) return;

@@ -299,7 +299,7 @@ public sealed class HeroExtractionUI : GameNotification
             dfevtidx = Hub.Getdfevtidx(),
             bProgressDF = Hub.GetbProgressDF(),
         };
-        NetworkConnection.instance.NetCommand(PacketType.ExtractionHeroRequestParameter, request, RevExtractionHero);
+        NetworkConnection.instance.SendText(request, RevExtractionHero);
     }
 
     public void RevExtractionHero(string json)

@@ -57,7 +57,7 @@ public sealed partial class HeroGrowthUI
             dfevtidx = Hub.Getdfevtidx(),
             bProgressDF = Hub.GetbProgressDF(),
         };
-        NetworkConnection.instance.NetCommand(PacketType.CompositionHeroRequestParameter, request, RevHeroComposition);
+        NetworkConnection.instance.SendText(request, RevHeroComposition);
     }
 
     public void RevHeroComposition(string json)

@@ -104,7 +104,7 @@ public sealed partial class HeroGrowthUI
             dfevtidx = Hub.Getdfevtidx(),
             bProgressDF = Hub.GetbProgressDF(),
         };
-        NetworkConnection.instance.NetCommand(PacketType.EvolutionHeroRequestParameter, request, RevHeroEvolution);
+        NetworkConnection.instance.SendText(request, RevHeroEvolution);
     }
 
     public void RevHeroEvolution(string json)

@@ -592,7 +592,7 @@ public sealed partial class HeroGrowthUI : GameNotification
             dfevtidx = Hub.Getdfevtidx(),
             bProgressDF = Hub.GetbProgressDF(),
         };
-        NetworkConnection.instance.NetCommand(PacketType.HeroExpObtainRequestParameter, request, RevHeroExpObtain);
+        NetworkConnection.instance.SendText(request, RevHeroExpObtain);
     }
 
     public void RevHeroExpObtain(string json)

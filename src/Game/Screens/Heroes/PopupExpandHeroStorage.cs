@@ -34,7 +34,7 @@ public sealed class PopupExpandHeroStorage : PopupExpandStorage
     public void Send_ExpandHeroCabinetRequest()
     {
         var request = new ExpandHeroCabinetRequestParameter { expandCabinetCount = ExpandCabinetCount };
-        NetworkConnection.instance.NetCommand(PacketType.ExpandHeroCabinetRequestParameter, request, json =>
+        NetworkConnection.instance.SendText(request, json =>
         {
             if (!NetworkCS.CheckNetworkError(null)) return;
             if (!CatalogueJson.TryDeserialize<ExpandHeroCabinetResultParameter>(json, out var answer)) return;

@@ -322,7 +322,7 @@ public sealed class UnitManagementUI : HeroDetailScreen
     {
         if (HeroCompanionData is not { } hero) return;
         var request = new Hero_LockSwitchRequestParameter { heromanidx = hero.manidx, tlock = (short)(isCurrentLock ? 0 : 1) };
-        NetworkConnection.instance.NetCommand(PacketType.Hero_LockSwitchRequestParameter, request, RevHeroLockSwitch);
+        NetworkConnection.instance.SendText(request, RevHeroLockSwitch);
     }
 
     public void RevHeroLockSwitch(string json)

@@ -305,7 +305,7 @@ public sealed partial class TeamSettingUI
     {
         if (bStartRequested) return;
         bStartRequested = true;
-        NetworkConnection.instance.NetCommand(request.Type, request, callback);
+        NetworkConnection.instance.SendText(request, callback);
     }
 
     /// <summary>The error check and the parse of a start answer; false (the buttons answer again) on either failing.</summary>

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Physics;
 using Game.Battle.Stage.Records;
 using Game.Battle.Units.AI;
+using Game.Battle.Units.Hero;
 using Game.Battle.Units.Monster;
 using Game.Data;
 using Game.Tests.Battle.Monsters;
@@ -179,6 +180,41 @@ public sealed class EscortMonsterTests : IDisposable
         Assert.Equal(4, boss.HealDataList.Count);
         Assert.Equal(0, TableManagerCS.instance.SpecialMonsterAITable!.smEffect!.Single(e => e.effectGroup == 3).Curcooltime); // the table row is untouched
         Assert.NotSame(TableManagerCS.instance.SpecialMonsterAITable.smEffect![2], first.AI_Module!.SpecialAI.EffectGroup(3)[0]);
+    }
+
+    [Theory]
+    // option, value1, skill time, skill chance → the kind and first value of the entry the leader carries
+    [InlineData(202, 1500, 7, 40, SECONDARYSKILL_TYPE.NotRECOVERY_TYPE, 0f)]
+    [InlineData(203, 1500, 7, 40, SECONDARYSKILL_TYPE.SKILL_WEAKEN_TYPE, 1500f)]
+    public void A_rule_puts_no_recovery_or_skill_weaken_on_the_leader_with_the_rows_values_as_stored(int option, int value1, int time, int chance,
+        SECONDARYSKILL_TYPE kind, float v1)
+    {
+        var t = TableManagerCS.instance.SpecialMonsterAITable!;
+        t.smList = [new() { aitype = 5, step = 1, target = 1, condition = (int)SECONDARYSKILL_TYPE.STUN_TYPE, count = 1, effectGroup = 4 }];
+        t.smEffect = [new() { effectGroup = 4, option = option, value1 = value1, skillTime = time, skillChance = chance }];
+        // the leader the special monster finds at its set-up (kept out of the frames: only its records are read)
+        var hero = new GameObject("Hero") { Tag = "LEADER" };
+        hero.SetActive(false);
+        var leader = hero.AddComponent<LeaderAction>();
+        leader.pLeaderData = new PlayersData();
+        leader.pLeaderData.InitData();
+        var bench = _b.Hub.LeaderObject;
+        var boss = Boss();
+        _b.Hub.LeaderObject = hero;
+        Special(new Vector3(1.5f, 0, 0));
+        _b.Hub.LeaderObject = bench;
+
+        _b.Frames(3);
+        Assert.Empty(leader.pLeaderData.TroubleDataList ?? []); // the condition does not hold yet
+        Stun(boss);
+        _b.Frames(2);
+        var entry = Assert.Single(leader.pLeaderData.TroubleDataList!); // fired once, not again the next frame
+        Assert.Equal(kind, entry.SkillType);
+        Assert.Equal(time, entry.BuffSkillTime); // seconds and percent as stored: no division by 100
+        Assert.Equal(chance, entry.BuffSkillChance);
+        Assert.Equal(v1, entry.Value1);
+        Assert.Equal(0f, entry.BuffStartTime);
+        Assert.Empty(boss.HealDataList); // the leader's rows heal no one
     }
 
     [Theory]

@@ -232,4 +232,34 @@ public sealed class SmallSkillTests : IDisposable
         repeat.AddRepeatCount();
         Assert.False(repeat.GetCurRepeatSkill());
     }
+
+    [Fact]
+    public void A_hero_target_skill_turns_its_monster_to_the_leader_and_drives_it_at_its_speed_for_its_play_time_only()
+    {
+        var monster = _b.Monster(Vector3.Zero);
+        _b.Leader(new Vector3(6, 0, 0));
+        var skill = monster.AnimationObject!.AddComponent<HeroTargetSkill>();
+        skill.SkillMoveSpeed = 7f;
+        skill.PlayTime = 0.5f;
+        _b.Frames(1);
+        Assert.Equal(CREATURE_TYPE.MONSTER_TYPE, skill.ObjectType);
+        Assert.False(skill.IsStart);
+
+        skill.SetSkill();
+        _b.Frames(2);
+        Assert.Same(_b.Hub.LeaderObject, skill.TargetObject);
+        Assert.Equal(90f, MathUtil.Wrap360(monster.Transform.EulerAngles.Y), 1); // faces the leader
+        Assert.Equal(7f, monster.pNavMesh!.Speed);
+        _b.Seconds(0.3f);
+        Assert.True(monster.Transform.Position.X > 0.5f); // on its way
+
+        _b.Seconds(0.3f);
+        Assert.False(skill.IsStart);
+        monster.Transform.EulerAngles = Vector3.Zero;
+        monster.pNavMesh.Speed = 1f;
+        _b.Frames(1);
+        // past its time the skill neither snaps the facing to the leader (only the agent's own turn rate is left) nor drives
+        Assert.True(MathUtil.Wrap360(monster.Transform.EulerAngles.Y) < 45f);
+        Assert.Equal(1f, monster.pNavMesh.Speed);
+    }
 }

@@ -222,7 +222,7 @@ public sealed partial class PveManager
     {
         if (!ContinueUI.activeSelf()) return;
         _continueAsked ??= new ContinueAdventureCombatRequestParameter { didx = Hub.SelectStageIdx, bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit };
-        NetworkConnection.instance.NetCommand(PacketType.ContinueAdventureCombatRequestParameter, _continueAsked, ContinueAdventureCombatDlg);
+        NetworkConnection.instance.SendText(_continueAsked, ContinueAdventureCombatDlg);
         IsGameContinue = false;
     }
 

@@ -17,8 +17,6 @@ namespace Game.Battle.Units.Hero;
 public partial class ObjectActionManager
 {
     /// <summary>The arena, guild-PvP, tournament and occupation battles.</summary>
-    /// <summary>Set while an old bleeding's expiry re-rolls its attacker's effect.</summary>
-
     private static bool IsArenaFight => ManagerCS.IsPvpGameType(ManagerCS.instance.GameType);
 
     private List<BuffObjectData> TroubleList => pLeaderData?.TroubleDataList ?? [];

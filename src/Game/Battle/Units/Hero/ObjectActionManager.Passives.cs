@@ -8,6 +8,7 @@ using Engine.Steps;
 using Engine.World;
 using Game.Battle.Stage;
 using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Models;
 using Game.Battle.Stage.Records;
 using Game.Battle.Stage.Skills;
 using Game.Core;
@@ -38,6 +39,9 @@ public partial class ObjectActionManager
     public const string DepravedZoneEffect = "Re_Effect/re_condition/e_transcendence_corruption";
     public const string UndeadToonShade = "ToonLighting/toony_lighting_undead";
     public const string ToonShadeProperty = "_ToonShade";
+
+    /// <summary>The scene object that carries the map's toon light texture.</summary>
+    public const string ToonLightDataObject = "ToonLightTextureData";
     public const string ReservationGauge = "D_HP_Gauge";
     public const string LeaderGaugeName = "L_HP_Gauge";
     public const string ShieldGauge = "S_HP_Gauge";
@@ -306,6 +310,8 @@ public partial class ObjectActionManager
             case THIRDSKILL_TYPE.RESERVATION_TYPE:
                 IsInvincible = IsReservationActive = false;
                 if (pLeaderData is not null) pLeaderData.CurrentHP = 0f;
+                // the current map's toon light (a later map may light differently from the first) replaces the undead one
+                if (GameObject.Find(ToonLightDataObject)?.GetComponent<ToonLightSetCS>() is { } toon) ManagerCS.instance.setToonLightTexture(toon.ToonLightTexture);
                 if (AnimationObject.Alive())
                 {
                     foreach (var r in AnimationObject.GetComponentsInChildren<Renderer>(true)) ManagerCS.instance.ChangeCubemap(r.GameObject);

@@ -26,8 +26,7 @@ public partial class MonsterAction
 
     private static readonly string[] AlwaysResistContained = ["7412_Tyrant_boss", "7413_Despair_boss", "7414_Chaos_boss", "7415_Demolish_boss"];
 
-    /// <summary>Set while an old bleeding's expiry re-rolls its attacker's effect.</summary>
-
+    /// <summary>The modes whose devil boss takes its resistance and duration cut from the tower boss buffs.</summary>
     private static bool TowerBossMode => Mode is GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.FORGOTTENRUINS_GAME_TYPE or GAME_TYPE.DEVILFORTRESS_GAME_TYPE;
 
     /// <summary>

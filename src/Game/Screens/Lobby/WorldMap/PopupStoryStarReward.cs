@@ -95,7 +95,7 @@ public sealed partial class StoryStarRewardList : Behaviour
     {
         startRewardParm = new TakeStarGradeRewardRequestParameter { category = category, starcount = starValue };
         if (RewardBtn is not null) RewardBtn.isEnabled = false;
-        NetworkConnection.instance.NetCommand(PacketType.TakeStarGradeRewardRequestParameter, startRewardParm, ReceiveTakeAccumulateReward);
+        NetworkConnection.instance.SendText(startRewardParm, ReceiveTakeAccumulateReward);
     }
 
     public void ReceiveTakeAccumulateReward(string json)

@@ -405,7 +405,7 @@ public sealed partial class PopupTowerRushSweepCheck : PopupBase
         if (RecordInfo is null || curFloor < 1 || useTicket < 1) return;
         sentTicket = useTicket;
         var request = new TowerRushV2SweepRequestParameter { towertype = RecordInfo.tcate, towerlv = RecordInfo.lv, repeatcount = useTicket };
-        NetworkConnection.instance.NetCommand(PacketType.TowerRushV2SweepRequestParameter, request, RevTowerRushV2SweepRequestParameter);
+        NetworkConnection.instance.SendText(request, RevTowerRushV2SweepRequestParameter);
     }
 
     public void RevTowerRushV2SweepRequestParameter(string p)

@@ -78,7 +78,7 @@ public sealed partial class ArenaChallengeUI
     private void Send(IRequest request, NetworkReceiveCallback answer)
     {
         bStarting = true;
-        NetworkConnection.instance.NetCommand(request.Type, request, answer);
+        NetworkConnection.instance.SendText(request, answer);
     }
 
     private bool AnswerOk()

@@ -441,7 +441,7 @@ public sealed class ItemInventory_Equipment : GameNotification
         var manidxs = SellableManidxs(SellIconInfos.Select(i => i.ContextData));
         if (manidxs.Count == 0) return;
         var request = new SellItemRequestParameter { equipmanidxlist = manidxs.Select(m => new Numeric64(m)).ToList() };
-        NetworkConnection.instance.NetCommand(PacketType.SellItemRequestParameter, request, SellItemNetDlg);
+        NetworkConnection.instance.SendText(request, SellItemNetDlg);
     }
 
     public void SellItemNetDlg(string json)

@@ -31,7 +31,7 @@ public sealed class PopupExpandEquipmentStorage : PopupExpandStorage
     public void Send_ExpandEquipmentCabinetRequest(int expandCount)
     {
         var request = new ExpandEquipCabinetRequestParameter { expandCabinetCount = expandCount };
-        NetworkConnection.instance.NetCommand(PacketType.ExpandEquipCabinetRequestParameter, request, json =>
+        NetworkConnection.instance.SendText(request, json =>
         {
             if (!NetworkCS.CheckNetworkError(null)) return;
             if (!CatalogueJson.TryDeserialize<ExpandEquipCabinetResultParameter>(json, out var answer)) return;

@@ -130,7 +130,7 @@ public sealed class PopupInventoryEquipmentItem : PopupBase
     {
         if (Record is not { } record) return;
         var request = new Equip_LockSwitchRequestParameter { equipmanidx = record.manidx, tlock = (short)(record.tlock == 0 ? 1 : 0) };
-        NetworkConnection.instance.NetCommand(PacketType.Equip_LockSwitchRequestParameter, request, ReceiveEquipItemLockResult);
+        NetworkConnection.instance.SendText(request, ReceiveEquipItemLockResult);
     }
 
     public void ReceiveEquipItemLockResult(string json)
@@ -180,7 +180,7 @@ public sealed class PopupInventoryEquipmentItem : PopupBase
     {
         if (Record is not { } record) return;
         var request = new SellItemRequestParameter { equipmanidxlist = [new Numeric64(record.manidx)] };
-        NetworkConnection.instance.NetCommand(PacketType.SellItemRequestParameter, request, SellUnEquippedItemNetDlg);
+        NetworkConnection.instance.SendText(request, SellUnEquippedItemNetDlg);
     }
 
     public void SellUnEquippedItemNetDlg(string json)
@@ -203,7 +203,7 @@ public sealed class PopupInventoryEquipmentItem : PopupBase
     {
         if (heroInfo is null || abilityData is not { } row) return;
         var request = new UnEquipRequestParameter { heromanidx = heroInfo.manidx, equipslot = (EquipSlot)(int)row.equiptype };
-        NetworkConnection.instance.NetCommand(PacketType.UnEquipRequestParameter, request, ReceiveUnEquipResult);
+        NetworkConnection.instance.SendText(request, ReceiveUnEquipResult);
     }
 
     public void ReceiveUnEquipResult(string json)

@@ -169,7 +169,7 @@ public sealed partial class StoreService
                     bRestore = true, pid = record.pid, pseq = "", google_data = google, ios_data = ios, onestore_data = one,
                 };
                 SetCashRequestGeneralData(restore);
-                Link.NetCommand(PacketType.ConfirmPurchaseCashProductRequestParameter, restore, json => RevConfirmRestoreCashProduct(record, json));
+                Link.SendText(restore, json => RevConfirmRestoreCashProduct(record, json));
                 return;
             }
             // the confirm of the category's pair (a record of no category is a gem pack)

@@ -35,7 +35,7 @@ public sealed partial class StoreService(ManagerCS hub) : HubService(hub)
                 link.SendText(new BuyGoldByGemRequestParameter { buyProductNo = productInfo.pIdx, spendtype = productInfo.spendType }, RevBuyGoldByGem);
                 break;
             case PacketType.BuyPlayingEnergyRequestParameter:
-                link.NetCommand(PacketType.BuyPlayingEnergyRequestParameter, new BuyPlayingEnergyByGemRequestParameter { buyProductNo = productInfo.pIdx }, RevBuyPlayingKey);
+                link.SendText(new BuyPlayingEnergyByGemRequestParameter { buyProductNo = productInfo.pIdx }, RevBuyPlayingKey);
                 break;
             case PacketType.BuyVIPPackRequestParameter:
                 link.SendText(new BuyVIPPackRequestParameter { buyProductNo = productInfo.pIdx }, RevBuyVIPPack);

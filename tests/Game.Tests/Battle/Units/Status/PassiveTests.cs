@@ -163,6 +163,22 @@ public sealed class PassiveTests : IDisposable
     }
 
     [Fact]
+    public void A_reservation_that_runs_out_gives_the_model_the_current_maps_toon_light_back()
+    {
+        var hero = _s.Hero();
+        Passive(hero, RESERVATION_TYPE, time: 1);
+        _s.B.Hub.ToonLightTexture = new Engine.World.Texture("Toon/FirstMap");     // the light the battle started with
+        new GameObject("ToonLightTextureData").AddComponent<Game.Battle.Stage.Models.ToonLightSetCS>().ToonLightTexture = new Engine.World.Texture("Toon/ThisMap");
+        using (ScriptedRandom.Install(0)) hero.SetPassiveData(hero.pLeaderData, RESERVATION_TYPE);
+        _s.Frames(31);
+        Assert.All(StatusBench.Materials(hero), m => Assert.Equal(ObjectActionManager.UndeadToonShade, m.GetTexture("_ToonShade")?.Name));
+        _s.Frames(61);
+        Assert.False(hero.IsReservationActive);
+        Assert.Equal("Toon/ThisMap", _s.B.Hub.ToonLightTexture?.Name);
+        Assert.All(StatusBench.Materials(hero), m => Assert.Equal("Toon/ThisMap", m.GetTexture("_ToonShade")?.Name));
+    }
+
+    [Fact]
     public void A_refresh_passive_heals_on_another_units_death_but_not_on_its_own()
     {
         var hero = _s.Hero();
