@@ -436,7 +436,7 @@ def newuser_popup():
               active=False)
     fields = {"BgTexture": ref("Board/Frame/Bg", "UITexture"), "NpcTexture": ref("Board/Frame/Npc", "UITexture"), "NpcScript": ref("Board/Frame/Bubble/Text", "UILabel"),
               "Explain1": ref("Board/Frame/Explain1", "UILabel"), "Expalin2": ref("Board/Frame/Explain2", "UILabel"), "RemainTimeLabel": ref("Board/Frame/Time", "UILabel"),
-              "RewardListGrid": ref("Board/Frame/List/Grid", "UIGrid"), "tEventNewUserAttendanceList": ref(r.rstrip("/")),
+              "RewardListScrollView": ref("Board/Frame/List"), "RewardListGrid": ref("Board/Frame/List/Grid", "UIGrid"), "tEventNewUserAttendanceList": ref(r.rstrip("/")),
               "RewardListPanel": ref("Board/Frame/List"), "FinishObject": ref("Board/Frame/Finish"), "PrevPhaseButton": ref("Board/Frame/Prev"),
               "NextPhaseButton": ref("Board/Frame/Next"), "PhaseChangeEffect": ref("Board/Frame/Flash"), "PopupType": "EventNewUserAttendance"}
     children = [

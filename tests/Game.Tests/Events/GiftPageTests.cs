@@ -116,6 +116,30 @@ public sealed class GiftPageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 2)]
+    [InlineData(3, 0)]
+    public void Once_the_board_is_revealed_a_touch_on_a_card_changes_no_face_and_sends_nothing(int chosen, int later)
+    {
+        f.Send(() => hub.EventGiftBoxRequest(null));
+        f.Send(() => f.Link.NetCommand(PacketType.GiftBox_ChoiceRequestParameter, new GiftBox_ChoiceRequestParameter(), _ => { }));
+        var page = Page(7);
+        Seconds(3.5f);
+        page.GiftIconList[chosen].cardBack!.onClick.ForEach(d => d.Execute());
+        f.Pump(() => !page.OpenCard || page.Hold, what: "the choice answer");
+        Seconds(8f);
+        Assert.True(page.Waiting);
+        var faces = page.GiftIconList.Select(c => c.Face).ToList();
+        var sent = f.RequestsOf(PacketType.GiftBox_ChoiceRequestParameter);
+        // the revealed backs are clear but still take the touch
+        page.GiftIconList[later].cardBack!.onClick.ForEach(d => d.Execute());
+        f.E.Frames(3);
+        Assert.Equal(faces, page.GiftIconList.Select(c => c.Face));
+        Assert.Same(page.Real, page.GiftIconList[chosen].Face);
+        Assert.Equal(sent, f.RequestsOf(PacketType.GiftBox_ChoiceRequestParameter));
+        Assert.False(page.OpenCard || page.Hold);
+    }
+
+    [Theory]
     [InlineData(90000, "Next gift in 1 d 1 h")]
     [InlineData(86401, "Next gift in 1 d 0 h")]
     [InlineData(86400, "Next gift in 24 h 0 min")]

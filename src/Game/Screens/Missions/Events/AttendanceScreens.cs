@@ -28,6 +28,7 @@ public sealed class PopupEventNewUserAttendance : PopupBase
     public UILabel? Explain1;
     public UILabel? Expalin2;
     public UILabel? RemainTimeLabel;
+    public GameObject? RewardListScrollView;
     public UIGrid? RewardListGrid;
     public GameObject? tEventNewUserAttendanceList;
     public GameObject? RewardListPanel;
@@ -106,20 +107,22 @@ public sealed class PopupEventNewUserAttendance : PopupBase
         }
         if (phase == currentPhase) return;
         currentPhase = phase;
-        ActiveCurrentPhaseRewardList();
-        if (RewardListGrid is not null)
+        ActivePhaseRewardList(currentPhase, true);
+        if (RewardListScrollView is not null && RewardListGrid is not null)
         {
-            // one page of seven cells; the list moves so the page of the phase is in view
-            var at = RewardListGrid.Transform.LocalPosition;
-            RewardListGrid.Transform.LocalPosition = new Vector3((int)(-7 * RewardListGrid.cellWidth * (currentPhase - 1)) + PageStart, at.Y, at.Z);
+            // one page of seven cells: the list slides to the page of the phase, the rows of the page it leaves stay
+            // in view while it slides and go once it has arrived
+            var at = RewardListScrollView.Transform.LocalPosition;
+            var page = new Vector3((int)(-7 * RewardListGrid.cellWidth * (currentPhase - 1)), at.Y, at.Z);
+            SpringPanel.Begin(RewardListScrollView, page, 10f).onFinished = ActiveCurrentPhaseRewardList;
+        }
+        else
+        {
+            ActiveCurrentPhaseRewardList();
         }
         PrevPhaseButton.Show(minPhase < currentPhase);
         NextPhaseButton.Show(currentPhase < maxPhase);
     }
-
-    /// <summary>Where the grid's first page starts (authored position of the grid).</summary>
-    [NotCopied] private float? pageStart;
-    private float PageStart => pageStart ??= RewardListGrid?.Transform.LocalPosition.X ?? 0f;
 
     public void ActivePhaseRewardList(int phase, bool active)
     {
@@ -214,7 +217,17 @@ public sealed class EventNewUserAttendanceList : Behaviour, IUIEventHandler
         dailyno = dailyInfo.dailyno;
         rewardData = dailyInfo.rvd ?? new RewardValueDesc();
         dayLabel.SetText(QMLocalization.Format("Event", 128, dailyno));
-        if (rewardIconPos is not null) ManagerCS.instance.MakeRewardIcon(rewardIconPos, rewardData);
+        if (rewardIconPos is not null && ManagerCS.instance.MakeRewardIcon(rewardIconPos, rewardData) is { } icon)
+        {
+            // the icon covers the middle of the row: a press tells what the reward is, a tap takes it like the row
+            icon.SetPopup();
+            icon.SetOnClickCallBack(OnClickTakeReward);
+            if (rewardData.type == RewardType.RandomCoupon && icon is Icon_ETC coupons)
+            {
+                coupons.SetHaveCount(rewardData.v2);
+                coupons.InnerCount.Show(true);
+            }
+        }
         attState = AttState.None;
         SetState();
     }

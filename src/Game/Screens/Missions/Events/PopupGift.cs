@@ -48,6 +48,7 @@ public sealed class PopupGift : Behaviour
     [NotCopied] private bool bShownReward;
     [NotCopied] private bool bHold;
     [NotCopied] private bool bReward;
+    [NotCopied] private bool bWaiting;
     [NotCopied] private List<RewardValueDesc> showCardList = new();
     [NotCopied] private readonly float cardEff1Interval = 0.2f;
     [NotCopied] private readonly float cardEff2Startwait = 2.7f;
@@ -81,6 +82,7 @@ public sealed class PopupGift : Behaviour
         notRemain.Show(true);
         if (rewardInfoButton is not null) rewardInfoButton.isEnabled = true;
         GiftBox_GetChoiceListResult = res;
+        bWaiting = false;
         EventArt.SetImage(giftTexture, "UI_Event/EventGiftBox/" + res.prefab);
         showCardList = GiftBoxDeck.Cards(res);
         real = showCardList[^1];
@@ -115,10 +117,13 @@ public sealed class PopupGift : Behaviour
         SetHold(false);
     }
 
-    /// <summary>A card back was touched: the real reward goes onto it and the choice is sent.</summary>
+    /// <summary>
+    /// A card back was touched: the real reward goes onto it and the choice is sent. Once the board is revealed the
+    /// backs are clear but still under the finger; a touch then changes nothing (the gift is taken, the faces stay).
+    /// </summary>
     public void SelectChooseCard()
     {
-        if (bHold || bOpenCard || real is null) return;
+        if (bHold || bOpenCard || bWaiting || real is null) return;
         if (GetCurrentGiftIcon() is not { } touched) return;
         SetOpenCard(true);
         GiftBoxDeck.PutRealOn(showCardList, real, touched.idx, Shuffler);
@@ -204,6 +209,7 @@ public sealed class PopupGift : Behaviour
     /// <summary>The waiting state: the time until the next gift, each second, until a gift can be taken again.</summary>
     public void SetRemainTime()
     {
+        bWaiting = true;
         SetHold(false);
         remain.Show(true);
         notRemain.Show(false);
