@@ -23,7 +23,9 @@ public class LeaderWindowTests
         static bool Near((int R, int G, int B) c, int r, int g, int b) => Math.Abs(c.R - r) < 10 && Math.Abs(c.G - g) < 10 && Math.Abs(c.B - b) < 10;
         var heroGauge = px.Count(0, 0, 960, 540, c => Near(c, 70, 216, 90));
         var enemyGauges = px.Count(0, 0, 960, 540, c => Near(c, 255, 74, 58));
-        var tabard = px.Count(300, 60, 660, 360, c => c.R > 150 && c.G < 90 && c.B < 70);
+        // the knight's red tabard at the picture's middle, where the camera holds the leader (the swing's red sparks
+        // around it change from run to run with the hit rolls, so they are left out of the count)
+        var tabard = px.Count(430, 150, 530, 290, c => c.R > 150 && c.G < 90 && c.B < 70);
         var goblins = px.Count(300, 40, 700, 360, c => c.G > 150 && c.G > c.R + 40 && c.B < 100);
         // the joystick in the lower-left corner: the gold knob inside the light rim of its ring
         var knob = px.Count(60, 320, 220, 480, c => c.R > 200 && c.G > 150 && c.B < 130 && c.R > c.B + 70);
@@ -34,7 +36,7 @@ public class LeaderWindowTests
         Console.WriteLine($"hero gauge {heroGauge}, enemy gauges {enemyGauges}, tabard {tabard}, goblins {goblins}, knob {knob}, rim {rim}, numbers {numbers}");
         Assert.True(heroGauge > 300, "no leader gauge");
         Assert.True(enemyGauges > 60, "no dummy gauges");
-        Assert.True(tabard > 800, "no knight");
+        Assert.True(tabard > 450, "no knight");
         Assert.True(goblins > 800, "no dummies");
         Assert.True(knob > 1500, "no joystick knob");
         Assert.True(rim > 300, "no joystick ring");
