@@ -238,8 +238,9 @@ def hud(ui, pve):
             label("Seconds", "", 26, 16, 13, 10, (34, 0, 0), color="ffd860ff", effectStyle="Outline")])),
     ], kind="panel_dark")))
     party = h + "RaidParty/"
-    nodes.append(hide({"name": "RaidParty", "position": [-400, 96, 0], "children": [
-        panel(f"Row{i}", 200, 50, 3, (0, -56 * i, 0), [
+    # four rows of 50 a step of 54 apart, the last one ending above the joystick's ring
+    nodes.append(hide({"name": "RaidParty", "position": [-400, 156, 0], "children": [
+        panel(f"Row{i}", 200, 50, 3, (0, -54 * i, 0), [
             label("name", "", 180, 18, 13, 5, (0, 13, 0), effectStyle="Shadow"),
             sprite("hp_back", 180, 12, "gauge_back", 4, (0, -4, 0)),
             bar("hp", 180, 12, 5, (0, -4, 0), party + f"Row{i}/hp/Fill", "5ae06aff", back=False),
