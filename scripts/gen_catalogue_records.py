@@ -108,9 +108,12 @@ def init_expr(field, cs_type, kind, problems, record_name, enums=frozenset()):
     return None
 
 
-def emit_class(rec, cls_name, indent, records, enums, problems, unknown, qualify):
+def emit_class(rec, cls_name, indent, records, enums, problems, unknown, qualify, codecs=None):
     pad = " " * indent
-    base = f" : {qualify(rec.base)}" if rec.base else ""
+    bases = [qualify(rec.base)] if rec.base else []
+    if codecs and codecs.direct.get(rec.name):
+        bases.append("global::Game.Net.Messages.ICatalogueJsonRecord")
+    base = f" : {', '.join(bases)}" if bases else ""
     out = []
     if rec.number is not None:
         out.append(f"{pad}/// <summary>Message {rec.number}.</summary>\n")
@@ -142,6 +145,8 @@ def emit_class(rec, cls_name, indent, records, enums, problems, unknown, qualify
         else:
             decl = f"{pad}    {access} {type_text} {ident(f['name'])}" + (f" = {init};" if init else ";")
         out.append(decl + comment + "\n")
+    if codecs and codecs.direct.get(rec.name):
+        out += codecs.emit(rec, cls_name, pad, qualify, bool(rec.base) and codecs.direct.get(rec.base, False))
     return out
 
 
@@ -170,6 +175,7 @@ def generate(data, out_dir):
         by_top.setdefault(top, []).append((chain, rec))
 
     prose_short = {n.rsplit(".", 1)[-1] for n in prose_enums}
+    codecs = Codecs(records, enums)
 
     def make_qualify(in_sub_ns):
         # Inside a namespace word, catalogue names are written in full so that a same-named record of
@@ -201,7 +207,7 @@ def generate(data, out_dir):
             if rec is None:
                 lines.append(f"{' ' * indent}public partial class {cls}\n{' ' * indent}{{\n")
             else:
-                lines.extend(emit_class(rec, cls, indent, records, enums, problems, unknown, q))
+                lines.extend(emit_class(rec, cls, indent, records, enums, problems, unknown, q, codecs))
             children = sorted({tuple(c[: len(chain_prefix) + 1]) for c, _ in items
                                if len(c) > len(chain_prefix) and tuple(c[: len(chain_prefix)]) == tuple(chain_prefix)})
             for child in children:
@@ -219,7 +225,7 @@ def generate(data, out_dir):
     for (stem, ns), blocks in files.items():
         per_stem.setdefault(stem, []).append((ns, blocks))
     for stem, groups in per_stem.items():
-        out = [HEADER, "#nullable enable\n"]
+        out = [HEADER, "#nullable enable\n\n", CODEC_ALIASES]
         for ns, blocks in sorted(groups):
             out.append(f"\nnamespace {NAMESPACE + ('.' + ns if ns else '')}\n{{\n")
             out.append("\n".join(blocks))
@@ -371,6 +377,207 @@ def use_purchase_base(numbers, records):
             continue
         if r.stem == "CashPurchase" or (r.number in numbers):
             r.base = "CashRequestGeneral"
+
+
+# ---------------------------------------------------------------- the records' JSON readers and writers
+#
+# Every record gets a straight-line writer (its members in the serializer's order: its own fields first, then those of
+# each class it derives from) and a reader that matches member names as UTF-8 bytes. Both are checked once per record
+# against the serializer's own mapping of it (CatalogueJsonCodec.Matches): a record whose hand-written part adds a
+# member, or whose mapping differs in any way, goes through the serializer instead, so the bytes written and the values
+# read are the serializer's either way.
+
+CODEC_ALIASES = ("using Jc = global::Game.Net.Messages.CatalogueJsonCodec;\n"
+                 "using JsonWriter = global::Game.Net.Messages.CatalogueJsonWriter;\n"
+                 "using JsonReader = global::Game.Net.Messages.CatalogueJsonReader;\n"
+                 "using JsonToken = global::System.Text.Json.JsonTokenType;\n")
+CODEC_RESERVED = {"Jc", "JsonWriter", "JsonReader", "JsonToken", "JsonWrite", "JsonRead", "JsonKeep", "jsonDirect"}
+# The hand-written request bases and the helpers that write, read and refill their members.
+HAND_BASES = {"ClientProtocolGenenal": ("Jc.HeaderMembers", "Jc.WriteHeader", "Jc.ReadHeader", "Jc.HeaderHasNull", "Jc.KeepHeader"),
+              "CashRequestGeneral": ("Jc.CashHeaderMembers", "Jc.WriteCashHeader", "Jc.ReadCashHeader", "Jc.CashHeaderHasNull",
+                                     "Jc.KeepCashHeader")}
+# Numbers: the reader's method, and the writer's type where the serializer widens it.
+CODEC_NUMBERS = {"int": ("Int32", None), "long": ("Int64", None), "short": ("Int16", "int"), "byte": ("Byte", "int"),
+                 "sbyte": ("SByte", "int"), "ushort": ("UInt16", "int"), "uint": ("UInt32", None),
+                 "ulong": ("UInt64", None), "float": ("Single", None), "double": ("Double", None)}
+MAP_KEYS = {"int": "Int", "long": "Long", "string": "String"}
+
+
+class Codecs:
+    """Which records get a reader and writer of their own, and the code of each member."""
+
+    def __init__(self, records, enums):
+        self.records, self.enums = records, enums
+        self.direct = {}
+        for name in records:
+            self._decide(name, [])
+
+    def _decide(self, name, seen):
+        if name in self.direct:
+            return self.direct[name]
+        rec = self.records[name]
+        ok = name not in seen and all(ident(f["name"]) not in CODEC_RESERVED for f in rec.fields)
+        if ok and rec.base and rec.base not in HAND_BASES:
+            ok = rec.base in self.records and self._decide(rec.base, seen + [name])
+        if ok:
+            names = [n for n, _ in self.chain(name)]
+            ok = len(names) == len(set(names))
+        self.direct[name] = ok
+        return ok
+
+    def chain(self, name):
+        """(JSON name, field) of the record's travelling generated members, its own first, then its bases'."""
+        out = []
+        while name in self.records:
+            rec = self.records[name]
+            out += [(f["name"], f) for f in rec.fields if not f["prop"] and not f["private"]]
+            name = rec.base
+        return out
+
+    def hand_base(self, name):
+        while name in self.records:
+            name = self.records[name].base
+        return HAND_BASES.get(name)
+
+    def node(self, text):
+        text = text.strip()
+        m = re.fullmatch(r"(list|array) of (.+)", text)
+        if m:
+            return (m.group(1), self.node(m.group(2)))
+        m = re.fullmatch(r"map of (.+?) to (.+)", text)
+        if m:
+            return ("map", self.node(m.group(1)), self.node(m.group(2)))
+        if text in PRIMITIVES:
+            return ("prim", PRIMITIVES[text])
+        m = re.fullmatch(r"`([A-Za-z_][A-Za-z0-9_.]*)`", text)
+        if m:
+            n = m.group(1)
+            if n in self.enums or n.rsplit(".", 1)[-1] in self.enums or n in PLATFORM_ENUMS:
+                return ("enum", n)
+            if n in self.records and self.direct.get(n):
+                return ("rec", n)
+        return ("slow",)
+
+    # element functions (JsonWriteFn / JsonReadFn of the element type); None where the member goes whole to the serializer
+    def wfn(self, nd, q):
+        k = nd[0]
+        if k == "prim":
+            return "Jc.W" + {"string": "String", "bool": "Bool", "DateTime": "DateTime"}.get(nd[1], CODEC_NUMBERS.get(nd[1], ("?",))[0])
+        if k == "enum":
+            return f"Jc.WEnum<{qualify_type(nd[1], q)}>"
+        if k == "rec":
+            return f"{qualify_type(nd[1], q)}.JsonWrite"
+        if k == "list":
+            inner = self.wfn(nd[1], q)
+            return inner and f"static (w2, l2) => Jc.WriteList(w2, l2, {inner})"
+        return None
+
+    def rfn(self, nd, q):
+        k = nd[0]
+        if k == "prim":
+            return "Jc.R" + {"string": "String", "bool": "Bool", "DateTime": "DateTime"}.get(nd[1], CODEC_NUMBERS.get(nd[1], ("?",))[0])
+        if k == "enum":
+            return f"Jc.REnum<{qualify_type(nd[1], q)}>"
+        if k == "rec":
+            return f"{qualify_type(nd[1], q)}.JsonRead"
+        if k == "list":
+            inner = self.rfn(nd[1], q)
+            return inner and f"static (ref JsonReader r2, bool a2) => Jc.ReadList(ref r2, a2, {inner})"
+        return None
+
+    def member(self, json_name, f, q):
+        """(write statement, read statements, reference-typed) of one member."""
+        nd, v, n = self.node(f["type"]), "v." + ident(f["name"]), f'"{json_name}"u8'
+        k = nd[0]
+        slow = (f"w.WritePropertyName({n}); Jc.WriteSlow(w, {v});", f"Jc.ReadSlow(ref r, a, out {v});", True)
+        if k == "prim":
+            t = nd[1]
+            if t in ("string", "DateTime"):
+                write, read = f"w.WriteString({n}, {{0}});", "r.Get" + ("String()" if t == "string" else "DateTime()")
+            elif t == "bool":
+                write, read = f"w.WriteBoolean({n}, {{0}});", "r.GetBoolean()"
+            else:
+                method, widen = CODEC_NUMBERS[t]
+                write, read = f"w.WriteNumber({n}, {'(' + widen + ')' if widen else ''}{{0}});", f"r.Get{method}()"
+            if f["nullable"] and t != "string":
+                return ("{ " + f"if ({v} is {{ }} x) {write.format('x')} else w.WriteNull({n});" + " }",
+                        f"{v} = r.TokenType == JsonToken.Null ? null : {read};", False)
+            return write.format(v), f"{v} = {read}{'!' if t == 'string' else ''};", t == "string"
+        if k == "enum":
+            return f"Jc.WriteEnum(w, {n}, {v});", f"Jc.ReadEnum(ref r, out {v});", False
+        if k == "rec":
+            cls = qualify_type(nd[1], q)
+            return f"w.WritePropertyName({n}); {cls}.JsonWrite(w, {v});", f"{v} = {cls}.JsonRead(ref r, a);", True
+        if k in ("list", "array"):
+            el = nd[1]
+            plain = {"int": "Ints", "long": "Longs", "string": "Strings"}.get(el[1]) if el[0] == "prim" and k == "list" else None
+            if plain:
+                return f"w.WritePropertyName({n}); Jc.Write{plain}(w, {v});", f"{v} = Jc.Read{plain}(ref r);", True
+            wf, rf = self.wfn(el, q), self.rfn(el, q)
+            if not wf or not rf:
+                return slow
+            word = "List" if k == "list" else "Array"
+            return f"w.WritePropertyName({n}); Jc.Write{word}(w, {v}, {wf});", f"{v} = Jc.Read{word}(ref r, a, {rf});", True
+        if k == "map" and nd[1][0] == "prim" and nd[1][1] in MAP_KEYS:
+            key = MAP_KEYS[nd[1][1]]
+            wf, rf = self.wfn(nd[2], q), self.rfn(nd[2], q)
+            if wf and rf:
+                return (f"w.WritePropertyName({n}); Jc.Write{key}Map(w, {v}, {wf});",
+                        f"{v} = Jc.Read{key}Map(ref r, a, {rf});", True)
+        return slow
+
+    def emit(self, rec, cls, pad, q, derived):
+        """The reader, writer and refill of one record, inside its class."""
+        hand = self.hand_base(rec.name)
+        members = self.chain(rec.name)
+        names = " ".join(n for n, _ in members)
+        new = "new " if derived else ""
+        p2, p3, p4 = pad + "    ", pad + "        ", pad + "            "
+        code = [(n, f) + self.member(n, f, q) for n, f in members]
+        if hand:
+            members_text = f'"{names} " + {hand[0]}' if names else hand[0]
+        else:
+            members_text = f'"{names}"'
+        out = [f"\n{p2}private static readonly bool jsonDirect = Jc.Matches(typeof({cls}), {members_text});\n\n"]
+        out.append(f"{p2}bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)\n{p2}{{\n"
+                   f"{p3}if (GetType() != typeof({cls})) return false;\n{p3}JsonWrite(w, this);\n{p3}return true;\n{p2}}}\n\n")
+        out.append(f"{p2}internal static void JsonWrite(JsonWriter w, {cls}? v)\n{p2}{{\n"
+                   f"{p3}if (v is null) {{ w.WriteNullValue(); return; }}\n"
+                   f"{p3}if (!jsonDirect) {{ Jc.WriteSlow(w, v); return; }}\n{p3}w.WriteStartObject();\n")
+        out += [f"{p3}{c[2]}\n" for c in code]
+        if hand:
+            out.append(f"{p3}{hand[1]}(w, v);\n")
+        out.append(f"{p3}w.WriteEndObject();\n{p2}}}\n\n")
+        out.append(f"{p2}internal {new}static {cls} JsonRead(ref JsonReader r, bool a)\n{p2}{{\n"
+                   f"{p3}if (r.TokenType == JsonToken.Null) return null!;\n"
+                   f"{p3}if (!jsonDirect) return Jc.ReadSlow<{cls}>(ref r, a);\n"
+                   f"{p3}Jc.StartObject(ref r);\n{p3}var v = new {cls}();\n{p3}while (Jc.NextMember(ref r))\n{p3}{{\n")
+        by_len = {}
+        for c in code:
+            by_len.setdefault(len(c[0].encode("utf-8")), []).append(c)
+        if by_len:
+            out.append(f"{p4}var n = r.ValueSpan;\n{p4}switch (n.Length)\n{p4}{{\n")
+            for length in sorted(by_len):
+                out.append(f"{p4}    case {length}:\n")
+                for c in by_len[length]:
+                    out.append(f'{p4}        if (n.SequenceEqual("{c[0]}"u8)) {{ r.Read(); {c[3]} continue; }}\n')
+                out.append(f"{p4}        break;\n")
+            out.append(f"{p4}}}\n")
+        out.append(f"{p4}{'if (!' + hand[2] + '(ref r, v)) ' if hand else ''}r.Skip();\n{p3}}}\n")
+        refs = [c for c in code if c[4]]
+        if refs or hand:
+            out.append(f"{p3}if (a) JsonKeep(v);\n")
+        out.append(f"{p3}return v;\n{p2}}}\n")
+        if refs or hand:
+            # an answer's member holding null takes the value a new record holds (an empty list, a nested record, "")
+            out.append(f"\n{p2}private static void JsonKeep({cls} v)\n{p2}{{\n{p3}{cls}? f = null;\n")
+            for c in refs:
+                m = ident(c[1]["name"])
+                out.append(f"{p3}if (v.{m} is null) v.{m} = (f ??= new {cls}()).{m};\n")
+            if hand:
+                out.append(f"{p3}if ({hand[3]}(v)) {hand[4]}(v, f ??= new {cls}());\n")
+            out.append(f"{p2}}}\n")
+        return out
 
 
 # ---------------------------------------------------------------- room protocol byte records

@@ -24,6 +24,7 @@ public class FrameBenchmarks
     private byte[] plain = [];
     private byte[] cipherBytes = [];
     private byte[] answer = [];
+    private string answerJson = "";
     private Aes aes = null!;
     private byte[] iv = [];
 
@@ -52,7 +53,8 @@ public class FrameBenchmarks
         iv = RandomNumberGenerator.GetBytes(16);
         cipherBytes = aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
         var result = new SaveTeamSquadResultParameter { settings = request.settings };
-        answer = GameFrame.ToArray(GameFrame.BuildAnswer((int)PacketType.SaveTeamSquadResultParameter, 0, CatalogueJson.Serialize(result), transport));
+        answerJson = CatalogueJson.Serialize(result);
+        answer = GameFrame.ToArray(GameFrame.BuildAnswer((int)PacketType.SaveTeamSquadResultParameter, 0, answerJson, transport));
     }
 
     [GlobalCleanup]
@@ -71,6 +73,18 @@ public class FrameBenchmarks
         GameFrame.ParseAnswer(answer.Length, answer, 0, transport, out var text);
         return text.Length;
     }
+
+    /// <summary>The round trip's first part alone: the request record to UTF-8 JSON.</summary>
+    [Benchmark]
+    public int RecordToJson() => CatalogueJson.SerializeToUtf8(request).Length;
+
+    /// <summary>The round trip's last part alone: the answer's JSON to its record.</summary>
+    [Benchmark]
+    public int JsonToRecord() => CatalogueJson.Deserialize<SaveTeamSquadResultParameter>(answerJson)!.settings.Count;
+
+    /// <summary>The answer's JSON read as the link reads it (a record, nulls keeping the record's own values).</summary>
+    [Benchmark]
+    public int JsonToAnswer() => CatalogueJson.ReadAnswer<SaveTeamSquadResultParameter>(answerJson).settings.Count;
 
     [Benchmark]
     public int RoundTripWithJson()

@@ -26,7 +26,13 @@ public static partial class CatalogueJson
     /// record), nests deeper than 64 levels, or, unless <paramref name="lenient"/>, holds a member of the wrong
     /// type. Members holding null keep the record's own values.
     /// </summary>
-    public static T ReadAnswer<T>(string? json, bool lenient = false) => (T)ReadAnswer(json, typeof(T), lenient);
+    public static T ReadAnswer<T>(string? json, bool lenient = false)
+    {
+        // a generated record reads itself; what its reader does not take is read again below, for the value or the error
+        if (json is not null && CatalogueJsonCodec.Reader<T>.Read is { } read && CatalogueJsonCodec.TryRead(read, json, true, out var record))
+            return record!;
+        return (T)ReadAnswer(json, typeof(T), lenient);
+    }
 
     public static object ReadAnswer(string? json, Type type, bool lenient = false)
     {
@@ -134,6 +140,9 @@ public static partial class CatalogueJson
             WalkValue(value, depth + 1);
         }
     }
+
+    /// <summary>A record read from an answer: its members (and those of the records it holds) left null by the text take a new record's values.</summary>
+    internal static void KeepValuesOfNulls(object value) => WalkValue(value, 0);
 
     private static void WalkValue(object value, int depth)
     {

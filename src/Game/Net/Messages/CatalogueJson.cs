@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Game.Core;
@@ -74,15 +75,35 @@ public static partial class CatalogueJson
     }
 
     /// <summary>Writes a record by its runtime type, so a derived record keeps all its fields.</summary>
-    public static string Serialize(object? record) =>
-        record is null ? "null" : JsonSerializer.Serialize(record, record.GetType(), Options);
+    /// A generated record writes itself (the same bytes, without the serializer's general converters).
+    public static string Serialize(object? record)
+    {
+        if (record is null) return "null";
+        if (CatalogueJsonCodec.TryWrite(record, ToText, out var text)) return text;
+        return JsonSerializer.Serialize(record, record.GetType(), Options);
+    }
 
     /// <summary>The record's JSON as UTF-8 bytes, by its runtime type (what a frame carries, without a text in between).</summary>
-    public static byte[] SerializeToUtf8(object? record) =>
-        record is null ? "null"u8.ToArray() : JsonSerializer.SerializeToUtf8Bytes(record, record.GetType(), Options);
+    public static byte[] SerializeToUtf8(object? record)
+    {
+        if (record is null) return "null"u8.ToArray();
+        if (CatalogueJsonCodec.TryWrite(record, ToBytes, out var bytes)) return bytes;
+        return JsonSerializer.SerializeToUtf8Bytes(record, record.GetType(), Options);
+    }
 
-    /// <summary>Parses a record; throws <see cref="JsonException"/> on text of the wrong shape.</summary>
-    public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
+    private static readonly Utf8TextFn<string> ToText = static text => Encoding.UTF8.GetString(text);
+    private static readonly Utf8TextFn<byte[]> ToBytes = static text => text.ToArray();
+
+    /// <summary>
+    /// Parses a record; throws <see cref="JsonException"/> on text of the wrong shape. A generated record reads itself;
+    /// a text its reader does not take is read again by the serializer, which gives the value or the error.
+    /// </summary>
+    public static T? Deserialize<T>(string json)
+    {
+        if (json is not null && CatalogueJsonCodec.Reader<T>.Read is { } read && CatalogueJsonCodec.TryRead(read, json, false, out var record))
+            return record;
+        return JsonSerializer.Deserialize<T>(json!, Options);
+    }
 
     public static object? Deserialize(string json, Type type) => JsonSerializer.Deserialize(json, type, Options);
 

@@ -2,49 +2,320 @@
 // Part of the RasieFestivalType hub: keeps the namespace Game.Net.Messages of SharedEnums.g.cs.
 #nullable enable
 
+using Jc = global::Game.Net.Messages.CatalogueJsonCodec;
+using JsonWriter = global::Game.Net.Messages.CatalogueJsonWriter;
+using JsonReader = global::Game.Net.Messages.CatalogueJsonReader;
+using JsonToken = global::System.Text.Json.JsonTokenType;
+
 using Game.Core;
 using Game.Net.Messages.Records;
 
 namespace Game.Net.Messages
 {
-    public partial class BossRaidPlayHistory : UnifiedLog
+    public partial class BossRaidPlayHistory : UnifiedLog, global::Game.Net.Messages.ICatalogueJsonRecord
     {
         public DateTime regDate;
         public string? accidxlist;
         public bool bWin;
         public string? detailInfo;
+
+        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaidPlayHistory), "regDate accidxlist bWin detailInfo");
+
+        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
+        {
+            if (GetType() != typeof(BossRaidPlayHistory)) return false;
+            JsonWrite(w, this);
+            return true;
+        }
+
+        internal static void JsonWrite(JsonWriter w, BossRaidPlayHistory? v)
+        {
+            if (v is null) { w.WriteNullValue(); return; }
+            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
+            w.WriteStartObject();
+            w.WriteString("regDate"u8, v.regDate);
+            w.WriteString("accidxlist"u8, v.accidxlist);
+            w.WriteBoolean("bWin"u8, v.bWin);
+            w.WriteString("detailInfo"u8, v.detailInfo);
+            w.WriteEndObject();
+        }
+
+        internal new static BossRaidPlayHistory JsonRead(ref JsonReader r, bool a)
+        {
+            if (r.TokenType == JsonToken.Null) return null!;
+            if (!jsonDirect) return Jc.ReadSlow<BossRaidPlayHistory>(ref r, a);
+            Jc.StartObject(ref r);
+            var v = new BossRaidPlayHistory();
+            while (Jc.NextMember(ref r))
+            {
+                var n = r.ValueSpan;
+                switch (n.Length)
+                {
+                    case 4:
+                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
+                        break;
+                    case 7:
+                        if (n.SequenceEqual("regDate"u8)) { r.Read(); v.regDate = r.GetDateTime(); continue; }
+                        break;
+                    case 10:
+                        if (n.SequenceEqual("accidxlist"u8)) { r.Read(); v.accidxlist = r.GetString()!; continue; }
+                        if (n.SequenceEqual("detailInfo"u8)) { r.Read(); v.detailInfo = r.GetString()!; continue; }
+                        break;
+                }
+                r.Skip();
+            }
+            if (a) JsonKeep(v);
+            return v;
+        }
+
+        private static void JsonKeep(BossRaidPlayHistory v)
+        {
+            BossRaidPlayHistory? f = null;
+            if (v.accidxlist is null) v.accidxlist = (f ??= new BossRaidPlayHistory()).accidxlist;
+            if (v.detailInfo is null) v.detailInfo = (f ??= new BossRaidPlayHistory()).detailInfo;
+        }
     }
 
-    public partial class ChangeOptRuneLog : RuneLog
+    public partial class ChangeOptRuneLog : RuneLog, global::Game.Net.Messages.ICatalogueJsonRecord
     {
         public long accidx;
         public string? oldoptstr;
         public string? newoptstr;
+
+        private static readonly bool jsonDirect = Jc.Matches(typeof(ChangeOptRuneLog), "accidx oldoptstr newoptstr");
+
+        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
+        {
+            if (GetType() != typeof(ChangeOptRuneLog)) return false;
+            JsonWrite(w, this);
+            return true;
+        }
+
+        internal static void JsonWrite(JsonWriter w, ChangeOptRuneLog? v)
+        {
+            if (v is null) { w.WriteNullValue(); return; }
+            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
+            w.WriteStartObject();
+            w.WriteNumber("accidx"u8, v.accidx);
+            w.WriteString("oldoptstr"u8, v.oldoptstr);
+            w.WriteString("newoptstr"u8, v.newoptstr);
+            w.WriteEndObject();
+        }
+
+        internal new static ChangeOptRuneLog JsonRead(ref JsonReader r, bool a)
+        {
+            if (r.TokenType == JsonToken.Null) return null!;
+            if (!jsonDirect) return Jc.ReadSlow<ChangeOptRuneLog>(ref r, a);
+            Jc.StartObject(ref r);
+            var v = new ChangeOptRuneLog();
+            while (Jc.NextMember(ref r))
+            {
+                var n = r.ValueSpan;
+                switch (n.Length)
+                {
+                    case 6:
+                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
+                        break;
+                    case 9:
+                        if (n.SequenceEqual("oldoptstr"u8)) { r.Read(); v.oldoptstr = r.GetString()!; continue; }
+                        if (n.SequenceEqual("newoptstr"u8)) { r.Read(); v.newoptstr = r.GetString()!; continue; }
+                        break;
+                }
+                r.Skip();
+            }
+            if (a) JsonKeep(v);
+            return v;
+        }
+
+        private static void JsonKeep(ChangeOptRuneLog v)
+        {
+            ChangeOptRuneLog? f = null;
+            if (v.oldoptstr is null) v.oldoptstr = (f ??= new ChangeOptRuneLog()).oldoptstr;
+            if (v.newoptstr is null) v.newoptstr = (f ??= new ChangeOptRuneLog()).newoptstr;
+        }
     }
 
-    public partial class CombatCalculator
+    public partial class CombatCalculator : global::Game.Net.Messages.ICatalogueJsonRecord
     {
         public CombatUnitAbilities cua_base = new();
         public CombatUnitAbilities cua_etc = new();
         public CombatUnitAbilityMods cuam_base = new();
         public CombatUnitAbilityMods cuam_etc = new();
+
+        private static readonly bool jsonDirect = Jc.Matches(typeof(CombatCalculator), "cua_base cua_etc cuam_base cuam_etc");
+
+        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
+        {
+            if (GetType() != typeof(CombatCalculator)) return false;
+            JsonWrite(w, this);
+            return true;
+        }
+
+        internal static void JsonWrite(JsonWriter w, CombatCalculator? v)
+        {
+            if (v is null) { w.WriteNullValue(); return; }
+            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
+            w.WriteStartObject();
+            w.WritePropertyName("cua_base"u8); CombatUnitAbilities.JsonWrite(w, v.cua_base);
+            w.WritePropertyName("cua_etc"u8); CombatUnitAbilities.JsonWrite(w, v.cua_etc);
+            w.WritePropertyName("cuam_base"u8); CombatUnitAbilityMods.JsonWrite(w, v.cuam_base);
+            w.WritePropertyName("cuam_etc"u8); CombatUnitAbilityMods.JsonWrite(w, v.cuam_etc);
+            w.WriteEndObject();
+        }
+
+        internal static CombatCalculator JsonRead(ref JsonReader r, bool a)
+        {
+            if (r.TokenType == JsonToken.Null) return null!;
+            if (!jsonDirect) return Jc.ReadSlow<CombatCalculator>(ref r, a);
+            Jc.StartObject(ref r);
+            var v = new CombatCalculator();
+            while (Jc.NextMember(ref r))
+            {
+                var n = r.ValueSpan;
+                switch (n.Length)
+                {
+                    case 7:
+                        if (n.SequenceEqual("cua_etc"u8)) { r.Read(); v.cua_etc = CombatUnitAbilities.JsonRead(ref r, a); continue; }
+                        break;
+                    case 8:
+                        if (n.SequenceEqual("cua_base"u8)) { r.Read(); v.cua_base = CombatUnitAbilities.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("cuam_etc"u8)) { r.Read(); v.cuam_etc = CombatUnitAbilityMods.JsonRead(ref r, a); continue; }
+                        break;
+                    case 9:
+                        if (n.SequenceEqual("cuam_base"u8)) { r.Read(); v.cuam_base = CombatUnitAbilityMods.JsonRead(ref r, a); continue; }
+                        break;
+                }
+                r.Skip();
+            }
+            if (a) JsonKeep(v);
+            return v;
+        }
+
+        private static void JsonKeep(CombatCalculator v)
+        {
+            CombatCalculator? f = null;
+            if (v.cua_base is null) v.cua_base = (f ??= new CombatCalculator()).cua_base;
+            if (v.cua_etc is null) v.cua_etc = (f ??= new CombatCalculator()).cua_etc;
+            if (v.cuam_base is null) v.cuam_base = (f ??= new CombatCalculator()).cuam_base;
+            if (v.cuam_etc is null) v.cuam_etc = (f ??= new CombatCalculator()).cuam_etc;
+        }
     }
 
-    public partial class ComposeRuneLog : RuneLog
+    public partial class ComposeRuneLog : RuneLog, global::Game.Net.Messages.ICatalogueJsonRecord
     {
+
+        private static readonly bool jsonDirect = Jc.Matches(typeof(ComposeRuneLog), "");
+
+        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
+        {
+            if (GetType() != typeof(ComposeRuneLog)) return false;
+            JsonWrite(w, this);
+            return true;
+        }
+
+        internal static void JsonWrite(JsonWriter w, ComposeRuneLog? v)
+        {
+            if (v is null) { w.WriteNullValue(); return; }
+            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
+            w.WriteStartObject();
+            w.WriteEndObject();
+        }
+
+        internal new static ComposeRuneLog JsonRead(ref JsonReader r, bool a)
+        {
+            if (r.TokenType == JsonToken.Null) return null!;
+            if (!jsonDirect) return Jc.ReadSlow<ComposeRuneLog>(ref r, a);
+            Jc.StartObject(ref r);
+            var v = new ComposeRuneLog();
+            while (Jc.NextMember(ref r))
+            {
+                r.Skip();
+            }
+            return v;
+        }
     }
 
-    public partial class CreateRuneLog : RuneLog
+    public partial class CreateRuneLog : RuneLog, global::Game.Net.Messages.ICatalogueJsonRecord
     {
+
+        private static readonly bool jsonDirect = Jc.Matches(typeof(CreateRuneLog), "");
+
+        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
+        {
+            if (GetType() != typeof(CreateRuneLog)) return false;
+            JsonWrite(w, this);
+            return true;
+        }
+
+        internal static void JsonWrite(JsonWriter w, CreateRuneLog? v)
+        {
+            if (v is null) { w.WriteNullValue(); return; }
+            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
+            w.WriteStartObject();
+            w.WriteEndObject();
+        }
+
+        internal new static CreateRuneLog JsonRead(ref JsonReader r, bool a)
+        {
+            if (r.TokenType == JsonToken.Null) return null!;
+            if (!jsonDirect) return Jc.ReadSlow<CreateRuneLog>(ref r, a);
+            Jc.StartObject(ref r);
+            var v = new CreateRuneLog();
+            while (Jc.NextMember(ref r))
+            {
+                r.Skip();
+            }
+            return v;
+        }
     }
 
-    public partial class FinanceLog
+    public partial class FinanceLog : global::Game.Net.Messages.ICatalogueJsonRecord
     {
         public int free;
         public int paid;
+
+        private static readonly bool jsonDirect = Jc.Matches(typeof(FinanceLog), "free paid");
+
+        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
+        {
+            if (GetType() != typeof(FinanceLog)) return false;
+            JsonWrite(w, this);
+            return true;
+        }
+
+        internal static void JsonWrite(JsonWriter w, FinanceLog? v)
+        {
+            if (v is null) { w.WriteNullValue(); return; }
+            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
+            w.WriteStartObject();
+            w.WriteNumber("free"u8, v.free);
+            w.WriteNumber("paid"u8, v.paid);
+            w.WriteEndObject();
+        }
+
+        internal static FinanceLog JsonRead(ref JsonReader r, bool a)
+        {
+            if (r.TokenType == JsonToken.Null) return null!;
+            if (!jsonDirect) return Jc.ReadSlow<FinanceLog>(ref r, a);
+            Jc.StartObject(ref r);
+            var v = new FinanceLog();
+            while (Jc.NextMember(ref r))
+            {
+                var n = r.ValueSpan;
+                switch (n.Length)
+                {
+                    case 4:
+                        if (n.SequenceEqual("free"u8)) { r.Read(); v.free = r.GetInt32(); continue; }
+                        if (n.SequenceEqual("paid"u8)) { r.Read(); v.paid = r.GetInt32(); continue; }
+                        break;
+                }
+                r.Skip();
+            }
+            return v;
+        }
     }
 
-    public partial class GuildTreasureHunter_RemoveHistory : UnifiedLog
+    public partial class GuildTreasureHunter_RemoveHistory : UnifiedLog, global::Game.Net.Messages.ICatalogueJsonRecord
     {
         public int guildidx;
         public long accidx;
@@ -52,27 +323,186 @@ namespace Game.Net.Messages
         public string? datajson;
         public DateTime regdate;
 
-        public partial class Info
+        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildTreasureHunter_RemoveHistory), "guildidx accidx reason datajson regdate");
+
+        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
+        {
+            if (GetType() != typeof(GuildTreasureHunter_RemoveHistory)) return false;
+            JsonWrite(w, this);
+            return true;
+        }
+
+        internal static void JsonWrite(JsonWriter w, GuildTreasureHunter_RemoveHistory? v)
+        {
+            if (v is null) { w.WriteNullValue(); return; }
+            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
+            w.WriteStartObject();
+            w.WriteNumber("guildidx"u8, v.guildidx);
+            w.WriteNumber("accidx"u8, v.accidx);
+            w.WriteNumber("reason"u8, v.reason);
+            w.WriteString("datajson"u8, v.datajson);
+            w.WriteString("regdate"u8, v.regdate);
+            w.WriteEndObject();
+        }
+
+        internal new static GuildTreasureHunter_RemoveHistory JsonRead(ref JsonReader r, bool a)
+        {
+            if (r.TokenType == JsonToken.Null) return null!;
+            if (!jsonDirect) return Jc.ReadSlow<GuildTreasureHunter_RemoveHistory>(ref r, a);
+            Jc.StartObject(ref r);
+            var v = new GuildTreasureHunter_RemoveHistory();
+            while (Jc.NextMember(ref r))
+            {
+                var n = r.ValueSpan;
+                switch (n.Length)
+                {
+                    case 6:
+                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
+                        if (n.SequenceEqual("reason"u8)) { r.Read(); v.reason = r.GetInt32(); continue; }
+                        break;
+                    case 7:
+                        if (n.SequenceEqual("regdate"u8)) { r.Read(); v.regdate = r.GetDateTime(); continue; }
+                        break;
+                    case 8:
+                        if (n.SequenceEqual("guildidx"u8)) { r.Read(); v.guildidx = r.GetInt32(); continue; }
+                        if (n.SequenceEqual("datajson"u8)) { r.Read(); v.datajson = r.GetString()!; continue; }
+                        break;
+                }
+                r.Skip();
+            }
+            if (a) JsonKeep(v);
+            return v;
+        }
+
+        private static void JsonKeep(GuildTreasureHunter_RemoveHistory v)
+        {
+            GuildTreasureHunter_RemoveHistory? f = null;
+            if (v.datajson is null) v.datajson = (f ??= new GuildTreasureHunter_RemoveHistory()).datajson;
+        }
+
+        public partial class Info : global::Game.Net.Messages.ICatalogueJsonRecord
         {
             public int tidx;
             public string? helperjson;
             public string? expiredate;
             public string? dondate;
             public string? regdate;
+
+            private static readonly bool jsonDirect = Jc.Matches(typeof(Info), "tidx helperjson expiredate dondate regdate");
+
+            bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
+            {
+                if (GetType() != typeof(Info)) return false;
+                JsonWrite(w, this);
+                return true;
+            }
+
+            internal static void JsonWrite(JsonWriter w, Info? v)
+            {
+                if (v is null) { w.WriteNullValue(); return; }
+                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
+                w.WriteStartObject();
+                w.WriteNumber("tidx"u8, v.tidx);
+                w.WriteString("helperjson"u8, v.helperjson);
+                w.WriteString("expiredate"u8, v.expiredate);
+                w.WriteString("dondate"u8, v.dondate);
+                w.WriteString("regdate"u8, v.regdate);
+                w.WriteEndObject();
+            }
+
+            internal static Info JsonRead(ref JsonReader r, bool a)
+            {
+                if (r.TokenType == JsonToken.Null) return null!;
+                if (!jsonDirect) return Jc.ReadSlow<Info>(ref r, a);
+                Jc.StartObject(ref r);
+                var v = new Info();
+                while (Jc.NextMember(ref r))
+                {
+                    var n = r.ValueSpan;
+                    switch (n.Length)
+                    {
+                        case 4:
+                            if (n.SequenceEqual("tidx"u8)) { r.Read(); v.tidx = r.GetInt32(); continue; }
+                            break;
+                        case 7:
+                            if (n.SequenceEqual("dondate"u8)) { r.Read(); v.dondate = r.GetString()!; continue; }
+                            if (n.SequenceEqual("regdate"u8)) { r.Read(); v.regdate = r.GetString()!; continue; }
+                            break;
+                        case 10:
+                            if (n.SequenceEqual("helperjson"u8)) { r.Read(); v.helperjson = r.GetString()!; continue; }
+                            if (n.SequenceEqual("expiredate"u8)) { r.Read(); v.expiredate = r.GetString()!; continue; }
+                            break;
+                    }
+                    r.Skip();
+                }
+                if (a) JsonKeep(v);
+                return v;
+            }
+
+            private static void JsonKeep(Info v)
+            {
+                Info? f = null;
+                if (v.helperjson is null) v.helperjson = (f ??= new Info()).helperjson;
+                if (v.expiredate is null) v.expiredate = (f ??= new Info()).expiredate;
+                if (v.dondate is null) v.dondate = (f ??= new Info()).dondate;
+                if (v.regdate is null) v.regdate = (f ??= new Info()).regdate;
+            }
         }
     }
 
     public partial class RasieFestivalType
     {
 
-        public partial class RasieFestivalData
+        public partial class RasieFestivalData : global::Game.Net.Messages.ICatalogueJsonRecord
         {
             public RasieFestivalType.FestivalType type;
             public float figue;
+
+            private static readonly bool jsonDirect = Jc.Matches(typeof(RasieFestivalData), "type figue");
+
+            bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
+            {
+                if (GetType() != typeof(RasieFestivalData)) return false;
+                JsonWrite(w, this);
+                return true;
+            }
+
+            internal static void JsonWrite(JsonWriter w, RasieFestivalData? v)
+            {
+                if (v is null) { w.WriteNullValue(); return; }
+                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
+                w.WriteStartObject();
+                Jc.WriteEnum(w, "type"u8, v.type);
+                w.WriteNumber("figue"u8, v.figue);
+                w.WriteEndObject();
+            }
+
+            internal static RasieFestivalData JsonRead(ref JsonReader r, bool a)
+            {
+                if (r.TokenType == JsonToken.Null) return null!;
+                if (!jsonDirect) return Jc.ReadSlow<RasieFestivalData>(ref r, a);
+                Jc.StartObject(ref r);
+                var v = new RasieFestivalData();
+                while (Jc.NextMember(ref r))
+                {
+                    var n = r.ValueSpan;
+                    switch (n.Length)
+                    {
+                        case 4:
+                            if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
+                            break;
+                        case 5:
+                            if (n.SequenceEqual("figue"u8)) { r.Read(); v.figue = r.GetSingle(); continue; }
+                            break;
+                    }
+                    r.Skip();
+                }
+                return v;
+            }
         }
     }
 
-    public partial class RuneLog
+    public partial class RuneLog : global::Game.Net.Messages.ICatalogueJsonRecord
     {
         [global::System.Text.Json.Serialization.JsonIgnore]
         public int runeidx { get; set; }
@@ -84,13 +514,103 @@ namespace Game.Net.Messages
         public int v1 { get; set; }
         [global::System.Text.Json.Serialization.JsonIgnore]
         public int v2 { get; set; }
+
+        private static readonly bool jsonDirect = Jc.Matches(typeof(RuneLog), "");
+
+        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
+        {
+            if (GetType() != typeof(RuneLog)) return false;
+            JsonWrite(w, this);
+            return true;
+        }
+
+        internal static void JsonWrite(JsonWriter w, RuneLog? v)
+        {
+            if (v is null) { w.WriteNullValue(); return; }
+            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
+            w.WriteStartObject();
+            w.WriteEndObject();
+        }
+
+        internal static RuneLog JsonRead(ref JsonReader r, bool a)
+        {
+            if (r.TokenType == JsonToken.Null) return null!;
+            if (!jsonDirect) return Jc.ReadSlow<RuneLog>(ref r, a);
+            Jc.StartObject(ref r);
+            var v = new RuneLog();
+            while (Jc.NextMember(ref r))
+            {
+                r.Skip();
+            }
+            return v;
+        }
     }
 
-    public partial class TransRuneLog : RuneLog
+    public partial class TransRuneLog : RuneLog, global::Game.Net.Messages.ICatalogueJsonRecord
     {
+
+        private static readonly bool jsonDirect = Jc.Matches(typeof(TransRuneLog), "");
+
+        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
+        {
+            if (GetType() != typeof(TransRuneLog)) return false;
+            JsonWrite(w, this);
+            return true;
+        }
+
+        internal static void JsonWrite(JsonWriter w, TransRuneLog? v)
+        {
+            if (v is null) { w.WriteNullValue(); return; }
+            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
+            w.WriteStartObject();
+            w.WriteEndObject();
+        }
+
+        internal new static TransRuneLog JsonRead(ref JsonReader r, bool a)
+        {
+            if (r.TokenType == JsonToken.Null) return null!;
+            if (!jsonDirect) return Jc.ReadSlow<TransRuneLog>(ref r, a);
+            Jc.StartObject(ref r);
+            var v = new TransRuneLog();
+            while (Jc.NextMember(ref r))
+            {
+                r.Skip();
+            }
+            return v;
+        }
     }
 
-    public partial class UnifiedLog
+    public partial class UnifiedLog : global::Game.Net.Messages.ICatalogueJsonRecord
     {
+
+        private static readonly bool jsonDirect = Jc.Matches(typeof(UnifiedLog), "");
+
+        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
+        {
+            if (GetType() != typeof(UnifiedLog)) return false;
+            JsonWrite(w, this);
+            return true;
+        }
+
+        internal static void JsonWrite(JsonWriter w, UnifiedLog? v)
+        {
+            if (v is null) { w.WriteNullValue(); return; }
+            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
+            w.WriteStartObject();
+            w.WriteEndObject();
+        }
+
+        internal static UnifiedLog JsonRead(ref JsonReader r, bool a)
+        {
+            if (r.TokenType == JsonToken.Null) return null!;
+            if (!jsonDirect) return Jc.ReadSlow<UnifiedLog>(ref r, a);
+            Jc.StartObject(ref r);
+            var v = new UnifiedLog();
+            while (Jc.NextMember(ref r))
+            {
+                r.Skip();
+            }
+            return v;
+        }
     }
 }
