@@ -416,7 +416,9 @@ class Codecs:
         if name in self.direct:
             return self.direct[name]
         rec = self.records[name]
-        ok = name not in seen and all(ident(f["name"]) not in CODEC_RESERVED for f in rec.fields)
+        # member names of plain identifier characters only: the writers put them in as they are
+        ok = name not in seen and all(ident(f["name"]) not in CODEC_RESERVED and re.fullmatch(r"[A-Za-z0-9_]+", f["name"])
+                                      for f in rec.fields)
         if ok and rec.base and rec.base not in HAND_BASES:
             ok = rec.base in self.records and self._decide(rec.base, seen + [name])
         if ok:
@@ -487,9 +489,10 @@ class Codecs:
 
     def member(self, json_name, f, q):
         """(write statement, read statements, reference-typed) of one member."""
-        nd, v, n = self.node(f["type"]), "v." + ident(f["name"]), f'"{json_name}"u8'
+        # the name as the writers take it: quoted, with its colon
+        nd, v, n = self.node(f["type"]), "v." + ident(f["name"]), f'"\\"{json_name}\\":"u8'
         k = nd[0]
-        slow = (f"w.WritePropertyName({n}); Jc.WriteSlow(w, {v});", f"Jc.ReadSlow(ref r, a, out {v});", True)
+        slow = (f"w.WriteMember({n}); Jc.WriteSlow(w, {v});", f"Jc.ReadSlow(ref r, a, out {v});", True)
         if k == "prim":
             t = nd[1]
             if t in ("string", "DateTime"):
@@ -507,22 +510,22 @@ class Codecs:
             return f"Jc.WriteEnum(w, {n}, {v});", f"Jc.ReadEnum(ref r, out {v});", False
         if k == "rec":
             cls = qualify_type(nd[1], q)
-            return f"w.WritePropertyName({n}); {cls}.JsonWrite(w, {v});", f"{v} = {cls}.JsonRead(ref r, a);", True
+            return f"w.WriteMember({n}); {cls}.JsonWrite(w, {v});", f"{v} = {cls}.JsonRead(ref r, a);", True
         if k in ("list", "array"):
             el = nd[1]
             plain = {"int": "Ints", "long": "Longs", "string": "Strings"}.get(el[1]) if el[0] == "prim" and k == "list" else None
             if plain:
-                return f"w.WritePropertyName({n}); Jc.Write{plain}(w, {v});", f"{v} = Jc.Read{plain}(ref r);", True
+                return f"w.WriteMember({n}); Jc.Write{plain}(w, {v});", f"{v} = Jc.Read{plain}(ref r);", True
             wf, rf = self.wfn(el, q), self.rfn(el, q)
             if not wf or not rf:
                 return slow
             word = "List" if k == "list" else "Array"
-            return f"w.WritePropertyName({n}); Jc.Write{word}(w, {v}, {wf});", f"{v} = Jc.Read{word}(ref r, a, {rf});", True
+            return f"w.WriteMember({n}); Jc.Write{word}(w, {v}, {wf});", f"{v} = Jc.Read{word}(ref r, a, {rf});", True
         if k == "map" and nd[1][0] == "prim" and nd[1][1] in MAP_KEYS:
             key = MAP_KEYS[nd[1][1]]
             wf, rf = self.wfn(nd[2], q), self.rfn(nd[2], q)
             if wf and rf:
-                return (f"w.WritePropertyName({n}); Jc.Write{key}Map(w, {v}, {wf});",
+                return (f"w.WriteMember({n}); Jc.Write{key}Map(w, {v}, {wf});",
                         f"{v} = Jc.Read{key}Map(ref r, a, {rf});", True)
         return slow
 

@@ -72,14 +72,14 @@ internal static class CatalogueJsonCodec
 
     internal static void WriteHeader(CatalogueJsonWriter w, ClientProtocolGenenal v)
     {
-        w.WriteString("ctoken"u8, v.ctoken);
-        w.WriteString("version"u8, v.version);
-        w.WriteString("langCode"u8, v.langCode);
-        w.WriteString("firebaseuid"u8, v.firebaseuid);
-        w.WriteString("sessionkey"u8, v.sessionkey);
-        w.WriteNumber("channelidx"u8, v.channelidx);
-        w.WriteNumber("sq"u8, v.sq);
-        w.WriteString("countryCode"u8, v.countryCode);
+        w.WriteString("\"ctoken\":"u8, v.ctoken);
+        w.WriteString("\"version\":"u8, v.version);
+        w.WriteString("\"langCode\":"u8, v.langCode);
+        w.WriteString("\"firebaseuid\":"u8, v.firebaseuid);
+        w.WriteString("\"sessionkey\":"u8, v.sessionkey);
+        w.WriteNumber("\"channelidx\":"u8, v.channelidx);
+        w.WriteNumber("\"sq\":"u8, v.sq);
+        w.WriteString("\"countryCode\":"u8, v.countryCode);
     }
 
     internal static bool ReadHeader(ref CatalogueJsonReader r, ClientProtocolGenenal v)
@@ -112,18 +112,18 @@ internal static class CatalogueJsonCodec
 
     internal static void WriteCashHeader(CatalogueJsonWriter w, CashRequestGeneral v)
     {
-        WriteEnum(w, "mkt"u8, v.mkt);
-        w.WriteString("phoneModel"u8, v.phoneModel);
-        w.WriteString("device"u8, v.device);
-        w.WriteString("udid"u8, v.udid);
-        w.WriteString("osversion"u8, v.osversion);
-        w.WriteString("country"u8, v.country);
-        w.WriteString("language"u8, v.language);
-        w.WriteString("mac"u8, v.mac);
-        w.WriteString("mdn"u8, v.mdn);
-        w.WriteString("androidid"u8, v.androidid);
-        w.WriteString("device_language"u8, v.device_language);
-        w.WriteString("game_language"u8, v.game_language);
+        WriteEnum(w, "\"mkt\":"u8, v.mkt);
+        w.WriteString("\"phoneModel\":"u8, v.phoneModel);
+        w.WriteString("\"device\":"u8, v.device);
+        w.WriteString("\"udid\":"u8, v.udid);
+        w.WriteString("\"osversion\":"u8, v.osversion);
+        w.WriteString("\"country\":"u8, v.country);
+        w.WriteString("\"language\":"u8, v.language);
+        w.WriteString("\"mac\":"u8, v.mac);
+        w.WriteString("\"mdn\":"u8, v.mdn);
+        w.WriteString("\"androidid\":"u8, v.androidid);
+        w.WriteString("\"device_language\":"u8, v.device_language);
+        w.WriteString("\"game_language\":"u8, v.game_language);
         WriteHeader(w, v);
     }
 
@@ -175,13 +175,7 @@ internal static class CatalogueJsonCodec
 
     /// <summary>Moves to the next member's name; false at the object's end. An escaped name goes to the serializer.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static bool NextMember(ref CatalogueJsonReader r)
-    {
-        r.Read();
-        if (r.TokenType == JsonTokenType.EndObject) return false;
-        if (r.ValueIsEscaped) throw new JsonException("an escaped member name");
-        return true;
-    }
+    internal static bool NextMember(ref CatalogueJsonReader r) => r.NextMemberName();
 
     // ------------------------------------------------------------------ the serializer, for what the generated code leaves to it
 
@@ -258,9 +252,10 @@ internal static class CatalogueJsonCodec
         }
     }
 
+    /// <summary>A member holding an enumeration; its name already quoted with its colon.</summary>
     internal static void WriteEnum<T>(CatalogueJsonWriter w, ReadOnlySpan<byte> name, T v) where T : struct, Enum
     {
-        w.WritePropertyName(name);
+        w.WriteMember(name);
         WEnum(w, v);
     }
 

@@ -111,6 +111,32 @@ internal ref struct CatalogueJsonReader
         }
     }
 
+    /// <summary>
+    /// Inside an object, standing on its start or on the end of a member's value: moves to the next member's name and
+    /// past its colon (true), or to the object's end (false). An escaped name is left to the serializer.
+    /// </summary>
+    public bool NextMemberName()
+    {
+        SkipSpace();
+        if (pos == text.Length) throw Bad("cut off");
+        var c = text[pos];
+        if (!InObject) throw Bad("a member outside an object");
+        if (c == '}')
+        {
+            Close(JsonTokenType.EndObject);
+            return false;
+        }
+        if (TokenType != JsonTokenType.StartObject)
+        {
+            if (c != ',') throw Bad("a value where a separator belongs");
+            pos++;
+            SkipSpace();
+        }
+        ReadName();
+        if (ValueIsEscaped) throw Bad("an escaped member name");
+        return true;
+    }
+
     private void Close(JsonTokenType token)
     {
         tokenStart = pos;

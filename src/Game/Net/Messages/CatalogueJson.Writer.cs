@@ -136,6 +136,24 @@ internal sealed class CatalogueJsonWriter
         comma = false;
     }
 
+    /// <summary>A member's name already quoted with its colon (<c>"name":</c>), of characters written as they are.</summary>
+    public void WriteMember(ReadOnlySpan<byte> encoded)
+    {
+        var room = Room(encoded.Length + 1);
+        if (comma)
+        {
+            room[0] = (byte)',';
+            encoded.CopyTo(room[1..]);
+            length += encoded.Length + 1;
+        }
+        else
+        {
+            encoded.CopyTo(room);
+            length += encoded.Length;
+        }
+        comma = false;
+    }
+
     public void WritePropertyName(string name)
     {
         Separate();
@@ -255,63 +273,65 @@ internal sealed class CatalogueJsonWriter
         comma = true;
     }
 
+    // The writers of a member below take its name already quoted with its colon (see WriteMember).
+
     public void WriteNull(ReadOnlySpan<byte> name)
     {
-        WritePropertyName(name);
+        WriteMember(name);
         WriteNullValue();
     }
 
     public void WriteNumber(ReadOnlySpan<byte> name, int value)
     {
-        WritePropertyName(name);
+        WriteMember(name);
         WriteNumberValue(value);
     }
 
     public void WriteNumber(ReadOnlySpan<byte> name, long value)
     {
-        WritePropertyName(name);
+        WriteMember(name);
         WriteNumberValue(value);
     }
 
     public void WriteNumber(ReadOnlySpan<byte> name, uint value)
     {
-        WritePropertyName(name);
+        WriteMember(name);
         WriteNumberValue(value);
     }
 
     public void WriteNumber(ReadOnlySpan<byte> name, ulong value)
     {
-        WritePropertyName(name);
+        WriteMember(name);
         WriteNumberValue(value);
     }
 
     public void WriteNumber(ReadOnlySpan<byte> name, float value)
     {
-        WritePropertyName(name);
+        WriteMember(name);
         WriteNumberValue(value);
     }
 
     public void WriteNumber(ReadOnlySpan<byte> name, double value)
     {
-        WritePropertyName(name);
+        WriteMember(name);
         WriteNumberValue(value);
     }
 
     public void WriteBoolean(ReadOnlySpan<byte> name, bool value)
     {
-        WritePropertyName(name);
+        WriteMember(name);
         WriteBooleanValue(value);
     }
 
     public void WriteString(ReadOnlySpan<byte> name, string? value)
     {
-        WritePropertyName(name);
+        WriteMember(name);
         WriteStringValue(value);
     }
 
     public void WriteString(ReadOnlySpan<byte> name, DateTime value)
     {
-        WritePropertyName(name);
+        WriteMember(name);
         WriteStringValue(value);
     }
 }

@@ -29,7 +29,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("did"u8, v.did);
+            w.WriteString("\"did\":"u8, v.did);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -152,7 +152,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bCheck"u8, v.bCheck);
+            w.WriteBoolean("\"bCheck\":"u8, v.bCheck);
             w.WriteEndObject();
         }
 
@@ -397,9 +397,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("LimitGuestUserState"u8, v.LimitGuestUserState);
-            w.WriteBoolean("bAccount"u8, v.bAccount);
-            w.WriteBoolean("bGuest"u8, v.bGuest);
+            w.WriteNumber("\"LimitGuestUserState\":"u8, v.LimitGuestUserState);
+            w.WriteBoolean("\"bAccount\":"u8, v.bAccount);
+            w.WriteBoolean("\"bGuest\":"u8, v.bGuest);
             w.WriteEndObject();
         }
 
@@ -449,7 +449,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("selecthero"u8, v.selecthero);
+            w.WriteNumber("\"selecthero\":"u8, v.selecthero);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -502,8 +502,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -557,7 +557,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("newnickname"u8, v.newnickname);
+            w.WriteString("\"newnickname\":"u8, v.newnickname);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -612,9 +612,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("newnickname"u8, v.newnickname);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteString("\"newnickname\":"u8, v.newnickname);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -675,9 +675,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("newguildname"u8, v.newguildname);
-            w.WriteNumber("newemblem"u8, v.newemblem);
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteString("\"newguildname\":"u8, v.newguildname);
+            w.WriteNumber("\"newemblem\":"u8, v.newemblem);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -740,11 +740,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("remainsec"u8, v.remainsec);
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 

@@ -32,11 +32,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("uidx"u8, v.uidx);
-            w.WriteNumber("clrtimes"u8, v.clrtimes);
-            w.WriteNumber("remainhp"u8, v.remainhp);
-            w.WriteNumber("gathergold"u8, v.gathergold);
-            w.WriteNumber("stargrade"u8, v.stargrade);
+            w.WriteNumber("\"uidx\":"u8, v.uidx);
+            w.WriteNumber("\"clrtimes\":"u8, v.clrtimes);
+            w.WriteNumber("\"remainhp\":"u8, v.remainhp);
+            w.WriteNumber("\"gathergold\":"u8, v.gathergold);
+            w.WriteNumber("\"stargrade\":"u8, v.stargrade);
             w.WriteEndObject();
         }
 
@@ -93,11 +93,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteNumber("profile_idx"u8, v.profile_idx);
-            w.WriteNumber("remainGiveKeyTime"u8, v.remainGiveKeyTime);
-            w.WritePropertyName("record"u8); AdventureLevelRecord.JsonWrite(w, v.record);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteNumber("\"profile_idx\":"u8, v.profile_idx);
+            w.WriteNumber("\"remainGiveKeyTime\":"u8, v.remainGiveKeyTime);
+            w.WriteMember("\"record\":"u8); AdventureLevelRecord.JsonWrite(w, v.record);
             w.WriteEndObject();
         }
 
@@ -159,8 +159,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("category"u8, v.category);
-            w.WriteNumber("totalstar"u8, v.totalstar);
+            w.WriteNumber("\"category\":"u8, v.category);
+            w.WriteNumber("\"totalstar\":"u8, v.totalstar);
             w.WriteEndObject();
         }
 
@@ -207,8 +207,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("category"u8, v.category);
-            w.WriteNumber("takestar"u8, v.takestar);
+            w.WriteNumber("\"category\":"u8, v.category);
+            w.WriteNumber("\"takestar\":"u8, v.takestar);
             w.WriteEndObject();
         }
 
@@ -254,8 +254,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("who_idx"u8, v.who_idx);
-            Jc.WriteEnum(w, "category"u8, v.category);
+            w.WriteNumber("\"who_idx\":"u8, v.who_idx);
+            Jc.WriteEnum(w, "\"category\":"u8, v.category);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -311,8 +311,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("friend_accidx"u8, v.friend_accidx);
-            w.WriteNumber("remainAskKeyTime"u8, v.remainAskKeyTime);
+            w.WriteNumber("\"friend_accidx\":"u8, v.friend_accidx);
+            w.WriteNumber("\"remainAskKeyTime\":"u8, v.remainAskKeyTime);
             w.WriteEndObject();
         }
 
@@ -361,10 +361,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("itmidx"u8, v.itmidx);
-            w.WriteNumber("saleidx"u8, v.saleidx);
-            w.WriteNumber("rate"u8, v.rate);
-            w.WriteNumber("remainTimes"u8, v.remainTimes);
+            w.WriteNumber("\"itmidx\":"u8, v.itmidx);
+            w.WriteNumber("\"saleidx\":"u8, v.saleidx);
+            w.WriteNumber("\"rate\":"u8, v.rate);
+            w.WriteNumber("\"remainTimes\":"u8, v.remainTimes);
             w.WriteEndObject();
         }
 
@@ -461,8 +461,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("boosteritemidx"u8, v.boosteritemidx);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"boosteritemidx\":"u8, v.boosteritemidx);
             w.WriteEndObject();
         }
 
@@ -517,8 +517,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -574,8 +574,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -631,8 +631,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -714,34 +714,34 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bPlayerLvUp"u8, v.bPlayerLvUp);
-            w.WritePropertyName("curPlayerLevelStatus"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
-            w.WriteNumber("playerLvUpReward_Dia"u8, v.playerLvUpReward_Dia);
-            w.WriteNumber("playerLvUpReward_Key"u8, v.playerLvUpReward_Key);
-            w.WritePropertyName("addfinance"u8); FinanceParameter.JsonWrite(w, v.addfinance);
-            w.WritePropertyName("syncfinance"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WritePropertyName("syncsupplies"u8); SuppliesParameter.JsonWrite(w, v.syncsupplies);
-            w.WritePropertyName("sweepRewards"u8); Jc.WriteList(w, v.sweepRewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("gainRunes"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
-            w.WritePropertyName("gainHeroes"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("gainItems"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
-            w.WritePropertyName("gainJewels"u8); Jc.WriteList(w, v.gainJewels, JewelPrime.JsonWrite);
-            w.WriteNumber("clearGold"u8, v.clearGold);
-            w.WriteNumber("gainGold"u8, v.gainGold);
-            w.WritePropertyName("sweepstatus"u8); SweepAdventureStatus.JsonWrite(w, v.sweepstatus);
-            w.WritePropertyName("playedHeroes"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvHeroManidxList"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WriteBoolean("bTakeGuideQuest"u8, v.bTakeGuideQuest);
-            w.WritePropertyName("guideQuestList"u8); Jc.WriteList(w, v.guideQuestList, PerformGuideQuestTask.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("add_pets"u8); Jc.WriteList(w, v.add_pets, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("prePetList"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("playedPetList"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvPetManidxList"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("PASRewards"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
+            w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
+            w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
+            w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
+            w.WriteNumber("\"playerLvUpReward_Key\":"u8, v.playerLvUpReward_Key);
+            w.WriteMember("\"addfinance\":"u8); FinanceParameter.JsonWrite(w, v.addfinance);
+            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"syncsupplies\":"u8); SuppliesParameter.JsonWrite(w, v.syncsupplies);
+            w.WriteMember("\"sweepRewards\":"u8); Jc.WriteList(w, v.sweepRewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"gainRunes\":"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
+            w.WriteMember("\"gainJewels\":"u8); Jc.WriteList(w, v.gainJewels, JewelPrime.JsonWrite);
+            w.WriteNumber("\"clearGold\":"u8, v.clearGold);
+            w.WriteNumber("\"gainGold\":"u8, v.gainGold);
+            w.WriteMember("\"sweepstatus\":"u8); SweepAdventureStatus.JsonWrite(w, v.sweepstatus);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteBoolean("\"bTakeGuideQuest\":"u8, v.bTakeGuideQuest);
+            w.WriteMember("\"guideQuestList\":"u8); Jc.WriteList(w, v.guideQuestList, PerformGuideQuestTask.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"add_pets\":"u8); Jc.WriteList(w, v.add_pets, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"prePetList\":"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"playedPetList\":"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvPetManidxList\":"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"PASRewards\":"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
             w.WriteEndObject();
         }
 
@@ -866,7 +866,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -920,9 +920,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("nextbuyinfo"u8); NextDirectBuyEnergyInfo.JsonWrite(w, v.nextbuyinfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteMember("\"nextbuyinfo\":"u8); NextDirectBuyEnergyInfo.JsonWrite(w, v.nextbuyinfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -983,10 +983,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "type"u8, v.type);
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("cnt"u8, v.cnt);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"cnt\":"u8, v.cnt);
             w.WriteEndObject();
         }
 
@@ -1038,8 +1038,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("buygroup"u8, v.buygroup);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"buygroup\":"u8, v.buygroup);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1097,10 +1097,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("nextbuyinfoList"u8); Jc.WriteList(w, v.nextbuyinfoList, NextDirectBuyItemInfo.JsonWrite);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("ItemList"u8); Jc.WriteList(w, v.ItemList, DirectBuyItemArticle.JsonWrite);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteMember("\"nextbuyinfoList\":"u8); Jc.WriteList(w, v.nextbuyinfoList, NextDirectBuyItemInfo.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"ItemList\":"u8); Jc.WriteList(w, v.ItemList, DirectBuyItemArticle.JsonWrite);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -1163,7 +1163,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1218,10 +1218,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("nextbuyinfo"u8); NextDirectBuySweepTicketInfo.JsonWrite(w, v.nextbuyinfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("syncsupplies"u8); SuppliesParameter.JsonWrite(w, v.syncsupplies);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteMember("\"nextbuyinfo\":"u8); NextDirectBuySweepTicketInfo.JsonWrite(w, v.nextbuyinfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"syncsupplies\":"u8); SuppliesParameter.JsonWrite(w, v.syncsupplies);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -1284,7 +1284,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bRefresh"u8, v.bRefresh);
+            w.WriteBoolean("\"bRefresh\":"u8, v.bRefresh);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1348,19 +1348,19 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("clearlevellist"u8); Jc.WriteInts(w, v.clearlevellist);
-            w.WriteBoolean("bRefresh"u8, v.bRefresh);
-            w.WritePropertyName("advrecords"u8); Jc.WriteList(w, v.advrecords, AdventureLevelRecord.JsonWrite);
-            w.WritePropertyName("advstarrecords"u8); Jc.WriteList(w, v.advstarrecords, AdventureStarRecord.JsonWrite);
-            w.WritePropertyName("advstarhistory"u8); Jc.WriteList(w, v.advstarhistory, AdventureStarTakeHistory.JsonWrite);
-            w.WritePropertyName("sweepstatus"u8); Jc.WriteList(w, v.sweepstatus, SweepAdventureStatus.JsonWrite);
-            w.WritePropertyName("normalboostitemlist"u8); Jc.WriteList(w, v.normalboostitemlist, EnterAdventureModeResultParameter.BoostItemDesc.JsonWrite);
-            w.WriteNumber("randboostpickprice"u8, v.randboostpickprice);
-            w.WritePropertyName("randomboostitemhiddenlist"u8); Jc.WriteList(w, v.randomboostitemhiddenlist, EnterAdventureModeResultParameter.BoostItemDesc.JsonWrite);
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, AdventureSocialRankNode.JsonWrite);
-            w.WriteNumber("boughtRandomBoosterItem"u8, v.boughtRandomBoosterItem);
-            w.WritePropertyName("syncsupplies"u8); SuppliesParameter.JsonWrite(w, v.syncsupplies);
-            w.WritePropertyName("outbreakdungeoninfos"u8); Jc.WriteList(w, v.outbreakdungeoninfos, OutBreakDungeonInfo.JsonWrite);
+            w.WriteMember("\"clearlevellist\":"u8); Jc.WriteInts(w, v.clearlevellist);
+            w.WriteBoolean("\"bRefresh\":"u8, v.bRefresh);
+            w.WriteMember("\"advrecords\":"u8); Jc.WriteList(w, v.advrecords, AdventureLevelRecord.JsonWrite);
+            w.WriteMember("\"advstarrecords\":"u8); Jc.WriteList(w, v.advstarrecords, AdventureStarRecord.JsonWrite);
+            w.WriteMember("\"advstarhistory\":"u8); Jc.WriteList(w, v.advstarhistory, AdventureStarTakeHistory.JsonWrite);
+            w.WriteMember("\"sweepstatus\":"u8); Jc.WriteList(w, v.sweepstatus, SweepAdventureStatus.JsonWrite);
+            w.WriteMember("\"normalboostitemlist\":"u8); Jc.WriteList(w, v.normalboostitemlist, EnterAdventureModeResultParameter.BoostItemDesc.JsonWrite);
+            w.WriteNumber("\"randboostpickprice\":"u8, v.randboostpickprice);
+            w.WriteMember("\"randomboostitemhiddenlist\":"u8); Jc.WriteList(w, v.randomboostitemhiddenlist, EnterAdventureModeResultParameter.BoostItemDesc.JsonWrite);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, AdventureSocialRankNode.JsonWrite);
+            w.WriteNumber("\"boughtRandomBoosterItem\":"u8, v.boughtRandomBoosterItem);
+            w.WriteMember("\"syncsupplies\":"u8); SuppliesParameter.JsonWrite(w, v.syncsupplies);
+            w.WriteMember("\"outbreakdungeoninfos\":"u8); Jc.WriteList(w, v.outbreakdungeoninfos, OutBreakDungeonInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1450,9 +1450,9 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("uidx"u8, v.uidx);
-                w.WriteNumber("itemid"u8, v.itemid);
-                w.WriteNumber("priceGold"u8, v.priceGold);
+                w.WriteNumber("\"uidx\":"u8, v.uidx);
+                w.WriteNumber("\"itemid\":"u8, v.itemid);
+                w.WriteNumber("\"priceGold\":"u8, v.priceGold);
                 w.WriteEndObject();
             }
 
@@ -1505,16 +1505,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("remainAskKeyTime"u8, v.remainAskKeyTime);
-            w.WriteNumber("remainGiveKeyTime"u8, v.remainGiveKeyTime);
-            w.WriteNumber("remainGiveCloverTime"u8, v.remainGiveCloverTime);
-            w.WritePropertyName("avatar"u8); HeroCompanion.JsonWrite(w, v.avatar);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteNumber("level"u8, v.level);
-            w.WriteNumber("profile_idx"u8, v.profile_idx);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
-            w.WriteString("recentPlayTime"u8, v.recentPlayTime);
+            w.WriteNumber("\"remainAskKeyTime\":"u8, v.remainAskKeyTime);
+            w.WriteNumber("\"remainGiveKeyTime\":"u8, v.remainGiveKeyTime);
+            w.WriteNumber("\"remainGiveCloverTime\":"u8, v.remainGiveCloverTime);
+            w.WriteMember("\"avatar\":"u8); HeroCompanion.JsonWrite(w, v.avatar);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteNumber("\"level\":"u8, v.level);
+            w.WriteNumber("\"profile_idx\":"u8, v.profile_idx);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
+            w.WriteString("\"recentPlayTime\":"u8, v.recentPlayTime);
             w.WriteEndObject();
         }
 
@@ -1589,7 +1589,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
+            w.WriteNumber("\"didx\":"u8, v.didx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1642,8 +1642,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, AdventureSocialRankNode.JsonWrite);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, AdventureSocialRankNode.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1740,7 +1740,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, AdventureSocialRankNode.JsonWrite);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, AdventureSocialRankNode.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1792,8 +1792,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("who_idx"u8, v.who_idx);
-            w.WriteNumber("category"u8, v.category);
+            w.WriteNumber("\"who_idx\":"u8, v.who_idx);
+            w.WriteNumber("\"category\":"u8, v.category);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1848,7 +1848,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("basicinfo"u8); FriendOverviewInfo.JsonWrite(w, v.basicinfo);
+            w.WriteMember("\"basicinfo\":"u8); FriendOverviewInfo.JsonWrite(w, v.basicinfo);
             w.WriteEndObject();
         }
 
@@ -1946,11 +1946,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("socialhelperlist"u8); Jc.WriteList(w, v.socialhelperlist, GetHelperListResultParameter.HelperNode.JsonWrite);
-            w.WritePropertyName("gamehelperlist"u8); Jc.WriteList(w, v.gamehelperlist, GetHelperListResultParameter.HelperNode.JsonWrite);
-            w.WritePropertyName("boosterSaleList"u8); Jc.WriteList(w, v.boosterSaleList, BoosterSale.JsonWrite);
-            w.WriteString("enterAdventureTime"u8, v.enterAdventureTime);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"socialhelperlist\":"u8); Jc.WriteList(w, v.socialhelperlist, GetHelperListResultParameter.HelperNode.JsonWrite);
+            w.WriteMember("\"gamehelperlist\":"u8); Jc.WriteList(w, v.gamehelperlist, GetHelperListResultParameter.HelperNode.JsonWrite);
+            w.WriteMember("\"boosterSaleList\":"u8); Jc.WriteList(w, v.boosterSaleList, BoosterSale.JsonWrite);
+            w.WriteString("\"enterAdventureTime\":"u8, v.enterAdventureTime);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -2028,21 +2028,21 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("accidx"u8, v.accidx);
-                w.WriteString("nickname"u8, v.nickname);
-                w.WriteNumber("lv"u8, v.lv);
-                w.WriteNumber("hero_idx"u8, v.hero_idx);
-                w.WriteNumber("hero_lv"u8, v.hero_lv);
-                w.WriteNumber("hero_arousalstep"u8, v.hero_arousalstep);
-                w.WriteNumber("useCoolTime"u8, v.useCoolTime);
-                w.WriteNumber("hero_maxlv"u8, v.hero_maxlv);
-                w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
-                w.WriteNumber("skillprimary"u8, v.skillprimary);
-                w.WriteNumber("skillprimarylv"u8, v.skillprimarylv);
-                w.WriteNumber("skillsecondary"u8, v.skillsecondary);
-                w.WriteNumber("skillsecondarylv"u8, v.skillsecondarylv);
-                w.WriteNumber("skillthird"u8, v.skillthird);
-                w.WriteNumber("skillthirdlv"u8, v.skillthirdlv);
+                w.WriteNumber("\"accidx\":"u8, v.accidx);
+                w.WriteString("\"nickname\":"u8, v.nickname);
+                w.WriteNumber("\"lv\":"u8, v.lv);
+                w.WriteNumber("\"hero_idx\":"u8, v.hero_idx);
+                w.WriteNumber("\"hero_lv\":"u8, v.hero_lv);
+                w.WriteNumber("\"hero_arousalstep\":"u8, v.hero_arousalstep);
+                w.WriteNumber("\"useCoolTime\":"u8, v.useCoolTime);
+                w.WriteNumber("\"hero_maxlv\":"u8, v.hero_maxlv);
+                w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
+                w.WriteNumber("\"skillprimary\":"u8, v.skillprimary);
+                w.WriteNumber("\"skillprimarylv\":"u8, v.skillprimarylv);
+                w.WriteNumber("\"skillsecondary\":"u8, v.skillsecondary);
+                w.WriteNumber("\"skillsecondarylv\":"u8, v.skillsecondarylv);
+                w.WriteNumber("\"skillthird\":"u8, v.skillthird);
+                w.WriteNumber("\"skillthirdlv\":"u8, v.skillthirdlv);
                 w.WriteEndObject();
             }
 
@@ -2126,7 +2126,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("list"u8); Jc.WriteLongs(w, v.list);
+            w.WriteMember("\"list\":"u8); Jc.WriteLongs(w, v.list);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2215,8 +2215,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("who_idx"u8, v.who_idx);
-            Jc.WriteEnum(w, "category"u8, v.category);
+            w.WriteNumber("\"who_idx\":"u8, v.who_idx);
+            Jc.WriteEnum(w, "\"category\":"u8, v.category);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2272,8 +2272,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("friend_accidx"u8, v.friend_accidx);
-            w.WriteNumber("remainTime"u8, v.remainTime);
+            w.WriteNumber("\"friend_accidx\":"u8, v.friend_accidx);
+            w.WriteNumber("\"remainTime\":"u8, v.remainTime);
             w.WriteEndObject();
         }
 
@@ -2320,7 +2320,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
+            w.WriteNumber("\"didx\":"u8, v.didx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2373,8 +2373,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sweepstatus"u8); SweepAdventureStatus.JsonWrite(w, v.sweepstatus);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sweepstatus\":"u8); SweepAdventureStatus.JsonWrite(w, v.sweepstatus);
             w.WriteEndObject();
         }
 
@@ -2432,11 +2432,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("buycnt"u8, v.buycnt);
-            Jc.WriteEnum(w, "spendtype"u8, v.spendtype);
-            w.WriteNumber("spend_v1"u8, v.spend_v1);
-            w.WriteNumber("spend_v2"u8, v.spend_v2);
-            w.WriteNumber("salepercent"u8, v.salepercent);
+            w.WriteNumber("\"buycnt\":"u8, v.buycnt);
+            Jc.WriteEnum(w, "\"spendtype\":"u8, v.spendtype);
+            w.WriteNumber("\"spend_v1\":"u8, v.spend_v1);
+            w.WriteNumber("\"spend_v2\":"u8, v.spend_v2);
+            w.WriteNumber("\"salepercent\":"u8, v.salepercent);
             w.WriteEndObject();
         }
 
@@ -2491,9 +2491,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("buycnt"u8, v.buycnt);
-            w.WriteNumber("spenddia"u8, v.spenddia);
-            w.WriteNumber("salepercent"u8, v.salepercent);
+            w.WriteNumber("\"buycnt\":"u8, v.buycnt);
+            w.WriteNumber("\"spenddia\":"u8, v.spenddia);
+            w.WriteNumber("\"salepercent\":"u8, v.salepercent);
             w.WriteEndObject();
         }
 
@@ -2547,12 +2547,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("group"u8, v.group);
-            Jc.WriteEnum(w, "type"u8, v.type);
-            w.WriteNumber("itemidx"u8, v.itemidx);
-            w.WriteNumber("buycnt"u8, v.buycnt);
-            w.WriteNumber("spenddia"u8, v.spenddia);
-            w.WriteNumber("salepercent"u8, v.salepercent);
+            w.WriteNumber("\"group\":"u8, v.group);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            w.WriteNumber("\"itemidx\":"u8, v.itemidx);
+            w.WriteNumber("\"buycnt\":"u8, v.buycnt);
+            w.WriteNumber("\"spenddia\":"u8, v.spenddia);
+            w.WriteNumber("\"salepercent\":"u8, v.salepercent);
             w.WriteEndObject();
         }
 
@@ -2612,9 +2612,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("buycnt"u8, v.buycnt);
-            w.WriteNumber("spenddia"u8, v.spenddia);
-            w.WriteNumber("salepercent"u8, v.salepercent);
+            w.WriteNumber("\"buycnt\":"u8, v.buycnt);
+            w.WriteNumber("\"spenddia\":"u8, v.spenddia);
+            w.WriteNumber("\"salepercent\":"u8, v.salepercent);
             w.WriteEndObject();
         }
 
@@ -2664,8 +2664,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("initstep"u8, v.initstep);
-            w.WriteNumber("spenddia"u8, v.spenddia);
+            w.WriteNumber("\"initstep\":"u8, v.initstep);
+            w.WriteNumber("\"spenddia\":"u8, v.spenddia);
             w.WriteEndObject();
         }
 
@@ -2711,8 +2711,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("dticket"u8, v.dticket);
-            w.WriteString("clrcode"u8, v.clrcode);
+            w.WriteNumber("\"dticket\":"u8, v.dticket);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2772,13 +2772,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rolllist"u8); Jc.WriteList(w, v.rolllist, RewardValueDesc.JsonWrite);
-            w.WriteNumber("selindex"u8, v.selindex);
-            w.WritePropertyName("selreward"u8); RewardValueDesc.JsonWrite(w, v.selreward);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteBoolean("bSentMessageBox"u8, v.bSentMessageBox);
-            w.WritePropertyName("addhero"u8); HeroCompanion.JsonWrite(w, v.addhero);
-            w.WritePropertyName("additem"u8); ItemArticle.JsonWrite(w, v.additem);
+            w.WriteMember("\"rolllist\":"u8); Jc.WriteList(w, v.rolllist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"selindex\":"u8, v.selindex);
+            w.WriteMember("\"selreward\":"u8); RewardValueDesc.JsonWrite(w, v.selreward);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteBoolean("\"bSentMessageBox\":"u8, v.bSentMessageBox);
+            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"additem\":"u8); ItemArticle.JsonWrite(w, v.additem);
             w.WriteEndObject();
         }
 
@@ -2848,11 +2848,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("groupidx"u8, v.groupidx);
-            w.WriteNumber("fstidx"u8, v.fstidx);
-            w.WriteString("startDate"u8, v.startDate);
-            w.WriteString("endDate"u8, v.endDate);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"groupidx\":"u8, v.groupidx);
+            w.WriteNumber("\"fstidx\":"u8, v.fstidx);
+            w.WriteString("\"startDate\":"u8, v.startDate);
+            w.WriteString("\"endDate\":"u8, v.endDate);
             w.WriteEndObject();
         }
 
@@ -2951,9 +2951,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("maxclearlevel"u8, v.maxclearlevel);
-            w.WritePropertyName("advrecords"u8); Jc.WriteList(w, v.advrecords, AdventureLevelRecord.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteNumber("\"maxclearlevel\":"u8, v.maxclearlevel);
+            w.WriteMember("\"advrecords\":"u8); Jc.WriteList(w, v.advrecords, AdventureLevelRecord.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3010,7 +3010,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("sweepTicket"u8, v.sweepTicket);
+            w.WriteNumber("\"sweepTicket\":"u8, v.sweepTicket);
             w.WriteEndObject();
         }
 
@@ -3055,8 +3055,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3141,37 +3141,37 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bPlayerLvUp"u8, v.bPlayerLvUp);
-            w.WritePropertyName("curPlayerLevelStatus"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
-            w.WriteNumber("playerLvUpReward_Dia"u8, v.playerLvUpReward_Dia);
-            w.WriteNumber("playerLvUpReward_Key"u8, v.playerLvUpReward_Key);
-            w.WritePropertyName("addfinance"u8); FinanceParameter.JsonWrite(w, v.addfinance);
-            w.WritePropertyName("syncfinance"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WritePropertyName("syncsupplies"u8); SuppliesParameter.JsonWrite(w, v.syncsupplies);
-            w.WritePropertyName("sweepRewards"u8); Jc.WriteList(w, v.sweepRewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("gainRunes"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
-            w.WritePropertyName("gainHeroes"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("gainItems"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
-            w.WritePropertyName("gainJewels"u8); Jc.WriteList(w, v.gainJewels, JewelPrime.JsonWrite);
-            w.WriteNumber("clearGold"u8, v.clearGold);
-            w.WriteNumber("gainGold"u8, v.gainGold);
-            w.WriteBoolean("bGuarrilaCashEvent"u8, v.bGuarrilaCashEvent);
-            w.WritePropertyName("guarrilaCashEventInfo"u8); EventCashProductSaleDesc.JsonWrite(w, v.guarrilaCashEventInfo);
-            w.WritePropertyName("guarrilaCashEventProductInfo"u8); EventCashProductDesc.JsonWrite(w, v.guarrilaCashEventProductInfo);
-            w.WritePropertyName("sweepstatus"u8); SweepAdventureStatus.JsonWrite(w, v.sweepstatus);
-            w.WritePropertyName("playedHeroes"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvHeroManidxList"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WriteBoolean("bTakeGuideQuest"u8, v.bTakeGuideQuest);
-            w.WritePropertyName("guideQuestList"u8); Jc.WriteList(w, v.guideQuestList, PerformGuideQuestTask.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("add_pets"u8); Jc.WriteList(w, v.add_pets, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("prePetList"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("playedPetList"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvPetManidxList"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("PASRewards"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
+            w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
+            w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
+            w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
+            w.WriteNumber("\"playerLvUpReward_Key\":"u8, v.playerLvUpReward_Key);
+            w.WriteMember("\"addfinance\":"u8); FinanceParameter.JsonWrite(w, v.addfinance);
+            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"syncsupplies\":"u8); SuppliesParameter.JsonWrite(w, v.syncsupplies);
+            w.WriteMember("\"sweepRewards\":"u8); Jc.WriteList(w, v.sweepRewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"gainRunes\":"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
+            w.WriteMember("\"gainJewels\":"u8); Jc.WriteList(w, v.gainJewels, JewelPrime.JsonWrite);
+            w.WriteNumber("\"clearGold\":"u8, v.clearGold);
+            w.WriteNumber("\"gainGold\":"u8, v.gainGold);
+            w.WriteBoolean("\"bGuarrilaCashEvent\":"u8, v.bGuarrilaCashEvent);
+            w.WriteMember("\"guarrilaCashEventInfo\":"u8); EventCashProductSaleDesc.JsonWrite(w, v.guarrilaCashEventInfo);
+            w.WriteMember("\"guarrilaCashEventProductInfo\":"u8); EventCashProductDesc.JsonWrite(w, v.guarrilaCashEventProductInfo);
+            w.WriteMember("\"sweepstatus\":"u8); SweepAdventureStatus.JsonWrite(w, v.sweepstatus);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteBoolean("\"bTakeGuideQuest\":"u8, v.bTakeGuideQuest);
+            w.WriteMember("\"guideQuestList\":"u8); Jc.WriteList(w, v.guideQuestList, PerformGuideQuestTask.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"add_pets\":"u8); Jc.WriteList(w, v.add_pets, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"prePetList\":"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"playedPetList\":"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvPetManidxList\":"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"PASRewards\":"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
             w.WriteEndObject();
         }
 
@@ -3307,10 +3307,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteNumber("sweepcnt"u8, v.sweepcnt);
-            w.WriteNumber("sweepperday"u8, v.sweepperday);
-            w.WritePropertyName("nextinfo"u8); NextInitSweepAdventureInfo.JsonWrite(w, v.nextinfo);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteNumber("\"sweepcnt\":"u8, v.sweepcnt);
+            w.WriteNumber("\"sweepperday\":"u8, v.sweepperday);
+            w.WriteMember("\"nextinfo\":"u8); NextInitSweepAdventureInfo.JsonWrite(w, v.nextinfo);
             w.WriteEndObject();
         }
 
@@ -3369,8 +3369,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("category"u8, v.category);
-            w.WriteNumber("starcount"u8, v.starcount);
+            w.WriteNumber("\"category\":"u8, v.category);
+            w.WriteNumber("\"starcount\":"u8, v.starcount);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3426,8 +3426,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("sRewards"u8); Jc.WriteList(w, v.sRewards, RewardValueDesc.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"sRewards\":"u8); Jc.WriteList(w, v.sRewards, RewardValueDesc.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 

@@ -35,14 +35,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rank"u8, v.rank);
-            w.WriteNumber("rankPoint"u8, v.rankPoint);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nicknamee"u8, v.nicknamee);
-            w.WriteNumber("leaderHeroIdx"u8, v.leaderHeroIdx);
-            w.WriteString("profileURL"u8, v.profileURL);
-            w.WriteString("contrycode"u8, v.contrycode);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
+            w.WriteNumber("\"rank\":"u8, v.rank);
+            w.WriteNumber("\"rankPoint\":"u8, v.rankPoint);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nicknamee\":"u8, v.nicknamee);
+            w.WriteNumber("\"leaderHeroIdx\":"u8, v.leaderHeroIdx);
+            w.WriteString("\"profileURL\":"u8, v.profileURL);
+            w.WriteString("\"contrycode\":"u8, v.contrycode);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
             w.WriteEndObject();
         }
 
@@ -111,7 +111,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteEndObject();
         }
 
@@ -155,7 +155,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("whoaccidx"u8, v.whoaccidx);
+            w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -218,18 +218,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("whoaccidx"u8, v.whoaccidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("profileurl"u8, v.profileurl);
-            w.WriteBoolean("bfriend"u8, v.bfriend);
-            w.WriteNumber("clovercooltime"u8, v.clovercooltime);
-            Jc.WriteEnum(w, "friendcate"u8, v.friendcate);
-            w.WriteNumber("ulv"u8, v.ulv);
-            w.WritePropertyName("herolistInRecentTeam"u8); Jc.WriteList(w, v.herolistInRecentTeam, HeroCompanion.JsonWrite);
-            w.WriteBoolean("bSendInvitation"u8, v.bSendInvitation);
-            w.WriteBoolean("bRecvInvitation"u8, v.bRecvInvitation);
-            w.WriteNumber("prevRank"u8, (int)v.prevRank);
-            w.WritePropertyName("costumeList"u8); Jc.WriteList(w, v.costumeList, CostumeArticle.JsonWrite);
+            w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"profileurl\":"u8, v.profileurl);
+            w.WriteBoolean("\"bfriend\":"u8, v.bfriend);
+            w.WriteNumber("\"clovercooltime\":"u8, v.clovercooltime);
+            Jc.WriteEnum(w, "\"friendcate\":"u8, v.friendcate);
+            w.WriteNumber("\"ulv\":"u8, v.ulv);
+            w.WriteMember("\"herolistInRecentTeam\":"u8); Jc.WriteList(w, v.herolistInRecentTeam, HeroCompanion.JsonWrite);
+            w.WriteBoolean("\"bSendInvitation\":"u8, v.bSendInvitation);
+            w.WriteBoolean("\"bRecvInvitation\":"u8, v.bRecvInvitation);
+            w.WriteNumber("\"prevRank\":"u8, (int)v.prevRank);
+            w.WriteMember("\"costumeList\":"u8); Jc.WriteList(w, v.costumeList, CostumeArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -310,7 +310,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("productno"u8, v.productno);
+            w.WriteNumber("\"productno\":"u8, v.productno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -364,9 +364,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("updateHonorpoint"u8, v.updateHonorpoint);
-            w.WritePropertyName("buywhat"u8); RewardValueDesc.JsonWrite(w, v.buywhat);
-            w.WriteNumber("productno"u8, v.productno);
+            w.WriteNumber("\"updateHonorpoint\":"u8, v.updateHonorpoint);
+            w.WriteMember("\"buywhat\":"u8); RewardValueDesc.JsonWrite(w, v.buywhat);
+            w.WriteNumber("\"productno\":"u8, v.productno);
             w.WriteEndObject();
         }
 
@@ -425,9 +425,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteString("wincode"u8, v.wincode);
-            w.WriteNumber("playingtimesecs"u8, v.playingtimesecs);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteString("\"wincode\":"u8, v.wincode);
+            w.WriteNumber("\"playingtimesecs\":"u8, v.playingtimesecs);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -496,17 +496,17 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteNumber("changeRankPoint"u8, v.changeRankPoint);
-            w.WritePropertyName("pas"u8); PlayerArenaStatus.JsonWrite(w, v.pas);
-            w.WriteNumber("recentWinCombo"u8, v.recentWinCombo);
-            w.WriteNumber("needRevivalWinCombDiamond"u8, v.needRevivalWinCombDiamond);
-            w.WriteBoolean("achieveJoinReward"u8, v.achieveJoinReward);
-            w.WriteNumber("joinrewardcnt"u8, v.joinrewardcnt);
-            w.WriteNumber("diamond"u8, v.diamond);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteString("matchtime"u8, v.matchtime);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteNumber("\"changeRankPoint\":"u8, v.changeRankPoint);
+            w.WriteMember("\"pas\":"u8); PlayerArenaStatus.JsonWrite(w, v.pas);
+            w.WriteNumber("\"recentWinCombo\":"u8, v.recentWinCombo);
+            w.WriteNumber("\"needRevivalWinCombDiamond\":"u8, v.needRevivalWinCombDiamond);
+            w.WriteBoolean("\"achieveJoinReward\":"u8, v.achieveJoinReward);
+            w.WriteNumber("\"joinrewardcnt\":"u8, v.joinrewardcnt);
+            w.WriteNumber("\"diamond\":"u8, v.diamond);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteString("\"matchtime\":"u8, v.matchtime);
             w.WriteEndObject();
         }
 
@@ -587,7 +587,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bFirst"u8, v.bFirst);
+            w.WriteBoolean("\"bFirst\":"u8, v.bFirst);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -650,18 +650,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "seasonstate"u8, v.seasonstate);
-            w.WriteNumber("seasonstateRemaintime"u8, v.seasonstateRemaintime);
-            w.WritePropertyName("pas"u8); PlayerArenaStatus.JsonWrite(w, v.pas);
-            w.WriteNumber("myRank"u8, v.myRank);
-            w.WriteNumber("myRating"u8, v.myRating);
-            w.WritePropertyName("rewardlist"u8); Jc.WriteList(w, v.rewardlist, ArenaRewardContent.JsonWrite);
-            w.WriteBoolean("bFirst"u8, v.bFirst);
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, ArenaRankPlayerDesc.JsonWrite);
-            w.WriteNumber("formationNo"u8, v.formationNo);
-            w.WriteBoolean("bForcingLose"u8, v.bForcingLose);
-            w.WriteNumber("needRevivalWinCombDiamond"u8, v.needRevivalWinCombDiamond);
-            w.WritePropertyName("teamExtInfo"u8); PlayerArenaTeamExtInfo.JsonWrite(w, v.teamExtInfo);
+            Jc.WriteEnum(w, "\"seasonstate\":"u8, v.seasonstate);
+            w.WriteNumber("\"seasonstateRemaintime\":"u8, v.seasonstateRemaintime);
+            w.WriteMember("\"pas\":"u8); PlayerArenaStatus.JsonWrite(w, v.pas);
+            w.WriteNumber("\"myRank\":"u8, v.myRank);
+            w.WriteNumber("\"myRating\":"u8, v.myRating);
+            w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, ArenaRewardContent.JsonWrite);
+            w.WriteBoolean("\"bFirst\":"u8, v.bFirst);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, ArenaRankPlayerDesc.JsonWrite);
+            w.WriteNumber("\"formationNo\":"u8, v.formationNo);
+            w.WriteBoolean("\"bForcingLose\":"u8, v.bForcingLose);
+            w.WriteNumber("\"needRevivalWinCombDiamond\":"u8, v.needRevivalWinCombDiamond);
+            w.WriteMember("\"teamExtInfo\":"u8); PlayerArenaTeamExtInfo.JsonWrite(w, v.teamExtInfo);
             w.WriteEndObject();
         }
 
@@ -783,7 +783,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("history"u8); Jc.WriteList(w, v.history, GetArenaMatchHistoryResultParameter.Node.JsonWrite);
+            w.WriteMember("\"history\":"u8); Jc.WriteList(w, v.history, GetArenaMatchHistoryResultParameter.Node.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -839,14 +839,14 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("accidx"u8, v.accidx);
-                w.WriteString("nickname"u8, v.nickname);
-                w.WriteBoolean("bWin"u8, v.bWin);
-                w.WriteString("matchtime"u8, v.matchtime);
-                w.WriteNumber("rankPoint"u8, v.rankPoint);
-                w.WriteNumber("leaderHeroIdx"u8, v.leaderHeroIdx);
-                w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
-                w.WriteString("contrycode"u8, v.contrycode);
+                w.WriteNumber("\"accidx\":"u8, v.accidx);
+                w.WriteString("\"nickname\":"u8, v.nickname);
+                w.WriteBoolean("\"bWin\":"u8, v.bWin);
+                w.WriteString("\"matchtime\":"u8, v.matchtime);
+                w.WriteNumber("\"rankPoint\":"u8, v.rankPoint);
+                w.WriteNumber("\"leaderHeroIdx\":"u8, v.leaderHeroIdx);
+                w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
+                w.WriteString("\"contrycode\":"u8, v.contrycode);
                 w.WriteEndObject();
             }
 
@@ -961,7 +961,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, ArenaRankPlayerDesc.JsonWrite);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, ArenaRankPlayerDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1013,8 +1013,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pageno"u8, v.pageno);
-            w.WriteNumber("countperpage"u8, v.countperpage);
+            w.WriteNumber("\"pageno\":"u8, v.pageno);
+            w.WriteNumber("\"countperpage\":"u8, v.countperpage);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1069,7 +1069,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, ArenaRankPlayerDesc.JsonWrite);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, ArenaRankPlayerDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1127,15 +1127,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rankPoint"u8, v.rankPoint);
-            w.WriteNumber("curWinCombo"u8, v.curWinCombo);
-            w.WriteNumber("honorPoint"u8, v.honorPoint);
-            w.WriteNumber("curMatchTicket"u8, v.curMatchTicket);
-            w.WriteNumber("maxMatchTicket"u8, v.maxMatchTicket);
-            w.WriteNumber("remainTimeChargeMatchTicket"u8, v.remainTimeChargeMatchTicket);
-            w.WriteNumber("totalJoin"u8, v.totalJoin);
-            w.WriteNumber("totalWin"u8, v.totalWin);
-            w.WriteNumber("totalLose"u8, v.totalLose);
+            w.WriteNumber("\"rankPoint\":"u8, v.rankPoint);
+            w.WriteNumber("\"curWinCombo\":"u8, v.curWinCombo);
+            w.WriteNumber("\"honorPoint\":"u8, v.honorPoint);
+            w.WriteNumber("\"curMatchTicket\":"u8, v.curMatchTicket);
+            w.WriteNumber("\"maxMatchTicket\":"u8, v.maxMatchTicket);
+            w.WriteNumber("\"remainTimeChargeMatchTicket\":"u8, v.remainTimeChargeMatchTicket);
+            w.WriteNumber("\"totalJoin\":"u8, v.totalJoin);
+            w.WriteNumber("\"totalWin\":"u8, v.totalWin);
+            w.WriteNumber("\"totalLose\":"u8, v.totalLose);
             w.WriteEndObject();
         }
 
@@ -1197,8 +1197,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bUseSO"u8, v.bUseSO);
-            w.WritePropertyName("skillOrders"u8); Jc.WriteList(w, v.skillOrders, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bUseSO\":"u8, v.bUseSO);
+            w.WriteMember("\"skillOrders\":"u8); Jc.WriteList(w, v.skillOrders, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1258,13 +1258,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bRetry"u8, v.bRetry);
-            w.WriteBoolean("bUseCash"u8, v.bUseCash);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WriteNumber("arenabuffno"u8, v.arenabuffno);
-            w.WriteNumber("formationNo"u8, v.formationNo);
-            w.WriteNumber("rematchTargetAccidx"u8, v.rematchTargetAccidx);
-            w.WriteString("rematchTime"u8, v.rematchTime);
+            w.WriteBoolean("\"bRetry\":"u8, v.bRetry);
+            w.WriteBoolean("\"bUseCash\":"u8, v.bUseCash);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteNumber("\"arenabuffno\":"u8, v.arenabuffno);
+            w.WriteNumber("\"formationNo\":"u8, v.formationNo);
+            w.WriteNumber("\"rematchTargetAccidx\":"u8, v.rematchTargetAccidx);
+            w.WriteString("\"rematchTime\":"u8, v.rematchTime);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1347,24 +1347,24 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "seasonstate"u8, v.seasonstate);
-            w.WritePropertyName("pas"u8); PlayerArenaStatus.JsonWrite(w, v.pas);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteString("wincode"u8, v.wincode);
-            w.WriteNumber("ticket"u8, v.ticket);
-            w.WritePropertyName("armyTeamInfo"u8); Jc.WriteList(w, v.armyTeamInfo, TeamSquadParameter.TeamNode.JsonWrite);
-            w.WritePropertyName("armyForces"u8); Jc.WriteList(w, v.armyForces, PlayingHeroInfo.JsonWrite);
-            w.WriteNumber("armyForces_formationNo"u8, v.armyForces_formationNo);
-            w.WritePropertyName("enemyTeamInfo"u8); Jc.WriteList(w, v.enemyTeamInfo, TeamSquadParameter.TeamNode.JsonWrite);
-            w.WritePropertyName("enemypas"u8); PlayerArenaStatus.JsonWrite(w, v.enemypas);
-            w.WritePropertyName("enemyInfo"u8); PlayerPrimeDesc.JsonWrite(w, v.enemyInfo);
-            w.WritePropertyName("enemyForces"u8); Jc.WriteList(w, v.enemyForces, PlayingHeroInfo.JsonWrite);
-            w.WriteNumber("enemyForces_formationNo"u8, v.enemyForces_formationNo);
-            w.WriteNumber("enymyULv"u8, v.enymyULv);
-            w.WriteString("enymyContryCode"u8, v.enymyContryCode);
-            w.WriteString("myContryCode"u8, v.myContryCode);
-            w.WritePropertyName("enemy_costumeList"u8); Jc.WriteList(w, v.enemy_costumeList, CostumeArticle.JsonWrite);
-            w.WritePropertyName("army_teamExtInfo"u8); PlayerArenaTeamExtInfo.JsonWrite(w, v.army_teamExtInfo);
+            Jc.WriteEnum(w, "\"seasonstate\":"u8, v.seasonstate);
+            w.WriteMember("\"pas\":"u8); PlayerArenaStatus.JsonWrite(w, v.pas);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteString("\"wincode\":"u8, v.wincode);
+            w.WriteNumber("\"ticket\":"u8, v.ticket);
+            w.WriteMember("\"armyTeamInfo\":"u8); Jc.WriteList(w, v.armyTeamInfo, TeamSquadParameter.TeamNode.JsonWrite);
+            w.WriteMember("\"armyForces\":"u8); Jc.WriteList(w, v.armyForces, PlayingHeroInfo.JsonWrite);
+            w.WriteNumber("\"armyForces_formationNo\":"u8, v.armyForces_formationNo);
+            w.WriteMember("\"enemyTeamInfo\":"u8); Jc.WriteList(w, v.enemyTeamInfo, TeamSquadParameter.TeamNode.JsonWrite);
+            w.WriteMember("\"enemypas\":"u8); PlayerArenaStatus.JsonWrite(w, v.enemypas);
+            w.WriteMember("\"enemyInfo\":"u8); PlayerPrimeDesc.JsonWrite(w, v.enemyInfo);
+            w.WriteMember("\"enemyForces\":"u8); Jc.WriteList(w, v.enemyForces, PlayingHeroInfo.JsonWrite);
+            w.WriteNumber("\"enemyForces_formationNo\":"u8, v.enemyForces_formationNo);
+            w.WriteNumber("\"enymyULv\":"u8, v.enymyULv);
+            w.WriteString("\"enymyContryCode\":"u8, v.enymyContryCode);
+            w.WriteString("\"myContryCode\":"u8, v.myContryCode);
+            w.WriteMember("\"enemy_costumeList\":"u8); Jc.WriteList(w, v.enemy_costumeList, CostumeArticle.JsonWrite);
+            w.WriteMember("\"army_teamExtInfo\":"u8); PlayerArenaTeamExtInfo.JsonWrite(w, v.army_teamExtInfo);
             w.WriteEndObject();
         }
 
@@ -1514,8 +1514,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("pas"u8); PlayerArenaStatus.JsonWrite(w, v.pas);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"pas\":"u8); PlayerArenaStatus.JsonWrite(w, v.pas);
             w.WriteEndObject();
         }
 
@@ -1572,9 +1572,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("settings"u8); TeamSquadParameter.JsonWrite(w, v.settings);
-            w.WriteNumber("arenaTeamforceType"u8, v.arenaTeamforceType);
-            w.WritePropertyName("arenaTeamExtInfo"u8); PlayerArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
+            w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
+            w.WriteNumber("\"arenaTeamforceType\":"u8, v.arenaTeamforceType);
+            w.WriteMember("\"arenaTeamExtInfo\":"u8); PlayerArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1635,8 +1635,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("settings"u8); TeamSquadParameter.JsonWrite(w, v.settings);
-            w.WritePropertyName("arenaTeamExtInfo"u8); PlayerArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
+            w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
+            w.WriteMember("\"arenaTeamExtInfo\":"u8); PlayerArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
             w.WriteEndObject();
         }
 
@@ -1691,7 +1691,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rewardlist"u8); Jc.WriteList(w, v.rewardlist, ArenaRewardContent.JsonWrite);
+            w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, ArenaRewardContent.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1746,9 +1746,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("addHonor"u8, v.addHonor);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("pas"u8); PlayerArenaStatus.JsonWrite(w, v.pas);
+            w.WriteNumber("\"addHonor\":"u8, v.addHonor);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"pas\":"u8); PlayerArenaStatus.JsonWrite(w, v.pas);
             w.WriteEndObject();
         }
 

@@ -37,16 +37,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("cheear_serverid"u8, v.cheear_serverid);
-            w.WriteNumber("cheear_accidx"u8, v.cheear_accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteNumber("leader_idx"u8, v.leader_idx);
-            w.WriteNumber("leader_costidx"u8, v.leader_costidx);
-            w.WriteString("contrycode"u8, v.contrycode);
-            w.WriteNumber("lv"u8, v.lv);
-            w.WriteNumber("cheergold"u8, v.cheergold);
-            w.WriteNumber("cheercnt"u8, v.cheercnt);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"cheear_serverid\":"u8, v.cheear_serverid);
+            w.WriteNumber("\"cheear_accidx\":"u8, v.cheear_accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteNumber("\"leader_idx\":"u8, v.leader_idx);
+            w.WriteNumber("\"leader_costidx\":"u8, v.leader_costidx);
+            w.WriteString("\"contrycode\":"u8, v.contrycode);
+            w.WriteNumber("\"lv\":"u8, v.lv);
+            w.WriteNumber("\"cheergold\":"u8, v.cheergold);
+            w.WriteNumber("\"cheercnt\":"u8, v.cheercnt);
             w.WriteEndObject();
         }
 
@@ -121,7 +121,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("cheear_manidx"u8, v.cheear_manidx);
+            w.WriteNumber("\"cheear_manidx\":"u8, v.cheear_manidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -213,13 +213,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("srvid"u8, v.srvid);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("userlv"u8, v.userlv);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("contrycode"u8, v.contrycode);
-            w.WriteNumber("winPoint"u8, v.winPoint);
-            w.WritePropertyName("combatRound"u8); Jc.WriteList(w, v.combatRound, TournamentRoundResult.JsonWrite);
+            w.WriteNumber("\"srvid\":"u8, v.srvid);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"userlv\":"u8, v.userlv);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"contrycode\":"u8, v.contrycode);
+            w.WriteNumber("\"winPoint\":"u8, v.winPoint);
+            w.WriteMember("\"combatRound\":"u8); Jc.WriteList(w, v.combatRound, TournamentRoundResult.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -288,10 +288,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("leader_hidx"u8, v.leader_hidx);
-            w.WriteNumber("leader_costidx"u8, v.leader_costidx);
-            Jc.WriteEnum(w, "rstate"u8, v.rstate);
-            w.WritePropertyName("result"u8); ArenaTournamentCombat_Result.JsonWrite(w, v.result);
+            w.WriteNumber("\"leader_hidx\":"u8, v.leader_hidx);
+            w.WriteNumber("\"leader_costidx\":"u8, v.leader_costidx);
+            Jc.WriteEnum(w, "\"rstate\":"u8, v.rstate);
+            w.WriteMember("\"result\":"u8); ArenaTournamentCombat_Result.JsonWrite(w, v.result);
             w.WriteEndObject();
         }
 
@@ -351,9 +351,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("seasonno"u8, v.seasonno);
-            w.WriteNumber("roundcate"u8, v.roundcate);
-            w.WriteNumber("groupid"u8, v.groupid);
+            w.WriteNumber("\"seasonno\":"u8, v.seasonno);
+            w.WriteNumber("\"roundcate\":"u8, v.roundcate);
+            w.WriteNumber("\"groupid\":"u8, v.groupid);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -411,7 +411,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("player_list"u8); Jc.WriteList(w, v.player_list, ArenaTournamentEndCombatDesc.JsonWrite);
+            w.WriteMember("\"player_list\":"u8); Jc.WriteList(w, v.player_list, ArenaTournamentEndCombatDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -466,11 +466,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("seasonNo"u8, v.seasonNo);
-            w.WriteNumber("roundcate"u8, v.roundcate);
-            w.WriteNumber("groupid"u8, v.groupid);
-            w.WritePropertyName("owner"u8); ArenaTournamentCombat_Result.JsonWrite(w, v.owner);
-            w.WritePropertyName("target"u8); ArenaTournamentCombat_Result.JsonWrite(w, v.target);
+            w.WriteNumber("\"seasonNo\":"u8, v.seasonNo);
+            w.WriteNumber("\"roundcate\":"u8, v.roundcate);
+            w.WriteNumber("\"groupid\":"u8, v.groupid);
+            w.WriteMember("\"owner\":"u8); ArenaTournamentCombat_Result.JsonWrite(w, v.owner);
+            w.WriteMember("\"target\":"u8); ArenaTournamentCombat_Result.JsonWrite(w, v.target);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -622,15 +622,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("arenaState"u8); TournamentState.JsonWrite(w, v.arenaState);
-            w.WriteNumber("cheer_manidx"u8, v.cheer_manidx);
-            w.WritePropertyName("cheerlist"u8); Jc.WriteList(w, v.cheerlist, ArenaTournamentCheer.JsonWrite);
-            w.WriteBoolean("bCheer"u8, v.bCheer);
-            w.WriteNumber("cheercnttot"u8, v.cheercnttot);
-            w.WritePropertyName("tournamentlist"u8); Jc.WriteList(w, v.tournamentlist, TournamentMatchList.JsonWrite);
-            w.WritePropertyName("banlist"u8); Jc.WriteList(w, v.banlist, Numeric32.JsonWrite);
-            w.WritePropertyName("curhistory"u8); ArenaTournamentSeasonHistory.JsonWrite(w, v.curhistory);
-            w.WritePropertyName("prevhistory"u8); Jc.WriteList(w, v.prevhistory, ArenaTournamentSeasonHistory.JsonWrite);
+            w.WriteMember("\"arenaState\":"u8); TournamentState.JsonWrite(w, v.arenaState);
+            w.WriteNumber("\"cheer_manidx\":"u8, v.cheer_manidx);
+            w.WriteMember("\"cheerlist\":"u8); Jc.WriteList(w, v.cheerlist, ArenaTournamentCheer.JsonWrite);
+            w.WriteBoolean("\"bCheer\":"u8, v.bCheer);
+            w.WriteNumber("\"cheercnttot\":"u8, v.cheercnttot);
+            w.WriteMember("\"tournamentlist\":"u8); Jc.WriteList(w, v.tournamentlist, TournamentMatchList.JsonWrite);
+            w.WriteMember("\"banlist\":"u8); Jc.WriteList(w, v.banlist, Numeric32.JsonWrite);
+            w.WriteMember("\"curhistory\":"u8); ArenaTournamentSeasonHistory.JsonWrite(w, v.curhistory);
+            w.WriteMember("\"prevhistory\":"u8); Jc.WriteList(w, v.prevhistory, ArenaTournamentSeasonHistory.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -707,8 +707,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("roundcate"u8, v.roundcate);
-            w.WriteNumber("groupid"u8, v.groupid);
+            w.WriteNumber("\"roundcate\":"u8, v.roundcate);
+            w.WriteNumber("\"groupid\":"u8, v.groupid);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -763,7 +763,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("enemyoverview"u8); DefenderOverviewDesc.JsonWrite(w, v.enemyoverview);
+            w.WriteMember("\"enemyoverview\":"u8); DefenderOverviewDesc.JsonWrite(w, v.enemyoverview);
             w.WriteEndObject();
         }
 
@@ -859,9 +859,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bRankRwd"u8, v.bRankRwd);
-            w.WriteBoolean("bCheerRwd"u8, v.bCheerRwd);
-            w.WriteBoolean("bCheerRankRwd"u8, v.bCheerRankRwd);
+            w.WriteBoolean("\"bRankRwd\":"u8, v.bRankRwd);
+            w.WriteBoolean("\"bCheerRwd\":"u8, v.bCheerRwd);
+            w.WriteBoolean("\"bCheerRankRwd\":"u8, v.bCheerRankRwd);
             w.WriteEndObject();
         }
 
@@ -911,7 +911,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("cheer_manidx"u8, v.cheer_manidx);
+            w.WriteNumber("\"cheer_manidx\":"u8, v.cheer_manidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -974,18 +974,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("serverid"u8, v.serverid);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("contrycode"u8, v.contrycode);
-            w.WriteNumber("leader_hidx"u8, v.leader_hidx);
-            w.WriteNumber("leader_costidx"u8, v.leader_costidx);
-            w.WriteNumber("userlv"u8, v.userlv);
-            w.WriteNumber("prev_rank"u8, v.prev_rank);
-            w.WriteNumber("prev_rankpoint"u8, v.prev_rankpoint);
-            w.WriteNumber("attackpoint"u8, v.attackpoint);
-            w.WriteNumber("defencsepoint"u8, v.defencsepoint);
-            w.WriteString("defenseteam_overview"u8, v.defenseteam_overview);
+            w.WriteNumber("\"serverid\":"u8, v.serverid);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"contrycode\":"u8, v.contrycode);
+            w.WriteNumber("\"leader_hidx\":"u8, v.leader_hidx);
+            w.WriteNumber("\"leader_costidx\":"u8, v.leader_costidx);
+            w.WriteNumber("\"userlv\":"u8, v.userlv);
+            w.WriteNumber("\"prev_rank\":"u8, v.prev_rank);
+            w.WriteNumber("\"prev_rankpoint\":"u8, v.prev_rankpoint);
+            w.WriteNumber("\"attackpoint\":"u8, v.attackpoint);
+            w.WriteNumber("\"defencsepoint\":"u8, v.defencsepoint);
+            w.WriteString("\"defenseteam_overview\":"u8, v.defenseteam_overview);
             w.WriteEndObject();
         }
 
@@ -1063,8 +1063,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("seasonno"u8, v.seasonno);
-            w.WritePropertyName("playerlist"u8); Jc.WriteList(w, v.playerlist, ArenaTournamentSeasonPlayerInfo.JsonWrite);
+            w.WriteNumber("\"seasonno\":"u8, v.seasonno);
+            w.WriteMember("\"playerlist\":"u8); Jc.WriteList(w, v.playerlist, ArenaTournamentSeasonPlayerInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1124,14 +1124,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("seasonno"u8, v.seasonno);
-            w.WriteNumber("roundcate"u8, v.roundcate);
-            w.WriteNumber("rank"u8, v.rank);
-            w.WriteNumber("leader_hidx"u8, v.leader_hidx);
-            w.WriteNumber("leader_costidx"u8, v.leader_costidx);
-            w.WriteNumber("userlv"u8, v.userlv);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("contrycode"u8, v.contrycode);
+            w.WriteNumber("\"seasonno\":"u8, v.seasonno);
+            w.WriteNumber("\"roundcate\":"u8, v.roundcate);
+            w.WriteNumber("\"rank\":"u8, v.rank);
+            w.WriteNumber("\"leader_hidx\":"u8, v.leader_hidx);
+            w.WriteNumber("\"leader_costidx\":"u8, v.leader_costidx);
+            w.WriteNumber("\"userlv\":"u8, v.userlv);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"contrycode\":"u8, v.contrycode);
             w.WriteEndObject();
         }
 
@@ -1208,14 +1208,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteNumber("serverid"u8, v.serverid);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("contrycode"u8, v.contrycode);
-            w.WriteNumber("userlv"u8, v.userlv);
-            w.WriteNumber("leaderhidx"u8, v.leaderhidx);
-            w.WriteNumber("leadercostidx"u8, v.leadercostidx);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteNumber("\"serverid\":"u8, v.serverid);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"contrycode\":"u8, v.contrycode);
+            w.WriteNumber("\"userlv\":"u8, v.userlv);
+            w.WriteNumber("\"leaderhidx\":"u8, v.leaderhidx);
+            w.WriteNumber("\"leadercostidx\":"u8, v.leadercostidx);
             w.WriteEndObject();
         }
 
@@ -1283,8 +1283,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("groupid"u8, v.groupid);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"groupid\":"u8, v.groupid);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1342,9 +1342,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("mySquadinfo"u8); RoundSquadList.JsonWrite(w, v.mySquadinfo);
-            w.WritePropertyName("enemySquadinfo"u8); RoundSquadList.JsonWrite(w, v.enemySquadinfo);
-            w.WritePropertyName("sn"u8); ArenaTournamentStartCombatResultParameter.EnemySimpleNode.JsonWrite(w, v.sn);
+            w.WriteMember("\"mySquadinfo\":"u8); RoundSquadList.JsonWrite(w, v.mySquadinfo);
+            w.WriteMember("\"enemySquadinfo\":"u8); RoundSquadList.JsonWrite(w, v.enemySquadinfo);
+            w.WriteMember("\"sn\":"u8); ArenaTournamentStartCombatResultParameter.EnemySimpleNode.JsonWrite(w, v.sn);
             w.WriteEndObject();
         }
 
@@ -1407,13 +1407,13 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("serverid"u8, v.serverid);
-                w.WriteNumber("accidx"u8, v.accidx);
-                w.WriteString("nickname"u8, v.nickname);
-                w.WriteString("contrycode"u8, v.contrycode);
-                w.WriteNumber("leader_hidx"u8, v.leader_hidx);
-                w.WriteNumber("leader_costidx"u8, v.leader_costidx);
-                w.WriteNumber("userlv"u8, v.userlv);
+                w.WriteNumber("\"serverid\":"u8, v.serverid);
+                w.WriteNumber("\"accidx\":"u8, v.accidx);
+                w.WriteString("\"nickname\":"u8, v.nickname);
+                w.WriteString("\"contrycode\":"u8, v.contrycode);
+                w.WriteNumber("\"leader_hidx\":"u8, v.leader_hidx);
+                w.WriteNumber("\"leader_costidx\":"u8, v.leader_costidx);
+                w.WriteNumber("\"userlv\":"u8, v.userlv);
                 w.WriteEndObject();
             }
 
@@ -1636,7 +1636,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1803,9 +1803,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bRoundEnd"u8, v.bRoundEnd);
-            w.WriteNumber("round_category"u8, v.round_category);
-            w.WritePropertyName("matchlist"u8); Jc.WriteList(w, v.matchlist, TournamentMatchNode.JsonWrite);
+            w.WriteBoolean("\"bRoundEnd\":"u8, v.bRoundEnd);
+            w.WriteNumber("\"round_category\":"u8, v.round_category);
+            w.WriteMember("\"matchlist\":"u8); Jc.WriteList(w, v.matchlist, TournamentMatchNode.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1860,8 +1860,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("groupid"u8, v.groupid);
-            w.WritePropertyName("matchplayers"u8); Jc.WriteList(w, v.matchplayers, ArenaTournamentSimplePlayerInfo.JsonWrite);
+            w.WriteNumber("\"groupid\":"u8, v.groupid);
+            w.WriteMember("\"matchplayers\":"u8); Jc.WriteList(w, v.matchplayers, ArenaTournamentSimplePlayerInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1921,14 +1921,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rn"u8, v.rn);
-            w.WriteNumber("svh"u8, v.svh);
-            w.WriteNumber("kdh"u8, v.kdh);
-            w.WriteNumber("tmh"u8, v.tmh);
-            w.WriteNumber("tch"u8, v.tch);
-            w.WriteNumber("remainTime"u8, v.remainTime);
-            Jc.WriteEnum(w, "rt"u8, v.rt);
-            w.WritePropertyName("usedheros"u8); Jc.WriteList(w, v.usedheros, UsedRoundCombatHero.JsonWrite);
+            w.WriteNumber("\"rn\":"u8, v.rn);
+            w.WriteNumber("\"svh\":"u8, v.svh);
+            w.WriteNumber("\"kdh\":"u8, v.kdh);
+            w.WriteNumber("\"tmh\":"u8, v.tmh);
+            w.WriteNumber("\"tch\":"u8, v.tch);
+            w.WriteNumber("\"remainTime\":"u8, v.remainTime);
+            Jc.WriteEnum(w, "\"rt\":"u8, v.rt);
+            w.WriteMember("\"usedheros\":"u8); Jc.WriteList(w, v.usedheros, UsedRoundCombatHero.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1995,11 +1995,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("seasonno"u8, v.seasonno);
-            Jc.WriteEnum(w, "season_state"u8, v.season_state);
-            Jc.WriteEnum(w, "round_category"u8, v.round_category);
-            Jc.WriteEnum(w, "round_state"u8, v.round_state);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
+            w.WriteNumber("\"seasonno\":"u8, v.seasonno);
+            Jc.WriteEnum(w, "\"season_state\":"u8, v.season_state);
+            Jc.WriteEnum(w, "\"round_category\":"u8, v.round_category);
+            Jc.WriteEnum(w, "\"round_state\":"u8, v.round_state);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
             w.WriteEndObject();
         }
 
@@ -2057,10 +2057,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WriteNumber("costidx"u8, v.costidx);
-            w.WriteNumber("remainHP"u8, v.remainHP);
-            w.WriteNumber("maxHP"u8, v.maxHP);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteNumber("\"costidx\":"u8, v.costidx);
+            w.WriteNumber("\"remainHP\":"u8, v.remainHP);
+            w.WriteNumber("\"maxHP\":"u8, v.maxHP);
             w.WriteEndObject();
         }
 

@@ -39,18 +39,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("maxHPRate"u8, v.maxHPRate);
-            w.WriteNumber("atkPWRate"u8, v.atkPWRate);
-            w.WriteNumber("defPWRate"u8, v.defPWRate);
-            w.WriteNumber("allPWRate"u8, v.allPWRate);
-            w.WriteNumber("minCriDRate"u8, v.minCriDRate);
-            w.WriteNumber("maxCriDRate"u8, v.maxCriDRate);
-            w.WriteNumber("sprtAtkRate"u8, v.sprtAtkRate);
-            w.WriteNumber("sprtDefRate"u8, v.sprtDefRate);
-            w.WriteNumber("sprtHPRate"u8, v.sprtHPRate);
-            w.WriteNumber("sprtAllRate"u8, v.sprtAllRate);
-            w.WriteNumber("criCRate"u8, v.criCRate);
-            w.WriteNumber("SkillPowIncRate"u8, v.SkillPowIncRate);
+            w.WriteNumber("\"maxHPRate\":"u8, v.maxHPRate);
+            w.WriteNumber("\"atkPWRate\":"u8, v.atkPWRate);
+            w.WriteNumber("\"defPWRate\":"u8, v.defPWRate);
+            w.WriteNumber("\"allPWRate\":"u8, v.allPWRate);
+            w.WriteNumber("\"minCriDRate\":"u8, v.minCriDRate);
+            w.WriteNumber("\"maxCriDRate\":"u8, v.maxCriDRate);
+            w.WriteNumber("\"sprtAtkRate\":"u8, v.sprtAtkRate);
+            w.WriteNumber("\"sprtDefRate\":"u8, v.sprtDefRate);
+            w.WriteNumber("\"sprtHPRate\":"u8, v.sprtHPRate);
+            w.WriteNumber("\"sprtAllRate\":"u8, v.sprtAllRate);
+            w.WriteNumber("\"criCRate\":"u8, v.criCRate);
+            w.WriteNumber("\"SkillPowIncRate\":"u8, v.SkillPowIncRate);
             w.WriteEndObject();
         }
 
@@ -115,10 +115,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("heroIdList"u8); Jc.WriteList(w, v.heroIdList, Numeric32.JsonWrite);
-            w.WritePropertyName("modInfo"u8); CombatUnitAbilityMods.JsonWrite(w, v.modInfo);
-            w.WritePropertyName("cua"u8); CombatUnitAbilities.JsonWrite(w, v.cua);
-            w.WriteNumber("remainTimeSecs"u8, v.remainTimeSecs);
+            w.WriteMember("\"heroIdList\":"u8); Jc.WriteList(w, v.heroIdList, Numeric32.JsonWrite);
+            w.WriteMember("\"modInfo\":"u8); CombatUnitAbilityMods.JsonWrite(w, v.modInfo);
+            w.WriteMember("\"cua\":"u8); CombatUnitAbilities.JsonWrite(w, v.cua);
+            w.WriteNumber("\"remainTimeSecs\":"u8, v.remainTimeSecs);
             w.WriteEndObject();
         }
 
@@ -182,10 +182,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("groupidx"u8, v.groupidx);
-            w.WriteNumber("festivalidx"u8, v.festivalidx);
-            w.WriteString("endDate"u8, v.endDate);
-            w.WriteNumber("remainTimeSecs"u8, v.remainTimeSecs);
+            w.WriteNumber("\"groupidx\":"u8, v.groupidx);
+            w.WriteNumber("\"festivalidx\":"u8, v.festivalidx);
+            w.WriteString("\"endDate\":"u8, v.endDate);
+            w.WriteNumber("\"remainTimeSecs\":"u8, v.remainTimeSecs);
             w.WriteEndObject();
         }
 
@@ -238,8 +238,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "id"u8, v.id);
-            w.WriteBoolean("bOpen"u8, v.bOpen);
+            Jc.WriteEnum(w, "\"id\":"u8, v.id);
+            w.WriteBoolean("\"bOpen\":"u8, v.bOpen);
             w.WriteEndObject();
         }
 
@@ -287,9 +287,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("value"u8, v.value);
-            w.WriteNumber("dcRate"u8, v.dcRate);
-            w.WriteNumber("remainTimes"u8, v.remainTimes);
+            w.WriteNumber("\"value\":"u8, v.value);
+            w.WriteNumber("\"dcRate\":"u8, v.dcRate);
+            w.WriteNumber("\"remainTimes\":"u8, v.remainTimes);
             w.WriteEndObject();
         }
 

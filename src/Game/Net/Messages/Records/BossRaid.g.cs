@@ -34,13 +34,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("curTicket"u8, v.curTicket);
-            w.WriteNumber("maxTicket"u8, v.maxTicket);
-            w.WriteNumber("nextChargeRemainSesc"u8, v.nextChargeRemainSesc);
-            w.WriteNumber("lastUsingTeamidx"u8, v.lastUsingTeamidx);
-            w.WritePropertyName("teamlist"u8); Jc.WriteList(w, v.teamlist, BossRaidTeamInfo.JsonWrite);
-            w.WritePropertyName("roleInfolist"u8); Jc.WriteList(w, v.roleInfolist, BossRaidRoleInfo.JsonWrite);
-            w.WritePropertyName("skillSlotlist"u8); Jc.WriteList(w, v.skillSlotlist, BossRaidSkillSlot.JsonWrite);
+            w.WriteNumber("\"curTicket\":"u8, v.curTicket);
+            w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
+            w.WriteNumber("\"nextChargeRemainSesc\":"u8, v.nextChargeRemainSesc);
+            w.WriteNumber("\"lastUsingTeamidx\":"u8, v.lastUsingTeamidx);
+            w.WriteMember("\"teamlist\":"u8); Jc.WriteList(w, v.teamlist, BossRaidTeamInfo.JsonWrite);
+            w.WriteMember("\"roleInfolist\":"u8); Jc.WriteList(w, v.roleInfolist, BossRaidRoleInfo.JsonWrite);
+            w.WriteMember("\"skillSlotlist\":"u8); Jc.WriteList(w, v.skillSlotlist, BossRaidSkillSlot.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -109,8 +109,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("lastUsingTeamIdx"u8, v.lastUsingTeamIdx);
-            w.WriteNumber("manidx"u8, v.manidx);
+            w.WriteNumber("\"lastUsingTeamIdx\":"u8, v.lastUsingTeamIdx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteEndObject();
         }
 
@@ -157,8 +157,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("roleInfo"u8); BossRaidRoleInfo.JsonWrite(w, v.roleInfo);
-            w.WritePropertyName("slotlist"u8); Jc.WriteList(w, v.slotlist, BossRaidSkillSlot.JsonWrite);
+            w.WriteMember("\"roleInfo\":"u8); BossRaidRoleInfo.JsonWrite(w, v.roleInfo);
+            w.WriteMember("\"slotlist\":"u8); Jc.WriteList(w, v.slotlist, BossRaidSkillSlot.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -213,10 +213,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("roleType"u8, v.roleType);
-            w.WriteNumber("curlv"u8, v.curlv);
-            w.WriteNumber("curexp"u8, v.curexp);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"roleType\":"u8, v.roleType);
+            w.WriteNumber("\"curlv\":"u8, v.curlv);
+            w.WriteNumber("\"curexp\":"u8, v.curexp);
             w.WriteEndObject();
         }
 
@@ -272,13 +272,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("roomidx"u8, v.roomidx);
-            w.WriteNumber("roomServerPort"u8, v.roomServerPort);
-            w.WriteString("roomServerIp"u8, v.roomServerIp);
-            w.WriteNumber("roomType"u8, v.roomType);
-            w.WriteNumber("difficult"u8, v.difficult);
-            w.WriteBoolean("bPrivateRoom"u8, v.bPrivateRoom);
-            w.WriteString("password"u8, v.password);
+            w.WriteNumber("\"roomidx\":"u8, v.roomidx);
+            w.WriteNumber("\"roomServerPort\":"u8, v.roomServerPort);
+            w.WriteString("\"roomServerIp\":"u8, v.roomServerIp);
+            w.WriteNumber("\"roomType\":"u8, v.roomType);
+            w.WriteNumber("\"difficult\":"u8, v.difficult);
+            w.WriteBoolean("\"bPrivateRoom\":"u8, v.bPrivateRoom);
+            w.WriteString("\"password\":"u8, v.password);
             w.WriteEndObject();
         }
 
@@ -346,10 +346,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("seasonNo"u8, v.seasonNo);
-            w.WriteNumber("statecode"u8, v.statecode);
-            w.WriteNumber("bosstype"u8, v.bosstype);
-            w.WriteNumber("remainSecs"u8, v.remainSecs);
+            w.WriteNumber("\"seasonNo\":"u8, v.seasonNo);
+            w.WriteNumber("\"statecode\":"u8, v.statecode);
+            w.WriteNumber("\"bosstype\":"u8, v.bosstype);
+            w.WriteNumber("\"remainSecs\":"u8, v.remainSecs);
             w.WriteEndObject();
         }
 
@@ -403,11 +403,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("skill_idx"u8, v.skill_idx);
-            w.WriteNumber("skill_lv"u8, v.skill_lv);
-            w.WriteNumber("skill_exp"u8, v.skill_exp);
-            w.WriteNumber("skill_roletype"u8, v.skill_roletype);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"skill_idx\":"u8, v.skill_idx);
+            w.WriteNumber("\"skill_lv\":"u8, v.skill_lv);
+            w.WriteNumber("\"skill_exp\":"u8, v.skill_exp);
+            w.WriteNumber("\"skill_roletype\":"u8, v.skill_roletype);
             w.WriteEndObject();
         }
 
@@ -464,11 +464,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slot_manidx"u8, v.slot_manidx);
-            w.WriteNumber("role_manidx"u8, v.role_manidx);
-            w.WriteNumber("slotno"u8, v.slotno);
-            w.WriteNumber("slotType"u8, v.slotType);
-            w.WriteNumber("equip_skill_manidx"u8, v.equip_skill_manidx);
+            w.WriteNumber("\"slot_manidx\":"u8, v.slot_manidx);
+            w.WriteNumber("\"role_manidx\":"u8, v.role_manidx);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
+            w.WriteNumber("\"slotType\":"u8, v.slotType);
+            w.WriteNumber("\"equip_skill_manidx\":"u8, v.equip_skill_manidx);
             w.WriteEndObject();
         }
 
@@ -523,9 +523,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("slotidx"u8, v.slotidx);
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"slotidx\":"u8, v.slotidx);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             w.WriteEndObject();
         }
 
@@ -575,8 +575,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("teamidx"u8, v.teamidx);
-            w.WritePropertyName("slotlist"u8); Jc.WriteList(w, v.slotlist, BossRaidTeamSlot.JsonWrite);
+            w.WriteNumber("\"teamidx\":"u8, v.teamidx);
+            w.WriteMember("\"slotlist\":"u8); Jc.WriteList(w, v.slotlist, BossRaidTeamSlot.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -633,11 +633,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("team_manidx"u8, v.team_manidx);
-            w.WriteNumber("selectRoleType"u8, v.selectRoleType);
-            w.WriteNumber("teamidx"u8, v.teamidx);
-            w.WritePropertyName("teamlist"u8); Jc.WriteList(w, v.teamlist, BossRaidTeamSlot.JsonWrite);
-            w.WritePropertyName("petlist"u8); Jc.WriteList(w, v.petlist, BossRaidTeamSlot.JsonWrite);
+            w.WriteNumber("\"team_manidx\":"u8, v.team_manidx);
+            w.WriteNumber("\"selectRoleType\":"u8, v.selectRoleType);
+            w.WriteNumber("\"teamidx\":"u8, v.teamidx);
+            w.WriteMember("\"teamlist\":"u8); Jc.WriteList(w, v.teamlist, BossRaidTeamSlot.JsonWrite);
+            w.WriteMember("\"petlist\":"u8); Jc.WriteList(w, v.petlist, BossRaidTeamSlot.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -700,9 +700,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("slotidx"u8, v.slotidx);
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"slotidx\":"u8, v.slotidx);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             w.WriteEndObject();
         }
 
@@ -754,9 +754,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("equip_rolemanidx"u8, v.equip_rolemanidx);
-            w.WriteNumber("slotNo"u8, v.slotNo);
-            w.WriteNumber("equip_skillmanidx"u8, v.equip_skillmanidx);
+            w.WriteNumber("\"equip_rolemanidx\":"u8, v.equip_rolemanidx);
+            w.WriteNumber("\"slotNo\":"u8, v.slotNo);
+            w.WriteNumber("\"equip_skillmanidx\":"u8, v.equip_skillmanidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -814,7 +814,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("syncSlot"u8); BossRaidSkillSlot.JsonWrite(w, v.syncSlot);
+            w.WriteMember("\"syncSlot\":"u8); BossRaidSkillSlot.JsonWrite(w, v.syncSlot);
             w.WriteEndObject();
         }
 
@@ -867,9 +867,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tidx"u8, v.tidx);
-            w.WriteNumber("slotno"u8, v.slotno);
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
+            w.WriteNumber("\"tidx\":"u8, v.tidx);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -927,7 +927,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("syncteamSlot"u8); BossRaidTeamSlot.JsonWrite(w, v.syncteamSlot);
+            w.WriteMember("\"syncteamSlot\":"u8); BossRaidTeamSlot.JsonWrite(w, v.syncteamSlot);
             w.WriteEndObject();
         }
 
@@ -978,7 +978,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("levelUp_rolemanidx"u8, v.levelUp_rolemanidx);
+            w.WriteNumber("\"levelUp_rolemanidx\":"u8, v.levelUp_rolemanidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1033,10 +1033,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("cur_raidticket"u8, v.cur_raidticket);
-            w.WriteNumber("max_raidticket"u8, v.max_raidticket);
-            w.WritePropertyName("levelUpRoleType"u8); BossRaidRoleInfo.JsonWrite(w, v.levelUpRoleType);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"cur_raidticket\":"u8, v.cur_raidticket);
+            w.WriteNumber("\"max_raidticket\":"u8, v.max_raidticket);
+            w.WriteMember("\"levelUpRoleType\":"u8); BossRaidRoleInfo.JsonWrite(w, v.levelUpRoleType);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -1095,7 +1095,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("teamidx"u8, v.teamidx);
+            w.WriteNumber("\"teamidx\":"u8, v.teamidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1182,7 +1182,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("levelUpSkill_manidx"u8, v.levelUpSkill_manidx);
+            w.WriteNumber("\"levelUpSkill_manidx\":"u8, v.levelUpSkill_manidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1237,10 +1237,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("cur_raidticket"u8, v.cur_raidticket);
-            w.WriteNumber("max_raidticket"u8, v.max_raidticket);
-            w.WritePropertyName("levelUpSkill"u8); BossRaidSkill.JsonWrite(w, v.levelUpSkill);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"cur_raidticket\":"u8, v.cur_raidticket);
+            w.WriteNumber("\"max_raidticket\":"u8, v.max_raidticket);
+            w.WriteMember("\"levelUpSkill\":"u8); BossRaidSkill.JsonWrite(w, v.levelUpSkill);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -1300,8 +1300,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("smanidx"u8, v.smanidx);
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
+            w.WriteNumber("\"smanidx\":"u8, v.smanidx);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1356,7 +1356,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("syncSlot"u8); BossRaidSupports.JsonWrite(w, v.syncSlot);
+            w.WriteMember("\"syncSlot\":"u8); BossRaidSupports.JsonWrite(w, v.syncSlot);
             w.WriteEndObject();
         }
 
@@ -1407,7 +1407,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("smanidx"u8, v.smanidx);
+            w.WriteNumber("\"smanidx\":"u8, v.smanidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1459,7 +1459,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("syncSlot"u8); BossRaidSupports.JsonWrite(w, v.syncSlot);
+            w.WriteMember("\"syncSlot\":"u8); BossRaidSupports.JsonWrite(w, v.syncSlot);
             w.WriteEndObject();
         }
 
@@ -1511,8 +1511,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("roleType_manidx"u8, v.roleType_manidx);
-            w.WriteNumber("slotno"u8, v.slotno);
+            w.WriteNumber("\"roleType_manidx\":"u8, v.roleType_manidx);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1567,7 +1567,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("syncSlot"u8); BossRaidSkillSlot.JsonWrite(w, v.syncSlot);
+            w.WriteMember("\"syncSlot\":"u8); BossRaidSkillSlot.JsonWrite(w, v.syncSlot);
             w.WriteEndObject();
         }
 
@@ -1619,8 +1619,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tidx"u8, v.tidx);
-            w.WriteNumber("slotno"u8, v.slotno);
+            w.WriteNumber("\"tidx\":"u8, v.tidx);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1675,7 +1675,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("syncteamSlot"u8); BossRaidTeamSlot.JsonWrite(w, v.syncteamSlot);
+            w.WriteMember("\"syncteamSlot\":"u8); BossRaidTeamSlot.JsonWrite(w, v.syncteamSlot);
             w.WriteEndObject();
         }
 
@@ -1727,8 +1727,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("team_manidx"u8, v.team_manidx);
-            w.WriteNumber("usingRoleType"u8, v.usingRoleType);
+            w.WriteNumber("\"team_manidx\":"u8, v.team_manidx);
+            w.WriteNumber("\"usingRoleType\":"u8, v.usingRoleType);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1819,8 +1819,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("productidx"u8, v.productidx);
-            w.WriteNumber("buyshopidx"u8, v.buyshopidx);
+            w.WriteNumber("\"productidx\":"u8, v.productidx);
+            w.WriteNumber("\"buyshopidx\":"u8, v.buyshopidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1881,15 +1881,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("spendPiece"u8); ItemArticle.JsonWrite(w, v.spendPiece);
-            w.WritePropertyName("spendHeroSoul"u8); ItemArticle.JsonWrite(w, v.spendHeroSoul);
-            w.WritePropertyName("syncItem"u8); EquipItemContext.JsonWrite(w, v.syncItem);
-            w.WritePropertyName("syncHero"u8); HeroCompanion.JsonWrite(w, v.syncHero);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteNumber("br_curTicket"u8, v.br_curTicket);
-            w.WriteNumber("br_maxTicket"u8, v.br_maxTicket);
-            w.WriteNumber("br_nextChargeRemainSesc"u8, v.br_nextChargeRemainSesc);
+            w.WriteMember("\"spendPiece\":"u8); ItemArticle.JsonWrite(w, v.spendPiece);
+            w.WriteMember("\"spendHeroSoul\":"u8); ItemArticle.JsonWrite(w, v.spendHeroSoul);
+            w.WriteMember("\"syncItem\":"u8); EquipItemContext.JsonWrite(w, v.syncItem);
+            w.WriteMember("\"syncHero\":"u8); HeroCompanion.JsonWrite(w, v.syncHero);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteNumber("\"br_curTicket\":"u8, v.br_curTicket);
+            w.WriteNumber("\"br_maxTicket\":"u8, v.br_maxTicket);
+            w.WriteNumber("\"br_nextChargeRemainSesc\":"u8, v.br_nextChargeRemainSesc);
             w.WriteEndObject();
         }
 
@@ -2011,10 +2011,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("curTicket"u8, v.curTicket);
-            w.WriteNumber("maxTicket"u8, v.maxTicket);
-            w.WriteNumber("nextChargeRemainSesc"u8, v.nextChargeRemainSesc);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"curTicket\":"u8, v.curTicket);
+            w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
+            w.WriteNumber("\"nextChargeRemainSesc\":"u8, v.nextChargeRemainSesc);
             w.WriteEndObject();
         }
 
@@ -2076,11 +2076,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("roomType"u8, v.roomType);
-            w.WriteNumber("myRoleType"u8, v.myRoleType);
-            w.WriteNumber("difficult"u8, v.difficult);
-            w.WriteBoolean("bPrivateRoom"u8, v.bPrivateRoom);
-            w.WriteString("password"u8, v.password);
+            w.WriteNumber("\"roomType\":"u8, v.roomType);
+            w.WriteNumber("\"myRoleType\":"u8, v.myRoleType);
+            w.WriteNumber("\"difficult\":"u8, v.difficult);
+            w.WriteBoolean("\"bPrivateRoom\":"u8, v.bPrivateRoom);
+            w.WriteString("\"password\":"u8, v.password);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2143,7 +2143,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("roomInfo"u8); BossRaidRoomDesc.JsonWrite(w, v.roomInfo);
+            w.WriteMember("\"roomInfo\":"u8); BossRaidRoomDesc.JsonWrite(w, v.roomInfo);
             w.WriteEndObject();
         }
 
@@ -2196,9 +2196,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("roomidx"u8, v.roomidx);
-            w.WriteNumber("myRoleType"u8, v.myRoleType);
-            w.WriteString("password"u8, v.password);
+            w.WriteNumber("\"roomidx\":"u8, v.roomidx);
+            w.WriteNumber("\"myRoleType\":"u8, v.myRoleType);
+            w.WriteString("\"password\":"u8, v.password);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2257,7 +2257,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("roomInfo"u8); BossRaidRoomDesc.JsonWrite(w, v.roomInfo);
+            w.WriteMember("\"roomInfo\":"u8); BossRaidRoomDesc.JsonWrite(w, v.roomInfo);
             w.WriteEndObject();
         }
 
@@ -2309,8 +2309,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tidx"u8, v.tidx);
-            w.WriteNumber("slotno"u8, v.slotno);
+            w.WriteNumber("\"tidx\":"u8, v.tidx);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2365,7 +2365,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("syncteamSlot"u8); BossRaidTeamSlot.JsonWrite(w, v.syncteamSlot);
+            w.WriteMember("\"syncteamSlot\":"u8); BossRaidTeamSlot.JsonWrite(w, v.syncteamSlot);
             w.WriteEndObject();
         }
 
@@ -2468,16 +2468,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("lastUsingTeamidx"u8, v.lastUsingTeamidx);
-            w.WritePropertyName("teamlist"u8); Jc.WriteList(w, v.teamlist, BossRaidTeamInfo.JsonWrite);
-            w.WritePropertyName("roleInfolist"u8); Jc.WriteList(w, v.roleInfolist, BossRaidRoleInfo.JsonWrite);
-            w.WritePropertyName("skillSlotlist"u8); Jc.WriteList(w, v.skillSlotlist, BossRaidSkillSlot.JsonWrite);
-            w.WritePropertyName("skillInventory"u8); Jc.WriteList(w, v.skillInventory, BossRaidSkill.JsonWrite);
-            w.WritePropertyName("supportors"u8); Jc.WriteList(w, v.supportors, BossRaidSupports.JsonWrite);
-            w.WriteString("cps_ip"u8, v.cps_ip);
-            w.WriteNumber("cps_port"u8, v.cps_port);
-            w.WriteBoolean("bOpenFreeType"u8, v.bOpenFreeType);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"lastUsingTeamidx\":"u8, v.lastUsingTeamidx);
+            w.WriteMember("\"teamlist\":"u8); Jc.WriteList(w, v.teamlist, BossRaidTeamInfo.JsonWrite);
+            w.WriteMember("\"roleInfolist\":"u8); Jc.WriteList(w, v.roleInfolist, BossRaidRoleInfo.JsonWrite);
+            w.WriteMember("\"skillSlotlist\":"u8); Jc.WriteList(w, v.skillSlotlist, BossRaidSkillSlot.JsonWrite);
+            w.WriteMember("\"skillInventory\":"u8); Jc.WriteList(w, v.skillInventory, BossRaidSkill.JsonWrite);
+            w.WriteMember("\"supportors\":"u8); Jc.WriteList(w, v.supportors, BossRaidSupports.JsonWrite);
+            w.WriteString("\"cps_ip\":"u8, v.cps_ip);
+            w.WriteNumber("\"cps_port\":"u8, v.cps_port);
+            w.WriteBoolean("\"bOpenFreeType\":"u8, v.bOpenFreeType);
             w.WriteEndObject();
         }
 
@@ -2602,9 +2602,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("productidx"u8, v.productidx);
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, RaidShopInfo.JsonWrite);
-            w.WritePropertyName("herosoullist"u8); Jc.WriteList(w, v.herosoullist, ItemArticle.JsonWrite);
+            w.WriteNumber("\"productidx\":"u8, v.productidx);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, RaidShopInfo.JsonWrite);
+            w.WriteMember("\"herosoullist\":"u8); Jc.WriteList(w, v.herosoullist, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2708,10 +2708,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("curTicket"u8, v.curTicket);
-            w.WriteNumber("maxTicket"u8, v.maxTicket);
-            w.WriteNumber("nextChargeRemainSesc"u8, v.nextChargeRemainSesc);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"curTicket\":"u8, v.curTicket);
+            w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
+            w.WriteNumber("\"nextChargeRemainSesc\":"u8, v.nextChargeRemainSesc);
             w.WriteEndObject();
         }
 
@@ -2834,29 +2834,29 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bRaidOpen"u8, v.bRaidOpen);
-            w.WriteNumber("bossType"u8, v.bossType);
-            w.WriteString("raidStartTime"u8, v.raidStartTime);
-            w.WriteString("raidEndTime"u8, v.raidEndTime);
-            w.WriteString("raidimgurl"u8, v.raidimgurl);
-            w.WritePropertyName("diffcults"u8); Jc.WriteList(w, v.diffcults, BossRaid_GetBossRaidSeasonInfoResultParameter.DifficultDesc.JsonWrite);
-            w.WriteBoolean("bRaidShopOpen"u8, v.bRaidShopOpen);
-            w.WriteString("raidShopStartTime"u8, v.raidShopStartTime);
-            w.WriteString("raidShopEndTime"u8, v.raidShopEndTime);
-            w.WriteNumber("productidx"u8, v.productidx);
-            w.WriteString("raidShopimgurl"u8, v.raidShopimgurl);
-            w.WriteNumber("RemainSec_Raid"u8, v.RemainSec_Raid);
-            w.WriteNumber("RemainSec_RaidShop"u8, v.RemainSec_RaidShop);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("curTicket"u8, v.curTicket);
-            w.WriteNumber("maxTicket"u8, v.maxTicket);
-            w.WriteNumber("nextChargeRemainSesc"u8, v.nextChargeRemainSesc);
-            w.WriteBoolean("bNext"u8, v.bNext);
-            w.WriteNumber("rNextTime"u8, v.rNextTime);
-            w.WriteNumber("nextbossType"u8, v.nextbossType);
-            w.WritePropertyName("nextdiffcults"u8); Jc.WriteList(w, v.nextdiffcults, BossRaid_GetBossRaidSeasonInfoResultParameter.DifficultDesc.JsonWrite);
-            w.WriteBoolean("bNextShop"u8, v.bNextShop);
-            w.WriteNumber("rNextShopTime"u8, v.rNextShopTime);
+            w.WriteBoolean("\"bRaidOpen\":"u8, v.bRaidOpen);
+            w.WriteNumber("\"bossType\":"u8, v.bossType);
+            w.WriteString("\"raidStartTime\":"u8, v.raidStartTime);
+            w.WriteString("\"raidEndTime\":"u8, v.raidEndTime);
+            w.WriteString("\"raidimgurl\":"u8, v.raidimgurl);
+            w.WriteMember("\"diffcults\":"u8); Jc.WriteList(w, v.diffcults, BossRaid_GetBossRaidSeasonInfoResultParameter.DifficultDesc.JsonWrite);
+            w.WriteBoolean("\"bRaidShopOpen\":"u8, v.bRaidShopOpen);
+            w.WriteString("\"raidShopStartTime\":"u8, v.raidShopStartTime);
+            w.WriteString("\"raidShopEndTime\":"u8, v.raidShopEndTime);
+            w.WriteNumber("\"productidx\":"u8, v.productidx);
+            w.WriteString("\"raidShopimgurl\":"u8, v.raidShopimgurl);
+            w.WriteNumber("\"RemainSec_Raid\":"u8, v.RemainSec_Raid);
+            w.WriteNumber("\"RemainSec_RaidShop\":"u8, v.RemainSec_RaidShop);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"curTicket\":"u8, v.curTicket);
+            w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
+            w.WriteNumber("\"nextChargeRemainSesc\":"u8, v.nextChargeRemainSesc);
+            w.WriteBoolean("\"bNext\":"u8, v.bNext);
+            w.WriteNumber("\"rNextTime\":"u8, v.rNextTime);
+            w.WriteNumber("\"nextbossType\":"u8, v.nextbossType);
+            w.WriteMember("\"nextdiffcults\":"u8); Jc.WriteList(w, v.nextdiffcults, BossRaid_GetBossRaidSeasonInfoResultParameter.DifficultDesc.JsonWrite);
+            w.WriteBoolean("\"bNextShop\":"u8, v.bNextShop);
+            w.WriteNumber("\"rNextShopTime\":"u8, v.rNextShopTime);
             w.WriteEndObject();
         }
 
@@ -2957,9 +2957,9 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("bossType"u8, v.bossType);
-                w.WriteNumber("difficult"u8, v.difficult);
-                w.WriteNumber("joinLv"u8, v.joinLv);
+                w.WriteNumber("\"bossType\":"u8, v.bossType);
+                w.WriteNumber("\"difficult\":"u8, v.difficult);
+                w.WriteNumber("\"joinLv\":"u8, v.joinLv);
                 w.WriteEndObject();
             }
 
@@ -3012,9 +3012,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tidx"u8, v.tidx);
-            w.WriteNumber("slotno"u8, v.slotno);
-            w.WriteNumber("petmanidx"u8, v.petmanidx);
+            w.WriteNumber("\"tidx\":"u8, v.tidx);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
+            w.WriteNumber("\"petmanidx\":"u8, v.petmanidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3072,7 +3072,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("syncteamSlot"u8); BossRaidTeamSlot.JsonWrite(w, v.syncteamSlot);
+            w.WriteMember("\"syncteamSlot\":"u8); BossRaidTeamSlot.JsonWrite(w, v.syncteamSlot);
             w.WriteEndObject();
         }
 
@@ -3125,9 +3125,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("selectRoomType"u8, v.selectRoomType);
-            w.WriteNumber("myRoleType"u8, v.myRoleType);
-            w.WriteNumber("difficult"u8, v.difficult);
+            w.WriteNumber("\"selectRoomType\":"u8, v.selectRoomType);
+            w.WriteNumber("\"myRoleType\":"u8, v.myRoleType);
+            w.WriteNumber("\"difficult\":"u8, v.difficult);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3185,7 +3185,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("roomInfo"u8); BossRaidRoomDesc.JsonWrite(w, v.roomInfo);
+            w.WriteMember("\"roomInfo\":"u8); BossRaidRoomDesc.JsonWrite(w, v.roomInfo);
             w.WriteEndObject();
         }
 
@@ -3239,11 +3239,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("shopidx"u8, v.shopidx);
-            w.WriteNumber("orderid"u8, v.orderid);
-            w.WritePropertyName("exchange_val"u8); RewardValueDesc.JsonWrite(w, v.exchange_val);
-            w.WritePropertyName("spend_val"u8); RewardValueDesc.JsonWrite(w, v.spend_val);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"shopidx\":"u8, v.shopidx);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            w.WriteMember("\"exchange_val\":"u8); RewardValueDesc.JsonWrite(w, v.exchange_val);
+            w.WriteMember("\"spend_val\":"u8); RewardValueDesc.JsonWrite(w, v.spend_val);
             w.WriteEndObject();
         }
 

@@ -36,15 +36,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("orderid"u8, v.orderid);
-            w.WriteNumber("pmanidx"u8, v.pmanidx);
-            w.WriteString("appid"u8, v.appid);
-            w.WriteString("productid"u8, v.productid);
-            w.WriteString("titles"u8, v.titles);
-            w.WriteNumber("price"u8, v.price);
-            w.WriteString("cashChar"u8, v.cashChar);
-            w.WritePropertyName("packlist"u8); Jc.WriteList(w, v.packlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            w.WriteNumber("\"pmanidx\":"u8, v.pmanidx);
+            w.WriteString("\"appid\":"u8, v.appid);
+            w.WriteString("\"productid\":"u8, v.productid);
+            w.WriteString("\"titles\":"u8, v.titles);
+            w.WriteNumber("\"price\":"u8, v.price);
+            w.WriteString("\"cashChar\":"u8, v.cashChar);
+            w.WriteMember("\"packlist\":"u8); Jc.WriteList(w, v.packlist, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -120,13 +120,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteString("enddate"u8, v.enddate);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            Jc.WriteEnum(w, "types"u8, v.types);
-            w.WriteString("imgurl"u8, v.imgurl);
-            w.WriteNumber("buymax"u8, v.buymax);
-            w.WriteNumber("my_buycnt"u8, v.my_buycnt);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteString("\"enddate\":"u8, v.enddate);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            Jc.WriteEnum(w, "\"types\":"u8, v.types);
+            w.WriteString("\"imgurl\":"u8, v.imgurl);
+            w.WriteNumber("\"buymax\":"u8, v.buymax);
+            w.WriteNumber("\"my_buycnt\":"u8, v.my_buycnt);
             w.WriteEndObject();
         }
 
@@ -193,10 +193,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("buycnt"u8, v.buycnt);
-            w.WriteNumber("buycntmax"u8, v.buycntmax);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"buycnt\":"u8, v.buycnt);
+            w.WriteNumber("\"buycntmax\":"u8, v.buycntmax);
             w.WriteEndObject();
         }
 
@@ -255,16 +255,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WriteString("productid"u8, v.productid);
-            w.WriteBoolean("bPossible"u8, v.bPossible);
-            w.WriteNumber("buycnt"u8, v.buycnt);
-            w.WriteNumber("buycntmax"u8, v.buycntmax);
-            w.WritePropertyName("heroidxlist"u8); Jc.WriteInts(w, v.heroidxlist);
-            w.WritePropertyName("rlist"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
-            w.WriteNumber("detailinfo_csv"u8, v.detailinfo_csv);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteString("\"productid\":"u8, v.productid);
+            w.WriteBoolean("\"bPossible\":"u8, v.bPossible);
+            w.WriteNumber("\"buycnt\":"u8, v.buycnt);
+            w.WriteNumber("\"buycntmax\":"u8, v.buycntmax);
+            w.WriteMember("\"heroidxlist\":"u8); Jc.WriteInts(w, v.heroidxlist);
+            w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"detailinfo_csv\":"u8, v.detailinfo_csv);
             w.WriteEndObject();
         }
 
@@ -345,15 +345,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            Jc.WriteEnum(w, "marketid"u8, v.marketid);
-            w.WriteString("appid"u8, v.appid);
-            w.WriteString("productid"u8, v.productid);
-            w.WriteString("titles"u8, v.titles);
-            w.WriteNumber("gems"u8, v.gems);
-            w.WriteNumber("price"u8, v.price);
-            w.WriteString("cashChar"u8, v.cashChar);
-            w.WriteNumber("ruby"u8, v.ruby);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            Jc.WriteEnum(w, "\"marketid\":"u8, v.marketid);
+            w.WriteString("\"appid\":"u8, v.appid);
+            w.WriteString("\"productid\":"u8, v.productid);
+            w.WriteString("\"titles\":"u8, v.titles);
+            w.WriteNumber("\"gems\":"u8, v.gems);
+            w.WriteNumber("\"price\":"u8, v.price);
+            w.WriteString("\"cashChar\":"u8, v.cashChar);
+            w.WriteNumber("\"ruby\":"u8, v.ruby);
             w.WriteEndObject();
         }
 
@@ -425,10 +425,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "type"u8, v.type);
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("price"u8, v.price);
-            w.WriteString("cashChar"u8, v.cashChar);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"price\":"u8, v.price);
+            w.WriteString("\"cashChar\":"u8, v.cashChar);
             w.WriteEndObject();
         }
 
@@ -491,11 +491,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("step"u8, v.step);
-            w.WriteNumber("stepmax"u8, v.stepmax);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"step\":"u8, v.step);
+            w.WriteNumber("\"stepmax\":"u8, v.stepmax);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
             w.WriteEndObject();
         }
 
@@ -594,9 +594,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("takelist"u8); Jc.WriteList(w, v.takelist, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("state"u8); DokiDokiCashPackageDesc.JsonWrite(w, v.state);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"takelist\":"u8); Jc.WriteList(w, v.takelist, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"state\":"u8); DokiDokiCashPackageDesc.JsonWrite(w, v.state);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -657,11 +657,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WriteString("productid"u8, v.productid);
-            w.WriteBoolean("bPossible"u8, v.bPossible);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteString("\"productid\":"u8, v.productid);
+            w.WriteBoolean("\"bPossible\":"u8, v.bPossible);
             w.WriteEndObject();
         }
 
@@ -728,14 +728,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("orderid"u8, v.orderid);
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteString("appid"u8, v.appid);
-            w.WriteString("productid"u8, v.productid);
-            w.WriteString("titles"u8, v.titles);
-            w.WriteNumber("price"u8, v.price);
-            w.WriteString("cashChar"u8, v.cashChar);
-            w.WritePropertyName("packlist"u8); Jc.WriteList(w, v.packlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteString("\"appid\":"u8, v.appid);
+            w.WriteString("\"productid\":"u8, v.productid);
+            w.WriteString("\"titles\":"u8, v.titles);
+            w.WriteNumber("\"price\":"u8, v.price);
+            w.WriteString("\"cashChar\":"u8, v.cashChar);
+            w.WriteMember("\"packlist\":"u8); Jc.WriteList(w, v.packlist, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -812,15 +812,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteString("titles"u8, v.titles);
-            w.WriteString("startdate"u8, v.startdate);
-            w.WriteString("enddate"u8, v.enddate);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WriteString("imageurl"u8, v.imageurl);
-            Jc.WriteEnum(w, "types"u8, v.types);
-            w.WriteNumber("buymax"u8, v.buymax);
-            w.WriteNumber("my_buycnt"u8, v.my_buycnt);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteString("\"titles\":"u8, v.titles);
+            w.WriteString("\"startdate\":"u8, v.startdate);
+            w.WriteString("\"enddate\":"u8, v.enddate);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteString("\"imageurl\":"u8, v.imageurl);
+            Jc.WriteEnum(w, "\"types\":"u8, v.types);
+            w.WriteNumber("\"buymax\":"u8, v.buymax);
+            w.WriteNumber("\"my_buycnt\":"u8, v.my_buycnt);
             w.WriteEndObject();
         }
 
@@ -890,7 +890,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "mkt"u8, v.mkt);
+            Jc.WriteEnum(w, "\"mkt\":"u8, v.mkt);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -942,7 +942,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("productlist"u8); Jc.WriteList(w, v.productlist, BasicCashProductDesc.JsonWrite);
+            w.WriteMember("\"productlist\":"u8); Jc.WriteList(w, v.productlist, BasicCashProductDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -993,7 +993,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("mktType"u8, v.mktType);
+            w.WriteNumber("\"mktType\":"u8, v.mktType);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1047,9 +1047,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("productlist"u8); Jc.WriteList(w, v.productlist, IntegratedGuarrilaEventProductDesc.JsonWrite);
-            w.WritePropertyName("beforepriceiist"u8); Jc.WriteList(w, v.beforepriceiist, BeforeEventPriceInfo.JsonWrite);
-            w.WritePropertyName("premiumSaleInfo"u8); PremiumCashProductDesc.JsonWrite(w, v.premiumSaleInfo);
+            w.WriteMember("\"productlist\":"u8); Jc.WriteList(w, v.productlist, IntegratedGuarrilaEventProductDesc.JsonWrite);
+            w.WriteMember("\"beforepriceiist\":"u8); Jc.WriteList(w, v.beforepriceiist, BeforeEventPriceInfo.JsonWrite);
+            w.WriteMember("\"premiumSaleInfo\":"u8); PremiumCashProductDesc.JsonWrite(w, v.premiumSaleInfo);
             w.WriteEndObject();
         }
 
@@ -1106,7 +1106,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "mkt"u8, v.mkt);
+            Jc.WriteEnum(w, "\"mkt\":"u8, v.mkt);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1159,8 +1159,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("info"u8); EventCashProductSaleDesc.JsonWrite(w, v.info);
-            w.WritePropertyName("productlist"u8); Jc.WriteList(w, v.productlist, EventCashProductDesc.JsonWrite);
+            w.WriteMember("\"info\":"u8); EventCashProductSaleDesc.JsonWrite(w, v.info);
+            w.WriteMember("\"productlist\":"u8); Jc.WriteList(w, v.productlist, EventCashProductDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1275,24 +1275,24 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("basicproductlist"u8); Jc.WriteList(w, v.basicproductlist, BasicCashProductDesc.JsonWrite);
-            w.WritePropertyName("productlist"u8); Jc.WriteList(w, v.productlist, IntegratedGuarrilaEventProductDesc.JsonWrite);
-            w.WritePropertyName("beforepriceiist"u8); Jc.WriteList(w, v.beforepriceiist, BeforeEventPriceInfo.JsonWrite);
-            w.WritePropertyName("premiumSaleInfo"u8); PremiumCashProductDesc.JsonWrite(w, v.premiumSaleInfo);
-            w.WriteBoolean("bNewUserCashProduct"u8, v.bNewUserCashProduct);
-            w.WritePropertyName("newusercashinfolist"u8); Jc.WriteList(w, v.newusercashinfolist, NewUserCashProductSaleDesc.JsonWrite);
-            w.WritePropertyName("newusercashproductlist"u8); Jc.WriteList(w, v.newusercashproductlist, NewUserCashProductDesc.JsonWrite);
-            w.WriteBoolean("bAwakeningCashProduct"u8, v.bAwakeningCashProduct);
-            w.WritePropertyName("awakeningcashinfo"u8); AwakeningCashProductSaleDesc.JsonWrite(w, v.awakeningcashinfo);
-            w.WritePropertyName("awakeningcashproductlist"u8); Jc.WriteList(w, v.awakeningcashproductlist, AwakeningCashProductDesc.JsonWrite);
-            w.WriteBoolean("bUsingQANewUserCash"u8, v.bUsingQANewUserCash);
-            w.WriteBoolean("QAbNewUserCashProduct"u8, v.QAbNewUserCashProduct);
-            w.WritePropertyName("QAnewusercashinfolist"u8); Jc.WriteList(w, v.QAnewusercashinfolist, NewUserCashProductSaleDesc.JsonWrite);
-            w.WritePropertyName("QAnewusercashproductlist"u8); Jc.WriteList(w, v.QAnewusercashproductlist, NewUserCashProductDesc.JsonWrite);
-            w.WritePropertyName("spcashlist"u8); Jc.WriteList(w, v.spcashlist, SpecialCashProductDesc.JsonWrite);
-            w.WriteBoolean("bSpecialCashProduct"u8, v.bSpecialCashProduct);
-            w.WriteBoolean("bGrowthCash"u8, v.bGrowthCash);
-            w.WritePropertyName("growthcashinfo"u8); GrowthCashPackageSaleDesc.JsonWrite(w, v.growthcashinfo);
+            w.WriteMember("\"basicproductlist\":"u8); Jc.WriteList(w, v.basicproductlist, BasicCashProductDesc.JsonWrite);
+            w.WriteMember("\"productlist\":"u8); Jc.WriteList(w, v.productlist, IntegratedGuarrilaEventProductDesc.JsonWrite);
+            w.WriteMember("\"beforepriceiist\":"u8); Jc.WriteList(w, v.beforepriceiist, BeforeEventPriceInfo.JsonWrite);
+            w.WriteMember("\"premiumSaleInfo\":"u8); PremiumCashProductDesc.JsonWrite(w, v.premiumSaleInfo);
+            w.WriteBoolean("\"bNewUserCashProduct\":"u8, v.bNewUserCashProduct);
+            w.WriteMember("\"newusercashinfolist\":"u8); Jc.WriteList(w, v.newusercashinfolist, NewUserCashProductSaleDesc.JsonWrite);
+            w.WriteMember("\"newusercashproductlist\":"u8); Jc.WriteList(w, v.newusercashproductlist, NewUserCashProductDesc.JsonWrite);
+            w.WriteBoolean("\"bAwakeningCashProduct\":"u8, v.bAwakeningCashProduct);
+            w.WriteMember("\"awakeningcashinfo\":"u8); AwakeningCashProductSaleDesc.JsonWrite(w, v.awakeningcashinfo);
+            w.WriteMember("\"awakeningcashproductlist\":"u8); Jc.WriteList(w, v.awakeningcashproductlist, AwakeningCashProductDesc.JsonWrite);
+            w.WriteBoolean("\"bUsingQANewUserCash\":"u8, v.bUsingQANewUserCash);
+            w.WriteBoolean("\"QAbNewUserCashProduct\":"u8, v.QAbNewUserCashProduct);
+            w.WriteMember("\"QAnewusercashinfolist\":"u8); Jc.WriteList(w, v.QAnewusercashinfolist, NewUserCashProductSaleDesc.JsonWrite);
+            w.WriteMember("\"QAnewusercashproductlist\":"u8); Jc.WriteList(w, v.QAnewusercashproductlist, NewUserCashProductDesc.JsonWrite);
+            w.WriteMember("\"spcashlist\":"u8); Jc.WriteList(w, v.spcashlist, SpecialCashProductDesc.JsonWrite);
+            w.WriteBoolean("\"bSpecialCashProduct\":"u8, v.bSpecialCashProduct);
+            w.WriteBoolean("\"bGrowthCash\":"u8, v.bGrowthCash);
+            w.WriteMember("\"growthcashinfo\":"u8); GrowthCashPackageSaleDesc.JsonWrite(w, v.growthcashinfo);
             w.WriteEndObject();
         }
 
@@ -1392,10 +1392,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("pmanidx"u8, v.pmanidx);
-            w.WriteNumber("playerlevel"u8, v.playerlevel);
-            w.WriteNumber("orderid"u8, v.orderid);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"pmanidx\":"u8, v.pmanidx);
+            w.WriteNumber("\"playerlevel\":"u8, v.playerlevel);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1455,8 +1455,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("takelist"u8); Jc.WriteList(w, v.takelist, GrowthCashPackageRewardDesc.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"takelist\":"u8); Jc.WriteList(w, v.takelist, GrowthCashPackageRewardDesc.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1516,14 +1516,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("pmanidx"u8, v.pmanidx);
-            w.WriteString("appid"u8, v.appid);
-            w.WriteString("productid"u8, v.productid);
-            w.WriteString("titles"u8, v.titles);
-            w.WriteNumber("price"u8, v.price);
-            w.WriteString("cashChar"u8, v.cashChar);
-            w.WritePropertyName("packlist"u8); Jc.WriteList(w, v.packlist, GrowthCashPackageRewardDesc.JsonWrite);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"pmanidx\":"u8, v.pmanidx);
+            w.WriteString("\"appid\":"u8, v.appid);
+            w.WriteString("\"productid\":"u8, v.productid);
+            w.WriteString("\"titles\":"u8, v.titles);
+            w.WriteNumber("\"price\":"u8, v.price);
+            w.WriteString("\"cashChar\":"u8, v.cashChar);
+            w.WriteMember("\"packlist\":"u8); Jc.WriteList(w, v.packlist, GrowthCashPackageRewardDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1597,12 +1597,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("playerlevel"u8, v.playerlevel);
-            w.WriteNumber("orderid"u8, v.orderid);
-            Jc.WriteEnum(w, "rewardtype"u8, v.rewardtype);
-            w.WriteNumber("v1"u8, v.v1);
-            w.WriteNumber("v2"u8, v.v2);
-            w.WriteNumber("v3"u8, v.v3);
+            w.WriteNumber("\"playerlevel\":"u8, v.playerlevel);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            Jc.WriteEnum(w, "\"rewardtype\":"u8, v.rewardtype);
+            w.WriteNumber("\"v1\":"u8, v.v1);
+            w.WriteNumber("\"v2\":"u8, v.v2);
+            w.WriteNumber("\"v3\":"u8, v.v3);
             w.WriteEndObject();
         }
 
@@ -1664,15 +1664,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("pmanidx"u8, v.pmanidx);
-            w.WriteBoolean("bTake"u8, v.bTake);
-            w.WriteNumber("playerlevel"u8, v.playerlevel);
-            w.WriteNumber("orderid"u8, v.orderid);
-            Jc.WriteEnum(w, "rewardtype"u8, v.rewardtype);
-            w.WriteNumber("v1"u8, v.v1);
-            w.WriteNumber("v2"u8, v.v2);
-            w.WriteNumber("v3"u8, v.v3);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"pmanidx\":"u8, v.pmanidx);
+            w.WriteBoolean("\"bTake\":"u8, v.bTake);
+            w.WriteNumber("\"playerlevel\":"u8, v.playerlevel);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            Jc.WriteEnum(w, "\"rewardtype\":"u8, v.rewardtype);
+            w.WriteNumber("\"v1\":"u8, v.v1);
+            w.WriteNumber("\"v2\":"u8, v.v2);
+            w.WriteNumber("\"v3\":"u8, v.v3);
             w.WriteEndObject();
         }
 
@@ -1736,10 +1736,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bBuy"u8, v.bBuy);
-            w.WriteBoolean("bTakeAll"u8, v.bTakeAll);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WritePropertyName("tlist"u8); Jc.WriteList(w, v.tlist, GrowthCashPackageRewardTakeDesc.JsonWrite);
+            w.WriteBoolean("\"bBuy\":"u8, v.bBuy);
+            w.WriteBoolean("\"bTakeAll\":"u8, v.bTakeAll);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteMember("\"tlist\":"u8); Jc.WriteList(w, v.tlist, GrowthCashPackageRewardTakeDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1801,12 +1801,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteString("enddate"u8, v.enddate);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            Jc.WriteEnum(w, "types"u8, v.types);
-            w.WriteString("imgurl"u8, v.imgurl);
-            w.WritePropertyName("product"u8); GrowthCashPackageProductDesc.JsonWrite(w, v.product);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteString("\"enddate\":"u8, v.enddate);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            Jc.WriteEnum(w, "\"types\":"u8, v.types);
+            w.WriteString("\"imgurl\":"u8, v.imgurl);
+            w.WriteMember("\"product\":"u8); GrowthCashPackageProductDesc.JsonWrite(w, v.product);
             w.WriteEndObject();
         }
 
@@ -1873,11 +1873,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("pmanidx"u8, v.pmanidx);
-            w.WriteNumber("playerlevel"u8, v.playerlevel);
-            w.WriteNumber("orderid"u8, v.orderid);
-            Jc.WriteEnum(w, "mktType"u8, v.mktType);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"pmanidx\":"u8, v.pmanidx);
+            w.WriteNumber("\"playerlevel\":"u8, v.playerlevel);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            Jc.WriteEnum(w, "\"mktType\":"u8, v.mktType);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1939,9 +1939,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("takelist"u8); Jc.WriteList(w, v.takelist, GrowthCashPackageRewardDesc.JsonWrite);
-            w.WritePropertyName("growthpack2"u8); GrowthProduct.JsonWrite(w, v.growthpack2);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"takelist\":"u8); Jc.WriteList(w, v.takelist, GrowthCashPackageRewardDesc.JsonWrite);
+            w.WriteMember("\"growthpack2\":"u8); GrowthProduct.JsonWrite(w, v.growthpack2);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -2005,14 +2005,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("basicmanidx"u8, v.basicmanidx);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WriteString("productid"u8, v.productid);
-            w.WriteBoolean("bPossible"u8, v.bPossible);
-            w.WriteNumber("detailinfo_csv"u8, v.detailinfo_csv);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"basicmanidx\":"u8, v.basicmanidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteString("\"productid\":"u8, v.productid);
+            w.WriteBoolean("\"bPossible\":"u8, v.bPossible);
+            w.WriteNumber("\"detailinfo_csv\":"u8, v.detailinfo_csv);
             w.WriteEndObject();
         }
 
@@ -2080,8 +2080,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("evtinfo"u8); EventCashProductSaleDesc.JsonWrite(w, v.evtinfo);
-            w.WritePropertyName("productlist"u8); Jc.WriteList(w, v.productlist, EventCashProductDesc.JsonWrite);
+            w.WriteMember("\"evtinfo\":"u8); EventCashProductSaleDesc.JsonWrite(w, v.evtinfo);
+            w.WriteMember("\"productlist\":"u8); Jc.WriteList(w, v.productlist, EventCashProductDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2139,11 +2139,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteString("productid"u8, v.productid);
-            w.WriteBoolean("bPossible"u8, v.bPossible);
-            w.WriteNumber("detailinfo_csv"u8, v.detailinfo_csv);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteString("\"productid\":"u8, v.productid);
+            w.WriteBoolean("\"bPossible\":"u8, v.bPossible);
+            w.WriteNumber("\"detailinfo_csv\":"u8, v.detailinfo_csv);
             w.WriteEndObject();
         }
 
@@ -2210,14 +2210,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("pmanidx"u8, v.pmanidx);
-            w.WriteString("appid"u8, v.appid);
-            w.WriteString("productid"u8, v.productid);
-            w.WriteString("titles"u8, v.titles);
-            w.WriteNumber("price"u8, v.price);
-            w.WriteString("cashChar"u8, v.cashChar);
-            w.WritePropertyName("packlist"u8); Jc.WriteList(w, v.packlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"pmanidx\":"u8, v.pmanidx);
+            w.WriteString("\"appid\":"u8, v.appid);
+            w.WriteString("\"productid\":"u8, v.productid);
+            w.WriteString("\"titles\":"u8, v.titles);
+            w.WriteNumber("\"price\":"u8, v.price);
+            w.WriteString("\"cashChar\":"u8, v.cashChar);
+            w.WriteMember("\"packlist\":"u8); Jc.WriteList(w, v.packlist, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2296,17 +2296,17 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("orderid"u8, v.orderid);
-            w.WriteString("startdate"u8, v.startdate);
-            w.WriteString("enddate"u8, v.enddate);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WriteString("imgurl"u8, v.imgurl);
-            Jc.WriteEnum(w, "types"u8, v.types);
-            w.WriteNumber("buymax"u8, v.buymax);
-            w.WriteNumber("my_buycnt"u8, v.my_buycnt);
-            w.WriteNumber("lvmin"u8, v.lvmin);
-            w.WriteNumber("lvmax"u8, v.lvmax);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            w.WriteString("\"startdate\":"u8, v.startdate);
+            w.WriteString("\"enddate\":"u8, v.enddate);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteString("\"imgurl\":"u8, v.imgurl);
+            Jc.WriteEnum(w, "\"types\":"u8, v.types);
+            w.WriteNumber("\"buymax\":"u8, v.buymax);
+            w.WriteNumber("\"my_buycnt\":"u8, v.my_buycnt);
+            w.WriteNumber("\"lvmin\":"u8, v.lvmin);
+            w.WriteNumber("\"lvmax\":"u8, v.lvmax);
             w.WriteEndObject();
         }
 
@@ -2388,21 +2388,21 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteString("stTime"u8, v.stTime);
-            w.WriteString("edTime"u8, v.edTime);
-            w.WriteNumber("remainTimeSec"u8, v.remainTimeSec);
-            w.WriteString("imgurl"u8, v.imgurl);
-            w.WriteString("appid"u8, v.appid);
-            w.WriteString("productid"u8, v.productid);
-            w.WriteString("titles"u8, v.titles);
-            w.WriteNumber("price"u8, v.price);
-            w.WriteString("cashChar"u8, v.cashChar);
-            w.WriteNumber("days"u8, v.days);
-            w.WriteNumber("addDia"u8, v.addDia);
-            Jc.WriteEnum(w, "type"u8, v.type);
-            w.WritePropertyName("rwdlist"u8); Jc.WriteList(w, v.rwdlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteString("\"stTime\":"u8, v.stTime);
+            w.WriteString("\"edTime\":"u8, v.edTime);
+            w.WriteNumber("\"remainTimeSec\":"u8, v.remainTimeSec);
+            w.WriteString("\"imgurl\":"u8, v.imgurl);
+            w.WriteString("\"appid\":"u8, v.appid);
+            w.WriteString("\"productid\":"u8, v.productid);
+            w.WriteString("\"titles\":"u8, v.titles);
+            w.WriteNumber("\"price\":"u8, v.price);
+            w.WriteString("\"cashChar\":"u8, v.cashChar);
+            w.WriteNumber("\"days\":"u8, v.days);
+            w.WriteNumber("\"addDia\":"u8, v.addDia);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            w.WriteMember("\"rwdlist\":"u8); Jc.WriteList(w, v.rwdlist, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2490,14 +2490,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("basicmanidx"u8, v.basicmanidx);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("uidx"u8, v.uidx);
-            w.WriteNumber("ridx"u8, v.ridx);
-            w.WriteString("productid"u8, v.productid);
-            w.WriteNumber("detailinfo_csv"u8, v.detailinfo_csv);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"basicmanidx\":"u8, v.basicmanidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"uidx\":"u8, v.uidx);
+            w.WriteNumber("\"ridx\":"u8, v.ridx);
+            w.WriteString("\"productid\":"u8, v.productid);
+            w.WriteNumber("\"detailinfo_csv\":"u8, v.detailinfo_csv);
             w.WriteEndObject();
         }
 
@@ -2571,16 +2571,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("orderid"u8, v.orderid);
-            Jc.WriteEnum(w, "p_cate"u8, v.p_cate);
-            w.WriteString("i_name"u8, v.i_name);
-            w.WriteString("p_name"u8, v.p_name);
-            w.WriteNumber("label"u8, v.label);
-            w.WriteNumber("t_csv"u8, v.t_csv);
-            w.WriteString("e_Mkt"u8, v.e_Mkt);
-            w.WriteBoolean("bTView"u8, v.bTView);
-            w.WriteNumber("AView"u8, v.AView);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            Jc.WriteEnum(w, "\"p_cate\":"u8, v.p_cate);
+            w.WriteString("\"i_name\":"u8, v.i_name);
+            w.WriteString("\"p_name\":"u8, v.p_name);
+            w.WriteNumber("\"label\":"u8, v.label);
+            w.WriteNumber("\"t_csv\":"u8, v.t_csv);
+            w.WriteString("\"e_Mkt\":"u8, v.e_Mkt);
+            w.WriteBoolean("\"bTView\":"u8, v.bTView);
+            w.WriteNumber("\"AView\":"u8, v.AView);
             w.WriteEndObject();
         }
 
@@ -2648,7 +2648,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("mktType"u8, v.mktType);
+            w.WriteNumber("\"mktType\":"u8, v.mktType);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2708,15 +2708,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, ReformCashShopOrderInfo.JsonWrite);
-            w.WritePropertyName("commoncashlist"u8); Jc.WriteList(w, v.commoncashlist, ShopSaleInfo.JsonWrite);
-            w.WritePropertyName("monthlyproduct"u8); RenewPremiumPackage.JsonWrite(w, v.monthlyproduct);
-            w.WritePropertyName("newmonthlyproduct"u8); RenewPremiumPackage.JsonWrite(w, v.newmonthlyproduct);
-            w.WritePropertyName("growthpack"u8); GrowthProduct.JsonWrite(w, v.growthpack);
-            w.WritePropertyName("growthpack2"u8); GrowthProduct.JsonWrite(w, v.growthpack2);
-            w.WritePropertyName("monthlyproduct2"u8); MonthlyProduct.JsonWrite(w, v.monthlyproduct2);
-            w.WritePropertyName("awakeningherocashlist"u8); Jc.WriteList(w, v.awakeningherocashlist, AwakeningHeroCashProduct.JsonWrite);
-            w.WriteBoolean("bCheckAccount"u8, v.bCheckAccount);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, ReformCashShopOrderInfo.JsonWrite);
+            w.WriteMember("\"commoncashlist\":"u8); Jc.WriteList(w, v.commoncashlist, ShopSaleInfo.JsonWrite);
+            w.WriteMember("\"monthlyproduct\":"u8); RenewPremiumPackage.JsonWrite(w, v.monthlyproduct);
+            w.WriteMember("\"newmonthlyproduct\":"u8); RenewPremiumPackage.JsonWrite(w, v.newmonthlyproduct);
+            w.WriteMember("\"growthpack\":"u8); GrowthProduct.JsonWrite(w, v.growthpack);
+            w.WriteMember("\"growthpack2\":"u8); GrowthProduct.JsonWrite(w, v.growthpack2);
+            w.WriteMember("\"monthlyproduct2\":"u8); MonthlyProduct.JsonWrite(w, v.monthlyproduct2);
+            w.WriteMember("\"awakeningherocashlist\":"u8); Jc.WriteList(w, v.awakeningherocashlist, AwakeningHeroCashProduct.JsonWrite);
+            w.WriteBoolean("\"bCheckAccount\":"u8, v.bCheckAccount);
             w.WriteEndObject();
         }
 
@@ -2802,14 +2802,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("product_manidx"u8, v.product_manidx);
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("basicmanidx"u8, v.basicmanidx);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WriteBoolean("bPossible"u8, v.bPossible);
-            w.WriteString("productid"u8, v.productid);
-            w.WriteNumber("detailinfo_csv"u8, v.detailinfo_csv);
+            w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"basicmanidx\":"u8, v.basicmanidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteBoolean("\"bPossible\":"u8, v.bPossible);
+            w.WriteString("\"productid\":"u8, v.productid);
+            w.WriteNumber("\"detailinfo_csv\":"u8, v.detailinfo_csv);
             w.WriteEndObject();
         }
 
@@ -2883,14 +2883,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("buycount"u8, v.buycount);
-            w.WriteNumber("buymax"u8, v.buymax);
-            Jc.WriteEnum(w, "product_type"u8, v.product_type);
-            w.WritePropertyName("products"u8); Jc.WriteList(w, v.products, ProductInfo.JsonWrite);
-            w.WriteNumber("remainsec"u8, v.remainsec);
-            w.WriteString("enddate"u8, v.enddate);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"buycount\":"u8, v.buycount);
+            w.WriteNumber("\"buymax\":"u8, v.buymax);
+            Jc.WriteEnum(w, "\"product_type\":"u8, v.product_type);
+            w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, ProductInfo.JsonWrite);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
+            w.WriteString("\"enddate\":"u8, v.enddate);
             w.WriteEndObject();
         }
 
@@ -2959,9 +2959,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pIdx"u8, v.pIdx);
-            w.WriteString("productid"u8, v.productid);
-            w.WriteNumber("buycnt"u8, v.buycnt);
+            w.WriteNumber("\"pIdx\":"u8, v.pIdx);
+            w.WriteString("\"productid\":"u8, v.productid);
+            w.WriteNumber("\"buycnt\":"u8, v.buycnt);
             w.WriteEndObject();
         }
 

@@ -32,10 +32,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
-            w.WritePropertyName("ios_data"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
-            w.WritePropertyName("google_data"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
-            w.WritePropertyName("onestore_data"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
+            w.WriteMember("\"google_data\":"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
+            w.WriteMember("\"onestore_data\":"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -109,16 +109,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteString("titles"u8, v.titles);
-            w.WriteNumber("addDia"u8, v.addDia);
-            w.WriteNumber("addRuby"u8, v.addRuby);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("rewardlist"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
-            w.WriteBoolean("bAwakeningCashProduct"u8, v.bAwakeningCashProduct);
-            w.WritePropertyName("awakeningcashinfo"u8); AwakeningCashProductSaleDesc.JsonWrite(w, v.awakeningcashinfo);
-            w.WritePropertyName("awakeningcashproductlist"u8); Jc.WriteList(w, v.awakeningcashproductlist, AwakeningCashProductDesc.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteString("\"titles\":"u8, v.titles);
+            w.WriteNumber("\"addDia\":"u8, v.addDia);
+            w.WriteNumber("\"addRuby\":"u8, v.addRuby);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
+            w.WriteBoolean("\"bAwakeningCashProduct\":"u8, v.bAwakeningCashProduct);
+            w.WriteMember("\"awakeningcashinfo\":"u8); AwakeningCashProductSaleDesc.JsonWrite(w, v.awakeningcashinfo);
+            w.WriteMember("\"awakeningcashproductlist\":"u8); Jc.WriteList(w, v.awakeningcashproductlist, AwakeningCashProductDesc.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -195,8 +195,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("product_manidx"u8, v.product_manidx);
-            w.WriteNumber("evtidx"u8, v.evtidx);
+            w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -251,7 +251,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
+            w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
         }
 
@@ -305,10 +305,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
-            w.WritePropertyName("ios_data"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
-            w.WritePropertyName("google_data"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
-            w.WritePropertyName("onestore_data"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
+            w.WriteMember("\"google_data\":"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
+            w.WriteMember("\"onestore_data\":"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -375,9 +375,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rewardlist"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("product"u8); AwakeningHeroCashProduct.JsonWrite(w, v.product);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"product\":"u8); AwakeningHeroCashProduct.JsonWrite(w, v.product);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -436,8 +436,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("heroidx"u8, v.heroidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -492,7 +492,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
+            w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
         }
 
@@ -543,7 +543,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
+            w.WriteString("\"pseq\":"u8, v.pseq);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -634,10 +634,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
-            w.WritePropertyName("ios_data"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
-            w.WritePropertyName("google_data"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
-            w.WritePropertyName("onestore_data"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
+            w.WriteMember("\"google_data\":"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
+            w.WriteMember("\"onestore_data\":"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -706,11 +706,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("basicmanidx"u8, v.basicmanidx);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WriteBoolean("bFirstPurchase"u8, v.bFirstPurchase);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"basicmanidx\":"u8, v.basicmanidx);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bFirstPurchase\":"u8, v.bFirstPurchase);
             w.WriteEndObject();
         }
 
@@ -772,8 +772,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("product_manidx"u8, v.product_manidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -828,7 +828,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
+            w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
         }
 
@@ -883,11 +883,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("basicmanidx"u8, v.basicmanidx);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WriteBoolean("bFirstPurchase"u8, v.bFirstPurchase);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"basicmanidx\":"u8, v.basicmanidx);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bFirstPurchase\":"u8, v.bFirstPurchase);
             w.WriteEndObject();
         }
 
@@ -949,8 +949,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("product_manidx"u8, v.product_manidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -1005,7 +1005,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
+            w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
         }
 
@@ -1059,10 +1059,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
-            w.WritePropertyName("ios_data"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
-            w.WritePropertyName("google_data"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
-            w.WritePropertyName("onestore_data"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
+            w.WriteMember("\"google_data\":"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
+            w.WriteMember("\"onestore_data\":"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -1130,10 +1130,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
-            w.WritePropertyName("ios_data"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
-            w.WritePropertyName("google_data"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
-            w.WritePropertyName("onestore_data"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
+            w.WriteMember("\"google_data\":"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
+            w.WriteMember("\"onestore_data\":"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -1203,12 +1203,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("addDia"u8, v.addDia);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("rewardlist"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
-            w.WriteString("titles"u8, v.titles);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"addDia\":"u8, v.addDia);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
+            w.WriteString("\"titles\":"u8, v.titles);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1278,13 +1278,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bRestore"u8, v.bRestore);
-            w.WriteString("pid"u8, v.pid);
-            w.WriteString("pseq"u8, v.pseq);
-            w.WritePropertyName("ios_data"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
-            w.WritePropertyName("google_data"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
-            w.WritePropertyName("onestore_data"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
-            w.WriteBoolean("bUseCoupon"u8, v.bUseCoupon);
+            w.WriteBoolean("\"bRestore\":"u8, v.bRestore);
+            w.WriteString("\"pid\":"u8, v.pid);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
+            w.WriteMember("\"google_data\":"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
+            w.WriteMember("\"onestore_data\":"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
+            w.WriteBoolean("\"bUseCoupon\":"u8, v.bUseCoupon);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -1358,10 +1358,10 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("apiver"u8, v.apiver);
-                w.WriteString("transaction"u8, v.transaction);
-                w.WriteString("signature"u8, v.signature);
-                w.WriteString("orderid"u8, v.orderid);
+                w.WriteNumber("\"apiver\":"u8, v.apiver);
+                w.WriteString("\"transaction\":"u8, v.transaction);
+                w.WriteString("\"signature\":"u8, v.signature);
+                w.WriteString("\"orderid\":"u8, v.orderid);
                 w.WriteEndObject();
             }
 
@@ -1422,7 +1422,7 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteString("transaction"u8, v.transaction);
+                w.WriteString("\"transaction\":"u8, v.transaction);
                 w.WriteEndObject();
             }
 
@@ -1472,7 +1472,7 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteString("purchaseid"u8, v.purchaseid);
+                w.WriteString("\"purchaseid\":"u8, v.purchaseid);
                 w.WriteEndObject();
             }
 
@@ -1531,14 +1531,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("addDia"u8, v.addDia);
-            w.WriteNumber("addRuby"u8, v.addRuby);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteBoolean("bGooglePromoCode"u8, v.bGooglePromoCode);
-            w.WriteBoolean("bFirstPurchase"u8, v.bFirstPurchase);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WritePropertyName("goldencoupon"u8); GoldenCouponInfo.JsonWrite(w, v.goldencoupon);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"addDia\":"u8, v.addDia);
+            w.WriteNumber("\"addRuby\":"u8, v.addRuby);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteBoolean("\"bGooglePromoCode\":"u8, v.bGooglePromoCode);
+            w.WriteBoolean("\"bFirstPurchase\":"u8, v.bFirstPurchase);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteMember("\"goldencoupon\":"u8); GoldenCouponInfo.JsonWrite(w, v.goldencoupon);
             w.WriteEndObject();
         }
 
@@ -1608,10 +1608,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
-            w.WritePropertyName("ios_data"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
-            w.WritePropertyName("google_data"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
-            w.WritePropertyName("onestore_data"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
+            w.WriteMember("\"google_data\":"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
+            w.WriteMember("\"onestore_data\":"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -1682,13 +1682,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WritePropertyName("info"u8); EventCashProductSaleDesc.JsonWrite(w, v.info);
-            w.WriteNumber("addDia"u8, v.addDia);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("rewardlist"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
-            w.WriteString("titles"u8, v.titles);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteMember("\"info\":"u8); EventCashProductSaleDesc.JsonWrite(w, v.info);
+            w.WriteNumber("\"addDia\":"u8, v.addDia);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
+            w.WriteString("\"titles\":"u8, v.titles);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1759,10 +1759,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
-            w.WritePropertyName("ios_data"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
-            w.WritePropertyName("google_data"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
-            w.WritePropertyName("onestore_data"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
+            w.WriteMember("\"google_data\":"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
+            w.WriteMember("\"onestore_data\":"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -1833,13 +1833,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WritePropertyName("rewardlist"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
-            w.WriteNumber("addDia"u8, v.addDia);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("premiuminfo"u8); PremiumCabinetDesc.JsonWrite(w, v.premiuminfo);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WriteBoolean("bFirstPurchase"u8, v.bFirstPurchase);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"addDia\":"u8, v.addDia);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"premiuminfo\":"u8); PremiumCabinetDesc.JsonWrite(w, v.premiuminfo);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bFirstPurchase\":"u8, v.bFirstPurchase);
             w.WriteEndObject();
         }
 
@@ -1911,10 +1911,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
-            w.WritePropertyName("ios_data"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
-            w.WritePropertyName("google_data"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
-            w.WritePropertyName("onestore_data"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
+            w.WriteMember("\"google_data\":"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
+            w.WriteMember("\"onestore_data\":"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -1985,13 +1985,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WritePropertyName("rewardlist"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
-            w.WriteNumber("addDia"u8, v.addDia);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("premiuminfo"u8); PremiumCabinetDesc.JsonWrite(w, v.premiuminfo);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WriteBoolean("bFirstPurchase"u8, v.bFirstPurchase);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"addDia\":"u8, v.addDia);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"premiuminfo\":"u8); PremiumCabinetDesc.JsonWrite(w, v.premiuminfo);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bFirstPurchase\":"u8, v.bFirstPurchase);
             w.WriteEndObject();
         }
 
@@ -2063,10 +2063,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
-            w.WritePropertyName("ios_data"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
-            w.WritePropertyName("google_data"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
-            w.WritePropertyName("onestore_data"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
+            w.WriteMember("\"google_data\":"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
+            w.WriteMember("\"onestore_data\":"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -2131,7 +2131,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("dokidokicashdesc"u8); DokiDokiCashPackageDesc.JsonWrite(w, v.dokidokicashdesc);
+            w.WriteMember("\"dokidokicashdesc\":"u8); DokiDokiCashPackageDesc.JsonWrite(w, v.dokidokicashdesc);
             w.WriteEndObject();
         }
 
@@ -2182,7 +2182,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("product_pidx"u8, v.product_pidx);
+            w.WriteNumber("\"product_pidx\":"u8, v.product_pidx);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -2234,7 +2234,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
+            w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
         }
 
@@ -2285,8 +2285,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("couponcnt"u8, v.couponcnt);
-            w.WriteNumber("rechargeremaintimesec"u8, v.rechargeremaintimesec);
+            w.WriteNumber("\"couponcnt\":"u8, v.couponcnt);
+            w.WriteNumber("\"rechargeremaintimesec\":"u8, v.rechargeremaintimesec);
             w.WriteEndObject();
         }
 
@@ -2336,10 +2336,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
-            w.WritePropertyName("ios_data"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
-            w.WritePropertyName("google_data"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
-            w.WritePropertyName("onestore_data"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
+            w.WriteMember("\"google_data\":"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
+            w.WriteMember("\"onestore_data\":"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -2408,11 +2408,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WritePropertyName("instantrewardlist"u8); Jc.WriteList(w, v.instantrewardlist, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("growthcashtakeinfo"u8); GrowthCashPackageRewardTakeState.JsonWrite(w, v.growthcashtakeinfo);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteMember("\"instantrewardlist\":"u8); Jc.WriteList(w, v.instantrewardlist, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"growthcashtakeinfo\":"u8); GrowthCashPackageRewardTakeState.JsonWrite(w, v.growthcashtakeinfo);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -2477,8 +2477,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("product_manidx"u8, v.product_manidx);
-            w.WriteNumber("evtidx"u8, v.evtidx);
+            w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -2533,7 +2533,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
+            w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
         }
 
@@ -2587,10 +2587,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
-            w.WritePropertyName("ios_data"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
-            w.WritePropertyName("google_data"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
-            w.WritePropertyName("onestore_data"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
+            w.WriteMember("\"google_data\":"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
+            w.WriteMember("\"onestore_data\":"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -2660,12 +2660,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WritePropertyName("instantrewardlist"u8); Jc.WriteList(w, v.instantrewardlist, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("growthcashtakeinfo"u8); GrowthCashPackageRewardTakeState.JsonWrite(w, v.growthcashtakeinfo);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WriteBoolean("bFirstPurchase"u8, v.bFirstPurchase);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteMember("\"instantrewardlist\":"u8); Jc.WriteList(w, v.instantrewardlist, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"growthcashtakeinfo\":"u8); GrowthCashPackageRewardTakeState.JsonWrite(w, v.growthcashtakeinfo);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bFirstPurchase\":"u8, v.bFirstPurchase);
             w.WriteEndObject();
         }
 
@@ -2731,8 +2731,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("product_manidx"u8, v.product_manidx);
-            w.WriteNumber("evtidx"u8, v.evtidx);
+            w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -2787,7 +2787,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
+            w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
         }
 
@@ -2841,10 +2841,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
-            w.WritePropertyName("ios_data"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
-            w.WritePropertyName("google_data"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
-            w.WritePropertyName("onestore_data"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
+            w.WriteMember("\"google_data\":"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
+            w.WriteMember("\"onestore_data\":"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -2911,9 +2911,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("buycabinet"u8); MonthlyCabinetDesc.JsonWrite(w, v.buycabinet);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"buycabinet\":"u8); MonthlyCabinetDesc.JsonWrite(w, v.buycabinet);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -2971,7 +2971,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -3023,7 +3023,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
+            w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
         }
 
@@ -3077,10 +3077,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
-            w.WritePropertyName("ios_data"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
-            w.WritePropertyName("google_data"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
-            w.WritePropertyName("onestore_data"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
+            w.WriteMember("\"google_data\":"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
+            w.WriteMember("\"onestore_data\":"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -3158,20 +3158,20 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteString("titles"u8, v.titles);
-            w.WriteNumber("addDia"u8, v.addDia);
-            w.WriteNumber("addRuby"u8, v.addRuby);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("rewardlist"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
-            w.WriteBoolean("bNewUserCashProduct"u8, v.bNewUserCashProduct);
-            w.WritePropertyName("newusercashinfolist"u8); Jc.WriteList(w, v.newusercashinfolist, NewUserCashProductSaleDesc.JsonWrite);
-            w.WritePropertyName("newusercashproductlist"u8); Jc.WriteList(w, v.newusercashproductlist, NewUserCashProductDesc.JsonWrite);
-            w.WriteBoolean("bUsingQANewUserCash"u8, v.bUsingQANewUserCash);
-            w.WriteBoolean("QAbNewUserCashProduct"u8, v.QAbNewUserCashProduct);
-            w.WritePropertyName("QAnewusercashinfolist"u8); Jc.WriteList(w, v.QAnewusercashinfolist, NewUserCashProductSaleDesc.JsonWrite);
-            w.WritePropertyName("QAnewusercashproductlist"u8); Jc.WriteList(w, v.QAnewusercashproductlist, NewUserCashProductDesc.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteString("\"titles\":"u8, v.titles);
+            w.WriteNumber("\"addDia\":"u8, v.addDia);
+            w.WriteNumber("\"addRuby\":"u8, v.addRuby);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
+            w.WriteBoolean("\"bNewUserCashProduct\":"u8, v.bNewUserCashProduct);
+            w.WriteMember("\"newusercashinfolist\":"u8); Jc.WriteList(w, v.newusercashinfolist, NewUserCashProductSaleDesc.JsonWrite);
+            w.WriteMember("\"newusercashproductlist\":"u8); Jc.WriteList(w, v.newusercashproductlist, NewUserCashProductDesc.JsonWrite);
+            w.WriteBoolean("\"bUsingQANewUserCash\":"u8, v.bUsingQANewUserCash);
+            w.WriteBoolean("\"QAbNewUserCashProduct\":"u8, v.QAbNewUserCashProduct);
+            w.WriteMember("\"QAnewusercashinfolist\":"u8); Jc.WriteList(w, v.QAnewusercashinfolist, NewUserCashProductSaleDesc.JsonWrite);
+            w.WriteMember("\"QAnewusercashproductlist\":"u8); Jc.WriteList(w, v.QAnewusercashproductlist, NewUserCashProductDesc.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -3256,8 +3256,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("product_manidx"u8, v.product_manidx);
-            w.WriteNumber("evtidx"u8, v.evtidx);
+            w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -3312,7 +3312,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
+            w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
         }
 
@@ -3364,8 +3364,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("product_manidx"u8, v.product_manidx);
-            w.WriteNumber("evtidx"u8, v.evtidx);
+            w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -3420,7 +3420,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
+            w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
         }
 
@@ -3472,8 +3472,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("product_manidx"u8, v.product_manidx);
-            w.WriteBoolean("bUseCoupon"u8, v.bUseCoupon);
+            w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
+            w.WriteBoolean("\"bUseCoupon\":"u8, v.bUseCoupon);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -3529,8 +3529,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
-            w.WriteBoolean("bUseCoupon"u8, v.bUseCoupon);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteBoolean("\"bUseCoupon\":"u8, v.bUseCoupon);
             w.WriteEndObject();
         }
 
@@ -3585,8 +3585,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("product_manidx"u8, v.product_manidx);
-            w.WriteNumber("evtidx"u8, v.evtidx);
+            w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -3641,7 +3641,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
+            w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
         }
 
@@ -3693,8 +3693,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("product_manidx"u8, v.product_manidx);
-            w.WriteNumber("evtidx"u8, v.evtidx);
+            w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -3749,7 +3749,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
+            w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
         }
 
@@ -3801,8 +3801,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("product_manidx"u8, v.product_manidx);
-            w.WriteNumber("evtidx"u8, v.evtidx);
+            w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -3857,7 +3857,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
+            w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
         }
 
@@ -3911,10 +3911,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
-            w.WritePropertyName("ios_data"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
-            w.WritePropertyName("google_data"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
-            w.WritePropertyName("onestore_data"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
+            w.WriteString("\"pseq\":"u8, v.pseq);
+            w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
+            w.WriteMember("\"google_data\":"u8); ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonWrite(w, v.google_data);
+            w.WriteMember("\"onestore_data\":"u8); ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonWrite(w, v.onestore_data);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -3981,9 +3981,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("product"u8); SpecialCashProductDesc.JsonWrite(w, v.product);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"product\":"u8); SpecialCashProductDesc.JsonWrite(w, v.product);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -4040,8 +4040,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("product_manidx"u8, v.product_manidx);
-            w.WriteNumber("no"u8, v.no);
+            w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
+            w.WriteNumber("\"no\":"u8, v.no);
             Jc.WriteCashHeader(w, v);
             w.WriteEndObject();
         }
@@ -4096,7 +4096,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("pseq"u8, v.pseq);
+            w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
         }
 

@@ -29,7 +29,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("productno"u8, v.productno);
+            w.WriteNumber("\"productno\":"u8, v.productno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -86,12 +86,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "seasonstate"u8, v.seasonstate);
-            w.WriteNumber("seasonstateRemaintime"u8, v.seasonstateRemaintime);
-            w.WriteNumber("spendPoint"u8, v.spendPoint);
-            w.WritePropertyName("defenseFinance"u8); PlayerDefenseFinance.JsonWrite(w, v.defenseFinance);
-            w.WritePropertyName("buywhat"u8); RewardValueDesc.JsonWrite(w, v.buywhat);
-            w.WriteNumber("productno"u8, v.productno);
+            Jc.WriteEnum(w, "\"seasonstate\":"u8, v.seasonstate);
+            w.WriteNumber("\"seasonstateRemaintime\":"u8, v.seasonstateRemaintime);
+            w.WriteNumber("\"spendPoint\":"u8, v.spendPoint);
+            w.WriteMember("\"defenseFinance\":"u8); PlayerDefenseFinance.JsonWrite(w, v.defenseFinance);
+            w.WriteMember("\"buywhat\":"u8); RewardValueDesc.JsonWrite(w, v.buywhat);
+            w.WriteNumber("\"productno\":"u8, v.productno);
             w.WriteEndObject();
         }
 
@@ -161,11 +161,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("itmidx"u8, v.itmidx);
-            w.WriteNumber("buffvalue"u8, v.buffvalue);
-            Jc.WriteEnum(w, "spendType"u8, v.spendType);
-            w.WriteNumber("spendValue"u8, v.spendValue);
-            w.WriteNumber("useType"u8, v.useType);
+            w.WriteNumber("\"itmidx\":"u8, v.itmidx);
+            w.WriteNumber("\"buffvalue\":"u8, v.buffvalue);
+            Jc.WriteEnum(w, "\"spendType\":"u8, v.spendType);
+            w.WriteNumber("\"spendValue\":"u8, v.spendValue);
+            w.WriteNumber("\"useType\":"u8, v.useType);
             w.WriteEndObject();
         }
 
@@ -222,11 +222,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("phase"u8, v.phase);
-            w.WriteNumber("round"u8, v.round);
-            w.WriteNumber("deftime"u8, v.deftime);
-            w.WriteNumber("combo"u8, v.combo);
-            w.WriteNumber("scores"u8, v.scores);
+            w.WriteNumber("\"phase\":"u8, v.phase);
+            w.WriteNumber("\"round\":"u8, v.round);
+            w.WriteNumber("\"deftime\":"u8, v.deftime);
+            w.WriteNumber("\"combo\":"u8, v.combo);
+            w.WriteNumber("\"scores\":"u8, v.scores);
             w.WriteEndObject();
         }
 
@@ -283,13 +283,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rank"u8, v.rank);
-            w.WriteNumber("highScore"u8, v.highScore);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nicknamee"u8, v.nicknamee);
-            w.WriteNumber("leaderHeroIdx"u8, v.leaderHeroIdx);
-            w.WriteString("contryCode"u8, v.contryCode);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
+            w.WriteNumber("\"rank\":"u8, v.rank);
+            w.WriteNumber("\"highScore\":"u8, v.highScore);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nicknamee\":"u8, v.nicknamee);
+            w.WriteNumber("\"leaderHeroIdx\":"u8, v.leaderHeroIdx);
+            w.WriteString("\"contryCode\":"u8, v.contryCode);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
             w.WriteEndObject();
         }
 
@@ -356,7 +356,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteEndObject();
         }
 
@@ -401,8 +401,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("startinfo"u8); DefensePlayScoreRecord.JsonWrite(w, v.startinfo);
-            w.WritePropertyName("scoreinfo"u8); DefensePlayScoreRecord.JsonWrite(w, v.scoreinfo);
+            w.WriteMember("\"startinfo\":"u8); DefensePlayScoreRecord.JsonWrite(w, v.startinfo);
+            w.WriteMember("\"scoreinfo\":"u8); DefensePlayScoreRecord.JsonWrite(w, v.scoreinfo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -457,7 +457,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("scoreinfo"u8); DefensePlayScoreRecord.JsonWrite(w, v.scoreinfo);
+            w.WriteMember("\"scoreinfo\":"u8); DefensePlayScoreRecord.JsonWrite(w, v.scoreinfo);
             w.WriteEndObject();
         }
 
@@ -562,18 +562,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "seasonstate"u8, v.seasonstate);
-            w.WriteNumber("seasonstateRemaintime"u8, v.seasonstateRemaintime);
-            w.WritePropertyName("defenseFinance"u8); PlayerDefenseFinance.JsonWrite(w, v.defenseFinance);
-            w.WritePropertyName("recentRecord"u8); DefensePlayScoreRecord.JsonWrite(w, v.recentRecord);
-            w.WritePropertyName("highRecord"u8); DefensePlayScoreRecord.JsonWrite(w, v.highRecord);
-            w.WriteNumber("myRank"u8, v.myRank);
-            w.WriteNumber("myRating"u8, v.myRating);
-            w.WriteNumber("joinCnt"u8, v.joinCnt);
-            w.WritePropertyName("rewardlist"u8); Jc.WriteList(w, v.rewardlist, DefenseRewardContent.JsonWrite);
-            w.WritePropertyName("boosterItemList"u8); Jc.WriteList(w, v.boosterItemList, DefenseBoosterDesc.JsonWrite);
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, DefenseRankDesc.JsonWrite);
-            w.WritePropertyName("startTypeList"u8); Jc.WriteList(w, v.startTypeList, StartTypeSpendInfo.JsonWrite);
+            Jc.WriteEnum(w, "\"seasonstate\":"u8, v.seasonstate);
+            w.WriteNumber("\"seasonstateRemaintime\":"u8, v.seasonstateRemaintime);
+            w.WriteMember("\"defenseFinance\":"u8); PlayerDefenseFinance.JsonWrite(w, v.defenseFinance);
+            w.WriteMember("\"recentRecord\":"u8); DefensePlayScoreRecord.JsonWrite(w, v.recentRecord);
+            w.WriteMember("\"highRecord\":"u8); DefensePlayScoreRecord.JsonWrite(w, v.highRecord);
+            w.WriteNumber("\"myRank\":"u8, v.myRank);
+            w.WriteNumber("\"myRating\":"u8, v.myRating);
+            w.WriteNumber("\"joinCnt\":"u8, v.joinCnt);
+            w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, DefenseRewardContent.JsonWrite);
+            w.WriteMember("\"boosterItemList\":"u8); Jc.WriteList(w, v.boosterItemList, DefenseBoosterDesc.JsonWrite);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, DefenseRankDesc.JsonWrite);
+            w.WriteMember("\"startTypeList\":"u8); Jc.WriteList(w, v.startTypeList, StartTypeSpendInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -704,9 +704,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "seasonstate"u8, v.seasonstate);
-            w.WriteNumber("seasonstateRemaintime"u8, v.seasonstateRemaintime);
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, DefenseRankDesc.JsonWrite);
+            Jc.WriteEnum(w, "\"seasonstate\":"u8, v.seasonstate);
+            w.WriteNumber("\"seasonstateRemaintime\":"u8, v.seasonstateRemaintime);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, DefenseRankDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -808,9 +808,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "seasonstate"u8, v.seasonstate);
-            w.WriteNumber("seasonstateRemaintime"u8, v.seasonstateRemaintime);
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, DefenseRankDesc.JsonWrite);
+            Jc.WriteEnum(w, "\"seasonstate\":"u8, v.seasonstate);
+            w.WriteNumber("\"seasonstateRemaintime\":"u8, v.seasonstateRemaintime);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, DefenseRankDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -878,19 +878,19 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("mlist"u8, v.mlist);
-            w.WriteString("monstername"u8, v.monstername);
-            w.WriteString("g_index"u8, v.g_index);
-            w.WriteNumber("hp"u8, v.hp);
-            w.WriteNumber("dodgechance"u8, v.dodgechance);
-            w.WriteNumber("attackpower"u8, v.attackpower);
-            w.WriteNumber("defensepower"u8, v.defensepower);
-            w.WriteNumber("skillprimary"u8, v.skillprimary);
-            w.WriteNumber("skillsecondary"u8, v.skillsecondary);
-            w.WriteNumber("skillsecondaryChance"u8, v.skillsecondaryChance);
-            w.WriteString("race"u8, v.race);
-            w.WriteString("attacktype"u8, v.attacktype);
-            w.WriteString("herotype"u8, v.herotype);
+            w.WriteNumber("\"mlist\":"u8, v.mlist);
+            w.WriteString("\"monstername\":"u8, v.monstername);
+            w.WriteString("\"g_index\":"u8, v.g_index);
+            w.WriteNumber("\"hp\":"u8, v.hp);
+            w.WriteNumber("\"dodgechance\":"u8, v.dodgechance);
+            w.WriteNumber("\"attackpower\":"u8, v.attackpower);
+            w.WriteNumber("\"defensepower\":"u8, v.defensepower);
+            w.WriteNumber("\"skillprimary\":"u8, v.skillprimary);
+            w.WriteNumber("\"skillsecondary\":"u8, v.skillsecondary);
+            w.WriteNumber("\"skillsecondaryChance\":"u8, v.skillsecondaryChance);
+            w.WriteString("\"race\":"u8, v.race);
+            w.WriteString("\"attacktype\":"u8, v.attacktype);
+            w.WriteString("\"herotype\":"u8, v.herotype);
             w.WriteEndObject();
         }
 
@@ -990,23 +990,23 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pIdx"u8, v.pIdx);
-            w.WriteString("map_name"u8, v.map_name);
-            w.WriteNumber("maxRound"u8, v.maxRound);
-            w.WriteNumber("IncAtk"u8, v.IncAtk);
-            w.WriteNumber("IncDef"u8, v.IncDef);
-            w.WriteNumber("IncHp"u8, v.IncHp);
-            w.WriteNumber("IncAtkstart"u8, v.IncAtkstart);
-            w.WriteNumber("IncDefstart"u8, v.IncDefstart);
-            w.WriteNumber("IncHpstart"u8, v.IncHpstart);
-            w.WriteNumber("startpoint"u8, v.startpoint);
-            w.WriteNumber("cameraDistanceM"u8, v.cameraDistanceM);
-            w.WriteNumber("cameraHM"u8, v.cameraHM);
-            w.WriteNumber("cameraVM"u8, v.cameraVM);
-            w.WriteNumber("cameraDistanceA"u8, v.cameraDistanceA);
-            w.WriteNumber("cameraHA"u8, v.cameraHA);
-            w.WriteNumber("cameraVA"u8, v.cameraVA);
-            w.WriteNumber("crystalHP"u8, v.crystalHP);
+            w.WriteNumber("\"pIdx\":"u8, v.pIdx);
+            w.WriteString("\"map_name\":"u8, v.map_name);
+            w.WriteNumber("\"maxRound\":"u8, v.maxRound);
+            w.WriteNumber("\"IncAtk\":"u8, v.IncAtk);
+            w.WriteNumber("\"IncDef\":"u8, v.IncDef);
+            w.WriteNumber("\"IncHp\":"u8, v.IncHp);
+            w.WriteNumber("\"IncAtkstart\":"u8, v.IncAtkstart);
+            w.WriteNumber("\"IncDefstart\":"u8, v.IncDefstart);
+            w.WriteNumber("\"IncHpstart\":"u8, v.IncHpstart);
+            w.WriteNumber("\"startpoint\":"u8, v.startpoint);
+            w.WriteNumber("\"cameraDistanceM\":"u8, v.cameraDistanceM);
+            w.WriteNumber("\"cameraHM\":"u8, v.cameraHM);
+            w.WriteNumber("\"cameraVM\":"u8, v.cameraVM);
+            w.WriteNumber("\"cameraDistanceA\":"u8, v.cameraDistanceA);
+            w.WriteNumber("\"cameraHA\":"u8, v.cameraHA);
+            w.WriteNumber("\"cameraVA\":"u8, v.cameraVA);
+            w.WriteNumber("\"crystalHP\":"u8, v.crystalHP);
             w.WriteEndObject();
         }
 
@@ -1089,10 +1089,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WritePropertyName("phaseBasicInfo"u8); PhaseDesc.JsonWrite(w, v.phaseBasicInfo);
-            w.WritePropertyName("monabilList"u8); Jc.WriteIntMap(w, v.monabilList, static (w2, l2) => Jc.WriteList(w2, l2, CombatUnitAbilities.JsonWrite));
-            w.WritePropertyName("monlist"u8); Jc.WriteList(w, v.monlist, MonsterPointParameter.JsonWrite);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteMember("\"phaseBasicInfo\":"u8); PhaseDesc.JsonWrite(w, v.phaseBasicInfo);
+            w.WriteMember("\"monabilList\":"u8); Jc.WriteIntMap(w, v.monabilList, static (w2, l2) => Jc.WriteList(w2, l2, CombatUnitAbilities.JsonWrite));
+            w.WriteMember("\"monlist\":"u8); Jc.WriteList(w, v.monlist, MonsterPointParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1157,11 +1157,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("curTicket"u8, v.curTicket);
-            w.WriteNumber("maxTicket"u8, v.maxTicket);
-            w.WriteNumber("reaminRechargeTimeSecs"u8, v.reaminRechargeTimeSecs);
-            w.WriteNumber("rechargeTimeSecs"u8, v.rechargeTimeSecs);
-            w.WriteNumber("dfEmblPoint"u8, v.dfEmblPoint);
+            w.WriteNumber("\"curTicket\":"u8, v.curTicket);
+            w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
+            w.WriteNumber("\"reaminRechargeTimeSecs\":"u8, v.reaminRechargeTimeSecs);
+            w.WriteNumber("\"rechargeTimeSecs\":"u8, v.rechargeTimeSecs);
+            w.WriteNumber("\"dfEmblPoint\":"u8, v.dfEmblPoint);
             w.WriteEndObject();
         }
 
@@ -1224,17 +1224,17 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pIdx"u8, v.pIdx);
-            w.WriteNumber("spawnOrder"u8, v.spawnOrder);
-            w.WriteNumber("patternNomber"u8, v.patternNomber);
-            w.WriteNumber("useaxis"u8, v.useaxis);
-            w.WriteNumber("mList"u8, v.mList);
-            w.WriteNumber("regenCnt"u8, v.regenCnt);
-            w.WriteNumber("RegenDelay"u8, v.RegenDelay);
-            w.WriteNumber("mType"u8, v.mType);
-            w.WriteNumber("aiType"u8, v.aiType);
-            w.WriteNumber("scalemin"u8, v.scalemin);
-            w.WriteNumber("sacalemax"u8, v.sacalemax);
+            w.WriteNumber("\"pIdx\":"u8, v.pIdx);
+            w.WriteNumber("\"spawnOrder\":"u8, v.spawnOrder);
+            w.WriteNumber("\"patternNomber\":"u8, v.patternNomber);
+            w.WriteNumber("\"useaxis\":"u8, v.useaxis);
+            w.WriteNumber("\"mList\":"u8, v.mList);
+            w.WriteNumber("\"regenCnt\":"u8, v.regenCnt);
+            w.WriteNumber("\"RegenDelay\":"u8, v.RegenDelay);
+            w.WriteNumber("\"mType\":"u8, v.mType);
+            w.WriteNumber("\"aiType\":"u8, v.aiType);
+            w.WriteNumber("\"scalemin\":"u8, v.scalemin);
+            w.WriteNumber("\"sacalemax\":"u8, v.sacalemax);
             w.WriteEndObject();
         }
 
@@ -1306,11 +1306,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bUseDia"u8, v.bUseDia);
-            w.WriteBoolean("bContinue"u8, v.bContinue);
-            w.WriteBoolean("bUseAuto"u8, v.bUseAuto);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WritePropertyName("buyBoosterList"u8); Jc.WriteList(w, v.buyBoosterList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bUseDia\":"u8, v.bUseDia);
+            w.WriteBoolean("\"bContinue\":"u8, v.bContinue);
+            w.WriteBoolean("\"bUseAuto\":"u8, v.bUseAuto);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteMember("\"buyBoosterList\":"u8); Jc.WriteList(w, v.buyBoosterList, Numeric32.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1384,16 +1384,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("buyBoosterList"u8); Jc.WriteList(w, v.buyBoosterList, Numeric32.JsonWrite);
-            w.WritePropertyName("buyPassiveBoosterList"u8); Jc.WriteList(w, v.buyPassiveBoosterList, Numeric32.JsonWrite);
-            w.WritePropertyName("buyActiveBoosterList"u8); Jc.WriteList(w, v.buyActiveBoosterList, Numeric32.JsonWrite);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("defenseFinance"u8); PlayerDefenseFinance.JsonWrite(w, v.defenseFinance);
-            w.WriteBoolean("bContinue"u8, v.bContinue);
-            w.WritePropertyName("crystalInfo"u8); CombatUnitAbilities.JsonWrite(w, v.crystalInfo);
-            w.WritePropertyName("startInfo"u8); DefensePlayScoreRecord.JsonWrite(w, v.startInfo);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
+            w.WriteMember("\"buyBoosterList\":"u8); Jc.WriteList(w, v.buyBoosterList, Numeric32.JsonWrite);
+            w.WriteMember("\"buyPassiveBoosterList\":"u8); Jc.WriteList(w, v.buyPassiveBoosterList, Numeric32.JsonWrite);
+            w.WriteMember("\"buyActiveBoosterList\":"u8); Jc.WriteList(w, v.buyActiveBoosterList, Numeric32.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"defenseFinance\":"u8); PlayerDefenseFinance.JsonWrite(w, v.defenseFinance);
+            w.WriteBoolean("\"bContinue\":"u8, v.bContinue);
+            w.WriteMember("\"crystalInfo\":"u8); CombatUnitAbilities.JsonWrite(w, v.crystalInfo);
+            w.WriteMember("\"startInfo\":"u8); DefensePlayScoreRecord.JsonWrite(w, v.startInfo);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
             w.WriteEndObject();
         }
 
@@ -1475,9 +1475,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "keyv"u8, v.keyv);
-            w.WriteNumber("byKeys"u8, v.byKeys);
-            w.WriteNumber("byDia"u8, v.byDia);
+            Jc.WriteEnum(w, "\"keyv\":"u8, v.keyv);
+            w.WriteNumber("\"byKeys\":"u8, v.byKeys);
+            w.WriteNumber("\"byDia\":"u8, v.byDia);
             w.WriteEndObject();
         }
 
@@ -1527,7 +1527,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rewardlist"u8); Jc.WriteList(w, v.rewardlist, DefenseRewardContent.JsonWrite);
+            w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, DefenseRewardContent.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1583,10 +1583,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "seasonstate"u8, v.seasonstate);
-            w.WriteNumber("seasonstateRemaintime"u8, v.seasonstateRemaintime);
-            w.WriteNumber("addPoint"u8, v.addPoint);
-            w.WritePropertyName("defenseFinance"u8); PlayerDefenseFinance.JsonWrite(w, v.defenseFinance);
+            Jc.WriteEnum(w, "\"seasonstate\":"u8, v.seasonstate);
+            w.WriteNumber("\"seasonstateRemaintime\":"u8, v.seasonstateRemaintime);
+            w.WriteNumber("\"addPoint\":"u8, v.addPoint);
+            w.WriteMember("\"defenseFinance\":"u8); PlayerDefenseFinance.JsonWrite(w, v.defenseFinance);
             w.WriteEndObject();
         }
 

@@ -30,9 +30,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("level"u8, v.level);
-            w.WriteNumber("exp"u8, v.exp);
-            w.WritePropertyName("slotlist"u8); Jc.WriteList(w, v.slotlist, BlessedSanctuarySlotData.JsonWrite);
+            w.WriteNumber("\"level\":"u8, v.level);
+            w.WriteNumber("\"exp\":"u8, v.exp);
+            w.WriteMember("\"slotlist\":"u8); Jc.WriteList(w, v.slotlist, BlessedSanctuarySlotData.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -93,12 +93,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slotno"u8, v.slotno);
-            w.WriteNumber("idx"u8, v.idx);
-            Jc.WriteEnum(w, "state"u8, v.state);
-            w.WriteString("regTime"u8, v.regTime);
-            w.WriteString("doneTime"u8, v.doneTime);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            Jc.WriteEnum(w, "\"state\":"u8, v.state);
+            w.WriteString("\"regTime\":"u8, v.regTime);
+            w.WriteString("\"doneTime\":"u8, v.doneTime);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
             w.WriteEndObject();
         }
 
@@ -157,7 +157,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slotno"u8, v.slotno);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -209,7 +209,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("blessedsanctuary"u8); BlessedSanctuaryContext.JsonWrite(w, v.blessedsanctuary);
+            w.WriteMember("\"blessedsanctuary\":"u8); BlessedSanctuaryContext.JsonWrite(w, v.blessedsanctuary);
             w.WriteEndObject();
         }
 
@@ -261,8 +261,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slotno"u8, v.slotno);
-            w.WriteBoolean("bFree"u8, v.bFree);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
+            w.WriteBoolean("\"bFree\":"u8, v.bFree);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -326,16 +326,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("reward"u8); RewardValueDesc.JsonWrite(w, v.reward);
-            w.WriteBoolean("bLevelUp"u8, v.bLevelUp);
-            w.WritePropertyName("blessedsanctuary"u8); BlessedSanctuaryContext.JsonWrite(w, v.blessedsanctuary);
-            w.WritePropertyName("addheroes"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("addEquips"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
+            w.WriteBoolean("\"bLevelUp\":"u8, v.bLevelUp);
+            w.WriteMember("\"blessedsanctuary\":"u8); BlessedSanctuaryContext.JsonWrite(w, v.blessedsanctuary);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addEquips\":"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteEndObject();
         }
 
@@ -460,7 +460,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("blessedsanctuary"u8); BlessedSanctuaryContext.JsonWrite(w, v.blessedsanctuary);
+            w.WriteMember("\"blessedsanctuary\":"u8); BlessedSanctuaryContext.JsonWrite(w, v.blessedsanctuary);
             w.WriteEndObject();
         }
 
@@ -512,8 +512,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slotno"u8, v.slotno);
-            w.WriteNumber("idx"u8, v.idx);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
+            w.WriteNumber("\"idx\":"u8, v.idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -577,16 +577,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("reward"u8); RewardValueDesc.JsonWrite(w, v.reward);
-            w.WriteBoolean("bLevelUp"u8, v.bLevelUp);
-            w.WritePropertyName("blessedsanctuary"u8); BlessedSanctuaryContext.JsonWrite(w, v.blessedsanctuary);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("addheroes"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("addEquips"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
+            w.WriteBoolean("\"bLevelUp\":"u8, v.bLevelUp);
+            w.WriteMember("\"blessedsanctuary\":"u8); BlessedSanctuaryContext.JsonWrite(w, v.blessedsanctuary);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addEquips\":"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -669,8 +669,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slotno"u8, v.slotno);
-            w.WriteNumber("idx"u8, v.idx);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
+            w.WriteNumber("\"idx\":"u8, v.idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -726,8 +726,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("blessedsanctuary"u8); BlessedSanctuaryContext.JsonWrite(w, v.blessedsanctuary);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"blessedsanctuary\":"u8); BlessedSanctuaryContext.JsonWrite(w, v.blessedsanctuary);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -783,9 +783,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("level"u8, v.level);
-            w.WriteNumber("exp"u8, v.exp);
-            w.WritePropertyName("slotlist"u8); Jc.WriteList(w, v.slotlist, ExplorationSlotData.JsonWrite);
+            w.WriteNumber("\"level\":"u8, v.level);
+            w.WriteNumber("\"exp\":"u8, v.exp);
+            w.WriteMember("\"slotlist\":"u8); Jc.WriteList(w, v.slotlist, ExplorationSlotData.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -848,14 +848,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slotno"u8, v.slotno);
-            w.WriteNumber("gidx"u8, v.gidx);
-            w.WriteNumber("tidx"u8, v.tidx);
-            Jc.WriteEnum(w, "state"u8, v.state);
-            w.WritePropertyName("heromanidxlist"u8); Jc.WriteLongs(w, v.heromanidxlist);
-            w.WriteString("regTime"u8, v.regTime);
-            w.WriteString("doneTime"u8, v.doneTime);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
+            w.WriteNumber("\"gidx\":"u8, v.gidx);
+            w.WriteNumber("\"tidx\":"u8, v.tidx);
+            Jc.WriteEnum(w, "\"state\":"u8, v.state);
+            w.WriteMember("\"heromanidxlist\":"u8); Jc.WriteLongs(w, v.heromanidxlist);
+            w.WriteString("\"regTime\":"u8, v.regTime);
+            w.WriteString("\"doneTime\":"u8, v.doneTime);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
             w.WriteEndObject();
         }
 
@@ -925,7 +925,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slotno"u8, v.slotno);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -977,7 +977,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("exploration"u8); ExplorationContext.JsonWrite(w, v.exploration);
+            w.WriteMember("\"exploration\":"u8); ExplorationContext.JsonWrite(w, v.exploration);
             w.WriteEndObject();
         }
 
@@ -1028,7 +1028,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slotno"u8, v.slotno);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1088,15 +1088,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bLevelUp"u8, v.bLevelUp);
-            w.WritePropertyName("exploration"u8); ExplorationContext.JsonWrite(w, v.exploration);
-            w.WritePropertyName("playedHeroes"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("reward"u8); RewardValueDesc.JsonWrite(w, v.reward);
-            w.WriteNumber("incExp"u8, v.incExp);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteBoolean("\"bLevelUp\":"u8, v.bLevelUp);
+            w.WriteMember("\"exploration\":"u8); ExplorationContext.JsonWrite(w, v.exploration);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
+            w.WriteNumber("\"incExp\":"u8, v.incExp);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteEndObject();
         }
 
@@ -1216,7 +1216,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("exploration"u8); ExplorationContext.JsonWrite(w, v.exploration);
+            w.WriteMember("\"exploration\":"u8); ExplorationContext.JsonWrite(w, v.exploration);
             w.WriteEndObject();
         }
 
@@ -1270,10 +1270,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slotno"u8, v.slotno);
-            w.WriteNumber("gidx"u8, v.gidx);
-            w.WriteNumber("tidx"u8, v.tidx);
-            w.WritePropertyName("heromanidxlist"u8); Jc.WriteLongs(w, v.heromanidxlist);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
+            w.WriteNumber("\"gidx\":"u8, v.gidx);
+            w.WriteNumber("\"tidx\":"u8, v.tidx);
+            w.WriteMember("\"heromanidxlist\":"u8); Jc.WriteLongs(w, v.heromanidxlist);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1334,8 +1334,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("exploration"u8); ExplorationContext.JsonWrite(w, v.exploration);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"exploration\":"u8); ExplorationContext.JsonWrite(w, v.exploration);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1391,9 +1391,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("no"u8, v.no);
-            w.WritePropertyName("reward"u8); RewardValueDesc.JsonWrite(w, v.reward);
-            w.WriteBoolean("bShowChat"u8, v.bShowChat);
+            w.WriteNumber("\"no\":"u8, v.no);
+            w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
+            w.WriteBoolean("\"bShowChat\":"u8, v.bShowChat);
             w.WriteEndObject();
         }
 
@@ -1452,10 +1452,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bCanMode"u8, v.bCanMode);
-            w.WriteNumber("dicecnt"u8, v.dicecnt);
-            w.WriteNumber("remainTime"u8, v.remainTime);
-            w.WriteNumber("resetremainTime"u8, v.resetremainTime);
+            w.WriteBoolean("\"bCanMode\":"u8, v.bCanMode);
+            w.WriteNumber("\"dicecnt\":"u8, v.dicecnt);
+            w.WriteNumber("\"remainTime\":"u8, v.remainTime);
+            w.WriteNumber("\"resetremainTime\":"u8, v.resetremainTime);
             w.WriteEndObject();
         }
 
@@ -1552,8 +1552,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("myinfo"u8); LuckyDiceDesc.JsonWrite(w, v.myinfo);
-            w.WritePropertyName("boardlist"u8); Jc.WriteList(w, v.boardlist, LuckyDiceBoardNode.JsonWrite);
+            w.WriteMember("\"myinfo\":"u8); LuckyDiceDesc.JsonWrite(w, v.myinfo);
+            w.WriteMember("\"boardlist\":"u8); Jc.WriteList(w, v.boardlist, LuckyDiceBoardNode.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1655,11 +1655,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("myinfo"u8); LuckyDiceDesc.JsonWrite(w, v.myinfo);
-            w.WritePropertyName("hitNode"u8); LuckyDiceBoardNode.JsonWrite(w, v.hitNode);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"myinfo\":"u8); LuckyDiceDesc.JsonWrite(w, v.myinfo);
+            w.WriteMember("\"hitNode\":"u8); LuckyDiceBoardNode.JsonWrite(w, v.hitNode);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1726,9 +1726,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "state"u8, v.state);
-            w.WriteNumber("resetcount"u8, v.resetcount);
-            w.WritePropertyName("heroidxlist"u8); Jc.WriteInts(w, v.heroidxlist);
+            Jc.WriteEnum(w, "\"state\":"u8, v.state);
+            w.WriteNumber("\"resetcount\":"u8, v.resetcount);
+            w.WriteMember("\"heroidxlist\":"u8); Jc.WriteInts(w, v.heroidxlist);
             w.WriteEndObject();
         }
 
@@ -1831,10 +1831,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("phs"u8); PickHeroSelectContext.JsonWrite(w, v.phs);
-            w.WritePropertyName("addheros"u8); Jc.WriteList(w, v.addheros, HeroCompanion.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"phs\":"u8); PickHeroSelectContext.JsonWrite(w, v.phs);
+            w.WriteMember("\"addheros\":"u8); Jc.WriteList(w, v.addheros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteEndObject();
         }
 
@@ -1940,7 +1940,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("phs"u8); PickHeroSelectContext.JsonWrite(w, v.phs);
+            w.WriteMember("\"phs\":"u8); PickHeroSelectContext.JsonWrite(w, v.phs);
             w.WriteEndObject();
         }
 
@@ -2034,7 +2034,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("phs"u8); PickHeroSelectContext.JsonWrite(w, v.phs);
+            w.WriteMember("\"phs\":"u8); PickHeroSelectContext.JsonWrite(w, v.phs);
             w.WriteEndObject();
         }
 
@@ -2092,15 +2092,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pickheroidx"u8, v.pickheroidx);
-            w.WriteNumber("maxpoint"u8, v.maxpoint);
-            w.WriteNumber("curpoint"u8, v.curpoint);
-            w.WriteNumber("gift1"u8, (int)v.gift1);
-            w.WriteNumber("gift2"u8, (int)v.gift2);
-            w.WriteNumber("gift3"u8, (int)v.gift3);
-            w.WriteString("nextresetdate"u8, v.nextresetdate);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WritePropertyName("herolist"u8); Jc.WriteList(w, v.herolist, RelationData.JsonWrite);
+            w.WriteNumber("\"pickheroidx\":"u8, v.pickheroidx);
+            w.WriteNumber("\"maxpoint\":"u8, v.maxpoint);
+            w.WriteNumber("\"curpoint\":"u8, v.curpoint);
+            w.WriteNumber("\"gift1\":"u8, (int)v.gift1);
+            w.WriteNumber("\"gift2\":"u8, (int)v.gift2);
+            w.WriteNumber("\"gift3\":"u8, (int)v.gift3);
+            w.WriteString("\"nextresetdate\":"u8, v.nextresetdate);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteMember("\"herolist\":"u8); Jc.WriteList(w, v.herolist, RelationData.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2166,9 +2166,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slotno"u8, v.slotno);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            Jc.WriteEnum(w, "state"u8, v.state);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            Jc.WriteEnum(w, "\"state\":"u8, v.state);
             w.WriteEndObject();
         }
 
@@ -2261,7 +2261,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("relation"u8); RelationContext.JsonWrite(w, v.relation);
+            w.WriteMember("\"relation\":"u8); RelationContext.JsonWrite(w, v.relation);
             w.WriteEndObject();
         }
 
@@ -2355,7 +2355,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("relation"u8); RelationContext.JsonWrite(w, v.relation);
+            w.WriteMember("\"relation\":"u8); RelationContext.JsonWrite(w, v.relation);
             w.WriteEndObject();
         }
 
@@ -2406,7 +2406,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("giftidx"u8, v.giftidx);
+            w.WriteNumber("\"giftidx\":"u8, v.giftidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2459,8 +2459,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("relation"u8); RelationContext.JsonWrite(w, v.relation);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"relation\":"u8); RelationContext.JsonWrite(w, v.relation);
             w.WriteEndObject();
         }
 
@@ -2515,7 +2515,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pickheroidx"u8, v.pickheroidx);
+            w.WriteNumber("\"pickheroidx\":"u8, v.pickheroidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2567,7 +2567,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("relation"u8); RelationContext.JsonWrite(w, v.relation);
+            w.WriteMember("\"relation\":"u8); RelationContext.JsonWrite(w, v.relation);
             w.WriteEndObject();
         }
 
@@ -2663,9 +2663,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("addheroes"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("relation"u8); RelationContext.JsonWrite(w, v.relation);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"relation\":"u8); RelationContext.JsonWrite(w, v.relation);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 

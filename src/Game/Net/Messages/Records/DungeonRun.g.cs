@@ -30,9 +30,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("difficult"u8, v.difficult);
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteString("levelImg"u8, v.levelImg);
+            w.WriteNumber("\"difficult\":"u8, v.difficult);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteString("\"levelImg\":"u8, v.levelImg);
             w.WriteEndObject();
         }
 
@@ -96,15 +96,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            Jc.WriteEnum(w, "evtType"u8, v.evtType);
-            w.WriteString("tokenid"u8, v.tokenid);
-            w.WriteBoolean("bLimitCheck"u8, v.bLimitCheck);
-            w.WriteNumber("limitPlayCount"u8, v.limitPlayCount);
-            w.WriteString("lobbyIcon"u8, v.lobbyIcon);
-            w.WriteString("titleImg"u8, v.titleImg);
-            w.WriteString("startDate"u8, v.startDate);
-            w.WriteString("endDate"u8, v.endDate);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            Jc.WriteEnum(w, "\"evtType\":"u8, v.evtType);
+            w.WriteString("\"tokenid\":"u8, v.tokenid);
+            w.WriteBoolean("\"bLimitCheck\":"u8, v.bLimitCheck);
+            w.WriteNumber("\"limitPlayCount\":"u8, v.limitPlayCount);
+            w.WriteString("\"lobbyIcon\":"u8, v.lobbyIcon);
+            w.WriteString("\"titleImg\":"u8, v.titleImg);
+            w.WriteString("\"startDate\":"u8, v.startDate);
+            w.WriteString("\"endDate\":"u8, v.endDate);
             w.WriteEndObject();
         }
 
@@ -177,9 +177,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -237,9 +237,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("token"u8, v.token);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"token\":"u8, v.token);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -293,12 +293,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteString("shopIcon"u8, v.shopIcon);
-            w.WriteString("saleOnTime"u8, v.saleOnTime);
-            w.WriteString("saleOffTime"u8, v.saleOffTime);
-            w.WriteString("titleImg"u8, v.titleImg);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteString("\"shopIcon\":"u8, v.shopIcon);
+            w.WriteString("\"saleOnTime\":"u8, v.saleOnTime);
+            w.WriteString("\"saleOffTime\":"u8, v.saleOffTime);
+            w.WriteString("\"titleImg\":"u8, v.titleImg);
             w.WriteEndObject();
         }
 
@@ -366,13 +366,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tidx"u8, v.tidx);
-            w.WriteString("g_index"u8, v.g_index);
-            w.WriteNumber("hpCondition"u8, v.hpCondition);
-            w.WriteNumber("atkup"u8, v.atkup);
-            w.WriteNumber("defup"u8, v.defup);
-            w.WriteNumber("healHP"u8, v.healHP);
-            w.WriteString("explains"u8, v.explains);
+            w.WriteNumber("\"tidx\":"u8, v.tidx);
+            w.WriteString("\"g_index\":"u8, v.g_index);
+            w.WriteNumber("\"hpCondition\":"u8, v.hpCondition);
+            w.WriteNumber("\"atkup\":"u8, v.atkup);
+            w.WriteNumber("\"defup\":"u8, v.defup);
+            w.WriteNumber("\"healHP\":"u8, v.healHP);
+            w.WriteString("\"explains\":"u8, v.explains);
             w.WriteEndObject();
         }
 
@@ -441,8 +441,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WritePropertyName("param"u8); EndDungeonRequestParameter.JsonWrite(w, v.param);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteMember("\"param\":"u8); EndDungeonRequestParameter.JsonWrite(w, v.param);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -498,7 +498,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("resultparam"u8); EndDungeonResultParameter.JsonWrite(w, v.resultparam);
+            w.WriteMember("\"resultparam\":"u8); EndDungeonResultParameter.JsonWrite(w, v.resultparam);
             w.WriteEndObject();
         }
 
@@ -557,15 +557,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("dticket"u8, v.dticket);
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WriteNumber("remainhp"u8, v.remainhp);
-            w.WritePropertyName("gainboxlist"u8); Jc.WriteList(w, v.gainboxlist, GainTreasureBoxID.JsonWrite);
-            w.WritePropertyName("slaymonsterlist"u8); Jc.WriteList(w, v.slaymonsterlist, EndDungeonRequestParameter.DefeatMonsterID.JsonWrite);
-            w.WritePropertyName("combatGoblinInfo"u8); GoblinEngagementInfo.JsonWrite(w, v.combatGoblinInfo);
-            w.WriteNumber("gainGold"u8, v.gainGold);
+            w.WriteNumber("\"dticket\":"u8, v.dticket);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteNumber("\"remainhp\":"u8, v.remainhp);
+            w.WriteMember("\"gainboxlist\":"u8); Jc.WriteList(w, v.gainboxlist, GainTreasureBoxID.JsonWrite);
+            w.WriteMember("\"slaymonsterlist\":"u8); Jc.WriteList(w, v.slaymonsterlist, EndDungeonRequestParameter.DefeatMonsterID.JsonWrite);
+            w.WriteMember("\"combatGoblinInfo\":"u8); GoblinEngagementInfo.JsonWrite(w, v.combatGoblinInfo);
+            w.WriteNumber("\"gainGold\":"u8, v.gainGold);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -638,8 +638,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("stageno"u8, v.stageno);
-                w.WriteNumber("posindex"u8, v.posindex);
+                w.WriteNumber("\"stageno\":"u8, v.stageno);
+                w.WriteNumber("\"posindex\":"u8, v.posindex);
                 w.WriteEndObject();
             }
 
@@ -724,44 +724,44 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bPlayerLvUp"u8, v.bPlayerLvUp);
-            w.WritePropertyName("curPlayerLevelStatus"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
-            w.WriteNumber("playerLvUpReward_Dia"u8, v.playerLvUpReward_Dia);
-            w.WriteNumber("playerLvUpReward_Energy"u8, v.playerLvUpReward_Energy);
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteBoolean("bFirstClear"u8, v.bFirstClear);
-            w.WritePropertyName("firstClearRewarad"u8); RewardValueDesc.JsonWrite(w, v.firstClearRewarad);
-            w.WritePropertyName("clearinfo"u8); EndDungeonResultParameter.DungeonClearInfo.JsonWrite(w, v.clearinfo);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WriteBoolean("bNewRecord"u8, v.bNewRecord);
-            w.WriteNumber("starGrade"u8, v.starGrade);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WritePropertyName("preHeroes"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("playedHeroes"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvHeroManidxList"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("addfinance"u8); FinanceParameter.JsonWrite(w, v.addfinance);
-            w.WritePropertyName("syncfinance"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WritePropertyName("gainHeroes"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("gainItems"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("primeGainContents"u8); Jc.WriteList(w, v.primeGainContents, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("gainMaterials"u8); Jc.WriteList(w, v.gainMaterials, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("mainRewards"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
-            w.WriteBoolean("bGuarrilaCashEvent"u8, v.bGuarrilaCashEvent);
-            w.WritePropertyName("guarrilaCashEventInfo"u8); EventCashProductSaleDesc.JsonWrite(w, v.guarrilaCashEventInfo);
-            w.WritePropertyName("guarrilaCashEventProductInfo"u8); EventCashProductDesc.JsonWrite(w, v.guarrilaCashEventProductInfo);
-            w.WritePropertyName("gainRunes"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WritePropertyName("gainJewels"u8); Jc.WriteList(w, v.gainJewels, JewelPrime.JsonWrite);
-            w.WritePropertyName("add_pets"u8); Jc.WriteList(w, v.add_pets, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("prePetList"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("playedPetList"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvPetManidxList"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("PASRewards"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
-            w.WritePropertyName("obdi"u8); OutBreakDungeonInfo.JsonWrite(w, v.obdi);
+            w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
+            w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
+            w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
+            w.WriteNumber("\"playerLvUpReward_Energy\":"u8, v.playerLvUpReward_Energy);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteBoolean("\"bFirstClear\":"u8, v.bFirstClear);
+            w.WriteMember("\"firstClearRewarad\":"u8); RewardValueDesc.JsonWrite(w, v.firstClearRewarad);
+            w.WriteMember("\"clearinfo\":"u8); EndDungeonResultParameter.DungeonClearInfo.JsonWrite(w, v.clearinfo);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteBoolean("\"bNewRecord\":"u8, v.bNewRecord);
+            w.WriteNumber("\"starGrade\":"u8, v.starGrade);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"addfinance\":"u8); FinanceParameter.JsonWrite(w, v.addfinance);
+            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"primeGainContents\":"u8); Jc.WriteList(w, v.primeGainContents, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"gainMaterials\":"u8); Jc.WriteList(w, v.gainMaterials, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
+            w.WriteBoolean("\"bGuarrilaCashEvent\":"u8, v.bGuarrilaCashEvent);
+            w.WriteMember("\"guarrilaCashEventInfo\":"u8); EventCashProductSaleDesc.JsonWrite(w, v.guarrilaCashEventInfo);
+            w.WriteMember("\"guarrilaCashEventProductInfo\":"u8); EventCashProductDesc.JsonWrite(w, v.guarrilaCashEventProductInfo);
+            w.WriteMember("\"gainRunes\":"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"gainJewels\":"u8); Jc.WriteList(w, v.gainJewels, JewelPrime.JsonWrite);
+            w.WriteMember("\"add_pets\":"u8); Jc.WriteList(w, v.add_pets, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"prePetList\":"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"playedPetList\":"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvPetManidxList\":"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"PASRewards\":"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
+            w.WriteMember("\"obdi\":"u8); OutBreakDungeonInfo.JsonWrite(w, v.obdi);
             w.WriteEndObject();
         }
 
@@ -909,8 +909,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("didx"u8, v.didx);
-                w.WriteNumber("difficult"u8, v.difficult);
+                w.WriteNumber("\"didx\":"u8, v.didx);
+                w.WriteNumber("\"difficult\":"u8, v.difficult);
                 w.WriteEndObject();
             }
 
@@ -958,7 +958,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("param"u8); EndDungeonRequestParameter.JsonWrite(w, v.param);
+            w.WriteMember("\"param\":"u8); EndDungeonRequestParameter.JsonWrite(w, v.param);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1011,7 +1011,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("resultparam"u8); EndDungeonResultParameter.JsonWrite(w, v.resultparam);
+            w.WriteMember("\"resultparam\":"u8); EndDungeonResultParameter.JsonWrite(w, v.resultparam);
             w.WriteEndObject();
         }
 
@@ -1066,12 +1066,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteString("lobbyicon"u8, v.lobbyicon);
-            w.WriteString("titleimage"u8, v.titleimage);
-            w.WriteString("startdate"u8, v.startdate);
-            w.WriteString("enddate"u8, v.enddate);
-            w.WriteNumber("dailylimit"u8, v.dailylimit);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteString("\"lobbyicon\":"u8, v.lobbyicon);
+            w.WriteString("\"titleimage\":"u8, v.titleimage);
+            w.WriteString("\"startdate\":"u8, v.startdate);
+            w.WriteString("\"enddate\":"u8, v.enddate);
+            w.WriteNumber("\"dailylimit\":"u8, v.dailylimit);
             w.WriteEndObject();
         }
 
@@ -1135,9 +1135,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("difficult"u8, v.difficult);
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteString("imageinfo"u8, v.imageinfo);
+            w.WriteNumber("\"difficult\":"u8, v.difficult);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteString("\"imageinfo\":"u8, v.imageinfo);
             w.WriteEndObject();
         }
 
@@ -1198,14 +1198,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("rwdType"u8, v.rwdType);
-            w.WriteNumber("v1"u8, v.v1);
-            w.WriteNumber("v2"u8, v.v2);
-            w.WriteNumber("needToken"u8, v.needToken);
-            w.WriteNumber("limit"u8, v.limit);
-            w.WriteNumber("buycount"u8, v.buycount);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"rwdType\":"u8, v.rwdType);
+            w.WriteNumber("\"v1\":"u8, v.v1);
+            w.WriteNumber("\"v2\":"u8, v.v2);
+            w.WriteNumber("\"needToken\":"u8, v.needToken);
+            w.WriteNumber("\"limit\":"u8, v.limit);
+            w.WriteNumber("\"buycount\":"u8, v.buycount);
             w.WriteEndObject();
         }
 
@@ -1268,8 +1268,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("stgno"u8, v.stgno);
-            w.WriteNumber("posidx"u8, v.posidx);
+            w.WriteNumber("\"stgno\":"u8, v.stgno);
+            w.WriteNumber("\"posidx\":"u8, v.posidx);
             w.WriteEndObject();
         }
 
@@ -1316,7 +1316,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1372,11 +1372,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("eventinfo"u8); AlwaysEventScheduleDesc.JsonWrite(w, v.eventinfo);
-            w.WritePropertyName("levelist"u8); Jc.WriteList(w, v.levelist, AlwaysEventDungeonInfo.JsonWrite);
-            w.WriteNumber("remainDailyCount"u8, v.remainDailyCount);
-            w.WriteNumber("clearedungeonidx"u8, v.clearedungeonidx);
-            w.WriteNumber("tokenCnt"u8, v.tokenCnt);
+            w.WriteMember("\"eventinfo\":"u8); AlwaysEventScheduleDesc.JsonWrite(w, v.eventinfo);
+            w.WriteMember("\"levelist\":"u8); Jc.WriteList(w, v.levelist, AlwaysEventDungeonInfo.JsonWrite);
+            w.WriteNumber("\"remainDailyCount\":"u8, v.remainDailyCount);
+            w.WriteNumber("\"clearedungeonidx\":"u8, v.clearedungeonidx);
+            w.WriteNumber("\"tokenCnt\":"u8, v.tokenCnt);
             w.WriteEndObject();
         }
 
@@ -1436,7 +1436,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1491,10 +1491,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("shopInfo"u8); AlwaysEventShopInfo.JsonWrite(w, v.shopInfo);
-            w.WritePropertyName("shopProductList"u8); Jc.WriteList(w, v.shopProductList, EventShopProductDesc.JsonWrite);
-            w.WriteString("tokenid"u8, v.tokenid);
-            w.WriteNumber("tokenCnt"u8, v.tokenCnt);
+            w.WriteMember("\"shopInfo\":"u8); AlwaysEventShopInfo.JsonWrite(w, v.shopInfo);
+            w.WriteMember("\"shopProductList\":"u8); Jc.WriteList(w, v.shopProductList, EventShopProductDesc.JsonWrite);
+            w.WriteString("\"tokenid\":"u8, v.tokenid);
+            w.WriteNumber("\"tokenCnt\":"u8, v.tokenCnt);
             w.WriteEndObject();
         }
 
@@ -1554,7 +1554,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1608,9 +1608,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("eventinfo"u8); EventDungeonFestInfo.JsonWrite(w, v.eventinfo);
-            w.WritePropertyName("levelist"u8); Jc.WriteList(w, v.levelist, EventDungeonLevelInfo.JsonWrite);
-            w.WriteNumber("remainDailyCount"u8, v.remainDailyCount);
+            w.WriteMember("\"eventinfo\":"u8); EventDungeonFestInfo.JsonWrite(w, v.eventinfo);
+            w.WriteMember("\"levelist\":"u8); Jc.WriteList(w, v.levelist, EventDungeonLevelInfo.JsonWrite);
+            w.WriteNumber("\"remainDailyCount\":"u8, v.remainDailyCount);
             w.WriteEndObject();
         }
 
@@ -1669,9 +1669,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("gainGold"u8, v.gainGold);
-            w.WriteBoolean("bSlay"u8, v.bSlay);
-            w.WriteString("salyCode"u8, v.salyCode);
+            w.WriteNumber("\"gainGold\":"u8, v.gainGold);
+            w.WriteBoolean("\"bSlay\":"u8, v.bSlay);
+            w.WriteString("\"salyCode\":"u8, v.salyCode);
             w.WriteEndObject();
         }
 
@@ -1729,11 +1729,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("abilities"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
-            w.WriteNumber("goldMax"u8, v.goldMax);
-            w.WriteNumber("timeLimit"u8, v.timeLimit);
-            w.WritePropertyName("dropArtifactList"u8); Jc.WriteList(w, v.dropArtifactList, RewardValueDesc.JsonWrite);
-            w.WriteString("salyCode"u8, v.salyCode);
+            w.WriteMember("\"abilities\":"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
+            w.WriteNumber("\"goldMax\":"u8, v.goldMax);
+            w.WriteNumber("\"timeLimit\":"u8, v.timeLimit);
+            w.WriteMember("\"dropArtifactList\":"u8); Jc.WriteList(w, v.dropArtifactList, RewardValueDesc.JsonWrite);
+            w.WriteString("\"salyCode\":"u8, v.salyCode);
             w.WriteEndObject();
         }
 
@@ -1797,9 +1797,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteString("iconName"u8, v.iconName);
-            w.WriteNumber("remainTimeSecs"u8, v.remainTimeSecs);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteString("\"iconName\":"u8, v.iconName);
+            w.WriteNumber("\"remainTimeSecs\":"u8, v.remainTimeSecs);
             w.WriteEndObject();
         }
 
@@ -1857,9 +1857,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("remainsec"u8, v.remainsec);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
             w.WriteEndObject();
         }
 
@@ -1910,9 +1910,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("curLv"u8, v.curLv);
-            w.WriteNumber("curExp"u8, v.curExp);
-            w.WriteNumber("maxExp"u8, v.maxExp);
+            w.WriteNumber("\"curLv\":"u8, v.curLv);
+            w.WriteNumber("\"curExp\":"u8, v.curExp);
+            w.WriteNumber("\"maxExp\":"u8, v.maxExp);
             w.WriteEndObject();
         }
 
@@ -1961,9 +1961,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("groupidx"u8, v.groupidx);
-            w.WriteNumber("festivalIdx"u8, v.festivalIdx);
-            w.WriteNumber("festivalValue"u8, v.festivalValue);
+            w.WriteNumber("\"groupidx\":"u8, v.groupidx);
+            w.WriteNumber("\"festivalIdx\":"u8, v.festivalIdx);
+            w.WriteNumber("\"festivalValue\":"u8, v.festivalValue);
             w.WriteEndObject();
         }
 
@@ -2017,12 +2017,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("no"u8, v.no);
-            w.WriteNumber("startposidx"u8, v.startposidx);
-            w.WriteString("resname"u8, v.resname);
-            w.WritePropertyName("manualCamera"u8); CameraNode.JsonWrite(w, v.manualCamera);
-            w.WritePropertyName("autoCamera"u8); CameraNode.JsonWrite(w, v.autoCamera);
-            w.WritePropertyName("monlist"u8); Jc.WriteList(w, v.monlist, MonsterPointParameter.JsonWrite);
+            w.WriteNumber("\"no\":"u8, v.no);
+            w.WriteNumber("\"startposidx\":"u8, v.startposidx);
+            w.WriteString("\"resname\":"u8, v.resname);
+            w.WriteMember("\"manualCamera\":"u8); CameraNode.JsonWrite(w, v.manualCamera);
+            w.WriteMember("\"autoCamera\":"u8); CameraNode.JsonWrite(w, v.autoCamera);
+            w.WriteMember("\"monlist\":"u8); Jc.WriteList(w, v.monlist, MonsterPointParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2092,10 +2092,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("retry"u8, v.retry);
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("evt_dungeon_idx"u8, v.evt_dungeon_idx);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"evt_dungeon_idx\":"u8, v.evt_dungeon_idx);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2157,8 +2157,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("resultparam"u8); StartDungeonResultParameter.JsonWrite(w, v.resultparam);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"resultparam\":"u8); StartDungeonResultParameter.JsonWrite(w, v.resultparam);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2219,13 +2219,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteNumber("category"u8, v.category);
-            w.WriteNumber("retry"u8, v.retry);
-            w.WriteNumber("reqno"u8, v.reqno);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WriteNumber("friendlyrefidx"u8, v.friendlyrefidx);
-            w.WriteBoolean("bUseScenarioMacroTicket"u8, v.bUseScenarioMacroTicket);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteNumber("\"category\":"u8, v.category);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            w.WriteNumber("\"reqno\":"u8, v.reqno);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteNumber("\"friendlyrefidx\":"u8, v.friendlyrefidx);
+            w.WriteBoolean("\"bUseScenarioMacroTicket\":"u8, v.bUseScenarioMacroTicket);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2317,31 +2317,31 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("dticket"u8, v.dticket);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("clrMaxLv"u8, v.clrMaxLv);
-            w.WriteNumber("didx"u8, v.didx);
-            w.WritePropertyName("clrrewards"u8); Jc.WriteList(w, v.clrrewards, RewardValueDesc.JsonWrite);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
-            w.WriteNumber("friendpid"u8, v.friendpid);
-            w.WriteString("friendname"u8, v.friendname);
-            w.WritePropertyName("friendHero"u8); CombatUnitAbilities.JsonWrite(w, v.friendHero);
-            w.WriteNumber("friendHero_cosidx"u8, v.friendHero_cosidx);
-            w.WritePropertyName("stagelist"u8); Jc.WriteList(w, v.stagelist, StageParameter.JsonWrite);
-            w.WritePropertyName("monabillist"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
-            w.WritePropertyName("translist"u8); Jc.WriteList(w, v.translist, DungeonBossTransInfo.JsonWrite);
-            w.WritePropertyName("rndboxlist"u8); Jc.WriteList(w, v.rndboxlist, TreasureBoxParameter.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("playerbufflist"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
-            w.WriteBoolean("bAppearGoblin"u8, v.bAppearGoblin);
-            w.WritePropertyName("goblin"u8); GoblinInfo.JsonWrite(w, v.goblin);
-            w.WritePropertyName("fstvallist"u8); Jc.WriteList(w, v.fstvallist, RaiseFestivalNode.JsonWrite);
-            w.WriteNumber("maxGold"u8, v.maxGold);
-            w.WritePropertyName("guildBuffList"u8); Jc.WriteList(w, v.guildBuffList, GuildBuffPrimeDesc.JsonWrite);
-            w.WritePropertyName("ConsumeItemCabinetList"u8); Jc.WriteList(w, v.ConsumeItemCabinetList, ItemArticle.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"dticket\":"u8, v.dticket);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"clrMaxLv\":"u8, v.clrMaxLv);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteMember("\"clrrewards\":"u8); Jc.WriteList(w, v.clrrewards, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteNumber("\"friendpid\":"u8, v.friendpid);
+            w.WriteString("\"friendname\":"u8, v.friendname);
+            w.WriteMember("\"friendHero\":"u8); CombatUnitAbilities.JsonWrite(w, v.friendHero);
+            w.WriteNumber("\"friendHero_cosidx\":"u8, v.friendHero_cosidx);
+            w.WriteMember("\"stagelist\":"u8); Jc.WriteList(w, v.stagelist, StageParameter.JsonWrite);
+            w.WriteMember("\"monabillist\":"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
+            w.WriteMember("\"translist\":"u8); Jc.WriteList(w, v.translist, DungeonBossTransInfo.JsonWrite);
+            w.WriteMember("\"rndboxlist\":"u8); Jc.WriteList(w, v.rndboxlist, TreasureBoxParameter.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"playerbufflist\":"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bAppearGoblin\":"u8, v.bAppearGoblin);
+            w.WriteMember("\"goblin\":"u8); GoblinInfo.JsonWrite(w, v.goblin);
+            w.WriteMember("\"fstvallist\":"u8); Jc.WriteList(w, v.fstvallist, RaiseFestivalNode.JsonWrite);
+            w.WriteNumber("\"maxGold\":"u8, v.maxGold);
+            w.WriteMember("\"guildBuffList\":"u8); Jc.WriteList(w, v.guildBuffList, GuildBuffPrimeDesc.JsonWrite);
+            w.WriteMember("\"ConsumeItemCabinetList\":"u8); Jc.WriteList(w, v.ConsumeItemCabinetList, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2458,9 +2458,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("evt_dungeon_idx"u8, v.evt_dungeon_idx);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"evt_dungeon_idx\":"u8, v.evt_dungeon_idx);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2518,7 +2518,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("resultparam"u8); StartDungeonResultParameter.JsonWrite(w, v.resultparam);
+            w.WriteMember("\"resultparam\":"u8); StartDungeonResultParameter.JsonWrite(w, v.resultparam);
             w.WriteEndObject();
         }
 
@@ -2573,12 +2573,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("stgno"u8, v.stgno);
-            w.WriteNumber("posidx"u8, v.posidx);
-            w.WriteString("gname"u8, v.gname);
-            w.WriteNumber("rt"u8, v.rt);
-            w.WriteNumber("rv1"u8, v.rv1);
-            w.WriteNumber("rv2"u8, v.rv2);
+            w.WriteNumber("\"stgno\":"u8, v.stgno);
+            w.WriteNumber("\"posidx\":"u8, v.posidx);
+            w.WriteString("\"gname\":"u8, v.gname);
+            w.WriteNumber("\"rt\":"u8, v.rt);
+            w.WriteNumber("\"rv1\":"u8, v.rv1);
+            w.WriteNumber("\"rv2\":"u8, v.rv2);
             w.WriteEndObject();
         }
 

@@ -31,10 +31,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            Jc.WriteEnum(w, "equipslot"u8, v.equipslot);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            Jc.WriteEnum(w, "\"equipslot\":"u8, v.equipslot);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -98,11 +98,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("postheroinfo"u8); HeroCompanion.JsonWrite(w, v.postheroinfo);
-            w.WritePropertyName("unequiped"u8); EquipItemContext.JsonWrite(w, v.unequiped);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"postheroinfo\":"u8); HeroCompanion.JsonWrite(w, v.postheroinfo);
+            w.WriteMember("\"unequiped\":"u8); EquipItemContext.JsonWrite(w, v.unequiped);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteEndObject();
         }
 
@@ -171,10 +171,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("planNo"u8, v.planNo);
-            w.WritePropertyName("useMaterialList"u8); Jc.WriteList(w, v.useMaterialList, CommitEquipCraftingRequestParameter.UseNode.JsonWrite);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
+            w.WriteNumber("\"planNo\":"u8, v.planNo);
+            w.WriteMember("\"useMaterialList\":"u8); Jc.WriteList(w, v.useMaterialList, CommitEquipCraftingRequestParameter.UseNode.JsonWrite);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -235,8 +235,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                Jc.WriteEnum(w, "category"u8, v.category);
-                w.WritePropertyName("iainfo"u8); ItemArticle.JsonWrite(w, v.iainfo);
+                Jc.WriteEnum(w, "\"category\":"u8, v.category);
+                w.WriteMember("\"iainfo\":"u8); ItemArticle.JsonWrite(w, v.iainfo);
                 w.WriteEndObject();
             }
 
@@ -300,16 +300,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("resultEquip"u8); EquipItemContext.JsonWrite(w, v.resultEquip);
-            w.WriteBoolean("bLevelUp"u8, v.bLevelUp);
-            w.WritePropertyName("equipcrafting"u8); EquipCraftingInfo.JsonWrite(w, v.equipcrafting);
-            w.WritePropertyName("updateEquipList"u8); Jc.WriteList(w, v.updateEquipList, EquipItemContext.JsonWrite);
-            w.WritePropertyName("updateMaterialList"u8); Jc.WriteList(w, v.updateMaterialList, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"resultEquip\":"u8); EquipItemContext.JsonWrite(w, v.resultEquip);
+            w.WriteBoolean("\"bLevelUp\":"u8, v.bLevelUp);
+            w.WriteMember("\"equipcrafting\":"u8); EquipCraftingInfo.JsonWrite(w, v.equipcrafting);
+            w.WriteMember("\"updateEquipList\":"u8); Jc.WriteList(w, v.updateEquipList, EquipItemContext.JsonWrite);
+            w.WriteMember("\"updateMaterialList\":"u8); Jc.WriteList(w, v.updateMaterialList, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteEndObject();
         }
 
@@ -393,8 +393,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rewardidx"u8, v.rewardidx);
-            w.WriteNumber("count"u8, v.count);
+            w.WriteNumber("\"rewardidx\":"u8, v.rewardidx);
+            w.WriteNumber("\"count\":"u8, v.count);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -453,11 +453,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("reward"u8); RewardValueDesc.JsonWrite(w, v.reward);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -527,10 +527,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("baseequipmanidx"u8, v.baseequipmanidx);
-            w.WritePropertyName("materialequipmanidxlist"u8); Jc.WriteLongs(w, v.materialequipmanidxlist);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
+            w.WriteNumber("\"baseequipmanidx\":"u8, v.baseequipmanidx);
+            w.WriteMember("\"materialequipmanidxlist\":"u8); Jc.WriteLongs(w, v.materialequipmanidxlist);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -599,14 +599,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("updateequip"u8); EquipItemContext.JsonWrite(w, v.updateequip);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("resultequipidx"u8, v.resultequipidx);
-            w.WriteNumber("resultmanidx"u8, v.resultmanidx);
-            w.WritePropertyName("eraseditems"u8); Jc.WriteList(w, v.eraseditems, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"updateequip\":"u8); EquipItemContext.JsonWrite(w, v.updateequip);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"resultequipidx\":"u8, v.resultequipidx);
+            w.WriteNumber("\"resultmanidx\":"u8, v.resultmanidx);
+            w.WriteMember("\"eraseditems\":"u8); Jc.WriteList(w, v.eraseditems, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteEndObject();
         }
 
@@ -684,11 +684,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("equipmanidx"u8, v.equipmanidx);
-            w.WritePropertyName("consumedequipmanidxlist"u8); Jc.WriteLongs(w, v.consumedequipmanidxlist);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"equipmanidx\":"u8, v.equipmanidx);
+            w.WriteMember("\"consumedequipmanidxlist\":"u8); Jc.WriteLongs(w, v.consumedequipmanidxlist);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -758,14 +758,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("equip_previnfo"u8); EquipItemContext.JsonWrite(w, v.equip_previnfo);
-            w.WritePropertyName("equip_postinfo"u8); EquipItemContext.JsonWrite(w, v.equip_postinfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("erasedequipmanidxlist"u8); Jc.WriteLongs(w, v.erasedequipmanidxlist);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"equip_previnfo\":"u8); EquipItemContext.JsonWrite(w, v.equip_previnfo);
+            w.WriteMember("\"equip_postinfo\":"u8); EquipItemContext.JsonWrite(w, v.equip_postinfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"erasedequipmanidxlist\":"u8); Jc.WriteLongs(w, v.erasedequipmanidxlist);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteEndObject();
         }
 
@@ -841,7 +841,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("equipmanidxlist"u8); Jc.WriteList(w, v.equipmanidxlist, Numeric64.JsonWrite);
+            w.WriteMember("\"equipmanidxlist\":"u8); Jc.WriteList(w, v.equipmanidxlist, Numeric64.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -895,8 +895,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("eraseditems"u8); Jc.WriteList(w, v.eraseditems, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Consums"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
+            w.WriteMember("\"eraseditems\":"u8); Jc.WriteList(w, v.eraseditems, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -952,8 +952,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("equipmanidx"u8, v.equipmanidx);
-            w.WriteNumber("tlock"u8, (int)v.tlock);
+            w.WriteNumber("\"equipmanidx\":"u8, v.equipmanidx);
+            w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1009,8 +1009,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("equipmanidx"u8, v.equipmanidx);
-            w.WriteNumber("tlock"u8, (int)v.tlock);
+            w.WriteNumber("\"equipmanidx\":"u8, v.equipmanidx);
+            w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
             w.WriteEndObject();
         }
 
@@ -1102,9 +1102,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("materiallist"u8); Jc.WriteList(w, v.materiallist, ItemArticle.JsonWrite);
-            w.WritePropertyName("steplist"u8); Jc.WriteInts(w, v.steplist);
-            w.WritePropertyName("equipcrafting"u8); EquipCraftingInfo.JsonWrite(w, v.equipcrafting);
+            w.WriteMember("\"materiallist\":"u8); Jc.WriteList(w, v.materiallist, ItemArticle.JsonWrite);
+            w.WriteMember("\"steplist\":"u8); Jc.WriteInts(w, v.steplist);
+            w.WriteMember("\"equipcrafting\":"u8); EquipCraftingInfo.JsonWrite(w, v.equipcrafting);
             w.WriteEndObject();
         }
 
@@ -1163,7 +1163,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("useItem"u8); ItemArticle.JsonWrite(w, v.useItem);
+            w.WriteMember("\"useItem\":"u8); ItemArticle.JsonWrite(w, v.useItem);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1218,9 +1218,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_piecelist"u8); Jc.WriteList(w, v.sync_piecelist, ItemArticle.JsonWrite);
-            w.WritePropertyName("add_equips"u8); Jc.WriteList(w, v.add_equips, EquipItemContext.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_piecelist\":"u8); Jc.WriteList(w, v.sync_piecelist, ItemArticle.JsonWrite);
+            w.WriteMember("\"add_equips\":"u8); Jc.WriteList(w, v.add_equips, EquipItemContext.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1322,7 +1322,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("piecelist"u8); Jc.WriteList(w, v.piecelist, ItemArticle.JsonWrite);
+            w.WriteMember("\"piecelist\":"u8); Jc.WriteList(w, v.piecelist, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1374,8 +1374,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pieceidx"u8, v.pieceidx);
-            w.WriteNumber("cnt"u8, v.cnt);
+            w.WriteNumber("\"pieceidx\":"u8, v.pieceidx);
+            w.WriteNumber("\"cnt\":"u8, v.cnt);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1432,9 +1432,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("addGold"u8, v.addGold);
-            w.WritePropertyName("piecelist"u8); Jc.WriteList(w, v.piecelist, ItemArticle.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"addGold\":"u8, v.addGold);
+            w.WriteMember("\"piecelist\":"u8); Jc.WriteList(w, v.piecelist, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1490,7 +1490,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pieceidx"u8, v.pieceidx);
+            w.WriteNumber("\"pieceidx\":"u8, v.pieceidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1543,8 +1543,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("piecelist"u8); Jc.WriteList(w, v.piecelist, ItemArticle.JsonWrite);
-            w.WritePropertyName("fi"u8); FinanceParameter.JsonWrite(w, v.fi);
+            w.WriteMember("\"piecelist\":"u8); Jc.WriteList(w, v.piecelist, ItemArticle.JsonWrite);
+            w.WriteMember("\"fi\":"u8); FinanceParameter.JsonWrite(w, v.fi);
             w.WriteEndObject();
         }
 
@@ -1600,8 +1600,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("cnt"u8, v.cnt);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"cnt\":"u8, v.cnt);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1658,9 +1658,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("addGold"u8, v.addGold);
-            w.WritePropertyName("updated"u8); ItemArticle.JsonWrite(w, v.updated);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"addGold\":"u8, v.addGold);
+            w.WriteMember("\"updated\":"u8); ItemArticle.JsonWrite(w, v.updated);
             w.WriteEndObject();
         }
 

@@ -28,7 +28,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("remainGameTime"u8, v.remainGameTime);
+            w.WriteNumber("\"remainGameTime\":"u8, v.remainGameTime);
             w.WriteEndObject();
         }
 
@@ -73,9 +73,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("dailyno"u8, v.dailyno);
-            w.WriteNumber("orderid"u8, v.orderid);
-            w.WritePropertyName("rwd"u8); RewardValueDesc.JsonWrite(w, v.rwd);
+            w.WriteNumber("\"dailyno\":"u8, v.dailyno);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            w.WriteMember("\"rwd\":"u8); RewardValueDesc.JsonWrite(w, v.rwd);
             w.WriteEndObject();
         }
 
@@ -132,10 +132,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bAttendance"u8, v.bAttendance);
-            w.WriteNumber("dailyno"u8, v.dailyno);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WritePropertyName("hlist"u8); Jc.WriteInts(w, v.hlist);
+            w.WriteBoolean("\"bAttendance\":"u8, v.bAttendance);
+            w.WriteNumber("\"dailyno\":"u8, v.dailyno);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteMember("\"hlist\":"u8); Jc.WriteInts(w, v.hlist);
             w.WriteEndObject();
         }
 
@@ -194,7 +194,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rwd"u8); RewardValueDesc.JsonWrite(w, v.rwd);
+            w.WriteMember("\"rwd\":"u8); RewardValueDesc.JsonWrite(w, v.rwd);
             w.WriteEndObject();
         }
 
@@ -245,8 +245,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("no"u8, v.no);
-            w.WritePropertyName("reward"u8); RewardValueDesc.JsonWrite(w, v.reward);
+            w.WriteNumber("\"no\":"u8, v.no);
+            w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
             w.WriteEndObject();
         }
 
@@ -344,8 +344,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("einfo"u8); AttendanceEventInfo.JsonWrite(w, v.einfo);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"einfo\":"u8); AttendanceEventInfo.JsonWrite(w, v.einfo);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -444,9 +444,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("einfo"u8); AttendanceEventInfo.JsonWrite(w, v.einfo);
-            w.WritePropertyName("rinfo"u8); AttendanceEventReward.JsonWrite(w, v.rinfo);
-            w.WritePropertyName("rlist"u8); Jc.WriteList(w, v.rlist, AttendanceEventAccReward.JsonWrite);
+            w.WriteMember("\"einfo\":"u8); AttendanceEventInfo.JsonWrite(w, v.einfo);
+            w.WriteMember("\"rinfo\":"u8); AttendanceEventReward.JsonWrite(w, v.rinfo);
+            w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, AttendanceEventAccReward.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -501,7 +501,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("dailyno"u8, v.dailyno);
+            w.WriteNumber("\"dailyno\":"u8, v.dailyno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -554,8 +554,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("einfo"u8); AttendanceEventInfo.JsonWrite(w, v.einfo);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"einfo\":"u8); AttendanceEventInfo.JsonWrite(w, v.einfo);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -609,7 +609,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
+            w.WriteNumber("\"idx\":"u8, v.idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -662,8 +662,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -767,13 +767,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("remainGameTime"u8, v.remainGameTime);
-            w.WriteNumber("remainDiceTime"u8, v.remainDiceTime);
-            w.WriteNumber("curPathNo"u8, v.curPathNo);
-            w.WriteNumber("maxPath"u8, v.maxPath);
-            w.WritePropertyName("pathList"u8); Jc.WriteList(w, v.pathList, AttendancePathTile.JsonWrite);
-            w.WriteNumber("useDia"u8, v.useDia);
-            w.WritePropertyName("fiance"u8); FinanceParameter.JsonWrite(w, v.fiance);
+            w.WriteNumber("\"remainGameTime\":"u8, v.remainGameTime);
+            w.WriteNumber("\"remainDiceTime\":"u8, v.remainDiceTime);
+            w.WriteNumber("\"curPathNo\":"u8, v.curPathNo);
+            w.WriteNumber("\"maxPath\":"u8, v.maxPath);
+            w.WriteMember("\"pathList\":"u8); Jc.WriteList(w, v.pathList, AttendancePathTile.JsonWrite);
+            w.WriteNumber("\"useDia\":"u8, v.useDia);
+            w.WriteMember("\"fiance\":"u8); FinanceParameter.JsonWrite(w, v.fiance);
             w.WriteEndObject();
         }
 
@@ -888,13 +888,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("eventdungeonRemaintimesec"u8, v.eventdungeonRemaintimesec);
-            w.WriteNumber("eventshopRemaintimesec"u8, v.eventshopRemaintimesec);
-            w.WriteNumber("attendanceRemaintimesec"u8, v.attendanceRemaintimesec);
-            w.WriteNumber("summonheroRemaintimesec"u8, v.summonheroRemaintimesec);
-            w.WriteNumber("giftboxRemaintimesec"u8, v.giftboxRemaintimesec);
-            w.WriteNumber("newuserattendanceRemaintimesec"u8, v.newuserattendanceRemaintimesec);
-            w.WriteNumber("newuserquestRemaintimesec"u8, v.newuserquestRemaintimesec);
+            w.WriteNumber("\"eventdungeonRemaintimesec\":"u8, v.eventdungeonRemaintimesec);
+            w.WriteNumber("\"eventshopRemaintimesec\":"u8, v.eventshopRemaintimesec);
+            w.WriteNumber("\"attendanceRemaintimesec\":"u8, v.attendanceRemaintimesec);
+            w.WriteNumber("\"summonheroRemaintimesec\":"u8, v.summonheroRemaintimesec);
+            w.WriteNumber("\"giftboxRemaintimesec\":"u8, v.giftboxRemaintimesec);
+            w.WriteNumber("\"newuserattendanceRemaintimesec\":"u8, v.newuserattendanceRemaintimesec);
+            w.WriteNumber("\"newuserquestRemaintimesec\":"u8, v.newuserquestRemaintimesec);
             w.WriteEndObject();
         }
 
@@ -995,7 +995,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("tutoriallist"u8); Jc.WriteList(w, v.tutoriallist, TutorialStatusDesc.JsonWrite);
+            w.WriteMember("\"tutoriallist\":"u8); Jc.WriteList(w, v.tutoriallist, TutorialStatusDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1046,8 +1046,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("groupidx"u8, v.groupidx);
-            w.WritePropertyName("reward"u8); RewardValueDesc.JsonWrite(w, v.reward);
+            w.WriteNumber("\"groupidx\":"u8, v.groupidx);
+            w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
             w.WriteEndObject();
         }
 
@@ -1101,8 +1101,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("takeinfo"u8); RewardValueDesc.JsonWrite(w, v.takeinfo);
-            w.WritePropertyName("fakerewardlist"u8); Jc.WriteList(w, v.fakerewardlist, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"takeinfo\":"u8); RewardValueDesc.JsonWrite(w, v.takeinfo);
+            w.WriteMember("\"fakerewardlist\":"u8); Jc.WriteList(w, v.fakerewardlist, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1163,14 +1163,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteString("startdate"u8, v.startdate);
-            w.WriteString("enddate"u8, v.enddate);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WriteBoolean("bTake"u8, v.bTake);
-            w.WriteString("title"u8, v.title);
-            w.WriteString("prefab"u8, v.prefab);
-            w.WriteString("icon"u8, v.icon);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteString("\"startdate\":"u8, v.startdate);
+            w.WriteString("\"enddate\":"u8, v.enddate);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteBoolean("\"bTake\":"u8, v.bTake);
+            w.WriteString("\"title\":"u8, v.title);
+            w.WriteString("\"prefab\":"u8, v.prefab);
+            w.WriteString("\"icon\":"u8, v.icon);
             w.WriteEndObject();
         }
 
@@ -1285,9 +1285,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("reward"u8); RewardValueDesc.JsonWrite(w, v.reward);
-            w.WritePropertyName("GiftBoxState"u8); GiftBoxState.JsonWrite(w, v.GiftBoxState);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
+            w.WriteMember("\"GiftBoxState\":"u8); GiftBoxState.JsonWrite(w, v.GiftBoxState);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1395,14 +1395,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WritePropertyName("cataloglist"u8); Jc.WriteList(w, v.cataloglist, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("takeinfo"u8); RewardValueDesc.JsonWrite(w, v.takeinfo);
-            w.WritePropertyName("fakerewardlist"u8); Jc.WriteList(w, v.fakerewardlist, RewardValueDesc.JsonWrite);
-            w.WriteBoolean("bFirst"u8, v.bFirst);
-            w.WriteString("title"u8, v.title);
-            w.WriteString("prefab"u8, v.prefab);
-            w.WriteString("icon"u8, v.icon);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteMember("\"cataloglist\":"u8); Jc.WriteList(w, v.cataloglist, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"takeinfo\":"u8); RewardValueDesc.JsonWrite(w, v.takeinfo);
+            w.WriteMember("\"fakerewardlist\":"u8); Jc.WriteList(w, v.fakerewardlist, RewardValueDesc.JsonWrite);
+            w.WriteBoolean("\"bFirst\":"u8, v.bFirst);
+            w.WriteString("\"title\":"u8, v.title);
+            w.WriteString("\"prefab\":"u8, v.prefab);
+            w.WriteString("\"icon\":"u8, v.icon);
             w.WriteEndObject();
         }
 
@@ -1478,8 +1478,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bUseDia"u8, v.bUseDia);
-            w.WriteNumber("diceNumber"u8, v.diceNumber);
+            w.WriteBoolean("\"bUseDia\":"u8, v.bUseDia);
+            w.WriteNumber("\"diceNumber\":"u8, v.diceNumber);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1543,16 +1543,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteBoolean("bUseDia"u8, v.bUseDia);
-            w.WriteNumber("dicNumber"u8, v.dicNumber);
-            w.WriteNumber("fromPathNo"u8, v.fromPathNo);
-            w.WriteNumber("toPathNo"u8, v.toPathNo);
-            w.WriteNumber("remainDiceTime"u8, v.remainDiceTime);
-            w.WritePropertyName("reward"u8); RewardValueDesc.JsonWrite(w, v.reward);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteBoolean("\"bUseDia\":"u8, v.bUseDia);
+            w.WriteNumber("\"dicNumber\":"u8, v.dicNumber);
+            w.WriteNumber("\"fromPathNo\":"u8, v.fromPathNo);
+            w.WriteNumber("\"toPathNo\":"u8, v.toPathNo);
+            w.WriteNumber("\"remainDiceTime\":"u8, v.remainDiceTime);
+            w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1629,7 +1629,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tuto_idx"u8, v.tuto_idx);
+            w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1681,7 +1681,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
             w.WriteEndObject();
         }
 
@@ -1734,10 +1734,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "type"u8, v.type);
-            w.WriteNumber("dailyno"u8, v.dailyno);
-            w.WriteBoolean("bdone"u8, v.bdone);
-            w.WriteBoolean("bAttendance"u8, v.bAttendance);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            w.WriteNumber("\"dailyno\":"u8, v.dailyno);
+            w.WriteBoolean("\"bdone\":"u8, v.bdone);
+            w.WriteBoolean("\"bAttendance\":"u8, v.bAttendance);
             w.WriteEndObject();
         }
 
@@ -1798,16 +1798,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("weekno"u8, v.weekno);
-            w.WriteString("bannerImage"u8, v.bannerImage);
-            w.WriteNumber("title_csv1"u8, v.title_csv1);
-            w.WriteNumber("title_csv2"u8, v.title_csv2);
-            w.WriteString("popupbg"u8, v.popupbg);
-            w.WriteString("popupnpc"u8, v.popupnpc);
-            w.WriteString("talkingbubble"u8, v.talkingbubble);
-            w.WriteNumber("expain_csv1"u8, v.expain_csv1);
-            w.WriteNumber("expain_csv2"u8, v.expain_csv2);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"weekno\":"u8, v.weekno);
+            w.WriteString("\"bannerImage\":"u8, v.bannerImage);
+            w.WriteNumber("\"title_csv1\":"u8, v.title_csv1);
+            w.WriteNumber("\"title_csv2\":"u8, v.title_csv2);
+            w.WriteString("\"popupbg\":"u8, v.popupbg);
+            w.WriteString("\"popupnpc\":"u8, v.popupnpc);
+            w.WriteString("\"talkingbubble\":"u8, v.talkingbubble);
+            w.WriteNumber("\"expain_csv1\":"u8, v.expain_csv1);
+            w.WriteNumber("\"expain_csv2\":"u8, v.expain_csv2);
             w.WriteEndObject();
         }
 
@@ -1882,10 +1882,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bAttendance"u8, v.bAttendance);
-            w.WriteNumber("dailyno"u8, v.dailyno);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WritePropertyName("hlist"u8); Jc.WriteInts(w, v.hlist);
+            w.WriteBoolean("\"bAttendance\":"u8, v.bAttendance);
+            w.WriteNumber("\"dailyno\":"u8, v.dailyno);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteMember("\"hlist\":"u8); Jc.WriteInts(w, v.hlist);
             w.WriteEndObject();
         }
 
@@ -1947,10 +1947,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("dailyno"u8, v.dailyno);
-            w.WritePropertyName("rvd"u8); RewardValueDesc.JsonWrite(w, v.rvd);
-            w.WriteNumber("effect"u8, v.effect);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"dailyno\":"u8, v.dailyno);
+            w.WriteMember("\"rvd\":"u8); RewardValueDesc.JsonWrite(w, v.rvd);
+            w.WriteNumber("\"effect\":"u8, v.effect);
             w.WriteEndObject();
         }
 
@@ -2009,9 +2009,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("weekno"u8, v.weekno);
-            w.WriteNumber("maxdailyno"u8, v.maxdailyno);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"weekno\":"u8, v.weekno);
+            w.WriteNumber("\"maxdailyno\":"u8, v.maxdailyno);
             w.WriteEndObject();
         }
 
@@ -2104,9 +2104,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("scheduleInfo"u8); NewUserAttendanceEventScheduleInfo.JsonWrite(w, v.scheduleInfo);
-            w.WritePropertyName("einfo"u8); NewUserAttendanceEventInfo.JsonWrite(w, v.einfo);
-            w.WritePropertyName("rlist"u8); Jc.WriteList(w, v.rlist, NewUserAttendanceEventReward.JsonWrite);
+            w.WriteMember("\"scheduleInfo\":"u8); NewUserAttendanceEventScheduleInfo.JsonWrite(w, v.scheduleInfo);
+            w.WriteMember("\"einfo\":"u8); NewUserAttendanceEventInfo.JsonWrite(w, v.einfo);
+            w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, NewUserAttendanceEventReward.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2163,7 +2163,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("dailyno"u8, v.dailyno);
+            w.WriteNumber("\"dailyno\":"u8, v.dailyno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2217,9 +2217,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("einfo"u8); NewUserAttendanceEventInfo.JsonWrite(w, v.einfo);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WriteNumber("nextweekremaintimesec"u8, v.nextweekremaintimesec);
+            w.WriteMember("\"einfo\":"u8); NewUserAttendanceEventInfo.JsonWrite(w, v.einfo);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteNumber("\"nextweekremaintimesec\":"u8, v.nextweekremaintimesec);
             w.WriteEndObject();
         }
 
@@ -2281,13 +2281,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("weekno"u8, v.weekno);
-            w.WriteString("bannerImage"u8, v.bannerImage);
-            w.WriteString("perfectrewardprefab"u8, v.perfectrewardprefab);
-            w.WriteNumber("title_csv1"u8, v.title_csv1);
-            w.WriteNumber("title_csv2"u8, v.title_csv2);
-            w.WriteNumber("explaincsv"u8, v.explaincsv);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"weekno\":"u8, v.weekno);
+            w.WriteString("\"bannerImage\":"u8, v.bannerImage);
+            w.WriteString("\"perfectrewardprefab\":"u8, v.perfectrewardprefab);
+            w.WriteNumber("\"title_csv1\":"u8, v.title_csv1);
+            w.WriteNumber("\"title_csv2\":"u8, v.title_csv2);
+            w.WriteNumber("\"explaincsv\":"u8, v.explaincsv);
             w.WriteEndObject();
         }
 
@@ -2352,8 +2352,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tuto_idx"u8, v.tuto_idx);
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
+            w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2410,9 +2410,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("addMaterials"u8); Jc.WriteList(w, v.addMaterials, ItemArticle.JsonWrite);
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"addMaterials\":"u8); Jc.WriteList(w, v.addMaterials, ItemArticle.JsonWrite);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -2471,7 +2471,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tuto_idx"u8, v.tuto_idx);
+            w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2523,7 +2523,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
             w.WriteEndObject();
         }
 
@@ -2574,7 +2574,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tuto_idx"u8, v.tuto_idx);
+            w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2628,9 +2628,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("addEquipItems"u8); Jc.WriteList(w, v.addEquipItems, EquipItemContext.JsonWrite);
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"addEquipItems\":"u8); Jc.WriteList(w, v.addEquipItems, EquipItemContext.JsonWrite);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -2689,7 +2689,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tuto_idx"u8, v.tuto_idx);
+            w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2743,9 +2743,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("addRawHeros"u8); Jc.WriteList(w, v.addRawHeros, HeroCompanion.JsonWrite);
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"addRawHeros\":"u8); Jc.WriteList(w, v.addRawHeros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -2805,8 +2805,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tuto_idx"u8, v.tuto_idx);
-            w.WriteNumber("heroidx"u8, v.heroidx);
+            w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2863,9 +2863,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("addRawHeros"u8); Jc.WriteList(w, v.addRawHeros, HeroCompanion.JsonWrite);
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"addRawHeros\":"u8); Jc.WriteList(w, v.addRawHeros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -2924,7 +2924,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tuto_idx"u8, v.tuto_idx);
+            w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2978,9 +2978,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("addCraftMaterialList"u8); Jc.WriteList(w, v.addCraftMaterialList, ItemArticle.JsonWrite);
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"addCraftMaterialList\":"u8); Jc.WriteList(w, v.addCraftMaterialList, ItemArticle.JsonWrite);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -3039,7 +3039,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tuto_idx"u8, v.tuto_idx);
+            w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3093,9 +3093,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("addEquipItemList"u8); Jc.WriteList(w, v.addEquipItemList, EquipItemContext.JsonWrite);
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"addEquipItemList\":"u8); Jc.WriteList(w, v.addEquipItemList, EquipItemContext.JsonWrite);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -3154,7 +3154,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tuto_idx"u8, v.tuto_idx);
+            w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3209,10 +3209,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("addRawHeros"u8); Jc.WriteList(w, v.addRawHeros, HeroCompanion.JsonWrite);
-            w.WritePropertyName("addMaterials"u8); Jc.WriteList(w, v.addMaterials, ItemArticle.JsonWrite);
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"addRawHeros\":"u8); Jc.WriteList(w, v.addRawHeros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addMaterials\":"u8); Jc.WriteList(w, v.addMaterials, ItemArticle.JsonWrite);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -3275,7 +3275,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tuto_idx"u8, v.tuto_idx);
+            w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3329,9 +3329,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("addRawHeros"u8); Jc.WriteList(w, v.addRawHeros, HeroCompanion.JsonWrite);
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"addRawHeros\":"u8); Jc.WriteList(w, v.addRawHeros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -3390,7 +3390,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tuto_idx"u8, v.tuto_idx);
+            w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3443,8 +3443,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WritePropertyName("combatdata"u8); StartDungeonResultParameter.JsonWrite(w, v.combatdata);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"combatdata\":"u8); StartDungeonResultParameter.JsonWrite(w, v.combatdata);
             w.WriteEndObject();
         }
 
@@ -3497,7 +3497,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tuto_idx"u8, v.tuto_idx);
+            w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3550,8 +3550,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("addRawHeros"u8); Jc.WriteList(w, v.addRawHeros, HeroCompanion.JsonWrite);
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"addRawHeros\":"u8); Jc.WriteList(w, v.addRawHeros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
             w.WriteEndObject();
         }
 
@@ -3606,7 +3606,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tuto_idx"u8, v.tuto_idx);
+            w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3659,8 +3659,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
             w.WriteEndObject();
         }
 
@@ -3716,8 +3716,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tuto_idx"u8, v.tuto_idx);
-            w.WritePropertyName("param"u8); ReadyTowerRushCombatRequestParameter.JsonWrite(w, v.param);
+            w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
+            w.WriteMember("\"param\":"u8); ReadyTowerRushCombatRequestParameter.JsonWrite(w, v.param);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3774,8 +3774,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("combatdata"u8); ReadyTowerRushCombatResultParameter.JsonWrite(w, v.combatdata);
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"combatdata\":"u8); ReadyTowerRushCombatResultParameter.JsonWrite(w, v.combatdata);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
             w.WriteEndObject();
         }
 
@@ -3829,9 +3829,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("progress"u8, v.progress);
-            w.WriteBoolean("bDone"u8, v.bDone);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"progress\":"u8, v.progress);
+            w.WriteBoolean("\"bDone\":"u8, v.bDone);
             w.WriteEndObject();
         }
 
@@ -3881,7 +3881,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3934,7 +3934,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("updateinfo"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
+            w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
             w.WriteEndObject();
         }
 

@@ -31,9 +31,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("country"u8, v.country);
-            w.WriteNumber("media_id"u8, v.media_id);
-            w.WritePropertyName("targetuser"u8); SocialFriendIDDesc.JsonWrite(w, v.targetuser);
+            w.WriteString("\"country\":"u8, v.country);
+            w.WriteNumber("\"media_id\":"u8, v.media_id);
+            w.WriteMember("\"targetuser\":"u8); SocialFriendIDDesc.JsonWrite(w, v.targetuser);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -94,8 +94,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("media_id"u8, v.media_id);
-            w.WritePropertyName("targetuser"u8); SocialFriendIDDesc.JsonWrite(w, v.targetuser);
+            w.WriteNumber("\"media_id\":"u8, v.media_id);
+            w.WriteMember("\"targetuser\":"u8); SocialFriendIDDesc.JsonWrite(w, v.targetuser);
             w.WriteEndObject();
         }
 
@@ -149,7 +149,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("targetaccidx"u8, v.targetaccidx);
+            w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -201,7 +201,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("targetaccidx"u8, v.targetaccidx);
+            w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
             w.WriteEndObject();
         }
 
@@ -248,10 +248,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("isPageing"u8, v.isPageing);
-            w.WriteBoolean("bLoginFacebook"u8, v.bLoginFacebook);
-            w.WriteString("appscopedid"u8, v.appscopedid);
-            w.WriteString("invitedAppScopedid"u8, v.invitedAppScopedid);
+            w.WriteBoolean("\"isPageing\":"u8, v.isPageing);
+            w.WriteBoolean("\"bLoginFacebook\":"u8, v.bLoginFacebook);
+            w.WriteString("\"appscopedid\":"u8, v.appscopedid);
+            w.WriteString("\"invitedAppScopedid\":"u8, v.invitedAppScopedid);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -323,16 +323,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("totalSocialFriend"u8, v.totalSocialFriend);
-            w.WritePropertyName("fsstatus"u8); PlayerFriendShipStatus.JsonWrite(w, v.fsstatus);
-            w.WritePropertyName("socialfriendlist"u8); Jc.WriteList(w, v.socialfriendlist, FriendMngUserDesc.JsonWrite);
-            w.WritePropertyName("gamefriendlist"u8); Jc.WriteList(w, v.gamefriendlist, FriendMngUserDesc.JsonWrite);
-            w.WritePropertyName("recommRewardinfo"u8); RewardValueDesc.JsonWrite(w, v.recommRewardinfo);
-            w.WritePropertyName("socinviteRewardinfo"u8); RewardValueDesc.JsonWrite(w, v.socinviteRewardinfo);
-            w.WritePropertyName("rcvrecommAchiveList"u8); Jc.WriteList(w, v.rcvrecommAchiveList, EnterFriendManagerResultParameter.FriendAchivementDesc.JsonWrite);
-            w.WritePropertyName("socinviteAchiveList"u8); Jc.WriteList(w, v.socinviteAchiveList, EnterFriendManagerResultParameter.FriendAchivementDesc.JsonWrite);
-            w.WriteBoolean("bfbEnable"u8, v.bfbEnable);
-            w.WritePropertyName("fbStatus"u8); EnterFriendManagerResultParameter.FaceBookPlayerStatus.JsonWrite(w, v.fbStatus);
+            w.WriteNumber("\"totalSocialFriend\":"u8, v.totalSocialFriend);
+            w.WriteMember("\"fsstatus\":"u8); PlayerFriendShipStatus.JsonWrite(w, v.fsstatus);
+            w.WriteMember("\"socialfriendlist\":"u8); Jc.WriteList(w, v.socialfriendlist, FriendMngUserDesc.JsonWrite);
+            w.WriteMember("\"gamefriendlist\":"u8); Jc.WriteList(w, v.gamefriendlist, FriendMngUserDesc.JsonWrite);
+            w.WriteMember("\"recommRewardinfo\":"u8); RewardValueDesc.JsonWrite(w, v.recommRewardinfo);
+            w.WriteMember("\"socinviteRewardinfo\":"u8); RewardValueDesc.JsonWrite(w, v.socinviteRewardinfo);
+            w.WriteMember("\"rcvrecommAchiveList\":"u8); Jc.WriteList(w, v.rcvrecommAchiveList, EnterFriendManagerResultParameter.FriendAchivementDesc.JsonWrite);
+            w.WriteMember("\"socinviteAchiveList\":"u8); Jc.WriteList(w, v.socinviteAchiveList, EnterFriendManagerResultParameter.FriendAchivementDesc.JsonWrite);
+            w.WriteBoolean("\"bfbEnable\":"u8, v.bfbEnable);
+            w.WriteMember("\"fbStatus\":"u8); EnterFriendManagerResultParameter.FaceBookPlayerStatus.JsonWrite(w, v.fbStatus);
             w.WriteEndObject();
         }
 
@@ -408,8 +408,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("acceptcnt"u8, v.acceptcnt);
-                w.WriteNumber("missionSuccessCnt"u8, v.missionSuccessCnt);
+                w.WriteNumber("\"acceptcnt\":"u8, v.acceptcnt);
+                w.WriteNumber("\"missionSuccessCnt\":"u8, v.missionSuccessCnt);
                 w.WriteEndObject();
             }
 
@@ -458,10 +458,10 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("idx"u8, v.idx);
-                w.WriteNumber("cnt"u8, v.cnt);
-                w.WriteBoolean("bDone"u8, v.bDone);
-                w.WriteBoolean("bTaked"u8, v.bTaked);
+                w.WriteNumber("\"idx\":"u8, v.idx);
+                w.WriteNumber("\"cnt\":"u8, v.cnt);
+                w.WriteBoolean("\"bDone\":"u8, v.bDone);
+                w.WriteBoolean("\"bTaked\":"u8, v.bTaked);
                 w.WriteEndObject();
             }
 
@@ -514,8 +514,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("my_scopedid"u8, v.my_scopedid);
-            w.WriteString("inviteme_scopedid"u8, v.inviteme_scopedid);
+            w.WriteString("\"my_scopedid\":"u8, v.my_scopedid);
+            w.WriteString("\"inviteme_scopedid\":"u8, v.inviteme_scopedid);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -607,7 +607,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("target_scopedid"u8); Jc.WriteStrings(w, v.target_scopedid);
+            w.WriteMember("\"target_scopedid\":"u8); Jc.WriteStrings(w, v.target_scopedid);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -699,12 +699,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteNumber("level"u8, v.level);
-            w.WriteString("recenttime"u8, v.recenttime);
-            w.WriteNumber("avataridx"u8, v.avataridx);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteNumber("\"level\":"u8, v.level);
+            w.WriteString("\"recenttime\":"u8, v.recenttime);
+            w.WriteNumber("\"avataridx\":"u8, v.avataridx);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
             w.WriteEndObject();
         }
 
@@ -770,14 +770,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("giveCloverCoolTime"u8, v.giveCloverCoolTime);
-            w.WriteNumber("askKeyCoolTime"u8, v.askKeyCoolTime);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteNumber("level"u8, v.level);
-            w.WriteNumber("profile_idx"u8, v.profile_idx);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
-            w.WriteString("recentPlayTime"u8, v.recentPlayTime);
+            w.WriteNumber("\"giveCloverCoolTime\":"u8, v.giveCloverCoolTime);
+            w.WriteNumber("\"askKeyCoolTime\":"u8, v.askKeyCoolTime);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteNumber("\"level\":"u8, v.level);
+            w.WriteNumber("\"profile_idx\":"u8, v.profile_idx);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
+            w.WriteString("\"recentPlayTime\":"u8, v.recentPlayTime);
             w.WriteEndObject();
         }
 
@@ -847,7 +847,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("whoaccidx"u8, v.whoaccidx);
+            w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -907,15 +907,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("maxHeroCapacity"u8, v.maxHeroCapacity);
-            w.WritePropertyName("leader"u8); HeroCompanion.JsonWrite(w, v.leader);
-            w.WritePropertyName("heroes"u8); Jc.WriteList(w, v.heroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("joinedheromanidxlist"u8); Jc.WriteList(w, v.joinedheromanidxlist, Numeric64.JsonWrite);
-            w.WritePropertyName("costumeList"u8); Jc.WriteList(w, v.costumeList, CostumeArticle.JsonWrite);
-            w.WritePropertyName("petList"u8); Jc.WriteList(w, v.petList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("joinedpetmanidxlist"u8); Jc.WriteList(w, v.joinedpetmanidxlist, Numeric64.JsonWrite);
-            w.WriteNumber("petMaxCapacity"u8, v.petMaxCapacity);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"maxHeroCapacity\":"u8, v.maxHeroCapacity);
+            w.WriteMember("\"leader\":"u8); HeroCompanion.JsonWrite(w, v.leader);
+            w.WriteMember("\"heroes\":"u8); Jc.WriteList(w, v.heroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"joinedheromanidxlist\":"u8); Jc.WriteList(w, v.joinedheromanidxlist, Numeric64.JsonWrite);
+            w.WriteMember("\"costumeList\":"u8); Jc.WriteList(w, v.costumeList, CostumeArticle.JsonWrite);
+            w.WriteMember("\"petList\":"u8); Jc.WriteList(w, v.petList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"joinedpetmanidxlist\":"u8); Jc.WriteList(w, v.joinedpetmanidxlist, Numeric64.JsonWrite);
+            w.WriteNumber("\"petMaxCapacity\":"u8, v.petMaxCapacity);
             w.WriteEndObject();
         }
 
@@ -1035,8 +1035,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("invitationlist"u8); Jc.WriteList(w, v.invitationlist, FriendMngUnfriendUserNode.JsonWrite);
-            w.WritePropertyName("recommlist"u8); Jc.WriteList(w, v.recommlist, FriendMngUnfriendUserNode.JsonWrite);
+            w.WriteMember("\"invitationlist\":"u8); Jc.WriteList(w, v.invitationlist, FriendMngUnfriendUserNode.JsonWrite);
+            w.WriteMember("\"recommlist\":"u8); Jc.WriteList(w, v.recommlist, FriendMngUnfriendUserNode.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1134,7 +1134,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("gamefriendlist"u8); Jc.WriteList(w, v.gamefriendlist, FriendMngUserDesc.JsonWrite);
+            w.WriteMember("\"gamefriendlist\":"u8); Jc.WriteList(w, v.gamefriendlist, FriendMngUserDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1186,8 +1186,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("whoaccidx"u8, v.whoaccidx);
-            w.WriteBoolean("bArena"u8, v.bArena);
+            w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
+            w.WriteBoolean("\"bArena\":"u8, v.bArena);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1256,21 +1256,21 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("whoaccidx"u8, v.whoaccidx);
-            w.WriteNumber("whochannelidx"u8, v.whochannelidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("profileurl"u8, v.profileurl);
-            w.WriteBoolean("bfriend"u8, v.bfriend);
-            w.WriteNumber("clovercooltime"u8, v.clovercooltime);
-            Jc.WriteEnum(w, "friendcate"u8, v.friendcate);
-            w.WriteNumber("ulv"u8, v.ulv);
-            w.WritePropertyName("herolistInRecentTeam"u8); Jc.WriteList(w, v.herolistInRecentTeam, HeroCompanion.JsonWrite);
-            w.WritePropertyName("petListtInRecentTeam"u8); Jc.WriteList(w, v.petListtInRecentTeam, Pets.PetCompanion.JsonWrite);
-            w.WriteBoolean("bSendInvitation"u8, v.bSendInvitation);
-            w.WriteBoolean("bRecvInvitation"u8, v.bRecvInvitation);
-            w.WriteNumber("prevRank"u8, (int)v.prevRank);
-            Jc.WriteEnum(w, "arenaGrade"u8, v.arenaGrade);
-            w.WritePropertyName("costumeList"u8); Jc.WriteList(w, v.costumeList, CostumeArticle.JsonWrite);
+            w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
+            w.WriteNumber("\"whochannelidx\":"u8, v.whochannelidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"profileurl\":"u8, v.profileurl);
+            w.WriteBoolean("\"bfriend\":"u8, v.bfriend);
+            w.WriteNumber("\"clovercooltime\":"u8, v.clovercooltime);
+            Jc.WriteEnum(w, "\"friendcate\":"u8, v.friendcate);
+            w.WriteNumber("\"ulv\":"u8, v.ulv);
+            w.WriteMember("\"herolistInRecentTeam\":"u8); Jc.WriteList(w, v.herolistInRecentTeam, HeroCompanion.JsonWrite);
+            w.WriteMember("\"petListtInRecentTeam\":"u8); Jc.WriteList(w, v.petListtInRecentTeam, Pets.PetCompanion.JsonWrite);
+            w.WriteBoolean("\"bSendInvitation\":"u8, v.bSendInvitation);
+            w.WriteBoolean("\"bRecvInvitation\":"u8, v.bRecvInvitation);
+            w.WriteNumber("\"prevRank\":"u8, (int)v.prevRank);
+            Jc.WriteEnum(w, "\"arenaGrade\":"u8, v.arenaGrade);
+            w.WriteMember("\"costumeList\":"u8); Jc.WriteList(w, v.costumeList, CostumeArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1400,7 +1400,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("accNameList"u8); Jc.WriteStrings(w, v.accNameList);
+            w.WriteMember("\"accNameList\":"u8); Jc.WriteStrings(w, v.accNameList);
             w.WriteEndObject();
         }
 
@@ -1494,7 +1494,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("socialfriendlist"u8); Jc.WriteList(w, v.socialfriendlist, FriendMngUserDesc.JsonWrite);
+            w.WriteMember("\"socialfriendlist\":"u8); Jc.WriteList(w, v.socialfriendlist, FriendMngUserDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1545,7 +1545,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, GiveCloverToFriendListRequestParameter.CloverFriendSendInfo.JsonWrite);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, GiveCloverToFriendListRequestParameter.CloverFriendSendInfo.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1597,8 +1597,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("whoaccidx"u8, v.whoaccidx);
-                w.WriteNumber("category"u8, v.category);
+                w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
+                w.WriteNumber("\"category\":"u8, v.category);
                 w.WriteEndObject();
             }
 
@@ -1648,9 +1648,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, GiveCloverToFriendListResultParameter.CloverFriendSendResultInfo.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, GiveCloverToFriendListResultParameter.CloverFriendSendResultInfo.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1707,8 +1707,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("accidx"u8, v.accidx);
-                w.WriteNumber("cooltime"u8, v.cooltime);
+                w.WriteNumber("\"accidx\":"u8, v.accidx);
+                w.WriteNumber("\"cooltime\":"u8, v.cooltime);
                 w.WriteEndObject();
             }
 
@@ -1757,8 +1757,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("whoaccidx"u8, v.whoaccidx);
-            w.WriteNumber("category"u8, v.category);
+            w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
+            w.WriteNumber("\"category\":"u8, v.category);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1817,11 +1817,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("cooltime"u8, v.cooltime);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"cooltime\":"u8, v.cooltime);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1885,7 +1885,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("targetaccidx"u8, v.targetaccidx);
+            w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1938,8 +1938,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("targetaccidx"u8, v.targetaccidx);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1995,9 +1995,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("country"u8, v.country);
-            w.WriteNumber("media_id"u8, v.media_id);
-            w.WritePropertyName("targetuser"u8); SocialFriendIDDesc.JsonWrite(w, v.targetuser);
+            w.WriteString("\"country\":"u8, v.country);
+            w.WriteNumber("\"media_id\":"u8, v.media_id);
+            w.WriteMember("\"targetuser\":"u8); SocialFriendIDDesc.JsonWrite(w, v.targetuser);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2060,10 +2060,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("fsstatus"u8); PlayerFriendShipStatus.JsonWrite(w, v.fsstatus);
-            w.WriteNumber("doneAchieveidx"u8, v.doneAchieveidx);
-            w.WriteNumber("media_id"u8, v.media_id);
-            w.WritePropertyName("targetuser"u8); SocialFriendIDDesc.JsonWrite(w, v.targetuser);
+            w.WriteMember("\"fsstatus\":"u8); PlayerFriendShipStatus.JsonWrite(w, v.fsstatus);
+            w.WriteNumber("\"doneAchieveidx\":"u8, v.doneAchieveidx);
+            w.WriteNumber("\"media_id\":"u8, v.media_id);
+            w.WriteMember("\"targetuser\":"u8); SocialFriendIDDesc.JsonWrite(w, v.targetuser);
             w.WriteEndObject();
         }
 
@@ -2125,11 +2125,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("socialFriendInvitationCnt"u8, v.socialFriendInvitationCnt);
-            w.WriteNumber("gameFriendInvitationCnt"u8, v.gameFriendInvitationCnt);
-            w.WriteNumber("recommDoCnt"u8, v.recommDoCnt);
-            w.WriteNumber("recommRecvCnt"u8, v.recommRecvCnt);
-            w.WriteNumber("reaminVoteRecommenderTime"u8, v.reaminVoteRecommenderTime);
+            w.WriteNumber("\"socialFriendInvitationCnt\":"u8, v.socialFriendInvitationCnt);
+            w.WriteNumber("\"gameFriendInvitationCnt\":"u8, v.gameFriendInvitationCnt);
+            w.WriteNumber("\"recommDoCnt\":"u8, v.recommDoCnt);
+            w.WriteNumber("\"recommRecvCnt\":"u8, v.recommRecvCnt);
+            w.WriteNumber("\"reaminVoteRecommenderTime\":"u8, v.reaminVoteRecommenderTime);
             w.WriteEndObject();
         }
 
@@ -2184,8 +2184,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bAccept"u8, v.bAccept);
-            w.WriteNumber("inviteaccidx"u8, v.inviteaccidx);
+            w.WriteBoolean("\"bAccept\":"u8, v.bAccept);
+            w.WriteNumber("\"inviteaccidx\":"u8, v.inviteaccidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2241,8 +2241,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bAccept"u8, v.bAccept);
-            w.WritePropertyName("addfriend"u8); FriendMngUserDesc.JsonWrite(w, v.addfriend);
+            w.WriteBoolean("\"bAccept\":"u8, v.bAccept);
+            w.WriteMember("\"addfriend\":"u8); FriendMngUserDesc.JsonWrite(w, v.addfriend);
             w.WriteEndObject();
         }
 
@@ -2296,7 +2296,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("my_scopedid"u8, v.my_scopedid);
+            w.WriteString("\"my_scopedid\":"u8, v.my_scopedid);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2385,8 +2385,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("idlist"u8); Jc.WriteStrings(w, v.idlist);
-            w.WritePropertyName("idlistex"u8); Jc.WriteList(w, v.idlistex, SocialFriendIDDesc.JsonWrite);
+            w.WriteMember("\"idlist\":"u8); Jc.WriteStrings(w, v.idlist);
+            w.WriteMember("\"idlistex\":"u8); Jc.WriteList(w, v.idlistex, SocialFriendIDDesc.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2446,10 +2446,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("userlist"u8); Jc.WriteList(w, v.userlist, SaveSocialFriendListResultParameter.FriendNode.JsonWrite);
-            w.WritePropertyName("invitedaccNameList"u8); Jc.WriteStrings(w, v.invitedaccNameList);
-            w.WritePropertyName("invitedaccNameListex"u8); Jc.WriteList(w, v.invitedaccNameListex, SocialFriendIDDesc.JsonWrite);
-            w.WritePropertyName("invitedFBList"u8); Jc.WriteStrings(w, v.invitedFBList);
+            w.WriteMember("\"userlist\":"u8); Jc.WriteList(w, v.userlist, SaveSocialFriendListResultParameter.FriendNode.JsonWrite);
+            w.WriteMember("\"invitedaccNameList\":"u8); Jc.WriteStrings(w, v.invitedaccNameList);
+            w.WriteMember("\"invitedaccNameListex\":"u8); Jc.WriteList(w, v.invitedaccNameListex, SocialFriendIDDesc.JsonWrite);
+            w.WriteMember("\"invitedFBList\":"u8); Jc.WriteStrings(w, v.invitedFBList);
             w.WriteEndObject();
         }
 
@@ -2512,9 +2512,9 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteString("idname"u8, v.idname);
-                w.WriteString("idname2"u8, v.idname2);
-                w.WriteNumber("accidx"u8, v.accidx);
+                w.WriteString("\"idname\":"u8, v.idname);
+                w.WriteString("\"idname2\":"u8, v.idname2);
+                w.WriteNumber("\"accidx\":"u8, v.accidx);
                 w.WriteEndObject();
             }
 
@@ -2572,8 +2572,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "findway"u8, v.findway);
-            w.WriteString("findvalue"u8, v.findvalue);
+            Jc.WriteEnum(w, "\"findway\":"u8, v.findway);
+            w.WriteString("\"findvalue\":"u8, v.findvalue);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2629,7 +2629,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("userinfolist"u8); Jc.WriteList(w, v.userinfolist, FriendMngUnfriendUserNode.JsonWrite);
+            w.WriteMember("\"userinfolist\":"u8); Jc.WriteList(w, v.userinfolist, FriendMngUnfriendUserNode.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2680,8 +2680,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("vid"u8, v.vid);
-            w.WriteString("uid"u8, v.uid);
+            w.WriteString("\"vid\":"u8, v.vid);
+            w.WriteString("\"uid\":"u8, v.uid);
             w.WriteEndObject();
         }
 
@@ -2734,7 +2734,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
+            w.WriteNumber("\"idx\":"u8, v.idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2787,8 +2787,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("doneAchieveidx"u8, v.doneAchieveidx);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteNumber("\"doneAchieveidx\":"u8, v.doneAchieveidx);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -2833,7 +2833,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("nickname"u8, v.nickname);
+            w.WriteString("\"nickname\":"u8, v.nickname);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2887,8 +2887,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("fsstatus"u8); PlayerFriendShipStatus.JsonWrite(w, v.fsstatus);
-            w.WriteNumber("cooltime"u8, v.cooltime);
+            w.WriteMember("\"fsstatus\":"u8); PlayerFriendShipStatus.JsonWrite(w, v.fsstatus);
+            w.WriteNumber("\"cooltime\":"u8, v.cooltime);
             w.WriteEndObject();
         }
 

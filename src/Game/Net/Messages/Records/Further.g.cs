@@ -29,8 +29,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WritePropertyName("rvd"u8); RewardValueDesc.JsonWrite(w, v.rvd);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteMember("\"rvd\":"u8); RewardValueDesc.JsonWrite(w, v.rvd);
             w.WriteEndObject();
         }
 
@@ -90,14 +90,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WriteNumber("expiredays"u8, v.expiredays);
-            w.WriteString("startdate"u8, v.startdate);
-            w.WriteString("enddate"u8, v.enddate);
-            w.WriteNumber("bEnable"u8, v.bEnable);
-            w.WriteString("explain"u8, v.explain);
-            w.WritePropertyName("rewadinfo"u8); Jc.WriteList(w, v.rewadinfo, AcquireHeroReward.JsonWrite);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteNumber("\"expiredays\":"u8, v.expiredays);
+            w.WriteString("\"startdate\":"u8, v.startdate);
+            w.WriteString("\"enddate\":"u8, v.enddate);
+            w.WriteNumber("\"bEnable\":"u8, v.bEnable);
+            w.WriteString("\"explain\":"u8, v.explain);
+            w.WriteMember("\"rewadinfo\":"u8); Jc.WriteList(w, v.rewadinfo, AcquireHeroReward.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -204,16 +204,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("no"u8, v.no);
-            w.WriteNumber("markettype"u8, v.markettype);
-            w.WriteString("marketname"u8, v.marketname);
-            w.WriteString("appid"u8, v.appid);
-            w.WriteString("productid"u8, v.productid);
-            w.WriteString("price"u8, v.price);
-            w.WriteString("title"u8, v.title);
-            w.WriteNumber("gem"u8, v.gem);
-            w.WriteNumber("managedidx"u8, v.managedidx);
-            w.WriteString("productstringforclient"u8, v.productstringforclient);
+            w.WriteNumber("\"no\":"u8, v.no);
+            w.WriteNumber("\"markettype\":"u8, v.markettype);
+            w.WriteString("\"marketname\":"u8, v.marketname);
+            w.WriteString("\"appid\":"u8, v.appid);
+            w.WriteString("\"productid\":"u8, v.productid);
+            w.WriteString("\"price\":"u8, v.price);
+            w.WriteString("\"title\":"u8, v.title);
+            w.WriteNumber("\"gem\":"u8, v.gem);
+            w.WriteNumber("\"managedidx\":"u8, v.managedidx);
+            w.WriteString("\"productstringforclient\":"u8, v.productstringforclient);
             w.WriteEndObject();
         }
 
@@ -288,8 +288,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "state"u8, v.state);
-            w.WriteNumber("remainTime"u8, v.remainTime);
+            Jc.WriteEnum(w, "\"state\":"u8, v.state);
+            w.WriteNumber("\"remainTime\":"u8, v.remainTime);
             w.WriteEndObject();
         }
 
@@ -337,9 +337,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("grade"u8, v.grade);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WriteNumber("uprarity"u8, v.uprarity);
+            w.WriteNumber("\"grade\":"u8, v.grade);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteNumber("\"uprarity\":"u8, v.uprarity);
             w.WriteEndObject();
         }
 
@@ -435,12 +435,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bActive"u8, v.bActive);
-            w.WritePropertyName("evtInfo"u8); CompositionEventDesc.JsonWrite(w, v.evtInfo);
-            w.WritePropertyName("heroes"u8); Jc.WriteIntMap(w, v.heroes, static (w2, l2) => Jc.WriteList(w2, l2, Numeric32.JsonWrite));
-            w.WritePropertyName("pets"u8); Jc.WriteIntMap(w, v.pets, static (w2, l2) => Jc.WriteList(w2, l2, Numeric32.JsonWrite));
-            w.WriteString("startDate"u8, v.startDate);
-            w.WriteString("endDate"u8, v.endDate);
+            w.WriteBoolean("\"bActive\":"u8, v.bActive);
+            w.WriteMember("\"evtInfo\":"u8); CompositionEventDesc.JsonWrite(w, v.evtInfo);
+            w.WriteMember("\"heroes\":"u8); Jc.WriteIntMap(w, v.heroes, static (w2, l2) => Jc.WriteList(w2, l2, Numeric32.JsonWrite));
+            w.WriteMember("\"pets\":"u8); Jc.WriteIntMap(w, v.pets, static (w2, l2) => Jc.WriteList(w2, l2, Numeric32.JsonWrite));
+            w.WriteString("\"startDate\":"u8, v.startDate);
+            w.WriteString("\"endDate\":"u8, v.endDate);
             w.WriteEndObject();
         }
 
@@ -504,8 +504,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("category"u8, v.category);
-            w.WritePropertyName("rwd"u8); RewardValueDesc.JsonWrite(w, v.rwd);
+            w.WriteNumber("\"category\":"u8, v.category);
+            w.WriteMember("\"rwd\":"u8); RewardValueDesc.JsonWrite(w, v.rwd);
             w.WriteEndObject();
         }
 
@@ -565,14 +565,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("no"u8, v.no);
-            Jc.WriteEnum(w, "spendtype"u8, v.spendtype);
-            w.WriteNumber("spendvalue"u8, v.spendvalue);
-            w.WritePropertyName("productinfo"u8); RewardValueDesc.JsonWrite(w, v.productinfo);
-            Jc.WriteEnum(w, "reqtype"u8, v.reqtype);
-            w.WriteString("title"u8, v.title);
-            w.WriteString("iconurl"u8, v.iconurl);
-            w.WriteNumber("freeCoolTimeSecs"u8, v.freeCoolTimeSecs);
+            w.WriteNumber("\"no\":"u8, v.no);
+            Jc.WriteEnum(w, "\"spendtype\":"u8, v.spendtype);
+            w.WriteNumber("\"spendvalue\":"u8, v.spendvalue);
+            w.WriteMember("\"productinfo\":"u8); RewardValueDesc.JsonWrite(w, v.productinfo);
+            Jc.WriteEnum(w, "\"reqtype\":"u8, v.reqtype);
+            w.WriteString("\"title\":"u8, v.title);
+            w.WriteString("\"iconurl\":"u8, v.iconurl);
+            w.WriteNumber("\"freeCoolTimeSecs\":"u8, v.freeCoolTimeSecs);
             w.WriteEndObject();
         }
 
@@ -643,7 +643,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pageidx"u8, v.pageidx);
+            w.WriteNumber("\"pageidx\":"u8, v.pageidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -695,8 +695,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("totalCount"u8, v.totalCount);
-            w.WritePropertyName("socialfriendlist"u8); Jc.WriteList(w, v.socialfriendlist, FriendMngUserDesc.JsonWrite);
+            w.WriteNumber("\"totalCount\":"u8, v.totalCount);
+            w.WriteMember("\"socialfriendlist\":"u8); Jc.WriteList(w, v.socialfriendlist, FriendMngUserDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -749,7 +749,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("exp"u8, v.exp);
+            w.WriteNumber("\"exp\":"u8, v.exp);
             w.WriteEndObject();
         }
 
@@ -796,11 +796,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("startdate"u8, v.startdate);
-            w.WriteString("enddate"u8, v.enddate);
-            w.WriteNumber("bEnable"u8, v.bEnable);
-            w.WriteString("buff"u8, v.buff);
-            w.WritePropertyName("herolist"u8); Jc.WriteList(w, v.herolist, MonthOfHeroTemplateInfo.MonthOfHeroDesc.JsonWrite);
+            w.WriteString("\"startdate\":"u8, v.startdate);
+            w.WriteString("\"enddate\":"u8, v.enddate);
+            w.WriteNumber("\"bEnable\":"u8, v.bEnable);
+            w.WriteString("\"buff\":"u8, v.buff);
+            w.WriteMember("\"herolist\":"u8); Jc.WriteList(w, v.herolist, MonthOfHeroTemplateInfo.MonthOfHeroDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -862,9 +862,9 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("orderid"u8, v.orderid);
-                w.WriteNumber("heroidx"u8, v.heroidx);
-                w.WriteString("comments"u8, v.comments);
+                w.WriteNumber("\"orderid\":"u8, v.orderid);
+                w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+                w.WriteString("\"comments\":"u8, v.comments);
                 w.WriteEndObject();
             }
 
@@ -923,11 +923,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("uid"u8, v.uid);
-            w.WriteString("did"u8, v.did);
-            w.WriteString("sessionkey"u8, v.sessionkey);
-            w.WriteString("guestid"u8, v.guestid);
-            w.WriteNumber("gameindex"u8, v.gameindex);
+            w.WriteString("\"uid\":"u8, v.uid);
+            w.WriteString("\"did\":"u8, v.did);
+            w.WriteString("\"sessionkey\":"u8, v.sessionkey);
+            w.WriteString("\"guestid\":"u8, v.guestid);
+            w.WriteNumber("\"gameindex\":"u8, v.gameindex);
             w.WriteEndObject();
         }
 
@@ -991,8 +991,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WritePropertyName("rvd"u8); RewardValueDesc.JsonWrite(w, v.rvd);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteMember("\"rvd\":"u8); RewardValueDesc.JsonWrite(w, v.rvd);
             w.WriteEndObject();
         }
 
@@ -1051,13 +1051,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteString("startdate"u8, v.startdate);
-            w.WriteString("enddate"u8, v.enddate);
-            w.WriteString("usercreatetime"u8, v.usercreatetime);
-            w.WriteNumber("bEnable"u8, v.bEnable);
-            w.WriteString("explain"u8, v.explain);
-            w.WritePropertyName("rewadinfo"u8); Jc.WriteList(w, v.rewadinfo, OldUserSingleReward.JsonWrite);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteString("\"startdate\":"u8, v.startdate);
+            w.WriteString("\"enddate\":"u8, v.enddate);
+            w.WriteString("\"usercreatetime\":"u8, v.usercreatetime);
+            w.WriteNumber("\"bEnable\":"u8, v.bEnable);
+            w.WriteString("\"explain\":"u8, v.explain);
+            w.WriteMember("\"rewadinfo\":"u8); Jc.WriteList(w, v.rewadinfo, OldUserSingleReward.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1138,25 +1138,25 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteString("startdate"u8, v.startdate);
-            w.WriteString("enddate"u8, v.enddate);
-            w.WriteString("titleKR"u8, v.titleKR);
-            w.WriteString("titleUS"u8, v.titleUS);
-            w.WriteString("titleJP"u8, v.titleJP);
-            w.WriteString("titleCN"u8, v.titleCN);
-            w.WriteString("titleTW"u8, v.titleTW);
-            w.WriteString("titleDE"u8, v.titleDE);
-            w.WriteString("titleFR"u8, v.titleFR);
-            w.WriteString("titleRU"u8, v.titleRU);
-            w.WriteString("titleES"u8, v.titleES);
-            w.WriteString("titlePT"u8, v.titlePT);
-            w.WriteString("titleID"u8, v.titleID);
-            w.WriteString("titleVN"u8, v.titleVN);
-            w.WriteString("titleIR"u8, v.titleIR);
-            w.WriteString("titleMY"u8, v.titleMY);
-            w.WritePropertyName("pointinfo"u8); Jc.WriteList(w, v.pointinfo, PurchaseAccumulationEventPointData.JsonWrite);
-            w.WritePropertyName("rewadinfo"u8); Jc.WriteList(w, v.rewadinfo, PurchaseAccumulationEventRewardData.JsonWrite);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteString("\"startdate\":"u8, v.startdate);
+            w.WriteString("\"enddate\":"u8, v.enddate);
+            w.WriteString("\"titleKR\":"u8, v.titleKR);
+            w.WriteString("\"titleUS\":"u8, v.titleUS);
+            w.WriteString("\"titleJP\":"u8, v.titleJP);
+            w.WriteString("\"titleCN\":"u8, v.titleCN);
+            w.WriteString("\"titleTW\":"u8, v.titleTW);
+            w.WriteString("\"titleDE\":"u8, v.titleDE);
+            w.WriteString("\"titleFR\":"u8, v.titleFR);
+            w.WriteString("\"titleRU\":"u8, v.titleRU);
+            w.WriteString("\"titleES\":"u8, v.titleES);
+            w.WriteString("\"titlePT\":"u8, v.titlePT);
+            w.WriteString("\"titleID\":"u8, v.titleID);
+            w.WriteString("\"titleVN\":"u8, v.titleVN);
+            w.WriteString("\"titleIR\":"u8, v.titleIR);
+            w.WriteString("\"titleMY\":"u8, v.titleMY);
+            w.WriteMember("\"pointinfo\":"u8); Jc.WriteList(w, v.pointinfo, PurchaseAccumulationEventPointData.JsonWrite);
+            w.WriteMember("\"rewadinfo\":"u8); Jc.WriteList(w, v.rewadinfo, PurchaseAccumulationEventRewardData.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1246,10 +1246,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("basicmanidx"u8, v.basicmanidx);
-            w.WriteString("priceinfo"u8, v.priceinfo);
-            w.WriteNumber("point"u8, v.point);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"basicmanidx\":"u8, v.basicmanidx);
+            w.WriteString("\"priceinfo\":"u8, v.priceinfo);
+            w.WriteNumber("\"point\":"u8, v.point);
             w.WriteEndObject();
         }
 
@@ -1312,11 +1312,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("orderid"u8, v.orderid);
-            w.WriteNumber("startpoint"u8, v.startpoint);
-            w.WriteNumber("endpoint"u8, v.endpoint);
-            w.WritePropertyName("rlist"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            w.WriteNumber("\"startpoint\":"u8, v.startpoint);
+            w.WriteNumber("\"endpoint\":"u8, v.endpoint);
+            w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1381,10 +1381,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("benable"u8, v.benable);
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("mypoint"u8, v.mypoint);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
+            w.WriteBoolean("\"benable\":"u8, v.benable);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"mypoint\":"u8, v.mypoint);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
             w.WriteEndObject();
         }
 
@@ -1445,18 +1445,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("orderid"u8, v.orderid);
-            Jc.WriteEnum(w, "p_cate"u8, v.p_cate);
-            w.WriteString("startdate"u8, v.startdate);
-            w.WriteString("enddate"u8, v.enddate);
-            w.WriteString("iconname"u8, v.iconname);
-            w.WriteString("popPrefabName"u8, v.popPrefabName);
-            w.WriteNumber("minLv"u8, v.minLv);
-            w.WriteNumber("maxLv"u8, v.maxLv);
-            w.WriteNumber("label"u8, v.label);
-            w.WriteNumber("buyMax"u8, v.buyMax);
-            w.WritePropertyName("exinfo"u8); ReformCashShopContext.ExtraInfo.JsonWrite(w, v.exinfo);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            Jc.WriteEnum(w, "\"p_cate\":"u8, v.p_cate);
+            w.WriteString("\"startdate\":"u8, v.startdate);
+            w.WriteString("\"enddate\":"u8, v.enddate);
+            w.WriteString("\"iconname\":"u8, v.iconname);
+            w.WriteString("\"popPrefabName\":"u8, v.popPrefabName);
+            w.WriteNumber("\"minLv\":"u8, v.minLv);
+            w.WriteNumber("\"maxLv\":"u8, v.maxLv);
+            w.WriteNumber("\"label\":"u8, v.label);
+            w.WriteNumber("\"buyMax\":"u8, v.buyMax);
+            w.WriteMember("\"exinfo\":"u8); ReformCashShopContext.ExtraInfo.JsonWrite(w, v.exinfo);
             w.WriteEndObject();
         }
 
@@ -1533,10 +1533,10 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("title_csv"u8, v.title_csv);
-                w.WriteString("exposeMkt"u8, v.exposeMkt);
-                w.WriteNumber("bTimeview"u8, v.bTimeview);
-                w.WriteNumber("awakenview"u8, v.awakenview);
+                w.WriteNumber("\"title_csv\":"u8, v.title_csv);
+                w.WriteString("\"exposeMkt\":"u8, v.exposeMkt);
+                w.WriteNumber("\"bTimeview\":"u8, v.bTimeview);
+                w.WriteNumber("\"awakenview\":"u8, v.awakenview);
                 w.WriteEndObject();
             }
 

@@ -29,7 +29,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("buffinfo"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
+            w.WriteMember("\"buffinfo\":"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -83,8 +83,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("buffinfo"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
-            w.WritePropertyName("activatedList"u8); Jc.WriteList(w, v.activatedList, GuildBuffPrimeDesc.JsonWrite);
+            w.WriteMember("\"buffinfo\":"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
+            w.WriteMember("\"activatedList\":"u8); Jc.WriteList(w, v.activatedList, GuildBuffPrimeDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -139,7 +139,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("target_accidx"u8, v.target_accidx);
+            w.WriteNumber("\"target_accidx\":"u8, v.target_accidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -191,7 +191,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("target_accidx"u8, v.target_accidx);
+            w.WriteNumber("\"target_accidx\":"u8, v.target_accidx);
             w.WriteEndObject();
         }
 
@@ -235,7 +235,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildidx"u8, v.guildidx);
+            w.WriteNumber("\"guildidx\":"u8, v.guildidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -287,7 +287,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildidx"u8, v.guildidx);
+            w.WriteNumber("\"guildidx\":"u8, v.guildidx);
             w.WriteEndObject();
         }
 
@@ -374,7 +374,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("nickname"u8, v.nickname);
+            w.WriteString("\"nickname\":"u8, v.nickname);
             w.WriteEndObject();
         }
 
@@ -425,7 +425,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("guildname"u8, v.guildname);
+            w.WriteString("\"guildname\":"u8, v.guildname);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -478,7 +478,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bOk"u8, v.bOk);
+            w.WriteBoolean("\"bOk\":"u8, v.bOk);
             w.WriteEndObject();
         }
 
@@ -527,12 +527,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("guildname"u8, v.guildname);
-            w.WriteNumber("emblem"u8, v.emblem);
-            w.WriteString("introstr"u8, v.introstr);
-            w.WriteString("noticestr"u8, v.noticestr);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
+            w.WriteString("\"guildname\":"u8, v.guildname);
+            w.WriteNumber("\"emblem\":"u8, v.emblem);
+            w.WriteString("\"introstr\":"u8, v.introstr);
+            w.WriteString("\"noticestr\":"u8, v.noticestr);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -602,11 +602,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("guildinfo"u8); GuildDesc.JsonWrite(w, v.guildinfo);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"guildinfo\":"u8); GuildDesc.JsonWrite(w, v.guildinfo);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -672,7 +672,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("buffinfo"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
+            w.WriteMember("\"buffinfo\":"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -726,8 +726,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("buffinfo"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
-            w.WritePropertyName("activatedList"u8); Jc.WriteList(w, v.activatedList, GuildBuffPrimeDesc.JsonWrite);
+            w.WriteMember("\"buffinfo\":"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
+            w.WriteMember("\"activatedList\":"u8); Jc.WriteList(w, v.activatedList, GuildBuffPrimeDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -826,8 +826,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("guildPrimeInfo"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"guildPrimeInfo\":"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -879,7 +879,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("targetaccidx"u8, v.targetaccidx);
+            w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -932,8 +932,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("targetaccidx"u8, v.targetaccidx);
-            w.WritePropertyName("targetmemberinfo"u8); GuildMemberFullInfo.JsonWrite(w, v.targetmemberinfo);
+            w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
+            w.WriteMember("\"targetmemberinfo\":"u8); GuildMemberFullInfo.JsonWrite(w, v.targetmemberinfo);
             w.WriteEndObject();
         }
 
@@ -1030,7 +1030,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("guildPrimeInfo"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
+            w.WriteMember("\"guildPrimeInfo\":"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
             w.WriteEndObject();
         }
 
@@ -1082,8 +1082,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("selectdonation"u8, v.selectdonation);
-            w.WriteNumber("donationcnt"u8, v.donationcnt);
+            w.WriteNumber("\"selectdonation\":"u8, v.selectdonation);
+            w.WriteNumber("\"donationcnt\":"u8, v.donationcnt);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1144,13 +1144,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("guildDonation"u8); GuildDonationDesc.JsonWrite(w, v.guildDonation);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("guildfinance"u8); GuildFinance.JsonWrite(w, v.guildfinance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("addheroes"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("addequip"u8); Jc.WriteList(w, v.addequip, EquipItemContext.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"guildDonation\":"u8); GuildDonationDesc.JsonWrite(w, v.guildDonation);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"guildfinance\":"u8); GuildFinance.JsonWrite(w, v.guildfinance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addequip\":"u8); Jc.WriteList(w, v.addequip, EquipItemContext.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1225,7 +1225,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
+            w.WriteNumber("\"idx\":"u8, v.idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1281,11 +1281,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("guildDonation"u8); GuildDonationDesc.JsonWrite(w, v.guildDonation);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("addheroes"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("addequip"u8); Jc.WriteList(w, v.addequip, EquipItemContext.JsonWrite);
+            w.WriteMember("\"guildDonation\":"u8); GuildDonationDesc.JsonWrite(w, v.guildDonation);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addequip\":"u8); Jc.WriteList(w, v.addequip, EquipItemContext.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1398,10 +1398,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("ownList"u8); Jc.WriteList(w, v.ownList, GuildBuffPrimeDesc.JsonWrite);
-            w.WritePropertyName("activatedList"u8); Jc.WriteList(w, v.activatedList, GuildBuffPrimeDesc.JsonWrite);
-            w.WriteNumber("spendBuffPoint"u8, v.spendBuffPoint);
-            w.WriteNumber("maxBuffPoint"u8, v.maxBuffPoint);
+            w.WriteMember("\"ownList\":"u8); Jc.WriteList(w, v.ownList, GuildBuffPrimeDesc.JsonWrite);
+            w.WriteMember("\"activatedList\":"u8); Jc.WriteList(w, v.activatedList, GuildBuffPrimeDesc.JsonWrite);
+            w.WriteNumber("\"spendBuffPoint\":"u8, v.spendBuffPoint);
+            w.WriteNumber("\"maxBuffPoint\":"u8, v.maxBuffPoint);
             w.WriteEndObject();
         }
 
@@ -1508,10 +1508,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("checkincnt"u8, v.checkincnt);
-            w.WriteNumber("rewardtableidx"u8, v.rewardtableidx);
-            w.WritePropertyName("mytakedlist"u8); Jc.WriteList(w, v.mytakedlist, Numeric32.JsonWrite);
-            w.WriteBoolean("bCheckinToday"u8, v.bCheckinToday);
+            w.WriteNumber("\"checkincnt\":"u8, v.checkincnt);
+            w.WriteNumber("\"rewardtableidx\":"u8, v.rewardtableidx);
+            w.WriteMember("\"mytakedlist\":"u8); Jc.WriteList(w, v.mytakedlist, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bCheckinToday\":"u8, v.bCheckinToday);
             w.WriteEndObject();
         }
 
@@ -1616,9 +1616,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("hlist"u8); Jc.WriteList(w, v.hlist, GuildEventHistory.JsonWrite);
-            w.WritePropertyName("raidhlist"u8); Jc.WriteList(w, v.raidhlist, GuildEventHistory.JsonWrite);
-            w.WriteString("serverTime"u8, v.serverTime);
+            w.WriteMember("\"hlist\":"u8); Jc.WriteList(w, v.hlist, GuildEventHistory.JsonWrite);
+            w.WriteMember("\"raidhlist\":"u8); Jc.WriteList(w, v.raidhlist, GuildEventHistory.JsonWrite);
+            w.WriteString("\"serverTime\":"u8, v.serverTime);
             w.WriteEndObject();
         }
 
@@ -1719,7 +1719,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("askList"u8); Jc.WriteList(w, v.askList, GuildJoinAskDesc.JsonWrite);
+            w.WriteMember("\"askList\":"u8); Jc.WriteList(w, v.askList, GuildJoinAskDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1813,7 +1813,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("guildmemberpointlist"u8); Jc.WriteList(w, v.guildmemberpointlist, GuildMemberPointInfo.JsonWrite);
+            w.WriteMember("\"guildmemberpointlist\":"u8); Jc.WriteList(w, v.guildmemberpointlist, GuildMemberPointInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1908,8 +1908,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("remainsecond"u8, v.remainsecond);
-            w.WritePropertyName("guildmissionlist"u8); Jc.WriteList(w, v.guildmissionlist, GuildMissionTask.JsonWrite);
+            w.WriteNumber("\"remainsecond\":"u8, v.remainsecond);
+            w.WriteMember("\"guildmissionlist\":"u8); Jc.WriteList(w, v.guildmissionlist, GuildMissionTask.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1963,7 +1963,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildidx"u8, v.guildidx);
+            w.WriteNumber("\"guildidx\":"u8, v.guildidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2019,11 +2019,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("guildPrimeInfo"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
-            w.WritePropertyName("memberList"u8); Jc.WriteList(w, v.memberList, GuildMemberShortDesc.JsonWrite);
-            w.WritePropertyName("memberListEx"u8); Jc.WriteList(w, v.memberListEx, GuildMemberFullInfo.JsonWrite);
-            w.WriteNumber("beforedifficulty"u8, v.beforedifficulty);
-            w.WriteNumber("beforerank"u8, v.beforerank);
+            w.WriteMember("\"guildPrimeInfo\":"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
+            w.WriteMember("\"memberList\":"u8); Jc.WriteList(w, v.memberList, GuildMemberShortDesc.JsonWrite);
+            w.WriteMember("\"memberListEx\":"u8); Jc.WriteList(w, v.memberListEx, GuildMemberFullInfo.JsonWrite);
+            w.WriteNumber("\"beforedifficulty\":"u8, v.beforedifficulty);
+            w.WriteNumber("\"beforerank\":"u8, v.beforerank);
             w.WriteEndObject();
         }
 
@@ -2151,29 +2151,29 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("guildPrimeInfo"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
-            w.WriteString("guildNoticestr"u8, v.guildNoticestr);
-            w.WriteNumber("remainCheckInTimeSecs"u8, v.remainCheckInTimeSecs);
-            w.WriteNumber("checkinCnt"u8, v.checkinCnt);
-            w.WritePropertyName("memberList"u8); Jc.WriteList(w, v.memberList, GuildMemberFullInfo.JsonWrite);
-            w.WritePropertyName("guildfinance"u8); GuildFinance.JsonWrite(w, v.guildfinance);
-            Jc.WriteEnum(w, "subcode"u8, v.subcode);
-            w.WriteBoolean("bRecentGuildEvent"u8, v.bRecentGuildEvent);
-            w.WritePropertyName("guildeventInfo"u8); GuildPersonalEvent.JsonWrite(w, v.guildeventInfo);
-            w.WritePropertyName("activatedGuildBuffList"u8); Jc.WriteList(w, v.activatedGuildBuffList, GuildBuffPrimeDesc.JsonWrite);
-            w.WriteString("masterContryCode"u8, v.masterContryCode);
-            w.WriteBoolean("bFirstDayToJoin"u8, v.bFirstDayToJoin);
-            w.WriteBoolean("bCheckIn"u8, v.bCheckIn);
-            w.WritePropertyName("checkinrewards"u8); Jc.WriteList(w, v.checkinrewards, RewardValueDesc.JsonWrite);
-            w.WriteNumber("gulidCoin"u8, v.gulidCoin);
-            w.WriteBoolean("bChangeGuildMaster"u8, v.bChangeGuildMaster);
-            w.WriteBoolean("bCheckinToday"u8, v.bCheckinToday);
-            w.WritePropertyName("askList"u8); Jc.WriteList(w, v.askList, GuildJoinAskDesc.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WritePropertyName("mytakedlist"u8); Jc.WriteList(w, v.mytakedlist, Numeric32.JsonWrite);
-            w.WritePropertyName("guildDonation"u8); GuildDonationDesc.JsonWrite(w, v.guildDonation);
-            w.WriteNumber("beforedifficulty"u8, v.beforedifficulty);
-            w.WriteNumber("beforerank"u8, v.beforerank);
+            w.WriteMember("\"guildPrimeInfo\":"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
+            w.WriteString("\"guildNoticestr\":"u8, v.guildNoticestr);
+            w.WriteNumber("\"remainCheckInTimeSecs\":"u8, v.remainCheckInTimeSecs);
+            w.WriteNumber("\"checkinCnt\":"u8, v.checkinCnt);
+            w.WriteMember("\"memberList\":"u8); Jc.WriteList(w, v.memberList, GuildMemberFullInfo.JsonWrite);
+            w.WriteMember("\"guildfinance\":"u8); GuildFinance.JsonWrite(w, v.guildfinance);
+            Jc.WriteEnum(w, "\"subcode\":"u8, v.subcode);
+            w.WriteBoolean("\"bRecentGuildEvent\":"u8, v.bRecentGuildEvent);
+            w.WriteMember("\"guildeventInfo\":"u8); GuildPersonalEvent.JsonWrite(w, v.guildeventInfo);
+            w.WriteMember("\"activatedGuildBuffList\":"u8); Jc.WriteList(w, v.activatedGuildBuffList, GuildBuffPrimeDesc.JsonWrite);
+            w.WriteString("\"masterContryCode\":"u8, v.masterContryCode);
+            w.WriteBoolean("\"bFirstDayToJoin\":"u8, v.bFirstDayToJoin);
+            w.WriteBoolean("\"bCheckIn\":"u8, v.bCheckIn);
+            w.WriteMember("\"checkinrewards\":"u8); Jc.WriteList(w, v.checkinrewards, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"gulidCoin\":"u8, v.gulidCoin);
+            w.WriteBoolean("\"bChangeGuildMaster\":"u8, v.bChangeGuildMaster);
+            w.WriteBoolean("\"bCheckinToday\":"u8, v.bCheckinToday);
+            w.WriteMember("\"askList\":"u8); Jc.WriteList(w, v.askList, GuildJoinAskDesc.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteMember("\"mytakedlist\":"u8); Jc.WriteList(w, v.mytakedlist, Numeric32.JsonWrite);
+            w.WriteMember("\"guildDonation\":"u8); GuildDonationDesc.JsonWrite(w, v.guildDonation);
+            w.WriteNumber("\"beforedifficulty\":"u8, v.beforedifficulty);
+            w.WriteNumber("\"beforerank\":"u8, v.beforerank);
             w.WriteEndObject();
         }
 
@@ -2326,8 +2326,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("joinrequestList"u8); Jc.WriteList(w, v.joinrequestList, GuildShortDesc.JsonWrite);
-            w.WritePropertyName("recommList"u8); Jc.WriteList(w, v.recommList, GuildShortDesc.JsonWrite);
+            w.WriteMember("\"joinrequestList\":"u8); Jc.WriteList(w, v.joinrequestList, GuildShortDesc.JsonWrite);
+            w.WriteMember("\"recommList\":"u8); Jc.WriteList(w, v.recommList, GuildShortDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2427,9 +2427,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("remainCnt"u8, v.remainCnt);
-            w.WritePropertyName("admirationList"u8); Jc.WriteList(w, v.admirationList, Numeric64.JsonWrite);
-            w.WriteNumber("remainTimesec"u8, v.remainTimesec);
+            w.WriteNumber("\"remainCnt\":"u8, v.remainCnt);
+            w.WriteMember("\"admirationList\":"u8); Jc.WriteList(w, v.admirationList, Numeric64.JsonWrite);
+            w.WriteNumber("\"remainTimesec\":"u8, v.remainTimesec);
             w.WriteEndObject();
         }
 
@@ -2489,10 +2489,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bcost"u8, v.bcost);
-            w.WriteNumber("targetaccidx"u8, v.targetaccidx);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
+            w.WriteBoolean("\"bcost\":"u8, v.bcost);
+            w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2558,12 +2558,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("syncfinance"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WriteNumber("remainTimesec"u8, v.remainTimesec);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteNumber("\"remainTimesec\":"u8, v.remainTimesec);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -2631,8 +2631,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("buffidx"u8, v.buffidx);
-            w.WriteNumber("bufflv"u8, v.bufflv);
+            w.WriteNumber("\"buffidx\":"u8, v.buffidx);
+            w.WriteNumber("\"bufflv\":"u8, v.bufflv);
             w.WriteEndObject();
         }
 
@@ -2723,8 +2723,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bCheckin"u8, v.bCheckin);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bCheckin\":"u8, v.bCheckin);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -2781,18 +2781,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteString("name"u8, v.name);
-            w.WriteNumber("curlv"u8, v.curlv);
-            w.WriteNumber("curmember"u8, v.curmember);
-            w.WriteNumber("maxMembers"u8, v.maxMembers);
-            w.WriteNumber("emblem"u8, v.emblem);
-            Jc.WriteEnum(w, "jointype"u8, v.jointype);
-            w.WriteString("introstr"u8, v.introstr);
-            w.WriteString("noticestr"u8, v.noticestr);
-            w.WriteNumber("gm_accidx"u8, v.gm_accidx);
-            w.WriteString("gm_nickname"u8, v.gm_nickname);
-            w.WriteNumber("guildmasterlv"u8, v.guildmasterlv);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteString("\"name\":"u8, v.name);
+            w.WriteNumber("\"curlv\":"u8, v.curlv);
+            w.WriteNumber("\"curmember\":"u8, v.curmember);
+            w.WriteNumber("\"maxMembers\":"u8, v.maxMembers);
+            w.WriteNumber("\"emblem\":"u8, v.emblem);
+            Jc.WriteEnum(w, "\"jointype\":"u8, v.jointype);
+            w.WriteString("\"introstr\":"u8, v.introstr);
+            w.WriteString("\"noticestr\":"u8, v.noticestr);
+            w.WriteNumber("\"gm_accidx\":"u8, v.gm_accidx);
+            w.WriteString("\"gm_nickname\":"u8, v.gm_nickname);
+            w.WriteNumber("\"guildmasterlv\":"u8, v.guildmasterlv);
             w.WriteEndObject();
         }
 
@@ -2873,10 +2873,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("goldcnt"u8, v.goldcnt);
-            w.WriteNumber("cashcnt"u8, v.cashcnt);
-            w.WriteNumber("remainTimes"u8, v.remainTimes);
-            w.WritePropertyName("gdrlist"u8); Jc.WriteList(w, v.gdrlist, GuildDonationRewardDesc.JsonWrite);
+            w.WriteNumber("\"goldcnt\":"u8, v.goldcnt);
+            w.WriteNumber("\"cashcnt\":"u8, v.cashcnt);
+            w.WriteNumber("\"remainTimes\":"u8, v.remainTimes);
+            w.WriteMember("\"gdrlist\":"u8); Jc.WriteList(w, v.gdrlist, GuildDonationRewardDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2932,8 +2932,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteBoolean("bTaked"u8, v.bTaked);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteBoolean("\"bTaked\":"u8, v.bTaked);
             w.WriteEndObject();
         }
 
@@ -2984,12 +2984,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("nickname"u8, v.nickname);
-            Jc.WriteEnum(w, "logcode"u8, v.logcode);
-            Jc.WriteEnum(w, "subcode"u8, v.subcode);
-            w.WriteString("v1"u8, v.v1);
-            w.WriteString("v2"u8, v.v2);
-            w.WriteString("regdate"u8, v.regdate);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            Jc.WriteEnum(w, "\"logcode\":"u8, v.logcode);
+            Jc.WriteEnum(w, "\"subcode\":"u8, v.subcode);
+            w.WriteString("\"v1\":"u8, v.v1);
+            w.WriteString("\"v2\":"u8, v.v2);
+            w.WriteString("\"regdate\":"u8, v.regdate);
             w.WriteEndObject();
         }
 
@@ -3055,12 +3055,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("gold"u8, v.gold);
-            w.WriteNumber("cash"u8, v.cash);
-            w.WriteNumber("curGP"u8, v.curGP);
-            w.WriteNumber("curSP"u8, v.curSP);
-            w.WriteNumber("donationcount"u8, v.donationcount);
-            w.WriteNumber("donationRemainTimes"u8, v.donationRemainTimes);
+            w.WriteNumber("\"gold\":"u8, v.gold);
+            w.WriteNumber("\"cash\":"u8, v.cash);
+            w.WriteNumber("\"curGP\":"u8, v.curGP);
+            w.WriteNumber("\"curSP\":"u8, v.curSP);
+            w.WriteNumber("\"donationcount\":"u8, v.donationcount);
+            w.WriteNumber("\"donationRemainTimes\":"u8, v.donationRemainTimes);
             w.WriteEndObject();
         }
 
@@ -3121,14 +3121,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("userLv"u8, v.userLv);
-            Jc.WriteEnum(w, "mgrade"u8, v.mgrade);
-            w.WriteNumber("leaderHeroIdx"u8, v.leaderHeroIdx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("recentPlayTime"u8, v.recentPlayTime);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"userLv\":"u8, v.userLv);
+            Jc.WriteEnum(w, "\"mgrade\":"u8, v.mgrade);
+            w.WriteNumber("\"leaderHeroIdx\":"u8, v.leaderHeroIdx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"recentPlayTime\":"u8, v.recentPlayTime);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
             w.WriteEndObject();
         }
 
@@ -3194,15 +3194,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("recentPlayTime"u8, v.recentPlayTime);
-            w.WriteBoolean("isCheckIn"u8, v.isCheckIn);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("userLv"u8, v.userLv);
-            Jc.WriteEnum(w, "mgrade"u8, v.mgrade);
-            w.WriteNumber("leaderHeroIdx"u8, v.leaderHeroIdx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("contrycode"u8, v.contrycode);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
+            w.WriteString("\"recentPlayTime\":"u8, v.recentPlayTime);
+            w.WriteBoolean("\"isCheckIn\":"u8, v.isCheckIn);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"userLv\":"u8, v.userLv);
+            Jc.WriteEnum(w, "\"mgrade\":"u8, v.mgrade);
+            w.WriteNumber("\"leaderHeroIdx\":"u8, v.leaderHeroIdx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"contrycode\":"u8, v.contrycode);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
             w.WriteEndObject();
         }
 
@@ -3274,15 +3274,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accumulatepoint"u8, v.accumulatepoint);
-            w.WriteNumber("todaypoint"u8, v.todaypoint);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("userLv"u8, v.userLv);
-            Jc.WriteEnum(w, "mgrade"u8, v.mgrade);
-            w.WriteNumber("leaderHeroIdx"u8, v.leaderHeroIdx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("contrycode"u8, v.contrycode);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
+            w.WriteNumber("\"accumulatepoint\":"u8, v.accumulatepoint);
+            w.WriteNumber("\"todaypoint\":"u8, v.todaypoint);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"userLv\":"u8, v.userLv);
+            Jc.WriteEnum(w, "\"mgrade\":"u8, v.mgrade);
+            w.WriteNumber("\"leaderHeroIdx\":"u8, v.leaderHeroIdx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"contrycode\":"u8, v.contrycode);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
             w.WriteEndObject();
         }
 
@@ -3357,13 +3357,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("userLv"u8, v.userLv);
-            Jc.WriteEnum(w, "mgrade"u8, v.mgrade);
-            w.WriteNumber("leaderHeroIdx"u8, v.leaderHeroIdx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("contrycode"u8, v.contrycode);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"userLv\":"u8, v.userLv);
+            Jc.WriteEnum(w, "\"mgrade\":"u8, v.mgrade);
+            w.WriteNumber("\"leaderHeroIdx\":"u8, v.leaderHeroIdx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"contrycode\":"u8, v.contrycode);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
             w.WriteEndObject();
         }
 
@@ -3431,10 +3431,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("uidx"u8, v.uidx);
-            w.WriteNumber("progress"u8, v.progress);
-            w.WriteNumber("bdone"u8, v.bdone);
-            w.WriteNumber("btaking"u8, (int)v.btaking);
+            w.WriteNumber("\"uidx\":"u8, v.uidx);
+            w.WriteNumber("\"progress\":"u8, v.progress);
+            w.WriteNumber("\"bdone\":"u8, v.bdone);
+            w.WriteNumber("\"btaking\":"u8, (int)v.btaking);
             w.WriteEndObject();
         }
 
@@ -3488,9 +3488,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildidx"u8, v.guildidx);
-            w.WriteString("guildname"u8, v.guildname);
-            Jc.WriteEnum(w, "evtcode"u8, v.evtcode);
+            w.WriteNumber("\"guildidx\":"u8, v.guildidx);
+            w.WriteString("\"guildname\":"u8, v.guildname);
+            Jc.WriteEnum(w, "\"evtcode\":"u8, v.evtcode);
             w.WriteEndObject();
         }
 
@@ -3556,17 +3556,17 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildidx"u8, v.guildidx);
-            w.WriteString("guildname"u8, v.guildname);
-            w.WriteString("guildmastername"u8, v.guildmastername);
-            w.WriteNumber("guildmasterlv"u8, v.guildmasterlv);
-            Jc.WriteEnum(w, "jointype"u8, v.jointype);
-            w.WriteNumber("emblem"u8, v.emblem);
-            w.WriteNumber("curmember"u8, v.curmember);
-            w.WriteNumber("maxmember"u8, v.maxmember);
-            w.WriteNumber("guildlv"u8, v.guildlv);
-            w.WriteNumber("beforedifficulty"u8, v.beforedifficulty);
-            w.WriteNumber("beforerank"u8, v.beforerank);
+            w.WriteNumber("\"guildidx\":"u8, v.guildidx);
+            w.WriteString("\"guildname\":"u8, v.guildname);
+            w.WriteString("\"guildmastername\":"u8, v.guildmastername);
+            w.WriteNumber("\"guildmasterlv\":"u8, v.guildmasterlv);
+            Jc.WriteEnum(w, "\"jointype\":"u8, v.jointype);
+            w.WriteNumber("\"emblem\":"u8, v.emblem);
+            w.WriteNumber("\"curmember\":"u8, v.curmember);
+            w.WriteNumber("\"maxmember\":"u8, v.maxmember);
+            w.WriteNumber("\"guildlv\":"u8, v.guildlv);
+            w.WriteNumber("\"beforedifficulty\":"u8, v.beforedifficulty);
+            w.WriteNumber("\"beforerank\":"u8, v.beforerank);
             w.WriteEndObject();
         }
 
@@ -3642,7 +3642,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("buffidx"u8, v.buffidx);
+            w.WriteNumber("\"buffidx\":"u8, v.buffidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3697,10 +3697,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("buffinfo"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
-            w.WriteNumber("spendBuffPoint"u8, v.spendBuffPoint);
-            w.WriteNumber("maxBuffPoint"u8, v.maxBuffPoint);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"buffinfo\":"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
+            w.WriteNumber("\"spendBuffPoint\":"u8, v.spendBuffPoint);
+            w.WriteNumber("\"maxBuffPoint\":"u8, v.maxBuffPoint);
             w.WriteEndObject();
         }
 
@@ -3761,7 +3761,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildidx"u8, v.guildidx);
+            w.WriteNumber("\"guildidx\":"u8, v.guildidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3821,15 +3821,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bNowAccepted"u8, v.bNowAccepted);
-            w.WritePropertyName("guildPrimeInfo"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
-            w.WriteBoolean("bRejected"u8, v.bRejected);
-            w.WriteNumber("reason"u8, v.reason);
-            w.WriteString("expiredate"u8, v.expiredate);
-            w.WriteNumber("guildRejoinTerm"u8, v.guildRejoinTerm);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteNumber("beforedifficulty"u8, v.beforedifficulty);
-            w.WriteNumber("beforerank"u8, v.beforerank);
+            w.WriteBoolean("\"bNowAccepted\":"u8, v.bNowAccepted);
+            w.WriteMember("\"guildPrimeInfo\":"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
+            w.WriteBoolean("\"bRejected\":"u8, v.bRejected);
+            w.WriteNumber("\"reason\":"u8, v.reason);
+            w.WriteString("\"expiredate\":"u8, v.expiredate);
+            w.WriteNumber("\"guildRejoinTerm\":"u8, v.guildRejoinTerm);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteNumber("\"beforedifficulty\":"u8, v.beforedifficulty);
+            w.WriteNumber("\"beforerank\":"u8, v.beforerank);
             w.WriteEndObject();
         }
 
@@ -3904,8 +3904,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("introtext"u8, v.introtext);
-            w.WriteString("noticetext"u8, v.noticetext);
+            w.WriteString("\"introtext\":"u8, v.introtext);
+            w.WriteString("\"noticetext\":"u8, v.noticetext);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3963,8 +3963,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("introtext"u8, v.introtext);
-            w.WriteString("noticetext"u8, v.noticetext);
+            w.WriteString("\"introtext\":"u8, v.introtext);
+            w.WriteString("\"noticetext\":"u8, v.noticetext);
             w.WriteEndObject();
         }
 
@@ -4019,7 +4019,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("edittext"u8, v.edittext);
+            w.WriteString("\"edittext\":"u8, v.edittext);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -4072,7 +4072,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("edittext"u8, v.edittext);
+            w.WriteString("\"edittext\":"u8, v.edittext);
             w.WriteEndObject();
         }
 
@@ -4123,7 +4123,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("target_accidx"u8, v.target_accidx);
+            w.WriteNumber("\"target_accidx\":"u8, v.target_accidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -4177,9 +4177,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("target_accidx"u8, v.target_accidx);
-            w.WritePropertyName("targetinfo"u8); GuildMemberFullInfo.JsonWrite(w, v.targetinfo);
-            w.WritePropertyName("myinfo"u8); GuildMemberFullInfo.JsonWrite(w, v.myinfo);
+            w.WriteNumber("\"target_accidx\":"u8, v.target_accidx);
+            w.WriteMember("\"targetinfo\":"u8); GuildMemberFullInfo.JsonWrite(w, v.targetinfo);
+            w.WriteMember("\"myinfo\":"u8); GuildMemberFullInfo.JsonWrite(w, v.myinfo);
             w.WriteEndObject();
         }
 
@@ -4237,7 +4237,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("targetaccidx"u8, v.targetaccidx);
+            w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -4290,8 +4290,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("targetaccidx"u8, v.targetaccidx);
-            w.WritePropertyName("targetmemberinfo"u8); GuildMemberFullInfo.JsonWrite(w, v.targetmemberinfo);
+            w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
+            w.WriteMember("\"targetmemberinfo\":"u8); GuildMemberFullInfo.JsonWrite(w, v.targetmemberinfo);
             w.WriteEndObject();
         }
 
@@ -4388,7 +4388,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("recommList"u8); Jc.WriteList(w, v.recommList, GuildShortDesc.JsonWrite);
+            w.WriteMember("\"recommList\":"u8); Jc.WriteList(w, v.recommList, GuildShortDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -4482,7 +4482,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("activatedList"u8); Jc.WriteList(w, v.activatedList, GuildBuffPrimeDesc.JsonWrite);
+            w.WriteMember("\"activatedList\":"u8); Jc.WriteList(w, v.activatedList, GuildBuffPrimeDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -4534,8 +4534,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bAccept"u8, v.bAccept);
-            w.WriteNumber("reqmanidx"u8, v.reqmanidx);
+            w.WriteBoolean("\"bAccept\":"u8, v.bAccept);
+            w.WriteNumber("\"reqmanidx\":"u8, v.reqmanidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -4592,9 +4592,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bAccept"u8, v.bAccept);
-            w.WriteNumber("reqmanidx"u8, v.reqmanidx);
-            w.WritePropertyName("memberinfo"u8); GuildMemberFullInfo.JsonWrite(w, v.memberinfo);
+            w.WriteBoolean("\"bAccept\":"u8, v.bAccept);
+            w.WriteNumber("\"reqmanidx\":"u8, v.reqmanidx);
+            w.WriteMember("\"memberinfo\":"u8); GuildMemberFullInfo.JsonWrite(w, v.memberinfo);
             w.WriteEndObject();
         }
 
@@ -4651,7 +4651,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("guildName"u8, v.guildName);
+            w.WriteString("\"guildName\":"u8, v.guildName);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -4704,7 +4704,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("searchList"u8); Jc.WriteList(w, v.searchList, GuildShortDesc.JsonWrite);
+            w.WriteMember("\"searchList\":"u8); Jc.WriteList(w, v.searchList, GuildShortDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -4755,7 +4755,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "jointype"u8, v.jointype);
+            Jc.WriteEnum(w, "\"jointype\":"u8, v.jointype);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -4807,7 +4807,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "jointype"u8, v.jointype);
+            Jc.WriteEnum(w, "\"jointype\":"u8, v.jointype);
             w.WriteEndObject();
         }
 
@@ -4896,9 +4896,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bOk"u8, v.bOk);
-            w.WritePropertyName("takedlist"u8); Jc.WriteList(w, v.takedlist, Numeric32.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bOk\":"u8, v.bOk);
+            w.WriteMember("\"takedlist\":"u8); Jc.WriteList(w, v.takedlist, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -4955,7 +4955,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("midx"u8, v.midx);
+            w.WriteNumber("\"midx\":"u8, v.midx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -5009,9 +5009,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("guildfinance"u8); GuildFinance.JsonWrite(w, v.guildfinance);
-            w.WritePropertyName("rlist"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"guildfinance\":"u8); GuildFinance.JsonWrite(w, v.guildfinance);
+            w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -5069,7 +5069,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("buffidx"u8, v.buffidx);
+            w.WriteNumber("\"buffidx\":"u8, v.buffidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -5123,9 +5123,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("buffinfo"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
-            w.WriteNumber("spendBuffPoint"u8, v.spendBuffPoint);
-            w.WriteNumber("maxBuffPoint"u8, v.maxBuffPoint);
+            w.WriteMember("\"buffinfo\":"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
+            w.WriteNumber("\"spendBuffPoint\":"u8, v.spendBuffPoint);
+            w.WriteNumber("\"maxBuffPoint\":"u8, v.maxBuffPoint);
             w.WriteEndObject();
         }
 
@@ -5226,8 +5226,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("guildPrimeInfo"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
-            w.WritePropertyName("guildfinance"u8); GuildFinance.JsonWrite(w, v.guildfinance);
+            w.WriteMember("\"guildPrimeInfo\":"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
+            w.WriteMember("\"guildfinance\":"u8); GuildFinance.JsonWrite(w, v.guildfinance);
             w.WriteEndObject();
         }
 

@@ -30,9 +30,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("seqid"u8, v.seqid);
-            w.WriteNumber("monidx"u8, v.monidx);
-            w.WriteNumber("duration"u8, v.duration);
+            w.WriteNumber("\"seqid\":"u8, v.seqid);
+            w.WriteNumber("\"monidx\":"u8, v.monidx);
+            w.WriteNumber("\"duration\":"u8, v.duration);
             w.WriteEndObject();
         }
 
@@ -83,8 +83,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteNumber("manIdx"u8, v.manIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteNumber("\"manIdx\":"u8, v.manIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -139,7 +139,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manIdx"u8, v.manIdx);
+            w.WriteNumber("\"manIdx\":"u8, v.manIdx);
             w.WriteEndObject();
         }
 
@@ -192,16 +192,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteNumber("trTicket"u8, v.trTicket);
-            w.WriteString("winCode"u8, v.winCode);
-            w.WriteNumber("towertype"u8, v.towertype);
-            w.WriteNumber("towerlv"u8, v.towerlv);
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteNumber("chooseDoorNo"u8, v.chooseDoorNo);
-            w.WriteBoolean("bBoss"u8, v.bBoss);
-            w.WriteNumber("damageHP"u8, v.damageHP);
-            w.WritePropertyName("bossEngage"u8); EndGuildRaidCombatRequestParameter.BossEngagementDesc.JsonWrite(w, v.bossEngage);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteNumber("\"trTicket\":"u8, v.trTicket);
+            w.WriteString("\"winCode\":"u8, v.winCode);
+            w.WriteNumber("\"towertype\":"u8, v.towertype);
+            w.WriteNumber("\"towerlv\":"u8, v.towerlv);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteNumber("\"chooseDoorNo\":"u8, v.chooseDoorNo);
+            w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
+            w.WriteNumber("\"damageHP\":"u8, v.damageHP);
+            w.WriteMember("\"bossEngage\":"u8); EndGuildRaidCombatRequestParameter.BossEngagementDesc.JsonWrite(w, v.bossEngage);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -275,8 +275,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("bossSeqID"u8, v.bossSeqID);
-                w.WriteNumber("damageHP"u8, v.damageHP);
+                w.WriteNumber("\"bossSeqID\":"u8, v.bossSeqID);
+                w.WriteNumber("\"damageHP\":"u8, v.damageHP);
                 w.WriteEndObject();
             }
 
@@ -345,28 +345,28 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("seasonInfo"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteBoolean("bOkDoor"u8, v.bOkDoor);
-            w.WriteBoolean("bBoss"u8, v.bBoss);
-            w.WriteNumber("myBossScore"u8, v.myBossScore);
-            w.WriteNumber("myBossCombatCnt"u8, v.myBossCombatCnt);
-            w.WriteNumber("guildScore"u8, v.guildScore);
-            w.WriteNumber("clrmembercnt"u8, v.clrmembercnt);
-            w.WriteNumber("clrscore"u8, v.clrscore);
-            w.WritePropertyName("rewardlist"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
-            w.WriteNumber("towertype"u8, v.towertype);
-            w.WriteNumber("towerlv"u8, v.towerlv);
-            w.WritePropertyName("addfinance"u8); FinanceParameter.JsonWrite(w, v.addfinance);
-            w.WritePropertyName("syncfinance"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WritePropertyName("gainHeroes"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("gainItems"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteBoolean("\"bOkDoor\":"u8, v.bOkDoor);
+            w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
+            w.WriteNumber("\"myBossScore\":"u8, v.myBossScore);
+            w.WriteNumber("\"myBossCombatCnt\":"u8, v.myBossCombatCnt);
+            w.WriteNumber("\"guildScore\":"u8, v.guildScore);
+            w.WriteNumber("\"clrmembercnt\":"u8, v.clrmembercnt);
+            w.WriteNumber("\"clrscore\":"u8, v.clrscore);
+            w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"towertype\":"u8, v.towertype);
+            w.WriteNumber("\"towerlv\":"u8, v.towerlv);
+            w.WriteMember("\"addfinance\":"u8); FinanceParameter.JsonWrite(w, v.addfinance);
+            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteEndObject();
         }
 
@@ -474,7 +474,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -535,16 +535,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("seasonInfo"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
-            w.WriteNumber("myGrade"u8, v.myGrade);
-            w.WriteNumber("difficulty"u8, v.difficulty);
-            w.WriteNumber("nextDifficulty"u8, v.nextDifficulty);
-            w.WritePropertyName("grWorldDiffList"u8); Jc.WriteIntMap(w, v.grWorldDiffList, GuildRaidWorldDifficulty.JsonWrite);
-            w.WritePropertyName("fiance"u8); FinanceParameter.JsonWrite(w, v.fiance);
-            w.WriteBoolean("bNewNotice"u8, v.bNewNotice);
-            w.WritePropertyName("myGuildInfo"u8); GuildRaidOverview.JsonWrite(w, v.myGuildInfo);
-            w.WriteBoolean("bReward"u8, v.bReward);
-            w.WritePropertyName("memberList"u8); Jc.WriteList(w, v.memberList, GuildMemberFullInfo.JsonWrite);
+            w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
+            w.WriteNumber("\"myGrade\":"u8, v.myGrade);
+            w.WriteNumber("\"difficulty\":"u8, v.difficulty);
+            w.WriteNumber("\"nextDifficulty\":"u8, v.nextDifficulty);
+            w.WriteMember("\"grWorldDiffList\":"u8); Jc.WriteIntMap(w, v.grWorldDiffList, GuildRaidWorldDifficulty.JsonWrite);
+            w.WriteMember("\"fiance\":"u8); FinanceParameter.JsonWrite(w, v.fiance);
+            w.WriteBoolean("\"bNewNotice\":"u8, v.bNewNotice);
+            w.WriteMember("\"myGuildInfo\":"u8); GuildRaidOverview.JsonWrite(w, v.myGuildInfo);
+            w.WriteBoolean("\"bReward\":"u8, v.bReward);
+            w.WriteMember("\"memberList\":"u8); Jc.WriteList(w, v.memberList, GuildMemberFullInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -618,7 +618,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -670,7 +670,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("contentList"u8); Jc.WriteList(w, v.contentList, GuildNoticeBoardPostDesc.JsonWrite);
+            w.WriteMember("\"contentList\":"u8); Jc.WriteList(w, v.contentList, GuildNoticeBoardPostDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -721,7 +721,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -774,8 +774,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("seasonInfo"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
-            w.WritePropertyName("actGuildRaidBuffList"u8); Jc.WriteList(w, v.actGuildRaidBuffList, Numeric32.JsonWrite);
+            w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
+            w.WriteMember("\"actGuildRaidBuffList\":"u8); Jc.WriteList(w, v.actGuildRaidBuffList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -830,7 +830,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -883,8 +883,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("seasonInfo"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
-            w.WritePropertyName("memberList"u8); Jc.WriteList(w, v.memberList, GuildRaidMemberInfo.JsonWrite);
+            w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
+            w.WriteMember("\"memberList\":"u8); Jc.WriteList(w, v.memberList, GuildRaidMemberInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -937,7 +937,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -992,10 +992,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("seasonInfo"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
-            w.WriteNumber("guildScores"u8, v.guildScores);
-            w.WriteNumber("seasonIdx"u8, v.seasonIdx);
-            w.WritePropertyName("grRewardDiffList"u8); Jc.WriteIntMap(w, v.grRewardDiffList, static (w2, l2) => Jc.WriteList(w2, l2, GetGuildRaidRewardInfoResultParameter.Node.JsonWrite));
+            w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
+            w.WriteNumber("\"guildScores\":"u8, v.guildScores);
+            w.WriteNumber("\"seasonIdx\":"u8, v.seasonIdx);
+            w.WriteMember("\"grRewardDiffList\":"u8); Jc.WriteIntMap(w, v.grRewardDiffList, static (w2, l2) => Jc.WriteList(w2, l2, GetGuildRaidRewardInfoResultParameter.Node.JsonWrite));
             w.WriteEndObject();
         }
 
@@ -1055,11 +1055,11 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteBoolean("bCanTake"u8, v.bCanTake);
-                w.WriteBoolean("bTaked"u8, v.bTaked);
-                w.WriteNumber("orderid"u8, v.orderid);
-                w.WriteNumber("scores"u8, v.scores);
-                w.WriteNumber("rewardIdx"u8, v.rewardIdx);
+                w.WriteBoolean("\"bCanTake\":"u8, v.bCanTake);
+                w.WriteBoolean("\"bTaked\":"u8, v.bTaked);
+                w.WriteNumber("\"orderid\":"u8, v.orderid);
+                w.WriteNumber("\"scores\":"u8, v.scores);
+                w.WriteNumber("\"rewardIdx\":"u8, v.rewardIdx);
                 w.WriteEndObject();
             }
 
@@ -1115,9 +1115,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manIdx"u8, v.manIdx);
-            w.WriteString("ondate"u8, v.ondate);
-            w.WriteString("bodys"u8, v.bodys);
+            w.WriteNumber("\"manIdx\":"u8, v.manIdx);
+            w.WriteString("\"ondate\":"u8, v.ondate);
+            w.WriteString("\"bodys\":"u8, v.bodys);
             w.WriteEndObject();
         }
 
@@ -1176,12 +1176,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("seasonIdx"u8, v.seasonIdx);
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteNumber("floor"u8, v.floor);
-            w.WriteNumber("doorNo"u8, v.doorNo);
-            w.WriteNumber("clrMembers"u8, v.clrMembers);
-            w.WriteNumber("scores"u8, v.scores);
+            w.WriteNumber("\"seasonIdx\":"u8, v.seasonIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteNumber("\"floor\":"u8, v.floor);
+            w.WriteNumber("\"doorNo\":"u8, v.doorNo);
+            w.WriteNumber("\"clrMembers\":"u8, v.clrMembers);
+            w.WriteNumber("\"scores\":"u8, v.scores);
             w.WriteEndObject();
         }
 
@@ -1244,14 +1244,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("towerType"u8, v.towerType);
-            w.WriteNumber("seasonNo"u8, v.seasonNo);
-            w.WriteNumber("rank"u8, v.rank);
-            w.WriteNumber("guild_idx"u8, v.guild_idx);
-            w.WriteNumber("guild_lv"u8, v.guild_lv);
-            w.WriteNumber("guild_emblemNo"u8, v.guild_emblemNo);
-            w.WriteString("guild_name"u8, v.guild_name);
-            w.WriteNumber("guild_scores"u8, v.guild_scores);
+            w.WriteNumber("\"towerType\":"u8, v.towerType);
+            w.WriteNumber("\"seasonNo\":"u8, v.seasonNo);
+            w.WriteNumber("\"rank\":"u8, v.rank);
+            w.WriteNumber("\"guild_idx\":"u8, v.guild_idx);
+            w.WriteNumber("\"guild_lv\":"u8, v.guild_lv);
+            w.WriteNumber("\"guild_emblemNo\":"u8, v.guild_emblemNo);
+            w.WriteString("\"guild_name\":"u8, v.guild_name);
+            w.WriteNumber("\"guild_scores\":"u8, v.guild_scores);
             w.WriteEndObject();
         }
 
@@ -1327,16 +1327,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("avatarIdx"u8, v.avatarIdx);
-            w.WriteNumber("userLv"u8, v.userLv);
-            w.WriteString("name"u8, v.name);
-            w.WriteNumber("scores"u8, v.scores);
-            w.WriteNumber("floor"u8, v.floor);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("contrycode"u8, v.contrycode);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
-            w.WriteNumber("remainticketcount"u8, v.remainticketcount);
-            w.WriteString("recentPlayTime"u8, v.recentPlayTime);
+            w.WriteNumber("\"avatarIdx\":"u8, v.avatarIdx);
+            w.WriteNumber("\"userLv\":"u8, v.userLv);
+            w.WriteString("\"name\":"u8, v.name);
+            w.WriteNumber("\"scores\":"u8, v.scores);
+            w.WriteNumber("\"floor\":"u8, v.floor);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"contrycode\":"u8, v.contrycode);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
+            w.WriteNumber("\"remainticketcount\":"u8, v.remainticketcount);
+            w.WriteString("\"recentPlayTime\":"u8, v.recentPlayTime);
             w.WriteEndObject();
         }
 
@@ -1410,16 +1410,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("joinMembers"u8, v.joinMembers);
-            w.WriteNumber("rate"u8, v.rate);
-            w.WriteNumber("difficulty"u8, v.difficulty);
-            w.WriteNumber("rankNo"u8, v.rankNo);
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("lv"u8, v.lv);
-            w.WriteNumber("emblemNo"u8, v.emblemNo);
-            w.WriteString("name"u8, v.name);
-            w.WriteNumber("scores"u8, v.scores);
-            w.WriteString("mastername"u8, v.mastername);
+            w.WriteNumber("\"joinMembers\":"u8, v.joinMembers);
+            w.WriteNumber("\"rate\":"u8, v.rate);
+            w.WriteNumber("\"difficulty\":"u8, v.difficulty);
+            w.WriteNumber("\"rankNo\":"u8, v.rankNo);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"lv\":"u8, v.lv);
+            w.WriteNumber("\"emblemNo\":"u8, v.emblemNo);
+            w.WriteString("\"name\":"u8, v.name);
+            w.WriteNumber("\"scores\":"u8, v.scores);
+            w.WriteString("\"mastername\":"u8, v.mastername);
             w.WriteEndObject();
         }
 
@@ -1497,13 +1497,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rankNo"u8, v.rankNo);
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("lv"u8, v.lv);
-            w.WriteNumber("emblemNo"u8, v.emblemNo);
-            w.WriteString("name"u8, v.name);
-            w.WriteNumber("scores"u8, v.scores);
-            w.WriteString("mastername"u8, v.mastername);
+            w.WriteNumber("\"rankNo\":"u8, v.rankNo);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"lv\":"u8, v.lv);
+            w.WriteNumber("\"emblemNo\":"u8, v.emblemNo);
+            w.WriteString("\"name\":"u8, v.name);
+            w.WriteNumber("\"scores\":"u8, v.scores);
+            w.WriteString("\"mastername\":"u8, v.mastername);
             w.WriteEndObject();
         }
 
@@ -1570,7 +1570,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rankList"u8); Jc.WriteList(w, v.rankList, GuildRaidRankNode.JsonWrite);
+            w.WriteMember("\"rankList\":"u8); Jc.WriteList(w, v.rankList, GuildRaidRankNode.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1624,11 +1624,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("seasonNo"u8, v.seasonNo);
-            Jc.WriteEnum(w, "state"u8, v.state);
-            w.WriteString("endDate"u8, v.endDate);
-            w.WriteNumber("remainTimes"u8, v.remainTimes);
-            w.WriteNumber("towerType"u8, v.towerType);
+            w.WriteNumber("\"seasonNo\":"u8, v.seasonNo);
+            Jc.WriteEnum(w, "\"state\":"u8, v.state);
+            w.WriteString("\"endDate\":"u8, v.endDate);
+            w.WriteNumber("\"remainTimes\":"u8, v.remainTimes);
+            w.WriteNumber("\"towerType\":"u8, v.towerType);
             w.WriteEndObject();
         }
 
@@ -1685,9 +1685,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("orderid"u8, v.orderid);
-            w.WriteNumber("scores"u8, v.scores);
-            w.WriteNumber("rewardIdx"u8, v.rewardIdx);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            w.WriteNumber("\"scores\":"u8, v.scores);
+            w.WriteNumber("\"rewardIdx\":"u8, v.rewardIdx);
             w.WriteEndObject();
         }
 
@@ -1738,9 +1738,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("curTicket"u8, v.curTicket);
-            w.WriteNumber("maxTicket"u8, v.maxTicket);
-            w.WriteNumber("remainsecsRecharge"u8, v.remainsecsRecharge);
+            w.WriteNumber("\"curTicket\":"u8, v.curTicket);
+            w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
+            w.WriteNumber("\"remainsecsRecharge\":"u8, v.remainsecsRecharge);
             w.WriteEndObject();
         }
 
@@ -1787,7 +1787,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("hallOfFameList"u8); Jc.WriteList(w, v.hallOfFameList, GuildRaidHallOfFameDesc.JsonWrite);
+            w.WriteMember("\"hallOfFameList\":"u8); Jc.WriteList(w, v.hallOfFameList, GuildRaidHallOfFameDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1837,11 +1837,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("orderid"u8, v.orderid);
-            Jc.WriteEnum(w, "type"u8, v.type);
-            w.WriteNumber("v1"u8, v.v1);
-            w.WriteNumber("v2"u8, v.v2);
-            w.WriteNumber("v3"u8, v.v3);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            w.WriteNumber("\"v1\":"u8, v.v1);
+            w.WriteNumber("\"v2\":"u8, v.v2);
+            w.WriteNumber("\"v3\":"u8, v.v3);
             w.WriteEndObject();
         }
 
@@ -1894,8 +1894,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WritePropertyName("cont"u8); GuildNoticeBoardPostDesc.JsonWrite(w, v.cont);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteMember("\"cont\":"u8); GuildNoticeBoardPostDesc.JsonWrite(w, v.cont);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1951,7 +1951,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("cont"u8); GuildNoticeBoardPostDesc.JsonWrite(w, v.cont);
+            w.WriteMember("\"cont\":"u8); GuildNoticeBoardPostDesc.JsonWrite(w, v.cont);
             w.WriteEndObject();
         }
 
@@ -2003,8 +2003,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WritePropertyName("cont"u8); GuildNoticeBoardPostDesc.JsonWrite(w, v.cont);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteMember("\"cont\":"u8); GuildNoticeBoardPostDesc.JsonWrite(w, v.cont);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2060,7 +2060,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("cont"u8); GuildNoticeBoardPostDesc.JsonWrite(w, v.cont);
+            w.WriteMember("\"cont\":"u8); GuildNoticeBoardPostDesc.JsonWrite(w, v.cont);
             w.WriteEndObject();
         }
 
@@ -2111,7 +2111,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2178,22 +2178,22 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("seasonInfo"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
-            w.WriteNumber("floor"u8, v.floor);
-            w.WriteNumber("floorScores"u8, v.floorScores);
-            w.WriteNumber("floorClearMembers"u8, v.floorClearMembers);
-            w.WritePropertyName("memberList"u8); Jc.WriteList(w, v.memberList, GuildRaidMemberInfo.JsonWrite);
-            w.WriteBoolean("bBoss"u8, v.bBoss);
-            w.WriteNumber("myBossScore"u8, v.myBossScore);
-            w.WriteNumber("myBossCombatCnt"u8, v.myBossCombatCnt);
-            w.WriteNumber("guildScore"u8, v.guildScore);
-            w.WriteNumber("guildRank"u8, v.guildRank);
-            w.WriteNumber("guildRewardMaxIdx"u8, v.guildRewardMaxIdx);
-            w.WritePropertyName("actGuildRaidBuffList"u8); Jc.WriteList(w, v.actGuildRaidBuffList, Numeric32.JsonWrite);
-            w.WritePropertyName("guildRaidFloorInfoList"u8); Jc.WriteList(w, v.guildRaidFloorInfoList, GuildRaidFloorInfo.JsonWrite);
-            w.WriteNumber("curBossSeqID"u8, v.curBossSeqID);
-            w.WriteNumber("difficulty"u8, v.difficulty);
-            w.WritePropertyName("grRankList"u8); Jc.WriteIntMap(w, v.grRankList, GuildRaidRankingDifficulty.JsonWrite);
+            w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
+            w.WriteNumber("\"floor\":"u8, v.floor);
+            w.WriteNumber("\"floorScores\":"u8, v.floorScores);
+            w.WriteNumber("\"floorClearMembers\":"u8, v.floorClearMembers);
+            w.WriteMember("\"memberList\":"u8); Jc.WriteList(w, v.memberList, GuildRaidMemberInfo.JsonWrite);
+            w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
+            w.WriteNumber("\"myBossScore\":"u8, v.myBossScore);
+            w.WriteNumber("\"myBossCombatCnt\":"u8, v.myBossCombatCnt);
+            w.WriteNumber("\"guildScore\":"u8, v.guildScore);
+            w.WriteNumber("\"guildRank\":"u8, v.guildRank);
+            w.WriteNumber("\"guildRewardMaxIdx\":"u8, v.guildRewardMaxIdx);
+            w.WriteMember("\"actGuildRaidBuffList\":"u8); Jc.WriteList(w, v.actGuildRaidBuffList, Numeric32.JsonWrite);
+            w.WriteMember("\"guildRaidFloorInfoList\":"u8); Jc.WriteList(w, v.guildRaidFloorInfoList, GuildRaidFloorInfo.JsonWrite);
+            w.WriteNumber("\"curBossSeqID\":"u8, v.curBossSeqID);
+            w.WriteNumber("\"difficulty\":"u8, v.difficulty);
+            w.WriteMember("\"grRankList\":"u8); Jc.WriteIntMap(w, v.grRankList, GuildRaidRankingDifficulty.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2280,8 +2280,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteNumber("guildNotice_manIdx"u8, v.guildNotice_manIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteNumber("\"guildNotice_manIdx\":"u8, v.guildNotice_manIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2372,8 +2372,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteNumber("difficulty"u8, v.difficulty);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteNumber("\"difficulty\":"u8, v.difficulty);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2466,10 +2466,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("retry"u8, v.retry);
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteNumber("floor"u8, v.floor);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteNumber("\"floor\":"u8, v.floor);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2558,37 +2558,37 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("seasonInfo"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
-            w.WritePropertyName("gr_status"u8); GuildRaidTicketStatus.JsonWrite(w, v.gr_status);
-            w.WriteNumber("trTicket"u8, v.trTicket);
-            w.WriteString("mapresname"u8, v.mapresname);
-            w.WriteString("awaken_mapresname"u8, v.awaken_mapresname);
-            w.WriteString("imageFileName"u8, v.imageFileName);
-            w.WriteNumber("towertype"u8, v.towertype);
-            w.WriteNumber("towerlv"u8, v.towerlv);
-            w.WriteString("winCode"u8, v.winCode);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
-            w.WritePropertyName("manualCamera"u8); CameraNode.JsonWrite(w, v.manualCamera);
-            w.WritePropertyName("autoCamera"u8); CameraNode.JsonWrite(w, v.autoCamera);
-            w.WritePropertyName("monabillist"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
-            w.WritePropertyName("monlist"u8); Jc.WriteList(w, v.monlist, MonsterPointParameter.JsonWrite);
-            w.WriteBoolean("bBoss"u8, v.bBoss);
-            w.WritePropertyName("bossSkillList"u8); Jc.WriteList(w, v.bossSkillList, TowerRush.BossSkillDesc.JsonWrite);
-            w.WritePropertyName("bossHPTacticList"u8); Jc.WriteList(w, v.bossHPTacticList, TowerRush.BossHPTacticDesc.JsonWrite);
-            w.WritePropertyName("bossTrapList"u8); Jc.WriteList(w, v.bossTrapList, TowerRush.TrapDesc.JsonWrite);
-            w.WriteNumber("myBossScore"u8, v.myBossScore);
-            w.WriteNumber("myBossCombatCnt"u8, v.myBossCombatCnt);
-            w.WriteNumber("guildScore"u8, v.guildScore);
-            w.WriteNumber("clearDoor"u8, (int)v.clearDoor);
-            w.WritePropertyName("tryDoor"u8); Jc.WriteList(w, v.tryDoor, Numeric32.JsonWrite);
-            w.WriteNumber("bossSeqID"u8, v.bossSeqID);
-            w.WritePropertyName("bossSkillListEx"u8); Jc.WriteList(w, v.bossSkillListEx, TowerRush.BossSkillDesc.JsonWrite);
-            w.WritePropertyName("bossTrapListEx"u8); Jc.WriteList(w, v.bossTrapListEx, TowerRush.TrapDesc.JsonWrite);
-            w.WritePropertyName("bossHPTacticListEx"u8); Jc.WriteList(w, v.bossHPTacticListEx, TowerRush.BossHPTacticDesc.JsonWrite);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("playerbufflist"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
+            w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
+            w.WriteMember("\"gr_status\":"u8); GuildRaidTicketStatus.JsonWrite(w, v.gr_status);
+            w.WriteNumber("\"trTicket\":"u8, v.trTicket);
+            w.WriteString("\"mapresname\":"u8, v.mapresname);
+            w.WriteString("\"awaken_mapresname\":"u8, v.awaken_mapresname);
+            w.WriteString("\"imageFileName\":"u8, v.imageFileName);
+            w.WriteNumber("\"towertype\":"u8, v.towertype);
+            w.WriteNumber("\"towerlv\":"u8, v.towerlv);
+            w.WriteString("\"winCode\":"u8, v.winCode);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteMember("\"manualCamera\":"u8); CameraNode.JsonWrite(w, v.manualCamera);
+            w.WriteMember("\"autoCamera\":"u8); CameraNode.JsonWrite(w, v.autoCamera);
+            w.WriteMember("\"monabillist\":"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
+            w.WriteMember("\"monlist\":"u8); Jc.WriteList(w, v.monlist, MonsterPointParameter.JsonWrite);
+            w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
+            w.WriteMember("\"bossSkillList\":"u8); Jc.WriteList(w, v.bossSkillList, TowerRush.BossSkillDesc.JsonWrite);
+            w.WriteMember("\"bossHPTacticList\":"u8); Jc.WriteList(w, v.bossHPTacticList, TowerRush.BossHPTacticDesc.JsonWrite);
+            w.WriteMember("\"bossTrapList\":"u8); Jc.WriteList(w, v.bossTrapList, TowerRush.TrapDesc.JsonWrite);
+            w.WriteNumber("\"myBossScore\":"u8, v.myBossScore);
+            w.WriteNumber("\"myBossCombatCnt\":"u8, v.myBossCombatCnt);
+            w.WriteNumber("\"guildScore\":"u8, v.guildScore);
+            w.WriteNumber("\"clearDoor\":"u8, (int)v.clearDoor);
+            w.WriteMember("\"tryDoor\":"u8); Jc.WriteList(w, v.tryDoor, Numeric32.JsonWrite);
+            w.WriteNumber("\"bossSeqID\":"u8, v.bossSeqID);
+            w.WriteMember("\"bossSkillListEx\":"u8); Jc.WriteList(w, v.bossSkillListEx, TowerRush.BossSkillDesc.JsonWrite);
+            w.WriteMember("\"bossTrapListEx\":"u8); Jc.WriteList(w, v.bossTrapListEx, TowerRush.TrapDesc.JsonWrite);
+            w.WriteMember("\"bossHPTacticListEx\":"u8); Jc.WriteList(w, v.bossHPTacticListEx, TowerRush.BossHPTacticDesc.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"playerbufflist\":"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2759,10 +2759,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("seasonInfo"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WriteNumber("RewardGroup"u8, v.RewardGroup);
+            w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteNumber("\"RewardGroup\":"u8, v.RewardGroup);
             w.WriteEndObject();
         }
 

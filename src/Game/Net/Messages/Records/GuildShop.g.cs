@@ -72,7 +72,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("shoplist"u8); Jc.WriteList(w, v.shoplist, GuildShopDesc.JsonWrite);
+            w.WriteMember("\"shoplist\":"u8); Jc.WriteList(w, v.shoplist, GuildShopDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -166,7 +166,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("shoplist"u8); Jc.WriteList(w, v.shoplist, GuildShopDesc.JsonWrite);
+            w.WriteMember("\"shoplist\":"u8); Jc.WriteList(w, v.shoplist, GuildShopDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -217,8 +217,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("chargeCount"u8, v.chargeCount);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"chargeCount\":"u8, v.chargeCount);
             w.WriteEndObject();
         }
 
@@ -343,7 +343,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -397,9 +397,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("guildfinance"u8); GuildFinance.JsonWrite(w, v.guildfinance);
-            w.WriteNumber("remainsec"u8, v.remainsec);
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"guildfinance\":"u8); GuildFinance.JsonWrite(w, v.guildfinance);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -457,7 +457,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -525,23 +525,23 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("arena_finance"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WritePropertyName("status"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
-            w.WriteNumber("remainsec"u8, v.remainsec);
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("addheroes"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("addequip"u8); Jc.WriteList(w, v.addequip, EquipItemContext.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterials"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Consums"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Costumes"u8); Jc.WriteList(w, v.sync_Costumes, CostumeArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroSoul"u8); Jc.WriteList(w, v.sync_HeroSoul, ItemArticle.JsonWrite);
-            w.WritePropertyName("addPets"u8); Jc.WriteList(w, v.addPets, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addequip\":"u8); Jc.WriteList(w, v.addequip, EquipItemContext.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Costumes\":"u8); Jc.WriteList(w, v.sync_Costumes, CostumeArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroSoul\":"u8); Jc.WriteList(w, v.sync_HeroSoul, ItemArticle.JsonWrite);
+            w.WriteMember("\"addPets\":"u8); Jc.WriteList(w, v.addPets, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -640,8 +640,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("remainsec"u8, v.remainsec);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
             w.WriteEndObject();
         }
 
@@ -737,13 +737,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("findlist"u8); Jc.WriteList(w, v.findlist, Numeric32.JsonWrite);
-            w.WriteString("remainfreefindDate"u8, v.remainfreefindDate);
-            w.WriteNumber("helpcnt"u8, v.helpcnt);
-            w.WriteNumber("regcnt"u8, v.regcnt);
-            w.WriteString("remainfreeregDate"u8, v.remainfreeregDate);
-            w.WritePropertyName("myreglist"u8); Jc.WriteList(w, v.myreglist, GuildTreasureRegDesc.JsonWrite);
-            w.WritePropertyName("guildreglist"u8); Jc.WriteList(w, v.guildreglist, GuildTreasureRegDesc.JsonWrite);
+            w.WriteMember("\"findlist\":"u8); Jc.WriteList(w, v.findlist, Numeric32.JsonWrite);
+            w.WriteString("\"remainfreefindDate\":"u8, v.remainfreefindDate);
+            w.WriteNumber("\"helpcnt\":"u8, v.helpcnt);
+            w.WriteNumber("\"regcnt\":"u8, v.regcnt);
+            w.WriteString("\"remainfreeregDate\":"u8, v.remainfreeregDate);
+            w.WriteMember("\"myreglist\":"u8); Jc.WriteList(w, v.myreglist, GuildTreasureRegDesc.JsonWrite);
+            w.WriteMember("\"guildreglist\":"u8); Jc.WriteList(w, v.guildreglist, GuildTreasureRegDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -814,7 +814,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bUseFree"u8, v.bUseFree);
+            w.WriteBoolean("\"bUseFree\":"u8, v.bUseFree);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -869,10 +869,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bUseFree"u8, v.bUseFree);
-            w.WritePropertyName("sync_fin"u8); FinanceParameter.JsonWrite(w, v.sync_fin);
-            w.WritePropertyName("findlist"u8); Jc.WriteList(w, v.findlist, Numeric32.JsonWrite);
-            w.WriteString("remainfreefindDate"u8, v.remainfreefindDate);
+            w.WriteBoolean("\"bUseFree\":"u8, v.bUseFree);
+            w.WriteMember("\"sync_fin\":"u8); FinanceParameter.JsonWrite(w, v.sync_fin);
+            w.WriteMember("\"findlist\":"u8); Jc.WriteList(w, v.findlist, Numeric32.JsonWrite);
+            w.WriteString("\"remainfreefindDate\":"u8, v.remainfreefindDate);
             w.WriteEndObject();
         }
 
@@ -929,7 +929,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -983,9 +983,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("helpcnt"u8, v.helpcnt);
-            w.WritePropertyName("guildreglist"u8); Jc.WriteList(w, v.guildreglist, GuildTreasureRegDesc.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteNumber("\"helpcnt\":"u8, v.helpcnt);
+            w.WriteMember("\"guildreglist\":"u8); Jc.WriteList(w, v.guildreglist, GuildTreasureRegDesc.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1044,8 +1044,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tidx"u8, v.tidx);
-            w.WriteBoolean("bUseFree"u8, v.bUseFree);
+            w.WriteNumber("\"tidx\":"u8, v.tidx);
+            w.WriteBoolean("\"bUseFree\":"u8, v.bUseFree);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1105,12 +1105,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bUseFree"u8, v.bUseFree);
-            w.WritePropertyName("sync_fin"u8); FinanceParameter.JsonWrite(w, v.sync_fin);
-            w.WriteNumber("regcnt"u8, v.regcnt);
-            w.WriteString("nextfreeregDate"u8, v.nextfreeregDate);
-            w.WritePropertyName("myreglist"u8); Jc.WriteList(w, v.myreglist, GuildTreasureRegDesc.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bUseFree\":"u8, v.bUseFree);
+            w.WriteMember("\"sync_fin\":"u8); FinanceParameter.JsonWrite(w, v.sync_fin);
+            w.WriteNumber("\"regcnt\":"u8, v.regcnt);
+            w.WriteString("\"nextfreeregDate\":"u8, v.nextfreeregDate);
+            w.WriteMember("\"myreglist\":"u8); Jc.WriteList(w, v.myreglist, GuildTreasureRegDesc.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1176,7 +1176,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1230,9 +1230,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WritePropertyName("myreglist"u8); Jc.WriteList(w, v.myreglist, GuildTreasureRegDesc.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteMember("\"myreglist\":"u8); Jc.WriteList(w, v.myreglist, GuildTreasureRegDesc.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1290,8 +1290,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteString("chatmsg"u8, v.chatmsg);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteString("\"chatmsg\":"u8, v.chatmsg);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1348,8 +1348,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteString("nextchatDate"u8, v.nextchatDate);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteString("\"nextchatDate\":"u8, v.nextchatDate);
             w.WriteEndObject();
         }
 
@@ -1404,16 +1404,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("tidx"u8, v.tidx);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            Jc.WriteEnum(w, "state"u8, v.state);
-            w.WriteString("expiredate"u8, v.expiredate);
-            w.WriteString("donedate"u8, v.donedate);
-            w.WriteString("nextchatdate"u8, v.nextchatdate);
-            w.WriteBoolean("bhelp"u8, v.bhelp);
-            w.WriteString("regdate"u8, v.regdate);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"tidx\":"u8, v.tidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            Jc.WriteEnum(w, "\"state\":"u8, v.state);
+            w.WriteString("\"expiredate\":"u8, v.expiredate);
+            w.WriteString("\"donedate\":"u8, v.donedate);
+            w.WriteString("\"nextchatdate\":"u8, v.nextchatdate);
+            w.WriteBoolean("\"bhelp\":"u8, v.bhelp);
+            w.WriteString("\"regdate\":"u8, v.regdate);
             w.WriteEndObject();
         }
 

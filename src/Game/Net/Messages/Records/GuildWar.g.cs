@@ -36,15 +36,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("level"u8, v.level);
-            w.WriteString("name"u8, v.name);
-            w.WriteNumber("photoIdx"u8, v.photoIdx);
-            w.WriteNumber("point"u8, v.point);
-            w.WriteBoolean("bCombat"u8, v.bCombat);
-            Jc.WriteEnum(w, "mg"u8, v.mg);
-            w.WriteBoolean("bMyAtk"u8, v.bMyAtk);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"level\":"u8, v.level);
+            w.WriteString("\"name\":"u8, v.name);
+            w.WriteNumber("\"photoIdx\":"u8, v.photoIdx);
+            w.WriteNumber("\"point\":"u8, v.point);
+            w.WriteBoolean("\"bCombat\":"u8, v.bCombat);
+            Jc.WriteEnum(w, "\"mg\":"u8, v.mg);
+            w.WriteBoolean("\"bMyAtk\":"u8, v.bMyAtk);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
             w.WriteEndObject();
         }
 
@@ -117,9 +117,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteNumber("enemy_guildidx"u8, v.enemy_guildidx);
-            w.WriteNumber("enemy_accidx"u8, v.enemy_accidx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteNumber("\"enemy_guildidx\":"u8, v.enemy_guildidx);
+            w.WriteNumber("\"enemy_accidx\":"u8, v.enemy_accidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -178,8 +178,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("remainPoint"u8, v.remainPoint);
-            w.WritePropertyName("overviewinfo"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
+            w.WriteNumber("\"remainPoint\":"u8, v.remainPoint);
+            w.WriteMember("\"overviewinfo\":"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
             w.WriteEndObject();
         }
 
@@ -234,8 +234,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WritePropertyName("invaders"u8); Jc.WriteList(w, v.invaders, DeclareGuildWarRequestParameter.MemberNode.JsonWrite);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteMember("\"invaders\":"u8); Jc.WriteList(w, v.invaders, DeclareGuildWarRequestParameter.MemberNode.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -288,8 +288,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("accidx"u8, v.accidx);
-                w.WriteNumber("oderid"u8, v.oderid);
+                w.WriteNumber("\"accidx\":"u8, v.accidx);
+                w.WriteNumber("\"oderid\":"u8, v.oderid);
                 w.WriteEndObject();
             }
 
@@ -347,19 +347,19 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bAlreadyDeclare"u8, v.bAlreadyDeclare);
-            w.WriteString("Declare_Nickname"u8, v.Declare_Nickname);
-            w.WriteBoolean("bDuringTheWar"u8, v.bDuringTheWar);
-            w.WriteNumber("warPoint"u8, v.warPoint);
-            w.WriteNumber("warPointMax"u8, v.warPointMax);
-            w.WriteNumber("warPointRemaining"u8, v.warPointRemaining);
-            w.WriteNumber("WarType"u8, v.WarType);
-            w.WritePropertyName("warInfo"u8); WarInfo.JsonWrite(w, v.warInfo);
-            w.WriteBoolean("bAttackMember"u8, v.bAttackMember);
-            w.WriteNumber("atkCount"u8, v.atkCount);
-            w.WriteNumber("atkCountMax"u8, v.atkCountMax);
-            w.WritePropertyName("myGuildInfo"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.myGuildInfo);
-            w.WritePropertyName("enemyGuildInfo"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.enemyGuildInfo);
+            w.WriteBoolean("\"bAlreadyDeclare\":"u8, v.bAlreadyDeclare);
+            w.WriteString("\"Declare_Nickname\":"u8, v.Declare_Nickname);
+            w.WriteBoolean("\"bDuringTheWar\":"u8, v.bDuringTheWar);
+            w.WriteNumber("\"warPoint\":"u8, v.warPoint);
+            w.WriteNumber("\"warPointMax\":"u8, v.warPointMax);
+            w.WriteNumber("\"warPointRemaining\":"u8, v.warPointRemaining);
+            w.WriteNumber("\"WarType\":"u8, v.WarType);
+            w.WriteMember("\"warInfo\":"u8); WarInfo.JsonWrite(w, v.warInfo);
+            w.WriteBoolean("\"bAttackMember\":"u8, v.bAttackMember);
+            w.WriteNumber("\"atkCount\":"u8, v.atkCount);
+            w.WriteNumber("\"atkCountMax\":"u8, v.atkCountMax);
+            w.WriteMember("\"myGuildInfo\":"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.myGuildInfo);
+            w.WriteMember("\"enemyGuildInfo\":"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.enemyGuildInfo);
             w.WriteEndObject();
         }
 
@@ -439,7 +439,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -493,9 +493,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("resultPoint"u8, v.resultPoint);
-            w.WriteNumber("changePoint"u8, v.changePoint);
-            w.WritePropertyName("rwdlist"u8); Jc.WriteList(w, v.rwdlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"resultPoint\":"u8, v.resultPoint);
+            w.WriteNumber("\"changePoint\":"u8, v.changePoint);
+            w.WriteMember("\"rwdlist\":"u8); Jc.WriteList(w, v.rwdlist, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -554,12 +554,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("lv"u8, v.lv);
-            w.WriteNumber("elv"u8, v.elv);
-            w.WriteNumber("cosidx"u8, v.cosidx);
-            w.WriteNumber("maxlv"u8, v.maxlv);
-            w.WriteNumber("specialstep"u8, v.specialstep);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"lv\":"u8, v.lv);
+            w.WriteNumber("\"elv\":"u8, v.elv);
+            w.WriteNumber("\"cosidx\":"u8, v.cosidx);
+            w.WriteNumber("\"maxlv\":"u8, v.maxlv);
+            w.WriteNumber("\"specialstep\":"u8, v.specialstep);
             w.WriteEndObject();
         }
 
@@ -617,9 +617,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WritePropertyName("heroes"u8); Jc.WriteList(w, v.heroes, DefenceTeamHeroOverviewDesc.JsonWrite);
-            w.WritePropertyName("petList"u8); Jc.WriteList(w, v.petList, DefenceTeamHeroOverviewDesc.JsonWrite);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteMember("\"heroes\":"u8); Jc.WriteList(w, v.heroes, DefenceTeamHeroOverviewDesc.JsonWrite);
+            w.WriteMember("\"petList\":"u8); Jc.WriteList(w, v.petList, DefenceTeamHeroOverviewDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -683,14 +683,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("lHIdx"u8, v.lHIdx);
-            w.WriteNumber("uLv"u8, v.uLv);
-            w.WriteString("nick"u8, v.nick);
-            w.WriteNumber("mg"u8, v.mg);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
-            w.WritePropertyName("teams"u8); Jc.WriteList(w, v.teams, DefenceTeamOverviewDesc.JsonWrite);
-            w.WriteString("countryCode"u8, v.countryCode);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"lHIdx\":"u8, v.lHIdx);
+            w.WriteNumber("\"uLv\":"u8, v.uLv);
+            w.WriteString("\"nick\":"u8, v.nick);
+            w.WriteNumber("\"mg\":"u8, v.mg);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
+            w.WriteMember("\"teams\":"u8); Jc.WriteList(w, v.teams, DefenceTeamOverviewDesc.JsonWrite);
+            w.WriteString("\"countryCode\":"u8, v.countryCode);
             w.WriteEndObject();
         }
 
@@ -766,11 +766,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("warmanidx"u8, v.warmanidx);
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteNumber("enemy_guildidx"u8, v.enemy_guildidx);
-            w.WriteNumber("enemy_accidx"u8, v.enemy_accidx);
-            w.WritePropertyName("rouds"u8); Jc.WriteList(w, v.rouds, RoundCombatResultDesc.JsonWrite);
+            w.WriteNumber("\"warmanidx\":"u8, v.warmanidx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteNumber("\"enemy_guildidx\":"u8, v.enemy_guildidx);
+            w.WriteNumber("\"enemy_accidx\":"u8, v.enemy_accidx);
+            w.WriteMember("\"rouds\":"u8); Jc.WriteList(w, v.rouds, RoundCombatResultDesc.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -842,14 +842,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "combatresult"u8, v.combatresult);
-            w.WritePropertyName("enemyinfo"u8); CastleInfo.JsonWrite(w, v.enemyinfo);
-            w.WriteNumber("getp"u8, v.getp);
-            w.WriteNumber("maxp"u8, v.maxp);
-            w.WritePropertyName("rouds"u8); Jc.WriteList(w, v.rouds, RoundCombatResultDesc.JsonWrite);
-            w.WriteNumber("gw_winp"u8, v.gw_winp);
-            w.WritePropertyName("addFin"u8); FinanceParameter.JsonWrite(w, v.addFin);
-            w.WritePropertyName("syncFin"u8); FinanceParameter.JsonWrite(w, v.syncFin);
+            Jc.WriteEnum(w, "\"combatresult\":"u8, v.combatresult);
+            w.WriteMember("\"enemyinfo\":"u8); CastleInfo.JsonWrite(w, v.enemyinfo);
+            w.WriteNumber("\"getp\":"u8, v.getp);
+            w.WriteNumber("\"maxp\":"u8, v.maxp);
+            w.WriteMember("\"rouds\":"u8); Jc.WriteList(w, v.rouds, RoundCombatResultDesc.JsonWrite);
+            w.WriteNumber("\"gw_winp\":"u8, v.gw_winp);
+            w.WriteMember("\"addFin\":"u8); FinanceParameter.JsonWrite(w, v.addFin);
+            w.WriteMember("\"syncFin\":"u8); FinanceParameter.JsonWrite(w, v.syncFin);
             w.WriteEndObject();
         }
 
@@ -987,31 +987,31 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("seasonno"u8, v.seasonno);
-            w.WriteBoolean("bDisjoinFromLeague"u8, v.bDisjoinFromLeague);
-            Jc.WriteEnum(w, "memberGrade"u8, v.memberGrade);
-            w.WriteBoolean("bMyWarJoin"u8, v.bMyWarJoin);
-            w.WriteNumber("guildScore"u8, v.guildScore);
-            w.WriteBoolean("bPreparationsDay"u8, v.bPreparationsDay);
-            w.WriteBoolean("bParticipation"u8, v.bParticipation);
-            w.WriteNumber("guildWarRemaining"u8, v.guildWarRemaining);
-            w.WriteBoolean("bDuringTheWar"u8, v.bDuringTheWar);
-            w.WriteNumber("warPoint"u8, v.warPoint);
-            w.WriteNumber("warPointMax"u8, v.warPointMax);
-            w.WriteNumber("warPointRemaining"u8, v.warPointRemaining);
-            w.WriteNumber("WarType"u8, v.WarType);
-            w.WritePropertyName("warInfo"u8); WarInfo.JsonWrite(w, v.warInfo);
-            w.WriteNumber("atkCount"u8, v.atkCount);
-            w.WriteNumber("atkCountMax"u8, v.atkCountMax);
-            w.WriteBoolean("bAttackMember"u8, v.bAttackMember);
-            w.WriteBoolean("bDefenceSetup"u8, v.bDefenceSetup);
-            w.WritePropertyName("myGuildInfo"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.myGuildInfo);
-            w.WritePropertyName("enemyGuildInfo"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.enemyGuildInfo);
-            w.WriteBoolean("bRecentWarResult"u8, v.bRecentWarResult);
-            w.WritePropertyName("recentWarResult"u8); WarResultDesc.JsonWrite(w, v.recentWarResult);
-            w.WritePropertyName("leagueCateList"u8); Jc.WriteList(w, v.leagueCateList, LeagueCateDesc.JsonWrite);
-            w.WriteNumber("curRemainTimeSecs"u8, v.curRemainTimeSecs);
-            w.WriteBoolean("benable_push"u8, v.benable_push);
+            w.WriteNumber("\"seasonno\":"u8, v.seasonno);
+            w.WriteBoolean("\"bDisjoinFromLeague\":"u8, v.bDisjoinFromLeague);
+            Jc.WriteEnum(w, "\"memberGrade\":"u8, v.memberGrade);
+            w.WriteBoolean("\"bMyWarJoin\":"u8, v.bMyWarJoin);
+            w.WriteNumber("\"guildScore\":"u8, v.guildScore);
+            w.WriteBoolean("\"bPreparationsDay\":"u8, v.bPreparationsDay);
+            w.WriteBoolean("\"bParticipation\":"u8, v.bParticipation);
+            w.WriteNumber("\"guildWarRemaining\":"u8, v.guildWarRemaining);
+            w.WriteBoolean("\"bDuringTheWar\":"u8, v.bDuringTheWar);
+            w.WriteNumber("\"warPoint\":"u8, v.warPoint);
+            w.WriteNumber("\"warPointMax\":"u8, v.warPointMax);
+            w.WriteNumber("\"warPointRemaining\":"u8, v.warPointRemaining);
+            w.WriteNumber("\"WarType\":"u8, v.WarType);
+            w.WriteMember("\"warInfo\":"u8); WarInfo.JsonWrite(w, v.warInfo);
+            w.WriteNumber("\"atkCount\":"u8, v.atkCount);
+            w.WriteNumber("\"atkCountMax\":"u8, v.atkCountMax);
+            w.WriteBoolean("\"bAttackMember\":"u8, v.bAttackMember);
+            w.WriteBoolean("\"bDefenceSetup\":"u8, v.bDefenceSetup);
+            w.WriteMember("\"myGuildInfo\":"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.myGuildInfo);
+            w.WriteMember("\"enemyGuildInfo\":"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.enemyGuildInfo);
+            w.WriteBoolean("\"bRecentWarResult\":"u8, v.bRecentWarResult);
+            w.WriteMember("\"recentWarResult\":"u8); WarResultDesc.JsonWrite(w, v.recentWarResult);
+            w.WriteMember("\"leagueCateList\":"u8); Jc.WriteList(w, v.leagueCateList, LeagueCateDesc.JsonWrite);
+            w.WriteNumber("\"curRemainTimeSecs\":"u8, v.curRemainTimeSecs);
+            w.WriteBoolean("\"benable_push\":"u8, v.benable_push);
             w.WriteEndObject();
         }
 
@@ -1111,8 +1111,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteBoolean("bCheck"u8, v.bCheck);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteBoolean("\"bCheck\":"u8, v.bCheck);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1168,8 +1168,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bCheck"u8, v.bCheck);
-            w.WritePropertyName("seasondesc"u8); GuildWarSeasonDesc.JsonWrite(w, v.seasondesc);
+            w.WriteBoolean("\"bCheck\":"u8, v.bCheck);
+            w.WriteMember("\"seasondesc\":"u8); GuildWarSeasonDesc.JsonWrite(w, v.seasondesc);
             w.WriteEndObject();
         }
 
@@ -1270,11 +1270,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("GuildMembershipInfoList"u8); Jc.WriteList(w, v.GuildMembershipInfoList, GuildMembershipInfo.JsonWrite);
-            w.WriteBoolean("bAlreadyJoin"u8, v.bAlreadyJoin);
-            w.WriteString("doNickName"u8, v.doNickName);
-            w.WritePropertyName("underActiveDateUserList"u8); Jc.WriteList(w, v.underActiveDateUserList, Numeric64.JsonWrite);
-            w.WriteNumber("remainSecsNextDay"u8, v.remainSecsNextDay);
+            w.WriteMember("\"GuildMembershipInfoList\":"u8); Jc.WriteList(w, v.GuildMembershipInfoList, GuildMembershipInfo.JsonWrite);
+            w.WriteBoolean("\"bAlreadyJoin\":"u8, v.bAlreadyJoin);
+            w.WriteString("\"doNickName\":"u8, v.doNickName);
+            w.WriteMember("\"underActiveDateUserList\":"u8); Jc.WriteList(w, v.underActiveDateUserList, Numeric64.JsonWrite);
+            w.WriteNumber("\"remainSecsNextDay\":"u8, v.remainSecsNextDay);
             w.WriteEndObject();
         }
 
@@ -1337,7 +1337,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1391,9 +1391,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("members"u8); Jc.WriteList(w, v.members, GetGuildWarAttackerListResultParameter.MemberNode.JsonWrite);
-            w.WritePropertyName("underActiveDateUserList"u8); Jc.WriteList(w, v.underActiveDateUserList, Numeric64.JsonWrite);
-            w.WriteNumber("remainSecsNextDay"u8, v.remainSecsNextDay);
+            w.WriteMember("\"members\":"u8); Jc.WriteList(w, v.members, GetGuildWarAttackerListResultParameter.MemberNode.JsonWrite);
+            w.WriteMember("\"underActiveDateUserList\":"u8); Jc.WriteList(w, v.underActiveDateUserList, Numeric64.JsonWrite);
+            w.WriteNumber("\"remainSecsNextDay\":"u8, v.remainSecsNextDay);
             w.WriteEndObject();
         }
 
@@ -1458,16 +1458,16 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("accidx"u8, v.accidx);
-                w.WriteBoolean("bInvader"u8, v.bInvader);
-                w.WriteNumber("curatkcnt"u8, v.curatkcnt);
-                w.WriteNumber("maxatkcnt"u8, v.maxatkcnt);
-                w.WriteNumber("ulv"u8, v.ulv);
-                w.WriteString("nickname"u8, v.nickname);
-                w.WriteNumber("lhidx"u8, v.lhidx);
-                Jc.WriteEnum(w, "mg"u8, v.mg);
-                w.WriteBoolean("bDefenceSetup"u8, v.bDefenceSetup);
-                w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
+                w.WriteNumber("\"accidx\":"u8, v.accidx);
+                w.WriteBoolean("\"bInvader\":"u8, v.bInvader);
+                w.WriteNumber("\"curatkcnt\":"u8, v.curatkcnt);
+                w.WriteNumber("\"maxatkcnt\":"u8, v.maxatkcnt);
+                w.WriteNumber("\"ulv\":"u8, v.ulv);
+                w.WriteString("\"nickname\":"u8, v.nickname);
+                w.WriteNumber("\"lhidx\":"u8, v.lhidx);
+                Jc.WriteEnum(w, "\"mg\":"u8, v.mg);
+                w.WriteBoolean("\"bDefenceSetup\":"u8, v.bDefenceSetup);
+                w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
                 w.WriteEndObject();
             }
 
@@ -1542,7 +1542,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1594,7 +1594,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("info"u8); DefenderOverviewDesc.JsonWrite(w, v.info);
+            w.WriteMember("\"info\":"u8); DefenderOverviewDesc.JsonWrite(w, v.info);
             w.WriteEndObject();
         }
 
@@ -1645,7 +1645,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1697,7 +1697,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("histories"u8); Jc.WriteList(w, v.histories, GuildWarMemberCombatHistoryDesc.JsonWrite);
+            w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarMemberCombatHistoryDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1748,7 +1748,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1800,7 +1800,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("histories"u8); Jc.WriteList(w, v.histories, GuildWarMemberCombatHistoryDesc.JsonWrite);
+            w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarMemberCombatHistoryDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1851,7 +1851,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1903,7 +1903,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, GuildMemberRankNodeDesc.JsonWrite);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, GuildMemberRankNodeDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1954,7 +1954,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2009,10 +2009,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("myGuild"u8); GuildRankNodeDesc.JsonWrite(w, v.myGuild);
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, GuildRankNodeDesc.JsonWrite);
-            w.WritePropertyName("memberRankings"u8); Jc.WriteList(w, v.memberRankings, GuildMemberRankNodeDesc.JsonWrite);
-            w.WritePropertyName("rewardInfoList"u8); Jc.WriteList(w, v.rewardInfoList, GuildWarSeasonRewardInfoDesc.JsonWrite);
+            w.WriteMember("\"myGuild\":"u8); GuildRankNodeDesc.JsonWrite(w, v.myGuild);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, GuildRankNodeDesc.JsonWrite);
+            w.WriteMember("\"memberRankings\":"u8); Jc.WriteList(w, v.memberRankings, GuildMemberRankNodeDesc.JsonWrite);
+            w.WriteMember("\"rewardInfoList\":"u8); Jc.WriteList(w, v.rewardInfoList, GuildWarSeasonRewardInfoDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2073,7 +2073,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("leagueCate"u8, v.leagueCate);
+            w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2126,8 +2126,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("leagueCate"u8, v.leagueCate);
-            w.WritePropertyName("infolist"u8); Jc.WriteList(w, v.infolist, GuildWarSeasonRewardInfoDesc.JsonWrite);
+            w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
+            w.WriteMember("\"infolist\":"u8); Jc.WriteList(w, v.infolist, GuildWarSeasonRewardInfoDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2181,7 +2181,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("leagueCate"u8, v.leagueCate);
+            w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2234,8 +2234,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("leagueCate"u8, v.leagueCate);
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, GuildRankNodeDesc.JsonWrite);
+            w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, GuildRankNodeDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2289,7 +2289,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2341,7 +2341,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("histories"u8); Jc.WriteList(w, v.histories, GuildWarfareHistoryDesc.JsonWrite);
+            w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarfareHistoryDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2392,7 +2392,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2445,8 +2445,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("histories"u8); Jc.WriteList(w, v.histories, GuildWarfareHistoryDesc.JsonWrite);
-            w.WritePropertyName("myGuildRankInfo"u8); GuildRankNodeDesc.JsonWrite(w, v.myGuildRankInfo);
+            w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarfareHistoryDesc.JsonWrite);
+            w.WriteMember("\"myGuildRankInfo\":"u8); GuildRankNodeDesc.JsonWrite(w, v.myGuildRankInfo);
             w.WriteEndObject();
         }
 
@@ -2544,7 +2544,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("overviewinfo"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
+            w.WriteMember("\"overviewinfo\":"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
             w.WriteEndObject();
         }
 
@@ -2602,15 +2602,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("lhidx"u8, v.lhidx);
-            w.WriteString("nickName"u8, v.nickName);
-            w.WriteNumber("ulv"u8, v.ulv);
-            w.WriteNumber("wp"u8, v.wp);
-            w.WriteNumber("wpRate"u8, v.wpRate);
-            w.WriteNumber("rankNo"u8, v.rankNo);
-            Jc.WriteEnum(w, "mg"u8, v.mg);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"lhidx\":"u8, v.lhidx);
+            w.WriteString("\"nickName\":"u8, v.nickName);
+            w.WriteNumber("\"ulv\":"u8, v.ulv);
+            w.WriteNumber("\"wp\":"u8, v.wp);
+            w.WriteNumber("\"wpRate\":"u8, v.wpRate);
+            w.WriteNumber("\"rankNo\":"u8, v.rankNo);
+            Jc.WriteEnum(w, "\"mg\":"u8, v.mg);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
             w.WriteEndObject();
         }
 
@@ -2685,14 +2685,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("level"u8, v.level);
-            w.WriteString("name"u8, v.name);
-            w.WriteNumber("photoIdx"u8, v.photoIdx);
-            Jc.WriteEnum(w, "memberGrade"u8, v.memberGrade);
-            w.WriteBoolean("bCheck"u8, v.bCheck);
-            w.WriteBoolean("bDefenceSetup"u8, v.bDefenceSetup);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"level\":"u8, v.level);
+            w.WriteString("\"name\":"u8, v.name);
+            w.WriteNumber("\"photoIdx\":"u8, v.photoIdx);
+            Jc.WriteEnum(w, "\"memberGrade\":"u8, v.memberGrade);
+            w.WriteBoolean("\"bCheck\":"u8, v.bCheck);
+            w.WriteBoolean("\"bDefenceSetup\":"u8, v.bDefenceSetup);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
             w.WriteEndObject();
         }
 
@@ -2767,13 +2767,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("lhidx"u8, v.lhidx);
-            w.WriteNumber("srvid"u8, v.srvid);
-            w.WriteNumber("guildidx"u8, v.guildidx);
-            w.WriteString("guildName"u8, v.guildName);
-            w.WriteNumber("rankPoint"u8, v.rankPoint);
-            w.WriteNumber("rankNo"u8, v.rankNo);
-            w.WriteNumber("rankRate"u8, v.rankRate);
+            w.WriteNumber("\"lhidx\":"u8, v.lhidx);
+            w.WriteNumber("\"srvid\":"u8, v.srvid);
+            w.WriteNumber("\"guildidx\":"u8, v.guildidx);
+            w.WriteString("\"guildName\":"u8, v.guildName);
+            w.WriteNumber("\"rankPoint\":"u8, v.rankPoint);
+            w.WriteNumber("\"rankNo\":"u8, v.rankNo);
+            w.WriteNumber("\"rankRate\":"u8, v.rankRate);
             w.WriteEndObject();
         }
 
@@ -2836,8 +2836,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("warTicket"u8, v.warTicket);
-            w.WriteNumber("regenRemainSec"u8, v.regenRemainSec);
+            w.WriteNumber("\"warTicket\":"u8, v.warTicket);
+            w.WriteNumber("\"regenRemainSec\":"u8, v.regenRemainSec);
             w.WriteEndObject();
         }
 
@@ -2887,11 +2887,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("midx"u8, v.midx);
-            Jc.WriteEnum(w, "comRes"u8, v.comRes);
-            w.WriteNumber("point"u8, v.point);
-            w.WritePropertyName("atkinfo"u8); GuildWarMemberCombatMemberDesc.JsonWrite(w, v.atkinfo);
-            w.WritePropertyName("definfo"u8); GuildWarMemberCombatMemberDesc.JsonWrite(w, v.definfo);
+            w.WriteNumber("\"midx\":"u8, v.midx);
+            Jc.WriteEnum(w, "\"comRes\":"u8, v.comRes);
+            w.WriteNumber("\"point\":"u8, v.point);
+            w.WriteMember("\"atkinfo\":"u8); GuildWarMemberCombatMemberDesc.JsonWrite(w, v.atkinfo);
+            w.WriteMember("\"definfo\":"u8); GuildWarMemberCombatMemberDesc.JsonWrite(w, v.definfo);
             w.WriteEndObject();
         }
 
@@ -2958,13 +2958,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("lHIdx"u8, v.lHIdx);
-            w.WriteNumber("uLv"u8, v.uLv);
-            w.WriteString("nick"u8, v.nick);
-            w.WriteNumber("mg"u8, v.mg);
-            w.WriteNumber("srvid"u8, v.srvid);
-            w.WriteString("guildname"u8, v.guildname);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
+            w.WriteNumber("\"lHIdx\":"u8, v.lHIdx);
+            w.WriteNumber("\"uLv\":"u8, v.uLv);
+            w.WriteString("\"nick\":"u8, v.nick);
+            w.WriteNumber("\"mg\":"u8, v.mg);
+            w.WriteNumber("\"srvid\":"u8, v.srvid);
+            w.WriteString("\"guildname\":"u8, v.guildname);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
             w.WriteEndObject();
         }
 
@@ -3033,8 +3033,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildidx"u8, v.guildidx);
-            w.WriteNumber("benable"u8, v.benable);
+            w.WriteNumber("\"guildidx\":"u8, v.guildidx);
+            w.WriteNumber("\"benable\":"u8, v.benable);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3124,8 +3124,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "state"u8, v.state);
-            w.WriteNumber("remainStateTimeSec"u8, v.remainStateTimeSec);
+            Jc.WriteEnum(w, "\"state\":"u8, v.state);
+            w.WriteNumber("\"remainStateTimeSec\":"u8, v.remainStateTimeSec);
             w.WriteEndObject();
         }
 
@@ -3178,14 +3178,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("orderid"u8, v.orderid);
-            w.WriteNumber("rewardidx"u8, v.rewardidx);
-            w.WriteBoolean("bBestReward"u8, v.bBestReward);
-            w.WriteNumber("best_startRank"u8, v.best_startRank);
-            w.WriteNumber("best_endRank"u8, v.best_endRank);
-            w.WriteNumber("best_heroidx"u8, v.best_heroidx);
-            w.WriteNumber("totlaRuby"u8, v.totlaRuby);
-            w.WritePropertyName("totalReward"u8); RewardValueDesc.JsonWrite(w, v.totalReward);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            w.WriteNumber("\"rewardidx\":"u8, v.rewardidx);
+            w.WriteBoolean("\"bBestReward\":"u8, v.bBestReward);
+            w.WriteNumber("\"best_startRank\":"u8, v.best_startRank);
+            w.WriteNumber("\"best_endRank\":"u8, v.best_endRank);
+            w.WriteNumber("\"best_heroidx\":"u8, v.best_heroidx);
+            w.WriteNumber("\"totlaRuby\":"u8, v.totlaRuby);
+            w.WriteMember("\"totalReward\":"u8); RewardValueDesc.JsonWrite(w, v.totalReward);
             w.WriteEndObject();
         }
 
@@ -3254,11 +3254,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("warmandix"u8, v.warmandix);
-            w.WritePropertyName("atkinfo"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.atkinfo);
-            w.WritePropertyName("definfo"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.definfo);
-            w.WriteNumber("warresult"u8, v.warresult);
-            w.WriteNumber("changepoint"u8, v.changepoint);
+            w.WriteNumber("\"warmandix\":"u8, v.warmandix);
+            w.WriteMember("\"atkinfo\":"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.atkinfo);
+            w.WriteMember("\"definfo\":"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.definfo);
+            w.WriteNumber("\"warresult\":"u8, v.warresult);
+            w.WriteNumber("\"changepoint\":"u8, v.changepoint);
             w.WriteEndObject();
         }
 
@@ -3325,15 +3325,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("srvid"u8, v.srvid);
-            w.WriteNumber("gidx"u8, v.gidx);
-            w.WriteString("gname"u8, v.gname);
-            w.WriteNumber("mpid"u8, v.mpid);
-            w.WriteString("mname"u8, v.mname);
-            w.WriteNumber("mleaderidx"u8, v.mleaderidx);
-            w.WriteNumber("wincnt"u8, v.wincnt);
-            w.WriteNumber("losecnt"u8, v.losecnt);
-            w.WriteNumber("rankPoint"u8, v.rankPoint);
+            w.WriteNumber("\"srvid\":"u8, v.srvid);
+            w.WriteNumber("\"gidx\":"u8, v.gidx);
+            w.WriteString("\"gname\":"u8, v.gname);
+            w.WriteNumber("\"mpid\":"u8, v.mpid);
+            w.WriteString("\"mname\":"u8, v.mname);
+            w.WriteNumber("\"mleaderidx\":"u8, v.mleaderidx);
+            w.WriteNumber("\"wincnt\":"u8, v.wincnt);
+            w.WriteNumber("\"losecnt\":"u8, v.losecnt);
+            w.WriteNumber("\"rankPoint\":"u8, v.rankPoint);
             w.WriteEndObject();
         }
 
@@ -3410,15 +3410,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("lv"u8, v.lv);
-            w.WritePropertyName("abilities"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
-            w.WriteNumber("cosidx"u8, v.cosidx);
-            w.WriteNumber("cos_enlv"u8, v.cos_enlv);
-            w.WriteNumber("cosmanidx"u8, v.cosmanidx);
-            w.WritePropertyName("equip_armor"u8); EquipItemContext.JsonWrite(w, v.equip_armor);
-            w.WritePropertyName("equip_weapon"u8); EquipItemContext.JsonWrite(w, v.equip_weapon);
-            w.WritePropertyName("equip_acce1"u8); EquipItemContext.JsonWrite(w, v.equip_acce1);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"lv\":"u8, v.lv);
+            w.WriteMember("\"abilities\":"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
+            w.WriteNumber("\"cosidx\":"u8, v.cosidx);
+            w.WriteNumber("\"cos_enlv\":"u8, v.cos_enlv);
+            w.WriteNumber("\"cosmanidx\":"u8, v.cosmanidx);
+            w.WriteMember("\"equip_armor\":"u8); EquipItemContext.JsonWrite(w, v.equip_armor);
+            w.WriteMember("\"equip_weapon\":"u8); EquipItemContext.JsonWrite(w, v.equip_weapon);
+            w.WriteMember("\"equip_acce1\":"u8); EquipItemContext.JsonWrite(w, v.equip_acce1);
             w.WriteEndObject();
         }
 
@@ -3499,15 +3499,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("lv"u8, v.lv);
-            w.WritePropertyName("abilities"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
-            w.WriteNumber("cosidx"u8, v.cosidx);
-            w.WriteNumber("cos_enlv"u8, v.cos_enlv);
-            w.WriteNumber("cosmanidx"u8, v.cosmanidx);
-            w.WriteNumber("equip_armor"u8, v.equip_armor);
-            w.WriteNumber("equip_weapon"u8, v.equip_weapon);
-            w.WriteNumber("equip_acce1"u8, v.equip_acce1);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"lv\":"u8, v.lv);
+            w.WriteMember("\"abilities\":"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
+            w.WriteNumber("\"cosidx\":"u8, v.cosidx);
+            w.WriteNumber("\"cos_enlv\":"u8, v.cos_enlv);
+            w.WriteNumber("\"cosmanidx\":"u8, v.cosmanidx);
+            w.WriteNumber("\"equip_armor\":"u8, v.equip_armor);
+            w.WriteNumber("\"equip_weapon\":"u8, v.equip_weapon);
+            w.WriteNumber("\"equip_acce1\":"u8, v.equip_acce1);
             w.WriteEndObject();
         }
 
@@ -3580,9 +3580,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteNumber("subLeagueCate"u8, v.subLeagueCate);
-            w.WritePropertyName("defenders"u8); Jc.WriteList(w, v.defenders, JoinGuildWarLeagueRequestParameter.MemberNode.JsonWrite);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteNumber("\"subLeagueCate\":"u8, v.subLeagueCate);
+            w.WriteMember("\"defenders\":"u8); Jc.WriteList(w, v.defenders, JoinGuildWarLeagueRequestParameter.MemberNode.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3640,8 +3640,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("accidx"u8, v.accidx);
-                w.WriteNumber("oderid"u8, v.oderid);
+                w.WriteNumber("\"accidx\":"u8, v.accidx);
+                w.WriteNumber("\"oderid\":"u8, v.oderid);
                 w.WriteEndObject();
             }
 
@@ -3689,9 +3689,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bAlreadyJoin"u8, v.bAlreadyJoin);
-            w.WriteString("doNickName"u8, v.doNickName);
-            w.WriteNumber("WarType"u8, v.WarType);
+            w.WriteBoolean("\"bAlreadyJoin\":"u8, v.bAlreadyJoin);
+            w.WriteString("\"doNickName\":"u8, v.doNickName);
+            w.WriteNumber("\"WarType\":"u8, v.WarType);
             w.WriteEndObject();
         }
 
@@ -3747,7 +3747,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("leagueCate"u8, v.leagueCate);
+            w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
             w.WriteEndObject();
         }
 
@@ -3791,7 +3791,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3844,8 +3844,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bInfo"u8, v.bInfo);
-            w.WritePropertyName("info"u8); EnterGuildWarLobbyResultParameter.JsonWrite(w, v.info);
+            w.WriteBoolean("\"bInfo\":"u8, v.bInfo);
+            w.WriteMember("\"info\":"u8); EnterGuildWarLobbyResultParameter.JsonWrite(w, v.info);
             w.WriteEndObject();
         }
 
@@ -3903,12 +3903,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rn"u8, v.rn);
-            Jc.WriteEnum(w, "rt"u8, v.rt);
-            w.WriteNumber("svh"u8, v.svh);
-            w.WriteNumber("kdh"u8, v.kdh);
-            w.WriteNumber("tmh"u8, v.tmh);
-            w.WriteNumber("tch"u8, v.tch);
+            w.WriteNumber("\"rn\":"u8, v.rn);
+            Jc.WriteEnum(w, "\"rt\":"u8, v.rt);
+            w.WriteNumber("\"svh\":"u8, v.svh);
+            w.WriteNumber("\"kdh\":"u8, v.kdh);
+            w.WriteNumber("\"tmh\":"u8, v.tmh);
+            w.WriteNumber("\"tch\":"u8, v.tch);
             w.WriteEndObject();
         }
 
@@ -3961,10 +3961,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WritePropertyName("heroes"u8); Jc.WriteList(w, v.heroes, HeroCombatInfo.JsonWrite);
-            w.WritePropertyName("costumeList"u8); Jc.WriteList(w, v.costumeList, CostumeArticle.JsonWrite);
-            w.WritePropertyName("petList"u8); Jc.WriteList(w, v.petList, HeroCombatInfo.JsonWrite);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteMember("\"heroes\":"u8); Jc.WriteList(w, v.heroes, HeroCombatInfo.JsonWrite);
+            w.WriteMember("\"costumeList\":"u8); Jc.WriteList(w, v.costumeList, CostumeArticle.JsonWrite);
+            w.WriteMember("\"petList\":"u8); Jc.WriteList(w, v.petList, HeroCombatInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -4025,7 +4025,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, RoundSquad.JsonWrite);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, RoundSquad.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -4075,7 +4075,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, RoundSquad_161.JsonWrite);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, RoundSquad_161.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -4128,10 +4128,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WritePropertyName("heroes"u8); Jc.WriteList(w, v.heroes, HeroCombatInfo_161.JsonWrite);
-            w.WritePropertyName("costumeList"u8); Jc.WriteList(w, v.costumeList, CostumeArticle.JsonWrite);
-            w.WritePropertyName("petList"u8); Jc.WriteList(w, v.petList, HeroCombatInfo_161.JsonWrite);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteMember("\"heroes\":"u8); Jc.WriteList(w, v.heroes, HeroCombatInfo_161.JsonWrite);
+            w.WriteMember("\"costumeList\":"u8); Jc.WriteList(w, v.costumeList, CostumeArticle.JsonWrite);
+            w.WriteMember("\"petList\":"u8); Jc.WriteList(w, v.petList, HeroCombatInfo_161.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -4194,8 +4194,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -4249,7 +4249,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("overviewinfo"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
+            w.WriteMember("\"overviewinfo\":"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
             w.WriteEndObject();
         }
 
@@ -4303,10 +4303,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteNumber("enemy_guildidx"u8, v.enemy_guildidx);
-            w.WriteNumber("enemy_accidx"u8, v.enemy_accidx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteNumber("\"enemy_guildidx\":"u8, v.enemy_guildidx);
+            w.WriteNumber("\"enemy_accidx\":"u8, v.enemy_accidx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -4370,11 +4370,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("warmanidx"u8, v.warmanidx);
-            w.WritePropertyName("mySquadinfo"u8); RoundSquadList.JsonWrite(w, v.mySquadinfo);
-            w.WritePropertyName("enemySquadinfo"u8); RoundSquadList.JsonWrite(w, v.enemySquadinfo);
-            w.WriteString("enemyCountryCode"u8, v.enemyCountryCode);
-            w.WritePropertyName("enemyDesc"u8); StartCombatInGuildWarResultParameter.SideNode.JsonWrite(w, v.enemyDesc);
+            w.WriteNumber("\"warmanidx\":"u8, v.warmanidx);
+            w.WriteMember("\"mySquadinfo\":"u8); RoundSquadList.JsonWrite(w, v.mySquadinfo);
+            w.WriteMember("\"enemySquadinfo\":"u8); RoundSquadList.JsonWrite(w, v.enemySquadinfo);
+            w.WriteString("\"enemyCountryCode\":"u8, v.enemyCountryCode);
+            w.WriteMember("\"enemyDesc\":"u8); StartCombatInGuildWarResultParameter.SideNode.JsonWrite(w, v.enemyDesc);
             w.WriteEndObject();
         }
 
@@ -4439,10 +4439,10 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("accidx"u8, v.accidx);
-                w.WriteNumber("uLv"u8, v.uLv);
-                w.WriteString("nick"u8, v.nick);
-                w.WriteNumber("mg"u8, v.mg);
+                w.WriteNumber("\"accidx\":"u8, v.accidx);
+                w.WriteNumber("\"uLv\":"u8, v.uLv);
+                w.WriteString("\"nick\":"u8, v.nick);
+                w.WriteNumber("\"mg\":"u8, v.mg);
                 w.WriteEndObject();
             }
 
@@ -4503,7 +4503,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -4557,9 +4557,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("resultPoint"u8, v.resultPoint);
-            w.WriteNumber("changePoint"u8, v.changePoint);
-            w.WritePropertyName("rwdlist"u8); Jc.WriteList(w, v.rwdlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"resultPoint\":"u8, v.resultPoint);
+            w.WriteNumber("\"changePoint\":"u8, v.changePoint);
+            w.WriteMember("\"rwdlist\":"u8); Jc.WriteList(w, v.rwdlist, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -4617,11 +4617,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("seasonNo"u8, v.seasonNo);
-            w.WriteNumber("guildRank"u8, v.guildRank);
-            w.WriteNumber("myRank"u8, v.myRank);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WritePropertyName("rwd"u8); RewardValueDesc.JsonWrite(w, v.rwd);
+            w.WriteNumber("\"seasonNo\":"u8, v.seasonNo);
+            w.WriteNumber("\"guildRank\":"u8, v.guildRank);
+            w.WriteNumber("\"myRank\":"u8, v.myRank);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteMember("\"rwd\":"u8); RewardValueDesc.JsonWrite(w, v.rwd);
             w.WriteEndObject();
         }
 
@@ -4730,10 +4730,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bJoinGuild"u8, v.bJoinGuild);
-            w.WriteBoolean("bReward"u8, v.bReward);
-            w.WritePropertyName("rwdlist"u8); Jc.WriteList(w, v.rwdlist, TakeGuildWarRewardInfo.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bJoinGuild\":"u8, v.bJoinGuild);
+            w.WriteBoolean("\"bReward\":"u8, v.bReward);
+            w.WriteMember("\"rwdlist\":"u8); Jc.WriteList(w, v.rwdlist, TakeGuildWarRewardInfo.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -4798,15 +4798,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("waridx"u8, v.waridx);
-            w.WriteNumber("enemy_srvid"u8, v.enemy_srvid);
-            w.WriteNumber("enemy_GuildIdx"u8, v.enemy_GuildIdx);
-            w.WriteString("enemy_GuildName"u8, v.enemy_GuildName);
-            w.WriteNumber("enemy_guildemblem"u8, v.enemy_guildemblem);
-            w.WriteNumber("enermyScore"u8, v.enermyScore);
-            w.WriteNumber("remaining"u8, v.remaining);
-            w.WriteNumber("remainGiveUp"u8, v.remainGiveUp);
-            w.WritePropertyName("enermyList"u8); Jc.WriteList(w, v.enermyList, CastleInfo.JsonWrite);
+            w.WriteNumber("\"waridx\":"u8, v.waridx);
+            w.WriteNumber("\"enemy_srvid\":"u8, v.enemy_srvid);
+            w.WriteNumber("\"enemy_GuildIdx\":"u8, v.enemy_GuildIdx);
+            w.WriteString("\"enemy_GuildName\":"u8, v.enemy_GuildName);
+            w.WriteNumber("\"enemy_guildemblem\":"u8, v.enemy_guildemblem);
+            w.WriteNumber("\"enermyScore\":"u8, v.enermyScore);
+            w.WriteNumber("\"remaining\":"u8, v.remaining);
+            w.WriteNumber("\"remainGiveUp\":"u8, v.remainGiveUp);
+            w.WriteMember("\"enermyList\":"u8); Jc.WriteList(w, v.enermyList, CastleInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -4883,11 +4883,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("warmanidx"u8, v.warmanidx);
-            Jc.WriteEnum(w, "rt"u8, v.rt);
-            w.WriteNumber("resultPoint"u8, v.resultPoint);
-            w.WriteNumber("changePoint"u8, v.changePoint);
-            w.WritePropertyName("rwdlist"u8); Jc.WriteList(w, v.rwdlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"warmanidx\":"u8, v.warmanidx);
+            Jc.WriteEnum(w, "\"rt\":"u8, v.rt);
+            w.WriteNumber("\"resultPoint\":"u8, v.resultPoint);
+            w.WriteNumber("\"changePoint\":"u8, v.changePoint);
+            w.WriteMember("\"rwdlist\":"u8); Jc.WriteList(w, v.rwdlist, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 

@@ -29,7 +29,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("choose"u8); RewardValueDesc.JsonWrite(w, v.choose);
+            w.WriteMember("\"choose\":"u8); RewardValueDesc.JsonWrite(w, v.choose);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -86,11 +86,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("acRewardList"u8); Jc.WriteList(w, v.acRewardList, RewardValueDesc.JsonWrite);
-            w.WriteNumber("point"u8, v.point);
-            w.WriteNumber("buypointmax"u8, v.buypointmax);
-            w.WritePropertyName("syncfinance"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"acRewardList\":"u8); Jc.WriteList(w, v.acRewardList, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"point\":"u8, v.point);
+            w.WriteNumber("\"buypointmax\":"u8, v.buypointmax);
+            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -153,8 +153,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WritePropertyName("reward"u8); RewardValueDesc.JsonWrite(w, v.reward);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
             w.WriteEndObject();
         }
 
@@ -211,11 +211,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bRemain"u8, v.bRemain);
-            Jc.WriteEnum(w, "dmode"u8, v.dmode);
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteNumber("bEvent"u8, (int)v.bEvent);
-            w.WritePropertyName("clrreward"u8); Jc.WriteList(w, v.clrreward, ArousalDungeonClrReward.JsonWrite);
+            w.WriteBoolean("\"bRemain\":"u8, v.bRemain);
+            Jc.WriteEnum(w, "\"dmode\":"u8, v.dmode);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteNumber("\"bEvent\":"u8, (int)v.bEvent);
+            w.WriteMember("\"clrreward\":"u8); Jc.WriteList(w, v.clrreward, ArousalDungeonClrReward.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -278,8 +278,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("point"u8, v.point);
-            w.WriteNumber("buypointmax"u8, v.buypointmax);
+            w.WriteNumber("\"point\":"u8, v.point);
+            w.WriteNumber("\"buypointmax\":"u8, v.buypointmax);
             w.WriteEndObject();
         }
 
@@ -326,8 +326,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
             w.WriteEndObject();
         }
 
@@ -375,9 +375,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteNumber("v1"u8, v.v1);
-            w.WriteNumber("v2"u8, v.v2);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteNumber("\"v1\":"u8, v.v1);
+            w.WriteNumber("\"v2\":"u8, v.v2);
             w.WriteEndObject();
         }
 
@@ -425,7 +425,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("clrrewardidx"u8, v.clrrewardidx);
+            w.WriteNumber("\"clrrewardidx\":"u8, v.clrrewardidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -478,8 +478,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("clrreward"u8); Jc.WriteList(w, v.clrreward, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"clrreward\":"u8); Jc.WriteList(w, v.clrreward, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -617,12 +617,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("dticket"u8, v.dticket);
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WritePropertyName("slaymonsterlist"u8); Jc.WriteList(w, v.slaymonsterlist, EndDungeonRequestParameter.DefeatMonsterID.JsonWrite);
-            w.WriteNumber("gainGold"u8, v.gainGold);
+            w.WriteNumber("\"dticket\":"u8, v.dticket);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteMember("\"slaymonsterlist\":"u8); Jc.WriteList(w, v.slaymonsterlist, EndDungeonRequestParameter.DefeatMonsterID.JsonWrite);
+            w.WriteNumber("\"gainGold\":"u8, v.gainGold);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -708,26 +708,26 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WritePropertyName("syncfinance"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("mainRewards"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WritePropertyName("PASRewards"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
-            w.WriteBoolean("bPlayerLvUp"u8, v.bPlayerLvUp);
-            w.WritePropertyName("curPlayerLevelStatus"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
-            w.WriteNumber("playerLvUpReward_Dia"u8, v.playerLvUpReward_Dia);
-            w.WriteNumber("playerLvUpReward_Energy"u8, v.playerLvUpReward_Energy);
-            w.WritePropertyName("preHeroes"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("playedHeroes"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvHeroManidxList"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("prePetList"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("playedPetList"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvPetManidxList"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"PASRewards\":"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
+            w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
+            w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
+            w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
+            w.WriteNumber("\"playerLvUpReward_Energy\":"u8, v.playerLvUpReward_Energy);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"prePetList\":"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"playedPetList\":"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvPetManidxList\":"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -882,9 +882,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("didxlist"u8); Jc.WriteInts(w, v.didxlist);
-            w.WritePropertyName("clearlevellist"u8); Jc.WriteInts(w, v.clearlevellist);
-            w.WriteString("serverTime"u8, v.serverTime);
+            w.WriteMember("\"didxlist\":"u8); Jc.WriteInts(w, v.didxlist);
+            w.WriteMember("\"clearlevellist\":"u8); Jc.WriteInts(w, v.clearlevellist);
+            w.WriteString("\"serverTime\":"u8, v.serverTime);
             w.WriteEndObject();
         }
 
@@ -949,14 +949,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteNumber("retry"u8, v.retry);
-            w.WriteNumber("reqno"u8, v.reqno);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WriteNumber("friendlyrefidx"u8, v.friendlyrefidx);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            w.WriteNumber("\"reqno\":"u8, v.reqno);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteNumber("\"friendlyrefidx\":"u8, v.friendlyrefidx);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1048,28 +1048,28 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("dticket"u8, v.dticket);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("didx"u8, v.didx);
-            w.WritePropertyName("clrreward"u8); Jc.WriteList(w, v.clrreward, ArousalDungeonClrReward.JsonWrite);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
-            w.WriteNumber("friendpid"u8, v.friendpid);
-            w.WriteString("friendname"u8, v.friendname);
-            w.WritePropertyName("friendHero"u8); CombatUnitAbilities.JsonWrite(w, v.friendHero);
-            w.WriteNumber("friendHero_cosidx"u8, v.friendHero_cosidx);
-            w.WritePropertyName("stagelist"u8); Jc.WriteList(w, v.stagelist, StageParameter.JsonWrite);
-            w.WritePropertyName("monabillist"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
-            w.WriteNumber("maxGold"u8, v.maxGold);
-            w.WritePropertyName("playerbufflist"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
-            w.WritePropertyName("fstvallist"u8); Jc.WriteList(w, v.fstvallist, RaiseFestivalNode.JsonWrite);
-            w.WritePropertyName("guildBuffList"u8); Jc.WriteList(w, v.guildBuffList, GuildBuffPrimeDesc.JsonWrite);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
-            w.WriteNumber("bEvent"u8, (int)v.bEvent);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"dticket\":"u8, v.dticket);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteMember("\"clrreward\":"u8); Jc.WriteList(w, v.clrreward, ArousalDungeonClrReward.JsonWrite);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteNumber("\"friendpid\":"u8, v.friendpid);
+            w.WriteString("\"friendname\":"u8, v.friendname);
+            w.WriteMember("\"friendHero\":"u8); CombatUnitAbilities.JsonWrite(w, v.friendHero);
+            w.WriteNumber("\"friendHero_cosidx\":"u8, v.friendHero_cosidx);
+            w.WriteMember("\"stagelist\":"u8); Jc.WriteList(w, v.stagelist, StageParameter.JsonWrite);
+            w.WriteMember("\"monabillist\":"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
+            w.WriteNumber("\"maxGold\":"u8, v.maxGold);
+            w.WriteMember("\"playerbufflist\":"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
+            w.WriteMember("\"fstvallist\":"u8); Jc.WriteList(w, v.fstvallist, RaiseFestivalNode.JsonWrite);
+            w.WriteMember("\"guildBuffList\":"u8); Jc.WriteList(w, v.guildBuffList, GuildBuffPrimeDesc.JsonWrite);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteNumber("\"bEvent\":"u8, (int)v.bEvent);
             w.WriteEndObject();
         }
 
@@ -1179,12 +1179,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("dticket"u8, v.dticket);
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WritePropertyName("slaymonsterlist"u8); Jc.WriteList(w, v.slaymonsterlist, EndDungeonRequestParameter.DefeatMonsterID.JsonWrite);
-            w.WriteNumber("gainGold"u8, v.gainGold);
+            w.WriteNumber("\"dticket\":"u8, v.dticket);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteMember("\"slaymonsterlist\":"u8); Jc.WriteList(w, v.slaymonsterlist, EndDungeonRequestParameter.DefeatMonsterID.JsonWrite);
+            w.WriteNumber("\"gainGold\":"u8, v.gainGold);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1276,32 +1276,32 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bPlayerLvUp"u8, v.bPlayerLvUp);
-            w.WritePropertyName("curPlayerLevelStatus"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
-            w.WriteNumber("playerLvUpReward_Dia"u8, v.playerLvUpReward_Dia);
-            w.WriteNumber("playerLvUpReward_Key"u8, v.playerLvUpReward_Key);
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteBoolean("bFirstClear"u8, v.bFirstClear);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WritePropertyName("clearinfo"u8); EndExHeroDungeonResultParameter.HeroDungeonClearInfo.JsonWrite(w, v.clearinfo);
-            w.WritePropertyName("preHeroes"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("playedHeroes"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvHeroManidxList"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("addfinance"u8); FinanceParameter.JsonWrite(w, v.addfinance);
-            w.WritePropertyName("syncfinance"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WritePropertyName("gainHeroes"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("gainItems"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("mainRewards"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("gainRunes"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
-            w.WritePropertyName("acRewardList"u8); Jc.WriteList(w, v.acRewardList, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("prePetList"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("playedPetList"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvPetManidxList"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("PASRewards"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
+            w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
+            w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
+            w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
+            w.WriteNumber("\"playerLvUpReward_Key\":"u8, v.playerLvUpReward_Key);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteBoolean("\"bFirstClear\":"u8, v.bFirstClear);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteMember("\"clearinfo\":"u8); EndExHeroDungeonResultParameter.HeroDungeonClearInfo.JsonWrite(w, v.clearinfo);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"addfinance\":"u8); FinanceParameter.JsonWrite(w, v.addfinance);
+            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"gainRunes\":"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"acRewardList\":"u8); Jc.WriteList(w, v.acRewardList, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"prePetList\":"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"playedPetList\":"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvPetManidxList\":"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"PASRewards\":"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
             w.WriteEndObject();
         }
 
@@ -1419,8 +1419,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("didx"u8, v.didx);
-                w.WriteNumber("rotationgroup"u8, v.rotationgroup);
+                w.WriteNumber("\"didx\":"u8, v.didx);
+                w.WriteNumber("\"rotationgroup\":"u8, v.rotationgroup);
                 w.WriteEndObject();
             }
 
@@ -1473,12 +1473,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("dticket"u8, v.dticket);
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WritePropertyName("slaymonsterlist"u8); Jc.WriteList(w, v.slaymonsterlist, EndDungeonRequestParameter.DefeatMonsterID.JsonWrite);
-            w.WriteNumber("gainGold"u8, v.gainGold);
+            w.WriteNumber("\"dticket\":"u8, v.dticket);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteMember("\"slaymonsterlist\":"u8); Jc.WriteList(w, v.slaymonsterlist, EndDungeonRequestParameter.DefeatMonsterID.JsonWrite);
+            w.WriteNumber("\"gainGold\":"u8, v.gainGold);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1571,33 +1571,33 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bPlayerLvUp"u8, v.bPlayerLvUp);
-            w.WritePropertyName("curPlayerLevelStatus"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
-            w.WriteNumber("playerLvUpReward_Dia"u8, v.playerLvUpReward_Dia);
-            w.WriteNumber("playerLvUpReward_Key"u8, v.playerLvUpReward_Key);
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteBoolean("bFirstClear"u8, v.bFirstClear);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WritePropertyName("clearinfo"u8); EndHeroDungeonResultParameter.HeroDungeonClearInfo.JsonWrite(w, v.clearinfo);
-            w.WritePropertyName("preHeroes"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("playedHeroes"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvHeroManidxList"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("addfinance"u8); FinanceParameter.JsonWrite(w, v.addfinance);
-            w.WritePropertyName("syncfinance"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WritePropertyName("gainHeroes"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("gainItems"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("mainRewards"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("clrreward"u8); Jc.WriteList(w, v.clrreward, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("gainRunes"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
-            w.WritePropertyName("acRewardList"u8); Jc.WriteList(w, v.acRewardList, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("prePetList"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("playedPetList"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvPetManidxList"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("PASRewards"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
+            w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
+            w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
+            w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
+            w.WriteNumber("\"playerLvUpReward_Key\":"u8, v.playerLvUpReward_Key);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteBoolean("\"bFirstClear\":"u8, v.bFirstClear);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteMember("\"clearinfo\":"u8); EndHeroDungeonResultParameter.HeroDungeonClearInfo.JsonWrite(w, v.clearinfo);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"addfinance\":"u8); FinanceParameter.JsonWrite(w, v.addfinance);
+            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"clrreward\":"u8); Jc.WriteList(w, v.clrreward, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"gainRunes\":"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"acRewardList\":"u8); Jc.WriteList(w, v.acRewardList, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"prePetList\":"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"playedPetList\":"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvPetManidxList\":"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"PASRewards\":"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
             w.WriteEndObject();
         }
 
@@ -1717,8 +1717,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("didx"u8, v.didx);
-                w.WriteNumber("rotationgroup"u8, v.rotationgroup);
+                w.WriteNumber("\"didx\":"u8, v.didx);
+                w.WriteNumber("\"rotationgroup\":"u8, v.rotationgroup);
                 w.WriteEndObject();
             }
 
@@ -1823,21 +1823,21 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("herodungeonlist"u8); Jc.WriteIntMap(w, v.herodungeonlist, HeroDungeonGroupInfo.JsonWrite);
-            w.WritePropertyName("exdungeonlist"u8); Jc.WriteIntMap(w, v.exdungeonlist, HeroDungeonGroupInfo.JsonWrite);
-            w.WritePropertyName("clrrewardinfo"u8); HeroDungonClrRewardInfo.JsonWrite(w, v.clrrewardinfo);
-            w.WritePropertyName("activelist"u8); Jc.WriteList(w, v.activelist, Jc.WEnum<TwistDungeonDifficulty>);
-            w.WritePropertyName("lastinfo"u8); Jc.WriteList(w, v.lastinfo, TwistDungeonLastInfo.JsonWrite);
-            w.WritePropertyName("twistheros"u8); Jc.WriteList(w, v.twistheros, Numeric64.JsonWrite);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
-            w.WriteNumber("twistTeamIdx"u8, v.twistTeamIdx);
-            w.WritePropertyName("td_firestatus"u8); TwistDungeonStatus.JsonWrite(w, v.td_firestatus);
-            w.WritePropertyName("td_icestatus"u8); TwistDungeonStatus.JsonWrite(w, v.td_icestatus);
-            w.WritePropertyName("td_foreststatus"u8); TwistDungeonStatus.JsonWrite(w, v.td_foreststatus);
-            w.WritePropertyName("td_lightstatus"u8); TwistDungeonStatus.JsonWrite(w, v.td_lightstatus);
-            w.WritePropertyName("td_darkstatus"u8); TwistDungeonStatus.JsonWrite(w, v.td_darkstatus);
+            w.WriteMember("\"herodungeonlist\":"u8); Jc.WriteIntMap(w, v.herodungeonlist, HeroDungeonGroupInfo.JsonWrite);
+            w.WriteMember("\"exdungeonlist\":"u8); Jc.WriteIntMap(w, v.exdungeonlist, HeroDungeonGroupInfo.JsonWrite);
+            w.WriteMember("\"clrrewardinfo\":"u8); HeroDungonClrRewardInfo.JsonWrite(w, v.clrrewardinfo);
+            w.WriteMember("\"activelist\":"u8); Jc.WriteList(w, v.activelist, Jc.WEnum<TwistDungeonDifficulty>);
+            w.WriteMember("\"lastinfo\":"u8); Jc.WriteList(w, v.lastinfo, TwistDungeonLastInfo.JsonWrite);
+            w.WriteMember("\"twistheros\":"u8); Jc.WriteList(w, v.twistheros, Numeric64.JsonWrite);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"twistTeamIdx\":"u8, v.twistTeamIdx);
+            w.WriteMember("\"td_firestatus\":"u8); TwistDungeonStatus.JsonWrite(w, v.td_firestatus);
+            w.WriteMember("\"td_icestatus\":"u8); TwistDungeonStatus.JsonWrite(w, v.td_icestatus);
+            w.WriteMember("\"td_foreststatus\":"u8); TwistDungeonStatus.JsonWrite(w, v.td_foreststatus);
+            w.WriteMember("\"td_lightstatus\":"u8); TwistDungeonStatus.JsonWrite(w, v.td_lightstatus);
+            w.WriteMember("\"td_darkstatus\":"u8); TwistDungeonStatus.JsonWrite(w, v.td_darkstatus);
             w.WriteEndObject();
         }
 
@@ -1926,7 +1926,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("clrrewardidx"u8, v.clrrewardidx);
+            w.WriteNumber("\"clrrewardidx\":"u8, v.clrrewardidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1980,9 +1980,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "dmode"u8, v.dmode);
-            w.WritePropertyName("clrreward"u8); Jc.WriteList(w, v.clrreward, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            Jc.WriteEnum(w, "\"dmode\":"u8, v.dmode);
+            w.WriteMember("\"clrreward\":"u8); Jc.WriteList(w, v.clrreward, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2117,7 +2117,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("reward"u8); RewardValueDesc.JsonWrite(w, v.reward);
+            w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
             w.WriteEndObject();
         }
 
@@ -2167,7 +2167,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("clrcnt"u8, v.clrcnt);
+            w.WriteNumber("\"clrcnt\":"u8, v.clrcnt);
             w.WriteEndObject();
         }
 
@@ -2212,8 +2212,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteNumber("clrcnt"u8, v.clrcnt);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteNumber("\"clrcnt\":"u8, v.clrcnt);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2277,16 +2277,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("acRewardList"u8); Jc.WriteList(w, v.acRewardList, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("syncfinance"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WritePropertyName("gainRunes"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
-            w.WritePropertyName("gainHeroes"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("gainItems"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("dungeonRecord"u8); HeroDungonRecord.JsonWrite(w, v.dungeonRecord);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"acRewardList\":"u8); Jc.WriteList(w, v.acRewardList, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"gainRunes\":"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"dungeonRecord\":"u8); HeroDungonRecord.JsonWrite(w, v.dungeonRecord);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2373,10 +2373,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rotationgroup"u8, v.rotationgroup);
-            w.WritePropertyName("dungeonlist"u8); Jc.WriteList(w, v.dungeonlist, HeroDungonRecord.JsonWrite);
-            w.WriteBoolean("bopen"u8, v.bopen);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
+            w.WriteNumber("\"rotationgroup\":"u8, v.rotationgroup);
+            w.WriteMember("\"dungeonlist\":"u8); Jc.WriteList(w, v.dungeonlist, HeroDungonRecord.JsonWrite);
+            w.WriteBoolean("\"bopen\":"u8, v.bopen);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
             w.WriteEndObject();
         }
 
@@ -2434,8 +2434,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WritePropertyName("reward"u8); RewardValueDesc.JsonWrite(w, v.reward);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
             w.WriteEndObject();
         }
 
@@ -2490,9 +2490,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bRemain"u8, v.bRemain);
-            Jc.WriteEnum(w, "dmode"u8, v.dmode);
-            w.WritePropertyName("clrreward"u8); Jc.WriteList(w, v.clrreward, HeroDungonClrReward.JsonWrite);
+            w.WriteBoolean("\"bRemain\":"u8, v.bRemain);
+            Jc.WriteEnum(w, "\"dmode\":"u8, v.dmode);
+            w.WriteMember("\"clrreward\":"u8); Jc.WriteList(w, v.clrreward, HeroDungonClrReward.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2556,15 +2556,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rotationgroup"u8, v.rotationgroup);
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteNumber("entercnt"u8, v.entercnt);
-            w.WriteNumber("clearcnt"u8, v.clearcnt);
-            w.WriteNumber("maxentercnt"u8, v.maxentercnt);
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteNumber("predidx"u8, v.predidx);
-            w.WriteBoolean("bavailable"u8, v.bavailable);
-            w.WritePropertyName("rlist"u8); Jc.WriteList(w, v.rlist, HeroDungeonAccumulateRewardStatus.JsonWrite);
+            w.WriteNumber("\"rotationgroup\":"u8, v.rotationgroup);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteNumber("\"entercnt\":"u8, v.entercnt);
+            w.WriteNumber("\"clearcnt\":"u8, v.clearcnt);
+            w.WriteNumber("\"maxentercnt\":"u8, v.maxentercnt);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteNumber("\"predidx\":"u8, v.predidx);
+            w.WriteBoolean("\"bavailable\":"u8, v.bavailable);
+            w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, HeroDungeonAccumulateRewardStatus.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2640,10 +2640,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteNumber("retry"u8, v.retry);
-            w.WriteNumber("reqno"u8, v.reqno);
-            w.WritePropertyName("teamsetting"u8); TeamSquadParameter.JsonWrite(w, v.teamsetting);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            w.WriteNumber("\"reqno\":"u8, v.reqno);
+            w.WriteMember("\"teamsetting\":"u8); TeamSquadParameter.JsonWrite(w, v.teamsetting);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2716,20 +2716,20 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("dticket"u8, v.dticket);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("didx"u8, v.didx);
-            w.WritePropertyName("clrreward"u8); Jc.WriteList(w, v.clrreward, HeroDungonClrReward.JsonWrite);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("stagelist"u8); Jc.WriteList(w, v.stagelist, StageParameter.JsonWrite);
-            w.WritePropertyName("monabillist"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
-            w.WritePropertyName("playerbufflist"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
-            w.WritePropertyName("fstvallist"u8); Jc.WriteList(w, v.fstvallist, RaiseFestivalNode.JsonWrite);
-            w.WriteNumber("maxGold"u8, v.maxGold);
-            w.WritePropertyName("guildBuffList"u8); Jc.WriteList(w, v.guildBuffList, GuildBuffPrimeDesc.JsonWrite);
-            w.WritePropertyName("teamsetting"u8); TeamSquadParameter.JsonWrite(w, v.teamsetting);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"dticket\":"u8, v.dticket);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteMember("\"clrreward\":"u8); Jc.WriteList(w, v.clrreward, HeroDungonClrReward.JsonWrite);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"stagelist\":"u8); Jc.WriteList(w, v.stagelist, StageParameter.JsonWrite);
+            w.WriteMember("\"monabillist\":"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
+            w.WriteMember("\"playerbufflist\":"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
+            w.WriteMember("\"fstvallist\":"u8); Jc.WriteList(w, v.fstvallist, RaiseFestivalNode.JsonWrite);
+            w.WriteNumber("\"maxGold\":"u8, v.maxGold);
+            w.WriteMember("\"guildBuffList\":"u8); Jc.WriteList(w, v.guildBuffList, GuildBuffPrimeDesc.JsonWrite);
+            w.WriteMember("\"teamsetting\":"u8); TeamSquadParameter.JsonWrite(w, v.teamsetting);
             w.WriteEndObject();
         }
 
@@ -2822,12 +2822,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteNumber("retry"u8, v.retry);
-            w.WriteNumber("reqno"u8, v.reqno);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WriteNumber("friendlyrefidx"u8, v.friendlyrefidx);
-            w.WriteBoolean("bUseCash"u8, v.bUseCash);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            w.WriteNumber("\"reqno\":"u8, v.reqno);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteNumber("\"friendlyrefidx\":"u8, v.friendlyrefidx);
+            w.WriteBoolean("\"bUseCash\":"u8, v.bUseCash);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2909,24 +2909,24 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("dticket"u8, v.dticket);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("didx"u8, v.didx);
-            w.WritePropertyName("clrreward"u8); Jc.WriteList(w, v.clrreward, HeroDungonClrReward.JsonWrite);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingHeroInfo.JsonWrite);
-            w.WriteNumber("friendpid"u8, v.friendpid);
-            w.WriteString("friendname"u8, v.friendname);
-            w.WritePropertyName("friendHero"u8); CombatUnitAbilities.JsonWrite(w, v.friendHero);
-            w.WriteNumber("friendHero_cosidx"u8, v.friendHero_cosidx);
-            w.WritePropertyName("stagelist"u8); Jc.WriteList(w, v.stagelist, StageParameter.JsonWrite);
-            w.WritePropertyName("monabillist"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
-            w.WritePropertyName("playerbufflist"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
-            w.WritePropertyName("fstvallist"u8); Jc.WriteList(w, v.fstvallist, RaiseFestivalNode.JsonWrite);
-            w.WriteNumber("maxGold"u8, v.maxGold);
-            w.WritePropertyName("guildBuffList"u8); Jc.WriteList(w, v.guildBuffList, GuildBuffPrimeDesc.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"dticket\":"u8, v.dticket);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteMember("\"clrreward\":"u8); Jc.WriteList(w, v.clrreward, HeroDungonClrReward.JsonWrite);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingHeroInfo.JsonWrite);
+            w.WriteNumber("\"friendpid\":"u8, v.friendpid);
+            w.WriteString("\"friendname\":"u8, v.friendname);
+            w.WriteMember("\"friendHero\":"u8); CombatUnitAbilities.JsonWrite(w, v.friendHero);
+            w.WriteNumber("\"friendHero_cosidx\":"u8, v.friendHero_cosidx);
+            w.WriteMember("\"stagelist\":"u8); Jc.WriteList(w, v.stagelist, StageParameter.JsonWrite);
+            w.WriteMember("\"monabillist\":"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
+            w.WriteMember("\"playerbufflist\":"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
+            w.WriteMember("\"fstvallist\":"u8); Jc.WriteList(w, v.fstvallist, RaiseFestivalNode.JsonWrite);
+            w.WriteNumber("\"maxGold\":"u8, v.maxGold);
+            w.WriteMember("\"guildBuffList\":"u8); Jc.WriteList(w, v.guildBuffList, GuildBuffPrimeDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3021,8 +3021,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("index"u8, v.index);
-            w.WritePropertyName("reward"u8); RewardValueDesc.JsonWrite(w, v.reward);
+            w.WriteNumber("\"index\":"u8, v.index);
+            w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
             w.WriteEndObject();
         }
 
@@ -3078,10 +3078,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("gIdx"u8, v.gIdx);
-            w.WriteNumber("curT"u8, v.curT);
-            w.WriteNumber("maxT"u8, v.maxT);
-            w.WriteNumber("bChooseReward"u8, v.bChooseReward);
+            w.WriteNumber("\"gIdx\":"u8, v.gIdx);
+            w.WriteNumber("\"curT\":"u8, v.curT);
+            w.WriteNumber("\"maxT\":"u8, v.maxT);
+            w.WriteNumber("\"bChooseReward\":"u8, v.bChooseReward);
             w.WriteEndObject();
         }
 
@@ -3130,7 +3130,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("clrrewardidx"u8, v.clrrewardidx);
+            w.WriteNumber("\"clrrewardidx\":"u8, v.clrrewardidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3193,18 +3193,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("clrreward"u8); Jc.WriteList(w, v.clrreward, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("sync_addHeroes"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("sync_addRunes"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Equips"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Consums"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_addPets"u8); Jc.WriteList(w, v.sync_addPets, Pets.PetCompanion.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"clrreward\":"u8); Jc.WriteList(w, v.clrreward, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_addPets\":"u8); Jc.WriteList(w, v.sync_addPets, Pets.PetCompanion.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -3300,17 +3300,17 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("cmtIIB"u8, v.cmtIIB);
-            w.WriteNumber("dticket"u8, v.dticket);
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WritePropertyName("gainboxlist"u8); Jc.WriteList(w, v.gainboxlist, GainTreasureBoxID.JsonWrite);
-            w.WritePropertyName("slaymonsterlist"u8); Jc.WriteList(w, v.slaymonsterlist, VortexDungeon_EndGameRequestParameter.DefeatMonsterDesc.JsonWrite);
-            w.WritePropertyName("combatGoblinInfo"u8); GoblinEngagementInfo.JsonWrite(w, v.combatGoblinInfo);
-            w.WriteNumber("gainGold"u8, v.gainGold);
-            w.WriteNumber("gIidx"u8, v.gIidx);
-            w.WriteNumber("lIdx"u8, v.lIdx);
+            w.WriteString("\"cmtIIB\":"u8, v.cmtIIB);
+            w.WriteNumber("\"dticket\":"u8, v.dticket);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteMember("\"gainboxlist\":"u8); Jc.WriteList(w, v.gainboxlist, GainTreasureBoxID.JsonWrite);
+            w.WriteMember("\"slaymonsterlist\":"u8); Jc.WriteList(w, v.slaymonsterlist, VortexDungeon_EndGameRequestParameter.DefeatMonsterDesc.JsonWrite);
+            w.WriteMember("\"combatGoblinInfo\":"u8); GoblinEngagementInfo.JsonWrite(w, v.combatGoblinInfo);
+            w.WriteNumber("\"gainGold\":"u8, v.gainGold);
+            w.WriteNumber("\"gIidx\":"u8, v.gIidx);
+            w.WriteNumber("\"lIdx\":"u8, v.lIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3391,9 +3391,9 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("stageno"u8, v.stageno);
-                w.WriteNumber("posindex"u8, v.posindex);
-                w.WriteNumber("cnt"u8, v.cnt);
+                w.WriteNumber("\"stageno\":"u8, v.stageno);
+                w.WriteNumber("\"posindex\":"u8, v.posindex);
+                w.WriteNumber("\"cnt\":"u8, v.cnt);
                 w.WriteEndObject();
             }
 
@@ -3465,28 +3465,28 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bPlayerLvUp"u8, v.bPlayerLvUp);
-            w.WritePropertyName("curPlayerLevelStatus"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
-            w.WriteNumber("playerLvUpReward_Dia"u8, v.playerLvUpReward_Dia);
-            w.WriteNumber("playerLvUpReward_Key"u8, v.playerLvUpReward_Key);
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WriteNumber("starGrade"u8, v.starGrade);
-            w.WritePropertyName("preHeroes"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("playedHeroes"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("mainRewards"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("sync_addHeroes"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("sync_addRunes"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Equips"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Consums"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_addPets"u8); Jc.WriteList(w, v.sync_addPets, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("PASRewards"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
+            w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
+            w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
+            w.WriteNumber("\"playerLvUpReward_Key\":"u8, v.playerLvUpReward_Key);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteNumber("\"starGrade\":"u8, v.starGrade);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_addPets\":"u8); Jc.WriteList(w, v.sync_addPets, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"PASRewards\":"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -3593,8 +3593,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pieceItemIdx"u8, v.pieceItemIdx);
-            w.WriteNumber("pickCount"u8, v.pickCount);
+            w.WriteNumber("\"pieceItemIdx\":"u8, v.pieceItemIdx);
+            w.WriteNumber("\"pickCount\":"u8, v.pickCount);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3652,10 +3652,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("financeItem"u8); ItemArticle.JsonWrite(w, v.financeItem);
-            w.WritePropertyName("pickedItemList"u8); Jc.WriteList(w, v.pickedItemList, EquipItemContext.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"financeItem\":"u8); ItemArticle.JsonWrite(w, v.financeItem);
+            w.WriteMember("\"pickedItemList\":"u8); Jc.WriteList(w, v.pickedItemList, EquipItemContext.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3722,11 +3722,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("retry"u8, v.retry);
-            w.WriteNumber("gIidx"u8, v.gIidx);
-            w.WriteNumber("lIdx"u8, v.lIdx);
-            w.WritePropertyName("herolist"u8); Jc.WriteList(w, v.herolist, TeamSquadParameter.TeamNode.JsonWrite);
-            w.WritePropertyName("petList"u8); Jc.WriteList(w, v.petList, TeamSquadParameter.TeamNode.JsonWrite);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            w.WriteNumber("\"gIidx\":"u8, v.gIidx);
+            w.WriteNumber("\"lIdx\":"u8, v.lIdx);
+            w.WriteMember("\"herolist\":"u8); Jc.WriteList(w, v.herolist, TeamSquadParameter.TeamNode.JsonWrite);
+            w.WriteMember("\"petList\":"u8); Jc.WriteList(w, v.petList, TeamSquadParameter.TeamNode.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3805,22 +3805,22 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("dticket"u8, v.dticket);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("gIidx"u8, v.gIidx);
-            w.WriteNumber("lIdx"u8, v.lIdx);
-            w.WritePropertyName("clrrewards"u8); Jc.WriteList(w, v.clrrewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
-            w.WritePropertyName("stagelist"u8); Jc.WriteList(w, v.stagelist, StageParameter.JsonWrite);
-            w.WritePropertyName("monabillist"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
-            w.WritePropertyName("rndboxlist"u8); Jc.WriteList(w, v.rndboxlist, TreasureBoxParameter.JsonWrite);
-            w.WritePropertyName("playerbufflist"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
-            w.WriteBoolean("bAppearGoblin"u8, v.bAppearGoblin);
-            w.WritePropertyName("goblin"u8); GoblinInfo.JsonWrite(w, v.goblin);
-            w.WriteNumber("maxGold"u8, v.maxGold);
-            w.WritePropertyName("guildBuffList"u8); Jc.WriteList(w, v.guildBuffList, GuildBuffPrimeDesc.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"dticket\":"u8, v.dticket);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"gIidx\":"u8, v.gIidx);
+            w.WriteNumber("\"lIdx\":"u8, v.lIdx);
+            w.WriteMember("\"clrrewards\":"u8); Jc.WriteList(w, v.clrrewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteMember("\"stagelist\":"u8); Jc.WriteList(w, v.stagelist, StageParameter.JsonWrite);
+            w.WriteMember("\"monabillist\":"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
+            w.WriteMember("\"rndboxlist\":"u8); Jc.WriteList(w, v.rndboxlist, TreasureBoxParameter.JsonWrite);
+            w.WriteMember("\"playerbufflist\":"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bAppearGoblin\":"u8, v.bAppearGoblin);
+            w.WriteMember("\"goblin\":"u8); GoblinInfo.JsonWrite(w, v.goblin);
+            w.WriteNumber("\"maxGold\":"u8, v.maxGold);
+            w.WriteMember("\"guildBuffList\":"u8); Jc.WriteList(w, v.guildBuffList, GuildBuffPrimeDesc.JsonWrite);
             w.WriteEndObject();
         }
 

@@ -31,9 +31,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -99,15 +99,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("hero_previnfo"u8); HeroCompanion.JsonWrite(w, v.hero_previnfo);
-            w.WritePropertyName("hero_postinfo"u8); HeroCompanion.JsonWrite(w, v.hero_postinfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"hero_previnfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_previnfo);
+            w.WriteMember("\"hero_postinfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_postinfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteEndObject();
         }
 
@@ -189,9 +189,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -256,14 +256,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("hero_previnfo"u8); HeroCompanion.JsonWrite(w, v.hero_previnfo);
-            w.WritePropertyName("hero_postinfo"u8); HeroCompanion.JsonWrite(w, v.hero_postinfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"hero_previnfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_previnfo);
+            w.WriteMember("\"hero_postinfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_postinfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteEndObject();
         }
 
@@ -340,8 +340,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WriteNumber("ArousalSkillID"u8, v.ArousalSkillID);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteNumber("\"ArousalSkillID\":"u8, v.ArousalSkillID);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -396,7 +396,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("updatehero"u8); HeroCompanion.JsonWrite(w, v.updatehero);
+            w.WriteMember("\"updatehero\":"u8); HeroCompanion.JsonWrite(w, v.updatehero);
             w.WriteEndObject();
         }
 
@@ -447,7 +447,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -503,11 +503,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("ArousalSkillID"u8, v.ArousalSkillID);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteNumber("\"ArousalSkillID\":"u8, v.ArousalSkillID);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -572,8 +572,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rewardidx"u8, v.rewardidx);
-            w.WriteNumber("count"u8, v.count);
+            w.WriteNumber("\"rewardidx\":"u8, v.rewardidx);
+            w.WriteNumber("\"count\":"u8, v.count);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -632,11 +632,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("reward"u8); RewardValueDesc.JsonWrite(w, v.reward);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -709,13 +709,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("baseheromanidx"u8, v.baseheromanidx);
-            w.WritePropertyName("materialheromanidxlist"u8); Jc.WriteLongs(w, v.materialheromanidxlist);
-            w.WriteBoolean("bSetTeam"u8, v.bSetTeam);
-            w.WriteNumber("lastteamidx"u8, v.lastteamidx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
+            w.WriteNumber("\"baseheromanidx\":"u8, v.baseheromanidx);
+            w.WriteMember("\"materialheromanidxlist\":"u8); Jc.WriteLongs(w, v.materialheromanidxlist);
+            w.WriteBoolean("\"bSetTeam\":"u8, v.bSetTeam);
+            w.WriteNumber("\"lastteamidx\":"u8, v.lastteamidx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -789,15 +789,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("updateheroes"u8); Jc.WriteList(w, v.updateheroes, HeroCompanion.JsonWrite);
-            w.WriteNumber("resultheroidx"u8, v.resultheroidx);
-            w.WriteNumber("resultmanidx"u8, v.resultmanidx);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"updateheroes\":"u8); Jc.WriteList(w, v.updateheroes, HeroCompanion.JsonWrite);
+            w.WriteNumber("\"resultheroidx\":"u8, v.resultheroidx);
+            w.WriteNumber("\"resultmanidx\":"u8, v.resultmanidx);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -882,14 +882,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WritePropertyName("consumedheromanidxlist"u8); Jc.WriteLongs(w, v.consumedheromanidxlist);
-            w.WriteNumber("related_tutoidx"u8, v.related_tutoidx);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
-            w.WriteBoolean("bSetTeam"u8, v.bSetTeam);
-            w.WriteNumber("lastteamidx"u8, v.lastteamidx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteMember("\"consumedheromanidxlist\":"u8); Jc.WriteLongs(w, v.consumedheromanidxlist);
+            w.WriteNumber("\"related_tutoidx\":"u8, v.related_tutoidx);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
+            w.WriteBoolean("\"bSetTeam\":"u8, v.bSetTeam);
+            w.WriteNumber("\"lastteamidx\":"u8, v.lastteamidx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -967,16 +967,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("mulresult"u8, v.mulresult);
-            w.WriteBoolean("isSkillUp"u8, v.isSkillUp);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("hero_previnfo"u8); HeroCompanion.JsonWrite(w, v.hero_previnfo);
-            w.WritePropertyName("hero_postinfo"u8); HeroCompanion.JsonWrite(w, v.hero_postinfo);
-            w.WritePropertyName("erasedheromanidxlist"u8); Jc.WriteList(w, v.erasedheromanidxlist, Numeric64.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"mulresult\":"u8, v.mulresult);
+            w.WriteBoolean("\"isSkillUp\":"u8, v.isSkillUp);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"hero_previnfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_previnfo);
+            w.WriteMember("\"hero_postinfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_postinfo);
+            w.WriteMember("\"erasedheromanidxlist\":"u8); Jc.WriteList(w, v.erasedheromanidxlist, Numeric64.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1060,11 +1060,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WriteNumber("skillslot"u8, (int)v.skillslot);
-            w.WriteNumber("skillid"u8, v.skillid);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteNumber("\"skillslot\":"u8, (int)v.skillslot);
+            w.WriteNumber("\"skillid\":"u8, v.skillid);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1134,13 +1134,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("hero_previnfo"u8); HeroCompanion.JsonWrite(w, v.hero_previnfo);
-            w.WritePropertyName("hero_postinfo"u8); HeroCompanion.JsonWrite(w, v.hero_postinfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"hero_previnfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_previnfo);
+            w.WriteMember("\"hero_postinfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_postinfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteEndObject();
         }
 
@@ -1218,13 +1218,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("baseheromanidx"u8, v.baseheromanidx);
-            w.WritePropertyName("materialheromanidxlist"u8); Jc.WriteLongs(w, v.materialheromanidxlist);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
-            w.WriteBoolean("bSetTeam"u8, v.bSetTeam);
-            w.WriteNumber("lastteamidx"u8, v.lastteamidx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"baseheromanidx\":"u8, v.baseheromanidx);
+            w.WriteMember("\"materialheromanidxlist\":"u8); Jc.WriteLongs(w, v.materialheromanidxlist);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
+            w.WriteBoolean("\"bSetTeam\":"u8, v.bSetTeam);
+            w.WriteNumber("\"lastteamidx\":"u8, v.lastteamidx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1299,16 +1299,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("updateheroes"u8); Jc.WriteList(w, v.updateheroes, HeroCompanion.JsonWrite);
-            w.WriteNumber("resultheroidx"u8, v.resultheroidx);
-            w.WriteNumber("resultmanidx"u8, v.resultmanidx);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"updateheroes\":"u8); Jc.WriteList(w, v.updateheroes, HeroCompanion.JsonWrite);
+            w.WriteNumber("\"resultheroidx\":"u8, v.resultheroidx);
+            w.WriteNumber("\"resultmanidx\":"u8, v.resultmanidx);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1392,9 +1392,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("heromanidxlist"u8); Jc.WriteLongs(w, v.heromanidxlist);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
+            w.WriteMember("\"heromanidxlist\":"u8); Jc.WriteLongs(w, v.heromanidxlist);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1460,14 +1460,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rlist"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("erasedheromanidxlist"u8); Jc.WriteLongs(w, v.erasedheromanidxlist);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"erasedheromanidxlist\":"u8); Jc.WriteLongs(w, v.erasedheromanidxlist);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteEndObject();
         }
 
@@ -1586,7 +1586,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("materiallist"u8); Jc.WriteList(w, v.materiallist, ItemArticle.JsonWrite);
+            w.WriteMember("\"materiallist\":"u8); Jc.WriteList(w, v.materiallist, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1638,9 +1638,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("groupidx"u8, v.groupidx);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WriteNumber("cnt"u8, v.cnt);
+            w.WriteNumber("\"groupidx\":"u8, v.groupidx);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteNumber("\"cnt\":"u8, v.cnt);
             w.WriteEndObject();
         }
 
@@ -1690,8 +1690,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("mtype"u8, v.mtype);
-            w.WriteNumber("mvalue"u8, v.mvalue);
+            w.WriteNumber("\"mtype\":"u8, v.mtype);
+            w.WriteNumber("\"mvalue\":"u8, v.mvalue);
             w.WriteEndObject();
         }
 
@@ -1742,11 +1742,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("groupidx"u8, v.groupidx);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WritePropertyName("materials"u8); Jc.WriteLongs(w, v.materials);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
+            w.WriteNumber("\"groupidx\":"u8, v.groupidx);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteMember("\"materials\":"u8); Jc.WriteLongs(w, v.materials);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1817,15 +1817,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("productHero"u8); HeroCompanion.JsonWrite(w, v.productHero);
-            w.WritePropertyName("materials"u8); Jc.WriteLongs(w, v.materials);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("updatedPlan"u8); HeroAcensionPlan.JsonWrite(w, v.updatedPlan);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            Jc.WriteEnum(w, "type"u8, v.type);
+            w.WriteMember("\"productHero\":"u8); HeroCompanion.JsonWrite(w, v.productHero);
+            w.WriteMember("\"materials\":"u8); Jc.WriteLongs(w, v.materials);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"updatedPlan\":"u8); HeroAcensionPlan.JsonWrite(w, v.updatedPlan);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
             w.WriteEndObject();
         }
 
@@ -1947,7 +1947,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("planlist"u8); Jc.WriteList(w, v.planlist, HeroAcensionPlan.JsonWrite);
+            w.WriteMember("\"planlist\":"u8); Jc.WriteList(w, v.planlist, HeroAcensionPlan.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2000,9 +2000,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2066,13 +2066,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("updatehero"u8); HeroCompanion.JsonWrite(w, v.updatehero);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            Jc.WriteEnum(w, "type"u8, v.type);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"updatehero\":"u8); HeroCompanion.JsonWrite(w, v.updatehero);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
             w.WriteEndObject();
         }
 
@@ -2150,12 +2150,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("sacrificeheromanidx"u8, v.sacrificeheromanidx);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
-            w.WriteBoolean("bSetTeam"u8, v.bSetTeam);
-            w.WriteNumber("lastteamidx"u8, v.lastteamidx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"sacrificeheromanidx\":"u8, v.sacrificeheromanidx);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
+            w.WriteBoolean("\"bSetTeam\":"u8, v.bSetTeam);
+            w.WriteNumber("\"lastteamidx\":"u8, v.lastteamidx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2223,13 +2223,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("mainheroidx"u8, v.mainheroidx);
-            w.WritePropertyName("resultHeroList"u8); Jc.WriteList(w, v.resultHeroList, HeroCompanion.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"mainheroidx\":"u8, v.mainheroidx);
+            w.WriteMember("\"resultHeroList\":"u8); Jc.WriteList(w, v.resultHeroList, HeroCompanion.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2305,10 +2305,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WritePropertyName("consumedheromanidxlist"u8); Jc.WriteLongs(w, v.consumedheromanidxlist);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteMember("\"consumedheromanidxlist\":"u8); Jc.WriteLongs(w, v.consumedheromanidxlist);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2377,14 +2377,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bFirstFullLv"u8, v.bFirstFullLv);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("updateHeroInfo"u8); HeroCompanion.JsonWrite(w, v.updateHeroInfo);
-            w.WritePropertyName("erasedheromanidxlist"u8); Jc.WriteList(w, v.erasedheromanidxlist, Numeric64.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteBoolean("\"bFirstFullLv\":"u8, v.bFirstFullLv);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"updateHeroInfo\":"u8); HeroCompanion.JsonWrite(w, v.updateHeroInfo);
+            w.WriteMember("\"erasedheromanidxlist\":"u8); Jc.WriteList(w, v.erasedheromanidxlist, Numeric64.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteEndObject();
         }
 
@@ -2461,7 +2461,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2517,11 +2517,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("upLv"u8, v.upLv);
-            w.WriteBoolean("bFirstFullLv"u8, v.bFirstFullLv);
-            w.WritePropertyName("updateHeroInfo"u8); HeroCompanion.JsonWrite(w, v.updateHeroInfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteNumber("\"upLv\":"u8, v.upLv);
+            w.WriteBoolean("\"bFirstFullLv\":"u8, v.bFirstFullLv);
+            w.WriteMember("\"updateHeroInfo\":"u8); HeroCompanion.JsonWrite(w, v.updateHeroInfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2587,8 +2587,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WriteNumber("tlock"u8, (int)v.tlock);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2644,8 +2644,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WriteNumber("tlock"u8, (int)v.tlock);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
             w.WriteEndObject();
         }
 
@@ -2698,13 +2698,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("baseheromanidx"u8, v.baseheromanidx);
-            w.WritePropertyName("rawheromanidxlist"u8); Jc.WriteList(w, v.rawheromanidxlist, Numeric64.JsonWrite);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
-            w.WriteBoolean("bSetTeam"u8, v.bSetTeam);
-            w.WriteNumber("lastteamidx"u8, v.lastteamidx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"baseheromanidx\":"u8, v.baseheromanidx);
+            w.WriteMember("\"rawheromanidxlist\":"u8); Jc.WriteList(w, v.rawheromanidxlist, Numeric64.JsonWrite);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
+            w.WriteBoolean("\"bSetTeam\":"u8, v.bSetTeam);
+            w.WriteNumber("\"lastteamidx\":"u8, v.lastteamidx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2776,13 +2776,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("updatehero"u8); HeroCompanion.JsonWrite(w, v.updatehero);
-            w.WritePropertyName("erasedheromanidxlist"u8); Jc.WriteList(w, v.erasedheromanidxlist, Numeric64.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteMember("\"updatehero\":"u8); HeroCompanion.JsonWrite(w, v.updatehero);
+            w.WriteMember("\"erasedheromanidxlist\":"u8); Jc.WriteList(w, v.erasedheromanidxlist, Numeric64.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2857,8 +2857,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WriteNumber("heroidx"u8, v.heroidx);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2913,7 +2913,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("updatehero"u8); HeroCompanion.JsonWrite(w, v.updatehero);
+            w.WriteMember("\"updatehero\":"u8); HeroCompanion.JsonWrite(w, v.updatehero);
             w.WriteEndObject();
         }
 
@@ -2968,11 +2968,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("resultheroidx"u8, v.resultheroidx);
-            w.WriteNumber("resultmanidx"u8, v.resultmanidx);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"resultheroidx\":"u8, v.resultheroidx);
+            w.WriteNumber("\"resultmanidx\":"u8, v.resultmanidx);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3043,14 +3043,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("updateHero"u8); HeroCompanion.JsonWrite(w, v.updateHero);
-            w.WriteNumber("resultheroidx"u8, v.resultheroidx);
-            w.WriteNumber("resultmanidx"u8, v.resultmanidx);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"updateHero\":"u8); HeroCompanion.JsonWrite(w, v.updateHero);
+            w.WriteNumber("\"resultheroidx\":"u8, v.resultheroidx);
+            w.WriteNumber("\"resultmanidx\":"u8, v.resultmanidx);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -3125,8 +3125,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("cnt"u8, v.cnt);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"cnt\":"u8, v.cnt);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3183,9 +3183,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("addGold"u8, v.addGold);
-            w.WritePropertyName("updated"u8); ItemArticle.JsonWrite(w, v.updated);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"addGold\":"u8, v.addGold);
+            w.WriteMember("\"updated\":"u8); ItemArticle.JsonWrite(w, v.updated);
             w.WriteEndObject();
         }
 
@@ -3242,10 +3242,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("heromanidxlist"u8); Jc.WriteLongs(w, v.heromanidxlist);
-            w.WriteBoolean("bSetTeam"u8, v.bSetTeam);
-            w.WriteNumber("lastteamidx"u8, v.lastteamidx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteMember("\"heromanidxlist\":"u8); Jc.WriteLongs(w, v.heromanidxlist);
+            w.WriteBoolean("\"bSetTeam\":"u8, v.bSetTeam);
+            w.WriteNumber("\"lastteamidx\":"u8, v.lastteamidx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3310,11 +3310,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("incomeGold"u8, v.incomeGold);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("erasedheromanidxlist"u8); Jc.WriteList(w, v.erasedheromanidxlist, Numeric64.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"incomeGold\":"u8, v.incomeGold);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"erasedheromanidxlist\":"u8); Jc.WriteList(w, v.erasedheromanidxlist, Numeric64.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3380,7 +3380,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heroidx"u8, v.heroidx);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3434,9 +3434,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("desc"u8); CollectedHeroDesc.JsonWrite(w, v.desc);
-            w.WritePropertyName("rwd"u8); RewardValueDesc.JsonWrite(w, v.rwd);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"desc\":"u8); CollectedHeroDesc.JsonWrite(w, v.desc);
+            w.WriteMember("\"rwd\":"u8); RewardValueDesc.JsonWrite(w, v.rwd);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 

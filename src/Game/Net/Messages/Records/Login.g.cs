@@ -30,8 +30,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("mkt"u8, v.mkt);
-            w.WriteString("country"u8, v.country);
+            w.WriteNumber("\"mkt\":"u8, v.mkt);
+            w.WriteString("\"country\":"u8, v.country);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -88,8 +88,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bCanVote"u8, v.bCanVote);
-            w.WriteString("voteURL"u8, v.voteURL);
+            w.WriteBoolean("\"bCanVote\":"u8, v.bCanVote);
+            w.WriteString("\"voteURL\":"u8, v.voteURL);
             w.WriteEndObject();
         }
 
@@ -146,11 +146,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("serverid"u8, v.serverid);
-            w.WriteNumber("channelidx"u8, v.channelidx);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteNumber("playerLevel"u8, v.playerLevel);
+            w.WriteNumber("\"serverid\":"u8, v.serverid);
+            w.WriteNumber("\"channelidx\":"u8, v.channelidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteNumber("\"playerLevel\":"u8, v.playerLevel);
             w.WriteEndObject();
         }
 
@@ -211,7 +211,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("did"u8, v.did);
+            w.WriteString("\"did\":"u8, v.did);
             w.WriteEndObject();
         }
 
@@ -263,8 +263,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bExistDIDLinking"u8, v.bExistDIDLinking);
-            w.WriteBoolean("bExistUIDLinking"u8, v.bExistUIDLinking);
+            w.WriteBoolean("\"bExistDIDLinking\":"u8, v.bExistDIDLinking);
+            w.WriteBoolean("\"bExistUIDLinking\":"u8, v.bExistUIDLinking);
             w.WriteEndObject();
         }
 
@@ -317,15 +317,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("version"u8, v.version);
-            w.WriteNumber("mkt"u8, v.mkt);
-            w.WriteString("langCode"u8, v.langCode);
-            w.WriteString("country"u8, v.country);
-            w.WriteNumber("serverid"u8, v.serverid);
-            w.WriteString("phoneModel"u8, v.phoneModel);
-            w.WriteString("macaddress"u8, v.macaddress);
-            w.WriteString("osname"u8, v.osname);
-            w.WriteString("osver"u8, v.osver);
+            w.WriteString("\"version\":"u8, v.version);
+            w.WriteNumber("\"mkt\":"u8, v.mkt);
+            w.WriteString("\"langCode\":"u8, v.langCode);
+            w.WriteString("\"country\":"u8, v.country);
+            w.WriteNumber("\"serverid\":"u8, v.serverid);
+            w.WriteString("\"phoneModel\":"u8, v.phoneModel);
+            w.WriteString("\"macaddress\":"u8, v.macaddress);
+            w.WriteString("\"osname\":"u8, v.osname);
+            w.WriteString("\"osver\":"u8, v.osver);
             w.WriteEndObject();
         }
 
@@ -403,10 +403,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bAllMaintain"u8, v.bAllMaintain);
-            w.WriteBoolean("bAllTerminationNotice"u8, v.bAllTerminationNotice);
-            w.WritePropertyName("AllMaintainInfo"u8); CheckServiceStatusResultParameter.ServerNode.JsonWrite(w, v.AllMaintainInfo);
-            w.WritePropertyName("serverList"u8); Jc.WriteList(w, v.serverList, CheckServiceStatusResultParameter.ServerNode.JsonWrite);
+            w.WriteBoolean("\"bAllMaintain\":"u8, v.bAllMaintain);
+            w.WriteBoolean("\"bAllTerminationNotice\":"u8, v.bAllTerminationNotice);
+            w.WriteMember("\"AllMaintainInfo\":"u8); CheckServiceStatusResultParameter.ServerNode.JsonWrite(w, v.AllMaintainInfo);
+            w.WriteMember("\"serverList\":"u8); Jc.WriteList(w, v.serverList, CheckServiceStatusResultParameter.ServerNode.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -469,11 +469,11 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("serverid"u8, v.serverid);
-                w.WriteString("servername"u8, v.servername);
-                w.WriteBoolean("bMaintain"u8, v.bMaintain);
-                w.WriteString("maintain_startTime"u8, v.maintain_startTime);
-                w.WriteString("maintain_endTime"u8, v.maintain_endTime);
+                w.WriteNumber("\"serverid\":"u8, v.serverid);
+                w.WriteString("\"servername\":"u8, v.servername);
+                w.WriteBoolean("\"bMaintain\":"u8, v.bMaintain);
+                w.WriteString("\"maintain_startTime\":"u8, v.maintain_startTime);
+                w.WriteString("\"maintain_endTime\":"u8, v.maintain_endTime);
                 w.WriteEndObject();
             }
 
@@ -541,11 +541,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("version"u8, v.version);
-            w.WriteNumber("mkt"u8, v.mkt);
-            w.WriteString("langCode"u8, v.langCode);
-            w.WriteString("country"u8, v.country);
-            w.WriteString("client_ip"u8, v.client_ip);
+            w.WriteString("\"version\":"u8, v.version);
+            w.WriteNumber("\"mkt\":"u8, v.mkt);
+            w.WriteString("\"langCode\":"u8, v.langCode);
+            w.WriteString("\"country\":"u8, v.country);
+            w.WriteString("\"client_ip\":"u8, v.client_ip);
             w.WriteEndObject();
         }
 
@@ -622,20 +622,20 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("loginIndex"u8, v.loginIndex);
-            w.WriteBoolean("bRedirect"u8, v.bRedirect);
-            w.WriteString("login_ip"u8, v.login_ip);
-            w.WriteNumber("login_port"u8, v.login_port);
-            w.WriteString("cdnurl"u8, v.cdnurl);
-            w.WriteBoolean("bNeedUpdate"u8, v.bNeedUpdate);
-            w.WriteString("updateURL"u8, v.updateURL);
-            w.WritePropertyName("absProgramList"u8); Jc.WriteStrings(w, v.absProgramList);
-            w.WriteBoolean("bNotice"u8, v.bNotice);
-            w.WriteBoolean("bKor"u8, v.bKor);
-            w.WriteString("startTime"u8, v.startTime);
-            w.WriteString("endTime"u8, v.endTime);
-            w.WritePropertyName("node"u8); Jc.WriteSlow(w, v.node);
-            w.WriteBoolean("bKorIP"u8, v.bKorIP);
+            w.WriteNumber("\"loginIndex\":"u8, v.loginIndex);
+            w.WriteBoolean("\"bRedirect\":"u8, v.bRedirect);
+            w.WriteString("\"login_ip\":"u8, v.login_ip);
+            w.WriteNumber("\"login_port\":"u8, v.login_port);
+            w.WriteString("\"cdnurl\":"u8, v.cdnurl);
+            w.WriteBoolean("\"bNeedUpdate\":"u8, v.bNeedUpdate);
+            w.WriteString("\"updateURL\":"u8, v.updateURL);
+            w.WriteMember("\"absProgramList\":"u8); Jc.WriteStrings(w, v.absProgramList);
+            w.WriteBoolean("\"bNotice\":"u8, v.bNotice);
+            w.WriteBoolean("\"bKor\":"u8, v.bKor);
+            w.WriteString("\"startTime\":"u8, v.startTime);
+            w.WriteString("\"endTime\":"u8, v.endTime);
+            w.WriteMember("\"node\":"u8); Jc.WriteSlow(w, v.node);
+            w.WriteBoolean("\"bKorIP\":"u8, v.bKorIP);
             w.WriteEndObject();
         }
 
@@ -720,10 +720,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("version"u8, v.version);
-            w.WriteNumber("mkt"u8, v.mkt);
-            w.WriteString("langCode"u8, v.langCode);
-            w.WriteString("country"u8, v.country);
+            w.WriteString("\"version\":"u8, v.version);
+            w.WriteNumber("\"mkt\":"u8, v.mkt);
+            w.WriteString("\"langCode\":"u8, v.langCode);
+            w.WriteString("\"country\":"u8, v.country);
             w.WriteEndObject();
         }
 
@@ -789,13 +789,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("login_ip"u8, v.login_ip);
-            w.WriteNumber("login_port"u8, v.login_port);
-            w.WriteString("cdnurl"u8, v.cdnurl);
-            w.WriteBoolean("bNeedUpdate"u8, v.bNeedUpdate);
-            w.WriteString("updateURL"u8, v.updateURL);
-            w.WritePropertyName("absProgramList"u8); Jc.WriteStrings(w, v.absProgramList);
-            w.WriteBoolean("bNotice"u8, v.bNotice);
+            w.WriteString("\"login_ip\":"u8, v.login_ip);
+            w.WriteNumber("\"login_port\":"u8, v.login_port);
+            w.WriteString("\"cdnurl\":"u8, v.cdnurl);
+            w.WriteBoolean("\"bNeedUpdate\":"u8, v.bNeedUpdate);
+            w.WriteString("\"updateURL\":"u8, v.updateURL);
+            w.WriteMember("\"absProgramList\":"u8); Jc.WriteStrings(w, v.absProgramList);
+            w.WriteBoolean("\"bNotice\":"u8, v.bNotice);
             w.WriteEndObject();
         }
 
@@ -883,23 +883,23 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("firebasetoken"u8, v.firebasetoken);
-            w.WriteString("firebaseuid"u8, v.firebaseuid);
-            w.WriteString("did"u8, v.did);
-            w.WriteString("guid"u8, v.guid);
-            w.WriteString("version"u8, v.version);
-            w.WriteString("pushToken"u8, v.pushToken);
-            w.WriteNumber("mkt"u8, v.mkt);
-            w.WriteString("phoneModel"u8, v.phoneModel);
-            w.WriteString("macaddress"u8, v.macaddress);
-            w.WriteString("osname"u8, v.osname);
-            w.WriteString("osver"u8, v.osver);
-            w.WriteString("langCode"u8, v.langCode);
-            w.WriteString("country"u8, v.country);
-            w.WriteString("game_language"u8, v.game_language);
-            w.WriteString("usercontrycode"u8, v.usercontrycode);
-            w.WriteNumber("channelidx"u8, v.channelidx);
-            w.WriteString("sessionkey"u8, v.sessionkey);
+            w.WriteString("\"firebasetoken\":"u8, v.firebasetoken);
+            w.WriteString("\"firebaseuid\":"u8, v.firebaseuid);
+            w.WriteString("\"did\":"u8, v.did);
+            w.WriteString("\"guid\":"u8, v.guid);
+            w.WriteString("\"version\":"u8, v.version);
+            w.WriteString("\"pushToken\":"u8, v.pushToken);
+            w.WriteNumber("\"mkt\":"u8, v.mkt);
+            w.WriteString("\"phoneModel\":"u8, v.phoneModel);
+            w.WriteString("\"macaddress\":"u8, v.macaddress);
+            w.WriteString("\"osname\":"u8, v.osname);
+            w.WriteString("\"osver\":"u8, v.osver);
+            w.WriteString("\"langCode\":"u8, v.langCode);
+            w.WriteString("\"country\":"u8, v.country);
+            w.WriteString("\"game_language\":"u8, v.game_language);
+            w.WriteString("\"usercontrycode\":"u8, v.usercontrycode);
+            w.WriteNumber("\"channelidx\":"u8, v.channelidx);
+            w.WriteString("\"sessionkey\":"u8, v.sessionkey);
             w.WriteEndObject();
         }
 
@@ -1013,20 +1013,20 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bMaintain"u8, v.bMaintain);
-            w.WritePropertyName("maintainInfo"u8); GameLogInResultParameter.MaintainDesc.JsonWrite(w, v.maintainInfo);
-            w.WriteString("ctoken"u8, v.ctoken);
-            w.WriteNumber("pid"u8, v.pid);
-            w.WriteNumber("gstate"u8, v.gstate);
-            w.WriteString("gameserver_ip"u8, v.gameserver_ip);
-            w.WriteNumber("gameserver_port"u8, v.gameserver_port);
-            w.WritePropertyName("tutoriallist"u8); Jc.WriteList(w, v.tutoriallist, TutorialStatusDesc.JsonWrite);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteBoolean("rejectCreate"u8, v.rejectCreate);
-            w.WriteNumber("LimitGuestUserState"u8, v.LimitGuestUserState);
-            w.WriteString("realcountry"u8, v.realcountry);
-            w.WriteBoolean("bPopupNotice"u8, v.bPopupNotice);
-            w.WriteNumber("channelidx"u8, v.channelidx);
+            w.WriteBoolean("\"bMaintain\":"u8, v.bMaintain);
+            w.WriteMember("\"maintainInfo\":"u8); GameLogInResultParameter.MaintainDesc.JsonWrite(w, v.maintainInfo);
+            w.WriteString("\"ctoken\":"u8, v.ctoken);
+            w.WriteNumber("\"pid\":"u8, v.pid);
+            w.WriteNumber("\"gstate\":"u8, v.gstate);
+            w.WriteString("\"gameserver_ip\":"u8, v.gameserver_ip);
+            w.WriteNumber("\"gameserver_port\":"u8, v.gameserver_port);
+            w.WriteMember("\"tutoriallist\":"u8); Jc.WriteList(w, v.tutoriallist, TutorialStatusDesc.JsonWrite);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteBoolean("\"rejectCreate\":"u8, v.rejectCreate);
+            w.WriteNumber("\"LimitGuestUserState\":"u8, v.LimitGuestUserState);
+            w.WriteString("\"realcountry\":"u8, v.realcountry);
+            w.WriteBoolean("\"bPopupNotice\":"u8, v.bPopupNotice);
+            w.WriteNumber("\"channelidx\":"u8, v.channelidx);
             w.WriteEndObject();
         }
 
@@ -1113,9 +1113,9 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteString("start"u8, v.start);
-                w.WriteString("end"u8, v.end);
-                w.WriteNumber("remainTimeSecs"u8, v.remainTimeSecs);
+                w.WriteString("\"start\":"u8, v.start);
+                w.WriteString("\"end\":"u8, v.end);
+                w.WriteNumber("\"remainTimeSecs\":"u8, v.remainTimeSecs);
                 w.WriteEndObject();
             }
 
@@ -1169,10 +1169,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("version"u8, v.version);
-            w.WriteNumber("mkt"u8, v.mkt);
-            w.WriteString("langCode"u8, v.langCode);
-            w.WriteString("country"u8, v.country);
+            w.WriteString("\"version\":"u8, v.version);
+            w.WriteNumber("\"mkt\":"u8, v.mkt);
+            w.WriteString("\"langCode\":"u8, v.langCode);
+            w.WriteString("\"country\":"u8, v.country);
             w.WriteEndObject();
         }
 
@@ -1242,17 +1242,17 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("cdnurl"u8, v.cdnurl);
-            w.WriteBoolean("bNeedUpdate"u8, v.bNeedUpdate);
-            w.WriteString("updateURL"u8, v.updateURL);
-            w.WritePropertyName("absProgramList"u8); Jc.WriteStrings(w, v.absProgramList);
-            w.WriteBoolean("bNotice"u8, v.bNotice);
-            w.WriteBoolean("bKor"u8, v.bKor);
-            w.WriteBoolean("bRedirect"u8, v.bRedirect);
-            w.WriteString("login_ip"u8, v.login_ip);
-            w.WriteNumber("login_port"u8, v.login_port);
-            w.WriteString("startTime"u8, v.startTime);
-            w.WriteString("endTime"u8, v.endTime);
+            w.WriteString("\"cdnurl\":"u8, v.cdnurl);
+            w.WriteBoolean("\"bNeedUpdate\":"u8, v.bNeedUpdate);
+            w.WriteString("\"updateURL\":"u8, v.updateURL);
+            w.WriteMember("\"absProgramList\":"u8); Jc.WriteStrings(w, v.absProgramList);
+            w.WriteBoolean("\"bNotice\":"u8, v.bNotice);
+            w.WriteBoolean("\"bKor\":"u8, v.bKor);
+            w.WriteBoolean("\"bRedirect\":"u8, v.bRedirect);
+            w.WriteString("\"login_ip\":"u8, v.login_ip);
+            w.WriteNumber("\"login_port\":"u8, v.login_port);
+            w.WriteString("\"startTime\":"u8, v.startTime);
+            w.WriteString("\"endTime\":"u8, v.endTime);
             w.WriteEndObject();
         }
 
@@ -1333,10 +1333,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("PublicKeyUrl"u8, v.PublicKeyUrl);
-            w.WriteNumber("Timestamp"u8, v.Timestamp);
-            w.WriteString("Salt"u8, v.Salt);
-            w.WriteString("Signature"u8, v.Signature);
+            w.WriteString("\"PublicKeyUrl\":"u8, v.PublicKeyUrl);
+            w.WriteNumber("\"Timestamp\":"u8, v.Timestamp);
+            w.WriteString("\"Salt\":"u8, v.Salt);
+            w.WriteString("\"Signature\":"u8, v.Signature);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1398,7 +1398,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("customtoken"u8, v.customtoken);
+            w.WriteString("\"customtoken\":"u8, v.customtoken);
             w.WriteEndObject();
         }
 
@@ -1453,11 +1453,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("serverid"u8, v.serverid);
-            w.WriteString("firebasetoken"u8, v.firebasetoken);
-            w.WriteString("firebaseuid"u8, v.firebaseuid);
-            w.WriteString("did"u8, v.did);
-            w.WriteString("guid"u8, v.guid);
+            w.WriteNumber("\"serverid\":"u8, v.serverid);
+            w.WriteString("\"firebasetoken\":"u8, v.firebasetoken);
+            w.WriteString("\"firebaseuid\":"u8, v.firebaseuid);
+            w.WriteString("\"did\":"u8, v.did);
+            w.WriteString("\"guid\":"u8, v.guid);
             w.WriteEndObject();
         }
 
@@ -1525,9 +1525,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("serverid"u8, v.serverid);
-            w.WritePropertyName("ChannelList"u8); Jc.WriteList(w, v.ChannelList, ServerChannelDesc.JsonWrite);
-            w.WritePropertyName("ChannelUserList"u8); Jc.WriteList(w, v.ChannelUserList, ChannelUserDesc.JsonWrite);
+            w.WriteNumber("\"serverid\":"u8, v.serverid);
+            w.WriteMember("\"ChannelList\":"u8); Jc.WriteList(w, v.ChannelList, ServerChannelDesc.JsonWrite);
+            w.WriteMember("\"ChannelUserList\":"u8); Jc.WriteList(w, v.ChannelUserList, ChannelUserDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1591,13 +1591,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("version"u8, v.version);
-            w.WriteNumber("mkt"u8, v.mkt);
-            w.WriteString("langCode"u8, v.langCode);
-            w.WriteString("country"u8, v.country);
-            w.WriteNumber("serverid"u8, v.serverid);
-            w.WriteString("client_ip"u8, v.client_ip);
-            w.WriteNumber("select_worldid"u8, v.select_worldid);
+            w.WriteString("\"version\":"u8, v.version);
+            w.WriteNumber("\"mkt\":"u8, v.mkt);
+            w.WriteString("\"langCode\":"u8, v.langCode);
+            w.WriteString("\"country\":"u8, v.country);
+            w.WriteNumber("\"serverid\":"u8, v.serverid);
+            w.WriteString("\"client_ip\":"u8, v.client_ip);
+            w.WriteNumber("\"select_worldid\":"u8, v.select_worldid);
             w.WriteEndObject();
         }
 
@@ -1679,21 +1679,21 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("serverid"u8, v.serverid);
-            w.WriteString("cdnurl"u8, v.cdnurl);
-            w.WriteBoolean("bNeedUpdate"u8, v.bNeedUpdate);
-            w.WriteString("updateURL"u8, v.updateURL);
-            w.WritePropertyName("absProgramList"u8); Jc.WriteStrings(w, v.absProgramList);
-            w.WriteBoolean("bNotice"u8, v.bNotice);
-            w.WriteBoolean("bKor"u8, v.bKor);
-            w.WriteBoolean("bRedirect"u8, v.bRedirect);
-            w.WriteString("login_ip"u8, v.login_ip);
-            w.WriteNumber("login_port"u8, v.login_port);
-            w.WriteString("startTime"u8, v.startTime);
-            w.WriteString("endTime"u8, v.endTime);
-            w.WritePropertyName("node"u8); Jc.WriteSlow(w, v.node);
-            w.WriteBoolean("bKorIP"u8, v.bKorIP);
-            w.WriteBoolean("bGDPR"u8, v.bGDPR);
+            w.WriteNumber("\"serverid\":"u8, v.serverid);
+            w.WriteString("\"cdnurl\":"u8, v.cdnurl);
+            w.WriteBoolean("\"bNeedUpdate\":"u8, v.bNeedUpdate);
+            w.WriteString("\"updateURL\":"u8, v.updateURL);
+            w.WriteMember("\"absProgramList\":"u8); Jc.WriteStrings(w, v.absProgramList);
+            w.WriteBoolean("\"bNotice\":"u8, v.bNotice);
+            w.WriteBoolean("\"bKor\":"u8, v.bKor);
+            w.WriteBoolean("\"bRedirect\":"u8, v.bRedirect);
+            w.WriteString("\"login_ip\":"u8, v.login_ip);
+            w.WriteNumber("\"login_port\":"u8, v.login_port);
+            w.WriteString("\"startTime\":"u8, v.startTime);
+            w.WriteString("\"endTime\":"u8, v.endTime);
+            w.WriteMember("\"node\":"u8); Jc.WriteSlow(w, v.node);
+            w.WriteBoolean("\"bKorIP\":"u8, v.bKorIP);
+            w.WriteBoolean("\"bGDPR\":"u8, v.bGDPR);
             w.WriteEndObject();
         }
 
@@ -1784,13 +1784,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("did"u8, v.did);
-            w.WriteString("guestid"u8, v.guestid);
-            w.WriteNumber("gameindex"u8, v.gameindex);
-            w.WriteString("guid"u8, v.guid);
-            w.WriteString("version"u8, v.version);
-            w.WriteString("pushToken"u8, v.pushToken);
-            w.WriteNumber("mkt"u8, v.mkt);
+            w.WriteString("\"did\":"u8, v.did);
+            w.WriteString("\"guestid\":"u8, v.guestid);
+            w.WriteNumber("\"gameindex\":"u8, v.gameindex);
+            w.WriteString("\"guid\":"u8, v.guid);
+            w.WriteString("\"version\":"u8, v.version);
+            w.WriteString("\"pushToken\":"u8, v.pushToken);
+            w.WriteNumber("\"mkt\":"u8, v.mkt);
             w.WriteEndObject();
         }
 
@@ -1861,11 +1861,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("ctoken"u8, v.ctoken);
-            w.WriteNumber("pid"u8, v.pid);
-            w.WriteNumber("gstate"u8, v.gstate);
-            w.WriteString("gameserver_ip"u8, v.gameserver_ip);
-            w.WriteNumber("gameserver_port"u8, v.gameserver_port);
+            w.WriteString("\"ctoken\":"u8, v.ctoken);
+            w.WriteNumber("\"pid\":"u8, v.pid);
+            w.WriteNumber("\"gstate\":"u8, v.gstate);
+            w.WriteString("\"gameserver_ip\":"u8, v.gameserver_ip);
+            w.WriteNumber("\"gameserver_port\":"u8, v.gameserver_port);
             w.WriteEndObject();
         }
 
@@ -1930,10 +1930,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("uid"u8, v.uid);
-            w.WriteString("did"u8, v.did);
-            w.WriteString("guestid"u8, v.guestid);
-            w.WriteNumber("gameindex"u8, v.gameindex);
+            w.WriteString("\"uid\":"u8, v.uid);
+            w.WriteString("\"did\":"u8, v.did);
+            w.WriteString("\"guestid\":"u8, v.guestid);
+            w.WriteNumber("\"gameindex\":"u8, v.gameindex);
             w.WriteEndObject();
         }
 
@@ -1994,8 +1994,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("hubid"u8, v.hubid);
-            w.WriteBoolean("bExistHubUID"u8, v.bExistHubUID);
+            w.WriteString("\"hubid\":"u8, v.hubid);
+            w.WriteBoolean("\"bExistHubUID\":"u8, v.bExistHubUID);
             w.WriteEndObject();
         }
 
@@ -2054,12 +2054,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("uid"u8, v.uid);
-            w.WriteString("did"u8, v.did);
-            w.WriteString("guestid"u8, v.guestid);
-            w.WriteNumber("gameindex"u8, v.gameindex);
-            w.WriteBoolean("bExistHubUID"u8, v.bExistHubUID);
-            w.WriteBoolean("bUsePreData"u8, v.bUsePreData);
+            w.WriteString("\"uid\":"u8, v.uid);
+            w.WriteString("\"did\":"u8, v.did);
+            w.WriteString("\"guestid\":"u8, v.guestid);
+            w.WriteNumber("\"gameindex\":"u8, v.gameindex);
+            w.WriteBoolean("\"bExistHubUID\":"u8, v.bExistHubUID);
+            w.WriteBoolean("\"bUsePreData\":"u8, v.bUsePreData);
             w.WriteEndObject();
         }
 
@@ -2167,14 +2167,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("uid"u8, v.uid);
-            w.WriteString("did"u8, v.did);
-            w.WriteString("sessionkey"u8, v.sessionkey);
-            w.WriteNumber("gameindex"u8, v.gameindex);
-            w.WriteString("guid"u8, v.guid);
-            w.WriteString("version"u8, v.version);
-            w.WriteString("pushToken"u8, v.pushToken);
-            w.WriteNumber("mkt"u8, v.mkt);
+            w.WriteString("\"uid\":"u8, v.uid);
+            w.WriteString("\"did\":"u8, v.did);
+            w.WriteString("\"sessionkey\":"u8, v.sessionkey);
+            w.WriteNumber("\"gameindex\":"u8, v.gameindex);
+            w.WriteString("\"guid\":"u8, v.guid);
+            w.WriteString("\"version\":"u8, v.version);
+            w.WriteString("\"pushToken\":"u8, v.pushToken);
+            w.WriteNumber("\"mkt\":"u8, v.mkt);
             w.WriteEndObject();
         }
 
@@ -2249,11 +2249,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("ctoken"u8, v.ctoken);
-            w.WriteNumber("pid"u8, v.pid);
-            w.WriteNumber("gstate"u8, v.gstate);
-            w.WriteString("gameserver_ip"u8, v.gameserver_ip);
-            w.WriteNumber("gameserver_port"u8, v.gameserver_port);
+            w.WriteString("\"ctoken\":"u8, v.ctoken);
+            w.WriteNumber("\"pid\":"u8, v.pid);
+            w.WriteNumber("\"gstate\":"u8, v.gstate);
+            w.WriteString("\"gameserver_ip\":"u8, v.gameserver_ip);
+            w.WriteNumber("\"gameserver_port\":"u8, v.gameserver_port);
             w.WriteEndObject();
         }
 
@@ -2320,13 +2320,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("uid"u8, v.uid);
-            w.WriteString("pwd"u8, v.pwd);
-            w.WriteString("version"u8, v.version);
-            w.WriteString("pushToken"u8, v.pushToken);
-            w.WriteString("udid"u8, v.udid);
-            w.WriteString("profileurl"u8, v.profileurl);
-            w.WriteNumber("mkt"u8, v.mkt);
+            w.WriteString("\"uid\":"u8, v.uid);
+            w.WriteString("\"pwd\":"u8, v.pwd);
+            w.WriteString("\"version\":"u8, v.version);
+            w.WriteString("\"pushToken\":"u8, v.pushToken);
+            w.WriteString("\"udid\":"u8, v.udid);
+            w.WriteString("\"profileurl\":"u8, v.profileurl);
+            w.WriteNumber("\"mkt\":"u8, v.mkt);
             w.WriteEndObject();
         }
 
@@ -2399,11 +2399,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("ctoken"u8, v.ctoken);
-            w.WriteNumber("pid"u8, v.pid);
-            w.WriteNumber("gstate"u8, v.gstate);
-            w.WriteString("gameserver_ip"u8, v.gameserver_ip);
-            w.WriteNumber("gameserver_port"u8, v.gameserver_port);
+            w.WriteString("\"ctoken\":"u8, v.ctoken);
+            w.WriteNumber("\"pid\":"u8, v.pid);
+            w.WriteNumber("\"gstate\":"u8, v.gstate);
+            w.WriteString("\"gameserver_ip\":"u8, v.gameserver_ip);
+            w.WriteNumber("\"gameserver_port\":"u8, v.gameserver_port);
             w.WriteEndObject();
         }
 
@@ -2469,11 +2469,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("did"u8, v.did);
-            w.WriteString("current_vid"u8, v.current_vid);
-            w.WriteString("change_vid"u8, v.change_vid);
-            w.WriteBoolean("bExistHubUID"u8, v.bExistHubUID);
-            w.WriteBoolean("bUsePreData"u8, v.bUsePreData);
+            w.WriteString("\"did\":"u8, v.did);
+            w.WriteString("\"current_vid\":"u8, v.current_vid);
+            w.WriteString("\"change_vid\":"u8, v.change_vid);
+            w.WriteBoolean("\"bExistHubUID\":"u8, v.bExistHubUID);
+            w.WriteBoolean("\"bUsePreData\":"u8, v.bUsePreData);
             w.WriteEndObject();
         }
 
@@ -2536,7 +2536,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteEndObject();
         }
 
@@ -2582,9 +2582,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("did"u8, v.did);
-            w.WriteString("current_vid"u8, v.current_vid);
-            w.WriteString("change_vid"u8, v.change_vid);
+            w.WriteString("\"did\":"u8, v.did);
+            w.WriteString("\"current_vid\":"u8, v.current_vid);
+            w.WriteString("\"change_vid\":"u8, v.change_vid);
             w.WriteEndObject();
         }
 
@@ -2645,9 +2645,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bExistHubUID"u8, v.bExistHubUID);
-            w.WritePropertyName("currentInfo"u8); MVTSkein_TransCheckResultParameter.AccountOverview.JsonWrite(w, v.currentInfo);
-            w.WritePropertyName("changeInfo"u8); MVTSkein_TransCheckResultParameter.AccountOverview.JsonWrite(w, v.changeInfo);
+            w.WriteBoolean("\"bExistHubUID\":"u8, v.bExistHubUID);
+            w.WriteMember("\"currentInfo\":"u8); MVTSkein_TransCheckResultParameter.AccountOverview.JsonWrite(w, v.currentInfo);
+            w.WriteMember("\"changeInfo\":"u8); MVTSkein_TransCheckResultParameter.AccountOverview.JsonWrite(w, v.changeInfo);
             w.WriteEndObject();
         }
 
@@ -2705,9 +2705,9 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteString("vid"u8, v.vid);
-                w.WriteString("nickname"u8, v.nickname);
-                w.WriteNumber("plv"u8, v.plv);
+                w.WriteString("\"vid\":"u8, v.vid);
+                w.WriteString("\"nickname\":"u8, v.nickname);
+                w.WriteNumber("\"plv\":"u8, v.plv);
                 w.WriteEndObject();
             }
 
@@ -2769,12 +2769,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("did"u8, v.did);
-            w.WriteString("guid"u8, v.guid);
-            w.WriteString("firebasetoken"u8, v.firebasetoken);
-            w.WriteString("firebaseuid"u8, v.firebaseuid);
-            w.WriteNumber("channelidx"u8, v.channelidx);
-            w.WriteNumber("selectAccidx"u8, v.selectAccidx);
+            w.WriteString("\"did\":"u8, v.did);
+            w.WriteString("\"guid\":"u8, v.guid);
+            w.WriteString("\"firebasetoken\":"u8, v.firebasetoken);
+            w.WriteString("\"firebaseuid\":"u8, v.firebaseuid);
+            w.WriteNumber("\"channelidx\":"u8, v.channelidx);
+            w.WriteNumber("\"selectAccidx\":"u8, v.selectAccidx);
             w.WriteEndObject();
         }
 
@@ -2844,8 +2844,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("channelidx"u8, v.channelidx);
-            w.WriteNumber("selectedAccidx"u8, v.selectedAccidx);
+            w.WriteNumber("\"channelidx\":"u8, v.channelidx);
+            w.WriteNumber("\"selectedAccidx\":"u8, v.selectedAccidx);
             w.WriteEndObject();
         }
 
@@ -2896,12 +2896,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("serverid"u8, v.serverid);
-            w.WriteNumber("channelidx"u8, v.channelidx);
-            w.WriteNumber("curusercount"u8, v.curusercount);
-            w.WriteNumber("maxusercount"u8, v.maxusercount);
-            Jc.WriteEnum(w, "state"u8, v.state);
-            w.WriteBoolean("bOpen"u8, v.bOpen);
+            w.WriteNumber("\"serverid\":"u8, v.serverid);
+            w.WriteNumber("\"channelidx\":"u8, v.channelidx);
+            w.WriteNumber("\"curusercount\":"u8, v.curusercount);
+            w.WriteNumber("\"maxusercount\":"u8, v.maxusercount);
+            Jc.WriteEnum(w, "\"state\":"u8, v.state);
+            w.WriteBoolean("\"bOpen\":"u8, v.bOpen);
             w.WriteEndObject();
         }
 

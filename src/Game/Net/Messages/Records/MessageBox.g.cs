@@ -33,11 +33,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("ctoken"u8, v.ctoken);
-            w.WriteString("version"u8, v.version);
-            w.WriteString("sessionKey"u8, v.sessionKey);
-            w.WriteNumber("mkt"u8, v.mkt);
-            w.WriteNumber("channelidx"u8, v.channelidx);
+            w.WriteString("\"ctoken\":"u8, v.ctoken);
+            w.WriteString("\"version\":"u8, v.version);
+            w.WriteString("\"sessionKey\":"u8, v.sessionKey);
+            w.WriteNumber("\"mkt\":"u8, v.mkt);
+            w.WriteNumber("\"channelidx\":"u8, v.channelidx);
             w.WriteEndObject();
         }
 
@@ -104,11 +104,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bCheckDaily"u8, v.bCheckDaily);
-            w.WritePropertyName("DailyInfo"u8); DailyConnectRewardInfo.JsonWrite(w, v.DailyInfo);
-            w.WritePropertyName("ComeBackInfo"u8); ComeBackUserRewardInfo.JsonWrite(w, v.ComeBackInfo);
-            w.WritePropertyName("NewUserInfo"u8); NewUserRewardInfo.JsonWrite(w, v.NewUserInfo);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bCheckDaily\":"u8, v.bCheckDaily);
+            w.WriteMember("\"DailyInfo\":"u8); DailyConnectRewardInfo.JsonWrite(w, v.DailyInfo);
+            w.WriteMember("\"ComeBackInfo\":"u8); ComeBackUserRewardInfo.JsonWrite(w, v.ComeBackInfo);
+            w.WriteMember("\"NewUserInfo\":"u8); NewUserRewardInfo.JsonWrite(w, v.NewUserInfo);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -173,10 +173,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("cnt"u8, v.cnt);
-            w.WriteNumber("csvidx"u8, v.csvidx);
-            w.WriteString("iconname"u8, v.iconname);
-            w.WritePropertyName("reward"u8); Jc.WriteList(w, v.reward, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"cnt\":"u8, v.cnt);
+            w.WriteNumber("\"csvidx\":"u8, v.csvidx);
+            w.WriteString("\"iconname\":"u8, v.iconname);
+            w.WriteMember("\"reward\":"u8); Jc.WriteList(w, v.reward, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -239,12 +239,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bTake"u8, v.bTake);
-            w.WriteNumber("ComeBackUserDayCount"u8, v.ComeBackUserDayCount);
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WritePropertyName("comebackuserrewardinfo"u8); Jc.WriteList(w, v.comebackuserrewardinfo, ComeBackUserRewardDesc.JsonWrite);
-            w.WriteBoolean("bTakeNextReward"u8, v.bTakeNextReward);
-            w.WriteNumber("remainsec"u8, v.remainsec);
+            w.WriteBoolean("\"bTake\":"u8, v.bTake);
+            w.WriteNumber("\"ComeBackUserDayCount\":"u8, v.ComeBackUserDayCount);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteMember("\"comebackuserrewardinfo\":"u8); Jc.WriteList(w, v.comebackuserrewardinfo, ComeBackUserRewardDesc.JsonWrite);
+            w.WriteBoolean("\"bTakeNextReward\":"u8, v.bTakeNextReward);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
             w.WriteEndObject();
         }
 
@@ -311,8 +311,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("code"u8, v.code);
-            w.WriteNumber("codetype"u8, v.codetype);
+            w.WriteString("\"code\":"u8, v.code);
+            w.WriteNumber("\"codetype\":"u8, v.codetype);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -369,8 +369,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -426,10 +426,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("cnt"u8, v.cnt);
-            w.WriteNumber("csvidx"u8, v.csvidx);
-            w.WriteString("iconname"u8, v.iconname);
-            w.WritePropertyName("reward"u8); Jc.WriteList(w, v.reward, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"cnt\":"u8, v.cnt);
+            w.WriteNumber("\"csvidx\":"u8, v.csvidx);
+            w.WriteString("\"iconname\":"u8, v.iconname);
+            w.WriteMember("\"reward\":"u8); Jc.WriteList(w, v.reward, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -492,12 +492,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bOkReward"u8, v.bOkReward);
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("count"u8, v.count);
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("dailyrewardinfo"u8); Jc.WriteList(w, v.dailyrewardinfo, DailyConnectRewardDesc.JsonWrite);
-            w.WriteNumber("remainsec"u8, v.remainsec);
+            w.WriteBoolean("\"bOkReward\":"u8, v.bOkReward);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"count\":"u8, v.count);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"dailyrewardinfo\":"u8); Jc.WriteList(w, v.dailyrewardinfo, DailyConnectRewardDesc.JsonWrite);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
             w.WriteEndObject();
         }
 
@@ -562,7 +562,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("uidx"u8, v.uidx);
+            w.WriteNumber("\"uidx\":"u8, v.uidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -614,7 +614,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("contList"u8); Jc.WriteList(w, v.contList, DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc.JsonWrite);
+            w.WriteMember("\"contList\":"u8); Jc.WriteList(w, v.contList, DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -663,11 +663,11 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("c_uidx"u8, v.c_uidx);
-                Jc.WriteEnum(w, "type"u8, v.type);
-                w.WriteNumber("v1"u8, v.v1);
-                w.WriteNumber("v2"u8, v.v2);
-                w.WriteNumber("v3"u8, v.v3);
+                w.WriteNumber("\"c_uidx\":"u8, v.c_uidx);
+                Jc.WriteEnum(w, "\"type\":"u8, v.type);
+                w.WriteNumber("\"v1\":"u8, v.v1);
+                w.WriteNumber("\"v2\":"u8, v.v2);
+                w.WriteNumber("\"v3\":"u8, v.v3);
                 w.WriteEndObject();
             }
 
@@ -766,10 +766,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("count"u8, v.count);
-            w.WriteNumber("remainsec"u8, v.remainsec);
-            w.WritePropertyName("dailyrewardinfo"u8); Jc.WriteList(w, v.dailyrewardinfo, DailyConnectRewardDesc.JsonWrite);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"count\":"u8, v.count);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
+            w.WriteMember("\"dailyrewardinfo\":"u8); Jc.WriteList(w, v.dailyrewardinfo, DailyConnectRewardDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -872,7 +872,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, MessageBoxItem.JsonWrite);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, MessageBoxItem.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -966,7 +966,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("count"u8, v.count);
+            w.WriteNumber("\"count\":"u8, v.count);
             w.WriteEndObject();
         }
 
@@ -1018,16 +1018,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteString("expiredate"u8, v.expiredate);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WriteString("sender"u8, v.sender);
-            w.WriteNumber("category"u8, v.category);
-            w.WriteNumber("rewardtype"u8, v.rewardtype);
-            w.WriteNumber("rewardv1"u8, v.rewardv1);
-            w.WriteNumber("rewardv2"u8, v.rewardv2);
-            w.WriteBoolean("bNew"u8, v.bNew);
-            w.WriteString("custommsg"u8, v.custommsg);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteString("\"expiredate\":"u8, v.expiredate);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteString("\"sender\":"u8, v.sender);
+            w.WriteNumber("\"category\":"u8, v.category);
+            w.WriteNumber("\"rewardtype\":"u8, v.rewardtype);
+            w.WriteNumber("\"rewardv1\":"u8, v.rewardv1);
+            w.WriteNumber("\"rewardv2\":"u8, v.rewardv2);
+            w.WriteBoolean("\"bNew\":"u8, v.bNew);
+            w.WriteString("\"custommsg\":"u8, v.custommsg);
             w.WriteEndObject();
         }
 
@@ -1099,8 +1099,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WritePropertyName("chooseInfo"u8); RewardValueDesc.JsonWrite(w, v.chooseInfo);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteMember("\"chooseInfo\":"u8); RewardValueDesc.JsonWrite(w, v.chooseInfo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1166,17 +1166,17 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WritePropertyName("takedreward"u8); RewardValueDesc.JsonWrite(w, v.takedreward);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("addheroes"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("addEquips"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
-            w.WritePropertyName("addrune"u8); RuneArticle.JsonWrite(w, v.addrune);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterials"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteMember("\"takedreward\":"u8); RewardValueDesc.JsonWrite(w, v.takedreward);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addEquips\":"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
+            w.WriteMember("\"addrune\":"u8); RuneArticle.JsonWrite(w, v.addrune);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteEndObject();
         }
 
@@ -1261,8 +1261,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteString("newnickname"u8, v.newnickname);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteString("\"newnickname\":"u8, v.newnickname);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1319,8 +1319,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteString("newnickname"u8, v.newnickname);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteString("\"newnickname\":"u8, v.newnickname);
             w.WriteEndObject();
         }
 
@@ -1376,10 +1376,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("cnt"u8, v.cnt);
-            w.WriteNumber("csvidx"u8, v.csvidx);
-            w.WriteString("iconname"u8, v.iconname);
-            w.WritePropertyName("reward"u8); Jc.WriteList(w, v.reward, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"cnt\":"u8, v.cnt);
+            w.WriteNumber("\"csvidx\":"u8, v.csvidx);
+            w.WriteString("\"iconname\":"u8, v.iconname);
+            w.WriteMember("\"reward\":"u8); Jc.WriteList(w, v.reward, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1442,12 +1442,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bTake"u8, v.bTake);
-            w.WriteNumber("NewUserDayCount"u8, v.NewUserDayCount);
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WritePropertyName("newuserrewardinfo"u8); Jc.WriteList(w, v.newuserrewardinfo, NewUserRewardDesc.JsonWrite);
-            w.WriteBoolean("bTakeNextReward"u8, v.bTakeNextReward);
-            w.WriteNumber("remainsec"u8, v.remainsec);
+            w.WriteBoolean("\"bTake\":"u8, v.bTake);
+            w.WriteNumber("\"NewUserDayCount\":"u8, v.NewUserDayCount);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteMember("\"newuserrewardinfo\":"u8); Jc.WriteList(w, v.newuserrewardinfo, NewUserRewardDesc.JsonWrite);
+            w.WriteBoolean("\"bTakeNextReward\":"u8, v.bTakeNextReward);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
             w.WriteEndObject();
         }
 
@@ -1562,15 +1562,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("arena_finance"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WriteNumber("addCash"u8, v.addCash);
-            w.WriteNumber("addGold"u8, v.addGold);
-            w.WriteNumber("addClover"u8, v.addClover);
-            w.WritePropertyName("remmanidxlist"u8); Jc.WriteList(w, v.remmanidxlist, Numeric64.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("status"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
-            w.WritePropertyName("gr_status"u8); GuildRaidTicketStatus.JsonWrite(w, v.gr_status);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteNumber("\"addCash\":"u8, v.addCash);
+            w.WriteNumber("\"addGold\":"u8, v.addGold);
+            w.WriteNumber("\"addClover\":"u8, v.addClover);
+            w.WriteMember("\"remmanidxlist\":"u8); Jc.WriteList(w, v.remmanidxlist, Numeric64.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
+            w.WriteMember("\"gr_status\":"u8); GuildRaidTicketStatus.JsonWrite(w, v.gr_status);
             w.WriteEndObject();
         }
 
@@ -1642,7 +1642,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1715,28 +1715,28 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WritePropertyName("takedreward"u8); RewardValueDesc.JsonWrite(w, v.takedreward);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("arena_finance"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WritePropertyName("addheroes"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("updateitems"u8); Jc.WriteList(w, v.updateitems, ItemArticle.JsonWrite);
-            w.WritePropertyName("addequip"u8); Jc.WriteList(w, v.addequip, EquipItemContext.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("addrune"u8); RuneArticle.JsonWrite(w, v.addrune);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterials"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Consums"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Costumes"u8); Jc.WriteList(w, v.sync_Costumes, CostumeArticle.JsonWrite);
-            w.WritePropertyName("sync_CosFinance"u8); CostumeFinance.JsonWrite(w, v.sync_CosFinance);
-            w.WritePropertyName("sync_HeroSoul"u8); Jc.WriteList(w, v.sync_HeroSoul, ItemArticle.JsonWrite);
-            w.WritePropertyName("addPets"u8); Jc.WriteList(w, v.addPets, PetCompanion.JsonWrite);
-            w.WritePropertyName("addJewels"u8); Jc.WriteList(w, v.addJewels, JewelPrime.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WritePropertyName("status"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
-            w.WritePropertyName("gr_status"u8); GuildRaidTicketStatus.JsonWrite(w, v.gr_status);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteMember("\"takedreward\":"u8); RewardValueDesc.JsonWrite(w, v.takedreward);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"updateitems\":"u8); Jc.WriteList(w, v.updateitems, ItemArticle.JsonWrite);
+            w.WriteMember("\"addequip\":"u8); Jc.WriteList(w, v.addequip, EquipItemContext.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"addrune\":"u8); RuneArticle.JsonWrite(w, v.addrune);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Costumes\":"u8); Jc.WriteList(w, v.sync_Costumes, CostumeArticle.JsonWrite);
+            w.WriteMember("\"sync_CosFinance\":"u8); CostumeFinance.JsonWrite(w, v.sync_CosFinance);
+            w.WriteMember("\"sync_HeroSoul\":"u8); Jc.WriteList(w, v.sync_HeroSoul, ItemArticle.JsonWrite);
+            w.WriteMember("\"addPets\":"u8); Jc.WriteList(w, v.addPets, PetCompanion.JsonWrite);
+            w.WriteMember("\"addJewels\":"u8); Jc.WriteList(w, v.addJewels, JewelPrime.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
+            w.WriteMember("\"gr_status\":"u8); GuildRaidTicketStatus.JsonWrite(w, v.gr_status);
             w.WriteEndObject();
         }
 

@@ -72,7 +72,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("progresstList"u8); Jc.WriteList(w, v.progresstList, PerformChallegeMissionTask.JsonWrite);
+            w.WriteMember("\"progresstList\":"u8); Jc.WriteList(w, v.progresstList, PerformChallegeMissionTask.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -123,7 +123,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("questidx"u8, v.questidx);
+            w.WriteNumber("\"questidx\":"u8, v.questidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -218,7 +218,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rnEvtMissionList"u8); Jc.WriteList(w, v.rnEvtMissionList, PerformEventMissionTask.JsonWrite);
+            w.WriteMember("\"rnEvtMissionList\":"u8); Jc.WriteList(w, v.rnEvtMissionList, PerformEventMissionTask.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -269,7 +269,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "category"u8, v.category);
+            Jc.WriteEnum(w, "\"category\":"u8, v.category);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -326,12 +326,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "category"u8, v.category);
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, PerformMissionTask.JsonWrite);
-            w.WritePropertyName("all_rlist"u8); Jc.WriteList(w, v.all_rlist, RewardValueDesc.JsonWrite);
-            w.WriteNumber("bDoneAll"u8, v.bDoneAll);
-            w.WriteNumber("all_donecnt"u8, v.all_donecnt);
-            w.WriteNumber("remainTimeSec"u8, v.remainTimeSec);
+            Jc.WriteEnum(w, "\"category\":"u8, v.category);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, PerformMissionTask.JsonWrite);
+            w.WriteMember("\"all_rlist\":"u8); Jc.WriteList(w, v.all_rlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"bDoneAll\":"u8, v.bDoneAll);
+            w.WriteNumber("\"all_donecnt\":"u8, v.all_donecnt);
+            w.WriteNumber("\"remainTimeSec\":"u8, v.remainTimeSec);
             w.WriteEndObject();
         }
 
@@ -456,24 +456,24 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("dailyMissions"u8); Jc.WriteList(w, v.dailyMissions, PerformMissionTask.JsonWrite);
-            w.WritePropertyName("weeklyMissions"u8); Jc.WriteList(w, v.weeklyMissions, PerformMissionTask.JsonWrite);
-            w.WritePropertyName("TarneloWeeklyMissions"u8); Jc.WriteList(w, v.TarneloWeeklyMissions, PerformMissionTask.JsonWrite);
-            w.WritePropertyName("d_all_rlist"u8); Jc.WriteList(w, v.d_all_rlist, RewardValueDesc.JsonWrite);
-            w.WriteNumber("bDoneDailyAll"u8, v.bDoneDailyAll);
-            w.WriteNumber("DailyAll_donecnt"u8, v.DailyAll_donecnt);
-            w.WritePropertyName("w_all_rlist"u8); Jc.WriteList(w, v.w_all_rlist, RewardValueDesc.JsonWrite);
-            w.WriteNumber("bDoneWeeklyAll"u8, v.bDoneWeeklyAll);
-            w.WriteNumber("WeeklyAll_donecnt"u8, v.WeeklyAll_donecnt);
-            w.WritePropertyName("rnEvtMissionList"u8); Jc.WriteList(w, v.rnEvtMissionList, PerformEventMissionTask.JsonWrite);
-            w.WritePropertyName("aw_all_rlist"u8); Jc.WriteList(w, v.aw_all_rlist, RewardValueDesc.JsonWrite);
-            w.WriteNumber("bDoneTarneloWeeklyAll"u8, v.bDoneTarneloWeeklyAll);
-            w.WriteNumber("TarneloWeeklyAll_donecnt"u8, v.TarneloWeeklyAll_donecnt);
-            w.WriteNumber("DailyRemainTimeSec"u8, v.DailyRemainTimeSec);
-            w.WriteNumber("WeeklyRemainTimeSec"u8, v.WeeklyRemainTimeSec);
-            w.WriteNumber("TarneloWeeklyRemainTimeSec"u8, v.TarneloWeeklyRemainTimeSec);
-            w.WriteNumber("marnipPoint"u8, v.marnipPoint);
-            w.WriteBoolean("bLevelAchievement"u8, v.bLevelAchievement);
+            w.WriteMember("\"dailyMissions\":"u8); Jc.WriteList(w, v.dailyMissions, PerformMissionTask.JsonWrite);
+            w.WriteMember("\"weeklyMissions\":"u8); Jc.WriteList(w, v.weeklyMissions, PerformMissionTask.JsonWrite);
+            w.WriteMember("\"TarneloWeeklyMissions\":"u8); Jc.WriteList(w, v.TarneloWeeklyMissions, PerformMissionTask.JsonWrite);
+            w.WriteMember("\"d_all_rlist\":"u8); Jc.WriteList(w, v.d_all_rlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"bDoneDailyAll\":"u8, v.bDoneDailyAll);
+            w.WriteNumber("\"DailyAll_donecnt\":"u8, v.DailyAll_donecnt);
+            w.WriteMember("\"w_all_rlist\":"u8); Jc.WriteList(w, v.w_all_rlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"bDoneWeeklyAll\":"u8, v.bDoneWeeklyAll);
+            w.WriteNumber("\"WeeklyAll_donecnt\":"u8, v.WeeklyAll_donecnt);
+            w.WriteMember("\"rnEvtMissionList\":"u8); Jc.WriteList(w, v.rnEvtMissionList, PerformEventMissionTask.JsonWrite);
+            w.WriteMember("\"aw_all_rlist\":"u8); Jc.WriteList(w, v.aw_all_rlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"bDoneTarneloWeeklyAll\":"u8, v.bDoneTarneloWeeklyAll);
+            w.WriteNumber("\"TarneloWeeklyAll_donecnt\":"u8, v.TarneloWeeklyAll_donecnt);
+            w.WriteNumber("\"DailyRemainTimeSec\":"u8, v.DailyRemainTimeSec);
+            w.WriteNumber("\"WeeklyRemainTimeSec\":"u8, v.WeeklyRemainTimeSec);
+            w.WriteNumber("\"TarneloWeeklyRemainTimeSec\":"u8, v.TarneloWeeklyRemainTimeSec);
+            w.WriteNumber("\"marnipPoint\":"u8, v.marnipPoint);
+            w.WriteBoolean("\"bLevelAchievement\":"u8, v.bLevelAchievement);
             w.WriteEndObject();
         }
 
@@ -610,7 +610,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("joinURL"u8, v.joinURL);
+            w.WriteString("\"joinURL\":"u8, v.joinURL);
             w.WriteEndObject();
         }
 
@@ -702,7 +702,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("authedState"u8, v.authedState);
+            w.WriteNumber("\"authedState\":"u8, v.authedState);
             w.WriteEndObject();
         }
 
@@ -748,10 +748,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("grade"u8, v.grade);
-            w.WriteNumber("progress"u8, v.progress);
-            w.WriteBoolean("bTake"u8, v.bTake);
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"grade\":"u8, v.grade);
+            w.WriteNumber("\"progress\":"u8, v.progress);
+            w.WriteBoolean("\"bTake\":"u8, v.bTake);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -852,7 +852,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, GuideQuestGradeRewardsInfo.JsonWrite);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, GuideQuestGradeRewardsInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -948,9 +948,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bNewUser"u8, v.bNewUser);
-            w.WritePropertyName("guideQuestList"u8); Jc.WriteList(w, v.guideQuestList, PerformGuideQuestTask.JsonWrite);
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, GuideQuestGradeRewardsInfo.JsonWrite);
+            w.WriteBoolean("\"bNewUser\":"u8, v.bNewUser);
+            w.WriteMember("\"guideQuestList\":"u8); Jc.WriteList(w, v.guideQuestList, PerformGuideQuestTask.JsonWrite);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, GuideQuestGradeRewardsInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1008,7 +1008,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("grade"u8, v.grade);
+            w.WriteNumber("\"grade\":"u8, v.grade);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1060,7 +1060,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1111,7 +1111,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("midx"u8, v.midx);
+            w.WriteNumber("\"midx\":"u8, v.midx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1167,11 +1167,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("guideQuestList"u8); Jc.WriteList(w, v.guideQuestList, PerformGuideQuestTask.JsonWrite);
-            w.WritePropertyName("gqRewards"u8); Jc.WriteList(w, v.gqRewards, RewardValueDesc.JsonWrite);
-            w.WriteNumber("take_gradeidx"u8, v.take_gradeidx);
-            w.WritePropertyName("gradeRewards"u8); Jc.WriteList(w, v.gradeRewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"guideQuestList\":"u8); Jc.WriteList(w, v.guideQuestList, PerformGuideQuestTask.JsonWrite);
+            w.WriteMember("\"gqRewards\":"u8); Jc.WriteList(w, v.gqRewards, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"take_gradeidx\":"u8, v.take_gradeidx);
+            w.WriteMember("\"gradeRewards\":"u8); Jc.WriteList(w, v.gradeRewards, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1238,9 +1238,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("level"u8, v.level);
-            w.WriteBoolean("bTaked"u8, v.bTaked);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"level\":"u8, v.level);
+            w.WriteBoolean("\"bTaked\":"u8, v.bTaked);
             w.WriteEndObject();
         }
 
@@ -1333,7 +1333,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("levellist"u8); Jc.WriteList(w, v.levellist, LevelAchievementDesc.JsonWrite);
+            w.WriteMember("\"levellist\":"u8); Jc.WriteList(w, v.levellist, LevelAchievementDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1384,7 +1384,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
+            w.WriteNumber("\"idx\":"u8, v.idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1437,8 +1437,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("levellist"u8); Jc.WriteList(w, v.levellist, LevelAchievementDesc.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"levellist\":"u8); Jc.WriteList(w, v.levellist, LevelAchievementDesc.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1535,7 +1535,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("progresstList"u8); Jc.WriteList(w, v.progresstList, PerformMainQuestTask.JsonWrite);
+            w.WriteMember("\"progresstList\":"u8); Jc.WriteList(w, v.progresstList, PerformMainQuestTask.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1586,7 +1586,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("midx"u8, v.midx);
+            w.WriteNumber("\"midx\":"u8, v.midx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1638,7 +1638,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("progresstList"u8); Jc.WriteList(w, v.progresstList, PerformMainQuestTask.JsonWrite);
+            w.WriteMember("\"progresstList\":"u8); Jc.WriteList(w, v.progresstList, PerformMainQuestTask.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1689,7 +1689,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("midx"u8, v.midx);
+            w.WriteNumber("\"midx\":"u8, v.midx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1742,8 +1742,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("progresstList"u8); Jc.WriteList(w, v.progresstList, PerformMainQuestTask.JsonWrite);
-            w.WritePropertyName("qRewards"u8); Jc.WriteList(w, v.qRewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"progresstList\":"u8); Jc.WriteList(w, v.progresstList, PerformMainQuestTask.JsonWrite);
+            w.WriteMember("\"qRewards\":"u8); Jc.WriteList(w, v.qRewards, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1841,7 +1841,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rnEvtMissionList"u8); Jc.WriteList(w, v.rnEvtMissionList, PerformEventMissionTask.JsonWrite);
+            w.WriteMember("\"rnEvtMissionList\":"u8); Jc.WriteList(w, v.rnEvtMissionList, PerformEventMissionTask.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1939,11 +1939,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("weekno"u8, v.weekno);
-            w.WritePropertyName("questList"u8); Jc.WriteList(w, v.questList, PerformQuestTask.JsonWrite);
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, QuestDailyRewardsInfo.JsonWrite);
-            w.WriteNumber("newuserquestRemaintimesec"u8, v.newuserquestRemaintimesec);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"weekno\":"u8, v.weekno);
+            w.WriteMember("\"questList\":"u8); Jc.WriteList(w, v.questList, PerformQuestTask.JsonWrite);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, QuestDailyRewardsInfo.JsonWrite);
+            w.WriteNumber("\"newuserquestRemaintimesec\":"u8, v.newuserquestRemaintimesec);
             w.WriteEndObject();
         }
 
@@ -2005,7 +2005,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("dailyno"u8, v.dailyno);
+            w.WriteNumber("\"dailyno\":"u8, v.dailyno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2058,8 +2058,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("dailyRewards"u8); Jc.WriteList(w, v.dailyRewards, RewardValueDesc.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"dailyRewards\":"u8); Jc.WriteList(w, v.dailyRewards, RewardValueDesc.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -2158,9 +2158,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("pRewards"u8); Jc.WriteList(w, v.pRewards, RewardValueDesc.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WriteNumber("nextweekremaintimesec"u8, v.nextweekremaintimesec);
+            w.WriteMember("\"pRewards\":"u8); Jc.WriteList(w, v.pRewards, RewardValueDesc.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteNumber("\"nextweekremaintimesec\":"u8, v.nextweekremaintimesec);
             w.WriteEndObject();
         }
 
@@ -2217,7 +2217,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("midx"u8, v.midx);
+            w.WriteNumber("\"midx\":"u8, v.midx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2270,8 +2270,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("questList"u8); Jc.WriteList(w, v.questList, PerformQuestTask.JsonWrite);
-            w.WritePropertyName("qRewards"u8); Jc.WriteList(w, v.qRewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"questList\":"u8); Jc.WriteList(w, v.questList, PerformQuestTask.JsonWrite);
+            w.WriteMember("\"qRewards\":"u8); Jc.WriteList(w, v.qRewards, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2331,13 +2331,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("uidx"u8, v.uidx);
-            w.WriteString("planImage"u8, v.planImage);
-            w.WriteString("startDate"u8, v.startDate);
-            w.WriteString("endDate"u8, v.endDate);
-            w.WriteNumber("prgMax"u8, v.prgMax);
-            w.WriteNumber("prgCur"u8, v.prgCur);
-            w.WriteNumber("bDone"u8, v.bDone);
+            w.WriteNumber("\"uidx\":"u8, v.uidx);
+            w.WriteString("\"planImage\":"u8, v.planImage);
+            w.WriteString("\"startDate\":"u8, v.startDate);
+            w.WriteString("\"endDate\":"u8, v.endDate);
+            w.WriteNumber("\"prgMax\":"u8, v.prgMax);
+            w.WriteNumber("\"prgCur\":"u8, v.prgCur);
+            w.WriteNumber("\"bDone\":"u8, v.bDone);
             w.WriteEndObject();
         }
 
@@ -2405,11 +2405,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("midx"u8, v.midx);
-            w.WriteNumber("progress"u8, v.progress);
-            w.WriteNumber("bdone"u8, (int)v.bdone);
-            w.WriteNumber("bevent"u8, (int)v.bevent);
-            w.WriteNumber("btaking"u8, (int)v.btaking);
+            w.WriteNumber("\"midx\":"u8, v.midx);
+            w.WriteNumber("\"progress\":"u8, v.progress);
+            w.WriteNumber("\"bdone\":"u8, (int)v.bdone);
+            w.WriteNumber("\"bevent\":"u8, (int)v.bevent);
+            w.WriteNumber("\"btaking\":"u8, (int)v.btaking);
             w.WriteEndObject();
         }
 
@@ -2468,11 +2468,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("lineno"u8, v.lineno);
-            w.WriteNumber("uidx"u8, v.uidx);
-            w.WriteNumber("progress"u8, v.progress);
-            w.WriteNumber("bdone"u8, (int)v.bdone);
-            w.WriteNumber("btaking"u8, (int)v.btaking);
+            w.WriteNumber("\"lineno\":"u8, v.lineno);
+            w.WriteNumber("\"uidx\":"u8, v.uidx);
+            w.WriteNumber("\"progress\":"u8, v.progress);
+            w.WriteNumber("\"bdone\":"u8, (int)v.bdone);
+            w.WriteNumber("\"btaking\":"u8, (int)v.btaking);
             w.WriteEndObject();
         }
 
@@ -2573,9 +2573,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("requestList"u8); Jc.WriteInts(w, v.requestList);
-            w.WritePropertyName("progresstList"u8); Jc.WriteList(w, v.progresstList, PerformQuestBoardTask.JsonWrite);
-            w.WriteNumber("remainTimesec"u8, v.remainTimesec);
+            w.WriteMember("\"requestList\":"u8); Jc.WriteInts(w, v.requestList);
+            w.WriteMember("\"progresstList\":"u8); Jc.WriteList(w, v.progresstList, PerformQuestBoardTask.JsonWrite);
+            w.WriteNumber("\"remainTimesec\":"u8, v.remainTimesec);
             w.WriteEndObject();
         }
 
@@ -2631,7 +2631,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("midx"u8, v.midx);
+            w.WriteNumber("\"midx\":"u8, v.midx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2685,9 +2685,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("requestList"u8); Jc.WriteInts(w, v.requestList);
-            w.WritePropertyName("progresstList"u8); Jc.WriteList(w, v.progresstList, PerformQuestBoardTask.JsonWrite);
-            w.WriteNumber("remainTimesec"u8, v.remainTimesec);
+            w.WriteMember("\"requestList\":"u8); Jc.WriteInts(w, v.requestList);
+            w.WriteMember("\"progresstList\":"u8); Jc.WriteList(w, v.progresstList, PerformQuestBoardTask.JsonWrite);
+            w.WriteNumber("\"remainTimesec\":"u8, v.remainTimesec);
             w.WriteEndObject();
         }
 
@@ -2743,7 +2743,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2796,8 +2796,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("progresstList"u8); Jc.WriteList(w, v.progresstList, PerformQuestBoardTask.JsonWrite);
-            w.WritePropertyName("qRewards"u8); Jc.WriteList(w, v.qRewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"progresstList\":"u8); Jc.WriteList(w, v.progresstList, PerformQuestBoardTask.JsonWrite);
+            w.WriteMember("\"qRewards\":"u8); Jc.WriteList(w, v.qRewards, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2854,10 +2854,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("dailyno"u8, v.dailyno);
-            w.WriteNumber("progress"u8, v.progress);
-            w.WriteBoolean("bTake"u8, v.bTake);
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"dailyno\":"u8, v.dailyno);
+            w.WriteNumber("\"progress\":"u8, v.progress);
+            w.WriteBoolean("\"bTake\":"u8, v.bTake);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2915,7 +2915,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("midxlist"u8); Jc.WriteInts(w, v.midxlist);
+            w.WriteMember("\"midxlist\":"u8); Jc.WriteInts(w, v.midxlist);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2973,12 +2973,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("successlisit"u8); Jc.WriteList(w, v.successlisit, Numeric32.JsonWrite);
-            w.WritePropertyName("faillist"u8); Jc.WriteList(w, v.faillist, Numeric32.JsonWrite);
-            w.WritePropertyName("rlist"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("acheivementMissions"u8); Jc.WriteList(w, v.acheivementMissions, PerformMissionTask.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"successlisit\":"u8); Jc.WriteList(w, v.successlisit, Numeric32.JsonWrite);
+            w.WriteMember("\"faillist\":"u8); Jc.WriteList(w, v.faillist, Numeric32.JsonWrite);
+            w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"acheivementMissions\":"u8); Jc.WriteList(w, v.acheivementMissions, PerformMissionTask.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3049,7 +3049,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "category"u8, v.category);
+            Jc.WriteEnum(w, "\"category\":"u8, v.category);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3105,11 +3105,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            Jc.WriteEnum(w, "category"u8, v.category);
-            w.WritePropertyName("rlist"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
-            w.WriteNumber("bDoneAll"u8, v.bDoneAll);
-            w.WriteNumber("all_donecnt"u8, v.all_donecnt);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            Jc.WriteEnum(w, "\"category\":"u8, v.category);
+            w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"bDoneAll\":"u8, v.bDoneAll);
+            w.WriteNumber("\"all_donecnt\":"u8, v.all_donecnt);
             w.WriteEndObject();
         }
 
@@ -3172,8 +3172,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "category"u8, v.category);
-            w.WritePropertyName("midxlist"u8); Jc.WriteInts(w, v.midxlist);
+            Jc.WriteEnum(w, "\"category\":"u8, v.category);
+            w.WriteMember("\"midxlist\":"u8); Jc.WriteInts(w, v.midxlist);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3232,12 +3232,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            Jc.WriteEnum(w, "category"u8, v.category);
-            w.WritePropertyName("successlisit"u8); Jc.WriteList(w, v.successlisit, Numeric32.JsonWrite);
-            w.WritePropertyName("faillist"u8); Jc.WriteList(w, v.faillist, Numeric32.JsonWrite);
-            w.WritePropertyName("rlist"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            Jc.WriteEnum(w, "\"category\":"u8, v.category);
+            w.WriteMember("\"successlisit\":"u8); Jc.WriteList(w, v.successlisit, Numeric32.JsonWrite);
+            w.WriteMember("\"faillist\":"u8); Jc.WriteList(w, v.faillist, Numeric32.JsonWrite);
+            w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -3347,7 +3347,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("reaminMrn"u8, v.reaminMrn);
+            w.WriteNumber("\"reaminMrn\":"u8, v.reaminMrn);
             w.WriteEndObject();
         }
 
@@ -3392,8 +3392,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "category"u8, v.category);
-            w.WriteNumber("midx"u8, v.midx);
+            Jc.WriteEnum(w, "\"category\":"u8, v.category);
+            w.WriteNumber("\"midx\":"u8, v.midx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3451,10 +3451,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "category"u8, v.category);
-            w.WriteNumber("successmidx"u8, v.successmidx);
-            w.WriteNumber("failmidx"u8, v.failmidx);
-            w.WriteNumber("marnipPoint"u8, v.marnipPoint);
+            Jc.WriteEnum(w, "\"category\":"u8, v.category);
+            w.WriteNumber("\"successmidx\":"u8, v.successmidx);
+            w.WriteNumber("\"failmidx\":"u8, v.failmidx);
+            w.WriteNumber("\"marnipPoint\":"u8, v.marnipPoint);
             w.WriteEndObject();
         }
 

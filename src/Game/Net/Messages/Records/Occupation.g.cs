@@ -29,7 +29,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("targetspotno"u8, v.targetspotno);
+            w.WriteNumber("\"targetspotno\":"u8, v.targetspotno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -90,16 +90,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("occupiedspot"u8); Jc.WriteIntMap(w, v.occupiedspot, OccupiedSpotSummary.JsonWrite);
-            w.WriteNumber("targetopid"u8, v.targetopid);
-            w.WriteNumber("targetremainBattleTime"u8, v.targetremainBattleTime);
-            w.WriteNumber("targetremainProtectTime"u8, v.targetremainProtectTime);
-            w.WriteNumber("targetoccupiedlv"u8, v.targetoccupiedlv);
-            w.WriteString("targetoccupiednick"u8, v.targetoccupiednick);
-            w.WriteNumber("targetoccupiedprofile_idx"u8, v.targetoccupiedprofile_idx);
-            Jc.WriteEnum(w, "targetstate"u8, v.targetstate);
-            w.WritePropertyName("targetteaminfo"u8); Jc.WriteList(w, v.targetteaminfo, OccupationTeamSummary.JsonWrite);
-            w.WriteNumber("targetspotno"u8, v.targetspotno);
+            w.WriteMember("\"occupiedspot\":"u8); Jc.WriteIntMap(w, v.occupiedspot, OccupiedSpotSummary.JsonWrite);
+            w.WriteNumber("\"targetopid\":"u8, v.targetopid);
+            w.WriteNumber("\"targetremainBattleTime\":"u8, v.targetremainBattleTime);
+            w.WriteNumber("\"targetremainProtectTime\":"u8, v.targetremainProtectTime);
+            w.WriteNumber("\"targetoccupiedlv\":"u8, v.targetoccupiedlv);
+            w.WriteString("\"targetoccupiednick\":"u8, v.targetoccupiednick);
+            w.WriteNumber("\"targetoccupiedprofile_idx\":"u8, v.targetoccupiedprofile_idx);
+            Jc.WriteEnum(w, "\"targetstate\":"u8, v.targetstate);
+            w.WriteMember("\"targetteaminfo\":"u8); Jc.WriteList(w, v.targetteaminfo, OccupationTeamSummary.JsonWrite);
+            w.WriteNumber("\"targetspotno\":"u8, v.targetspotno);
             w.WriteEndObject();
         }
 
@@ -179,9 +179,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("spotno"u8, v.spotno);
-            w.WriteBoolean("bwin"u8, v.bwin);
-            w.WriteString("wincode"u8, v.wincode);
+            w.WriteNumber("\"spotno\":"u8, v.spotno);
+            w.WriteBoolean("\"bwin\":"u8, v.bwin);
+            w.WriteString("\"wincode\":"u8, v.wincode);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -242,9 +242,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bwin"u8, v.bwin);
-            w.WritePropertyName("spotstate"u8); Jc.WriteIntMap(w, v.spotstate, OccupationSpotSummary.JsonWrite);
-            w.WritePropertyName("defenseTeam"u8); Jc.WriteIntMap(w, v.defenseTeam, OccupationInternalTeam.JsonWrite);
+            w.WriteBoolean("\"bwin\":"u8, v.bwin);
+            w.WriteMember("\"spotstate\":"u8); Jc.WriteIntMap(w, v.spotstate, OccupationSpotSummary.JsonWrite);
+            w.WriteMember("\"defenseTeam\":"u8); Jc.WriteIntMap(w, v.defenseTeam, OccupationInternalTeam.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -347,9 +347,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("spotstate"u8); Jc.WriteIntMap(w, v.spotstate, OccupationSpotSummary.JsonWrite);
-            w.WritePropertyName("occupiedspot"u8); Jc.WriteIntMap(w, v.occupiedspot, OccupiedSpotSummary.JsonWrite);
-            w.WritePropertyName("log"u8); Jc.WriteList(w, v.log, OccupationLog.JsonWrite);
+            w.WriteMember("\"spotstate\":"u8); Jc.WriteIntMap(w, v.spotstate, OccupationSpotSummary.JsonWrite);
+            w.WriteMember("\"occupiedspot\":"u8); Jc.WriteIntMap(w, v.occupiedspot, OccupiedSpotSummary.JsonWrite);
+            w.WriteMember("\"log\":"u8); Jc.WriteList(w, v.log, OccupationLog.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -408,7 +408,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("spotno"u8, v.spotno);
+            w.WriteNumber("\"spotno\":"u8, v.spotno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -468,15 +468,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("opid"u8, v.opid);
-            w.WriteNumber("remainBattleTime"u8, v.remainBattleTime);
-            w.WriteNumber("remainProtectTime"u8, v.remainProtectTime);
-            w.WriteNumber("occupiedlv"u8, v.occupiedlv);
-            w.WriteString("occupiednick"u8, v.occupiednick);
-            w.WriteNumber("occupiedprofile_idx"u8, v.occupiedprofile_idx);
-            Jc.WriteEnum(w, "state"u8, v.state);
-            w.WritePropertyName("teaminfo"u8); Jc.WriteList(w, v.teaminfo, OccupationTeamSummary.JsonWrite);
-            w.WriteNumber("spotno"u8, v.spotno);
+            w.WriteNumber("\"opid\":"u8, v.opid);
+            w.WriteNumber("\"remainBattleTime\":"u8, v.remainBattleTime);
+            w.WriteNumber("\"remainProtectTime\":"u8, v.remainProtectTime);
+            w.WriteNumber("\"occupiedlv\":"u8, v.occupiedlv);
+            w.WriteString("\"occupiednick\":"u8, v.occupiednick);
+            w.WriteNumber("\"occupiedprofile_idx\":"u8, v.occupiedprofile_idx);
+            Jc.WriteEnum(w, "\"state\":"u8, v.state);
+            w.WriteMember("\"teaminfo\":"u8); Jc.WriteList(w, v.teaminfo, OccupationTeamSummary.JsonWrite);
+            w.WriteNumber("\"spotno\":"u8, v.spotno);
             w.WriteEndObject();
         }
 
@@ -552,8 +552,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("teamInfo"u8); TeamSquadParameter.JsonWrite(w, v.teamInfo);
-            w.WritePropertyName("extinfo"u8); OccupationTeamExtInfo.JsonWrite(w, v.extinfo);
+            w.WriteMember("\"teamInfo\":"u8); TeamSquadParameter.JsonWrite(w, v.teamInfo);
+            w.WriteMember("\"extinfo\":"u8); OccupationTeamExtInfo.JsonWrite(w, v.extinfo);
             w.WriteEndObject();
         }
 
@@ -613,13 +613,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("attackpid"u8, v.attackpid);
-            w.WriteString("attacknick"u8, v.attacknick);
-            w.WriteNumber("defensepid"u8, v.defensepid);
-            w.WriteString("defensenick"u8, v.defensenick);
-            w.WriteNumber("result"u8, v.result);
-            w.WriteNumber("elatime"u8, v.elatime);
-            w.WriteNumber("spotno"u8, v.spotno);
+            w.WriteNumber("\"attackpid\":"u8, v.attackpid);
+            w.WriteString("\"attacknick\":"u8, v.attacknick);
+            w.WriteNumber("\"defensepid\":"u8, v.defensepid);
+            w.WriteString("\"defensenick\":"u8, v.defensenick);
+            w.WriteNumber("\"result\":"u8, v.result);
+            w.WriteNumber("\"elatime\":"u8, v.elatime);
+            w.WriteNumber("\"spotno\":"u8, v.spotno);
             w.WriteEndObject();
         }
 
@@ -688,11 +688,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "state"u8, v.state);
-            w.WriteNumber("occupationpid"u8, v.occupationpid);
-            w.WriteString("nick"u8, v.nick);
-            w.WriteNumber("lv"u8, v.lv);
-            w.WriteNumber("profile_idx"u8, v.profile_idx);
+            Jc.WriteEnum(w, "\"state\":"u8, v.state);
+            w.WriteNumber("\"occupationpid\":"u8, v.occupationpid);
+            w.WriteString("\"nick\":"u8, v.nick);
+            w.WriteNumber("\"lv\":"u8, v.lv);
+            w.WriteNumber("\"profile_idx\":"u8, v.profile_idx);
             w.WriteEndObject();
         }
 
@@ -756,9 +756,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("teamInfo"u8); TeamSquadParameter.JsonWrite(w, v.teamInfo);
-            w.WritePropertyName("extinfo"u8); OccupationTeamExtInfo.JsonWrite(w, v.extinfo);
-            w.WritePropertyName("occupationTeam"u8); Jc.WriteList(w, v.occupationTeam, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"teamInfo\":"u8); TeamSquadParameter.JsonWrite(w, v.teamInfo);
+            w.WriteMember("\"extinfo\":"u8); OccupationTeamExtInfo.JsonWrite(w, v.extinfo);
+            w.WriteMember("\"occupationTeam\":"u8); Jc.WriteList(w, v.occupationTeam, PlayingHeroInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -817,8 +817,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bUseSO"u8, v.bUseSO);
-            w.WritePropertyName("skillOrders"u8); Jc.WriteList(w, v.skillOrders, Numeric64.JsonWrite);
+            w.WriteBoolean("\"bUseSO\":"u8, v.bUseSO);
+            w.WriteMember("\"skillOrders\":"u8); Jc.WriteList(w, v.skillOrders, Numeric64.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -882,18 +882,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slot"u8, v.slot);
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WriteNumber("lv"u8, v.lv);
-            w.WriteNumber("arousalstep"u8, v.arousalstep);
-            w.WriteNumber("maxlv"u8, v.maxlv);
-            w.WriteNumber("skillprimary"u8, v.skillprimary);
-            w.WriteNumber("skillprimarylv"u8, v.skillprimarylv);
-            w.WriteNumber("skillsecondary"u8, v.skillsecondary);
-            w.WriteNumber("skillsecondarylv"u8, v.skillsecondarylv);
-            w.WriteNumber("skillthird"u8, v.skillthird);
-            w.WriteNumber("skillthirdlv"u8, v.skillthirdlv);
+            w.WriteNumber("\"slot\":"u8, v.slot);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteNumber("\"lv\":"u8, v.lv);
+            w.WriteNumber("\"arousalstep\":"u8, v.arousalstep);
+            w.WriteNumber("\"maxlv\":"u8, v.maxlv);
+            w.WriteNumber("\"skillprimary\":"u8, v.skillprimary);
+            w.WriteNumber("\"skillprimarylv\":"u8, v.skillprimarylv);
+            w.WriteNumber("\"skillsecondary\":"u8, v.skillsecondary);
+            w.WriteNumber("\"skillsecondarylv\":"u8, v.skillsecondarylv);
+            w.WriteNumber("\"skillthird\":"u8, v.skillthird);
+            w.WriteNumber("\"skillthirdlv\":"u8, v.skillthirdlv);
             w.WriteEndObject();
         }
 
@@ -967,11 +967,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("wincode"u8, v.wincode);
-            w.WriteNumber("spotno"u8, v.spotno);
-            w.WritePropertyName("my_team"u8); OccupationTeam.JsonWrite(w, v.my_team);
-            w.WritePropertyName("enemy_team"u8); OccupationTeam.JsonWrite(w, v.enemy_team);
-            w.WriteNumber("occupiedpid"u8, v.occupiedpid);
+            w.WriteString("\"wincode\":"u8, v.wincode);
+            w.WriteNumber("\"spotno\":"u8, v.spotno);
+            w.WriteMember("\"my_team\":"u8); OccupationTeam.JsonWrite(w, v.my_team);
+            w.WriteMember("\"enemy_team\":"u8); OccupationTeam.JsonWrite(w, v.enemy_team);
+            w.WriteNumber("\"occupiedpid\":"u8, v.occupiedpid);
             w.WriteEndObject();
         }
 
@@ -1034,8 +1034,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("opteaminfo"u8); OccupationInternalTeam.JsonWrite(w, v.opteaminfo);
-            w.WriteNumber("occupiedtime"u8, v.occupiedtime);
+            w.WriteMember("\"opteaminfo\":"u8); OccupationInternalTeam.JsonWrite(w, v.opteaminfo);
+            w.WriteNumber("\"occupiedtime\":"u8, v.occupiedtime);
             w.WriteEndObject();
         }
 
@@ -1089,7 +1089,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1145,11 +1145,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("products"u8); Jc.WriteList(w, v.products, RealTimeArenaShopProduct.JsonWrite);
-            w.WritePropertyName("boughtProduct"u8); RealTimeArenaShopProduct.JsonWrite(w, v.boughtProduct);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("arena_finance"u8); RealTimeArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, RealTimeArenaShopProduct.JsonWrite);
+            w.WriteMember("\"boughtProduct\":"u8); RealTimeArenaShopProduct.JsonWrite(w, v.boughtProduct);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"arena_finance\":"u8); RealTimeArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1257,8 +1257,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("arena_finance"u8); RealTimeArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"arena_finance\":"u8); RealTimeArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteEndObject();
         }
 
@@ -1435,8 +1435,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bMatching"u8, v.bMatching);
-            w.WritePropertyName("room"u8); RealTimeArenaRoomDesc.JsonWrite(w, v.room);
+            w.WriteBoolean("\"bMatching\":"u8, v.bMatching);
+            w.WriteMember("\"room\":"u8); RealTimeArenaRoomDesc.JsonWrite(w, v.room);
             w.WriteEndObject();
         }
 
@@ -1540,14 +1540,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "state"u8, v.state);
-            w.WriteNumber("remainTimeSec"u8, v.remainTimeSec);
-            w.WritePropertyName("arena_finance"u8); RealTimeArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WritePropertyName("status"u8); RealTimeArenaPlayerStatus.JsonWrite(w, v.status);
-            w.WritePropertyName("season_record"u8); RealTimeArenaRecord.JsonWrite(w, v.season_record);
-            w.WritePropertyName("daily_record"u8); RealTimeArenaRecord.JsonWrite(w, v.daily_record);
-            w.WritePropertyName("ranklist"u8); Jc.WriteList(w, v.ranklist, RealTimeArenaRankUserInfo.JsonWrite);
-            w.WritePropertyName("season_reward"u8); RealTimeArenaSeasonRewardInfo.JsonWrite(w, v.season_reward);
+            Jc.WriteEnum(w, "\"state\":"u8, v.state);
+            w.WriteNumber("\"remainTimeSec\":"u8, v.remainTimeSec);
+            w.WriteMember("\"arena_finance\":"u8); RealTimeArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteMember("\"status\":"u8); RealTimeArenaPlayerStatus.JsonWrite(w, v.status);
+            w.WriteMember("\"season_record\":"u8); RealTimeArenaRecord.JsonWrite(w, v.season_record);
+            w.WriteMember("\"daily_record\":"u8); RealTimeArenaRecord.JsonWrite(w, v.daily_record);
+            w.WriteMember("\"ranklist\":"u8); Jc.WriteList(w, v.ranklist, RealTimeArenaRankUserInfo.JsonWrite);
+            w.WriteMember("\"season_reward\":"u8); RealTimeArenaSeasonRewardInfo.JsonWrite(w, v.season_reward);
             w.WriteEndObject();
         }
 
@@ -1662,8 +1662,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("remainRefreshTimesecs"u8, v.remainRefreshTimesecs);
-            w.WritePropertyName("products"u8); Jc.WriteList(w, v.products, RealTimeArenaShopProduct.JsonWrite);
+            w.WriteNumber("\"remainRefreshTimesecs\":"u8, v.remainRefreshTimesecs);
+            w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, RealTimeArenaShopProduct.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1760,7 +1760,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1857,10 +1857,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("remainRefreshCoolTimesecs"u8, v.remainRefreshCoolTimesecs);
-            w.WritePropertyName("products"u8); Jc.WriteList(w, v.products, RealTimeArenaShopProduct.JsonWrite);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("arena_finance"u8); RealTimeArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteNumber("\"remainRefreshCoolTimesecs\":"u8, v.remainRefreshCoolTimesecs);
+            w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, RealTimeArenaShopProduct.JsonWrite);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"arena_finance\":"u8); RealTimeArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteEndObject();
         }
 
@@ -1966,8 +1966,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bMatching"u8, v.bMatching);
-            w.WritePropertyName("room"u8); RealTimeArenaRoomDesc.JsonWrite(w, v.room);
+            w.WriteBoolean("\"bMatching\":"u8, v.bMatching);
+            w.WriteMember("\"room\":"u8); RealTimeArenaRoomDesc.JsonWrite(w, v.room);
             w.WriteEndObject();
         }
 
@@ -2066,9 +2066,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("arena_finance"u8); RealTimeArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"arena_finance\":"u8); RealTimeArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteEndObject();
         }
 
@@ -2129,9 +2129,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("spotno"u8, v.spotno);
-            w.WritePropertyName("settings"u8); TeamSquadParameter.JsonWrite(w, v.settings);
-            w.WritePropertyName("teamExtInfo"u8); OccupationTeamExtInfo.JsonWrite(w, v.teamExtInfo);
+            w.WriteNumber("\"spotno\":"u8, v.spotno);
+            w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
+            w.WriteMember("\"teamExtInfo\":"u8); OccupationTeamExtInfo.JsonWrite(w, v.teamExtInfo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2191,7 +2191,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("defenseTeam"u8); Jc.WriteIntMap(w, v.defenseTeam, OccupationInternalTeam.JsonWrite);
+            w.WriteMember("\"defenseTeam\":"u8); Jc.WriteIntMap(w, v.defenseTeam, OccupationInternalTeam.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2243,8 +2243,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("spotno"u8, v.spotno);
-            w.WritePropertyName("teamExtInfo"u8); OccupationTeamExtInfo.JsonWrite(w, v.teamExtInfo);
+            w.WriteNumber("\"spotno\":"u8, v.spotno);
+            w.WriteMember("\"teamExtInfo\":"u8); OccupationTeamExtInfo.JsonWrite(w, v.teamExtInfo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2300,7 +2300,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("teamExtInfo"u8); OccupationTeamExtInfo.JsonWrite(w, v.teamExtInfo);
+            w.WriteMember("\"teamExtInfo\":"u8); OccupationTeamExtInfo.JsonWrite(w, v.teamExtInfo);
             w.WriteEndObject();
         }
 
@@ -2353,9 +2353,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("spotno"u8, v.spotno);
-            w.WritePropertyName("settings"u8); TeamSquadParameter.JsonWrite(w, v.settings);
-            w.WritePropertyName("teamExtInfo"u8); OccupationTeamExtInfo.JsonWrite(w, v.teamExtInfo);
+            w.WriteNumber("\"spotno\":"u8, v.spotno);
+            w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
+            w.WriteMember("\"teamExtInfo\":"u8); OccupationTeamExtInfo.JsonWrite(w, v.teamExtInfo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2415,7 +2415,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("info"u8); Occupation_StartResultInfo.JsonWrite(w, v.info);
+            w.WriteMember("\"info\":"u8); Occupation_StartResultInfo.JsonWrite(w, v.info);
             w.WriteEndObject();
         }
 
@@ -2466,7 +2466,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("spotno"u8, v.spotno);
+            w.WriteNumber("\"spotno\":"u8, v.spotno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2520,9 +2520,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bMessage"u8, v.bMessage);
-            w.WritePropertyName("rwd"u8); RewardValueDesc.JsonWrite(w, v.rwd);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
+            w.WriteBoolean("\"bMessage\":"u8, v.bMessage);
+            w.WriteMember("\"rwd\":"u8); RewardValueDesc.JsonWrite(w, v.rwd);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
             w.WriteEndObject();
         }
 

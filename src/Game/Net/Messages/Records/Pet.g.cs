@@ -30,8 +30,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trycnt"u8, v.trycnt);
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"trycnt\":"u8, v.trycnt);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -90,12 +90,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("pickedpetidx"u8, v.pickedpetidx);
-            w.WritePropertyName("addpet"u8); Pets.PetCompanion.JsonWrite(w, v.addpet);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bFree"u8, v.bFree);
-            w.WriteNumber("freeCooltime"u8, v.freeCooltime);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"pickedpetidx\":"u8, v.pickedpetidx);
+            w.WriteMember("\"addpet\":"u8); Pets.PetCompanion.JsonWrite(w, v.addpet);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bFree\":"u8, v.bFree);
+            w.WriteNumber("\"freeCooltime\":"u8, v.freeCooltime);
             w.WriteEndObject();
         }
 
@@ -165,12 +165,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("cosidx"u8, v.cosidx);
-            w.WriteNumber("dia_cost"u8, v.dia_cost);
-            w.WriteNumber("ruby_cost"u8, v.ruby_cost);
-            w.WriteNumber("dcRate"u8, v.dcRate);
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("remainTimes"u8, v.remainTimes);
+            w.WriteNumber("\"cosidx\":"u8, v.cosidx);
+            w.WriteNumber("\"dia_cost\":"u8, v.dia_cost);
+            w.WriteNumber("\"ruby_cost\":"u8, v.ruby_cost);
+            w.WriteNumber("\"dcRate\":"u8, v.dcRate);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"remainTimes\":"u8, v.remainTimes);
             w.WriteEndObject();
         }
 
@@ -228,11 +228,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("curBC"u8, v.curBC);
-            w.WriteNumber("maxBC"u8, v.maxBC);
-            w.WriteNumber("dia"u8, v.dia);
-            w.WriteNumber("defaultdia"u8, v.defaultdia);
-            w.WriteNumber("remainTimeInit"u8, v.remainTimeInit);
+            w.WriteNumber("\"curBC\":"u8, v.curBC);
+            w.WriteNumber("\"maxBC\":"u8, v.maxBC);
+            w.WriteNumber("\"dia\":"u8, v.dia);
+            w.WriteNumber("\"defaultdia\":"u8, v.defaultdia);
+            w.WriteNumber("\"remainTimeInit\":"u8, v.remainTimeInit);
             w.WriteEndObject();
         }
 
@@ -286,13 +286,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("dia_regularcost"u8, v.dia_regularcost);
-            w.WriteNumber("ruby_regularcost"u8, v.ruby_regularcost);
-            w.WriteNumber("prd_midx"u8, v.prd_midx);
-            w.WriteNumber("cosidx"u8, v.cosidx);
-            w.WriteNumber("cos_enlv"u8, v.cos_enlv);
-            w.WriteNumber("dia_cost"u8, v.dia_cost);
-            w.WriteNumber("ruby_cost"u8, v.ruby_cost);
+            w.WriteNumber("\"dia_regularcost\":"u8, v.dia_regularcost);
+            w.WriteNumber("\"ruby_regularcost\":"u8, v.ruby_regularcost);
+            w.WriteNumber("\"prd_midx\":"u8, v.prd_midx);
+            w.WriteNumber("\"cosidx\":"u8, v.cosidx);
+            w.WriteNumber("\"cos_enlv\":"u8, v.cos_enlv);
+            w.WriteNumber("\"dia_cost\":"u8, v.dia_cost);
+            w.WriteNumber("\"ruby_cost\":"u8, v.ruby_cost);
             w.WriteEndObject();
         }
 
@@ -354,12 +354,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "sbType"u8, v.sbType);
-            w.WritePropertyName("saleInfo"u8); CostumeSaleEventSchedule.JsonWrite(w, v.saleInfo);
-            w.WriteString("packageName"u8, v.packageName);
-            w.WriteString("prefabName"u8, v.prefabName);
-            w.WriteNumber("dcRate"u8, v.dcRate);
-            w.WritePropertyName("products"u8); Jc.WriteList(w, v.products, CostumePackageSaleProduct.JsonWrite);
+            Jc.WriteEnum(w, "\"sbType\":"u8, v.sbType);
+            w.WriteMember("\"saleInfo\":"u8); CostumeSaleEventSchedule.JsonWrite(w, v.saleInfo);
+            w.WriteString("\"packageName\":"u8, v.packageName);
+            w.WriteString("\"prefabName\":"u8, v.prefabName);
+            w.WriteNumber("\"dcRate\":"u8, v.dcRate);
+            w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, CostumePackageSaleProduct.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -424,8 +424,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("dcRate"u8, v.dcRate);
-            w.WriteNumber("remainTimes"u8, v.remainTimes);
+            w.WriteNumber("\"dcRate\":"u8, v.dcRate);
+            w.WriteNumber("\"remainTimes\":"u8, v.remainTimes);
             w.WriteEndObject();
         }
 
@@ -472,8 +472,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("remainTimeSecs"u8, v.remainTimeSecs);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"remainTimeSecs\":"u8, v.remainTimeSecs);
             w.WriteEndObject();
         }
 
@@ -523,11 +523,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("prd_midx"u8, v.prd_midx);
-            w.WriteNumber("cosidx"u8, v.cosidx);
-            w.WriteNumber("cos_enlv"u8, v.cos_enlv);
-            w.WriteNumber("dia_cost"u8, v.dia_cost);
-            w.WriteNumber("ruby_cost"u8, v.ruby_cost);
+            w.WriteNumber("\"prd_midx\":"u8, v.prd_midx);
+            w.WriteNumber("\"cosidx\":"u8, v.cosidx);
+            w.WriteNumber("\"cos_enlv\":"u8, v.cos_enlv);
+            w.WriteNumber("\"dia_cost\":"u8, v.dia_cost);
+            w.WriteNumber("\"ruby_cost\":"u8, v.ruby_cost);
             w.WriteEndObject();
         }
 
@@ -581,9 +581,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("costidx"u8, v.costidx);
-            w.WriteNumber("cost_manidx"u8, v.cost_manidx);
-            w.WriteNumber("bvisible"u8, v.bvisible);
+            w.WriteNumber("\"costidx\":"u8, v.costidx);
+            w.WriteNumber("\"cost_manidx\":"u8, v.cost_manidx);
+            w.WriteNumber("\"bvisible\":"u8, v.bvisible);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -641,7 +641,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("unvisiblelist"u8); Jc.WriteList(w, v.unvisiblelist, CostumeVisibleDesc.JsonWrite);
+            w.WriteMember("\"unvisiblelist\":"u8); Jc.WriteList(w, v.unvisiblelist, CostumeVisibleDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -693,9 +693,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("costidx"u8, v.costidx);
-            w.WriteNumber("costmanidx"u8, v.costmanidx);
-            w.WriteNumber("bvisible"u8, v.bvisible);
+            w.WriteNumber("\"costidx\":"u8, v.costidx);
+            w.WriteNumber("\"costmanidx\":"u8, v.costmanidx);
+            w.WriteNumber("\"bvisible\":"u8, v.bvisible);
             w.WriteEndObject();
         }
 
@@ -747,9 +747,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("saleInfo"u8); CostumeSaleEventSchedule.JsonWrite(w, v.saleInfo);
-            w.WritePropertyName("buyWhat"u8); CostumeSaleProduct.JsonWrite(w, v.buyWhat);
-            w.WriteBoolean("bSaleBuff"u8, v.bSaleBuff);
+            w.WriteMember("\"saleInfo\":"u8); CostumeSaleEventSchedule.JsonWrite(w, v.saleInfo);
+            w.WriteMember("\"buyWhat\":"u8); CostumeSaleProduct.JsonWrite(w, v.buyWhat);
+            w.WriteBoolean("\"bSaleBuff\":"u8, v.bSaleBuff);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -813,11 +813,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("buyWhat"u8); CostumeSaleProduct.JsonWrite(w, v.buyWhat);
-            w.WritePropertyName("sync_Finance"u8); FinanceParameter.JsonWrite(w, v.sync_Finance);
-            w.WritePropertyName("sync_Costumes"u8); Jc.WriteList(w, v.sync_Costumes, CostumeArticle.JsonWrite);
-            w.WriteNumber("nCostumeShop_NewProduct"u8, v.nCostumeShop_NewProduct);
-            w.WritePropertyName("saleBuff"u8); CostumeSaleBuffInfo.JsonWrite(w, v.saleBuff);
+            w.WriteMember("\"buyWhat\":"u8); CostumeSaleProduct.JsonWrite(w, v.buyWhat);
+            w.WriteMember("\"sync_Finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_Finance);
+            w.WriteMember("\"sync_Costumes\":"u8); Jc.WriteList(w, v.sync_Costumes, CostumeArticle.JsonWrite);
+            w.WriteNumber("\"nCostumeShop_NewProduct\":"u8, v.nCostumeShop_NewProduct);
+            w.WriteMember("\"saleBuff\":"u8); CostumeSaleBuffInfo.JsonWrite(w, v.saleBuff);
             w.WriteEndObject();
         }
 
@@ -883,7 +883,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -939,11 +939,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("addPoint"u8, v.addPoint);
-            w.WritePropertyName("sync_Finance"u8); FinanceParameter.JsonWrite(w, v.sync_Finance);
-            w.WritePropertyName("sync_cosFinance"u8); CostumeFinance.JsonWrite(w, v.sync_cosFinance);
-            w.WritePropertyName("cosFin_BuyInfo"u8); CostumeFinanceBuyDesc.JsonWrite(w, v.cosFin_BuyInfo);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteNumber("\"addPoint\":"u8, v.addPoint);
+            w.WriteMember("\"sync_Finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_Finance);
+            w.WriteMember("\"sync_cosFinance\":"u8); CostumeFinance.JsonWrite(w, v.sync_cosFinance);
+            w.WriteMember("\"cosFin_BuyInfo\":"u8); CostumeFinanceBuyDesc.JsonWrite(w, v.cosFin_BuyInfo);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -1009,7 +1009,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("buyWhat"u8); CostumeSaleEventSchedule.JsonWrite(w, v.buyWhat);
+            w.WriteMember("\"buyWhat\":"u8); CostumeSaleEventSchedule.JsonWrite(w, v.buyWhat);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1065,10 +1065,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("buyWhat"u8); CostumeSaleEventSchedule.JsonWrite(w, v.buyWhat);
-            w.WritePropertyName("sync_Finance"u8); FinanceParameter.JsonWrite(w, v.sync_Finance);
-            w.WritePropertyName("sync_Costumes"u8); Jc.WriteList(w, v.sync_Costumes, CostumeArticle.JsonWrite);
-            w.WriteNumber("nCostumeShop_NewProduct"u8, v.nCostumeShop_NewProduct);
+            w.WriteMember("\"buyWhat\":"u8); CostumeSaleEventSchedule.JsonWrite(w, v.buyWhat);
+            w.WriteMember("\"sync_Finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_Finance);
+            w.WriteMember("\"sync_Costumes\":"u8); Jc.WriteList(w, v.sync_Costumes, CostumeArticle.JsonWrite);
+            w.WriteNumber("\"nCostumeShop_NewProduct\":"u8, v.nCostumeShop_NewProduct);
             w.WriteEndObject();
         }
 
@@ -1133,10 +1133,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("cosmanidx"u8, v.cosmanidx);
-            w.WriteNumber("enc_point"u8, v.enc_point);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
+            w.WriteNumber("\"cosmanidx\":"u8, v.cosmanidx);
+            w.WriteNumber("\"enc_point\":"u8, v.enc_point);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1201,13 +1201,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("cosmanidx"u8, v.cosmanidx);
-            w.WriteNumber("enc_point"u8, v.enc_point);
-            w.WritePropertyName("sync_Finance"u8); FinanceParameter.JsonWrite(w, v.sync_Finance);
-            w.WritePropertyName("sync_cosFinance"u8); CostumeFinance.JsonWrite(w, v.sync_cosFinance);
-            w.WritePropertyName("aUpdateCostume"u8); CostumeArticle.JsonWrite(w, v.aUpdateCostume);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteNumber("\"cosmanidx\":"u8, v.cosmanidx);
+            w.WriteNumber("\"enc_point\":"u8, v.enc_point);
+            w.WriteMember("\"sync_Finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_Finance);
+            w.WriteMember("\"sync_cosFinance\":"u8); CostumeFinance.JsonWrite(w, v.sync_cosFinance);
+            w.WriteMember("\"aUpdateCostume\":"u8); CostumeArticle.JsonWrite(w, v.aUpdateCostume);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteEndObject();
         }
 
@@ -1329,16 +1329,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("commonProducts"u8); Jc.WriteList(w, v.commonProducts, CostumeSaleProduct.JsonWrite);
-            w.WritePropertyName("newProducts"u8); Jc.WriteList(w, v.newProducts, Numeric64.JsonWrite);
-            w.WritePropertyName("popularProducts"u8); Jc.WriteList(w, v.popularProducts, Numeric64.JsonWrite);
-            w.WritePropertyName("commonSaleInfo"u8); CostumeSaleEventSchedule.JsonWrite(w, v.commonSaleInfo);
-            w.WritePropertyName("TLPrdList"u8); Jc.WriteList(w, v.TLPrdList, Costume_EnterShopResultParameter.CommonTimeLimitProduct.JsonWrite);
-            w.WritePropertyName("dcProducts"u8); Jc.WriteList(w, v.dcProducts, CostumeCommonDCSale.JsonWrite);
-            w.WritePropertyName("packages"u8); Jc.WriteList(w, v.packages, CostumeProductPackages.JsonWrite);
-            w.WritePropertyName("skinlist"u8); Jc.WriteList(w, v.skinlist, Costume_EnterShopResultParameter.SkinNode.JsonWrite);
-            w.WriteNumber("costume_discount_rate"u8, v.costume_discount_rate);
-            w.WritePropertyName("saleBuff"u8); CostumeSaleBuffInfo.JsonWrite(w, v.saleBuff);
+            w.WriteMember("\"commonProducts\":"u8); Jc.WriteList(w, v.commonProducts, CostumeSaleProduct.JsonWrite);
+            w.WriteMember("\"newProducts\":"u8); Jc.WriteList(w, v.newProducts, Numeric64.JsonWrite);
+            w.WriteMember("\"popularProducts\":"u8); Jc.WriteList(w, v.popularProducts, Numeric64.JsonWrite);
+            w.WriteMember("\"commonSaleInfo\":"u8); CostumeSaleEventSchedule.JsonWrite(w, v.commonSaleInfo);
+            w.WriteMember("\"TLPrdList\":"u8); Jc.WriteList(w, v.TLPrdList, Costume_EnterShopResultParameter.CommonTimeLimitProduct.JsonWrite);
+            w.WriteMember("\"dcProducts\":"u8); Jc.WriteList(w, v.dcProducts, CostumeCommonDCSale.JsonWrite);
+            w.WriteMember("\"packages\":"u8); Jc.WriteList(w, v.packages, CostumeProductPackages.JsonWrite);
+            w.WriteMember("\"skinlist\":"u8); Jc.WriteList(w, v.skinlist, Costume_EnterShopResultParameter.SkinNode.JsonWrite);
+            w.WriteNumber("\"costume_discount_rate\":"u8, v.costume_discount_rate);
+            w.WriteMember("\"saleBuff\":"u8); CostumeSaleBuffInfo.JsonWrite(w, v.saleBuff);
             w.WriteEndObject();
         }
 
@@ -1417,8 +1417,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WritePropertyName("product"u8); CostumeSaleProduct.JsonWrite(w, v.product);
-                w.WritePropertyName("saleInfo"u8); CostumeSaleEventSchedule.JsonWrite(w, v.saleInfo);
+                w.WriteMember("\"product\":"u8); CostumeSaleProduct.JsonWrite(w, v.product);
+                w.WriteMember("\"saleInfo\":"u8); CostumeSaleEventSchedule.JsonWrite(w, v.saleInfo);
                 w.WriteEndObject();
             }
 
@@ -1473,8 +1473,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("cosidx"u8, v.cosidx);
-                w.WriteNumber("orderid"u8, v.orderid);
+                w.WriteNumber("\"cosidx\":"u8, v.cosidx);
+                w.WriteNumber("\"orderid\":"u8, v.orderid);
                 w.WriteEndObject();
             }
 
@@ -1523,8 +1523,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("hero_manidx"u8, v.hero_manidx);
-            w.WriteNumber("costume_manidx"u8, v.costume_manidx);
+            w.WriteNumber("\"hero_manidx\":"u8, v.hero_manidx);
+            w.WriteNumber("\"costume_manidx\":"u8, v.costume_manidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1581,9 +1581,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("hero_manidx"u8, v.hero_manidx);
-            w.WriteNumber("costume_manidx"u8, v.costume_manidx);
-            w.WritePropertyName("sync_heroes"u8); Jc.WriteList(w, v.sync_heroes, HeroCompanion.JsonWrite);
+            w.WriteNumber("\"hero_manidx\":"u8, v.hero_manidx);
+            w.WriteNumber("\"costume_manidx\":"u8, v.costume_manidx);
+            w.WriteMember("\"sync_heroes\":"u8); Jc.WriteList(w, v.sync_heroes, HeroCompanion.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1682,8 +1682,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("cosFinance"u8); CostumeFinance.JsonWrite(w, v.cosFinance);
-            w.WritePropertyName("cosFin_BuyInfo"u8); CostumeFinanceBuyDesc.JsonWrite(w, v.cosFin_BuyInfo);
+            w.WriteMember("\"cosFinance\":"u8); CostumeFinance.JsonWrite(w, v.cosFinance);
+            w.WriteMember("\"cosFin_BuyInfo\":"u8); CostumeFinanceBuyDesc.JsonWrite(w, v.cosFin_BuyInfo);
             w.WriteEndObject();
         }
 
@@ -1738,7 +1738,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("heromanidxList"u8); Jc.WriteList(w, v.heromanidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"heromanidxList\":"u8); Jc.WriteList(w, v.heromanidxList, Numeric64.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1791,7 +1791,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("sync_heroes"u8); Jc.WriteList(w, v.sync_heroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_heroes\":"u8); Jc.WriteList(w, v.sync_heroes, HeroCompanion.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1842,8 +1842,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("itemidx"u8, v.itemidx);
-            w.WriteNumber("cnt"u8, v.cnt);
+            w.WriteNumber("\"itemidx\":"u8, v.itemidx);
+            w.WriteNumber("\"cnt\":"u8, v.cnt);
             w.WriteEndObject();
         }
 
@@ -1890,8 +1890,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("petidx"u8, v.petidx);
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"petidx\":"u8, v.petidx);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1951,13 +1951,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("dest_manidx"u8, v.dest_manidx);
-            w.WritePropertyName("consumedPetManidxList"u8); Jc.WriteLongs(w, v.consumedPetManidxList);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
-            w.WriteBoolean("bSetTeam"u8, v.bSetTeam);
-            w.WriteNumber("lastteamidx"u8, v.lastteamidx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"dest_manidx\":"u8, v.dest_manidx);
+            w.WriteMember("\"consumedPetManidxList\":"u8); Jc.WriteLongs(w, v.consumedPetManidxList);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
+            w.WriteBoolean("\"bSetTeam\":"u8, v.bSetTeam);
+            w.WriteNumber("\"lastteamidx\":"u8, v.lastteamidx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2029,15 +2029,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("mulresult"u8, v.mulresult);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("pet_previnfo"u8); Pets.PetCompanion.JsonWrite(w, v.pet_previnfo);
-            w.WritePropertyName("pet_postinfo"u8); Pets.PetCompanion.JsonWrite(w, v.pet_postinfo);
-            w.WritePropertyName("erasedPetManidxList"u8); Jc.WriteList(w, v.erasedPetManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"mulresult\":"u8, v.mulresult);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"pet_previnfo\":"u8); Pets.PetCompanion.JsonWrite(w, v.pet_previnfo);
+            w.WriteMember("\"pet_postinfo\":"u8); Pets.PetCompanion.JsonWrite(w, v.pet_postinfo);
+            w.WriteMember("\"erasedPetManidxList\":"u8); Jc.WriteList(w, v.erasedPetManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2122,13 +2122,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("basePetManidx"u8, v.basePetManidx);
-            w.WritePropertyName("materialPetManidxList"u8); Jc.WriteLongs(w, v.materialPetManidxList);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
-            w.WriteBoolean("bSetTeam"u8, v.bSetTeam);
-            w.WriteNumber("lastteamidx"u8, v.lastteamidx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"basePetManidx\":"u8, v.basePetManidx);
+            w.WriteMember("\"materialPetManidxList\":"u8); Jc.WriteLongs(w, v.materialPetManidxList);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
+            w.WriteBoolean("\"bSetTeam\":"u8, v.bSetTeam);
+            w.WriteNumber("\"lastteamidx\":"u8, v.lastteamidx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2200,13 +2200,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("resultPet"u8); Pets.PetCompanion.JsonWrite(w, v.resultPet);
-            w.WritePropertyName("erasedPetManidxList"u8); Jc.WriteList(w, v.erasedPetManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"resultPet\":"u8); Pets.PetCompanion.JsonWrite(w, v.resultPet);
+            w.WriteMember("\"erasedPetManidxList\":"u8); Jc.WriteList(w, v.erasedPetManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2280,7 +2280,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("expandCabinetCount"u8, v.expandCabinetCount);
+            w.WriteNumber("\"expandCabinetCount\":"u8, v.expandCabinetCount);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2333,8 +2333,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("curMaxCapacity"u8, v.curMaxCapacity);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"curMaxCapacity\":"u8, v.curMaxCapacity);
             w.WriteEndObject();
         }
 
@@ -2391,10 +2391,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("petmanidxlist"u8); Jc.WriteLongs(w, v.petmanidxlist);
-            w.WriteBoolean("bSetTeam"u8, v.bSetTeam);
-            w.WriteNumber("lastteamidx"u8, v.lastteamidx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteMember("\"petmanidxlist\":"u8); Jc.WriteLongs(w, v.petmanidxlist);
+            w.WriteBoolean("\"bSetTeam\":"u8, v.bSetTeam);
+            w.WriteNumber("\"lastteamidx\":"u8, v.lastteamidx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2458,10 +2458,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("resultPet"u8); Pets.PetCompanion.JsonWrite(w, v.resultPet);
-            w.WritePropertyName("erasedPetManidxList"u8); Jc.WriteList(w, v.erasedPetManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteMember("\"resultPet\":"u8); Pets.PetCompanion.JsonWrite(w, v.resultPet);
+            w.WriteMember("\"erasedPetManidxList\":"u8); Jc.WriteList(w, v.erasedPetManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2525,8 +2525,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("petmanidx"u8, v.petmanidx);
-            w.WritePropertyName("uselist"u8); Jc.WriteList(w, v.uselist, HeroExpPotionUseInfo.JsonWrite);
+            w.WriteNumber("\"petmanidx\":"u8, v.petmanidx);
+            w.WriteMember("\"uselist\":"u8); Jc.WriteList(w, v.uselist, HeroExpPotionUseInfo.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2586,11 +2586,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bFirstFullLv"u8, v.bFirstFullLv);
-            w.WritePropertyName("updatePetInfo"u8); Pets.PetCompanion.JsonWrite(w, v.updatePetInfo);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("ConsumeItemCabinetList"u8); Jc.WriteList(w, v.ConsumeItemCabinetList, ItemArticle.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bFirstFullLv\":"u8, v.bFirstFullLv);
+            w.WriteMember("\"updatePetInfo\":"u8); Pets.PetCompanion.JsonWrite(w, v.updatePetInfo);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"ConsumeItemCabinetList\":"u8); Jc.WriteList(w, v.ConsumeItemCabinetList, ItemArticle.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -2661,13 +2661,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("basePetManidx"u8, v.basePetManidx);
-            w.WritePropertyName("materialPetManidxList"u8); Jc.WriteLongs(w, v.materialPetManidxList);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
-            w.WriteBoolean("bSetTeam"u8, v.bSetTeam);
-            w.WriteNumber("lastteamidx"u8, v.lastteamidx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"basePetManidx\":"u8, v.basePetManidx);
+            w.WriteMember("\"materialPetManidxList\":"u8); Jc.WriteLongs(w, v.materialPetManidxList);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
+            w.WriteBoolean("\"bSetTeam\":"u8, v.bSetTeam);
+            w.WriteNumber("\"lastteamidx\":"u8, v.lastteamidx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2739,13 +2739,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("updatepet"u8); Pets.PetCompanion.JsonWrite(w, v.updatepet);
-            w.WritePropertyName("erasedPetManidxList"u8); Jc.WriteList(w, v.erasedPetManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteMember("\"updatepet\":"u8); Pets.PetCompanion.JsonWrite(w, v.updatepet);
+            w.WriteMember("\"erasedPetManidxList\":"u8); Jc.WriteList(w, v.erasedPetManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2820,8 +2820,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("petmanidx"u8, v.petmanidx);
-            w.WriteNumber("tlock"u8, (int)v.tlock);
+            w.WriteNumber("\"petmanidx\":"u8, v.petmanidx);
+            w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2877,8 +2877,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("petmanidx"u8, v.petmanidx);
-            w.WriteNumber("tlock"u8, (int)v.tlock);
+            w.WriteNumber("\"petmanidx\":"u8, v.petmanidx);
+            w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
             w.WriteEndObject();
         }
 
@@ -2927,9 +2927,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("petmanidx"u8, v.petmanidx);
-            w.WriteNumber("skillslot"u8, (int)v.skillslot);
-            w.WriteNumber("PassiveSkillID"u8, v.PassiveSkillID);
+            w.WriteNumber("\"petmanidx\":"u8, v.petmanidx);
+            w.WriteNumber("\"skillslot\":"u8, (int)v.skillslot);
+            w.WriteNumber("\"PassiveSkillID\":"u8, v.PassiveSkillID);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2985,7 +2985,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("updatepet"u8); Pets.PetCompanion.JsonWrite(w, v.updatepet);
+            w.WriteMember("\"updatepet\":"u8); Pets.PetCompanion.JsonWrite(w, v.updatepet);
             w.WriteEndObject();
         }
 
@@ -3040,11 +3040,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("petmanidx"u8, v.petmanidx);
-            w.WriteNumber("skillslot"u8, (int)v.skillslot);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"petmanidx\":"u8, v.petmanidx);
+            w.WriteNumber("\"skillslot\":"u8, (int)v.skillslot);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3110,11 +3110,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WriteNumber("PassiveSkillID"u8, v.PassiveSkillID);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteNumber("\"PassiveSkillID\":"u8, v.PassiveSkillID);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -3180,10 +3180,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("petmanidxlist"u8); Jc.WriteLongs(w, v.petmanidxlist);
-            w.WriteBoolean("bSetTeam"u8, v.bSetTeam);
-            w.WriteNumber("lastteamidx"u8, v.lastteamidx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteMember("\"petmanidxlist\":"u8); Jc.WriteLongs(w, v.petmanidxlist);
+            w.WriteBoolean("\"bSetTeam\":"u8, v.bSetTeam);
+            w.WriteNumber("\"lastteamidx\":"u8, v.lastteamidx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3247,10 +3247,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("incomeGold"u8, v.incomeGold);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("erasedPetManidxList"u8); Jc.WriteList(w, v.erasedPetManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"incomeGold\":"u8, v.incomeGold);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"erasedPetManidxList\":"u8); Jc.WriteList(w, v.erasedPetManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
         }
 

@@ -76,11 +76,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("newFriends"u8, v.newFriends);
-            w.WritePropertyName("collectedHerolist"u8); Jc.WriteList(w, v.collectedHerolist, CollectedHeroDesc.JsonWrite);
-            w.WriteBoolean("bFirstDayToJoin"u8, v.bFirstDayToJoin);
-            w.WriteBoolean("bCheckinToday"u8, v.bCheckinToday);
-            w.WriteBoolean("bGuildRaidEnter"u8, v.bGuildRaidEnter);
+            w.WriteNumber("\"newFriends\":"u8, v.newFriends);
+            w.WriteMember("\"collectedHerolist\":"u8); Jc.WriteList(w, v.collectedHerolist, CollectedHeroDesc.JsonWrite);
+            w.WriteBoolean("\"bFirstDayToJoin\":"u8, v.bFirstDayToJoin);
+            w.WriteBoolean("\"bCheckinToday\":"u8, v.bCheckinToday);
+            w.WriteBoolean("\"bGuildRaidEnter\":"u8, v.bGuildRaidEnter);
             w.WriteEndObject();
         }
 
@@ -142,9 +142,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("doneMissionCnt"u8, v.doneMissionCnt);
-            w.WriteNumber("totMissionCnt"u8, v.totMissionCnt);
-            w.WriteNumber("remainsec"u8, v.remainsec);
+            w.WriteNumber("\"doneMissionCnt\":"u8, v.doneMissionCnt);
+            w.WriteNumber("\"totMissionCnt\":"u8, v.totMissionCnt);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
             w.WriteEndObject();
         }
 
@@ -197,11 +197,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("prefab"u8, v.prefab);
-            w.WriteString("titles"u8, v.titles);
-            w.WriteNumber("remainsec"u8, v.remainsec);
-            w.WriteNumber("orderid"u8, v.orderid);
-            w.WriteNumber("eventType"u8, v.eventType);
+            w.WriteString("\"prefab\":"u8, v.prefab);
+            w.WriteString("\"titles\":"u8, v.titles);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            w.WriteNumber("\"eventType\":"u8, v.eventType);
             w.WriteEndObject();
         }
 
@@ -307,10 +307,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("eventlist"u8); Jc.WriteList(w, v.eventlist, EventSceduleDesc.JsonWrite);
-            w.WritePropertyName("arena_finance"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WritePropertyName("missionDesc"u8); DailyMissionDesc.JsonWrite(w, v.missionDesc);
-            w.WritePropertyName("herodungeonDesc"u8); HeroDungeonDesc.JsonWrite(w, v.herodungeonDesc);
+            w.WriteMember("\"eventlist\":"u8); Jc.WriteList(w, v.eventlist, EventSceduleDesc.JsonWrite);
+            w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteMember("\"missionDesc\":"u8); DailyMissionDesc.JsonWrite(w, v.missionDesc);
+            w.WriteMember("\"herodungeonDesc\":"u8); HeroDungeonDesc.JsonWrite(w, v.herodungeonDesc);
             w.WriteEndObject();
         }
 
@@ -373,9 +373,9 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("curTicket"u8, v.curTicket);
-                w.WriteNumber("maxTicket"u8, v.maxTicket);
-                w.WriteNumber("remainsecsRecharge"u8, v.remainsecsRecharge);
+                w.WriteNumber("\"curTicket\":"u8, v.curTicket);
+                w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
+                w.WriteNumber("\"remainsecsRecharge\":"u8, v.remainsecsRecharge);
                 w.WriteEndObject();
             }
 
@@ -468,8 +468,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("itemMaxCapacity"u8, v.itemMaxCapacity);
-            w.WritePropertyName("items"u8); Jc.WriteList(w, v.items, EquipItemContext.JsonWrite);
+            w.WriteNumber("\"itemMaxCapacity\":"u8, v.itemMaxCapacity);
+            w.WriteMember("\"items\":"u8); Jc.WriteList(w, v.items, EquipItemContext.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -567,8 +567,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("arena_finance"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteEndObject();
         }
 
@@ -623,8 +623,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("groupidx"u8, v.groupidx);
-            w.WriteNumber("remainsec"u8, v.remainsec);
+            w.WriteNumber("\"groupidx\":"u8, v.groupidx);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
             w.WriteEndObject();
         }
 
@@ -673,10 +673,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tapidx"u8, v.tapidx);
-            w.WriteNumber("orderid"u8, v.orderid);
-            w.WriteNumber("enable"u8, v.enable);
-            w.WriteString("explain"u8, v.explain);
+            w.WriteNumber("\"tapidx\":"u8, v.tapidx);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            w.WriteNumber("\"enable\":"u8, v.enable);
+            w.WriteString("\"explain\":"u8, v.explain);
             w.WriteEndObject();
         }
 
@@ -775,7 +775,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("pntlist"u8); Jc.WriteList(w, v.pntlist, PopupNoticeDesc.JsonWrite);
+            w.WriteMember("\"pntlist\":"u8); Jc.WriteList(w, v.pntlist, PopupNoticeDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -871,9 +871,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bShopDailyBuyLimit"u8, v.bShopDailyBuyLimit);
-            w.WriteNumber("sdbl_RemainTimeSec"u8, v.sdbl_RemainTimeSec);
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, ProtocolDailyActiveLimitContext.JsonWrite);
+            w.WriteBoolean("\"bShopDailyBuyLimit\":"u8, v.bShopDailyBuyLimit);
+            w.WriteNumber("\"sdbl_RemainTimeSec\":"u8, v.sdbl_RemainTimeSec);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, ProtocolDailyActiveLimitContext.JsonWrite);
             w.WriteEndObject();
         }
 

@@ -32,14 +32,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slotidx"u8, v.slotidx);
-            w.WritePropertyName("owninfo"u8); HeroCompanion.JsonWrite(w, v.owninfo);
-            w.WriteNumber("cosidx"u8, v.cosidx);
-            w.WritePropertyName("abilities"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("cu_id"u8, v.cu_id);
-            Jc.WriteEnum(w, "mainState"u8, v.mainState);
-            Jc.WriteEnum(w, "memberState"u8, v.memberState);
+            w.WriteNumber("\"slotidx\":"u8, v.slotidx);
+            w.WriteMember("\"owninfo\":"u8); HeroCompanion.JsonWrite(w, v.owninfo);
+            w.WriteNumber("\"cosidx\":"u8, v.cosidx);
+            w.WriteMember("\"abilities\":"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"cu_id\":"u8, v.cu_id);
+            Jc.WriteEnum(w, "\"mainState\":"u8, v.mainState);
+            Jc.WriteEnum(w, "\"memberState\":"u8, v.memberState);
             w.WriteEndObject();
         }
 
@@ -108,10 +108,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("cu_id"u8, v.cu_id);
-            Jc.WriteEnum(w, "mainState"u8, v.mainState);
-            Jc.WriteEnum(w, "memberState"u8, v.memberState);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"cu_id\":"u8, v.cu_id);
+            Jc.WriteEnum(w, "\"mainState\":"u8, v.mainState);
+            Jc.WriteEnum(w, "\"memberState\":"u8, v.memberState);
             w.WriteEndObject();
         }
 
@@ -167,24 +167,24 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteBoolean("bSelect"u8, v.bSelect);
-            w.WritePropertyName("selectlist"u8); Jc.WriteList(w, v.selectlist, UnitData.JsonWrite);
-            w.WriteBoolean("bBan"u8, v.bBan);
-            w.WritePropertyName("banlist"u8); Jc.WriteList(w, v.banlist, UnitData.JsonWrite);
-            w.WriteNumber("slot"u8, v.slot);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WriteNumber("costidx"u8, v.costidx);
-            w.WriteNumber("lv"u8, v.lv);
-            w.WriteNumber("arousalStep"u8, v.arousalStep);
-            w.WriteNumber("imprintStep"u8, v.imprintStep);
-            w.WriteNumber("maxlv"u8, v.maxlv);
-            w.WriteNumber("skillprimary"u8, v.skillprimary);
-            w.WriteNumber("skillprimarylv"u8, v.skillprimarylv);
-            w.WriteNumber("skillsecondary"u8, v.skillsecondary);
-            w.WriteNumber("skillsecondarylv"u8, v.skillsecondarylv);
-            w.WriteNumber("skillthird"u8, v.skillthird);
-            w.WriteNumber("skillthirdlv"u8, v.skillthirdlv);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteBoolean("\"bSelect\":"u8, v.bSelect);
+            w.WriteMember("\"selectlist\":"u8); Jc.WriteList(w, v.selectlist, UnitData.JsonWrite);
+            w.WriteBoolean("\"bBan\":"u8, v.bBan);
+            w.WriteMember("\"banlist\":"u8); Jc.WriteList(w, v.banlist, UnitData.JsonWrite);
+            w.WriteNumber("\"slot\":"u8, v.slot);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteNumber("\"costidx\":"u8, v.costidx);
+            w.WriteNumber("\"lv\":"u8, v.lv);
+            w.WriteNumber("\"arousalStep\":"u8, v.arousalStep);
+            w.WriteNumber("\"imprintStep\":"u8, v.imprintStep);
+            w.WriteNumber("\"maxlv\":"u8, v.maxlv);
+            w.WriteNumber("\"skillprimary\":"u8, v.skillprimary);
+            w.WriteNumber("\"skillprimarylv\":"u8, v.skillprimarylv);
+            w.WriteNumber("\"skillsecondary\":"u8, v.skillsecondary);
+            w.WriteNumber("\"skillsecondarylv\":"u8, v.skillsecondarylv);
+            w.WriteNumber("\"skillthird\":"u8, v.skillthird);
+            w.WriteNumber("\"skillthirdlv\":"u8, v.skillthirdlv);
             w.WriteEndObject();
         }
 
@@ -273,10 +273,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("ip"u8, v.ip);
-            w.WriteNumber("port"u8, v.port);
-            w.WriteNumber("roomno"u8, v.roomno);
-            w.WriteBoolean("bMaster"u8, v.bMaster);
+            w.WriteString("\"ip\":"u8, v.ip);
+            w.WriteNumber("\"port\":"u8, v.port);
+            w.WriteNumber("\"roomno\":"u8, v.roomno);
+            w.WriteBoolean("\"bMaster\":"u8, v.bMaster);
             w.WriteEndObject();
         }
 
@@ -337,9 +337,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("realTimeArenaHonorPoint"u8, v.realTimeArenaHonorPoint);
-            w.WriteNumber("curMatchTicket"u8, v.curMatchTicket);
-            w.WriteNumber("maxMatchTicket"u8, v.maxMatchTicket);
+            w.WriteNumber("\"realTimeArenaHonorPoint\":"u8, v.realTimeArenaHonorPoint);
+            w.WriteNumber("\"curMatchTicket\":"u8, v.curMatchTicket);
+            w.WriteNumber("\"maxMatchTicket\":"u8, v.maxMatchTicket);
             w.WriteEndObject();
         }
 
@@ -388,9 +388,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slot"u8, v.slot);
-            w.WritePropertyName("heroInfo"u8); HeroCompanion.JsonWrite(w, v.heroInfo);
-            w.WriteBoolean("bBan"u8, v.bBan);
+            w.WriteNumber("\"slot\":"u8, v.slot);
+            w.WriteMember("\"heroInfo\":"u8); HeroCompanion.JsonWrite(w, v.heroInfo);
+            w.WriteBoolean("\"bBan\":"u8, v.bBan);
             w.WriteEndObject();
         }
 
@@ -447,10 +447,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rank"u8, v.rank);
-            w.WriteNumber("percent"u8, v.percent);
-            w.WriteNumber("rankPoint"u8, v.rankPoint);
-            w.WriteNumber("joinCount"u8, v.joinCount);
+            w.WriteNumber("\"rank\":"u8, v.rank);
+            w.WriteNumber("\"percent\":"u8, v.percent);
+            w.WriteNumber("\"rankPoint\":"u8, v.rankPoint);
+            w.WriteNumber("\"joinCount\":"u8, v.joinCount);
             w.WriteEndObject();
         }
 
@@ -506,13 +506,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("serverid"u8, v.serverid);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("countryCode"u8, v.countryCode);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WriteNumber("costidx"u8, v.costidx);
-            w.WriteNumber("rankno"u8, v.rankno);
-            w.WriteNumber("rankpoint"u8, v.rankpoint);
+            w.WriteNumber("\"serverid\":"u8, v.serverid);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"countryCode\":"u8, v.countryCode);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteNumber("\"costidx\":"u8, v.costidx);
+            w.WriteNumber("\"rankno\":"u8, v.rankno);
+            w.WriteNumber("\"rankpoint\":"u8, v.rankpoint);
             w.WriteEndObject();
         }
 
@@ -580,10 +580,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("totalCount"u8, v.totalCount);
-            w.WriteNumber("winCount"u8, v.winCount);
-            w.WriteNumber("loseCount"u8, v.loseCount);
-            w.WriteNumber("drawCount"u8, v.drawCount);
+            w.WriteNumber("\"totalCount\":"u8, v.totalCount);
+            w.WriteNumber("\"winCount\":"u8, v.winCount);
+            w.WriteNumber("\"loseCount\":"u8, v.loseCount);
+            w.WriteNumber("\"drawCount\":"u8, v.drawCount);
             w.WriteEndObject();
         }
 
@@ -636,10 +636,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("roomno"u8, v.roomno);
-            w.WriteNumber("port"u8, v.port);
-            w.WriteString("ip"u8, v.ip);
-            w.WriteBoolean("bMaster"u8, v.bMaster);
+            w.WriteNumber("\"roomno\":"u8, v.roomno);
+            w.WriteNumber("\"port\":"u8, v.port);
+            w.WriteString("\"ip\":"u8, v.ip);
+            w.WriteBoolean("\"bMaster\":"u8, v.bMaster);
             w.WriteEndObject();
         }
 
@@ -700,9 +700,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("reward"u8); RewardValueDesc.JsonWrite(w, v.reward);
-            w.WriteNumber("rate"u8, v.rate);
-            w.WriteNumber("rank"u8, v.rank);
+            w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
+            w.WriteNumber("\"rate\":"u8, v.rate);
+            w.WriteNumber("\"rank\":"u8, v.rank);
             w.WriteEndObject();
         }
 
@@ -759,10 +759,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteBoolean("bSold"u8, v.bSold);
-            w.WritePropertyName("rvd"u8); RewardValueDesc.JsonWrite(w, v.rvd);
-            w.WriteNumber("price"u8, v.price);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteBoolean("\"bSold\":"u8, v.bSold);
+            w.WriteMember("\"rvd\":"u8); RewardValueDesc.JsonWrite(w, v.rvd);
+            w.WriteNumber("\"price\":"u8, v.price);
             w.WriteEndObject();
         }
 
@@ -825,13 +825,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slot"u8, v.slot);
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WriteNumber("costidx"u8, v.costidx);
-            w.WriteNumber("lv"u8, v.lv);
-            w.WriteNumber("entstep"u8, v.entstep);
-            w.WriteNumber("maxlv"u8, v.maxlv);
+            w.WriteNumber("\"slot\":"u8, v.slot);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteNumber("\"costidx\":"u8, v.costidx);
+            w.WriteNumber("\"lv\":"u8, v.lv);
+            w.WriteNumber("\"entstep\":"u8, v.entstep);
+            w.WriteNumber("\"maxlv\":"u8, v.maxlv);
             w.WriteEndObject();
         }
 
@@ -889,8 +889,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("ip"u8, v.ip);
-            w.WriteNumber("port"u8, v.port);
+            w.WriteString("\"ip\":"u8, v.ip);
+            w.WriteNumber("\"port\":"u8, v.port);
             w.WriteEndObject();
         }
 
@@ -989,19 +989,19 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slot"u8, v.slot);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WriteNumber("costidx"u8, v.costidx);
-            w.WriteNumber("lv"u8, v.lv);
-            w.WriteNumber("arousalStep"u8, v.arousalStep);
-            w.WriteNumber("imprintStep"u8, v.imprintStep);
-            w.WriteNumber("maxlv"u8, v.maxlv);
-            w.WriteNumber("skillprimary"u8, v.skillprimary);
-            w.WriteNumber("skillprimarylv"u8, v.skillprimarylv);
-            w.WriteNumber("skillsecondary"u8, v.skillsecondary);
-            w.WriteNumber("skillsecondarylv"u8, v.skillsecondarylv);
-            w.WriteNumber("skillthird"u8, v.skillthird);
-            w.WriteNumber("skillthirdlv"u8, v.skillthirdlv);
+            w.WriteNumber("\"slot\":"u8, v.slot);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteNumber("\"costidx\":"u8, v.costidx);
+            w.WriteNumber("\"lv\":"u8, v.lv);
+            w.WriteNumber("\"arousalStep\":"u8, v.arousalStep);
+            w.WriteNumber("\"imprintStep\":"u8, v.imprintStep);
+            w.WriteNumber("\"maxlv\":"u8, v.maxlv);
+            w.WriteNumber("\"skillprimary\":"u8, v.skillprimary);
+            w.WriteNumber("\"skillprimarylv\":"u8, v.skillprimarylv);
+            w.WriteNumber("\"skillsecondary\":"u8, v.skillsecondary);
+            w.WriteNumber("\"skillsecondarylv\":"u8, v.skillsecondarylv);
+            w.WriteNumber("\"skillthird\":"u8, v.skillthird);
+            w.WriteNumber("\"skillthirdlv\":"u8, v.skillthirdlv);
             w.WriteEndObject();
         }
 

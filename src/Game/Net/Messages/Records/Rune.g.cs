@@ -28,13 +28,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bchange"u8, v.bchange);
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("runeprime_manidx"u8, v.runeprime_manidx);
-            w.WriteNumber("optgroupno"u8, v.optgroupno);
-            w.WriteNumber("optidx"u8, v.optidx);
-            w.WriteNumber("optv1"u8, v.optv1);
-            w.WriteNumber("optv2"u8, v.optv2);
+            w.WriteBoolean("\"bchange\":"u8, v.bchange);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"runeprime_manidx\":"u8, v.runeprime_manidx);
+            w.WriteNumber("\"optgroupno\":"u8, v.optgroupno);
+            w.WriteNumber("\"optidx\":"u8, v.optidx);
+            w.WriteNumber("\"optv1\":"u8, v.optv1);
+            w.WriteNumber("\"optv2\":"u8, v.optv2);
             w.WriteEndObject();
         }
 
@@ -91,7 +91,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
+            w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteEndObject();
         }
 
@@ -138,10 +138,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("manidxlist"u8); Jc.WriteLongs(w, v.manidxlist);
-            w.WriteBoolean("brevise"u8, v.brevise);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
+            w.WriteMember("\"manidxlist\":"u8); Jc.WriteLongs(w, v.manidxlist);
+            w.WriteBoolean("\"brevise\":"u8, v.brevise);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -207,11 +207,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("brevise"u8, v.brevise);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("donerune"u8); RuneArticle.JsonWrite(w, v.donerune);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteBoolean("\"brevise\":"u8, v.brevise);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"donerune\":"u8); RuneArticle.JsonWrite(w, v.donerune);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteEndObject();
         }
 
@@ -276,9 +276,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("runemanidx"u8, v.runemanidx);
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WriteNumber("equipslotmanidx"u8, v.equipslotmanidx);
+            w.WriteNumber("\"runemanidx\":"u8, v.runemanidx);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteNumber("\"equipslotmanidx\":"u8, v.equipslotmanidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -336,9 +336,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("euqipslot"u8); RuneSlotDesc.JsonWrite(w, v.euqipslot);
-            w.WritePropertyName("equiprune"u8); RunePrimeDesc.JsonWrite(w, v.equiprune);
-            w.WriteNumber("unEquCabinetmanidx"u8, v.unEquCabinetmanidx);
+            w.WriteMember("\"euqipslot\":"u8); RuneSlotDesc.JsonWrite(w, v.euqipslot);
+            w.WriteMember("\"equiprune\":"u8); RunePrimeDesc.JsonWrite(w, v.equiprune);
+            w.WriteNumber("\"unEquCabinetmanidx\":"u8, v.unEquCabinetmanidx);
             w.WriteEndObject();
         }
 
@@ -395,8 +395,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("eq_manidx"u8, v.eq_manidx);
-            w.WriteNumber("slotno"u8, v.slotno);
+            w.WriteNumber("\"eq_manidx\":"u8, v.eq_manidx);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -453,9 +453,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("equip"u8); EquipItemContext.JsonWrite(w, v.equip);
-            w.WriteNumber("slotno"u8, v.slotno);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"equip\":"u8); EquipItemContext.JsonWrite(w, v.equip);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -557,8 +557,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("curMaxCapacity"u8, v.curMaxCapacity);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"curMaxCapacity\":"u8, v.curMaxCapacity);
             w.WriteEndObject();
         }
 
@@ -613,8 +613,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("whoaccidx"u8, v.whoaccidx);
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
+            w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -669,7 +669,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("runelist"u8); Jc.WriteList(w, v.runelist, GetFriendRuneSlotResultParameter.RuneDesc.JsonWrite);
+            w.WriteMember("\"runelist\":"u8); Jc.WriteList(w, v.runelist, GetFriendRuneSlotResultParameter.RuneDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -719,8 +719,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WritePropertyName("slotdesc"u8); RuneSlotDesc.JsonWrite(w, v.slotdesc);
-                w.WritePropertyName("runeprime"u8); RuneArticle.JsonWrite(w, v.runeprime);
+                w.WriteMember("\"slotdesc\":"u8); RuneSlotDesc.JsonWrite(w, v.slotdesc);
+                w.WriteMember("\"runeprime\":"u8); RuneArticle.JsonWrite(w, v.runeprime);
                 w.WriteEndObject();
             }
 
@@ -820,8 +820,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("runeMaxCapacity"u8, v.runeMaxCapacity);
-            w.WritePropertyName("runes"u8); Jc.WriteList(w, v.runes, RuneArticle.JsonWrite);
+            w.WriteNumber("\"runeMaxCapacity\":"u8, v.runeMaxCapacity);
+            w.WriteMember("\"runes\":"u8); Jc.WriteList(w, v.runes, RuneArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -875,8 +875,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "type"u8, v.type);
-            w.WriteNumber("idx"u8, v.idx);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteEndObject();
         }
 
@@ -928,13 +928,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("jidx"u8, v.jidx);
-            w.WriteNumber("exp"u8, v.exp);
-            w.WriteNumber("ent_st"u8, v.ent_st);
-            w.WriteNumber("eq_manidx"u8, v.eq_manidx);
-            w.WriteNumber("tlock"u8, (int)v.tlock);
-            w.WritePropertyName("optlist"u8); Jc.WriteList(w, v.optlist, JewelOptionDesc.JsonWrite);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"jidx\":"u8, v.jidx);
+            w.WriteNumber("\"exp\":"u8, v.exp);
+            w.WriteNumber("\"ent_st\":"u8, v.ent_st);
+            w.WriteNumber("\"eq_manidx\":"u8, v.eq_manidx);
+            w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
+            w.WriteMember("\"optlist\":"u8); Jc.WriteList(w, v.optlist, JewelOptionDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1001,8 +1001,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("no"u8, v.no);
-            w.WritePropertyName("jp"u8); JewelPrime.JsonWrite(w, v.jp);
+            w.WriteNumber("\"no\":"u8, v.no);
+            w.WriteMember("\"jp\":"u8); JewelPrime.JsonWrite(w, v.jp);
             w.WriteEndObject();
         }
 
@@ -1054,7 +1054,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("consumejewellist"u8); Jc.WriteList(w, v.consumejewellist, Numeric64.JsonWrite);
+            w.WriteMember("\"consumejewellist\":"u8); Jc.WriteList(w, v.consumejewellist, Numeric64.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1108,8 +1108,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("jewel"u8); JewelPrime.JsonWrite(w, v.jewel);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"jewel\":"u8); JewelPrime.JsonWrite(w, v.jewel);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -1165,8 +1165,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("targetjewel"u8, v.targetjewel);
-            w.WritePropertyName("consumejewellist"u8); Jc.WriteList(w, v.consumejewellist, Numeric64.JsonWrite);
+            w.WriteNumber("\"targetjewel\":"u8, v.targetjewel);
+            w.WriteMember("\"consumejewellist\":"u8); Jc.WriteList(w, v.consumejewellist, Numeric64.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1223,8 +1223,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("jewel"u8); JewelPrime.JsonWrite(w, v.jewel);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"jewel\":"u8); JewelPrime.JsonWrite(w, v.jewel);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -1281,9 +1281,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("targetjewel"u8, v.targetjewel);
-            w.WritePropertyName("consumejewellist"u8); Jc.WriteList(w, v.consumejewellist, Numeric64.JsonWrite);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"targetjewel\":"u8, v.targetjewel);
+            w.WriteMember("\"consumejewellist\":"u8); Jc.WriteList(w, v.consumejewellist, Numeric64.JsonWrite);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1344,9 +1344,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("jewel"u8); JewelPrime.JsonWrite(w, v.jewel);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteMember("\"jewel\":"u8); JewelPrime.JsonWrite(w, v.jewel);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -1447,8 +1447,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("jewelMaxCapacity"u8, v.jewelMaxCapacity);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"jewelMaxCapacity\":"u8, v.jewelMaxCapacity);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -1503,8 +1503,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("jewelmanidx"u8, v.jewelmanidx);
-            w.WriteNumber("tlock"u8, (int)v.tlock);
+            w.WriteNumber("\"jewelmanidx\":"u8, v.jewelmanidx);
+            w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1560,8 +1560,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("jewelmanidx"u8, v.jewelmanidx);
-            w.WriteNumber("tlock"u8, (int)v.tlock);
+            w.WriteNumber("\"jewelmanidx\":"u8, v.jewelmanidx);
+            w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
             w.WriteEndObject();
         }
 
@@ -1609,8 +1609,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("eq_manidx"u8, v.eq_manidx);
-            w.WriteNumber("slotno"u8, v.slotno);
+            w.WriteNumber("\"eq_manidx\":"u8, v.eq_manidx);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1667,9 +1667,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("equip"u8); EquipItemContext.JsonWrite(w, v.equip);
-            w.WritePropertyName("addJewel"u8); JewelPrime.JsonWrite(w, v.addJewel);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"equip\":"u8); EquipItemContext.JsonWrite(w, v.equip);
+            w.WriteMember("\"addJewel\":"u8); JewelPrime.JsonWrite(w, v.addJewel);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -1728,7 +1728,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("selljewellist"u8); Jc.WriteList(w, v.selljewellist, Numeric64.JsonWrite);
+            w.WriteMember("\"selljewellist\":"u8); Jc.WriteList(w, v.selljewellist, Numeric64.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1781,7 +1781,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -1834,9 +1834,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("jewel_manidx"u8, v.jewel_manidx);
-            w.WriteNumber("eq_manidx"u8, v.eq_manidx);
-            w.WriteNumber("slotno"u8, v.slotno);
+            w.WriteNumber("\"jewel_manidx\":"u8, v.jewel_manidx);
+            w.WriteNumber("\"eq_manidx\":"u8, v.eq_manidx);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1894,7 +1894,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("equip"u8); EquipItemContext.JsonWrite(w, v.equip);
+            w.WriteMember("\"equip\":"u8); EquipItemContext.JsonWrite(w, v.equip);
             w.WriteEndObject();
         }
 
@@ -1947,9 +1947,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trycnt"u8, v.trycnt);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteBoolean("bShopDailyBuyLimit"u8, v.bShopDailyBuyLimit);
+            w.WriteNumber("\"trycnt\":"u8, v.trycnt);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteBoolean("\"bShopDailyBuyLimit\":"u8, v.bShopDailyBuyLimit);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2011,11 +2011,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("addjewel"u8); JewelPrime.JsonWrite(w, v.addjewel);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteNumber("takeMileagePoint"u8, v.takeMileagePoint);
-            w.WriteNumber("totalMileagePoint"u8, v.totalMileagePoint);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"addjewel\":"u8); JewelPrime.JsonWrite(w, v.addjewel);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteNumber("\"takeMileagePoint\":"u8, v.takeMileagePoint);
+            w.WriteNumber("\"totalMileagePoint\":"u8, v.totalMileagePoint);
             w.WriteEndObject();
         }
 
@@ -2081,8 +2081,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bFree"u8, v.bFree);
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteBoolean("\"bFree\":"u8, v.bFree);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2142,12 +2142,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("pickrune"u8); RuneArticle.JsonWrite(w, v.pickrune);
-            w.WriteBoolean("bFree"u8, v.bFree);
-            w.WriteNumber("freeCooltime"u8, v.freeCooltime);
-            w.WriteNumber("takeMileagePoint"u8, v.takeMileagePoint);
-            w.WriteNumber("totalMileagePoint"u8, v.totalMileagePoint);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"pickrune\":"u8); RuneArticle.JsonWrite(w, v.pickrune);
+            w.WriteBoolean("\"bFree\":"u8, v.bFree);
+            w.WriteNumber("\"freeCooltime\":"u8, v.freeCooltime);
+            w.WriteNumber("\"takeMileagePoint\":"u8, v.takeMileagePoint);
+            w.WriteNumber("\"totalMileagePoint\":"u8, v.totalMileagePoint);
             w.WriteEndObject();
         }
 
@@ -2214,7 +2214,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("shopidx"u8, v.shopidx);
+            w.WriteNumber("\"shopidx\":"u8, v.shopidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2271,12 +2271,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("runedesc"u8); RuneArticle.JsonWrite(w, v.runedesc);
-            w.WriteNumber("coolTimeSec"u8, v.coolTimeSec);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteNumber("takeMileagePoint"u8, v.takeMileagePoint);
-            w.WriteNumber("totalMileagePoint"u8, v.totalMileagePoint);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"runedesc\":"u8); RuneArticle.JsonWrite(w, v.runedesc);
+            w.WriteNumber("\"coolTimeSec\":"u8, v.coolTimeSec);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteNumber("\"takeMileagePoint\":"u8, v.takeMileagePoint);
+            w.WriteNumber("\"totalMileagePoint\":"u8, v.totalMileagePoint);
             w.WriteEndObject();
         }
 
@@ -2345,8 +2345,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("shopidx"u8, v.shopidx);
-            w.WriteNumber("trycnt"u8, v.trycnt);
+            w.WriteNumber("\"shopidx\":"u8, v.shopidx);
+            w.WriteNumber("\"trycnt\":"u8, v.trycnt);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2406,12 +2406,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("pickRuneidx"u8, v.pickRuneidx);
-            w.WritePropertyName("addRune"u8); RuneArticle.JsonWrite(w, v.addRune);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteNumber("takeMileagePoint"u8, v.takeMileagePoint);
-            w.WriteNumber("totalMileagePoint"u8, v.totalMileagePoint);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"pickRuneidx\":"u8, v.pickRuneidx);
+            w.WriteMember("\"addRune\":"u8); RuneArticle.JsonWrite(w, v.addRune);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteNumber("\"takeMileagePoint\":"u8, v.takeMileagePoint);
+            w.WriteNumber("\"totalMileagePoint\":"u8, v.totalMileagePoint);
             w.WriteEndObject();
         }
 
@@ -2478,9 +2478,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("runeidx"u8, v.runeidx);
-            w.WriteNumber("chooseHeroidx"u8, v.chooseHeroidx);
-            w.WriteNumber("category"u8, v.category);
+            w.WriteNumber("\"runeidx\":"u8, v.runeidx);
+            w.WriteNumber("\"chooseHeroidx\":"u8, v.chooseHeroidx);
+            w.WriteNumber("\"category\":"u8, v.category);
             w.WriteEndObject();
         }
 
@@ -2530,8 +2530,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("runeidx"u8, v.runeidx);
-            w.WriteNumber("accPoint"u8, v.accPoint);
+            w.WriteNumber("\"runeidx\":"u8, v.runeidx);
+            w.WriteNumber("\"accPoint\":"u8, v.accPoint);
             w.WriteEndObject();
         }
 
@@ -2582,11 +2582,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("base_runemanidx"u8, v.base_runemanidx);
-            w.WritePropertyName("material_manidxlist"u8); Jc.WriteLongs(w, v.material_manidxlist);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"base_runemanidx\":"u8, v.base_runemanidx);
+            w.WriteMember("\"material_manidxlist\":"u8); Jc.WriteLongs(w, v.material_manidxlist);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2658,14 +2658,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bSuccess"u8, v.bSuccess);
-            w.WriteNumber("accPercent"u8, v.accPercent);
-            w.WritePropertyName("newRune"u8); RuneArticle.JsonWrite(w, v.newRune);
-            w.WritePropertyName("destory_manidxlist"u8); Jc.WriteLongs(w, v.destory_manidxlist);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteBoolean("\"bSuccess\":"u8, v.bSuccess);
+            w.WriteNumber("\"accPercent\":"u8, v.accPercent);
+            w.WriteMember("\"newRune\":"u8); RuneArticle.JsonWrite(w, v.newRune);
+            w.WriteMember("\"destory_manidxlist\":"u8); Jc.WriteLongs(w, v.destory_manidxlist);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -2741,11 +2741,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rune_manidx"u8, v.rune_manidx);
-            w.WritePropertyName("opt_manidxlist"u8); Jc.WriteList(w, v.opt_manidxlist, Numeric64.JsonWrite);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"rune_manidx\":"u8, v.rune_manidx);
+            w.WriteMember("\"opt_manidxlist\":"u8); Jc.WriteList(w, v.opt_manidxlist, Numeric64.JsonWrite);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2813,12 +2813,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("crunemanidx"u8, v.crunemanidx);
-            w.WritePropertyName("changeRune"u8); RuneArticle.JsonWrite(w, v.changeRune);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"crunemanidx\":"u8, v.crunemanidx);
+            w.WriteMember("\"changeRune\":"u8); RuneArticle.JsonWrite(w, v.changeRune);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -2885,7 +2885,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rune_manidx"u8, v.rune_manidx);
+            w.WriteNumber("\"rune_manidx\":"u8, v.rune_manidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2938,8 +2938,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("crunemanidx"u8, v.crunemanidx);
-            w.WritePropertyName("changeRune"u8); RuneArticle.JsonWrite(w, v.changeRune);
+            w.WriteNumber("\"crunemanidx\":"u8, v.crunemanidx);
+            w.WriteMember("\"changeRune\":"u8); RuneArticle.JsonWrite(w, v.changeRune);
             w.WriteEndObject();
         }
 
@@ -2994,8 +2994,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("runemanidx"u8, v.runemanidx);
-            w.WriteNumber("tlock"u8, (int)v.tlock);
+            w.WriteNumber("\"runemanidx\":"u8, v.runemanidx);
+            w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3051,8 +3051,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("runemanidx"u8, v.runemanidx);
-            w.WriteNumber("tlock"u8, (int)v.tlock);
+            w.WriteNumber("\"runemanidx\":"u8, v.runemanidx);
+            w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
             w.WriteEndObject();
         }
 
@@ -3100,8 +3100,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("eq_manidx"u8, v.eq_manidx);
-            w.WriteNumber("slotno"u8, v.slotno);
+            w.WriteNumber("\"eq_manidx\":"u8, v.eq_manidx);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3158,9 +3158,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("equip"u8); EquipItemContext.JsonWrite(w, v.equip);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"equip\":"u8); EquipItemContext.JsonWrite(w, v.equip);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3219,7 +3219,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("equip_slotmanidx"u8, v.equip_slotmanidx);
+            w.WriteNumber("\"equip_slotmanidx\":"u8, v.equip_slotmanidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3275,11 +3275,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("equip_slotmanidx"u8, v.equip_slotmanidx);
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WriteNumber("runemanidx"u8, v.runemanidx);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteNumber("\"equip_slotmanidx\":"u8, v.equip_slotmanidx);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteNumber("\"runemanidx\":"u8, v.runemanidx);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3341,7 +3341,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("selllist"u8); Jc.WriteLongs(w, v.selllist);
+            w.WriteMember("\"selllist\":"u8); Jc.WriteLongs(w, v.selllist);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3396,9 +3396,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("incomeGold"u8, v.incomeGold);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("donelist"u8); Jc.WriteLongs(w, v.donelist);
+            w.WriteNumber("\"incomeGold\":"u8, v.incomeGold);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"donelist\":"u8); Jc.WriteLongs(w, v.donelist);
             w.WriteEndObject();
         }
 
@@ -3460,11 +3460,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trunemanidx"u8, v.trunemanidx);
-            w.WriteNumber("dfevtidx"u8, v.dfevtidx);
-            w.WriteBoolean("bProgressDF"u8, v.bProgressDF);
-            w.WriteNumber("runeCategory"u8, v.runeCategory);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"trunemanidx\":"u8, v.trunemanidx);
+            w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
+            w.WriteBoolean("\"bProgressDF\":"u8, v.bProgressDF);
+            w.WriteNumber("\"runeCategory\":"u8, v.runeCategory);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3531,12 +3531,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("trunemanidx"u8, v.trunemanidx);
-            w.WritePropertyName("transRune"u8); RuneArticle.JsonWrite(w, v.transRune);
-            w.WriteBoolean("bSync"u8, v.bSync);
-            w.WritePropertyName("dfInfo"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"trunemanidx\":"u8, v.trunemanidx);
+            w.WriteMember("\"transRune\":"u8); RuneArticle.JsonWrite(w, v.transRune);
+            w.WriteBoolean("\"bSync\":"u8, v.bSync);
+            w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -3603,7 +3603,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("unequip_slotmanidx"u8, v.unequip_slotmanidx);
+            w.WriteNumber("\"unequip_slotmanidx\":"u8, v.unequip_slotmanidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3657,9 +3657,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("unequip_slotmanidx"u8, v.unequip_slotmanidx);
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WriteNumber("unequip_runemanidx"u8, v.unequip_runemanidx);
+            w.WriteNumber("\"unequip_slotmanidx\":"u8, v.unequip_slotmanidx);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteNumber("\"unequip_runemanidx\":"u8, v.unequip_runemanidx);
             w.WriteEndObject();
         }
 

@@ -33,10 +33,10 @@ namespace Game.Net.Messages
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("regDate"u8, v.regDate);
-            w.WriteString("accidxlist"u8, v.accidxlist);
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteString("detailInfo"u8, v.detailInfo);
+            w.WriteString("\"regDate\":"u8, v.regDate);
+            w.WriteString("\"accidxlist\":"u8, v.accidxlist);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteString("\"detailInfo\":"u8, v.detailInfo);
             w.WriteEndObject();
         }
 
@@ -96,9 +96,9 @@ namespace Game.Net.Messages
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("oldoptstr"u8, v.oldoptstr);
-            w.WriteString("newoptstr"u8, v.newoptstr);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"oldoptstr\":"u8, v.oldoptstr);
+            w.WriteString("\"newoptstr\":"u8, v.newoptstr);
             w.WriteEndObject();
         }
 
@@ -156,10 +156,10 @@ namespace Game.Net.Messages
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("cua_base"u8); CombatUnitAbilities.JsonWrite(w, v.cua_base);
-            w.WritePropertyName("cua_etc"u8); CombatUnitAbilities.JsonWrite(w, v.cua_etc);
-            w.WritePropertyName("cuam_base"u8); CombatUnitAbilityMods.JsonWrite(w, v.cuam_base);
-            w.WritePropertyName("cuam_etc"u8); CombatUnitAbilityMods.JsonWrite(w, v.cuam_etc);
+            w.WriteMember("\"cua_base\":"u8); CombatUnitAbilities.JsonWrite(w, v.cua_base);
+            w.WriteMember("\"cua_etc\":"u8); CombatUnitAbilities.JsonWrite(w, v.cua_etc);
+            w.WriteMember("\"cuam_base\":"u8); CombatUnitAbilityMods.JsonWrite(w, v.cuam_base);
+            w.WriteMember("\"cuam_etc\":"u8); CombatUnitAbilityMods.JsonWrite(w, v.cuam_etc);
             w.WriteEndObject();
         }
 
@@ -288,8 +288,8 @@ namespace Game.Net.Messages
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("free"u8, v.free);
-            w.WriteNumber("paid"u8, v.paid);
+            w.WriteNumber("\"free\":"u8, v.free);
+            w.WriteNumber("\"paid\":"u8, v.paid);
             w.WriteEndObject();
         }
 
@@ -337,11 +337,11 @@ namespace Game.Net.Messages
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildidx"u8, v.guildidx);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("reason"u8, v.reason);
-            w.WriteString("datajson"u8, v.datajson);
-            w.WriteString("regdate"u8, v.regdate);
+            w.WriteNumber("\"guildidx\":"u8, v.guildidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"reason\":"u8, v.reason);
+            w.WriteString("\"datajson\":"u8, v.datajson);
+            w.WriteString("\"regdate\":"u8, v.regdate);
             w.WriteEndObject();
         }
 
@@ -402,11 +402,11 @@ namespace Game.Net.Messages
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("tidx"u8, v.tidx);
-                w.WriteString("helperjson"u8, v.helperjson);
-                w.WriteString("expiredate"u8, v.expiredate);
-                w.WriteString("dondate"u8, v.dondate);
-                w.WriteString("regdate"u8, v.regdate);
+                w.WriteNumber("\"tidx\":"u8, v.tidx);
+                w.WriteString("\"helperjson\":"u8, v.helperjson);
+                w.WriteString("\"expiredate\":"u8, v.expiredate);
+                w.WriteString("\"dondate\":"u8, v.dondate);
+                w.WriteString("\"regdate\":"u8, v.regdate);
                 w.WriteEndObject();
             }
 
@@ -472,8 +472,8 @@ namespace Game.Net.Messages
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                Jc.WriteEnum(w, "type"u8, v.type);
-                w.WriteNumber("figue"u8, v.figue);
+                Jc.WriteEnum(w, "\"type\":"u8, v.type);
+                w.WriteNumber("\"figue\":"u8, v.figue);
                 w.WriteEndObject();
             }
 

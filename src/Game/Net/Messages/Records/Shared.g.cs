@@ -31,9 +31,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("curCount"u8, v.curCount);
-            w.WriteNumber("maxCount"u8, v.maxCount);
-            w.WriteNumber("remainsecsReset"u8, v.remainsecsReset);
+            w.WriteNumber("\"curCount\":"u8, v.curCount);
+            w.WriteNumber("\"maxCount\":"u8, v.maxCount);
+            w.WriteNumber("\"remainsecsReset\":"u8, v.remainsecsReset);
             w.WriteEndObject();
         }
 
@@ -82,9 +82,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("D"u8, v.D);
-            w.WriteNumber("H"u8, v.H);
-            w.WriteNumber("V"u8, v.V);
+            w.WriteNumber("\"D\":"u8, v.D);
+            w.WriteNumber("\"H\":"u8, v.H);
+            w.WriteNumber("\"V\":"u8, v.V);
             w.WriteEndObject();
         }
 
@@ -135,12 +135,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("syncfinance"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WritePropertyName("mainRewards"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("status"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
-            w.WritePropertyName("questList"u8); Jc.WriteList(w, v.questList, PerformChallegeMissionTask.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
+            w.WriteMember("\"questList\":"u8); Jc.WriteList(w, v.questList, PerformChallegeMissionTask.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -210,10 +210,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("maxlv"u8, (int)v.maxlv);
-            w.WriteNumber("takemaxlv"u8, (int)v.takemaxlv);
-            w.WriteNumber("newflag"u8, (int)v.newflag);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"maxlv\":"u8, (int)v.maxlv);
+            w.WriteNumber("\"takemaxlv\":"u8, (int)v.takemaxlv);
+            w.WriteNumber("\"newflag\":"u8, (int)v.newflag);
             w.WriteEndObject();
         }
 
@@ -365,107 +365,107 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("grade"u8, v.grade);
-            w.WriteNumber("curHp"u8, v.curHp);
-            w.WriteNumber("maxHp"u8, v.maxHp);
-            w.WriteNumber("atkPW"u8, v.atkPW);
-            w.WriteNumber("atkC"u8, v.atkC);
-            w.WriteNumber("dodgeC"u8, v.dodgeC);
-            w.WriteNumber("defPW"u8, v.defPW);
-            w.WriteNumber("atkSPD"u8, v.atkSPD);
-            w.WriteNumber("movSPD"u8, v.movSPD);
-            w.WriteNumber("criC"u8, v.criC);
-            w.WriteNumber("minCriD"u8, v.minCriD);
-            w.WriteNumber("maxCriD"u8, v.maxCriD);
-            w.WriteNumber("synastry"u8, v.synastry);
-            w.WriteNumber("skillprimary"u8, v.skillprimary);
-            w.WriteNumber("skillprimarylv"u8, v.skillprimarylv);
-            w.WriteNumber("skillsecondary"u8, v.skillsecondary);
-            w.WriteNumber("skillsecondarylv"u8, v.skillsecondarylv);
-            w.WriteNumber("skillthird"u8, v.skillthird);
-            w.WriteNumber("skillthirdlv"u8, v.skillthirdlv);
-            w.WriteNumber("skillsecondaryChance"u8, v.skillsecondaryChance);
-            w.WriteNumber("skillpower"u8, v.skillpower);
-            w.WriteString("resname"u8, v.resname);
-            w.WriteNumber("monResGroup"u8, v.monResGroup);
-            w.WriteNumber("mEffecthit"u8, v.mEffecthit);
-            w.WriteNumber("nAutoSkill"u8, v.nAutoSkill);
-            w.WriteNumber("helperUsingTimes"u8, v.helperUsingTimes);
-            w.WriteNumber("skillcool"u8, v.skillcool);
-            w.WriteNumber("summontime"u8, v.summontime);
-            w.WriteNumber("petpassive1"u8, v.petpassive1);
-            w.WriteNumber("petpassive2"u8, v.petpassive2);
-            w.WriteNumber("criDmgInc"u8, v.criDmgInc);
-            w.WriteNumber("ccRes"u8, v.ccRes);
-            w.WriteNumber("dotRes"u8, v.dotRes);
-            w.WriteNumber("deRes"u8, v.deRes);
-            w.WriteNumber("resWD"u8, v.resWD);
-            w.WriteNumber("EffectHit"u8, v.EffectHit);
-            w.WriteNumber("skill2Chance"u8, v.skill2Chance);
-            w.WriteNumber("skill2Power"u8, v.skill2Power);
-            w.WriteNumber("addSkill2sec"u8, v.addSkill2sec);
-            w.WriteNumber("HitChance"u8, v.HitChance);
-            w.WriteNumber("decSkillCool"u8, v.decSkillCool);
-            w.WriteNumber("decSkillCool2"u8, v.decSkillCool2);
-            Jc.WriteEnum(w, "atkType"u8, v.atkType);
-            Jc.WriteEnum(w, "heroType"u8, v.heroType);
-            w.WriteNumber("nAutoGameSpeed"u8, v.nAutoGameSpeed);
-            w.WriteNumber("nHPFullResurrect"u8, v.nHPFullResurrect);
-            w.WriteNumber("nKillEmAll"u8, v.nKillEmAll);
-            w.WriteNumber("addHealingRate"u8, v.addHealingRate);
-            w.WriteNumber("addDmgToHumanHero"u8, v.addDmgToHumanHero);
-            w.WriteNumber("addDmgToFurryHero"u8, v.addDmgToFurryHero);
-            w.WriteNumber("addDmgToDevilHero"u8, v.addDmgToDevilHero);
-            w.WriteNumber("addDmgToSpiritHero"u8, v.addDmgToSpiritHero);
-            w.WriteNumber("addSupportDmg"u8, v.addSupportDmg);
-            w.WriteNumber("silenceReg"u8, v.silenceReg);
-            w.WriteNumber("confusionReg"u8, v.confusionReg);
-            w.WriteNumber("stunReg"u8, v.stunReg);
-            w.WriteNumber("lapidifyReg"u8, v.lapidifyReg);
-            w.WriteNumber("fearReg"u8, v.fearReg);
-            w.WriteNumber("curseReg"u8, v.curseReg);
-            w.WriteNumber("frostReg"u8, v.frostReg);
-            w.WriteNumber("moveSpeedDownReg"u8, v.moveSpeedDownReg);
-            w.WriteNumber("atkSpeedDownReg"u8, v.atkSpeedDownReg);
-            w.WriteNumber("atkDownReg"u8, v.atkDownReg);
-            w.WriteNumber("defDownReg"u8, v.defDownReg);
-            w.WriteNumber("secChance"u8, v.secChance);
-            w.WriteNumber("secPW"u8, v.secPW);
-            w.WriteNumber("spPW"u8, v.spPW);
-            Jc.WriteEnum(w, "race"u8, v.race);
-            w.WriteNumber("addSkill2secRate"u8, v.addSkill2secRate);
-            w.WriteNumber("curHpPersent"u8, v.curHpPersent);
-            w.WriteNumber("n1"u8, v.n1);
-            w.WriteNumber("n2"u8, v.n2);
-            w.WriteNumber("n3"u8, v.n3);
-            w.WriteNumber("n4"u8, v.n4);
-            w.WriteNumber("n5"u8, v.n5);
-            w.WriteNumber("n6"u8, v.n6);
-            w.WriteNumber("n7"u8, v.n7);
-            w.WriteNumber("a1"u8, v.a1);
-            w.WriteNumber("a2"u8, v.a2);
-            w.WriteNumber("a3"u8, v.a3);
-            w.WriteNumber("a4"u8, v.a4);
-            w.WriteNumber("a5"u8, v.a5);
-            w.WriteNumber("a6"u8, v.a6);
-            w.WriteNumber("c1"u8, v.c1);
-            w.WriteNumber("c2"u8, v.c2);
-            w.WriteNumber("c3"u8, v.c3);
-            w.WriteNumber("c4"u8, v.c4);
-            w.WriteNumber("c5"u8, v.c5);
-            w.WriteNumber("c6"u8, v.c6);
-            w.WriteNumber("s1"u8, v.s1);
-            w.WriteNumber("s2"u8, v.s2);
-            w.WriteNumber("s3"u8, v.s3);
-            w.WriteNumber("g1"u8, v.g1);
-            w.WriteNumber("g2"u8, v.g2);
-            w.WriteNumber("g3"u8, v.g3);
-            w.WriteNumber("criCB"u8, v.criCB);
-            w.WriteNumber("healpw"u8, v.healpw);
-            w.WriteNumber("criDmg"u8, v.criDmg);
-            w.WriteNumber("addSumtime"u8, v.addSumtime);
-            w.WritePropertyName("rwd"u8); RewardValueDesc.JsonWrite(w, v.rwd);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"grade\":"u8, v.grade);
+            w.WriteNumber("\"curHp\":"u8, v.curHp);
+            w.WriteNumber("\"maxHp\":"u8, v.maxHp);
+            w.WriteNumber("\"atkPW\":"u8, v.atkPW);
+            w.WriteNumber("\"atkC\":"u8, v.atkC);
+            w.WriteNumber("\"dodgeC\":"u8, v.dodgeC);
+            w.WriteNumber("\"defPW\":"u8, v.defPW);
+            w.WriteNumber("\"atkSPD\":"u8, v.atkSPD);
+            w.WriteNumber("\"movSPD\":"u8, v.movSPD);
+            w.WriteNumber("\"criC\":"u8, v.criC);
+            w.WriteNumber("\"minCriD\":"u8, v.minCriD);
+            w.WriteNumber("\"maxCriD\":"u8, v.maxCriD);
+            w.WriteNumber("\"synastry\":"u8, v.synastry);
+            w.WriteNumber("\"skillprimary\":"u8, v.skillprimary);
+            w.WriteNumber("\"skillprimarylv\":"u8, v.skillprimarylv);
+            w.WriteNumber("\"skillsecondary\":"u8, v.skillsecondary);
+            w.WriteNumber("\"skillsecondarylv\":"u8, v.skillsecondarylv);
+            w.WriteNumber("\"skillthird\":"u8, v.skillthird);
+            w.WriteNumber("\"skillthirdlv\":"u8, v.skillthirdlv);
+            w.WriteNumber("\"skillsecondaryChance\":"u8, v.skillsecondaryChance);
+            w.WriteNumber("\"skillpower\":"u8, v.skillpower);
+            w.WriteString("\"resname\":"u8, v.resname);
+            w.WriteNumber("\"monResGroup\":"u8, v.monResGroup);
+            w.WriteNumber("\"mEffecthit\":"u8, v.mEffecthit);
+            w.WriteNumber("\"nAutoSkill\":"u8, v.nAutoSkill);
+            w.WriteNumber("\"helperUsingTimes\":"u8, v.helperUsingTimes);
+            w.WriteNumber("\"skillcool\":"u8, v.skillcool);
+            w.WriteNumber("\"summontime\":"u8, v.summontime);
+            w.WriteNumber("\"petpassive1\":"u8, v.petpassive1);
+            w.WriteNumber("\"petpassive2\":"u8, v.petpassive2);
+            w.WriteNumber("\"criDmgInc\":"u8, v.criDmgInc);
+            w.WriteNumber("\"ccRes\":"u8, v.ccRes);
+            w.WriteNumber("\"dotRes\":"u8, v.dotRes);
+            w.WriteNumber("\"deRes\":"u8, v.deRes);
+            w.WriteNumber("\"resWD\":"u8, v.resWD);
+            w.WriteNumber("\"EffectHit\":"u8, v.EffectHit);
+            w.WriteNumber("\"skill2Chance\":"u8, v.skill2Chance);
+            w.WriteNumber("\"skill2Power\":"u8, v.skill2Power);
+            w.WriteNumber("\"addSkill2sec\":"u8, v.addSkill2sec);
+            w.WriteNumber("\"HitChance\":"u8, v.HitChance);
+            w.WriteNumber("\"decSkillCool\":"u8, v.decSkillCool);
+            w.WriteNumber("\"decSkillCool2\":"u8, v.decSkillCool2);
+            Jc.WriteEnum(w, "\"atkType\":"u8, v.atkType);
+            Jc.WriteEnum(w, "\"heroType\":"u8, v.heroType);
+            w.WriteNumber("\"nAutoGameSpeed\":"u8, v.nAutoGameSpeed);
+            w.WriteNumber("\"nHPFullResurrect\":"u8, v.nHPFullResurrect);
+            w.WriteNumber("\"nKillEmAll\":"u8, v.nKillEmAll);
+            w.WriteNumber("\"addHealingRate\":"u8, v.addHealingRate);
+            w.WriteNumber("\"addDmgToHumanHero\":"u8, v.addDmgToHumanHero);
+            w.WriteNumber("\"addDmgToFurryHero\":"u8, v.addDmgToFurryHero);
+            w.WriteNumber("\"addDmgToDevilHero\":"u8, v.addDmgToDevilHero);
+            w.WriteNumber("\"addDmgToSpiritHero\":"u8, v.addDmgToSpiritHero);
+            w.WriteNumber("\"addSupportDmg\":"u8, v.addSupportDmg);
+            w.WriteNumber("\"silenceReg\":"u8, v.silenceReg);
+            w.WriteNumber("\"confusionReg\":"u8, v.confusionReg);
+            w.WriteNumber("\"stunReg\":"u8, v.stunReg);
+            w.WriteNumber("\"lapidifyReg\":"u8, v.lapidifyReg);
+            w.WriteNumber("\"fearReg\":"u8, v.fearReg);
+            w.WriteNumber("\"curseReg\":"u8, v.curseReg);
+            w.WriteNumber("\"frostReg\":"u8, v.frostReg);
+            w.WriteNumber("\"moveSpeedDownReg\":"u8, v.moveSpeedDownReg);
+            w.WriteNumber("\"atkSpeedDownReg\":"u8, v.atkSpeedDownReg);
+            w.WriteNumber("\"atkDownReg\":"u8, v.atkDownReg);
+            w.WriteNumber("\"defDownReg\":"u8, v.defDownReg);
+            w.WriteNumber("\"secChance\":"u8, v.secChance);
+            w.WriteNumber("\"secPW\":"u8, v.secPW);
+            w.WriteNumber("\"spPW\":"u8, v.spPW);
+            Jc.WriteEnum(w, "\"race\":"u8, v.race);
+            w.WriteNumber("\"addSkill2secRate\":"u8, v.addSkill2secRate);
+            w.WriteNumber("\"curHpPersent\":"u8, v.curHpPersent);
+            w.WriteNumber("\"n1\":"u8, v.n1);
+            w.WriteNumber("\"n2\":"u8, v.n2);
+            w.WriteNumber("\"n3\":"u8, v.n3);
+            w.WriteNumber("\"n4\":"u8, v.n4);
+            w.WriteNumber("\"n5\":"u8, v.n5);
+            w.WriteNumber("\"n6\":"u8, v.n6);
+            w.WriteNumber("\"n7\":"u8, v.n7);
+            w.WriteNumber("\"a1\":"u8, v.a1);
+            w.WriteNumber("\"a2\":"u8, v.a2);
+            w.WriteNumber("\"a3\":"u8, v.a3);
+            w.WriteNumber("\"a4\":"u8, v.a4);
+            w.WriteNumber("\"a5\":"u8, v.a5);
+            w.WriteNumber("\"a6\":"u8, v.a6);
+            w.WriteNumber("\"c1\":"u8, v.c1);
+            w.WriteNumber("\"c2\":"u8, v.c2);
+            w.WriteNumber("\"c3\":"u8, v.c3);
+            w.WriteNumber("\"c4\":"u8, v.c4);
+            w.WriteNumber("\"c5\":"u8, v.c5);
+            w.WriteNumber("\"c6\":"u8, v.c6);
+            w.WriteNumber("\"s1\":"u8, v.s1);
+            w.WriteNumber("\"s2\":"u8, v.s2);
+            w.WriteNumber("\"s3\":"u8, v.s3);
+            w.WriteNumber("\"g1\":"u8, v.g1);
+            w.WriteNumber("\"g2\":"u8, v.g2);
+            w.WriteNumber("\"g3\":"u8, v.g3);
+            w.WriteNumber("\"criCB\":"u8, v.criCB);
+            w.WriteNumber("\"healpw\":"u8, v.healpw);
+            w.WriteNumber("\"criDmg\":"u8, v.criDmg);
+            w.WriteNumber("\"addSumtime\":"u8, v.addSumtime);
+            w.WriteMember("\"rwd\":"u8); RewardValueDesc.JsonWrite(w, v.rwd);
             w.WriteEndObject();
         }
 
@@ -653,10 +653,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("cosidx"u8, v.cosidx);
-            w.WriteNumber("en_lv"u8, v.en_lv);
-            w.WriteNumber("en_exp"u8, v.en_exp);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"cosidx\":"u8, v.cosidx);
+            w.WriteNumber("\"en_lv\":"u8, v.en_lv);
+            w.WriteNumber("\"en_exp\":"u8, v.en_exp);
             w.WriteEndObject();
         }
 
@@ -706,9 +706,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("cur_encp"u8, v.cur_encp);
-            w.WriteNumber("max_encp"u8, v.max_encp);
-            w.WriteNumber("remainTime_encp"u8, v.remainTime_encp);
+            w.WriteNumber("\"cur_encp\":"u8, v.cur_encp);
+            w.WriteNumber("\"max_encp\":"u8, v.max_encp);
+            w.WriteNumber("\"remainTime_encp\":"u8, v.remainTime_encp);
             w.WriteEndObject();
         }
 
@@ -759,11 +759,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            Jc.WriteEnum(w, "category"u8, v.category);
-            Jc.WriteEnum(w, "protocol_id"u8, v.protocol_id);
-            w.WriteNumber("discountrate"u8, v.discountrate);
-            w.WriteString("explains"u8, v.explains);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            Jc.WriteEnum(w, "\"category\":"u8, v.category);
+            Jc.WriteEnum(w, "\"protocol_id\":"u8, v.protocol_id);
+            w.WriteNumber("\"discountrate\":"u8, v.discountrate);
+            w.WriteString("\"explains\":"u8, v.explains);
             w.WriteEndObject();
         }
 
@@ -827,11 +827,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteString("startDate"u8, v.startDate);
-            w.WriteString("endDate"u8, v.endDate);
-            w.WritePropertyName("contents"u8); Jc.WriteList(w, v.contents, DiscountContent.JsonWrite);
-            w.WriteNumber("RemainTimeSec"u8, v.RemainTimeSec);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteString("\"startDate\":"u8, v.startDate);
+            w.WriteString("\"endDate\":"u8, v.endDate);
+            w.WriteMember("\"contents\":"u8); Jc.WriteList(w, v.contents, DiscountContent.JsonWrite);
+            w.WriteNumber("\"RemainTimeSec\":"u8, v.RemainTimeSec);
             w.WriteEndObject();
         }
 
@@ -895,9 +895,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("freeCurE"u8, v.freeCurE);
-            w.WriteNumber("freeMaxE"u8, v.freeMaxE);
-            w.WriteNumber("remainSecRegenFreeE"u8, v.remainSecRegenFreeE);
+            w.WriteNumber("\"freeCurE\":"u8, v.freeCurE);
+            w.WriteNumber("\"freeMaxE\":"u8, v.freeMaxE);
+            w.WriteNumber("\"remainSecRegenFreeE\":"u8, v.remainSecRegenFreeE);
             w.WriteEndObject();
         }
 
@@ -945,8 +945,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("level"u8, v.level);
-            w.WriteNumber("exp"u8, v.exp);
+            w.WriteNumber("\"level\":"u8, v.level);
+            w.WriteNumber("\"exp\":"u8, v.exp);
             w.WriteEndObject();
         }
 
@@ -998,13 +998,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("slot"u8, v.slot);
-            w.WriteNumber("tlock"u8, (int)v.tlock);
-            w.WriteNumber("entExp"u8, v.entExp);
-            w.WriteNumber("entStep"u8, v.entStep);
-            w.WriteNumber("tier"u8, v.tier);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"slot\":"u8, v.slot);
+            w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
+            w.WriteNumber("\"entExp\":"u8, v.entExp);
+            w.WriteNumber("\"entStep\":"u8, v.entStep);
+            w.WriteNumber("\"tier\":"u8, v.tier);
             w.WriteEndObject();
         }
 
@@ -1066,13 +1066,13 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("m"u8, v.m);
-                w.WriteNumber("i"u8, v.i);
-                w.WriteNumber("s"u8, v.s);
-                w.WriteNumber("t"u8, (int)v.t);
-                w.WriteNumber("ee"u8, v.ee);
-                w.WriteNumber("es"u8, v.es);
-                w.WriteNumber("ti"u8, v.ti);
+                w.WriteNumber("\"m\":"u8, v.m);
+                w.WriteNumber("\"i\":"u8, v.i);
+                w.WriteNumber("\"s\":"u8, v.s);
+                w.WriteNumber("\"t\":"u8, (int)v.t);
+                w.WriteNumber("\"ee\":"u8, v.ee);
+                w.WriteNumber("\"es\":"u8, v.es);
+                w.WriteNumber("\"ti\":"u8, v.ti);
                 w.WriteEndObject();
             }
 
@@ -1130,13 +1130,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("deinfo"u8); DungeonEnergy.JsonWrite(w, v.deinfo);
-            w.WriteNumber("gold"u8, v.gold);
-            w.WriteNumber("curClovers"u8, v.curClovers);
-            w.WriteNumber("maxClovers"u8, v.maxClovers);
-            w.WriteNumber("cash"u8, v.cash);
-            w.WriteNumber("freecash"u8, v.freecash);
-            w.WriteNumber("ruby"u8, v.ruby);
+            w.WriteMember("\"deinfo\":"u8); DungeonEnergy.JsonWrite(w, v.deinfo);
+            w.WriteNumber("\"gold\":"u8, v.gold);
+            w.WriteNumber("\"curClovers\":"u8, v.curClovers);
+            w.WriteNumber("\"maxClovers\":"u8, v.maxClovers);
+            w.WriteNumber("\"cash\":"u8, v.cash);
+            w.WriteNumber("\"freecash\":"u8, v.freecash);
+            w.WriteNumber("\"ruby\":"u8, v.ruby);
             w.WriteEndObject();
         }
 
@@ -1203,12 +1203,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteNumber("level"u8, v.level);
-            w.WriteNumber("profile_idx"u8, v.profile_idx);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
-            w.WriteString("recentPlayTime"u8, v.recentPlayTime);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteNumber("\"level\":"u8, v.level);
+            w.WriteNumber("\"profile_idx\":"u8, v.profile_idx);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
+            w.WriteString("\"recentPlayTime\":"u8, v.recentPlayTime);
             w.WriteEndObject();
         }
 
@@ -1301,32 +1301,32 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("c_state"u8, v.c_state);
-            w.WriteNumber("c_jointeam"u8, v.c_jointeam);
-            w.WriteNumber("c_joinslot"u8, v.c_joinslot);
-            w.WriteBoolean("c_lock"u8, v.c_lock);
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("exp"u8, v.exp);
-            w.WriteNumber("lv"u8, v.lv);
-            w.WriteNumber("arousalStep"u8, v.arousalStep);
-            w.WriteNumber("imprintStep"u8, v.imprintStep);
-            w.WritePropertyName("wpn"u8); EquipItemContext.JsonWrite(w, v.wpn);
-            w.WritePropertyName("amr"u8); EquipItemContext.JsonWrite(w, v.amr);
-            w.WritePropertyName("asr1"u8); EquipItemContext.JsonWrite(w, v.asr1);
-            w.WriteNumber("sprt1"u8, v.sprt1);
-            w.WriteNumber("sprt2"u8, v.sprt2);
-            w.WritePropertyName("runeslots"u8); Jc.WriteList(w, v.runeslots, RuneSlotDesc.JsonWrite);
-            w.WriteNumber("skillprimary"u8, v.skillprimary);
-            w.WriteNumber("skillprimarylv"u8, v.skillprimarylv);
-            w.WriteNumber("skillsecondary"u8, v.skillsecondary);
-            w.WriteNumber("skillsecondarylv"u8, v.skillsecondarylv);
-            w.WriteNumber("skillthird"u8, v.skillthird);
-            w.WriteNumber("skillthirdlv"u8, v.skillthirdlv);
-            w.WriteNumber("cosmanidx"u8, v.cosmanidx);
-            w.WriteNumber("costidx"u8, v.costidx);
-            w.WriteNumber("maxlv"u8, v.maxlv);
-            w.WriteString("growth"u8, v.growth);
+            w.WriteNumber("\"c_state\":"u8, v.c_state);
+            w.WriteNumber("\"c_jointeam\":"u8, v.c_jointeam);
+            w.WriteNumber("\"c_joinslot\":"u8, v.c_joinslot);
+            w.WriteBoolean("\"c_lock\":"u8, v.c_lock);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"exp\":"u8, v.exp);
+            w.WriteNumber("\"lv\":"u8, v.lv);
+            w.WriteNumber("\"arousalStep\":"u8, v.arousalStep);
+            w.WriteNumber("\"imprintStep\":"u8, v.imprintStep);
+            w.WriteMember("\"wpn\":"u8); EquipItemContext.JsonWrite(w, v.wpn);
+            w.WriteMember("\"amr\":"u8); EquipItemContext.JsonWrite(w, v.amr);
+            w.WriteMember("\"asr1\":"u8); EquipItemContext.JsonWrite(w, v.asr1);
+            w.WriteNumber("\"sprt1\":"u8, v.sprt1);
+            w.WriteNumber("\"sprt2\":"u8, v.sprt2);
+            w.WriteMember("\"runeslots\":"u8); Jc.WriteList(w, v.runeslots, RuneSlotDesc.JsonWrite);
+            w.WriteNumber("\"skillprimary\":"u8, v.skillprimary);
+            w.WriteNumber("\"skillprimarylv\":"u8, v.skillprimarylv);
+            w.WriteNumber("\"skillsecondary\":"u8, v.skillsecondary);
+            w.WriteNumber("\"skillsecondarylv\":"u8, v.skillsecondarylv);
+            w.WriteNumber("\"skillthird\":"u8, v.skillthird);
+            w.WriteNumber("\"skillthirdlv\":"u8, v.skillthirdlv);
+            w.WriteNumber("\"cosmanidx\":"u8, v.cosmanidx);
+            w.WriteNumber("\"costidx\":"u8, v.costidx);
+            w.WriteNumber("\"maxlv\":"u8, v.maxlv);
+            w.WriteString("\"growth\":"u8, v.growth);
             w.WriteEndObject();
         }
 
@@ -1446,27 +1446,27 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("m"u8, v.m);
-                w.WriteNumber("i"u8, v.i);
-                w.WriteNumber("e"u8, v.e);
-                w.WriteNumber("lv"u8, v.lv);
-                w.WriteNumber("ee"u8, v.ee);
-                w.WriteNumber("ars"u8, v.ars);
-                w.WriteNumber("ips"u8, v.ips);
-                w.WritePropertyName("wp"u8); EquipItemContext.Packet.JsonWrite(w, v.wp);
-                w.WritePropertyName("am"u8); EquipItemContext.Packet.JsonWrite(w, v.am);
-                w.WritePropertyName("ar"u8); EquipItemContext.Packet.JsonWrite(w, v.ar);
-                w.WritePropertyName("rl"u8); Jc.WriteList(w, v.rl, RuneSlotDesc.Packet.JsonWrite);
-                w.WriteNumber("spri"u8, v.spri);
-                w.WriteNumber("sprilv"u8, v.sprilv);
-                w.WriteNumber("ssec"u8, v.ssec);
-                w.WriteNumber("sseclv"u8, v.sseclv);
-                w.WriteNumber("sthi"u8, v.sthi);
-                w.WriteNumber("sthilv"u8, v.sthilv);
-                w.WriteNumber("cm"u8, v.cm);
-                w.WriteNumber("ci"u8, v.ci);
-                w.WriteNumber("ml"u8, v.ml);
-                w.WriteString("g"u8, v.g);
+                w.WriteNumber("\"m\":"u8, v.m);
+                w.WriteNumber("\"i\":"u8, v.i);
+                w.WriteNumber("\"e\":"u8, v.e);
+                w.WriteNumber("\"lv\":"u8, v.lv);
+                w.WriteNumber("\"ee\":"u8, v.ee);
+                w.WriteNumber("\"ars\":"u8, v.ars);
+                w.WriteNumber("\"ips\":"u8, v.ips);
+                w.WriteMember("\"wp\":"u8); EquipItemContext.Packet.JsonWrite(w, v.wp);
+                w.WriteMember("\"am\":"u8); EquipItemContext.Packet.JsonWrite(w, v.am);
+                w.WriteMember("\"ar\":"u8); EquipItemContext.Packet.JsonWrite(w, v.ar);
+                w.WriteMember("\"rl\":"u8); Jc.WriteList(w, v.rl, RuneSlotDesc.Packet.JsonWrite);
+                w.WriteNumber("\"spri\":"u8, v.spri);
+                w.WriteNumber("\"sprilv\":"u8, v.sprilv);
+                w.WriteNumber("\"ssec\":"u8, v.ssec);
+                w.WriteNumber("\"sseclv\":"u8, v.sseclv);
+                w.WriteNumber("\"sthi\":"u8, v.sthi);
+                w.WriteNumber("\"sthilv\":"u8, v.sthilv);
+                w.WriteNumber("\"cm\":"u8, v.cm);
+                w.WriteNumber("\"ci\":"u8, v.ci);
+                w.WriteNumber("\"ml\":"u8, v.ml);
+                w.WriteString("\"g\":"u8, v.g);
                 w.WriteEndObject();
             }
 
@@ -1549,7 +1549,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, HeroGrowthContext.JsonWrite);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, HeroGrowthContext.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1600,8 +1600,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("lv"u8, v.lv);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"lv\":"u8, v.lv);
             w.WriteEndObject();
         }
 
@@ -1649,9 +1649,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("cnt"u8, v.cnt);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"cnt\":"u8, v.cnt);
             w.WriteEndObject();
         }
 
@@ -1699,9 +1699,9 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("m"u8, v.m);
-                w.WriteNumber("i"u8, v.i);
-                w.WriteNumber("c"u8, v.c);
+                w.WriteNumber("\"m\":"u8, v.m);
+                w.WriteNumber("\"i\":"u8, v.i);
+                w.WriteNumber("\"c\":"u8, v.c);
                 w.WriteEndObject();
             }
 
@@ -1762,22 +1762,22 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("posindex"u8, v.posindex);
-            w.WriteNumber("usecnt"u8, v.usecnt);
-            w.WriteNumber("monidx"u8, v.monidx);
-            w.WriteNumber("mtype"u8, v.mtype);
-            w.WriteNumber("gold"u8, v.gold);
-            w.WriteNumber("exp"u8, v.exp);
-            w.WriteNumber("scalerate"u8, v.scalerate);
-            w.WriteNumber("scalemin"u8, v.scalemin);
-            w.WriteNumber("scalemax"u8, v.scalemax);
-            w.WriteNumber("aprType"u8, v.aprType);
-            w.WriteNumber("aprDelay"u8, v.aprDelay);
-            w.WriteNumber("regenCnt"u8, v.regenCnt);
-            w.WriteNumber("time"u8, v.time);
-            w.WriteNumber("tidx"u8, v.tidx);
-            w.WriteNumber("targetMonidx"u8, v.targetMonidx);
-            w.WriteNumber("aitype"u8, v.aitype);
+            w.WriteNumber("\"posindex\":"u8, v.posindex);
+            w.WriteNumber("\"usecnt\":"u8, v.usecnt);
+            w.WriteNumber("\"monidx\":"u8, v.monidx);
+            w.WriteNumber("\"mtype\":"u8, v.mtype);
+            w.WriteNumber("\"gold\":"u8, v.gold);
+            w.WriteNumber("\"exp\":"u8, v.exp);
+            w.WriteNumber("\"scalerate\":"u8, v.scalerate);
+            w.WriteNumber("\"scalemin\":"u8, v.scalemin);
+            w.WriteNumber("\"scalemax\":"u8, v.scalemax);
+            w.WriteNumber("\"aprType\":"u8, v.aprType);
+            w.WriteNumber("\"aprDelay\":"u8, v.aprDelay);
+            w.WriteNumber("\"regenCnt\":"u8, v.regenCnt);
+            w.WriteNumber("\"time\":"u8, v.time);
+            w.WriteNumber("\"tidx\":"u8, v.tidx);
+            w.WriteNumber("\"targetMonidx\":"u8, v.targetMonidx);
+            w.WriteNumber("\"aitype\":"u8, v.aitype);
             w.WriteEndObject();
         }
 
@@ -1853,11 +1853,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("remainsec"u8, v.remainsec);
-            w.WritePropertyName("daybyreward"u8); RewardValueDesc.JsonWrite(w, v.daybyreward);
-            w.WriteNumber("t_csv"u8, v.t_csv);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
+            w.WriteMember("\"daybyreward\":"u8); RewardValueDesc.JsonWrite(w, v.daybyreward);
+            w.WriteNumber("\"t_csv\":"u8, v.t_csv);
             w.WriteEndObject();
         }
 
@@ -1919,7 +1919,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("value"u8, v.value);
+            w.WriteNumber("\"value\":"u8, v.value);
             w.WriteEndObject();
         }
 
@@ -1962,7 +1962,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("value"u8, v.value);
+            w.WriteNumber("\"value\":"u8, v.value);
             w.WriteEndObject();
         }
 
@@ -2009,11 +2009,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("midx"u8, v.midx);
-            w.WriteNumber("progress"u8, v.progress);
-            w.WriteNumber("bdone"u8, (int)v.bdone);
-            { if (v.rewarddate is { } x) w.WriteString("rewarddate"u8, x); else w.WriteNull("rewarddate"u8); }
-            w.WriteNumber("onwer"u8, v.onwer);
+            w.WriteNumber("\"midx\":"u8, v.midx);
+            w.WriteNumber("\"progress\":"u8, v.progress);
+            w.WriteNumber("\"bdone\":"u8, (int)v.bdone);
+            { if (v.rewarddate is { } x) w.WriteString("\"rewarddate\":"u8, x); else w.WriteNull("\"rewarddate\":"u8); }
+            w.WriteNumber("\"onwer\":"u8, v.onwer);
             w.WriteEndObject();
         }
 
@@ -2070,11 +2070,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("midx"u8, v.midx);
-            w.WriteNumber("prgMax"u8, v.prgMax);
-            w.WriteNumber("prgCur"u8, v.prgCur);
-            w.WriteNumber("bDone"u8, v.bDone);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"midx\":"u8, v.midx);
+            w.WriteNumber("\"prgMax\":"u8, v.prgMax);
+            w.WriteNumber("\"prgCur\":"u8, v.prgCur);
+            w.WriteNumber("\"bDone\":"u8, v.bDone);
             w.WriteEndObject();
         }
 
@@ -2130,12 +2130,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("gidx"u8, v.gidx);
-            w.WriteNumber("midx"u8, v.midx);
-            w.WriteNumber("progress"u8, v.progress);
-            w.WriteNumber("bdone"u8, (int)v.bdone);
-            w.WriteNumber("btaking"u8, (int)v.btaking);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"gidx\":"u8, v.gidx);
+            w.WriteNumber("\"midx\":"u8, v.midx);
+            w.WriteNumber("\"progress\":"u8, v.progress);
+            w.WriteNumber("\"bdone\":"u8, (int)v.bdone);
+            w.WriteNumber("\"btaking\":"u8, (int)v.btaking);
             w.WriteEndObject();
         }
 
@@ -2196,12 +2196,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("weekno"u8, v.weekno);
-            w.WriteNumber("midx"u8, v.midx);
-            w.WriteNumber("prgMax"u8, v.prgMax);
-            w.WriteNumber("prgCur"u8, v.prgCur);
-            w.WriteNumber("bDone"u8, v.bDone);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"weekno\":"u8, v.weekno);
+            w.WriteNumber("\"midx\":"u8, v.midx);
+            w.WriteNumber("\"prgMax\":"u8, v.prgMax);
+            w.WriteNumber("\"prgCur\":"u8, v.prgCur);
+            w.WriteNumber("\"bDone\":"u8, v.bDone);
             w.WriteEndObject();
         }
 
@@ -2276,30 +2276,30 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("exp"u8, v.exp);
-            w.WriteNumber("lv"u8, v.lv);
-            w.WriteNumber("entExp"u8, v.entExp);
-            w.WriteNumber("entStep"u8, v.entStep);
-            w.WritePropertyName("wpn"u8); EquipItemContext.JsonWrite(w, v.wpn);
-            w.WritePropertyName("amr"u8); EquipItemContext.JsonWrite(w, v.amr);
-            w.WritePropertyName("asr1"u8); EquipItemContext.JsonWrite(w, v.asr1);
-            w.WriteNumber("sprt1"u8, v.sprt1);
-            w.WriteNumber("sprt2"u8, v.sprt2);
-            w.WritePropertyName("runeslots"u8); Jc.WriteList(w, v.runeslots, RuneSlotDesc.JsonWrite);
-            w.WriteNumber("skillprimary"u8, v.skillprimary);
-            w.WriteNumber("skillprimarylv"u8, v.skillprimarylv);
-            w.WriteNumber("skillsecondary"u8, v.skillsecondary);
-            w.WriteNumber("skillsecondarylv"u8, v.skillsecondarylv);
-            w.WriteNumber("skillthird"u8, v.skillthird);
-            w.WriteNumber("skillthirdlv"u8, v.skillthirdlv);
-            w.WriteNumber("cosmanidx"u8, v.cosmanidx);
-            w.WriteNumber("costidx"u8, v.costidx);
-            w.WriteNumber("maxlv"u8, v.maxlv);
-            w.WriteNumber("petpassive1"u8, v.petpassive1);
-            w.WriteNumber("petpassive2"u8, v.petpassive2);
-            w.WriteString("growth"u8, v.growth);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"exp\":"u8, v.exp);
+            w.WriteNumber("\"lv\":"u8, v.lv);
+            w.WriteNumber("\"entExp\":"u8, v.entExp);
+            w.WriteNumber("\"entStep\":"u8, v.entStep);
+            w.WriteMember("\"wpn\":"u8); EquipItemContext.JsonWrite(w, v.wpn);
+            w.WriteMember("\"amr\":"u8); EquipItemContext.JsonWrite(w, v.amr);
+            w.WriteMember("\"asr1\":"u8); EquipItemContext.JsonWrite(w, v.asr1);
+            w.WriteNumber("\"sprt1\":"u8, v.sprt1);
+            w.WriteNumber("\"sprt2\":"u8, v.sprt2);
+            w.WriteMember("\"runeslots\":"u8); Jc.WriteList(w, v.runeslots, RuneSlotDesc.JsonWrite);
+            w.WriteNumber("\"skillprimary\":"u8, v.skillprimary);
+            w.WriteNumber("\"skillprimarylv\":"u8, v.skillprimarylv);
+            w.WriteNumber("\"skillsecondary\":"u8, v.skillsecondary);
+            w.WriteNumber("\"skillsecondarylv\":"u8, v.skillsecondarylv);
+            w.WriteNumber("\"skillthird\":"u8, v.skillthird);
+            w.WriteNumber("\"skillthirdlv\":"u8, v.skillthirdlv);
+            w.WriteNumber("\"cosmanidx\":"u8, v.cosmanidx);
+            w.WriteNumber("\"costidx\":"u8, v.costidx);
+            w.WriteNumber("\"maxlv\":"u8, v.maxlv);
+            w.WriteNumber("\"petpassive1\":"u8, v.petpassive1);
+            w.WriteNumber("\"petpassive2\":"u8, v.petpassive2);
+            w.WriteString("\"growth\":"u8, v.growth);
             w.WriteEndObject();
         }
 
@@ -2399,8 +2399,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("no"u8, v.no);
-            w.WriteNumber("remainsecs"u8, v.remainsecs);
+            w.WriteNumber("\"no\":"u8, v.no);
+            w.WriteNumber("\"remainsecs\":"u8, v.remainsecs);
             w.WriteEndObject();
         }
 
@@ -2450,11 +2450,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("recentdate"u8, v.recentdate);
-            w.WriteNumber("maxSlotOfHeroes"u8, v.maxSlotOfHeroes);
-            w.WriteNumber("maxSlotOfItems"u8, v.maxSlotOfItems);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"recentdate\":"u8, v.recentdate);
+            w.WriteNumber("\"maxSlotOfHeroes\":"u8, v.maxSlotOfHeroes);
+            w.WriteNumber("\"maxSlotOfItems\":"u8, v.maxSlotOfItems);
             w.WriteEndObject();
         }
 
@@ -2517,8 +2517,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("owninfo"u8); HeroCompanion.JsonWrite(w, v.owninfo);
-            w.WritePropertyName("abilities"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
+            w.WriteMember("\"owninfo\":"u8); HeroCompanion.JsonWrite(w, v.owninfo);
+            w.WriteMember("\"abilities\":"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
             w.WriteEndObject();
         }
 
@@ -2573,8 +2573,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("owninfo"u8); PetCompanion.JsonWrite(w, v.owninfo);
-            w.WritePropertyName("abilities"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
+            w.WriteMember("\"owninfo\":"u8); PetCompanion.JsonWrite(w, v.owninfo);
+            w.WriteMember("\"abilities\":"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
             w.WriteEndObject();
         }
 
@@ -2632,11 +2632,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("evtidx"u8, v.evtidx);
-            w.WriteNumber("remainsec"u8, v.remainsec);
-            w.WritePropertyName("rlist"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("t_csv"u8, v.t_csv);
+            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
+            w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"t_csv\":"u8, v.t_csv);
             w.WriteEndObject();
         }
 
@@ -2698,9 +2698,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("packettype"u8, v.packettype);
-            w.WriteNumber("cur"u8, v.cur);
-            w.WriteNumber("max"u8, v.max);
+            w.WriteNumber("\"packettype\":"u8, v.packettype);
+            w.WriteNumber("\"cur\":"u8, v.cur);
+            w.WriteNumber("\"max\":"u8, v.max);
             w.WriteEndObject();
         }
 
@@ -2755,15 +2755,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("incGoldRate"u8, v.incGoldRate);
-            w.WriteNumber("incAdvExpRate"u8, v.incAdvExpRate);
-            w.WriteNumber("incGoblinRate"u8, v.incGoblinRate);
-            w.WriteNumber("incHeroGetRate"u8, v.incHeroGetRate);
-            w.WriteNumber("incEquipGetRate"u8, v.incEquipGetRate);
-            w.WriteNumber("incAdvUlExpRate"u8, v.incAdvUlExpRate);
-            w.WriteNumber("incTowerPieceRate"u8, v.incTowerPieceRate);
-            w.WriteNumber("incShardItemRate"u8, v.incShardItemRate);
-            w.WriteNumber("incTowerAwPieceRate"u8, v.incTowerAwPieceRate);
+            w.WriteNumber("\"incGoldRate\":"u8, v.incGoldRate);
+            w.WriteNumber("\"incAdvExpRate\":"u8, v.incAdvExpRate);
+            w.WriteNumber("\"incGoblinRate\":"u8, v.incGoblinRate);
+            w.WriteNumber("\"incHeroGetRate\":"u8, v.incHeroGetRate);
+            w.WriteNumber("\"incEquipGetRate\":"u8, v.incEquipGetRate);
+            w.WriteNumber("\"incAdvUlExpRate\":"u8, v.incAdvUlExpRate);
+            w.WriteNumber("\"incTowerPieceRate\":"u8, v.incTowerPieceRate);
+            w.WriteNumber("\"incShardItemRate\":"u8, v.incShardItemRate);
+            w.WriteNumber("\"incTowerAwPieceRate\":"u8, v.incTowerAwPieceRate);
             w.WriteEndObject();
         }
 
@@ -2830,11 +2830,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "type"u8, v.type);
-            w.WriteNumber("v1"u8, v.v1);
-            w.WriteNumber("v2"u8, v.v2);
-            w.WriteNumber("hit"u8, v.hit);
-            w.WriteNumber("v3"u8, v.v3);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            w.WriteNumber("\"v1\":"u8, v.v1);
+            w.WriteNumber("\"v2\":"u8, v.v2);
+            w.WriteNumber("\"hit\":"u8, v.hit);
+            w.WriteNumber("\"v3\":"u8, v.v3);
             w.WriteEndObject();
         }
 
@@ -2888,10 +2888,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "type"u8, v.type);
-            w.WriteNumber("v1"u8, v.v1);
-            w.WriteNumber("v2"u8, v.v2);
-            w.WriteNumber("v3"u8, v.v3);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            w.WriteNumber("\"v1\":"u8, v.v1);
+            w.WriteNumber("\"v2\":"u8, v.v2);
+            w.WriteNumber("\"v3\":"u8, v.v3);
             w.WriteEndObject();
         }
 
@@ -2940,8 +2940,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("primeInfo"u8); RunePrimeDesc.JsonWrite(w, v.primeInfo);
-            w.WritePropertyName("optionList"u8); Jc.WriteList(w, v.optionList, RuneOptionDesc.JsonWrite);
+            w.WriteMember("\"primeInfo\":"u8); RunePrimeDesc.JsonWrite(w, v.primeInfo);
+            w.WriteMember("\"optionList\":"u8); Jc.WriteList(w, v.optionList, RuneOptionDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2995,8 +2995,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WritePropertyName("pi"u8); RunePrimeDesc.Packet.JsonWrite(w, v.pi);
-                w.WritePropertyName("ol"u8); Jc.WriteList(w, v.ol, RuneOptionDesc.Packet.JsonWrite);
+                w.WriteMember("\"pi\":"u8); RunePrimeDesc.Packet.JsonWrite(w, v.pi);
+                w.WriteMember("\"ol\":"u8); Jc.WriteList(w, v.ol, RuneOptionDesc.Packet.JsonWrite);
                 w.WriteEndObject();
             }
 
@@ -3054,12 +3054,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("runeprime_manidx"u8, v.runeprime_manidx);
-            w.WriteNumber("optgroupno"u8, v.optgroupno);
-            w.WriteNumber("optidx"u8, v.optidx);
-            w.WriteNumber("optv1"u8, v.optv1);
-            w.WriteNumber("optv2"u8, v.optv2);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"runeprime_manidx\":"u8, v.runeprime_manidx);
+            w.WriteNumber("\"optgroupno\":"u8, v.optgroupno);
+            w.WriteNumber("\"optidx\":"u8, v.optidx);
+            w.WriteNumber("\"optv1\":"u8, v.optv1);
+            w.WriteNumber("\"optv2\":"u8, v.optv2);
             w.WriteEndObject();
         }
 
@@ -3117,12 +3117,12 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("m"u8, v.m);
-                w.WriteNumber("rm"u8, v.rm);
-                w.WriteNumber("on"u8, v.on);
-                w.WriteNumber("oi"u8, v.oi);
-                w.WriteNumber("o1"u8, v.o1);
-                w.WriteNumber("o2"u8, v.o2);
+                w.WriteNumber("\"m\":"u8, v.m);
+                w.WriteNumber("\"rm\":"u8, v.rm);
+                w.WriteNumber("\"on\":"u8, v.on);
+                w.WriteNumber("\"oi\":"u8, v.oi);
+                w.WriteNumber("\"o1\":"u8, v.o1);
+                w.WriteNumber("\"o2\":"u8, v.o2);
                 w.WriteEndObject();
             }
 
@@ -3180,14 +3180,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("equip_runeslot_manidx"u8, v.equip_runeslot_manidx);
-            w.WriteNumber("runeidx"u8, v.runeidx);
-            w.WriteNumber("runelv"u8, v.runelv);
-            w.WriteNumber("runeexp"u8, v.runeexp);
-            w.WriteNumber("category"u8, v.category);
-            w.WriteNumber("tlock"u8, (int)v.tlock);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"equip_runeslot_manidx\":"u8, v.equip_runeslot_manidx);
+            w.WriteNumber("\"runeidx\":"u8, v.runeidx);
+            w.WriteNumber("\"runelv\":"u8, v.runelv);
+            w.WriteNumber("\"runeexp\":"u8, v.runeexp);
+            w.WriteNumber("\"category\":"u8, v.category);
+            w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
             w.WriteEndObject();
         }
 
@@ -3249,12 +3249,12 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("m"u8, v.m);
-                w.WriteNumber("a"u8, v.a);
-                w.WriteNumber("em"u8, v.em);
-                w.WriteNumber("ri"u8, v.ri);
-                w.WriteNumber("c"u8, v.c);
-                w.WriteNumber("t"u8, (int)v.t);
+                w.WriteNumber("\"m\":"u8, v.m);
+                w.WriteNumber("\"a\":"u8, v.a);
+                w.WriteNumber("\"em\":"u8, v.em);
+                w.WriteNumber("\"ri\":"u8, v.ri);
+                w.WriteNumber("\"c\":"u8, v.c);
+                w.WriteNumber("\"t\":"u8, (int)v.t);
                 w.WriteEndObject();
             }
 
@@ -3309,11 +3309,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WriteNumber("slotno"u8, v.slotno);
-            w.WriteNumber("equip_rune_manidx"u8, v.equip_rune_manidx);
-            w.WriteNumber("category"u8, v.category);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
+            w.WriteNumber("\"equip_rune_manidx\":"u8, v.equip_rune_manidx);
+            w.WriteNumber("\"category\":"u8, v.category);
             w.WriteEndObject();
         }
 
@@ -3369,11 +3369,11 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("m"u8, v.m);
-                w.WriteNumber("hm"u8, v.hm);
-                w.WriteNumber("s"u8, v.s);
-                w.WriteNumber("em"u8, v.em);
-                w.WriteNumber("c"u8, v.c);
+                w.WriteNumber("\"m\":"u8, v.m);
+                w.WriteNumber("\"hm\":"u8, v.hm);
+                w.WriteNumber("\"s\":"u8, v.s);
+                w.WriteNumber("\"em\":"u8, v.em);
+                w.WriteNumber("\"c\":"u8, v.c);
                 w.WriteEndObject();
             }
 
@@ -3425,9 +3425,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("freecnt"u8, v.freecnt);
-            w.WriteNumber("remaintime"u8, v.remaintime);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"freecnt\":"u8, v.freecnt);
+            w.WriteNumber("\"remaintime\":"u8, v.remaintime);
             w.WriteEndObject();
         }
 
@@ -3481,12 +3481,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("teamidx"u8, v.teamidx);
-            Jc.WriteEnum(w, "teamType"u8, v.teamType);
-            w.WriteString("alias"u8, v.alias);
-            w.WriteBoolean("bupdatename"u8, v.bupdatename);
-            w.WritePropertyName("herolist"u8); Jc.WriteList(w, v.herolist, TeamSquadParameter.TeamNode.JsonWrite);
-            w.WritePropertyName("petList"u8); Jc.WriteList(w, v.petList, TeamSquadParameter.TeamNode.JsonWrite);
+            w.WriteNumber("\"teamidx\":"u8, v.teamidx);
+            Jc.WriteEnum(w, "\"teamType\":"u8, v.teamType);
+            w.WriteString("\"alias\":"u8, v.alias);
+            w.WriteBoolean("\"bupdatename\":"u8, v.bupdatename);
+            w.WriteMember("\"herolist\":"u8); Jc.WriteList(w, v.herolist, TeamSquadParameter.TeamNode.JsonWrite);
+            w.WriteMember("\"petList\":"u8); Jc.WriteList(w, v.petList, TeamSquadParameter.TeamNode.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3549,8 +3549,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("slotidx"u8, v.slotidx);
-                w.WriteNumber("hsidx"u8, v.hsidx);
+                w.WriteNumber("\"slotidx\":"u8, v.slotidx);
+                w.WriteNumber("\"hsidx\":"u8, v.hsidx);
                 w.WriteEndObject();
             }
 
@@ -3608,15 +3608,15 @@ namespace Game.Net.Messages.Records.Pets
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("idx"u8, v.idx);
-            w.WriteNumber("exp"u8, v.exp);
-            w.WriteNumber("lv"u8, v.lv);
-            w.WriteNumber("maxlv"u8, v.maxlv);
-            w.WriteNumber("entExp"u8, v.entExp);
-            w.WriteNumber("entStep"u8, v.entStep);
-            w.WriteNumber("petpassive1"u8, v.petpassive1);
-            w.WriteNumber("petpassive2"u8, v.petpassive2);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteNumber("\"exp\":"u8, v.exp);
+            w.WriteNumber("\"lv\":"u8, v.lv);
+            w.WriteNumber("\"maxlv\":"u8, v.maxlv);
+            w.WriteNumber("\"entExp\":"u8, v.entExp);
+            w.WriteNumber("\"entStep\":"u8, v.entStep);
+            w.WriteNumber("\"petpassive1\":"u8, v.petpassive1);
+            w.WriteNumber("\"petpassive2\":"u8, v.petpassive2);
             w.WriteEndObject();
         }
 

@@ -31,10 +31,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pickidx"u8, v.pickidx);
-            w.WriteNumber("slot"u8, v.slot);
-            w.WriteNumber("order_id"u8, v.order_id);
-            w.WritePropertyName("price"u8); RewardValueDesc.JsonWrite(w, v.price);
+            w.WriteNumber("\"pickidx\":"u8, v.pickidx);
+            w.WriteNumber("\"slot\":"u8, v.slot);
+            w.WriteNumber("\"order_id\":"u8, v.order_id);
+            w.WriteMember("\"price\":"u8); RewardValueDesc.JsonWrite(w, v.price);
             w.WriteEndObject();
         }
 
@@ -140,10 +140,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("equips"u8); Jc.WriteList(w, v.equips, AwakeningEquipShopInfo.JsonWrite);
-            w.WritePropertyName("fragements"u8); Jc.WriteList(w, v.fragements, FragmentShopInfo.JsonWrite);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("ConsumeItemCabinetList"u8); Jc.WriteList(w, v.ConsumeItemCabinetList, ItemArticle.JsonWrite);
+            w.WriteMember("\"equips\":"u8); Jc.WriteList(w, v.equips, AwakeningEquipShopInfo.JsonWrite);
+            w.WriteMember("\"fragements\":"u8); Jc.WriteList(w, v.fragements, FragmentShopInfo.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"ConsumeItemCabinetList\":"u8); Jc.WriteList(w, v.ConsumeItemCabinetList, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -207,8 +207,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pickidx"u8, v.pickidx);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"pickidx\":"u8, v.pickidx);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -268,12 +268,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("pickeditemidx"u8, v.pickeditemidx);
-            w.WritePropertyName("additem"u8); EquipItemContext.JsonWrite(w, v.additem);
-            w.WritePropertyName("ConsumeItemCabinetList"u8); Jc.WriteList(w, v.ConsumeItemCabinetList, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"pickeditemidx\":"u8, v.pickeditemidx);
+            w.WriteMember("\"additem\":"u8); EquipItemContext.JsonWrite(w, v.additem);
+            w.WriteMember("\"ConsumeItemCabinetList\":"u8); Jc.WriteList(w, v.ConsumeItemCabinetList, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -341,7 +341,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
+            w.WriteNumber("\"idx\":"u8, v.idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -395,9 +395,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -457,8 +457,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("buyProductNo"u8, v.buyProductNo);
-            w.WriteNumber("spendtype"u8, v.spendtype);
+            w.WriteNumber("\"buyProductNo\":"u8, v.buyProductNo);
+            w.WriteNumber("\"spendtype\":"u8, v.spendtype);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -517,11 +517,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WriteNumber("remainsec"u8, v.remainsec);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -585,7 +585,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("buyProductNo"u8, v.buyProductNo);
+            w.WriteNumber("\"buyProductNo\":"u8, v.buyProductNo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -640,10 +640,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WriteNumber("remainsec"u8, v.remainsec);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
             w.WriteEndObject();
         }
 
@@ -705,9 +705,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trycnt"u8, v.trycnt);
-            w.WriteBoolean("bFree"u8, v.bFree);
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"trycnt\":"u8, v.trycnt);
+            w.WriteBoolean("\"bFree\":"u8, v.bFree);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -772,14 +772,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("pickeditemidx"u8, v.pickeditemidx);
-            w.WritePropertyName("additem"u8); EquipItemContext.JsonWrite(w, v.additem);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bFree"u8, v.bFree);
-            w.WriteNumber("freeCooltime"u8, v.freeCooltime);
-            w.WriteNumber("takeMileagePoint"u8, v.takeMileagePoint);
-            w.WriteNumber("totalMileagePoint"u8, v.totalMileagePoint);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"pickeditemidx\":"u8, v.pickeditemidx);
+            w.WriteMember("\"additem\":"u8); EquipItemContext.JsonWrite(w, v.additem);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bFree\":"u8, v.bFree);
+            w.WriteNumber("\"freeCooltime\":"u8, v.freeCooltime);
+            w.WriteNumber("\"takeMileagePoint\":"u8, v.takeMileagePoint);
+            w.WriteNumber("\"totalMileagePoint\":"u8, v.totalMileagePoint);
             w.WriteEndObject();
         }
 
@@ -853,9 +853,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trycnt"u8, v.trycnt);
-            w.WriteBoolean("bFree"u8, v.bFree);
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"trycnt\":"u8, v.trycnt);
+            w.WriteBoolean("\"bFree\":"u8, v.bFree);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -920,14 +920,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("pickeditemidx"u8, v.pickeditemidx);
-            w.WritePropertyName("additem"u8); EquipItemContext.JsonWrite(w, v.additem);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bFree"u8, v.bFree);
-            w.WriteNumber("freeCooltime"u8, v.freeCooltime);
-            w.WriteNumber("takeMileagePoint"u8, v.takeMileagePoint);
-            w.WriteNumber("totalMileagePoint"u8, v.totalMileagePoint);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"pickeditemidx\":"u8, v.pickeditemidx);
+            w.WriteMember("\"additem\":"u8); EquipItemContext.JsonWrite(w, v.additem);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bFree\":"u8, v.bFree);
+            w.WriteNumber("\"freeCooltime\":"u8, v.freeCooltime);
+            w.WriteNumber("\"takeMileagePoint\":"u8, v.takeMileagePoint);
+            w.WriteNumber("\"totalMileagePoint\":"u8, v.totalMileagePoint);
             w.WriteEndObject();
         }
 
@@ -999,7 +999,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("buyProductNo"u8, v.buyProductNo);
+            w.WriteNumber("\"buyProductNo\":"u8, v.buyProductNo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1052,8 +1052,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("amount"u8, v.amount);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"amount\":"u8, v.amount);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -1107,7 +1107,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("buyProductNo"u8, v.buyProductNo);
+            w.WriteNumber("\"buyProductNo\":"u8, v.buyProductNo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1167,15 +1167,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("buyProductNo"u8, v.buyProductNo);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("boughtbuff"u8); PlayerBuffDesc.JsonWrite(w, v.boughtbuff);
-            w.WriteNumber("remainsec"u8, v.remainsec);
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteNumber("\"buyProductNo\":"u8, v.buyProductNo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"boughtbuff\":"u8); PlayerBuffDesc.JsonWrite(w, v.boughtbuff);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1251,7 +1251,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "appostype"u8, v.appostype);
+            Jc.WriteEnum(w, "\"appostype\":"u8, v.appostype);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1314,18 +1314,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("picklist"u8); Jc.WriteList(w, v.picklist, PickableGameShopProductDesc.JsonWrite);
-            w.WriteBoolean("bOpenCashShop"u8, v.bOpenCashShop);
-            w.WritePropertyName("productlist"u8); Jc.WriteList(w, v.productlist, BasicCashProductDesc.JsonWrite);
-            w.WriteBoolean("bFirstPurchaseSaleEvent"u8, v.bFirstPurchaseSaleEvent);
-            w.WriteString("firstPurchaseSaleEventImageName"u8, v.firstPurchaseSaleEventImageName);
-            w.WriteBoolean("bBonusPurchaseSaleEvent"u8, v.bBonusPurchaseSaleEvent);
-            w.WriteString("bonusPurchaseSaleEventImageName"u8, v.bonusPurchaseSaleEventImageName);
-            w.WritePropertyName("rubylist"u8); Jc.WriteList(w, v.rubylist, RubyGameShopProductDesc.JsonWrite);
-            w.WriteBoolean("PurchaseAccumulationEvent"u8, v.PurchaseAccumulationEvent);
-            w.WritePropertyName("spcashlist"u8); Jc.WriteList(w, v.spcashlist, SpecialCashProductDesc.JsonWrite);
-            w.WriteBoolean("bSpecialCashProduct"u8, v.bSpecialCashProduct);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"picklist\":"u8); Jc.WriteList(w, v.picklist, PickableGameShopProductDesc.JsonWrite);
+            w.WriteBoolean("\"bOpenCashShop\":"u8, v.bOpenCashShop);
+            w.WriteMember("\"productlist\":"u8); Jc.WriteList(w, v.productlist, BasicCashProductDesc.JsonWrite);
+            w.WriteBoolean("\"bFirstPurchaseSaleEvent\":"u8, v.bFirstPurchaseSaleEvent);
+            w.WriteString("\"firstPurchaseSaleEventImageName\":"u8, v.firstPurchaseSaleEventImageName);
+            w.WriteBoolean("\"bBonusPurchaseSaleEvent\":"u8, v.bBonusPurchaseSaleEvent);
+            w.WriteString("\"bonusPurchaseSaleEventImageName\":"u8, v.bonusPurchaseSaleEventImageName);
+            w.WriteMember("\"rubylist\":"u8); Jc.WriteList(w, v.rubylist, RubyGameShopProductDesc.JsonWrite);
+            w.WriteBoolean("\"PurchaseAccumulationEvent\":"u8, v.PurchaseAccumulationEvent);
+            w.WriteMember("\"spcashlist\":"u8); Jc.WriteList(w, v.spcashlist, SpecialCashProductDesc.JsonWrite);
+            w.WriteBoolean("\"bSpecialCashProduct\":"u8, v.bSpecialCashProduct);
             w.WriteEndObject();
         }
 
@@ -1411,10 +1411,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("itemidx"u8, v.itemidx);
-            w.WriteNumber("buycnt"u8, v.buycnt);
-            w.WriteNumber("buymax"u8, v.buymax);
-            w.WritePropertyName("price"u8); RewardValueDesc.JsonWrite(w, v.price);
+            w.WriteNumber("\"itemidx\":"u8, v.itemidx);
+            w.WriteNumber("\"buycnt\":"u8, v.buycnt);
+            w.WriteNumber("\"buymax\":"u8, v.buymax);
+            w.WriteMember("\"price\":"u8); RewardValueDesc.JsonWrite(w, v.price);
             w.WriteEndObject();
         }
 
@@ -1551,8 +1551,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trycnt"u8, v.trycnt);
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"trycnt\":"u8, v.trycnt);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1615,15 +1615,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("pickedWhat"u8); RewardValueDesc.JsonWrite(w, v.pickedWhat);
-            w.WritePropertyName("addHero"u8); HeroCompanion.JsonWrite(w, v.addHero);
-            w.WritePropertyName("addItem"u8); EquipItemContext.JsonWrite(w, v.addItem);
-            w.WritePropertyName("addeqitem"u8); EquipItemContext.JsonWrite(w, v.addeqitem);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteNumber("takeMileagePoint"u8, v.takeMileagePoint);
-            w.WriteNumber("totalMileagePoint"u8, v.totalMileagePoint);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"pickedWhat\":"u8); RewardValueDesc.JsonWrite(w, v.pickedWhat);
+            w.WriteMember("\"addHero\":"u8); HeroCompanion.JsonWrite(w, v.addHero);
+            w.WriteMember("\"addItem\":"u8); EquipItemContext.JsonWrite(w, v.addItem);
+            w.WriteMember("\"addeqitem\":"u8); EquipItemContext.JsonWrite(w, v.addeqitem);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteNumber("\"takeMileagePoint\":"u8, v.takeMileagePoint);
+            w.WriteNumber("\"totalMileagePoint\":"u8, v.totalMileagePoint);
             w.WriteEndObject();
         }
 
@@ -1700,7 +1700,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1758,13 +1758,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WriteNumber("pickedequipidx"u8, v.pickedequipidx);
-            w.WritePropertyName("addEquip"u8); EquipItemContext.JsonWrite(w, v.addEquip);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("sminfo"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteNumber("\"pickedequipidx\":"u8, v.pickedequipidx);
+            w.WriteMember("\"addEquip\":"u8); EquipItemContext.JsonWrite(w, v.addEquip);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"sminfo\":"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
             w.WriteEndObject();
         }
 
@@ -1838,7 +1838,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1896,13 +1896,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("pickedequipidxlist"u8); Jc.WriteInts(w, v.pickedequipidxlist);
-            w.WritePropertyName("addEquips"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("sminfo"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"pickedequipidxlist\":"u8); Jc.WriteInts(w, v.pickedequipidxlist);
+            w.WriteMember("\"addEquips\":"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"sminfo\":"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
             w.WriteEndObject();
         }
 
@@ -1976,8 +1976,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trycnt"u8, v.trycnt);
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"trycnt\":"u8, v.trycnt);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2035,10 +2035,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("pickedheroidx"u8, v.pickedheroidx);
-            w.WritePropertyName("addhero"u8); HeroCompanion.JsonWrite(w, v.addhero);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"pickedheroidx\":"u8, v.pickedheroidx);
+            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2098,7 +2098,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2156,13 +2156,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("addheroidxlist"u8); Jc.WriteInts(w, v.addheroidxlist);
-            w.WritePropertyName("addheros"u8); Jc.WriteList(w, v.addheros, HeroCompanion.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteNumber("eventmileagepoint"u8, v.eventmileagepoint);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"addheroidxlist\":"u8); Jc.WriteInts(w, v.addheroidxlist);
+            w.WriteMember("\"addheros\":"u8); Jc.WriteList(w, v.addheros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteNumber("\"eventmileagepoint\":"u8, v.eventmileagepoint);
             w.WriteEndObject();
         }
 
@@ -2236,7 +2236,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2294,13 +2294,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WriteNumber("pickedheroidx"u8, v.pickedheroidx);
-            w.WritePropertyName("addhero"u8); HeroCompanion.JsonWrite(w, v.addhero);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteNumber("eventmileagepoint"u8, v.eventmileagepoint);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteNumber("\"pickedheroidx\":"u8, v.pickedheroidx);
+            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteNumber("\"eventmileagepoint\":"u8, v.eventmileagepoint);
             w.WriteEndObject();
         }
 
@@ -2371,7 +2371,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2430,14 +2430,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WriteNumber("pickedheroidx"u8, v.pickedheroidx);
-            w.WritePropertyName("addhero"u8); HeroCompanion.JsonWrite(w, v.addhero);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("herofreelist"u8); Jc.WriteList(w, v.herofreelist, ShopHeroFreeInfo.JsonWrite);
-            w.WritePropertyName("sminfo"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteNumber("\"pickedheroidx\":"u8, v.pickedheroidx);
+            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"herofreelist\":"u8); Jc.WriteList(w, v.herofreelist, ShopHeroFreeInfo.JsonWrite);
+            w.WriteMember("\"sminfo\":"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
             w.WriteEndObject();
         }
 
@@ -2513,7 +2513,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2576,18 +2576,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("pickedheroidx"u8, v.pickedheroidx);
-            w.WritePropertyName("addhero"u8); HeroCompanion.JsonWrite(w, v.addhero);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteBoolean("bFree"u8, v.bFree);
-            w.WriteNumber("freeCooltime"u8, v.freeCooltime);
-            w.WriteNumber("takeMileagePoint"u8, v.takeMileagePoint);
-            w.WriteNumber("totalMileagePoint"u8, v.totalMileagePoint);
-            w.WritePropertyName("herofreelist"u8); Jc.WriteList(w, v.herofreelist, ShopHeroFreeInfo.JsonWrite);
-            w.WritePropertyName("sminfo"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"pickedheroidx\":"u8, v.pickedheroidx);
+            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteBoolean("\"bFree\":"u8, v.bFree);
+            w.WriteNumber("\"freeCooltime\":"u8, v.freeCooltime);
+            w.WriteNumber("\"takeMileagePoint\":"u8, v.takeMileagePoint);
+            w.WriteNumber("\"totalMileagePoint\":"u8, v.totalMileagePoint);
+            w.WriteMember("\"herofreelist\":"u8); Jc.WriteList(w, v.herofreelist, ShopHeroFreeInfo.JsonWrite);
+            w.WriteMember("\"sminfo\":"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
             w.WriteEndObject();
         }
 
@@ -2671,7 +2671,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2727,11 +2727,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteBoolean("bLucky"u8, v.bLucky);
-            w.WriteNumber("pickedheroidx"u8, v.pickedheroidx);
-            w.WritePropertyName("addhero"u8); HeroCompanion.JsonWrite(w, v.addhero);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteBoolean("\"bLucky\":"u8, v.bLucky);
+            w.WriteNumber("\"pickedheroidx\":"u8, v.pickedheroidx);
+            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2794,7 +2794,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2853,14 +2853,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("pickedheroidxlist"u8); Jc.WriteInts(w, v.pickedheroidxlist);
-            w.WritePropertyName("addheros"u8); Jc.WriteList(w, v.addheros, HeroCompanion.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("herofreelist"u8); Jc.WriteList(w, v.herofreelist, ShopHeroFreeInfo.JsonWrite);
-            w.WritePropertyName("sminfo"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"pickedheroidxlist\":"u8); Jc.WriteInts(w, v.pickedheroidxlist);
+            w.WriteMember("\"addheros\":"u8); Jc.WriteList(w, v.addheros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"herofreelist\":"u8); Jc.WriteList(w, v.herofreelist, ShopHeroFreeInfo.JsonWrite);
+            w.WriteMember("\"sminfo\":"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
             w.WriteEndObject();
         }
 
@@ -2982,7 +2982,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -3028,9 +3028,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trycnt"u8, v.trycnt);
-            w.WriteBoolean("bFree"u8, v.bFree);
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"trycnt\":"u8, v.trycnt);
+            w.WriteBoolean("\"bFree\":"u8, v.bFree);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3095,14 +3095,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("pickedheroidx"u8, v.pickedheroidx);
-            w.WritePropertyName("addhero"u8); HeroCompanion.JsonWrite(w, v.addhero);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteBoolean("bFree"u8, v.bFree);
-            w.WriteNumber("freeCooltime"u8, v.freeCooltime);
-            w.WriteNumber("takeMileagePoint"u8, v.takeMileagePoint);
-            w.WriteNumber("totalMileagePoint"u8, v.totalMileagePoint);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"pickedheroidx\":"u8, v.pickedheroidx);
+            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteBoolean("\"bFree\":"u8, v.bFree);
+            w.WriteNumber("\"freeCooltime\":"u8, v.freeCooltime);
+            w.WriteNumber("\"takeMileagePoint\":"u8, v.takeMileagePoint);
+            w.WriteNumber("\"totalMileagePoint\":"u8, v.totalMileagePoint);
             w.WriteEndObject();
         }
 
@@ -3174,7 +3174,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3230,11 +3230,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("addhero"u8); HeroCompanion.JsonWrite(w, v.addhero);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteEndObject();
         }
 
@@ -3307,16 +3307,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("no"u8, v.no);
-            Jc.WriteEnum(w, "spendtype"u8, v.spendtype);
-            w.WriteNumber("spendvalue"u8, v.spendvalue);
-            w.WriteNumber("salesSpendValue"u8, v.salesSpendValue);
-            Jc.WriteEnum(w, "reqtype"u8, v.reqtype);
-            w.WriteString("title"u8, v.title);
-            w.WriteString("iconurl"u8, v.iconurl);
-            w.WriteNumber("freeCoolTimeSecs"u8, v.freeCoolTimeSecs);
-            w.WriteBoolean("bCanFree"u8, v.bCanFree);
-            w.WriteNumber("popupidx"u8, v.popupidx);
+            w.WriteNumber("\"no\":"u8, v.no);
+            Jc.WriteEnum(w, "\"spendtype\":"u8, v.spendtype);
+            w.WriteNumber("\"spendvalue\":"u8, v.spendvalue);
+            w.WriteNumber("\"salesSpendValue\":"u8, v.salesSpendValue);
+            Jc.WriteEnum(w, "\"reqtype\":"u8, v.reqtype);
+            w.WriteString("\"title\":"u8, v.title);
+            w.WriteString("\"iconurl\":"u8, v.iconurl);
+            w.WriteNumber("\"freeCoolTimeSecs\":"u8, v.freeCoolTimeSecs);
+            w.WriteBoolean("\"bCanFree\":"u8, v.bCanFree);
+            w.WriteNumber("\"popupidx\":"u8, v.popupidx);
             w.WriteEndObject();
         }
 
@@ -3394,11 +3394,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("startdate"u8, v.startdate);
-            w.WriteString("enddate"u8, v.enddate);
-            w.WriteString("title"u8, v.title);
-            w.WritePropertyName("pointinfo"u8); Jc.WriteList(w, v.pointinfo, PurchaseAccumulationEventPointInfo.JsonWrite);
-            w.WritePropertyName("rewadinfo"u8); Jc.WriteList(w, v.rewadinfo, PurchaseAccumulationEventRewardInfo.JsonWrite);
+            w.WriteString("\"startdate\":"u8, v.startdate);
+            w.WriteString("\"enddate\":"u8, v.enddate);
+            w.WriteString("\"title\":"u8, v.title);
+            w.WriteMember("\"pointinfo\":"u8); Jc.WriteList(w, v.pointinfo, PurchaseAccumulationEventPointInfo.JsonWrite);
+            w.WriteMember("\"rewadinfo\":"u8); Jc.WriteList(w, v.rewadinfo, PurchaseAccumulationEventRewardInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3459,8 +3459,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("priceinfo"u8, v.priceinfo);
-            w.WriteNumber("point"u8, v.point);
+            w.WriteString("\"priceinfo\":"u8, v.priceinfo);
+            w.WriteNumber("\"point\":"u8, v.point);
             w.WriteEndObject();
         }
 
@@ -3559,9 +3559,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("mypoint"u8, v.mypoint);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WritePropertyName("info"u8); PurchaseAccumulationEventInfo.JsonWrite(w, v.info);
+            w.WriteNumber("\"mypoint\":"u8, v.mypoint);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteMember("\"info\":"u8); PurchaseAccumulationEventInfo.JsonWrite(w, v.info);
             w.WriteEndObject();
         }
 
@@ -3620,10 +3620,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("orderid"u8, v.orderid);
-            w.WriteNumber("startpoint"u8, v.startpoint);
-            w.WriteNumber("endpoint"u8, v.endpoint);
-            w.WritePropertyName("rlist"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            w.WriteNumber("\"startpoint\":"u8, v.startpoint);
+            w.WriteNumber("\"endpoint\":"u8, v.endpoint);
+            w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3693,18 +3693,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("no"u8, v.no);
-            Jc.WriteEnum(w, "spendtype"u8, v.spendtype);
-            w.WriteNumber("spendvalue"u8, v.spendvalue);
-            w.WriteNumber("salesSpendValue"u8, v.salesSpendValue);
-            Jc.WriteEnum(w, "reqtype"u8, v.reqtype);
-            w.WriteString("title"u8, v.title);
-            w.WriteNumber("buytimegapsec"u8, v.buytimegapsec);
-            Jc.WriteEnum(w, "rewardType"u8, v.rewardType);
-            w.WriteNumber("v1"u8, v.v1);
-            w.WriteNumber("v2"u8, v.v2);
-            w.WriteNumber("expiredtimesec"u8, v.expiredtimesec);
-            w.WriteBoolean("directGet"u8, v.directGet);
+            w.WriteNumber("\"no\":"u8, v.no);
+            Jc.WriteEnum(w, "\"spendtype\":"u8, v.spendtype);
+            w.WriteNumber("\"spendvalue\":"u8, v.spendvalue);
+            w.WriteNumber("\"salesSpendValue\":"u8, v.salesSpendValue);
+            Jc.WriteEnum(w, "\"reqtype\":"u8, v.reqtype);
+            w.WriteString("\"title\":"u8, v.title);
+            w.WriteNumber("\"buytimegapsec\":"u8, v.buytimegapsec);
+            Jc.WriteEnum(w, "\"rewardType\":"u8, v.rewardType);
+            w.WriteNumber("\"v1\":"u8, v.v1);
+            w.WriteNumber("\"v2\":"u8, v.v2);
+            w.WriteNumber("\"expiredtimesec\":"u8, v.expiredtimesec);
+            w.WriteBoolean("\"directGet\":"u8, v.directGet);
             w.WriteEndObject();
         }
 
@@ -3782,10 +3782,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("step"u8, v.step);
-            w.WriteNumber("mileagepoint"u8, v.mileagepoint);
-            w.WriteNumber("RemainTimeSec"u8, v.RemainTimeSec);
-            w.WritePropertyName("steplist"u8); Jc.WriteList(w, v.steplist, ShopSummonMileageStepInfo.JsonWrite);
+            w.WriteNumber("\"step\":"u8, v.step);
+            w.WriteNumber("\"mileagepoint\":"u8, v.mileagepoint);
+            w.WriteNumber("\"RemainTimeSec\":"u8, v.RemainTimeSec);
+            w.WriteMember("\"steplist\":"u8); Jc.WriteList(w, v.steplist, ShopSummonMileageStepInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3845,8 +3845,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("step"u8, v.step);
-            w.WriteBoolean("bTaked"u8, v.bTaked);
+            w.WriteNumber("\"step\":"u8, v.step);
+            w.WriteBoolean("\"bTaked\":"u8, v.bTaked);
             w.WriteEndObject();
         }
 
@@ -3895,9 +3895,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pickidx"u8, v.pickidx);
-            w.WriteNumber("buycnt"u8, v.buycnt);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"pickidx\":"u8, v.pickidx);
+            w.WriteNumber("\"buycnt\":"u8, v.buycnt);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3957,9 +3957,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("ConsumeItemCabinetList"u8); Jc.WriteList(w, v.ConsumeItemCabinetList, ItemArticle.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"ConsumeItemCabinetList\":"u8); Jc.WriteList(w, v.ConsumeItemCabinetList, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -4019,8 +4019,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("buylist"u8); Jc.WriteList(w, v.buylist, Shop_BuyHeroMaterialRequestParameter.BuyHeroMaterialNode.JsonWrite);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteMember("\"buylist\":"u8); Jc.WriteList(w, v.buylist, Shop_BuyHeroMaterialRequestParameter.BuyHeroMaterialNode.JsonWrite);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -4076,9 +4076,9 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("popupidx"u8, v.popupidx);
-                w.WriteNumber("productidx"u8, v.productidx);
-                w.WriteNumber("buyCnt"u8, v.buyCnt);
+                w.WriteNumber("\"popupidx\":"u8, v.popupidx);
+                w.WriteNumber("\"productidx\":"u8, v.productidx);
+                w.WriteNumber("\"buyCnt\":"u8, v.buyCnt);
                 w.WriteEndObject();
             }
 
@@ -4130,8 +4130,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_HeroMaterials"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -4186,7 +4186,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("step"u8, v.step);
+            w.WriteNumber("\"step\":"u8, v.step);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -4239,8 +4239,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WritePropertyName("sminfo"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteMember("\"sminfo\":"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
             w.WriteEndObject();
         }
 
@@ -4294,7 +4294,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("step"u8, v.step);
+            w.WriteNumber("\"step\":"u8, v.step);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -4347,8 +4347,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WritePropertyName("sminfo"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteMember("\"sminfo\":"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
             w.WriteEndObject();
         }
 
@@ -4402,7 +4402,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("step"u8, v.step);
+            w.WriteNumber("\"step\":"u8, v.step);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -4455,8 +4455,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WritePropertyName("sminfo"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteMember("\"sminfo\":"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
             w.WriteEndObject();
         }
 
@@ -4555,9 +4555,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("advertisinginfo"u8); AdvertisingVideoDesc.JsonWrite(w, v.advertisinginfo);
-            w.WritePropertyName("rwd"u8); RewardValueDesc.JsonWrite(w, v.rwd);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"advertisinginfo\":"u8); AdvertisingVideoDesc.JsonWrite(w, v.advertisinginfo);
+            w.WriteMember("\"rwd\":"u8); RewardValueDesc.JsonWrite(w, v.rwd);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 

@@ -73,8 +73,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("addteam"u8); TeamSquadParameter.JsonWrite(w, v.addteam);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"addteam\":"u8); TeamSquadParameter.JsonWrite(w, v.addteam);
             w.WriteEndObject();
         }
 
@@ -126,7 +126,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
+            w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteEndObject();
         }
 
@@ -171,9 +171,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("gameMode"u8, v.gameMode);
-            w.WriteNumber("totalcount"u8, v.totalcount);
-            w.WritePropertyName("ranklist"u8); Jc.WriteList(w, v.ranklist, EvaluationDesc.JsonWrite);
+            w.WriteNumber("\"gameMode\":"u8, v.gameMode);
+            w.WriteNumber("\"totalcount\":"u8, v.totalcount);
+            w.WriteMember("\"ranklist\":"u8); Jc.WriteList(w, v.ranklist, EvaluationDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -230,9 +230,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("itemmanidx"u8, v.itemmanidx);
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            Jc.WriteEnum(w, "destslot"u8, v.destslot);
+            w.WriteNumber("\"itemmanidx\":"u8, v.itemmanidx);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            Jc.WriteEnum(w, "\"destslot\":"u8, v.destslot);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -292,11 +292,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("postheroinfo"u8); HeroCompanion.JsonWrite(w, v.postheroinfo);
-            w.WritePropertyName("equipeditem"u8); EquipItemContext.JsonWrite(w, v.equipeditem);
-            w.WriteBoolean("bDestroyEquip"u8, v.bDestroyEquip);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"postheroinfo\":"u8); HeroCompanion.JsonWrite(w, v.postheroinfo);
+            w.WriteMember("\"equipeditem\":"u8); EquipItemContext.JsonWrite(w, v.equipeditem);
+            w.WriteBoolean("\"bDestroyEquip\":"u8, v.bDestroyEquip);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -363,9 +363,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rank"u8, v.rank);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WriteNumber("usecount"u8, v.usecount);
+            w.WriteNumber("\"rank\":"u8, v.rank);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteNumber("\"usecount\":"u8, v.usecount);
             w.WriteEndObject();
         }
 
@@ -415,7 +415,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("expandCabinetCount"u8, v.expandCabinetCount);
+            w.WriteNumber("\"expandCabinetCount\":"u8, v.expandCabinetCount);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -468,8 +468,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("curMaxCapacity"u8, v.curMaxCapacity);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"curMaxCapacity\":"u8, v.curMaxCapacity);
             w.WriteEndObject();
         }
 
@@ -523,7 +523,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("expandCabinetCount"u8, v.expandCabinetCount);
+            w.WriteNumber("\"expandCabinetCount\":"u8, v.expandCabinetCount);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -576,8 +576,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("curMaxCapacity"u8, v.curMaxCapacity);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"curMaxCapacity\":"u8, v.curMaxCapacity);
             w.WriteEndObject();
         }
 
@@ -675,8 +675,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("collectedlist"u8); Jc.WriteList(w, v.collectedlist, CollectedEquipDesc.JsonWrite);
-            w.WritePropertyName("takedcolsetlist"u8); Jc.WriteList(w, v.takedcolsetlist, Numeric32.JsonWrite);
+            w.WriteMember("\"collectedlist\":"u8); Jc.WriteList(w, v.collectedlist, CollectedEquipDesc.JsonWrite);
+            w.WriteMember("\"takedcolsetlist\":"u8); Jc.WriteList(w, v.takedcolsetlist, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -732,8 +732,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("whoaccidx"u8, v.whoaccidx);
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
+            w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -791,10 +791,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("runelist"u8); Jc.WriteList(w, v.runelist, GetFriendHeroInfoDetailResultParameter.RuneDesc.JsonWrite);
-            w.WritePropertyName("weapon"u8); EquipItemContext.JsonWrite(w, v.weapon);
-            w.WritePropertyName("armor"u8); EquipItemContext.JsonWrite(w, v.armor);
-            w.WritePropertyName("acc"u8); EquipItemContext.JsonWrite(w, v.acc);
+            w.WriteMember("\"runelist\":"u8); Jc.WriteList(w, v.runelist, GetFriendHeroInfoDetailResultParameter.RuneDesc.JsonWrite);
+            w.WriteMember("\"weapon\":"u8); EquipItemContext.JsonWrite(w, v.weapon);
+            w.WriteMember("\"armor\":"u8); EquipItemContext.JsonWrite(w, v.armor);
+            w.WriteMember("\"acc\":"u8); EquipItemContext.JsonWrite(w, v.acc);
             w.WriteEndObject();
         }
 
@@ -856,8 +856,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WritePropertyName("slotdesc"u8); RuneSlotDesc.JsonWrite(w, v.slotdesc);
-                w.WritePropertyName("runeprime"u8); RuneArticle.JsonWrite(w, v.runeprime);
+                w.WriteMember("\"slotdesc\":"u8); RuneSlotDesc.JsonWrite(w, v.slotdesc);
+                w.WriteMember("\"runeprime\":"u8); RuneArticle.JsonWrite(w, v.runeprime);
                 w.WriteEndObject();
             }
 
@@ -914,8 +914,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bSetNoRead"u8, v.bSetNoRead);
-            w.WriteBoolean("bSetNoReadPet"u8, v.bSetNoReadPet);
+            w.WriteBoolean("\"bSetNoRead\":"u8, v.bSetNoRead);
+            w.WriteBoolean("\"bSetNoReadPet\":"u8, v.bSetNoReadPet);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -974,11 +974,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("collectedHerolist"u8); Jc.WriteList(w, v.collectedHerolist, CollectedHeroDesc.JsonWrite);
-            w.WritePropertyName("takedcolsetlist"u8); Jc.WriteList(w, v.takedcolsetlist, Numeric32.JsonWrite);
-            w.WritePropertyName("collectedEquiplist"u8); Jc.WriteList(w, v.collectedEquiplist, CollectedEquipDesc.JsonWrite);
-            w.WritePropertyName("collectedPetlist"u8); Jc.WriteList(w, v.collectedPetlist, CollectedHeroDesc.JsonWrite);
-            w.WritePropertyName("takedcolsetpetlist"u8); Jc.WriteList(w, v.takedcolsetpetlist, Numeric32.JsonWrite);
+            w.WriteMember("\"collectedHerolist\":"u8); Jc.WriteList(w, v.collectedHerolist, CollectedHeroDesc.JsonWrite);
+            w.WriteMember("\"takedcolsetlist\":"u8); Jc.WriteList(w, v.takedcolsetlist, Numeric32.JsonWrite);
+            w.WriteMember("\"collectedEquiplist\":"u8); Jc.WriteList(w, v.collectedEquiplist, CollectedEquipDesc.JsonWrite);
+            w.WriteMember("\"collectedPetlist\":"u8); Jc.WriteList(w, v.collectedPetlist, CollectedHeroDesc.JsonWrite);
+            w.WriteMember("\"takedcolsetpetlist\":"u8); Jc.WriteList(w, v.takedcolsetpetlist, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1086,7 +1086,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("ranklist"u8); Jc.WriteList(w, v.ranklist, CommonEvaluation.JsonWrite);
+            w.WriteMember("\"ranklist\":"u8); Jc.WriteList(w, v.ranklist, CommonEvaluation.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1142,13 +1142,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slotno"u8, v.slotno);
-            Jc.WriteEnum(w, "state"u8, v.state);
-            w.WriteNumber("hero_manidx"u8, v.hero_manidx);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WritePropertyName("data"u8); GrowthRoomSlotData.JsonWrite(w, v.data);
-            w.WriteString("enddate"u8, v.enddate);
-            w.WriteNumber("remainTimeSec"u8, v.remainTimeSec);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
+            Jc.WriteEnum(w, "\"state\":"u8, v.state);
+            w.WriteNumber("\"hero_manidx\":"u8, v.hero_manidx);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteMember("\"data\":"u8); GrowthRoomSlotData.JsonWrite(w, v.data);
+            w.WriteString("\"enddate\":"u8, v.enddate);
+            w.WriteNumber("\"remainTimeSec\":"u8, v.remainTimeSec);
             w.WriteEndObject();
         }
 
@@ -1216,9 +1216,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("before"u8); HeroGrowth.JsonWrite(w, v.before);
-            w.WritePropertyName("after"u8); HeroGrowth.JsonWrite(w, v.after);
-            w.WritePropertyName("cost"u8); HeroGrowthCost.JsonWrite(w, v.cost);
+            w.WriteMember("\"before\":"u8); HeroGrowth.JsonWrite(w, v.before);
+            w.WriteMember("\"after\":"u8); HeroGrowth.JsonWrite(w, v.after);
+            w.WriteMember("\"cost\":"u8); HeroGrowthCost.JsonWrite(w, v.cost);
             w.WriteEndObject();
         }
 
@@ -1277,7 +1277,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1332,10 +1332,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("ticketcnt"u8, v.ticketcnt);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteNumber("\"ticketcnt\":"u8, v.ticketcnt);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -1396,7 +1396,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slotno"u8, v.slotno);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1448,7 +1448,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("slots"u8); Jc.WriteList(w, v.slots, GrowthRoomSlotContext.JsonWrite);
+            w.WriteMember("\"slots\":"u8); Jc.WriteList(w, v.slots, GrowthRoomSlotContext.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1499,7 +1499,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slotno"u8, v.slotno);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1552,8 +1552,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("slots"u8); Jc.WriteList(w, v.slots, GrowthRoomSlotContext.JsonWrite);
-            w.WritePropertyName("update_hero"u8); HeroCompanion.JsonWrite(w, v.update_hero);
+            w.WriteMember("\"slots\":"u8); Jc.WriteList(w, v.slots, GrowthRoomSlotContext.JsonWrite);
+            w.WriteMember("\"update_hero\":"u8); HeroCompanion.JsonWrite(w, v.update_hero);
             w.WriteEndObject();
         }
 
@@ -1654,10 +1654,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("slots"u8); Jc.WriteList(w, v.slots, GrowthRoomSlotContext.JsonWrite);
-            w.WriteNumber("ticketcnt"u8, v.ticketcnt);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"slots\":"u8); Jc.WriteList(w, v.slots, GrowthRoomSlotContext.JsonWrite);
+            w.WriteNumber("\"ticketcnt\":"u8, v.ticketcnt);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -1719,8 +1719,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slotno"u8, v.slotno);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1778,10 +1778,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("slots"u8); Jc.WriteList(w, v.slots, GrowthRoomSlotContext.JsonWrite);
-            w.WritePropertyName("update_hero"u8); HeroCompanion.JsonWrite(w, v.update_hero);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteMember("\"slots\":"u8); Jc.WriteList(w, v.slots, GrowthRoomSlotContext.JsonWrite);
+            w.WriteMember("\"update_hero\":"u8); HeroCompanion.JsonWrite(w, v.update_hero);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -1843,8 +1843,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("hero_manidx"u8, v.hero_manidx);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"hero_manidx\":"u8, v.hero_manidx);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1901,9 +1901,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("update_hero"u8); HeroCompanion.JsonWrite(w, v.update_hero);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteMember("\"update_hero\":"u8); HeroCompanion.JsonWrite(w, v.update_hero);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -1965,10 +1965,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("hero_manidx"u8, v.hero_manidx);
-            w.WriteNumber("slotno"u8, v.slotno);
-            w.WritePropertyName("goal"u8); HeroGrowth.JsonWrite(w, v.goal);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"hero_manidx\":"u8, v.hero_manidx);
+            w.WriteNumber("\"slotno\":"u8, v.slotno);
+            w.WriteMember("\"goal\":"u8); HeroGrowth.JsonWrite(w, v.goal);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2034,11 +2034,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("slots"u8); Jc.WriteList(w, v.slots, GrowthRoomSlotContext.JsonWrite);
-            w.WriteNumber("ticketcnt"u8, v.ticketcnt);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteMember("\"slots\":"u8); Jc.WriteList(w, v.slots, GrowthRoomSlotContext.JsonWrite);
+            w.WriteNumber("\"ticketcnt\":"u8, v.ticketcnt);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -2102,9 +2102,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("fin"u8); RewardValueDesc.JsonWrite(w, v.fin);
-            w.WriteNumber("ticket"u8, v.ticket);
-            w.WriteNumber("timesec"u8, v.timesec);
+            w.WriteMember("\"fin\":"u8); RewardValueDesc.JsonWrite(w, v.fin);
+            w.WriteNumber("\"ticket\":"u8, v.ticket);
+            w.WriteNumber("\"timesec\":"u8, v.timesec);
             w.WriteEndObject();
         }
 
@@ -2163,10 +2163,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("uidx"u8, v.uidx);
-            w.WritePropertyName("heroidxlist"u8); Jc.WriteInts(w, v.heroidxlist);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"uidx\":"u8, v.uidx);
+            w.WriteMember("\"heroidxlist\":"u8); Jc.WriteInts(w, v.heroidxlist);
             w.WriteEndObject();
         }
 
@@ -2224,7 +2224,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2276,7 +2276,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("reglist"u8); Jc.WriteList(w, v.reglist, HeroTeamBuffDesc.JsonWrite);
+            w.WriteMember("\"reglist\":"u8); Jc.WriteList(w, v.reglist, HeroTeamBuffDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2371,8 +2371,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("curMaxCapacity"u8, v.curMaxCapacity);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"curMaxCapacity\":"u8, v.curMaxCapacity);
             w.WriteEndObject();
         }
 
@@ -2471,9 +2471,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("maxCount"u8, v.maxCount);
-            w.WritePropertyName("reglist"u8); Jc.WriteList(w, v.reglist, HeroTeamBuffDesc.JsonWrite);
-            w.WritePropertyName("achievementuidx"u8); Jc.WriteLongs(w, v.achievementuidx);
+            w.WriteNumber("\"maxCount\":"u8, v.maxCount);
+            w.WriteMember("\"reglist\":"u8); Jc.WriteList(w, v.reglist, HeroTeamBuffDesc.JsonWrite);
+            w.WriteMember("\"achievementuidx\":"u8); Jc.WriteLongs(w, v.achievementuidx);
             w.WriteEndObject();
         }
 
@@ -2533,9 +2533,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("uidx"u8, v.uidx);
-            w.WritePropertyName("heroidxlist"u8); Jc.WriteInts(w, v.heroidxlist);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"uidx\":"u8, v.uidx);
+            w.WriteMember("\"heroidxlist\":"u8); Jc.WriteInts(w, v.heroidxlist);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2594,7 +2594,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("reglist"u8); Jc.WriteList(w, v.reglist, HeroTeamBuffDesc.JsonWrite);
+            w.WriteMember("\"reglist\":"u8); Jc.WriteList(w, v.reglist, HeroTeamBuffDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2645,7 +2645,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("uidx"u8, v.uidx);
+            w.WriteNumber("\"uidx\":"u8, v.uidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2698,8 +2698,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("achievementuidx"u8); Jc.WriteLongs(w, v.achievementuidx);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"achievementuidx\":"u8); Jc.WriteLongs(w, v.achievementuidx);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -2755,9 +2755,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("lastteamidx"u8, v.lastteamidx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
-            w.WriteNumber("arenaTeamforceType"u8, v.arenaTeamforceType);
+            w.WriteNumber("\"lastteamidx\":"u8, v.lastteamidx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"arenaTeamforceType\":"u8, v.arenaTeamforceType);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2816,7 +2816,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2868,8 +2868,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            Jc.WriteEnum(w, "equipslot"u8, v.equipslot);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            Jc.WriteEnum(w, "\"equipslot\":"u8, v.equipslot);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2927,10 +2927,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("incomeGold"u8, v.incomeGold);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("postheroinfo"u8); HeroCompanion.JsonWrite(w, v.postheroinfo);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteNumber("\"incomeGold\":"u8, v.incomeGold);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"postheroinfo\":"u8); HeroCompanion.JsonWrite(w, v.postheroinfo);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2992,7 +2992,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("equipmanidxlist"u8); Jc.WriteList(w, v.equipmanidxlist, Numeric64.JsonWrite);
+            w.WriteMember("\"equipmanidxlist\":"u8); Jc.WriteList(w, v.equipmanidxlist, Numeric64.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3048,10 +3048,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("incomeGold"u8, v.incomeGold);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("eraseditems"u8); Jc.WriteList(w, v.eraseditems, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteNumber("\"incomeGold\":"u8, v.incomeGold);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"eraseditems\":"u8); Jc.WriteList(w, v.eraseditems, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3113,7 +3113,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("teamidx"u8, v.teamidx);
+            w.WriteNumber("\"teamidx\":"u8, v.teamidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3200,7 +3200,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("whatid"u8, v.whatid);
+            w.WriteNumber("\"whatid\":"u8, v.whatid);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3254,9 +3254,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("whatid"u8, v.whatid);
-            w.WritePropertyName("rewardwhat"u8); RewardValueDesc.JsonWrite(w, v.rewardwhat);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"whatid\":"u8, v.whatid);
+            w.WriteMember("\"rewardwhat\":"u8); RewardValueDesc.JsonWrite(w, v.rewardwhat);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -3315,8 +3315,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("lastteamidx"u8, v.lastteamidx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"lastteamidx\":"u8, v.lastteamidx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3372,7 +3372,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3424,8 +3424,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            Jc.WriteEnum(w, "equipslot"u8, v.equipslot);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            Jc.WriteEnum(w, "\"equipslot\":"u8, v.equipslot);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3482,9 +3482,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("postheroinfo"u8); HeroCompanion.JsonWrite(w, v.postheroinfo);
-            w.WritePropertyName("unequiped"u8); EquipItemContext.JsonWrite(w, v.unequiped);
-            w.WriteBoolean("bDestroyEquip"u8, v.bDestroyEquip);
+            w.WriteMember("\"postheroinfo\":"u8); HeroCompanion.JsonWrite(w, v.postheroinfo);
+            w.WriteMember("\"unequiped\":"u8); EquipItemContext.JsonWrite(w, v.unequiped);
+            w.WriteBoolean("\"bDestroyEquip\":"u8, v.bDestroyEquip);
             w.WriteEndObject();
         }
 

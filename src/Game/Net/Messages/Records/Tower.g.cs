@@ -32,11 +32,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("bossidx"u8, v.bossidx);
-            w.WriteNumber("curhp"u8, v.curhp);
-            w.WriteNumber("maxhp"u8, v.maxhp);
-            w.WriteNumber("remainsecsFullHp"u8, v.remainsecsFullHp);
-            w.WriteNumber("combatCnt"u8, v.combatCnt);
+            w.WriteNumber("\"bossidx\":"u8, v.bossidx);
+            w.WriteNumber("\"curhp\":"u8, v.curhp);
+            w.WriteNumber("\"maxhp\":"u8, v.maxhp);
+            w.WriteNumber("\"remainsecsFullHp\":"u8, v.remainsecsFullHp);
+            w.WriteNumber("\"combatCnt\":"u8, v.combatCnt);
             w.WriteEndObject();
         }
 
@@ -91,9 +91,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("hpRate"u8, v.hpRate);
-            w.WriteNumber("timeSecs"u8, v.timeSecs);
-            w.WritePropertyName("abilities"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
+            w.WriteNumber("\"hpRate\":"u8, v.hpRate);
+            w.WriteNumber("\"timeSecs\":"u8, v.timeSecs);
+            w.WriteMember("\"abilities\":"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
             w.WriteEndObject();
         }
 
@@ -154,12 +154,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("skillCool"u8, v.skillCool);
-            w.WriteNumber("globalCool"u8, v.globalCool);
-            w.WriteNumber("skillprimary"u8, v.skillprimary);
-            w.WriteNumber("skillsecondary"u8, v.skillsecondary);
-            w.WriteNumber("skillsecondaryChance"u8, v.skillsecondaryChance);
-            w.WriteNumber("uidx"u8, v.uidx);
+            w.WriteNumber("\"skillCool\":"u8, v.skillCool);
+            w.WriteNumber("\"globalCool\":"u8, v.globalCool);
+            w.WriteNumber("\"skillprimary\":"u8, v.skillprimary);
+            w.WriteNumber("\"skillsecondary\":"u8, v.skillsecondary);
+            w.WriteNumber("\"skillsecondaryChance\":"u8, v.skillsecondaryChance);
+            w.WriteNumber("\"uidx\":"u8, v.uidx);
             w.WriteEndObject();
         }
 
@@ -218,8 +218,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tcate"u8, v.tcate);
-            w.WriteNumber("lv"u8, v.lv);
+            w.WriteNumber("\"tcate\":"u8, v.tcate);
+            w.WriteNumber("\"lv\":"u8, v.lv);
             w.WriteEndObject();
         }
 
@@ -272,14 +272,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trapGroup"u8, v.trapGroup);
-            w.WriteNumber("hpRate"u8, v.hpRate);
-            w.WriteNumber("timeSecs"u8, v.timeSecs);
-            w.WriteNumber("actCnt"u8, v.actCnt);
-            w.WriteNumber("attackPower"u8, v.attackPower);
-            w.WriteNumber("coolTime"u8, v.coolTime);
-            w.WriteNumber("firstDelay"u8, v.firstDelay);
-            w.WriteNumber("uidx"u8, v.uidx);
+            w.WriteNumber("\"trapGroup\":"u8, v.trapGroup);
+            w.WriteNumber("\"hpRate\":"u8, v.hpRate);
+            w.WriteNumber("\"timeSecs\":"u8, v.timeSecs);
+            w.WriteNumber("\"actCnt\":"u8, v.actCnt);
+            w.WriteNumber("\"attackPower\":"u8, v.attackPower);
+            w.WriteNumber("\"coolTime\":"u8, v.coolTime);
+            w.WriteNumber("\"firstDelay\":"u8, v.firstDelay);
+            w.WriteNumber("\"uidx\":"u8, v.uidx);
             w.WriteEndObject();
         }
 
@@ -339,7 +339,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, DevilFortressUsableContentDesc.CategoryDesc.JsonWrite);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, DevilFortressUsableContentDesc.CategoryDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -389,8 +389,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("cateid"u8, v.cateid);
-                w.WriteString("comment"u8, v.comment);
+                w.WriteNumber("\"cateid\":"u8, v.cateid);
+                w.WriteString("\"comment\":"u8, v.comment);
                 w.WriteEndObject();
             }
 
@@ -454,16 +454,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trTicket"u8, v.trTicket);
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteString("winCode"u8, v.winCode);
-            w.WriteNumber("deviltype"u8, v.deviltype);
-            w.WriteNumber("devillv"u8, v.devillv);
-            w.WriteNumber("playingtimesecs"u8, v.playingtimesecs);
-            w.WriteNumber("remaintimesecs"u8, v.remaintimesecs);
-            w.WritePropertyName("slaymonsterlist"u8); Jc.WriteList(w, v.slaymonsterlist, EndDevilFortressRequestParameter.DefeatMonsterID.JsonWrite);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteNumber("\"trTicket\":"u8, v.trTicket);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteString("\"winCode\":"u8, v.winCode);
+            w.WriteNumber("\"deviltype\":"u8, v.deviltype);
+            w.WriteNumber("\"devillv\":"u8, v.devillv);
+            w.WriteNumber("\"playingtimesecs\":"u8, v.playingtimesecs);
+            w.WriteNumber("\"remaintimesecs\":"u8, v.remaintimesecs);
+            w.WriteMember("\"slaymonsterlist\":"u8); Jc.WriteList(w, v.slaymonsterlist, EndDevilFortressRequestParameter.DefeatMonsterID.JsonWrite);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -542,9 +542,9 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("deviltype"u8, v.deviltype);
-                w.WriteNumber("devillv"u8, v.devillv);
-                w.WriteNumber("posindex"u8, v.posindex);
+                w.WriteNumber("\"deviltype\":"u8, v.deviltype);
+                w.WriteNumber("\"devillv\":"u8, v.devillv);
+                w.WriteNumber("\"posindex\":"u8, v.posindex);
                 w.WriteEndObject();
             }
 
@@ -625,37 +625,37 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteBoolean("bBoss"u8, v.bBoss);
-            w.WriteNumber("deviltype"u8, v.deviltype);
-            w.WriteNumber("devillv"u8, v.devillv);
-            w.WriteNumber("playingtimesecs"u8, v.playingtimesecs);
-            w.WriteNumber("remaintimesecs"u8, v.remaintimesecs);
-            w.WritePropertyName("record"u8); DevilFortressRecord.JsonWrite(w, v.record);
-            w.WritePropertyName("updatepiece"u8); ItemArticle.JsonWrite(w, v.updatepiece);
-            w.WritePropertyName("gainHeroes"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("gainItems"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("additionalRewards"u8); Jc.WriteList(w, v.additionalRewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_Heroes"u8); Jc.WriteList(w, v.sync_Heroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("sync_Equips"u8); Jc.WriteList(w, v.sync_Equips, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterials"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Consumes"u8); Jc.WriteList(w, v.sync_Consumes, ItemArticle.JsonWrite);
-            w.WritePropertyName("syncfinance"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WriteBoolean("bPlayerLvUp"u8, v.bPlayerLvUp);
-            w.WritePropertyName("curPlayerLevelStatus"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
-            w.WriteNumber("playerLvUpReward_Dia"u8, v.playerLvUpReward_Dia);
-            w.WriteNumber("playerLvUpReward_Energy"u8, v.playerLvUpReward_Energy);
-            w.WritePropertyName("preHeroes"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("playedHeroes"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvHeroManidxList"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("prePetList"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("playedPetList"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvPetManidxList"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
+            w.WriteNumber("\"deviltype\":"u8, v.deviltype);
+            w.WriteNumber("\"devillv\":"u8, v.devillv);
+            w.WriteNumber("\"playingtimesecs\":"u8, v.playingtimesecs);
+            w.WriteNumber("\"remaintimesecs\":"u8, v.remaintimesecs);
+            w.WriteMember("\"record\":"u8); DevilFortressRecord.JsonWrite(w, v.record);
+            w.WriteMember("\"updatepiece\":"u8); ItemArticle.JsonWrite(w, v.updatepiece);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"additionalRewards\":"u8); Jc.WriteList(w, v.additionalRewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_Heroes\":"u8); Jc.WriteList(w, v.sync_Heroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Consumes\":"u8); Jc.WriteList(w, v.sync_Consumes, ItemArticle.JsonWrite);
+            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
+            w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
+            w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
+            w.WriteNumber("\"playerLvUpReward_Energy\":"u8, v.playerLvUpReward_Energy);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"prePetList\":"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"playedPetList\":"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvPetManidxList\":"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -800,17 +800,17 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trTicket"u8, v.trTicket);
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteString("winCode"u8, v.winCode);
-            w.WriteNumber("ftype"u8, v.ftype);
-            w.WriteNumber("flv"u8, v.flv);
-            w.WriteNumber("playingtimesecs"u8, v.playingtimesecs);
-            w.WriteNumber("remaintimesecs"u8, v.remaintimesecs);
-            w.WritePropertyName("slaymonsterlist"u8); Jc.WriteList(w, v.slaymonsterlist, EndForgottenRuinsRequestParameter.DefeatMonsterID.JsonWrite);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
-            w.WriteNumber("seasonno"u8, v.seasonno);
+            w.WriteNumber("\"trTicket\":"u8, v.trTicket);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteString("\"winCode\":"u8, v.winCode);
+            w.WriteNumber("\"ftype\":"u8, v.ftype);
+            w.WriteNumber("\"flv\":"u8, v.flv);
+            w.WriteNumber("\"playingtimesecs\":"u8, v.playingtimesecs);
+            w.WriteNumber("\"remaintimesecs\":"u8, v.remaintimesecs);
+            w.WriteMember("\"slaymonsterlist\":"u8); Jc.WriteList(w, v.slaymonsterlist, EndForgottenRuinsRequestParameter.DefeatMonsterID.JsonWrite);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteNumber("\"seasonno\":"u8, v.seasonno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -892,9 +892,9 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("ftype"u8, v.ftype);
-                w.WriteNumber("flv"u8, v.flv);
-                w.WriteNumber("posindex"u8, v.posindex);
+                w.WriteNumber("\"ftype\":"u8, v.ftype);
+                w.WriteNumber("\"flv\":"u8, v.flv);
+                w.WriteNumber("\"posindex\":"u8, v.posindex);
                 w.WriteEndObject();
             }
 
@@ -978,40 +978,40 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteBoolean("bBoss"u8, v.bBoss);
-            w.WriteNumber("ftype"u8, v.ftype);
-            w.WriteNumber("flv"u8, v.flv);
-            w.WriteNumber("playingtimesecs"u8, v.playingtimesecs);
-            w.WriteNumber("remaintimesecs"u8, v.remaintimesecs);
-            w.WritePropertyName("record"u8); ForgottenRuinsRecord.JsonWrite(w, v.record);
-            w.WritePropertyName("clrReward"u8); RewardValueDesc.JsonWrite(w, v.clrReward);
-            w.WritePropertyName("updatepiece"u8); ItemArticle.JsonWrite(w, v.updatepiece);
-            w.WritePropertyName("gainHeroes"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("gainItems"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("additionalRewards"u8); Jc.WriteList(w, v.additionalRewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_Heroes"u8); Jc.WriteList(w, v.sync_Heroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("sync_Equips"u8); Jc.WriteList(w, v.sync_Equips, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterials"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Consumes"u8); Jc.WriteList(w, v.sync_Consumes, ItemArticle.JsonWrite);
-            w.WritePropertyName("status"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
-            w.WritePropertyName("arena_finance"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WritePropertyName("syncfinance"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WriteBoolean("bPlayerLvUp"u8, v.bPlayerLvUp);
-            w.WritePropertyName("curPlayerLevelStatus"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
-            w.WriteNumber("playerLvUpReward_Dia"u8, v.playerLvUpReward_Dia);
-            w.WriteNumber("playerLvUpReward_Energy"u8, v.playerLvUpReward_Energy);
-            w.WritePropertyName("preHeroes"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("playedHeroes"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvHeroManidxList"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("prePetList"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("playedPetList"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvPetManidxList"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
+            w.WriteNumber("\"ftype\":"u8, v.ftype);
+            w.WriteNumber("\"flv\":"u8, v.flv);
+            w.WriteNumber("\"playingtimesecs\":"u8, v.playingtimesecs);
+            w.WriteNumber("\"remaintimesecs\":"u8, v.remaintimesecs);
+            w.WriteMember("\"record\":"u8); ForgottenRuinsRecord.JsonWrite(w, v.record);
+            w.WriteMember("\"clrReward\":"u8); RewardValueDesc.JsonWrite(w, v.clrReward);
+            w.WriteMember("\"updatepiece\":"u8); ItemArticle.JsonWrite(w, v.updatepiece);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"additionalRewards\":"u8); Jc.WriteList(w, v.additionalRewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_Heroes\":"u8); Jc.WriteList(w, v.sync_Heroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Consumes\":"u8); Jc.WriteList(w, v.sync_Consumes, ItemArticle.JsonWrite);
+            w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
+            w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
+            w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
+            w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
+            w.WriteNumber("\"playerLvUpReward_Energy\":"u8, v.playerLvUpReward_Energy);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"prePetList\":"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"playedPetList\":"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvPetManidxList\":"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1159,14 +1159,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trTicket"u8, v.trTicket);
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteString("winCode"u8, v.winCode);
-            w.WriteNumber("towertype"u8, v.towertype);
-            w.WriteNumber("towerlv"u8, v.towerlv);
-            w.WriteNumber("playingtimesecs"u8, v.playingtimesecs);
-            w.WriteNumber("remaintimesecs"u8, v.remaintimesecs);
-            w.WriteNumber("damage"u8, v.damage);
+            w.WriteNumber("\"trTicket\":"u8, v.trTicket);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteString("\"winCode\":"u8, v.winCode);
+            w.WriteNumber("\"towertype\":"u8, v.towertype);
+            w.WriteNumber("\"towerlv\":"u8, v.towerlv);
+            w.WriteNumber("\"playingtimesecs\":"u8, v.playingtimesecs);
+            w.WriteNumber("\"remaintimesecs\":"u8, v.remaintimesecs);
+            w.WriteNumber("\"damage\":"u8, v.damage);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1256,25 +1256,25 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteBoolean("bBoss"u8, v.bBoss);
-            w.WriteNumber("towertype"u8, v.towertype);
-            w.WriteNumber("towerlv"u8, v.towerlv);
-            w.WriteNumber("playingtimesecs"u8, v.playingtimesecs);
-            w.WriteNumber("remaintimesecs"u8, v.remaintimesecs);
-            w.WritePropertyName("record"u8); TowerRushRecord.JsonWrite(w, v.record);
-            w.WriteBoolean("bFirstClrReward"u8, v.bFirstClrReward);
-            w.WritePropertyName("firstClrReward"u8); RewardValueDesc.JsonWrite(w, v.firstClrReward);
-            w.WritePropertyName("clrReward"u8); RewardValueDesc.JsonWrite(w, v.clrReward);
-            w.WritePropertyName("updatepiece"u8); ItemArticle.JsonWrite(w, v.updatepiece);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("additionalRewards"u8); Jc.WriteList(w, v.additionalRewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_Heroes"u8); Jc.WriteList(w, v.sync_Heroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("sync_Equips"u8); Jc.WriteList(w, v.sync_Equips, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterials"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Consumes"u8); Jc.WriteList(w, v.sync_Consumes, ItemArticle.JsonWrite);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
+            w.WriteNumber("\"towertype\":"u8, v.towertype);
+            w.WriteNumber("\"towerlv\":"u8, v.towerlv);
+            w.WriteNumber("\"playingtimesecs\":"u8, v.playingtimesecs);
+            w.WriteNumber("\"remaintimesecs\":"u8, v.remaintimesecs);
+            w.WriteMember("\"record\":"u8); TowerRushRecord.JsonWrite(w, v.record);
+            w.WriteBoolean("\"bFirstClrReward\":"u8, v.bFirstClrReward);
+            w.WriteMember("\"firstClrReward\":"u8); RewardValueDesc.JsonWrite(w, v.firstClrReward);
+            w.WriteMember("\"clrReward\":"u8); RewardValueDesc.JsonWrite(w, v.clrReward);
+            w.WriteMember("\"updatepiece\":"u8); ItemArticle.JsonWrite(w, v.updatepiece);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"additionalRewards\":"u8); Jc.WriteList(w, v.additionalRewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_Heroes\":"u8); Jc.WriteList(w, v.sync_Heroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Consumes\":"u8); Jc.WriteList(w, v.sync_Consumes, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1385,16 +1385,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trTicket"u8, v.trTicket);
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteString("winCode"u8, v.winCode);
-            w.WriteNumber("towertype"u8, v.towertype);
-            w.WriteNumber("towerlv"u8, v.towerlv);
-            w.WriteNumber("playingtimesecs"u8, v.playingtimesecs);
-            w.WriteNumber("remaintimesecs"u8, v.remaintimesecs);
-            w.WritePropertyName("slaymonsterlist"u8); Jc.WriteList(w, v.slaymonsterlist, EndTowerRushCombatV2RequestParameter.DefeatMonsterID.JsonWrite);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteNumber("\"trTicket\":"u8, v.trTicket);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteString("\"winCode\":"u8, v.winCode);
+            w.WriteNumber("\"towertype\":"u8, v.towertype);
+            w.WriteNumber("\"towerlv\":"u8, v.towerlv);
+            w.WriteNumber("\"playingtimesecs\":"u8, v.playingtimesecs);
+            w.WriteNumber("\"remaintimesecs\":"u8, v.remaintimesecs);
+            w.WriteMember("\"slaymonsterlist\":"u8); Jc.WriteList(w, v.slaymonsterlist, EndTowerRushCombatV2RequestParameter.DefeatMonsterID.JsonWrite);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1473,9 +1473,9 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("towertype"u8, v.towertype);
-                w.WriteNumber("towerlv"u8, v.towerlv);
-                w.WriteNumber("posindex"u8, v.posindex);
+                w.WriteNumber("\"towertype\":"u8, v.towertype);
+                w.WriteNumber("\"towerlv\":"u8, v.towerlv);
+                w.WriteNumber("\"posindex\":"u8, v.posindex);
                 w.WriteEndObject();
             }
 
@@ -1558,39 +1558,39 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteBoolean("bBoss"u8, v.bBoss);
-            w.WriteNumber("towertype"u8, v.towertype);
-            w.WriteNumber("towerlv"u8, v.towerlv);
-            w.WriteNumber("playingtimesecs"u8, v.playingtimesecs);
-            w.WriteNumber("remaintimesecs"u8, v.remaintimesecs);
-            w.WritePropertyName("record"u8); TowerRushRecord.JsonWrite(w, v.record);
-            w.WritePropertyName("status"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
-            w.WritePropertyName("clrReward"u8); RewardValueDesc.JsonWrite(w, v.clrReward);
-            w.WritePropertyName("updatepiece"u8); ItemArticle.JsonWrite(w, v.updatepiece);
-            w.WritePropertyName("gainHeroes"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("gainItems"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("additionalRewards"u8); Jc.WriteList(w, v.additionalRewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_Heroes"u8); Jc.WriteList(w, v.sync_Heroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("sync_Equips"u8); Jc.WriteList(w, v.sync_Equips, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterials"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Consumes"u8); Jc.WriteList(w, v.sync_Consumes, ItemArticle.JsonWrite);
-            w.WritePropertyName("syncfinance"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WriteBoolean("bPlayerLvUp"u8, v.bPlayerLvUp);
-            w.WritePropertyName("curPlayerLevelStatus"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
-            w.WriteNumber("playerLvUpReward_Dia"u8, v.playerLvUpReward_Dia);
-            w.WriteNumber("playerLvUpReward_Energy"u8, v.playerLvUpReward_Energy);
-            w.WritePropertyName("preHeroes"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("playedHeroes"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvHeroManidxList"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("prePetList"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("playedPetList"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvPetManidxList"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
+            w.WriteNumber("\"towertype\":"u8, v.towertype);
+            w.WriteNumber("\"towerlv\":"u8, v.towerlv);
+            w.WriteNumber("\"playingtimesecs\":"u8, v.playingtimesecs);
+            w.WriteNumber("\"remaintimesecs\":"u8, v.remaintimesecs);
+            w.WriteMember("\"record\":"u8); TowerRushRecord.JsonWrite(w, v.record);
+            w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
+            w.WriteMember("\"clrReward\":"u8); RewardValueDesc.JsonWrite(w, v.clrReward);
+            w.WriteMember("\"updatepiece\":"u8); ItemArticle.JsonWrite(w, v.updatepiece);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"additionalRewards\":"u8); Jc.WriteList(w, v.additionalRewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_Heroes\":"u8); Jc.WriteList(w, v.sync_Heroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Consumes\":"u8); Jc.WriteList(w, v.sync_Consumes, ItemArticle.JsonWrite);
+            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
+            w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
+            w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
+            w.WriteNumber("\"playerLvUpReward_Energy\":"u8, v.playerLvUpReward_Energy);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"prePetList\":"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"playedPetList\":"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvPetManidxList\":"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1774,9 +1774,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("fortressrecords"u8); Jc.WriteList(w, v.fortressrecords, DevilFortressRecord.JsonWrite);
-            w.WriteNumber("recentBossType"u8, v.recentBossType);
-            w.WriteNumber("recentBossLevel"u8, v.recentBossLevel);
+            w.WriteMember("\"fortressrecords\":"u8); Jc.WriteList(w, v.fortressrecords, DevilFortressRecord.JsonWrite);
+            w.WriteNumber("\"recentBossType\":"u8, v.recentBossType);
+            w.WriteNumber("\"recentBossLevel\":"u8, v.recentBossLevel);
             w.WriteEndObject();
         }
 
@@ -1875,8 +1875,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("records"u8); Jc.WriteList(w, v.records, ForgottenRuinsRecord.JsonWrite);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
+            w.WriteMember("\"records\":"u8); Jc.WriteList(w, v.records, ForgottenRuinsRecord.JsonWrite);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
             w.WriteEndObject();
         }
 
@@ -1979,13 +1979,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("recentTowerType"u8, v.recentTowerType);
-            w.WritePropertyName("status"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
-            w.WritePropertyName("towerrecords"u8); Jc.WriteList(w, v.towerrecords, TowerRushRecord.JsonWrite);
-            w.WritePropertyName("piecelist"u8); Jc.WriteList(w, v.piecelist, ItemArticle.JsonWrite);
-            w.WritePropertyName("friendlist"u8); Jc.WriteList(w, v.friendlist, TowerRushFriendDesc.JsonWrite);
-            Jc.WriteEnum(w, "towerbuff_dayidx"u8, v.towerbuff_dayidx);
-            w.WritePropertyName("contLimit"u8); TowerRush.TowerUsableContentDesc.JsonWrite(w, v.contLimit);
+            w.WriteNumber("\"recentTowerType\":"u8, v.recentTowerType);
+            w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
+            w.WriteMember("\"towerrecords\":"u8); Jc.WriteList(w, v.towerrecords, TowerRushRecord.JsonWrite);
+            w.WriteMember("\"piecelist\":"u8); Jc.WriteList(w, v.piecelist, ItemArticle.JsonWrite);
+            w.WriteMember("\"friendlist\":"u8); Jc.WriteList(w, v.friendlist, TowerRushFriendDesc.JsonWrite);
+            Jc.WriteEnum(w, "\"towerbuff_dayidx\":"u8, v.towerbuff_dayidx);
+            w.WriteMember("\"contLimit\":"u8); TowerRush.TowerUsableContentDesc.JsonWrite(w, v.contLimit);
             w.WriteEndObject();
         }
 
@@ -2100,8 +2100,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("status"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
-            w.WritePropertyName("towerrecords"u8); Jc.WriteList(w, v.towerrecords, TowerRushRecord.JsonWrite);
+            w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
+            w.WriteMember("\"towerrecords\":"u8); Jc.WriteList(w, v.towerrecords, TowerRushRecord.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2162,14 +2162,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("seasonNo"u8, v.seasonNo);
-            w.WriteNumber("rank"u8, v.rank);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteNumber("playerlevel"u8, v.playerlevel);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WriteNumber("frType"u8, v.frType);
-            w.WriteNumber("frLv"u8, v.frLv);
+            w.WriteNumber("\"seasonNo\":"u8, v.seasonNo);
+            w.WriteNumber("\"rank\":"u8, v.rank);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteNumber("\"playerlevel\":"u8, v.playerlevel);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteNumber("\"frType\":"u8, v.frType);
+            w.WriteNumber("\"frLv\":"u8, v.frLv);
             w.WriteEndObject();
         }
 
@@ -2235,8 +2235,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tcate"u8, v.tcate);
-            w.WriteNumber("lv"u8, v.lv);
+            w.WriteNumber("\"tcate\":"u8, v.tcate);
+            w.WriteNumber("\"lv\":"u8, v.lv);
             w.WriteEndObject();
         }
 
@@ -2285,10 +2285,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("profileurl"u8, v.profileurl);
-            w.WritePropertyName("towerlist"u8); Jc.WriteList(w, v.towerlist, FriendDevilFortressRecord.TowerInfo.JsonWrite);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"profileurl\":"u8, v.profileurl);
+            w.WriteMember("\"towerlist\":"u8); Jc.WriteList(w, v.towerlist, FriendDevilFortressRecord.TowerInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2349,8 +2349,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("tcate"u8, v.tcate);
-                w.WriteNumber("lv"u8, v.lv);
+                w.WriteNumber("\"tcate\":"u8, v.tcate);
+                w.WriteNumber("\"lv\":"u8, v.lv);
                 w.WriteEndObject();
             }
 
@@ -2400,10 +2400,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("profileurl"u8, v.profileurl);
-            w.WritePropertyName("frlist"u8); Jc.WriteList(w, v.frlist, FriendForgottenRuinsRecord.ForgottenRuinsInfo.JsonWrite);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"profileurl\":"u8, v.profileurl);
+            w.WriteMember("\"frlist\":"u8); Jc.WriteList(w, v.frlist, FriendForgottenRuinsRecord.ForgottenRuinsInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2462,8 +2462,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("tcate"u8, v.tcate);
-                w.WriteNumber("lv"u8, v.lv);
+                w.WriteNumber("\"tcate\":"u8, v.tcate);
+                w.WriteNumber("\"lv\":"u8, v.lv);
                 w.WriteEndObject();
             }
 
@@ -2513,10 +2513,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("profileurl"u8, v.profileurl);
-            w.WritePropertyName("towerlist"u8); Jc.WriteList(w, v.towerlist, FriendTowerRushRecord.TowerInfo.JsonWrite);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"profileurl\":"u8, v.profileurl);
+            w.WriteMember("\"towerlist\":"u8); Jc.WriteList(w, v.towerlist, FriendTowerRushRecord.TowerInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2577,8 +2577,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("tcate"u8, v.tcate);
-                w.WriteNumber("lv"u8, v.lv);
+                w.WriteNumber("\"tcate\":"u8, v.tcate);
+                w.WriteNumber("\"lv\":"u8, v.lv);
                 w.WriteEndObject();
             }
 
@@ -2669,7 +2669,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("friendlist"u8); Jc.WriteList(w, v.friendlist, TowerRushFriendDesc.JsonWrite);
+            w.WriteMember("\"friendlist\":"u8); Jc.WriteList(w, v.friendlist, TowerRushFriendDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2720,7 +2720,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("frType"u8, v.frType);
+            w.WriteNumber("\"frType\":"u8, v.frType);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2772,7 +2772,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, ForgottenRuinsRanking.JsonWrite);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, ForgottenRuinsRanking.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2824,9 +2824,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("curTicket"u8, v.curTicket);
-            w.WriteNumber("maxTicket"u8, v.maxTicket);
-            w.WriteNumber("remainsecsRecharge"u8, v.remainsecsRecharge);
+            w.WriteNumber("\"curTicket\":"u8, v.curTicket);
+            w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
+            w.WriteNumber("\"remainsecsRecharge\":"u8, v.remainsecsRecharge);
             w.WriteEndObject();
         }
 
@@ -2878,11 +2878,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("retry"u8, v.retry);
-            w.WriteNumber("deviltype"u8, v.deviltype);
-            w.WriteNumber("devillv"u8, v.devillv);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            w.WriteNumber("\"deviltype\":"u8, v.deviltype);
+            w.WriteNumber("\"devillv\":"u8, v.devillv);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2964,25 +2964,25 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trTicket"u8, v.trTicket);
-            w.WriteString("mapresname"u8, v.mapresname);
-            w.WriteString("imageFileName"u8, v.imageFileName);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("deviltype"u8, v.deviltype);
-            w.WriteNumber("devillv"u8, v.devillv);
-            w.WriteString("winCode"u8, v.winCode);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
-            w.WritePropertyName("manualCamera"u8); CameraNode.JsonWrite(w, v.manualCamera);
-            w.WritePropertyName("autoCamera"u8); CameraNode.JsonWrite(w, v.autoCamera);
-            w.WritePropertyName("monabillist"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
-            w.WritePropertyName("monlist"u8); Jc.WriteList(w, v.monlist, MonsterPointParameter.JsonWrite);
-            w.WriteBoolean("bBoss"u8, v.bBoss);
-            w.WritePropertyName("bossSkillList"u8); Jc.WriteList(w, v.bossSkillList, DevilFortressBossSkillDesc.JsonWrite);
-            w.WritePropertyName("bossHPTacticList"u8); Jc.WriteList(w, v.bossHPTacticList, DevilFortressBossHPTacticDesc.JsonWrite);
-            w.WritePropertyName("bossTrapList"u8); Jc.WriteList(w, v.bossTrapList, DevilFortressTrapDesc.JsonWrite);
-            w.WritePropertyName("playerbufflist"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
+            w.WriteNumber("\"trTicket\":"u8, v.trTicket);
+            w.WriteString("\"mapresname\":"u8, v.mapresname);
+            w.WriteString("\"imageFileName\":"u8, v.imageFileName);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"deviltype\":"u8, v.deviltype);
+            w.WriteNumber("\"devillv\":"u8, v.devillv);
+            w.WriteString("\"winCode\":"u8, v.winCode);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteMember("\"manualCamera\":"u8); CameraNode.JsonWrite(w, v.manualCamera);
+            w.WriteMember("\"autoCamera\":"u8); CameraNode.JsonWrite(w, v.autoCamera);
+            w.WriteMember("\"monabillist\":"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
+            w.WriteMember("\"monlist\":"u8); Jc.WriteList(w, v.monlist, MonsterPointParameter.JsonWrite);
+            w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
+            w.WriteMember("\"bossSkillList\":"u8); Jc.WriteList(w, v.bossSkillList, DevilFortressBossSkillDesc.JsonWrite);
+            w.WriteMember("\"bossHPTacticList\":"u8); Jc.WriteList(w, v.bossHPTacticList, DevilFortressBossHPTacticDesc.JsonWrite);
+            w.WriteMember("\"bossTrapList\":"u8); Jc.WriteList(w, v.bossTrapList, DevilFortressTrapDesc.JsonWrite);
+            w.WriteMember("\"playerbufflist\":"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3086,11 +3086,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("retry"u8, v.retry);
-            w.WriteNumber("ftype"u8, v.ftype);
-            w.WriteNumber("flv"u8, v.flv);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WriteNumber("monDebuffStep"u8, v.monDebuffStep);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            w.WriteNumber("\"ftype\":"u8, v.ftype);
+            w.WriteNumber("\"flv\":"u8, v.flv);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteNumber("\"monDebuffStep\":"u8, v.monDebuffStep);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3171,26 +3171,26 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("mapresname"u8, v.mapresname);
-            w.WriteString("imageFileName"u8, v.imageFileName);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("ftype"u8, v.ftype);
-            w.WriteNumber("flv"u8, v.flv);
-            w.WriteString("winCode"u8, v.winCode);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WriteNumber("monDebuffStep"u8, v.monDebuffStep);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
-            w.WritePropertyName("manualCamera"u8); CameraNode.JsonWrite(w, v.manualCamera);
-            w.WritePropertyName("autoCamera"u8); CameraNode.JsonWrite(w, v.autoCamera);
-            w.WritePropertyName("monabillist"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
-            w.WritePropertyName("monlist"u8); Jc.WriteList(w, v.monlist, MonsterPointParameter.JsonWrite);
-            w.WriteBoolean("bBoss"u8, v.bBoss);
-            w.WritePropertyName("bossSkillList"u8); Jc.WriteList(w, v.bossSkillList, ForgottenRuins.BossSkillDesc.JsonWrite);
-            w.WritePropertyName("bossHPTacticList"u8); Jc.WriteList(w, v.bossHPTacticList, ForgottenRuins.BossHPTacticDesc.JsonWrite);
-            w.WritePropertyName("bossTrapList"u8); Jc.WriteList(w, v.bossTrapList, ForgottenRuins.TrapDesc.JsonWrite);
-            w.WritePropertyName("playerbufflist"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
-            w.WriteNumber("seasonno"u8, v.seasonno);
+            w.WriteString("\"mapresname\":"u8, v.mapresname);
+            w.WriteString("\"imageFileName\":"u8, v.imageFileName);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"ftype\":"u8, v.ftype);
+            w.WriteNumber("\"flv\":"u8, v.flv);
+            w.WriteString("\"winCode\":"u8, v.winCode);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteNumber("\"monDebuffStep\":"u8, v.monDebuffStep);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteMember("\"manualCamera\":"u8); CameraNode.JsonWrite(w, v.manualCamera);
+            w.WriteMember("\"autoCamera\":"u8); CameraNode.JsonWrite(w, v.autoCamera);
+            w.WriteMember("\"monabillist\":"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
+            w.WriteMember("\"monlist\":"u8); Jc.WriteList(w, v.monlist, MonsterPointParameter.JsonWrite);
+            w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
+            w.WriteMember("\"bossSkillList\":"u8); Jc.WriteList(w, v.bossSkillList, ForgottenRuins.BossSkillDesc.JsonWrite);
+            w.WriteMember("\"bossHPTacticList\":"u8); Jc.WriteList(w, v.bossHPTacticList, ForgottenRuins.BossHPTacticDesc.JsonWrite);
+            w.WriteMember("\"bossTrapList\":"u8); Jc.WriteList(w, v.bossTrapList, ForgottenRuins.TrapDesc.JsonWrite);
+            w.WriteMember("\"playerbufflist\":"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
+            w.WriteNumber("\"seasonno\":"u8, v.seasonno);
             w.WriteEndObject();
         }
 
@@ -3295,11 +3295,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bRetry"u8, v.bRetry);
-            w.WriteBoolean("bCash"u8, v.bCash);
-            w.WriteNumber("towertype"u8, v.towertype);
-            w.WriteNumber("towerlv"u8, v.towerlv);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
+            w.WriteBoolean("\"bRetry\":"u8, v.bRetry);
+            w.WriteBoolean("\"bCash\":"u8, v.bCash);
+            w.WriteNumber("\"towertype\":"u8, v.towertype);
+            w.WriteNumber("\"towerlv\":"u8, v.towerlv);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3382,26 +3382,26 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trTicket"u8, v.trTicket);
-            w.WriteString("mapresname"u8, v.mapresname);
-            w.WriteString("imageFileName"u8, v.imageFileName);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("status"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
-            w.WriteNumber("towertype"u8, v.towertype);
-            w.WriteNumber("towerlv"u8, v.towerlv);
-            w.WriteString("winCode"u8, v.winCode);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("manualCamera"u8); CameraNode.JsonWrite(w, v.manualCamera);
-            w.WritePropertyName("autoCamera"u8); CameraNode.JsonWrite(w, v.autoCamera);
-            w.WritePropertyName("monabillist"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
-            w.WritePropertyName("monlist"u8); Jc.WriteList(w, v.monlist, MonsterPointParameter.JsonWrite);
-            w.WriteBoolean("bBoss"u8, v.bBoss);
-            w.WritePropertyName("bossSkillList"u8); Jc.WriteList(w, v.bossSkillList, TowerRush.BossSkillDesc.JsonWrite);
-            w.WritePropertyName("bossHPTacticList"u8); Jc.WriteList(w, v.bossHPTacticList, TowerRush.BossHPTacticDesc.JsonWrite);
-            w.WritePropertyName("bossTrapList"u8); Jc.WriteList(w, v.bossTrapList, TowerRush.TrapDesc.JsonWrite);
-            Jc.WriteEnum(w, "towerbuff_dayidx"u8, v.towerbuff_dayidx);
+            w.WriteNumber("\"trTicket\":"u8, v.trTicket);
+            w.WriteString("\"mapresname\":"u8, v.mapresname);
+            w.WriteString("\"imageFileName\":"u8, v.imageFileName);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
+            w.WriteNumber("\"towertype\":"u8, v.towertype);
+            w.WriteNumber("\"towerlv\":"u8, v.towerlv);
+            w.WriteString("\"winCode\":"u8, v.winCode);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"manualCamera\":"u8); CameraNode.JsonWrite(w, v.manualCamera);
+            w.WriteMember("\"autoCamera\":"u8); CameraNode.JsonWrite(w, v.autoCamera);
+            w.WriteMember("\"monabillist\":"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
+            w.WriteMember("\"monlist\":"u8); Jc.WriteList(w, v.monlist, MonsterPointParameter.JsonWrite);
+            w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
+            w.WriteMember("\"bossSkillList\":"u8); Jc.WriteList(w, v.bossSkillList, TowerRush.BossSkillDesc.JsonWrite);
+            w.WriteMember("\"bossHPTacticList\":"u8); Jc.WriteList(w, v.bossHPTacticList, TowerRush.BossHPTacticDesc.JsonWrite);
+            w.WriteMember("\"bossTrapList\":"u8); Jc.WriteList(w, v.bossTrapList, TowerRush.TrapDesc.JsonWrite);
+            Jc.WriteEnum(w, "\"towerbuff_dayidx\":"u8, v.towerbuff_dayidx);
             w.WriteEndObject();
         }
 
@@ -3506,11 +3506,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("retry"u8, v.retry);
-            w.WriteNumber("towertype"u8, v.towertype);
-            w.WriteNumber("towerlv"u8, v.towerlv);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            w.WriteNumber("\"towertype\":"u8, v.towertype);
+            w.WriteNumber("\"towerlv\":"u8, v.towerlv);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3593,26 +3593,26 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("status"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
-            w.WriteNumber("trTicket"u8, v.trTicket);
-            w.WriteString("mapresname"u8, v.mapresname);
-            w.WriteString("imageFileName"u8, v.imageFileName);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("towertype"u8, v.towertype);
-            w.WriteNumber("towerlv"u8, v.towerlv);
-            w.WriteString("winCode"u8, v.winCode);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
-            w.WritePropertyName("manualCamera"u8); CameraNode.JsonWrite(w, v.manualCamera);
-            w.WritePropertyName("autoCamera"u8); CameraNode.JsonWrite(w, v.autoCamera);
-            w.WritePropertyName("monabillist"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
-            w.WritePropertyName("monlist"u8); Jc.WriteList(w, v.monlist, MonsterPointParameter.JsonWrite);
-            w.WriteBoolean("bBoss"u8, v.bBoss);
-            w.WritePropertyName("bossSkillList"u8); Jc.WriteList(w, v.bossSkillList, TowerRush.BossSkillDesc.JsonWrite);
-            w.WritePropertyName("bossHPTacticList"u8); Jc.WriteList(w, v.bossHPTacticList, TowerRush.BossHPTacticDesc.JsonWrite);
-            w.WritePropertyName("bossTrapList"u8); Jc.WriteList(w, v.bossTrapList, TowerRush.TrapDesc.JsonWrite);
-            w.WritePropertyName("playerbufflist"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
+            w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
+            w.WriteNumber("\"trTicket\":"u8, v.trTicket);
+            w.WriteString("\"mapresname\":"u8, v.mapresname);
+            w.WriteString("\"imageFileName\":"u8, v.imageFileName);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"towertype\":"u8, v.towertype);
+            w.WriteNumber("\"towerlv\":"u8, v.towerlv);
+            w.WriteString("\"winCode\":"u8, v.winCode);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteMember("\"manualCamera\":"u8); CameraNode.JsonWrite(w, v.manualCamera);
+            w.WriteMember("\"autoCamera\":"u8); CameraNode.JsonWrite(w, v.autoCamera);
+            w.WriteMember("\"monabillist\":"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
+            w.WriteMember("\"monlist\":"u8); Jc.WriteList(w, v.monlist, MonsterPointParameter.JsonWrite);
+            w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
+            w.WriteMember("\"bossSkillList\":"u8); Jc.WriteList(w, v.bossSkillList, TowerRush.BossSkillDesc.JsonWrite);
+            w.WriteMember("\"bossHPTacticList\":"u8); Jc.WriteList(w, v.bossHPTacticList, TowerRush.BossHPTacticDesc.JsonWrite);
+            w.WriteMember("\"bossTrapList\":"u8); Jc.WriteList(w, v.bossTrapList, TowerRush.TrapDesc.JsonWrite);
+            w.WriteMember("\"playerbufflist\":"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3759,7 +3759,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
             w.WriteEndObject();
         }
 
@@ -3811,8 +3811,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("towerid"u8, v.towerid);
-            w.WritePropertyName("spendpiecelist"u8); Jc.WriteList(w, v.spendpiecelist, ItemArticle.JsonWrite);
+            w.WriteNumber("\"towerid\":"u8, v.towerid);
+            w.WriteMember("\"spendpiecelist\":"u8); Jc.WriteList(w, v.spendpiecelist, ItemArticle.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3871,10 +3871,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WritePropertyName("addhero"u8); HeroCompanion.JsonWrite(w, v.addhero);
-            w.WritePropertyName("updatedpiecelist"u8); Jc.WriteList(w, v.updatedpiecelist, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"updatedpiecelist\":"u8); Jc.WriteList(w, v.updatedpiecelist, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3935,8 +3935,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("cateid"u8, v.cateid);
-            w.WritePropertyName("spendpiece"u8); ItemArticle.JsonWrite(w, v.spendpiece);
+            w.WriteNumber("\"cateid\":"u8, v.cateid);
+            w.WriteMember("\"spendpiece\":"u8); ItemArticle.JsonWrite(w, v.spendpiece);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3995,10 +3995,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WritePropertyName("addhero"u8); HeroCompanion.JsonWrite(w, v.addhero);
-            w.WritePropertyName("updatedpiecelist"u8); Jc.WriteList(w, v.updatedpiecelist, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"updatedpiecelist\":"u8); Jc.WriteList(w, v.updatedpiecelist, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -4064,14 +4064,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "friendcate"u8, v.friendcate);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteNumber("avataridx"u8, v.avataridx);
-            w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
-            w.WriteBoolean("bCanGiveClover"u8, v.bCanGiveClover);
-            w.WriteString("nextCloverTime"u8, v.nextCloverTime);
-            w.WritePropertyName("recordlist"u8); Jc.WriteList(w, v.recordlist, TowerRushFriendDesc.RecordNode.JsonWrite);
+            Jc.WriteEnum(w, "\"friendcate\":"u8, v.friendcate);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteNumber("\"avataridx\":"u8, v.avataridx);
+            w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
+            w.WriteBoolean("\"bCanGiveClover\":"u8, v.bCanGiveClover);
+            w.WriteString("\"nextCloverTime\":"u8, v.nextCloverTime);
+            w.WriteMember("\"recordlist\":"u8); Jc.WriteList(w, v.recordlist, TowerRushFriendDesc.RecordNode.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -4139,8 +4139,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("tcate"u8, v.tcate);
-                w.WriteNumber("lv"u8, v.lv);
+                w.WriteNumber("\"tcate\":"u8, v.tcate);
+                w.WriteNumber("\"lv\":"u8, v.lv);
                 w.WriteEndObject();
             }
 
@@ -4188,8 +4188,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("tcate"u8, v.tcate);
-            w.WriteNumber("lv"u8, v.lv);
+            w.WriteNumber("\"tcate\":"u8, v.tcate);
+            w.WriteNumber("\"lv\":"u8, v.lv);
             w.WriteEndObject();
         }
 
@@ -4238,9 +4238,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("towertype"u8, v.towertype);
-            w.WriteNumber("towerlv"u8, v.towerlv);
-            w.WriteNumber("repeatcount"u8, v.repeatcount);
+            w.WriteNumber("\"towertype\":"u8, v.towertype);
+            w.WriteNumber("\"towerlv\":"u8, v.towerlv);
+            w.WriteNumber("\"repeatcount\":"u8, v.repeatcount);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -4299,8 +4299,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("status"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -4360,9 +4360,9 @@ namespace Game.Net.Messages.Records.ForgottenRuins
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("hpRate"u8, v.hpRate);
-            w.WriteNumber("timeSecs"u8, v.timeSecs);
-            w.WritePropertyName("abilities"u8); global::Game.Net.Messages.Records.CombatUnitAbilities.JsonWrite(w, v.abilities);
+            w.WriteNumber("\"hpRate\":"u8, v.hpRate);
+            w.WriteNumber("\"timeSecs\":"u8, v.timeSecs);
+            w.WriteMember("\"abilities\":"u8); global::Game.Net.Messages.Records.CombatUnitAbilities.JsonWrite(w, v.abilities);
             w.WriteEndObject();
         }
 
@@ -4423,12 +4423,12 @@ namespace Game.Net.Messages.Records.ForgottenRuins
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("skillCool"u8, v.skillCool);
-            w.WriteNumber("globalCool"u8, v.globalCool);
-            w.WriteNumber("skillprimary"u8, v.skillprimary);
-            w.WriteNumber("skillsecondary"u8, v.skillsecondary);
-            w.WriteNumber("skillsecondaryChance"u8, v.skillsecondaryChance);
-            w.WriteNumber("uidx"u8, v.uidx);
+            w.WriteNumber("\"skillCool\":"u8, v.skillCool);
+            w.WriteNumber("\"globalCool\":"u8, v.globalCool);
+            w.WriteNumber("\"skillprimary\":"u8, v.skillprimary);
+            w.WriteNumber("\"skillsecondary\":"u8, v.skillsecondary);
+            w.WriteNumber("\"skillsecondaryChance\":"u8, v.skillsecondaryChance);
+            w.WriteNumber("\"uidx\":"u8, v.uidx);
             w.WriteEndObject();
         }
 
@@ -4490,11 +4490,11 @@ namespace Game.Net.Messages.Records.ForgottenRuins
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("bossidx"u8, v.bossidx);
-            w.WriteNumber("curhp"u8, v.curhp);
-            w.WriteNumber("maxhp"u8, v.maxhp);
-            w.WriteNumber("remainsecsFullHp"u8, v.remainsecsFullHp);
-            w.WriteNumber("combatCnt"u8, v.combatCnt);
+            w.WriteNumber("\"bossidx\":"u8, v.bossidx);
+            w.WriteNumber("\"curhp\":"u8, v.curhp);
+            w.WriteNumber("\"maxhp\":"u8, v.maxhp);
+            w.WriteNumber("\"remainsecsFullHp\":"u8, v.remainsecsFullHp);
+            w.WriteNumber("\"combatCnt\":"u8, v.combatCnt);
             w.WriteEndObject();
         }
 
@@ -4547,7 +4547,7 @@ namespace Game.Net.Messages.Records.ForgottenRuins
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, global::Game.Net.Messages.Records.ForgottenRuins.TowerUsableContentDesc.CategoryDesc.JsonWrite);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, global::Game.Net.Messages.Records.ForgottenRuins.TowerUsableContentDesc.CategoryDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -4597,8 +4597,8 @@ namespace Game.Net.Messages.Records.ForgottenRuins
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("cateid"u8, v.cateid);
-                w.WriteString("comment"u8, v.comment);
+                w.WriteNumber("\"cateid\":"u8, v.cateid);
+                w.WriteString("\"comment\":"u8, v.comment);
                 w.WriteEndObject();
             }
 
@@ -4659,14 +4659,14 @@ namespace Game.Net.Messages.Records.ForgottenRuins
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trapGroup"u8, v.trapGroup);
-            w.WriteNumber("hpRate"u8, v.hpRate);
-            w.WriteNumber("timeSecs"u8, v.timeSecs);
-            w.WriteNumber("actCnt"u8, v.actCnt);
-            w.WriteNumber("attackPower"u8, v.attackPower);
-            w.WriteNumber("coolTime"u8, v.coolTime);
-            w.WriteNumber("firstDelay"u8, v.firstDelay);
-            w.WriteNumber("uidx"u8, v.uidx);
+            w.WriteNumber("\"trapGroup\":"u8, v.trapGroup);
+            w.WriteNumber("\"hpRate\":"u8, v.hpRate);
+            w.WriteNumber("\"timeSecs\":"u8, v.timeSecs);
+            w.WriteNumber("\"actCnt\":"u8, v.actCnt);
+            w.WriteNumber("\"attackPower\":"u8, v.attackPower);
+            w.WriteNumber("\"coolTime\":"u8, v.coolTime);
+            w.WriteNumber("\"firstDelay\":"u8, v.firstDelay);
+            w.WriteNumber("\"uidx\":"u8, v.uidx);
             w.WriteEndObject();
         }
 
@@ -4731,9 +4731,9 @@ namespace Game.Net.Messages.Records.TowerRush
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("hpRate"u8, v.hpRate);
-            w.WriteNumber("timeSecs"u8, v.timeSecs);
-            w.WritePropertyName("abilities"u8); global::Game.Net.Messages.Records.CombatUnitAbilities.JsonWrite(w, v.abilities);
+            w.WriteNumber("\"hpRate\":"u8, v.hpRate);
+            w.WriteNumber("\"timeSecs\":"u8, v.timeSecs);
+            w.WriteMember("\"abilities\":"u8); global::Game.Net.Messages.Records.CombatUnitAbilities.JsonWrite(w, v.abilities);
             w.WriteEndObject();
         }
 
@@ -4794,12 +4794,12 @@ namespace Game.Net.Messages.Records.TowerRush
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("skillCool"u8, v.skillCool);
-            w.WriteNumber("globalCool"u8, v.globalCool);
-            w.WriteNumber("skillprimary"u8, v.skillprimary);
-            w.WriteNumber("skillsecondary"u8, v.skillsecondary);
-            w.WriteNumber("skillsecondaryChance"u8, v.skillsecondaryChance);
-            w.WriteNumber("uidx"u8, v.uidx);
+            w.WriteNumber("\"skillCool\":"u8, v.skillCool);
+            w.WriteNumber("\"globalCool\":"u8, v.globalCool);
+            w.WriteNumber("\"skillprimary\":"u8, v.skillprimary);
+            w.WriteNumber("\"skillsecondary\":"u8, v.skillsecondary);
+            w.WriteNumber("\"skillsecondaryChance\":"u8, v.skillsecondaryChance);
+            w.WriteNumber("\"uidx\":"u8, v.uidx);
             w.WriteEndObject();
         }
 
@@ -4861,11 +4861,11 @@ namespace Game.Net.Messages.Records.TowerRush
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("bossidx"u8, v.bossidx);
-            w.WriteNumber("curhp"u8, v.curhp);
-            w.WriteNumber("maxhp"u8, v.maxhp);
-            w.WriteNumber("remainsecsFullHp"u8, v.remainsecsFullHp);
-            w.WriteNumber("combatCnt"u8, v.combatCnt);
+            w.WriteNumber("\"bossidx\":"u8, v.bossidx);
+            w.WriteNumber("\"curhp\":"u8, v.curhp);
+            w.WriteNumber("\"maxhp\":"u8, v.maxhp);
+            w.WriteNumber("\"remainsecsFullHp\":"u8, v.remainsecsFullHp);
+            w.WriteNumber("\"combatCnt\":"u8, v.combatCnt);
             w.WriteEndObject();
         }
 
@@ -4918,7 +4918,7 @@ namespace Game.Net.Messages.Records.TowerRush
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, global::Game.Net.Messages.Records.TowerRush.TowerUsableContentDesc.CategoryDesc.JsonWrite);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, global::Game.Net.Messages.Records.TowerRush.TowerUsableContentDesc.CategoryDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -4968,8 +4968,8 @@ namespace Game.Net.Messages.Records.TowerRush
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("cateid"u8, v.cateid);
-                w.WriteString("comment"u8, v.comment);
+                w.WriteNumber("\"cateid\":"u8, v.cateid);
+                w.WriteString("\"comment\":"u8, v.comment);
                 w.WriteEndObject();
             }
 
@@ -5030,14 +5030,14 @@ namespace Game.Net.Messages.Records.TowerRush
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trapGroup"u8, v.trapGroup);
-            w.WriteNumber("hpRate"u8, v.hpRate);
-            w.WriteNumber("timeSecs"u8, v.timeSecs);
-            w.WriteNumber("actCnt"u8, v.actCnt);
-            w.WriteNumber("attackPower"u8, v.attackPower);
-            w.WriteNumber("coolTime"u8, v.coolTime);
-            w.WriteNumber("firstDelay"u8, v.firstDelay);
-            w.WriteNumber("uidx"u8, v.uidx);
+            w.WriteNumber("\"trapGroup\":"u8, v.trapGroup);
+            w.WriteNumber("\"hpRate\":"u8, v.hpRate);
+            w.WriteNumber("\"timeSecs\":"u8, v.timeSecs);
+            w.WriteNumber("\"actCnt\":"u8, v.actCnt);
+            w.WriteNumber("\"attackPower\":"u8, v.attackPower);
+            w.WriteNumber("\"coolTime\":"u8, v.coolTime);
+            w.WriteNumber("\"firstDelay\":"u8, v.firstDelay);
+            w.WriteNumber("\"uidx\":"u8, v.uidx);
             w.WriteEndObject();
         }
 

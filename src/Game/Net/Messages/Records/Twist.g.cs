@@ -34,12 +34,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteNumber("dticket"u8, v.dticket);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WritePropertyName("slaymonsterlist"u8); Jc.WriteList(w, v.slaymonsterlist, EndOutBreakDungeonRequestParameter.DefeatMonsterID.JsonWrite);
-            w.WritePropertyName("gainRwdlist"u8); Jc.WriteList(w, v.gainRwdlist, RewardValueDesc.JsonWrite);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteNumber("\"dticket\":"u8, v.dticket);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteMember("\"slaymonsterlist\":"u8); Jc.WriteList(w, v.slaymonsterlist, EndOutBreakDungeonRequestParameter.DefeatMonsterID.JsonWrite);
+            w.WriteMember("\"gainRwdlist\":"u8); Jc.WriteList(w, v.gainRwdlist, RewardValueDesc.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -104,8 +104,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("stageno"u8, v.stageno);
-                w.WriteNumber("monidx"u8, v.monidx);
+                w.WriteNumber("\"stageno\":"u8, v.stageno);
+                w.WriteNumber("\"monidx\":"u8, v.monidx);
                 w.WriteEndObject();
             }
 
@@ -182,36 +182,36 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bPlayerLvUp"u8, v.bPlayerLvUp);
-            w.WritePropertyName("curPlayerLevelStatus"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
-            w.WriteNumber("playerLvUpReward_Dia"u8, v.playerLvUpReward_Dia);
-            w.WriteNumber("playerLvUpReward_Energy"u8, v.playerLvUpReward_Energy);
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WritePropertyName("clearinfo"u8); EndOutBreakDungeonResultParameter.DungeonClearInfo.JsonWrite(w, v.clearinfo);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
-            w.WritePropertyName("preHeroes"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("playedHeroes"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvHeroManidxList"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("addfinance"u8); FinanceParameter.JsonWrite(w, v.addfinance);
-            w.WritePropertyName("syncfinance"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WritePropertyName("gainHeroes"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("gainItems"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("mainRewards"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
-            w.WriteBoolean("bGuarrilaCashEvent"u8, v.bGuarrilaCashEvent);
-            w.WritePropertyName("guarrilaCashEventInfo"u8); EventCashProductSaleDesc.JsonWrite(w, v.guarrilaCashEventInfo);
-            w.WritePropertyName("guarrilaCashEventProductInfo"u8); EventCashProductDesc.JsonWrite(w, v.guarrilaCashEventProductInfo);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WritePropertyName("gainJewels"u8); Jc.WriteList(w, v.gainJewels, JewelPrime.JsonWrite);
-            w.WritePropertyName("add_pets"u8); Jc.WriteList(w, v.add_pets, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("prePetList"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("playedPetList"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
-            w.WritePropertyName("firstFullLvPetManidxList"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
-            w.WritePropertyName("PASRewards"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
+            w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
+            w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
+            w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
+            w.WriteNumber("\"playerLvUpReward_Energy\":"u8, v.playerLvUpReward_Energy);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteMember("\"clearinfo\":"u8); EndOutBreakDungeonResultParameter.DungeonClearInfo.JsonWrite(w, v.clearinfo);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"addfinance\":"u8); FinanceParameter.JsonWrite(w, v.addfinance);
+            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
+            w.WriteBoolean("\"bGuarrilaCashEvent\":"u8, v.bGuarrilaCashEvent);
+            w.WriteMember("\"guarrilaCashEventInfo\":"u8); EventCashProductSaleDesc.JsonWrite(w, v.guarrilaCashEventInfo);
+            w.WriteMember("\"guarrilaCashEventProductInfo\":"u8); EventCashProductDesc.JsonWrite(w, v.guarrilaCashEventProductInfo);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"gainJewels\":"u8); Jc.WriteList(w, v.gainJewels, JewelPrime.JsonWrite);
+            w.WriteMember("\"add_pets\":"u8); Jc.WriteList(w, v.add_pets, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"prePetList\":"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"playedPetList\":"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
+            w.WriteMember("\"firstFullLvPetManidxList\":"u8); Jc.WriteList(w, v.firstFullLvPetManidxList, Numeric64.JsonWrite);
+            w.WriteMember("\"PASRewards\":"u8); PetAbilitySupplementReward.JsonWrite(w, v.PASRewards);
             w.WriteEndObject();
         }
 
@@ -344,8 +344,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("didx"u8, v.didx);
-                w.WriteNumber("difficult"u8, v.difficult);
+                w.WriteNumber("\"didx\":"u8, v.didx);
+                w.WriteNumber("\"difficult\":"u8, v.difficult);
                 w.WriteEndObject();
             }
 
@@ -397,12 +397,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("no"u8, v.no);
-            w.WriteNumber("startposidx"u8, v.startposidx);
-            w.WriteString("resname"u8, v.resname);
-            w.WritePropertyName("manualCamera"u8); CameraNode.JsonWrite(w, v.manualCamera);
-            w.WritePropertyName("autoCamera"u8); CameraNode.JsonWrite(w, v.autoCamera);
-            w.WritePropertyName("monlist"u8); Jc.WriteList(w, v.monlist, OutBreakMonsterPointParameter.JsonWrite);
+            w.WriteNumber("\"no\":"u8, v.no);
+            w.WriteNumber("\"startposidx\":"u8, v.startposidx);
+            w.WriteString("\"resname\":"u8, v.resname);
+            w.WriteMember("\"manualCamera\":"u8); CameraNode.JsonWrite(w, v.manualCamera);
+            w.WriteMember("\"autoCamera\":"u8); CameraNode.JsonWrite(w, v.autoCamera);
+            w.WriteMember("\"monlist\":"u8); Jc.WriteList(w, v.monlist, OutBreakMonsterPointParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -481,20 +481,20 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("posindex"u8, v.posindex);
-            w.WriteNumber("usecnt"u8, v.usecnt);
-            w.WriteNumber("monidx"u8, v.monidx);
-            w.WriteNumber("mtype"u8, v.mtype);
-            w.WriteNumber("scalerate"u8, v.scalerate);
-            w.WriteNumber("scalemin"u8, v.scalemin);
-            w.WriteNumber("scalemax"u8, v.scalemax);
-            w.WriteNumber("aprType"u8, v.aprType);
-            w.WriteNumber("aprDelay"u8, v.aprDelay);
-            w.WriteNumber("regenCnt"u8, v.regenCnt);
-            w.WriteNumber("time"u8, v.time);
-            w.WriteNumber("tidx"u8, v.tidx);
-            w.WriteNumber("chance"u8, v.chance);
-            w.WriteNumber("bcover"u8, v.bcover);
+            w.WriteNumber("\"posindex\":"u8, v.posindex);
+            w.WriteNumber("\"usecnt\":"u8, v.usecnt);
+            w.WriteNumber("\"monidx\":"u8, v.monidx);
+            w.WriteNumber("\"mtype\":"u8, v.mtype);
+            w.WriteNumber("\"scalerate\":"u8, v.scalerate);
+            w.WriteNumber("\"scalemin\":"u8, v.scalemin);
+            w.WriteNumber("\"scalemax\":"u8, v.scalemax);
+            w.WriteNumber("\"aprType\":"u8, v.aprType);
+            w.WriteNumber("\"aprDelay\":"u8, v.aprDelay);
+            w.WriteNumber("\"regenCnt\":"u8, v.regenCnt);
+            w.WriteNumber("\"time\":"u8, v.time);
+            w.WriteNumber("\"tidx\":"u8, v.tidx);
+            w.WriteNumber("\"chance\":"u8, v.chance);
+            w.WriteNumber("\"bcover\":"u8, v.bcover);
             w.WriteEndObject();
         }
 
@@ -566,12 +566,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WriteNumber("friendlyrefidx"u8, v.friendlyrefidx);
-            w.WriteNumber("retry"u8, v.retry);
-            w.WriteNumber("reqno"u8, v.reqno);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteNumber("\"friendlyrefidx\":"u8, v.friendlyrefidx);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            w.WriteNumber("\"reqno\":"u8, v.reqno);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -655,26 +655,26 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("dticket"u8, v.dticket);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("didx"u8, v.didx);
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WritePropertyName("clrrewards"u8); Jc.WriteList(w, v.clrrewards, RewardValueDesc.JsonWrite);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
-            w.WriteNumber("friendpid"u8, v.friendpid);
-            w.WriteString("friendname"u8, v.friendname);
-            w.WritePropertyName("friendHero"u8); CombatUnitAbilities.JsonWrite(w, v.friendHero);
-            w.WriteNumber("friendHero_cosidx"u8, v.friendHero_cosidx);
-            w.WritePropertyName("stagelist"u8); Jc.WriteList(w, v.stagelist, OutBreakDungeonStageParameter.JsonWrite);
-            w.WritePropertyName("monabillist"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("playerbufflist"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
-            w.WritePropertyName("fstvallist"u8); Jc.WriteList(w, v.fstvallist, RaiseFestivalNode.JsonWrite);
-            w.WritePropertyName("guildBuffList"u8); Jc.WriteList(w, v.guildBuffList, GuildBuffPrimeDesc.JsonWrite);
-            w.WritePropertyName("ConsumeItemCabinetList"u8); Jc.WriteList(w, v.ConsumeItemCabinetList, ItemArticle.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"dticket\":"u8, v.dticket);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"didx\":"u8, v.didx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteMember("\"clrrewards\":"u8); Jc.WriteList(w, v.clrrewards, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteNumber("\"friendpid\":"u8, v.friendpid);
+            w.WriteString("\"friendname\":"u8, v.friendname);
+            w.WriteMember("\"friendHero\":"u8); CombatUnitAbilities.JsonWrite(w, v.friendHero);
+            w.WriteNumber("\"friendHero_cosidx\":"u8, v.friendHero_cosidx);
+            w.WriteMember("\"stagelist\":"u8); Jc.WriteList(w, v.stagelist, OutBreakDungeonStageParameter.JsonWrite);
+            w.WriteMember("\"monabillist\":"u8); Jc.WriteList(w, v.monabillist, CombatUnitAbilities.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"playerbufflist\":"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
+            w.WriteMember("\"fstvallist\":"u8); Jc.WriteList(w, v.fstvallist, RaiseFestivalNode.JsonWrite);
+            w.WriteMember("\"guildBuffList\":"u8); Jc.WriteList(w, v.guildBuffList, GuildBuffPrimeDesc.JsonWrite);
+            w.WriteMember("\"ConsumeItemCabinetList\":"u8); Jc.WriteList(w, v.ConsumeItemCabinetList, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -782,11 +782,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bBoss"u8, v.bBoss);
-            w.WritePropertyName("bossSkillList"u8); Jc.WriteList(w, v.bossSkillList, TowerRush.BossSkillDesc.JsonWrite);
-            w.WritePropertyName("bossHPTacticList"u8); Jc.WriteList(w, v.bossHPTacticList, TowerRush.BossHPTacticDesc.JsonWrite);
-            w.WritePropertyName("bossTrapList"u8); Jc.WriteList(w, v.bossTrapList, TowerRush.TrapDesc.JsonWrite);
-            w.WriteNumber("towertype"u8, v.towertype);
+            w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
+            w.WriteMember("\"bossSkillList\":"u8); Jc.WriteList(w, v.bossSkillList, TowerRush.BossSkillDesc.JsonWrite);
+            w.WriteMember("\"bossHPTacticList\":"u8); Jc.WriteList(w, v.bossHPTacticList, TowerRush.BossHPTacticDesc.JsonWrite);
+            w.WriteMember("\"bossTrapList\":"u8); Jc.WriteList(w, v.bossTrapList, TowerRush.TrapDesc.JsonWrite);
+            w.WriteNumber("\"towertype\":"u8, v.towertype);
             w.WriteEndObject();
         }
 
@@ -851,8 +851,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("round"u8, v.round);
-            w.WritePropertyName("kmlist"u8); Jc.WriteList(w, v.kmlist, TwistDungeonSlayMonsterInfo.JsonWrite);
+            w.WriteNumber("\"round\":"u8, v.round);
+            w.WriteMember("\"kmlist\":"u8); Jc.WriteList(w, v.kmlist, TwistDungeonSlayMonsterInfo.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -909,10 +909,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WritePropertyName("slaymonsterlist"u8); Jc.WriteList(w, v.slaymonsterlist, TwistDungeonSlayMonsterInfo.JsonWrite);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteMember("\"slaymonsterlist\":"u8); Jc.WriteList(w, v.slaymonsterlist, TwistDungeonSlayMonsterInfo.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -986,18 +986,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("starGrade"u8, v.starGrade);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("sync_addHeroes"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("sync_addRunes"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Equips"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Consums"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("mainRewards"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
+            w.WriteNumber("\"starGrade\":"u8, v.starGrade);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
             w.WriteEndObject();
         }
 
@@ -1085,10 +1085,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("retry"u8, v.retry);
-            Jc.WriteEnum(w, "type"u8, v.type);
-            Jc.WriteEnum(w, "difficulty"u8, v.difficulty);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            Jc.WriteEnum(w, "\"difficulty\":"u8, v.difficulty);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1153,11 +1153,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
-            w.WritePropertyName("mapInfo"u8); TwistDungeonMapInfo.JsonWrite(w, v.mapInfo);
-            w.WritePropertyName("status"u8); TwistDungeonStatus.JsonWrite(w, v.status);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteMember("\"mapInfo\":"u8); TwistDungeonMapInfo.JsonWrite(w, v.mapInfo);
+            w.WriteMember("\"status\":"u8); TwistDungeonStatus.JsonWrite(w, v.status);
             w.WriteEndObject();
         }
 
@@ -1225,10 +1225,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WritePropertyName("slaymonsterlist"u8); Jc.WriteList(w, v.slaymonsterlist, TwistDungeonSlayMonsterInfo.JsonWrite);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteMember("\"slaymonsterlist\":"u8); Jc.WriteList(w, v.slaymonsterlist, TwistDungeonSlayMonsterInfo.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1302,18 +1302,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("starGrade"u8, v.starGrade);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("sync_addHeroes"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("sync_addRunes"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Equips"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Consums"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("mainRewards"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
+            w.WriteNumber("\"starGrade\":"u8, v.starGrade);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
             w.WriteEndObject();
         }
 
@@ -1401,10 +1401,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("retry"u8, v.retry);
-            Jc.WriteEnum(w, "type"u8, v.type);
-            Jc.WriteEnum(w, "difficulty"u8, v.difficulty);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            Jc.WriteEnum(w, "\"difficulty\":"u8, v.difficulty);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1469,11 +1469,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
-            w.WritePropertyName("mapInfo"u8); TwistDungeonMapInfo.JsonWrite(w, v.mapInfo);
-            w.WritePropertyName("status"u8); TwistDungeonStatus.JsonWrite(w, v.status);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteMember("\"mapInfo\":"u8); TwistDungeonMapInfo.JsonWrite(w, v.mapInfo);
+            w.WriteMember("\"status\":"u8); TwistDungeonStatus.JsonWrite(w, v.status);
             w.WriteEndObject();
         }
 
@@ -1541,10 +1541,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WritePropertyName("slaymonsterlist"u8); Jc.WriteList(w, v.slaymonsterlist, TwistDungeonSlayMonsterInfo.JsonWrite);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteMember("\"slaymonsterlist\":"u8); Jc.WriteList(w, v.slaymonsterlist, TwistDungeonSlayMonsterInfo.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1618,18 +1618,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("starGrade"u8, v.starGrade);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("sync_addHeroes"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("sync_addRunes"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Equips"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Consums"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("mainRewards"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
+            w.WriteNumber("\"starGrade\":"u8, v.starGrade);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
             w.WriteEndObject();
         }
 
@@ -1717,10 +1717,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("retry"u8, v.retry);
-            Jc.WriteEnum(w, "type"u8, v.type);
-            Jc.WriteEnum(w, "difficulty"u8, v.difficulty);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            Jc.WriteEnum(w, "\"difficulty\":"u8, v.difficulty);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1785,11 +1785,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
-            w.WritePropertyName("mapInfo"u8); TwistDungeonMapInfo.JsonWrite(w, v.mapInfo);
-            w.WritePropertyName("status"u8); TwistDungeonStatus.JsonWrite(w, v.status);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteMember("\"mapInfo\":"u8); TwistDungeonMapInfo.JsonWrite(w, v.mapInfo);
+            w.WriteMember("\"status\":"u8); TwistDungeonStatus.JsonWrite(w, v.status);
             w.WriteEndObject();
         }
 
@@ -1857,10 +1857,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WritePropertyName("slaymonsterlist"u8); Jc.WriteList(w, v.slaymonsterlist, TwistDungeonSlayMonsterInfo.JsonWrite);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteMember("\"slaymonsterlist\":"u8); Jc.WriteList(w, v.slaymonsterlist, TwistDungeonSlayMonsterInfo.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1934,18 +1934,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("starGrade"u8, v.starGrade);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("sync_addHeroes"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("sync_addRunes"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Equips"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Consums"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("mainRewards"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
+            w.WriteNumber("\"starGrade\":"u8, v.starGrade);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
             w.WriteEndObject();
         }
 
@@ -2033,10 +2033,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("retry"u8, v.retry);
-            Jc.WriteEnum(w, "type"u8, v.type);
-            Jc.WriteEnum(w, "difficulty"u8, v.difficulty);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            Jc.WriteEnum(w, "\"difficulty\":"u8, v.difficulty);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2101,11 +2101,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
-            w.WritePropertyName("mapInfo"u8); TwistDungeonMapInfo.JsonWrite(w, v.mapInfo);
-            w.WritePropertyName("status"u8); TwistDungeonStatus.JsonWrite(w, v.status);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteMember("\"mapInfo\":"u8); TwistDungeonMapInfo.JsonWrite(w, v.mapInfo);
+            w.WriteMember("\"status\":"u8); TwistDungeonStatus.JsonWrite(w, v.status);
             w.WriteEndObject();
         }
 
@@ -2171,9 +2171,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "type"u8, v.type);
-            Jc.WriteEnum(w, "difficulty"u8, v.difficulty);
-            w.WriteString("updatedate"u8, v.updatedate);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            Jc.WriteEnum(w, "\"difficulty\":"u8, v.difficulty);
+            w.WriteString("\"updatedate\":"u8, v.updatedate);
             w.WriteEndObject();
         }
 
@@ -2224,10 +2224,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bclear"u8, v.bclear);
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
-            w.WritePropertyName("slaymonsterlist"u8); Jc.WriteList(w, v.slaymonsterlist, TwistDungeonSlayMonsterInfo.JsonWrite);
+            w.WriteBoolean("\"bclear\":"u8, v.bclear);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
+            w.WriteMember("\"slaymonsterlist\":"u8); Jc.WriteList(w, v.slaymonsterlist, TwistDungeonSlayMonsterInfo.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2301,18 +2301,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("starGrade"u8, v.starGrade);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("sync_addHeroes"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("sync_addRunes"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Equips"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Consums"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterial"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("mainRewards"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
-            w.WriteNumber("clrtimesecs"u8, v.clrtimesecs);
+            w.WriteNumber("\"starGrade\":"u8, v.starGrade);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
             w.WriteEndObject();
         }
 
@@ -2400,10 +2400,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("retry"u8, v.retry);
-            Jc.WriteEnum(w, "type"u8, v.type);
-            Jc.WriteEnum(w, "difficulty"u8, v.difficulty);
-            w.WriteNumber("usingTeamIdx"u8, v.usingTeamIdx);
+            w.WriteNumber("\"retry\":"u8, v.retry);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            Jc.WriteEnum(w, "\"difficulty\":"u8, v.difficulty);
+            w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2468,11 +2468,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("usingHeroList"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("usingPetList"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
-            w.WritePropertyName("mapInfo"u8); TwistDungeonMapInfo.JsonWrite(w, v.mapInfo);
-            w.WritePropertyName("status"u8); TwistDungeonStatus.JsonWrite(w, v.status);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
+            w.WriteMember("\"mapInfo\":"u8); TwistDungeonMapInfo.JsonWrite(w, v.mapInfo);
+            w.WriteMember("\"status\":"u8); TwistDungeonStatus.JsonWrite(w, v.status);
             w.WriteEndObject();
         }
 
@@ -2537,8 +2537,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("clrcode"u8, v.clrcode);
-            w.WritePropertyName("stagelist"u8); Jc.WriteList(w, v.stagelist, TwistStageParameter.JsonWrite);
+            w.WriteString("\"clrcode\":"u8, v.clrcode);
+            w.WriteMember("\"stagelist\":"u8); Jc.WriteList(w, v.stagelist, TwistStageParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2594,9 +2594,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("round"u8, v.round);
-            w.WriteNumber("posindex"u8, v.posindex);
-            w.WritePropertyName("km"u8); Jc.WriteList(w, v.km, Numeric32.JsonWrite);
+            w.WriteNumber("\"round\":"u8, v.round);
+            w.WriteNumber("\"posindex\":"u8, v.posindex);
+            w.WriteMember("\"km\":"u8); Jc.WriteList(w, v.km, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2654,9 +2654,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("curCount"u8, v.curCount);
-            w.WriteNumber("maxCount"u8, v.maxCount);
-            w.WriteNumber("remainsecsRecharge"u8, v.remainsecsRecharge);
+            w.WriteNumber("\"curCount\":"u8, v.curCount);
+            w.WriteNumber("\"maxCount\":"u8, v.maxCount);
+            w.WriteNumber("\"remainsecsRecharge\":"u8, v.remainsecsRecharge);
             w.WriteEndObject();
         }
 
@@ -2751,11 +2751,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("activelist"u8); Jc.WriteList(w, v.activelist, Jc.WEnum<TwistDungeonDifficulty>);
-            w.WritePropertyName("twistheros"u8); Jc.WriteList(w, v.twistheros, Numeric64.JsonWrite);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"activelist\":"u8); Jc.WriteList(w, v.activelist, Jc.WEnum<TwistDungeonDifficulty>);
+            w.WriteMember("\"twistheros\":"u8); Jc.WriteList(w, v.twistheros, Numeric64.JsonWrite);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2819,8 +2819,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
-            w.WritePropertyName("dl"u8); Jc.WriteList(w, v.dl, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"idx\":"u8, v.idx);
+            w.WriteMember("\"dl\":"u8); Jc.WriteList(w, v.dl, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2885,19 +2885,19 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("posindex"u8, v.posindex);
-            w.WriteNumber("usecnt"u8, v.usecnt);
-            w.WriteNumber("monidx"u8, v.monidx);
-            Jc.WriteEnum(w, "mtype"u8, v.mtype);
-            w.WritePropertyName("drinfo"u8); Jc.WriteList(w, v.drinfo, TwistMonsterDropInfo.JsonWrite);
-            w.WritePropertyName("monabil"u8); CombatUnitAbilities.JsonWrite(w, v.monabil);
-            w.WriteNumber("scalerate"u8, v.scalerate);
-            w.WriteNumber("scalemin"u8, v.scalemin);
-            w.WriteNumber("scalemax"u8, v.scalemax);
-            w.WriteNumber("aprType"u8, v.aprType);
-            w.WriteNumber("aprDelay"u8, v.aprDelay);
-            w.WriteNumber("regenCnt"u8, v.regenCnt);
-            w.WriteNumber("time"u8, v.time);
+            w.WriteNumber("\"posindex\":"u8, v.posindex);
+            w.WriteNumber("\"usecnt\":"u8, v.usecnt);
+            w.WriteNumber("\"monidx\":"u8, v.monidx);
+            Jc.WriteEnum(w, "\"mtype\":"u8, v.mtype);
+            w.WriteMember("\"drinfo\":"u8); Jc.WriteList(w, v.drinfo, TwistMonsterDropInfo.JsonWrite);
+            w.WriteMember("\"monabil\":"u8); CombatUnitAbilities.JsonWrite(w, v.monabil);
+            w.WriteNumber("\"scalerate\":"u8, v.scalerate);
+            w.WriteNumber("\"scalemin\":"u8, v.scalemin);
+            w.WriteNumber("\"scalemax\":"u8, v.scalemax);
+            w.WriteNumber("\"aprType\":"u8, v.aprType);
+            w.WriteNumber("\"aprDelay\":"u8, v.aprDelay);
+            w.WriteNumber("\"regenCnt\":"u8, v.regenCnt);
+            w.WriteNumber("\"time\":"u8, v.time);
             w.WriteEndObject();
         }
 
@@ -2981,18 +2981,18 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("round"u8, v.round);
-            w.WriteNumber("arearesourceid"u8, v.arearesourceid);
-            w.WriteNumber("startposidx"u8, v.startposidx);
-            w.WriteString("resname"u8, v.resname);
-            w.WritePropertyName("manualCamera"u8); CameraNode.JsonWrite(w, v.manualCamera);
-            w.WritePropertyName("autoCamera"u8); CameraNode.JsonWrite(w, v.autoCamera);
-            Jc.WriteEnum(w, "mode"u8, v.mode);
-            w.WritePropertyName("monlist"u8); Jc.WriteList(w, v.monlist, TwistMonsterPointParameter.JsonWrite);
-            w.WriteNumber("timelimit"u8, v.timelimit);
-            w.WriteNumber("die"u8, v.die);
-            w.WriteBoolean("bBossMap"u8, v.bBossMap);
-            w.WritePropertyName("bossmap"u8); TwistBossStageInfo.JsonWrite(w, v.bossmap);
+            w.WriteNumber("\"round\":"u8, v.round);
+            w.WriteNumber("\"arearesourceid\":"u8, v.arearesourceid);
+            w.WriteNumber("\"startposidx\":"u8, v.startposidx);
+            w.WriteString("\"resname\":"u8, v.resname);
+            w.WriteMember("\"manualCamera\":"u8); CameraNode.JsonWrite(w, v.manualCamera);
+            w.WriteMember("\"autoCamera\":"u8); CameraNode.JsonWrite(w, v.autoCamera);
+            Jc.WriteEnum(w, "\"mode\":"u8, v.mode);
+            w.WriteMember("\"monlist\":"u8); Jc.WriteList(w, v.monlist, TwistMonsterPointParameter.JsonWrite);
+            w.WriteNumber("\"timelimit\":"u8, v.timelimit);
+            w.WriteNumber("\"die\":"u8, v.die);
+            w.WriteBoolean("\"bBossMap\":"u8, v.bBossMap);
+            w.WriteMember("\"bossmap\":"u8); TwistBossStageInfo.JsonWrite(w, v.bossmap);
             w.WriteEndObject();
         }
 

@@ -29,7 +29,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -98,24 +98,24 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("arena_finance"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WritePropertyName("status"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
-            w.WriteNumber("remainsec"u8, v.remainsec);
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("addheroes"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("updateitems"u8); Jc.WriteList(w, v.updateitems, ItemArticle.JsonWrite);
-            w.WritePropertyName("addequip"u8); Jc.WriteList(w, v.addequip, EquipItemContext.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterials"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Consums"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Costumes"u8); Jc.WriteList(w, v.sync_Costumes, CostumeArticle.JsonWrite);
-            w.WritePropertyName("sync_CosFinance"u8); CostumeFinance.JsonWrite(w, v.sync_CosFinance);
-            w.WritePropertyName("sync_HeroSoul"u8); Jc.WriteList(w, v.sync_HeroSoul, ItemArticle.JsonWrite);
-            w.WritePropertyName("addPets"u8); Jc.WriteList(w, v.addPets, PetCompanion.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"updateitems\":"u8); Jc.WriteList(w, v.updateitems, ItemArticle.JsonWrite);
+            w.WriteMember("\"addequip\":"u8); Jc.WriteList(w, v.addequip, EquipItemContext.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Costumes\":"u8); Jc.WriteList(w, v.sync_Costumes, CostumeArticle.JsonWrite);
+            w.WriteMember("\"sync_CosFinance\":"u8); CostumeFinance.JsonWrite(w, v.sync_CosFinance);
+            w.WriteMember("\"sync_HeroSoul\":"u8); Jc.WriteList(w, v.sync_HeroSoul, ItemArticle.JsonWrite);
+            w.WriteMember("\"addPets\":"u8); Jc.WriteList(w, v.addPets, PetCompanion.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteEndObject();
         }
 
@@ -222,8 +222,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trycnt"u8, v.trycnt);
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"trycnt\":"u8, v.trycnt);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -281,10 +281,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("sync_hero"u8); HeroCompanion.JsonWrite(w, v.sync_hero);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"sync_hero\":"u8); HeroCompanion.JsonWrite(w, v.sync_hero);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteEndObject();
         }
 
@@ -393,10 +393,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("boxidx"u8, v.boxidx);
-            w.WriteNumber("myMileagePoint"u8, v.myMileagePoint);
-            w.WritePropertyName("takeproducts"u8); Jc.WriteList(w, v.takeproducts, RewardValueDesc.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteNumber("\"boxidx\":"u8, v.boxidx);
+            w.WriteNumber("\"myMileagePoint\":"u8, v.myMileagePoint);
+            w.WriteMember("\"takeproducts\":"u8); Jc.WriteList(w, v.takeproducts, RewardValueDesc.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -454,7 +454,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("mktType"u8, v.mktType);
+            w.WriteNumber("\"mktType\":"u8, v.mktType);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -515,16 +515,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("srpilist"u8); Jc.WriteList(w, v.srpilist, ShopRestrictProductInfo.JsonWrite);
-            w.WritePropertyName("freelist"u8); Jc.WriteList(w, v.freelist, ShopRestrictProductInfo.JsonWrite);
-            w.WritePropertyName("herofreelist"u8); Jc.WriteList(w, v.herofreelist, ShopHeroFreeInfo.JsonWrite);
-            w.WriteNumber("summonshopeventremainsec"u8, v.summonshopeventremainsec);
-            w.WritePropertyName("goldencoupon"u8); GoldenCouponInfo.JsonWrite(w, v.goldencoupon);
-            w.WriteNumber("eventmileagepoint"u8, v.eventmileagepoint);
-            w.WritePropertyName("sm1"u8); ShopSummonMileageInfo.JsonWrite(w, v.sm1);
-            w.WritePropertyName("sm2"u8); ShopSummonMileageInfo.JsonWrite(w, v.sm2);
-            w.WritePropertyName("sm3"u8); ShopSummonMileageInfo.JsonWrite(w, v.sm3);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"srpilist\":"u8); Jc.WriteList(w, v.srpilist, ShopRestrictProductInfo.JsonWrite);
+            w.WriteMember("\"freelist\":"u8); Jc.WriteList(w, v.freelist, ShopRestrictProductInfo.JsonWrite);
+            w.WriteMember("\"herofreelist\":"u8); Jc.WriteList(w, v.herofreelist, ShopHeroFreeInfo.JsonWrite);
+            w.WriteNumber("\"summonshopeventremainsec\":"u8, v.summonshopeventremainsec);
+            w.WriteMember("\"goldencoupon\":"u8); GoldenCouponInfo.JsonWrite(w, v.goldencoupon);
+            w.WriteNumber("\"eventmileagepoint\":"u8, v.eventmileagepoint);
+            w.WriteMember("\"sm1\":"u8); ShopSummonMileageInfo.JsonWrite(w, v.sm1);
+            w.WriteMember("\"sm2\":"u8); ShopSummonMileageInfo.JsonWrite(w, v.sm2);
+            w.WriteMember("\"sm3\":"u8); ShopSummonMileageInfo.JsonWrite(w, v.sm3);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -601,8 +601,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("trycnt"u8, v.trycnt);
-            w.WriteNumber("pidx"u8, v.pidx);
+            w.WriteNumber("\"trycnt\":"u8, v.trycnt);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -661,11 +661,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("buyProduct"u8); RewardValueDesc.JsonWrite(w, v.buyProduct);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteNumber("takeMileagePoint"u8, v.takeMileagePoint);
-            w.WriteNumber("totalMileagePoint"u8, v.totalMileagePoint);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"buyProduct\":"u8); RewardValueDesc.JsonWrite(w, v.buyProduct);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteNumber("\"takeMileagePoint\":"u8, v.takeMileagePoint);
+            w.WriteNumber("\"totalMileagePoint\":"u8, v.totalMileagePoint);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -729,7 +729,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("buyproduct"u8); PersonalVendor2.PersonalVendor2Product.JsonWrite(w, v.buyproduct);
+            w.WriteMember("\"buyproduct\":"u8); PersonalVendor2.PersonalVendor2Product.JsonWrite(w, v.buyproduct);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -799,24 +799,24 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bRefresh"u8, v.bRefresh);
-            w.WritePropertyName("products"u8); Jc.WriteList(w, v.products, PersonalVendor2.PersonalVendor2Product.JsonWrite);
-            w.WriteNumber("remainRefreshCoolTimesecs"u8, v.remainRefreshCoolTimesecs);
-            w.WriteNumber("refreshDia"u8, v.refreshDia);
-            w.WriteNumber("refreshRemainCount"u8, v.refreshRemainCount);
-            w.WritePropertyName("boughtProduct"u8); RewardValueDesc.JsonWrite(w, v.boughtProduct);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("addheroes"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("addEquips"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
-            w.WritePropertyName("addrune"u8); RuneArticle.JsonWrite(w, v.addrune);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_Consums"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterials"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_TowerPiece"u8); Jc.WriteList(w, v.sync_TowerPiece, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bRefresh\":"u8, v.bRefresh);
+            w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, PersonalVendor2.PersonalVendor2Product.JsonWrite);
+            w.WriteNumber("\"remainRefreshCoolTimesecs\":"u8, v.remainRefreshCoolTimesecs);
+            w.WriteNumber("\"refreshDia\":"u8, v.refreshDia);
+            w.WriteNumber("\"refreshRemainCount\":"u8, v.refreshRemainCount);
+            w.WriteMember("\"boughtProduct\":"u8); RewardValueDesc.JsonWrite(w, v.boughtProduct);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addEquips\":"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
+            w.WriteMember("\"addrune\":"u8); RuneArticle.JsonWrite(w, v.addrune);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_TowerPiece\":"u8); Jc.WriteList(w, v.sync_TowerPiece, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -965,11 +965,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("products"u8); Jc.WriteList(w, v.products, PersonalVendor2.PersonalVendor2Product.JsonWrite);
-            w.WriteNumber("remainRefreshCoolTimesecs"u8, v.remainRefreshCoolTimesecs);
-            w.WriteNumber("refreshDia"u8, v.refreshDia);
-            w.WriteNumber("refreshRemainCount"u8, v.refreshRemainCount);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
+            w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, PersonalVendor2.PersonalVendor2Product.JsonWrite);
+            w.WriteNumber("\"remainRefreshCoolTimesecs\":"u8, v.remainRefreshCoolTimesecs);
+            w.WriteNumber("\"refreshDia\":"u8, v.refreshDia);
+            w.WriteNumber("\"refreshRemainCount\":"u8, v.refreshRemainCount);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
             w.WriteEndObject();
         }
 
@@ -1079,11 +1079,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("products"u8); Jc.WriteList(w, v.products, PersonalVendor2.PersonalVendor2Product.JsonWrite);
-            w.WriteNumber("remainRefreshCoolTimesecs"u8, v.remainRefreshCoolTimesecs);
-            w.WriteNumber("refreshDia"u8, v.refreshDia);
-            w.WriteNumber("refreshRemainCount"u8, v.refreshRemainCount);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, PersonalVendor2.PersonalVendor2Product.JsonWrite);
+            w.WriteNumber("\"remainRefreshCoolTimesecs\":"u8, v.remainRefreshCoolTimesecs);
+            w.WriteNumber("\"refreshDia\":"u8, v.refreshDia);
+            w.WriteNumber("\"refreshRemainCount\":"u8, v.refreshRemainCount);
             w.WriteEndObject();
         }
 
@@ -1147,7 +1147,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("buyproduct"u8); PersonalVendor.PersonalVendorProduct.JsonWrite(w, v.buyproduct);
+            w.WriteMember("\"buyproduct\":"u8); PersonalVendor.PersonalVendorProduct.JsonWrite(w, v.buyproduct);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1217,24 +1217,24 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bRefresh"u8, v.bRefresh);
-            w.WritePropertyName("products"u8); Jc.WriteList(w, v.products, PersonalVendor.PersonalVendorProduct.JsonWrite);
-            w.WriteNumber("remainRefreshCoolTimesecs"u8, v.remainRefreshCoolTimesecs);
-            w.WriteNumber("refreshDia"u8, v.refreshDia);
-            w.WriteNumber("refreshRemainCount"u8, v.refreshRemainCount);
-            w.WritePropertyName("boughtProduct"u8); RewardValueDesc.JsonWrite(w, v.boughtProduct);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("addheroes"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
-            w.WritePropertyName("addEquips"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
-            w.WritePropertyName("addrune"u8); RuneArticle.JsonWrite(w, v.addrune);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_Consums"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_HeroMaterials"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_TowerPiece"u8); Jc.WriteList(w, v.sync_TowerPiece, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteBoolean("\"bRefresh\":"u8, v.bRefresh);
+            w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, PersonalVendor.PersonalVendorProduct.JsonWrite);
+            w.WriteNumber("\"remainRefreshCoolTimesecs\":"u8, v.remainRefreshCoolTimesecs);
+            w.WriteNumber("\"refreshDia\":"u8, v.refreshDia);
+            w.WriteNumber("\"refreshRemainCount\":"u8, v.refreshRemainCount);
+            w.WriteMember("\"boughtProduct\":"u8); RewardValueDesc.JsonWrite(w, v.boughtProduct);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addEquips\":"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
+            w.WriteMember("\"addrune\":"u8); RuneArticle.JsonWrite(w, v.addrune);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_TowerPiece\":"u8); Jc.WriteList(w, v.sync_TowerPiece, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1382,10 +1382,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("products"u8); Jc.WriteList(w, v.products, PersonalVendor.PersonalVendorProduct.JsonWrite);
-            w.WriteNumber("remainRefreshCoolTimesecs"u8, v.remainRefreshCoolTimesecs);
-            w.WriteNumber("refreshDia"u8, v.refreshDia);
-            w.WriteNumber("refreshRemainCount"u8, v.refreshRemainCount);
+            w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, PersonalVendor.PersonalVendorProduct.JsonWrite);
+            w.WriteNumber("\"remainRefreshCoolTimesecs\":"u8, v.remainRefreshCoolTimesecs);
+            w.WriteNumber("\"refreshDia\":"u8, v.refreshDia);
+            w.WriteNumber("\"refreshRemainCount\":"u8, v.refreshRemainCount);
             w.WriteEndObject();
         }
 
@@ -1492,11 +1492,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("products"u8); Jc.WriteList(w, v.products, PersonalVendor.PersonalVendorProduct.JsonWrite);
-            w.WriteNumber("remainRefreshCoolTimesecs"u8, v.remainRefreshCoolTimesecs);
-            w.WriteNumber("refreshDia"u8, v.refreshDia);
-            w.WriteNumber("refreshRemainCount"u8, v.refreshRemainCount);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, PersonalVendor.PersonalVendorProduct.JsonWrite);
+            w.WriteNumber("\"remainRefreshCoolTimesecs\":"u8, v.remainRefreshCoolTimesecs);
+            w.WriteNumber("\"refreshDia\":"u8, v.refreshDia);
+            w.WriteNumber("\"refreshRemainCount\":"u8, v.refreshRemainCount);
             w.WriteEndObject();
         }
 
@@ -1562,10 +1562,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("category"u8, v.category);
-            w.WriteNumber("pidx"u8, v.pidx);
-            w.WriteNumber("remainsec"u8, v.remainsec);
-            w.WritePropertyName("buyinfo"u8); ShopRestrictProductInfo.ShopDailyBuyLimit.JsonWrite(w, v.buyinfo);
+            w.WriteNumber("\"category\":"u8, v.category);
+            w.WriteNumber("\"pidx\":"u8, v.pidx);
+            w.WriteNumber("\"remainsec\":"u8, v.remainsec);
+            w.WriteMember("\"buyinfo\":"u8); ShopRestrictProductInfo.ShopDailyBuyLimit.JsonWrite(w, v.buyinfo);
             w.WriteEndObject();
         }
 
@@ -1624,8 +1624,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("cur"u8, v.cur);
-                w.WriteNumber("max"u8, v.max);
+                w.WriteNumber("\"cur\":"u8, v.cur);
+                w.WriteNumber("\"max\":"u8, v.max);
                 w.WriteEndObject();
             }
 
@@ -1677,11 +1677,11 @@ namespace Game.Net.Messages.Records.PersonalVendor
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("no"u8, v.no);
-            w.WriteBoolean("bSold"u8, v.bSold);
-            w.WritePropertyName("rvd"u8); global::Game.Net.Messages.Records.RewardValueDesc.JsonWrite(w, v.rvd);
-            w.WritePropertyName("price"u8); global::Game.Net.Messages.Records.PersonalVendor.PriceDesc.JsonWrite(w, v.price);
-            w.WriteBoolean("bRecommand"u8, v.bRecommand);
+            w.WriteNumber("\"no\":"u8, v.no);
+            w.WriteBoolean("\"bSold\":"u8, v.bSold);
+            w.WriteMember("\"rvd\":"u8); global::Game.Net.Messages.Records.RewardValueDesc.JsonWrite(w, v.rvd);
+            w.WriteMember("\"price\":"u8); global::Game.Net.Messages.Records.PersonalVendor.PriceDesc.JsonWrite(w, v.price);
+            w.WriteBoolean("\"bRecommand\":"u8, v.bRecommand);
             w.WriteEndObject();
         }
 
@@ -1746,11 +1746,11 @@ namespace Game.Net.Messages.Records.PersonalVendor
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("no"u8, v.no);
-            w.WriteBoolean("bSold"u8, v.bSold);
-            w.WritePropertyName("rvd"u8); global::Game.Net.Messages.Records.RewardValueDesc.JsonWrite(w, v.rvd);
-            w.WritePropertyName("price"u8); global::Game.Net.Messages.Records.PersonalVendor.PriceDescContext.JsonWrite(w, v.price);
-            w.WriteBoolean("bRecommand"u8, v.bRecommand);
+            w.WriteNumber("\"no\":"u8, v.no);
+            w.WriteBoolean("\"bSold\":"u8, v.bSold);
+            w.WriteMember("\"rvd\":"u8); global::Game.Net.Messages.Records.RewardValueDesc.JsonWrite(w, v.rvd);
+            w.WriteMember("\"price\":"u8); global::Game.Net.Messages.Records.PersonalVendor.PriceDescContext.JsonWrite(w, v.price);
+            w.WriteBoolean("\"bRecommand\":"u8, v.bRecommand);
             w.WriteEndObject();
         }
 
@@ -1812,8 +1812,8 @@ namespace Game.Net.Messages.Records.PersonalVendor
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "type"u8, v.type);
-            w.WriteNumber("cost"u8, v.cost);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            w.WriteNumber("\"cost\":"u8, v.cost);
             w.WriteEndObject();
         }
 
@@ -1861,11 +1861,11 @@ namespace Game.Net.Messages.Records.PersonalVendor
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "type"u8, v.type);
-            w.WriteNumber("cost"u8, v.cost);
-            w.WriteNumber("cost_min"u8, v.cost_min);
-            w.WriteNumber("cost_max"u8, v.cost_max);
-            w.WriteNumber("cost_rate"u8, v.cost_rate);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            w.WriteNumber("\"cost\":"u8, v.cost);
+            w.WriteNumber("\"cost_min\":"u8, v.cost_min);
+            w.WriteNumber("\"cost_max\":"u8, v.cost_max);
+            w.WriteNumber("\"cost_rate\":"u8, v.cost_rate);
             w.WriteEndObject();
         }
 
@@ -1923,11 +1923,11 @@ namespace Game.Net.Messages.Records.PersonalVendor2
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("no"u8, v.no);
-            w.WriteBoolean("bSold"u8, v.bSold);
-            w.WritePropertyName("rvd"u8); global::Game.Net.Messages.Records.RewardValueDesc.JsonWrite(w, v.rvd);
-            w.WritePropertyName("price"u8); global::Game.Net.Messages.Records.PersonalVendor2.PriceDesc.JsonWrite(w, v.price);
-            w.WriteBoolean("bRecommand"u8, v.bRecommand);
+            w.WriteNumber("\"no\":"u8, v.no);
+            w.WriteBoolean("\"bSold\":"u8, v.bSold);
+            w.WriteMember("\"rvd\":"u8); global::Game.Net.Messages.Records.RewardValueDesc.JsonWrite(w, v.rvd);
+            w.WriteMember("\"price\":"u8); global::Game.Net.Messages.Records.PersonalVendor2.PriceDesc.JsonWrite(w, v.price);
+            w.WriteBoolean("\"bRecommand\":"u8, v.bRecommand);
             w.WriteEndObject();
         }
 
@@ -1992,11 +1992,11 @@ namespace Game.Net.Messages.Records.PersonalVendor2
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("no"u8, v.no);
-            w.WriteBoolean("bSold"u8, v.bSold);
-            w.WritePropertyName("rvd"u8); global::Game.Net.Messages.Records.RewardValueDesc.JsonWrite(w, v.rvd);
-            w.WritePropertyName("price"u8); global::Game.Net.Messages.Records.PersonalVendor2.PriceDescContext.JsonWrite(w, v.price);
-            w.WriteBoolean("bRecommand"u8, v.bRecommand);
+            w.WriteNumber("\"no\":"u8, v.no);
+            w.WriteBoolean("\"bSold\":"u8, v.bSold);
+            w.WriteMember("\"rvd\":"u8); global::Game.Net.Messages.Records.RewardValueDesc.JsonWrite(w, v.rvd);
+            w.WriteMember("\"price\":"u8); global::Game.Net.Messages.Records.PersonalVendor2.PriceDescContext.JsonWrite(w, v.price);
+            w.WriteBoolean("\"bRecommand\":"u8, v.bRecommand);
             w.WriteEndObject();
         }
 
@@ -2059,9 +2059,9 @@ namespace Game.Net.Messages.Records.PersonalVendor2
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "type"u8, v.type);
-            w.WriteNumber("cost_v1"u8, v.cost_v1);
-            w.WriteNumber("cost_v2"u8, v.cost_v2);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            w.WriteNumber("\"cost_v1\":"u8, v.cost_v1);
+            w.WriteNumber("\"cost_v2\":"u8, v.cost_v2);
             w.WriteEndObject();
         }
 
@@ -2113,12 +2113,12 @@ namespace Game.Net.Messages.Records.PersonalVendor2
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "type"u8, v.type);
-            w.WriteNumber("cost_v1"u8, v.cost_v1);
-            w.WriteNumber("cost_v2"u8, v.cost_v2);
-            w.WriteNumber("cost_min"u8, v.cost_min);
-            w.WriteNumber("cost_max"u8, v.cost_max);
-            w.WriteNumber("cost_rate"u8, v.cost_rate);
+            Jc.WriteEnum(w, "\"type\":"u8, v.type);
+            w.WriteNumber("\"cost_v1\":"u8, v.cost_v1);
+            w.WriteNumber("\"cost_v2\":"u8, v.cost_v2);
+            w.WriteNumber("\"cost_min\":"u8, v.cost_min);
+            w.WriteNumber("\"cost_max\":"u8, v.cost_max);
+            w.WriteNumber("\"cost_rate\":"u8, v.cost_rate);
             w.WriteEndObject();
         }
 

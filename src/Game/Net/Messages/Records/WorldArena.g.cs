@@ -32,10 +32,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("armyTeamInfo"u8); TeamSquadParameter.JsonWrite(w, v.armyTeamInfo);
-            w.WritePropertyName("armyForces"u8); Jc.WriteList(w, v.armyForces, PlayingHeroInfo.JsonWrite);
-            w.WritePropertyName("armyPets"u8); Jc.WriteList(w, v.armyPets, PlayingPetInfo.JsonWrite);
-            w.WritePropertyName("teamExtInfo"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.teamExtInfo);
+            w.WriteMember("\"armyTeamInfo\":"u8); TeamSquadParameter.JsonWrite(w, v.armyTeamInfo);
+            w.WriteMember("\"armyForces\":"u8); Jc.WriteList(w, v.armyForces, PlayingHeroInfo.JsonWrite);
+            w.WriteMember("\"armyPets\":"u8); Jc.WriteList(w, v.armyPets, PlayingPetInfo.JsonWrite);
+            w.WriteMember("\"teamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.teamExtInfo);
             w.WriteEndObject();
         }
 
@@ -105,15 +105,15 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "ctype"u8, v.ctype);
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WritePropertyName("matchuserifo"u8); WorldArenaUserInfo.JsonWrite(w, v.matchuserifo);
-            w.WriteString("team_overviewJSON"u8, v.team_overviewJSON);
-            w.WriteNumber("bWin"u8, v.bWin);
-            w.WriteNumber("brevenge"u8, v.brevenge);
-            w.WriteNumber("changpoint"u8, v.changpoint);
-            w.WriteString("recentdate"u8, v.recentdate);
-            w.WriteNumber("lasttimesec"u8, v.lasttimesec);
+            Jc.WriteEnum(w, "\"ctype\":"u8, v.ctype);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteMember("\"matchuserifo\":"u8); WorldArenaUserInfo.JsonWrite(w, v.matchuserifo);
+            w.WriteString("\"team_overviewJSON\":"u8, v.team_overviewJSON);
+            w.WriteNumber("\"bWin\":"u8, v.bWin);
+            w.WriteNumber("\"brevenge\":"u8, v.brevenge);
+            w.WriteNumber("\"changpoint\":"u8, v.changpoint);
+            w.WriteString("\"recentdate\":"u8, v.recentdate);
+            w.WriteNumber("\"lasttimesec\":"u8, v.lasttimesec);
             w.WriteEndObject();
         }
 
@@ -188,9 +188,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("curMatchTicket"u8, v.curMatchTicket);
-            w.WriteNumber("maxMatchTicket"u8, v.maxMatchTicket);
-            w.WriteNumber("remainTimeChargeMatchTicket"u8, v.remainTimeChargeMatchTicket);
+            w.WriteNumber("\"curMatchTicket\":"u8, v.curMatchTicket);
+            w.WriteNumber("\"maxMatchTicket\":"u8, v.maxMatchTicket);
+            w.WriteNumber("\"remainTimeChargeMatchTicket\":"u8, v.remainTimeChargeMatchTicket);
             w.WriteEndObject();
         }
 
@@ -240,10 +240,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("worldArenaHonorPoint"u8, v.worldArenaHonorPoint);
-            w.WriteNumber("curMatchTicket"u8, v.curMatchTicket);
-            w.WriteNumber("maxMatchTicket"u8, v.maxMatchTicket);
-            w.WriteNumber("remainTimeChargeMatchTicket"u8, v.remainTimeChargeMatchTicket);
+            w.WriteNumber("\"worldArenaHonorPoint\":"u8, v.worldArenaHonorPoint);
+            w.WriteNumber("\"curMatchTicket\":"u8, v.curMatchTicket);
+            w.WriteNumber("\"maxMatchTicket\":"u8, v.maxMatchTicket);
+            w.WriteNumber("\"remainTimeChargeMatchTicket\":"u8, v.remainTimeChargeMatchTicket);
             w.WriteEndObject();
         }
 
@@ -310,24 +310,24 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
-            w.WriteNumber("serverid"u8, v.serverid);
-            w.WriteNumber("channelidx"u8, v.channelidx);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteNumber("target_serverid"u8, v.target_serverid);
-            w.WriteNumber("target_channelidx"u8, v.target_channelidx);
-            w.WriteNumber("target_accidx"u8, v.target_accidx);
-            w.WriteNumber("orderid"u8, v.orderid);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("contryCode"u8, v.contryCode);
-            w.WriteNumber("userlv"u8, v.userlv);
-            w.WriteNumber("costidx"u8, v.costidx);
-            w.WriteNumber("rankno"u8, v.rankno);
-            w.WriteNumber("rankpoint"u8, v.rankpoint);
-            w.WriteNumber("arenagrade"u8, v.arenagrade);
-            w.WriteString("teamoverview_Json"u8, v.teamoverview_Json);
-            Jc.WriteEnum(w, "statecode"u8, v.statecode);
-            w.WriteNumber("takeableWinPoint"u8, v.takeableWinPoint);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
+            w.WriteNumber("\"serverid\":"u8, v.serverid);
+            w.WriteNumber("\"channelidx\":"u8, v.channelidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteNumber("\"target_serverid\":"u8, v.target_serverid);
+            w.WriteNumber("\"target_channelidx\":"u8, v.target_channelidx);
+            w.WriteNumber("\"target_accidx\":"u8, v.target_accidx);
+            w.WriteNumber("\"orderid\":"u8, v.orderid);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"contryCode\":"u8, v.contryCode);
+            w.WriteNumber("\"userlv\":"u8, v.userlv);
+            w.WriteNumber("\"costidx\":"u8, v.costidx);
+            w.WriteNumber("\"rankno\":"u8, v.rankno);
+            w.WriteNumber("\"rankpoint\":"u8, v.rankpoint);
+            w.WriteNumber("\"arenagrade\":"u8, v.arenagrade);
+            w.WriteString("\"teamoverview_Json\":"u8, v.teamoverview_Json);
+            Jc.WriteEnum(w, "\"statecode\":"u8, v.statecode);
+            w.WriteNumber("\"takeableWinPoint\":"u8, v.takeableWinPoint);
             w.WriteEndObject();
         }
 
@@ -419,14 +419,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rankno"u8, v.rankno);
-            w.WriteNumber("rankpoint"u8, v.rankpoint);
-            w.WriteNumber("rankpercent"u8, v.rankpercent);
-            w.WriteNumber("attackPoint"u8, v.attackPoint);
-            w.WriteNumber("attackRate"u8, v.attackRate);
-            w.WriteNumber("defensePoint"u8, v.defensePoint);
-            w.WriteNumber("joinCount"u8, v.joinCount);
-            w.WriteNumber("grade"u8, v.grade);
+            w.WriteNumber("\"rankno\":"u8, v.rankno);
+            w.WriteNumber("\"rankpoint\":"u8, v.rankpoint);
+            w.WriteNumber("\"rankpercent\":"u8, v.rankpercent);
+            w.WriteNumber("\"attackPoint\":"u8, v.attackPoint);
+            w.WriteNumber("\"attackRate\":"u8, v.attackRate);
+            w.WriteNumber("\"defensePoint\":"u8, v.defensePoint);
+            w.WriteNumber("\"joinCount\":"u8, v.joinCount);
+            w.WriteNumber("\"grade\":"u8, v.grade);
             w.WriteEndObject();
         }
 
@@ -487,8 +487,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("timeGroup"u8, v.timeGroup);
-            w.WriteNumber("remainTime"u8, v.remainTime);
+            w.WriteNumber("\"timeGroup\":"u8, v.timeGroup);
+            w.WriteNumber("\"remainTime\":"u8, v.remainTime);
             w.WriteEndObject();
         }
 
@@ -543,16 +543,16 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("serverid"u8, v.serverid);
-            w.WriteNumber("channelidx"u8, v.channelidx);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("contryCode"u8, v.contryCode);
-            w.WriteNumber("userlv"u8, v.userlv);
-            w.WriteNumber("rankno"u8, v.rankno);
-            w.WriteNumber("rankpoint"u8, v.rankpoint);
-            w.WriteNumber("arenagrade"u8, v.arenagrade);
-            w.WriteString("team_overview"u8, v.team_overview);
+            w.WriteNumber("\"serverid\":"u8, v.serverid);
+            w.WriteNumber("\"channelidx\":"u8, v.channelidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"contryCode\":"u8, v.contryCode);
+            w.WriteNumber("\"userlv\":"u8, v.userlv);
+            w.WriteNumber("\"rankno\":"u8, v.rankno);
+            w.WriteNumber("\"rankpoint\":"u8, v.rankpoint);
+            w.WriteNumber("\"arenagrade\":"u8, v.arenagrade);
+            w.WriteString("\"team_overview\":"u8, v.team_overview);
             w.WriteEndObject();
         }
 
@@ -623,9 +623,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rank"u8, v.rank);
-            w.WriteNumber("rankPoint"u8, v.rankPoint);
-            w.WriteNumber("matchRemainTimeSec"u8, v.matchRemainTimeSec);
+            w.WriteNumber("\"rank\":"u8, v.rank);
+            w.WriteNumber("\"rankPoint\":"u8, v.rankPoint);
+            w.WriteNumber("\"matchRemainTimeSec\":"u8, v.matchRemainTimeSec);
             w.WriteEndObject();
         }
 
@@ -679,12 +679,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rank"u8, v.rank);
-            w.WriteNumber("rankPoint"u8, v.rankPoint);
-            w.WriteNumber("curWinCombo"u8, v.curWinCombo);
-            w.WriteNumber("arenagrade"u8, v.arenagrade);
-            w.WriteNumber("arenaleague"u8, v.arenaleague);
-            w.WriteNumber("percent"u8, v.percent);
+            w.WriteNumber("\"rank\":"u8, v.rank);
+            w.WriteNumber("\"rankPoint\":"u8, v.rankPoint);
+            w.WriteNumber("\"curWinCombo\":"u8, v.curWinCombo);
+            w.WriteNumber("\"arenagrade\":"u8, v.arenagrade);
+            w.WriteNumber("\"arenaleague\":"u8, v.arenaleague);
+            w.WriteNumber("\"percent\":"u8, v.percent);
             w.WriteEndObject();
         }
 
@@ -747,14 +747,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("rank"u8, v.rank);
-            w.WriteNumber("rankPoint"u8, v.rankPoint);
-            w.WriteNumber("matchRemainTimeSec"u8, v.matchRemainTimeSec);
-            w.WritePropertyName("matchlist"u8); Jc.WriteList(w, v.matchlist, WorldArenaMatchNodeDesc.JsonWrite);
-            w.WriteString("recentMatchTime"u8, v.recentMatchTime);
-            w.WriteNumber("arenagrade"u8, v.arenagrade);
-            w.WriteNumber("arenaleague"u8, v.arenaleague);
-            w.WriteNumber("percent"u8, v.percent);
+            w.WriteNumber("\"rank\":"u8, v.rank);
+            w.WriteNumber("\"rankPoint\":"u8, v.rankPoint);
+            w.WriteNumber("\"matchRemainTimeSec\":"u8, v.matchRemainTimeSec);
+            w.WriteMember("\"matchlist\":"u8); Jc.WriteList(w, v.matchlist, WorldArenaMatchNodeDesc.JsonWrite);
+            w.WriteString("\"recentMatchTime\":"u8, v.recentMatchTime);
+            w.WriteNumber("\"arenagrade\":"u8, v.arenagrade);
+            w.WriteNumber("\"arenaleague\":"u8, v.arenaleague);
+            w.WriteNumber("\"percent\":"u8, v.percent);
             w.WriteEndObject();
         }
 
@@ -826,10 +826,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("before_league"u8, v.before_league);
-            w.WriteNumber("before_grade"u8, v.before_grade);
-            w.WriteNumber("now_league"u8, v.now_league);
-            w.WriteNumber("now_grade"u8, v.now_grade);
+            w.WriteNumber("\"before_league\":"u8, v.before_league);
+            w.WriteNumber("\"before_grade\":"u8, v.before_grade);
+            w.WriteNumber("\"now_league\":"u8, v.now_league);
+            w.WriteNumber("\"now_grade\":"u8, v.now_grade);
             w.WriteEndObject();
         }
 
@@ -882,8 +882,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bUseSO"u8, v.bUseSO);
-            w.WritePropertyName("skillOrders"u8); Jc.WriteList(w, v.skillOrders, Numeric64.JsonWrite);
+            w.WriteBoolean("\"bUseSO\":"u8, v.bUseSO);
+            w.WriteMember("\"skillOrders\":"u8); Jc.WriteList(w, v.skillOrders, Numeric64.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -937,8 +937,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("list"u8); Jc.WriteList(w, v.list, WorldArenaTeamOverviewNode.JsonWrite);
-            w.WritePropertyName("petlist"u8); Jc.WriteList(w, v.petlist, WorldArenaTeamOverviewNode.JsonWrite);
+            w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, WorldArenaTeamOverviewNode.JsonWrite);
+            w.WriteMember("\"petlist\":"u8); Jc.WriteList(w, v.petlist, WorldArenaTeamOverviewNode.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1005,20 +1005,20 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("slot"u8, v.slot);
-            w.WriteNumber("heromanidx"u8, v.heromanidx);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WriteNumber("costidx"u8, v.costidx);
-            w.WriteNumber("lv"u8, v.lv);
-            w.WriteNumber("arousalstep"u8, v.arousalstep);
-            w.WriteNumber("maxlv"u8, v.maxlv);
-            w.WriteNumber("skillprimary"u8, v.skillprimary);
-            w.WriteNumber("skillprimarylv"u8, v.skillprimarylv);
-            w.WriteNumber("skillsecondary"u8, v.skillsecondary);
-            w.WriteNumber("skillsecondarylv"u8, v.skillsecondarylv);
-            w.WriteNumber("skillthird"u8, v.skillthird);
-            w.WriteNumber("skillthirdlv"u8, v.skillthirdlv);
-            w.WriteNumber("entstep"u8, v.entstep);
+            w.WriteNumber("\"slot\":"u8, v.slot);
+            w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteNumber("\"costidx\":"u8, v.costidx);
+            w.WriteNumber("\"lv\":"u8, v.lv);
+            w.WriteNumber("\"arousalstep\":"u8, v.arousalstep);
+            w.WriteNumber("\"maxlv\":"u8, v.maxlv);
+            w.WriteNumber("\"skillprimary\":"u8, v.skillprimary);
+            w.WriteNumber("\"skillprimarylv\":"u8, v.skillprimarylv);
+            w.WriteNumber("\"skillsecondary\":"u8, v.skillsecondary);
+            w.WriteNumber("\"skillsecondarylv\":"u8, v.skillsecondarylv);
+            w.WriteNumber("\"skillthird\":"u8, v.skillthird);
+            w.WriteNumber("\"skillthirdlv\":"u8, v.skillthirdlv);
+            w.WriteNumber("\"entstep\":"u8, v.entstep);
             w.WriteEndObject();
         }
 
@@ -1100,17 +1100,17 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("serverid"u8, v.serverid);
-            w.WriteNumber("channelidx"u8, v.channelidx);
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nickname"u8, v.nickname);
-            w.WriteString("contryCode"u8, v.contryCode);
-            w.WriteNumber("userlv"u8, v.userlv);
-            w.WriteNumber("heroidx"u8, v.heroidx);
-            w.WriteNumber("costidx"u8, v.costidx);
-            w.WriteNumber("rankno"u8, v.rankno);
-            w.WriteNumber("rankpoint"u8, v.rankpoint);
-            w.WriteNumber("arenagrade"u8, v.arenagrade);
+            w.WriteNumber("\"serverid\":"u8, v.serverid);
+            w.WriteNumber("\"channelidx\":"u8, v.channelidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nickname\":"u8, v.nickname);
+            w.WriteString("\"contryCode\":"u8, v.contryCode);
+            w.WriteNumber("\"userlv\":"u8, v.userlv);
+            w.WriteNumber("\"heroidx\":"u8, v.heroidx);
+            w.WriteNumber("\"costidx\":"u8, v.costidx);
+            w.WriteNumber("\"rankno\":"u8, v.rankno);
+            w.WriteNumber("\"rankpoint\":"u8, v.rankpoint);
+            w.WriteNumber("\"arenagrade\":"u8, v.arenagrade);
             w.WriteEndObject();
         }
 
@@ -1181,9 +1181,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("buffidx"u8, v.buffidx);
-            w.WriteString("endBuffTime"u8, v.endBuffTime);
-            w.WriteNumber("remaintimesec"u8, v.remaintimesec);
+            w.WriteNumber("\"buffidx\":"u8, v.buffidx);
+            w.WriteString("\"endBuffTime\":"u8, v.endBuffTime);
+            w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
             w.WriteEndObject();
         }
 
@@ -1233,7 +1233,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("idx"u8, v.idx);
+            w.WriteNumber("\"idx\":"u8, v.idx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1288,10 +1288,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("products"u8); Jc.WriteList(w, v.products, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("arena_finance"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 
@@ -1356,10 +1356,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("wincode"u8, v.wincode);
-            w.WriteNumber("target_manidx"u8, v.target_manidx);
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteNumber("playtimesec"u8, v.playtimesec);
+            w.WriteString("\"wincode\":"u8, v.wincode);
+            w.WriteNumber("\"target_manidx\":"u8, v.target_manidx);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteNumber("\"playtimesec\":"u8, v.playtimesec);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1426,12 +1426,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("info"u8); WorldArena_EndResultInfo.JsonWrite(w, v.info);
-            w.WritePropertyName("enterreward"u8); RewardValueDesc.JsonWrite(w, v.enterreward);
-            w.WritePropertyName("repeatreward"u8); RewardValueDesc.JsonWrite(w, v.repeatreward);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"info\":"u8); WorldArena_EndResultInfo.JsonWrite(w, v.info);
+            w.WriteMember("\"enterreward\":"u8); RewardValueDesc.JsonWrite(w, v.enterreward);
+            w.WriteMember("\"repeatreward\":"u8); RewardValueDesc.JsonWrite(w, v.repeatreward);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1504,9 +1504,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("target_timegroup"u8, v.target_timegroup);
-            w.WriteNumber("difficult_group"u8, v.difficult_group);
-            w.WriteBoolean("bWin"u8, v.bWin);
+            w.WriteNumber("\"target_timegroup\":"u8, v.target_timegroup);
+            w.WriteNumber("\"difficult_group\":"u8, v.difficult_group);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1570,13 +1570,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("npcList"u8); Jc.WriteList(w, v.npcList, WorldArenaNpcBattleInfo.JsonWrite);
-            w.WritePropertyName("enterreward"u8); RewardValueDesc.JsonWrite(w, v.enterreward);
-            w.WritePropertyName("repeatreward"u8); RewardValueDesc.JsonWrite(w, v.repeatreward);
-            w.WritePropertyName("finance"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WritePropertyName("sync_SecFinances"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WritePropertyName("sync_Materials"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"npcList\":"u8); Jc.WriteList(w, v.npcList, WorldArenaNpcBattleInfo.JsonWrite);
+            w.WriteMember("\"enterreward\":"u8); RewardValueDesc.JsonWrite(w, v.enterreward);
+            w.WriteMember("\"repeatreward\":"u8); RewardValueDesc.JsonWrite(w, v.repeatreward);
+            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
+            w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1655,14 +1655,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("myPoint"u8, v.myPoint);
-            w.WriteNumber("myChangePoint"u8, v.myChangePoint);
-            w.WriteNumber("enemy_point"u8, v.enemy_point);
-            w.WriteNumber("enemy_changePoint"u8, v.enemy_changePoint);
-            w.WriteNumber("recentWinCombo"u8, v.recentWinCombo);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteNumber("\"myPoint\":"u8, v.myPoint);
+            w.WriteNumber("\"myChangePoint\":"u8, v.myChangePoint);
+            w.WriteNumber("\"enemy_point\":"u8, v.enemy_point);
+            w.WriteNumber("\"enemy_changePoint\":"u8, v.enemy_changePoint);
+            w.WriteNumber("\"recentWinCombo\":"u8, v.recentWinCombo);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
             w.WriteEndObject();
         }
 
@@ -1739,10 +1739,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("wincode"u8, v.wincode);
-            w.WriteNumber("target_manidx"u8, v.target_manidx);
-            w.WriteBoolean("bWin"u8, v.bWin);
-            w.WriteNumber("playtimesec"u8, v.playtimesec);
+            w.WriteString("\"wincode\":"u8, v.wincode);
+            w.WriteNumber("\"target_manidx\":"u8, v.target_manidx);
+            w.WriteBoolean("\"bWin\":"u8, v.bWin);
+            w.WriteNumber("\"playtimesec\":"u8, v.playtimesec);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1804,7 +1804,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("info"u8); WorldArena_EndResultInfo.JsonWrite(w, v.info);
+            w.WriteMember("\"info\":"u8); WorldArena_EndResultInfo.JsonWrite(w, v.info);
             w.WriteEndObject();
         }
 
@@ -1914,23 +1914,23 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "state"u8, v.state);
-            w.WritePropertyName("myinfo"u8); WorldArenaMyRankInfo.JsonWrite(w, v.myinfo);
-            w.WriteNumber("remainTimeSec"u8, v.remainTimeSec);
-            w.WritePropertyName("status"u8); WorldArenaPlayerStatus.JsonWrite(w, v.status);
-            w.WritePropertyName("arena_finance"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WritePropertyName("myBuff"u8); WorldArenaWinComboBuff.JsonWrite(w, v.myBuff);
-            w.WriteNumber("matchRemainTimeSec"u8, v.matchRemainTimeSec);
-            w.WriteNumber("attendcount"u8, v.attendcount);
-            w.WritePropertyName("matchList"u8); Jc.WriteList(w, v.matchList, WorldArenaMatchNodeDesc.JsonWrite);
-            w.WritePropertyName("attackTeam"u8); TeamSquadParameter.JsonWrite(w, v.attackTeam);
-            w.WritePropertyName("attackTeamExtInfo"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.attackTeamExtInfo);
-            w.WriteString("defenseteam_overview"u8, v.defenseteam_overview);
-            w.WritePropertyName("defenseTeamExtInfo"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.defenseTeamExtInfo);
-            w.WritePropertyName("npcList"u8); Jc.WriteList(w, v.npcList, WorldArenaNpcBattleInfo.JsonWrite);
-            w.WritePropertyName("promo"u8); WorldArenaPromotionStatus.JsonWrite(w, v.promo);
-            w.WriteBoolean("bRankReward"u8, v.bRankReward);
-            w.WritePropertyName("plimit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.plimit);
+            Jc.WriteEnum(w, "\"state\":"u8, v.state);
+            w.WriteMember("\"myinfo\":"u8); WorldArenaMyRankInfo.JsonWrite(w, v.myinfo);
+            w.WriteNumber("\"remainTimeSec\":"u8, v.remainTimeSec);
+            w.WriteMember("\"status\":"u8); WorldArenaPlayerStatus.JsonWrite(w, v.status);
+            w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteMember("\"myBuff\":"u8); WorldArenaWinComboBuff.JsonWrite(w, v.myBuff);
+            w.WriteNumber("\"matchRemainTimeSec\":"u8, v.matchRemainTimeSec);
+            w.WriteNumber("\"attendcount\":"u8, v.attendcount);
+            w.WriteMember("\"matchList\":"u8); Jc.WriteList(w, v.matchList, WorldArenaMatchNodeDesc.JsonWrite);
+            w.WriteMember("\"attackTeam\":"u8); TeamSquadParameter.JsonWrite(w, v.attackTeam);
+            w.WriteMember("\"attackTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.attackTeamExtInfo);
+            w.WriteString("\"defenseteam_overview\":"u8, v.defenseteam_overview);
+            w.WriteMember("\"defenseTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.defenseTeamExtInfo);
+            w.WriteMember("\"npcList\":"u8); Jc.WriteList(w, v.npcList, WorldArenaNpcBattleInfo.JsonWrite);
+            w.WriteMember("\"promo\":"u8); WorldArenaPromotionStatus.JsonWrite(w, v.promo);
+            w.WriteBoolean("\"bRankReward\":"u8, v.bRankReward);
+            w.WriteMember("\"plimit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.plimit);
             w.WriteEndObject();
         }
 
@@ -2070,8 +2070,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("myinfo"u8); WorldArenaMyRankInfo.JsonWrite(w, v.myinfo);
-            w.WritePropertyName("attackrank"u8); Jc.WriteList(w, v.attackrank, WorldArenaPlayerInfoOverview.JsonWrite);
+            w.WriteMember("\"myinfo\":"u8); WorldArenaMyRankInfo.JsonWrite(w, v.myinfo);
+            w.WriteMember("\"attackrank\":"u8); Jc.WriteList(w, v.attackrank, WorldArenaPlayerInfoOverview.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2171,9 +2171,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("totallist"u8); Jc.WriteList(w, v.totallist, WorldArenaCombatHistoryNode.JsonWrite);
-            w.WritePropertyName("arena_exfinance"u8); WorldArenaExtendFinanceParameter.JsonWrite(w, v.arena_exfinance);
-            w.WritePropertyName("atkDefenceList"u8); Jc.WriteList(w, v.atkDefenceList, WorldArena_GetCombatHistoryResultParameter.AtkDefence.JsonWrite);
+            w.WriteMember("\"totallist\":"u8); Jc.WriteList(w, v.totallist, WorldArenaCombatHistoryNode.JsonWrite);
+            w.WriteMember("\"arena_exfinance\":"u8); WorldArenaExtendFinanceParameter.JsonWrite(w, v.arena_exfinance);
+            w.WriteMember("\"atkDefenceList\":"u8); Jc.WriteList(w, v.atkDefenceList, WorldArena_GetCombatHistoryResultParameter.AtkDefence.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2231,8 +2231,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("accidx"u8, v.accidx);
-                w.WriteString("teamOverView"u8, v.teamOverView);
+                w.WriteNumber("\"accidx\":"u8, v.accidx);
+                w.WriteString("\"teamOverView\":"u8, v.teamOverView);
                 w.WriteEndObject();
             }
 
@@ -2331,8 +2331,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("myinfo"u8); WorldArenaMyRankInfo.JsonWrite(w, v.myinfo);
-            w.WritePropertyName("defenserank"u8); Jc.WriteList(w, v.defenserank, WorldArenaPlayerInfoOverview.JsonWrite);
+            w.WriteMember("\"myinfo\":"u8); WorldArenaMyRankInfo.JsonWrite(w, v.myinfo);
+            w.WriteMember("\"defenserank\":"u8); Jc.WriteList(w, v.defenserank, WorldArenaPlayerInfoOverview.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2433,10 +2433,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("myinfo"u8); WorldArenaMyRankInfo.JsonWrite(w, v.myinfo);
-            w.WritePropertyName("totalrank"u8); Jc.WriteList(w, v.totalrank, WorldArenaPlayerInfoOverview.JsonWrite);
-            w.WritePropertyName("attackrank"u8); Jc.WriteList(w, v.attackrank, WorldArenaPlayerInfoOverview.JsonWrite);
-            w.WritePropertyName("defenserank"u8); Jc.WriteList(w, v.defenserank, WorldArenaPlayerInfoOverview.JsonWrite);
+            w.WriteMember("\"myinfo\":"u8); WorldArenaMyRankInfo.JsonWrite(w, v.myinfo);
+            w.WriteMember("\"totalrank\":"u8); Jc.WriteList(w, v.totalrank, WorldArenaPlayerInfoOverview.JsonWrite);
+            w.WriteMember("\"attackrank\":"u8); Jc.WriteList(w, v.attackrank, WorldArenaPlayerInfoOverview.JsonWrite);
+            w.WriteMember("\"defenserank\":"u8); Jc.WriteList(w, v.defenserank, WorldArenaPlayerInfoOverview.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2499,7 +2499,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("manidx"u8, v.manidx);
+            w.WriteNumber("\"manidx\":"u8, v.manidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2551,7 +2551,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("teaminfo_overview"u8, v.teaminfo_overview);
+            w.WriteString("\"teaminfo_overview\":"u8, v.teaminfo_overview);
             w.WriteEndObject();
         }
 
@@ -2646,8 +2646,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("myinfo"u8); WorldArenaMyRankInfo.JsonWrite(w, v.myinfo);
-            w.WritePropertyName("totalrank"u8); Jc.WriteSlow(w, v.totalrank);
+            w.WriteMember("\"myinfo\":"u8); WorldArenaMyRankInfo.JsonWrite(w, v.myinfo);
+            w.WriteMember("\"totalrank\":"u8); Jc.WriteSlow(w, v.totalrank);
             w.WriteEndObject();
         }
 
@@ -2704,9 +2704,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bProtectBuff"u8, v.bProtectBuff);
-            w.WriteBoolean("bInstantRefresh"u8, v.bInstantRefresh);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteBoolean("\"bProtectBuff\":"u8, v.bProtectBuff);
+            w.WriteBoolean("\"bInstantRefresh\":"u8, v.bInstantRefresh);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2769,12 +2769,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("myBuff"u8); WorldArenaWinComboBuff.JsonWrite(w, v.myBuff);
-            w.WriteNumber("matchRemainTimeSec"u8, v.matchRemainTimeSec);
-            w.WritePropertyName("matchList"u8); Jc.WriteList(w, v.matchList, WorldArenaMatchNodeDesc.JsonWrite);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("arena_finance"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WritePropertyName("limit"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
+            w.WriteMember("\"myBuff\":"u8); WorldArenaWinComboBuff.JsonWrite(w, v.myBuff);
+            w.WriteNumber("\"matchRemainTimeSec\":"u8, v.matchRemainTimeSec);
+            w.WriteMember("\"matchList\":"u8); Jc.WriteList(w, v.matchList, WorldArenaMatchNodeDesc.JsonWrite);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
 
@@ -2845,8 +2845,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("settings"u8); TeamSquadParameter.JsonWrite(w, v.settings);
-            w.WritePropertyName("arenaTeamExtInfo"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
+            w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
+            w.WriteMember("\"arenaTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2905,9 +2905,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("settings"u8); TeamSquadParameter.JsonWrite(w, v.settings);
-            w.WritePropertyName("arenaTeamExtInfo"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
-            w.WriteString("attackteam_overview"u8, v.attackteam_overview);
+            w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
+            w.WriteMember("\"arenaTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
+            w.WriteString("\"attackteam_overview\":"u8, v.attackteam_overview);
             w.WriteEndObject();
         }
 
@@ -2967,8 +2967,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("settings"u8); TeamSquadParameter.JsonWrite(w, v.settings);
-            w.WritePropertyName("arenaTeamExtInfo"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
+            w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
+            w.WriteMember("\"arenaTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3027,9 +3027,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("settings"u8); TeamSquadParameter.JsonWrite(w, v.settings);
-            w.WriteString("defenseteam_overview"u8, v.defenseteam_overview);
-            w.WritePropertyName("arenaTeamExtInfo"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
+            w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
+            w.WriteString("\"defenseteam_overview\":"u8, v.defenseteam_overview);
+            w.WriteMember("\"arenaTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
             w.WriteEndObject();
         }
 
@@ -3088,7 +3088,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("arenaTeamExtInfo"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
+            w.WriteMember("\"arenaTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3141,7 +3141,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("arenaTeamExtInfo"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
+            w.WriteMember("\"arenaTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
             w.WriteEndObject();
         }
 
@@ -3196,11 +3196,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("target_manidx"u8, v.target_manidx);
-            w.WritePropertyName("settings"u8); TeamSquadParameter.JsonWrite(w, v.settings);
-            w.WritePropertyName("arenaTeamExtInfo"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
-            w.WriteBoolean("bUseDia"u8, v.bUseDia);
-            w.WriteBoolean("bProtocolDailyActiveLimitOn"u8, v.bProtocolDailyActiveLimitOn);
+            w.WriteNumber("\"target_manidx\":"u8, v.target_manidx);
+            w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
+            w.WriteMember("\"arenaTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
+            w.WriteBoolean("\"bUseDia\":"u8, v.bUseDia);
+            w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3266,7 +3266,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("info"u8); WorldArena_StartResultInfo.JsonWrite(w, v.info);
+            w.WriteMember("\"info\":"u8); WorldArena_StartResultInfo.JsonWrite(w, v.info);
             w.WriteEndObject();
         }
 
@@ -3319,9 +3319,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("target_timegroup"u8, v.target_timegroup);
-            w.WritePropertyName("settings"u8); TeamSquadParameter.JsonWrite(w, v.settings);
-            w.WritePropertyName("arenaTeamExtInfo"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
+            w.WriteNumber("\"target_timegroup\":"u8, v.target_timegroup);
+            w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
+            w.WriteMember("\"arenaTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3381,9 +3381,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("my_team"u8); WorldArenaArmyForceInfo.JsonWrite(w, v.my_team);
-            w.WritePropertyName("arena_finance"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WritePropertyName("arena_exfinance"u8); WorldArenaExtendFinanceParameter.JsonWrite(w, v.arena_exfinance);
+            w.WriteMember("\"my_team\":"u8); WorldArenaArmyForceInfo.JsonWrite(w, v.my_team);
+            w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteMember("\"arena_exfinance\":"u8); WorldArenaExtendFinanceParameter.JsonWrite(w, v.arena_exfinance);
             w.WriteEndObject();
         }
 
@@ -3446,12 +3446,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteString("wincode"u8, v.wincode);
-            w.WritePropertyName("my_team"u8); WorldArenaArmyForceInfo.JsonWrite(w, v.my_team);
-            w.WritePropertyName("enemy_team"u8); WorldArenaArmyForceInfo.JsonWrite(w, v.enemy_team);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("arena_finance"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WritePropertyName("arena_exfinance"u8); WorldArenaExtendFinanceParameter.JsonWrite(w, v.arena_exfinance);
+            w.WriteString("\"wincode\":"u8, v.wincode);
+            w.WriteMember("\"my_team\":"u8); WorldArenaArmyForceInfo.JsonWrite(w, v.my_team);
+            w.WriteMember("\"enemy_team\":"u8); WorldArenaArmyForceInfo.JsonWrite(w, v.enemy_team);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteMember("\"arena_exfinance\":"u8); WorldArenaExtendFinanceParameter.JsonWrite(w, v.arena_exfinance);
             w.WriteEndObject();
         }
 
@@ -3523,10 +3523,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("target_manidx"u8, v.target_manidx);
-            w.WritePropertyName("settings"u8); TeamSquadParameter.JsonWrite(w, v.settings);
-            w.WritePropertyName("arenaTeamExtInfo"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
-            w.WriteBoolean("bUseDia"u8, v.bUseDia);
+            w.WriteNumber("\"target_manidx\":"u8, v.target_manidx);
+            w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
+            w.WriteMember("\"arenaTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
+            w.WriteBoolean("\"bUseDia\":"u8, v.bUseDia);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3589,7 +3589,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("info"u8); WorldArena_StartResultInfo.JsonWrite(w, v.info);
+            w.WriteMember("\"info\":"u8); WorldArena_StartResultInfo.JsonWrite(w, v.info);
             w.WriteEndObject();
         }
 
@@ -3686,10 +3686,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rewards"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WritePropertyName("sync_finance"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WritePropertyName("arena_finance"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WriteBoolean("bRewardMessage"u8, v.bRewardMessage);
+            w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
+            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
+            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
 

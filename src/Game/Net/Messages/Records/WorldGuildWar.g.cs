@@ -31,10 +31,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
-            w.WriteString("nick"u8, v.nick);
-            w.WriteNumber("lhidx"u8, v.lhidx);
-            w.WriteNumber("lhcosidx"u8, v.lhcosidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
+            w.WriteString("\"nick\":"u8, v.nick);
+            w.WriteNumber("\"lhidx\":"u8, v.lhidx);
+            w.WriteNumber("\"lhcosidx\":"u8, v.lhcosidx);
             w.WriteEndObject();
         }
 
@@ -138,8 +138,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("sRCnt"u8, v.sRCnt);
-            w.WriteNumber("wRCnt"u8, v.wRCnt);
+            w.WriteNumber("\"sRCnt\":"u8, v.sRCnt);
+            w.WriteNumber("\"wRCnt\":"u8, v.wRCnt);
             w.WriteEndObject();
         }
 
@@ -187,10 +187,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteNumber("enemy_srvid"u8, v.enemy_srvid);
-            w.WriteNumber("enemy_guildidx"u8, v.enemy_guildidx);
-            w.WriteNumber("enemy_accidx"u8, v.enemy_accidx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteNumber("\"enemy_srvid\":"u8, v.enemy_srvid);
+            w.WriteNumber("\"enemy_guildidx\":"u8, v.enemy_guildidx);
+            w.WriteNumber("\"enemy_accidx\":"u8, v.enemy_accidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -252,8 +252,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("remainPoint"u8, v.remainPoint);
-            w.WritePropertyName("overviewinfo"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
+            w.WriteNumber("\"remainPoint\":"u8, v.remainPoint);
+            w.WriteMember("\"overviewinfo\":"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
             w.WriteEndObject();
         }
 
@@ -308,8 +308,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WritePropertyName("invaders"u8); Jc.WriteList(w, v.invaders, WGW_DeclareGuildWarRequestParameter.MemberNode.JsonWrite);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteMember("\"invaders\":"u8); Jc.WriteList(w, v.invaders, WGW_DeclareGuildWarRequestParameter.MemberNode.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -362,8 +362,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("accidx"u8, v.accidx);
-                w.WriteNumber("oderid"u8, v.oderid);
+                w.WriteNumber("\"accidx\":"u8, v.accidx);
+                w.WriteNumber("\"oderid\":"u8, v.oderid);
                 w.WriteEndObject();
             }
 
@@ -421,19 +421,19 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bAlreadyDeclare"u8, v.bAlreadyDeclare);
-            w.WriteString("Declare_Nickname"u8, v.Declare_Nickname);
-            w.WriteBoolean("bDuringTheWar"u8, v.bDuringTheWar);
-            w.WriteNumber("warPoint"u8, v.warPoint);
-            w.WriteNumber("warPointMax"u8, v.warPointMax);
-            w.WriteNumber("warPointRemaining"u8, v.warPointRemaining);
-            w.WriteNumber("WarType"u8, v.WarType);
-            w.WritePropertyName("warInfo"u8); WarInfo.JsonWrite(w, v.warInfo);
-            w.WriteBoolean("bAttackMember"u8, v.bAttackMember);
-            w.WriteNumber("atkCount"u8, v.atkCount);
-            w.WriteNumber("atkCountMax"u8, v.atkCountMax);
-            w.WritePropertyName("myGuildInfo"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.myGuildInfo);
-            w.WritePropertyName("enemyGuildInfo"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.enemyGuildInfo);
+            w.WriteBoolean("\"bAlreadyDeclare\":"u8, v.bAlreadyDeclare);
+            w.WriteString("\"Declare_Nickname\":"u8, v.Declare_Nickname);
+            w.WriteBoolean("\"bDuringTheWar\":"u8, v.bDuringTheWar);
+            w.WriteNumber("\"warPoint\":"u8, v.warPoint);
+            w.WriteNumber("\"warPointMax\":"u8, v.warPointMax);
+            w.WriteNumber("\"warPointRemaining\":"u8, v.warPointRemaining);
+            w.WriteNumber("\"WarType\":"u8, v.WarType);
+            w.WriteMember("\"warInfo\":"u8); WarInfo.JsonWrite(w, v.warInfo);
+            w.WriteBoolean("\"bAttackMember\":"u8, v.bAttackMember);
+            w.WriteNumber("\"atkCount\":"u8, v.atkCount);
+            w.WriteNumber("\"atkCountMax\":"u8, v.atkCountMax);
+            w.WriteMember("\"myGuildInfo\":"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.myGuildInfo);
+            w.WriteMember("\"enemyGuildInfo\":"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.enemyGuildInfo);
             w.WriteEndObject();
         }
 
@@ -513,7 +513,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -567,9 +567,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("resultPoint"u8, v.resultPoint);
-            w.WriteNumber("changePoint"u8, v.changePoint);
-            w.WritePropertyName("rwdlist"u8); Jc.WriteList(w, v.rwdlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"resultPoint\":"u8, v.resultPoint);
+            w.WriteNumber("\"changePoint\":"u8, v.changePoint);
+            w.WriteMember("\"rwdlist\":"u8); Jc.WriteList(w, v.rwdlist, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -629,12 +629,12 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("warmanidx"u8, v.warmanidx);
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteNumber("enemy_srvid"u8, v.enemy_srvid);
-            w.WriteNumber("enemy_guildidx"u8, v.enemy_guildidx);
-            w.WriteNumber("enemy_accidx"u8, v.enemy_accidx);
-            w.WritePropertyName("rouds"u8); Jc.WriteList(w, v.rouds, RoundCombatResultDesc.JsonWrite);
+            w.WriteNumber("\"warmanidx\":"u8, v.warmanidx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteNumber("\"enemy_srvid\":"u8, v.enemy_srvid);
+            w.WriteNumber("\"enemy_guildidx\":"u8, v.enemy_guildidx);
+            w.WriteNumber("\"enemy_accidx\":"u8, v.enemy_accidx);
+            w.WriteMember("\"rouds\":"u8); Jc.WriteList(w, v.rouds, RoundCombatResultDesc.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -709,14 +709,14 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            Jc.WriteEnum(w, "combatresult"u8, v.combatresult);
-            w.WritePropertyName("enemyinfo"u8); CastleInfo.JsonWrite(w, v.enemyinfo);
-            w.WriteNumber("getp"u8, v.getp);
-            w.WriteNumber("maxp"u8, v.maxp);
-            w.WritePropertyName("rouds"u8); Jc.WriteList(w, v.rouds, RoundCombatResultDesc.JsonWrite);
-            w.WriteNumber("gw_winp"u8, v.gw_winp);
-            w.WritePropertyName("addFin"u8); FinanceParameter.JsonWrite(w, v.addFin);
-            w.WritePropertyName("syncFin"u8); FinanceParameter.JsonWrite(w, v.syncFin);
+            Jc.WriteEnum(w, "\"combatresult\":"u8, v.combatresult);
+            w.WriteMember("\"enemyinfo\":"u8); CastleInfo.JsonWrite(w, v.enemyinfo);
+            w.WriteNumber("\"getp\":"u8, v.getp);
+            w.WriteNumber("\"maxp\":"u8, v.maxp);
+            w.WriteMember("\"rouds\":"u8); Jc.WriteList(w, v.rouds, RoundCombatResultDesc.JsonWrite);
+            w.WriteNumber("\"gw_winp\":"u8, v.gw_winp);
+            w.WriteMember("\"addFin\":"u8); FinanceParameter.JsonWrite(w, v.addFin);
+            w.WriteMember("\"syncFin\":"u8); FinanceParameter.JsonWrite(w, v.syncFin);
             w.WriteEndObject();
         }
 
@@ -855,32 +855,32 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("seasonno"u8, v.seasonno);
-            w.WriteBoolean("bDisjoinFromLeague"u8, v.bDisjoinFromLeague);
-            Jc.WriteEnum(w, "memberGrade"u8, v.memberGrade);
-            w.WriteBoolean("bMyWarJoin"u8, v.bMyWarJoin);
-            w.WriteNumber("guildScore"u8, v.guildScore);
-            w.WriteBoolean("bPreparationsDay"u8, v.bPreparationsDay);
-            w.WriteBoolean("bParticipation"u8, v.bParticipation);
-            w.WriteNumber("guildWarRemaining"u8, v.guildWarRemaining);
-            w.WriteBoolean("bDuringTheWar"u8, v.bDuringTheWar);
-            w.WriteNumber("warPoint"u8, v.warPoint);
-            w.WriteNumber("warPointMax"u8, v.warPointMax);
-            w.WriteNumber("warPointRemaining"u8, v.warPointRemaining);
-            w.WriteNumber("WarType"u8, v.WarType);
-            w.WritePropertyName("warInfo"u8); WarInfo.JsonWrite(w, v.warInfo);
-            w.WriteNumber("atkCount"u8, v.atkCount);
-            w.WriteNumber("atkCountMax"u8, v.atkCountMax);
-            w.WriteBoolean("bAttackMember"u8, v.bAttackMember);
-            w.WriteBoolean("bDefenceSetup"u8, v.bDefenceSetup);
-            w.WritePropertyName("myGuildInfo"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.myGuildInfo);
-            w.WritePropertyName("enemyGuildInfo"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.enemyGuildInfo);
-            w.WriteBoolean("bRecentWarResult"u8, v.bRecentWarResult);
-            w.WritePropertyName("recentWarResult"u8); WarResultDesc.JsonWrite(w, v.recentWarResult);
-            w.WritePropertyName("leagueCateList"u8); Jc.WriteList(w, v.leagueCateList, LeagueCateDesc.JsonWrite);
-            w.WriteNumber("curRemainTimeSecs"u8, v.curRemainTimeSecs);
-            w.WriteBoolean("benable_push"u8, v.benable_push);
-            w.WriteNumber("srvid"u8, v.srvid);
+            w.WriteNumber("\"seasonno\":"u8, v.seasonno);
+            w.WriteBoolean("\"bDisjoinFromLeague\":"u8, v.bDisjoinFromLeague);
+            Jc.WriteEnum(w, "\"memberGrade\":"u8, v.memberGrade);
+            w.WriteBoolean("\"bMyWarJoin\":"u8, v.bMyWarJoin);
+            w.WriteNumber("\"guildScore\":"u8, v.guildScore);
+            w.WriteBoolean("\"bPreparationsDay\":"u8, v.bPreparationsDay);
+            w.WriteBoolean("\"bParticipation\":"u8, v.bParticipation);
+            w.WriteNumber("\"guildWarRemaining\":"u8, v.guildWarRemaining);
+            w.WriteBoolean("\"bDuringTheWar\":"u8, v.bDuringTheWar);
+            w.WriteNumber("\"warPoint\":"u8, v.warPoint);
+            w.WriteNumber("\"warPointMax\":"u8, v.warPointMax);
+            w.WriteNumber("\"warPointRemaining\":"u8, v.warPointRemaining);
+            w.WriteNumber("\"WarType\":"u8, v.WarType);
+            w.WriteMember("\"warInfo\":"u8); WarInfo.JsonWrite(w, v.warInfo);
+            w.WriteNumber("\"atkCount\":"u8, v.atkCount);
+            w.WriteNumber("\"atkCountMax\":"u8, v.atkCountMax);
+            w.WriteBoolean("\"bAttackMember\":"u8, v.bAttackMember);
+            w.WriteBoolean("\"bDefenceSetup\":"u8, v.bDefenceSetup);
+            w.WriteMember("\"myGuildInfo\":"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.myGuildInfo);
+            w.WriteMember("\"enemyGuildInfo\":"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.enemyGuildInfo);
+            w.WriteBoolean("\"bRecentWarResult\":"u8, v.bRecentWarResult);
+            w.WriteMember("\"recentWarResult\":"u8); WarResultDesc.JsonWrite(w, v.recentWarResult);
+            w.WriteMember("\"leagueCateList\":"u8); Jc.WriteList(w, v.leagueCateList, LeagueCateDesc.JsonWrite);
+            w.WriteNumber("\"curRemainTimeSecs\":"u8, v.curRemainTimeSecs);
+            w.WriteBoolean("\"benable_push\":"u8, v.benable_push);
+            w.WriteNumber("\"srvid\":"u8, v.srvid);
             w.WriteEndObject();
         }
 
@@ -983,8 +983,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteBoolean("bCheck"u8, v.bCheck);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteBoolean("\"bCheck\":"u8, v.bCheck);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1040,8 +1040,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bCheck"u8, v.bCheck);
-            w.WritePropertyName("seasondesc"u8); GuildWarSeasonDesc.JsonWrite(w, v.seasondesc);
+            w.WriteBoolean("\"bCheck\":"u8, v.bCheck);
+            w.WriteMember("\"seasondesc\":"u8); GuildWarSeasonDesc.JsonWrite(w, v.seasondesc);
             w.WriteEndObject();
         }
 
@@ -1142,11 +1142,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("GuildMembershipInfoList"u8); Jc.WriteList(w, v.GuildMembershipInfoList, GuildMembershipInfo.JsonWrite);
-            w.WriteBoolean("bAlreadyJoin"u8, v.bAlreadyJoin);
-            w.WriteString("doNickName"u8, v.doNickName);
-            w.WritePropertyName("underActiveDateUserList"u8); Jc.WriteList(w, v.underActiveDateUserList, Numeric64.JsonWrite);
-            w.WriteNumber("remainSecsNextDay"u8, v.remainSecsNextDay);
+            w.WriteMember("\"GuildMembershipInfoList\":"u8); Jc.WriteList(w, v.GuildMembershipInfoList, GuildMembershipInfo.JsonWrite);
+            w.WriteBoolean("\"bAlreadyJoin\":"u8, v.bAlreadyJoin);
+            w.WriteString("\"doNickName\":"u8, v.doNickName);
+            w.WriteMember("\"underActiveDateUserList\":"u8); Jc.WriteList(w, v.underActiveDateUserList, Numeric64.JsonWrite);
+            w.WriteNumber("\"remainSecsNextDay\":"u8, v.remainSecsNextDay);
             w.WriteEndObject();
         }
 
@@ -1209,7 +1209,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1263,9 +1263,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("members"u8); Jc.WriteList(w, v.members, WGW_GetGuildWarAttackerListResultParameter.MemberNode.JsonWrite);
-            w.WritePropertyName("underActiveDateUserList"u8); Jc.WriteList(w, v.underActiveDateUserList, Numeric64.JsonWrite);
-            w.WriteNumber("remainSecsNextDay"u8, v.remainSecsNextDay);
+            w.WriteMember("\"members\":"u8); Jc.WriteList(w, v.members, WGW_GetGuildWarAttackerListResultParameter.MemberNode.JsonWrite);
+            w.WriteMember("\"underActiveDateUserList\":"u8); Jc.WriteList(w, v.underActiveDateUserList, Numeric64.JsonWrite);
+            w.WriteNumber("\"remainSecsNextDay\":"u8, v.remainSecsNextDay);
             w.WriteEndObject();
         }
 
@@ -1330,16 +1330,16 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("accidx"u8, v.accidx);
-                w.WriteBoolean("bInvader"u8, v.bInvader);
-                w.WriteNumber("curatkcnt"u8, v.curatkcnt);
-                w.WriteNumber("maxatkcnt"u8, v.maxatkcnt);
-                w.WriteNumber("ulv"u8, v.ulv);
-                w.WriteString("nickname"u8, v.nickname);
-                w.WriteNumber("lhidx"u8, v.lhidx);
-                Jc.WriteEnum(w, "mg"u8, v.mg);
-                w.WriteBoolean("bDefenceSetup"u8, v.bDefenceSetup);
-                w.WriteNumber("leaderHero_cosidx"u8, v.leaderHero_cosidx);
+                w.WriteNumber("\"accidx\":"u8, v.accidx);
+                w.WriteBoolean("\"bInvader\":"u8, v.bInvader);
+                w.WriteNumber("\"curatkcnt\":"u8, v.curatkcnt);
+                w.WriteNumber("\"maxatkcnt\":"u8, v.maxatkcnt);
+                w.WriteNumber("\"ulv\":"u8, v.ulv);
+                w.WriteString("\"nickname\":"u8, v.nickname);
+                w.WriteNumber("\"lhidx\":"u8, v.lhidx);
+                Jc.WriteEnum(w, "\"mg\":"u8, v.mg);
+                w.WriteBoolean("\"bDefenceSetup\":"u8, v.bDefenceSetup);
+                w.WriteNumber("\"leaderHero_cosidx\":"u8, v.leaderHero_cosidx);
                 w.WriteEndObject();
             }
 
@@ -1414,7 +1414,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("accidx"u8, v.accidx);
+            w.WriteNumber("\"accidx\":"u8, v.accidx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1467,8 +1467,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("info"u8); DefenderOverviewDesc.JsonWrite(w, v.info);
-            w.WriteNumber("serverid"u8, v.serverid);
+            w.WriteMember("\"info\":"u8); DefenderOverviewDesc.JsonWrite(w, v.info);
+            w.WriteNumber("\"serverid\":"u8, v.serverid);
             w.WriteEndObject();
         }
 
@@ -1522,7 +1522,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1574,7 +1574,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("histories"u8); Jc.WriteList(w, v.histories, GuildWarMemberCombatHistoryDesc.JsonWrite);
+            w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarMemberCombatHistoryDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1625,7 +1625,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1677,7 +1677,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("histories"u8); Jc.WriteList(w, v.histories, GuildWarMemberCombatHistoryDesc.JsonWrite);
+            w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarMemberCombatHistoryDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1728,7 +1728,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1780,7 +1780,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, GuildMemberRankNodeDesc.JsonWrite);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, GuildMemberRankNodeDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1831,7 +1831,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -1886,10 +1886,10 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("myGuild"u8); GuildRankNodeDesc.JsonWrite(w, v.myGuild);
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, GuildRankNodeDesc.JsonWrite);
-            w.WritePropertyName("memberRankings"u8); Jc.WriteList(w, v.memberRankings, GuildMemberRankNodeDesc.JsonWrite);
-            w.WritePropertyName("rewardInfoList"u8); Jc.WriteList(w, v.rewardInfoList, GuildWarSeasonRewardInfoDesc.JsonWrite);
+            w.WriteMember("\"myGuild\":"u8); GuildRankNodeDesc.JsonWrite(w, v.myGuild);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, GuildRankNodeDesc.JsonWrite);
+            w.WriteMember("\"memberRankings\":"u8); Jc.WriteList(w, v.memberRankings, GuildMemberRankNodeDesc.JsonWrite);
+            w.WriteMember("\"rewardInfoList\":"u8); Jc.WriteList(w, v.rewardInfoList, GuildWarSeasonRewardInfoDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -1950,7 +1950,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("leagueCate"u8, v.leagueCate);
+            w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2003,8 +2003,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("leagueCate"u8, v.leagueCate);
-            w.WritePropertyName("infolist"u8); Jc.WriteList(w, v.infolist, GuildWarSeasonRewardInfoDesc.JsonWrite);
+            w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
+            w.WriteMember("\"infolist\":"u8); Jc.WriteList(w, v.infolist, GuildWarSeasonRewardInfoDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2058,7 +2058,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("leagueCate"u8, v.leagueCate);
+            w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2111,8 +2111,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("leagueCate"u8, v.leagueCate);
-            w.WritePropertyName("rankings"u8); Jc.WriteList(w, v.rankings, GuildRankNodeDesc.JsonWrite);
+            w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
+            w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, GuildRankNodeDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2166,7 +2166,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2218,7 +2218,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("histories"u8); Jc.WriteList(w, v.histories, GuildWarfareHistoryDesc.JsonWrite);
+            w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarfareHistoryDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -2269,7 +2269,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2322,8 +2322,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("histories"u8); Jc.WriteList(w, v.histories, GuildWarfareHistoryDesc.JsonWrite);
-            w.WritePropertyName("myGuildRankInfo"u8); GuildRankNodeDesc.JsonWrite(w, v.myGuildRankInfo);
+            w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarfareHistoryDesc.JsonWrite);
+            w.WriteMember("\"myGuildRankInfo\":"u8); GuildRankNodeDesc.JsonWrite(w, v.myGuildRankInfo);
             w.WriteEndObject();
         }
 
@@ -2422,8 +2422,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("overviewinfo"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
-            w.WriteNumber("serverid"u8, v.serverid);
+            w.WriteMember("\"overviewinfo\":"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
+            w.WriteNumber("\"serverid\":"u8, v.serverid);
             w.WriteEndObject();
         }
 
@@ -2479,9 +2479,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteNumber("subLeagueCate"u8, v.subLeagueCate);
-            w.WritePropertyName("defenders"u8); Jc.WriteList(w, v.defenders, WGW_JoinGuildWarLeagueRequestParameter.MemberNode.JsonWrite);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteNumber("\"subLeagueCate\":"u8, v.subLeagueCate);
+            w.WriteMember("\"defenders\":"u8); Jc.WriteList(w, v.defenders, WGW_JoinGuildWarLeagueRequestParameter.MemberNode.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2539,8 +2539,8 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("accidx"u8, v.accidx);
-                w.WriteNumber("oderid"u8, v.oderid);
+                w.WriteNumber("\"accidx\":"u8, v.accidx);
+                w.WriteNumber("\"oderid\":"u8, v.oderid);
                 w.WriteEndObject();
             }
 
@@ -2588,9 +2588,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bAlreadyJoin"u8, v.bAlreadyJoin);
-            w.WriteString("doNickName"u8, v.doNickName);
-            w.WriteNumber("WarType"u8, v.WarType);
+            w.WriteBoolean("\"bAlreadyJoin\":"u8, v.bAlreadyJoin);
+            w.WriteString("\"doNickName\":"u8, v.doNickName);
+            w.WriteNumber("\"WarType\":"u8, v.WarType);
             w.WriteEndObject();
         }
 
@@ -2647,7 +2647,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2700,8 +2700,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bInfo"u8, v.bInfo);
-            w.WritePropertyName("info"u8); WGW_EnterGuildWarLobbyResultParameter.JsonWrite(w, v.info);
+            w.WriteBoolean("\"bInfo\":"u8, v.bInfo);
+            w.WriteMember("\"info\":"u8); WGW_EnterGuildWarLobbyResultParameter.JsonWrite(w, v.info);
             w.WriteEndObject();
         }
 
@@ -2756,8 +2756,8 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2811,7 +2811,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WritePropertyName("overviewinfo"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
+            w.WriteMember("\"overviewinfo\":"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
             w.WriteEndObject();
         }
 
@@ -2866,11 +2866,11 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
-            w.WriteNumber("enemy_srvid"u8, v.enemy_srvid);
-            w.WriteNumber("enemy_guildidx"u8, v.enemy_guildidx);
-            w.WriteNumber("enemy_accidx"u8, v.enemy_accidx);
-            w.WritePropertyName("settings"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
+            w.WriteNumber("\"enemy_srvid\":"u8, v.enemy_srvid);
+            w.WriteNumber("\"enemy_guildidx\":"u8, v.enemy_guildidx);
+            w.WriteNumber("\"enemy_accidx\":"u8, v.enemy_accidx);
+            w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -2939,13 +2939,13 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("warmanidx"u8, v.warmanidx);
-            w.WritePropertyName("mySquadinfo"u8); RoundSquadList.JsonWrite(w, v.mySquadinfo);
-            w.WritePropertyName("enemySquadinfo"u8); RoundSquadList.JsonWrite(w, v.enemySquadinfo);
-            w.WriteString("enemyCountryCode"u8, v.enemyCountryCode);
-            w.WritePropertyName("enemyDesc"u8); WGW_StartCombatInGuildWarResultParameter.SideNode.JsonWrite(w, v.enemyDesc);
-            w.WritePropertyName("successMissionList"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WritePropertyName("successGuildMissionList"u8); Jc.WriteInts(w, v.successGuildMissionList);
+            w.WriteNumber("\"warmanidx\":"u8, v.warmanidx);
+            w.WriteMember("\"mySquadinfo\":"u8); RoundSquadList.JsonWrite(w, v.mySquadinfo);
+            w.WriteMember("\"enemySquadinfo\":"u8); RoundSquadList.JsonWrite(w, v.enemySquadinfo);
+            w.WriteString("\"enemyCountryCode\":"u8, v.enemyCountryCode);
+            w.WriteMember("\"enemyDesc\":"u8); WGW_StartCombatInGuildWarResultParameter.SideNode.JsonWrite(w, v.enemyDesc);
+            w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
+            w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteEndObject();
         }
 
@@ -3018,10 +3018,10 @@ namespace Game.Net.Messages.Records
                 if (v is null) { w.WriteNullValue(); return; }
                 if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
-                w.WriteNumber("accidx"u8, v.accidx);
-                w.WriteNumber("uLv"u8, v.uLv);
-                w.WriteString("nick"u8, v.nick);
-                w.WriteNumber("mg"u8, v.mg);
+                w.WriteNumber("\"accidx\":"u8, v.accidx);
+                w.WriteNumber("\"uLv\":"u8, v.uLv);
+                w.WriteString("\"nick\":"u8, v.nick);
+                w.WriteNumber("\"mg\":"u8, v.mg);
                 w.WriteEndObject();
             }
 
@@ -3082,7 +3082,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3136,9 +3136,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("resultPoint"u8, v.resultPoint);
-            w.WriteNumber("changePoint"u8, v.changePoint);
-            w.WritePropertyName("rwdlist"u8); Jc.WriteList(w, v.rwdlist, RewardValueDesc.JsonWrite);
+            w.WriteNumber("\"resultPoint\":"u8, v.resultPoint);
+            w.WriteNumber("\"changePoint\":"u8, v.changePoint);
+            w.WriteMember("\"rwdlist\":"u8); Jc.WriteList(w, v.rwdlist, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
@@ -3193,7 +3193,7 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteNumber("guildIdx"u8, v.guildIdx);
+            w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
         }
@@ -3247,9 +3247,9 @@ namespace Game.Net.Messages.Records
             if (v is null) { w.WriteNullValue(); return; }
             if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteBoolean("bJoinGuild"u8, v.bJoinGuild);
-            w.WriteBoolean("bReward"u8, v.bReward);
-            w.WritePropertyName("rwdlist"u8); Jc.WriteList(w, v.rwdlist, RewardValueDesc.JsonWrite);
+            w.WriteBoolean("\"bJoinGuild\":"u8, v.bJoinGuild);
+            w.WriteBoolean("\"bReward\":"u8, v.bReward);
+            w.WriteMember("\"rwdlist\":"u8); Jc.WriteList(w, v.rwdlist, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
         }
 
