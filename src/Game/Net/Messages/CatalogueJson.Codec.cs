@@ -501,7 +501,8 @@ internal static class CatalogueJsonCodec
         byte[]? rented = null;
         try
         {
-            var length = json.Length <= 512 ? json.Length * 3 : StrictUtf8.GetByteCount(json);
+            // three bytes a character at most: one pass over a text of any usual size
+            var length = json.Length <= 1 << 16 ? json.Length * 3 : StrictUtf8.GetByteCount(json);
             rented = ArrayPool<byte>.Shared.Rent(Math.Max(length, 1));
             var bytes = rented.AsSpan(0, StrictUtf8.GetBytes(json.AsSpan(), rented));
             var r = new CatalogueJsonReader(bytes);

@@ -1,4 +1,5 @@
 using System.Buffers.Text;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 
@@ -52,11 +53,20 @@ internal ref struct CatalogueJsonReader
 
     private static JsonException Bad(string what) => new(what);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SkipSpace()
     {
-        while (pos < text.Length)
+        // compact text has no space between tokens: one look and out
+        if ((uint)pos < (uint)text.Length && text[pos] > (byte)' ') return;
+        SkipSpaces();
+    }
+
+    private void SkipSpaces()
+    {
+        var t = text; // a local span: kept in registers
+        while (pos < t.Length)
         {
-            var c = text[pos];
+            var c = t[pos];
             if (c is (byte)' ' or (byte)'\n' or (byte)'\r' or (byte)'\t') pos++;
             else return;
         }
@@ -162,11 +172,12 @@ internal ref struct CatalogueJsonReader
 
     private void ReadName()
     {
-        if (pos == text.Length || text[pos] != '"') throw Bad("a member without a name");
+        var t = text; // a local span: kept in registers
+        if (pos == t.Length || t[pos] != '"') throw Bad("a member without a name");
         ScanString();
         TokenType = JsonTokenType.PropertyName;
         SkipSpace();
-        if (pos == text.Length || text[pos] != ':') throw Bad("a name without a colon");
+        if (pos == t.Length || t[pos] != ':') throw Bad("a name without a colon");
         pos++;
     }
 
@@ -211,6 +222,7 @@ internal ref struct CatalogueJsonReader
 
     private void ScanString()
     {
+        var t = text; // a local span: kept in registers
         tokenStart = pos;
         pos++;
         valueStart = pos;
@@ -219,24 +231,29 @@ internal ref struct CatalogueJsonReader
         {
             // names and most texts are short: a plain loop beats a vector search's set-up
             var at = pos;
-            while ((uint)at < (uint)text.Length && text[at] is not ((byte)'"' or (byte)'\\') && text[at] >= 0x20) at++;
-            if (at == text.Length) throw Bad("a text cut off");
+            while ((uint)at < (uint)t.Length)
+            {
+                var c = t[at];
+                if (c == '"' || c == '\\' || c < 0x20) break;
+                at++;
+            }
+            if (at == t.Length) throw Bad("a text cut off");
             // a raw control character is not JSON
-            if (text[at] < 0x20) throw Bad("a control character in a text");
+            if (t[at] < 0x20) throw Bad("a control character in a text");
             pos = at;
-            if (text[pos] == '"') break;
+            if (t[pos] == '"') break;
             escaped = true;
             pos++;
-            if (pos == text.Length) throw Bad("a text cut off");
-            switch (text[pos])
+            if (pos == t.Length) throw Bad("a text cut off");
+            switch (t[pos])
             {
                 case (byte)'"' or (byte)'\\' or (byte)'/' or (byte)'b' or (byte)'f' or (byte)'n' or (byte)'r' or (byte)'t':
                     pos++;
                     break;
                 case (byte)'u':
-                    if (pos + 4 >= text.Length) throw Bad("a text cut off");
+                    if (pos + 4 >= t.Length) throw Bad("a text cut off");
                     for (var i = 1; i <= 4; i++)
-                        if (!char.IsAsciiHexDigit((char)text[pos + i])) throw Bad("an escape that is no code");
+                        if (!char.IsAsciiHexDigit((char)t[pos + i])) throw Bad("an escape that is no code");
                     pos += 5;
                     break;
                 default:
@@ -250,29 +267,30 @@ internal ref struct CatalogueJsonReader
 
     private void ScanNumber()
     {
+        var t = text; // a local span: kept in registers
         tokenStart = valueStart = pos;
         var i = pos;
-        if (text[i] == '-') i++;
-        if (i == text.Length || !char.IsAsciiDigit((char)text[i])) throw Bad("no number");
-        if (text[i] == '0') i++;
-        else while (i < text.Length && char.IsAsciiDigit((char)text[i])) i++;
-        if (i < text.Length && text[i] == '.')
+        if (t[i] == '-') i++;
+        if (i == t.Length || !char.IsAsciiDigit((char)t[i])) throw Bad("no number");
+        if (t[i] == '0') i++;
+        else while (i < t.Length && char.IsAsciiDigit((char)t[i])) i++;
+        if (i < t.Length && t[i] == '.')
         {
             i++;
             var digits = i;
-            while (i < text.Length && char.IsAsciiDigit((char)text[i])) i++;
+            while (i < t.Length && char.IsAsciiDigit((char)t[i])) i++;
             if (i == digits) throw Bad("a fraction without digits");
         }
-        if (i < text.Length && (text[i] | 0x20) == 'e')
+        if (i < t.Length && (t[i] | 0x20) == 'e')
         {
             i++;
-            if (i < text.Length && text[i] is (byte)'+' or (byte)'-') i++;
+            if (i < t.Length && t[i] is (byte)'+' or (byte)'-') i++;
             var digits = i;
-            while (i < text.Length && char.IsAsciiDigit((char)text[i])) i++;
+            while (i < t.Length && char.IsAsciiDigit((char)t[i])) i++;
             if (i == digits) throw Bad("an exponent without digits");
         }
         // a number runs up to a separator, a container's end or a space
-        if (i < text.Length && text[i] is not ((byte)',' or (byte)'}' or (byte)']' or (byte)' ' or (byte)'\n' or (byte)'\r' or (byte)'\t'))
+        if (i < t.Length && t[i] is not ((byte)',' or (byte)'}' or (byte)']' or (byte)' ' or (byte)'\n' or (byte)'\r' or (byte)'\t'))
             throw Bad("a number run into other text");
         valueLength = i - pos;
         pos = i;
@@ -324,8 +342,40 @@ internal ref struct CatalogueJsonReader
     private readonly ReadOnlySpan<byte> Number =>
         TokenType == JsonTokenType.Number ? ValueSpan : throw new InvalidOperationException("not a number");
 
-    public readonly bool TryGetInt32(out int value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
-    public readonly bool TryGetInt64(out long value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
+    public readonly bool TryGetInt32(out int value)
+    {
+        var digits = Number;
+        if (SmallWhole(digits, 9, out var small))
+        {
+            value = (int)small;
+            return true;
+        }
+        return Utf8Parser.TryParse(digits, out value, out var used) && used == valueLength;
+    }
+
+    public readonly bool TryGetInt64(out long value)
+    {
+        var digits = Number;
+        if (SmallWhole(digits, 18, out value)) return true;
+        return Utf8Parser.TryParse(digits, out value, out var used) && used == valueLength;
+    }
+
+    /// <summary>A whole number of at most <paramref name="most"/> digits (so it fits), optionally negative; false for any other form.</summary>
+    private static bool SmallWhole(ReadOnlySpan<byte> number, int most, out long value)
+    {
+        value = 0;
+        var negative = number.Length > 0 && number[0] == '-';
+        var start = negative ? 1 : 0;
+        if (number.Length - start is 0 || number.Length - start > most) return false;
+        for (var i = start; i < number.Length; i++)
+        {
+            var d = (uint)(number[i] - '0');
+            if (d > 9) return false;
+            value = value * 10 + d;
+        }
+        if (negative) value = -value;
+        return true;
+    }
     public readonly bool TryGetInt16(out short value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
     public readonly bool TryGetSByte(out sbyte value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
     public readonly bool TryGetByte(out byte value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
