@@ -62,17 +62,18 @@ public sealed class LobbyRoad : IDisposable
         var jit = JitInfo.GetCompilationTime(currentThread: true);
         var methods = JitInfo.GetCompiledMethodCount(currentThread: true);
         var collections = GC.CollectionCount(0);
+        var pause = GC.GetTotalPauseDuration();
         var start = Stopwatch.GetTimestamp();
         Resmanager.LoadTemplateOrBuiltIn(UIStateInfo.TemplatePath(state)!);
         return new Opening(Stopwatch.GetElapsedTime(start).TotalMilliseconds, (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds,
-            JitInfo.GetCompiledMethodCount(currentThread: true) - methods, GC.CollectionCount(0) - collections);
+            JitInfo.GetCompiledMethodCount(currentThread: true) - methods, GC.CollectionCount(0) - collections, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds);
     }
 
     /// <summary>
     /// One open: its time, the main thread's time in the just-in-time compiler during it with the methods compiled
-    /// meanwhile, and the garbage collections that ran in it (of any generation).
+    /// meanwhile, and the garbage collections that ran in it (of any generation) with their pauses.
     /// </summary>
-    public readonly record struct Opening(double Ms, double JitMs, long Methods, int Collections);
+    public readonly record struct Opening(double Ms, double JitMs, long Methods, int Collections, double PauseMs);
 
     /// <summary>Opens the state's screen <paramref name="times"/> times: made from its template, then its first frame.</summary>
     public List<Opening> Open(UIState state, int times)
@@ -84,6 +85,7 @@ public sealed class LobbyRoad : IDisposable
             var jit = JitInfo.GetCompilationTime(currentThread: true);
             var methods = JitInfo.GetCompiledMethodCount(currentThread: true);
             var collections = GC.CollectionCount(0);
+            var pause = GC.GetTotalPauseDuration();
             var start = Stopwatch.GetTimestamp();
             try
             {
@@ -97,7 +99,8 @@ public sealed class LobbyRoad : IDisposable
             }
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             result.Add(new Opening(ms, (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds,
-                JitInfo.GetCompiledMethodCount(currentThread: true) - methods, GC.CollectionCount(0) - collections));
+                JitInfo.GetCompiledMethodCount(currentThread: true) - methods, GC.CollectionCount(0) - collections,
+                (GC.GetTotalPauseDuration() - pause).TotalMilliseconds));
             ui.DestroyCurrentUI();
             PopupManager.instance.RemoveAllPopup();
             Frame();
