@@ -45,7 +45,17 @@ internal static class CatalogueJsonCodec
     /// </summary>
     internal static bool Matches(Type type, string members)
     {
-        var info = CatalogueJson.Options.GetTypeInfo(type);
+        JsonTypeInfo info;
+        try
+        {
+            info = CatalogueJson.Options.GetTypeInfo(type);
+        }
+        catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            // a type the serializer cannot map: left to it, which reports the fault where it is used (never in a
+            // record's type initializer, which would break making the record)
+            return false;
+        }
         if (info.Kind != JsonTypeInfoKind.Object || info.CreateObject is null || info.PolymorphismOptions is not null
             || info.NumberHandling is not null || info.UnmappedMemberHandling is not (null or JsonUnmappedMemberHandling.Skip)
             || info.OnSerializing is not null || info.OnSerialized is not null || info.OnDeserializing is not null
