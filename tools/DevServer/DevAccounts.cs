@@ -43,8 +43,8 @@ public sealed class DevAccounts : IDisposable
 
     private const int SchemaVersion = 1;
 
-    // the database connection and the store's memory (cache, counters, side file): held for short steps only, and
-    // always taken after an account's lock, never before
+    // the database connection and the store's counters and side file: held for short steps only, and always taken
+    // after an account's lock, never before; the bodies in memory are read without it
     private readonly object gate = new();
     private readonly ConcurrentDictionary<long, object> accountGates = new();
     // what a thread's running change holds: how deep its changes nest, the other accounts' changes left for after it,
@@ -60,7 +60,8 @@ public sealed class DevAccounts : IDisposable
 
     private object AccountGate(long accidx) => accountGates.GetOrAdd(accidx, static _ => new object());
     private readonly SqliteConnection db;
-    private readonly Dictionary<long, string> cache = new();
+    // the stored body of each account read or written, set only under the gate after a committed write or a read of the file
+    private readonly ConcurrentDictionary<long, string> cache = new();
     private readonly string sampleText;
     private readonly string newText;
     private readonly string sampleFolder;
@@ -138,6 +139,15 @@ public sealed class DevAccounts : IDisposable
             if (ex is not InvalidDataException { Data.Count: > 0 }) store.Salvage(aside);
         }
         store.SayCount();
+        try
+        {
+            store.checkpoints = new Checkpoints(path, store.gate);
+        }
+        catch (SqliteException)
+        {
+            // no second connection to the file: the changes make the checkpoints themselves
+            store.Execute("PRAGMA wal_autocheckpoint=1000;");
+        }
         return store;
     }
 
@@ -168,8 +178,9 @@ public sealed class DevAccounts : IDisposable
         {
             connection.Open();
             var store = new DevAccounts(connection, accountPath, log, path, busySeconds);
-            // a write-ahead log synced at its checkpoints: a change costs no sync of its own, and a stop loses nothing committed
-            store.Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
+            // a write-ahead log synced at its checkpoints: a change costs no sync of its own, and a stop loses nothing
+            // committed; the checkpoints are made by a worker of the store's own (Checkpoints), not by a change
+            store.Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;");
             store.CreateSchema();
             store.CheckSound();
             store.highest = Math.Max(store.HighestHeld(), side.Highest);
@@ -313,8 +324,9 @@ public sealed class DevAccounts : IDisposable
     /// <summary>Whether the account exists in the store (an account kept aside as damaged does: its number stays taken).</summary>
     public bool Exists(long accidx)
     {
+        if (cache.ContainsKey(accidx)) return true;
         lock (gate)
-            return cache.ContainsKey(accidx) || Scalar("SELECT COUNT(*) FROM accounts WHERE accidx = $a", ("$a", accidx)) is long n && n > 0 || IsAside(accidx);
+            return Scalar("SELECT COUNT(*) FROM accounts WHERE accidx = $a", ("$a", accidx)) is long n && n > 0 || IsAside(accidx);
     }
 
     /// <summary>Whether the account is kept aside as damaged: its requests are refused until it is mended.</summary>
@@ -418,10 +430,7 @@ public sealed class DevAccounts : IDisposable
 
     private DevReply ChangeHeld(DevRequestKey key, Func<DevAccount, DevReply> change)
     {
-        lock (gate)
-        {
-            if (key.Repeatable && Remembered(key) is { } first) return first;
-        }
+        if (key.Repeatable && Remembered(key) is { } first) return first;
         DevAccount account;
         try
         {
@@ -465,7 +474,7 @@ public sealed class DevAccounts : IDisposable
             log($"accounts: {What(key)} could not be written ({ex.Message}); nothing changed");
             return DevReply.Error(ErrorCode.DBError);
         }
-        return reply;
+        return reply.WithStored(account);
     }
 
     private static string What(DevRequestKey key) => key.Type == 0 ? $"a change of account {key.Account}" : $"request {key.Type} of account {key.Account}";
@@ -478,10 +487,7 @@ public sealed class DevAccounts : IDisposable
     {
         lock (AccountGate(key.Account))
         {
-            lock (gate)
-            {
-                if (key.Repeatable && Remembered(key) is { } first) return first;
-            }
+            if (key.Repeatable && Remembered(key) is { } first) return first;
             var reply = answer();
             if (key.Repeatable && reply.Kind == DevReply.ReplyKind.Answer && reply.ErrorCode == 0)
             {
@@ -495,6 +501,7 @@ public sealed class DevAccounts : IDisposable
                             Remember(key, reply, tx);
                             tx.Commit();
                         });
+                        Remembering(key);
                     }
                 }
                 catch (DevStoreException ex)
@@ -675,17 +682,19 @@ public sealed class DevAccounts : IDisposable
     /// <exception cref="DevStoreException">The account is kept aside as damaged (it is not made afresh over the damaged one).</exception>
     private DevAccount? Find(long accidx)
     {
-        string? body;
-        lock (gate)
+        if (!cache.TryGetValue(accidx, out var body))
         {
-            if (!cache.TryGetValue(accidx, out body))
+            lock (gate)
             {
-                if (Scalar("SELECT body FROM accounts WHERE accidx = $a", ("$a", accidx)) is not string stored)
+                if (!cache.TryGetValue(accidx, out body))
                 {
-                    if (IsAside(accidx)) throw new DevStoreException($"account {accidx} is kept aside as damaged");
-                    return null;
+                    if (Scalar("SELECT body FROM accounts WHERE accidx = $a", ("$a", accidx)) is not string stored)
+                    {
+                        if (IsAside(accidx)) throw new DevStoreException($"account {accidx} is kept aside as damaged");
+                        return null;
+                    }
+                    body = stored;
                 }
-                body = stored;
             }
         }
         // the body is read outside the gate: a write meanwhile puts a new body in its place and leaves this one alone
@@ -695,13 +704,14 @@ public sealed class DevAccounts : IDisposable
             {
                 if (!cache.TryGetValue(accidx, out var now) || ReferenceEquals(now, body))
                 {
-                    cache.Remove(accidx);
+                    cache.TryRemove(accidx, out _);
                     KeepAside(accidx, body, why);
                 }
             }
             throw new DevStoreException($"account {accidx} is kept aside as damaged");
         }
-        lock (gate) cache.TryAdd(accidx, body);
+        // a body read from the file joins the memory unless a write put a newer one there meanwhile
+        cache.TryAdd(accidx, body);
         Prepare(account!);
         account!.Recharge();
         return account;
@@ -828,12 +838,14 @@ public sealed class DevAccounts : IDisposable
             Write(() =>
             {
                 using var tx = db.BeginTransaction();
-                Execute("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", accidx), ("$b", body));
+                ExecutePrepared("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", accidx), ("$b", body));
                 if (answer is var (key, reply)) Remember(key, reply, tx);
                 foreach (var (name, owner) in claiming)
                     Execute("INSERT INTO claims(name, accidx) VALUES($n, $a)", tx, ("$n", name), ("$a", owner));
                 tx.Commit();
             });
+            if (answer is var (committed, _)) Remembering(committed);
+            CommittedOne();
         }
         finally
         {
@@ -861,6 +873,85 @@ public sealed class DevAccounts : IDisposable
     }
 
     private const int Busy = 5, Locked = 6, ReadOnly = 8, IoError = 10, Full = 13, CantOpen = 14;
+
+    // the file's checkpoints (none in memory) and the writes committed since the last one was asked for (under the gate)
+    private Checkpoints? checkpoints;
+    private int commitsSinceCheckpoint;
+
+    /// <summary>Commits between two checkpoints.</summary>
+    private const int CheckpointCommits = 32;
+
+    private void CommittedOne()
+    {
+        if (++commitsSinceCheckpoint < CheckpointCommits) return;
+        commitsSinceCheckpoint = 0;
+        checkpoints?.Due();
+    }
+
+    /// <summary>
+    /// Copies the write-ahead log into the database file on a worker with its own connection, so no change waits for
+    /// the copy and its syncs (a checkpoint made in the change that fills the log holds every other change up for
+    /// milliseconds). The copy runs beside the changes; when the log has grown past <see cref="LogFrames"/> pages
+    /// because changes kept coming during the copies, the worker takes the store's gate for one short copy of what is
+    /// left, so the next change starts the log from its beginning again.
+    /// </summary>
+    private sealed class Checkpoints : IDisposable
+    {
+        public const int LogFrames = 4096;
+
+        private readonly SqliteConnection connection;
+        private readonly object gate;
+        private readonly AutoResetEvent due = new(true);
+        private readonly Thread worker;
+        private volatile bool stopping;
+
+        public Checkpoints(string path, object gate)
+        {
+            this.gate = gate;
+            connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 1 }.ToString());
+            connection.Open();
+            worker = new Thread(Run) { IsBackground = true, Name = "account store checkpoints" };
+            worker.Start();
+        }
+
+        public void Due() => due.Set();
+
+        private void Run()
+        {
+            while (true)
+            {
+                due.WaitOne();
+                if (stopping) return;
+                try
+                {
+                    if (Checkpoint() > LogFrames)
+                        lock (gate) Checkpoint();
+                }
+                catch (SqliteException)
+                {
+                    // another process holds the file, or it is full: the next checkpoint tries again
+                }
+            }
+        }
+
+        /// <summary>One checkpoint that waits for nobody; the log's length in pages.</summary>
+        private long Checkpoint()
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? reader.GetInt64(1) : 0;
+        }
+
+        public void Dispose()
+        {
+            stopping = true;
+            due.Set();
+            worker.Join();
+            connection.Dispose();
+            due.Dispose();
+        }
+    }
 
     /// <summary>The highest account number the tables hold (accounts, kept-aside accounts, guests' lists).</summary>
     private long HighestHeld()
@@ -891,17 +982,70 @@ public sealed class DevAccounts : IDisposable
         }
     }
 
-    private DevReply? Remembered(DevRequestKey key) =>
-        Scalar("SELECT body FROM answers WHERE accidx = $a AND session = $s AND type = $t AND number = $n",
-            ("$a", key.Account), ("$s", key.Session), ("$t", key.Type), ("$n", key.Number ?? 0)) is string json ? DevReply.OkJson(json) : null;
+    /// <summary>
+    /// The keys of the answers each account's table rows hold, oldest first, as the table keeps them (a key given again
+    /// moves to the end; only the last <see cref="RememberedAnswers"/> stay). An account's are read from the file the
+    /// first time it is asked for and then followed by every committed write; read and changed only under that account's
+    /// lock, so a request that is no repeat is known without the database.
+    /// </summary>
+    private readonly ConcurrentDictionary<long, AnswerKeys> answerKeys = new();
+
+    private sealed class AnswerKeys
+    {
+        private readonly LinkedList<(string Session, int Type, int Number)> order = new();
+        private readonly Dictionary<(string Session, int Type, int Number), LinkedListNode<(string Session, int Type, int Number)>> at = new();
+
+        public bool Contains(DevRequestKey key) => at.ContainsKey(Of(key));
+
+        public void Add((string Session, int Type, int Number) key)
+        {
+            if (at.Remove(key, out var old)) order.Remove(old);
+            at[key] = order.AddLast(key);
+            while (order.Count > RememberedAnswers)
+            {
+                at.Remove(order.First!.Value);
+                order.RemoveFirst();
+            }
+        }
+
+        public static (string Session, int Type, int Number) Of(DevRequestKey key) => (key.Session, key.Type, key.Number ?? 0);
+    }
+
+    /// <summary>The keys of an account's remembered answers (the caller holds the account's lock).</summary>
+    private AnswerKeys KeysOf(long accidx)
+    {
+        if (answerKeys.TryGetValue(accidx, out var known)) return known;
+        var keys = new AnswerKeys();
+        lock (gate)
+        {
+            using var command = Command("SELECT session, type, number FROM answers WHERE accidx = $a ORDER BY rowid", null, [("$a", accidx)]);
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) keys.Add((reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2)));
+        }
+        return answerKeys[accidx] = keys;
+    }
+
+    /// <summary>The first answer to a request seen before (the caller holds the account's lock), or null.</summary>
+    private DevReply? Remembered(DevRequestKey key)
+    {
+        if (!KeysOf(key.Account).Contains(key)) return null;
+        lock (gate)
+        {
+            return Scalar("SELECT body FROM answers WHERE accidx = $a AND session = $s AND type = $t AND number = $n",
+                ("$a", key.Account), ("$s", key.Session), ("$t", key.Type), ("$n", key.Number ?? 0)) is string json ? DevReply.OkJson(json) : null;
+        }
+    }
 
     private void Remember(DevRequestKey key, DevReply reply, SqliteTransaction tx)
     {
-        Execute("INSERT OR REPLACE INTO answers(accidx, session, type, number, body) VALUES($a, $s, $t, $n, $b)", tx,
+        ExecutePrepared("INSERT OR REPLACE INTO answers(accidx, session, type, number, body) VALUES($a, $s, $t, $n, $b)", tx,
             ("$a", key.Account), ("$s", key.Session), ("$t", key.Type), ("$n", key.Number ?? 0), ("$b", reply.Json ?? "{}"));
-        Execute($"DELETE FROM answers WHERE accidx = $a AND rowid NOT IN (SELECT rowid FROM answers WHERE accidx = $a ORDER BY rowid DESC LIMIT {RememberedAnswers})", tx,
+        ExecutePrepared($"DELETE FROM answers WHERE accidx = $a AND rowid NOT IN (SELECT rowid FROM answers WHERE accidx = $a ORDER BY rowid DESC LIMIT {RememberedAnswers})", tx,
             ("$a", key.Account));
     }
+
+    /// <summary>An answer's key joins its account's keys once the write that holds it is committed.</summary>
+    private void Remembering(DevRequestKey key) => KeysOf(key.Account).Add(AnswerKeys.Of(key));
 
     private void CreateSchema()
     {
@@ -966,6 +1110,24 @@ public sealed class DevAccounts : IDisposable
         command.ExecuteNonQuery();
     }
 
+    // the statements every change runs, parsed once and run again with new values (under the gate)
+    private readonly Dictionary<string, SqliteCommand> prepared = new(StringComparer.Ordinal);
+
+    private void ExecutePrepared(string sql, SqliteTransaction tx, params (string Name, object? Value)[] args)
+    {
+        if (!prepared.TryGetValue(sql, out var command))
+        {
+            command = db.CreateCommand();
+            command.CommandText = sql;
+            command.CommandTimeout = busySeconds;
+            foreach (var (name, _) in args) command.Parameters.Add(new SqliteParameter { ParameterName = name });
+            prepared[sql] = command;
+        }
+        command.Transaction = tx;
+        foreach (var (name, value) in args) command.Parameters[name].Value = value ?? DBNull.Value;
+        command.ExecuteNonQuery();
+    }
+
     private SqliteCommand Command(string sql, SqliteTransaction? tx, (string Name, object? Value)[] args)
     {
         var command = db.CreateCommand();
@@ -978,7 +1140,12 @@ public sealed class DevAccounts : IDisposable
 
     public void Dispose()
     {
-        lock (gate) db.Dispose();
+        checkpoints?.Dispose();
+        lock (gate)
+        {
+            foreach (var command in prepared.Values) command.Dispose();
+            db.Dispose();
+        }
         running.Dispose();
     }
 }

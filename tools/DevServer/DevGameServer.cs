@@ -81,6 +81,16 @@ public sealed class DevReply
     public string? Json { get; private init; }
     public byte[]? Bytes { get; private init; }
 
+    /// <summary>
+    /// The account as the change that gave this answer stored it, for what is added to the answer after the change (it
+    /// is not stored again); none for an answer given again to a repeated request or made outside a change.
+    /// </summary>
+    public DevAccount? Stored { get; private init; }
+
+    /// <summary>This answer with the account its change stored.</summary>
+    internal DevReply WithStored(DevAccount? account) =>
+        new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, Json = Json, Bytes = Bytes, Stored = account };
+
     /// <summary>A successful answer carrying the record as JSON.</summary>
     public static DevReply Ok(object record) => new() { Kind = ReplyKind.Answer, Json = CatalogueJson.Serialize(record), RecordType = record.GetType() };
 
@@ -293,7 +303,9 @@ public sealed class DevGameServer : IDisposable
         lobby.Showing += Guild.ShowMembership;
         new OccupationHandlers(lobby, options.SampleDataPath, battles).RegisterAll(this);
         // friends and rewards answer over the common popups' visit, invitation and choice-coupon take for their own players and mail
-        new SocialHandlers(options.SampleDataPath) { NewDay = options.NewDay }.RegisterAll(this);
+        var social = new SocialHandlers(options.SampleDataPath) { NewDay = options.NewDay };
+        social.RegisterAll(this);
+        lobby.Entering += social.MarkEntry;
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
         new EquipmentHandlers(lobby, options.SampleDataPath).RegisterAll(this);

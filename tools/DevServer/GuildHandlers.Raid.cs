@@ -174,8 +174,9 @@ public sealed partial class GuildHandlers
             {
                 var reply = enter(connection, request);
                 if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || reply.Json is null || JsonNode.Parse(reply.Json) is not JsonObject answer) return reply;
-                answer["gr_status"] = JsonNode.Parse(CatalogueJson.Serialize(Tickets(server.Accounts.Read(request.Json))));
-                return DevReply.OkJson(answer.ToJsonString());
+                // the account as the entry stored it; a repeated entry's first answer comes without one
+                answer["gr_status"] = JsonNode.Parse(CatalogueJson.Serialize(Tickets(reply.Stored ?? server.Accounts.Read(request.Json))));
+                return DevReply.OkJson(answer.ToJsonString()).WithStored(reply.Stored);
             });
         }
         void On<T>(PacketType type, Func<Asker, GuildState, T, DevReply> answer) where T : class, new() =>
