@@ -997,6 +997,10 @@ public sealed class DevAccounts : IDisposable
 
         public bool Contains(DevRequestKey key) => at.ContainsKey(Of(key));
 
+        /// <summary>The key that leaves the window when this one joins it, or none.</summary>
+        public (string Session, int Type, int Number)? Leaving(DevRequestKey key) =>
+            order.Count >= RememberedAnswers && !Contains(key) ? order.First!.Value : null;
+
         public void Add((string Session, int Type, int Number) key)
         {
             if (at.Remove(key, out var old)) order.Remove(old);
@@ -1040,8 +1044,12 @@ public sealed class DevAccounts : IDisposable
     {
         ExecutePrepared("INSERT OR REPLACE INTO answers(accidx, session, type, number, body) VALUES($a, $s, $t, $n, $b)", tx,
             ("$a", key.Account), ("$s", key.Session), ("$t", key.Type), ("$n", key.Number ?? 0), ("$b", reply.Json ?? "{}"));
-        ExecutePrepared($"DELETE FROM answers WHERE accidx = $a AND rowid NOT IN (SELECT rowid FROM answers WHERE accidx = $a ORDER BY rowid DESC LIMIT {RememberedAnswers})", tx,
-            ("$a", key.Account));
+        // the oldest answer leaves the window once it is full
+        if (KeysOf(key.Account).Leaving(key) is var (session, type, number))
+        {
+            ExecutePrepared("DELETE FROM answers WHERE accidx = $a AND session = $s AND type = $t AND number = $n", tx,
+                ("$a", key.Account), ("$s", session), ("$t", type), ("$n", number));
+        }
     }
 
     /// <summary>An answer's key joins its account's keys once the write that holds it is committed.</summary>

@@ -91,6 +91,54 @@ public sealed class DevReply
     internal DevReply WithStored(DevAccount? account) =>
         new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, Json = Json, Bytes = Bytes, Stored = account };
 
+    /// <summary>
+    /// This answer with one top-level property of its JSON object given anew from its old value (its JSON, null when
+    /// the object has none; a new one goes at the end). The other properties are copied as they stand, without the
+    /// whole answer being read into a tree and written again. An answer that is no JSON object comes back as it is.
+    /// </summary>
+    internal DevReply WithProperty(string name, Func<string?, string> value)
+    {
+        if (Json is null) return this;
+        var bytes = System.Text.Encoding.UTF8.GetBytes(Json);
+        var output = new System.Buffers.ArrayBufferWriter<byte>(bytes.Length + 256);
+        try
+        {
+            var reader = new System.Text.Json.Utf8JsonReader(bytes);
+            if (!reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.StartObject) return this;
+            using (var writer = new System.Text.Json.Utf8JsonWriter(output))
+            {
+                writer.WriteStartObject();
+                var found = false;
+                while (reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.PropertyName)
+                {
+                    var mine = !found && reader.ValueTextEquals(name);
+                    var property = reader.ValueIsEscaped ? reader.GetString()! : null;
+                    var rawName = reader.ValueSpan;
+                    reader.Read();
+                    var start = (int)reader.TokenStartIndex;
+                    reader.Skip();
+                    var raw = bytes.AsSpan(start, (int)reader.BytesConsumed - start);
+                    if (property is not null) writer.WritePropertyName(property);
+                    else writer.WritePropertyName(rawName);
+                    if (mine) writer.WriteRawValue(value(System.Text.Encoding.UTF8.GetString(raw)));
+                    else writer.WriteRawValue(raw, skipInputValidation: true);
+                    found |= mine;
+                }
+                if (!found)
+                {
+                    writer.WritePropertyName(name);
+                    writer.WriteRawValue(value(null));
+                }
+                writer.WriteEndObject();
+            }
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return this;
+        }
+        return new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, Json = System.Text.Encoding.UTF8.GetString(output.WrittenSpan), Stored = Stored };
+    }
+
     /// <summary>A successful answer carrying the record as JSON.</summary>
     public static DevReply Ok(object record) => new() { Kind = ReplyKind.Answer, Json = CatalogueJson.Serialize(record), RecordType = record.GetType() };
 

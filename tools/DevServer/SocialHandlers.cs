@@ -257,11 +257,9 @@ public sealed class SocialHandlers
     private DevReply WithMailMark(DevReply reply, string json)
     {
         if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || reply.Json is null) return reply;
-        if (System.Text.Json.Nodes.JsonNode.Parse(reply.Json) is not System.Text.Json.Nodes.JsonObject answer) return reply;
         // the account as the entry stored it; a repeated entry's first answer comes without one
         var waiting = Waiting(reply.Stored ?? accounts.Read(json)).Any();
-        answer["bRewardMessage"] = waiting || (answer["bRewardMessage"]?.GetValue<bool>() ?? false);
-        return DevReply.OkJson(answer.ToJsonString()).WithStored(reply.Stored);
+        return reply.WithProperty("bRewardMessage", old => waiting || old == "true" ? "true" : "false");
     }
 
     private PlayerSample? Player(long accidx) => sample.players.Find(p => p.accidx == accidx);
