@@ -815,47 +815,118 @@ public sealed class DevAccounts : IDisposable
         return text;
     }
 
-    /// <summary>Stores an account (and its answer) in one transaction; the cache follows only a committed write.</summary>
+    /// <summary>
+    /// Stores an account (and its answer) in one transaction; the cache follows only a committed write. The writes of
+    /// changes that come while another is being written wait in a queue, and whichever change takes the gate next writes
+    /// all that wait in one transaction, so the file's commits do not line up one change behind the other.
+    /// </summary>
     /// <exception cref="DevStoreException">The file took no write: nothing changed.</exception>
     private void Store(DevAccount account, (DevRequestKey Key, DevReply Reply)? answer)
     {
         account.Flush();
-        var body = CatalogueJson.Serialize(account);
-        lock (gate) StoreBody(account.Accidx, body, answer);
+        var write = new QueuedWrite(account.Accidx, CatalogueJson.Serialize(account), answer, [.. claiming]);
+        claiming.Clear();
+        lock (queue) queue.Add(write);
+        lock (gate)
+        {
+            if (!write.Done) WriteQueued();
+        }
+        write.Failure?.Throw();
     }
 
-    private void StoreBody(long accidx, string body, (DevRequestKey Key, DevReply Reply)? answer)
+    // the writes waiting for the gate, in the order they came
+    private readonly List<QueuedWrite> queue = new();
+
+    private sealed class QueuedWrite(long accidx, string body, (DevRequestKey Key, DevReply Reply)? answer, List<(string Name, long Account)> claims)
     {
-        var isNew = !cache.ContainsKey(accidx);
+        public readonly long Accidx = accidx;
+        public readonly string Body = body;
+        public readonly (DevRequestKey Key, DevReply Reply)? Answer = answer;
+        public readonly List<(string Name, long Account)> Claims = claims;
+
+        // set under the gate by the change that wrote it
+        public bool Done;
+        public System.Runtime.ExceptionServices.ExceptionDispatchInfo? Failure;
+    }
+
+    /// <summary>Writes every queued write in one transaction (under the gate).</summary>
+    private void WriteQueued()
+    {
+        List<QueuedWrite> batch;
+        lock (queue)
+        {
+            batch = [.. queue];
+            queue.Clear();
+        }
         try
         {
-            // a name another account's change claimed since this change looked is not claimed twice
-            foreach (var (name, owner) in claiming)
+            WriteTogether(batch);
+        }
+        catch (Exception ex) when (batch.Count > 1 && ex is SqliteException or DevStoreException { InnerException: SqliteException { SqliteErrorCode: not (Busy or Locked) } })
+        {
+            // one of them failed (a full disk, a name claimed twice) and took the others' transaction with it: each is
+            // written again alone, and fares as it would have on its own
+            foreach (var write in batch)
             {
-                if (Scalar("SELECT accidx FROM claims WHERE name = $n", ("$n", name)) is long held && held != owner)
-                    throw new DevStoreException($"{name} was claimed by account {held} meanwhile");
+                write.Failure = null;
+                try
+                {
+                    WriteTogether([write]);
+                }
+                catch (Exception alone)
+                {
+                    write.Failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(alone);
+                }
             }
-            Write(() =>
-            {
-                using var tx = db.BeginTransaction();
-                ExecutePrepared("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", accidx), ("$b", body));
-                if (answer is var (key, reply)) Remember(key, reply, tx);
-                foreach (var (name, owner) in claiming)
-                    Execute("INSERT INTO claims(name, accidx) VALUES($n, $a)", tx, ("$n", name), ("$a", owner));
-                tx.Commit();
-            });
-            if (answer is var (committed, _)) Remembering(committed);
-            CommittedOne();
+        }
+        catch (Exception ex)
+        {
+            // the file is held by another process (or it is the only write): none of them is written
+            var failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex);
+            foreach (var write in batch) write.Failure ??= failure;
         }
         finally
         {
-            claiming.Clear();
+            foreach (var write in batch) write.Done = true;
         }
-        cache[accidx] = body;
-        if (isNew)
+    }
+
+    private void WriteTogether(List<QueuedWrite> batch)
+    {
+        var written = new List<QueuedWrite>(batch.Count);
+        Write(() =>
         {
-            highest = Math.Max(highest, accidx);
-            WriteSideFile();
+            using var tx = db.BeginTransaction();
+            foreach (var write in batch)
+            {
+                // a name another account's change claimed since this change looked (an earlier write of this
+                // transaction too) is not claimed twice
+                var taken = write.Claims.Select(c => (c.Name, Held: ScalarIn(tx, "SELECT accidx FROM claims WHERE name = $n", ("$n", c.Name)) as long?, c.Account))
+                    .FirstOrDefault(c => c.Held is { } held && held != c.Account);
+                if (taken.Name is not null)
+                {
+                    write.Failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(new DevStoreException($"{taken.Name} was claimed by account {taken.Held} meanwhile"));
+                    continue;
+                }
+                ExecutePrepared("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", write.Accidx), ("$b", write.Body));
+                if (write.Answer is var (key, reply)) Remember(key, reply, tx);
+                foreach (var (name, owner) in write.Claims)
+                    Execute("INSERT INTO claims(name, accidx) VALUES($n, $a)", tx, ("$n", name), ("$a", owner));
+                written.Add(write);
+            }
+            tx.Commit();
+        });
+        Committed(written.Count);
+        foreach (var write in written)
+        {
+            if (write.Answer is var (key, _)) Remembering(key);
+            var isNew = !cache.ContainsKey(write.Accidx);
+            cache[write.Accidx] = write.Body;
+            if (isNew)
+            {
+                highest = Math.Max(highest, write.Accidx);
+                WriteSideFile();
+            }
         }
     }
 
@@ -874,16 +945,17 @@ public sealed class DevAccounts : IDisposable
 
     private const int Busy = 5, Locked = 6, ReadOnly = 8, IoError = 10, Full = 13, CantOpen = 14;
 
-    // the file's checkpoints (none in memory) and the writes committed since the last one was asked for (under the gate)
+    // the file's checkpoints (none in memory) and the changes committed since the last one was asked for (under the gate)
     private Checkpoints? checkpoints;
     private int commitsSinceCheckpoint;
 
-    /// <summary>Commits between two checkpoints.</summary>
+    /// <summary>Changes committed between two checkpoints.</summary>
     private const int CheckpointCommits = 32;
 
-    private void CommittedOne()
+    private void Committed(int writes)
     {
-        if (++commitsSinceCheckpoint < CheckpointCommits) return;
+        commitsSinceCheckpoint += writes;
+        if (commitsSinceCheckpoint < CheckpointCommits) return;
         commitsSinceCheckpoint = 0;
         checkpoints?.Due();
     }
@@ -1107,6 +1179,12 @@ public sealed class DevAccounts : IDisposable
     private object? Scalar(string sql, params (string Name, object? Value)[] args)
     {
         using var command = Command(sql, null, args);
+        return command.ExecuteScalar();
+    }
+
+    private object? ScalarIn(SqliteTransaction tx, string sql, params (string Name, object? Value)[] args)
+    {
+        using var command = Command(sql, tx, args);
         return command.ExecuteScalar();
     }
 

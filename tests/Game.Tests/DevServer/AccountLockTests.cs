@@ -82,6 +82,39 @@ public sealed class AccountLockTests : IDisposable
     }
 
     [Fact]
+    public void Of_several_accounts_that_claim_one_name_at_once_exactly_one_gets_it_and_the_others_change_nothing()
+    {
+        const int Claimers = 6;
+        const string Name = "store-transaction:T-1";
+        var dir = Directory.CreateTempSubdirectory("account-locks-").FullName;
+        try
+        {
+            using var file = DevAccounts.Open(Path.Combine(dir, "accounts.db"));
+            var gold = Enumerable.Range(0, Claimers).Select(i => file.Read(A + i).Finance.gold).ToList();
+            using var allLooked = new Barrier(Claimers);
+            var replies = new DevReply[Claimers];
+            var threads = Enumerable.Range(0, Claimers).Select(i => new Thread(() => replies[i] = file.Change(A + i, a =>
+            {
+                var free = file.ClaimedBy(Name) is null;
+                // every one of them has seen the name free before any stores its claim
+                Assert.True(allLooked.SignalAndWait(Stuck));
+                if (!free) return DevReply.Error(ErrorCode.InvalidParameter);
+                file.Claim(Name, a.Accidx);
+                return Give(a, 100);
+            }))).ToList();
+            threads.ForEach(t => t.Start());
+            Assert.All(threads, t => Assert.True(t.Join(Stuck)));
+            var winner = Assert.Single(Enumerable.Range(0, Claimers), i => replies[i].ErrorCode == 0);
+            Assert.Equal(A + winner, file.ClaimedBy(Name));
+            Assert.All(Enumerable.Range(0, Claimers), i => Assert.Equal(gold[i] + (i == winner ? 100 : 0), file.Read(A + i).Finance.gold));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_change_of_another_account_is_made_while_one_account_s_change_runs()
     {
         var (a, b) = (Gold(A), Gold(B));
