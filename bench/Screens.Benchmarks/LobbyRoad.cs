@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using DevServer;
 using Engine.Core;
 using Engine.Logging;
@@ -55,21 +56,36 @@ public sealed class LobbyRoad : IDisposable
 
     private void Frame() => _engine.PeerFrame(1f / 60f, NetworkConnection.instance.IsAwaitingAnswer);
 
-    /// <summary>The time the state's template takes to be read (its first read parses it; later reads find it kept).</summary>
-    public static double ReadTemplate(UIState state)
+    /// <summary>The state's template's read (its first read parses it; later reads find it kept), timed as an open is.</summary>
+    public static Opening ReadTemplate(UIState state)
     {
+        var jit = JitInfo.GetCompilationTime(currentThread: true);
+        var methods = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var collections = GC.CollectionCount(0);
+        var pause = GC.GetTotalPauseDuration();
         var start = Stopwatch.GetTimestamp();
         Resmanager.LoadTemplateOrBuiltIn(UIStateInfo.TemplatePath(state)!);
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return new Opening(Stopwatch.GetElapsedTime(start).TotalMilliseconds, (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds,
+            JitInfo.GetCompiledMethodCount(currentThread: true) - methods, GC.CollectionCount(0) - collections, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds);
     }
 
+    /// <summary>
+    /// One open: its time, the main thread's time in the just-in-time compiler during it with the methods compiled
+    /// meanwhile, and the garbage collections that ran in it (of any generation) with their pauses.
+    /// </summary>
+    public readonly record struct Opening(double Ms, double JitMs, long Methods, int Collections, double PauseMs);
+
     /// <summary>Opens the state's screen <paramref name="times"/> times: made from its template, then its first frame.</summary>
-    public List<double> Open(UIState state, int times)
+    public List<Opening> Open(UIState state, int times)
     {
         var ui = UIController.instance!;
-        var result = new List<double>();
+        var result = new List<Opening>();
         for (var i = 0; i < times; i++)
         {
+            var jit = JitInfo.GetCompilationTime(currentThread: true);
+            var methods = JitInfo.GetCompiledMethodCount(currentThread: true);
+            var collections = GC.CollectionCount(0);
+            var pause = GC.GetTotalPauseDuration();
             var start = Stopwatch.GetTimestamp();
             try
             {
@@ -81,7 +97,10 @@ public sealed class LobbyRoad : IDisposable
                 _errors++;
                 Console.WriteLine($"  {state}: {ex.GetType().Name}: {ex.Message}");
             }
-            result.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            result.Add(new Opening(ms, (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds,
+                JitInfo.GetCompiledMethodCount(currentThread: true) - methods, GC.CollectionCount(0) - collections,
+                (GC.GetTotalPauseDuration() - pause).TotalMilliseconds));
             ui.DestroyCurrentUI();
             PopupManager.instance.RemoveAllPopup();
             Frame();

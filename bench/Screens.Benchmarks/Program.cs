@@ -2,7 +2,9 @@
 // on the null backend (the sample account signed in, the packs downloaded), then each screen of a state with a template
 // made from it (instantiated, its components woken and bound) and given its first frame (started and laid out), on
 // the manual clock. Each screen is opened once cold (its first open in the process, what a player first waits for)
-// and then again; it is destroyed between opens.
+// and then again; it is destroyed between opens. Beside the cold open stand the main thread's time in the just-in-time
+// compiler during it (its template's read included) and the methods compiled meanwhile: the part of the cold open that
+// is first compilation, and the garbage collections that ran in it with their pauses.
 //   dotnet run -c Release --project bench/Screens.Benchmarks                  (one cold and five warm opens a screen)
 //   dotnet run -c Release --project bench/Screens.Benchmarks -- --runs 9      (more warm opens; best and median are given)
 //   dotnet run -c Release --project bench/Screens.Benchmarks -- --only Arena  (only the states whose names hold the word)
@@ -19,20 +21,25 @@ if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyle
 var only = Array.IndexOf(args, "--only") is var o and >= 0 && o + 1 < args.Length ? args[o + 1] : null;
 using var road = new LobbyRoad();
 road.ReachLobby();
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"lobby reached in {road.RoadFrames} frames; opening each screen once cold and {runs} times warm"));
-Console.WriteLine("state                              cold ms   (read)   best ms  median ms  errors");
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"lobby reached in {road.RoadFrames} frames, {GC.GetTotalMemory(false) / 1048576.0:0.0} MB managed; opening each screen once cold and {runs} times warm"));
+Console.WriteLine("state                              cold ms   (read)  (jit ms) (methods) (not jit)  gcs (gc ms)   best ms  median ms  errors");
 var slow = 0;
 foreach (var state in LobbyRoad.ScreenStates())
 {
     if (only is not null && !state.ToString().Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
     var read = LobbyRoad.ReadTemplate(state);
-    var times = road.Open(state, runs + 1);
-    times[0] += read;
-    var warm = times.Skip(1).Order().ToList();
+    var opens = road.Open(state, runs + 1);
+    var cold = opens[0].Ms + read.Ms;
+    var jit = opens[0].JitMs + read.JitMs;
+    var methods = opens[0].Methods + read.Methods;
+    var collections = opens[0].Collections + read.Collections;
+    var paused = opens[0].PauseMs + read.PauseMs;
+    var warm = opens.Skip(1).Select(o => o.Ms).Order().ToList();
     var median = warm[warm.Count / 2];
-    if (times[0] > 30) slow++;
+    if (cold > 30) slow++;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{state,-32} {times[0],9:0.0} {read,8:0.0} {warm[0],9:0.0} {median,10:0.0} {road.TakeErrors(),7}"));
+        $"{state,-32} {cold,9:0.0} {read.Ms,8:0.0} {jit,9:0.0} {methods,9} {cold - jit,10:0.0} {collections,4} {paused,8:0.0} {warm[0],9:0.0} {median,10:0.0} {road.TakeErrors(),7}"));
 }
 Console.WriteLine($"{slow} screens took more than 30 ms to open cold");
 return 0;

@@ -27,6 +27,7 @@ public static partial class TestScenes
         scenes.Register("Walk-Missions", _ => StartWalk<MissionsWalk>());
         scenes.Register("Walk-Events", _ => StartWalk<EventsWalk>(openEvents: true));
         scenes.Register("Walk-Chat", _ => StartWalk<ChatWalk>());
+        scenes.Register("Walk-Screens", _ => StartWalk<ScreenOpenWalk>());
     }
 }
 

@@ -257,6 +257,7 @@ public sealed partial class UIController : Behaviour
                     DestroyCurrentUI();
                     LoadUI();
                 }
+                StartReadingScreensAhead();
                 break;
             case UIState.EquipmentCraft or UIState.BlessSanctuary or UIState.ExplorationArmes:
                 ActiveLobby3dScreen();

@@ -1,0 +1,64 @@
+// Part of the UIController hub: keeps the namespace Game.Core of Core/ManagerCS.TeamSquad.cs.
+using System.Collections;
+using Engine.Core;
+using Engine.Steps;
+using Game.Net;
+using Game.UI.Framework;
+
+namespace Game.Core;
+
+/// <summary>
+/// Reading the templates of the screens the main lobby opens ahead of their clicks, in frames that have little else to
+/// do: one template a frame while the main lobby shows and no answer is awaited, from a second after its arrival (its
+/// entry popups and refresh have had their frames). A screen's first open then only builds it; a large template's
+/// first read (the summon store's, the team's) costs 8 to 18 ms. Reading only fills the caches the open reads
+/// through (the packs and the template library keep every template they read): nothing is made, so every screen
+/// opens as before.
+/// </summary>
+public sealed partial class UIController
+{
+    /// <summary>The screens of the main lobby's buttons: its contents bar, the adventure, the guild and the hero panel's growth screens.</summary>
+    public static readonly UIState[] LobbyScreens =
+    [
+        UIState.TeamSetting, UIState.UnitManagement, UIState.SummonStore, UIState.GeneralStore, UIState.WorldMap,
+        UIState.Mission, UIState.GuildLobby, UIState.GuildCreate, UIState.EquipmentCraft, UIState.BlessSanctuary,
+        UIState.ExplorationArmes, UIState.HeroExpObtain, UIState.HeroEvolution, UIState.HeroArousal, UIState.HeroSkillEnchant,
+    ];
+
+    /// <summary>Frames the main lobby shows before the first template is read ahead.</summary>
+    public const int ReadAheadDelayFrames = 60;
+
+    /// <summary>The lobby screens whose templates were read ahead since the lobby last arrived (a maintainer's trace, read by tests too).</summary>
+    [NotCopied] public int ScreensReadAhead;
+
+    private StepHandle? _readScreensAhead;
+
+    /// <summary>Starts reading the lobby's screen templates ahead (again from the first, which a read before finds kept).</summary>
+    private void StartReadingScreensAhead()
+    {
+        StopStep(_readScreensAhead);
+        ScreensReadAhead = 0;
+        _readScreensAhead = StartStep(ReadScreensAhead(), nameof(ReadScreensAhead));
+    }
+
+    private IEnumerator ReadScreensAhead()
+    {
+        for (var i = 0; i < ReadAheadDelayFrames; i++)
+        {
+            yield return null;
+            if (State != UIState.MainLobby) yield break;
+        }
+        foreach (var state in LobbyScreens)
+        {
+            yield return null;
+            while (NetworkConnection.instance.IsAwaitingAnswer)
+            {
+                if (State != UIState.MainLobby) yield break;
+                yield return null;
+            }
+            if (State != UIState.MainLobby) yield break;
+            if (UIStateInfo.TemplatePath(state) is { } path) ScreenTemplate(state, path);
+            ScreensReadAhead++;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using Engine.Core;
+using Game.Core;
+using Game.Net;
+using Game.Tests.TeamScreen;
+using Game.UI.Framework;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>The main lobby reads the templates of the screens its buttons open ahead, one a frame, only while it shows.</summary>
+public sealed class LobbyReadAheadTests : IDisposable
+{
+    private readonly TeamKit k = new();
+
+    public LobbyReadAheadTests() => k.Ui.StartChangeUI(UIState.MainLobby);
+
+    public void Dispose() => k.Dispose();
+
+    /// <summary>Frames the reading may take: its settling frames, one a read, and the lobby's own answers on a loaded machine.</summary>
+    private const int FrameLimit = 3000;
+
+    /// <summary>One frame, no faster than real time while the server owes the link an answer.</summary>
+    private void Frame()
+    {
+        NetworkConnection.SocketActivity.WaitOne(2);
+        k.F.E.PeerFrame(0.005f, NetworkConnection.instance.IsWaitingOnServer);
+    }
+
+    private static int ScreenObjects() =>
+        UIController.LobbyScreens.Count(s => GameObject.Find(UIStateInfo.TemplatePath(s)!.Split('/')[^1] + "(Clone)") is not null);
+
+    [Fact]
+    public void After_its_settling_frames_the_lobby_reads_one_screen_template_a_frame_and_makes_no_screen()
+    {
+        var seen = new List<int> { k.Ui.ScreensReadAhead };
+        while (seen.Count < FrameLimit && seen[^1] < UIController.LobbyScreens.Length)
+        {
+            Frame();
+            seen.Add(k.Ui.ScreensReadAhead);
+        }
+        Assert.Equal(UIController.LobbyScreens.Length, seen[^1]);
+        Assert.All(seen.Take(UIController.ReadAheadDelayFrames + 1), n => Assert.Equal(0, n));
+        Assert.All(seen.Zip(seen.Skip(1)), p => Assert.InRange(p.Second - p.First, 0, 1));
+        Assert.Equal(UIState.MainLobby, k.Ui.State);
+        Assert.Null(k.Ui.CurStateObject);
+        Assert.Equal(0, ScreenObjects());
+    }
+
+    [Theory]
+    [InlineData(0)] // left while it settles
+    [InlineData(3)] // left after three reads
+    public void Leaving_the_lobby_stops_the_reading_ahead(int reads)
+    {
+        if (reads == 0) k.F.E.Frames(10);
+        for (var frame = 0; frame < FrameLimit && k.Ui.ScreensReadAhead < reads; frame++) Frame();
+        var read = k.Ui.ScreensReadAhead;
+        k.Ui.UiChange = UIChangeType.PushUI;
+        k.Ui.StartChangeUI(UIState.TeamSetting);
+        k.F.E.Frames(UIController.ReadAheadDelayFrames + UIController.LobbyScreens.Length + 5);
+        Assert.Equal(UIState.TeamSetting, k.Ui.State);
+        Assert.Equal(read, k.Ui.ScreensReadAhead);
+    }
+}
