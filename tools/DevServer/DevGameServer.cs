@@ -99,10 +99,13 @@ public sealed class DevReply
     internal DevReply WithProperty(string name, Func<string?, string> value)
     {
         if (Json is null) return this;
-        var bytes = System.Text.Encoding.UTF8.GetBytes(Json);
-        var output = new System.Buffers.ArrayBufferWriter<byte>(bytes.Length + 256);
+        // the answer's bytes and the new text go through buffers kept for the next answer
+        var input = System.Buffers.ArrayPool<byte>.Shared.Rent(System.Text.Encoding.UTF8.GetMaxByteCount(Json.Length));
+        var output = rewritten ??= new System.Buffers.ArrayBufferWriter<byte>();
+        output.ResetWrittenCount();
         try
         {
+            ReadOnlySpan<byte> bytes = input.AsSpan(0, System.Text.Encoding.UTF8.GetBytes(Json, input));
             var reader = new System.Text.Json.Utf8JsonReader(bytes);
             if (!reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.StartObject) return this;
             using (var writer = new System.Text.Json.Utf8JsonWriter(output))
@@ -117,7 +120,7 @@ public sealed class DevReply
                     reader.Read();
                     var start = (int)reader.TokenStartIndex;
                     reader.Skip();
-                    var raw = bytes.AsSpan(start, (int)reader.BytesConsumed - start);
+                    var raw = bytes[start..(int)reader.BytesConsumed];
                     if (property is not null) writer.WritePropertyName(property);
                     else writer.WritePropertyName(rawName);
                     if (mine) writer.WriteRawValue(value(System.Text.Encoding.UTF8.GetString(raw)));
@@ -131,13 +134,20 @@ public sealed class DevReply
                 }
                 writer.WriteEndObject();
             }
+            return new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, Json = System.Text.Encoding.UTF8.GetString(output.WrittenSpan), Stored = Stored };
         }
         catch (System.Text.Json.JsonException)
         {
             return this;
         }
-        return new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, Json = System.Text.Encoding.UTF8.GetString(output.WrittenSpan), Stored = Stored };
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(input);
+        }
     }
+
+    [ThreadStatic]
+    private static System.Buffers.ArrayBufferWriter<byte>? rewritten;
 
     /// <summary>A successful answer carrying the record as JSON.</summary>
     public static DevReply Ok(object record) => new() { Kind = ReplyKind.Answer, Json = CatalogueJson.Serialize(record), RecordType = record.GetType() };
