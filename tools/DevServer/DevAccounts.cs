@@ -25,8 +25,10 @@ namespace DevServer;
 /// cannot take (another process holds it longer than <see cref="DefaultBusySeconds"/>, a full disk) changes nothing and
 /// answers <c>DBError</c>; a read answers from what it read. New account numbers come after the highest number held.</para>
 /// <para>Locking: a change holds its own account's lock from its read to its write, so changes of one account follow
-/// each other while those of different accounts run side by side; the database connection and the store's memory are
-/// held only for each short step (a row read, a transaction), and the account's JSON is read and written outside them.
+/// each other while those of different accounts run side by side; the database connection is held only for each short
+/// step (a row read, a transaction), the bodies and the remembered answers' keys in memory are read without it, and
+/// the account's JSON is read and written outside it. Writes that come while another is written are written together
+/// by the next change to take the connection, and the write-ahead log is copied into the file by a worker.
 /// A change of another account made inside a change (a friend's side of a friendship) is made at once when that
 /// account is free, else right after the outer change lets its account go, so two such changes never wait on each other.</para>
 /// </summary>
@@ -60,7 +62,7 @@ public sealed class DevAccounts : IDisposable
 
     private object AccountGate(long accidx) => accountGates.GetOrAdd(accidx, static _ => new object());
     private readonly SqliteConnection db;
-    // the stored body of each account read or written, set only under the gate after a committed write or a read of the file
+    // the stored body of each account read or written: set after a committed write (under the gate) or a sound read of the file
     private readonly ConcurrentDictionary<long, string> cache = new();
     private readonly string sampleText;
     private readonly string newText;
