@@ -19,7 +19,11 @@ namespace Battle.Benchmarks;
 /// <param name="LogicMean">Mean logic time of a measured frame, seconds.</param>
 /// <param name="LogicP95">The 95th percentile of the measured frames' logic time, seconds.</param>
 /// <param name="AllocatedPerFrame">Bytes the game allocated, on average, in a measured frame.</param>
-public readonly record struct ScaleRunResult(int Burst, double Alive, double LogicMean, double LogicP95, double AllocatedPerFrame)
+/// <param name="Fingerprint">
+/// A hash of every burst monster's place, turn and HP after each measured frame: two builds that give the same number
+/// played the same frames.
+/// </param>
+public readonly record struct ScaleRunResult(int Burst, double Alive, double LogicMean, double LogicP95, double AllocatedPerFrame, ulong Fingerprint)
 {
     /// <summary>Mean logic time per alive burst monster, seconds.</summary>
     public double PerMonster => Alive > 0 ? LogicMean / Alive : 0;
@@ -87,6 +91,7 @@ public sealed class ScaleRun : IDisposable
         var logic = new double[MeasuredFrames];
         long allocated = 0;
         double alive = 0;
+        var fingerprint = 14695981039346656037UL;
         for (var f = 0; f < MeasuredFrames; f++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -96,11 +101,16 @@ public sealed class ScaleRun : IDisposable
             foreach (var m in burst)
             {
                 if (m.Alive() && m.MonsterHP > 0) alive++;
+                if (!m.Alive()) continue;
+                var p = m.Transform.Position;
+                var r = m.Transform.Rotation;
+                foreach (var v in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, r.Y, r.W, m.MonsterHP])
+                    fingerprint = (fingerprint ^ (uint)BitConverter.SingleToInt32Bits(v)) * 1099511628211UL;
             }
         }
         Array.Sort(logic);
         return new ScaleRunResult(burst.Count, alive / MeasuredFrames, logic.Average(), logic[(int)(0.95 * (MeasuredFrames - 1))],
-            (double)allocated / MeasuredFrames);
+            (double)allocated / MeasuredFrames, fingerprint);
     }
 
     /// <summary>Makes the burst on the grid in front of the leader, cycling over the first map's normal spawn entries.</summary>
@@ -155,7 +165,7 @@ public sealed class ScaleRun : IDisposable
             var r = run.Play();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"scale {n} monsters: {r.Alive:0} alive, logic mean {r.LogicMean * 1000:0.000} ms, p95 {r.LogicP95 * 1000:0.000} ms, allocated {r.AllocatedPerFrame / 1024:0.0} KB a frame"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {r.PerMonster * 1e6:0.0} µs of logic per alive monster; {r.Burst} made; {run.Errors.Count} warnings or errors"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {r.PerMonster * 1e6:0.0} µs of logic per alive monster; {r.Burst} made; {run.Errors.Count} warnings or errors; fingerprint {r.Fingerprint:x16}"));
             var floor = FloorRun.Play(n);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  floor {n} monsters: {floor.LogicMean * 1000:0.000} ms a frame, {floor.PerUnit * 1e6:0.00} µs per monster; the battle {r.PerMonster / floor.PerUnit:0.0}× the floor"));

@@ -8,6 +8,8 @@
 //   dotnet run -c Release --project bench/Screens.Benchmarks                  (one cold and five warm opens a screen)
 //   dotnet run -c Release --project bench/Screens.Benchmarks -- --runs 9      (more warm opens; best and median are given)
 //   dotnet run -c Release --project bench/Screens.Benchmarks -- --only Arena  (only the states whose names hold the word)
+// The cold opens of the players' program, whose code is compiled ahead of time: `dotnet publish bench/Screens.Benchmarks
+// -c Release` and run the published program (bin/Release/net10.0/<platform>/publish/Screens.Benchmarks) with the same options.
 using System.Globalization;
 using Screens.Benchmarks;
 

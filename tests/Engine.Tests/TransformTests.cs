@@ -101,6 +101,46 @@ public class TransformTests : IDisposable
     }
 
     [Theory]
+    [InlineData("turn root, read leaf, turn root, read leaf")]
+    [InlineData("turn root, read root, turn root, read leaf, turn root, read root, read leaf")]
+    [InlineData("turn root, read middle, turn root, read leaf, turn middle, read root, turn root, read middle")]
+    [InlineData("scale root, read leaf, scale root, read root, scale middle, read leaf")]
+    [InlineData("turn root, read leaf, leaf to other, turn other, read leaf, turn root, read other, turn other, read leaf")]
+    [InlineData("turn root, read root, leaf to other, read leaf, leaf to middle, turn root, read root, read leaf")]
+    public void Parts_read_between_the_turns_of_a_unit_follow_every_turn(string steps)
+    {
+        var root = new GameObject("root").Transform;
+        var middle = new GameObject("middle").Transform;
+        var leaf = new GameObject("leaf").Transform;
+        var other = new GameObject("other").Transform;
+        middle.SetParent(root, false);
+        leaf.SetParent(middle, false);
+        middle.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.7f, 0.4f, 0f);
+        middle.LocalScale = new Vector3(2f, 0.5f, 3f);
+        leaf.LocalRotation = Quaternion.CreateFromYawPitchRoll(1.1f, 0f, -0.2f);
+        var parts = new Dictionary<string, Transform> { ["root"] = root, ["middle"] = middle, ["leaf"] = leaf, ["other"] = other };
+        var turn = 0f;
+        foreach (var step in steps.Split(", "))
+        {
+            var (verb, name) = (step.Split(' ')[0], step.Split(' ')[^1]);
+            var part = parts[name];
+            turn += 0.37f;
+            switch (verb)
+            {
+                case "turn": part.LocalRotation = Quaternion.CreateFromYawPitchRoll(turn, turn * 0.5f, 0.1f); break;
+                case "scale": part.LocalScale = new Vector3(1f + turn, 2f - turn * 0.3f, 0.5f + turn); break;
+                case "leaf": leaf.SetParent(part, false); break;
+                default:
+                    var (rotation, scale) = Fresh(part);
+                    Assert.Equal(rotation, part.Rotation);
+                    Assert.Equal(scale, part.LossyScale);
+                    break;
+            }
+        }
+        foreach (var part in parts.Values) Assert.Equal(Fresh(part), (part.Rotation, part.LossyScale));
+    }
+
+    [Theory]
     [InlineData("root turned")]
     [InlineData("middle scaled")]
     [InlineData("middle euler")]

@@ -25,6 +25,11 @@ public sealed class Transform : Component
     private Vector3 _lossyScale;
     private bool _worldStale = true;
 
+    // Whether every transform below this one is known to be stale (false whenever that is not known). A transform
+    // marked stale while it holds this mark does not walk its children: turning a unit every frame, whose parts below
+    // nothing read since the last turn, marks one transform instead of the whole rig.
+    private bool _belowStale;
+
     // When this transform's locals or parent last changed, as a moment of ChangeClock: 0 after a change until a check
     // (UnchangedSince) gives it the next moment. A change is one store, so moving a unit stays as cheap as it was; the
     // moment is given out only when something that keeps a result made from the transform asks.
@@ -121,7 +126,11 @@ public sealed class Transform : Component
     {
         if (_worldStale) return;
         _worldStale = true;
-        foreach (var c in _children) c.MarkBelowStale();
+        if (!_belowStale)
+        {
+            foreach (var c in _children) c.MarkBelowStale();
+            _belowStale = true;
+        }
     }
 
     /// <summary>The latest moment of the change clock: whatever is made from transforms now may be stamped with it.</summary>
@@ -165,6 +174,9 @@ public sealed class Transform : Component
             parent.UpdateWorld();
             _worldRotation = Normalize(parent._worldRotation * _localRotation);
             _lossyScale = parent._lossyScale * _localScale;
+            // a transform below the parent is worked out now: the parent's next mark must walk down to it again (no
+            // transform higher up holds the mark, as the parent was worked out before it)
+            parent._belowStale = false;
         }
         _worldStale = false;
     }

@@ -11,10 +11,14 @@ namespace Engine.Navigation;
 /// </summary>
 internal sealed class AgentGrid
 {
-    /// <summary>The side of a cell: a few agent widths.</summary>
-    public const float CellSize = 2f;
+    /// <summary>The side of a cell: about an agent's width, so the few cells round an agent hold few that cannot reach it.</summary>
+    public const float CellSize = 1f;
 
-    private readonly Dictionary<long, List<NavMeshAgent>> _cells = new();
+    // the cells that have held an agent since the grid was made, by cell number: an open table (each number at the
+    // first free place from its hash on), as the near search asks for nine cells an agent every frame
+    private long[] _cellKeys = new long[64];
+    private List<NavMeshAgent>?[] _cellLists = new List<NavMeshAgent>?[64];
+    private int _cellCount;
     private readonly List<NavMeshAgent> _loose = new();
     private readonly List<NavMeshAgent> _near = new();
     private readonly Stack<List<NavMeshAgent>> _spare = new();
@@ -45,10 +49,11 @@ internal sealed class AgentGrid
         {
             for (var z = z0; z <= z1; z++)
             {
-                if (_cells.TryGetValue(Key(x, z), out var list)) _near.AddRange(list);
+                if (FindCell(Key(x, z)) is not { } list) continue;
+                foreach (var a in list) _near.Add(a);
             }
         }
-        _near.AddRange(_loose);
+        foreach (var a in _loose) _near.Add(a);
         return _near;
     }
 
@@ -115,12 +120,14 @@ internal sealed class AgentGrid
     private void Build(List<NavMeshAgent> agents, int version)
     {
         _maxKnown = false;
-        foreach (var list in _cells.Values)
+        for (var i = 0; i < _cellLists.Length; i++)
         {
+            if (_cellLists[i] is not { } list) continue;
             list.Clear();
             _spare.Push(list);
+            _cellLists[i] = null;
         }
-        _cells.Clear();
+        _cellCount = 0;
         _loose.Clear();
         _agents = agents;
         _version = version;
@@ -141,19 +148,14 @@ internal sealed class AgentGrid
             _loose.Add(agent);
             return;
         }
-        if (!_cells.TryGetValue(key, out var list))
-        {
-            list = _spare.Count > 0 ? _spare.Pop() : new List<NavMeshAgent>();
-            _cells[key] = list;
-        }
-        list.Add(agent);
+        (FindCell(key) ?? AddCell(key)).Add(agent);
     }
 
     private void Leave(NavMeshAgent agent)
     {
         if (agent.GridCell is { } key)
         {
-            if (_cells.TryGetValue(key, out var list)) list.Remove(agent);
+            FindCell(key)?.Remove(agent);
         }
         else
         {
@@ -161,6 +163,48 @@ internal sealed class AgentGrid
         }
         agent.GridCell = null;
     }
+
+    /// <summary>The agents of a cell, or null for a cell that has held none since the grid was made.</summary>
+    private List<NavMeshAgent>? FindCell(long key)
+    {
+        var mask = _cellKeys.Length - 1;
+        for (var at = Hash(key) & mask; ; at = (at + 1) & mask)
+        {
+            var list = _cellLists[at];
+            if (list is null) return null;
+            if (_cellKeys[at] == key) return list;
+        }
+    }
+
+    /// <summary>An empty list for a cell not in the table, put in it (the table doubles when half full).</summary>
+    private List<NavMeshAgent> AddCell(long key)
+    {
+        if (2 * (_cellCount + 1) > _cellKeys.Length)
+        {
+            var (keys, lists) = (_cellKeys, _cellLists);
+            _cellKeys = new long[keys.Length * 2];
+            _cellLists = new List<NavMeshAgent>?[keys.Length * 2];
+            for (var i = 0; i < keys.Length; i++)
+            {
+                if (lists[i] is { } moved) Put(keys[i], moved);
+            }
+        }
+        var list = _spare.Count > 0 ? _spare.Pop() : new List<NavMeshAgent>();
+        Put(key, list);
+        _cellCount++;
+        return list;
+    }
+
+    private void Put(long key, List<NavMeshAgent> list)
+    {
+        var mask = _cellKeys.Length - 1;
+        var at = Hash(key) & mask;
+        while (_cellLists[at] is not null) at = (at + 1) & mask;
+        _cellKeys[at] = key;
+        _cellLists[at] = list;
+    }
+
+    private static int Hash(long key) => (int)((ulong)key * 0x9E3779B97F4A7C15UL >> 40);
 
     /// <summary>Places beyond a million units (or not numbers) are kept off the grid.</summary>
     private static bool Cell(Vector3 p, out long key)

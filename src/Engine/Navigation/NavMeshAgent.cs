@@ -228,10 +228,13 @@ public sealed class NavMeshAgent : Behaviour
         if (UpdatePosition) _position = Transform.Position;
 
         var desired = Vector3.Zero;
+        // the length of the rest of the path from where the agent stands before its step (the steps below read it
+        // while neither the place nor the path changes)
+        var remaining = 0f;
         if (_corners is not null && !IsStopped)
         {
             while (_cornerIndex < _corners.Count - 1 && Flat(_corners[_cornerIndex] - _position).Length() < 1e-3f) _cornerIndex++;
-            var remaining = RemainingDistance;
+            remaining = RemainingDistance;
             if (remaining > StoppingDistance + 1e-4f)
             {
                 var to = Flat(_corners[_cornerIndex] - _position);
@@ -242,14 +245,14 @@ public sealed class NavMeshAgent : Behaviour
         }
         if (ObstacleAvoidance) desired += Avoidance();
         Velocity = MoveTowards(Velocity, desired, MathF.Max(Acceleration, 1e-3f) * dt);
-        if (_corners is not null && !IsStopped && desired == Vector3.Zero && RemainingDistance <= StoppingDistance + 1e-4f) Velocity = Vector3.Zero;
+        if (_corners is not null && !IsStopped && desired == Vector3.Zero && remaining <= StoppingDistance + 1e-4f) Velocity = Vector3.Zero;
 
         var step = Velocity * dt;
         if (_corners is not null && !IsStopped && step.LengthSquared() > 0)
         {
             // never walk past the corner being approached
             var to = Flat(_corners[_cornerIndex] - _position);
-            var left = RemainingDistance - StoppingDistance;
+            var left = remaining - StoppingDistance;
             var max = MathF.Min(to.Length() + (_cornerIndex < _corners.Count - 1 ? step.Length() : 0), MathF.Max(0, left));
             if (step.Length() > max) step = Vector3.Normalize(step) * max;
             if (to.Length() <= step.Length() + 1e-5f && _cornerIndex < _corners.Count)
@@ -283,6 +286,9 @@ public sealed class NavMeshAgent : Behaviour
             if (other == this || !other.ObstacleAvoidance || other.Radius <= 0 || other.AvoidancePriority > AvoidancePriority) continue;
             var away = Flat(_position - other.NextPosition);
             var reach = Radius + other.Radius;
+            // most candidates are clearly out of reach: their squared distance settles it without the root (a margin
+            // over the rounding of the squares, so only those the root would turn away are passed over)
+            if (away.LengthSquared() > reach * reach * 1.0001f) continue;
             var d = away.Length();
             if (d >= reach) continue;
             // equal priorities share the push; the more important agent is not pushed at all

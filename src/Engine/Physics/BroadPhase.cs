@@ -29,7 +29,9 @@ internal sealed class BroadPhase
 
     private readonly List<int> _triggers = new();
     private readonly List<int> _looseTriggers = new();
-    private readonly Grid[] _grids = [new(CellSize, 2f), new(8f, 16f), new(32f, LooseReach)];
+    // the units' own volumes (a reach of about 1) have a class of their own, so the few larger volumes do not widen
+    // every unit's search
+    private readonly Grid[] _grids = [new(CellSize, 1f), new(CellSize, 2f), new(8f, 16f), new(32f, LooseReach)];
     private long[] _pairs = [];
     private int _pairCount;
     private long[] _sorted = [], _bySecond = [];

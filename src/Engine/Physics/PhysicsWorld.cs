@@ -62,7 +62,12 @@ public sealed class PhysicsWorld
     private WorldShape[] _shapes = [], _previousShapes = [];
     private Vector3[] _centers = [];
     private float[] _bounds = [], _travel = [], _moved = [], _extent = [];
+    // a round shape's (sphere, capsule) box along the world axes, grown a little for rounding; a zero box for a box shape
+    private Vector3[] _halfBox = [];
     private bool[] _trigger = [];
+    // whether each collider's object was known, at the step's start, to hold no trigger handler (no game code runs
+    // until the step's messages are sent, so that holds for every pair the step finds)
+    private bool[] _knownQuiet = [];
     private int[] _owner = [], _layer = [], _ids = [];
     private readonly uint[] _collides = new uint[Layers.Count];
     // the step's messages, kind 0 enter, 1 stay, 2 exit; a handler that steps this world again while they are sent
@@ -99,6 +104,8 @@ public sealed class PhysicsWorld
         Fit(ref _owner, n);
         Fit(ref _layer, n);
         Fit(ref _ids, n);
+        Fit(ref _halfBox, n);
+        Fit(ref _knownQuiet, n);
         var (shapes, previous, centers, bounds, travel, trigger) = (_shapes, _previousShapes, _centers, _bounds, _travel, _trigger);
         for (var i = 0; i < n; i++)
         {
@@ -111,8 +118,10 @@ public sealed class PhysicsWorld
             travel[i] = _moved[i] = Vector3.Distance(previous[i].Center, centers[i]);
             if (travel[i] > MaxSweepDistance) travel[i] = 0; // a jump: no path to test
             _extent[i] = Extent(shapes[i]);
+            _halfBox[i] = RoundHalfBox(shapes[i]);
             trigger[i] = c.IsTrigger;
             _owner[i] = c.GameObject.InstanceId;
+            _knownQuiet[i] = KnownWithoutHandlers(c);
             _layer[i] = c.GameObject.Layer;
             _ids[i] = c.InstanceId;
         }
@@ -135,6 +144,7 @@ public sealed class PhysicsWorld
         foreach (var pair in _broad.Pairs(centers, bounds, travel, trigger, _owner, _layer, _collides, n))
         {
             var (i, j) = BroadPhase.Pair(pair);
+            if (RoundsApart(i, j)) continue;
             // the pair's number and order from the instance numbers read in the first pass, not from the colliders
             var (idA, idB) = (_ids[i], _ids[j]);
             var (first, second) = idA < idB ? (colliders[i], colliders[j]) : (colliders[j], colliders[i]);
@@ -142,15 +152,16 @@ public sealed class PhysicsWorld
             if (Geometry.Overlap(shapes[i], shapes[j]))
             {
                 ref var touching = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var wasTouching);
-                AddEvent(first, second, wasTouching ? 1 : 0);
+                AddEvent(first, second, wasTouching ? 1 : 0, _knownQuiet[i] && _knownQuiet[j]);
                 touching = (first, second, step);
             }
             // a path short against the shapes' size has no point between its ends to test: the table is not asked then
             else if ((travel[i] > 0 || travel[j] > 0) && PathTests(_moved[i], _extent[i], _moved[j], _extent[j]) > 1 && !_touching.ContainsKey(key)
                      && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
             {
-                AddEvent(first, second, 0);
-                AddEvent(first, second, 2);
+                var bothQuiet = _knownQuiet[i] && _knownQuiet[j];
+                AddEvent(first, second, 0, bothQuiet);
+                AddEvent(first, second, 2, bothQuiet);
             }
         }
         // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)
@@ -162,7 +173,7 @@ public sealed class PhysicsWorld
         foreach (var (key, a, b) in _ended)
         {
             _touching.Remove(key);
-            if (!a.IsDestroyed && !b.IsDestroyed) AddEvent(a, b, 2);
+            if (!a.IsDestroyed && !b.IsDestroyed) AddEvent(a, b, 2, KnownWithoutHandlers(a) && KnownWithoutHandlers(b));
         }
 
         _stepNumber = step;
@@ -231,9 +242,37 @@ public sealed class PhysicsWorld
         return q;
     }
 
-    private void AddEvent(Collider a, Collider b, int kind)
+    /// <summary>
+    /// The half sizes along the world axes of the box round a sphere or capsule, grown for rounding (more far from the
+    /// origin, where the floats of a place are coarser); zero for a box shape, which is never passed over this way.
+    /// </summary>
+    private static Vector3 RoundHalfBox(in WorldShape s)
     {
-        if (KnownWithoutHandlers(a) && KnownWithoutHandlers(b))
+        if (s.IsBox) return Vector3.Zero;
+        var half = Vector3.Abs(s.B - s.A) * 0.5f + new Vector3(MathF.Abs(s.Radius));
+        var c = s.Center;
+        var slack = 1e-3f + (MathF.Abs(c.X) + MathF.Abs(c.Y) + MathF.Abs(c.Z) + half.X + half.Y + half.Z) * 1e-5f;
+        return half + new Vector3(slack);
+    }
+
+    /// <summary>
+    /// Whether colliders i and j are two round shapes whose boxes, each grown by the way both travelled since the
+    /// last step, lie apart along an axis: they neither overlap now nor met anywhere on their paths, so the step's
+    /// tests of the pair would find nothing. Not a number is never apart.
+    /// </summary>
+    private bool RoundsApart(int i, int j)
+    {
+        var (hi, hj) = (_halfBox[i], _halfBox[j]);
+        if (hi == Vector3.Zero || hj == Vector3.Zero) return false;
+        var reach = hi + hj + new Vector3(_moved[i] + _moved[j]);
+        var gap = Vector3.Abs(_centers[i] - _centers[j]);
+        return gap.X > reach.X || gap.Y > reach.Y || gap.Z > reach.Z;
+    }
+
+    /// <summary>Adds a message of the pair; <paramref name="quiet"/>: both objects are known to hold no trigger handler.</summary>
+    private void AddEvent(Collider a, Collider b, int kind, bool quiet)
+    {
+        if (quiet)
         {
             if (_quietCount == _quiet.Length) Array.Resize(ref _quiet, _quiet.Length * 2);
             _quiet[_quietCount++] = (a, b, kind, _eventCount);

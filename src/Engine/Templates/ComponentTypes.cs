@@ -70,14 +70,21 @@ public static class ComponentTypes
     private static bool IsUsable(Type t) =>
         typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t != typeof(Transform) && !t.ContainsGenericParameters && t.GetConstructor(Type.EmptyTypes) is not null;
 
-    private static readonly string RuntimeDirectory = Path.TrimEndingDirectorySeparator(System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory());
+    private static readonly string EngineName = typeof(Component).Assembly.GetName().Name!;
 
     /// <summary>
-    /// The runtime's own assemblies (its folder) cannot hold a component: they do not know the engine. Listing their
-    /// types would load thousands of them for nothing, and the first template read would pay for it.
+    /// Only the engine and the assemblies that reference it can hold a component; the others (the runtime's, the
+    /// libraries') are passed over without listing their types, which would load thousands of them for nothing and
+    /// make the first template read pay for it. Asked of the assembly's references, not of its folder: a program
+    /// published with the runtime beside it keeps its own assemblies in the runtime's folder.
     /// </summary>
-    private static bool IsRuntimeAssembly(Assembly asm) =>
-        asm.Location.Length > 0 && string.Equals(Path.TrimEndingDirectorySeparator(Path.GetDirectoryName(asm.Location) ?? ""), RuntimeDirectory, StringComparison.Ordinal);
+    internal static bool MayHoldComponents(Assembly asm)
+    {
+        if (asm == typeof(Component).Assembly) return true;
+        foreach (var reference in asm.GetReferencedAssemblies())
+            if (string.Equals(reference.Name, EngineName, StringComparison.Ordinal)) return true;
+        return false;
+    }
 
     private static void ScanNewAssemblies()
     {
@@ -85,7 +92,7 @@ public static class ComponentTypes
         _assembliesChanged = false;
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (asm.IsDynamic || !Scanned.Add(asm) || IsRuntimeAssembly(asm)) continue;
+            if (asm.IsDynamic || !Scanned.Add(asm) || !MayHoldComponents(asm)) continue;
             Type[] types;
             try
             {

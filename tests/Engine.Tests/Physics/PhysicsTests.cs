@@ -202,6 +202,27 @@ public class PhysicsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-3f, 0f, 3f, 0f, "enter mover,exit mover")] // straight through the post between two steps
+    [InlineData(-3f, -3f, 3f, 3f, "enter mover,exit mover")] // across it on a slant
+    [InlineData(-3f, 0.74f, 3f, 0.74f, "enter mover,exit mover")] // grazing it, a hair within the two radii
+    [InlineData(-3f, 0.76f, 3f, 0.76f, "")] // a hair beyond them
+    [InlineData(0f, 0.74f, 0f, 0.74f, "enter mover,stay mover")] // standing a hair within reach
+    [InlineData(0f, 0.76f, 0f, 0.76f, "")]
+    public void A_ball_passing_a_post_meets_it_wherever_its_path_comes_within_reach(float x0, float z0, float x1, float z1, string heard)
+    {
+        var (post, capsule) = Make<CapsuleCollider>("post", Vector3.Zero);
+        capsule.IsTrigger = true;
+        (capsule.Radius, capsule.Height) = (0.5f, 2f);
+        var log = post.AddComponent<TriggerLog>();
+        var (mover, ball) = Make<SphereCollider>("mover", new Vector3(x0, 0.5f, z0));
+        ball.Radius = 0.25f;
+        _e.Frames(1, Fixed);
+        mover.Transform.Position = new Vector3(x1, 0.5f, z1);
+        _e.Frames(1, Fixed);
+        Assert.Equal(heard, string.Join(",", log.Events));
+    }
+
+    [Theory]
     [InlineData(-20f, 20f, false)] // 40 units in one step: a jump, not a path
     [InlineData(-5f, 5f, true)]
     public void Only_moves_within_the_sweep_distance_count_as_passing_through(float from, float to, bool passes)
