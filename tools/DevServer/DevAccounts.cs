@@ -25,8 +25,10 @@ namespace DevServer;
 /// cannot take (another process holds it longer than <see cref="DefaultBusySeconds"/>, a full disk) changes nothing and
 /// answers <c>DBError</c>; a read answers from what it read. New account numbers come after the highest number held.</para>
 /// <para>Locking: a change holds its own account's lock from its read to its write, so changes of one account follow
-/// each other while those of different accounts run side by side; the database connection and the store's memory are
-/// held only for each short step (a row read, a transaction), and the account's JSON is read and written outside them.
+/// each other while those of different accounts run side by side; the database connection is held only for each short
+/// step (a row read, a transaction), the bodies and the remembered answers' keys in memory are read without it, and
+/// the account's JSON is read and written outside it. Writes that come while another is written are written together
+/// by the next change to take the connection, and the write-ahead log is copied into the file by a worker.
 /// A change of another account made inside a change (a friend's side of a friendship) is made at once when that
 /// account is free, else right after the outer change lets its account go, so two such changes never wait on each other.</para>
 /// </summary>
@@ -43,8 +45,8 @@ public sealed class DevAccounts : IDisposable
 
     private const int SchemaVersion = 1;
 
-    // the database connection and the store's memory (cache, counters, side file): held for short steps only, and
-    // always taken after an account's lock, never before
+    // the database connection and the store's counters and side file: held for short steps only, and always taken
+    // after an account's lock, never before; the bodies in memory are read without it
     private readonly object gate = new();
     private readonly ConcurrentDictionary<long, object> accountGates = new();
     // what a thread's running change holds: how deep its changes nest, the other accounts' changes left for after it,
@@ -60,7 +62,8 @@ public sealed class DevAccounts : IDisposable
 
     private object AccountGate(long accidx) => accountGates.GetOrAdd(accidx, static _ => new object());
     private readonly SqliteConnection db;
-    private readonly Dictionary<long, string> cache = new();
+    // the stored body of each account read or written: set after a committed write (under the gate) or a sound read of the file
+    private readonly ConcurrentDictionary<long, string> cache = new();
     private readonly string sampleText;
     private readonly string newText;
     private readonly string sampleFolder;
@@ -138,6 +141,15 @@ public sealed class DevAccounts : IDisposable
             if (ex is not InvalidDataException { Data.Count: > 0 }) store.Salvage(aside);
         }
         store.SayCount();
+        try
+        {
+            store.checkpoints = new Checkpoints(path, store.gate);
+        }
+        catch (SqliteException)
+        {
+            // no second connection to the file: the changes make the checkpoints themselves
+            store.Execute("PRAGMA wal_autocheckpoint=1000;");
+        }
         return store;
     }
 
@@ -168,8 +180,9 @@ public sealed class DevAccounts : IDisposable
         {
             connection.Open();
             var store = new DevAccounts(connection, accountPath, log, path, busySeconds);
-            // a write-ahead log synced at its checkpoints: a change costs no sync of its own, and a stop loses nothing committed
-            store.Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
+            // a write-ahead log synced at its checkpoints: a change costs no sync of its own, and a stop loses nothing
+            // committed; the checkpoints are made by a worker of the store's own (Checkpoints), not by a change
+            store.Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;");
             store.CreateSchema();
             store.CheckSound();
             store.highest = Math.Max(store.HighestHeld(), side.Highest);
@@ -313,8 +326,9 @@ public sealed class DevAccounts : IDisposable
     /// <summary>Whether the account exists in the store (an account kept aside as damaged does: its number stays taken).</summary>
     public bool Exists(long accidx)
     {
+        if (cache.ContainsKey(accidx)) return true;
         lock (gate)
-            return cache.ContainsKey(accidx) || Scalar("SELECT COUNT(*) FROM accounts WHERE accidx = $a", ("$a", accidx)) is long n && n > 0 || IsAside(accidx);
+            return Scalar("SELECT COUNT(*) FROM accounts WHERE accidx = $a", ("$a", accidx)) is long n && n > 0 || IsAside(accidx);
     }
 
     /// <summary>Whether the account is kept aside as damaged: its requests are refused until it is mended.</summary>
@@ -418,10 +432,7 @@ public sealed class DevAccounts : IDisposable
 
     private DevReply ChangeHeld(DevRequestKey key, Func<DevAccount, DevReply> change)
     {
-        lock (gate)
-        {
-            if (key.Repeatable && Remembered(key) is { } first) return first;
-        }
+        if (key.Repeatable && Remembered(key) is { } first) return first;
         DevAccount account;
         try
         {
@@ -465,7 +476,7 @@ public sealed class DevAccounts : IDisposable
             log($"accounts: {What(key)} could not be written ({ex.Message}); nothing changed");
             return DevReply.Error(ErrorCode.DBError);
         }
-        return reply;
+        return reply.WithStored(account);
     }
 
     private static string What(DevRequestKey key) => key.Type == 0 ? $"a change of account {key.Account}" : $"request {key.Type} of account {key.Account}";
@@ -478,10 +489,7 @@ public sealed class DevAccounts : IDisposable
     {
         lock (AccountGate(key.Account))
         {
-            lock (gate)
-            {
-                if (key.Repeatable && Remembered(key) is { } first) return first;
-            }
+            if (key.Repeatable && Remembered(key) is { } first) return first;
             var reply = answer();
             if (key.Repeatable && reply.Kind == DevReply.ReplyKind.Answer && reply.ErrorCode == 0)
             {
@@ -495,6 +503,7 @@ public sealed class DevAccounts : IDisposable
                             Remember(key, reply, tx);
                             tx.Commit();
                         });
+                        Remembering(key);
                     }
                 }
                 catch (DevStoreException ex)
@@ -675,17 +684,19 @@ public sealed class DevAccounts : IDisposable
     /// <exception cref="DevStoreException">The account is kept aside as damaged (it is not made afresh over the damaged one).</exception>
     private DevAccount? Find(long accidx)
     {
-        string? body;
-        lock (gate)
+        if (!cache.TryGetValue(accidx, out var body))
         {
-            if (!cache.TryGetValue(accidx, out body))
+            lock (gate)
             {
-                if (Scalar("SELECT body FROM accounts WHERE accidx = $a", ("$a", accidx)) is not string stored)
+                if (!cache.TryGetValue(accidx, out body))
                 {
-                    if (IsAside(accidx)) throw new DevStoreException($"account {accidx} is kept aside as damaged");
-                    return null;
+                    if (Scalar("SELECT body FROM accounts WHERE accidx = $a", ("$a", accidx)) is not string stored)
+                    {
+                        if (IsAside(accidx)) throw new DevStoreException($"account {accidx} is kept aside as damaged");
+                        return null;
+                    }
+                    body = stored;
                 }
-                body = stored;
             }
         }
         // the body is read outside the gate: a write meanwhile puts a new body in its place and leaves this one alone
@@ -695,13 +706,14 @@ public sealed class DevAccounts : IDisposable
             {
                 if (!cache.TryGetValue(accidx, out var now) || ReferenceEquals(now, body))
                 {
-                    cache.Remove(accidx);
+                    cache.TryRemove(accidx, out _);
                     KeepAside(accidx, body, why);
                 }
             }
             throw new DevStoreException($"account {accidx} is kept aside as damaged");
         }
-        lock (gate) cache.TryAdd(accidx, body);
+        // a body read from the file joins the memory unless a write put a newer one there meanwhile
+        cache.TryAdd(accidx, body);
         Prepare(account!);
         account!.Recharge();
         return account;
@@ -805,45 +817,118 @@ public sealed class DevAccounts : IDisposable
         return text;
     }
 
-    /// <summary>Stores an account (and its answer) in one transaction; the cache follows only a committed write.</summary>
+    /// <summary>
+    /// Stores an account (and its answer) in one transaction; the cache follows only a committed write. The writes of
+    /// changes that come while another is being written wait in a queue, and whichever change takes the gate next writes
+    /// all that wait in one transaction, so the file's commits do not line up one change behind the other.
+    /// </summary>
     /// <exception cref="DevStoreException">The file took no write: nothing changed.</exception>
     private void Store(DevAccount account, (DevRequestKey Key, DevReply Reply)? answer)
     {
         account.Flush();
-        var body = CatalogueJson.Serialize(account);
-        lock (gate) StoreBody(account.Accidx, body, answer);
+        var write = new QueuedWrite(account.Accidx, CatalogueJson.Serialize(account), answer, [.. claiming]);
+        claiming.Clear();
+        lock (queue) queue.Add(write);
+        lock (gate)
+        {
+            if (!write.Done) WriteQueued();
+        }
+        write.Failure?.Throw();
     }
 
-    private void StoreBody(long accidx, string body, (DevRequestKey Key, DevReply Reply)? answer)
+    // the writes waiting for the gate, in the order they came
+    private readonly List<QueuedWrite> queue = new();
+
+    private sealed class QueuedWrite(long accidx, string body, (DevRequestKey Key, DevReply Reply)? answer, List<(string Name, long Account)> claims)
     {
-        var isNew = !cache.ContainsKey(accidx);
+        public readonly long Accidx = accidx;
+        public readonly string Body = body;
+        public readonly (DevRequestKey Key, DevReply Reply)? Answer = answer;
+        public readonly List<(string Name, long Account)> Claims = claims;
+
+        // set under the gate by the change that wrote it
+        public bool Done;
+        public System.Runtime.ExceptionServices.ExceptionDispatchInfo? Failure;
+    }
+
+    /// <summary>Writes every queued write in one transaction (under the gate).</summary>
+    private void WriteQueued()
+    {
+        List<QueuedWrite> batch;
+        lock (queue)
+        {
+            batch = [.. queue];
+            queue.Clear();
+        }
         try
         {
-            // a name another account's change claimed since this change looked is not claimed twice
-            foreach (var (name, owner) in claiming)
+            WriteTogether(batch);
+        }
+        catch (Exception ex) when (batch.Count > 1 && ex is SqliteException or DevStoreException { InnerException: SqliteException { SqliteErrorCode: not (Busy or Locked) } })
+        {
+            // one of them failed (a full disk, a name claimed twice) and took the others' transaction with it: each is
+            // written again alone, and fares as it would have on its own
+            foreach (var write in batch)
             {
-                if (Scalar("SELECT accidx FROM claims WHERE name = $n", ("$n", name)) is long held && held != owner)
-                    throw new DevStoreException($"{name} was claimed by account {held} meanwhile");
+                write.Failure = null;
+                try
+                {
+                    WriteTogether([write]);
+                }
+                catch (Exception alone)
+                {
+                    write.Failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(alone);
+                }
             }
-            Write(() =>
-            {
-                using var tx = db.BeginTransaction();
-                Execute("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", accidx), ("$b", body));
-                if (answer is var (key, reply)) Remember(key, reply, tx);
-                foreach (var (name, owner) in claiming)
-                    Execute("INSERT INTO claims(name, accidx) VALUES($n, $a)", tx, ("$n", name), ("$a", owner));
-                tx.Commit();
-            });
+        }
+        catch (Exception ex)
+        {
+            // the file is held by another process (or it is the only write): none of them is written
+            var failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex);
+            foreach (var write in batch) write.Failure ??= failure;
         }
         finally
         {
-            claiming.Clear();
+            foreach (var write in batch) write.Done = true;
         }
-        cache[accidx] = body;
-        if (isNew)
+    }
+
+    private void WriteTogether(List<QueuedWrite> batch)
+    {
+        var written = new List<QueuedWrite>(batch.Count);
+        Write(() =>
         {
-            highest = Math.Max(highest, accidx);
-            WriteSideFile();
+            using var tx = db.BeginTransaction();
+            foreach (var write in batch)
+            {
+                // a name another account's change claimed since this change looked (an earlier write of this
+                // transaction too) is not claimed twice
+                var taken = write.Claims.Select(c => (c.Name, Held: ScalarIn(tx, "SELECT accidx FROM claims WHERE name = $n", ("$n", c.Name)) as long?, c.Account))
+                    .FirstOrDefault(c => c.Held is { } held && held != c.Account);
+                if (taken.Name is not null)
+                {
+                    write.Failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(new DevStoreException($"{taken.Name} was claimed by account {taken.Held} meanwhile"));
+                    continue;
+                }
+                ExecutePrepared("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", write.Accidx), ("$b", write.Body));
+                if (write.Answer is var (key, reply)) Remember(key, reply, tx);
+                foreach (var (name, owner) in write.Claims)
+                    Execute("INSERT INTO claims(name, accidx) VALUES($n, $a)", tx, ("$n", name), ("$a", owner));
+                written.Add(write);
+            }
+            tx.Commit();
+        });
+        Committed(written.Count);
+        foreach (var write in written)
+        {
+            if (write.Answer is var (key, _)) Remembering(key);
+            var isNew = !cache.ContainsKey(write.Accidx);
+            cache[write.Accidx] = write.Body;
+            if (isNew)
+            {
+                highest = Math.Max(highest, write.Accidx);
+                WriteSideFile();
+            }
         }
     }
 
@@ -861,6 +946,86 @@ public sealed class DevAccounts : IDisposable
     }
 
     private const int Busy = 5, Locked = 6, ReadOnly = 8, IoError = 10, Full = 13, CantOpen = 14;
+
+    // the file's checkpoints (none in memory) and the changes committed since the last one was asked for (under the gate)
+    private Checkpoints? checkpoints;
+    private int commitsSinceCheckpoint;
+
+    /// <summary>Changes committed between two checkpoints.</summary>
+    private const int CheckpointCommits = 32;
+
+    private void Committed(int writes)
+    {
+        commitsSinceCheckpoint += writes;
+        if (commitsSinceCheckpoint < CheckpointCommits) return;
+        commitsSinceCheckpoint = 0;
+        checkpoints?.Due();
+    }
+
+    /// <summary>
+    /// Copies the write-ahead log into the database file on a worker with its own connection, so no change waits for
+    /// the copy and its syncs (a checkpoint made in the change that fills the log holds every other change up for
+    /// milliseconds). The copy runs beside the changes; when the log has grown past <see cref="LogFrames"/> pages
+    /// because changes kept coming during the copies, the worker takes the store's gate for one short copy of what is
+    /// left, so the next change starts the log from its beginning again.
+    /// </summary>
+    private sealed class Checkpoints : IDisposable
+    {
+        public const int LogFrames = 4096;
+
+        private readonly SqliteConnection connection;
+        private readonly object gate;
+        private readonly AutoResetEvent due = new(true);
+        private readonly Thread worker;
+        private volatile bool stopping;
+
+        public Checkpoints(string path, object gate)
+        {
+            this.gate = gate;
+            connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 1 }.ToString());
+            connection.Open();
+            worker = new Thread(Run) { IsBackground = true, Name = "account store checkpoints" };
+            worker.Start();
+        }
+
+        public void Due() => due.Set();
+
+        private void Run()
+        {
+            while (true)
+            {
+                due.WaitOne();
+                if (stopping) return;
+                try
+                {
+                    if (Checkpoint() > LogFrames)
+                        lock (gate) Checkpoint();
+                }
+                catch (SqliteException)
+                {
+                    // another process holds the file, or it is full: the next checkpoint tries again
+                }
+            }
+        }
+
+        /// <summary>One checkpoint that waits for nobody; the log's length in pages.</summary>
+        private long Checkpoint()
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? reader.GetInt64(1) : 0;
+        }
+
+        public void Dispose()
+        {
+            stopping = true;
+            due.Set();
+            worker.Join();
+            connection.Dispose();
+            due.Dispose();
+        }
+    }
 
     /// <summary>The highest account number the tables hold (accounts, kept-aside accounts, guests' lists).</summary>
     private long HighestHeld()
@@ -891,17 +1056,78 @@ public sealed class DevAccounts : IDisposable
         }
     }
 
-    private DevReply? Remembered(DevRequestKey key) =>
-        Scalar("SELECT body FROM answers WHERE accidx = $a AND session = $s AND type = $t AND number = $n",
-            ("$a", key.Account), ("$s", key.Session), ("$t", key.Type), ("$n", key.Number ?? 0)) is string json ? DevReply.OkJson(json) : null;
+    /// <summary>
+    /// The keys of the answers each account's table rows hold, oldest first, as the table keeps them (a key given again
+    /// moves to the end; only the last <see cref="RememberedAnswers"/> stay). An account's are read from the file the
+    /// first time it is asked for and then followed by every committed write; read and changed only under that account's
+    /// lock, so a request that is no repeat is known without the database.
+    /// </summary>
+    private readonly ConcurrentDictionary<long, AnswerKeys> answerKeys = new();
+
+    private sealed class AnswerKeys
+    {
+        private readonly LinkedList<(string Session, int Type, int Number)> order = new();
+        private readonly Dictionary<(string Session, int Type, int Number), LinkedListNode<(string Session, int Type, int Number)>> at = new();
+
+        public bool Contains(DevRequestKey key) => at.ContainsKey(Of(key));
+
+        /// <summary>The key that leaves the window when this one joins it, or none.</summary>
+        public (string Session, int Type, int Number)? Leaving(DevRequestKey key) =>
+            order.Count >= RememberedAnswers && !Contains(key) ? order.First!.Value : null;
+
+        public void Add((string Session, int Type, int Number) key)
+        {
+            if (at.Remove(key, out var old)) order.Remove(old);
+            at[key] = order.AddLast(key);
+            while (order.Count > RememberedAnswers)
+            {
+                at.Remove(order.First!.Value);
+                order.RemoveFirst();
+            }
+        }
+
+        public static (string Session, int Type, int Number) Of(DevRequestKey key) => (key.Session, key.Type, key.Number ?? 0);
+    }
+
+    /// <summary>The keys of an account's remembered answers (the caller holds the account's lock).</summary>
+    private AnswerKeys KeysOf(long accidx)
+    {
+        if (answerKeys.TryGetValue(accidx, out var known)) return known;
+        var keys = new AnswerKeys();
+        lock (gate)
+        {
+            using var command = Command("SELECT session, type, number FROM answers WHERE accidx = $a ORDER BY rowid", null, [("$a", accidx)]);
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) keys.Add((reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2)));
+        }
+        return answerKeys[accidx] = keys;
+    }
+
+    /// <summary>The first answer to a request seen before (the caller holds the account's lock), or null.</summary>
+    private DevReply? Remembered(DevRequestKey key)
+    {
+        if (!KeysOf(key.Account).Contains(key)) return null;
+        lock (gate)
+        {
+            return Scalar("SELECT body FROM answers WHERE accidx = $a AND session = $s AND type = $t AND number = $n",
+                ("$a", key.Account), ("$s", key.Session), ("$t", key.Type), ("$n", key.Number ?? 0)) is string json ? DevReply.OkJson(json) : null;
+        }
+    }
 
     private void Remember(DevRequestKey key, DevReply reply, SqliteTransaction tx)
     {
-        Execute("INSERT OR REPLACE INTO answers(accidx, session, type, number, body) VALUES($a, $s, $t, $n, $b)", tx,
+        ExecutePrepared("INSERT OR REPLACE INTO answers(accidx, session, type, number, body) VALUES($a, $s, $t, $n, $b)", tx,
             ("$a", key.Account), ("$s", key.Session), ("$t", key.Type), ("$n", key.Number ?? 0), ("$b", reply.Json ?? "{}"));
-        Execute($"DELETE FROM answers WHERE accidx = $a AND rowid NOT IN (SELECT rowid FROM answers WHERE accidx = $a ORDER BY rowid DESC LIMIT {RememberedAnswers})", tx,
-            ("$a", key.Account));
+        // the oldest answer leaves the window once it is full
+        if (KeysOf(key.Account).Leaving(key) is var (session, type, number))
+        {
+            ExecutePrepared("DELETE FROM answers WHERE accidx = $a AND session = $s AND type = $t AND number = $n", tx,
+                ("$a", key.Account), ("$s", session), ("$t", type), ("$n", number));
+        }
     }
+
+    /// <summary>An answer's key joins its account's keys once the write that holds it is committed.</summary>
+    private void Remembering(DevRequestKey key) => KeysOf(key.Account).Add(AnswerKeys.Of(key));
 
     private void CreateSchema()
     {
@@ -958,11 +1184,35 @@ public sealed class DevAccounts : IDisposable
         return command.ExecuteScalar();
     }
 
+    private object? ScalarIn(SqliteTransaction tx, string sql, params (string Name, object? Value)[] args)
+    {
+        using var command = Command(sql, tx, args);
+        return command.ExecuteScalar();
+    }
+
     private void Execute(string sql, params (string Name, object? Value)[] args) => Execute(sql, null, args);
 
     private void Execute(string sql, SqliteTransaction? tx, params (string Name, object? Value)[] args)
     {
         using var command = Command(sql, tx, args);
+        command.ExecuteNonQuery();
+    }
+
+    // the statements every change runs, parsed once and run again with new values (under the gate)
+    private readonly Dictionary<string, SqliteCommand> prepared = new(StringComparer.Ordinal);
+
+    private void ExecutePrepared(string sql, SqliteTransaction tx, params (string Name, object? Value)[] args)
+    {
+        if (!prepared.TryGetValue(sql, out var command))
+        {
+            command = db.CreateCommand();
+            command.CommandText = sql;
+            command.CommandTimeout = busySeconds;
+            foreach (var (name, _) in args) command.Parameters.Add(new SqliteParameter { ParameterName = name });
+            prepared[sql] = command;
+        }
+        command.Transaction = tx;
+        foreach (var (name, value) in args) command.Parameters[name].Value = value ?? DBNull.Value;
         command.ExecuteNonQuery();
     }
 
@@ -978,7 +1228,12 @@ public sealed class DevAccounts : IDisposable
 
     public void Dispose()
     {
-        lock (gate) db.Dispose();
+        checkpoints?.Dispose();
+        lock (gate)
+        {
+            foreach (var command in prepared.Values) command.Dispose();
+            db.Dispose();
+        }
         running.Dispose();
     }
 }

@@ -81,6 +81,74 @@ public sealed class DevReply
     public string? Json { get; private init; }
     public byte[]? Bytes { get; private init; }
 
+    /// <summary>
+    /// The account as the change that gave this answer stored it, for what is added to the answer after the change (it
+    /// is not stored again); none for an answer given again to a repeated request or made outside a change.
+    /// </summary>
+    public DevAccount? Stored { get; private init; }
+
+    /// <summary>This answer with the account its change stored.</summary>
+    internal DevReply WithStored(DevAccount? account) =>
+        new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, Json = Json, Bytes = Bytes, Stored = account };
+
+    /// <summary>
+    /// This answer with one top-level property of its JSON object given anew from its old value (its JSON, null when
+    /// the object has none; a new one goes at the end). The other properties are copied as they stand, without the
+    /// whole answer being read into a tree and written again. An answer that is no JSON object comes back as it is.
+    /// </summary>
+    internal DevReply WithProperty(string name, Func<string?, string> value)
+    {
+        if (Json is null) return this;
+        // the answer's bytes and the new text go through buffers kept for the next answer
+        var input = System.Buffers.ArrayPool<byte>.Shared.Rent(System.Text.Encoding.UTF8.GetMaxByteCount(Json.Length));
+        var output = rewritten ??= new System.Buffers.ArrayBufferWriter<byte>();
+        output.ResetWrittenCount();
+        try
+        {
+            ReadOnlySpan<byte> bytes = input.AsSpan(0, System.Text.Encoding.UTF8.GetBytes(Json, input));
+            var reader = new System.Text.Json.Utf8JsonReader(bytes);
+            if (!reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.StartObject) return this;
+            using (var writer = new System.Text.Json.Utf8JsonWriter(output))
+            {
+                writer.WriteStartObject();
+                var found = false;
+                while (reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.PropertyName)
+                {
+                    var mine = !found && reader.ValueTextEquals(name);
+                    var property = reader.ValueIsEscaped ? reader.GetString()! : null;
+                    var rawName = reader.ValueSpan;
+                    reader.Read();
+                    var start = (int)reader.TokenStartIndex;
+                    reader.Skip();
+                    var raw = bytes[start..(int)reader.BytesConsumed];
+                    if (property is not null) writer.WritePropertyName(property);
+                    else writer.WritePropertyName(rawName);
+                    if (mine) writer.WriteRawValue(value(System.Text.Encoding.UTF8.GetString(raw)));
+                    else writer.WriteRawValue(raw, skipInputValidation: true);
+                    found |= mine;
+                }
+                if (!found)
+                {
+                    writer.WritePropertyName(name);
+                    writer.WriteRawValue(value(null));
+                }
+                writer.WriteEndObject();
+            }
+            return new() { Kind = Kind, ErrorCode = ErrorCode, RecordType = RecordType, Json = System.Text.Encoding.UTF8.GetString(output.WrittenSpan), Stored = Stored };
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return this;
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(input);
+        }
+    }
+
+    [ThreadStatic]
+    private static System.Buffers.ArrayBufferWriter<byte>? rewritten;
+
     /// <summary>A successful answer carrying the record as JSON.</summary>
     public static DevReply Ok(object record) => new() { Kind = ReplyKind.Answer, Json = CatalogueJson.Serialize(record), RecordType = record.GetType() };
 
@@ -293,7 +361,9 @@ public sealed class DevGameServer : IDisposable
         lobby.Showing += Guild.ShowMembership;
         new OccupationHandlers(lobby, options.SampleDataPath, battles).RegisterAll(this);
         // friends and rewards answer over the common popups' visit, invitation and choice-coupon take for their own players and mail
-        new SocialHandlers(options.SampleDataPath) { NewDay = options.NewDay }.RegisterAll(this);
+        var social = new SocialHandlers(options.SampleDataPath) { NewDay = options.NewDay };
+        social.RegisterAll(this);
+        lobby.Entering += social.MarkEntry;
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
         new EquipmentHandlers(lobby, options.SampleDataPath).RegisterAll(this);

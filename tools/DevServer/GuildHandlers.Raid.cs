@@ -173,9 +173,10 @@ public sealed partial class GuildHandlers
             server.Register<EnterLobbyRequestParameter>((connection, request) =>
             {
                 var reply = enter(connection, request);
-                if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || reply.Json is null || JsonNode.Parse(reply.Json) is not JsonObject answer) return reply;
-                answer["gr_status"] = JsonNode.Parse(CatalogueJson.Serialize(Tickets(server.Accounts.Read(request.Json))));
-                return DevReply.OkJson(answer.ToJsonString());
+                if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || reply.Json is null) return reply;
+                // the account as the entry stored it; a repeated entry's first answer comes without one
+                var tickets = CatalogueJson.Serialize(Tickets(reply.Stored ?? server.Accounts.Read(request.Json)));
+                return reply.WithProperty("gr_status", _ => tickets);
             });
         }
         void On<T>(PacketType type, Func<Asker, GuildState, T, DevReply> answer) where T : class, new() =>

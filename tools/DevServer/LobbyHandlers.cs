@@ -40,7 +40,12 @@ public sealed class LobbyHandlers
         server.Register<GetBasicCashProductsRequestParameter>((_, request) => BasicCashProducts(request.Json));
         // through a change: what an area makes on the account the first time it is shown (the dispatches) is kept
         server.Register<EnterLobbyRequestParameter>((_, request) =>
-            Accounts.Change<EnterLobbyRequestParameter>(request, (account, _) => DevReply.Ok(Shown(account))));
+            Accounts.Change<EnterLobbyRequestParameter>(request, (account, _) =>
+            {
+                var reply = DevReply.Ok(Shown(account));
+                Entering?.Invoke(account);
+                return reply;
+            }));
         server.Register<GetPlayerFinanceRequestParameter>((_, request) =>
         {
             var account = Account(request.Json);
@@ -90,6 +95,12 @@ public sealed class LobbyHandlers
 
     /// <summary>Fills what other areas show in a lobby record from their own part of the account (the dispatches).</summary>
     public event Action<DevAccount>? Showing;
+
+    /// <summary>
+    /// What a lobby entry changes on the account beyond what it shows: run inside the entry's change once its answer is
+    /// made, stored with it in one write, and not run again for a repeat of the entry.
+    /// </summary>
+    public event Action<DevAccount>? Entering;
 
     private Func<(string Host, int Port)>? chatAddress;
 

@@ -247,19 +247,19 @@ public sealed class SocialHandlers
     private IEnumerable<MessageBoxItem> Waiting(DevAccount account) =>
         State(account).mail.Where(m => m.expiredate.ToUniversalTime() >= account.Clock);
 
-    /// <summary>
-    /// A good lobby entry answer says whether mail waits in the account's post box; the entry is the account's last play
-    /// as other players see it.
-    /// </summary>
+    /// <summary>The lobby entry is the account's last play as other players see it (made inside the entry's change).</summary>
+    public void MarkEntry(DevAccount account)
+    {
+        if (account.Accidx != 0) account.Lobby.primeInfo.recentdate = account.Clock;
+    }
+
+    /// <summary>A good lobby entry answer says whether mail waits in the account's post box.</summary>
     private DevReply WithMailMark(DevReply reply, string json)
     {
         if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || reply.Json is null) return reply;
-        var who = accounts.Key(json).Account;
-        if (who != 0) accounts.Change(who, a => a.Lobby.primeInfo.recentdate = a.Clock);
-        if (System.Text.Json.Nodes.JsonNode.Parse(reply.Json) is not System.Text.Json.Nodes.JsonObject answer) return reply;
-        var waiting = Waiting(accounts.Read(json)).Any();
-        answer["bRewardMessage"] = waiting || (answer["bRewardMessage"]?.GetValue<bool>() ?? false);
-        return DevReply.OkJson(answer.ToJsonString());
+        // the account as the entry stored it; a repeated entry's first answer comes without one
+        var waiting = Waiting(reply.Stored ?? accounts.Read(json)).Any();
+        return reply.WithProperty("bRewardMessage", old => waiting || old == "true" ? "true" : "false");
     }
 
     private PlayerSample? Player(long accidx) => sample.players.Find(p => p.accidx == accidx);

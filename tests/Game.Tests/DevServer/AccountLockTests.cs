@@ -5,7 +5,8 @@ namespace Game.Tests.LoopbackServer;
 
 /// <summary>
 /// The account store's locks: one account's changes follow each other (none is lost), different accounts' changes run
-/// side by side, and two changes that each change the other's account inside them both finish with every change made.
+/// side by side (in a file too, whose copies into the file run beside them), and two changes that each change the
+/// other's account inside them both finish with every change made.
 /// </summary>
 public sealed class AccountLockTests : IDisposable
 {
@@ -37,6 +38,80 @@ public sealed class AccountLockTests : IDisposable
         threads.ForEach(t => t.Start());
         Assert.All(threads, t => Assert.True(t.Join(Stuck)));
         Assert.Equal(start + 400, Gold(A));
+    }
+
+    private sealed class Trail
+    {
+        public List<int> steps = new();
+    }
+
+    [Fact]
+    public void Changes_of_several_accounts_from_many_threads_on_a_file_are_all_there_when_it_opens_again_each_thread_s_in_its_order()
+    {
+        const int Threads = 8, Accounts = 4, Each = 40;
+        var dir = Directory.CreateTempSubdirectory("account-locks-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "accounts.db");
+            using (var file = DevAccounts.Open(path))
+            {
+                var threads = Enumerable.Range(0, Threads).Select(t => new Thread(() =>
+                {
+                    for (var n = 0; n < Each; n++)
+                    {
+                        var step = t * 1000 + n;
+                        Assert.Equal(0, file.Change(new DevRequestKey(A + (t + n) % Accounts, "s" + t, 1, n), a =>
+                        {
+                            a.Part<Trail>().steps.Add(step);
+                            return DevReply.OkJson("{}");
+                        }).ErrorCode);
+                    }
+                })).ToList();
+                threads.ForEach(t => t.Start());
+                Assert.All(threads, t => Assert.True(t.Join(Stuck)));
+            }
+            using var reopened = DevAccounts.Open(path);
+            var trails = Enumerable.Range(0, Accounts).Select(i => reopened.Read(A + i).Part<Trail>().steps).ToList();
+            Assert.Equal(Threads * Each, trails.Sum(t => t.Count));
+            Assert.All(trails, trail => Assert.All(trail.GroupBy(step => step / 1000), mine => Assert.Equal(mine.Order(), mine)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Of_several_accounts_that_claim_one_name_at_once_exactly_one_gets_it_and_the_others_change_nothing()
+    {
+        const int Claimers = 6;
+        const string Name = "store-transaction:T-1";
+        var dir = Directory.CreateTempSubdirectory("account-locks-").FullName;
+        try
+        {
+            using var file = DevAccounts.Open(Path.Combine(dir, "accounts.db"));
+            var gold = Enumerable.Range(0, Claimers).Select(i => file.Read(A + i).Finance.gold).ToList();
+            using var allLooked = new Barrier(Claimers);
+            var replies = new DevReply[Claimers];
+            var threads = Enumerable.Range(0, Claimers).Select(i => new Thread(() => replies[i] = file.Change(A + i, a =>
+            {
+                var free = file.ClaimedBy(Name) is null;
+                // every one of them has seen the name free before any stores its claim
+                Assert.True(allLooked.SignalAndWait(Stuck));
+                if (!free) return DevReply.Error(ErrorCode.InvalidParameter);
+                file.Claim(Name, a.Accidx);
+                return Give(a, 100);
+            }))).ToList();
+            threads.ForEach(t => t.Start());
+            Assert.All(threads, t => Assert.True(t.Join(Stuck)));
+            var winner = Assert.Single(Enumerable.Range(0, Claimers), i => replies[i].ErrorCode == 0);
+            Assert.Equal(A + winner, file.ClaimedBy(Name));
+            Assert.All(Enumerable.Range(0, Claimers), i => Assert.Equal(gold[i] + (i == winner ? 100 : 0), file.Read(A + i).Finance.gold));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

@@ -189,6 +189,66 @@ public sealed class AccountStoreTests : IDisposable
         Assert.Equal(after, Snapshot(Mine));
     }
 
+    [Fact]
+    public void A_retried_lobby_entry_gets_the_first_answer_and_leaves_the_last_play_where_the_first_put_it()
+    {
+        using var server = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
+        server.Accounts.UtcNow = () => now;
+        server.Sessions.Issue("mine", "t1", Mine, "Wanderer");
+        string Enter(int sq) => server.Answer(PacketType.EnterLobbyRequestParameter,
+            CatalogueJson.Serialize(new EnterLobbyRequestParameter { sessionkey = "mine", ctoken = "t1", sq = sq, channelidx = 1 })).Json!;
+        DateTime LastPlay() => server.Accounts.Read(Mine).Lobby.primeInfo.recentdate;
+
+        var entered = now;
+        var first = Enter(5);
+        Assert.Equal(entered, LastPlay());
+        now = now.AddMinutes(10);
+        Assert.Equal(first, Enter(5));
+        Assert.Equal(entered, LastPlay());
+        Enter(6);
+        Assert.Equal(now, LastPlay());
+    }
+
+    [Theory]
+    [InlineData(1, false, true)]
+    [InlineData(DevAccounts.RememberedAnswers, false, true)]
+    [InlineData(DevAccounts.RememberedAnswers + 1, false, false)] // past the window: made again
+    [InlineData(1, true, true)]                                    // the window outlives the store
+    [InlineData(DevAccounts.RememberedAnswers, true, true)]
+    [InlineData(DevAccounts.RememberedAnswers + 1, true, false)]
+    public void A_request_is_known_again_while_it_is_among_the_last_remembered_answers_of_its_account(int back, bool reopened, bool known)
+    {
+        var path = Path.Combine(dir, "accounts.db");
+        var store = DevAccounts.Open(path);
+        try
+        {
+            DevReply Give(DevAccounts on, int number) =>
+                on.Change(new DevRequestKey(Mine, "mine", (int)PacketType.BuyEnergyRequestParameter, number), a => Gold(a, number));
+            for (var n = 1; n <= DevAccounts.RememberedAnswers + 1; n++) Assert.Equal(0, Give(store, n).ErrorCode);
+            // the other account's answers fill no window of this one
+            for (var n = 1; n <= DevAccounts.RememberedAnswers; n++) store.Change(new DevRequestKey(Theirs, "theirs", 1, n), a => Gold(a, 1));
+            if (reopened)
+            {
+                store.Dispose();
+                store = DevAccounts.Open(path);
+            }
+            var gold = store.Read(Mine).Finance.gold;
+            var number = DevAccounts.RememberedAnswers + 2 - back;
+            Assert.Equal($"{{\"gold\":{number}}}", Give(store, number).Json);
+            Assert.Equal(known ? gold : gold + number, store.Read(Mine).Finance.gold);
+        }
+        finally
+        {
+            store.Dispose();
+        }
+
+        static DevReply Gold(DevAccount account, int amount)
+        {
+            account.Give(RewardType.Gold, amount);
+            return DevReply.OkJson($"{{\"gold\":{amount}}}");
+        }
+    }
+
     /// <summary>The sample account's seconds from 4 energy to its level's maximum of 52: 240 to the first point, then 300 for each.</summary>
     private const int ToFull = 240 + 47 * 300;
 

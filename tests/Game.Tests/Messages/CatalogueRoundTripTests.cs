@@ -35,7 +35,9 @@ public class CatalogueRoundTripTests
                     string diff = FirstDifference(record, back, type.Name);
                     if (diff.Length > 0)
                         failures.Add(diff);
-                    else if (CatalogueJson.Serialize(back) != json)
+                    // a computed value counting down to a moment changes when the clock passes a whole second
+                    // between the writes: the record written again then matches the second write
+                    else if (CatalogueJson.Serialize(back) is var again && again != json && CatalogueJson.Serialize(record) != again)
                         failures.Add($"{type.Name}: second write differs");
                 }
                 catch (Exception ex)
