@@ -186,6 +186,9 @@ public class ScreenEntryTests
         GameData.EnterLobby!.PickHeroSelect = new PickHeroSelectContext { state = PickHeroSelectState.progress };
         var ui = Controller();
         var hub = ManagerCS.instance;
+        // the link is up before the screen asks, as in the lobby: requests made in one frame while a connection is
+        // still being made each wait for it and may go out in any order once it is there
+        f.Send(() => f.Link.NetCommand(PacketType.KeepAlive_Request, new KeepAliveRequestParameter(), null));
         Enter(f, ui, UIState.SummonStore);
         f.Pump(() => GameData.EnterLobby.PickHeroSelect.state == PickHeroSelectState.Confirm, what: "pick answer");
         Assert.Equal([808001, 741023, 741033], Sent(f));
