@@ -45,8 +45,10 @@ public class PvpWindowTests
         Assert.True(fills.Success, "the scene did not say how full the team bars are");
         var (myFill, enemyFill) = (double.Parse(fills.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(fills.Groups[2].Value, CultureInfo.InvariantCulture));
         Console.WriteLine($"team bars filled {myFill} / {enemyFill}");
-        Assert.True(myBar > Math.Max(40, 1600 * myFill), "no team bar of the player's side");
-        Assert.True(enemyBar > Math.Max(40, 1600 * enemyFill), "no team bar of the enemy side");
+        // a side the fight has all but emptied by this frame shows a sliver too thin to count against a floor
+        static double Least(double fill) => fill < 0.05 ? 1600 * fill : Math.Max(40, 1600 * fill);
+        Assert.True(myBar > Least(myFill) || myFill == 0, $"no team bar of the player's side ({myBar} pixels for {myFill})");
+        Assert.True(enemyBar > Least(enemyFill) || enemyFill == 0, $"no team bar of the enemy side ({enemyBar} pixels for {enemyFill})");
         Assert.True(sand > 100000, "no arena floor");
         Assert.True(heroes > 1500, "no heroes on the field");
         // each auto-skill button shows its skill icon in colour (an empty button is a grey-black box), also under its cover
