@@ -160,9 +160,12 @@ public sealed class GuildScreenTests : IDisposable
             GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 4242, nickname = "Me" } });
             var ui = new GameObject("UIController").AddComponent<UIController>();
             ui.ChangeUI(UIState.GuildCreate);
-            f.Pump(() => ui.State == UIState.GuildCreate && ui.CurStateObject?.GetComponent<GuildCreateUI>() is not null, what: "the finder");
-            // the tutorial starts as the finder is made, before its start's answer can come back
-            Assert.Equal(toPlay ? TutorialID.Guild : TutorialID.None, Game.Screens.Story.TutorialManager.instance.CurrentTutorial);
+            // the tutorial starts as the finder is made: read in the frame it is made, before the start's answer can
+            // come back (a quick answer may end it again before the screen change is over)
+            f.Pump(() => ui.CurStateObject?.GetComponent<GuildCreateUI>() is not null, what: "the finder");
+            var atMaking = Game.Screens.Story.TutorialManager.instance.CurrentTutorial;
+            f.Pump(() => ui.State == UIState.GuildCreate, what: "the finder's screen");
+            Assert.Equal(toPlay ? TutorialID.Guild : TutorialID.None, atMaking);
             // the server takes the start on its own thread: it is counted once it has arrived
             if (toPlay) f.Pump(() => f.RequestsOf(PacketType.StartCommonTutorialsRequestParameter) > 0, what: "the tutorial start");
             else f.E.Frames(3);
