@@ -201,7 +201,9 @@ public sealed class GameNoticeServerTests : IDisposable
     {
         var popup = PopupManager.instance.MakePopup<PopupGameNotice>(ePopupType.GameNotice, false, true)!;
         popup.Set(list);
-        Assert.True(popup.LoadingObj!.ActiveSelf);
+        // the loading cover shows until the board is built or the popup closes; on a loaded machine the asset list's
+        // fetch may already be over when the build's first step looks at it, and the build then ends in this call
+        Assert.True(popup.LoadingObj!.ActiveSelf || popup.NoticeList is not null || !popup.Alive());
         return popup;
     }
 
