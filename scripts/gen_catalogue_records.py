@@ -391,7 +391,7 @@ CODEC_ALIASES = ("using Jc = global::Game.Net.Messages.CatalogueJsonCodec;\n"
                  "using JsonWriter = global::Game.Net.Messages.CatalogueJsonWriter;\n"
                  "using JsonReader = global::Game.Net.Messages.CatalogueJsonReader;\n"
                  "using JsonToken = global::System.Text.Json.JsonTokenType;\n")
-CODEC_RESERVED = {"Jc", "JsonWriter", "JsonReader", "JsonToken", "JsonWrite", "JsonRead", "JsonKeep", "JsonMembers"}
+CODEC_RESERVED = {"Jc", "JsonWriter", "JsonReader", "JsonToken", "JsonWrite", "JsonRead", "JsonKeep", "JsonMembers", "JsonNames"}
 # Records whose hand-written part writes a value of its own (a read-only property): the serializer writes and reads them.
 SERIALIZER_RECORDS = {"AlwaysEventScheduleDesc", "AlwaysEventShopInfo", "ArenaTournamentEndCombatDesc",
                       "CheckServiceStatusResultParameter.ServerNode", "DecisionGeoIPResultParameter", "DiscountContent",
@@ -402,6 +402,11 @@ SERIALIZER_RECORDS = {"AlwaysEventScheduleDesc", "AlwaysEventShopInfo", "ArenaTo
 HAND_BASES = {"ClientProtocolGenenal": ("Jc.HeaderMembers", "Jc.WriteHeader", "Jc.ReadHeader", "Jc.HeaderHasNull", "Jc.KeepHeader"),
               "CashRequestGeneral": ("Jc.CashHeaderMembers", "Jc.WriteCashHeader", "Jc.ReadCashHeader", "Jc.CashHeaderHasNull",
                                      "Jc.KeepCashHeader")}
+# The hand-written bases' members in the order of their readers' index (the same lists as Jc.HeaderMembers and Jc.CashHeaderMembers)
+HEADER_NAMES = "ctoken version langCode firebaseuid sessionkey channelidx sq countryCode".split()
+HAND_BASE_NAMES = {"ClientProtocolGenenal": HEADER_NAMES,
+                   "CashRequestGeneral": "mkt phoneModel device udid osversion country language mac mdn androidid device_language "
+                                         "game_language".split() + HEADER_NAMES}
 # Numbers: the reader's method, and the writer's type where the serializer widens it.
 CODEC_NUMBERS = {"int": ("Int32", None), "long": ("Int64", None), "short": ("Int16", "int"), "byte": ("Byte", "int"),
                  "sbyte": ("SByte", "int"), "ushort": ("UInt16", "int"), "uint": ("UInt32", None),
@@ -443,9 +448,12 @@ class Codecs:
         return out
 
     def hand_base(self, name):
+        return HAND_BASES.get(self.hand_base_name(name))
+
+    def hand_base_name(self, name):
         while name in self.records:
             name = self.records[name].base
-        return HAND_BASES.get(name)
+        return name
 
     def node(self, text):
         text = text.strip()
@@ -559,24 +567,27 @@ class Codecs:
             out.append(f"{p3}{hand[1]}(w, v);\n")
         out.append(f"{p3}w.WriteEndObject();\n{p2}}}\n\n")
         out.append(f"{p2}internal {new}static {cls} JsonRead(ref JsonReader r, bool a)\n{p2}{{\n"
-                   f"{p3}if (r.TokenType == JsonToken.Null) return null!;\n"
-                   f"{p3}Jc.StartObject(ref r);\n{p3}var v = new {cls}();\n{p3}while (Jc.NextMember(ref r))\n{p3}{{\n")
-        by_len = {}
-        for c in code:
-            by_len.setdefault(len(c[0].encode("utf-8")), []).append(c)
-        if by_len:
-            out.append(f"{p4}var n = r.ValueSpan;\n{p4}switch (n.Length)\n{p4}{{\n")
-            for length in sorted(by_len):
-                out.append(f"{p4}    case {length}:\n")
-                for c in by_len[length]:
-                    out.append(f'{p4}        if (n.SequenceEqual("{c[0]}"u8)) {{ r.Read(); {c[3]} continue; }}\n')
-                out.append(f"{p4}        break;\n")
-            out.append(f"{p4}}}\n")
-        out.append(f"{p4}{'if (!' + hand[2] + '(ref r, v)) ' if hand else ''}r.Skip();\n{p3}}}\n")
+                   f"{p3}if (!Jc.StartObject(ref r)) return null!;\n{p3}var v = new {cls}();\n")
+        table = [n for n, _ in members] + (HAND_BASE_NAMES[self.hand_base_name(rec.name)] if hand else [])
+        if table:
+            # each member's place in the names table (its length, then its quoted name with the colon) picks its line
+            out.append(f"{p3}for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)\n{p3}{{\n{p4}switch (i)\n{p4}{{\n")
+            for i, c in enumerate(code):
+                out.append(f"{p4}    case {i}: {c[3]} break;\n")
+            if hand:
+                out.append(f"{p4}    case >= {len(code)}: {hand[2]}(ref r, v, i - {len(code)}); break;\n")
+            out.append(f"{p4}    default: r.Skip(); break;\n{p4}}}\n{p3}}}\n")
+        else:
+            out.append(f"{p3}for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();\n")
         refs = [c for c in code if c[4]]
         if refs or hand:
             out.append(f"{p3}if (a) JsonKeep(v);\n")
         out.append(f"{p3}return v;\n{p2}}}\n")
+        if table:
+            assert all(len(n) < 128 for n in table)
+            text = "".join(f'\\u{len(n):04x}\\"{n}\\":' for n in table)
+            assert len(text) < 1 << 16
+            out.append(f'\n{p2}private static ReadOnlySpan<byte> JsonNames => "{text}"u8;\n')
         if refs or hand:
             # an answer's member holding null takes the value a new record holds (an empty list, a nested record, "")
             out.append(f"\n{p2}private static void JsonKeep({cls} v)\n{p2}{{\n{p3}{cls}? f = null;\n")

@@ -13,7 +13,7 @@ namespace Net.Benchmarks;
 /// The frame codec of a 1 KB record beside plain AES-256-CBC encryption and decryption of the same JSON bytes (the
 /// baseline row), so each row's ratio is its cost in units of the cipher it wraps. The combined row is one round trip
 /// as the link makes it: the record to UTF-8 JSON, the trace check (off), the request frame; the answer frame's
-/// checksum, its parse, the trace check and the JSON back into a record.
+/// checksum, its parse, the trace check and the JSON read into the answer record as the link reads it.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
@@ -95,7 +95,7 @@ public class FrameBenchmarks
         if (!NetworkConnection.ValidChecksum(answer.Length, answer, 0)) throw new InvalidOperationException("checksum");
         GameFrame.ParseAnswer(answer.Length, answer, 0, transport, out var received);
         PacketTrace.Write(PacketTrace.Answer, PacketType.SaveTeamSquadRequestParameter, received);
-        return sent + CatalogueJson.Deserialize<SaveTeamSquadResultParameter>(received)!.settings.Count;
+        return sent + CatalogueJson.ReadAnswer<SaveTeamSquadResultParameter>(received).settings.Count;
     }
 }
 

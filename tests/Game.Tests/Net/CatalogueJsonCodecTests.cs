@@ -206,6 +206,9 @@ public class CatalogueJsonCodecTests
         { "a trailing comma in a list", nameof(SaveTeamSquadResultParameter), "{\"settings\":[{},]}" },
         { "a raw control character in a text", nameof(SaveTeamSquadResultParameter), "{\"settings\":[{\"alias\":\"a\tb\"}]}" },
         { "an unknown escape", nameof(SaveTeamSquadResultParameter), "{\"settings\":[{\"alias\":\"\\x\"}]}" },
+        { "a number past a long", nameof(SaveTeamSquadResultParameter), "{\"settings\":[{\"herolist\":[{\"hsidx\":9223372036854775808}]}]}" },
+        { "a negative number past its type", nameof(SaveTeamSquadResultParameter), "{\"settings\":[{\"teamidx\":-2147483649}]}" },
+        { "a number past its type in many digits", nameof(SaveTeamSquadResultParameter), "{\"settings\":[{\"teamidx\":999999999999999999}]}" },
         { "nested past the depth limit", nameof(SaveTeamSquadResultParameter), "{\"x\":" + new string('[', 70) + new string(']', 70) + "}" },
         // read as the serializer reads them
         { "a member given twice", nameof(SaveTeamSquadResultParameter), "{\"settings\":[{\"teamidx\":1,\"teamidx\":2}],\"settings\":[{\"alias\":\"b\"}]}" },
@@ -223,6 +226,58 @@ public class CatalogueJsonCodecTests
         { "fractions and extremes", nameof(CompositionEvent_GetInfoResultParameter), "{\"heroes\":{\"2147483647\":[{\"value\":-2147483648}],\"-2147483648\":[]},\"x\":-1.5e-300}" },
         { "null", nameof(SaveTeamSquadResultParameter), "null" },
     };
+
+    private static string Entries(int count) =>
+        string.Join(",", Enumerable.Range(0, count).Select(i => $"{{\"slotidx\":{i},\"hsidx\":{1_000_000 + i}}}"));
+
+    public static TheoryData<string, string, string> TakenTexts() => new()
+    {
+        { "members in another order, unknown ones between", nameof(SaveTeamSquadResultParameter),
+            "{\"settings\":[{\"petList\":[],\"zz\":[1],\"alias\":\"b\",\"teamidx\":3,\"herolist\":[{\"hsidx\":5,\"slotidx\":1}],\"teamType\":1,\"bupdatename\":true}]}" },
+        { "the header's members in another order", nameof(EquipRequestParameter),
+            "{\"sq\":5,\"countryCode\":\"KR\",\"destslot\":3,\"ctoken\":\"t\",\"x\":null,\"channelidx\":2,\"sessionkey\":\"k\"}" },
+        { "names that differ from the expected one at their end", nameof(SaveTeamSquadResultParameter),
+            "{\"settings\":[{\"teamidxx\":9,\"teamidx\":1,\"teamTyp\":4,\"teamType\":2,\"a\":1,\"alias\":\"c\"}]}" },
+        { "a member given again after the next one", nameof(SaveTeamSquadResultParameter),
+            "{\"settings\":[{\"teamidx\":1,\"teamType\":2,\"teamidx\":3,\"teamType\":4}]}" },
+        { "spaces around names", nameof(SaveTeamSquadResultParameter), "{ \"settings\" : [ { \"teamidx\" :1 ,\"alias\": \"d\"} ] }" },
+        { "lists of eight, nine and twenty entries", nameof(SaveTeamSquadResultParameter),
+            $"{{\"settings\":[{{\"herolist\":[{Entries(8)}]}},{{\"herolist\":[{Entries(9)}],\"petList\":[{Entries(20)}]}}]}}" },
+        { "whole numbers at their types' edges", nameof(SaveTeamSquadResultParameter),
+            "{\"settings\":[{\"teamidx\":2147483647,\"herolist\":[{\"slotidx\":-2147483648,\"hsidx\":9223372036854775807},"
+            + "{\"hsidx\":-9223372036854775808},{\"hsidx\":999999999999999999},{\"hsidx\":-999999999999999999},"
+            + "{\"hsidx\":1000000000000000000},{\"hsidx\":-0},{\"slotidx\":-0}]}]}" },
+        { "the purchase header's members in another order", nameof(CommonShopCashProuductConfirmRequest),
+            "{\"game_language\":\"ko\",\"sq\":2,\"mkt\":1,\"ctoken\":\"t\",\"phoneModel\":\"p\"}" },
+    };
+
+    /// <summary>A record's own reader takes a text in any order of members and lists of any length, and reads what the serializer reads.</summary>
+    [Theory]
+    [MemberData(nameof(TakenTexts))]
+    public void A_text_in_another_order_or_with_long_lists_is_taken_by_the_record_s_own_reader_as_the_serializer_reads_it(string what, string record, string json)
+    {
+        var type = CatalogueRecords.All.Single(t => t.Name == record);
+        var run = typeof(CatalogueJsonCodecTests).GetMethod(nameof(TakenAsTheSerializerReadsIt), BindingFlags.NonPublic | BindingFlags.Static)!;
+        try
+        {
+            run.MakeGenericMethod(type).Invoke(null, [what, json]);
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException is not null)
+        {
+            throw ex.InnerException;
+        }
+    }
+
+    private static void TakenAsTheSerializerReadsIt<T>(string what, string json)
+    {
+        var read = CatalogueJsonCodec.Reader<T>.Read;
+        Assert.NotNull(read);
+        Assert.True(CatalogueJsonCodec.TryRead(read, json, false, out var direct), $"{what}: its reader did not take the text");
+        Assert.Equal(Text(OldWrite(JsonSerializer.Deserialize<T>(json, Options), typeof(T))), Text(OldWrite(direct, typeof(T))));
+        Assert.True(CatalogueJsonCodec.TryRead(read, json, true, out var answer), $"{what}: its reader did not take the text as an answer");
+        Assert.Equal(WithoutSequence(Text(OldWrite(CatalogueJson.ReadAnswer(json, typeof(T)), typeof(T)))),
+            WithoutSequence(Text(OldWrite(answer, typeof(T)))));
+    }
 
     [Theory]
     [MemberData(nameof(Texts))]

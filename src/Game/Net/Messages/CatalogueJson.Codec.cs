@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -52,18 +53,20 @@ internal static class CatalogueJsonCodec
         w.WriteString("\"countryCode\":"u8, v.countryCode);
     }
 
-    internal static bool ReadHeader(ref CatalogueJsonReader r, ClientProtocolGenenal v)
+    /// <summary>The request header's member at <paramref name="index"/> of <see cref="HeaderMembers"/>, the reader on its value.</summary>
+    internal static void ReadHeader(ref CatalogueJsonReader r, ClientProtocolGenenal v, int index)
     {
-        var n = r.ValueSpan;
-        if (n.SequenceEqual("ctoken"u8)) { r.Read(); v.ctoken = r.GetString(); return true; }
-        if (n.SequenceEqual("version"u8)) { r.Read(); v.version = r.GetString(); return true; }
-        if (n.SequenceEqual("langCode"u8)) { r.Read(); v.langCode = r.GetString()!; return true; }
-        if (n.SequenceEqual("firebaseuid"u8)) { r.Read(); v.firebaseuid = r.GetString()!; return true; }
-        if (n.SequenceEqual("sessionkey"u8)) { r.Read(); v.sessionkey = r.GetString()!; return true; }
-        if (n.SequenceEqual("channelidx"u8)) { r.Read(); v.channelidx = r.GetInt32(); return true; }
-        if (n.SequenceEqual("sq"u8)) { r.Read(); v.sq = r.GetInt32(); return true; }
-        if (n.SequenceEqual("countryCode"u8)) { r.Read(); v.countryCode = r.GetString()!; return true; }
-        return false;
+        switch (index)
+        {
+            case 0: v.ctoken = r.GetString(); break;
+            case 1: v.version = r.GetString(); break;
+            case 2: v.langCode = r.GetString()!; break;
+            case 3: v.firebaseuid = r.GetString()!; break;
+            case 4: v.sessionkey = r.GetString()!; break;
+            case 5: v.channelidx = r.GetInt32(); break;
+            case 6: v.sq = r.GetInt32(); break;
+            case 7: v.countryCode = r.GetString()!; break;
+        }
     }
 
     internal static bool HeaderHasNull(ClientProtocolGenenal v) =>
@@ -97,22 +100,25 @@ internal static class CatalogueJsonCodec
         WriteHeader(w, v);
     }
 
-    internal static bool ReadCashHeader(ref CatalogueJsonReader r, CashRequestGeneral v)
+    /// <summary>The purchase header's member at <paramref name="index"/> of <see cref="CashHeaderMembers"/>, the reader on its value.</summary>
+    internal static void ReadCashHeader(ref CatalogueJsonReader r, CashRequestGeneral v, int index)
     {
-        var n = r.ValueSpan;
-        if (n.SequenceEqual("mkt"u8)) { r.Read(); ReadEnum(ref r, out v.mkt); return true; }
-        if (n.SequenceEqual("phoneModel"u8)) { r.Read(); v.phoneModel = r.GetString()!; return true; }
-        if (n.SequenceEqual("device"u8)) { r.Read(); v.device = r.GetString(); return true; }
-        if (n.SequenceEqual("udid"u8)) { r.Read(); v.udid = r.GetString(); return true; }
-        if (n.SequenceEqual("osversion"u8)) { r.Read(); v.osversion = r.GetString(); return true; }
-        if (n.SequenceEqual("country"u8)) { r.Read(); v.country = r.GetString()!; return true; }
-        if (n.SequenceEqual("language"u8)) { r.Read(); v.language = r.GetString()!; return true; }
-        if (n.SequenceEqual("mac"u8)) { r.Read(); v.mac = r.GetString(); return true; }
-        if (n.SequenceEqual("mdn"u8)) { r.Read(); v.mdn = r.GetString(); return true; }
-        if (n.SequenceEqual("androidid"u8)) { r.Read(); v.androidid = r.GetString(); return true; }
-        if (n.SequenceEqual("device_language"u8)) { r.Read(); v.device_language = r.GetString(); return true; }
-        if (n.SequenceEqual("game_language"u8)) { r.Read(); v.game_language = r.GetString(); return true; }
-        return ReadHeader(ref r, v);
+        switch (index)
+        {
+            case 0: ReadEnum(ref r, out v.mkt); break;
+            case 1: v.phoneModel = r.GetString()!; break;
+            case 2: v.device = r.GetString(); break;
+            case 3: v.udid = r.GetString(); break;
+            case 4: v.osversion = r.GetString(); break;
+            case 5: v.country = r.GetString()!; break;
+            case 6: v.language = r.GetString()!; break;
+            case 7: v.mac = r.GetString(); break;
+            case 8: v.mdn = r.GetString(); break;
+            case 9: v.androidid = r.GetString(); break;
+            case 10: v.device_language = r.GetString(); break;
+            case 11: v.game_language = r.GetString(); break;
+            default: ReadHeader(ref r, v, index - 12); break;
+        }
     }
 
     internal static bool CashHeaderHasNull(CashRequestGeneral v) =>
@@ -137,10 +143,13 @@ internal static class CatalogueJsonCodec
 
     // ------------------------------------------------------------------ objects
 
-    /// <summary>The reader stands on a value that must be an object.</summary>
-    internal static void StartObject(ref CatalogueJsonReader r)
+    /// <summary>The reader stands on a value that must be an object (true) or null (false).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool StartObject(ref CatalogueJsonReader r)
     {
-        if (r.TokenType != JsonTokenType.StartObject) throw new JsonException("not an object");
+        if (r.TokenType == JsonTokenType.StartObject) return true;
+        if (r.TokenType == JsonTokenType.Null) return false;
+        throw new JsonException("not an object");
     }
 
     /// <summary>Moves to the next member's name; false at the object's end. An escaped name goes to the serializer.</summary>
@@ -303,11 +312,42 @@ internal static class CatalogueJsonCodec
         return true;
     }
 
+    /// <summary>The first entries of a list being read, held on the stack until the list's size is known.</summary>
+    [InlineArray(8)]
+    private struct FirstEntries<T>
+    {
+        private T entry;
+    }
+
     internal static List<T> ReadList<T>(ref CatalogueJsonReader r, bool a, JsonReadFn<T> item)
     {
         if (!StartList(ref r)) return null!;
-        var list = new List<T>();
-        while (r.Read() && r.TokenType != JsonTokenType.EndArray) list.Add(item(ref r, a));
+        // a short list is sized once, to its length; a longer one grows from there
+        var first = new FirstEntries<T>();
+        var count = 0;
+        List<T>? list = null;
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+        {
+            var v = item(ref r, a);
+            if (count < 8)
+            {
+                first[count] = v;
+            }
+            else
+            {
+                if (list is null)
+                {
+                    list = new List<T>(16);
+                    list.AddRange((ReadOnlySpan<T>)first);
+                }
+                list.Add(v);
+            }
+            count++;
+        }
+        if (list is not null) return list;
+        list = new List<T>(count);
+        CollectionsMarshal.SetCount(list, count);
+        ((ReadOnlySpan<T>)first)[..count].CopyTo(CollectionsMarshal.AsSpan(list));
         return list;
     }
 

@@ -1,5 +1,6 @@
 using System.Buffers.Text;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
@@ -25,6 +26,8 @@ internal ref struct CatalogueJsonReader
     private int valueStart;
     private int valueLength;
     private int tokenStart;
+    private bool small; // the number is whole, of at most 18 digits: smallValue holds it
+    private long smallValue;
 
     public CatalogueJsonReader(ReadOnlySpan<byte> utf8)
     {
@@ -145,6 +148,94 @@ internal ref struct CatalogueJsonReader
         ReadName();
         if (ValueIsEscaped) throw Bad("an escaped member name");
         return true;
+    }
+
+    /// <summary>
+    /// Inside a record, standing on its start or on the end of a member's value: moves past the next member's name to
+    /// its value and gives the member's place in <paramref name="names"/> (-1 for a member not there), or -2 at the
+    /// record's end. <paramref name="names"/> holds each member as its name's length in one byte, then the name quoted
+    /// with its colon; <paramref name="cursor"/> (0 at the record's start) keeps where the member after the last one
+    /// found stands, which is looked for first: a record written in its members' order never searches.
+    /// </summary>
+    public int NextMember(ReadOnlySpan<byte> names, ref int cursor)
+    {
+        SkipSpace();
+        var t = text; // a local span: kept in registers
+        if (pos == t.Length) throw Bad("cut off");
+        var c = t[pos];
+        if (c == '}')
+        {
+            if (!InObject) throw Bad("a member outside an object");
+            Close(JsonTokenType.EndObject);
+            return -2;
+        }
+        if (TokenType != JsonTokenType.StartObject)
+        {
+            if (c != ',') throw Bad("a value where a separator belongs");
+            pos++;
+            SkipSpace();
+        }
+        var at = cursor & 0xFFFF;
+        if (at < names.Length)
+        {
+            // the expected member: its quoted name and colon right here
+            var length = names[at];
+            var quoted = length + 3;
+            if (t.Length - pos >= quoted && SameBytes(ref Unsafe.AsRef(in names[at + 1]), ref Unsafe.AsRef(in t[pos]), quoted))
+            {
+                tokenStart = pos;
+                valueStart = pos + 1;
+                valueLength = length;
+                ValueIsEscaped = false;
+                pos += quoted;
+                var index = cursor >> 16;
+                cursor = (index + 1) << 16 | (at + 1 + quoted);
+                SkipSpace();
+                ReadValue();
+                return index;
+            }
+        }
+        ReadName();
+        if (ValueIsEscaped) throw Bad("an escaped member name");
+        var name = ValueSpan;
+        SkipSpace();
+        ReadValue();
+        // another order: the member's place by its name
+        for (int i = 0, o = 0; o < names.Length; i++)
+        {
+            var length = names[o];
+            if (length == name.Length && names.Slice(o + 2, length).SequenceEqual(name))
+            {
+                cursor = (i + 1) << 16 | (o + 4 + length);
+                return i;
+            }
+            o += 4 + length;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="count"/> bytes (at least 3) at <paramref name="a"/> and <paramref name="b"/> are the same:
+    /// a member's quoted name is short, so two overlapping loads compare it where a general comparison would first
+    /// sort out its length.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool SameBytes(ref byte a, ref byte b, int count)
+    {
+        if (count >= 8)
+        {
+            if (count > 16) return MemoryMarshal.CreateReadOnlySpan(ref a, count).SequenceEqual(MemoryMarshal.CreateReadOnlySpan(ref b, count));
+            var end = (nuint)(count - 8);
+            return Unsafe.ReadUnaligned<ulong>(ref a) == Unsafe.ReadUnaligned<ulong>(ref b)
+                && Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref a, end)) == Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref b, end));
+        }
+        if (count >= 4)
+        {
+            var end = (nuint)(count - 4);
+            return Unsafe.ReadUnaligned<uint>(ref a) == Unsafe.ReadUnaligned<uint>(ref b)
+                && Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref a, end)) == Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref b, end));
+        }
+        return Unsafe.ReadUnaligned<ushort>(ref a) == Unsafe.ReadUnaligned<ushort>(ref b) && Unsafe.Add(ref a, 2) == Unsafe.Add(ref b, 2);
     }
 
     private void Close(JsonTokenType token)
@@ -270,12 +361,30 @@ internal ref struct CatalogueJsonReader
         var t = text; // a local span: kept in registers
         tokenStart = valueStart = pos;
         var i = pos;
-        if (t[i] == '-') i++;
+        var negative = t[i] == '-';
+        if (negative) i++;
         if (i == t.Length || !char.IsAsciiDigit((char)t[i])) throw Bad("no number");
-        if (t[i] == '0') i++;
-        else while (i < t.Length && char.IsAsciiDigit((char)t[i])) i++;
+        // the whole part's value as it is scanned, while it surely fits
+        var digitsStart = i;
+        ulong whole = 0;
+        if (t[i] == '0')
+        {
+            i++;
+        }
+        else
+        {
+            uint d;
+            while (i < t.Length && (d = (uint)(t[i] - '0')) <= 9)
+            {
+                whole = whole * 10 + d;
+                i++;
+            }
+        }
+        small = i - digitsStart <= 18;
+        smallValue = negative ? -(long)whole : (long)whole;
         if (i < t.Length && t[i] == '.')
         {
+            small = false;
             i++;
             var digits = i;
             while (i < t.Length && char.IsAsciiDigit((char)t[i])) i++;
@@ -283,6 +392,7 @@ internal ref struct CatalogueJsonReader
         }
         if (i < t.Length && (t[i] | 0x20) == 'e')
         {
+            small = false;
             i++;
             if (i < t.Length && t[i] is (byte)'+' or (byte)'-') i++;
             var digits = i;
@@ -344,37 +454,22 @@ internal ref struct CatalogueJsonReader
 
     public readonly bool TryGetInt32(out int value)
     {
-        var digits = Number;
-        if (SmallWhole(digits, 9, out var small))
+        if (TokenType == JsonTokenType.Number && small)
         {
-            value = (int)small;
-            return true;
+            value = (int)smallValue;
+            return value == smallValue;
         }
-        return Utf8Parser.TryParse(digits, out value, out var used) && used == valueLength;
+        return Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
     }
 
     public readonly bool TryGetInt64(out long value)
     {
-        var digits = Number;
-        if (SmallWhole(digits, 18, out value)) return true;
-        return Utf8Parser.TryParse(digits, out value, out var used) && used == valueLength;
-    }
-
-    /// <summary>A whole number of at most <paramref name="most"/> digits (so it fits), optionally negative; false for any other form.</summary>
-    private static bool SmallWhole(ReadOnlySpan<byte> number, int most, out long value)
-    {
-        value = 0;
-        var negative = number.Length > 0 && number[0] == '-';
-        var start = negative ? 1 : 0;
-        if (number.Length - start is 0 || number.Length - start > most) return false;
-        for (var i = start; i < number.Length; i++)
+        if (TokenType == JsonTokenType.Number && small)
         {
-            var d = (uint)(number[i] - '0');
-            if (d > 9) return false;
-            value = value * 10 + d;
+            value = smallValue;
+            return true;
         }
-        if (negative) value = -value;
-        return true;
+        return Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
     }
     public readonly bool TryGetInt16(out short value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;
     public readonly bool TryGetSByte(out sbyte value) => Utf8Parser.TryParse(Number, out value, out var used) && used == valueLength;

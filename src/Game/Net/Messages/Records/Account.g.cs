@@ -36,23 +36,22 @@ namespace Game.Net.Messages.Records
 
         internal static AccountResetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AccountResetRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("did"u8)) { r.Read(); v.did = r.GetString()!; continue; }
-                        break;
+                    case 0: v.did = r.GetString()!; break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"did\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(AccountResetRequestParameter v)
         {
@@ -85,13 +84,9 @@ namespace Game.Net.Messages.Records
 
         internal static AccountResetResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AccountResetResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -119,13 +114,9 @@ namespace Game.Net.Messages.Records
 
         internal static CheckChinaIPRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckChinaIPRequestParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -155,22 +146,20 @@ namespace Game.Net.Messages.Records
 
         internal static CheckChinaIPResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckChinaIPResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bCheck"u8)) { r.Read(); v.bCheck = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bCheck = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bCheck\":"u8;
     }
 
     /// <summary>Message 817403.</summary>
@@ -197,16 +186,21 @@ namespace Game.Net.Messages.Records
 
         internal static CheckChinaIPWithNicknameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckChinaIPWithNicknameRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CheckChinaIPWithNicknameRequestParameter v)
         {
@@ -238,13 +232,9 @@ namespace Game.Net.Messages.Records
 
         internal static CheckChinaIPWithNicknameResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckChinaIPWithNicknameResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -273,16 +263,21 @@ namespace Game.Net.Messages.Records
 
         internal static LeaveAccountRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LeaveAccountRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(LeaveAccountRequestParameter v)
         {
@@ -314,13 +309,9 @@ namespace Game.Net.Messages.Records
 
         internal static LeaveAccountResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LeaveAccountResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -349,16 +340,21 @@ namespace Game.Net.Messages.Records
 
         internal static LimitGuestUser_GetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LimitGuestUser_GetRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(LimitGuestUser_GetRequestParameter v)
         {
@@ -396,28 +392,22 @@ namespace Game.Net.Messages.Records
 
         internal static LimitGuestUser_GetResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LimitGuestUser_GetResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bGuest"u8)) { r.Read(); v.bGuest = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bAccount"u8)) { r.Read(); v.bAccount = r.GetBoolean(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("LimitGuestUserState"u8)) { r.Read(); v.LimitGuestUserState = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.LimitGuestUserState = r.GetInt32(); break;
+                    case 1: v.bAccount = r.GetBoolean(); break;
+                    case 2: v.bGuest = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0013\"LimitGuestUserState\":\u0008\"bAccount\":\u0006\"bGuest\":"u8;
     }
 
     /// <summary>Message 1.</summary>
@@ -453,26 +443,22 @@ namespace Game.Net.Messages.Records
 
         internal static MakeNickNameResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MakeNickNameResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.nickname = r.GetString()!; break;
+                    case 1: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"nickname\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(MakeNickNameResultParameter v)
         {
@@ -507,23 +493,22 @@ namespace Game.Net.Messages.Records
 
         internal static Rename_AccountNickNameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Rename_AccountNickNameRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("newnickname"u8)) { r.Read(); v.newnickname = r.GetString()!; continue; }
-                        break;
+                    case 0: v.newnickname = r.GetString()!; break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"newnickname\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Rename_AccountNickNameRequestParameter v)
         {
@@ -562,29 +547,23 @@ namespace Game.Net.Messages.Records
 
         internal static Rename_AccountNickNameResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Rename_AccountNickNameResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("newnickname"u8)) { r.Read(); v.newnickname = r.GetString()!; continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.newnickname = r.GetString()!; break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"newnickname\":\u0007\"finance\":\u0010\"sync_SecFinances\":"u8;
 
         private static void JsonKeep(Rename_AccountNickNameResultParameter v)
         {
@@ -625,29 +604,24 @@ namespace Game.Net.Messages.Records
 
         internal static Rename_GuildNameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Rename_GuildNameRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("newemblem"u8)) { r.Read(); v.newemblem = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("newguildname"u8)) { r.Read(); v.newguildname = r.GetString()!; continue; }
-                        break;
+                    case 0: v.newguildname = r.GetString()!; break;
+                    case 1: v.newemblem = r.GetInt32(); break;
+                    case 2: v.pidx = r.GetInt32(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"newguildname\":\u0009\"newemblem\":\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Rename_GuildNameRequestParameter v)
         {
@@ -690,33 +664,25 @@ namespace Game.Net.Messages.Records
 
         internal static Rename_GuildNameResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Rename_GuildNameResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.remainsec = r.GetInt32(); break;
+                    case 2: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 3: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 4: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0009\"remainsec\":\u0007\"rewards\":\u000e\"sync_Materials\":\u0010\"sync_SecFinances\":"u8;
 
         private static void JsonKeep(Rename_GuildNameResultParameter v)
         {

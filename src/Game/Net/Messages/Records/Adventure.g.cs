@@ -42,32 +42,24 @@ namespace Game.Net.Messages.Records
 
         internal static AdventureLevelRecord JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AdventureLevelRecord();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("clrtimes"u8)) { r.Read(); v.clrtimes = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("remainhp"u8)) { r.Read(); v.remainhp = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("stargrade"u8)) { r.Read(); v.stargrade = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("gathergold"u8)) { r.Read(); v.gathergold = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.uidx = r.GetInt32(); break;
+                    case 1: v.clrtimes = r.GetInt32(); break;
+                    case 2: v.remainhp = r.GetInt32(); break;
+                    case 3: v.gathergold = r.GetInt32(); break;
+                    case 4: v.stargrade = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"uidx\":\u0008\"clrtimes\":\u0008\"remainhp\":\u000a\"gathergold\":\u0009\"stargrade\":"u8;
     }
 
     public partial class AdventureSocialRankNode : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -102,33 +94,25 @@ namespace Game.Net.Messages.Records
 
         internal static AdventureSocialRankNode JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AdventureSocialRankNode();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("record"u8)) { r.Read(); v.record = AdventureLevelRecord.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("profile_idx"u8)) { r.Read(); v.profile_idx = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("remainGiveKeyTime"u8)) { r.Read(); v.remainGiveKeyTime = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.nickname = r.GetString()!; break;
+                    case 2: v.profile_idx = r.GetInt32(); break;
+                    case 3: v.remainGiveKeyTime = r.GetInt32(); break;
+                    case 4: v.record = AdventureLevelRecord.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0008\"nickname\":\u000b\"profile_idx\":\u0011\"remainGiveKeyTime\":\u0006\"record\":"u8;
 
         private static void JsonKeep(AdventureSocialRankNode v)
         {
@@ -164,25 +148,21 @@ namespace Game.Net.Messages.Records
 
         internal static AdventureStarRecord JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AdventureStarRecord();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); v.category = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("totalstar"u8)) { r.Read(); v.totalstar = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.category = r.GetInt32(); break;
+                    case 1: v.totalstar = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"category\":\u0009\"totalstar\":"u8;
     }
 
     public partial class AdventureStarTakeHistory : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -211,23 +191,21 @@ namespace Game.Net.Messages.Records
 
         internal static AdventureStarTakeHistory JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AdventureStarTakeHistory();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); v.category = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("takestar"u8)) { r.Read(); v.takestar = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.category = r.GetInt32(); break;
+                    case 1: v.takestar = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"category\":\u0008\"takestar\":"u8;
     }
 
     /// <summary>Message 20011.</summary>
@@ -258,26 +236,23 @@ namespace Game.Net.Messages.Records
 
         internal static AskGimmePlayingKeyToFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AskGimmePlayingKeyToFriendRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("who_idx"u8)) { r.Read(); v.who_idx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.category); continue; }
-                        break;
+                    case 0: v.who_idx = r.GetInt64(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.category); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"who_idx\":\u0008\"category\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(AskGimmePlayingKeyToFriendRequestParameter v)
         {
@@ -313,25 +288,21 @@ namespace Game.Net.Messages.Records
 
         internal static AskGimmePlayingKeyToFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AskGimmePlayingKeyToFriendResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 13:
-                        if (n.SequenceEqual("friend_accidx"u8)) { r.Read(); v.friend_accidx = r.GetInt64(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("remainAskKeyTime"u8)) { r.Read(); v.remainAskKeyTime = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.friend_accidx = r.GetInt64(); break;
+                    case 1: v.remainAskKeyTime = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"friend_accidx\":\u0010\"remainAskKeyTime\":"u8;
     }
 
     public partial class BoosterSale : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -364,31 +335,23 @@ namespace Game.Net.Messages.Records
 
         internal static BoosterSale JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BoosterSale();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("rate"u8)) { r.Read(); v.rate = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("itmidx"u8)) { r.Read(); v.itmidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("saleidx"u8)) { r.Read(); v.saleidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("remainTimes"u8)) { r.Read(); v.remainTimes = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.itmidx = r.GetInt32(); break;
+                    case 1: v.saleidx = r.GetInt32(); break;
+                    case 2: v.rate = r.GetInt32(); break;
+                    case 3: v.remainTimes = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"itmidx\":\u0007\"saleidx\":\u0004\"rate\":\u000b\"remainTimes\":"u8;
     }
 
     /// <summary>Message 20019.</summary>
@@ -415,16 +378,21 @@ namespace Game.Net.Messages.Records
 
         internal static BuyAdventureRandomBoosterItemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyAdventureRandomBoosterItemRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BuyAdventureRandomBoosterItemRequestParameter v)
         {
@@ -460,26 +428,22 @@ namespace Game.Net.Messages.Records
 
         internal static BuyAdventureRandomBoosterItemResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyAdventureRandomBoosterItemResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("boosteritemidx"u8)) { r.Read(); v.boosteritemidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.boosteritemidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000e\"boosteritemidx\":"u8;
 
         private static void JsonKeep(BuyAdventureRandomBoosterItemResultParameter v)
         {
@@ -516,26 +480,23 @@ namespace Game.Net.Messages.Records
 
         internal static ContinueAdventureCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ContinueAdventureCombatRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case 1: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ContinueAdventureCombatRequestParameter v)
         {
@@ -571,26 +532,22 @@ namespace Game.Net.Messages.Records
 
         internal static ContinueAdventureCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ContinueAdventureCombatResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(ContinueAdventureCombatResultParameter v)
         {
@@ -628,26 +585,23 @@ namespace Game.Net.Messages.Records
 
         internal static ContinueSweepAdventureRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ContinueSweepAdventureRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case 1: v.usingTeamIdx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u000c\"usingTeamIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ContinueSweepAdventureRequestParameter v)
         {
@@ -735,76 +689,48 @@ namespace Game.Net.Messages.Records
 
         internal static ContinueSweepAdventureResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ContinueSweepAdventureResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("gainGold"u8)) { r.Read(); v.gainGold = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("add_pets"u8)) { r.Read(); v.add_pets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainRunes); continue; }
-                        if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("clearGold"u8)) { r.Read(); v.clearGold = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addfinance); continue; }
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
-                        if (n.SequenceEqual("gainJewels"u8)) { r.Read(); v.gainJewels = Jc.ReadList(ref r, a, JewelPrime.JsonRead); continue; }
-                        if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
-                        if (n.SequenceEqual("sweepstatus"u8)) { r.Read(); v.sweepstatus = SweepAdventureStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("syncsupplies"u8)) { r.Read(); v.syncsupplies = SuppliesParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sweepRewards"u8)) { r.Read(); v.sweepRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("playedPetList"u8)) { r.Read(); v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("guideQuestList"u8)) { r.Read(); v.guideQuestList = Jc.ReadList(ref r, a, PerformGuideQuestTask.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("bTakeGuideQuest"u8)) { r.Read(); v.bTakeGuideQuest = r.GetBoolean(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("curPlayerLevelStatus"u8)) { r.Read(); v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Dia"u8)) { r.Read(); v.playerLvUpReward_Dia = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Key"u8)) { r.Read(); v.playerLvUpReward_Key = r.GetInt32(); continue; }
-                        break;
-                    case 24:
-                        if (n.SequenceEqual("firstFullLvPetManidxList"u8)) { r.Read(); v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("firstFullLvHeroManidxList"u8)) { r.Read(); v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.bPlayerLvUp = r.GetBoolean(); break;
+                    case 1: v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); break;
+                    case 2: v.playerLvUpReward_Dia = r.GetInt32(); break;
+                    case 3: v.playerLvUpReward_Key = r.GetInt32(); break;
+                    case 4: Jc.ReadSlow(ref r, a, out v.addfinance); break;
+                    case 5: Jc.ReadSlow(ref r, a, out v.syncfinance); break;
+                    case 6: v.syncsupplies = SuppliesParameter.JsonRead(ref r, a); break;
+                    case 7: v.sweepRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 8: Jc.ReadSlow(ref r, a, out v.gainRunes); break;
+                    case 9: Jc.ReadSlow(ref r, a, out v.gainHeroes); break;
+                    case 10: v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 11: v.gainJewels = Jc.ReadList(ref r, a, JewelPrime.JsonRead); break;
+                    case 12: v.clearGold = r.GetInt32(); break;
+                    case 13: v.gainGold = r.GetInt32(); break;
+                    case 14: v.sweepstatus = SweepAdventureStatus.JsonRead(ref r, a); break;
+                    case 15: Jc.ReadSlow(ref r, a, out v.playedHeroes); break;
+                    case 16: v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 17: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 18: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 19: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 20: v.bTakeGuideQuest = r.GetBoolean(); break;
+                    case 21: v.guideQuestList = Jc.ReadList(ref r, a, PerformGuideQuestTask.JsonRead); break;
+                    case 22: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 23: v.add_pets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 24: v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 25: v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 26: v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 27: v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"bPlayerLvUp\":\u0014\"curPlayerLevelStatus\":\u0014\"playerLvUpReward_Dia\":\u0014\"playerLvUpReward_Key\":\u000a\"addfinance\":\u000b\"syncfinance\":\u000c\"syncsupplies\":\u000c\"sweepRewards\":\u0009\"gainRunes\":\u000a\"gainHeroes\":\u0009\"gainItems\":\u000a\"gainJewels\":\u0009\"clearGold\":\u0008\"gainGold\":\u000b\"sweepstatus\":\u000c\"playedHeroes\":\u0019\"firstFullLvHeroManidxList\":\u000e\"sync_Materials\":\u0011\"sync_HeroMaterial\":\u0010\"sync_SecFinances\":\u000f\"bTakeGuideQuest\":\u000e\"guideQuestList\":\u0012\"successMissionList\":\u0008\"add_pets\":\u000a\"prePetList\":\u000d\"playedPetList\":\u0018\"firstFullLvPetManidxList\":\u000a\"PASRewards\":"u8;
 
         private static void JsonKeep(ContinueSweepAdventureResultParameter v)
         {
@@ -860,23 +786,22 @@ namespace Game.Net.Messages.Records
 
         internal static DirectBuyEnergyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DirectBuyEnergyRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DirectBuyEnergyRequestParameter v)
         {
@@ -914,29 +839,23 @@ namespace Game.Net.Messages.Records
 
         internal static DirectBuyEnergyResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DirectBuyEnergyResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("nextbuyinfo"u8)) { r.Read(); v.nextbuyinfo = NextDirectBuyEnergyInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.nextbuyinfo = NextDirectBuyEnergyInfo.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"nextbuyinfo\":\u0007\"finance\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(DirectBuyEnergyResultParameter v)
         {
@@ -977,29 +896,23 @@ namespace Game.Net.Messages.Records
 
         internal static DirectBuyItemArticle JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DirectBuyItemArticle();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("cnt"u8)) { r.Read(); v.cnt = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.type); break;
+                    case 1: v.manidx = r.GetInt64(); break;
+                    case 2: v.idx = r.GetInt32(); break;
+                    case 3: v.cnt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"type\":\u0006\"manidx\":\u0003\"idx\":\u0003\"cnt\":"u8;
     }
 
     /// <summary>Message 20031.</summary>
@@ -1030,26 +943,23 @@ namespace Game.Net.Messages.Records
 
         internal static DirectBuyItemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DirectBuyItemRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("buygroup"u8)) { r.Read(); v.buygroup = r.GetInt32(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.buygroup = r.GetInt32(); break;
+                    case 1: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"buygroup\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DirectBuyItemRequestParameter v)
         {
@@ -1089,32 +999,24 @@ namespace Game.Net.Messages.Records
 
         internal static DirectBuyItemResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DirectBuyItemResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ItemList"u8)) { r.Read(); v.ItemList = Jc.ReadList(ref r, a, DirectBuyItemArticle.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("nextbuyinfoList"u8)) { r.Read(); v.nextbuyinfoList = Jc.ReadList(ref r, a, NextDirectBuyItemInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.nextbuyinfoList = Jc.ReadList(ref r, a, NextDirectBuyItemInfo.JsonRead); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.ItemList = Jc.ReadList(ref r, a, DirectBuyItemArticle.JsonRead); break;
+                    case 3: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"nextbuyinfoList\":\u0007\"finance\":\u0008\"ItemList\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(DirectBuyItemResultParameter v)
         {
@@ -1152,23 +1054,22 @@ namespace Game.Net.Messages.Records
 
         internal static DirectBuySweepTicketRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DirectBuySweepTicketRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DirectBuySweepTicketRequestParameter v)
         {
@@ -1208,32 +1109,24 @@ namespace Game.Net.Messages.Records
 
         internal static DirectBuySweepTicketResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DirectBuySweepTicketResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("nextbuyinfo"u8)) { r.Read(); v.nextbuyinfo = NextDirectBuySweepTicketInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("syncsupplies"u8)) { r.Read(); v.syncsupplies = SuppliesParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.nextbuyinfo = NextDirectBuySweepTicketInfo.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.syncsupplies = SuppliesParameter.JsonRead(ref r, a); break;
+                    case 3: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"nextbuyinfo\":\u0007\"finance\":\u000c\"syncsupplies\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(DirectBuySweepTicketResultParameter v)
         {
@@ -1271,23 +1164,22 @@ namespace Game.Net.Messages.Records
 
         internal static EnterAdventureModeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterAdventureModeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("bRefresh"u8)) { r.Read(); v.bRefresh = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bRefresh = r.GetBoolean(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"bRefresh\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnterAdventureModeRequestParameter v)
         {
@@ -1345,53 +1237,33 @@ namespace Game.Net.Messages.Records
 
         internal static EnterAdventureModeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterAdventureModeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("bRefresh"u8)) { r.Read(); v.bRefresh = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, AdventureSocialRankNode.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("advrecords"u8)) { r.Read(); v.advrecords = Jc.ReadList(ref r, a, AdventureLevelRecord.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("sweepstatus"u8)) { r.Read(); v.sweepstatus = Jc.ReadList(ref r, a, SweepAdventureStatus.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("syncsupplies"u8)) { r.Read(); v.syncsupplies = SuppliesParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("clearlevellist"u8)) { r.Read(); v.clearlevellist = Jc.ReadInts(ref r); continue; }
-                        if (n.SequenceEqual("advstarrecords"u8)) { r.Read(); v.advstarrecords = Jc.ReadList(ref r, a, AdventureStarRecord.JsonRead); continue; }
-                        if (n.SequenceEqual("advstarhistory"u8)) { r.Read(); v.advstarhistory = Jc.ReadList(ref r, a, AdventureStarTakeHistory.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("randboostpickprice"u8)) { r.Read(); v.randboostpickprice = r.GetInt32(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("normalboostitemlist"u8)) { r.Read(); v.normalboostitemlist = Jc.ReadList(ref r, a, EnterAdventureModeResultParameter.BoostItemDesc.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("outbreakdungeoninfos"u8)) { r.Read(); v.outbreakdungeoninfos = Jc.ReadList(ref r, a, OutBreakDungeonInfo.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("boughtRandomBoosterItem"u8)) { r.Read(); v.boughtRandomBoosterItem = r.GetInt32(); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("randomboostitemhiddenlist"u8)) { r.Read(); v.randomboostitemhiddenlist = Jc.ReadList(ref r, a, EnterAdventureModeResultParameter.BoostItemDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.clearlevellist = Jc.ReadInts(ref r); break;
+                    case 1: v.bRefresh = r.GetBoolean(); break;
+                    case 2: v.advrecords = Jc.ReadList(ref r, a, AdventureLevelRecord.JsonRead); break;
+                    case 3: v.advstarrecords = Jc.ReadList(ref r, a, AdventureStarRecord.JsonRead); break;
+                    case 4: v.advstarhistory = Jc.ReadList(ref r, a, AdventureStarTakeHistory.JsonRead); break;
+                    case 5: v.sweepstatus = Jc.ReadList(ref r, a, SweepAdventureStatus.JsonRead); break;
+                    case 6: v.normalboostitemlist = Jc.ReadList(ref r, a, EnterAdventureModeResultParameter.BoostItemDesc.JsonRead); break;
+                    case 7: v.randboostpickprice = r.GetInt32(); break;
+                    case 8: v.randomboostitemhiddenlist = Jc.ReadList(ref r, a, EnterAdventureModeResultParameter.BoostItemDesc.JsonRead); break;
+                    case 9: v.rankings = Jc.ReadList(ref r, a, AdventureSocialRankNode.JsonRead); break;
+                    case 10: v.boughtRandomBoosterItem = r.GetInt32(); break;
+                    case 11: v.syncsupplies = SuppliesParameter.JsonRead(ref r, a); break;
+                    case 12: v.outbreakdungeoninfos = Jc.ReadList(ref r, a, OutBreakDungeonInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"clearlevellist\":\u0008\"bRefresh\":\u000a\"advrecords\":\u000e\"advstarrecords\":\u000e\"advstarhistory\":\u000b\"sweepstatus\":\u0013\"normalboostitemlist\":\u0012\"randboostpickprice\":\u0019\"randomboostitemhiddenlist\":\u0008\"rankings\":\u0017\"boughtRandomBoosterItem\":\u000c\"syncsupplies\":\u0014\"outbreakdungeoninfos\":"u8;
 
         private static void JsonKeep(EnterAdventureModeResultParameter v)
         {
@@ -1436,28 +1308,22 @@ namespace Game.Net.Messages.Records
 
             internal static BoostItemDesc JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new BoostItemDesc();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 4:
-                            if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt32(); continue; }
-                            break;
-                        case 6:
-                            if (n.SequenceEqual("itemid"u8)) { r.Read(); v.itemid = r.GetInt32(); continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("priceGold"u8)) { r.Read(); v.priceGold = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.uidx = r.GetInt32(); break;
+                        case 1: v.itemid = r.GetInt32(); break;
+                        case 2: v.priceGold = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0004\"uidx\":\u0006\"itemid\":\u0009\"priceGold\":"u8;
         }
     }
 
@@ -1497,46 +1363,30 @@ namespace Game.Net.Messages.Records
 
         internal new static FriendOverviewInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new FriendOverviewInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("level"u8)) { r.Read(); v.level = r.GetInt64(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("avatar"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.avatar); continue; }
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("profile_idx"u8)) { r.Read(); v.profile_idx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("recentPlayTime"u8)) { r.Read(); v.recentPlayTime = r.GetDateTime(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("remainAskKeyTime"u8)) { r.Read(); v.remainAskKeyTime = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("remainGiveKeyTime"u8)) { r.Read(); v.remainGiveKeyTime = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("remainGiveCloverTime"u8)) { r.Read(); v.remainGiveCloverTime = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.remainAskKeyTime = r.GetInt32(); break;
+                    case 1: v.remainGiveKeyTime = r.GetInt32(); break;
+                    case 2: v.remainGiveCloverTime = r.GetInt32(); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.avatar); break;
+                    case 4: v.accidx = r.GetInt64(); break;
+                    case 5: v.nickname = r.GetString()!; break;
+                    case 6: v.level = r.GetInt64(); break;
+                    case 7: v.profile_idx = r.GetInt32(); break;
+                    case 8: v.leaderHero_cosidx = r.GetInt32(); break;
+                    case 9: v.recentPlayTime = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"remainAskKeyTime\":\u0011\"remainGiveKeyTime\":\u0014\"remainGiveCloverTime\":\u0006\"avatar\":\u0006\"accidx\":\u0008\"nickname\":\u0005\"level\":\u000b\"profile_idx\":\u0011\"leaderHero_cosidx\":\u000e\"recentPlayTime\":"u8;
 
         private static void JsonKeep(FriendOverviewInfo v)
         {
@@ -1572,23 +1422,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetAdventureLevelRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetAdventureLevelRankingsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetAdventureLevelRankingsRequestParameter v)
         {
@@ -1624,26 +1473,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetAdventureLevelRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetAdventureLevelRankingsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, AdventureSocialRankNode.JsonRead); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case 1: v.rankings = Jc.ReadList(ref r, a, AdventureSocialRankNode.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u0008\"rankings\":"u8;
 
         private static void JsonKeep(GetAdventureLevelRankingsResultParameter v)
         {
@@ -1676,16 +1521,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetAdventureTotalRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetAdventureTotalRankingsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetAdventureTotalRankingsRequestParameter v)
         {
@@ -1719,23 +1569,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetAdventureTotalRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetAdventureTotalRankingsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, AdventureSocialRankNode.JsonRead); continue; }
-                        break;
+                    case 0: v.rankings = Jc.ReadList(ref r, a, AdventureSocialRankNode.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"rankings\":"u8;
 
         private static void JsonKeep(GetAdventureTotalRankingsResultParameter v)
         {
@@ -1772,26 +1620,23 @@ namespace Game.Net.Messages.Records
 
         internal static GetFriendInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetFriendInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("who_idx"u8)) { r.Read(); v.who_idx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); v.category = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.who_idx = r.GetInt64(); break;
+                    case 1: v.category = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"who_idx\":\u0008\"category\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetFriendInfoRequestParameter v)
         {
@@ -1825,23 +1670,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetFriendInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetFriendInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("basicinfo"u8)) { r.Read(); v.basicinfo = FriendOverviewInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.basicinfo = FriendOverviewInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"basicinfo\":"u8;
 
         private static void JsonKeep(GetFriendInfoResultParameter v)
         {
@@ -1874,16 +1717,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetHelperListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetHelperListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetHelperListRequestParameter v)
         {
@@ -1925,35 +1773,25 @@ namespace Game.Net.Messages.Records
 
         internal static GetHelperListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetHelperListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("gamehelperlist"u8)) { r.Read(); v.gamehelperlist = Jc.ReadList(ref r, a, GetHelperListResultParameter.HelperNode.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("boosterSaleList"u8)) { r.Read(); v.boosterSaleList = Jc.ReadList(ref r, a, BoosterSale.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("socialhelperlist"u8)) { r.Read(); v.socialhelperlist = Jc.ReadList(ref r, a, GetHelperListResultParameter.HelperNode.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("enterAdventureTime"u8)) { r.Read(); v.enterAdventureTime = r.GetDateTime(); continue; }
-                        break;
+                    case 0: v.socialhelperlist = Jc.ReadList(ref r, a, GetHelperListResultParameter.HelperNode.JsonRead); break;
+                    case 1: v.gamehelperlist = Jc.ReadList(ref r, a, GetHelperListResultParameter.HelperNode.JsonRead); break;
+                    case 2: v.boosterSaleList = Jc.ReadList(ref r, a, BoosterSale.JsonRead); break;
+                    case 3: v.enterAdventureTime = r.GetDateTime(); break;
+                    case 4: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"socialhelperlist\":\u000e\"gamehelperlist\":\u000f\"boosterSaleList\":\u0012\"enterAdventureTime\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(GetHelperListResultParameter v)
         {
@@ -2016,55 +1854,35 @@ namespace Game.Net.Messages.Records
 
             internal static HelperNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new HelperNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 2:
-                            if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                            break;
-                        case 6:
-                            if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                            break;
-                        case 7:
-                            if (n.SequenceEqual("hero_lv"u8)) { r.Read(); v.hero_lv = r.GetInt32(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                            if (n.SequenceEqual("hero_idx"u8)) { r.Read(); v.hero_idx = r.GetInt32(); continue; }
-                            break;
-                        case 10:
-                            if (n.SequenceEqual("hero_maxlv"u8)) { r.Read(); v.hero_maxlv = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("skillthird"u8)) { r.Read(); v.skillthird = r.GetInt32(); continue; }
-                            break;
-                        case 11:
-                            if (n.SequenceEqual("useCoolTime"u8)) { r.Read(); v.useCoolTime = r.GetInt32(); continue; }
-                            break;
-                        case 12:
-                            if (n.SequenceEqual("skillprimary"u8)) { r.Read(); v.skillprimary = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("skillthirdlv"u8)) { r.Read(); v.skillthirdlv = r.GetInt32(); continue; }
-                            break;
-                        case 14:
-                            if (n.SequenceEqual("skillprimarylv"u8)) { r.Read(); v.skillprimarylv = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("skillsecondary"u8)) { r.Read(); v.skillsecondary = r.GetInt32(); continue; }
-                            break;
-                        case 16:
-                            if (n.SequenceEqual("hero_arousalstep"u8)) { r.Read(); v.hero_arousalstep = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("skillsecondarylv"u8)) { r.Read(); v.skillsecondarylv = r.GetInt32(); continue; }
-                            break;
-                        case 17:
-                            if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.accidx = r.GetInt64(); break;
+                        case 1: v.nickname = r.GetString()!; break;
+                        case 2: v.lv = r.GetInt32(); break;
+                        case 3: v.hero_idx = r.GetInt32(); break;
+                        case 4: v.hero_lv = r.GetInt32(); break;
+                        case 5: v.hero_arousalstep = r.GetInt32(); break;
+                        case 6: v.useCoolTime = r.GetInt32(); break;
+                        case 7: v.hero_maxlv = r.GetInt32(); break;
+                        case 8: v.leaderHero_cosidx = r.GetInt32(); break;
+                        case 9: v.skillprimary = r.GetInt32(); break;
+                        case 10: v.skillprimarylv = r.GetInt32(); break;
+                        case 11: v.skillsecondary = r.GetInt32(); break;
+                        case 12: v.skillsecondarylv = r.GetInt32(); break;
+                        case 13: v.skillthird = r.GetInt32(); break;
+                        case 14: v.skillthirdlv = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0008\"nickname\":\u0002\"lv\":\u0008\"hero_idx\":\u0007\"hero_lv\":\u0010\"hero_arousalstep\":\u000b\"useCoolTime\":\u000a\"hero_maxlv\":\u0011\"leaderHero_cosidx\":\u000c\"skillprimary\":\u000e\"skillprimarylv\":\u000e\"skillsecondary\":\u0010\"skillsecondarylv\":\u000a\"skillthird\":\u000c\"skillthirdlv\":"u8;
 
             private static void JsonKeep(HelperNode v)
             {
@@ -2100,23 +1918,22 @@ namespace Game.Net.Messages.Records
 
         internal static GiveDailyPlayingKeyToFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GiveDailyPlayingKeyToFriendRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.list = Jc.ReadLongs(ref r); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"list\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GiveDailyPlayingKeyToFriendRequestParameter v)
         {
@@ -2149,13 +1966,9 @@ namespace Game.Net.Messages.Records
 
         internal static GiveDailyPlayingKeyToFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GiveDailyPlayingKeyToFriendResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -2188,26 +2001,23 @@ namespace Game.Net.Messages.Records
 
         internal static GivePlayingKeyToFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GivePlayingKeyToFriendRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("who_idx"u8)) { r.Read(); v.who_idx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.category); continue; }
-                        break;
+                    case 0: v.who_idx = r.GetInt64(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.category); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"who_idx\":\u0008\"category\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GivePlayingKeyToFriendRequestParameter v)
         {
@@ -2243,25 +2053,21 @@ namespace Game.Net.Messages.Records
 
         internal static GivePlayingKeyToFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GivePlayingKeyToFriendResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("remainTime"u8)) { r.Read(); v.remainTime = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("friend_accidx"u8)) { r.Read(); v.friend_accidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.friend_accidx = r.GetInt64(); break;
+                    case 1: v.remainTime = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"friend_accidx\":\u000a\"remainTime\":"u8;
     }
 
     /// <summary>Message 20025.</summary>
@@ -2290,23 +2096,22 @@ namespace Game.Net.Messages.Records
 
         internal static InitSweepAdventureCountRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new InitSweepAdventureCountRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(InitSweepAdventureCountRequestParameter v)
         {
@@ -2342,26 +2147,22 @@ namespace Game.Net.Messages.Records
 
         internal static InitSweepAdventureCountResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new InitSweepAdventureCountResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("sweepstatus"u8)) { r.Read(); v.sweepstatus = SweepAdventureStatus.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.sweepstatus = SweepAdventureStatus.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000b\"sweepstatus\":"u8;
 
         private static void JsonKeep(InitSweepAdventureCountResultParameter v)
         {
@@ -2403,32 +2204,24 @@ namespace Game.Net.Messages.Records
 
         internal static NextDirectBuyBossRaidTicketInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NextDirectBuyBossRaidTicketInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("buycnt"u8)) { r.Read(); v.buycnt = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("spend_v1"u8)) { r.Read(); v.spend_v1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("spend_v2"u8)) { r.Read(); v.spend_v2 = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("spendtype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.spendtype); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("salepercent"u8)) { r.Read(); v.salepercent = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.buycnt = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.spendtype); break;
+                    case 2: v.spend_v1 = r.GetInt32(); break;
+                    case 3: v.spend_v2 = r.GetInt32(); break;
+                    case 4: v.salepercent = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"buycnt\":\u0009\"spendtype\":\u0008\"spend_v1\":\u0008\"spend_v2\":\u000b\"salepercent\":"u8;
     }
 
     public partial class NextDirectBuyEnergyInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2459,28 +2252,22 @@ namespace Game.Net.Messages.Records
 
         internal static NextDirectBuyEnergyInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NextDirectBuyEnergyInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("buycnt"u8)) { r.Read(); v.buycnt = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("spenddia"u8)) { r.Read(); v.spenddia = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("salepercent"u8)) { r.Read(); v.salepercent = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.buycnt = r.GetInt32(); break;
+                    case 1: v.spenddia = r.GetInt32(); break;
+                    case 2: v.salepercent = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"buycnt\":\u0008\"spenddia\":\u000b\"salepercent\":"u8;
     }
 
     public partial class NextDirectBuyItemInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2517,37 +2304,25 @@ namespace Game.Net.Messages.Records
 
         internal static NextDirectBuyItemInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NextDirectBuyItemInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("group"u8)) { r.Read(); v.group = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("buycnt"u8)) { r.Read(); v.buycnt = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("itemidx"u8)) { r.Read(); v.itemidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("spenddia"u8)) { r.Read(); v.spenddia = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("salepercent"u8)) { r.Read(); v.salepercent = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.group = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.type); break;
+                    case 2: v.itemidx = r.GetInt32(); break;
+                    case 3: v.buycnt = r.GetInt32(); break;
+                    case 4: v.spenddia = r.GetInt32(); break;
+                    case 5: v.salepercent = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"group\":\u0004\"type\":\u0007\"itemidx\":\u0006\"buycnt\":\u0008\"spenddia\":\u000b\"salepercent\":"u8;
     }
 
     public partial class NextDirectBuySweepTicketInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2578,28 +2353,22 @@ namespace Game.Net.Messages.Records
 
         internal static NextDirectBuySweepTicketInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NextDirectBuySweepTicketInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("buycnt"u8)) { r.Read(); v.buycnt = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("spenddia"u8)) { r.Read(); v.spenddia = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("salepercent"u8)) { r.Read(); v.salepercent = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.buycnt = r.GetInt32(); break;
+                    case 1: v.spenddia = r.GetInt32(); break;
+                    case 2: v.salepercent = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"buycnt\":\u0008\"spenddia\":\u000b\"salepercent\":"u8;
     }
 
     public partial class NextInitSweepAdventureInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2628,23 +2397,21 @@ namespace Game.Net.Messages.Records
 
         internal static NextInitSweepAdventureInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NextInitSweepAdventureInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("initstep"u8)) { r.Read(); v.initstep = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("spenddia"u8)) { r.Read(); v.spenddia = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.initstep = r.GetInt32(); break;
+                    case 1: v.spenddia = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"initstep\":\u0008\"spenddia\":"u8;
     }
 
     /// <summary>Message 20017.</summary>
@@ -2675,24 +2442,23 @@ namespace Game.Net.Messages.Records
 
         internal static OneMoreAdventureRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new OneMoreAdventureRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        break;
+                    case 0: v.dticket = r.GetInt64(); break;
+                    case 1: v.clrcode = r.GetString()!; break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"dticket\":\u0007\"clrcode\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(OneMoreAdventureRewardRequestParameter v)
         {
@@ -2739,35 +2505,27 @@ namespace Game.Net.Messages.Records
 
         internal static OneMoreAdventureRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new OneMoreAdventureRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
-                        if (n.SequenceEqual("additem"u8)) { r.Read(); v.additem = ItemArticle.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("rolllist"u8)) { r.Read(); v.rolllist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("selindex"u8)) { r.Read(); v.selindex = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("selreward"u8)) { r.Read(); v.selreward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("bSentMessageBox"u8)) { r.Read(); v.bSentMessageBox = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.rolllist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: v.selindex = r.GetInt32(); break;
+                    case 2: v.selreward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 4: v.bSentMessageBox = r.GetBoolean(); break;
+                    case 5: Jc.ReadSlow(ref r, a, out v.addhero); break;
+                    case 6: v.additem = ItemArticle.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"rolllist\":\u0008\"selindex\":\u0009\"selreward\":\u0007\"finance\":\u000f\"bSentMessageBox\":\u0007\"addhero\":\u0007\"additem\":"u8;
 
         private static void JsonKeep(OneMoreAdventureRewardResultParameter v)
         {
@@ -2812,32 +2570,24 @@ namespace Game.Net.Messages.Records
 
         internal static ProgressRaiseFestival JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ProgressRaiseFestival();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("fstidx"u8)) { r.Read(); v.fstidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("endDate"u8)) { r.Read(); v.endDate = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("groupidx"u8)) { r.Read(); v.groupidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("startDate"u8)) { r.Read(); v.startDate = r.GetDateTime(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.groupidx = r.GetInt32(); break;
+                    case 2: v.fstidx = r.GetInt32(); break;
+                    case 3: v.startDate = r.GetDateTime(); break;
+                    case 4: v.endDate = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0008\"groupidx\":\u0006\"fstidx\":\u0009\"startDate\":\u0007\"endDate\":"u8;
     }
 
     /// <summary>Message 817001.</summary>
@@ -2864,16 +2614,21 @@ namespace Game.Net.Messages.Records
 
         internal static ScenarioAutoClearRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ScenarioAutoClearRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ScenarioAutoClearRequestParameter v)
         {
@@ -2911,29 +2666,23 @@ namespace Game.Net.Messages.Records
 
         internal static ScenarioAutoClearResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ScenarioAutoClearResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("advrecords"u8)) { r.Read(); v.advrecords = Jc.ReadList(ref r, a, AdventureLevelRecord.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("maxclearlevel"u8)) { r.Read(); v.maxclearlevel = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.maxclearlevel = r.GetInt32(); break;
+                    case 1: v.advrecords = Jc.ReadList(ref r, a, AdventureLevelRecord.JsonRead); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"maxclearlevel\":\u000a\"advrecords\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(ScenarioAutoClearResultParameter v)
         {
@@ -2967,22 +2716,20 @@ namespace Game.Net.Messages.Records
 
         internal static SuppliesParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SuppliesParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("sweepTicket"u8)) { r.Read(); v.sweepTicket = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.sweepTicket = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"sweepTicket\":"u8;
     }
 
     /// <summary>Message 20023.</summary>
@@ -3013,26 +2760,23 @@ namespace Game.Net.Messages.Records
 
         internal static SweepAdventureRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SweepAdventureRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case 1: v.usingTeamIdx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u000c\"usingTeamIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SweepAdventureRequestParameter v)
         {
@@ -3126,83 +2870,51 @@ namespace Game.Net.Messages.Records
 
         internal static SweepAdventureResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SweepAdventureResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("gainGold"u8)) { r.Read(); v.gainGold = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("add_pets"u8)) { r.Read(); v.add_pets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainRunes); continue; }
-                        if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("clearGold"u8)) { r.Read(); v.clearGold = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addfinance); continue; }
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
-                        if (n.SequenceEqual("gainJewels"u8)) { r.Read(); v.gainJewels = Jc.ReadList(ref r, a, JewelPrime.JsonRead); continue; }
-                        if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
-                        if (n.SequenceEqual("sweepstatus"u8)) { r.Read(); v.sweepstatus = SweepAdventureStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("syncsupplies"u8)) { r.Read(); v.syncsupplies = SuppliesParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sweepRewards"u8)) { r.Read(); v.sweepRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("playedPetList"u8)) { r.Read(); v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("guideQuestList"u8)) { r.Read(); v.guideQuestList = Jc.ReadList(ref r, a, PerformGuideQuestTask.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("bTakeGuideQuest"u8)) { r.Read(); v.bTakeGuideQuest = r.GetBoolean(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("bGuarrilaCashEvent"u8)) { r.Read(); v.bGuarrilaCashEvent = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("curPlayerLevelStatus"u8)) { r.Read(); v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Dia"u8)) { r.Read(); v.playerLvUpReward_Dia = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Key"u8)) { r.Read(); v.playerLvUpReward_Key = r.GetInt32(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("guarrilaCashEventInfo"u8)) { r.Read(); v.guarrilaCashEventInfo = EventCashProductSaleDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 24:
-                        if (n.SequenceEqual("firstFullLvPetManidxList"u8)) { r.Read(); v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("firstFullLvHeroManidxList"u8)) { r.Read(); v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 28:
-                        if (n.SequenceEqual("guarrilaCashEventProductInfo"u8)) { r.Read(); v.guarrilaCashEventProductInfo = EventCashProductDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.bPlayerLvUp = r.GetBoolean(); break;
+                    case 1: v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); break;
+                    case 2: v.playerLvUpReward_Dia = r.GetInt32(); break;
+                    case 3: v.playerLvUpReward_Key = r.GetInt32(); break;
+                    case 4: Jc.ReadSlow(ref r, a, out v.addfinance); break;
+                    case 5: Jc.ReadSlow(ref r, a, out v.syncfinance); break;
+                    case 6: v.syncsupplies = SuppliesParameter.JsonRead(ref r, a); break;
+                    case 7: v.sweepRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 8: Jc.ReadSlow(ref r, a, out v.gainRunes); break;
+                    case 9: Jc.ReadSlow(ref r, a, out v.gainHeroes); break;
+                    case 10: v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 11: v.gainJewels = Jc.ReadList(ref r, a, JewelPrime.JsonRead); break;
+                    case 12: v.clearGold = r.GetInt32(); break;
+                    case 13: v.gainGold = r.GetInt32(); break;
+                    case 14: v.bGuarrilaCashEvent = r.GetBoolean(); break;
+                    case 15: v.guarrilaCashEventInfo = EventCashProductSaleDesc.JsonRead(ref r, a); break;
+                    case 16: v.guarrilaCashEventProductInfo = EventCashProductDesc.JsonRead(ref r, a); break;
+                    case 17: v.sweepstatus = SweepAdventureStatus.JsonRead(ref r, a); break;
+                    case 18: Jc.ReadSlow(ref r, a, out v.playedHeroes); break;
+                    case 19: v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 20: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 21: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 22: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 23: v.bTakeGuideQuest = r.GetBoolean(); break;
+                    case 24: v.guideQuestList = Jc.ReadList(ref r, a, PerformGuideQuestTask.JsonRead); break;
+                    case 25: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 26: v.add_pets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 27: v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 28: v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 29: v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 30: v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"bPlayerLvUp\":\u0014\"curPlayerLevelStatus\":\u0014\"playerLvUpReward_Dia\":\u0014\"playerLvUpReward_Key\":\u000a\"addfinance\":\u000b\"syncfinance\":\u000c\"syncsupplies\":\u000c\"sweepRewards\":\u0009\"gainRunes\":\u000a\"gainHeroes\":\u0009\"gainItems\":\u000a\"gainJewels\":\u0009\"clearGold\":\u0008\"gainGold\":\u0012\"bGuarrilaCashEvent\":\u0015\"guarrilaCashEventInfo\":\u001c\"guarrilaCashEventProductInfo\":\u000b\"sweepstatus\":\u000c\"playedHeroes\":\u0019\"firstFullLvHeroManidxList\":\u000e\"sync_Materials\":\u0011\"sync_HeroMaterial\":\u0010\"sync_SecFinances\":\u000f\"bTakeGuideQuest\":\u000e\"guideQuestList\":\u0012\"successMissionList\":\u0008\"add_pets\":\u000a\"prePetList\":\u000d\"playedPetList\":\u0018\"firstFullLvPetManidxList\":\u000a\"PASRewards\":"u8;
 
         private static void JsonKeep(SweepAdventureResultParameter v)
         {
@@ -3264,30 +2976,24 @@ namespace Game.Net.Messages.Records
 
         internal static SweepAdventureStatus JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SweepAdventureStatus();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("sweepcnt"u8)) { r.Read(); v.sweepcnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nextinfo"u8)) { r.Read(); v.nextinfo = NextInitSweepAdventureInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("sweepperday"u8)) { r.Read(); v.sweepperday = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case 1: v.sweepcnt = r.GetInt32(); break;
+                    case 2: v.sweepperday = r.GetInt32(); break;
+                    case 3: v.nextinfo = NextInitSweepAdventureInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u0008\"sweepcnt\":\u000b\"sweepperday\":\u0008\"nextinfo\":"u8;
 
         private static void JsonKeep(SweepAdventureStatus v)
         {
@@ -3324,26 +3030,23 @@ namespace Game.Net.Messages.Records
 
         internal static TakeStarGradeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeStarGradeRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); v.category = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("starcount"u8)) { r.Read(); v.starcount = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.category = r.GetInt32(); break;
+                    case 1: v.starcount = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"category\":\u0009\"starcount\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeStarGradeRewardRequestParameter v)
         {
@@ -3379,26 +3082,22 @@ namespace Game.Net.Messages.Records
 
         internal static TakeStarGradeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeStarGradeRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("sRewards"u8)) { r.Read(); v.sRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.sRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"sRewards\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(TakeStarGradeRewardResultParameter v)
         {

@@ -48,40 +48,28 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaRankPlayerDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaRankPlayerDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("rank"u8)) { r.Read(); v.rank = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rankPoint"u8)) { r.Read(); v.rankPoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nicknamee"u8)) { r.Read(); v.nicknamee = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("profileURL"u8)) { r.Read(); v.profileURL = r.GetString()!; continue; }
-                        if (n.SequenceEqual("contrycode"u8)) { r.Read(); v.contrycode = r.GetString()!; continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("leaderHeroIdx"u8)) { r.Read(); v.leaderHeroIdx = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.rank = r.GetInt32(); break;
+                    case 1: v.rankPoint = r.GetInt32(); break;
+                    case 2: v.accidx = r.GetInt64(); break;
+                    case 3: v.nicknamee = r.GetString()!; break;
+                    case 4: v.leaderHeroIdx = r.GetInt32(); break;
+                    case 5: v.profileURL = r.GetString()!; break;
+                    case 6: v.contrycode = r.GetString()!; break;
+                    case 7: v.leaderHero_cosidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"rank\":\u0009\"rankPoint\":\u0006\"accidx\":\u0009\"nicknamee\":\u000d\"leaderHeroIdx\":\u000a\"profileURL\":\u000a\"contrycode\":\u0011\"leaderHero_cosidx\":"u8;
 
         private static void JsonKeep(ArenaRankPlayerDesc v)
         {
@@ -116,22 +104,20 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaRewardContent JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaRewardContent();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":"u8;
     }
 
     /// <summary>Message 60021.</summary>
@@ -160,23 +146,22 @@ namespace Game.Net.Messages.Records
 
         internal static Arena_GetPlayerLobbyInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Arena_GetPlayerLobbyInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("whoaccidx"u8)) { r.Read(); v.whoaccidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.whoaccidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"whoaccidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Arena_GetPlayerLobbyInfoRequestParameter v)
         {
@@ -232,50 +217,32 @@ namespace Game.Net.Messages.Records
 
         internal static Arena_GetPlayerLobbyInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Arena_GetPlayerLobbyInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("ulv"u8)) { r.Read(); v.ulv = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bfriend"u8)) { r.Read(); v.bfriend = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("prevRank"u8)) { r.Read(); v.prevRank = r.GetByte(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("whoaccidx"u8)) { r.Read(); v.whoaccidx = r.GetInt64(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("profileurl"u8)) { r.Read(); v.profileurl = r.GetString()!; continue; }
-                        if (n.SequenceEqual("friendcate"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.friendcate); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("costumeList"u8)) { r.Read(); v.costumeList = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("clovercooltime"u8)) { r.Read(); v.clovercooltime = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("bSendInvitation"u8)) { r.Read(); v.bSendInvitation = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bRecvInvitation"u8)) { r.Read(); v.bRecvInvitation = r.GetBoolean(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("herolistInRecentTeam"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.herolistInRecentTeam); continue; }
-                        break;
+                    case 0: v.whoaccidx = r.GetInt64(); break;
+                    case 1: v.nickname = r.GetString()!; break;
+                    case 2: v.profileurl = r.GetString()!; break;
+                    case 3: v.bfriend = r.GetBoolean(); break;
+                    case 4: v.clovercooltime = r.GetInt32(); break;
+                    case 5: Jc.ReadEnum(ref r, out v.friendcate); break;
+                    case 6: v.ulv = r.GetInt32(); break;
+                    case 7: Jc.ReadSlow(ref r, a, out v.herolistInRecentTeam); break;
+                    case 8: v.bSendInvitation = r.GetBoolean(); break;
+                    case 9: v.bRecvInvitation = r.GetBoolean(); break;
+                    case 10: v.prevRank = r.GetByte(); break;
+                    case 11: v.costumeList = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"whoaccidx\":\u0008\"nickname\":\u000a\"profileurl\":\u0007\"bfriend\":\u000e\"clovercooltime\":\u000a\"friendcate\":\u0003\"ulv\":\u0014\"herolistInRecentTeam\":\u000f\"bSendInvitation\":\u000f\"bRecvInvitation\":\u0008\"prevRank\":\u000b\"costumeList\":"u8;
 
         private static void JsonKeep(Arena_GetPlayerLobbyInfoResultParameter v)
         {
@@ -313,23 +280,22 @@ namespace Game.Net.Messages.Records
 
         internal static BuyHonorShopProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyHonorShopProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("productno"u8)) { r.Read(); v.productno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.productno = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"productno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BuyHonorShopProductRequestParameter v)
         {
@@ -367,29 +333,23 @@ namespace Game.Net.Messages.Records
 
         internal static BuyHonorShopProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyHonorShopProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("buywhat"u8)) { r.Read(); v.buywhat = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("productno"u8)) { r.Read(); v.productno = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("updateHonorpoint"u8)) { r.Read(); v.updateHonorpoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.updateHonorpoint = r.GetInt32(); break;
+                    case 1: v.buywhat = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 2: v.productno = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"updateHonorpoint\":\u0007\"buywhat\":\u0009\"productno\":"u8;
 
         private static void JsonKeep(BuyHonorShopProductResultParameter v)
         {
@@ -428,29 +388,24 @@ namespace Game.Net.Messages.Records
 
         internal static EndArenaMatchRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndArenaMatchRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("wincode"u8)) { r.Read(); v.wincode = r.GetString()!; continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("playingtimesecs"u8)) { r.Read(); v.playingtimesecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bWin = r.GetBoolean(); break;
+                    case 1: v.wincode = r.GetString()!; break;
+                    case 2: v.playingtimesecs = r.GetInt32(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"bWin\":\u0007\"wincode\":\u000f\"playingtimesecs\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EndArenaMatchRequestParameter v)
         {
@@ -505,51 +460,31 @@ namespace Game.Net.Messages.Records
 
         internal static EndArenaMatchResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndArenaMatchResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("pas"u8)) { r.Read(); v.pas = PlayerArenaStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("diamond"u8)) { r.Read(); v.diamond = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("matchtime"u8)) { r.Read(); v.matchtime = r.GetDateTime(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("joinrewardcnt"u8)) { r.Read(); v.joinrewardcnt = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("recentWinCombo"u8)) { r.Read(); v.recentWinCombo = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("changeRankPoint"u8)) { r.Read(); v.changeRankPoint = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("achieveJoinReward"u8)) { r.Read(); v.achieveJoinReward = r.GetBoolean(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("needRevivalWinCombDiamond"u8)) { r.Read(); v.needRevivalWinCombDiamond = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bWin = r.GetBoolean(); break;
+                    case 1: v.changeRankPoint = r.GetInt32(); break;
+                    case 2: v.pas = PlayerArenaStatus.JsonRead(ref r, a); break;
+                    case 3: v.recentWinCombo = r.GetInt32(); break;
+                    case 4: v.needRevivalWinCombDiamond = r.GetInt32(); break;
+                    case 5: v.achieveJoinReward = r.GetBoolean(); break;
+                    case 6: v.joinrewardcnt = r.GetInt32(); break;
+                    case 7: v.diamond = r.GetInt32(); break;
+                    case 8: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 9: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 10: v.matchtime = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"bWin\":\u000f\"changeRankPoint\":\u0003\"pas\":\u000e\"recentWinCombo\":\u0019\"needRevivalWinCombDiamond\":\u0011\"achieveJoinReward\":\u000d\"joinrewardcnt\":\u0007\"diamond\":\u0007\"finance\":\u0012\"successMissionList\":\u0009\"matchtime\":"u8;
 
         private static void JsonKeep(EndArenaMatchResultParameter v)
         {
@@ -586,23 +521,22 @@ namespace Game.Net.Messages.Records
 
         internal static EnterArenaWorldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterArenaWorldRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bFirst"u8)) { r.Read(); v.bFirst = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bFirst = r.GetBoolean(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bFirst\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnterArenaWorldRequestParameter v)
         {
@@ -658,48 +592,32 @@ namespace Game.Net.Messages.Records
 
         internal static EnterArenaWorldResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterArenaWorldResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("pas"u8)) { r.Read(); v.pas = PlayerArenaStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("myRank"u8)) { r.Read(); v.myRank = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bFirst"u8)) { r.Read(); v.bFirst = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("myRating"u8)) { r.Read(); v.myRating = r.GetSingle(); continue; }
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, ArenaRankPlayerDesc.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, ArenaRewardContent.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("seasonstate"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.seasonstate); continue; }
-                        if (n.SequenceEqual("formationNo"u8)) { r.Read(); v.formationNo = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("teamExtInfo"u8)) { r.Read(); v.teamExtInfo = PlayerArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("bForcingLose"u8)) { r.Read(); v.bForcingLose = r.GetBoolean(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("seasonstateRemaintime"u8)) { r.Read(); v.seasonstateRemaintime = r.GetInt32(); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("needRevivalWinCombDiamond"u8)) { r.Read(); v.needRevivalWinCombDiamond = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.seasonstate); break;
+                    case 1: v.seasonstateRemaintime = r.GetInt32(); break;
+                    case 2: v.pas = PlayerArenaStatus.JsonRead(ref r, a); break;
+                    case 3: v.myRank = r.GetInt32(); break;
+                    case 4: v.myRating = r.GetSingle(); break;
+                    case 5: v.rewardlist = Jc.ReadList(ref r, a, ArenaRewardContent.JsonRead); break;
+                    case 6: v.bFirst = r.GetBoolean(); break;
+                    case 7: v.rankings = Jc.ReadList(ref r, a, ArenaRankPlayerDesc.JsonRead); break;
+                    case 8: v.formationNo = r.GetInt32(); break;
+                    case 9: v.bForcingLose = r.GetBoolean(); break;
+                    case 10: v.needRevivalWinCombDiamond = r.GetInt32(); break;
+                    case 11: v.teamExtInfo = PlayerArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"seasonstate\":\u0015\"seasonstateRemaintime\":\u0003\"pas\":\u0006\"myRank\":\u0008\"myRating\":\u000a\"rewardlist\":\u0006\"bFirst\":\u0008\"rankings\":\u000b\"formationNo\":\u000c\"bForcingLose\":\u0019\"needRevivalWinCombDiamond\":\u000b\"teamExtInfo\":"u8;
 
         private static void JsonKeep(EnterArenaWorldResultParameter v)
         {
@@ -735,16 +653,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetArenaMatchHistoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetArenaMatchHistoryRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetArenaMatchHistoryRequestParameter v)
         {
@@ -778,23 +701,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetArenaMatchHistoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetArenaMatchHistoryResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("history"u8)) { r.Read(); v.history = Jc.ReadList(ref r, a, GetArenaMatchHistoryResultParameter.Node.JsonRead); continue; }
-                        break;
+                    case 0: v.history = Jc.ReadList(ref r, a, GetArenaMatchHistoryResultParameter.Node.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"history\":"u8;
 
         private static void JsonKeep(GetArenaMatchHistoryResultParameter v)
         {
@@ -840,42 +761,28 @@ namespace Game.Net.Messages.Records
 
             internal static Node JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new Node();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 4:
-                            if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                            break;
-                        case 6:
-                            if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("matchtime"u8)) { r.Read(); v.matchtime = r.GetDateTime(); continue; }
-                            if (n.SequenceEqual("rankPoint"u8)) { r.Read(); v.rankPoint = r.GetInt32(); continue; }
-                            break;
-                        case 10:
-                            if (n.SequenceEqual("contrycode"u8)) { r.Read(); v.contrycode = r.GetString()!; continue; }
-                            break;
-                        case 13:
-                            if (n.SequenceEqual("leaderHeroIdx"u8)) { r.Read(); v.leaderHeroIdx = r.GetInt32(); continue; }
-                            break;
-                        case 17:
-                            if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.accidx = r.GetInt64(); break;
+                        case 1: v.nickname = r.GetString()!; break;
+                        case 2: v.bWin = r.GetBoolean(); break;
+                        case 3: v.matchtime = r.GetDateTime(); break;
+                        case 4: v.rankPoint = r.GetInt32(); break;
+                        case 5: v.leaderHeroIdx = r.GetInt32(); break;
+                        case 6: v.leaderHero_cosidx = r.GetInt32(); break;
+                        case 7: v.contrycode = r.GetString()!; break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0008\"nickname\":\u0004\"bWin\":\u0009\"matchtime\":\u0009\"rankPoint\":\u000d\"leaderHeroIdx\":\u0011\"leaderHero_cosidx\":\u000a\"contrycode\":"u8;
 
             private static void JsonKeep(Node v)
             {
@@ -910,16 +817,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetArenaRankOfFriendsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetArenaRankOfFriendsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetArenaRankOfFriendsRequestParameter v)
         {
@@ -953,23 +865,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetArenaRankOfFriendsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetArenaRankOfFriendsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, ArenaRankPlayerDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.rankings = Jc.ReadList(ref r, a, ArenaRankPlayerDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"rankings\":"u8;
 
         private static void JsonKeep(GetArenaRankOfFriendsResultParameter v)
         {
@@ -1006,26 +916,23 @@ namespace Game.Net.Messages.Records
 
         internal static GetArenaRankOfWorldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetArenaRankOfWorldRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("pageno"u8)) { r.Read(); v.pageno = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("countperpage"u8)) { r.Read(); v.countperpage = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pageno = r.GetInt32(); break;
+                    case 1: v.countperpage = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"pageno\":\u000c\"countperpage\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetArenaRankOfWorldRequestParameter v)
         {
@@ -1059,23 +966,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetArenaRankOfWorldResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetArenaRankOfWorldResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, ArenaRankPlayerDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.rankings = Jc.ReadList(ref r, a, ArenaRankPlayerDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"rankings\":"u8;
 
         private static void JsonKeep(GetArenaRankOfWorldResultParameter v)
         {
@@ -1124,40 +1029,28 @@ namespace Game.Net.Messages.Records
 
         internal static PlayerArenaStatus JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PlayerArenaStatus();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("totalWin"u8)) { r.Read(); v.totalWin = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rankPoint"u8)) { r.Read(); v.rankPoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("totalJoin"u8)) { r.Read(); v.totalJoin = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("totalLose"u8)) { r.Read(); v.totalLose = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("honorPoint"u8)) { r.Read(); v.honorPoint = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("curWinCombo"u8)) { r.Read(); v.curWinCombo = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("curMatchTicket"u8)) { r.Read(); v.curMatchTicket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxMatchTicket"u8)) { r.Read(); v.maxMatchTicket = r.GetInt32(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("remainTimeChargeMatchTicket"u8)) { r.Read(); v.remainTimeChargeMatchTicket = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.rankPoint = r.GetInt32(); break;
+                    case 1: v.curWinCombo = r.GetInt32(); break;
+                    case 2: v.honorPoint = r.GetInt32(); break;
+                    case 3: v.curMatchTicket = r.GetInt32(); break;
+                    case 4: v.maxMatchTicket = r.GetInt32(); break;
+                    case 5: v.remainTimeChargeMatchTicket = r.GetInt32(); break;
+                    case 6: v.totalJoin = r.GetInt32(); break;
+                    case 7: v.totalWin = r.GetInt32(); break;
+                    case 8: v.totalLose = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"rankPoint\":\u000b\"curWinCombo\":\u000a\"honorPoint\":\u000e\"curMatchTicket\":\u000e\"maxMatchTicket\":\u001b\"remainTimeChargeMatchTicket\":\u0009\"totalJoin\":\u0008\"totalWin\":\u0009\"totalLose\":"u8;
     }
 
     public partial class PlayerArenaTeamExtInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1186,26 +1079,22 @@ namespace Game.Net.Messages.Records
 
         internal static PlayerArenaTeamExtInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PlayerArenaTeamExtInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bUseSO"u8)) { r.Read(); v.bUseSO = r.GetBoolean(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("skillOrders"u8)) { r.Read(); v.skillOrders = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.bUseSO = r.GetBoolean(); break;
+                    case 1: v.skillOrders = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bUseSO\":\u000b\"skillOrders\":"u8;
 
         private static void JsonKeep(PlayerArenaTeamExtInfo v)
         {
@@ -1252,37 +1141,28 @@ namespace Game.Net.Messages.Records
 
         internal static ReadyArenaMatchRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReadyArenaMatchRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bRetry"u8)) { r.Read(); v.bRetry = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bUseCash"u8)) { r.Read(); v.bUseCash = r.GetBoolean(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("arenabuffno"u8)) { r.Read(); v.arenabuffno = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("formationNo"u8)) { r.Read(); v.formationNo = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rematchTime"u8)) { r.Read(); v.rematchTime = r.GetDateTime(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("rematchTargetAccidx"u8)) { r.Read(); v.rematchTargetAccidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.bRetry = r.GetBoolean(); break;
+                    case 1: v.bUseCash = r.GetBoolean(); break;
+                    case 2: v.usingTeamIdx = r.GetInt32(); break;
+                    case 3: v.arenabuffno = r.GetInt32(); break;
+                    case 4: v.formationNo = r.GetInt32(); break;
+                    case 5: v.rematchTargetAccidx = r.GetInt64(); break;
+                    case 6: v.rematchTime = r.GetDateTime(); break;
+                    case >= 7: Jc.ReadHeader(ref r, v, i - 7); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bRetry\":\u0008\"bUseCash\":\u000c\"usingTeamIdx\":\u000b\"arenabuffno\":\u000b\"formationNo\":\u0013\"rematchTargetAccidx\":\u000b\"rematchTime\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ReadyArenaMatchRequestParameter v)
         {
@@ -1350,66 +1230,38 @@ namespace Game.Net.Messages.Records
 
         internal static ReadyArenaMatchResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReadyArenaMatchResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("pas"u8)) { r.Read(); v.pas = PlayerArenaStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("ticket"u8)) { r.Read(); v.ticket = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("wincode"u8)) { r.Read(); v.wincode = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("enemypas"u8)) { r.Read(); v.enemypas = PlayerArenaStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("enymyULv"u8)) { r.Read(); v.enymyULv = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("enemyInfo"u8)) { r.Read(); v.enemyInfo = PlayerPrimeDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("armyForces"u8)) { r.Read(); v.armyForces = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("seasonstate"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.seasonstate); continue; }
-                        if (n.SequenceEqual("enemyForces"u8)) { r.Read(); v.enemyForces = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("armyTeamInfo"u8)) { r.Read(); v.armyTeamInfo = Jc.ReadList(ref r, a, TeamSquadParameter.TeamNode.JsonRead); continue; }
-                        if (n.SequenceEqual("myContryCode"u8)) { r.Read(); v.myContryCode = r.GetString()!; continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("enemyTeamInfo"u8)) { r.Read(); v.enemyTeamInfo = Jc.ReadList(ref r, a, TeamSquadParameter.TeamNode.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("enymyContryCode"u8)) { r.Read(); v.enymyContryCode = r.GetString()!; continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("army_teamExtInfo"u8)) { r.Read(); v.army_teamExtInfo = PlayerArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("enemy_costumeList"u8)) { r.Read(); v.enemy_costumeList = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("armyForces_formationNo"u8)) { r.Read(); v.armyForces_formationNo = r.GetInt32(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("enemyForces_formationNo"u8)) { r.Read(); v.enemyForces_formationNo = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.seasonstate); break;
+                    case 1: v.pas = PlayerArenaStatus.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: v.wincode = r.GetString()!; break;
+                    case 4: v.ticket = r.GetInt32(); break;
+                    case 5: v.armyTeamInfo = Jc.ReadList(ref r, a, TeamSquadParameter.TeamNode.JsonRead); break;
+                    case 6: v.armyForces = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 7: v.armyForces_formationNo = r.GetInt32(); break;
+                    case 8: v.enemyTeamInfo = Jc.ReadList(ref r, a, TeamSquadParameter.TeamNode.JsonRead); break;
+                    case 9: v.enemypas = PlayerArenaStatus.JsonRead(ref r, a); break;
+                    case 10: v.enemyInfo = PlayerPrimeDesc.JsonRead(ref r, a); break;
+                    case 11: v.enemyForces = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 12: v.enemyForces_formationNo = r.GetInt32(); break;
+                    case 13: v.enymyULv = r.GetInt32(); break;
+                    case 14: v.enymyContryCode = r.GetString()!; break;
+                    case 15: v.myContryCode = r.GetString()!; break;
+                    case 16: v.enemy_costumeList = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); break;
+                    case 17: v.army_teamExtInfo = PlayerArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"seasonstate\":\u0003\"pas\":\u0007\"finance\":\u0007\"wincode\":\u0006\"ticket\":\u000c\"armyTeamInfo\":\u000a\"armyForces\":\u0016\"armyForces_formationNo\":\u000d\"enemyTeamInfo\":\u0008\"enemypas\":\u0009\"enemyInfo\":\u000b\"enemyForces\":\u0017\"enemyForces_formationNo\":\u0008\"enymyULv\":\u000f\"enymyContryCode\":\u000c\"myContryCode\":\u0011\"enemy_costumeList\":\u0010\"army_teamExtInfo\":"u8;
 
         private static void JsonKeep(ReadyArenaMatchResultParameter v)
         {
@@ -1454,16 +1306,21 @@ namespace Game.Net.Messages.Records
 
         internal static RecoverWinComboRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RecoverWinComboRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RecoverWinComboRequestParameter v)
         {
@@ -1499,26 +1356,22 @@ namespace Game.Net.Messages.Records
 
         internal static RecoverWinComboResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RecoverWinComboResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("pas"u8)) { r.Read(); v.pas = PlayerArenaStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.pas = PlayerArenaStatus.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0003\"pas\":"u8;
 
         private static void JsonKeep(RecoverWinComboResultParameter v)
         {
@@ -1558,29 +1411,24 @@ namespace Game.Net.Messages.Records
 
         internal static SaveArenaTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SaveArenaTeamRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("arenaTeamExtInfo"u8)) { r.Read(); v.arenaTeamExtInfo = PlayerArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("arenaTeamforceType"u8)) { r.Read(); v.arenaTeamforceType = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.settings = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case 1: v.arenaTeamforceType = r.GetInt32(); break;
+                    case 2: v.arenaTeamExtInfo = PlayerArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"settings\":\u0012\"arenaTeamforceType\":\u0010\"arenaTeamExtInfo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SaveArenaTeamRequestParameter v)
         {
@@ -1618,26 +1466,22 @@ namespace Game.Net.Messages.Records
 
         internal static SaveArenaTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SaveArenaTeamResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("arenaTeamExtInfo"u8)) { r.Read(); v.arenaTeamExtInfo = PlayerArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.settings = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case 1: v.arenaTeamExtInfo = PlayerArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"settings\":\u0010\"arenaTeamExtInfo\":"u8;
 
         private static void JsonKeep(SaveArenaTeamResultParameter v)
         {
@@ -1673,23 +1517,22 @@ namespace Game.Net.Messages.Records
 
         internal static TakeArenaRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeArenaRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, ArenaRewardContent.JsonRead); continue; }
-                        break;
+                    case 0: v.rewardlist = Jc.ReadList(ref r, a, ArenaRewardContent.JsonRead); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"rewardlist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeArenaRewardRequestParameter v)
         {
@@ -1728,29 +1571,23 @@ namespace Game.Net.Messages.Records
 
         internal static TakeArenaRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeArenaRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("pas"u8)) { r.Read(); v.pas = PlayerArenaStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("addHonor"u8)) { r.Read(); v.addHonor = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.addHonor = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.pas = PlayerArenaStatus.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"addHonor\":\u0007\"finance\":\u0003\"pas\":"u8;
 
         private static void JsonKeep(TakeArenaRewardResultParameter v)
         {

@@ -52,46 +52,30 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentCheer JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentCheer();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("cheercnt"u8)) { r.Read(); v.cheercnt = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("cheergold"u8)) { r.Read(); v.cheergold = r.GetInt64(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("leader_idx"u8)) { r.Read(); v.leader_idx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("contrycode"u8)) { r.Read(); v.contrycode = r.GetString()!; continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("cheear_accidx"u8)) { r.Read(); v.cheear_accidx = r.GetInt64(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("leader_costidx"u8)) { r.Read(); v.leader_costidx = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("cheear_serverid"u8)) { r.Read(); v.cheear_serverid = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.cheear_serverid = r.GetInt32(); break;
+                    case 2: v.cheear_accidx = r.GetInt64(); break;
+                    case 3: v.nickname = r.GetString()!; break;
+                    case 4: v.leader_idx = r.GetInt32(); break;
+                    case 5: v.leader_costidx = r.GetInt32(); break;
+                    case 6: v.contrycode = r.GetString()!; break;
+                    case 7: v.lv = r.GetInt32(); break;
+                    case 8: v.cheergold = r.GetInt64(); break;
+                    case 9: v.cheercnt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u000f\"cheear_serverid\":\u000d\"cheear_accidx\":\u0008\"nickname\":\u000a\"leader_idx\":\u000e\"leader_costidx\":\u000a\"contrycode\":\u0002\"lv\":\u0009\"cheergold\":\u0008\"cheercnt\":"u8;
 
         private static void JsonKeep(ArenaTournamentCheer v)
         {
@@ -127,23 +111,22 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentCheerRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentCheerRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 13:
-                        if (n.SequenceEqual("cheear_manidx"u8)) { r.Read(); v.cheear_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.cheear_manidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"cheear_manidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArenaTournamentCheerRequestParameter v)
         {
@@ -175,13 +158,9 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentCheerResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentCheerResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -222,37 +201,27 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentCombat_Result JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentCombat_Result();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("srvid"u8)) { r.Read(); v.srvid = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("userlv"u8)) { r.Read(); v.userlv = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("winPoint"u8)) { r.Read(); v.winPoint = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("contrycode"u8)) { r.Read(); v.contrycode = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("combatRound"u8)) { r.Read(); v.combatRound = Jc.ReadList(ref r, a, TournamentRoundResult.JsonRead); continue; }
-                        break;
+                    case 0: v.srvid = r.GetInt32(); break;
+                    case 1: v.accidx = r.GetInt64(); break;
+                    case 2: v.userlv = r.GetInt32(); break;
+                    case 3: v.nickname = r.GetString()!; break;
+                    case 4: v.contrycode = r.GetString()!; break;
+                    case 5: v.winPoint = r.GetInt32(); break;
+                    case 6: v.combatRound = Jc.ReadList(ref r, a, TournamentRoundResult.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"srvid\":\u0006\"accidx\":\u0006\"userlv\":\u0008\"nickname\":\u000a\"contrycode\":\u0008\"winPoint\":\u000b\"combatRound\":"u8;
 
         private static void JsonKeep(ArenaTournamentCombat_Result v)
         {
@@ -301,29 +270,24 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentEndCombatInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentEndCombatInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("groupid"u8)) { r.Read(); v.groupid = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("seasonno"u8)) { r.Read(); v.seasonno = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("roundcate"u8)) { r.Read(); v.roundcate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.seasonno = r.GetInt32(); break;
+                    case 1: v.roundcate = r.GetInt32(); break;
+                    case 2: v.groupid = r.GetInt32(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"seasonno\":\u0009\"roundcate\":\u0007\"groupid\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArenaTournamentEndCombatInfoRequestParameter v)
         {
@@ -357,23 +321,21 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentEndCombatInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentEndCombatInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("player_list"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.player_list); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.player_list); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"player_list\":"u8;
 
         private static void JsonKeep(ArenaTournamentEndCombatInfoResultParameter v)
         {
@@ -416,35 +378,26 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentEndCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentEndCombatRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("owner"u8)) { r.Read(); v.owner = ArenaTournamentCombat_Result.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("target"u8)) { r.Read(); v.target = ArenaTournamentCombat_Result.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("groupid"u8)) { r.Read(); v.groupid = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("seasonNo"u8)) { r.Read(); v.seasonNo = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("roundcate"u8)) { r.Read(); v.roundcate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.seasonNo = r.GetInt32(); break;
+                    case 1: v.roundcate = r.GetInt32(); break;
+                    case 2: v.groupid = r.GetInt32(); break;
+                    case 3: v.owner = ArenaTournamentCombat_Result.JsonRead(ref r, a); break;
+                    case 4: v.target = ArenaTournamentCombat_Result.JsonRead(ref r, a); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"seasonNo\":\u0009\"roundcate\":\u0007\"groupid\":\u0005\"owner\":\u0006\"target\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArenaTournamentEndCombatRequestParameter v)
         {
@@ -478,13 +431,9 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentEndCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentEndCombatResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -513,16 +462,21 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentEnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentEnterRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArenaTournamentEnterRequestParameter v)
         {
@@ -572,43 +526,29 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentEnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentEnterResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bCheer"u8)) { r.Read(); v.bCheer = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("banlist"u8)) { r.Read(); v.banlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("cheerlist"u8)) { r.Read(); v.cheerlist = Jc.ReadList(ref r, a, ArenaTournamentCheer.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("arenaState"u8)) { r.Read(); v.arenaState = TournamentState.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("curhistory"u8)) { r.Read(); v.curhistory = ArenaTournamentSeasonHistory.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("cheercnttot"u8)) { r.Read(); v.cheercnttot = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("prevhistory"u8)) { r.Read(); v.prevhistory = Jc.ReadList(ref r, a, ArenaTournamentSeasonHistory.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("cheer_manidx"u8)) { r.Read(); v.cheer_manidx = r.GetInt64(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("tournamentlist"u8)) { r.Read(); v.tournamentlist = Jc.ReadList(ref r, a, TournamentMatchList.JsonRead); continue; }
-                        break;
+                    case 0: v.arenaState = TournamentState.JsonRead(ref r, a); break;
+                    case 1: v.cheer_manidx = r.GetInt64(); break;
+                    case 2: v.cheerlist = Jc.ReadList(ref r, a, ArenaTournamentCheer.JsonRead); break;
+                    case 3: v.bCheer = r.GetBoolean(); break;
+                    case 4: v.cheercnttot = r.GetInt32(); break;
+                    case 5: v.tournamentlist = Jc.ReadList(ref r, a, TournamentMatchList.JsonRead); break;
+                    case 6: v.banlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 7: v.curhistory = ArenaTournamentSeasonHistory.JsonRead(ref r, a); break;
+                    case 8: v.prevhistory = Jc.ReadList(ref r, a, ArenaTournamentSeasonHistory.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"arenaState\":\u000c\"cheer_manidx\":\u0009\"cheerlist\":\u0006\"bCheer\":\u000b\"cheercnttot\":\u000e\"tournamentlist\":\u0007\"banlist\":\u000a\"curhistory\":\u000b\"prevhistory\":"u8;
 
         private static void JsonKeep(ArenaTournamentEnterResultParameter v)
         {
@@ -650,26 +590,23 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentGetMatchDefenderInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentGetMatchDefenderInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("groupid"u8)) { r.Read(); v.groupid = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("roundcate"u8)) { r.Read(); v.roundcate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.roundcate = r.GetInt32(); break;
+                    case 1: v.groupid = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"roundcate\":\u0007\"groupid\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArenaTournamentGetMatchDefenderInfoRequestParameter v)
         {
@@ -703,23 +640,21 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentGetMatchDefenderInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentGetMatchDefenderInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 13:
-                        if (n.SequenceEqual("enemyoverview"u8)) { r.Read(); v.enemyoverview = DefenderOverviewDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.enemyoverview = DefenderOverviewDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"enemyoverview\":"u8;
 
         private static void JsonKeep(ArenaTournamentGetMatchDefenderInfoResultParameter v)
         {
@@ -752,16 +687,21 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentGetRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentGetRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArenaTournamentGetRewardRequestParameter v)
         {
@@ -799,28 +739,22 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentGetRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentGetRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("bRankRwd"u8)) { r.Read(); v.bRankRwd = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("bCheerRwd"u8)) { r.Read(); v.bCheerRwd = r.GetBoolean(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bCheerRankRwd"u8)) { r.Read(); v.bCheerRankRwd = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bRankRwd = r.GetBoolean(); break;
+                    case 1: v.bCheerRwd = r.GetBoolean(); break;
+                    case 2: v.bCheerRankRwd = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"bRankRwd\":\u0009\"bCheerRwd\":\u000d\"bCheerRankRwd\":"u8;
     }
 
     /// <summary>Message 816119.</summary>
@@ -849,23 +783,22 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentJoinPlayerInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentJoinPlayerInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("cheer_manidx"u8)) { r.Read(); v.cheer_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.cheer_manidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"cheer_manidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArenaTournamentJoinPlayerInfoRequestParameter v)
         {
@@ -921,48 +854,32 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentJoinPlayerInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentJoinPlayerInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("userlv"u8)) { r.Read(); v.userlv = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("prev_rank"u8)) { r.Read(); v.prev_rank = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("contrycode"u8)) { r.Read(); v.contrycode = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("leader_hidx"u8)) { r.Read(); v.leader_hidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("attackpoint"u8)) { r.Read(); v.attackpoint = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("defencsepoint"u8)) { r.Read(); v.defencsepoint = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("leader_costidx"u8)) { r.Read(); v.leader_costidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("prev_rankpoint"u8)) { r.Read(); v.prev_rankpoint = r.GetInt32(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("defenseteam_overview"u8)) { r.Read(); v.defenseteam_overview = r.GetString()!; continue; }
-                        break;
+                    case 0: v.serverid = r.GetInt32(); break;
+                    case 1: v.accidx = r.GetInt64(); break;
+                    case 2: v.nickname = r.GetString()!; break;
+                    case 3: v.contrycode = r.GetString()!; break;
+                    case 4: v.leader_hidx = r.GetInt32(); break;
+                    case 5: v.leader_costidx = r.GetInt32(); break;
+                    case 6: v.userlv = r.GetInt32(); break;
+                    case 7: v.prev_rank = r.GetInt32(); break;
+                    case 8: v.prev_rankpoint = r.GetInt32(); break;
+                    case 9: v.attackpoint = r.GetInt32(); break;
+                    case 10: v.defencsepoint = r.GetInt32(); break;
+                    case 11: v.defenseteam_overview = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"serverid\":\u0006\"accidx\":\u0008\"nickname\":\u000a\"contrycode\":\u000b\"leader_hidx\":\u000e\"leader_costidx\":\u0006\"userlv\":\u0009\"prev_rank\":\u000e\"prev_rankpoint\":\u000b\"attackpoint\":\u000d\"defencsepoint\":\u0014\"defenseteam_overview\":"u8;
 
         private static void JsonKeep(ArenaTournamentJoinPlayerInfoResultParameter v)
         {
@@ -999,26 +916,22 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentSeasonHistory JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentSeasonHistory();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("seasonno"u8)) { r.Read(); v.seasonno = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("playerlist"u8)) { r.Read(); v.playerlist = Jc.ReadList(ref r, a, ArenaTournamentSeasonPlayerInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.seasonno = r.GetInt32(); break;
+                    case 1: v.playerlist = Jc.ReadList(ref r, a, ArenaTournamentSeasonPlayerInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"seasonno\":\u000a\"playerlist\":"u8;
 
         private static void JsonKeep(ArenaTournamentSeasonHistory v)
         {
@@ -1065,42 +978,28 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentSeasonPlayerInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentSeasonPlayerInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("rank"u8)) { r.Read(); v.rank = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("userlv"u8)) { r.Read(); v.userlv = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("seasonno"u8)) { r.Read(); v.seasonno = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("roundcate"u8)) { r.Read(); v.roundcate = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("contrycode"u8)) { r.Read(); v.contrycode = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("leader_hidx"u8)) { r.Read(); v.leader_hidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("leader_costidx"u8)) { r.Read(); v.leader_costidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.seasonno = r.GetInt32(); break;
+                    case 1: v.roundcate = r.GetInt32(); break;
+                    case 2: v.rank = r.GetInt32(); break;
+                    case 3: v.leader_hidx = r.GetInt32(); break;
+                    case 4: v.leader_costidx = r.GetInt32(); break;
+                    case 5: v.userlv = r.GetInt32(); break;
+                    case 6: v.nickname = r.GetString()!; break;
+                    case 7: v.contrycode = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"seasonno\":\u0009\"roundcate\":\u0004\"rank\":\u000b\"leader_hidx\":\u000e\"leader_costidx\":\u0006\"userlv\":\u0008\"nickname\":\u000a\"contrycode\":"u8;
 
         private static void JsonKeep(ArenaTournamentSeasonPlayerInfo v)
         {
@@ -1148,38 +1047,28 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentSimplePlayerInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentSimplePlayerInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("userlv"u8)) { r.Read(); v.userlv = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("contrycode"u8)) { r.Read(); v.contrycode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("leaderhidx"u8)) { r.Read(); v.leaderhidx = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("leadercostidx"u8)) { r.Read(); v.leadercostidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bWin = r.GetBoolean(); break;
+                    case 1: v.serverid = r.GetInt32(); break;
+                    case 2: v.accidx = r.GetInt64(); break;
+                    case 3: v.nickname = r.GetString()!; break;
+                    case 4: v.contrycode = r.GetString()!; break;
+                    case 5: v.userlv = r.GetInt32(); break;
+                    case 6: v.leaderhidx = r.GetInt32(); break;
+                    case 7: v.leadercostidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"bWin\":\u0008\"serverid\":\u0006\"accidx\":\u0008\"nickname\":\u000a\"contrycode\":\u0006\"userlv\":\u000a\"leaderhidx\":\u000d\"leadercostidx\":"u8;
 
         private static void JsonKeep(ArenaTournamentSimplePlayerInfo v)
         {
@@ -1217,26 +1106,23 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentStartCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentStartCombatRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("groupid"u8)) { r.Read(); v.groupid = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
+                    case 0: v.groupid = r.GetInt32(); break;
+                    case 1: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"groupid\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArenaTournamentStartCombatRequestParameter v)
         {
@@ -1275,29 +1161,23 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentStartCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentStartCombatResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("sn"u8)) { r.Read(); v.sn = ArenaTournamentStartCombatResultParameter.EnemySimpleNode.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("mySquadinfo"u8)) { r.Read(); v.mySquadinfo = RoundSquadList.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("enemySquadinfo"u8)) { r.Read(); v.enemySquadinfo = RoundSquadList.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.mySquadinfo = RoundSquadList.JsonRead(ref r, a); break;
+                    case 1: v.enemySquadinfo = RoundSquadList.JsonRead(ref r, a); break;
+                    case 2: v.sn = ArenaTournamentStartCombatResultParameter.EnemySimpleNode.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"mySquadinfo\":\u000e\"enemySquadinfo\":\u0002\"sn\":"u8;
 
         private static void JsonKeep(ArenaTournamentStartCombatResultParameter v)
         {
@@ -1343,37 +1223,27 @@ namespace Game.Net.Messages.Records
 
             internal static EnemySimpleNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new EnemySimpleNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                            if (n.SequenceEqual("userlv"u8)) { r.Read(); v.userlv = r.GetInt32(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                            break;
-                        case 10:
-                            if (n.SequenceEqual("contrycode"u8)) { r.Read(); v.contrycode = r.GetString()!; continue; }
-                            break;
-                        case 11:
-                            if (n.SequenceEqual("leader_hidx"u8)) { r.Read(); v.leader_hidx = r.GetInt32(); continue; }
-                            break;
-                        case 14:
-                            if (n.SequenceEqual("leader_costidx"u8)) { r.Read(); v.leader_costidx = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.serverid = r.GetInt32(); break;
+                        case 1: v.accidx = r.GetInt64(); break;
+                        case 2: v.nickname = r.GetString()!; break;
+                        case 3: v.contrycode = r.GetString()!; break;
+                        case 4: v.leader_hidx = r.GetInt32(); break;
+                        case 5: v.leader_costidx = r.GetInt32(); break;
+                        case 6: v.userlv = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0008\"serverid\":\u0006\"accidx\":\u0008\"nickname\":\u000a\"contrycode\":\u000b\"leader_hidx\":\u000e\"leader_costidx\":\u0006\"userlv\":"u8;
 
             private static void JsonKeep(EnemySimpleNode v)
             {
@@ -1408,16 +1278,21 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentTakeCheerRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentTakeCheerRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArenaTournamentTakeCheerRewardRequestParameter v)
         {
@@ -1449,13 +1324,9 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentTakeCheerRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentTakeCheerRewardResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -1484,16 +1355,21 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentTakeJoinRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentTakeJoinRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArenaTournamentTakeJoinRewardRequestParameter v)
         {
@@ -1525,13 +1401,9 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentTakeJoinRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentTakeJoinRewardResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -1562,23 +1434,22 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentTeamSettingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentTeamSettingRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
+                    case 0: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArenaTournamentTeamSettingRequestParameter v)
         {
@@ -1611,13 +1482,9 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournamentTeamSettingResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournamentTeamSettingResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -1646,16 +1513,21 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournament_TakeCheerRankRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournament_TakeCheerRankRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArenaTournament_TakeCheerRankRewardRequestParameter v)
         {
@@ -1687,13 +1559,9 @@ namespace Game.Net.Messages.Records
 
         internal static ArenaTournament_TakeCheerRankRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArenaTournament_TakeCheerRankRewardResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -1726,27 +1594,23 @@ namespace Game.Net.Messages.Records
 
         internal static TournamentMatchList JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TournamentMatchList();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("bRoundEnd"u8)) { r.Read(); v.bRoundEnd = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("matchlist"u8)) { r.Read(); v.matchlist = Jc.ReadList(ref r, a, TournamentMatchNode.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("round_category"u8)) { r.Read(); v.round_category = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bRoundEnd = r.GetBoolean(); break;
+                    case 1: v.round_category = r.GetInt32(); break;
+                    case 2: v.matchlist = Jc.ReadList(ref r, a, TournamentMatchNode.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"bRoundEnd\":\u000e\"round_category\":\u0009\"matchlist\":"u8;
 
         private static void JsonKeep(TournamentMatchList v)
         {
@@ -1781,26 +1645,22 @@ namespace Game.Net.Messages.Records
 
         internal static TournamentMatchNode JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TournamentMatchNode();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("groupid"u8)) { r.Read(); v.groupid = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("matchplayers"u8)) { r.Read(); v.matchplayers = Jc.ReadList(ref r, a, ArenaTournamentSimplePlayerInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.groupid = r.GetInt32(); break;
+                    case 1: v.matchplayers = Jc.ReadList(ref r, a, ArenaTournamentSimplePlayerInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"groupid\":\u000c\"matchplayers\":"u8;
 
         private static void JsonKeep(TournamentMatchNode v)
         {
@@ -1847,36 +1707,28 @@ namespace Game.Net.Messages.Records
 
         internal static TournamentRoundResult JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TournamentRoundResult();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("rn"u8)) { r.Read(); v.rn = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rt"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.rt); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("svh"u8)) { r.Read(); v.svh = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("kdh"u8)) { r.Read(); v.kdh = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("tmh"u8)) { r.Read(); v.tmh = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("tch"u8)) { r.Read(); v.tch = r.GetInt64(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("usedheros"u8)) { r.Read(); v.usedheros = Jc.ReadList(ref r, a, UsedRoundCombatHero.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("remainTime"u8)) { r.Read(); v.remainTime = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.rn = r.GetInt32(); break;
+                    case 1: v.svh = r.GetInt32(); break;
+                    case 2: v.kdh = r.GetInt32(); break;
+                    case 3: v.tmh = r.GetInt64(); break;
+                    case 4: v.tch = r.GetInt64(); break;
+                    case 5: v.remainTime = r.GetInt32(); break;
+                    case 6: Jc.ReadEnum(ref r, out v.rt); break;
+                    case 7: v.usedheros = Jc.ReadList(ref r, a, UsedRoundCombatHero.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"rn\":\u0003\"svh\":\u0003\"kdh\":\u0003\"tmh\":\u0003\"tch\":\u000a\"remainTime\":\u0002\"rt\":\u0009\"usedheros\":"u8;
 
         private static void JsonKeep(TournamentRoundResult v)
         {
@@ -1917,34 +1769,24 @@ namespace Game.Net.Messages.Records
 
         internal static TournamentState JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TournamentState();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("seasonno"u8)) { r.Read(); v.seasonno = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("round_state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.round_state); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("season_state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.season_state); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("round_category"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.round_category); continue; }
-                        break;
+                    case 0: v.seasonno = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.season_state); break;
+                    case 2: Jc.ReadEnum(ref r, out v.round_category); break;
+                    case 3: Jc.ReadEnum(ref r, out v.round_state); break;
+                    case 4: v.remaintimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"seasonno\":\u000c\"season_state\":\u000e\"round_category\":\u000b\"round_state\":\u000d\"remaintimesec\":"u8;
     }
 
     public partial class UsedRoundCombatHero : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1977,28 +1819,22 @@ namespace Game.Net.Messages.Records
 
         internal static UsedRoundCombatHero JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new UsedRoundCombatHero();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("maxHP"u8)) { r.Read(); v.maxHP = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("costidx"u8)) { r.Read(); v.costidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("remainHP"u8)) { r.Read(); v.remainHP = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.heroidx = r.GetInt32(); break;
+                    case 1: v.costidx = r.GetInt32(); break;
+                    case 2: v.remainHP = r.GetInt32(); break;
+                    case 3: v.maxHP = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"heroidx\":\u0007\"costidx\":\u0008\"remainHP\":\u0005\"maxHP\":"u8;
     }
 }

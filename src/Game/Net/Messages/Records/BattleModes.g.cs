@@ -56,41 +56,31 @@ namespace Game.Net.Messages.Records
 
         internal static CombatUnitAbilityMods JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CombatUnitAbilityMods();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("criCRate"u8)) { r.Read(); v.criCRate = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("maxHPRate"u8)) { r.Read(); v.maxHPRate = r.GetSingle(); continue; }
-                        if (n.SequenceEqual("atkPWRate"u8)) { r.Read(); v.atkPWRate = r.GetSingle(); continue; }
-                        if (n.SequenceEqual("defPWRate"u8)) { r.Read(); v.defPWRate = r.GetSingle(); continue; }
-                        if (n.SequenceEqual("allPWRate"u8)) { r.Read(); v.allPWRate = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("sprtHPRate"u8)) { r.Read(); v.sprtHPRate = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("minCriDRate"u8)) { r.Read(); v.minCriDRate = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxCriDRate"u8)) { r.Read(); v.maxCriDRate = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("sprtAtkRate"u8)) { r.Read(); v.sprtAtkRate = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("sprtDefRate"u8)) { r.Read(); v.sprtDefRate = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("sprtAllRate"u8)) { r.Read(); v.sprtAllRate = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("SkillPowIncRate"u8)) { r.Read(); v.SkillPowIncRate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.maxHPRate = r.GetSingle(); break;
+                    case 1: v.atkPWRate = r.GetSingle(); break;
+                    case 2: v.defPWRate = r.GetSingle(); break;
+                    case 3: v.allPWRate = r.GetInt32(); break;
+                    case 4: v.minCriDRate = r.GetInt32(); break;
+                    case 5: v.maxCriDRate = r.GetInt32(); break;
+                    case 6: v.sprtAtkRate = r.GetInt32(); break;
+                    case 7: v.sprtDefRate = r.GetInt32(); break;
+                    case 8: v.sprtHPRate = r.GetInt32(); break;
+                    case 9: v.sprtAllRate = r.GetInt32(); break;
+                    case 10: v.criCRate = r.GetInt32(); break;
+                    case 11: v.SkillPowIncRate = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"maxHPRate\":\u0009\"atkPWRate\":\u0009\"defPWRate\":\u0009\"allPWRate\":\u000b\"minCriDRate\":\u000b\"maxCriDRate\":\u000b\"sprtAtkRate\":\u000b\"sprtDefRate\":\u000a\"sprtHPRate\":\u000b\"sprtAllRate\":\u0008\"criCRate\":\u000f\"SkillPowIncRate\":"u8;
     }
 
     public partial class MonthOfHeroInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -123,32 +113,24 @@ namespace Game.Net.Messages.Records
 
         internal static MonthOfHeroInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MonthOfHeroInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("cua"u8)) { r.Read(); v.cua = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("modInfo"u8)) { r.Read(); v.modInfo = CombatUnitAbilityMods.JsonRead(ref r, a); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heroIdList"u8)) { r.Read(); v.heroIdList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("remainTimeSecs"u8)) { r.Read(); v.remainTimeSecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.heroIdList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 1: v.modInfo = CombatUnitAbilityMods.JsonRead(ref r, a); break;
+                    case 2: v.cua = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    case 3: v.remainTimeSecs = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heroIdList\":\u0007\"modInfo\":\u0003\"cua\":\u000e\"remainTimeSecs\":"u8;
 
         private static void JsonKeep(MonthOfHeroInfo v)
         {
@@ -189,31 +171,23 @@ namespace Game.Net.Messages.Records
 
         internal static ProgressFestival JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ProgressFestival();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("endDate"u8)) { r.Read(); v.endDate = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("groupidx"u8)) { r.Read(); v.groupidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("festivalidx"u8)) { r.Read(); v.festivalidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("remainTimeSecs"u8)) { r.Read(); v.remainTimeSecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.groupidx = r.GetInt32(); break;
+                    case 1: v.festivalidx = r.GetInt32(); break;
+                    case 2: v.endDate = r.GetDateTime(); break;
+                    case 3: v.remainTimeSecs = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"groupidx\":\u000b\"festivalidx\":\u0007\"endDate\":\u000e\"remainTimeSecs\":"u8;
     }
 
     public partial class ProtocolSubSystemControlDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -242,25 +216,21 @@ namespace Game.Net.Messages.Records
 
         internal static ProtocolSubSystemControlDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ProtocolSubSystemControlDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("id"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.id); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bOpen"u8)) { r.Read(); v.bOpen = r.GetBoolean(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.id); break;
+                    case 1: v.bOpen = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"id\":\u0005\"bOpen\":"u8;
     }
 
     public partial class SkillImbueSaleBuffInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -291,27 +261,21 @@ namespace Game.Net.Messages.Records
 
         internal static SkillImbueSaleBuffInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SkillImbueSaleBuffInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("value"u8)) { r.Read(); v.value = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dcRate"u8)) { r.Read(); v.dcRate = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("remainTimes"u8)) { r.Read(); v.remainTimes = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.value = r.GetInt32(); break;
+                    case 1: v.dcRate = r.GetInt32(); break;
+                    case 2: v.remainTimes = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"value\":\u0006\"dcRate\":\u000b\"remainTimes\":"u8;
     }
 }

@@ -46,39 +46,27 @@ namespace Game.Net.Messages.Records
 
         internal static BossPlayerData JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossPlayerData();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("teamlist"u8)) { r.Read(); v.teamlist = Jc.ReadList(ref r, a, BossRaidTeamInfo.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("curTicket"u8)) { r.Read(); v.curTicket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxTicket"u8)) { r.Read(); v.maxTicket = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("roleInfolist"u8)) { r.Read(); v.roleInfolist = Jc.ReadList(ref r, a, BossRaidRoleInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("skillSlotlist"u8)) { r.Read(); v.skillSlotlist = Jc.ReadList(ref r, a, BossRaidSkillSlot.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("lastUsingTeamidx"u8)) { r.Read(); v.lastUsingTeamidx = r.GetInt32(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("nextChargeRemainSesc"u8)) { r.Read(); v.nextChargeRemainSesc = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.curTicket = r.GetInt32(); break;
+                    case 1: v.maxTicket = r.GetInt32(); break;
+                    case 2: v.nextChargeRemainSesc = r.GetInt32(); break;
+                    case 3: v.lastUsingTeamidx = r.GetInt32(); break;
+                    case 4: v.teamlist = Jc.ReadList(ref r, a, BossRaidTeamInfo.JsonRead); break;
+                    case 5: v.roleInfolist = Jc.ReadList(ref r, a, BossRaidRoleInfo.JsonRead); break;
+                    case 6: v.skillSlotlist = Jc.ReadList(ref r, a, BossRaidSkillSlot.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"curTicket\":\u0009\"maxTicket\":\u0014\"nextChargeRemainSesc\":\u0010\"lastUsingTeamidx\":\u0008\"teamlist\":\u000c\"roleInfolist\":\u000d\"skillSlotlist\":"u8;
 
         private static void JsonKeep(BossPlayerData v)
         {
@@ -115,25 +103,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaidPrimeDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaidPrimeDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("lastUsingTeamIdx"u8)) { r.Read(); v.lastUsingTeamIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.lastUsingTeamIdx = r.GetInt32(); break;
+                    case 1: v.manidx = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"lastUsingTeamIdx\":\u0006\"manidx\":"u8;
     }
 
     public partial class BossRaidRoleDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -162,24 +146,22 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaidRoleDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaidRoleDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("roleInfo"u8)) { r.Read(); v.roleInfo = BossRaidRoleInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("slotlist"u8)) { r.Read(); v.slotlist = Jc.ReadList(ref r, a, BossRaidSkillSlot.JsonRead); continue; }
-                        break;
+                    case 0: v.roleInfo = BossRaidRoleInfo.JsonRead(ref r, a); break;
+                    case 1: v.slotlist = Jc.ReadList(ref r, a, BossRaidSkillSlot.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"roleInfo\":\u0008\"slotlist\":"u8;
 
         private static void JsonKeep(BossRaidRoleDesc v)
         {
@@ -219,29 +201,23 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaidRoleInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaidRoleInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("curlv"u8)) { r.Read(); v.curlv = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("curexp"u8)) { r.Read(); v.curexp = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("roleType"u8)) { r.Read(); v.roleType = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.roleType = r.GetInt32(); break;
+                    case 2: v.curlv = r.GetInt32(); break;
+                    case 3: v.curexp = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0008\"roleType\":\u0005\"curlv\":\u0006\"curexp\":"u8;
     }
 
     public partial class BossRaidRoomDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -280,37 +256,27 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaidRoomDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaidRoomDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("roomidx"u8)) { r.Read(); v.roomidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("roomType"u8)) { r.Read(); v.roomType = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("password"u8)) { r.Read(); v.password = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("difficult"u8)) { r.Read(); v.difficult = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("roomServerIp"u8)) { r.Read(); v.roomServerIp = r.GetString()!; continue; }
-                        if (n.SequenceEqual("bPrivateRoom"u8)) { r.Read(); v.bPrivateRoom = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("roomServerPort"u8)) { r.Read(); v.roomServerPort = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.roomidx = r.GetInt64(); break;
+                    case 1: v.roomServerPort = r.GetInt32(); break;
+                    case 2: v.roomServerIp = r.GetString()!; break;
+                    case 3: v.roomType = r.GetInt32(); break;
+                    case 4: v.difficult = r.GetInt32(); break;
+                    case 5: v.bPrivateRoom = r.GetBoolean(); break;
+                    case 6: v.password = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"roomidx\":\u000e\"roomServerPort\":\u000c\"roomServerIp\":\u0008\"roomType\":\u0009\"difficult\":\u000c\"bPrivateRoom\":\u0008\"password\":"u8;
 
         private static void JsonKeep(BossRaidRoomDesc v)
         {
@@ -350,29 +316,23 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaidSeason JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaidSeason();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("seasonNo"u8)) { r.Read(); v.seasonNo = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bosstype"u8)) { r.Read(); v.bosstype = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("statecode"u8)) { r.Read(); v.statecode = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("remainSecs"u8)) { r.Read(); v.remainSecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.seasonNo = r.GetInt32(); break;
+                    case 1: v.statecode = r.GetInt32(); break;
+                    case 2: v.bosstype = r.GetInt32(); break;
+                    case 3: v.remainSecs = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"seasonNo\":\u0009\"statecode\":\u0008\"bosstype\":\u000a\"remainSecs\":"u8;
     }
 
     public partial class BossRaidSkill : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -407,32 +367,24 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaidSkill JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaidSkill();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("skill_lv"u8)) { r.Read(); v.skill_lv = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("skill_idx"u8)) { r.Read(); v.skill_idx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skill_exp"u8)) { r.Read(); v.skill_exp = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("skill_roletype"u8)) { r.Read(); v.skill_roletype = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.skill_idx = r.GetInt32(); break;
+                    case 2: v.skill_lv = r.GetInt32(); break;
+                    case 3: v.skill_exp = r.GetInt32(); break;
+                    case 4: v.skill_roletype = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0009\"skill_idx\":\u0008\"skill_lv\":\u0009\"skill_exp\":\u000e\"skill_roletype\":"u8;
     }
 
     public partial class BossRaidSkillSlot : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -467,32 +419,24 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaidSkillSlot JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaidSkillSlot();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("slotType"u8)) { r.Read(); v.slotType = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("slot_manidx"u8)) { r.Read(); v.slot_manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("role_manidx"u8)) { r.Read(); v.role_manidx = r.GetInt64(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("equip_skill_manidx"u8)) { r.Read(); v.equip_skill_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.slot_manidx = r.GetInt64(); break;
+                    case 1: v.role_manidx = r.GetInt64(); break;
+                    case 2: v.slotno = r.GetInt32(); break;
+                    case 3: v.slotType = r.GetInt32(); break;
+                    case 4: v.equip_skill_manidx = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"slot_manidx\":\u000b\"role_manidx\":\u0006\"slotno\":\u0008\"slotType\":\u0012\"equip_skill_manidx\":"u8;
     }
 
     public partial class BossRaidSupports : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -523,28 +467,22 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaidSupports JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaidSupports();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("slotidx"u8)) { r.Read(); v.slotidx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.slotidx = r.GetInt32(); break;
+                    case 2: v.heromanidx = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0007\"slotidx\":\u000a\"heromanidx\":"u8;
     }
 
     public partial class BossRaidTeamDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -573,26 +511,22 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaidTeamDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaidTeamDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("teamidx"u8)) { r.Read(); v.teamidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("slotlist"u8)) { r.Read(); v.slotlist = Jc.ReadList(ref r, a, BossRaidTeamSlot.JsonRead); continue; }
-                        break;
+                    case 0: v.teamidx = r.GetInt32(); break;
+                    case 1: v.slotlist = Jc.ReadList(ref r, a, BossRaidTeamSlot.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"teamidx\":\u0008\"slotlist\":"u8;
 
         private static void JsonKeep(BossRaidTeamDesc v)
         {
@@ -633,33 +567,25 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaidTeamInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaidTeamInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("teamidx"u8)) { r.Read(); v.teamidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("petlist"u8)) { r.Read(); v.petlist = Jc.ReadList(ref r, a, BossRaidTeamSlot.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("teamlist"u8)) { r.Read(); v.teamlist = Jc.ReadList(ref r, a, BossRaidTeamSlot.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("team_manidx"u8)) { r.Read(); v.team_manidx = r.GetInt64(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("selectRoleType"u8)) { r.Read(); v.selectRoleType = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.team_manidx = r.GetInt64(); break;
+                    case 1: v.selectRoleType = r.GetInt32(); break;
+                    case 2: v.teamidx = r.GetInt32(); break;
+                    case 3: v.teamlist = Jc.ReadList(ref r, a, BossRaidTeamSlot.JsonRead); break;
+                    case 4: v.petlist = Jc.ReadList(ref r, a, BossRaidTeamSlot.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"team_manidx\":\u000e\"selectRoleType\":\u0007\"teamidx\":\u0008\"teamlist\":\u0007\"petlist\":"u8;
 
         private static void JsonKeep(BossRaidTeamInfo v)
         {
@@ -697,28 +623,22 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaidTeamSlot JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaidTeamSlot();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("slotidx"u8)) { r.Read(); v.slotidx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.slotidx = r.GetInt32(); break;
+                    case 2: v.heromanidx = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0007\"slotidx\":\u000a\"heromanidx\":"u8;
     }
 
     /// <summary>Message 800013.</summary>
@@ -751,29 +671,24 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidEquipSkillRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidEquipSkillRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("slotNo"u8)) { r.Read(); v.slotNo = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("equip_rolemanidx"u8)) { r.Read(); v.equip_rolemanidx = r.GetInt64(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("equip_skillmanidx"u8)) { r.Read(); v.equip_skillmanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.equip_rolemanidx = r.GetInt64(); break;
+                    case 1: v.slotNo = r.GetInt32(); break;
+                    case 2: v.equip_skillmanidx = r.GetInt64(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"equip_rolemanidx\":\u0006\"slotNo\":\u0011\"equip_skillmanidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidEquipSkillRequestParameter v)
         {
@@ -807,23 +722,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidEquipSkillResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidEquipSkillResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("syncSlot"u8)) { r.Read(); v.syncSlot = BossRaidSkillSlot.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.syncSlot = BossRaidSkillSlot.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"syncSlot\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidEquipSkillResultParameter v)
         {
@@ -862,29 +775,24 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidEquipTeamInHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidEquipTeamInHeroRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("tidx"u8)) { r.Read(); v.tidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.tidx = r.GetInt32(); break;
+                    case 1: v.slotno = r.GetInt32(); break;
+                    case 2: v.heromanidx = r.GetInt64(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"tidx\":\u0006\"slotno\":\u000a\"heromanidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidEquipTeamInHeroRequestParameter v)
         {
@@ -918,23 +826,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidEquipTeamInHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidEquipTeamInHeroResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("syncteamSlot"u8)) { r.Read(); v.syncteamSlot = BossRaidTeamSlot.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.syncteamSlot = BossRaidTeamSlot.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"syncteamSlot\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidEquipTeamInHeroResultParameter v)
         {
@@ -969,23 +875,22 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidRoleTypeLevelUpRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidRoleTypeLevelUpRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 18:
-                        if (n.SequenceEqual("levelUp_rolemanidx"u8)) { r.Read(); v.levelUp_rolemanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.levelUp_rolemanidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0012\"levelUp_rolemanidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidRoleTypeLevelUpRequestParameter v)
         {
@@ -1025,30 +930,24 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidRoleTypeLevelUpResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidRoleTypeLevelUpResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("cur_raidticket"u8)) { r.Read(); v.cur_raidticket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("max_raidticket"u8)) { r.Read(); v.max_raidticket = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("levelUpRoleType"u8)) { r.Read(); v.levelUpRoleType = BossRaidRoleInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.cur_raidticket = r.GetInt32(); break;
+                    case 1: v.max_raidticket = r.GetInt32(); break;
+                    case 2: v.levelUpRoleType = BossRaidRoleInfo.JsonRead(ref r, a); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"cur_raidticket\":\u000e\"max_raidticket\":\u000f\"levelUpRoleType\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidRoleTypeLevelUpResultParameter v)
         {
@@ -1084,23 +983,22 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidSetUsingTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidSetUsingTeamRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("teamidx"u8)) { r.Read(); v.teamidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.teamidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"teamidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidSetUsingTeamRequestParameter v)
         {
@@ -1132,13 +1030,9 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidSetUsingTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidSetUsingTeamResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -1169,23 +1063,22 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidSkillLevelUpRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidSkillLevelUpRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 19:
-                        if (n.SequenceEqual("levelUpSkill_manidx"u8)) { r.Read(); v.levelUpSkill_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.levelUpSkill_manidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0013\"levelUpSkill_manidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidSkillLevelUpRequestParameter v)
         {
@@ -1225,30 +1118,24 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidSkillLevelUpResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidSkillLevelUpResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("levelUpSkill"u8)) { r.Read(); v.levelUpSkill = BossRaidSkill.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("cur_raidticket"u8)) { r.Read(); v.cur_raidticket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("max_raidticket"u8)) { r.Read(); v.max_raidticket = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.cur_raidticket = r.GetInt32(); break;
+                    case 1: v.max_raidticket = r.GetInt32(); break;
+                    case 2: v.levelUpSkill = BossRaidSkill.JsonRead(ref r, a); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"cur_raidticket\":\u000e\"max_raidticket\":\u000c\"levelUpSkill\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidSkillLevelUpResultParameter v)
         {
@@ -1286,26 +1173,23 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidSupportsEquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidSupportsEquipRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("smanidx"u8)) { r.Read(); v.smanidx = r.GetInt64(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.smanidx = r.GetInt64(); break;
+                    case 1: v.heromanidx = r.GetInt64(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"smanidx\":\u000a\"heromanidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidSupportsEquipRequestParameter v)
         {
@@ -1339,23 +1223,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidSupportsEquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidSupportsEquipResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("syncSlot"u8)) { r.Read(); v.syncSlot = BossRaidSupports.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.syncSlot = BossRaidSupports.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"syncSlot\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidSupportsEquipResultParameter v)
         {
@@ -1390,23 +1272,22 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidSupportsUnEquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidSupportsUnEquipRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("smanidx"u8)) { r.Read(); v.smanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.smanidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"smanidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidSupportsUnEquipRequestParameter v)
         {
@@ -1440,23 +1321,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidSupportsUnEquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidSupportsUnEquipResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("syncSlot"u8)) { r.Read(); v.syncSlot = BossRaidSupports.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.syncSlot = BossRaidSupports.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"syncSlot\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidSupportsUnEquipResultParameter v)
         {
@@ -1493,26 +1372,23 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidUnEquipSkillRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidUnEquipSkillRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("roleType_manidx"u8)) { r.Read(); v.roleType_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.roleType_manidx = r.GetInt64(); break;
+                    case 1: v.slotno = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"roleType_manidx\":\u0006\"slotno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidUnEquipSkillRequestParameter v)
         {
@@ -1546,23 +1422,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidUnEquipSkillResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidUnEquipSkillResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("syncSlot"u8)) { r.Read(); v.syncSlot = BossRaidSkillSlot.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.syncSlot = BossRaidSkillSlot.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"syncSlot\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidUnEquipSkillResultParameter v)
         {
@@ -1599,26 +1473,23 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidUnEquipTeamInHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidUnEquipTeamInHeroRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("tidx"u8)) { r.Read(); v.tidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tidx = r.GetInt32(); break;
+                    case 1: v.slotno = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"tidx\":\u0006\"slotno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidUnEquipTeamInHeroRequestParameter v)
         {
@@ -1652,23 +1523,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidUnEquipTeamInHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidUnEquipTeamInHeroResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("syncteamSlot"u8)) { r.Read(); v.syncteamSlot = BossRaidTeamSlot.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.syncteamSlot = BossRaidTeamSlot.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"syncteamSlot\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidUnEquipTeamInHeroResultParameter v)
         {
@@ -1705,26 +1574,23 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidUsingRoleTypeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidUsingRoleTypeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("team_manidx"u8)) { r.Read(); v.team_manidx = r.GetInt64(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingRoleType"u8)) { r.Read(); v.usingRoleType = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.team_manidx = r.GetInt64(); break;
+                    case 1: v.usingRoleType = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"team_manidx\":\u000d\"usingRoleType\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_BossRaidUsingRoleTypeRequestParameter v)
         {
@@ -1756,13 +1622,9 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BossRaidUsingRoleTypeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BossRaidUsingRoleTypeResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -1795,24 +1657,23 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BuyBossRaidShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BuyBossRaidShopRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("productidx"u8)) { r.Read(); v.productidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("buyshopidx"u8)) { r.Read(); v.buyshopidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.productidx = r.GetInt32(); break;
+                    case 1: v.buyshopidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"productidx\":\u000a\"buyshopidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_BuyBossRaidShopRequestParameter v)
         {
@@ -1862,43 +1723,29 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BuyBossRaidShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BuyBossRaidShopResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("syncItem"u8)) { r.Read(); v.syncItem = EquipItemContext.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("syncHero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncHero); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("spendPiece"u8)) { r.Read(); v.spendPiece = ItemArticle.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("br_curTicket"u8)) { r.Read(); v.br_curTicket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("br_maxTicket"u8)) { r.Read(); v.br_maxTicket = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("spendHeroSoul"u8)) { r.Read(); v.spendHeroSoul = ItemArticle.JsonRead(ref r, a); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("br_nextChargeRemainSesc"u8)) { r.Read(); v.br_nextChargeRemainSesc = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.spendPiece = ItemArticle.JsonRead(ref r, a); break;
+                    case 1: v.spendHeroSoul = ItemArticle.JsonRead(ref r, a); break;
+                    case 2: v.syncItem = EquipItemContext.JsonRead(ref r, a); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.syncHero); break;
+                    case 4: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 5: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 6: v.br_curTicket = r.GetInt32(); break;
+                    case 7: v.br_maxTicket = r.GetInt32(); break;
+                    case 8: v.br_nextChargeRemainSesc = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"spendPiece\":\u000d\"spendHeroSoul\":\u0008\"syncItem\":\u0008\"syncHero\":\u0007\"finance\":\u0012\"successMissionList\":\u000c\"br_curTicket\":\u000c\"br_maxTicket\":\u0017\"br_nextChargeRemainSesc\":"u8;
 
         private static void JsonKeep(BossRaid_BuyBossRaidShopResultParameter v)
         {
@@ -1936,16 +1783,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BuyBossRaidTicketRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BuyBossRaidTicketRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_BuyBossRaidTicketRequestParameter v)
         {
@@ -1985,30 +1837,24 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_BuyBossRaidTicketResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_BuyBossRaidTicketResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("curTicket"u8)) { r.Read(); v.curTicket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxTicket"u8)) { r.Read(); v.maxTicket = r.GetInt32(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("nextChargeRemainSesc"u8)) { r.Read(); v.nextChargeRemainSesc = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.curTicket = r.GetInt32(); break;
+                    case 2: v.maxTicket = r.GetInt32(); break;
+                    case 3: v.nextChargeRemainSesc = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0009\"curTicket\":\u0009\"maxTicket\":\u0014\"nextChargeRemainSesc\":"u8;
 
         private static void JsonKeep(BossRaid_BuyBossRaidTicketResultParameter v)
         {
@@ -2051,33 +1897,26 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_CreateRaidPartyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_CreateRaidPartyRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("roomType"u8)) { r.Read(); v.roomType = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("password"u8)) { r.Read(); v.password = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("difficult"u8)) { r.Read(); v.difficult = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("myRoleType"u8)) { r.Read(); v.myRoleType = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("bPrivateRoom"u8)) { r.Read(); v.bPrivateRoom = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.roomType = r.GetInt32(); break;
+                    case 1: v.myRoleType = r.GetInt32(); break;
+                    case 2: v.difficult = r.GetInt32(); break;
+                    case 3: v.bPrivateRoom = r.GetBoolean(); break;
+                    case 4: v.password = r.GetString()!; break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"roomType\":\u000a\"myRoleType\":\u0009\"difficult\":\u000c\"bPrivateRoom\":\u0008\"password\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_CreateRaidPartyRequestParameter v)
         {
@@ -2112,23 +1951,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_CreateRaidPartyResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_CreateRaidPartyResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("roomInfo"u8)) { r.Read(); v.roomInfo = BossRaidRoomDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.roomInfo = BossRaidRoomDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"roomInfo\":"u8;
 
         private static void JsonKeep(BossRaid_CreateRaidPartyResultParameter v)
         {
@@ -2167,29 +2004,24 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_DirectJoinPartyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_DirectJoinPartyRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("roomidx"u8)) { r.Read(); v.roomidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("password"u8)) { r.Read(); v.password = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("myRoleType"u8)) { r.Read(); v.myRoleType = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.roomidx = r.GetInt64(); break;
+                    case 1: v.myRoleType = r.GetInt32(); break;
+                    case 2: v.password = r.GetString()!; break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"roomidx\":\u000a\"myRoleType\":\u0008\"password\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_DirectJoinPartyRequestParameter v)
         {
@@ -2224,23 +2056,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_DirectJoinPartyResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_DirectJoinPartyResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("roomInfo"u8)) { r.Read(); v.roomInfo = BossRaidRoomDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.roomInfo = BossRaidRoomDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"roomInfo\":"u8;
 
         private static void JsonKeep(BossRaid_DirectJoinPartyResultParameter v)
         {
@@ -2277,26 +2107,23 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_DisjoinPet_BossRaidTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_DisjoinPet_BossRaidTeamRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("tidx"u8)) { r.Read(); v.tidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tidx = r.GetInt32(); break;
+                    case 1: v.slotno = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"tidx\":\u0006\"slotno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_DisjoinPet_BossRaidTeamRequestParameter v)
         {
@@ -2330,23 +2157,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_DisjoinPet_BossRaidTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_DisjoinPet_BossRaidTeamResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("syncteamSlot"u8)) { r.Read(); v.syncteamSlot = BossRaidTeamSlot.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.syncteamSlot = BossRaidTeamSlot.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"syncteamSlot\":"u8;
 
         private static void JsonKeep(BossRaid_DisjoinPet_BossRaidTeamResultParameter v)
         {
@@ -2379,16 +2204,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_EnterBossRaidRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_EnterBossRaidRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_EnterBossRaidRequestParameter v)
         {
@@ -2440,46 +2270,30 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_EnterBossRaidResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_EnterBossRaidResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("cps_ip"u8)) { r.Read(); v.cps_ip = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("teamlist"u8)) { r.Read(); v.teamlist = Jc.ReadList(ref r, a, BossRaidTeamInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("cps_port"u8)) { r.Read(); v.cps_port = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("supportors"u8)) { r.Read(); v.supportors = Jc.ReadList(ref r, a, BossRaidSupports.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("roleInfolist"u8)) { r.Read(); v.roleInfolist = Jc.ReadList(ref r, a, BossRaidRoleInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("skillSlotlist"u8)) { r.Read(); v.skillSlotlist = Jc.ReadList(ref r, a, BossRaidSkillSlot.JsonRead); continue; }
-                        if (n.SequenceEqual("bOpenFreeType"u8)) { r.Read(); v.bOpenFreeType = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("skillInventory"u8)) { r.Read(); v.skillInventory = Jc.ReadList(ref r, a, BossRaidSkill.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("lastUsingTeamidx"u8)) { r.Read(); v.lastUsingTeamidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.lastUsingTeamidx = r.GetInt32(); break;
+                    case 2: v.teamlist = Jc.ReadList(ref r, a, BossRaidTeamInfo.JsonRead); break;
+                    case 3: v.roleInfolist = Jc.ReadList(ref r, a, BossRaidRoleInfo.JsonRead); break;
+                    case 4: v.skillSlotlist = Jc.ReadList(ref r, a, BossRaidSkillSlot.JsonRead); break;
+                    case 5: v.skillInventory = Jc.ReadList(ref r, a, BossRaidSkill.JsonRead); break;
+                    case 6: v.supportors = Jc.ReadList(ref r, a, BossRaidSupports.JsonRead); break;
+                    case 7: v.cps_ip = r.GetString()!; break;
+                    case 8: v.cps_port = r.GetInt32(); break;
+                    case 9: v.bOpenFreeType = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0010\"lastUsingTeamidx\":\u0008\"teamlist\":\u000c\"roleInfolist\":\u000d\"skillSlotlist\":\u000e\"skillInventory\":\u000a\"supportors\":\u0006\"cps_ip\":\u0008\"cps_port\":\u000d\"bOpenFreeType\":"u8;
 
         private static void JsonKeep(BossRaid_EnterBossRaidResultParameter v)
         {
@@ -2518,16 +2332,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_EnterBossRaidShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_EnterBossRaidShopRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_EnterBossRaidShopRequestParameter v)
         {
@@ -2565,29 +2384,23 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_EnterBossRaidShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_EnterBossRaidShopResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, RaidShopInfo.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("productidx"u8)) { r.Read(); v.productidx = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("herosoullist"u8)) { r.Read(); v.herosoullist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.productidx = r.GetInt32(); break;
+                    case 1: v.list = Jc.ReadList(ref r, a, RaidShopInfo.JsonRead); break;
+                    case 2: v.herosoullist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"productidx\":\u0004\"list\":\u000c\"herosoullist\":"u8;
 
         private static void JsonKeep(BossRaid_EnterBossRaidShopResultParameter v)
         {
@@ -2621,16 +2434,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_GetBossRaidFinanceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_GetBossRaidFinanceRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_GetBossRaidFinanceRequestParameter v)
         {
@@ -2670,30 +2488,24 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_GetBossRaidFinanceResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_GetBossRaidFinanceResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("curTicket"u8)) { r.Read(); v.curTicket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxTicket"u8)) { r.Read(); v.maxTicket = r.GetInt32(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("nextChargeRemainSesc"u8)) { r.Read(); v.nextChargeRemainSesc = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.curTicket = r.GetInt32(); break;
+                    case 2: v.maxTicket = r.GetInt32(); break;
+                    case 3: v.nextChargeRemainSesc = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0009\"curTicket\":\u0009\"maxTicket\":\u0014\"nextChargeRemainSesc\":"u8;
 
         private static void JsonKeep(BossRaid_GetBossRaidFinanceResultParameter v)
         {
@@ -2726,16 +2538,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_GetBossRaidSeasonInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_GetBossRaidSeasonInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_GetBossRaidSeasonInfoRequestParameter v)
         {
@@ -2813,69 +2630,43 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_GetBossRaidSeasonInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_GetBossRaidSeasonInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bNext"u8)) { r.Read(); v.bNext = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bossType"u8)) { r.Read(); v.bossType = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("bRaidOpen"u8)) { r.Read(); v.bRaidOpen = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("diffcults"u8)) { r.Read(); v.diffcults = Jc.ReadList(ref r, a, BossRaid_GetBossRaidSeasonInfoResultParameter.DifficultDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("curTicket"u8)) { r.Read(); v.curTicket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxTicket"u8)) { r.Read(); v.maxTicket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rNextTime"u8)) { r.Read(); v.rNextTime = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bNextShop"u8)) { r.Read(); v.bNextShop = r.GetBoolean(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("raidimgurl"u8)) { r.Read(); v.raidimgurl = r.GetString()!; continue; }
-                        if (n.SequenceEqual("productidx"u8)) { r.Read(); v.productidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("raidEndTime"u8)) { r.Read(); v.raidEndTime = r.GetDateTime(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("nextbossType"u8)) { r.Read(); v.nextbossType = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("raidStartTime"u8)) { r.Read(); v.raidStartTime = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("bRaidShopOpen"u8)) { r.Read(); v.bRaidShopOpen = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("nextdiffcults"u8)) { r.Read(); v.nextdiffcults = Jc.ReadList(ref r, a, BossRaid_GetBossRaidSeasonInfoResultParameter.DifficultDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("rNextShopTime"u8)) { r.Read(); v.rNextShopTime = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("raidShopimgurl"u8)) { r.Read(); v.raidShopimgurl = r.GetString()!; continue; }
-                        if (n.SequenceEqual("RemainSec_Raid"u8)) { r.Read(); v.RemainSec_Raid = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("raidShopEndTime"u8)) { r.Read(); v.raidShopEndTime = r.GetDateTime(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("raidShopStartTime"u8)) { r.Read(); v.raidShopStartTime = r.GetDateTime(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("RemainSec_RaidShop"u8)) { r.Read(); v.RemainSec_RaidShop = r.GetInt32(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("nextChargeRemainSesc"u8)) { r.Read(); v.nextChargeRemainSesc = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bRaidOpen = r.GetBoolean(); break;
+                    case 1: v.bossType = r.GetInt32(); break;
+                    case 2: v.raidStartTime = r.GetDateTime(); break;
+                    case 3: v.raidEndTime = r.GetDateTime(); break;
+                    case 4: v.raidimgurl = r.GetString()!; break;
+                    case 5: v.diffcults = Jc.ReadList(ref r, a, BossRaid_GetBossRaidSeasonInfoResultParameter.DifficultDesc.JsonRead); break;
+                    case 6: v.bRaidShopOpen = r.GetBoolean(); break;
+                    case 7: v.raidShopStartTime = r.GetDateTime(); break;
+                    case 8: v.raidShopEndTime = r.GetDateTime(); break;
+                    case 9: v.productidx = r.GetInt32(); break;
+                    case 10: v.raidShopimgurl = r.GetString()!; break;
+                    case 11: v.RemainSec_Raid = r.GetInt32(); break;
+                    case 12: v.RemainSec_RaidShop = r.GetInt32(); break;
+                    case 13: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 14: v.curTicket = r.GetInt32(); break;
+                    case 15: v.maxTicket = r.GetInt32(); break;
+                    case 16: v.nextChargeRemainSesc = r.GetInt32(); break;
+                    case 17: v.bNext = r.GetBoolean(); break;
+                    case 18: v.rNextTime = r.GetInt32(); break;
+                    case 19: v.nextbossType = r.GetInt32(); break;
+                    case 20: v.nextdiffcults = Jc.ReadList(ref r, a, BossRaid_GetBossRaidSeasonInfoResultParameter.DifficultDesc.JsonRead); break;
+                    case 21: v.bNextShop = r.GetBoolean(); break;
+                    case 22: v.rNextShopTime = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"bRaidOpen\":\u0008\"bossType\":\u000d\"raidStartTime\":\u000b\"raidEndTime\":\u000a\"raidimgurl\":\u0009\"diffcults\":\u000d\"bRaidShopOpen\":\u0011\"raidShopStartTime\":\u000f\"raidShopEndTime\":\u000a\"productidx\":\u000e\"raidShopimgurl\":\u000e\"RemainSec_Raid\":\u0012\"RemainSec_RaidShop\":\u0007\"finance\":\u0009\"curTicket\":\u0009\"maxTicket\":\u0014\"nextChargeRemainSesc\":\u0005\"bNext\":\u0009\"rNextTime\":\u000c\"nextbossType\":\u000d\"nextdiffcults\":\u0009\"bNextShop\":\u000d\"rNextShopTime\":"u8;
 
         private static void JsonKeep(BossRaid_GetBossRaidSeasonInfoResultParameter v)
         {
@@ -2915,28 +2706,22 @@ namespace Game.Net.Messages.Records
 
             internal static DifficultDesc JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new DifficultDesc();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("joinLv"u8)) { r.Read(); v.joinLv = r.GetInt32(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("bossType"u8)) { r.Read(); v.bossType = r.GetInt32(); continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("difficult"u8)) { r.Read(); v.difficult = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.bossType = r.GetInt32(); break;
+                        case 1: v.difficult = r.GetInt32(); break;
+                        case 2: v.joinLv = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0008\"bossType\":\u0009\"difficult\":\u0006\"joinLv\":"u8;
         }
     }
 
@@ -2970,29 +2755,24 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_JoinPet_BossRaidTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_JoinPet_BossRaidTeamRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("tidx"u8)) { r.Read(); v.tidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("petmanidx"u8)) { r.Read(); v.petmanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.tidx = r.GetInt32(); break;
+                    case 1: v.slotno = r.GetInt32(); break;
+                    case 2: v.petmanidx = r.GetInt64(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"tidx\":\u0006\"slotno\":\u0009\"petmanidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_JoinPet_BossRaidTeamRequestParameter v)
         {
@@ -3026,23 +2806,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_JoinPet_BossRaidTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_JoinPet_BossRaidTeamResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("syncteamSlot"u8)) { r.Read(); v.syncteamSlot = BossRaidTeamSlot.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.syncteamSlot = BossRaidTeamSlot.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"syncteamSlot\":"u8;
 
         private static void JsonKeep(BossRaid_JoinPet_BossRaidTeamResultParameter v)
         {
@@ -3081,29 +2859,24 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_QuickJoinPartyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_QuickJoinPartyRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("difficult"u8)) { r.Read(); v.difficult = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("myRoleType"u8)) { r.Read(); v.myRoleType = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("selectRoomType"u8)) { r.Read(); v.selectRoomType = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.selectRoomType = r.GetInt32(); break;
+                    case 1: v.myRoleType = r.GetInt32(); break;
+                    case 2: v.difficult = r.GetInt32(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"selectRoomType\":\u000a\"myRoleType\":\u0009\"difficult\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BossRaid_QuickJoinPartyRequestParameter v)
         {
@@ -3137,23 +2910,21 @@ namespace Game.Net.Messages.Records
 
         internal static BossRaid_QuickJoinPartyResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaid_QuickJoinPartyResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("roomInfo"u8)) { r.Read(); v.roomInfo = BossRaidRoomDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.roomInfo = BossRaidRoomDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"roomInfo\":"u8;
 
         private static void JsonKeep(BossRaid_QuickJoinPartyResultParameter v)
         {
@@ -3194,33 +2965,25 @@ namespace Game.Net.Messages.Records
 
         internal static RaidShopInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RaidShopInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("shopidx"u8)) { r.Read(); v.shopidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("spend_val"u8)) { r.Read(); v.spend_val = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("exchange_val"u8)) { r.Read(); v.exchange_val = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case 1: v.shopidx = r.GetInt32(); break;
+                    case 2: v.orderid = r.GetInt32(); break;
+                    case 3: v.exchange_val = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 4: v.spend_val = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0007\"shopidx\":\u0007\"orderid\":\u000c\"exchange_val\":\u0009\"spend_val\":"u8;
 
         private static void JsonKeep(RaidShopInfo v)
         {

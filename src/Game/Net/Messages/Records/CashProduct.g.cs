@@ -50,39 +50,29 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningCashProductDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningCashProductDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("appid"u8)) { r.Read(); v.appid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("price"u8)) { r.Read(); v.price = r.GetSingle(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("titles"u8)) { r.Read(); v.titles = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("pmanidx"u8)) { r.Read(); v.pmanidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("cashChar"u8)) { r.Read(); v.cashChar = r.GetString()!; continue; }
-                        if (n.SequenceEqual("packlist"u8)) { r.Read(); v.packlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("productid"u8)) { r.Read(); v.productid = r.GetString()!; continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.orderid = r.GetInt32(); break;
+                    case 2: v.pmanidx = r.GetInt32(); break;
+                    case 3: v.appid = r.GetString()!; break;
+                    case 4: v.productid = r.GetString()!; break;
+                    case 5: v.titles = r.GetString()!; break;
+                    case 6: v.price = r.GetSingle(); break;
+                    case 7: v.cashChar = r.GetString()!; break;
+                    case 8: v.packlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0007\"orderid\":\u0007\"pmanidx\":\u0005\"appid\":\u0009\"productid\":\u0006\"titles\":\u0005\"price\":\u0008\"cashChar\":\u0008\"packlist\":"u8;
 
         private static void JsonKeep(AwakeningCashProductDesc v)
         {
@@ -131,37 +121,27 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningCashProductSaleDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningCashProductSaleDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("types"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.types); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("imgurl"u8)) { r.Read(); v.imgurl = r.GetString()!; continue; }
-                        if (n.SequenceEqual("buymax"u8)) { r.Read(); v.buymax = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("enddate"u8)) { r.Read(); v.enddate = r.GetDateTime(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("my_buycnt"u8)) { r.Read(); v.my_buycnt = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.enddate = r.GetDateTime(); break;
+                    case 2: v.remaintimesec = r.GetInt32(); break;
+                    case 3: Jc.ReadEnum(ref r, out v.types); break;
+                    case 4: v.imgurl = r.GetString()!; break;
+                    case 5: v.buymax = r.GetInt32(); break;
+                    case 6: v.my_buycnt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0007\"enddate\":\u000d\"remaintimesec\":\u0005\"types\":\u0006\"imgurl\":\u0006\"buymax\":\u0009\"my_buycnt\":"u8;
 
         private static void JsonKeep(AwakeningCashProductSaleDesc v)
         {
@@ -200,29 +180,23 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningHeroCashPackageDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningHeroCashPackageDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("buycnt"u8)) { r.Read(); v.buycnt = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("buycntmax"u8)) { r.Read(); v.buycntmax = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case 2: v.buycnt = r.GetInt32(); break;
+                    case 3: v.buycntmax = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0004\"pidx\":\u0006\"buycnt\":\u0009\"buycntmax\":"u8;
     }
 
     public partial class AwakeningHeroCashProduct : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -267,44 +241,30 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningHeroCashProduct JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningHeroCashProduct();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("rlist"u8)) { r.Read(); v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("buycnt"u8)) { r.Read(); v.buycnt = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("productid"u8)) { r.Read(); v.productid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("bPossible"u8)) { r.Read(); v.bPossible = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("buycntmax"u8)) { r.Read(); v.buycntmax = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("heroidxlist"u8)) { r.Read(); v.heroidxlist = Jc.ReadInts(ref r); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("detailinfo_csv"u8)) { r.Read(); v.detailinfo_csv = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case 2: v.remaintimesec = r.GetInt32(); break;
+                    case 3: v.productid = r.GetString()!; break;
+                    case 4: v.bPossible = r.GetBoolean(); break;
+                    case 5: v.buycnt = r.GetInt32(); break;
+                    case 6: v.buycntmax = r.GetInt32(); break;
+                    case 7: v.heroidxlist = Jc.ReadInts(ref r); break;
+                    case 8: v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 9: v.detailinfo_csv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0004\"pidx\":\u000d\"remaintimesec\":\u0009\"productid\":\u0009\"bPossible\":\u0006\"buycnt\":\u0009\"buycntmax\":\u000b\"heroidxlist\":\u0005\"rlist\":\u000e\"detailinfo_csv\":"u8;
 
         private static void JsonKeep(AwakeningHeroCashProduct v)
         {
@@ -355,39 +315,29 @@ namespace Game.Net.Messages.Records
 
         internal static BasicCashProductDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BasicCashProductDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("gems"u8)) { r.Read(); v.gems = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("ruby"u8)) { r.Read(); v.ruby = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("appid"u8)) { r.Read(); v.appid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("price"u8)) { r.Read(); v.price = r.GetSingle(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("titles"u8)) { r.Read(); v.titles = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("marketid"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.marketid); continue; }
-                        if (n.SequenceEqual("cashChar"u8)) { r.Read(); v.cashChar = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("productid"u8)) { r.Read(); v.productid = r.GetString()!; continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.marketid); break;
+                    case 2: v.appid = r.GetString()!; break;
+                    case 3: v.productid = r.GetString()!; break;
+                    case 4: v.titles = r.GetString()!; break;
+                    case 5: v.gems = r.GetInt32(); break;
+                    case 6: v.price = r.GetSingle(); break;
+                    case 7: v.cashChar = r.GetString()!; break;
+                    case 8: v.ruby = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0008\"marketid\":\u0005\"appid\":\u0009\"productid\":\u0006\"titles\":\u0004\"gems\":\u0005\"price\":\u0008\"cashChar\":\u0004\"ruby\":"u8;
 
         private static void JsonKeep(BasicCashProductDesc v)
         {
@@ -429,32 +379,24 @@ namespace Game.Net.Messages.Records
 
         internal static BeforeEventPriceInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BeforeEventPriceInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("price"u8)) { r.Read(); v.price = r.GetSingle(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("cashChar"u8)) { r.Read(); v.cashChar = r.GetString()!; continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.type); break;
+                    case 1: v.manidx = r.GetInt32(); break;
+                    case 2: v.price = r.GetSingle(); break;
+                    case 3: v.cashChar = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"type\":\u0006\"manidx\":\u0005\"price\":\u0008\"cashChar\":"u8;
 
         private static void JsonKeep(BeforeEventPriceInfo v)
         {
@@ -495,32 +437,24 @@ namespace Game.Net.Messages.Records
 
         internal static DokiDokiCashPackageDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DokiDokiCashPackageDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("step"u8)) { r.Read(); v.step = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("stepmax"u8)) { r.Read(); v.stepmax = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case 2: v.step = r.GetInt32(); break;
+                    case 3: v.stepmax = r.GetInt32(); break;
+                    case 4: v.remaintimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0004\"pidx\":\u0004\"step\":\u0007\"stepmax\":\u000d\"remaintimesec\":"u8;
     }
 
     /// <summary>Message 809005.</summary>
@@ -547,16 +481,21 @@ namespace Game.Net.Messages.Records
 
         internal static DokiDokiCashPackage_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DokiDokiCashPackage_TakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DokiDokiCashPackage_TakeRequestParameter v)
         {
@@ -594,29 +533,23 @@ namespace Game.Net.Messages.Records
 
         internal static DokiDokiCashPackage_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DokiDokiCashPackage_TakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("state"u8)) { r.Read(); v.state = DokiDokiCashPackageDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("takelist"u8)) { r.Read(); v.takelist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.takelist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: v.state = DokiDokiCashPackageDesc.JsonRead(ref r, a); break;
+                    case 2: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"takelist\":\u0005\"state\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(DokiDokiCashPackage_TakeResultParameter v)
         {
@@ -658,33 +591,25 @@ namespace Game.Net.Messages.Records
 
         internal static DokiDokiCashProduct JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DokiDokiCashProduct();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("productid"u8)) { r.Read(); v.productid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("bPossible"u8)) { r.Read(); v.bPossible = r.GetBoolean(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case 2: v.remaintimesec = r.GetInt32(); break;
+                    case 3: v.productid = r.GetString()!; break;
+                    case 4: v.bPossible = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0004\"pidx\":\u000d\"remaintimesec\":\u0009\"productid\":\u0009\"bPossible\":"u8;
 
         private static void JsonKeep(DokiDokiCashProduct v)
         {
@@ -731,38 +656,28 @@ namespace Game.Net.Messages.Records
 
         internal static EventCashProductDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EventCashProductDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("appid"u8)) { r.Read(); v.appid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("price"u8)) { r.Read(); v.price = r.GetSingle(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("titles"u8)) { r.Read(); v.titles = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("cashChar"u8)) { r.Read(); v.cashChar = r.GetString()!; continue; }
-                        if (n.SequenceEqual("packlist"u8)) { r.Read(); v.packlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("productid"u8)) { r.Read(); v.productid = r.GetString()!; continue; }
-                        break;
+                    case 0: v.orderid = r.GetInt32(); break;
+                    case 1: v.manidx = r.GetInt32(); break;
+                    case 2: v.appid = r.GetString()!; break;
+                    case 3: v.productid = r.GetString()!; break;
+                    case 4: v.titles = r.GetString()!; break;
+                    case 5: v.price = r.GetSingle(); break;
+                    case 6: v.cashChar = r.GetString()!; break;
+                    case 7: v.packlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"orderid\":\u0006\"manidx\":\u0005\"appid\":\u0009\"productid\":\u0006\"titles\":\u0005\"price\":\u0008\"cashChar\":\u0008\"packlist\":"u8;
 
         private static void JsonKeep(EventCashProductDesc v)
         {
@@ -815,41 +730,29 @@ namespace Game.Net.Messages.Records
 
         internal static EventCashProductSaleDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EventCashProductSaleDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("types"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.types); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("titles"u8)) { r.Read(); v.titles = r.GetString()!; continue; }
-                        if (n.SequenceEqual("buymax"u8)) { r.Read(); v.buymax = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("enddate"u8)) { r.Read(); v.enddate = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("imageurl"u8)) { r.Read(); v.imageurl = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("startdate"u8)) { r.Read(); v.startdate = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("my_buycnt"u8)) { r.Read(); v.my_buycnt = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.titles = r.GetString()!; break;
+                    case 2: v.startdate = r.GetDateTime(); break;
+                    case 3: v.enddate = r.GetDateTime(); break;
+                    case 4: v.remaintimesec = r.GetInt32(); break;
+                    case 5: v.imageurl = r.GetString()!; break;
+                    case 6: Jc.ReadEnum(ref r, out v.types); break;
+                    case 7: v.buymax = r.GetInt32(); break;
+                    case 8: v.my_buycnt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0006\"titles\":\u0009\"startdate\":\u0007\"enddate\":\u000d\"remaintimesec\":\u0008\"imageurl\":\u0005\"types\":\u0006\"buymax\":\u0009\"my_buycnt\":"u8;
 
         private static void JsonKeep(EventCashProductSaleDesc v)
         {
@@ -885,23 +788,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetBasicCashProductsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetBasicCashProductsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("mkt"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.mkt); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.mkt); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"mkt\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetBasicCashProductsRequestParameter v)
         {
@@ -935,23 +837,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetBasicCashProductsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetBasicCashProductsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("productlist"u8)) { r.Read(); v.productlist = Jc.ReadList(ref r, a, BasicCashProductDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.productlist = Jc.ReadList(ref r, a, BasicCashProductDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"productlist\":"u8;
 
         private static void JsonKeep(GetBasicCashProductsResultParameter v)
         {
@@ -986,23 +886,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetEventCashProductListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetEventCashProductListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("mktType"u8)) { r.Read(); v.mktType = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.mktType = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"mktType\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetEventCashProductListRequestParameter v)
         {
@@ -1040,27 +939,23 @@ namespace Game.Net.Messages.Records
 
         internal static GetEventCashProductListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetEventCashProductListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("productlist"u8)) { r.Read(); v.productlist = Jc.ReadList(ref r, a, IntegratedGuarrilaEventProductDesc.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("beforepriceiist"u8)) { r.Read(); v.beforepriceiist = Jc.ReadList(ref r, a, BeforeEventPriceInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("premiumSaleInfo"u8)) { r.Read(); v.premiumSaleInfo = PremiumCashProductDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.productlist = Jc.ReadList(ref r, a, IntegratedGuarrilaEventProductDesc.JsonRead); break;
+                    case 1: v.beforepriceiist = Jc.ReadList(ref r, a, BeforeEventPriceInfo.JsonRead); break;
+                    case 2: v.premiumSaleInfo = PremiumCashProductDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"productlist\":\u000f\"beforepriceiist\":\u000f\"premiumSaleInfo\":"u8;
 
         private static void JsonKeep(GetEventCashProductListResultParameter v)
         {
@@ -1097,23 +992,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetEventCashProductSaleInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetEventCashProductSaleInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("mkt"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.mkt); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.mkt); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"mkt\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetEventCashProductSaleInfoRequestParameter v)
         {
@@ -1149,26 +1043,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetEventCashProductSaleInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetEventCashProductSaleInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("info"u8)) { r.Read(); v.info = EventCashProductSaleDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("productlist"u8)) { r.Read(); v.productlist = Jc.ReadList(ref r, a, EventCashProductDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.info = EventCashProductSaleDesc.JsonRead(ref r, a); break;
+                    case 1: v.productlist = Jc.ReadList(ref r, a, EventCashProductDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"info\":\u000b\"productlist\":"u8;
 
         private static void JsonKeep(GetEventCashProductSaleInfoResultParameter v)
         {
@@ -1202,16 +1092,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetLebiCashProductListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetLebiCashProductListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetLebiCashProductListRequestParameter v)
         {
@@ -1279,58 +1174,38 @@ namespace Game.Net.Messages.Records
 
         internal static GetLebiCashProductListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetLebiCashProductListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("spcashlist"u8)) { r.Read(); v.spcashlist = Jc.ReadList(ref r, a, SpecialCashProductDesc.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("productlist"u8)) { r.Read(); v.productlist = Jc.ReadList(ref r, a, IntegratedGuarrilaEventProductDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("bGrowthCash"u8)) { r.Read(); v.bGrowthCash = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("growthcashinfo"u8)) { r.Read(); v.growthcashinfo = GrowthCashPackageSaleDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("beforepriceiist"u8)) { r.Read(); v.beforepriceiist = Jc.ReadList(ref r, a, BeforeEventPriceInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("premiumSaleInfo"u8)) { r.Read(); v.premiumSaleInfo = PremiumCashProductDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("basicproductlist"u8)) { r.Read(); v.basicproductlist = Jc.ReadList(ref r, a, BasicCashProductDesc.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("awakeningcashinfo"u8)) { r.Read(); v.awakeningcashinfo = AwakeningCashProductSaleDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("bNewUserCashProduct"u8)) { r.Read(); v.bNewUserCashProduct = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("newusercashinfolist"u8)) { r.Read(); v.newusercashinfolist = Jc.ReadList(ref r, a, NewUserCashProductSaleDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("bUsingQANewUserCash"u8)) { r.Read(); v.bUsingQANewUserCash = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bSpecialCashProduct"u8)) { r.Read(); v.bSpecialCashProduct = r.GetBoolean(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("bAwakeningCashProduct"u8)) { r.Read(); v.bAwakeningCashProduct = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("QAbNewUserCashProduct"u8)) { r.Read(); v.QAbNewUserCashProduct = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("QAnewusercashinfolist"u8)) { r.Read(); v.QAnewusercashinfolist = Jc.ReadList(ref r, a, NewUserCashProductSaleDesc.JsonRead); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("newusercashproductlist"u8)) { r.Read(); v.newusercashproductlist = Jc.ReadList(ref r, a, NewUserCashProductDesc.JsonRead); continue; }
-                        break;
-                    case 24:
-                        if (n.SequenceEqual("awakeningcashproductlist"u8)) { r.Read(); v.awakeningcashproductlist = Jc.ReadList(ref r, a, AwakeningCashProductDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("QAnewusercashproductlist"u8)) { r.Read(); v.QAnewusercashproductlist = Jc.ReadList(ref r, a, NewUserCashProductDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.basicproductlist = Jc.ReadList(ref r, a, BasicCashProductDesc.JsonRead); break;
+                    case 1: v.productlist = Jc.ReadList(ref r, a, IntegratedGuarrilaEventProductDesc.JsonRead); break;
+                    case 2: v.beforepriceiist = Jc.ReadList(ref r, a, BeforeEventPriceInfo.JsonRead); break;
+                    case 3: v.premiumSaleInfo = PremiumCashProductDesc.JsonRead(ref r, a); break;
+                    case 4: v.bNewUserCashProduct = r.GetBoolean(); break;
+                    case 5: v.newusercashinfolist = Jc.ReadList(ref r, a, NewUserCashProductSaleDesc.JsonRead); break;
+                    case 6: v.newusercashproductlist = Jc.ReadList(ref r, a, NewUserCashProductDesc.JsonRead); break;
+                    case 7: v.bAwakeningCashProduct = r.GetBoolean(); break;
+                    case 8: v.awakeningcashinfo = AwakeningCashProductSaleDesc.JsonRead(ref r, a); break;
+                    case 9: v.awakeningcashproductlist = Jc.ReadList(ref r, a, AwakeningCashProductDesc.JsonRead); break;
+                    case 10: v.bUsingQANewUserCash = r.GetBoolean(); break;
+                    case 11: v.QAbNewUserCashProduct = r.GetBoolean(); break;
+                    case 12: v.QAnewusercashinfolist = Jc.ReadList(ref r, a, NewUserCashProductSaleDesc.JsonRead); break;
+                    case 13: v.QAnewusercashproductlist = Jc.ReadList(ref r, a, NewUserCashProductDesc.JsonRead); break;
+                    case 14: v.spcashlist = Jc.ReadList(ref r, a, SpecialCashProductDesc.JsonRead); break;
+                    case 15: v.bSpecialCashProduct = r.GetBoolean(); break;
+                    case 16: v.bGrowthCash = r.GetBoolean(); break;
+                    case 17: v.growthcashinfo = GrowthCashPackageSaleDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"basicproductlist\":\u000b\"productlist\":\u000f\"beforepriceiist\":\u000f\"premiumSaleInfo\":\u0013\"bNewUserCashProduct\":\u0013\"newusercashinfolist\":\u0016\"newusercashproductlist\":\u0015\"bAwakeningCashProduct\":\u0011\"awakeningcashinfo\":\u0018\"awakeningcashproductlist\":\u0013\"bUsingQANewUserCash\":\u0015\"QAbNewUserCashProduct\":\u0015\"QAnewusercashinfolist\":\u0018\"QAnewusercashproductlist\":\u000a\"spcashlist\":\u0013\"bSpecialCashProduct\":\u000b\"bGrowthCash\":\u000e\"growthcashinfo\":"u8;
 
         private static void JsonKeep(GetLebiCashProductListResultParameter v)
         {
@@ -1382,30 +1257,25 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackage2_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackage2_TakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("pmanidx"u8)) { r.Read(); v.pmanidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("playerlevel"u8)) { r.Read(); v.playerlevel = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.pmanidx = r.GetInt32(); break;
+                    case 2: v.playerlevel = r.GetInt32(); break;
+                    case 3: v.orderid = r.GetInt32(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0007\"pmanidx\":\u000b\"playerlevel\":\u0007\"orderid\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GrowthCashPackage2_TakeRequestParameter v)
         {
@@ -1441,26 +1311,22 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackage2_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackage2_TakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("takelist"u8)) { r.Read(); v.takelist = Jc.ReadList(ref r, a, GrowthCashPackageRewardDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.takelist = Jc.ReadList(ref r, a, GrowthCashPackageRewardDesc.JsonRead); break;
+                    case 1: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"takelist\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(GrowthCashPackage2_TakeResultParameter v)
         {
@@ -1507,38 +1373,28 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackageProductDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackageProductDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("appid"u8)) { r.Read(); v.appid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("price"u8)) { r.Read(); v.price = r.GetSingle(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("titles"u8)) { r.Read(); v.titles = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("pmanidx"u8)) { r.Read(); v.pmanidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("cashChar"u8)) { r.Read(); v.cashChar = r.GetString()!; continue; }
-                        if (n.SequenceEqual("packlist"u8)) { r.Read(); v.packlist = Jc.ReadList(ref r, a, GrowthCashPackageRewardDesc.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("productid"u8)) { r.Read(); v.productid = r.GetString()!; continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.pmanidx = r.GetInt32(); break;
+                    case 2: v.appid = r.GetString()!; break;
+                    case 3: v.productid = r.GetString()!; break;
+                    case 4: v.titles = r.GetString()!; break;
+                    case 5: v.price = r.GetSingle(); break;
+                    case 6: v.cashChar = r.GetString()!; break;
+                    case 7: v.packlist = Jc.ReadList(ref r, a, GrowthCashPackageRewardDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0007\"pmanidx\":\u0005\"appid\":\u0009\"productid\":\u0006\"titles\":\u0005\"price\":\u0008\"cashChar\":\u0008\"packlist\":"u8;
 
         private static void JsonKeep(GrowthCashPackageProductDesc v)
         {
@@ -1585,33 +1441,25 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackageRewardDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackageRewardDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("v1"u8)) { r.Read(); v.v1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("v2"u8)) { r.Read(); v.v2 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("v3"u8)) { r.Read(); v.v3 = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("rewardtype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.rewardtype); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("playerlevel"u8)) { r.Read(); v.playerlevel = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.playerlevel = r.GetInt32(); break;
+                    case 1: v.orderid = r.GetInt32(); break;
+                    case 2: Jc.ReadEnum(ref r, out v.rewardtype); break;
+                    case 3: v.v1 = r.GetInt32(); break;
+                    case 4: v.v2 = r.GetInt32(); break;
+                    case 5: v.v3 = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"playerlevel\":\u0007\"orderid\":\u000a\"rewardtype\":\u0002\"v1\":\u0002\"v2\":\u0002\"v3\":"u8;
     }
 
     public partial class GrowthCashPackageRewardTakeDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1654,40 +1502,28 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackageRewardTakeDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackageRewardTakeDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("v1"u8)) { r.Read(); v.v1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("v2"u8)) { r.Read(); v.v2 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("v3"u8)) { r.Read(); v.v3 = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bTake"u8)) { r.Read(); v.bTake = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("pmanidx"u8)) { r.Read(); v.pmanidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("rewardtype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.rewardtype); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("playerlevel"u8)) { r.Read(); v.playerlevel = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.pmanidx = r.GetInt32(); break;
+                    case 2: v.bTake = r.GetBoolean(); break;
+                    case 3: v.playerlevel = r.GetInt32(); break;
+                    case 4: v.orderid = r.GetInt32(); break;
+                    case 5: Jc.ReadEnum(ref r, out v.rewardtype); break;
+                    case 6: v.v1 = r.GetInt32(); break;
+                    case 7: v.v2 = r.GetInt32(); break;
+                    case 8: v.v3 = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0007\"pmanidx\":\u0005\"bTake\":\u000b\"playerlevel\":\u0007\"orderid\":\u000a\"rewardtype\":\u0002\"v1\":\u0002\"v2\":\u0002\"v3\":"u8;
     }
 
     public partial class GrowthCashPackageRewardTakeState : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1720,30 +1556,24 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackageRewardTakeState JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackageRewardTakeState();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bBuy"u8)) { r.Read(); v.bBuy = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("tlist"u8)) { r.Read(); v.tlist = Jc.ReadList(ref r, a, GrowthCashPackageRewardTakeDesc.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bTakeAll"u8)) { r.Read(); v.bTakeAll = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bBuy = r.GetBoolean(); break;
+                    case 1: v.bTakeAll = r.GetBoolean(); break;
+                    case 2: v.pidx = r.GetInt32(); break;
+                    case 3: v.tlist = Jc.ReadList(ref r, a, GrowthCashPackageRewardTakeDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"bBuy\":\u0008\"bTakeAll\":\u0004\"pidx\":\u0005\"tlist\":"u8;
 
         private static void JsonKeep(GrowthCashPackageRewardTakeState v)
         {
@@ -1786,34 +1616,26 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackageSaleDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackageSaleDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("types"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.types); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("imgurl"u8)) { r.Read(); v.imgurl = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("enddate"u8)) { r.Read(); v.enddate = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("product"u8)) { r.Read(); v.product = GrowthCashPackageProductDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.enddate = r.GetDateTime(); break;
+                    case 2: v.remaintimesec = r.GetInt32(); break;
+                    case 3: Jc.ReadEnum(ref r, out v.types); break;
+                    case 4: v.imgurl = r.GetString()!; break;
+                    case 5: v.product = GrowthCashPackageProductDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0007\"enddate\":\u000d\"remaintimesec\":\u0005\"types\":\u0006\"imgurl\":\u0007\"product\":"u8;
 
         private static void JsonKeep(GrowthCashPackageSaleDesc v)
         {
@@ -1857,31 +1679,26 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackage_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackage_TakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("pmanidx"u8)) { r.Read(); v.pmanidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("mktType"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.mktType); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("playerlevel"u8)) { r.Read(); v.playerlevel = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.pmanidx = r.GetInt32(); break;
+                    case 2: v.playerlevel = r.GetInt32(); break;
+                    case 3: v.orderid = r.GetInt32(); break;
+                    case 4: Jc.ReadEnum(ref r, out v.mktType); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0007\"pmanidx\":\u000b\"playerlevel\":\u0007\"orderid\":\u0007\"mktType\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GrowthCashPackage_TakeRequestParameter v)
         {
@@ -1919,29 +1736,23 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackage_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackage_TakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("takelist"u8)) { r.Read(); v.takelist = Jc.ReadList(ref r, a, GrowthCashPackageRewardDesc.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("growthpack2"u8)) { r.Read(); v.growthpack2 = GrowthProduct.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.takelist = Jc.ReadList(ref r, a, GrowthCashPackageRewardDesc.JsonRead); break;
+                    case 1: v.growthpack2 = GrowthProduct.JsonRead(ref r, a); break;
+                    case 2: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"takelist\":\u000b\"growthpack2\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(GrowthCashPackage_TakeResultParameter v)
         {
@@ -1989,40 +1800,28 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthProduct JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthProduct();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("productid"u8)) { r.Read(); v.productid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("bPossible"u8)) { r.Read(); v.bPossible = r.GetBoolean(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("basicmanidx"u8)) { r.Read(); v.basicmanidx = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("detailinfo_csv"u8)) { r.Read(); v.detailinfo_csv = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt32(); break;
+                    case 1: v.evtidx = r.GetInt32(); break;
+                    case 2: v.basicmanidx = r.GetInt32(); break;
+                    case 3: v.pidx = r.GetInt32(); break;
+                    case 4: v.remaintimesec = r.GetInt32(); break;
+                    case 5: v.productid = r.GetString()!; break;
+                    case 6: v.bPossible = r.GetBoolean(); break;
+                    case 7: v.detailinfo_csv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"evtidx\":\u000b\"basicmanidx\":\u0004\"pidx\":\u000d\"remaintimesec\":\u0009\"productid\":\u0009\"bPossible\":\u000e\"detailinfo_csv\":"u8;
 
         private static void JsonKeep(GrowthProduct v)
         {
@@ -2057,26 +1856,22 @@ namespace Game.Net.Messages.Records
 
         internal static IntegratedGuarrilaEventProductDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new IntegratedGuarrilaEventProductDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("evtinfo"u8)) { r.Read(); v.evtinfo = EventCashProductSaleDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("productlist"u8)) { r.Read(); v.productlist = Jc.ReadList(ref r, a, EventCashProductDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.evtinfo = EventCashProductSaleDesc.JsonRead(ref r, a); break;
+                    case 1: v.productlist = Jc.ReadList(ref r, a, EventCashProductDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"evtinfo\":\u000b\"productlist\":"u8;
 
         private static void JsonKeep(IntegratedGuarrilaEventProductDesc v)
         {
@@ -2118,33 +1913,25 @@ namespace Game.Net.Messages.Records
 
         internal static MonthlyProduct JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MonthlyProduct();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("productid"u8)) { r.Read(); v.productid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("bPossible"u8)) { r.Read(); v.bPossible = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("detailinfo_csv"u8)) { r.Read(); v.detailinfo_csv = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case 2: v.productid = r.GetString()!; break;
+                    case 3: v.bPossible = r.GetBoolean(); break;
+                    case 4: v.detailinfo_csv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0004\"pidx\":\u0009\"productid\":\u0009\"bPossible\":\u000e\"detailinfo_csv\":"u8;
 
         private static void JsonKeep(MonthlyProduct v)
         {
@@ -2191,38 +1978,28 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserCashProductDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserCashProductDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("appid"u8)) { r.Read(); v.appid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("price"u8)) { r.Read(); v.price = r.GetSingle(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("titles"u8)) { r.Read(); v.titles = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("pmanidx"u8)) { r.Read(); v.pmanidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("cashChar"u8)) { r.Read(); v.cashChar = r.GetString()!; continue; }
-                        if (n.SequenceEqual("packlist"u8)) { r.Read(); v.packlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("productid"u8)) { r.Read(); v.productid = r.GetString()!; continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.pmanidx = r.GetInt32(); break;
+                    case 2: v.appid = r.GetString()!; break;
+                    case 3: v.productid = r.GetString()!; break;
+                    case 4: v.titles = r.GetString()!; break;
+                    case 5: v.price = r.GetSingle(); break;
+                    case 6: v.cashChar = r.GetString()!; break;
+                    case 7: v.packlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0007\"pmanidx\":\u0005\"appid\":\u0009\"productid\":\u0006\"titles\":\u0005\"price\":\u0008\"cashChar\":\u0008\"packlist\":"u8;
 
         private static void JsonKeep(NewUserCashProductDesc v)
         {
@@ -2279,41 +2056,31 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserCashProductSaleDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserCashProductSaleDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("types"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.types); continue; }
-                        if (n.SequenceEqual("lvmin"u8)) { r.Read(); v.lvmin = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("lvmax"u8)) { r.Read(); v.lvmax = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("imgurl"u8)) { r.Read(); v.imgurl = r.GetString()!; continue; }
-                        if (n.SequenceEqual("buymax"u8)) { r.Read(); v.buymax = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("enddate"u8)) { r.Read(); v.enddate = r.GetDateTime(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("startdate"u8)) { r.Read(); v.startdate = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("my_buycnt"u8)) { r.Read(); v.my_buycnt = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.orderid = r.GetInt32(); break;
+                    case 2: v.startdate = r.GetDateTime(); break;
+                    case 3: v.enddate = r.GetDateTime(); break;
+                    case 4: v.remaintimesec = r.GetInt32(); break;
+                    case 5: v.imgurl = r.GetString()!; break;
+                    case 6: Jc.ReadEnum(ref r, out v.types); break;
+                    case 7: v.buymax = r.GetInt32(); break;
+                    case 8: v.my_buycnt = r.GetInt32(); break;
+                    case 9: v.lvmin = r.GetInt32(); break;
+                    case 10: v.lvmax = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0007\"orderid\":\u0009\"startdate\":\u0007\"enddate\":\u000d\"remaintimesec\":\u0006\"imgurl\":\u0005\"types\":\u0006\"buymax\":\u0009\"my_buycnt\":\u0005\"lvmin\":\u0005\"lvmax\":"u8;
 
         private static void JsonKeep(NewUserCashProductSaleDesc v)
         {
@@ -2374,49 +2141,35 @@ namespace Game.Net.Messages.Records
 
         internal static PremiumCashProductDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PremiumCashProductDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("days"u8)) { r.Read(); v.days = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("appid"u8)) { r.Read(); v.appid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("price"u8)) { r.Read(); v.price = r.GetSingle(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("stTime"u8)) { r.Read(); v.stTime = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("edTime"u8)) { r.Read(); v.edTime = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("imgurl"u8)) { r.Read(); v.imgurl = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titles"u8)) { r.Read(); v.titles = r.GetString()!; continue; }
-                        if (n.SequenceEqual("addDia"u8)) { r.Read(); v.addDia = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("rwdlist"u8)) { r.Read(); v.rwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("cashChar"u8)) { r.Read(); v.cashChar = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("productid"u8)) { r.Read(); v.productid = r.GetString()!; continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remainTimeSec"u8)) { r.Read(); v.remainTimeSec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.manidx = r.GetInt32(); break;
+                    case 2: v.stTime = r.GetDateTime(); break;
+                    case 3: v.edTime = r.GetDateTime(); break;
+                    case 4: v.remainTimeSec = r.GetInt32(); break;
+                    case 5: v.imgurl = r.GetString()!; break;
+                    case 6: v.appid = r.GetString()!; break;
+                    case 7: v.productid = r.GetString()!; break;
+                    case 8: v.titles = r.GetString()!; break;
+                    case 9: v.price = r.GetSingle(); break;
+                    case 10: v.cashChar = r.GetString()!; break;
+                    case 11: v.days = r.GetInt32(); break;
+                    case 12: v.addDia = r.GetInt32(); break;
+                    case 13: Jc.ReadEnum(ref r, out v.type); break;
+                    case 14: v.rwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0006\"manidx\":\u0006\"stTime\":\u0006\"edTime\":\u000d\"remainTimeSec\":\u0006\"imgurl\":\u0005\"appid\":\u0009\"productid\":\u0006\"titles\":\u0005\"price\":\u0008\"cashChar\":\u0004\"days\":\u0006\"addDia\":\u0004\"type\":\u0007\"rwdlist\":"u8;
 
         private static void JsonKeep(PremiumCashProductDesc v)
         {
@@ -2468,38 +2221,28 @@ namespace Game.Net.Messages.Records
 
         internal static ProductInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ProductInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("ridx"u8)) { r.Read(); v.ridx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("productid"u8)) { r.Read(); v.productid = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("basicmanidx"u8)) { r.Read(); v.basicmanidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("detailinfo_csv"u8)) { r.Read(); v.detailinfo_csv = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt32(); break;
+                    case 1: v.evtidx = r.GetInt32(); break;
+                    case 2: v.basicmanidx = r.GetInt32(); break;
+                    case 3: v.pidx = r.GetInt32(); break;
+                    case 4: v.uidx = r.GetInt32(); break;
+                    case 5: v.ridx = r.GetInt32(); break;
+                    case 6: v.productid = r.GetString()!; break;
+                    case 7: v.detailinfo_csv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"evtidx\":\u000b\"basicmanidx\":\u0004\"pidx\":\u0004\"uidx\":\u0004\"ridx\":\u0009\"productid\":\u000e\"detailinfo_csv\":"u8;
 
         private static void JsonKeep(ProductInfo v)
         {
@@ -2550,38 +2293,30 @@ namespace Game.Net.Messages.Records
 
         internal static ReformCashShopOrderInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReformCashShopOrderInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("label"u8)) { r.Read(); v.label = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("t_csv"u8)) { r.Read(); v.t_csv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("e_Mkt"u8)) { r.Read(); v.e_Mkt = r.GetString()!; continue; }
-                        if (n.SequenceEqual("AView"u8)) { r.Read(); v.AView = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("p_cate"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.p_cate); continue; }
-                        if (n.SequenceEqual("i_name"u8)) { r.Read(); v.i_name = r.GetString()!; continue; }
-                        if (n.SequenceEqual("p_name"u8)) { r.Read(); v.p_name = r.GetString()!; continue; }
-                        if (n.SequenceEqual("bTView"u8)) { r.Read(); v.bTView = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case 1: v.orderid = r.GetInt32(); break;
+                    case 2: Jc.ReadEnum(ref r, out v.p_cate); break;
+                    case 3: v.i_name = r.GetString()!; break;
+                    case 4: v.p_name = r.GetString()!; break;
+                    case 5: v.label = r.GetInt32(); break;
+                    case 6: v.t_csv = r.GetInt32(); break;
+                    case 7: v.e_Mkt = r.GetString()!; break;
+                    case 8: v.bTView = r.GetBoolean(); break;
+                    case 9: v.AView = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0007\"orderid\":\u0006\"p_cate\":\u0006\"i_name\":\u0006\"p_name\":\u0005\"label\":\u0005\"t_csv\":\u0005\"e_Mkt\":\u0006\"bTView\":\u0005\"AView\":"u8;
 
         private static void JsonKeep(ReformCashShopOrderInfo v)
         {
@@ -2618,23 +2353,22 @@ namespace Game.Net.Messages.Records
 
         internal static ReformCashShop_GetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReformCashShop_GetRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("mktType"u8)) { r.Read(); v.mktType = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.mktType = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"mktType\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ReformCashShop_GetRequestParameter v)
         {
@@ -2684,45 +2418,29 @@ namespace Game.Net.Messages.Records
 
         internal static ReformCashShop_GetResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReformCashShop_GetResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, ReformCashShopOrderInfo.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("growthpack"u8)) { r.Read(); v.growthpack = GrowthProduct.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("growthpack2"u8)) { r.Read(); v.growthpack2 = GrowthProduct.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bCheckAccount"u8)) { r.Read(); v.bCheckAccount = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("commoncashlist"u8)) { r.Read(); v.commoncashlist = Jc.ReadList(ref r, a, ShopSaleInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("monthlyproduct"u8)) { r.Read(); v.monthlyproduct = RenewPremiumPackage.JsonRead(ref r, a); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("monthlyproduct2"u8)) { r.Read(); v.monthlyproduct2 = MonthlyProduct.JsonRead(ref r, a); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("newmonthlyproduct"u8)) { r.Read(); v.newmonthlyproduct = RenewPremiumPackage.JsonRead(ref r, a); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("awakeningherocashlist"u8)) { r.Read(); v.awakeningherocashlist = Jc.ReadList(ref r, a, AwakeningHeroCashProduct.JsonRead); continue; }
-                        break;
+                    case 0: v.list = Jc.ReadList(ref r, a, ReformCashShopOrderInfo.JsonRead); break;
+                    case 1: v.commoncashlist = Jc.ReadList(ref r, a, ShopSaleInfo.JsonRead); break;
+                    case 2: v.monthlyproduct = RenewPremiumPackage.JsonRead(ref r, a); break;
+                    case 3: v.newmonthlyproduct = RenewPremiumPackage.JsonRead(ref r, a); break;
+                    case 4: v.growthpack = GrowthProduct.JsonRead(ref r, a); break;
+                    case 5: v.growthpack2 = GrowthProduct.JsonRead(ref r, a); break;
+                    case 6: v.monthlyproduct2 = MonthlyProduct.JsonRead(ref r, a); break;
+                    case 7: v.awakeningherocashlist = Jc.ReadList(ref r, a, AwakeningHeroCashProduct.JsonRead); break;
+                    case 8: v.bCheckAccount = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"list\":\u000e\"commoncashlist\":\u000e\"monthlyproduct\":\u0011\"newmonthlyproduct\":\u000a\"growthpack\":\u000b\"growthpack2\":\u000f\"monthlyproduct2\":\u0015\"awakeningherocashlist\":\u000d\"bCheckAccount\":"u8;
 
         private static void JsonKeep(ReformCashShop_GetResultParameter v)
         {
@@ -2776,40 +2494,28 @@ namespace Game.Net.Messages.Records
 
         internal static RenewPremiumPackage JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RenewPremiumPackage();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("bPossible"u8)) { r.Read(); v.bPossible = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("productid"u8)) { r.Read(); v.productid = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("basicmanidx"u8)) { r.Read(); v.basicmanidx = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("product_manidx"u8)) { r.Read(); v.product_manidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("detailinfo_csv"u8)) { r.Read(); v.detailinfo_csv = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.product_manidx = r.GetInt32(); break;
+                    case 1: v.evtidx = r.GetInt32(); break;
+                    case 2: v.basicmanidx = r.GetInt32(); break;
+                    case 3: v.pidx = r.GetInt32(); break;
+                    case 4: v.remaintimesec = r.GetInt32(); break;
+                    case 5: v.bPossible = r.GetBoolean(); break;
+                    case 6: v.productid = r.GetString()!; break;
+                    case 7: v.detailinfo_csv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"product_manidx\":\u0006\"evtidx\":\u000b\"basicmanidx\":\u0004\"pidx\":\u000d\"remaintimesec\":\u0009\"bPossible\":\u0009\"productid\":\u000e\"detailinfo_csv\":"u8;
 
         private static void JsonKeep(RenewPremiumPackage v)
         {
@@ -2856,40 +2562,28 @@ namespace Game.Net.Messages.Records
 
         internal static ShopSaleInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ShopSaleInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("buymax"u8)) { r.Read(); v.buymax = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("enddate"u8)) { r.Read(); v.enddate = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("buycount"u8)) { r.Read(); v.buycount = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, ProductInfo.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("product_type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.product_type); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case 2: v.buycount = r.GetInt32(); break;
+                    case 3: v.buymax = r.GetInt32(); break;
+                    case 4: Jc.ReadEnum(ref r, out v.product_type); break;
+                    case 5: v.products = Jc.ReadList(ref r, a, ProductInfo.JsonRead); break;
+                    case 6: v.remainsec = r.GetInt32(); break;
+                    case 7: v.enddate = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0004\"pidx\":\u0008\"buycount\":\u0006\"buymax\":\u000c\"product_type\":\u0008\"products\":\u0009\"remainsec\":\u0007\"enddate\":"u8;
 
         private static void JsonKeep(ShopSaleInfo v)
         {
@@ -2926,29 +2620,23 @@ namespace Game.Net.Messages.Records
 
         internal static SpecialCashProductDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SpecialCashProductDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pIdx"u8)) { r.Read(); v.pIdx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("buycnt"u8)) { r.Read(); v.buycnt = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("productid"u8)) { r.Read(); v.productid = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pIdx = r.GetInt32(); break;
+                    case 1: v.productid = r.GetString()!; break;
+                    case 2: v.buycnt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pIdx\":\u0009\"productid\":\u0006\"buycnt\":"u8;
 
         private static void JsonKeep(SpecialCashProductDesc v)
         {

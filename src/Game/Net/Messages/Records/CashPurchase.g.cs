@@ -42,32 +42,25 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningCashPackProduct_ConfirmPurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningCashPackProduct_ConfirmPurchaseRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ios_data"u8)) { r.Read(); v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("google_data"u8)) { r.Read(); v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("onestore_data"u8)) { r.Read(); v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case 1: v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); break;
+                    case 2: v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); break;
+                    case 3: v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); break;
+                    case >= 4: Jc.ReadCashHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u0008\"ios_data\":\u000b\"google_data\":\u000d\"onestore_data\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(AwakeningCashPackProduct_ConfirmPurchaseRequestParameter v)
         {
@@ -123,44 +116,30 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningCashPackProduct_ConfirmPurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningCashPackProduct_ConfirmPurchaseResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("titles"u8)) { r.Read(); v.titles = r.GetString()!; continue; }
-                        if (n.SequenceEqual("addDia"u8)) { r.Read(); v.addDia = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("addRuby"u8)) { r.Read(); v.addRuby = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("awakeningcashinfo"u8)) { r.Read(); v.awakeningcashinfo = AwakeningCashProductSaleDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("bAwakeningCashProduct"u8)) { r.Read(); v.bAwakeningCashProduct = r.GetBoolean(); continue; }
-                        break;
-                    case 24:
-                        if (n.SequenceEqual("awakeningcashproductlist"u8)) { r.Read(); v.awakeningcashproductlist = Jc.ReadList(ref r, a, AwakeningCashProductDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt32(); break;
+                    case 1: v.titles = r.GetString()!; break;
+                    case 2: v.addDia = r.GetInt32(); break;
+                    case 3: v.addRuby = r.GetInt32(); break;
+                    case 4: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 5: v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 6: v.bAwakeningCashProduct = r.GetBoolean(); break;
+                    case 7: v.awakeningcashinfo = AwakeningCashProductSaleDesc.JsonRead(ref r, a); break;
+                    case 8: v.awakeningcashproductlist = Jc.ReadList(ref r, a, AwakeningCashProductDesc.JsonRead); break;
+                    case 9: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"titles\":\u0006\"addDia\":\u0007\"addRuby\":\u0007\"finance\":\u000a\"rewardlist\":\u0015\"bAwakeningCashProduct\":\u0011\"awakeningcashinfo\":\u0018\"awakeningcashproductlist\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(AwakeningCashPackProduct_ConfirmPurchaseResultParameter v)
         {
@@ -201,26 +180,23 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningCashPackProduct_PreparePurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningCashPackProduct_PreparePurchaseRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("product_manidx"u8)) { r.Read(); v.product_manidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.product_manidx = r.GetInt32(); break;
+                    case 1: v.evtidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadCashHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"product_manidx\":\u0006\"evtidx\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(AwakeningCashPackProduct_PreparePurchaseRequestParameter v)
         {
@@ -254,23 +230,21 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningCashPackProduct_PreparePurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningCashPackProduct_PreparePurchaseResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":"u8;
 
         private static void JsonKeep(AwakeningCashPackProduct_PreparePurchaseResultParameter v)
         {
@@ -311,32 +285,25 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningHeroCashPackage_ConfirmPurchaesRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningHeroCashPackage_ConfirmPurchaesRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ios_data"u8)) { r.Read(); v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("google_data"u8)) { r.Read(); v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("onestore_data"u8)) { r.Read(); v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case 1: v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); break;
+                    case 2: v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); break;
+                    case 3: v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); break;
+                    case >= 4: Jc.ReadCashHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u0008\"ios_data\":\u000b\"google_data\":\u000d\"onestore_data\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(AwakeningHeroCashPackage_ConfirmPurchaesRequestParameter v)
         {
@@ -378,29 +345,23 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningHeroCashPackage_ConfirmPurchaesResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningHeroCashPackage_ConfirmPurchaesResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("product"u8)) { r.Read(); v.product = AwakeningHeroCashProduct.JsonRead(ref r, a); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: v.product = AwakeningHeroCashProduct.JsonRead(ref r, a); break;
+                    case 2: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"rewardlist\":\u0007\"product\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(AwakeningHeroCashPackage_ConfirmPurchaesResultParameter v)
         {
@@ -438,26 +399,23 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningHeroCashPackage_PreparePurchaesRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningHeroCashPackage_PreparePurchaesRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case 1: v.heroidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadCashHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0007\"heroidx\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(AwakeningHeroCashPackage_PreparePurchaesRequestParameter v)
         {
@@ -491,23 +449,21 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningHeroCashPackage_PreparePurchaesResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningHeroCashPackage_PreparePurchaesResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":"u8;
 
         private static void JsonKeep(AwakeningHeroCashPackage_PreparePurchaesResultParameter v)
         {
@@ -542,23 +498,22 @@ namespace Game.Net.Messages.Records
 
         internal static CancelPurchaseCashProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CancelPurchaseCashProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case >= 1: Jc.ReadCashHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CancelPurchaseCashProductRequestParameter v)
         {
@@ -591,13 +546,9 @@ namespace Game.Net.Messages.Records
 
         internal static CancelPurchaseCashProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CancelPurchaseCashProductResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -634,32 +585,25 @@ namespace Game.Net.Messages.Records
 
         internal static CommonShopCashProductCheck_ConfirmPurchaseRequest JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CommonShopCashProductCheck_ConfirmPurchaseRequest();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ios_data"u8)) { r.Read(); v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("google_data"u8)) { r.Read(); v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("onestore_data"u8)) { r.Read(); v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case 1: v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); break;
+                    case 2: v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); break;
+                    case 3: v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); break;
+                    case >= 4: Jc.ReadCashHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u0008\"ios_data\":\u000b\"google_data\":\u000d\"onestore_data\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CommonShopCashProductCheck_ConfirmPurchaseRequest v)
         {
@@ -705,33 +649,25 @@ namespace Game.Net.Messages.Records
 
         internal static CommonShopCashProductCheck_ConfirmPurchaseResult JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CommonShopCashProductCheck_ConfirmPurchaseResult();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("basicmanidx"u8)) { r.Read(); v.basicmanidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bFirstPurchase"u8)) { r.Read(); v.bFirstPurchase = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case 1: v.basicmanidx = r.GetInt32(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: v.bRewardMessage = r.GetBoolean(); break;
+                    case 4: v.bFirstPurchase = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u000b\"basicmanidx\":\u0007\"finance\":\u000e\"bRewardMessage\":\u000e\"bFirstPurchase\":"u8;
 
         private static void JsonKeep(CommonShopCashProductCheck_ConfirmPurchaseResult v)
         {
@@ -768,26 +704,23 @@ namespace Game.Net.Messages.Records
 
         internal static CommonShopCashProductCheck_PreparePurchaseRequest JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CommonShopCashProductCheck_PreparePurchaseRequest();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("product_manidx"u8)) { r.Read(); v.product_manidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.product_manidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadCashHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u000e\"product_manidx\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CommonShopCashProductCheck_PreparePurchaseRequest v)
         {
@@ -821,23 +754,21 @@ namespace Game.Net.Messages.Records
 
         internal static CommonShopCashProductCheck_PreparePurchaseResult JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CommonShopCashProductCheck_PreparePurchaseResult();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":"u8;
 
         private static void JsonKeep(CommonShopCashProductCheck_PreparePurchaseResult v)
         {
@@ -879,33 +810,25 @@ namespace Game.Net.Messages.Records
 
         internal static CommonShopCashProductConfirmResult JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CommonShopCashProductConfirmResult();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("basicmanidx"u8)) { r.Read(); v.basicmanidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bFirstPurchase"u8)) { r.Read(); v.bFirstPurchase = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case 1: v.basicmanidx = r.GetInt32(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: v.bRewardMessage = r.GetBoolean(); break;
+                    case 4: v.bFirstPurchase = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u000b\"basicmanidx\":\u0007\"finance\":\u000e\"bRewardMessage\":\u000e\"bFirstPurchase\":"u8;
 
         private static void JsonKeep(CommonShopCashProductConfirmResult v)
         {
@@ -942,26 +865,23 @@ namespace Game.Net.Messages.Records
 
         internal static CommonShopCashProductPrepareRequest JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CommonShopCashProductPrepareRequest();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("product_manidx"u8)) { r.Read(); v.product_manidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.product_manidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadCashHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u000e\"product_manidx\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CommonShopCashProductPrepareRequest v)
         {
@@ -995,23 +915,21 @@ namespace Game.Net.Messages.Records
 
         internal static CommonShopCashProductPrepareResult JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CommonShopCashProductPrepareResult();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":"u8;
 
         private static void JsonKeep(CommonShopCashProductPrepareResult v)
         {
@@ -1052,32 +970,25 @@ namespace Game.Net.Messages.Records
 
         internal static CommonShopCashProuductConfirmRequest JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CommonShopCashProuductConfirmRequest();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ios_data"u8)) { r.Read(); v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("google_data"u8)) { r.Read(); v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("onestore_data"u8)) { r.Read(); v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case 1: v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); break;
+                    case 2: v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); break;
+                    case 3: v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); break;
+                    case >= 4: Jc.ReadCashHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u0008\"ios_data\":\u000b\"google_data\":\u000d\"onestore_data\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CommonShopCashProuductConfirmRequest v)
         {
@@ -1122,32 +1033,25 @@ namespace Game.Net.Messages.Records
 
         internal static ConfirmGuerrillaCashPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ConfirmGuerrillaCashPackProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ios_data"u8)) { r.Read(); v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("google_data"u8)) { r.Read(); v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("onestore_data"u8)) { r.Read(); v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case 1: v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); break;
+                    case 2: v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); break;
+                    case 3: v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); break;
+                    case >= 4: Jc.ReadCashHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u0008\"ios_data\":\u000b\"google_data\":\u000d\"onestore_data\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ConfirmGuerrillaCashPackProductRequestParameter v)
         {
@@ -1195,34 +1099,26 @@ namespace Game.Net.Messages.Records
 
         internal static ConfirmGuerrillaCashPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ConfirmGuerrillaCashPackProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addDia"u8)) { r.Read(); v.addDia = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("titles"u8)) { r.Read(); v.titles = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt32(); break;
+                    case 1: v.addDia = r.GetInt32(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 4: v.titles = r.GetString()!; break;
+                    case 5: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"addDia\":\u0007\"finance\":\u000a\"rewardlist\":\u0006\"titles\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(ConfirmGuerrillaCashPackProductResultParameter v)
         {
@@ -1271,39 +1167,28 @@ namespace Game.Net.Messages.Records
 
         internal static ConfirmPurchaseCashProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ConfirmPurchaseCashProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("pid"u8)) { r.Read(); v.pid = r.GetString()!; continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bRestore"u8)) { r.Read(); v.bRestore = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("ios_data"u8)) { r.Read(); v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("bUseCoupon"u8)) { r.Read(); v.bUseCoupon = r.GetBoolean(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("google_data"u8)) { r.Read(); v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("onestore_data"u8)) { r.Read(); v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.bRestore = r.GetBoolean(); break;
+                    case 1: v.pid = r.GetString()!; break;
+                    case 2: v.pseq = r.GetString()!; break;
+                    case 3: v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); break;
+                    case 4: v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); break;
+                    case 5: v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); break;
+                    case 6: v.bUseCoupon = r.GetBoolean(); break;
+                    case >= 7: Jc.ReadCashHeader(ref r, v, i - 7); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"bRestore\":\u0003\"pid\":\u0004\"pseq\":\u0008\"ios_data\":\u000b\"google_data\":\u000d\"onestore_data\":\u000a\"bUseCoupon\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ConfirmPurchaseCashProductRequestParameter v)
         {
@@ -1346,32 +1231,24 @@ namespace Game.Net.Messages.Records
 
             internal static GoogleInfo JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new GoogleInfo();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("apiver"u8)) { r.Read(); v.apiver = r.GetInt32(); continue; }
-                            break;
-                        case 7:
-                            if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetString()!; continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("signature"u8)) { r.Read(); v.signature = r.GetString()!; continue; }
-                            break;
-                        case 11:
-                            if (n.SequenceEqual("transaction"u8)) { r.Read(); v.transaction = r.GetString()!; continue; }
-                            break;
+                        case 0: v.apiver = r.GetInt32(); break;
+                        case 1: v.transaction = r.GetString()!; break;
+                        case 2: v.signature = r.GetString()!; break;
+                        case 3: v.orderid = r.GetString()!; break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"apiver\":\u000b\"transaction\":\u0009\"signature\":\u0007\"orderid\":"u8;
 
             private static void JsonKeep(GoogleInfo v)
             {
@@ -1406,23 +1283,21 @@ namespace Game.Net.Messages.Records
 
             internal static IOSInfo JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new IOSInfo();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 11:
-                            if (n.SequenceEqual("transaction"u8)) { r.Read(); v.transaction = r.GetString()!; continue; }
-                            break;
+                        case 0: v.transaction = r.GetString()!; break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u000b\"transaction\":"u8;
 
             private static void JsonKeep(IOSInfo v)
             {
@@ -1455,23 +1330,21 @@ namespace Game.Net.Messages.Records
 
             internal static OneStoreInfo JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new OneStoreInfo();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 10:
-                            if (n.SequenceEqual("purchaseid"u8)) { r.Read(); v.purchaseid = r.GetString()!; continue; }
-                            break;
+                        case 0: v.purchaseid = r.GetString()!; break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u000a\"purchaseid\":"u8;
 
             private static void JsonKeep(OneStoreInfo v)
             {
@@ -1520,38 +1393,28 @@ namespace Game.Net.Messages.Records
 
         internal static ConfirmPurchaseCashProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ConfirmPurchaseCashProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addDia"u8)) { r.Read(); v.addDia = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("addRuby"u8)) { r.Read(); v.addRuby = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("goldencoupon"u8)) { r.Read(); v.goldencoupon = GoldenCouponInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bFirstPurchase"u8)) { r.Read(); v.bFirstPurchase = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("bGooglePromoCode"u8)) { r.Read(); v.bGooglePromoCode = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt32(); break;
+                    case 1: v.addDia = r.GetInt32(); break;
+                    case 2: v.addRuby = r.GetInt32(); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 4: v.bGooglePromoCode = r.GetBoolean(); break;
+                    case 5: v.bFirstPurchase = r.GetBoolean(); break;
+                    case 6: v.bRewardMessage = r.GetBoolean(); break;
+                    case 7: v.goldencoupon = GoldenCouponInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"addDia\":\u0007\"addRuby\":\u0007\"finance\":\u0010\"bGooglePromoCode\":\u000e\"bFirstPurchase\":\u000e\"bRewardMessage\":\u000c\"goldencoupon\":"u8;
 
         private static void JsonKeep(ConfirmPurchaseCashProductResultParameter v)
         {
@@ -1593,32 +1456,25 @@ namespace Game.Net.Messages.Records
 
         internal static ConfirmPurchaseEventCashPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ConfirmPurchaseEventCashPackProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ios_data"u8)) { r.Read(); v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("google_data"u8)) { r.Read(); v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("onestore_data"u8)) { r.Read(); v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case 1: v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); break;
+                    case 2: v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); break;
+                    case 3: v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); break;
+                    case >= 4: Jc.ReadCashHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u0008\"ios_data\":\u000b\"google_data\":\u000d\"onestore_data\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ConfirmPurchaseEventCashPackProductRequestParameter v)
         {
@@ -1668,37 +1524,27 @@ namespace Game.Net.Messages.Records
 
         internal static ConfirmPurchaseEventCashPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ConfirmPurchaseEventCashPackProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("info"u8)) { r.Read(); v.info = EventCashProductSaleDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addDia"u8)) { r.Read(); v.addDia = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("titles"u8)) { r.Read(); v.titles = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt32(); break;
+                    case 1: v.info = EventCashProductSaleDesc.JsonRead(ref r, a); break;
+                    case 2: v.addDia = r.GetInt32(); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 4: v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 5: v.titles = r.GetString()!; break;
+                    case 6: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0004\"info\":\u0006\"addDia\":\u0007\"finance\":\u000a\"rewardlist\":\u0006\"titles\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(ConfirmPurchaseEventCashPackProductResultParameter v)
         {
@@ -1742,32 +1588,25 @@ namespace Game.Net.Messages.Records
 
         internal static ConfirmPurchaseNewPremiumPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ConfirmPurchaseNewPremiumPackProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ios_data"u8)) { r.Read(); v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("google_data"u8)) { r.Read(); v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("onestore_data"u8)) { r.Read(); v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case 1: v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); break;
+                    case 2: v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); break;
+                    case 3: v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); break;
+                    case >= 4: Jc.ReadCashHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u0008\"ios_data\":\u000b\"google_data\":\u000d\"onestore_data\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ConfirmPurchaseNewPremiumPackProductRequestParameter v)
         {
@@ -1817,39 +1656,27 @@ namespace Game.Net.Messages.Records
 
         internal static ConfirmPurchaseNewPremiumPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ConfirmPurchaseNewPremiumPackProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("addDia"u8)) { r.Read(); v.addDia = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("premiuminfo"u8)) { r.Read(); v.premiuminfo = PremiumCabinetDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bFirstPurchase"u8)) { r.Read(); v.bFirstPurchase = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case 1: v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 2: v.addDia = r.GetInt32(); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 4: v.premiuminfo = PremiumCabinetDesc.JsonRead(ref r, a); break;
+                    case 5: v.bRewardMessage = r.GetBoolean(); break;
+                    case 6: v.bFirstPurchase = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u000a\"rewardlist\":\u0006\"addDia\":\u0007\"finance\":\u000b\"premiuminfo\":\u000e\"bRewardMessage\":\u000e\"bFirstPurchase\":"u8;
 
         private static void JsonKeep(ConfirmPurchaseNewPremiumPackProductResultParameter v)
         {
@@ -1892,32 +1719,25 @@ namespace Game.Net.Messages.Records
 
         internal static ConfirmPurchasePremiumPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ConfirmPurchasePremiumPackProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ios_data"u8)) { r.Read(); v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("google_data"u8)) { r.Read(); v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("onestore_data"u8)) { r.Read(); v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case 1: v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); break;
+                    case 2: v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); break;
+                    case 3: v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); break;
+                    case >= 4: Jc.ReadCashHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u0008\"ios_data\":\u000b\"google_data\":\u000d\"onestore_data\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ConfirmPurchasePremiumPackProductRequestParameter v)
         {
@@ -1967,39 +1787,27 @@ namespace Game.Net.Messages.Records
 
         internal static ConfirmPurchasePremiumPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ConfirmPurchasePremiumPackProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("addDia"u8)) { r.Read(); v.addDia = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("premiuminfo"u8)) { r.Read(); v.premiuminfo = PremiumCabinetDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bFirstPurchase"u8)) { r.Read(); v.bFirstPurchase = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case 1: v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 2: v.addDia = r.GetInt32(); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 4: v.premiuminfo = PremiumCabinetDesc.JsonRead(ref r, a); break;
+                    case 5: v.bRewardMessage = r.GetBoolean(); break;
+                    case 6: v.bFirstPurchase = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u000a\"rewardlist\":\u0006\"addDia\":\u0007\"finance\":\u000b\"premiuminfo\":\u000e\"bRewardMessage\":\u000e\"bFirstPurchase\":"u8;
 
         private static void JsonKeep(ConfirmPurchasePremiumPackProductResultParameter v)
         {
@@ -2042,32 +1850,25 @@ namespace Game.Net.Messages.Records
 
         internal static DokiDokiCashPackage_ConfirmPurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DokiDokiCashPackage_ConfirmPurchaseRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ios_data"u8)) { r.Read(); v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("google_data"u8)) { r.Read(); v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("onestore_data"u8)) { r.Read(); v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case 1: v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); break;
+                    case 2: v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); break;
+                    case 3: v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); break;
+                    case >= 4: Jc.ReadCashHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u0008\"ios_data\":\u000b\"google_data\":\u000d\"onestore_data\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DokiDokiCashPackage_ConfirmPurchaseRequestParameter v)
         {
@@ -2105,23 +1906,21 @@ namespace Game.Net.Messages.Records
 
         internal static DokiDokiCashPackage_ConfirmPurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DokiDokiCashPackage_ConfirmPurchaseResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 16:
-                        if (n.SequenceEqual("dokidokicashdesc"u8)) { r.Read(); v.dokidokicashdesc = DokiDokiCashPackageDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.dokidokicashdesc = DokiDokiCashPackageDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"dokidokicashdesc\":"u8;
 
         private static void JsonKeep(DokiDokiCashPackage_ConfirmPurchaseResultParameter v)
         {
@@ -2156,23 +1955,22 @@ namespace Game.Net.Messages.Records
 
         internal static DokiDokiCashPackage_PreparePurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DokiDokiCashPackage_PreparePurchaseRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("product_pidx"u8)) { r.Read(); v.product_pidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.product_pidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadCashHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"product_pidx\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DokiDokiCashPackage_PreparePurchaseRequestParameter v)
         {
@@ -2206,23 +2004,21 @@ namespace Game.Net.Messages.Records
 
         internal static DokiDokiCashPackage_PreparePurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DokiDokiCashPackage_PreparePurchaseResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":"u8;
 
         private static void JsonKeep(DokiDokiCashPackage_PreparePurchaseResultParameter v)
         {
@@ -2257,25 +2053,21 @@ namespace Game.Net.Messages.Records
 
         internal static GoldenCouponInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GoldenCouponInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("couponcnt"u8)) { r.Read(); v.couponcnt = r.GetInt32(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("rechargeremaintimesec"u8)) { r.Read(); v.rechargeremaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.couponcnt = r.GetInt32(); break;
+                    case 1: v.rechargeremaintimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"couponcnt\":\u0015\"rechargeremaintimesec\":"u8;
     }
 
     /// <summary>Message 804009.</summary>
@@ -2310,32 +2102,25 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackages2_ConfirmPurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackages2_ConfirmPurchaseRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ios_data"u8)) { r.Read(); v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("google_data"u8)) { r.Read(); v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("onestore_data"u8)) { r.Read(); v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case 1: v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); break;
+                    case 2: v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); break;
+                    case 3: v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); break;
+                    case >= 4: Jc.ReadCashHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u0008\"ios_data\":\u000b\"google_data\":\u000d\"onestore_data\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GrowthCashPackages2_ConfirmPurchaseRequestParameter v)
         {
@@ -2381,35 +2166,25 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackages2_ConfirmPurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackages2_ConfirmPurchaseResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("instantrewardlist"u8)) { r.Read(); v.instantrewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("growthcashtakeinfo"u8)) { r.Read(); v.growthcashtakeinfo = GrowthCashPackageRewardTakeState.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case 2: v.instantrewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 3: v.growthcashtakeinfo = GrowthCashPackageRewardTakeState.JsonRead(ref r, a); break;
+                    case 4: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0004\"pidx\":\u0011\"instantrewardlist\":\u0012\"growthcashtakeinfo\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(GrowthCashPackages2_ConfirmPurchaseResultParameter v)
         {
@@ -2447,26 +2222,23 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackages2_PreparePurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackages2_PreparePurchaseRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("product_manidx"u8)) { r.Read(); v.product_manidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.product_manidx = r.GetInt32(); break;
+                    case 1: v.evtidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadCashHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"product_manidx\":\u0006\"evtidx\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GrowthCashPackages2_PreparePurchaseRequestParameter v)
         {
@@ -2500,23 +2272,21 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackages2_PreparePurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackages2_PreparePurchaseResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":"u8;
 
         private static void JsonKeep(GrowthCashPackages2_PreparePurchaseResultParameter v)
         {
@@ -2557,32 +2327,25 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackages_ConfirmPurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackages_ConfirmPurchaseRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ios_data"u8)) { r.Read(); v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("google_data"u8)) { r.Read(); v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("onestore_data"u8)) { r.Read(); v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case 1: v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); break;
+                    case 2: v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); break;
+                    case 3: v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); break;
+                    case >= 4: Jc.ReadCashHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u0008\"ios_data\":\u000b\"google_data\":\u000d\"onestore_data\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GrowthCashPackages_ConfirmPurchaseRequestParameter v)
         {
@@ -2630,36 +2393,26 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackages_ConfirmPurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackages_ConfirmPurchaseResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bFirstPurchase"u8)) { r.Read(); v.bFirstPurchase = r.GetBoolean(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("instantrewardlist"u8)) { r.Read(); v.instantrewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("growthcashtakeinfo"u8)) { r.Read(); v.growthcashtakeinfo = GrowthCashPackageRewardTakeState.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case 2: v.instantrewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 3: v.growthcashtakeinfo = GrowthCashPackageRewardTakeState.JsonRead(ref r, a); break;
+                    case 4: v.bRewardMessage = r.GetBoolean(); break;
+                    case 5: v.bFirstPurchase = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0004\"pidx\":\u0011\"instantrewardlist\":\u0012\"growthcashtakeinfo\":\u000e\"bRewardMessage\":\u000e\"bFirstPurchase\":"u8;
 
         private static void JsonKeep(GrowthCashPackages_ConfirmPurchaseResultParameter v)
         {
@@ -2697,26 +2450,23 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackages_PreparePurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackages_PreparePurchaseRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("product_manidx"u8)) { r.Read(); v.product_manidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.product_manidx = r.GetInt32(); break;
+                    case 1: v.evtidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadCashHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"product_manidx\":\u0006\"evtidx\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GrowthCashPackages_PreparePurchaseRequestParameter v)
         {
@@ -2750,23 +2500,21 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthCashPackages_PreparePurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthCashPackages_PreparePurchaseResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":"u8;
 
         private static void JsonKeep(GrowthCashPackages_PreparePurchaseResultParameter v)
         {
@@ -2807,32 +2555,25 @@ namespace Game.Net.Messages.Records
 
         internal static MonthlyCashProductPackage_ConfirmRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MonthlyCashProductPackage_ConfirmRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ios_data"u8)) { r.Read(); v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("google_data"u8)) { r.Read(); v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("onestore_data"u8)) { r.Read(); v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case 1: v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); break;
+                    case 2: v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); break;
+                    case 3: v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); break;
+                    case >= 4: Jc.ReadCashHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u0008\"ios_data\":\u000b\"google_data\":\u000d\"onestore_data\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(MonthlyCashProductPackage_ConfirmRequestParameter v)
         {
@@ -2874,29 +2615,23 @@ namespace Game.Net.Messages.Records
 
         internal static MonthlyCashProductPackage_ConfirmResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MonthlyCashProductPackage_ConfirmResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("buycabinet"u8)) { r.Read(); v.buycabinet = MonthlyCabinetDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.buycabinet = MonthlyCabinetDesc.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"buycabinet\":\u0007\"finance\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(MonthlyCashProductPackage_ConfirmResultParameter v)
         {
@@ -2932,23 +2667,22 @@ namespace Game.Net.Messages.Records
 
         internal static MonthlyCashProductPackage_PrepareRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MonthlyCashProductPackage_PrepareRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadCashHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(MonthlyCashProductPackage_PrepareRequestParameter v)
         {
@@ -2982,23 +2716,21 @@ namespace Game.Net.Messages.Records
 
         internal static MonthlyCashProductPackage_PrepareResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MonthlyCashProductPackage_PrepareResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":"u8;
 
         private static void JsonKeep(MonthlyCashProductPackage_PrepareResultParameter v)
         {
@@ -3039,32 +2771,25 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserCashPackProduct_ConfirmPurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserCashPackProduct_ConfirmPurchaseRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ios_data"u8)) { r.Read(); v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("google_data"u8)) { r.Read(); v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("onestore_data"u8)) { r.Read(); v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case 1: v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); break;
+                    case 2: v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); break;
+                    case 3: v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); break;
+                    case >= 4: Jc.ReadCashHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u0008\"ios_data\":\u000b\"google_data\":\u000d\"onestore_data\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(NewUserCashPackProduct_ConfirmPurchaseRequestParameter v)
         {
@@ -3128,50 +2853,34 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserCashPackProduct_ConfirmPurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserCashPackProduct_ConfirmPurchaseResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("titles"u8)) { r.Read(); v.titles = r.GetString()!; continue; }
-                        if (n.SequenceEqual("addDia"u8)) { r.Read(); v.addDia = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("addRuby"u8)) { r.Read(); v.addRuby = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("bNewUserCashProduct"u8)) { r.Read(); v.bNewUserCashProduct = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("newusercashinfolist"u8)) { r.Read(); v.newusercashinfolist = Jc.ReadList(ref r, a, NewUserCashProductSaleDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("bUsingQANewUserCash"u8)) { r.Read(); v.bUsingQANewUserCash = r.GetBoolean(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("QAbNewUserCashProduct"u8)) { r.Read(); v.QAbNewUserCashProduct = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("QAnewusercashinfolist"u8)) { r.Read(); v.QAnewusercashinfolist = Jc.ReadList(ref r, a, NewUserCashProductSaleDesc.JsonRead); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("newusercashproductlist"u8)) { r.Read(); v.newusercashproductlist = Jc.ReadList(ref r, a, NewUserCashProductDesc.JsonRead); continue; }
-                        break;
-                    case 24:
-                        if (n.SequenceEqual("QAnewusercashproductlist"u8)) { r.Read(); v.QAnewusercashproductlist = Jc.ReadList(ref r, a, NewUserCashProductDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt32(); break;
+                    case 1: v.titles = r.GetString()!; break;
+                    case 2: v.addDia = r.GetInt32(); break;
+                    case 3: v.addRuby = r.GetInt32(); break;
+                    case 4: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 5: v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 6: v.bNewUserCashProduct = r.GetBoolean(); break;
+                    case 7: v.newusercashinfolist = Jc.ReadList(ref r, a, NewUserCashProductSaleDesc.JsonRead); break;
+                    case 8: v.newusercashproductlist = Jc.ReadList(ref r, a, NewUserCashProductDesc.JsonRead); break;
+                    case 9: v.bUsingQANewUserCash = r.GetBoolean(); break;
+                    case 10: v.QAbNewUserCashProduct = r.GetBoolean(); break;
+                    case 11: v.QAnewusercashinfolist = Jc.ReadList(ref r, a, NewUserCashProductSaleDesc.JsonRead); break;
+                    case 12: v.QAnewusercashproductlist = Jc.ReadList(ref r, a, NewUserCashProductDesc.JsonRead); break;
+                    case 13: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"titles\":\u0006\"addDia\":\u0007\"addRuby\":\u0007\"finance\":\u000a\"rewardlist\":\u0013\"bNewUserCashProduct\":\u0013\"newusercashinfolist\":\u0016\"newusercashproductlist\":\u0013\"bUsingQANewUserCash\":\u0015\"QAbNewUserCashProduct\":\u0015\"QAnewusercashinfolist\":\u0018\"QAnewusercashproductlist\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(NewUserCashPackProduct_ConfirmPurchaseResultParameter v)
         {
@@ -3214,26 +2923,23 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserCashPackProduct_PreparePurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserCashPackProduct_PreparePurchaseRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("product_manidx"u8)) { r.Read(); v.product_manidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.product_manidx = r.GetInt32(); break;
+                    case 1: v.evtidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadCashHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"product_manidx\":\u0006\"evtidx\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(NewUserCashPackProduct_PreparePurchaseRequestParameter v)
         {
@@ -3267,23 +2973,21 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserCashPackProduct_PreparePurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserCashPackProduct_PreparePurchaseResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":"u8;
 
         private static void JsonKeep(NewUserCashPackProduct_PreparePurchaseResultParameter v)
         {
@@ -3320,26 +3024,23 @@ namespace Game.Net.Messages.Records
 
         internal static PrepareGuerrillaCashPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PrepareGuerrillaCashPackProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("product_manidx"u8)) { r.Read(); v.product_manidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.product_manidx = r.GetInt32(); break;
+                    case 1: v.evtidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadCashHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"product_manidx\":\u0006\"evtidx\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PrepareGuerrillaCashPackProductRequestParameter v)
         {
@@ -3373,23 +3074,21 @@ namespace Game.Net.Messages.Records
 
         internal static PrepareGuerrillaCashPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PrepareGuerrillaCashPackProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":"u8;
 
         private static void JsonKeep(PrepareGuerrillaCashPackProductResultParameter v)
         {
@@ -3426,26 +3125,23 @@ namespace Game.Net.Messages.Records
 
         internal static PreparePurchaseCashProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PreparePurchaseCashProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("bUseCoupon"u8)) { r.Read(); v.bUseCoupon = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("product_manidx"u8)) { r.Read(); v.product_manidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.product_manidx = r.GetInt32(); break;
+                    case 1: v.bUseCoupon = r.GetBoolean(); break;
+                    case >= 2: Jc.ReadCashHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"product_manidx\":\u000a\"bUseCoupon\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PreparePurchaseCashProductRequestParameter v)
         {
@@ -3481,26 +3177,22 @@ namespace Game.Net.Messages.Records
 
         internal static PreparePurchaseCashProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PreparePurchaseCashProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("bUseCoupon"u8)) { r.Read(); v.bUseCoupon = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case 1: v.bUseCoupon = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u000a\"bUseCoupon\":"u8;
 
         private static void JsonKeep(PreparePurchaseCashProductResultParameter v)
         {
@@ -3537,26 +3229,23 @@ namespace Game.Net.Messages.Records
 
         internal static PreparePurchaseEventCashPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PreparePurchaseEventCashPackProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("product_manidx"u8)) { r.Read(); v.product_manidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.product_manidx = r.GetInt32(); break;
+                    case 1: v.evtidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadCashHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"product_manidx\":\u0006\"evtidx\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PreparePurchaseEventCashPackProductRequestParameter v)
         {
@@ -3590,23 +3279,21 @@ namespace Game.Net.Messages.Records
 
         internal static PreparePurchaseEventCashPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PreparePurchaseEventCashPackProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":"u8;
 
         private static void JsonKeep(PreparePurchaseEventCashPackProductResultParameter v)
         {
@@ -3643,26 +3330,23 @@ namespace Game.Net.Messages.Records
 
         internal static PreparePurchaseNewPremiumPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PreparePurchaseNewPremiumPackProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("product_manidx"u8)) { r.Read(); v.product_manidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.product_manidx = r.GetInt32(); break;
+                    case 1: v.evtidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadCashHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"product_manidx\":\u0006\"evtidx\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PreparePurchaseNewPremiumPackProductRequestParameter v)
         {
@@ -3696,23 +3380,21 @@ namespace Game.Net.Messages.Records
 
         internal static PreparePurchaseNewPremiumPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PreparePurchaseNewPremiumPackProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":"u8;
 
         private static void JsonKeep(PreparePurchaseNewPremiumPackProductResultParameter v)
         {
@@ -3749,26 +3431,23 @@ namespace Game.Net.Messages.Records
 
         internal static PreparePurchasePremiumPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PreparePurchasePremiumPackProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("product_manidx"u8)) { r.Read(); v.product_manidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.product_manidx = r.GetInt32(); break;
+                    case 1: v.evtidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadCashHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"product_manidx\":\u0006\"evtidx\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PreparePurchasePremiumPackProductRequestParameter v)
         {
@@ -3802,23 +3481,21 @@ namespace Game.Net.Messages.Records
 
         internal static PreparePurchasePremiumPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PreparePurchasePremiumPackProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":"u8;
 
         private static void JsonKeep(PreparePurchasePremiumPackProductResultParameter v)
         {
@@ -3859,32 +3536,25 @@ namespace Game.Net.Messages.Records
 
         internal static SpecialCashProduct_ConfirmPurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SpecialCashProduct_ConfirmPurchaseRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ios_data"u8)) { r.Read(); v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("google_data"u8)) { r.Read(); v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("onestore_data"u8)) { r.Read(); v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    case 1: v.ios_data = ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonRead(ref r, a); break;
+                    case 2: v.google_data = ConfirmPurchaseCashProductRequestParameter.GoogleInfo.JsonRead(ref r, a); break;
+                    case 3: v.onestore_data = ConfirmPurchaseCashProductRequestParameter.OneStoreInfo.JsonRead(ref r, a); break;
+                    case >= 4: Jc.ReadCashHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":\u0008\"ios_data\":\u000b\"google_data\":\u000d\"onestore_data\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SpecialCashProduct_ConfirmPurchaseRequestParameter v)
         {
@@ -3926,27 +3596,23 @@ namespace Game.Net.Messages.Records
 
         internal static SpecialCashProduct_ConfirmPurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SpecialCashProduct_ConfirmPurchaseResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("product"u8)) { r.Read(); v.product = SpecialCashProductDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.product = SpecialCashProductDesc.JsonRead(ref r, a); break;
+                    case 2: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0007\"product\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(SpecialCashProduct_ConfirmPurchaseResultParameter v)
         {
@@ -3984,26 +3650,23 @@ namespace Game.Net.Messages.Records
 
         internal static SpecialCashProduct_PreparePurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SpecialCashProduct_PreparePurchaseRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("no"u8)) { r.Read(); v.no = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("product_manidx"u8)) { r.Read(); v.product_manidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.product_manidx = r.GetInt32(); break;
+                    case 1: v.no = r.GetInt32(); break;
+                    case >= 2: Jc.ReadCashHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadCashHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"product_manidx\":\u0002\"no\":\u0003\"mkt\":\u000a\"phoneModel\":\u0006\"device\":\u0004\"udid\":\u0009\"osversion\":\u0007\"country\":\u0008\"language\":\u0003\"mac\":\u0003\"mdn\":\u0009\"androidid\":\u000f\"device_language\":\u000d\"game_language\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SpecialCashProduct_PreparePurchaseRequestParameter v)
         {
@@ -4037,23 +3700,21 @@ namespace Game.Net.Messages.Records
 
         internal static SpecialCashProduct_PreparePurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SpecialCashProduct_PreparePurchaseResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pseq"u8)) { r.Read(); v.pseq = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pseq = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pseq\":"u8;
 
         private static void JsonKeep(SpecialCashProduct_PreparePurchaseResultParameter v)
         {

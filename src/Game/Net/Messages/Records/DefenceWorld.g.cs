@@ -36,23 +36,22 @@ namespace Game.Net.Messages.Records
 
         internal static BuyDefenseShopProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyDefenseShopProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("productno"u8)) { r.Read(); v.productno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.productno = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"productno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BuyDefenseShopProductRequestParameter v)
         {
@@ -96,38 +95,26 @@ namespace Game.Net.Messages.Records
 
         internal static BuyDefenseShopProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyDefenseShopProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("buywhat"u8)) { r.Read(); v.buywhat = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("productno"u8)) { r.Read(); v.productno = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("spendPoint"u8)) { r.Read(); v.spendPoint = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("seasonstate"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.seasonstate); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("defenseFinance"u8)) { r.Read(); v.defenseFinance = PlayerDefenseFinance.JsonRead(ref r, a); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("seasonstateRemaintime"u8)) { r.Read(); v.seasonstateRemaintime = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.seasonstate); break;
+                    case 1: v.seasonstateRemaintime = r.GetInt32(); break;
+                    case 2: v.spendPoint = r.GetInt32(); break;
+                    case 3: v.defenseFinance = PlayerDefenseFinance.JsonRead(ref r, a); break;
+                    case 4: v.buywhat = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 5: v.productno = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"seasonstate\":\u0015\"seasonstateRemaintime\":\u000a\"spendPoint\":\u000e\"defenseFinance\":\u0007\"buywhat\":\u0009\"productno\":"u8;
 
         private static void JsonKeep(BuyDefenseShopProductResultParameter v)
         {
@@ -169,32 +156,24 @@ namespace Game.Net.Messages.Records
 
         internal static DefenseBoosterDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DefenseBoosterDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("itmidx"u8)) { r.Read(); v.itmidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("useType"u8)) { r.Read(); v.useType = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("buffvalue"u8)) { r.Read(); v.buffvalue = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("spendType"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.spendType); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("spendValue"u8)) { r.Read(); v.spendValue = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.itmidx = r.GetInt32(); break;
+                    case 1: v.buffvalue = r.GetInt32(); break;
+                    case 2: Jc.ReadEnum(ref r, out v.spendType); break;
+                    case 3: v.spendValue = r.GetInt32(); break;
+                    case 4: v.useType = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"itmidx\":\u0009\"buffvalue\":\u0009\"spendType\":\u000a\"spendValue\":\u0007\"useType\":"u8;
     }
 
     public partial class DefensePlayScoreRecord : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -229,30 +208,24 @@ namespace Game.Net.Messages.Records
 
         internal static DefensePlayScoreRecord JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DefensePlayScoreRecord();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("phase"u8)) { r.Read(); v.phase = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("round"u8)) { r.Read(); v.round = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("combo"u8)) { r.Read(); v.combo = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("scores"u8)) { r.Read(); v.scores = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("deftime"u8)) { r.Read(); v.deftime = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.phase = r.GetInt32(); break;
+                    case 1: v.round = r.GetInt32(); break;
+                    case 2: v.deftime = r.GetInt32(); break;
+                    case 3: v.combo = r.GetInt32(); break;
+                    case 4: v.scores = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"phase\":\u0005\"round\":\u0007\"deftime\":\u0005\"combo\":\u0006\"scores\":"u8;
     }
 
     public partial class DefenseRankDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -291,39 +264,27 @@ namespace Game.Net.Messages.Records
 
         internal static DefenseRankDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DefenseRankDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("rank"u8)) { r.Read(); v.rank = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("highScore"u8)) { r.Read(); v.highScore = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("nicknamee"u8)) { r.Read(); v.nicknamee = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("contryCode"u8)) { r.Read(); v.contryCode = r.GetString()!; continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("leaderHeroIdx"u8)) { r.Read(); v.leaderHeroIdx = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.rank = r.GetInt32(); break;
+                    case 1: v.highScore = r.GetInt64(); break;
+                    case 2: v.accidx = r.GetInt64(); break;
+                    case 3: v.nicknamee = r.GetString()!; break;
+                    case 4: v.leaderHeroIdx = r.GetInt32(); break;
+                    case 5: v.contryCode = r.GetString()!; break;
+                    case 6: v.leaderHero_cosidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"rank\":\u0009\"highScore\":\u0006\"accidx\":\u0009\"nicknamee\":\u000d\"leaderHeroIdx\":\u000a\"contryCode\":\u0011\"leaderHero_cosidx\":"u8;
 
         private static void JsonKeep(DefenseRankDesc v)
         {
@@ -357,22 +318,20 @@ namespace Game.Net.Messages.Records
 
         internal static DefenseRewardContent JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DefenseRewardContent();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":"u8;
     }
 
     /// <summary>Message 130049.</summary>
@@ -403,24 +362,23 @@ namespace Game.Net.Messages.Records
 
         internal static EndDefenseCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndDefenseCombatRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("startinfo"u8)) { r.Read(); v.startinfo = DefensePlayScoreRecord.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("scoreinfo"u8)) { r.Read(); v.scoreinfo = DefensePlayScoreRecord.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.startinfo = DefensePlayScoreRecord.JsonRead(ref r, a); break;
+                    case 1: v.scoreinfo = DefensePlayScoreRecord.JsonRead(ref r, a); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"startinfo\":\u0009\"scoreinfo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EndDefenseCombatRequestParameter v)
         {
@@ -456,23 +414,21 @@ namespace Game.Net.Messages.Records
 
         internal static EndDefenseCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndDefenseCombatResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("scoreinfo"u8)) { r.Read(); v.scoreinfo = DefensePlayScoreRecord.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.scoreinfo = DefensePlayScoreRecord.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"scoreinfo\":"u8;
 
         private static void JsonKeep(EndDefenseCombatResultParameter v)
         {
@@ -505,16 +461,21 @@ namespace Game.Net.Messages.Records
 
         internal static EnterDefenseWorldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterDefenseWorldRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnterDefenseWorldRequestParameter v)
         {
@@ -570,52 +531,32 @@ namespace Game.Net.Messages.Records
 
         internal static EnterDefenseWorldResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterDefenseWorldResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("myRank"u8)) { r.Read(); v.myRank = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("joinCnt"u8)) { r.Read(); v.joinCnt = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("myRating"u8)) { r.Read(); v.myRating = r.GetSingle(); continue; }
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, DefenseRankDesc.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("highRecord"u8)) { r.Read(); v.highRecord = DefensePlayScoreRecord.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, DefenseRewardContent.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("seasonstate"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.seasonstate); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("recentRecord"u8)) { r.Read(); v.recentRecord = DefensePlayScoreRecord.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("startTypeList"u8)) { r.Read(); v.startTypeList = Jc.ReadList(ref r, a, StartTypeSpendInfo.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("defenseFinance"u8)) { r.Read(); v.defenseFinance = PlayerDefenseFinance.JsonRead(ref r, a); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("boosterItemList"u8)) { r.Read(); v.boosterItemList = Jc.ReadList(ref r, a, DefenseBoosterDesc.JsonRead); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("seasonstateRemaintime"u8)) { r.Read(); v.seasonstateRemaintime = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.seasonstate); break;
+                    case 1: v.seasonstateRemaintime = r.GetInt32(); break;
+                    case 2: v.defenseFinance = PlayerDefenseFinance.JsonRead(ref r, a); break;
+                    case 3: v.recentRecord = DefensePlayScoreRecord.JsonRead(ref r, a); break;
+                    case 4: v.highRecord = DefensePlayScoreRecord.JsonRead(ref r, a); break;
+                    case 5: v.myRank = r.GetInt32(); break;
+                    case 6: v.myRating = r.GetSingle(); break;
+                    case 7: v.joinCnt = r.GetInt32(); break;
+                    case 8: v.rewardlist = Jc.ReadList(ref r, a, DefenseRewardContent.JsonRead); break;
+                    case 9: v.boosterItemList = Jc.ReadList(ref r, a, DefenseBoosterDesc.JsonRead); break;
+                    case 10: v.rankings = Jc.ReadList(ref r, a, DefenseRankDesc.JsonRead); break;
+                    case 11: v.startTypeList = Jc.ReadList(ref r, a, StartTypeSpendInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"seasonstate\":\u0015\"seasonstateRemaintime\":\u000e\"defenseFinance\":\u000c\"recentRecord\":\u000a\"highRecord\":\u0006\"myRank\":\u0008\"myRating\":\u0007\"joinCnt\":\u000a\"rewardlist\":\u000f\"boosterItemList\":\u0008\"rankings\":\u000d\"startTypeList\":"u8;
 
         private static void JsonKeep(EnterDefenseWorldResultParameter v)
         {
@@ -654,16 +595,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetDefenseFriendRankRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetDefenseFriendRankRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetDefenseFriendRankRequestParameter v)
         {
@@ -701,29 +647,23 @@ namespace Game.Net.Messages.Records
 
         internal static GetDefenseFriendRankResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetDefenseFriendRankResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, DefenseRankDesc.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("seasonstate"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.seasonstate); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("seasonstateRemaintime"u8)) { r.Read(); v.seasonstateRemaintime = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.seasonstate); break;
+                    case 1: v.seasonstateRemaintime = r.GetInt32(); break;
+                    case 2: v.rankings = Jc.ReadList(ref r, a, DefenseRankDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"seasonstate\":\u0015\"seasonstateRemaintime\":\u0008\"rankings\":"u8;
 
         private static void JsonKeep(GetDefenseFriendRankResultParameter v)
         {
@@ -756,16 +696,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetDefenseWorldRankRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetDefenseWorldRankRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetDefenseWorldRankRequestParameter v)
         {
@@ -803,29 +748,23 @@ namespace Game.Net.Messages.Records
 
         internal static GetDefenseWorldRankResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetDefenseWorldRankResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, DefenseRankDesc.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("seasonstate"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.seasonstate); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("seasonstateRemaintime"u8)) { r.Read(); v.seasonstateRemaintime = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.seasonstate); break;
+                    case 1: v.seasonstateRemaintime = r.GetInt32(); break;
+                    case 2: v.rankings = Jc.ReadList(ref r, a, DefenseRankDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"seasonstate\":\u0015\"seasonstateRemaintime\":\u0008\"rankings\":"u8;
 
         private static void JsonKeep(GetDefenseWorldRankResultParameter v)
         {
@@ -882,53 +821,33 @@ namespace Game.Net.Messages.Records
 
         internal static MonsterAbilDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MonsterAbilDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("hp"u8)) { r.Read(); v.hp = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("race"u8)) { r.Read(); v.race = r.GetString()!; continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("mlist"u8)) { r.Read(); v.mlist = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("g_index"u8)) { r.Read(); v.g_index = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("herotype"u8)) { r.Read(); v.herotype = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("attacktype"u8)) { r.Read(); v.attacktype = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("monstername"u8)) { r.Read(); v.monstername = r.GetString()!; continue; }
-                        if (n.SequenceEqual("dodgechance"u8)) { r.Read(); v.dodgechance = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("attackpower"u8)) { r.Read(); v.attackpower = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("defensepower"u8)) { r.Read(); v.defensepower = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillprimary"u8)) { r.Read(); v.skillprimary = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("skillsecondary"u8)) { r.Read(); v.skillsecondary = r.GetInt32(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("skillsecondaryChance"u8)) { r.Read(); v.skillsecondaryChance = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.mlist = r.GetInt32(); break;
+                    case 1: v.monstername = r.GetString()!; break;
+                    case 2: v.g_index = r.GetString()!; break;
+                    case 3: v.hp = r.GetInt32(); break;
+                    case 4: v.dodgechance = r.GetInt32(); break;
+                    case 5: v.attackpower = r.GetInt32(); break;
+                    case 6: v.defensepower = r.GetInt32(); break;
+                    case 7: v.skillprimary = r.GetInt32(); break;
+                    case 8: v.skillsecondary = r.GetInt32(); break;
+                    case 9: v.skillsecondaryChance = r.GetInt32(); break;
+                    case 10: v.race = r.GetString()!; break;
+                    case 11: v.attacktype = r.GetString()!; break;
+                    case 12: v.herotype = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"mlist\":\u000b\"monstername\":\u0007\"g_index\":\u0002\"hp\":\u000b\"dodgechance\":\u000b\"attackpower\":\u000c\"defensepower\":\u000c\"skillprimary\":\u000e\"skillsecondary\":\u0014\"skillsecondaryChance\":\u0004\"race\":\u000a\"attacktype\":\u0008\"herotype\":"u8;
 
         private static void JsonKeep(MonsterAbilDesc v)
         {
@@ -997,53 +916,37 @@ namespace Game.Net.Messages.Records
 
         internal static PhaseDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PhaseDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pIdx"u8)) { r.Read(); v.pIdx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("IncHp"u8)) { r.Read(); v.IncHp = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("IncAtk"u8)) { r.Read(); v.IncAtk = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("IncDef"u8)) { r.Read(); v.IncDef = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("map_name"u8)) { r.Read(); v.map_name = r.GetString()!; continue; }
-                        if (n.SequenceEqual("maxRound"u8)) { r.Read(); v.maxRound = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("cameraHM"u8)) { r.Read(); v.cameraHM = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("cameraVM"u8)) { r.Read(); v.cameraVM = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("cameraHA"u8)) { r.Read(); v.cameraHA = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("cameraVA"u8)) { r.Read(); v.cameraVA = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("crystalHP"u8)) { r.Read(); v.crystalHP = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("IncHpstart"u8)) { r.Read(); v.IncHpstart = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("startpoint"u8)) { r.Read(); v.startpoint = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("IncAtkstart"u8)) { r.Read(); v.IncAtkstart = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("IncDefstart"u8)) { r.Read(); v.IncDefstart = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("cameraDistanceM"u8)) { r.Read(); v.cameraDistanceM = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("cameraDistanceA"u8)) { r.Read(); v.cameraDistanceA = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pIdx = r.GetInt32(); break;
+                    case 1: v.map_name = r.GetString()!; break;
+                    case 2: v.maxRound = r.GetInt32(); break;
+                    case 3: v.IncAtk = r.GetInt32(); break;
+                    case 4: v.IncDef = r.GetInt32(); break;
+                    case 5: v.IncHp = r.GetInt32(); break;
+                    case 6: v.IncAtkstart = r.GetInt32(); break;
+                    case 7: v.IncDefstart = r.GetInt32(); break;
+                    case 8: v.IncHpstart = r.GetInt32(); break;
+                    case 9: v.startpoint = r.GetInt32(); break;
+                    case 10: v.cameraDistanceM = r.GetInt32(); break;
+                    case 11: v.cameraHM = r.GetInt32(); break;
+                    case 12: v.cameraVM = r.GetInt32(); break;
+                    case 13: v.cameraDistanceA = r.GetInt32(); break;
+                    case 14: v.cameraHA = r.GetInt32(); break;
+                    case 15: v.cameraVA = r.GetInt32(); break;
+                    case 16: v.crystalHP = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pIdx\":\u0008\"map_name\":\u0008\"maxRound\":\u0006\"IncAtk\":\u0006\"IncDef\":\u0005\"IncHp\":\u000b\"IncAtkstart\":\u000b\"IncDefstart\":\u000a\"IncHpstart\":\u000a\"startpoint\":\u000f\"cameraDistanceM\":\u0008\"cameraHM\":\u0008\"cameraVM\":\u000f\"cameraDistanceA\":\u0008\"cameraHA\":\u0008\"cameraVA\":\u0009\"crystalHP\":"u8;
 
         private static void JsonKeep(PhaseDesc v)
         {
@@ -1082,32 +985,24 @@ namespace Game.Net.Messages.Records
 
         internal static PhaseStageInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PhaseStageInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("monlist"u8)) { r.Read(); v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("monabilList"u8)) { r.Read(); v.monabilList = Jc.ReadIntMap(ref r, a, static (ref JsonReader r2, bool a2) => Jc.ReadList(ref r2, a2, CombatUnitAbilities.JsonRead)); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("phaseBasicInfo"u8)) { r.Read(); v.phaseBasicInfo = PhaseDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.phaseBasicInfo = PhaseDesc.JsonRead(ref r, a); break;
+                    case 2: v.monabilList = Jc.ReadIntMap(ref r, a, static (ref JsonReader r2, bool a2) => Jc.ReadList(ref r2, a2, CombatUnitAbilities.JsonRead)); break;
+                    case 3: v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u000e\"phaseBasicInfo\":\u000b\"monabilList\":\u0007\"monlist\":"u8;
 
         private static void JsonKeep(PhaseStageInfo v)
         {
@@ -1150,32 +1045,24 @@ namespace Game.Net.Messages.Records
 
         internal static PlayerDefenseFinance JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PlayerDefenseFinance();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("curTicket"u8)) { r.Read(); v.curTicket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxTicket"u8)) { r.Read(); v.maxTicket = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("dfEmblPoint"u8)) { r.Read(); v.dfEmblPoint = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("rechargeTimeSecs"u8)) { r.Read(); v.rechargeTimeSecs = r.GetInt32(); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("reaminRechargeTimeSecs"u8)) { r.Read(); v.reaminRechargeTimeSecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.curTicket = r.GetInt32(); break;
+                    case 1: v.maxTicket = r.GetInt32(); break;
+                    case 2: v.reaminRechargeTimeSecs = r.GetInt32(); break;
+                    case 3: v.rechargeTimeSecs = r.GetInt32(); break;
+                    case 4: v.dfEmblPoint = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"curTicket\":\u0009\"maxTicket\":\u0016\"reaminRechargeTimeSecs\":\u0010\"rechargeTimeSecs\":\u000b\"dfEmblPoint\":"u8;
     }
 
     public partial class SpawnDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1222,46 +1109,30 @@ namespace Game.Net.Messages.Records
 
         internal static SpawnDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SpawnDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pIdx"u8)) { r.Read(); v.pIdx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("mList"u8)) { r.Read(); v.mList = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("mType"u8)) { r.Read(); v.mType = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("aiType"u8)) { r.Read(); v.aiType = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("useaxis"u8)) { r.Read(); v.useaxis = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("regenCnt"u8)) { r.Read(); v.regenCnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("scalemin"u8)) { r.Read(); v.scalemin = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("sacalemax"u8)) { r.Read(); v.sacalemax = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("spawnOrder"u8)) { r.Read(); v.spawnOrder = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("RegenDelay"u8)) { r.Read(); v.RegenDelay = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("patternNomber"u8)) { r.Read(); v.patternNomber = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pIdx = r.GetInt32(); break;
+                    case 1: v.spawnOrder = r.GetInt32(); break;
+                    case 2: v.patternNomber = r.GetInt32(); break;
+                    case 3: v.useaxis = r.GetInt32(); break;
+                    case 4: v.mList = r.GetInt32(); break;
+                    case 5: v.regenCnt = r.GetInt32(); break;
+                    case 6: v.RegenDelay = r.GetInt32(); break;
+                    case 7: v.mType = r.GetInt32(); break;
+                    case 8: v.aiType = r.GetInt32(); break;
+                    case 9: v.scalemin = r.GetInt32(); break;
+                    case 10: v.sacalemax = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pIdx\":\u000a\"spawnOrder\":\u000d\"patternNomber\":\u0007\"useaxis\":\u0005\"mList\":\u0008\"regenCnt\":\u000a\"RegenDelay\":\u0005\"mType\":\u0006\"aiType\":\u0008\"scalemin\":\u0009\"sacalemax\":"u8;
     }
 
     /// <summary>Message 130047.</summary>
@@ -1298,35 +1169,26 @@ namespace Game.Net.Messages.Records
 
         internal static StartDefenseCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartDefenseCombatRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("bUseDia"u8)) { r.Read(); v.bUseDia = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bUseAuto"u8)) { r.Read(); v.bUseAuto = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("bContinue"u8)) { r.Read(); v.bContinue = r.GetBoolean(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("buyBoosterList"u8)) { r.Read(); v.buyBoosterList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.bUseDia = r.GetBoolean(); break;
+                    case 1: v.bContinue = r.GetBoolean(); break;
+                    case 2: v.bUseAuto = r.GetBoolean(); break;
+                    case 3: v.usingTeamIdx = r.GetInt32(); break;
+                    case 4: v.buyBoosterList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"bUseDia\":\u0009\"bContinue\":\u0008\"bUseAuto\":\u000c\"usingTeamIdx\":\u000e\"buyBoosterList\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartDefenseCombatRequestParameter v)
         {
@@ -1379,46 +1241,30 @@ namespace Game.Net.Messages.Records
 
         internal static StartDefenseCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartDefenseCombatResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("bContinue"u8)) { r.Read(); v.bContinue = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("startInfo"u8)) { r.Read(); v.startInfo = DefensePlayScoreRecord.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("crystalInfo"u8)) { r.Read(); v.crystalInfo = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("buyBoosterList"u8)) { r.Read(); v.buyBoosterList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        if (n.SequenceEqual("defenseFinance"u8)) { r.Read(); v.defenseFinance = PlayerDefenseFinance.JsonRead(ref r, a); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("buyActiveBoosterList"u8)) { r.Read(); v.buyActiveBoosterList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("buyPassiveBoosterList"u8)) { r.Read(); v.buyPassiveBoosterList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.buyBoosterList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 1: v.buyPassiveBoosterList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 2: v.buyActiveBoosterList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 4: v.defenseFinance = PlayerDefenseFinance.JsonRead(ref r, a); break;
+                    case 5: v.bContinue = r.GetBoolean(); break;
+                    case 6: v.crystalInfo = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    case 7: v.startInfo = DefensePlayScoreRecord.JsonRead(ref r, a); break;
+                    case 8: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 9: v.usingTeamIdx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"buyBoosterList\":\u0015\"buyPassiveBoosterList\":\u0014\"buyActiveBoosterList\":\u0007\"finance\":\u000e\"defenseFinance\":\u0009\"bContinue\":\u000b\"crystalInfo\":\u0009\"startInfo\":\u000d\"usingHeroList\":\u000c\"usingTeamIdx\":"u8;
 
         private static void JsonKeep(StartDefenseCombatResultParameter v)
         {
@@ -1462,28 +1308,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartTypeSpendInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartTypeSpendInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("keyv"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.keyv); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("byDia"u8)) { r.Read(); v.byDia = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("byKeys"u8)) { r.Read(); v.byKeys = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.keyv); break;
+                    case 1: v.byKeys = r.GetInt32(); break;
+                    case 2: v.byDia = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"keyv\":\u0006\"byKeys\":\u0005\"byDia\":"u8;
     }
 
     /// <summary>Message 130055.</summary>
@@ -1512,23 +1352,22 @@ namespace Game.Net.Messages.Records
 
         internal static TakeDefenseRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeDefenseRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, DefenseRewardContent.JsonRead); continue; }
-                        break;
+                    case 0: v.rewardlist = Jc.ReadList(ref r, a, DefenseRewardContent.JsonRead); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"rewardlist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeDefenseRewardRequestParameter v)
         {
@@ -1569,32 +1408,24 @@ namespace Game.Net.Messages.Records
 
         internal static TakeDefenseRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeDefenseRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("addPoint"u8)) { r.Read(); v.addPoint = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("seasonstate"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.seasonstate); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("defenseFinance"u8)) { r.Read(); v.defenseFinance = PlayerDefenseFinance.JsonRead(ref r, a); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("seasonstateRemaintime"u8)) { r.Read(); v.seasonstateRemaintime = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.seasonstate); break;
+                    case 1: v.seasonstateRemaintime = r.GetInt32(); break;
+                    case 2: v.addPoint = r.GetInt32(); break;
+                    case 3: v.defenseFinance = PlayerDefenseFinance.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"seasonstate\":\u0015\"seasonstateRemaintime\":\u0008\"addPoint\":\u000e\"defenseFinance\":"u8;
 
         private static void JsonKeep(TakeDefenseRewardResultParameter v)
         {

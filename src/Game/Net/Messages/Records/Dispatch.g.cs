@@ -38,29 +38,23 @@ namespace Game.Net.Messages.Records
 
         internal static BlessedSanctuaryContext JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BlessedSanctuaryContext();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("exp"u8)) { r.Read(); v.exp = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("level"u8)) { r.Read(); v.level = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("slotlist"u8)) { r.Read(); v.slotlist = Jc.ReadList(ref r, a, BlessedSanctuarySlotData.JsonRead); continue; }
-                        break;
+                    case 0: v.level = r.GetInt32(); break;
+                    case 1: v.exp = r.GetInt32(); break;
+                    case 2: v.slotlist = Jc.ReadList(ref r, a, BlessedSanctuarySlotData.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"level\":\u0003\"exp\":\u0008\"slotlist\":"u8;
 
         private static void JsonKeep(BlessedSanctuaryContext v)
         {
@@ -103,37 +97,25 @@ namespace Game.Net.Messages.Records
 
         internal static BlessedSanctuarySlotData JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BlessedSanctuarySlotData();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.state); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("regTime"u8)) { r.Read(); v.regTime = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("doneTime"u8)) { r.Read(); v.doneTime = r.GetDateTime(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slotno = r.GetInt32(); break;
+                    case 1: v.idx = r.GetInt32(); break;
+                    case 2: Jc.ReadEnum(ref r, out v.state); break;
+                    case 3: v.regTime = r.GetDateTime(); break;
+                    case 4: v.doneTime = r.GetDateTime(); break;
+                    case 5: v.remaintimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"slotno\":\u0003\"idx\":\u0005\"state\":\u0007\"regTime\":\u0008\"doneTime\":\u000d\"remaintimesec\":"u8;
     }
 
     /// <summary>Message 741017.</summary>
@@ -162,23 +144,22 @@ namespace Game.Net.Messages.Records
 
         internal static BlessedSanctuary_CancelRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BlessedSanctuary_CancelRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slotno = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"slotno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BlessedSanctuary_CancelRequestParameter v)
         {
@@ -212,23 +193,21 @@ namespace Game.Net.Messages.Records
 
         internal static BlessedSanctuary_CancelResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BlessedSanctuary_CancelResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 16:
-                        if (n.SequenceEqual("blessedsanctuary"u8)) { r.Read(); v.blessedsanctuary = BlessedSanctuaryContext.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.blessedsanctuary = BlessedSanctuaryContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"blessedsanctuary\":"u8;
 
         private static void JsonKeep(BlessedSanctuary_CancelResultParameter v)
         {
@@ -265,26 +244,23 @@ namespace Game.Net.Messages.Records
 
         internal static BlessedSanctuary_CompleteRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BlessedSanctuary_CompleteRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bFree"u8)) { r.Read(); v.bFree = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slotno = r.GetInt32(); break;
+                    case 1: v.bFree = r.GetBoolean(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"slotno\":\u0005\"bFree\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BlessedSanctuary_CompleteRequestParameter v)
         {
@@ -336,46 +312,30 @@ namespace Game.Net.Messages.Records
 
         internal static BlessedSanctuary_CompleteResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BlessedSanctuary_CompleteResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bLevelUp"u8)) { r.Read(); v.bLevelUp = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
-                        if (n.SequenceEqual("addEquips"u8)) { r.Read(); v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("blessedsanctuary"u8)) { r.Read(); v.blessedsanctuary = BlessedSanctuaryContext.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.reward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 2: v.bLevelUp = r.GetBoolean(); break;
+                    case 3: v.blessedsanctuary = BlessedSanctuaryContext.JsonRead(ref r, a); break;
+                    case 4: Jc.ReadSlow(ref r, a, out v.addheroes); break;
+                    case 5: v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 6: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 7: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 8: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 9: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0006\"reward\":\u0008\"bLevelUp\":\u0010\"blessedsanctuary\":\u0009\"addheroes\":\u0009\"addEquips\":\u000e\"sync_Materials\":\u0010\"sync_SecFinances\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":"u8;
 
         private static void JsonKeep(BlessedSanctuary_CompleteResultParameter v)
         {
@@ -416,16 +376,21 @@ namespace Game.Net.Messages.Records
 
         internal static BlessedSanctuary_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BlessedSanctuary_EnterRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BlessedSanctuary_EnterRequestParameter v)
         {
@@ -459,23 +424,21 @@ namespace Game.Net.Messages.Records
 
         internal static BlessedSanctuary_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BlessedSanctuary_EnterResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 16:
-                        if (n.SequenceEqual("blessedsanctuary"u8)) { r.Read(); v.blessedsanctuary = BlessedSanctuaryContext.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.blessedsanctuary = BlessedSanctuaryContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"blessedsanctuary\":"u8;
 
         private static void JsonKeep(BlessedSanctuary_EnterResultParameter v)
         {
@@ -512,26 +475,23 @@ namespace Game.Net.Messages.Records
 
         internal static BlessedSanctuary_InstantRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BlessedSanctuary_InstantRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slotno = r.GetInt32(); break;
+                    case 1: v.idx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"slotno\":\u0003\"idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BlessedSanctuary_InstantRequestParameter v)
         {
@@ -583,46 +543,30 @@ namespace Game.Net.Messages.Records
 
         internal static BlessedSanctuary_InstantResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BlessedSanctuary_InstantResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bLevelUp"u8)) { r.Read(); v.bLevelUp = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
-                        if (n.SequenceEqual("addEquips"u8)) { r.Read(); v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("blessedsanctuary"u8)) { r.Read(); v.blessedsanctuary = BlessedSanctuaryContext.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.reward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 2: v.bLevelUp = r.GetBoolean(); break;
+                    case 3: v.blessedsanctuary = BlessedSanctuaryContext.JsonRead(ref r, a); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 5: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 6: Jc.ReadSlow(ref r, a, out v.addheroes); break;
+                    case 7: v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 8: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 9: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0006\"reward\":\u0008\"bLevelUp\":\u0010\"blessedsanctuary\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0009\"addheroes\":\u0009\"addEquips\":\u000e\"sync_Materials\":\u0010\"sync_SecFinances\":"u8;
 
         private static void JsonKeep(BlessedSanctuary_InstantResultParameter v)
         {
@@ -667,26 +611,23 @@ namespace Game.Net.Messages.Records
 
         internal static BlessedSanctuary_RegRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BlessedSanctuary_RegRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slotno = r.GetInt32(); break;
+                    case 1: v.idx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"slotno\":\u0003\"idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BlessedSanctuary_RegRequestParameter v)
         {
@@ -722,26 +663,22 @@ namespace Game.Net.Messages.Records
 
         internal static BlessedSanctuary_RegResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BlessedSanctuary_RegResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 16:
-                        if (n.SequenceEqual("blessedsanctuary"u8)) { r.Read(); v.blessedsanctuary = BlessedSanctuaryContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.blessedsanctuary = BlessedSanctuaryContext.JsonRead(ref r, a); break;
+                    case 1: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"blessedsanctuary\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(BlessedSanctuary_RegResultParameter v)
         {
@@ -779,29 +716,23 @@ namespace Game.Net.Messages.Records
 
         internal static ExplorationContext JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExplorationContext();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("exp"u8)) { r.Read(); v.exp = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("level"u8)) { r.Read(); v.level = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("slotlist"u8)) { r.Read(); v.slotlist = Jc.ReadList(ref r, a, ExplorationSlotData.JsonRead); continue; }
-                        break;
+                    case 0: v.level = r.GetInt32(); break;
+                    case 1: v.exp = r.GetInt32(); break;
+                    case 2: v.slotlist = Jc.ReadList(ref r, a, ExplorationSlotData.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"level\":\u0003\"exp\":\u0008\"slotlist\":"u8;
 
         private static void JsonKeep(ExplorationContext v)
         {
@@ -848,42 +779,28 @@ namespace Game.Net.Messages.Records
 
         internal static ExplorationSlotData JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExplorationSlotData();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("gidx"u8)) { r.Read(); v.gidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("tidx"u8)) { r.Read(); v.tidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.state); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("regTime"u8)) { r.Read(); v.regTime = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("doneTime"u8)) { r.Read(); v.doneTime = r.GetDateTime(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("heromanidxlist"u8)) { r.Read(); v.heromanidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.slotno = r.GetInt32(); break;
+                    case 1: v.gidx = r.GetInt32(); break;
+                    case 2: v.tidx = r.GetInt32(); break;
+                    case 3: Jc.ReadEnum(ref r, out v.state); break;
+                    case 4: v.heromanidxlist = Jc.ReadLongs(ref r); break;
+                    case 5: v.regTime = r.GetDateTime(); break;
+                    case 6: v.doneTime = r.GetDateTime(); break;
+                    case 7: v.remaintimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"slotno\":\u0004\"gidx\":\u0004\"tidx\":\u0005\"state\":\u000e\"heromanidxlist\":\u0007\"regTime\":\u0008\"doneTime\":\u000d\"remaintimesec\":"u8;
 
         private static void JsonKeep(ExplorationSlotData v)
         {
@@ -918,23 +835,22 @@ namespace Game.Net.Messages.Records
 
         internal static Exploration_CancelRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Exploration_CancelRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slotno = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"slotno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Exploration_CancelRequestParameter v)
         {
@@ -968,23 +884,21 @@ namespace Game.Net.Messages.Records
 
         internal static Exploration_CancelResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Exploration_CancelResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("exploration"u8)) { r.Read(); v.exploration = ExplorationContext.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.exploration = ExplorationContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"exploration\":"u8;
 
         private static void JsonKeep(Exploration_CancelResultParameter v)
         {
@@ -1019,23 +933,22 @@ namespace Game.Net.Messages.Records
 
         internal static Exploration_CompleteRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Exploration_CompleteRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slotno = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"slotno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Exploration_CompleteRequestParameter v)
         {
@@ -1085,43 +998,29 @@ namespace Game.Net.Messages.Records
 
         internal static Exploration_CompleteResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Exploration_CompleteResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("incExp"u8)) { r.Read(); v.incExp = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bLevelUp"u8)) { r.Read(); v.bLevelUp = r.GetBoolean(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("exploration"u8)) { r.Read(); v.exploration = ExplorationContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.bLevelUp = r.GetBoolean(); break;
+                    case 1: v.exploration = ExplorationContext.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.playedHeroes); break;
+                    case 3: v.reward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 4: v.incExp = r.GetInt32(); break;
+                    case 5: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 6: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 7: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 8: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"bLevelUp\":\u000b\"exploration\":\u000c\"playedHeroes\":\u0006\"reward\":\u0006\"incExp\":\u000c\"sync_finance\":\u0010\"sync_SecFinances\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":"u8;
 
         private static void JsonKeep(Exploration_CompleteResultParameter v)
         {
@@ -1160,16 +1059,21 @@ namespace Game.Net.Messages.Records
 
         internal static Exploration_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Exploration_EnterRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Exploration_EnterRequestParameter v)
         {
@@ -1203,23 +1107,21 @@ namespace Game.Net.Messages.Records
 
         internal static Exploration_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Exploration_EnterResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("exploration"u8)) { r.Read(); v.exploration = ExplorationContext.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.exploration = ExplorationContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"exploration\":"u8;
 
         private static void JsonKeep(Exploration_EnterResultParameter v)
         {
@@ -1260,30 +1162,25 @@ namespace Game.Net.Messages.Records
 
         internal static Exploration_RegRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Exploration_RegRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("gidx"u8)) { r.Read(); v.gidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("tidx"u8)) { r.Read(); v.tidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("heromanidxlist"u8)) { r.Read(); v.heromanidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.slotno = r.GetInt32(); break;
+                    case 1: v.gidx = r.GetInt32(); break;
+                    case 2: v.tidx = r.GetInt32(); break;
+                    case 3: v.heromanidxlist = Jc.ReadLongs(ref r); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"slotno\":\u0004\"gidx\":\u0004\"tidx\":\u000e\"heromanidxlist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Exploration_RegRequestParameter v)
         {
@@ -1320,26 +1217,22 @@ namespace Game.Net.Messages.Records
 
         internal static Exploration_RegResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Exploration_RegResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("exploration"u8)) { r.Read(); v.exploration = ExplorationContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.exploration = ExplorationContext.JsonRead(ref r, a); break;
+                    case 1: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"exploration\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(Exploration_RegResultParameter v)
         {
@@ -1377,29 +1270,23 @@ namespace Game.Net.Messages.Records
 
         internal static LuckyDiceBoardNode JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LuckyDiceBoardNode();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("no"u8)) { r.Read(); v.no = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("bShowChat"u8)) { r.Read(); v.bShowChat = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.no = r.GetInt32(); break;
+                    case 1: v.reward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 2: v.bShowChat = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"no\":\u0006\"reward\":\u0009\"bShowChat\":"u8;
 
         private static void JsonKeep(LuckyDiceBoardNode v)
         {
@@ -1438,31 +1325,23 @@ namespace Game.Net.Messages.Records
 
         internal static LuckyDiceDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LuckyDiceDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("dicecnt"u8)) { r.Read(); v.dicecnt = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bCanMode"u8)) { r.Read(); v.bCanMode = r.GetBoolean(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("remainTime"u8)) { r.Read(); v.remainTime = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("resetremainTime"u8)) { r.Read(); v.resetremainTime = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bCanMode = r.GetBoolean(); break;
+                    case 1: v.dicecnt = r.GetInt32(); break;
+                    case 2: v.remainTime = r.GetInt32(); break;
+                    case 3: v.resetremainTime = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"bCanMode\":\u0007\"dicecnt\":\u000a\"remainTime\":\u000f\"resetremainTime\":"u8;
     }
 
     /// <summary>Message 741009.</summary>
@@ -1489,16 +1368,21 @@ namespace Game.Net.Messages.Records
 
         internal static LuckyDice_GetBoardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LuckyDice_GetBoardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(LuckyDice_GetBoardRequestParameter v)
         {
@@ -1534,26 +1418,22 @@ namespace Game.Net.Messages.Records
 
         internal static LuckyDice_GetBoardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LuckyDice_GetBoardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("myinfo"u8)) { r.Read(); v.myinfo = LuckyDiceDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("boardlist"u8)) { r.Read(); v.boardlist = Jc.ReadList(ref r, a, LuckyDiceBoardNode.JsonRead); continue; }
-                        break;
+                    case 0: v.myinfo = LuckyDiceDesc.JsonRead(ref r, a); break;
+                    case 1: v.boardlist = Jc.ReadList(ref r, a, LuckyDiceBoardNode.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"myinfo\":\u0009\"boardlist\":"u8;
 
         private static void JsonKeep(LuckyDice_GetBoardResultParameter v)
         {
@@ -1587,16 +1467,21 @@ namespace Game.Net.Messages.Records
 
         internal static LuckyDice_GoGameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LuckyDice_GoGameRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(LuckyDice_GoGameRequestParameter v)
         {
@@ -1638,35 +1523,25 @@ namespace Game.Net.Messages.Records
 
         internal static LuckyDice_GoGameResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LuckyDice_GoGameResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("myinfo"u8)) { r.Read(); v.myinfo = LuckyDiceDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("hitNode"u8)) { r.Read(); v.hitNode = LuckyDiceBoardNode.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.myinfo = LuckyDiceDesc.JsonRead(ref r, a); break;
+                    case 1: v.hitNode = LuckyDiceBoardNode.JsonRead(ref r, a); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 4: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"myinfo\":\u0007\"hitNode\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(LuckyDice_GoGameResultParameter v)
         {
@@ -1706,29 +1581,23 @@ namespace Game.Net.Messages.Records
 
         internal static PickHeroSelectContext JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickHeroSelectContext();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.state); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("resetcount"u8)) { r.Read(); v.resetcount = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("heroidxlist"u8)) { r.Read(); v.heroidxlist = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.state); break;
+                    case 1: v.resetcount = r.GetInt32(); break;
+                    case 2: v.heroidxlist = Jc.ReadInts(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"state\":\u000a\"resetcount\":\u000b\"heroidxlist\":"u8;
 
         private static void JsonKeep(PickHeroSelectContext v)
         {
@@ -1761,16 +1630,21 @@ namespace Game.Net.Messages.Records
 
         internal static PickHeroSelect_ConfirmRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickHeroSelect_ConfirmRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickHeroSelect_ConfirmRequestParameter v)
         {
@@ -1810,32 +1684,24 @@ namespace Game.Net.Messages.Records
 
         internal static PickHeroSelect_ConfirmResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickHeroSelect_ConfirmResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("phs"u8)) { r.Read(); v.phs = PickHeroSelectContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("addheros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheros); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.phs = PickHeroSelectContext.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.addheros); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"phs\":\u0008\"addheros\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":"u8;
 
         private static void JsonKeep(PickHeroSelect_ConfirmResultParameter v)
         {
@@ -1871,16 +1737,21 @@ namespace Game.Net.Messages.Records
 
         internal static PickHeroSelect_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickHeroSelect_EnterRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickHeroSelect_EnterRequestParameter v)
         {
@@ -1914,23 +1785,21 @@ namespace Game.Net.Messages.Records
 
         internal static PickHeroSelect_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickHeroSelect_EnterResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("phs"u8)) { r.Read(); v.phs = PickHeroSelectContext.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.phs = PickHeroSelectContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"phs\":"u8;
 
         private static void JsonKeep(PickHeroSelect_EnterResultParameter v)
         {
@@ -1963,16 +1832,21 @@ namespace Game.Net.Messages.Records
 
         internal static PickHeroSelect_SummonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickHeroSelect_SummonRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickHeroSelect_SummonRequestParameter v)
         {
@@ -2006,23 +1880,21 @@ namespace Game.Net.Messages.Records
 
         internal static PickHeroSelect_SummonResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickHeroSelect_SummonResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("phs"u8)) { r.Read(); v.phs = PickHeroSelectContext.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.phs = PickHeroSelectContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"phs\":"u8;
 
         private static void JsonKeep(PickHeroSelect_SummonResultParameter v)
         {
@@ -2071,37 +1943,29 @@ namespace Game.Net.Messages.Records
 
         internal static RelationContext JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RelationContext();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("gift1"u8)) { r.Read(); v.gift1 = r.GetInt16(); continue; }
-                        if (n.SequenceEqual("gift2"u8)) { r.Read(); v.gift2 = r.GetInt16(); continue; }
-                        if (n.SequenceEqual("gift3"u8)) { r.Read(); v.gift3 = r.GetInt16(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("maxpoint"u8)) { r.Read(); v.maxpoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("curpoint"u8)) { r.Read(); v.curpoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("herolist"u8)) { r.Read(); v.herolist = Jc.ReadList(ref r, a, RelationData.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("pickheroidx"u8)) { r.Read(); v.pickheroidx = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("nextresetdate"u8)) { r.Read(); v.nextresetdate = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pickheroidx = r.GetInt32(); break;
+                    case 1: v.maxpoint = r.GetInt32(); break;
+                    case 2: v.curpoint = r.GetInt32(); break;
+                    case 3: v.gift1 = r.GetInt16(); break;
+                    case 4: v.gift2 = r.GetInt16(); break;
+                    case 5: v.gift3 = r.GetInt16(); break;
+                    case 6: v.nextresetdate = r.GetDateTime(); break;
+                    case 7: v.remaintimesec = r.GetInt32(); break;
+                    case 8: v.herolist = Jc.ReadList(ref r, a, RelationData.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"pickheroidx\":\u0008\"maxpoint\":\u0008\"curpoint\":\u0005\"gift1\":\u0005\"gift2\":\u0005\"gift3\":\u000d\"nextresetdate\":\u000d\"remaintimesec\":\u0008\"herolist\":"u8;
 
         private static void JsonKeep(RelationContext v)
         {
@@ -2138,28 +2002,22 @@ namespace Game.Net.Messages.Records
 
         internal static RelationData JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RelationData();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.state); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slotno = r.GetInt32(); break;
+                    case 1: v.heroidx = r.GetInt32(); break;
+                    case 2: Jc.ReadEnum(ref r, out v.state); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"slotno\":\u0007\"heroidx\":\u0005\"state\":"u8;
     }
 
     /// <summary>Message 741027.</summary>
@@ -2186,16 +2044,21 @@ namespace Game.Net.Messages.Records
 
         internal static Relation_CancelRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Relation_CancelRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Relation_CancelRequestParameter v)
         {
@@ -2229,23 +2092,21 @@ namespace Game.Net.Messages.Records
 
         internal static Relation_CancelResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Relation_CancelResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("relation"u8)) { r.Read(); v.relation = RelationContext.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.relation = RelationContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"relation\":"u8;
 
         private static void JsonKeep(Relation_CancelResultParameter v)
         {
@@ -2278,16 +2139,21 @@ namespace Game.Net.Messages.Records
 
         internal static Relation_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Relation_EnterRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Relation_EnterRequestParameter v)
         {
@@ -2321,23 +2187,21 @@ namespace Game.Net.Messages.Records
 
         internal static Relation_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Relation_EnterResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("relation"u8)) { r.Read(); v.relation = RelationContext.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.relation = RelationContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"relation\":"u8;
 
         private static void JsonKeep(Relation_EnterResultParameter v)
         {
@@ -2372,23 +2236,22 @@ namespace Game.Net.Messages.Records
 
         internal static Relation_MakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Relation_MakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("giftidx"u8)) { r.Read(); v.giftidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.giftidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"giftidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Relation_MakeRequestParameter v)
         {
@@ -2424,26 +2287,22 @@ namespace Game.Net.Messages.Records
 
         internal static Relation_MakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Relation_MakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("relation"u8)) { r.Read(); v.relation = RelationContext.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.relation = RelationContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0008\"relation\":"u8;
 
         private static void JsonKeep(Relation_MakeResultParameter v)
         {
@@ -2479,23 +2338,22 @@ namespace Game.Net.Messages.Records
 
         internal static Relation_RegRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Relation_RegRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("pickheroidx"u8)) { r.Read(); v.pickheroidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pickheroidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"pickheroidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Relation_RegRequestParameter v)
         {
@@ -2529,23 +2387,21 @@ namespace Game.Net.Messages.Records
 
         internal static Relation_RegResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Relation_RegResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("relation"u8)) { r.Read(); v.relation = RelationContext.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.relation = RelationContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"relation\":"u8;
 
         private static void JsonKeep(Relation_RegResultParameter v)
         {
@@ -2578,16 +2434,21 @@ namespace Game.Net.Messages.Records
 
         internal static Relation_SummonHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Relation_SummonHeroRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Relation_SummonHeroRequestParameter v)
         {
@@ -2625,29 +2486,23 @@ namespace Game.Net.Messages.Records
 
         internal static Relation_SummonHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Relation_SummonHeroResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("relation"u8)) { r.Read(); v.relation = RelationContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.addheroes); break;
+                    case 1: v.relation = RelationContext.JsonRead(ref r, a); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"addheroes\":\u0008\"relation\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(Relation_SummonHeroResultParameter v)
         {

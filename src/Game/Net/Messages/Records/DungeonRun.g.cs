@@ -38,29 +38,23 @@ namespace Game.Net.Messages.Records
 
         internal static AlwaysEventDungeonInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AlwaysEventDungeonInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("levelImg"u8)) { r.Read(); v.levelImg = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("difficult"u8)) { r.Read(); v.difficult = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.difficult = r.GetInt32(); break;
+                    case 1: v.didx = r.GetInt32(); break;
+                    case 2: v.levelImg = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"difficult\":\u0004\"didx\":\u0008\"levelImg\":"u8;
 
         private static void JsonKeep(AlwaysEventDungeonInfo v)
         {
@@ -112,27 +106,24 @@ namespace Game.Net.Messages.Records
 
         internal static AlwaysEventShopBuyItemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AlwaysEventShopBuyItemRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.manidx = r.GetInt32(); break;
+                    case 2: v.pidx = r.GetInt32(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0006\"manidx\":\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(AlwaysEventShopBuyItemRequestParameter v)
         {
@@ -170,28 +161,22 @@ namespace Game.Net.Messages.Records
 
         internal static AlwaysEventShopBuyItemResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AlwaysEventShopBuyItemResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("token"u8)) { r.Read(); v.token = r.GetInt64(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.token = r.GetInt64(); break;
+                    case 2: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0005\"token\":\u000e\"bRewardMessage\":"u8;
     }
 
     public partial class AlwaysEventShopInfo
@@ -240,39 +225,27 @@ namespace Game.Net.Messages.Records
 
         internal static DungeonBossTransInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DungeonBossTransInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("tidx"u8)) { r.Read(); v.tidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("atkup"u8)) { r.Read(); v.atkup = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("defup"u8)) { r.Read(); v.defup = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("healHP"u8)) { r.Read(); v.healHP = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("g_index"u8)) { r.Read(); v.g_index = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("explains"u8)) { r.Read(); v.explains = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("hpCondition"u8)) { r.Read(); v.hpCondition = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tidx = r.GetInt32(); break;
+                    case 1: v.g_index = r.GetString()!; break;
+                    case 2: v.hpCondition = r.GetInt32(); break;
+                    case 3: v.atkup = r.GetInt32(); break;
+                    case 4: v.defup = r.GetInt32(); break;
+                    case 5: v.healHP = r.GetInt32(); break;
+                    case 6: v.explains = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"tidx\":\u0007\"g_index\":\u000b\"hpCondition\":\u0005\"atkup\":\u0005\"defup\":\u0006\"healHP\":\u0008\"explains\":"u8;
 
         private static void JsonKeep(DungeonBossTransInfo v)
         {
@@ -310,26 +283,23 @@ namespace Game.Net.Messages.Records
 
         internal static EndAlwaysEventDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndAlwaysEventDungeonRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("param"u8)) { r.Read(); v.param = EndDungeonRequestParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.param = EndDungeonRequestParameter.JsonRead(ref r, a); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0005\"param\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EndAlwaysEventDungeonRequestParameter v)
         {
@@ -364,23 +334,21 @@ namespace Game.Net.Messages.Records
 
         internal static EndAlwaysEventDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndAlwaysEventDungeonResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("resultparam"u8)) { r.Read(); v.resultparam = EndDungeonResultParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.resultparam = EndDungeonResultParameter.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"resultparam\":"u8;
 
         private static void JsonKeep(EndAlwaysEventDungeonResultParameter v)
         {
@@ -431,41 +399,30 @@ namespace Game.Net.Messages.Records
 
         internal static EndDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndDungeonRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("remainhp"u8)) { r.Read(); v.remainhp = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("gainGold"u8)) { r.Read(); v.gainGold = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("gainboxlist"u8)) { r.Read(); v.gainboxlist = Jc.ReadList(ref r, a, GainTreasureBoxID.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("slaymonsterlist"u8)) { r.Read(); v.slaymonsterlist = Jc.ReadList(ref r, a, EndDungeonRequestParameter.DefeatMonsterID.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("combatGoblinInfo"u8)) { r.Read(); v.combatGoblinInfo = GoblinEngagementInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.dticket = r.GetInt64(); break;
+                    case 1: v.bclear = r.GetBoolean(); break;
+                    case 2: v.clrcode = r.GetString()!; break;
+                    case 3: v.clrtimesecs = r.GetInt32(); break;
+                    case 4: v.remainhp = r.GetInt32(); break;
+                    case 5: v.gainboxlist = Jc.ReadList(ref r, a, GainTreasureBoxID.JsonRead); break;
+                    case 6: v.slaymonsterlist = Jc.ReadList(ref r, a, EndDungeonRequestParameter.DefeatMonsterID.JsonRead); break;
+                    case 7: v.combatGoblinInfo = GoblinEngagementInfo.JsonRead(ref r, a); break;
+                    case 8: v.gainGold = r.GetInt32(); break;
+                    case >= 9: Jc.ReadHeader(ref r, v, i - 9); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"dticket\":\u0006\"bclear\":\u0007\"clrcode\":\u000b\"clrtimesecs\":\u0008\"remainhp\":\u000b\"gainboxlist\":\u000f\"slaymonsterlist\":\u0010\"combatGoblinInfo\":\u0008\"gainGold\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EndDungeonRequestParameter v)
         {
@@ -503,25 +460,21 @@ namespace Game.Net.Messages.Records
 
             internal static DefeatMonsterID JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new DefeatMonsterID();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 7:
-                            if (n.SequenceEqual("stageno"u8)) { r.Read(); v.stageno = r.GetInt32(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("posindex"u8)) { r.Read(); v.posindex = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.stageno = r.GetInt32(); break;
+                        case 1: v.posindex = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0007\"stageno\":\u0008\"posindex\":"u8;
         }
     }
 
@@ -624,94 +577,58 @@ namespace Game.Net.Messages.Records
 
         internal static EndDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndDungeonResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("obdi"u8)) { r.Read(); v.obdi = OutBreakDungeonInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("add_pets"u8)) { r.Read(); v.add_pets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("clearinfo"u8)) { r.Read(); v.clearinfo = EndDungeonResultParameter.DungeonClearInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("starGrade"u8)) { r.Read(); v.starGrade = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
-                        if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainRunes); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("bNewRecord"u8)) { r.Read(); v.bNewRecord = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addfinance); continue; }
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
-                        if (n.SequenceEqual("gainJewels"u8)) { r.Read(); v.gainJewels = Jc.ReadList(ref r, a, JewelPrime.JsonRead); continue; }
-                        if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bFirstClear"u8)) { r.Read(); v.bFirstClear = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
-                        if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("gainMaterials"u8)) { r.Read(); v.gainMaterials = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("playedPetList"u8)) { r.Read(); v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("firstClearRewarad"u8)) { r.Read(); v.firstClearRewarad = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("primeGainContents"u8)) { r.Read(); v.primeGainContents = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        if (n.SequenceEqual("bGuarrilaCashEvent"u8)) { r.Read(); v.bGuarrilaCashEvent = r.GetBoolean(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("curPlayerLevelStatus"u8)) { r.Read(); v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Dia"u8)) { r.Read(); v.playerLvUpReward_Dia = r.GetInt32(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("guarrilaCashEventInfo"u8)) { r.Read(); v.guarrilaCashEventInfo = EventCashProductSaleDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("playerLvUpReward_Energy"u8)) { r.Read(); v.playerLvUpReward_Energy = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
-                    case 24:
-                        if (n.SequenceEqual("firstFullLvPetManidxList"u8)) { r.Read(); v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("firstFullLvHeroManidxList"u8)) { r.Read(); v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 28:
-                        if (n.SequenceEqual("guarrilaCashEventProductInfo"u8)) { r.Read(); v.guarrilaCashEventProductInfo = EventCashProductDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.bPlayerLvUp = r.GetBoolean(); break;
+                    case 1: v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); break;
+                    case 2: v.playerLvUpReward_Dia = r.GetInt32(); break;
+                    case 3: v.playerLvUpReward_Energy = r.GetInt32(); break;
+                    case 4: v.bclear = r.GetBoolean(); break;
+                    case 5: v.bFirstClear = r.GetBoolean(); break;
+                    case 6: v.firstClearRewarad = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 7: v.clearinfo = EndDungeonResultParameter.DungeonClearInfo.JsonRead(ref r, a); break;
+                    case 8: v.clrtimesecs = r.GetInt32(); break;
+                    case 9: v.bNewRecord = r.GetBoolean(); break;
+                    case 10: v.starGrade = r.GetInt32(); break;
+                    case 11: v.bRewardMessage = r.GetBoolean(); break;
+                    case 12: Jc.ReadSlow(ref r, a, out v.preHeroes); break;
+                    case 13: Jc.ReadSlow(ref r, a, out v.playedHeroes); break;
+                    case 14: v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 15: Jc.ReadSlow(ref r, a, out v.addfinance); break;
+                    case 16: Jc.ReadSlow(ref r, a, out v.syncfinance); break;
+                    case 17: Jc.ReadSlow(ref r, a, out v.gainHeroes); break;
+                    case 18: v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 19: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 20: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 21: v.primeGainContents = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 22: v.gainMaterials = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 23: v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 24: v.bGuarrilaCashEvent = r.GetBoolean(); break;
+                    case 25: v.guarrilaCashEventInfo = EventCashProductSaleDesc.JsonRead(ref r, a); break;
+                    case 26: v.guarrilaCashEventProductInfo = EventCashProductDesc.JsonRead(ref r, a); break;
+                    case 27: Jc.ReadSlow(ref r, a, out v.gainRunes); break;
+                    case 28: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 29: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 30: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 31: v.gainJewels = Jc.ReadList(ref r, a, JewelPrime.JsonRead); break;
+                    case 32: v.add_pets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 33: v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 34: v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 35: v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 36: v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); break;
+                    case 37: v.obdi = OutBreakDungeonInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"bPlayerLvUp\":\u0014\"curPlayerLevelStatus\":\u0014\"playerLvUpReward_Dia\":\u0017\"playerLvUpReward_Energy\":\u0006\"bclear\":\u000b\"bFirstClear\":\u0011\"firstClearRewarad\":\u0009\"clearinfo\":\u000b\"clrtimesecs\":\u000a\"bNewRecord\":\u0009\"starGrade\":\u000e\"bRewardMessage\":\u0009\"preHeroes\":\u000c\"playedHeroes\":\u0019\"firstFullLvHeroManidxList\":\u000a\"addfinance\":\u000b\"syncfinance\":\u000a\"gainHeroes\":\u0009\"gainItems\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0011\"primeGainContents\":\u000d\"gainMaterials\":\u000b\"mainRewards\":\u0012\"bGuarrilaCashEvent\":\u0015\"guarrilaCashEventInfo\":\u001c\"guarrilaCashEventProductInfo\":\u0009\"gainRunes\":\u0010\"sync_SecFinances\":\u000e\"sync_Materials\":\u0011\"sync_HeroMaterial\":\u000a\"gainJewels\":\u0008\"add_pets\":\u000a\"prePetList\":\u000d\"playedPetList\":\u0018\"firstFullLvPetManidxList\":\u000a\"PASRewards\":\u0004\"obdi\":"u8;
 
         private static void JsonKeep(EndDungeonResultParameter v)
         {
@@ -772,25 +689,21 @@ namespace Game.Net.Messages.Records
 
             internal static DungeonClearInfo JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new DungeonClearInfo();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 4:
-                            if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("difficult"u8)) { r.Read(); v.difficult = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.didx = r.GetInt32(); break;
+                        case 1: v.difficult = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u0009\"difficult\":"u8;
         }
     }
 
@@ -820,23 +733,22 @@ namespace Game.Net.Messages.Records
 
         internal static EndEventDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndEventDungeonRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("param"u8)) { r.Read(); v.param = EndDungeonRequestParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.param = EndDungeonRequestParameter.JsonRead(ref r, a); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"param\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EndEventDungeonRequestParameter v)
         {
@@ -871,23 +783,21 @@ namespace Game.Net.Messages.Records
 
         internal static EndEventDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndEventDungeonResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("resultparam"u8)) { r.Read(); v.resultparam = EndDungeonResultParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.resultparam = EndDungeonResultParameter.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"resultparam\":"u8;
 
         private static void JsonKeep(EndEventDungeonResultParameter v)
         {
@@ -934,27 +844,23 @@ namespace Game.Net.Messages.Records
 
         internal static EventDungeonLevelInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EventDungeonLevelInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("difficult"u8)) { r.Read(); v.difficult = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("imageinfo"u8)) { r.Read(); v.imageinfo = r.GetString()!; continue; }
-                        break;
+                    case 0: v.difficult = r.GetInt32(); break;
+                    case 1: v.didx = r.GetInt32(); break;
+                    case 2: v.imageinfo = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"difficult\":\u0004\"didx\":\u0009\"imageinfo\":"u8;
 
         private static void JsonKeep(EventDungeonLevelInfo v)
         {
@@ -1001,41 +907,27 @@ namespace Game.Net.Messages.Records
 
         internal static EventShopProductDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EventShopProductDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("v1"u8)) { r.Read(); v.v1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("v2"u8)) { r.Read(); v.v2 = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("rwdType"u8)) { r.Read(); v.rwdType = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("buycount"u8)) { r.Read(); v.buycount = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("needToken"u8)) { r.Read(); v.needToken = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case 2: v.rwdType = r.GetInt32(); break;
+                    case 3: v.v1 = r.GetInt32(); break;
+                    case 4: v.v2 = r.GetInt32(); break;
+                    case 5: v.needToken = r.GetInt32(); break;
+                    case 6: v.limit = r.GetInt32(); break;
+                    case 7: v.buycount = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0004\"pidx\":\u0007\"rwdType\":\u0002\"v1\":\u0002\"v2\":\u0009\"needToken\":\u0005\"limit\":\u0008\"buycount\":"u8;
     }
 
     public partial class GainTreasureBoxID : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1064,25 +956,21 @@ namespace Game.Net.Messages.Records
 
         internal static GainTreasureBoxID JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GainTreasureBoxID();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("stgno"u8)) { r.Read(); v.stgno = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("posidx"u8)) { r.Read(); v.posidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.stgno = r.GetInt32(); break;
+                    case 1: v.posidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"stgno\":\u0006\"posidx\":"u8;
     }
 
     /// <summary>Message 170001.</summary>
@@ -1111,23 +999,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetAlwaysEventDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetAlwaysEventDungeonRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetAlwaysEventDungeonRequestParameter v)
         {
@@ -1169,31 +1056,25 @@ namespace Game.Net.Messages.Records
 
         internal static GetAlwaysEventDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetAlwaysEventDungeonResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("levelist"u8)) { r.Read(); v.levelist = Jc.ReadList(ref r, a, AlwaysEventDungeonInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("tokenCnt"u8)) { r.Read(); v.tokenCnt = r.GetInt64(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("eventinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.eventinfo); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("remainDailyCount"u8)) { r.Read(); v.remainDailyCount = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("clearedungeonidx"u8)) { r.Read(); v.clearedungeonidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.eventinfo); break;
+                    case 1: v.levelist = Jc.ReadList(ref r, a, AlwaysEventDungeonInfo.JsonRead); break;
+                    case 2: v.remainDailyCount = r.GetInt32(); break;
+                    case 3: v.clearedungeonidx = r.GetInt32(); break;
+                    case 4: v.tokenCnt = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"eventinfo\":\u0008\"levelist\":\u0010\"remainDailyCount\":\u0010\"clearedungeonidx\":\u0008\"tokenCnt\":"u8;
 
         private static void JsonKeep(GetAlwaysEventDungeonResultParameter v)
         {
@@ -1229,23 +1110,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetAlwaysEventShopProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetAlwaysEventShopProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetAlwaysEventShopProductRequestParameter v)
         {
@@ -1285,30 +1165,24 @@ namespace Game.Net.Messages.Records
 
         internal static GetAlwaysEventShopProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetAlwaysEventShopProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("tokenid"u8)) { r.Read(); v.tokenid = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("shopInfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.shopInfo); continue; }
-                        if (n.SequenceEqual("tokenCnt"u8)) { r.Read(); v.tokenCnt = r.GetInt64(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("shopProductList"u8)) { r.Read(); v.shopProductList = Jc.ReadList(ref r, a, EventShopProductDesc.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.shopInfo); break;
+                    case 1: v.shopProductList = Jc.ReadList(ref r, a, EventShopProductDesc.JsonRead); break;
+                    case 2: v.tokenid = r.GetString()!; break;
+                    case 3: v.tokenCnt = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"shopInfo\":\u000f\"shopProductList\":\u0007\"tokenid\":\u0008\"tokenCnt\":"u8;
 
         private static void JsonKeep(GetAlwaysEventShopProductResultParameter v)
         {
@@ -1345,23 +1219,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetEventDungeonFestInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetEventDungeonFestInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetEventDungeonFestInfoRequestParameter v)
         {
@@ -1399,29 +1272,23 @@ namespace Game.Net.Messages.Records
 
         internal static GetEventDungeonFestInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetEventDungeonFestInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("levelist"u8)) { r.Read(); v.levelist = Jc.ReadList(ref r, a, EventDungeonLevelInfo.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("eventinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.eventinfo); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("remainDailyCount"u8)) { r.Read(); v.remainDailyCount = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.eventinfo); break;
+                    case 1: v.levelist = Jc.ReadList(ref r, a, EventDungeonLevelInfo.JsonRead); break;
+                    case 2: v.remainDailyCount = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"eventinfo\":\u0008\"levelist\":\u0010\"remainDailyCount\":"u8;
 
         private static void JsonKeep(GetEventDungeonFestInfoResultParameter v)
         {
@@ -1459,27 +1326,23 @@ namespace Game.Net.Messages.Records
 
         internal static GoblinEngagementInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GoblinEngagementInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSlay"u8)) { r.Read(); v.bSlay = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("gainGold"u8)) { r.Read(); v.gainGold = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("salyCode"u8)) { r.Read(); v.salyCode = r.GetString()!; continue; }
-                        break;
+                    case 0: v.gainGold = r.GetInt32(); break;
+                    case 1: v.bSlay = r.GetBoolean(); break;
+                    case 2: v.salyCode = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"gainGold\":\u0005\"bSlay\":\u0008\"salyCode\":"u8;
 
         private static void JsonKeep(GoblinEngagementInfo v)
         {
@@ -1520,33 +1383,25 @@ namespace Game.Net.Messages.Records
 
         internal static GoblinInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GoblinInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("goldMax"u8)) { r.Read(); v.goldMax = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("salyCode"u8)) { r.Read(); v.salyCode = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("abilities"u8)) { r.Read(); v.abilities = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("timeLimit"u8)) { r.Read(); v.timeLimit = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("dropArtifactList"u8)) { r.Read(); v.dropArtifactList = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.abilities = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    case 1: v.goldMax = r.GetInt32(); break;
+                    case 2: v.timeLimit = r.GetInt32(); break;
+                    case 3: v.dropArtifactList = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 4: v.salyCode = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"abilities\":\u0007\"goldMax\":\u0009\"timeLimit\":\u0010\"dropArtifactList\":\u0008\"salyCode\":"u8;
 
         private static void JsonKeep(GoblinInfo v)
         {
@@ -1585,29 +1440,23 @@ namespace Game.Net.Messages.Records
 
         internal static MinimumEventDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MinimumEventDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("iconName"u8)) { r.Read(); v.iconName = r.GetString()!; continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("remainTimeSecs"u8)) { r.Read(); v.remainTimeSecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.iconName = r.GetString()!; break;
+                    case 2: v.remainTimeSecs = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0008\"iconName\":\u000e\"remainTimeSecs\":"u8;
 
         private static void JsonKeep(MinimumEventDesc v)
         {
@@ -1644,28 +1493,22 @@ namespace Game.Net.Messages.Records
 
         internal static OutBreakDungeonInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new OutBreakDungeonInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case 1: v.manidx = r.GetInt32(); break;
+                    case 2: v.remainsec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u0006\"manidx\":\u0009\"remainsec\":"u8;
     }
 
     public partial class PlayingPlayerLevelStatus : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1696,26 +1539,22 @@ namespace Game.Net.Messages.Records
 
         internal static PlayingPlayerLevelStatus JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PlayingPlayerLevelStatus();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("curLv"u8)) { r.Read(); v.curLv = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("curExp"u8)) { r.Read(); v.curExp = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxExp"u8)) { r.Read(); v.maxExp = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.curLv = r.GetInt32(); break;
+                    case 1: v.curExp = r.GetInt32(); break;
+                    case 2: v.maxExp = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"curLv\":\u0006\"curExp\":\u0006\"maxExp\":"u8;
     }
 
     public partial class RaiseFestivalNode : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1746,28 +1585,22 @@ namespace Game.Net.Messages.Records
 
         internal static RaiseFestivalNode JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RaiseFestivalNode();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("groupidx"u8)) { r.Read(); v.groupidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("festivalIdx"u8)) { r.Read(); v.festivalIdx = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("festivalValue"u8)) { r.Read(); v.festivalValue = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.groupidx = r.GetInt32(); break;
+                    case 1: v.festivalIdx = r.GetInt32(); break;
+                    case 2: v.festivalValue = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"groupidx\":\u000b\"festivalIdx\":\u000d\"festivalValue\":"u8;
     }
 
     public partial class StageParameter : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1804,36 +1637,26 @@ namespace Game.Net.Messages.Records
 
         internal static StageParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StageParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("no"u8)) { r.Read(); v.no = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("resname"u8)) { r.Read(); v.resname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("monlist"u8)) { r.Read(); v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("autoCamera"u8)) { r.Read(); v.autoCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("startposidx"u8)) { r.Read(); v.startposidx = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("manualCamera"u8)) { r.Read(); v.manualCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.no = r.GetInt32(); break;
+                    case 1: v.startposidx = r.GetInt32(); break;
+                    case 2: v.resname = r.GetString()!; break;
+                    case 3: v.manualCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 4: v.autoCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 5: v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"no\":\u000b\"startposidx\":\u0007\"resname\":\u000c\"manualCamera\":\u000a\"autoCamera\":\u0007\"monlist\":"u8;
 
         private static void JsonKeep(StageParameter v)
         {
@@ -1877,32 +1700,25 @@ namespace Game.Net.Messages.Records
 
         internal static StartAlwaysEventDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartAlwaysEventDungeonRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("evt_dungeon_idx"u8)) { r.Read(); v.evt_dungeon_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.retry = r.GetInt32(); break;
+                    case 1: v.evtidx = r.GetInt32(); break;
+                    case 2: v.evt_dungeon_idx = r.GetInt32(); break;
+                    case 3: v.usingTeamIdx = r.GetInt32(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"retry\":\u0006\"evtidx\":\u000f\"evt_dungeon_idx\":\u000c\"usingTeamIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartAlwaysEventDungeonRequestParameter v)
         {
@@ -1938,26 +1754,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartAlwaysEventDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartAlwaysEventDungeonResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("resultparam"u8)) { r.Read(); v.resultparam = StartDungeonResultParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.resultparam = StartDungeonResultParameter.JsonRead(ref r, a); break;
+                    case 1: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"resultparam\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(StartAlwaysEventDungeonResultParameter v)
         {
@@ -2005,39 +1817,28 @@ namespace Game.Net.Messages.Records
 
         internal static StartDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartDungeonRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("reqno"u8)) { r.Read(); v.reqno = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); v.category = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("friendlyrefidx"u8)) { r.Read(); v.friendlyrefidx = r.GetInt64(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("bUseScenarioMacroTicket"u8)) { r.Read(); v.bUseScenarioMacroTicket = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case 1: v.category = r.GetInt32(); break;
+                    case 2: v.retry = r.GetInt32(); break;
+                    case 3: v.reqno = r.GetInt32(); break;
+                    case 4: v.usingTeamIdx = r.GetInt32(); break;
+                    case 5: v.friendlyrefidx = r.GetInt64(); break;
+                    case 6: v.bUseScenarioMacroTicket = r.GetBoolean(); break;
+                    case >= 7: Jc.ReadHeader(ref r, v, i - 7); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u0008\"category\":\u0005\"retry\":\u0005\"reqno\":\u000c\"usingTeamIdx\":\u000e\"friendlyrefidx\":\u0017\"bUseScenarioMacroTicket\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartDungeonRequestParameter v)
         {
@@ -2119,71 +1920,45 @@ namespace Game.Net.Messages.Records
 
         internal static StartDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartDungeonResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("goblin"u8)) { r.Read(); v.goblin = GoblinInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("maxGold"u8)) { r.Read(); v.maxGold = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("clrMaxLv"u8)) { r.Read(); v.clrMaxLv = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("friendpid"u8)) { r.Read(); v.friendpid = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("stagelist"u8)) { r.Read(); v.stagelist = Jc.ReadList(ref r, a, StageParameter.JsonRead); continue; }
-                        if (n.SequenceEqual("translist"u8)) { r.Read(); v.translist = Jc.ReadList(ref r, a, DungeonBossTransInfo.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("clrrewards"u8)) { r.Read(); v.clrrewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("friendname"u8)) { r.Read(); v.friendname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("friendHero"u8)) { r.Read(); v.friendHero = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("rndboxlist"u8)) { r.Read(); v.rndboxlist = Jc.ReadList(ref r, a, TreasureBoxParameter.JsonRead); continue; }
-                        if (n.SequenceEqual("fstvallist"u8)) { r.Read(); v.fstvallist = Jc.ReadList(ref r, a, RaiseFestivalNode.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("monabillist"u8)) { r.Read(); v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("bAppearGoblin"u8)) { r.Read(); v.bAppearGoblin = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("guildBuffList"u8)) { r.Read(); v.guildBuffList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("playerbufflist"u8)) { r.Read(); v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("friendHero_cosidx"u8)) { r.Read(); v.friendHero_cosidx = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("ConsumeItemCabinetList"u8)) { r.Read(); v.ConsumeItemCabinetList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.dticket = r.GetInt64(); break;
+                    case 2: v.clrcode = r.GetString()!; break;
+                    case 3: v.clrMaxLv = r.GetInt32(); break;
+                    case 4: v.didx = r.GetInt32(); break;
+                    case 5: v.clrrewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 6: v.usingTeamIdx = r.GetInt32(); break;
+                    case 7: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 8: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case 9: v.friendpid = r.GetInt64(); break;
+                    case 10: v.friendname = r.GetString()!; break;
+                    case 11: v.friendHero = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    case 12: v.friendHero_cosidx = r.GetInt32(); break;
+                    case 13: v.stagelist = Jc.ReadList(ref r, a, StageParameter.JsonRead); break;
+                    case 14: v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); break;
+                    case 15: v.translist = Jc.ReadList(ref r, a, DungeonBossTransInfo.JsonRead); break;
+                    case 16: v.rndboxlist = Jc.ReadList(ref r, a, TreasureBoxParameter.JsonRead); break;
+                    case 17: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 18: v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 19: v.bAppearGoblin = r.GetBoolean(); break;
+                    case 20: v.goblin = GoblinInfo.JsonRead(ref r, a); break;
+                    case 21: v.fstvallist = Jc.ReadList(ref r, a, RaiseFestivalNode.JsonRead); break;
+                    case 22: v.maxGold = r.GetInt32(); break;
+                    case 23: v.guildBuffList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); break;
+                    case 24: v.ConsumeItemCabinetList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0007\"dticket\":\u0007\"clrcode\":\u0008\"clrMaxLv\":\u0004\"didx\":\u000a\"clrrewards\":\u000c\"usingTeamIdx\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u0009\"friendpid\":\u000a\"friendname\":\u000a\"friendHero\":\u0011\"friendHero_cosidx\":\u0009\"stagelist\":\u000b\"monabillist\":\u0009\"translist\":\u000a\"rndboxlist\":\u0012\"successMissionList\":\u000e\"playerbufflist\":\u000d\"bAppearGoblin\":\u0006\"goblin\":\u000a\"fstvallist\":\u0007\"maxGold\":\u000d\"guildBuffList\":\u0016\"ConsumeItemCabinetList\":"u8;
 
         private static void JsonKeep(StartDungeonResultParameter v)
         {
@@ -2238,29 +2013,24 @@ namespace Game.Net.Messages.Records
 
         internal static StartEventDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartEventDungeonRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("evt_dungeon_idx"u8)) { r.Read(); v.evt_dungeon_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.evt_dungeon_idx = r.GetInt32(); break;
+                    case 2: v.usingTeamIdx = r.GetInt32(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u000f\"evt_dungeon_idx\":\u000c\"usingTeamIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartEventDungeonRequestParameter v)
         {
@@ -2294,23 +2064,21 @@ namespace Game.Net.Messages.Records
 
         internal static StartEventDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartEventDungeonResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("resultparam"u8)) { r.Read(); v.resultparam = StartDungeonResultParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.resultparam = StartDungeonResultParameter.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"resultparam\":"u8;
 
         private static void JsonKeep(StartEventDungeonResultParameter v)
         {
@@ -2353,34 +2121,26 @@ namespace Game.Net.Messages.Records
 
         internal static TreasureBoxParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TreasureBoxParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("rt"u8)) { r.Read(); v.rt = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("rv1"u8)) { r.Read(); v.rv1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rv2"u8)) { r.Read(); v.rv2 = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("stgno"u8)) { r.Read(); v.stgno = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("gname"u8)) { r.Read(); v.gname = r.GetString()!; continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("posidx"u8)) { r.Read(); v.posidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.stgno = r.GetInt32(); break;
+                    case 1: v.posidx = r.GetInt32(); break;
+                    case 2: v.gname = r.GetString()!; break;
+                    case 3: v.rt = r.GetInt32(); break;
+                    case 4: v.rv1 = r.GetInt32(); break;
+                    case 5: v.rv2 = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"stgno\":\u0006\"posidx\":\u0005\"gname\":\u0002\"rt\":\u0003\"rv1\":\u0003\"rv2\":"u8;
 
         private static void JsonKeep(TreasureBoxParameter v)
         {

@@ -41,32 +41,25 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningEquip_UnEquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningEquip_UnEquipRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("equipslot"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.equipslot); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.heromanidx = r.GetInt64(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.equipslot); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heromanidx\":\u0009\"equipslot\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(AwakeningEquip_UnEquipRequestParameter v)
         {
@@ -107,35 +100,25 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningEquip_UnEquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningEquip_UnEquipResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("unequiped"u8)) { r.Read(); v.unequiped = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("postheroinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.postheroinfo); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.postheroinfo); break;
+                    case 2: v.unequiped = EquipItemContext.JsonRead(ref r, a); break;
+                    case 3: v.bSync = r.GetBoolean(); break;
+                    case 4: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000c\"postheroinfo\":\u0009\"unequiped\":\u0005\"bSync\":\u0006\"dfInfo\":"u8;
 
         private static void JsonKeep(AwakeningEquip_UnEquipResultParameter v)
         {
@@ -179,32 +162,25 @@ namespace Game.Net.Messages.Records
 
         internal static CommitEquipCraftingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CommitEquipCraftingRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("planNo"u8)) { r.Read(); v.planNo = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("useMaterialList"u8)) { r.Read(); v.useMaterialList = Jc.ReadList(ref r, a, CommitEquipCraftingRequestParameter.UseNode.JsonRead); continue; }
-                        break;
+                    case 0: v.planNo = r.GetInt32(); break;
+                    case 1: v.useMaterialList = Jc.ReadList(ref r, a, CommitEquipCraftingRequestParameter.UseNode.JsonRead); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"planNo\":\u000f\"useMaterialList\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CommitEquipCraftingRequestParameter v)
         {
@@ -239,26 +215,22 @@ namespace Game.Net.Messages.Records
 
             internal static UseNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new UseNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("iainfo"u8)) { r.Read(); v.iainfo = ItemArticle.JsonRead(ref r, a); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("category"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.category); continue; }
-                            break;
+                        case 0: Jc.ReadEnum(ref r, out v.category); break;
+                        case 1: v.iainfo = ItemArticle.JsonRead(ref r, a); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0008\"category\":\u0006\"iainfo\":"u8;
 
             private static void JsonKeep(UseNode v)
             {
@@ -311,48 +283,30 @@ namespace Game.Net.Messages.Records
 
         internal static CommitEquipCraftingResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CommitEquipCraftingResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bLevelUp"u8)) { r.Read(); v.bLevelUp = r.GetBoolean(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("resultEquip"u8)) { r.Read(); v.resultEquip = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("equipcrafting"u8)) { r.Read(); v.equipcrafting = EquipCraftingInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("updateEquipList"u8)) { r.Read(); v.updateEquipList = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("updateMaterialList"u8)) { r.Read(); v.updateMaterialList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.resultEquip = EquipItemContext.JsonRead(ref r, a); break;
+                    case 2: v.bLevelUp = r.GetBoolean(); break;
+                    case 3: v.equipcrafting = EquipCraftingInfo.JsonRead(ref r, a); break;
+                    case 4: v.updateEquipList = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 5: v.updateMaterialList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 6: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 7: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 8: v.bSync = r.GetBoolean(); break;
+                    case 9: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000b\"resultEquip\":\u0008\"bLevelUp\":\u000d\"equipcrafting\":\u000f\"updateEquipList\":\u0012\"updateMaterialList\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0005\"bSync\":\u0006\"dfInfo\":"u8;
 
         private static void JsonKeep(CommitEquipCraftingResultParameter v)
         {
@@ -396,26 +350,23 @@ namespace Game.Net.Messages.Records
 
         internal static CompositionCraftMaterialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CompositionCraftMaterialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("count"u8)) { r.Read(); v.count = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rewardidx"u8)) { r.Read(); v.rewardidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.rewardidx = r.GetInt32(); break;
+                    case 1: v.count = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"rewardidx\":\u0005\"count\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CompositionCraftMaterialRequestParameter v)
         {
@@ -457,35 +408,25 @@ namespace Game.Net.Messages.Records
 
         internal static CompositionCraftMaterialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CompositionCraftMaterialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.reward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 3: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"reward\":\u0007\"finance\":\u0010\"sync_SecFinances\":\u000e\"sync_Materials\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(CompositionCraftMaterialResultParameter v)
         {
@@ -530,32 +471,25 @@ namespace Game.Net.Messages.Records
 
         internal static CompositionEquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CompositionEquipRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("baseequipmanidx"u8)) { r.Read(); v.baseequipmanidx = r.GetInt64(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("materialequipmanidxlist"u8)) { r.Read(); v.materialequipmanidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.baseequipmanidx = r.GetInt64(); break;
+                    case 1: v.materialequipmanidxlist = Jc.ReadLongs(ref r); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"baseequipmanidx\":\u0017\"materialequipmanidxlist\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CompositionEquipRequestParameter v)
         {
@@ -604,42 +538,28 @@ namespace Game.Net.Messages.Records
 
         internal static CompositionEquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CompositionEquipResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("updateequip"u8)) { r.Read(); v.updateequip = EquipItemContext.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("eraseditems"u8)) { r.Read(); v.eraseditems = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("resultmanidx"u8)) { r.Read(); v.resultmanidx = r.GetInt64(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("resultequipidx"u8)) { r.Read(); v.resultequipidx = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.updateequip = EquipItemContext.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.resultequipidx = r.GetInt32(); break;
+                    case 3: v.resultmanidx = r.GetInt64(); break;
+                    case 4: v.eraseditems = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 5: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 6: v.bSync = r.GetBoolean(); break;
+                    case 7: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"updateequip\":\u0007\"finance\":\u000e\"resultequipidx\":\u000c\"resultmanidx\":\u000b\"eraseditems\":\u0012\"successMissionList\":\u0005\"bSync\":\u0006\"dfInfo\":"u8;
 
         private static void JsonKeep(CompositionEquipResultParameter v)
         {
@@ -686,33 +606,26 @@ namespace Game.Net.Messages.Records
 
         internal static EnchantingEquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnchantingEquipRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("equipmanidx"u8)) { r.Read(); v.equipmanidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("consumedequipmanidxlist"u8)) { r.Read(); v.consumedequipmanidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.equipmanidx = r.GetInt64(); break;
+                    case 1: v.consumedequipmanidxlist = Jc.ReadLongs(ref r); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case 4: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"equipmanidx\":\u0017\"consumedequipmanidxlist\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnchantingEquipRequestParameter v)
         {
@@ -761,42 +674,28 @@ namespace Game.Net.Messages.Records
 
         internal static EnchantingEquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnchantingEquipResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("equip_previnfo"u8)) { r.Read(); v.equip_previnfo = EquipItemContext.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("equip_postinfo"u8)) { r.Read(); v.equip_postinfo = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("erasedequipmanidxlist"u8)) { r.Read(); v.erasedequipmanidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.equip_previnfo = EquipItemContext.JsonRead(ref r, a); break;
+                    case 1: v.equip_postinfo = EquipItemContext.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: v.erasedequipmanidxlist = Jc.ReadLongs(ref r); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 5: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 6: v.bSync = r.GetBoolean(); break;
+                    case 7: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"equip_previnfo\":\u000e\"equip_postinfo\":\u0007\"finance\":\u0015\"erasedequipmanidxlist\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0005\"bSync\":\u0006\"dfInfo\":"u8;
 
         private static void JsonKeep(EnchantingEquipResultParameter v)
         {
@@ -837,23 +736,22 @@ namespace Game.Net.Messages.Records
 
         internal static Equip_DecompositionSwitchRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Equip_DecompositionSwitchRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 15:
-                        if (n.SequenceEqual("equipmanidxlist"u8)) { r.Read(); v.equipmanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.equipmanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"equipmanidxlist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Equip_DecompositionSwitchRequestParameter v)
         {
@@ -890,26 +788,22 @@ namespace Game.Net.Messages.Records
 
         internal static Equip_DecompositionSwitchResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Equip_DecompositionSwitchResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("eraseditems"u8)) { r.Read(); v.eraseditems = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.eraseditems = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 1: v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"eraseditems\":\u000c\"sync_Consums\":"u8;
 
         private static void JsonKeep(Equip_DecompositionSwitchResultParameter v)
         {
@@ -947,26 +841,23 @@ namespace Game.Net.Messages.Records
 
         internal static Equip_LockSwitchRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Equip_LockSwitchRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("tlock"u8)) { r.Read(); v.tlock = r.GetInt16(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("equipmanidx"u8)) { r.Read(); v.equipmanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.equipmanidx = r.GetInt64(); break;
+                    case 1: v.tlock = r.GetInt16(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"equipmanidx\":\u0005\"tlock\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Equip_LockSwitchRequestParameter v)
         {
@@ -1002,25 +893,21 @@ namespace Game.Net.Messages.Records
 
         internal static Equip_LockSwitchResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Equip_LockSwitchResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("tlock"u8)) { r.Read(); v.tlock = r.GetInt16(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("equipmanidx"u8)) { r.Read(); v.equipmanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.equipmanidx = r.GetInt64(); break;
+                    case 1: v.tlock = r.GetInt16(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"equipmanidx\":\u0005\"tlock\":"u8;
     }
 
     /// <summary>Message 90001.</summary>
@@ -1047,16 +934,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetMaterialListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetMaterialListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetMaterialListRequestParameter v)
         {
@@ -1094,29 +986,23 @@ namespace Game.Net.Messages.Records
 
         internal static GetMaterialListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetMaterialListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("steplist"u8)) { r.Read(); v.steplist = Jc.ReadInts(ref r); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("materiallist"u8)) { r.Read(); v.materiallist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("equipcrafting"u8)) { r.Read(); v.equipcrafting = EquipCraftingInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.materiallist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 1: v.steplist = Jc.ReadInts(ref r); break;
+                    case 2: v.equipcrafting = EquipCraftingInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"materiallist\":\u0008\"steplist\":\u000d\"equipcrafting\":"u8;
 
         private static void JsonKeep(GetMaterialListResultParameter v)
         {
@@ -1153,23 +1039,22 @@ namespace Game.Net.Messages.Records
 
         internal static PieceExchange_CommitEquipCraftRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PieceExchange_CommitEquipCraftRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("useItem"u8)) { r.Read(); v.useItem = ItemArticle.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.useItem = ItemArticle.JsonRead(ref r, a); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"useItem\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PieceExchange_CommitEquipCraftRequestParameter v)
         {
@@ -1208,29 +1093,23 @@ namespace Game.Net.Messages.Records
 
         internal static PieceExchange_CommitEquipCraftResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PieceExchange_CommitEquipCraftResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("add_equips"u8)) { r.Read(); v.add_equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_piecelist"u8)) { r.Read(); v.sync_piecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.sync_piecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 2: v.add_equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000e\"sync_piecelist\":\u000a\"add_equips\":"u8;
 
         private static void JsonKeep(PieceExchange_CommitEquipCraftResultParameter v)
         {
@@ -1265,16 +1144,21 @@ namespace Game.Net.Messages.Records
 
         internal static PieceExchange_GetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PieceExchange_GetRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PieceExchange_GetRequestParameter v)
         {
@@ -1308,23 +1192,21 @@ namespace Game.Net.Messages.Records
 
         internal static PieceExchange_GetResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PieceExchange_GetResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("piecelist"u8)) { r.Read(); v.piecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.piecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"piecelist\":"u8;
 
         private static void JsonKeep(PieceExchange_GetResultParameter v)
         {
@@ -1361,26 +1243,23 @@ namespace Game.Net.Messages.Records
 
         internal static PieceExchange_SellPieceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PieceExchange_SellPieceRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("cnt"u8)) { r.Read(); v.cnt = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("pieceidx"u8)) { r.Read(); v.pieceidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pieceidx = r.GetInt32(); break;
+                    case 1: v.cnt = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"pieceidx\":\u0003\"cnt\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PieceExchange_SellPieceRequestParameter v)
         {
@@ -1418,27 +1297,23 @@ namespace Game.Net.Messages.Records
 
         internal static PieceExchange_SellPieceResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PieceExchange_SellPieceResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addGold"u8)) { r.Read(); v.addGold = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("piecelist"u8)) { r.Read(); v.piecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.addGold = r.GetInt32(); break;
+                    case 2: v.piecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0007\"addGold\":\u0009\"piecelist\":"u8;
 
         private static void JsonKeep(PieceExchange_SellPieceResultParameter v)
         {
@@ -1474,23 +1349,22 @@ namespace Game.Net.Messages.Records
 
         internal static PieceExchange_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PieceExchange_TakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("pieceidx"u8)) { r.Read(); v.pieceidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pieceidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"pieceidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PieceExchange_TakeRequestParameter v)
         {
@@ -1526,26 +1400,22 @@ namespace Game.Net.Messages.Records
 
         internal static PieceExchange_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PieceExchange_TakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("fi"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.fi); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("piecelist"u8)) { r.Read(); v.piecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.piecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.fi); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"piecelist\":\u0002\"fi\":"u8;
 
         private static void JsonKeep(PieceExchange_TakeResultParameter v)
         {
@@ -1583,26 +1453,23 @@ namespace Game.Net.Messages.Records
 
         internal static SellMaterialItemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellMaterialItemRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("cnt"u8)) { r.Read(); v.cnt = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.cnt = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0003\"cnt\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SellMaterialItemRequestParameter v)
         {
@@ -1640,25 +1507,23 @@ namespace Game.Net.Messages.Records
 
         internal static SellMaterialItemResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellMaterialItemResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addGold"u8)) { r.Read(); v.addGold = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("updated"u8)) { r.Read(); v.updated = ItemArticle.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.addGold = r.GetInt32(); break;
+                    case 2: v.updated = ItemArticle.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0007\"addGold\":\u0007\"updated\":"u8;
 
         private static void JsonKeep(SellMaterialItemResultParameter v)
         {

@@ -34,22 +34,20 @@ namespace Game.Net.Messages.Records
 
         internal static AttendanceDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AttendanceDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 14:
-                        if (n.SequenceEqual("remainGameTime"u8)) { r.Read(); v.remainGameTime = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.remainGameTime = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"remainGameTime\":"u8;
     }
 
     public partial class AttendanceEventAccReward : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -80,27 +78,23 @@ namespace Game.Net.Messages.Records
 
         internal static AttendanceEventAccReward JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AttendanceEventAccReward();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("rwd"u8)) { r.Read(); v.rwd = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("dailyno"u8)) { r.Read(); v.dailyno = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.dailyno = r.GetInt32(); break;
+                    case 1: v.orderid = r.GetInt32(); break;
+                    case 2: v.rwd = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"dailyno\":\u0007\"orderid\":\u0003\"rwd\":"u8;
 
         private static void JsonKeep(AttendanceEventAccReward v)
         {
@@ -139,32 +133,24 @@ namespace Game.Net.Messages.Records
 
         internal static AttendanceEventInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AttendanceEventInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("hlist"u8)) { r.Read(); v.hlist = Jc.ReadInts(ref r); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("dailyno"u8)) { r.Read(); v.dailyno = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bAttendance"u8)) { r.Read(); v.bAttendance = r.GetBoolean(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bAttendance = r.GetBoolean(); break;
+                    case 1: v.dailyno = r.GetInt32(); break;
+                    case 2: v.remaintimesec = r.GetInt32(); break;
+                    case 3: v.hlist = Jc.ReadInts(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"bAttendance\":\u0007\"dailyno\":\u000d\"remaintimesec\":\u0005\"hlist\":"u8;
 
         private static void JsonKeep(AttendanceEventInfo v)
         {
@@ -197,23 +183,21 @@ namespace Game.Net.Messages.Records
 
         internal static AttendanceEventReward JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AttendanceEventReward();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("rwd"u8)) { r.Read(); v.rwd = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.rwd = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"rwd\":"u8;
 
         private static void JsonKeep(AttendanceEventReward v)
         {
@@ -248,26 +232,22 @@ namespace Game.Net.Messages.Records
 
         internal static AttendancePathTile JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AttendancePathTile();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("no"u8)) { r.Read(); v.no = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.no = r.GetInt32(); break;
+                    case 1: v.reward = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"no\":\u0006\"reward\":"u8;
 
         private static void JsonKeep(AttendancePathTile v)
         {
@@ -300,16 +280,21 @@ namespace Game.Net.Messages.Records
 
         internal static Attendance_DoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Attendance_DoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Attendance_DoRequestParameter v)
         {
@@ -345,26 +330,22 @@ namespace Game.Net.Messages.Records
 
         internal static Attendance_DoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Attendance_DoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("einfo"u8)) { r.Read(); v.einfo = AttendanceEventInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.einfo = AttendanceEventInfo.JsonRead(ref r, a); break;
+                    case 1: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"einfo\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(Attendance_DoResultParameter v)
         {
@@ -397,16 +378,21 @@ namespace Game.Net.Messages.Records
 
         internal static Attendance_GetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Attendance_GetRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Attendance_GetRequestParameter v)
         {
@@ -444,25 +430,23 @@ namespace Game.Net.Messages.Records
 
         internal static Attendance_GetResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Attendance_GetResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("einfo"u8)) { r.Read(); v.einfo = AttendanceEventInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("rinfo"u8)) { r.Read(); v.rinfo = AttendanceEventReward.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("rlist"u8)) { r.Read(); v.rlist = Jc.ReadList(ref r, a, AttendanceEventAccReward.JsonRead); continue; }
-                        break;
+                    case 0: v.einfo = AttendanceEventInfo.JsonRead(ref r, a); break;
+                    case 1: v.rinfo = AttendanceEventReward.JsonRead(ref r, a); break;
+                    case 2: v.rlist = Jc.ReadList(ref r, a, AttendanceEventAccReward.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"einfo\":\u0005\"rinfo\":\u0005\"rlist\":"u8;
 
         private static void JsonKeep(Attendance_GetResultParameter v)
         {
@@ -499,23 +483,22 @@ namespace Game.Net.Messages.Records
 
         internal static Attendance_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Attendance_TakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("dailyno"u8)) { r.Read(); v.dailyno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.dailyno = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"dailyno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Attendance_TakeRequestParameter v)
         {
@@ -551,26 +534,22 @@ namespace Game.Net.Messages.Records
 
         internal static Attendance_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Attendance_TakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("einfo"u8)) { r.Read(); v.einfo = AttendanceEventInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.einfo = AttendanceEventInfo.JsonRead(ref r, a); break;
+                    case 1: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"einfo\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(Attendance_TakeResultParameter v)
         {
@@ -605,23 +584,22 @@ namespace Game.Net.Messages.Records
 
         internal static DoneTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DoneTutorialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DoneTutorialRequestParameter v)
         {
@@ -657,26 +635,22 @@ namespace Game.Net.Messages.Records
 
         internal static DoneTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DoneTutorialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    case 1: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"updateinfo\":\u0007\"rewards\":"u8;
 
         private static void JsonKeep(DoneTutorialResultParameter v)
         {
@@ -710,16 +684,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetAttendanceInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetAttendanceInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetAttendanceInfoRequestParameter v)
         {
@@ -765,37 +744,27 @@ namespace Game.Net.Messages.Records
 
         internal static GetAttendanceInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetAttendanceInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("useDia"u8)) { r.Read(); v.useDia = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("fiance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.fiance); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("maxPath"u8)) { r.Read(); v.maxPath = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("pathList"u8)) { r.Read(); v.pathList = Jc.ReadList(ref r, a, AttendancePathTile.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("curPathNo"u8)) { r.Read(); v.curPathNo = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("remainGameTime"u8)) { r.Read(); v.remainGameTime = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("remainDiceTime"u8)) { r.Read(); v.remainDiceTime = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.remainGameTime = r.GetInt32(); break;
+                    case 1: v.remainDiceTime = r.GetInt32(); break;
+                    case 2: v.curPathNo = r.GetInt32(); break;
+                    case 3: v.maxPath = r.GetInt32(); break;
+                    case 4: v.pathList = Jc.ReadList(ref r, a, AttendancePathTile.JsonRead); break;
+                    case 5: v.useDia = r.GetInt32(); break;
+                    case 6: Jc.ReadSlow(ref r, a, out v.fiance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"remainGameTime\":\u000e\"remainDiceTime\":\u0009\"curPathNo\":\u0007\"maxPath\":\u0008\"pathList\":\u0006\"useDia\":\u0006\"fiance\":"u8;
 
         private static void JsonKeep(GetAttendanceInfoResultParameter v)
         {
@@ -829,16 +798,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetEventinfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetEventinfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetEventinfoRequestParameter v)
         {
@@ -884,36 +858,26 @@ namespace Game.Net.Messages.Records
 
         internal static GetEventinfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetEventinfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 20:
-                        if (n.SequenceEqual("giftboxRemaintimesec"u8)) { r.Read(); v.giftboxRemaintimesec = r.GetInt32(); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("eventshopRemaintimesec"u8)) { r.Read(); v.eventshopRemaintimesec = r.GetInt32(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("attendanceRemaintimesec"u8)) { r.Read(); v.attendanceRemaintimesec = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("summonheroRemaintimesec"u8)) { r.Read(); v.summonheroRemaintimesec = r.GetInt32(); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("eventdungeonRemaintimesec"u8)) { r.Read(); v.eventdungeonRemaintimesec = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("newuserquestRemaintimesec"u8)) { r.Read(); v.newuserquestRemaintimesec = r.GetInt32(); continue; }
-                        break;
-                    case 30:
-                        if (n.SequenceEqual("newuserattendanceRemaintimesec"u8)) { r.Read(); v.newuserattendanceRemaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.eventdungeonRemaintimesec = r.GetInt32(); break;
+                    case 1: v.eventshopRemaintimesec = r.GetInt32(); break;
+                    case 2: v.attendanceRemaintimesec = r.GetInt32(); break;
+                    case 3: v.summonheroRemaintimesec = r.GetInt32(); break;
+                    case 4: v.giftboxRemaintimesec = r.GetInt32(); break;
+                    case 5: v.newuserattendanceRemaintimesec = r.GetInt32(); break;
+                    case 6: v.newuserquestRemaintimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0019\"eventdungeonRemaintimesec\":\u0016\"eventshopRemaintimesec\":\u0017\"attendanceRemaintimesec\":\u0017\"summonheroRemaintimesec\":\u0014\"giftboxRemaintimesec\":\u001e\"newuserattendanceRemaintimesec\":\u0019\"newuserquestRemaintimesec\":"u8;
     }
 
     /// <summary>Message 130001.</summary>
@@ -940,16 +904,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetTutorialStatusRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetTutorialStatusRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetTutorialStatusRequestParameter v)
         {
@@ -983,23 +952,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetTutorialStatusResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetTutorialStatusResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("tutoriallist"u8)) { r.Read(); v.tutoriallist = Jc.ReadList(ref r, a, TutorialStatusDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.tutoriallist = Jc.ReadList(ref r, a, TutorialStatusDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"tutoriallist\":"u8;
 
         private static void JsonKeep(GetTutorialStatusResultParameter v)
         {
@@ -1034,26 +1001,22 @@ namespace Game.Net.Messages.Records
 
         internal static GiftBoxChoiceNode JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GiftBoxChoiceNode();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("groupidx"u8)) { r.Read(); v.groupidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.groupidx = r.GetInt32(); break;
+                    case 1: v.reward = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"groupidx\":\u0006\"reward\":"u8;
 
         private static void JsonKeep(GiftBoxChoiceNode v)
         {
@@ -1088,26 +1051,22 @@ namespace Game.Net.Messages.Records
 
         internal static GiftBoxSaveData JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GiftBoxSaveData();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("takeinfo"u8)) { r.Read(); v.takeinfo = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("fakerewardlist"u8)) { r.Read(); v.fakerewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.takeinfo = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 1: v.fakerewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"takeinfo\":\u000e\"fakerewardlist\":"u8;
 
         private static void JsonKeep(GiftBoxSaveData v)
         {
@@ -1155,40 +1114,28 @@ namespace Game.Net.Messages.Records
 
         internal static GiftBoxState JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GiftBoxState();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("icon"u8)) { r.Read(); v.icon = r.GetString()!; continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bTake"u8)) { r.Read(); v.bTake = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("title"u8)) { r.Read(); v.title = r.GetString()!; continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("prefab"u8)) { r.Read(); v.prefab = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("enddate"u8)) { r.Read(); v.enddate = r.GetDateTime(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("startdate"u8)) { r.Read(); v.startdate = r.GetDateTime(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.startdate = r.GetDateTime(); break;
+                    case 2: v.enddate = r.GetDateTime(); break;
+                    case 3: v.remaintimesec = r.GetInt32(); break;
+                    case 4: v.bTake = r.GetBoolean(); break;
+                    case 5: v.title = r.GetString()!; break;
+                    case 6: v.prefab = r.GetString()!; break;
+                    case 7: v.icon = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0009\"startdate\":\u0007\"enddate\":\u000d\"remaintimesec\":\u0005\"bTake\":\u0005\"title\":\u0006\"prefab\":\u0004\"icon\":"u8;
 
         private static void JsonKeep(GiftBoxState v)
         {
@@ -1223,16 +1170,21 @@ namespace Game.Net.Messages.Records
 
         internal static GiftBox_ChoiceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GiftBox_ChoiceRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GiftBox_ChoiceRequestParameter v)
         {
@@ -1270,29 +1222,23 @@ namespace Game.Net.Messages.Records
 
         internal static GiftBox_ChoiceResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GiftBox_ChoiceResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("GiftBoxState"u8)) { r.Read(); v.GiftBoxState = GiftBoxState.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.reward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 1: v.GiftBoxState = GiftBoxState.JsonRead(ref r, a); break;
+                    case 2: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"reward\":\u000c\"GiftBoxState\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(GiftBox_ChoiceResultParameter v)
         {
@@ -1326,16 +1272,21 @@ namespace Game.Net.Messages.Records
 
         internal static GiftBox_GetChoiceListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GiftBox_GetChoiceListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GiftBox_GetChoiceListRequestParameter v)
         {
@@ -1383,42 +1334,28 @@ namespace Game.Net.Messages.Records
 
         internal static GiftBox_GetChoiceListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GiftBox_GetChoiceListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("icon"u8)) { r.Read(); v.icon = r.GetString()!; continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("title"u8)) { r.Read(); v.title = r.GetString()!; continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("bFirst"u8)) { r.Read(); v.bFirst = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("prefab"u8)) { r.Read(); v.prefab = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("takeinfo"u8)) { r.Read(); v.takeinfo = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("cataloglist"u8)) { r.Read(); v.cataloglist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("fakerewardlist"u8)) { r.Read(); v.fakerewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.remaintimesec = r.GetInt32(); break;
+                    case 1: v.cataloglist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 2: v.takeinfo = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 3: v.fakerewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 4: v.bFirst = r.GetBoolean(); break;
+                    case 5: v.title = r.GetString()!; break;
+                    case 6: v.prefab = r.GetString()!; break;
+                    case 7: v.icon = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"remaintimesec\":\u000b\"cataloglist\":\u0008\"takeinfo\":\u000e\"fakerewardlist\":\u0006\"bFirst\":\u0005\"title\":\u0006\"prefab\":\u0004\"icon\":"u8;
 
         private static void JsonKeep(GiftBox_GetChoiceListResultParameter v)
         {
@@ -1460,26 +1397,23 @@ namespace Game.Net.Messages.Records
 
         internal static GoAttendanceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GoAttendanceRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("bUseDia"u8)) { r.Read(); v.bUseDia = r.GetBoolean(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("diceNumber"u8)) { r.Read(); v.diceNumber = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bUseDia = r.GetBoolean(); break;
+                    case 1: v.diceNumber = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"bUseDia\":\u000a\"diceNumber\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GoAttendanceRequestParameter v)
         {
@@ -1531,46 +1465,30 @@ namespace Game.Net.Messages.Records
 
         internal static GoAttendanceResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GoAttendanceResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("bUseDia"u8)) { r.Read(); v.bUseDia = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("toPathNo"u8)) { r.Read(); v.toPathNo = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("dicNumber"u8)) { r.Read(); v.dicNumber = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("fromPathNo"u8)) { r.Read(); v.fromPathNo = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("remainDiceTime"u8)) { r.Read(); v.remainDiceTime = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.bUseDia = r.GetBoolean(); break;
+                    case 2: v.dicNumber = r.GetInt32(); break;
+                    case 3: v.fromPathNo = r.GetInt32(); break;
+                    case 4: v.toPathNo = r.GetInt32(); break;
+                    case 5: v.remainDiceTime = r.GetInt32(); break;
+                    case 6: v.reward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 7: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 8: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 9: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0007\"bUseDia\":\u0009\"dicNumber\":\u000a\"fromPathNo\":\u0008\"toPathNo\":\u000e\"remainDiceTime\":\u0006\"reward\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(GoAttendanceResultParameter v)
         {
@@ -1608,23 +1526,22 @@ namespace Game.Net.Messages.Records
 
         internal static GuideCommonTutorialsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuideCommonTutorialsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("tuto_idx"u8)) { r.Read(); v.tuto_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tuto_idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"tuto_idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuideCommonTutorialsRequestParameter v)
         {
@@ -1658,23 +1575,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuideCommonTutorialsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuideCommonTutorialsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"updateinfo\":"u8;
 
         private static void JsonKeep(GuideCommonTutorialsResultParameter v)
         {
@@ -1713,31 +1628,23 @@ namespace Game.Net.Messages.Records
 
         internal static HeroConnectRewardDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroConnectRewardDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bdone"u8)) { r.Read(); v.bdone = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("dailyno"u8)) { r.Read(); v.dailyno = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bAttendance"u8)) { r.Read(); v.bAttendance = r.GetBoolean(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.type); break;
+                    case 1: v.dailyno = r.GetInt32(); break;
+                    case 2: v.bdone = r.GetBoolean(); break;
+                    case 3: v.bAttendance = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"type\":\u0007\"dailyno\":\u0005\"bdone\":\u000b\"bAttendance\":"u8;
     }
 
     public partial class NewUserAttendanceEventClientInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1782,42 +1689,30 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserAttendanceEventClientInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserAttendanceEventClientInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("weekno"u8)) { r.Read(); v.weekno = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("popupbg"u8)) { r.Read(); v.popupbg = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("popupnpc"u8)) { r.Read(); v.popupnpc = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("title_csv1"u8)) { r.Read(); v.title_csv1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("title_csv2"u8)) { r.Read(); v.title_csv2 = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bannerImage"u8)) { r.Read(); v.bannerImage = r.GetString()!; continue; }
-                        if (n.SequenceEqual("expain_csv1"u8)) { r.Read(); v.expain_csv1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("expain_csv2"u8)) { r.Read(); v.expain_csv2 = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("talkingbubble"u8)) { r.Read(); v.talkingbubble = r.GetString()!; continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.weekno = r.GetInt32(); break;
+                    case 2: v.bannerImage = r.GetString()!; break;
+                    case 3: v.title_csv1 = r.GetInt32(); break;
+                    case 4: v.title_csv2 = r.GetInt32(); break;
+                    case 5: v.popupbg = r.GetString()!; break;
+                    case 6: v.popupnpc = r.GetString()!; break;
+                    case 7: v.talkingbubble = r.GetString()!; break;
+                    case 8: v.expain_csv1 = r.GetInt32(); break;
+                    case 9: v.expain_csv2 = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0006\"weekno\":\u000b\"bannerImage\":\u000a\"title_csv1\":\u000a\"title_csv2\":\u0007\"popupbg\":\u0008\"popupnpc\":\u000d\"talkingbubble\":\u000b\"expain_csv1\":\u000b\"expain_csv2\":"u8;
 
         private static void JsonKeep(NewUserAttendanceEventClientInfo v)
         {
@@ -1859,32 +1754,24 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserAttendanceEventInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserAttendanceEventInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("hlist"u8)) { r.Read(); v.hlist = Jc.ReadInts(ref r); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("dailyno"u8)) { r.Read(); v.dailyno = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bAttendance"u8)) { r.Read(); v.bAttendance = r.GetBoolean(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bAttendance = r.GetBoolean(); break;
+                    case 1: v.dailyno = r.GetInt32(); break;
+                    case 2: v.remaintimesec = r.GetInt32(); break;
+                    case 3: v.hlist = Jc.ReadInts(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"bAttendance\":\u0007\"dailyno\":\u000d\"remaintimesec\":\u0005\"hlist\":"u8;
 
         private static void JsonKeep(NewUserAttendanceEventInfo v)
         {
@@ -1923,30 +1810,24 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserAttendanceEventReward JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserAttendanceEventReward();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("rvd"u8)) { r.Read(); v.rvd = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("effect"u8)) { r.Read(); v.effect = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("dailyno"u8)) { r.Read(); v.dailyno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.dailyno = r.GetInt32(); break;
+                    case 2: v.rvd = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 3: v.effect = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0007\"dailyno\":\u0003\"rvd\":\u0006\"effect\":"u8;
 
         private static void JsonKeep(NewUserAttendanceEventReward v)
         {
@@ -1983,26 +1864,22 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserAttendanceEventScheduleInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserAttendanceEventScheduleInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("weekno"u8)) { r.Read(); v.weekno = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("maxdailyno"u8)) { r.Read(); v.maxdailyno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.weekno = r.GetInt32(); break;
+                    case 2: v.maxdailyno = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0006\"weekno\":\u000a\"maxdailyno\":"u8;
     }
 
     /// <summary>Message 81919.</summary>
@@ -2029,16 +1906,21 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserAttendance_GetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserAttendance_GetRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(NewUserAttendance_GetRequestParameter v)
         {
@@ -2076,27 +1958,23 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserAttendance_GetResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserAttendance_GetResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("einfo"u8)) { r.Read(); v.einfo = NewUserAttendanceEventInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("rlist"u8)) { r.Read(); v.rlist = Jc.ReadList(ref r, a, NewUserAttendanceEventReward.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("scheduleInfo"u8)) { r.Read(); v.scheduleInfo = NewUserAttendanceEventScheduleInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.scheduleInfo = NewUserAttendanceEventScheduleInfo.JsonRead(ref r, a); break;
+                    case 1: v.einfo = NewUserAttendanceEventInfo.JsonRead(ref r, a); break;
+                    case 2: v.rlist = Jc.ReadList(ref r, a, NewUserAttendanceEventReward.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"scheduleInfo\":\u0005\"einfo\":\u0005\"rlist\":"u8;
 
         private static void JsonKeep(NewUserAttendance_GetResultParameter v)
         {
@@ -2133,23 +2011,22 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserAttendance_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserAttendance_TakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("dailyno"u8)) { r.Read(); v.dailyno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.dailyno = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"dailyno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(NewUserAttendance_TakeRequestParameter v)
         {
@@ -2187,29 +2064,23 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserAttendance_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserAttendance_TakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("einfo"u8)) { r.Read(); v.einfo = NewUserAttendanceEventInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("nextweekremaintimesec"u8)) { r.Read(); v.nextweekremaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.einfo = NewUserAttendanceEventInfo.JsonRead(ref r, a); break;
+                    case 1: v.bRewardMessage = r.GetBoolean(); break;
+                    case 2: v.nextweekremaintimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"einfo\":\u000e\"bRewardMessage\":\u0015\"nextweekremaintimesec\":"u8;
 
         private static void JsonKeep(NewUserAttendance_TakeResultParameter v)
         {
@@ -2254,35 +2125,27 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserQuestEventClientInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserQuestEventClientInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("weekno"u8)) { r.Read(); v.weekno = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("title_csv1"u8)) { r.Read(); v.title_csv1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("title_csv2"u8)) { r.Read(); v.title_csv2 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("explaincsv"u8)) { r.Read(); v.explaincsv = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bannerImage"u8)) { r.Read(); v.bannerImage = r.GetString()!; continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("perfectrewardprefab"u8)) { r.Read(); v.perfectrewardprefab = r.GetString()!; continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.weekno = r.GetInt32(); break;
+                    case 2: v.bannerImage = r.GetString()!; break;
+                    case 3: v.perfectrewardprefab = r.GetString()!; break;
+                    case 4: v.title_csv1 = r.GetInt32(); break;
+                    case 5: v.title_csv2 = r.GetInt32(); break;
+                    case 6: v.explaincsv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0006\"weekno\":\u000b\"bannerImage\":\u0013\"perfectrewardprefab\":\u000a\"title_csv1\":\u000a\"title_csv2\":\u000a\"explaincsv\":"u8;
 
         private static void JsonKeep(NewUserQuestEventClientInfo v)
         {
@@ -2320,26 +2183,23 @@ namespace Game.Net.Messages.Records
 
         internal static StartArousalHeroTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartArousalHeroTutorialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("tuto_idx"u8)) { r.Read(); v.tuto_idx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.tuto_idx = r.GetInt32(); break;
+                    case 1: v.heromanidx = r.GetInt64(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"tuto_idx\":\u000a\"heromanidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartArousalHeroTutorialRequestParameter v)
         {
@@ -2377,29 +2237,23 @@ namespace Game.Net.Messages.Records
 
         internal static StartArousalHeroTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartArousalHeroTutorialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("addMaterials"u8)) { r.Read(); v.addMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.addMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 1: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"addMaterials\":\u000a\"updateinfo\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(StartArousalHeroTutorialResultParameter v)
         {
@@ -2436,23 +2290,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartCommonTutorialsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartCommonTutorialsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("tuto_idx"u8)) { r.Read(); v.tuto_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tuto_idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"tuto_idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartCommonTutorialsRequestParameter v)
         {
@@ -2486,23 +2339,21 @@ namespace Game.Net.Messages.Records
 
         internal static StartCommonTutorialsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartCommonTutorialsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"updateinfo\":"u8;
 
         private static void JsonKeep(StartCommonTutorialsResultParameter v)
         {
@@ -2537,23 +2388,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartCompositionEquipTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartCompositionEquipTutorialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("tuto_idx"u8)) { r.Read(); v.tuto_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tuto_idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"tuto_idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartCompositionEquipTutorialRequestParameter v)
         {
@@ -2591,29 +2441,23 @@ namespace Game.Net.Messages.Records
 
         internal static StartCompositionEquipTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartCompositionEquipTutorialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("addEquipItems"u8)) { r.Read(); v.addEquipItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
+                    case 0: v.addEquipItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 1: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"addEquipItems\":\u000a\"updateinfo\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(StartCompositionEquipTutorialResultParameter v)
         {
@@ -2650,23 +2494,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartCompositionHeroTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartCompositionHeroTutorialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("tuto_idx"u8)) { r.Read(); v.tuto_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tuto_idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"tuto_idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartCompositionHeroTutorialRequestParameter v)
         {
@@ -2704,29 +2547,23 @@ namespace Game.Net.Messages.Records
 
         internal static StartCompositionHeroTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartCompositionHeroTutorialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("addRawHeros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addRawHeros); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.addRawHeros); break;
+                    case 1: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"addRawHeros\":\u000a\"updateinfo\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(StartCompositionHeroTutorialResultParameter v)
         {
@@ -2765,26 +2602,23 @@ namespace Game.Net.Messages.Records
 
         internal static StartEnchantingHeroTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartEnchantingHeroTutorialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("tuto_idx"u8)) { r.Read(); v.tuto_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tuto_idx = r.GetInt32(); break;
+                    case 1: v.heroidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"tuto_idx\":\u0007\"heroidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartEnchantingHeroTutorialRequestParameter v)
         {
@@ -2822,29 +2656,23 @@ namespace Game.Net.Messages.Records
 
         internal static StartEnchantingHeroTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartEnchantingHeroTutorialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("addRawHeros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addRawHeros); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.addRawHeros); break;
+                    case 1: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"addRawHeros\":\u000a\"updateinfo\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(StartEnchantingHeroTutorialResultParameter v)
         {
@@ -2881,23 +2709,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartEquipCraftingTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartEquipCraftingTutorialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("tuto_idx"u8)) { r.Read(); v.tuto_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tuto_idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"tuto_idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartEquipCraftingTutorialRequestParameter v)
         {
@@ -2935,29 +2762,23 @@ namespace Game.Net.Messages.Records
 
         internal static StartEquipCraftingTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartEquipCraftingTutorialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("addCraftMaterialList"u8)) { r.Read(); v.addCraftMaterialList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.addCraftMaterialList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 1: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0014\"addCraftMaterialList\":\u000a\"updateinfo\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(StartEquipCraftingTutorialResultParameter v)
         {
@@ -2994,23 +2815,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartEquipTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartEquipTutorialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("tuto_idx"u8)) { r.Read(); v.tuto_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tuto_idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"tuto_idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartEquipTutorialRequestParameter v)
         {
@@ -3048,29 +2868,23 @@ namespace Game.Net.Messages.Records
 
         internal static StartEquipTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartEquipTutorialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("addEquipItemList"u8)) { r.Read(); v.addEquipItemList = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
+                    case 0: v.addEquipItemList = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 1: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"addEquipItemList\":\u000a\"updateinfo\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(StartEquipTutorialResultParameter v)
         {
@@ -3107,23 +2921,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartEvolutionHeroTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartEvolutionHeroTutorialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("tuto_idx"u8)) { r.Read(); v.tuto_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tuto_idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"tuto_idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartEvolutionHeroTutorialRequestParameter v)
         {
@@ -3163,32 +2976,24 @@ namespace Game.Net.Messages.Records
 
         internal static StartEvolutionHeroTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartEvolutionHeroTutorialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("addRawHeros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addRawHeros); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("addMaterials"u8)) { r.Read(); v.addMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.addRawHeros); break;
+                    case 1: v.addMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 2: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"addRawHeros\":\u000c\"addMaterials\":\u000a\"updateinfo\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(StartEvolutionHeroTutorialResultParameter v)
         {
@@ -3226,23 +3031,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartHeroExpObtainTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartHeroExpObtainTutorialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("tuto_idx"u8)) { r.Read(); v.tuto_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tuto_idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"tuto_idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartHeroExpObtainTutorialRequestParameter v)
         {
@@ -3280,29 +3084,23 @@ namespace Game.Net.Messages.Records
 
         internal static StartHeroExpObtainTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartHeroExpObtainTutorialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("addRawHeros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addRawHeros); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.addRawHeros); break;
+                    case 1: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"addRawHeros\":\u000a\"updateinfo\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(StartHeroExpObtainTutorialResultParameter v)
         {
@@ -3339,23 +3137,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartInGameBasicPlayTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartInGameBasicPlayTutorialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("tuto_idx"u8)) { r.Read(); v.tuto_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tuto_idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"tuto_idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartInGameBasicPlayTutorialRequestParameter v)
         {
@@ -3391,24 +3188,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartInGameBasicPlayTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartInGameBasicPlayTutorialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("combatdata"u8)) { r.Read(); v.combatdata = StartDungeonResultParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    case 1: v.combatdata = StartDungeonResultParameter.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"updateinfo\":\u000a\"combatdata\":"u8;
 
         private static void JsonKeep(StartInGameBasicPlayTutorialResultParameter v)
         {
@@ -3444,23 +3239,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartPickRandomHeroByGemTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartPickRandomHeroByGemTutorialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("tuto_idx"u8)) { r.Read(); v.tuto_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tuto_idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"tuto_idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartPickRandomHeroByGemTutorialRequestParameter v)
         {
@@ -3496,26 +3290,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartPickRandomHeroByGemTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartPickRandomHeroByGemTutorialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("addRawHeros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addRawHeros); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.addRawHeros); break;
+                    case 1: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"addRawHeros\":\u000a\"updateinfo\":"u8;
 
         private static void JsonKeep(StartPickRandomHeroByGemTutorialResultParameter v)
         {
@@ -3551,23 +3341,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartPickRandomHeroTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartPickRandomHeroTutorialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("tuto_idx"u8)) { r.Read(); v.tuto_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tuto_idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"tuto_idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartPickRandomHeroTutorialRequestParameter v)
         {
@@ -3603,26 +3392,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartPickRandomHeroTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartPickRandomHeroTutorialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 1: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"sync_SecFinances\":\u000a\"updateinfo\":"u8;
 
         private static void JsonKeep(StartPickRandomHeroTutorialResultParameter v)
         {
@@ -3660,26 +3445,23 @@ namespace Game.Net.Messages.Records
 
         internal static StartTowerRushFirstTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartTowerRushFirstTutorialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("param"u8)) { r.Read(); v.param = ReadyTowerRushCombatRequestParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("tuto_idx"u8)) { r.Read(); v.tuto_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tuto_idx = r.GetInt32(); break;
+                    case 1: v.param = ReadyTowerRushCombatRequestParameter.JsonRead(ref r, a); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"tuto_idx\":\u0005\"param\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartTowerRushFirstTutorialRequestParameter v)
         {
@@ -3716,24 +3498,22 @@ namespace Game.Net.Messages.Records
 
         internal static StartTowerRushFirstTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartTowerRushFirstTutorialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("combatdata"u8)) { r.Read(); v.combatdata = ReadyTowerRushCombatResultParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.combatdata = ReadyTowerRushCombatResultParameter.JsonRead(ref r, a); break;
+                    case 1: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"combatdata\":\u000a\"updateinfo\":"u8;
 
         private static void JsonKeep(StartTowerRushFirstTutorialResultParameter v)
         {
@@ -3771,28 +3551,22 @@ namespace Game.Net.Messages.Records
 
         internal static TutorialStatusDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TutorialStatusDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bDone"u8)) { r.Read(); v.bDone = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("progress"u8)) { r.Read(); v.progress = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.progress = r.GetInt32(); break;
+                    case 2: v.bDone = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0008\"progress\":\u0005\"bDone\":"u8;
     }
 
     /// <summary>Message 130003.</summary>
@@ -3821,23 +3595,22 @@ namespace Game.Net.Messages.Records
 
         internal static UpdateTutorialProgressRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new UpdateTutorialProgressRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"updateinfo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(UpdateTutorialProgressRequestParameter v)
         {
@@ -3872,23 +3645,21 @@ namespace Game.Net.Messages.Records
 
         internal static UpdateTutorialProgressResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new UpdateTutorialProgressResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"updateinfo\":"u8;
 
         private static void JsonKeep(UpdateTutorialProgressResultParameter v)
         {

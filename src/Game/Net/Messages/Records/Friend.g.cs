@@ -40,29 +40,24 @@ namespace Game.Net.Messages.Records
 
         internal static AskInviteSocialFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AskInviteSocialFriendRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("country"u8)) { r.Read(); v.country = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("media_id"u8)) { r.Read(); v.media_id = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("targetuser"u8)) { r.Read(); v.targetuser = SocialFriendIDDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.country = r.GetString()!; break;
+                    case 1: v.media_id = r.GetInt32(); break;
+                    case 2: v.targetuser = SocialFriendIDDesc.JsonRead(ref r, a); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"country\":\u0008\"media_id\":\u000a\"targetuser\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(AskInviteSocialFriendRequestParameter v)
         {
@@ -100,26 +95,22 @@ namespace Game.Net.Messages.Records
 
         internal static AskInviteSocialFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AskInviteSocialFriendResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("media_id"u8)) { r.Read(); v.media_id = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("targetuser"u8)) { r.Read(); v.targetuser = SocialFriendIDDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.media_id = r.GetInt32(); break;
+                    case 1: v.targetuser = SocialFriendIDDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"media_id\":\u000a\"targetuser\":"u8;
 
         private static void JsonKeep(AskInviteSocialFriendResultParameter v)
         {
@@ -154,23 +145,22 @@ namespace Game.Net.Messages.Records
 
         internal static BreakGameFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BreakGameFriendRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("targetaccidx"u8)) { r.Read(); v.targetaccidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.targetaccidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"targetaccidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BreakGameFriendRequestParameter v)
         {
@@ -204,22 +194,20 @@ namespace Game.Net.Messages.Records
 
         internal static BreakGameFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BreakGameFriendResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("targetaccidx"u8)) { r.Read(); v.targetaccidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.targetaccidx = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"targetaccidx\":"u8;
     }
 
     /// <summary>Message 30003.</summary>
@@ -254,32 +242,25 @@ namespace Game.Net.Messages.Records
 
         internal static EnterFriendManagerRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterFriendManagerRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("isPageing"u8)) { r.Read(); v.isPageing = r.GetBoolean(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("appscopedid"u8)) { r.Read(); v.appscopedid = r.GetString()!; continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bLoginFacebook"u8)) { r.Read(); v.bLoginFacebook = r.GetBoolean(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("invitedAppScopedid"u8)) { r.Read(); v.invitedAppScopedid = r.GetString()!; continue; }
-                        break;
+                    case 0: v.isPageing = r.GetBoolean(); break;
+                    case 1: v.bLoginFacebook = r.GetBoolean(); break;
+                    case 2: v.appscopedid = r.GetString()!; break;
+                    case 3: v.invitedAppScopedid = r.GetString()!; break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"isPageing\":\u000e\"bLoginFacebook\":\u000b\"appscopedid\":\u0012\"invitedAppScopedid\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnterFriendManagerRequestParameter v)
         {
@@ -333,42 +314,30 @@ namespace Game.Net.Messages.Records
 
         internal static EnterFriendManagerResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterFriendManagerResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("fsstatus"u8)) { r.Read(); v.fsstatus = PlayerFriendShipStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("fbStatus"u8)) { r.Read(); v.fbStatus = EnterFriendManagerResultParameter.FaceBookPlayerStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("bfbEnable"u8)) { r.Read(); v.bfbEnable = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("gamefriendlist"u8)) { r.Read(); v.gamefriendlist = Jc.ReadList(ref r, a, FriendMngUserDesc.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("socialfriendlist"u8)) { r.Read(); v.socialfriendlist = Jc.ReadList(ref r, a, FriendMngUserDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("recommRewardinfo"u8)) { r.Read(); v.recommRewardinfo = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("totalSocialFriend"u8)) { r.Read(); v.totalSocialFriend = r.GetInt32(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("socinviteRewardinfo"u8)) { r.Read(); v.socinviteRewardinfo = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("rcvrecommAchiveList"u8)) { r.Read(); v.rcvrecommAchiveList = Jc.ReadList(ref r, a, EnterFriendManagerResultParameter.FriendAchivementDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("socinviteAchiveList"u8)) { r.Read(); v.socinviteAchiveList = Jc.ReadList(ref r, a, EnterFriendManagerResultParameter.FriendAchivementDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.totalSocialFriend = r.GetInt32(); break;
+                    case 1: v.fsstatus = PlayerFriendShipStatus.JsonRead(ref r, a); break;
+                    case 2: v.socialfriendlist = Jc.ReadList(ref r, a, FriendMngUserDesc.JsonRead); break;
+                    case 3: v.gamefriendlist = Jc.ReadList(ref r, a, FriendMngUserDesc.JsonRead); break;
+                    case 4: v.recommRewardinfo = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 5: v.socinviteRewardinfo = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 6: v.rcvrecommAchiveList = Jc.ReadList(ref r, a, EnterFriendManagerResultParameter.FriendAchivementDesc.JsonRead); break;
+                    case 7: v.socinviteAchiveList = Jc.ReadList(ref r, a, EnterFriendManagerResultParameter.FriendAchivementDesc.JsonRead); break;
+                    case 8: v.bfbEnable = r.GetBoolean(); break;
+                    case 9: v.fbStatus = EnterFriendManagerResultParameter.FaceBookPlayerStatus.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0011\"totalSocialFriend\":\u0008\"fsstatus\":\u0010\"socialfriendlist\":\u000e\"gamefriendlist\":\u0010\"recommRewardinfo\":\u0013\"socinviteRewardinfo\":\u0013\"rcvrecommAchiveList\":\u0013\"socinviteAchiveList\":\u0009\"bfbEnable\":\u0008\"fbStatus\":"u8;
 
         private static void JsonKeep(EnterFriendManagerResultParameter v)
         {
@@ -409,25 +378,21 @@ namespace Game.Net.Messages.Records
 
             internal static FaceBookPlayerStatus JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new FaceBookPlayerStatus();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 9:
-                            if (n.SequenceEqual("acceptcnt"u8)) { r.Read(); v.acceptcnt = r.GetInt32(); continue; }
-                            break;
-                        case 17:
-                            if (n.SequenceEqual("missionSuccessCnt"u8)) { r.Read(); v.missionSuccessCnt = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.acceptcnt = r.GetInt32(); break;
+                        case 1: v.missionSuccessCnt = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0009\"acceptcnt\":\u0011\"missionSuccessCnt\":"u8;
         }
 
         public partial class FriendAchivementDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -460,29 +425,23 @@ namespace Game.Net.Messages.Records
 
             internal static FriendAchivementDesc JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new FriendAchivementDesc();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 3:
-                            if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("cnt"u8)) { r.Read(); v.cnt = r.GetInt32(); continue; }
-                            break;
-                        case 5:
-                            if (n.SequenceEqual("bDone"u8)) { r.Read(); v.bDone = r.GetBoolean(); continue; }
-                            break;
-                        case 6:
-                            if (n.SequenceEqual("bTaked"u8)) { r.Read(); v.bTaked = r.GetBoolean(); continue; }
-                            break;
+                        case 0: v.idx = r.GetInt32(); break;
+                        case 1: v.cnt = r.GetInt32(); break;
+                        case 2: v.bDone = r.GetBoolean(); break;
+                        case 3: v.bTaked = r.GetBoolean(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0003\"cnt\":\u0005\"bDone\":\u0006\"bTaked\":"u8;
         }
     }
 
@@ -514,26 +473,23 @@ namespace Game.Net.Messages.Records
 
         internal static FaceBookFriendInvitationAcccept_RequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new FaceBookFriendInvitationAcccept_RequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("my_scopedid"u8)) { r.Read(); v.my_scopedid = r.GetString()!; continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("inviteme_scopedid"u8)) { r.Read(); v.inviteme_scopedid = r.GetString()!; continue; }
-                        break;
+                    case 0: v.my_scopedid = r.GetString()!; break;
+                    case 1: v.inviteme_scopedid = r.GetString()!; break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"my_scopedid\":\u0011\"inviteme_scopedid\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(FaceBookFriendInvitationAcccept_RequestParameter v)
         {
@@ -567,13 +523,9 @@ namespace Game.Net.Messages.Records
 
         internal static FaceBookFriendInvitationAcccept_ResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new FaceBookFriendInvitationAcccept_ResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -604,23 +556,22 @@ namespace Game.Net.Messages.Records
 
         internal static FaceBook_AddInvitationLogRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new FaceBook_AddInvitationLogRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 15:
-                        if (n.SequenceEqual("target_scopedid"u8)) { r.Read(); v.target_scopedid = Jc.ReadStrings(ref r); continue; }
-                        break;
+                    case 0: v.target_scopedid = Jc.ReadStrings(ref r); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"target_scopedid\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(FaceBook_AddInvitationLogRequestParameter v)
         {
@@ -653,13 +604,9 @@ namespace Game.Net.Messages.Records
 
         internal static FaceBook_AddInvitationLogResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new FaceBook_AddInvitationLogResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -698,38 +645,26 @@ namespace Game.Net.Messages.Records
 
         internal static FriendMngUnfriendUserNode JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new FriendMngUnfriendUserNode();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("level"u8)) { r.Read(); v.level = r.GetInt64(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("avataridx"u8)) { r.Read(); v.avataridx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("recenttime"u8)) { r.Read(); v.recenttime = r.GetDateTime(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.nickname = r.GetString()!; break;
+                    case 2: v.level = r.GetInt64(); break;
+                    case 3: v.recenttime = r.GetDateTime(); break;
+                    case 4: v.avataridx = r.GetInt32(); break;
+                    case 5: v.leaderHero_cosidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0008\"nickname\":\u0005\"level\":\u000a\"recenttime\":\u0009\"avataridx\":\u0011\"leaderHero_cosidx\":"u8;
 
         private static void JsonKeep(FriendMngUnfriendUserNode v)
         {
@@ -770,42 +705,28 @@ namespace Game.Net.Messages.Records
 
         internal new static FriendMngUserDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new FriendMngUserDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("level"u8)) { r.Read(); v.level = r.GetInt64(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("profile_idx"u8)) { r.Read(); v.profile_idx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("askKeyCoolTime"u8)) { r.Read(); v.askKeyCoolTime = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("recentPlayTime"u8)) { r.Read(); v.recentPlayTime = r.GetDateTime(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("giveCloverCoolTime"u8)) { r.Read(); v.giveCloverCoolTime = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.giveCloverCoolTime = r.GetInt32(); break;
+                    case 1: v.askKeyCoolTime = r.GetInt32(); break;
+                    case 2: v.accidx = r.GetInt64(); break;
+                    case 3: v.nickname = r.GetString()!; break;
+                    case 4: v.level = r.GetInt64(); break;
+                    case 5: v.profile_idx = r.GetInt32(); break;
+                    case 6: v.leaderHero_cosidx = r.GetInt32(); break;
+                    case 7: v.recentPlayTime = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0012\"giveCloverCoolTime\":\u000e\"askKeyCoolTime\":\u0006\"accidx\":\u0008\"nickname\":\u0005\"level\":\u000b\"profile_idx\":\u0011\"leaderHero_cosidx\":\u000e\"recentPlayTime\":"u8;
 
         private static void JsonKeep(FriendMngUserDesc v)
         {
@@ -840,23 +761,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetFriendsHeroListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetFriendsHeroListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("whoaccidx"u8)) { r.Read(); v.whoaccidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.whoaccidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"whoaccidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetFriendsHeroListRequestParameter v)
         {
@@ -906,43 +826,29 @@ namespace Game.Net.Messages.Records
 
         internal static GetFriendsHeroListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetFriendsHeroListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("leader"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.leader); continue; }
-                        if (n.SequenceEqual("heroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.heroes); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("petList"u8)) { r.Read(); v.petList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("costumeList"u8)) { r.Read(); v.costumeList = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("petMaxCapacity"u8)) { r.Read(); v.petMaxCapacity = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("maxHeroCapacity"u8)) { r.Read(); v.maxHeroCapacity = r.GetInt32(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("joinedpetmanidxlist"u8)) { r.Read(); v.joinedpetmanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("joinedheromanidxlist"u8)) { r.Read(); v.joinedheromanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.maxHeroCapacity = r.GetInt32(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.leader); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.heroes); break;
+                    case 4: v.joinedheromanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 5: v.costumeList = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); break;
+                    case 6: v.petList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 7: v.joinedpetmanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 8: v.petMaxCapacity = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u000f\"maxHeroCapacity\":\u0006\"leader\":\u0006\"heroes\":\u0014\"joinedheromanidxlist\":\u000b\"costumeList\":\u0007\"petList\":\u0013\"joinedpetmanidxlist\":\u000e\"petMaxCapacity\":"u8;
 
         private static void JsonKeep(GetFriendsHeroListResultParameter v)
         {
@@ -980,16 +886,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGameFriendDominionRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGameFriendDominionRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGameFriendDominionRequestParameter v)
         {
@@ -1025,26 +936,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGameFriendDominionResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGameFriendDominionResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("recommlist"u8)) { r.Read(); v.recommlist = Jc.ReadList(ref r, a, FriendMngUnfriendUserNode.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("invitationlist"u8)) { r.Read(); v.invitationlist = Jc.ReadList(ref r, a, FriendMngUnfriendUserNode.JsonRead); continue; }
-                        break;
+                    case 0: v.invitationlist = Jc.ReadList(ref r, a, FriendMngUnfriendUserNode.JsonRead); break;
+                    case 1: v.recommlist = Jc.ReadList(ref r, a, FriendMngUnfriendUserNode.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"invitationlist\":\u000a\"recommlist\":"u8;
 
         private static void JsonKeep(GetGameFriendDominionResultParameter v)
         {
@@ -1078,16 +985,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGameFriendListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGameFriendListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGameFriendListRequestParameter v)
         {
@@ -1121,23 +1033,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGameFriendListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGameFriendListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 14:
-                        if (n.SequenceEqual("gamefriendlist"u8)) { r.Read(); v.gamefriendlist = Jc.ReadList(ref r, a, FriendMngUserDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.gamefriendlist = Jc.ReadList(ref r, a, FriendMngUserDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"gamefriendlist\":"u8;
 
         private static void JsonKeep(GetGameFriendListResultParameter v)
         {
@@ -1174,26 +1084,23 @@ namespace Game.Net.Messages.Records
 
         internal static GetPlayerLobbyInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetPlayerLobbyInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bArena"u8)) { r.Read(); v.bArena = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("whoaccidx"u8)) { r.Read(); v.whoaccidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.whoaccidx = r.GetInt64(); break;
+                    case 1: v.bArena = r.GetBoolean(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"whoaccidx\":\u0006\"bArena\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetPlayerLobbyInfoRequestParameter v)
         {
@@ -1255,55 +1162,35 @@ namespace Game.Net.Messages.Records
 
         internal static GetPlayerLobbyInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetPlayerLobbyInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("ulv"u8)) { r.Read(); v.ulv = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bfriend"u8)) { r.Read(); v.bfriend = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("prevRank"u8)) { r.Read(); v.prevRank = r.GetByte(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("whoaccidx"u8)) { r.Read(); v.whoaccidx = r.GetInt64(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("profileurl"u8)) { r.Read(); v.profileurl = r.GetString()!; continue; }
-                        if (n.SequenceEqual("friendcate"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.friendcate); continue; }
-                        if (n.SequenceEqual("arenaGrade"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.arenaGrade); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("costumeList"u8)) { r.Read(); v.costumeList = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("whochannelidx"u8)) { r.Read(); v.whochannelidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("clovercooltime"u8)) { r.Read(); v.clovercooltime = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("bSendInvitation"u8)) { r.Read(); v.bSendInvitation = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bRecvInvitation"u8)) { r.Read(); v.bRecvInvitation = r.GetBoolean(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("herolistInRecentTeam"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.herolistInRecentTeam); continue; }
-                        if (n.SequenceEqual("petListtInRecentTeam"u8)) { r.Read(); v.petListtInRecentTeam = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
+                    case 0: v.whoaccidx = r.GetInt64(); break;
+                    case 1: v.whochannelidx = r.GetInt32(); break;
+                    case 2: v.nickname = r.GetString()!; break;
+                    case 3: v.profileurl = r.GetString()!; break;
+                    case 4: v.bfriend = r.GetBoolean(); break;
+                    case 5: v.clovercooltime = r.GetInt32(); break;
+                    case 6: Jc.ReadEnum(ref r, out v.friendcate); break;
+                    case 7: v.ulv = r.GetInt32(); break;
+                    case 8: Jc.ReadSlow(ref r, a, out v.herolistInRecentTeam); break;
+                    case 9: v.petListtInRecentTeam = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 10: v.bSendInvitation = r.GetBoolean(); break;
+                    case 11: v.bRecvInvitation = r.GetBoolean(); break;
+                    case 12: v.prevRank = r.GetByte(); break;
+                    case 13: Jc.ReadEnum(ref r, out v.arenaGrade); break;
+                    case 14: v.costumeList = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"whoaccidx\":\u000d\"whochannelidx\":\u0008\"nickname\":\u000a\"profileurl\":\u0007\"bfriend\":\u000e\"clovercooltime\":\u000a\"friendcate\":\u0003\"ulv\":\u0014\"herolistInRecentTeam\":\u0014\"petListtInRecentTeam\":\u000f\"bSendInvitation\":\u000f\"bRecvInvitation\":\u0008\"prevRank\":\u000a\"arenaGrade\":\u000b\"costumeList\":"u8;
 
         private static void JsonKeep(GetPlayerLobbyInfoResultParameter v)
         {
@@ -1340,16 +1227,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetSocialFriendInvitationListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetSocialFriendInvitationListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetSocialFriendInvitationListRequestParameter v)
         {
@@ -1383,23 +1275,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetSocialFriendInvitationListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetSocialFriendInvitationListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("accNameList"u8)) { r.Read(); v.accNameList = Jc.ReadStrings(ref r); continue; }
-                        break;
+                    case 0: v.accNameList = Jc.ReadStrings(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"accNameList\":"u8;
 
         private static void JsonKeep(GetSocialFriendInvitationListResultParameter v)
         {
@@ -1432,16 +1322,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetSocialFriendListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetSocialFriendListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetSocialFriendListRequestParameter v)
         {
@@ -1475,23 +1370,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetSocialFriendListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetSocialFriendListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 16:
-                        if (n.SequenceEqual("socialfriendlist"u8)) { r.Read(); v.socialfriendlist = Jc.ReadList(ref r, a, FriendMngUserDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.socialfriendlist = Jc.ReadList(ref r, a, FriendMngUserDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"socialfriendlist\":"u8;
 
         private static void JsonKeep(GetSocialFriendListResultParameter v)
         {
@@ -1526,23 +1419,22 @@ namespace Game.Net.Messages.Records
 
         internal static GiveCloverToFriendListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GiveCloverToFriendListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, GiveCloverToFriendListRequestParameter.CloverFriendSendInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.list = Jc.ReadList(ref r, a, GiveCloverToFriendListRequestParameter.CloverFriendSendInfo.JsonRead); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"list\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GiveCloverToFriendListRequestParameter v)
         {
@@ -1577,25 +1469,21 @@ namespace Game.Net.Messages.Records
 
             internal static CloverFriendSendInfo JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new CloverFriendSendInfo();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 8:
-                            if (n.SequenceEqual("category"u8)) { r.Read(); v.category = r.GetInt32(); continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("whoaccidx"u8)) { r.Read(); v.whoaccidx = r.GetInt64(); continue; }
-                            break;
+                        case 0: v.whoaccidx = r.GetInt64(); break;
+                        case 1: v.category = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0009\"whoaccidx\":\u0008\"category\":"u8;
         }
     }
 
@@ -1628,29 +1516,23 @@ namespace Game.Net.Messages.Records
 
         internal static GiveCloverToFriendListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GiveCloverToFriendListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, GiveCloverToFriendListResultParameter.CloverFriendSendResultInfo.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.list = Jc.ReadList(ref r, a, GiveCloverToFriendListResultParameter.CloverFriendSendResultInfo.JsonRead); break;
+                    case 1: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 2: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"list\":\u0012\"successMissionList\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(GiveCloverToFriendListResultParameter v)
         {
@@ -1685,25 +1567,21 @@ namespace Game.Net.Messages.Records
 
             internal static CloverFriendSendResultInfo JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new CloverFriendSendResultInfo();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("cooltime"u8)) { r.Read(); v.cooltime = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.accidx = r.GetInt64(); break;
+                        case 1: v.cooltime = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0008\"cooltime\":"u8;
         }
     }
 
@@ -1735,26 +1613,23 @@ namespace Game.Net.Messages.Records
 
         internal static GiveCloverToFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GiveCloverToFriendRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); v.category = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("whoaccidx"u8)) { r.Read(); v.whoaccidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.whoaccidx = r.GetInt64(); break;
+                    case 1: v.category = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"whoaccidx\":\u0008\"category\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GiveCloverToFriendRequestParameter v)
         {
@@ -1796,35 +1671,25 @@ namespace Game.Net.Messages.Records
 
         internal static GiveCloverToFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GiveCloverToFriendResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("cooltime"u8)) { r.Read(); v.cooltime = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.cooltime = r.GetInt32(); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 4: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0008\"cooltime\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(GiveCloverToFriendResultParameter v)
         {
@@ -1860,23 +1725,22 @@ namespace Game.Net.Messages.Records
 
         internal static InviteGameFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new InviteGameFriendRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("targetaccidx"u8)) { r.Read(); v.targetaccidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.targetaccidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"targetaccidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(InviteGameFriendRequestParameter v)
         {
@@ -1912,26 +1776,22 @@ namespace Game.Net.Messages.Records
 
         internal static InviteGameFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new InviteGameFriendResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("targetaccidx"u8)) { r.Read(); v.targetaccidx = r.GetInt64(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.targetaccidx = r.GetInt64(); break;
+                    case 1: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"targetaccidx\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(InviteGameFriendResultParameter v)
         {
@@ -1970,29 +1830,24 @@ namespace Game.Net.Messages.Records
 
         internal static InviteSocicalFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new InviteSocicalFriendRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("country"u8)) { r.Read(); v.country = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("media_id"u8)) { r.Read(); v.media_id = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("targetuser"u8)) { r.Read(); v.targetuser = SocialFriendIDDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.country = r.GetString()!; break;
+                    case 1: v.media_id = r.GetInt32(); break;
+                    case 2: v.targetuser = SocialFriendIDDesc.JsonRead(ref r, a); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"country\":\u0008\"media_id\":\u000a\"targetuser\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(InviteSocicalFriendRequestParameter v)
         {
@@ -2034,30 +1889,24 @@ namespace Game.Net.Messages.Records
 
         internal static InviteSocicalFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new InviteSocicalFriendResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("fsstatus"u8)) { r.Read(); v.fsstatus = PlayerFriendShipStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("media_id"u8)) { r.Read(); v.media_id = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("targetuser"u8)) { r.Read(); v.targetuser = SocialFriendIDDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("doneAchieveidx"u8)) { r.Read(); v.doneAchieveidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.fsstatus = PlayerFriendShipStatus.JsonRead(ref r, a); break;
+                    case 1: v.doneAchieveidx = r.GetInt32(); break;
+                    case 2: v.media_id = r.GetInt32(); break;
+                    case 3: v.targetuser = SocialFriendIDDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"fsstatus\":\u000e\"doneAchieveidx\":\u0008\"media_id\":\u000a\"targetuser\":"u8;
 
         private static void JsonKeep(InviteSocicalFriendResultParameter v)
         {
@@ -2099,32 +1948,24 @@ namespace Game.Net.Messages.Records
 
         internal static PlayerFriendShipStatus JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PlayerFriendShipStatus();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("recommDoCnt"u8)) { r.Read(); v.recommDoCnt = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("recommRecvCnt"u8)) { r.Read(); v.recommRecvCnt = r.GetInt32(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("gameFriendInvitationCnt"u8)) { r.Read(); v.gameFriendInvitationCnt = r.GetInt32(); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("socialFriendInvitationCnt"u8)) { r.Read(); v.socialFriendInvitationCnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("reaminVoteRecommenderTime"u8)) { r.Read(); v.reaminVoteRecommenderTime = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.socialFriendInvitationCnt = r.GetInt32(); break;
+                    case 1: v.gameFriendInvitationCnt = r.GetInt32(); break;
+                    case 2: v.recommDoCnt = r.GetInt32(); break;
+                    case 3: v.recommRecvCnt = r.GetInt32(); break;
+                    case 4: v.reaminVoteRecommenderTime = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0019\"socialFriendInvitationCnt\":\u0017\"gameFriendInvitationCnt\":\u000b\"recommDoCnt\":\u000d\"recommRecvCnt\":\u0019\"reaminVoteRecommenderTime\":"u8;
     }
 
     /// <summary>Message 30013.</summary>
@@ -2155,26 +1996,23 @@ namespace Game.Net.Messages.Records
 
         internal static ReplyGameFriendInvitationRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReplyGameFriendInvitationRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("bAccept"u8)) { r.Read(); v.bAccept = r.GetBoolean(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("inviteaccidx"u8)) { r.Read(); v.inviteaccidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.bAccept = r.GetBoolean(); break;
+                    case 1: v.inviteaccidx = r.GetInt64(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"bAccept\":\u000c\"inviteaccidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ReplyGameFriendInvitationRequestParameter v)
         {
@@ -2210,26 +2048,22 @@ namespace Game.Net.Messages.Records
 
         internal static ReplyGameFriendInvitationResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReplyGameFriendInvitationResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("bAccept"u8)) { r.Read(); v.bAccept = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("addfriend"u8)) { r.Read(); v.addfriend = FriendMngUserDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.bAccept = r.GetBoolean(); break;
+                    case 1: v.addfriend = FriendMngUserDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"bAccept\":\u0009\"addfriend\":"u8;
 
         private static void JsonKeep(ReplyGameFriendInvitationResultParameter v)
         {
@@ -2264,23 +2098,22 @@ namespace Game.Net.Messages.Records
 
         internal static SaveFaceBookApplicationScopedID_RequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SaveFaceBookApplicationScopedID_RequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("my_scopedid"u8)) { r.Read(); v.my_scopedid = r.GetString()!; continue; }
-                        break;
+                    case 0: v.my_scopedid = r.GetString()!; break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"my_scopedid\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SaveFaceBookApplicationScopedID_RequestParameter v)
         {
@@ -2313,13 +2146,9 @@ namespace Game.Net.Messages.Records
 
         internal static SaveFaceBookApplicationScopedID_ResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SaveFaceBookApplicationScopedID_ResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -2352,26 +2181,23 @@ namespace Game.Net.Messages.Records
 
         internal static SaveSocialFriendListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SaveSocialFriendListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("idlist"u8)) { r.Read(); v.idlist = Jc.ReadStrings(ref r); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("idlistex"u8)) { r.Read(); v.idlistex = Jc.ReadList(ref r, a, SocialFriendIDDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.idlist = Jc.ReadStrings(ref r); break;
+                    case 1: v.idlistex = Jc.ReadList(ref r, a, SocialFriendIDDesc.JsonRead); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"idlist\":\u0008\"idlistex\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SaveSocialFriendListRequestParameter v)
         {
@@ -2413,32 +2239,24 @@ namespace Game.Net.Messages.Records
 
         internal static SaveSocialFriendListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SaveSocialFriendListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("userlist"u8)) { r.Read(); v.userlist = Jc.ReadList(ref r, a, SaveSocialFriendListResultParameter.FriendNode.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("invitedFBList"u8)) { r.Read(); v.invitedFBList = Jc.ReadStrings(ref r); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("invitedaccNameList"u8)) { r.Read(); v.invitedaccNameList = Jc.ReadStrings(ref r); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("invitedaccNameListex"u8)) { r.Read(); v.invitedaccNameListex = Jc.ReadList(ref r, a, SocialFriendIDDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.userlist = Jc.ReadList(ref r, a, SaveSocialFriendListResultParameter.FriendNode.JsonRead); break;
+                    case 1: v.invitedaccNameList = Jc.ReadStrings(ref r); break;
+                    case 2: v.invitedaccNameListex = Jc.ReadList(ref r, a, SocialFriendIDDesc.JsonRead); break;
+                    case 3: v.invitedFBList = Jc.ReadStrings(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"userlist\":\u0012\"invitedaccNameList\":\u0014\"invitedaccNameListex\":\u000d\"invitedFBList\":"u8;
 
         private static void JsonKeep(SaveSocialFriendListResultParameter v)
         {
@@ -2477,27 +2295,23 @@ namespace Game.Net.Messages.Records
 
             internal static FriendNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new FriendNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("idname"u8)) { r.Read(); v.idname = r.GetString()!; continue; }
-                            if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                            break;
-                        case 7:
-                            if (n.SequenceEqual("idname2"u8)) { r.Read(); v.idname2 = r.GetString()!; continue; }
-                            break;
+                        case 0: v.idname = r.GetString()!; break;
+                        case 1: v.idname2 = r.GetString()!; break;
+                        case 2: v.accidx = r.GetInt64(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"idname\":\u0007\"idname2\":\u0006\"accidx\":"u8;
 
             private static void JsonKeep(FriendNode v)
             {
@@ -2536,26 +2350,23 @@ namespace Game.Net.Messages.Records
 
         internal static SearchUserRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SearchUserRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("findway"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.findway); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("findvalue"u8)) { r.Read(); v.findvalue = r.GetString()!; continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.findway); break;
+                    case 1: v.findvalue = r.GetString()!; break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"findway\":\u0009\"findvalue\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SearchUserRequestParameter v)
         {
@@ -2590,23 +2401,21 @@ namespace Game.Net.Messages.Records
 
         internal static SearchUserResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SearchUserResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("userinfolist"u8)) { r.Read(); v.userinfolist = Jc.ReadList(ref r, a, FriendMngUnfriendUserNode.JsonRead); continue; }
-                        break;
+                    case 0: v.userinfolist = Jc.ReadList(ref r, a, FriendMngUnfriendUserNode.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"userinfolist\":"u8;
 
         private static void JsonKeep(SearchUserResultParameter v)
         {
@@ -2641,24 +2450,22 @@ namespace Game.Net.Messages.Records
 
         internal static SocialFriendIDDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SocialFriendIDDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("vid"u8)) { r.Read(); v.vid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("uid"u8)) { r.Read(); v.uid = r.GetString()!; continue; }
-                        break;
+                    case 0: v.vid = r.GetString()!; break;
+                    case 1: v.uid = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"vid\":\u0003\"uid\":"u8;
 
         private static void JsonKeep(SocialFriendIDDesc v)
         {
@@ -2694,23 +2501,22 @@ namespace Game.Net.Messages.Records
 
         internal static TakeFriendShipAchievementRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeFriendShipAchievementRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeFriendShipAchievementRewardRequestParameter v)
         {
@@ -2746,23 +2552,21 @@ namespace Game.Net.Messages.Records
 
         internal static TakeFriendShipAchievementRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeFriendShipAchievementRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 14:
-                        if (n.SequenceEqual("doneAchieveidx"u8)) { r.Read(); v.doneAchieveidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.doneAchieveidx = r.GetInt32(); break;
+                    case 1: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"doneAchieveidx\":\u000e\"bRewardMessage\":"u8;
     }
 
     /// <summary>Message 30021.</summary>
@@ -2791,23 +2595,22 @@ namespace Game.Net.Messages.Records
 
         internal static VoteRecommenderRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new VoteRecommenderRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
+                    case 0: v.nickname = r.GetString()!; break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"nickname\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(VoteRecommenderRequestParameter v)
         {
@@ -2844,24 +2647,22 @@ namespace Game.Net.Messages.Records
 
         internal static VoteRecommenderResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new VoteRecommenderResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("fsstatus"u8)) { r.Read(); v.fsstatus = PlayerFriendShipStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("cooltime"u8)) { r.Read(); v.cooltime = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.fsstatus = PlayerFriendShipStatus.JsonRead(ref r, a); break;
+                    case 1: v.cooltime = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"fsstatus\":\u0008\"cooltime\":"u8;
 
         private static void JsonKeep(VoteRecommenderResultParameter v)
         {

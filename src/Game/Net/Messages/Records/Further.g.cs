@@ -36,26 +36,22 @@ namespace Game.Net.Messages.Records
 
         internal static AcquireHeroReward JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AcquireHeroReward();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("rvd"u8)) { r.Read(); v.rvd = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.rvd = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0003\"rvd\":"u8;
 
         private static void JsonKeep(AcquireHeroReward v)
         {
@@ -102,36 +98,28 @@ namespace Game.Net.Messages.Records
 
         internal static AcquireHeroTemplateInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AcquireHeroTemplateInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("enddate"u8)) { r.Read(); v.enddate = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("bEnable"u8)) { r.Read(); v.bEnable = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("explain"u8)) { r.Read(); v.explain = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("startdate"u8)) { r.Read(); v.startdate = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("rewadinfo"u8)) { r.Read(); v.rewadinfo = Jc.ReadList(ref r, a, AcquireHeroReward.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("expiredays"u8)) { r.Read(); v.expiredays = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.heroidx = r.GetInt32(); break;
+                    case 2: v.expiredays = r.GetInt32(); break;
+                    case 3: v.startdate = r.GetDateTime(); break;
+                    case 4: v.enddate = r.GetDateTime(); break;
+                    case 5: v.bEnable = r.GetInt32(); break;
+                    case 6: v.explain = r.GetString()!; break;
+                    case 7: v.rewadinfo = Jc.ReadList(ref r, a, AcquireHeroReward.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0007\"heroidx\":\u000a\"expiredays\":\u0009\"startdate\":\u0007\"enddate\":\u0007\"bEnable\":\u0007\"explain\":\u0009\"rewadinfo\":"u8;
 
         private static void JsonKeep(AcquireHeroTemplateInfo v)
         {
@@ -163,13 +151,9 @@ namespace Game.Net.Messages.Records
 
         internal static BuySweepTicketByRubyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuySweepTicketByRubyRequestParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -216,42 +200,30 @@ namespace Game.Net.Messages.Records
 
         internal static CashProductDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CashProductDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("no"u8)) { r.Read(); v.no = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("gem"u8)) { r.Read(); v.gem = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("appid"u8)) { r.Read(); v.appid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("price"u8)) { r.Read(); v.price = r.GetString()!; continue; }
-                        if (n.SequenceEqual("title"u8)) { r.Read(); v.title = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("productid"u8)) { r.Read(); v.productid = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("markettype"u8)) { r.Read(); v.markettype = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("marketname"u8)) { r.Read(); v.marketname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("managedidx"u8)) { r.Read(); v.managedidx = r.GetInt32(); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("productstringforclient"u8)) { r.Read(); v.productstringforclient = r.GetString()!; continue; }
-                        break;
+                    case 0: v.no = r.GetInt32(); break;
+                    case 1: v.markettype = r.GetInt32(); break;
+                    case 2: v.marketname = r.GetString()!; break;
+                    case 3: v.appid = r.GetString()!; break;
+                    case 4: v.productid = r.GetString()!; break;
+                    case 5: v.price = r.GetString()!; break;
+                    case 6: v.title = r.GetString()!; break;
+                    case 7: v.gem = r.GetInt32(); break;
+                    case 8: v.managedidx = r.GetInt32(); break;
+                    case 9: v.productstringforclient = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"no\":\u000a\"markettype\":\u000a\"marketname\":\u0005\"appid\":\u0009\"productid\":\u0005\"price\":\u0005\"title\":\u0003\"gem\":\u000a\"managedidx\":\u0016\"productstringforclient\":"u8;
 
         private static void JsonKeep(CashProductDesc v)
         {
@@ -291,25 +263,21 @@ namespace Game.Net.Messages.Records
 
         internal static CompositionEventDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CompositionEventDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.state); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("remainTime"u8)) { r.Read(); v.remainTime = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.state); break;
+                    case 1: v.remainTime = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"state\":\u000a\"remainTime\":"u8;
     }
 
     public partial class CompositionEventHeroDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -340,28 +308,22 @@ namespace Game.Net.Messages.Records
 
         internal static CompositionEventHeroDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CompositionEventHeroDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("grade"u8)) { r.Read(); v.grade = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("uprarity"u8)) { r.Read(); v.uprarity = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.grade = r.GetInt32(); break;
+                    case 1: v.heroidx = r.GetInt32(); break;
+                    case 2: v.uprarity = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"grade\":\u0007\"heroidx\":\u0008\"uprarity\":"u8;
     }
 
     public partial class CompositionEvent_GetInfoRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
@@ -387,16 +349,21 @@ namespace Game.Net.Messages.Records
 
         internal static CompositionEvent_GetInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CompositionEvent_GetInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CompositionEvent_GetInfoRequestParameter v)
         {
@@ -439,34 +406,26 @@ namespace Game.Net.Messages.Records
 
         internal static CompositionEvent_GetInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CompositionEvent_GetInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pets"u8)) { r.Read(); v.pets = Jc.ReadIntMap(ref r, a, static (ref JsonReader r2, bool a2) => Jc.ReadList(ref r2, a2, Numeric32.JsonRead)); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("heroes"u8)) { r.Read(); v.heroes = Jc.ReadIntMap(ref r, a, static (ref JsonReader r2, bool a2) => Jc.ReadList(ref r2, a2, Numeric32.JsonRead)); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bActive"u8)) { r.Read(); v.bActive = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("evtInfo"u8)) { r.Read(); v.evtInfo = CompositionEventDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("endDate"u8)) { r.Read(); v.endDate = r.GetDateTime(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("startDate"u8)) { r.Read(); v.startDate = r.GetDateTime(); continue; }
-                        break;
+                    case 0: v.bActive = r.GetBoolean(); break;
+                    case 1: v.evtInfo = CompositionEventDesc.JsonRead(ref r, a); break;
+                    case 2: v.heroes = Jc.ReadIntMap(ref r, a, static (ref JsonReader r2, bool a2) => Jc.ReadList(ref r2, a2, Numeric32.JsonRead)); break;
+                    case 3: v.pets = Jc.ReadIntMap(ref r, a, static (ref JsonReader r2, bool a2) => Jc.ReadList(ref r2, a2, Numeric32.JsonRead)); break;
+                    case 4: v.startDate = r.GetDateTime(); break;
+                    case 5: v.endDate = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"bActive\":\u0007\"evtInfo\":\u0006\"heroes\":\u0004\"pets\":\u0009\"startDate\":\u0007\"endDate\":"u8;
 
         private static void JsonKeep(CompositionEvent_GetInfoResultParameter v)
         {
@@ -503,26 +462,22 @@ namespace Game.Net.Messages.Records
 
         internal static CreateAccountRewardInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CreateAccountRewardInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("rwd"u8)) { r.Read(); v.rwd = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); v.category = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.category = r.GetInt32(); break;
+                    case 1: v.rwd = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"category\":\u0003\"rwd\":"u8;
 
         private static void JsonKeep(CreateAccountRewardInfo v)
         {
@@ -569,42 +524,28 @@ namespace Game.Net.Messages.Records
 
         internal static GeneralGameShopProductDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GeneralGameShopProductDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("no"u8)) { r.Read(); v.no = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("title"u8)) { r.Read(); v.title = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("reqtype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.reqtype); continue; }
-                        if (n.SequenceEqual("iconurl"u8)) { r.Read(); v.iconurl = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("spendtype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.spendtype); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("spendvalue"u8)) { r.Read(); v.spendvalue = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("productinfo"u8)) { r.Read(); v.productinfo = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("freeCoolTimeSecs"u8)) { r.Read(); v.freeCoolTimeSecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.no = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.spendtype); break;
+                    case 2: v.spendvalue = r.GetInt32(); break;
+                    case 3: v.productinfo = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 4: Jc.ReadEnum(ref r, out v.reqtype); break;
+                    case 5: v.title = r.GetString()!; break;
+                    case 6: v.iconurl = r.GetString()!; break;
+                    case 7: v.freeCoolTimeSecs = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"no\":\u0009\"spendtype\":\u000a\"spendvalue\":\u000b\"productinfo\":\u0007\"reqtype\":\u0005\"title\":\u0007\"iconurl\":\u0010\"freeCoolTimeSecs\":"u8;
 
         private static void JsonKeep(GeneralGameShopProductDesc v)
         {
@@ -640,23 +581,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetNextSocialFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetNextSocialFriendRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("pageidx"u8)) { r.Read(); v.pageidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pageidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"pageidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetNextSocialFriendRequestParameter v)
         {
@@ -691,26 +631,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetNextSocialFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetNextSocialFriendResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("totalCount"u8)) { r.Read(); v.totalCount = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("socialfriendlist"u8)) { r.Read(); v.socialfriendlist = Jc.ReadList(ref r, a, FriendMngUserDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.totalCount = r.GetInt32(); break;
+                    case 1: v.socialfriendlist = Jc.ReadList(ref r, a, FriendMngUserDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"totalCount\":\u0010\"socialfriendlist\":"u8;
 
         private static void JsonKeep(GetNextSocialFriendResultParameter v)
         {
@@ -743,22 +679,20 @@ namespace Game.Net.Messages.Records
 
         internal static HeroExpPotionValue JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroExpPotionValue();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("exp"u8)) { r.Read(); v.exp = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.exp = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"exp\":"u8;
     }
 
     public partial class MonthOfHeroTemplateInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -793,33 +727,25 @@ namespace Game.Net.Messages.Records
 
         internal static MonthOfHeroTemplateInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MonthOfHeroTemplateInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("buff"u8)) { r.Read(); v.buff = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("enddate"u8)) { r.Read(); v.enddate = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("bEnable"u8)) { r.Read(); v.bEnable = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("herolist"u8)) { r.Read(); v.herolist = Jc.ReadList(ref r, a, MonthOfHeroTemplateInfo.MonthOfHeroDesc.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("startdate"u8)) { r.Read(); v.startdate = r.GetDateTime(); continue; }
-                        break;
+                    case 0: v.startdate = r.GetDateTime(); break;
+                    case 1: v.enddate = r.GetDateTime(); break;
+                    case 2: v.bEnable = r.GetInt32(); break;
+                    case 3: v.buff = r.GetString()!; break;
+                    case 4: v.herolist = Jc.ReadList(ref r, a, MonthOfHeroTemplateInfo.MonthOfHeroDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"startdate\":\u0007\"enddate\":\u0007\"bEnable\":\u0004\"buff\":\u0008\"herolist\":"u8;
 
         private static void JsonKeep(MonthOfHeroTemplateInfo v)
         {
@@ -856,27 +782,23 @@ namespace Game.Net.Messages.Records
 
             internal static MonthOfHeroDesc JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new MonthOfHeroDesc();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 7:
-                            if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("comments"u8)) { r.Read(); v.comments = r.GetString()!; continue; }
-                            break;
+                        case 0: v.orderid = r.GetInt32(); break;
+                        case 1: v.heroidx = r.GetInt32(); break;
+                        case 2: v.comments = r.GetString()!; break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0007\"orderid\":\u0007\"heroidx\":\u0008\"comments\":"u8;
 
             private static void JsonKeep(MonthOfHeroDesc v)
             {
@@ -918,33 +840,25 @@ namespace Game.Net.Messages.Records
 
         internal static MorvastHubIdentifyDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MorvastHubIdentifyDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("uid"u8)) { r.Read(); v.uid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("did"u8)) { r.Read(); v.did = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("guestid"u8)) { r.Read(); v.guestid = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("gameindex"u8)) { r.Read(); v.gameindex = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("sessionkey"u8)) { r.Read(); v.sessionkey = r.GetString()!; continue; }
-                        break;
+                    case 0: v.uid = r.GetString()!; break;
+                    case 1: v.did = r.GetString()!; break;
+                    case 2: v.sessionkey = r.GetString()!; break;
+                    case 3: v.guestid = r.GetString()!; break;
+                    case 4: v.gameindex = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"uid\":\u0003\"did\":\u000a\"sessionkey\":\u0007\"guestid\":\u0009\"gameindex\":"u8;
 
         private static void JsonKeep(MorvastHubIdentifyDesc v)
         {
@@ -982,26 +896,22 @@ namespace Game.Net.Messages.Records
 
         internal static OldUserSingleReward JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new OldUserSingleReward();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("rvd"u8)) { r.Read(); v.rvd = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.rvd = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0003\"rvd\":"u8;
 
         private static void JsonKeep(OldUserSingleReward v)
         {
@@ -1046,35 +956,27 @@ namespace Game.Net.Messages.Records
 
         internal static OldUserSingleRewardTemplateInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new OldUserSingleRewardTemplateInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("enddate"u8)) { r.Read(); v.enddate = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("bEnable"u8)) { r.Read(); v.bEnable = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("explain"u8)) { r.Read(); v.explain = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("startdate"u8)) { r.Read(); v.startdate = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("rewadinfo"u8)) { r.Read(); v.rewadinfo = Jc.ReadList(ref r, a, OldUserSingleReward.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("usercreatetime"u8)) { r.Read(); v.usercreatetime = r.GetDateTime(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.startdate = r.GetDateTime(); break;
+                    case 2: v.enddate = r.GetDateTime(); break;
+                    case 3: v.usercreatetime = r.GetDateTime(); break;
+                    case 4: v.bEnable = r.GetInt32(); break;
+                    case 5: v.explain = r.GetString()!; break;
+                    case 6: v.rewadinfo = Jc.ReadList(ref r, a, OldUserSingleReward.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0009\"startdate\":\u0007\"enddate\":\u000e\"usercreatetime\":\u0007\"bEnable\":\u0007\"explain\":\u0009\"rewadinfo\":"u8;
 
         private static void JsonKeep(OldUserSingleRewardTemplateInfo v)
         {
@@ -1144,45 +1046,39 @@ namespace Game.Net.Messages.Records
 
         internal static PurchaseAccumulationEventData JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PurchaseAccumulationEventData();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("enddate"u8)) { r.Read(); v.enddate = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("titleKR"u8)) { r.Read(); v.titleKR = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titleUS"u8)) { r.Read(); v.titleUS = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titleJP"u8)) { r.Read(); v.titleJP = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titleCN"u8)) { r.Read(); v.titleCN = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titleTW"u8)) { r.Read(); v.titleTW = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titleDE"u8)) { r.Read(); v.titleDE = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titleFR"u8)) { r.Read(); v.titleFR = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titleRU"u8)) { r.Read(); v.titleRU = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titleES"u8)) { r.Read(); v.titleES = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titlePT"u8)) { r.Read(); v.titlePT = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titleID"u8)) { r.Read(); v.titleID = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titleVN"u8)) { r.Read(); v.titleVN = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titleIR"u8)) { r.Read(); v.titleIR = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titleMY"u8)) { r.Read(); v.titleMY = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("startdate"u8)) { r.Read(); v.startdate = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("pointinfo"u8)) { r.Read(); v.pointinfo = Jc.ReadList(ref r, a, PurchaseAccumulationEventPointData.JsonRead); continue; }
-                        if (n.SequenceEqual("rewadinfo"u8)) { r.Read(); v.rewadinfo = Jc.ReadList(ref r, a, PurchaseAccumulationEventRewardData.JsonRead); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.startdate = r.GetDateTime(); break;
+                    case 2: v.enddate = r.GetDateTime(); break;
+                    case 3: v.titleKR = r.GetString()!; break;
+                    case 4: v.titleUS = r.GetString()!; break;
+                    case 5: v.titleJP = r.GetString()!; break;
+                    case 6: v.titleCN = r.GetString()!; break;
+                    case 7: v.titleTW = r.GetString()!; break;
+                    case 8: v.titleDE = r.GetString()!; break;
+                    case 9: v.titleFR = r.GetString()!; break;
+                    case 10: v.titleRU = r.GetString()!; break;
+                    case 11: v.titleES = r.GetString()!; break;
+                    case 12: v.titlePT = r.GetString()!; break;
+                    case 13: v.titleID = r.GetString()!; break;
+                    case 14: v.titleVN = r.GetString()!; break;
+                    case 15: v.titleIR = r.GetString()!; break;
+                    case 16: v.titleMY = r.GetString()!; break;
+                    case 17: v.pointinfo = Jc.ReadList(ref r, a, PurchaseAccumulationEventPointData.JsonRead); break;
+                    case 18: v.rewadinfo = Jc.ReadList(ref r, a, PurchaseAccumulationEventRewardData.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0009\"startdate\":\u0007\"enddate\":\u0007\"titleKR\":\u0007\"titleUS\":\u0007\"titleJP\":\u0007\"titleCN\":\u0007\"titleTW\":\u0007\"titleDE\":\u0007\"titleFR\":\u0007\"titleRU\":\u0007\"titleES\":\u0007\"titlePT\":\u0007\"titleID\":\u0007\"titleVN\":\u0007\"titleIR\":\u0007\"titleMY\":\u0009\"pointinfo\":\u0009\"rewadinfo\":"u8;
 
         private static void JsonKeep(PurchaseAccumulationEventData v)
         {
@@ -1236,32 +1132,24 @@ namespace Game.Net.Messages.Records
 
         internal static PurchaseAccumulationEventPointData JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PurchaseAccumulationEventPointData();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("point"u8)) { r.Read(); v.point = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("priceinfo"u8)) { r.Read(); v.priceinfo = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("basicmanidx"u8)) { r.Read(); v.basicmanidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.basicmanidx = r.GetInt32(); break;
+                    case 2: v.priceinfo = r.GetString()!; break;
+                    case 3: v.point = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u000b\"basicmanidx\":\u0009\"priceinfo\":\u0005\"point\":"u8;
 
         private static void JsonKeep(PurchaseAccumulationEventPointData v)
         {
@@ -1302,35 +1190,25 @@ namespace Game.Net.Messages.Records
 
         internal static PurchaseAccumulationEventRewardData JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PurchaseAccumulationEventRewardData();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("rlist"u8)) { r.Read(); v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("endpoint"u8)) { r.Read(); v.endpoint = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("startpoint"u8)) { r.Read(); v.startpoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.orderid = r.GetInt32(); break;
+                    case 2: v.startpoint = r.GetInt32(); break;
+                    case 3: v.endpoint = r.GetInt32(); break;
+                    case 4: v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0007\"orderid\":\u000a\"startpoint\":\u0008\"endpoint\":\u0005\"rlist\":"u8;
 
         private static void JsonKeep(PurchaseAccumulationEventRewardData v)
         {
@@ -1369,29 +1247,23 @@ namespace Game.Net.Messages.Records
 
         internal static PurchaseAccumulationEventUserInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PurchaseAccumulationEventUserInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("benable"u8)) { r.Read(); v.benable = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("mypoint"u8)) { r.Read(); v.mypoint = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.benable = r.GetBoolean(); break;
+                    case 1: v.evtidx = r.GetInt32(); break;
+                    case 2: v.mypoint = r.GetInt32(); break;
+                    case 3: v.remaintimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"benable\":\u0006\"evtidx\":\u0007\"mypoint\":\u000d\"remaintimesec\":"u8;
     }
 
     public partial class ReformCashShopContext : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1440,46 +1312,32 @@ namespace Game.Net.Messages.Records
 
         internal static ReformCashShopContext JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReformCashShopContext();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("minLv"u8)) { r.Read(); v.minLv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxLv"u8)) { r.Read(); v.maxLv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("label"u8)) { r.Read(); v.label = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("p_cate"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.p_cate); continue; }
-                        if (n.SequenceEqual("buyMax"u8)) { r.Read(); v.buyMax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("exinfo"u8)) { r.Read(); v.exinfo = ReformCashShopContext.ExtraInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("enddate"u8)) { r.Read(); v.enddate = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("iconname"u8)) { r.Read(); v.iconname = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("startdate"u8)) { r.Read(); v.startdate = r.GetDateTime(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("popPrefabName"u8)) { r.Read(); v.popPrefabName = r.GetString()!; continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case 1: v.orderid = r.GetInt32(); break;
+                    case 2: Jc.ReadEnum(ref r, out v.p_cate); break;
+                    case 3: v.startdate = r.GetDateTime(); break;
+                    case 4: v.enddate = r.GetDateTime(); break;
+                    case 5: v.iconname = r.GetString()!; break;
+                    case 6: v.popPrefabName = r.GetString()!; break;
+                    case 7: v.minLv = r.GetInt32(); break;
+                    case 8: v.maxLv = r.GetInt32(); break;
+                    case 9: v.label = r.GetInt32(); break;
+                    case 10: v.buyMax = r.GetInt32(); break;
+                    case 11: v.exinfo = ReformCashShopContext.ExtraInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0007\"orderid\":\u0006\"p_cate\":\u0009\"startdate\":\u0007\"enddate\":\u0008\"iconname\":\u000d\"popPrefabName\":\u0005\"minLv\":\u0005\"maxLv\":\u0005\"label\":\u0006\"buyMax\":\u0006\"exinfo\":"u8;
 
         private static void JsonKeep(ReformCashShopContext v)
         {
@@ -1519,28 +1377,24 @@ namespace Game.Net.Messages.Records
 
             internal static ExtraInfo JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new ExtraInfo();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 9:
-                            if (n.SequenceEqual("title_csv"u8)) { r.Read(); v.title_csv = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("exposeMkt"u8)) { r.Read(); v.exposeMkt = r.GetString()!; continue; }
-                            if (n.SequenceEqual("bTimeview"u8)) { r.Read(); v.bTimeview = r.GetInt32(); continue; }
-                            break;
-                        case 10:
-                            if (n.SequenceEqual("awakenview"u8)) { r.Read(); v.awakenview = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.title_csv = r.GetInt32(); break;
+                        case 1: v.exposeMkt = r.GetString()!; break;
+                        case 2: v.bTimeview = r.GetInt32(); break;
+                        case 3: v.awakenview = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0009\"title_csv\":\u0009\"exposeMkt\":\u0009\"bTimeview\":\u000a\"awakenview\":"u8;
 
             private static void JsonKeep(ExtraInfo v)
             {

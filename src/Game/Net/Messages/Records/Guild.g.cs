@@ -36,23 +36,22 @@ namespace Game.Net.Messages.Records
 
         internal static ActivateGuildBuffRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ActivateGuildBuffRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("buffinfo"u8)) { r.Read(); v.buffinfo = GuildBuffPrimeDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.buffinfo = GuildBuffPrimeDesc.JsonRead(ref r, a); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"buffinfo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ActivateGuildBuffRequestParameter v)
         {
@@ -89,26 +88,22 @@ namespace Game.Net.Messages.Records
 
         internal static ActivateGuildBuffResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ActivateGuildBuffResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("buffinfo"u8)) { r.Read(); v.buffinfo = GuildBuffPrimeDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("activatedList"u8)) { r.Read(); v.activatedList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.buffinfo = GuildBuffPrimeDesc.JsonRead(ref r, a); break;
+                    case 1: v.activatedList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"buffinfo\":\u000d\"activatedList\":"u8;
 
         private static void JsonKeep(ActivateGuildBuffResultParameter v)
         {
@@ -144,23 +139,22 @@ namespace Game.Net.Messages.Records
 
         internal static BanishGuildMemberRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BanishGuildMemberRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 13:
-                        if (n.SequenceEqual("target_accidx"u8)) { r.Read(); v.target_accidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.target_accidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"target_accidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BanishGuildMemberRequestParameter v)
         {
@@ -194,22 +188,20 @@ namespace Game.Net.Messages.Records
 
         internal static BanishGuildMemberResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BanishGuildMemberResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 13:
-                        if (n.SequenceEqual("target_accidx"u8)) { r.Read(); v.target_accidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.target_accidx = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"target_accidx\":"u8;
     }
 
     /// <summary>Message 160017.</summary>
@@ -238,23 +230,22 @@ namespace Game.Net.Messages.Records
 
         internal static CancelJoinGuildRequestRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CancelJoinGuildRequestRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildidx"u8)) { r.Read(); v.guildidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CancelJoinGuildRequestRequestParameter v)
         {
@@ -288,22 +279,20 @@ namespace Game.Net.Messages.Records
 
         internal static CancelJoinGuildRequestResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CancelJoinGuildRequestResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildidx"u8)) { r.Read(); v.guildidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildidx\":"u8;
     }
 
     /// <summary>Message 160075.</summary>
@@ -330,16 +319,21 @@ namespace Game.Net.Messages.Records
 
         internal static ChangeGuildMasterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ChangeGuildMasterRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ChangeGuildMasterRequestParameter v)
         {
@@ -373,23 +367,21 @@ namespace Game.Net.Messages.Records
 
         internal static ChangeGuildMasterResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ChangeGuildMasterResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
+                    case 0: v.nickname = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"nickname\":"u8;
 
         private static void JsonKeep(ChangeGuildMasterResultParameter v)
         {
@@ -424,23 +416,22 @@ namespace Game.Net.Messages.Records
 
         internal static CheckGuildNameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckGuildNameRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("guildname"u8)) { r.Read(); v.guildname = r.GetString()!; continue; }
-                        break;
+                    case 0: v.guildname = r.GetString()!; break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"guildname\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CheckGuildNameRequestParameter v)
         {
@@ -475,22 +466,20 @@ namespace Game.Net.Messages.Records
 
         internal static CheckGuildNameResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckGuildNameResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("bOk"u8)) { r.Read(); v.bOk = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bOk = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"bOk\":"u8;
     }
 
     /// <summary>Message 160001.</summary>
@@ -529,34 +518,27 @@ namespace Game.Net.Messages.Records
 
         internal static CreateGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CreateGuildRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("emblem"u8)) { r.Read(); v.emblem = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("introstr"u8)) { r.Read(); v.introstr = r.GetString()!; continue; }
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("guildname"u8)) { r.Read(); v.guildname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("noticestr"u8)) { r.Read(); v.noticestr = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.guildname = r.GetString()!; break;
+                    case 1: v.emblem = r.GetInt32(); break;
+                    case 2: v.introstr = r.GetString()!; break;
+                    case 3: v.noticestr = r.GetString()!; break;
+                    case 4: v.dfevtidx = r.GetInt32(); break;
+                    case 5: v.bProgressDF = r.GetBoolean(); break;
+                    case >= 6: Jc.ReadHeader(ref r, v, i - 6); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"guildname\":\u0006\"emblem\":\u0008\"introstr\":\u0009\"noticestr\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CreateGuildRequestParameter v)
         {
@@ -601,35 +583,25 @@ namespace Game.Net.Messages.Records
 
         internal static CreateGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CreateGuildResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("guildinfo"u8)) { r.Read(); v.guildinfo = GuildDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.guildinfo = GuildDesc.JsonRead(ref r, a); break;
+                    case 2: v.bSync = r.GetBoolean(); break;
+                    case 3: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0009\"guildinfo\":\u0005\"bSync\":\u0006\"dfInfo\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(CreateGuildResultParameter v)
         {
@@ -667,23 +639,22 @@ namespace Game.Net.Messages.Records
 
         internal static DeactivateGuildBuffRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DeactivateGuildBuffRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("buffinfo"u8)) { r.Read(); v.buffinfo = GuildBuffPrimeDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.buffinfo = GuildBuffPrimeDesc.JsonRead(ref r, a); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"buffinfo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DeactivateGuildBuffRequestParameter v)
         {
@@ -720,26 +691,22 @@ namespace Game.Net.Messages.Records
 
         internal static DeactivateGuildBuffResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DeactivateGuildBuffResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("buffinfo"u8)) { r.Read(); v.buffinfo = GuildBuffPrimeDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("activatedList"u8)) { r.Read(); v.activatedList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.buffinfo = GuildBuffPrimeDesc.JsonRead(ref r, a); break;
+                    case 1: v.activatedList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"buffinfo\":\u000d\"activatedList\":"u8;
 
         private static void JsonKeep(DeactivateGuildBuffResultParameter v)
         {
@@ -773,16 +740,21 @@ namespace Game.Net.Messages.Records
 
         internal static DeleteGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DeleteGuildRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DeleteGuildRequestParameter v)
         {
@@ -818,24 +790,22 @@ namespace Game.Net.Messages.Records
 
         internal static DeleteGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DeleteGuildResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 14:
-                        if (n.SequenceEqual("guildPrimeInfo"u8)) { r.Read(); v.guildPrimeInfo = GuildDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.guildPrimeInfo = GuildDesc.JsonRead(ref r, a); break;
+                    case 1: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"guildPrimeInfo\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(DeleteGuildResultParameter v)
         {
@@ -870,23 +840,22 @@ namespace Game.Net.Messages.Records
 
         internal static DemotionToNormalGuildMembershipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DemotionToNormalGuildMembershipRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("targetaccidx"u8)) { r.Read(); v.targetaccidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.targetaccidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"targetaccidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DemotionToNormalGuildMembershipRequestParameter v)
         {
@@ -922,26 +891,22 @@ namespace Game.Net.Messages.Records
 
         internal static DemotionToNormalGuildMembershipResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DemotionToNormalGuildMembershipResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("targetaccidx"u8)) { r.Read(); v.targetaccidx = r.GetInt64(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("targetmemberinfo"u8)) { r.Read(); v.targetmemberinfo = GuildMemberFullInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.targetaccidx = r.GetInt64(); break;
+                    case 1: v.targetmemberinfo = GuildMemberFullInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"targetaccidx\":\u0010\"targetmemberinfo\":"u8;
 
         private static void JsonKeep(DemotionToNormalGuildMembershipResultParameter v)
         {
@@ -974,16 +939,21 @@ namespace Game.Net.Messages.Records
 
         internal static DisjoinGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DisjoinGuildRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DisjoinGuildRequestParameter v)
         {
@@ -1017,23 +987,21 @@ namespace Game.Net.Messages.Records
 
         internal static DisjoinGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DisjoinGuildResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 14:
-                        if (n.SequenceEqual("guildPrimeInfo"u8)) { r.Read(); v.guildPrimeInfo = GuildDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.guildPrimeInfo = GuildDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"guildPrimeInfo\":"u8;
 
         private static void JsonKeep(DisjoinGuildResultParameter v)
         {
@@ -1070,26 +1038,23 @@ namespace Game.Net.Messages.Records
 
         internal static DonationGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DonationGuildRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("donationcnt"u8)) { r.Read(); v.donationcnt = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("selectdonation"u8)) { r.Read(); v.selectdonation = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.selectdonation = r.GetInt32(); break;
+                    case 1: v.donationcnt = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"selectdonation\":\u000b\"donationcnt\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DonationGuildRequestParameter v)
         {
@@ -1135,41 +1100,27 @@ namespace Game.Net.Messages.Records
 
         internal static DonationGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DonationGuildResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("addequip"u8)) { r.Read(); v.addequip = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("guildfinance"u8)) { r.Read(); v.guildfinance = GuildFinance.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("guildDonation"u8)) { r.Read(); v.guildDonation = GuildDonationDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.guildDonation = GuildDonationDesc.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.guildfinance = GuildFinance.JsonRead(ref r, a); break;
+                    case 3: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 4: Jc.ReadSlow(ref r, a, out v.addheroes); break;
+                    case 5: v.addequip = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 6: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"guildDonation\":\u0007\"finance\":\u000c\"guildfinance\":\u0010\"sync_SecFinances\":\u0009\"addheroes\":\u0008\"addequip\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(DonationGuildResultParameter v)
         {
@@ -1210,23 +1161,22 @@ namespace Game.Net.Messages.Records
 
         internal static DonationReward_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DonationReward_TakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DonationReward_TakeRequestParameter v)
         {
@@ -1268,35 +1218,25 @@ namespace Game.Net.Messages.Records
 
         internal static DonationReward_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DonationReward_TakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("addequip"u8)) { r.Read(); v.addequip = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("guildDonation"u8)) { r.Read(); v.guildDonation = GuildDonationDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.guildDonation = GuildDonationDesc.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.addheroes); break;
+                    case 4: v.addequip = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"guildDonation\":\u0007\"finance\":\u0010\"sync_SecFinances\":\u0009\"addheroes\":\u0008\"addequip\":"u8;
 
         private static void JsonKeep(DonationReward_TakeResultParameter v)
         {
@@ -1333,16 +1273,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildBuffListInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildBuffListInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildBuffListInfoRequestParameter v)
         {
@@ -1382,32 +1327,24 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildBuffListInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildBuffListInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("ownList"u8)) { r.Read(); v.ownList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("maxBuffPoint"u8)) { r.Read(); v.maxBuffPoint = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("activatedList"u8)) { r.Read(); v.activatedList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("spendBuffPoint"u8)) { r.Read(); v.spendBuffPoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.ownList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); break;
+                    case 1: v.activatedList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); break;
+                    case 2: v.spendBuffPoint = r.GetInt32(); break;
+                    case 3: v.maxBuffPoint = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"ownList\":\u000d\"activatedList\":\u000e\"spendBuffPoint\":\u000c\"maxBuffPoint\":"u8;
 
         private static void JsonKeep(GetGuildBuffListInfoResultParameter v)
         {
@@ -1441,16 +1378,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildCheckInJournalRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildCheckInJournalRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildCheckInJournalRequestParameter v)
         {
@@ -1490,32 +1432,24 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildCheckInJournalResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildCheckInJournalResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("checkincnt"u8)) { r.Read(); v.checkincnt = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("mytakedlist"u8)) { r.Read(); v.mytakedlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bCheckinToday"u8)) { r.Read(); v.bCheckinToday = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("rewardtableidx"u8)) { r.Read(); v.rewardtableidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.checkincnt = r.GetInt32(); break;
+                    case 1: v.rewardtableidx = r.GetInt32(); break;
+                    case 2: v.mytakedlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: v.bCheckinToday = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"checkincnt\":\u000e\"rewardtableidx\":\u000b\"mytakedlist\":\u000d\"bCheckinToday\":"u8;
 
         private static void JsonKeep(GetGuildCheckInJournalResultParameter v)
         {
@@ -1548,16 +1482,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildEventHistoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildEventHistoryRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildEventHistoryRequestParameter v)
         {
@@ -1595,29 +1534,23 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildEventHistoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildEventHistoryResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("hlist"u8)) { r.Read(); v.hlist = Jc.ReadList(ref r, a, GuildEventHistory.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("raidhlist"u8)) { r.Read(); v.raidhlist = Jc.ReadList(ref r, a, GuildEventHistory.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("serverTime"u8)) { r.Read(); v.serverTime = r.GetDateTime(); continue; }
-                        break;
+                    case 0: v.hlist = Jc.ReadList(ref r, a, GuildEventHistory.JsonRead); break;
+                    case 1: v.raidhlist = Jc.ReadList(ref r, a, GuildEventHistory.JsonRead); break;
+                    case 2: v.serverTime = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"hlist\":\u0009\"raidhlist\":\u000a\"serverTime\":"u8;
 
         private static void JsonKeep(GetGuildEventHistoryResultParameter v)
         {
@@ -1651,16 +1584,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildJoinAskListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildJoinAskListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildJoinAskListRequestParameter v)
         {
@@ -1694,23 +1632,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildJoinAskListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildJoinAskListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("askList"u8)) { r.Read(); v.askList = Jc.ReadList(ref r, a, GuildJoinAskDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.askList = Jc.ReadList(ref r, a, GuildJoinAskDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"askList\":"u8;
 
         private static void JsonKeep(GetGuildJoinAskListResultParameter v)
         {
@@ -1743,16 +1679,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildMemberPointListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildMemberPointListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildMemberPointListRequestParameter v)
         {
@@ -1786,23 +1727,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildMemberPointListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildMemberPointListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 20:
-                        if (n.SequenceEqual("guildmemberpointlist"u8)) { r.Read(); v.guildmemberpointlist = Jc.ReadList(ref r, a, GuildMemberPointInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.guildmemberpointlist = Jc.ReadList(ref r, a, GuildMemberPointInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0014\"guildmemberpointlist\":"u8;
 
         private static void JsonKeep(GetGuildMemberPointListResultParameter v)
         {
@@ -1835,16 +1774,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildMissionListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildMissionListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildMissionListRequestParameter v)
         {
@@ -1880,26 +1824,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildMissionListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildMissionListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("remainsecond"u8)) { r.Read(); v.remainsecond = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("guildmissionlist"u8)) { r.Read(); v.guildmissionlist = Jc.ReadList(ref r, a, GuildMissionTask.JsonRead); continue; }
-                        break;
+                    case 0: v.remainsecond = r.GetInt32(); break;
+                    case 1: v.guildmissionlist = Jc.ReadList(ref r, a, GuildMissionTask.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"remainsecond\":\u0010\"guildmissionlist\":"u8;
 
         private static void JsonKeep(GetGuildMissionListResultParameter v)
         {
@@ -1934,23 +1874,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildVisibleInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildVisibleInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildidx"u8)) { r.Read(); v.guildidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildVisibleInfoRequestParameter v)
         {
@@ -1992,33 +1931,25 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildVisibleInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildVisibleInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("memberList"u8)) { r.Read(); v.memberList = Jc.ReadList(ref r, a, GuildMemberShortDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("beforerank"u8)) { r.Read(); v.beforerank = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("memberListEx"u8)) { r.Read(); v.memberListEx = Jc.ReadList(ref r, a, GuildMemberFullInfo.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("guildPrimeInfo"u8)) { r.Read(); v.guildPrimeInfo = GuildDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("beforedifficulty"u8)) { r.Read(); v.beforedifficulty = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildPrimeInfo = GuildDesc.JsonRead(ref r, a); break;
+                    case 1: v.memberList = Jc.ReadList(ref r, a, GuildMemberShortDesc.JsonRead); break;
+                    case 2: v.memberListEx = Jc.ReadList(ref r, a, GuildMemberFullInfo.JsonRead); break;
+                    case 3: v.beforedifficulty = r.GetInt32(); break;
+                    case 4: v.beforerank = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"guildPrimeInfo\":\u000a\"memberList\":\u000c\"memberListEx\":\u0010\"beforedifficulty\":\u000a\"beforerank\":"u8;
 
         private static void JsonKeep(GetGuildVisibleInfoResultParameter v)
         {
@@ -2053,16 +1984,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetMyGuildInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetMyGuildInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetMyGuildInfoRequestParameter v)
         {
@@ -2123,16 +2059,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetRecommenderGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetRecommenderGuildRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetRecommenderGuildRequestParameter v)
         {
@@ -2168,26 +2109,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetRecommenderGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetRecommenderGuildResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("recommList"u8)) { r.Read(); v.recommList = Jc.ReadList(ref r, a, GuildShortDesc.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("joinrequestList"u8)) { r.Read(); v.joinrequestList = Jc.ReadList(ref r, a, GuildShortDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.joinrequestList = Jc.ReadList(ref r, a, GuildShortDesc.JsonRead); break;
+                    case 1: v.recommList = Jc.ReadList(ref r, a, GuildShortDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"joinrequestList\":\u000a\"recommList\":"u8;
 
         private static void JsonKeep(GetRecommenderGuildResultParameter v)
         {
@@ -2221,16 +2158,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuildAdmiration_GetJournalListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildAdmiration_GetJournalListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuildAdmiration_GetJournalListRequestParameter v)
         {
@@ -2268,29 +2210,23 @@ namespace Game.Net.Messages.Records
 
         internal static GuildAdmiration_GetJournalListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildAdmiration_GetJournalListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("remainCnt"u8)) { r.Read(); v.remainCnt = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remainTimesec"u8)) { r.Read(); v.remainTimesec = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("admirationList"u8)) { r.Read(); v.admirationList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.remainCnt = r.GetInt32(); break;
+                    case 1: v.admirationList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 2: v.remainTimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"remainCnt\":\u000e\"admirationList\":\u000d\"remainTimesec\":"u8;
 
         private static void JsonKeep(GuildAdmiration_GetJournalListResultParameter v)
         {
@@ -2331,32 +2267,25 @@ namespace Game.Net.Messages.Records
 
         internal static GuildAdmiration_PerformRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildAdmiration_PerformRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bcost"u8)) { r.Read(); v.bcost = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("targetaccidx"u8)) { r.Read(); v.targetaccidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.bcost = r.GetBoolean(); break;
+                    case 1: v.targetaccidx = r.GetInt64(); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"bcost\":\u000c\"targetaccidx\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuildAdmiration_PerformRequestParameter v)
         {
@@ -2400,38 +2329,26 @@ namespace Game.Net.Messages.Records
 
         internal static GuildAdmiration_PerformResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildAdmiration_PerformResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remainTimesec"u8)) { r.Read(); v.remainTimesec = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.syncfinance); break;
+                    case 1: v.remainTimesec = r.GetInt32(); break;
+                    case 2: v.bSync = r.GetBoolean(); break;
+                    case 3: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 5: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"syncfinance\":\u000d\"remainTimesec\":\u0005\"bSync\":\u0006\"dfInfo\":\u0012\"successMissionList\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(GuildAdmiration_PerformResultParameter v)
         {
@@ -2468,25 +2385,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuildBuffPrimeDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildBuffPrimeDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bufflv"u8)) { r.Read(); v.bufflv = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("buffidx"u8)) { r.Read(); v.buffidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.buffidx = r.GetInt32(); break;
+                    case 1: v.bufflv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"buffidx\":\u0006\"bufflv\":"u8;
     }
 
     /// <summary>Message 160031.</summary>
@@ -2513,16 +2426,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuildCheckInRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildCheckInRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuildCheckInRequestParameter v)
         {
@@ -2558,25 +2476,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuildCheckInResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildCheckInResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("bCheckin"u8)) { r.Read(); v.bCheckin = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bCheckin = r.GetBoolean(); break;
+                    case 1: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"bCheckin\":\u000e\"bRewardMessage\":"u8;
     }
 
     public partial class GuildDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2625,48 +2539,32 @@ namespace Game.Net.Messages.Records
 
         internal static GuildDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("name"u8)) { r.Read(); v.name = r.GetString()!; continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("curlv"u8)) { r.Read(); v.curlv = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("emblem"u8)) { r.Read(); v.emblem = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("jointype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.jointype); continue; }
-                        if (n.SequenceEqual("introstr"u8)) { r.Read(); v.introstr = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("curmember"u8)) { r.Read(); v.curmember = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("noticestr"u8)) { r.Read(); v.noticestr = r.GetString()!; continue; }
-                        if (n.SequenceEqual("gm_accidx"u8)) { r.Read(); v.gm_accidx = r.GetInt64(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("maxMembers"u8)) { r.Read(); v.maxMembers = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("gm_nickname"u8)) { r.Read(); v.gm_nickname = r.GetString()!; continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("guildmasterlv"u8)) { r.Read(); v.guildmasterlv = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.name = r.GetString()!; break;
+                    case 2: v.curlv = r.GetInt32(); break;
+                    case 3: v.curmember = r.GetInt32(); break;
+                    case 4: v.maxMembers = r.GetInt32(); break;
+                    case 5: v.emblem = r.GetInt32(); break;
+                    case 6: Jc.ReadEnum(ref r, out v.jointype); break;
+                    case 7: v.introstr = r.GetString()!; break;
+                    case 8: v.noticestr = r.GetString()!; break;
+                    case 9: v.gm_accidx = r.GetInt64(); break;
+                    case 10: v.gm_nickname = r.GetString()!; break;
+                    case 11: v.guildmasterlv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0004\"name\":\u0005\"curlv\":\u0009\"curmember\":\u000a\"maxMembers\":\u0006\"emblem\":\u0008\"jointype\":\u0008\"introstr\":\u0009\"noticestr\":\u0009\"gm_accidx\":\u000b\"gm_nickname\":\u000d\"guildmasterlv\":"u8;
 
         private static void JsonKeep(GuildDesc v)
         {
@@ -2708,28 +2606,24 @@ namespace Game.Net.Messages.Records
 
         internal static GuildDonationDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildDonationDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("goldcnt"u8)) { r.Read(); v.goldcnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("cashcnt"u8)) { r.Read(); v.cashcnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("gdrlist"u8)) { r.Read(); v.gdrlist = Jc.ReadList(ref r, a, GuildDonationRewardDesc.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("remainTimes"u8)) { r.Read(); v.remainTimes = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.goldcnt = r.GetInt32(); break;
+                    case 1: v.cashcnt = r.GetInt32(); break;
+                    case 2: v.remainTimes = r.GetInt32(); break;
+                    case 3: v.gdrlist = Jc.ReadList(ref r, a, GuildDonationRewardDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"goldcnt\":\u0007\"cashcnt\":\u000b\"remainTimes\":\u0007\"gdrlist\":"u8;
 
         private static void JsonKeep(GuildDonationDesc v)
         {
@@ -2764,25 +2658,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuildDonationRewardDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildDonationRewardDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("bTaked"u8)) { r.Read(); v.bTaked = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.bTaked = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0006\"bTaked\":"u8;
     }
 
     public partial class GuildEventHistory : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2819,32 +2709,26 @@ namespace Game.Net.Messages.Records
 
         internal static GuildEventHistory JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildEventHistory();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("v1"u8)) { r.Read(); v.v1 = r.GetString()!; continue; }
-                        if (n.SequenceEqual("v2"u8)) { r.Read(); v.v2 = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("logcode"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.logcode); continue; }
-                        if (n.SequenceEqual("subcode"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.subcode); continue; }
-                        if (n.SequenceEqual("regdate"u8)) { r.Read(); v.regdate = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
+                    case 0: v.nickname = r.GetString()!; break;
+                    case 1: Jc.ReadEnum(ref r, out v.logcode); break;
+                    case 2: Jc.ReadEnum(ref r, out v.subcode); break;
+                    case 3: v.v1 = r.GetString()!; break;
+                    case 4: v.v2 = r.GetString()!; break;
+                    case 5: v.regdate = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"nickname\":\u0007\"logcode\":\u0007\"subcode\":\u0002\"v1\":\u0002\"v2\":\u0007\"regdate\":"u8;
 
         private static void JsonKeep(GuildEventHistory v)
         {
@@ -2889,33 +2773,25 @@ namespace Game.Net.Messages.Records
 
         internal static GuildFinance JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildFinance();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("gold"u8)) { r.Read(); v.gold = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("cash"u8)) { r.Read(); v.cash = r.GetInt64(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("curGP"u8)) { r.Read(); v.curGP = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("curSP"u8)) { r.Read(); v.curSP = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("donationcount"u8)) { r.Read(); v.donationcount = r.GetInt32(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("donationRemainTimes"u8)) { r.Read(); v.donationRemainTimes = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.gold = r.GetInt64(); break;
+                    case 1: v.cash = r.GetInt64(); break;
+                    case 2: v.curGP = r.GetInt32(); break;
+                    case 3: v.curSP = r.GetInt32(); break;
+                    case 4: v.donationcount = r.GetInt32(); break;
+                    case 5: v.donationRemainTimes = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"gold\":\u0004\"cash\":\u0005\"curGP\":\u0005\"curSP\":\u000d\"donationcount\":\u0013\"donationRemainTimes\":"u8;
     }
 
     public partial class GuildJoinAskDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2956,38 +2832,28 @@ namespace Game.Net.Messages.Records
 
         internal static GuildJoinAskDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildJoinAskDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("userLv"u8)) { r.Read(); v.userLv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("mgrade"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.mgrade); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("leaderHeroIdx"u8)) { r.Read(); v.leaderHeroIdx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("recentPlayTime"u8)) { r.Read(); v.recentPlayTime = r.GetDateTime(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.accidx = r.GetInt64(); break;
+                    case 2: v.userLv = r.GetInt32(); break;
+                    case 3: Jc.ReadEnum(ref r, out v.mgrade); break;
+                    case 4: v.leaderHeroIdx = r.GetInt32(); break;
+                    case 5: v.nickname = r.GetString()!; break;
+                    case 6: v.recentPlayTime = r.GetDateTime(); break;
+                    case 7: v.leaderHero_cosidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"accidx\":\u0006\"userLv\":\u0006\"mgrade\":\u000d\"leaderHeroIdx\":\u0008\"nickname\":\u000e\"recentPlayTime\":\u0011\"leaderHero_cosidx\":"u8;
 
         private static void JsonKeep(GuildJoinAskDesc v)
         {
@@ -3029,43 +2895,29 @@ namespace Game.Net.Messages.Records
 
         internal new static GuildMemberFullInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildMemberFullInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("userLv"u8)) { r.Read(); v.userLv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("mgrade"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.mgrade); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("isCheckIn"u8)) { r.Read(); v.isCheckIn = r.GetBoolean(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("contrycode"u8)) { r.Read(); v.contrycode = r.GetString()!; continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("leaderHeroIdx"u8)) { r.Read(); v.leaderHeroIdx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("recentPlayTime"u8)) { r.Read(); v.recentPlayTime = r.GetDateTime(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.recentPlayTime = r.GetDateTime(); break;
+                    case 1: v.isCheckIn = r.GetBoolean(); break;
+                    case 2: v.accidx = r.GetInt64(); break;
+                    case 3: v.userLv = r.GetInt32(); break;
+                    case 4: Jc.ReadEnum(ref r, out v.mgrade); break;
+                    case 5: v.leaderHeroIdx = r.GetInt32(); break;
+                    case 6: v.nickname = r.GetString()!; break;
+                    case 7: v.contrycode = r.GetString()!; break;
+                    case 8: v.leaderHero_cosidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"recentPlayTime\":\u0009\"isCheckIn\":\u0006\"accidx\":\u0006\"userLv\":\u0006\"mgrade\":\u000d\"leaderHeroIdx\":\u0008\"nickname\":\u000a\"contrycode\":\u0011\"leaderHero_cosidx\":"u8;
 
         private static void JsonKeep(GuildMemberFullInfo v)
         {
@@ -3108,41 +2960,29 @@ namespace Game.Net.Messages.Records
 
         internal new static GuildMemberPointInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildMemberPointInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("userLv"u8)) { r.Read(); v.userLv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("mgrade"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.mgrade); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("todaypoint"u8)) { r.Read(); v.todaypoint = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("contrycode"u8)) { r.Read(); v.contrycode = r.GetString()!; continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("leaderHeroIdx"u8)) { r.Read(); v.leaderHeroIdx = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("accumulatepoint"u8)) { r.Read(); v.accumulatepoint = r.GetInt64(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.accumulatepoint = r.GetInt64(); break;
+                    case 1: v.todaypoint = r.GetInt64(); break;
+                    case 2: v.accidx = r.GetInt64(); break;
+                    case 3: v.userLv = r.GetInt32(); break;
+                    case 4: Jc.ReadEnum(ref r, out v.mgrade); break;
+                    case 5: v.leaderHeroIdx = r.GetInt32(); break;
+                    case 6: v.nickname = r.GetString()!; break;
+                    case 7: v.contrycode = r.GetString()!; break;
+                    case 8: v.leaderHero_cosidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"accumulatepoint\":\u000a\"todaypoint\":\u0006\"accidx\":\u0006\"userLv\":\u0006\"mgrade\":\u000d\"leaderHeroIdx\":\u0008\"nickname\":\u000a\"contrycode\":\u0011\"leaderHero_cosidx\":"u8;
 
         private static void JsonKeep(GuildMemberPointInfo v)
         {
@@ -3188,37 +3028,27 @@ namespace Game.Net.Messages.Records
 
         internal static GuildMemberShortDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildMemberShortDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("userLv"u8)) { r.Read(); v.userLv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("mgrade"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.mgrade); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("contrycode"u8)) { r.Read(); v.contrycode = r.GetString()!; continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("leaderHeroIdx"u8)) { r.Read(); v.leaderHeroIdx = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.userLv = r.GetInt32(); break;
+                    case 2: Jc.ReadEnum(ref r, out v.mgrade); break;
+                    case 3: v.leaderHeroIdx = r.GetInt32(); break;
+                    case 4: v.nickname = r.GetString()!; break;
+                    case 5: v.contrycode = r.GetString()!; break;
+                    case 6: v.leaderHero_cosidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0006\"userLv\":\u0006\"mgrade\":\u000d\"leaderHeroIdx\":\u0008\"nickname\":\u000a\"contrycode\":\u0011\"leaderHero_cosidx\":"u8;
 
         private static void JsonKeep(GuildMemberShortDesc v)
         {
@@ -3258,31 +3088,23 @@ namespace Game.Net.Messages.Records
 
         internal static GuildMissionTask JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildMissionTask();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bdone"u8)) { r.Read(); v.bdone = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("btaking"u8)) { r.Read(); v.btaking = r.GetByte(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("progress"u8)) { r.Read(); v.progress = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.uidx = r.GetInt32(); break;
+                    case 1: v.progress = r.GetInt32(); break;
+                    case 2: v.bdone = r.GetInt32(); break;
+                    case 3: v.btaking = r.GetByte(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"uidx\":\u0008\"progress\":\u0005\"bdone\":\u0007\"btaking\":"u8;
     }
 
     public partial class GuildPersonalEvent : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -3313,29 +3135,23 @@ namespace Game.Net.Messages.Records
 
         internal static GuildPersonalEvent JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildPersonalEvent();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("evtcode"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.evtcode); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildidx"u8)) { r.Read(); v.guildidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("guildname"u8)) { r.Read(); v.guildname = r.GetString()!; continue; }
-                        break;
+                    case 0: v.guildidx = r.GetInt32(); break;
+                    case 1: v.guildname = r.GetString()!; break;
+                    case 2: Jc.ReadEnum(ref r, out v.evtcode); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildidx\":\u0009\"guildname\":\u0007\"evtcode\":"u8;
 
         private static void JsonKeep(GuildPersonalEvent v)
         {
@@ -3388,47 +3204,31 @@ namespace Game.Net.Messages.Records
 
         internal static GuildShortDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildShortDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("emblem"u8)) { r.Read(); v.emblem = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("guildlv"u8)) { r.Read(); v.guildlv = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildidx"u8)) { r.Read(); v.guildidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("jointype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.jointype); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("guildname"u8)) { r.Read(); v.guildname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("curmember"u8)) { r.Read(); v.curmember = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxmember"u8)) { r.Read(); v.maxmember = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("beforerank"u8)) { r.Read(); v.beforerank = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("guildmasterlv"u8)) { r.Read(); v.guildmasterlv = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("guildmastername"u8)) { r.Read(); v.guildmastername = r.GetString()!; continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("beforedifficulty"u8)) { r.Read(); v.beforedifficulty = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildidx = r.GetInt32(); break;
+                    case 1: v.guildname = r.GetString()!; break;
+                    case 2: v.guildmastername = r.GetString()!; break;
+                    case 3: v.guildmasterlv = r.GetInt32(); break;
+                    case 4: Jc.ReadEnum(ref r, out v.jointype); break;
+                    case 5: v.emblem = r.GetInt32(); break;
+                    case 6: v.curmember = r.GetInt32(); break;
+                    case 7: v.maxmember = r.GetInt32(); break;
+                    case 8: v.guildlv = r.GetInt32(); break;
+                    case 9: v.beforedifficulty = r.GetInt32(); break;
+                    case 10: v.beforerank = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildidx\":\u0009\"guildname\":\u000f\"guildmastername\":\u000d\"guildmasterlv\":\u0008\"jointype\":\u0006\"emblem\":\u0009\"curmember\":\u0009\"maxmember\":\u0007\"guildlv\":\u0010\"beforedifficulty\":\u000a\"beforerank\":"u8;
 
         private static void JsonKeep(GuildShortDesc v)
         {
@@ -3464,23 +3264,22 @@ namespace Game.Net.Messages.Records
 
         internal static InitiateGuildBuffRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new InitiateGuildBuffRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("buffidx"u8)) { r.Read(); v.buffidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.buffidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"buffidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(InitiateGuildBuffRequestParameter v)
         {
@@ -3520,32 +3319,24 @@ namespace Game.Net.Messages.Records
 
         internal static InitiateGuildBuffResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new InitiateGuildBuffResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("buffinfo"u8)) { r.Read(); v.buffinfo = GuildBuffPrimeDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("maxBuffPoint"u8)) { r.Read(); v.maxBuffPoint = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("spendBuffPoint"u8)) { r.Read(); v.spendBuffPoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.buffinfo = GuildBuffPrimeDesc.JsonRead(ref r, a); break;
+                    case 2: v.spendBuffPoint = r.GetInt32(); break;
+                    case 3: v.maxBuffPoint = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0008\"buffinfo\":\u000e\"spendBuffPoint\":\u000c\"maxBuffPoint\":"u8;
 
         private static void JsonKeep(InitiateGuildBuffResultParameter v)
         {
@@ -3581,23 +3372,22 @@ namespace Game.Net.Messages.Records
 
         internal static JoinGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new JoinGuildRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildidx"u8)) { r.Read(); v.guildidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(JoinGuildRequestParameter v)
         {
@@ -3647,45 +3437,29 @@ namespace Game.Net.Messages.Records
 
         internal static JoinGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new JoinGuildResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("reason"u8)) { r.Read(); v.reason = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("bRejected"u8)) { r.Read(); v.bRejected = r.GetBoolean(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("expiredate"u8)) { r.Read(); v.expiredate = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("beforerank"u8)) { r.Read(); v.beforerank = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("bNowAccepted"u8)) { r.Read(); v.bNowAccepted = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("guildPrimeInfo"u8)) { r.Read(); v.guildPrimeInfo = GuildDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("guildRejoinTerm"u8)) { r.Read(); v.guildRejoinTerm = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("beforedifficulty"u8)) { r.Read(); v.beforedifficulty = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.bNowAccepted = r.GetBoolean(); break;
+                    case 1: v.guildPrimeInfo = GuildDesc.JsonRead(ref r, a); break;
+                    case 2: v.bRejected = r.GetBoolean(); break;
+                    case 3: v.reason = r.GetInt32(); break;
+                    case 4: v.expiredate = r.GetDateTime(); break;
+                    case 5: v.guildRejoinTerm = r.GetInt32(); break;
+                    case 6: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 7: v.beforedifficulty = r.GetInt32(); break;
+                    case 8: v.beforerank = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"bNowAccepted\":\u000e\"guildPrimeInfo\":\u0009\"bRejected\":\u0006\"reason\":\u000a\"expiredate\":\u000f\"guildRejoinTerm\":\u0012\"successMissionList\":\u0010\"beforedifficulty\":\u000a\"beforerank\":"u8;
 
         private static void JsonKeep(JoinGuildResultParameter v)
         {
@@ -3723,26 +3497,23 @@ namespace Game.Net.Messages.Records
 
         internal static ModifyGuildIntroWithNoticeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ModifyGuildIntroWithNoticeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("introtext"u8)) { r.Read(); v.introtext = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("noticetext"u8)) { r.Read(); v.noticetext = r.GetString()!; continue; }
-                        break;
+                    case 0: v.introtext = r.GetString()!; break;
+                    case 1: v.noticetext = r.GetString()!; break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"introtext\":\u000a\"noticetext\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ModifyGuildIntroWithNoticeRequestParameter v)
         {
@@ -3780,26 +3551,22 @@ namespace Game.Net.Messages.Records
 
         internal static ModifyGuildIntroWithNoticeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ModifyGuildIntroWithNoticeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("introtext"u8)) { r.Read(); v.introtext = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("noticetext"u8)) { r.Read(); v.noticetext = r.GetString()!; continue; }
-                        break;
+                    case 0: v.introtext = r.GetString()!; break;
+                    case 1: v.noticetext = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"introtext\":\u000a\"noticetext\":"u8;
 
         private static void JsonKeep(ModifyGuildIntroWithNoticeResultParameter v)
         {
@@ -3835,23 +3602,22 @@ namespace Game.Net.Messages.Records
 
         internal static ModifyGuildPublicNoticeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ModifyGuildPublicNoticeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("edittext"u8)) { r.Read(); v.edittext = r.GetString()!; continue; }
-                        break;
+                    case 0: v.edittext = r.GetString()!; break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"edittext\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ModifyGuildPublicNoticeRequestParameter v)
         {
@@ -3886,23 +3652,21 @@ namespace Game.Net.Messages.Records
 
         internal static ModifyGuildPublicNoticeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ModifyGuildPublicNoticeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("edittext"u8)) { r.Read(); v.edittext = r.GetString()!; continue; }
-                        break;
+                    case 0: v.edittext = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"edittext\":"u8;
 
         private static void JsonKeep(ModifyGuildPublicNoticeResultParameter v)
         {
@@ -3937,23 +3701,22 @@ namespace Game.Net.Messages.Records
 
         internal static PermissionGuildMasterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PermissionGuildMasterRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 13:
-                        if (n.SequenceEqual("target_accidx"u8)) { r.Read(); v.target_accidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.target_accidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"target_accidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PermissionGuildMasterRequestParameter v)
         {
@@ -3991,29 +3754,23 @@ namespace Game.Net.Messages.Records
 
         internal static PermissionGuildMasterResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PermissionGuildMasterResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("myinfo"u8)) { r.Read(); v.myinfo = GuildMemberFullInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("targetinfo"u8)) { r.Read(); v.targetinfo = GuildMemberFullInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("target_accidx"u8)) { r.Read(); v.target_accidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.target_accidx = r.GetInt64(); break;
+                    case 1: v.targetinfo = GuildMemberFullInfo.JsonRead(ref r, a); break;
+                    case 2: v.myinfo = GuildMemberFullInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"target_accidx\":\u000a\"targetinfo\":\u0006\"myinfo\":"u8;
 
         private static void JsonKeep(PermissionGuildMasterResultParameter v)
         {
@@ -4049,23 +3806,22 @@ namespace Game.Net.Messages.Records
 
         internal static PromotionToElderGuildMembershipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PromotionToElderGuildMembershipRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("targetaccidx"u8)) { r.Read(); v.targetaccidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.targetaccidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"targetaccidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PromotionToElderGuildMembershipRequestParameter v)
         {
@@ -4101,26 +3857,22 @@ namespace Game.Net.Messages.Records
 
         internal static PromotionToElderGuildMembershipResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PromotionToElderGuildMembershipResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("targetaccidx"u8)) { r.Read(); v.targetaccidx = r.GetInt64(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("targetmemberinfo"u8)) { r.Read(); v.targetmemberinfo = GuildMemberFullInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.targetaccidx = r.GetInt64(); break;
+                    case 1: v.targetmemberinfo = GuildMemberFullInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"targetaccidx\":\u0010\"targetmemberinfo\":"u8;
 
         private static void JsonKeep(PromotionToElderGuildMembershipResultParameter v)
         {
@@ -4153,16 +3905,21 @@ namespace Game.Net.Messages.Records
 
         internal static RefreshRecommenderGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RefreshRecommenderGuildRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RefreshRecommenderGuildRequestParameter v)
         {
@@ -4196,23 +3953,21 @@ namespace Game.Net.Messages.Records
 
         internal static RefreshRecommenderGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RefreshRecommenderGuildResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("recommList"u8)) { r.Read(); v.recommList = Jc.ReadList(ref r, a, GuildShortDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.recommList = Jc.ReadList(ref r, a, GuildShortDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"recommList\":"u8;
 
         private static void JsonKeep(RefreshRecommenderGuildResultParameter v)
         {
@@ -4245,16 +4000,21 @@ namespace Game.Net.Messages.Records
 
         internal static ReleaseAllGuildBuffRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReleaseAllGuildBuffRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ReleaseAllGuildBuffRequestParameter v)
         {
@@ -4288,23 +4048,21 @@ namespace Game.Net.Messages.Records
 
         internal static ReleaseAllGuildBuffResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReleaseAllGuildBuffResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 13:
-                        if (n.SequenceEqual("activatedList"u8)) { r.Read(); v.activatedList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.activatedList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"activatedList\":"u8;
 
         private static void JsonKeep(ReleaseAllGuildBuffResultParameter v)
         {
@@ -4341,26 +4099,23 @@ namespace Game.Net.Messages.Records
 
         internal static ReplyGuildJoinAskRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReplyGuildJoinAskRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("bAccept"u8)) { r.Read(); v.bAccept = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("reqmanidx"u8)) { r.Read(); v.reqmanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.bAccept = r.GetBoolean(); break;
+                    case 1: v.reqmanidx = r.GetInt64(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"bAccept\":\u0009\"reqmanidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ReplyGuildJoinAskRequestParameter v)
         {
@@ -4398,29 +4153,23 @@ namespace Game.Net.Messages.Records
 
         internal static ReplyGuildJoinAskResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReplyGuildJoinAskResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("bAccept"u8)) { r.Read(); v.bAccept = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("reqmanidx"u8)) { r.Read(); v.reqmanidx = r.GetInt64(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("memberinfo"u8)) { r.Read(); v.memberinfo = GuildMemberFullInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.bAccept = r.GetBoolean(); break;
+                    case 1: v.reqmanidx = r.GetInt64(); break;
+                    case 2: v.memberinfo = GuildMemberFullInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"bAccept\":\u0009\"reqmanidx\":\u000a\"memberinfo\":"u8;
 
         private static void JsonKeep(ReplyGuildJoinAskResultParameter v)
         {
@@ -4455,23 +4204,22 @@ namespace Game.Net.Messages.Records
 
         internal static SearchGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SearchGuildRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("guildName"u8)) { r.Read(); v.guildName = r.GetString()!; continue; }
-                        break;
+                    case 0: v.guildName = r.GetString()!; break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"guildName\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SearchGuildRequestParameter v)
         {
@@ -4506,23 +4254,21 @@ namespace Game.Net.Messages.Records
 
         internal static SearchGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SearchGuildResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("searchList"u8)) { r.Read(); v.searchList = Jc.ReadList(ref r, a, GuildShortDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.searchList = Jc.ReadList(ref r, a, GuildShortDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"searchList\":"u8;
 
         private static void JsonKeep(SearchGuildResultParameter v)
         {
@@ -4557,23 +4303,22 @@ namespace Game.Net.Messages.Records
 
         internal static SetGuildJoinTypeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SetGuildJoinTypeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("jointype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.jointype); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.jointype); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"jointype\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SetGuildJoinTypeRequestParameter v)
         {
@@ -4607,22 +4352,20 @@ namespace Game.Net.Messages.Records
 
         internal static SetGuildJoinTypeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SetGuildJoinTypeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("jointype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.jointype); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.jointype); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"jointype\":"u8;
     }
 
     /// <summary>Message 160035.</summary>
@@ -4649,16 +4392,21 @@ namespace Game.Net.Messages.Records
 
         internal static TakeGuildCheckInRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeGuildCheckInRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeGuildCheckInRewardRequestParameter v)
         {
@@ -4696,29 +4444,23 @@ namespace Game.Net.Messages.Records
 
         internal static TakeGuildCheckInRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeGuildCheckInRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("bOk"u8)) { r.Read(); v.bOk = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("takedlist"u8)) { r.Read(); v.takedlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bOk = r.GetBoolean(); break;
+                    case 1: v.takedlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 2: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"bOk\":\u0009\"takedlist\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(TakeGuildCheckInRewardResultParameter v)
         {
@@ -4753,23 +4495,22 @@ namespace Game.Net.Messages.Records
 
         internal static TakeGuildMissionRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeGuildMissionRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("midx"u8)) { r.Read(); v.midx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.midx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"midx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeGuildMissionRewardRequestParameter v)
         {
@@ -4807,29 +4548,23 @@ namespace Game.Net.Messages.Records
 
         internal static TakeGuildMissionRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeGuildMissionRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("rlist"u8)) { r.Read(); v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("guildfinance"u8)) { r.Read(); v.guildfinance = GuildFinance.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.guildfinance = GuildFinance.JsonRead(ref r, a); break;
+                    case 1: v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 2: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"guildfinance\":\u0005\"rlist\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(TakeGuildMissionRewardResultParameter v)
         {
@@ -4865,23 +4600,22 @@ namespace Game.Net.Messages.Records
 
         internal static UpgradeGuildBuffRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new UpgradeGuildBuffRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("buffidx"u8)) { r.Read(); v.buffidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.buffidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"buffidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(UpgradeGuildBuffRequestParameter v)
         {
@@ -4919,29 +4653,23 @@ namespace Game.Net.Messages.Records
 
         internal static UpgradeGuildBuffResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new UpgradeGuildBuffResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("buffinfo"u8)) { r.Read(); v.buffinfo = GuildBuffPrimeDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("maxBuffPoint"u8)) { r.Read(); v.maxBuffPoint = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("spendBuffPoint"u8)) { r.Read(); v.spendBuffPoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.buffinfo = GuildBuffPrimeDesc.JsonRead(ref r, a); break;
+                    case 1: v.spendBuffPoint = r.GetInt32(); break;
+                    case 2: v.maxBuffPoint = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"buffinfo\":\u000e\"spendBuffPoint\":\u000c\"maxBuffPoint\":"u8;
 
         private static void JsonKeep(UpgradeGuildBuffResultParameter v)
         {
@@ -4974,16 +4702,21 @@ namespace Game.Net.Messages.Records
 
         internal static UpgradeGuildLevelRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new UpgradeGuildLevelRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(UpgradeGuildLevelRequestParameter v)
         {
@@ -5019,26 +4752,22 @@ namespace Game.Net.Messages.Records
 
         internal static UpgradeGuildLevelResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new UpgradeGuildLevelResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("guildfinance"u8)) { r.Read(); v.guildfinance = GuildFinance.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("guildPrimeInfo"u8)) { r.Read(); v.guildPrimeInfo = GuildDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.guildPrimeInfo = GuildDesc.JsonRead(ref r, a); break;
+                    case 1: v.guildfinance = GuildFinance.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"guildPrimeInfo\":\u000c\"guildfinance\":"u8;
 
         private static void JsonKeep(UpgradeGuildLevelResultParameter v)
         {

@@ -38,28 +38,22 @@ namespace Game.Net.Messages.Records
 
         internal static BossSeqNode JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossSeqNode();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("seqid"u8)) { r.Read(); v.seqid = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("monidx"u8)) { r.Read(); v.monidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("duration"u8)) { r.Read(); v.duration = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.seqid = r.GetInt32(); break;
+                    case 1: v.monidx = r.GetInt32(); break;
+                    case 2: v.duration = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"seqid\":\u0006\"monidx\":\u0008\"duration\":"u8;
     }
 
     /// <summary>Message 200013.</summary>
@@ -90,26 +84,23 @@ namespace Game.Net.Messages.Records
 
         internal static DeleteGuildNoticeBoardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DeleteGuildNoticeBoardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manIdx"u8)) { r.Read(); v.manIdx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.manIdx = r.GetInt64(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"manIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DeleteGuildNoticeBoardRequestParameter v)
         {
@@ -143,22 +134,20 @@ namespace Game.Net.Messages.Records
 
         internal static DeleteGuildNoticeBoardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DeleteGuildNoticeBoardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manIdx"u8)) { r.Read(); v.manIdx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manIdx = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manIdx\":"u8;
     }
 
     /// <summary>Message 200025.</summary>
@@ -205,44 +194,31 @@ namespace Game.Net.Messages.Records
 
         internal static EndGuildRaidCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndGuildRaidCombatRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bBoss"u8)) { r.Read(); v.bBoss = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("winCode"u8)) { r.Read(); v.winCode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("towerlv"u8)) { r.Read(); v.towerlv = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("trTicket"u8)) { r.Read(); v.trTicket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("damageHP"u8)) { r.Read(); v.damageHP = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towertype"u8)) { r.Read(); v.towertype = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("bossEngage"u8)) { r.Read(); v.bossEngage = EndGuildRaidCombatRequestParameter.BossEngagementDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("chooseDoorNo"u8)) { r.Read(); v.chooseDoorNo = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.trTicket = r.GetInt32(); break;
+                    case 2: v.winCode = r.GetString()!; break;
+                    case 3: v.towertype = r.GetInt32(); break;
+                    case 4: v.towerlv = r.GetInt32(); break;
+                    case 5: v.bWin = r.GetBoolean(); break;
+                    case 6: v.chooseDoorNo = r.GetInt32(); break;
+                    case 7: v.bBoss = r.GetBoolean(); break;
+                    case 8: v.damageHP = r.GetInt32(); break;
+                    case 9: v.bossEngage = EndGuildRaidCombatRequestParameter.BossEngagementDesc.JsonRead(ref r, a); break;
+                    case >= 10: Jc.ReadHeader(ref r, v, i - 10); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0008\"trTicket\":\u0007\"winCode\":\u0009\"towertype\":\u0007\"towerlv\":\u0004\"bWin\":\u000c\"chooseDoorNo\":\u0005\"bBoss\":\u0008\"damageHP\":\u000a\"bossEngage\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EndGuildRaidCombatRequestParameter v)
         {
@@ -278,25 +254,21 @@ namespace Game.Net.Messages.Records
 
             internal static BossEngagementDesc JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new BossEngagementDesc();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 8:
-                            if (n.SequenceEqual("damageHP"u8)) { r.Read(); v.damageHP = r.GetInt64(); continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("bossSeqID"u8)) { r.Read(); v.bossSeqID = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.bossSeqID = r.GetInt32(); break;
+                        case 1: v.damageHP = r.GetInt64(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0009\"bossSeqID\":\u0008\"damageHP\":"u8;
         }
     }
 
@@ -367,70 +339,42 @@ namespace Game.Net.Messages.Records
 
         internal static EndGuildRaidCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndGuildRaidCombatResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bBoss"u8)) { r.Read(); v.bBoss = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bOkDoor"u8)) { r.Read(); v.bOkDoor = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("towerlv"u8)) { r.Read(); v.towerlv = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("clrscore"u8)) { r.Read(); v.clrscore = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towertype"u8)) { r.Read(); v.towertype = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("seasonInfo"u8)) { r.Read(); v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("guildScore"u8)) { r.Read(); v.guildScore = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addfinance); continue; }
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("myBossScore"u8)) { r.Read(); v.myBossScore = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("clrmembercnt"u8)) { r.Read(); v.clrmembercnt = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("myBossCombatCnt"u8)) { r.Read(); v.myBossCombatCnt = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); break;
+                    case 1: v.bWin = r.GetBoolean(); break;
+                    case 2: v.bOkDoor = r.GetBoolean(); break;
+                    case 3: v.bBoss = r.GetBoolean(); break;
+                    case 4: v.myBossScore = r.GetInt64(); break;
+                    case 5: v.myBossCombatCnt = r.GetInt32(); break;
+                    case 6: v.guildScore = r.GetInt64(); break;
+                    case 7: v.clrmembercnt = r.GetInt32(); break;
+                    case 8: v.clrscore = r.GetInt32(); break;
+                    case 9: v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 10: v.towertype = r.GetInt32(); break;
+                    case 11: v.towerlv = r.GetInt32(); break;
+                    case 12: Jc.ReadSlow(ref r, a, out v.addfinance); break;
+                    case 13: Jc.ReadSlow(ref r, a, out v.syncfinance); break;
+                    case 14: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 15: v.bRewardMessage = r.GetBoolean(); break;
+                    case 16: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 17: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 18: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 19: Jc.ReadSlow(ref r, a, out v.gainHeroes); break;
+                    case 20: v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 21: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"seasonInfo\":\u0004\"bWin\":\u0007\"bOkDoor\":\u0005\"bBoss\":\u000b\"myBossScore\":\u000f\"myBossCombatCnt\":\u000a\"guildScore\":\u000c\"clrmembercnt\":\u0008\"clrscore\":\u000a\"rewardlist\":\u0009\"towertype\":\u0007\"towerlv\":\u000a\"addfinance\":\u000b\"syncfinance\":\u0012\"successMissionList\":\u000e\"bRewardMessage\":\u0010\"sync_SecFinances\":\u000e\"sync_Materials\":\u0011\"sync_HeroMaterial\":\u000a\"gainHeroes\":\u0009\"gainItems\":\u0017\"successGuildMissionList\":"u8;
 
         private static void JsonKeep(EndGuildRaidCombatResultParameter v)
         {
@@ -475,23 +419,22 @@ namespace Game.Net.Messages.Records
 
         internal static EnterGuildRaidWorldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterGuildRaidWorldRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnterGuildRaidWorldRequestParameter v)
         {
@@ -543,42 +486,30 @@ namespace Game.Net.Messages.Records
 
         internal static EnterGuildRaidWorldResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterGuildRaidWorldResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("fiance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.fiance); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("myGrade"u8)) { r.Read(); v.myGrade = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bReward"u8)) { r.Read(); v.bReward = r.GetBoolean(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("seasonInfo"u8)) { r.Read(); v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("difficulty"u8)) { r.Read(); v.difficulty = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bNewNotice"u8)) { r.Read(); v.bNewNotice = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("memberList"u8)) { r.Read(); v.memberList = Jc.ReadList(ref r, a, GuildMemberFullInfo.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("myGuildInfo"u8)) { r.Read(); v.myGuildInfo = GuildRaidOverview.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("nextDifficulty"u8)) { r.Read(); v.nextDifficulty = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("grWorldDiffList"u8)) { r.Read(); v.grWorldDiffList = Jc.ReadIntMap(ref r, a, GuildRaidWorldDifficulty.JsonRead); continue; }
-                        break;
+                    case 0: v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); break;
+                    case 1: v.myGrade = r.GetInt32(); break;
+                    case 2: v.difficulty = r.GetInt32(); break;
+                    case 3: v.nextDifficulty = r.GetInt32(); break;
+                    case 4: v.grWorldDiffList = Jc.ReadIntMap(ref r, a, GuildRaidWorldDifficulty.JsonRead); break;
+                    case 5: Jc.ReadSlow(ref r, a, out v.fiance); break;
+                    case 6: v.bNewNotice = r.GetBoolean(); break;
+                    case 7: v.myGuildInfo = GuildRaidOverview.JsonRead(ref r, a); break;
+                    case 8: v.bReward = r.GetBoolean(); break;
+                    case 9: v.memberList = Jc.ReadList(ref r, a, GuildMemberFullInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"seasonInfo\":\u0007\"myGrade\":\u000a\"difficulty\":\u000e\"nextDifficulty\":\u000f\"grWorldDiffList\":\u0006\"fiance\":\u000a\"bNewNotice\":\u000b\"myGuildInfo\":\u0007\"bReward\":\u000a\"memberList\":"u8;
 
         private static void JsonKeep(EnterGuildRaidWorldResultParameter v)
         {
@@ -617,23 +548,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildNoticeBoardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildNoticeBoardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildNoticeBoardRequestParameter v)
         {
@@ -667,23 +597,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildNoticeBoardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildNoticeBoardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("contentList"u8)) { r.Read(); v.contentList = Jc.ReadList(ref r, a, GuildNoticeBoardPostDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.contentList = Jc.ReadList(ref r, a, GuildNoticeBoardPostDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"contentList\":"u8;
 
         private static void JsonKeep(GetGuildNoticeBoardResultParameter v)
         {
@@ -718,23 +646,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildRaidBuffInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildRaidBuffInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildRaidBuffInfoRequestParameter v)
         {
@@ -770,26 +697,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildRaidBuffInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildRaidBuffInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("seasonInfo"u8)) { r.Read(); v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("actGuildRaidBuffList"u8)) { r.Read(); v.actGuildRaidBuffList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); break;
+                    case 1: v.actGuildRaidBuffList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"seasonInfo\":\u0014\"actGuildRaidBuffList\":"u8;
 
         private static void JsonKeep(GetGuildRaidBuffInfoResultParameter v)
         {
@@ -825,23 +748,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildRaidMemberListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildRaidMemberListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildRaidMemberListRequestParameter v)
         {
@@ -877,24 +799,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildRaidMemberListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildRaidMemberListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("seasonInfo"u8)) { r.Read(); v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("memberList"u8)) { r.Read(); v.memberList = Jc.ReadList(ref r, a, GuildRaidMemberInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); break;
+                    case 1: v.memberList = Jc.ReadList(ref r, a, GuildRaidMemberInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"seasonInfo\":\u000a\"memberList\":"u8;
 
         private static void JsonKeep(GetGuildRaidMemberListResultParameter v)
         {
@@ -930,23 +850,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildRaidRewardInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildRaidRewardInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildRaidRewardInfoRequestParameter v)
         {
@@ -986,32 +905,24 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildRaidRewardInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildRaidRewardInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("seasonIdx"u8)) { r.Read(); v.seasonIdx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("seasonInfo"u8)) { r.Read(); v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("guildScores"u8)) { r.Read(); v.guildScores = r.GetInt64(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("grRewardDiffList"u8)) { r.Read(); v.grRewardDiffList = Jc.ReadIntMap(ref r, a, static (ref JsonReader r2, bool a2) => Jc.ReadList(ref r2, a2, GetGuildRaidRewardInfoResultParameter.Node.JsonRead)); continue; }
-                        break;
+                    case 0: v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); break;
+                    case 1: v.guildScores = r.GetInt64(); break;
+                    case 2: v.seasonIdx = r.GetInt32(); break;
+                    case 3: v.grRewardDiffList = Jc.ReadIntMap(ref r, a, static (ref JsonReader r2, bool a2) => Jc.ReadList(ref r2, a2, GetGuildRaidRewardInfoResultParameter.Node.JsonRead)); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"seasonInfo\":\u000b\"guildScores\":\u0009\"seasonIdx\":\u0010\"grRewardDiffList\":"u8;
 
         private static void JsonKeep(GetGuildRaidRewardInfoResultParameter v)
         {
@@ -1049,32 +960,24 @@ namespace Game.Net.Messages.Records
 
             internal new static Node JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new Node();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("bTaked"u8)) { r.Read(); v.bTaked = r.GetBoolean(); continue; }
-                            if (n.SequenceEqual("scores"u8)) { r.Read(); v.scores = r.GetInt64(); continue; }
-                            break;
-                        case 7:
-                            if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("bCanTake"u8)) { r.Read(); v.bCanTake = r.GetBoolean(); continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("rewardIdx"u8)) { r.Read(); v.rewardIdx = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.bCanTake = r.GetBoolean(); break;
+                        case 1: v.bTaked = r.GetBoolean(); break;
+                        case 2: v.orderid = r.GetInt32(); break;
+                        case 3: v.scores = r.GetInt64(); break;
+                        case 4: v.rewardIdx = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0008\"bCanTake\":\u0006\"bTaked\":\u0007\"orderid\":\u0006\"scores\":\u0009\"rewardIdx\":"u8;
         }
     }
 
@@ -1106,27 +1009,23 @@ namespace Game.Net.Messages.Records
 
         internal static GuildNoticeBoardPostDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildNoticeBoardPostDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bodys"u8)) { r.Read(); v.bodys = r.GetString()!; continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manIdx"u8)) { r.Read(); v.manIdx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("ondate"u8)) { r.Read(); v.ondate = r.GetDateTime(); continue; }
-                        break;
+                    case 0: v.manIdx = r.GetInt64(); break;
+                    case 1: v.ondate = r.GetDateTime(); break;
+                    case 2: v.bodys = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manIdx\":\u0006\"ondate\":\u0005\"bodys\":"u8;
 
         private static void JsonKeep(GuildNoticeBoardPostDesc v)
         {
@@ -1169,35 +1068,25 @@ namespace Game.Net.Messages.Records
 
         internal static GuildRaidFloorInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildRaidFloorInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("floor"u8)) { r.Read(); v.floor = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("doorNo"u8)) { r.Read(); v.doorNo = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("scores"u8)) { r.Read(); v.scores = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("seasonIdx"u8)) { r.Read(); v.seasonIdx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("clrMembers"u8)) { r.Read(); v.clrMembers = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.seasonIdx = r.GetInt32(); break;
+                    case 1: v.guildIdx = r.GetInt32(); break;
+                    case 2: v.floor = r.GetInt32(); break;
+                    case 3: v.doorNo = r.GetInt32(); break;
+                    case 4: v.clrMembers = r.GetInt32(); break;
+                    case 5: v.scores = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"seasonIdx\":\u0008\"guildIdx\":\u0005\"floor\":\u0006\"doorNo\":\u000a\"clrMembers\":\u0006\"scores\":"u8;
     }
 
     public partial class GuildRaidHallOfFameDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1238,40 +1127,28 @@ namespace Game.Net.Messages.Records
 
         internal static GuildRaidHallOfFameDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildRaidHallOfFameDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("rank"u8)) { r.Read(); v.rank = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("seasonNo"u8)) { r.Read(); v.seasonNo = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("guild_lv"u8)) { r.Read(); v.guild_lv = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towerType"u8)) { r.Read(); v.towerType = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("guild_idx"u8)) { r.Read(); v.guild_idx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("guild_name"u8)) { r.Read(); v.guild_name = r.GetString()!; continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("guild_scores"u8)) { r.Read(); v.guild_scores = r.GetInt64(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("guild_emblemNo"u8)) { r.Read(); v.guild_emblemNo = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.towerType = r.GetInt32(); break;
+                    case 1: v.seasonNo = r.GetInt32(); break;
+                    case 2: v.rank = r.GetInt32(); break;
+                    case 3: v.guild_idx = r.GetInt32(); break;
+                    case 4: v.guild_lv = r.GetInt32(); break;
+                    case 5: v.guild_emblemNo = r.GetInt32(); break;
+                    case 6: v.guild_name = r.GetString()!; break;
+                    case 7: v.guild_scores = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"towerType\":\u0008\"seasonNo\":\u0004\"rank\":\u0009\"guild_idx\":\u0008\"guild_lv\":\u000e\"guild_emblemNo\":\u000a\"guild_name\":\u000c\"guild_scores\":"u8;
 
         private static void JsonKeep(GuildRaidHallOfFameDesc v)
         {
@@ -1322,44 +1199,30 @@ namespace Game.Net.Messages.Records
 
         internal static GuildRaidMemberInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildRaidMemberInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("name"u8)) { r.Read(); v.name = r.GetString()!; continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("floor"u8)) { r.Read(); v.floor = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("userLv"u8)) { r.Read(); v.userLv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("scores"u8)) { r.Read(); v.scores = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("avatarIdx"u8)) { r.Read(); v.avatarIdx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("contrycode"u8)) { r.Read(); v.contrycode = r.GetString()!; continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("recentPlayTime"u8)) { r.Read(); v.recentPlayTime = r.GetDateTime(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("remainticketcount"u8)) { r.Read(); v.remainticketcount = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.avatarIdx = r.GetInt32(); break;
+                    case 1: v.userLv = r.GetInt32(); break;
+                    case 2: v.name = r.GetString()!; break;
+                    case 3: v.scores = r.GetInt64(); break;
+                    case 4: v.floor = r.GetInt32(); break;
+                    case 5: v.accidx = r.GetInt64(); break;
+                    case 6: v.contrycode = r.GetString()!; break;
+                    case 7: v.leaderHero_cosidx = r.GetInt32(); break;
+                    case 8: v.remainticketcount = r.GetInt32(); break;
+                    case 9: v.recentPlayTime = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"avatarIdx\":\u0006\"userLv\":\u0004\"name\":\u0006\"scores\":\u0005\"floor\":\u0006\"accidx\":\u000a\"contrycode\":\u0011\"leaderHero_cosidx\":\u0011\"remainticketcount\":\u000e\"recentPlayTime\":"u8;
 
         private static void JsonKeep(GuildRaidMemberInfo v)
         {
@@ -1404,44 +1267,30 @@ namespace Game.Net.Messages.Records
 
         internal new static GuildRaidOverview JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildRaidOverview();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("rate"u8)) { r.Read(); v.rate = r.GetSingle(); continue; }
-                        if (n.SequenceEqual("name"u8)) { r.Read(); v.name = r.GetString()!; continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("rankNo"u8)) { r.Read(); v.rankNo = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("scores"u8)) { r.Read(); v.scores = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("emblemNo"u8)) { r.Read(); v.emblemNo = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("difficulty"u8)) { r.Read(); v.difficulty = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("mastername"u8)) { r.Read(); v.mastername = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("joinMembers"u8)) { r.Read(); v.joinMembers = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.joinMembers = r.GetInt32(); break;
+                    case 1: v.rate = r.GetSingle(); break;
+                    case 2: v.difficulty = r.GetInt32(); break;
+                    case 3: v.rankNo = r.GetInt32(); break;
+                    case 4: v.idx = r.GetInt32(); break;
+                    case 5: v.lv = r.GetInt32(); break;
+                    case 6: v.emblemNo = r.GetInt32(); break;
+                    case 7: v.name = r.GetString()!; break;
+                    case 8: v.scores = r.GetInt64(); break;
+                    case 9: v.mastername = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"joinMembers\":\u0004\"rate\":\u000a\"difficulty\":\u0006\"rankNo\":\u0003\"idx\":\u0002\"lv\":\u0008\"emblemNo\":\u0004\"name\":\u0006\"scores\":\u000a\"mastername\":"u8;
 
         private static void JsonKeep(GuildRaidOverview v)
         {
@@ -1487,39 +1336,27 @@ namespace Game.Net.Messages.Records
 
         internal static GuildRaidRankNode JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildRaidRankNode();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("name"u8)) { r.Read(); v.name = r.GetString()!; continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("rankNo"u8)) { r.Read(); v.rankNo = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("scores"u8)) { r.Read(); v.scores = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("emblemNo"u8)) { r.Read(); v.emblemNo = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("mastername"u8)) { r.Read(); v.mastername = r.GetString()!; continue; }
-                        break;
+                    case 0: v.rankNo = r.GetInt32(); break;
+                    case 1: v.idx = r.GetInt32(); break;
+                    case 2: v.lv = r.GetInt32(); break;
+                    case 3: v.emblemNo = r.GetInt32(); break;
+                    case 4: v.name = r.GetString()!; break;
+                    case 5: v.scores = r.GetInt64(); break;
+                    case 6: v.mastername = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"rankNo\":\u0003\"idx\":\u0002\"lv\":\u0008\"emblemNo\":\u0004\"name\":\u0006\"scores\":\u000a\"mastername\":"u8;
 
         private static void JsonKeep(GuildRaidRankNode v)
         {
@@ -1553,23 +1390,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuildRaidRankingDifficulty JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildRaidRankingDifficulty();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("rankList"u8)) { r.Read(); v.rankList = Jc.ReadList(ref r, a, GuildRaidRankNode.JsonRead); continue; }
-                        break;
+                    case 0: v.rankList = Jc.ReadList(ref r, a, GuildRaidRankNode.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"rankList\":"u8;
 
         private static void JsonKeep(GuildRaidRankingDifficulty v)
         {
@@ -1610,34 +1445,24 @@ namespace Game.Net.Messages.Records
 
         internal static GuildRaidSeasonDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildRaidSeasonDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.state); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("endDate"u8)) { r.Read(); v.endDate = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("seasonNo"u8)) { r.Read(); v.seasonNo = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towerType"u8)) { r.Read(); v.towerType = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("remainTimes"u8)) { r.Read(); v.remainTimes = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.seasonNo = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.state); break;
+                    case 2: v.endDate = r.GetDateTime(); break;
+                    case 3: v.remainTimes = r.GetInt32(); break;
+                    case 4: v.towerType = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"seasonNo\":\u0005\"state\":\u0007\"endDate\":\u000b\"remainTimes\":\u0009\"towerType\":"u8;
     }
 
     public partial class GuildRaidSeasonRewardDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1668,28 +1493,22 @@ namespace Game.Net.Messages.Records
 
         internal static GuildRaidSeasonRewardDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildRaidSeasonRewardDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("scores"u8)) { r.Read(); v.scores = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rewardIdx"u8)) { r.Read(); v.rewardIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.orderid = r.GetInt32(); break;
+                    case 1: v.scores = r.GetInt64(); break;
+                    case 2: v.rewardIdx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"orderid\":\u0006\"scores\":\u0009\"rewardIdx\":"u8;
     }
 
     public partial class GuildRaidTicketStatus : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1720,26 +1539,22 @@ namespace Game.Net.Messages.Records
 
         internal static GuildRaidTicketStatus JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildRaidTicketStatus();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("curTicket"u8)) { r.Read(); v.curTicket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxTicket"u8)) { r.Read(); v.maxTicket = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("remainsecsRecharge"u8)) { r.Read(); v.remainsecsRecharge = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.curTicket = r.GetInt32(); break;
+                    case 1: v.maxTicket = r.GetInt32(); break;
+                    case 2: v.remainsecsRecharge = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"curTicket\":\u0009\"maxTicket\":\u0012\"remainsecsRecharge\":"u8;
     }
 
     public partial class GuildRaidWorldDifficulty : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1766,23 +1581,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuildRaidWorldDifficulty JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildRaidWorldDifficulty();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 14:
-                        if (n.SequenceEqual("hallOfFameList"u8)) { r.Read(); v.hallOfFameList = Jc.ReadList(ref r, a, GuildRaidHallOfFameDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.hallOfFameList = Jc.ReadList(ref r, a, GuildRaidHallOfFameDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"hallOfFameList\":"u8;
 
         private static void JsonKeep(GuildRaidWorldDifficulty v)
         {
@@ -1819,30 +1632,24 @@ namespace Game.Net.Messages.Records
 
         internal new static GuildRewardValueDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildRewardValueDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("v1"u8)) { r.Read(); v.v1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("v2"u8)) { r.Read(); v.v2 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("v3"u8)) { r.Read(); v.v3 = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.orderid = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.type); break;
+                    case 2: v.v1 = r.GetInt32(); break;
+                    case 3: v.v2 = r.GetInt32(); break;
+                    case 4: v.v3 = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"orderid\":\u0004\"type\":\u0002\"v1\":\u0002\"v2\":\u0002\"v3\":"u8;
     }
 
     /// <summary>Message 200011.</summary>
@@ -1873,26 +1680,23 @@ namespace Game.Net.Messages.Records
 
         internal static ModifyGuildNoticeBoardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ModifyGuildNoticeBoardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("cont"u8)) { r.Read(); v.cont = GuildNoticeBoardPostDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.cont = GuildNoticeBoardPostDesc.JsonRead(ref r, a); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0004\"cont\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ModifyGuildNoticeBoardRequestParameter v)
         {
@@ -1927,23 +1731,21 @@ namespace Game.Net.Messages.Records
 
         internal static ModifyGuildNoticeBoardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ModifyGuildNoticeBoardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("cont"u8)) { r.Read(); v.cont = GuildNoticeBoardPostDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.cont = GuildNoticeBoardPostDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"cont\":"u8;
 
         private static void JsonKeep(ModifyGuildNoticeBoardResultParameter v)
         {
@@ -1980,26 +1782,23 @@ namespace Game.Net.Messages.Records
 
         internal static PostGuildNoticeBoardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PostGuildNoticeBoardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("cont"u8)) { r.Read(); v.cont = GuildNoticeBoardPostDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.cont = GuildNoticeBoardPostDesc.JsonRead(ref r, a); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0004\"cont\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PostGuildNoticeBoardRequestParameter v)
         {
@@ -2034,23 +1833,21 @@ namespace Game.Net.Messages.Records
 
         internal static PostGuildNoticeBoardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PostGuildNoticeBoardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("cont"u8)) { r.Read(); v.cont = GuildNoticeBoardPostDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.cont = GuildNoticeBoardPostDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"cont\":"u8;
 
         private static void JsonKeep(PostGuildNoticeBoardResultParameter v)
         {
@@ -2085,23 +1882,22 @@ namespace Game.Net.Messages.Records
 
         internal static ReadyGuildRaidCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReadyGuildRaidCombatRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ReadyGuildRaidCombatRequestParameter v)
         {
@@ -2165,54 +1961,36 @@ namespace Game.Net.Messages.Records
 
         internal static ReadyGuildRaidCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReadyGuildRaidCombatResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("floor"u8)) { r.Read(); v.floor = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bBoss"u8)) { r.Read(); v.bBoss = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("guildRank"u8)) { r.Read(); v.guildRank = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("seasonInfo"u8)) { r.Read(); v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("memberList"u8)) { r.Read(); v.memberList = Jc.ReadList(ref r, a, GuildRaidMemberInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("guildScore"u8)) { r.Read(); v.guildScore = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("difficulty"u8)) { r.Read(); v.difficulty = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("grRankList"u8)) { r.Read(); v.grRankList = Jc.ReadIntMap(ref r, a, GuildRaidRankingDifficulty.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("floorScores"u8)) { r.Read(); v.floorScores = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("myBossScore"u8)) { r.Read(); v.myBossScore = r.GetInt64(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("curBossSeqID"u8)) { r.Read(); v.curBossSeqID = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("myBossCombatCnt"u8)) { r.Read(); v.myBossCombatCnt = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("floorClearMembers"u8)) { r.Read(); v.floorClearMembers = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("guildRewardMaxIdx"u8)) { r.Read(); v.guildRewardMaxIdx = r.GetInt32(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("actGuildRaidBuffList"u8)) { r.Read(); v.actGuildRaidBuffList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("guildRaidFloorInfoList"u8)) { r.Read(); v.guildRaidFloorInfoList = Jc.ReadList(ref r, a, GuildRaidFloorInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); break;
+                    case 1: v.floor = r.GetInt32(); break;
+                    case 2: v.floorScores = r.GetInt64(); break;
+                    case 3: v.floorClearMembers = r.GetInt32(); break;
+                    case 4: v.memberList = Jc.ReadList(ref r, a, GuildRaidMemberInfo.JsonRead); break;
+                    case 5: v.bBoss = r.GetBoolean(); break;
+                    case 6: v.myBossScore = r.GetInt64(); break;
+                    case 7: v.myBossCombatCnt = r.GetInt32(); break;
+                    case 8: v.guildScore = r.GetInt64(); break;
+                    case 9: v.guildRank = r.GetInt32(); break;
+                    case 10: v.guildRewardMaxIdx = r.GetInt32(); break;
+                    case 11: v.actGuildRaidBuffList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 12: v.guildRaidFloorInfoList = Jc.ReadList(ref r, a, GuildRaidFloorInfo.JsonRead); break;
+                    case 13: v.curBossSeqID = r.GetInt32(); break;
+                    case 14: v.difficulty = r.GetInt32(); break;
+                    case 15: v.grRankList = Jc.ReadIntMap(ref r, a, GuildRaidRankingDifficulty.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"seasonInfo\":\u0005\"floor\":\u000b\"floorScores\":\u0011\"floorClearMembers\":\u000a\"memberList\":\u0005\"bBoss\":\u000b\"myBossScore\":\u000f\"myBossCombatCnt\":\u000a\"guildScore\":\u0009\"guildRank\":\u0011\"guildRewardMaxIdx\":\u0014\"actGuildRaidBuffList\":\u0016\"guildRaidFloorInfoList\":\u000c\"curBossSeqID\":\u000a\"difficulty\":\u000a\"grRankList\":"u8;
 
         private static void JsonKeep(ReadyGuildRaidCombatResultParameter v)
         {
@@ -2253,26 +2031,23 @@ namespace Game.Net.Messages.Records
 
         internal static RegisterGuildNoticetoGuildPublicChatMSGRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RegisterGuildNoticetoGuildPublicChatMSGRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("guildNotice_manIdx"u8)) { r.Read(); v.guildNotice_manIdx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.guildNotice_manIdx = r.GetInt64(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0012\"guildNotice_manIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RegisterGuildNoticetoGuildPublicChatMSGRequestParameter v)
         {
@@ -2304,13 +2079,9 @@ namespace Game.Net.Messages.Records
 
         internal static RegisterGuildNoticetoGuildPublicChatMSGResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RegisterGuildNoticetoGuildPublicChatMSGResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -2343,26 +2114,23 @@ namespace Game.Net.Messages.Records
 
         internal static SetGuildRaidDifficultyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SetGuildRaidDifficultyRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("difficulty"u8)) { r.Read(); v.difficulty = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.difficulty = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u000a\"difficulty\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SetGuildRaidDifficultyRequestParameter v)
         {
@@ -2394,13 +2162,9 @@ namespace Game.Net.Messages.Records
 
         internal static SetGuildRaidDifficultyResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SetGuildRaidDifficultyResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -2437,30 +2201,25 @@ namespace Game.Net.Messages.Records
 
         internal static StartGuildRaidCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartGuildRaidCombatRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("floor"u8)) { r.Read(); v.floor = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.retry = r.GetInt32(); break;
+                    case 1: v.guildIdx = r.GetInt32(); break;
+                    case 2: v.floor = r.GetInt32(); break;
+                    case 3: v.usingTeamIdx = r.GetInt32(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"retry\":\u0008\"guildIdx\":\u0005\"floor\":\u000c\"usingTeamIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartGuildRaidCombatRequestParameter v)
         {
@@ -2554,77 +2313,51 @@ namespace Game.Net.Messages.Records
 
         internal static StartGuildRaidCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartGuildRaidCombatResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bBoss"u8)) { r.Read(); v.bBoss = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("towerlv"u8)) { r.Read(); v.towerlv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("winCode"u8)) { r.Read(); v.winCode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("monlist"u8)) { r.Read(); v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); continue; }
-                        if (n.SequenceEqual("tryDoor"u8)) { r.Read(); v.tryDoor = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("trTicket"u8)) { r.Read(); v.trTicket = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("gr_status"u8)) { r.Read(); v.gr_status = GuildRaidTicketStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("towertype"u8)) { r.Read(); v.towertype = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("clearDoor"u8)) { r.Read(); v.clearDoor = r.GetInt16(); continue; }
-                        if (n.SequenceEqual("bossSeqID"u8)) { r.Read(); v.bossSeqID = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("seasonInfo"u8)) { r.Read(); v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("mapresname"u8)) { r.Read(); v.mapresname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("autoCamera"u8)) { r.Read(); v.autoCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("guildScore"u8)) { r.Read(); v.guildScore = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("monabillist"u8)) { r.Read(); v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); continue; }
-                        if (n.SequenceEqual("myBossScore"u8)) { r.Read(); v.myBossScore = r.GetInt64(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("manualCamera"u8)) { r.Read(); v.manualCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("bossTrapList"u8)) { r.Read(); v.bossTrapList = Jc.ReadList(ref r, a, TowerRush.TrapDesc.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("imageFileName"u8)) { r.Read(); v.imageFileName = r.GetString()!; continue; }
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("bossSkillList"u8)) { r.Read(); v.bossSkillList = Jc.ReadList(ref r, a, TowerRush.BossSkillDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bossTrapListEx"u8)) { r.Read(); v.bossTrapListEx = Jc.ReadList(ref r, a, TowerRush.TrapDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("playerbufflist"u8)) { r.Read(); v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("myBossCombatCnt"u8)) { r.Read(); v.myBossCombatCnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bossSkillListEx"u8)) { r.Read(); v.bossSkillListEx = Jc.ReadList(ref r, a, TowerRush.BossSkillDesc.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("bossHPTacticList"u8)) { r.Read(); v.bossHPTacticList = Jc.ReadList(ref r, a, TowerRush.BossHPTacticDesc.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("awaken_mapresname"u8)) { r.Read(); v.awaken_mapresname = r.GetString()!; continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("bossHPTacticListEx"u8)) { r.Read(); v.bossHPTacticListEx = Jc.ReadList(ref r, a, TowerRush.BossHPTacticDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); break;
+                    case 1: v.gr_status = GuildRaidTicketStatus.JsonRead(ref r, a); break;
+                    case 2: v.trTicket = r.GetInt32(); break;
+                    case 3: v.mapresname = r.GetString()!; break;
+                    case 4: v.awaken_mapresname = r.GetString()!; break;
+                    case 5: v.imageFileName = r.GetString()!; break;
+                    case 6: v.towertype = r.GetInt32(); break;
+                    case 7: v.towerlv = r.GetInt32(); break;
+                    case 8: v.winCode = r.GetString()!; break;
+                    case 9: v.usingTeamIdx = r.GetInt32(); break;
+                    case 10: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 11: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case 12: v.manualCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 13: v.autoCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 14: v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); break;
+                    case 15: v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); break;
+                    case 16: v.bBoss = r.GetBoolean(); break;
+                    case 17: v.bossSkillList = Jc.ReadList(ref r, a, TowerRush.BossSkillDesc.JsonRead); break;
+                    case 18: v.bossHPTacticList = Jc.ReadList(ref r, a, TowerRush.BossHPTacticDesc.JsonRead); break;
+                    case 19: v.bossTrapList = Jc.ReadList(ref r, a, TowerRush.TrapDesc.JsonRead); break;
+                    case 20: v.myBossScore = r.GetInt64(); break;
+                    case 21: v.myBossCombatCnt = r.GetInt32(); break;
+                    case 22: v.guildScore = r.GetInt64(); break;
+                    case 23: v.clearDoor = r.GetInt16(); break;
+                    case 24: v.tryDoor = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 25: v.bossSeqID = r.GetInt32(); break;
+                    case 26: v.bossSkillListEx = Jc.ReadList(ref r, a, TowerRush.BossSkillDesc.JsonRead); break;
+                    case 27: v.bossTrapListEx = Jc.ReadList(ref r, a, TowerRush.TrapDesc.JsonRead); break;
+                    case 28: v.bossHPTacticListEx = Jc.ReadList(ref r, a, TowerRush.BossHPTacticDesc.JsonRead); break;
+                    case 29: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 30: v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"seasonInfo\":\u0009\"gr_status\":\u0008\"trTicket\":\u000a\"mapresname\":\u0011\"awaken_mapresname\":\u000d\"imageFileName\":\u0009\"towertype\":\u0007\"towerlv\":\u0007\"winCode\":\u000c\"usingTeamIdx\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u000c\"manualCamera\":\u000a\"autoCamera\":\u000b\"monabillist\":\u0007\"monlist\":\u0005\"bBoss\":\u000d\"bossSkillList\":\u0010\"bossHPTacticList\":\u000c\"bossTrapList\":\u000b\"myBossScore\":\u000f\"myBossCombatCnt\":\u000a\"guildScore\":\u0009\"clearDoor\":\u0007\"tryDoor\":\u0009\"bossSeqID\":\u000f\"bossSkillListEx\":\u000e\"bossTrapListEx\":\u0012\"bossHPTacticListEx\":\u0007\"finance\":\u000e\"playerbufflist\":"u8;
 
         private static void JsonKeep(StartGuildRaidCombatResultParameter v)
         {
@@ -2677,16 +2410,21 @@ namespace Game.Net.Messages.Records
 
         internal static TakeGuildRaidRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeGuildRaidRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeGuildRaidRewardRequestParameter v)
         {
@@ -2726,32 +2464,24 @@ namespace Game.Net.Messages.Records
 
         internal static TakeGuildRaidRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeGuildRaidRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("seasonInfo"u8)) { r.Read(); v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("RewardGroup"u8)) { r.Read(); v.RewardGroup = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); break;
+                    case 1: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 2: v.bRewardMessage = r.GetBoolean(); break;
+                    case 3: v.RewardGroup = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"seasonInfo\":\u0007\"rewards\":\u000e\"bRewardMessage\":\u000b\"RewardGroup\":"u8;
 
         private static void JsonKeep(TakeGuildRaidRewardResultParameter v)
         {

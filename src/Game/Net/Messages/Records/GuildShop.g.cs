@@ -34,16 +34,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildMasterShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildMasterShopRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildMasterShopRequestParameter v)
         {
@@ -77,23 +82,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildMasterShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildMasterShopResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("shoplist"u8)) { r.Read(); v.shoplist = Jc.ReadList(ref r, a, GuildShopDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.shoplist = Jc.ReadList(ref r, a, GuildShopDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"shoplist\":"u8;
 
         private static void JsonKeep(GetGuildMasterShopResultParameter v)
         {
@@ -126,16 +129,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildShopRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildShopRequestParameter v)
         {
@@ -169,23 +177,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildShopResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("shoplist"u8)) { r.Read(); v.shoplist = Jc.ReadList(ref r, a, GuildShopDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.shoplist = Jc.ReadList(ref r, a, GuildShopDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"shoplist\":"u8;
 
         private static void JsonKeep(GetGuildShopResultParameter v)
         {
@@ -220,25 +226,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuildCoinShopChargeInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildCoinShopChargeInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("chargeCount"u8)) { r.Read(); v.chargeCount = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case 1: v.chargeCount = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u000b\"chargeCount\":"u8;
     }
 
     /// <summary>Message 814003.</summary>
@@ -265,16 +267,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuildCoinShopChargeProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildCoinShopChargeProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuildCoinShopChargeProductRequestParameter v)
         {
@@ -306,13 +313,9 @@ namespace Game.Net.Messages.Records
 
         internal static GuildCoinShopChargeProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildCoinShopChargeProductResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -343,23 +346,22 @@ namespace Game.Net.Messages.Records
 
         internal static GuildMasterShopBuyProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildMasterShopBuyProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuildMasterShopBuyProductRequestParameter v)
         {
@@ -397,29 +399,23 @@ namespace Game.Net.Messages.Records
 
         internal static GuildMasterShopBuyProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildMasterShopBuyProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("guildfinance"u8)) { r.Read(); v.guildfinance = GuildFinance.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.guildfinance = GuildFinance.JsonRead(ref r, a); break;
+                    case 1: v.remainsec = r.GetInt32(); break;
+                    case 2: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"guildfinance\":\u0009\"remainsec\":\u0007\"rewards\":"u8;
 
         private static void JsonKeep(GuildMasterShopBuyProductResultParameter v)
         {
@@ -455,23 +451,22 @@ namespace Game.Net.Messages.Records
 
         internal static GuildShopBuyProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildShopBuyProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuildShopBuyProductRequestParameter v)
         {
@@ -537,57 +532,37 @@ namespace Game.Net.Messages.Records
 
         internal static GuildShopBuyProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildShopBuyProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("addPets"u8)) { r.Read(); v.addPets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("addequip"u8)) { r.Read(); v.addequip = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sync_Costumes"u8)) { r.Read(); v.sync_Costumes = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_HeroSoul"u8)) { r.Read(); v.sync_HeroSoul = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("sync_HeroMaterials"u8)) { r.Read(); v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); break;
+                    case 2: v.status = PlayerTowerRushStatus.JsonRead(ref r, a); break;
+                    case 3: v.remainsec = r.GetInt32(); break;
+                    case 4: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 5: Jc.ReadSlow(ref r, a, out v.addheroes); break;
+                    case 6: v.addequip = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 7: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 8: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 9: v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 10: v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 11: v.sync_Costumes = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); break;
+                    case 12: v.sync_HeroSoul = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 13: v.addPets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 14: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 15: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 16: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000d\"arena_finance\":\u0006\"status\":\u0009\"remainsec\":\u0007\"rewards\":\u0009\"addheroes\":\u0008\"addequip\":\u000e\"sync_Materials\":\u0010\"sync_SecFinances\":\u0012\"sync_HeroMaterials\":\u000c\"sync_Consums\":\u000d\"sync_Costumes\":\u000d\"sync_HeroSoul\":\u0007\"addPets\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(GuildShopBuyProductResultParameter v)
         {
@@ -636,25 +611,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuildShopDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildShopDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case 1: v.remainsec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0009\"remainsec\":"u8;
     }
 
     /// <summary>Message 815001.</summary>
@@ -681,16 +652,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuildTreasureHunter_EnterModeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildTreasureHunter_EnterModeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuildTreasureHunter_EnterModeRequestParameter v)
         {
@@ -736,41 +712,27 @@ namespace Game.Net.Messages.Records
 
         internal static GuildTreasureHunter_EnterModeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildTreasureHunter_EnterModeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("regcnt"u8)) { r.Read(); v.regcnt = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("helpcnt"u8)) { r.Read(); v.helpcnt = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("findlist"u8)) { r.Read(); v.findlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("myreglist"u8)) { r.Read(); v.myreglist = Jc.ReadList(ref r, a, GuildTreasureRegDesc.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("guildreglist"u8)) { r.Read(); v.guildreglist = Jc.ReadList(ref r, a, GuildTreasureRegDesc.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("remainfreeregDate"u8)) { r.Read(); v.remainfreeregDate = r.GetDateTime(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("remainfreefindDate"u8)) { r.Read(); v.remainfreefindDate = r.GetDateTime(); continue; }
-                        break;
+                    case 0: v.findlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 1: v.remainfreefindDate = r.GetDateTime(); break;
+                    case 2: v.helpcnt = r.GetInt32(); break;
+                    case 3: v.regcnt = r.GetInt32(); break;
+                    case 4: v.remainfreeregDate = r.GetDateTime(); break;
+                    case 5: v.myreglist = Jc.ReadList(ref r, a, GuildTreasureRegDesc.JsonRead); break;
+                    case 6: v.guildreglist = Jc.ReadList(ref r, a, GuildTreasureRegDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"findlist\":\u0012\"remainfreefindDate\":\u0007\"helpcnt\":\u0006\"regcnt\":\u0011\"remainfreeregDate\":\u0009\"myreglist\":\u000c\"guildreglist\":"u8;
 
         private static void JsonKeep(GuildTreasureHunter_EnterModeResultParameter v)
         {
@@ -807,23 +769,22 @@ namespace Game.Net.Messages.Records
 
         internal static GuildTreasureHunter_FindRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildTreasureHunter_FindRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("bUseFree"u8)) { r.Read(); v.bUseFree = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bUseFree = r.GetBoolean(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"bUseFree\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuildTreasureHunter_FindRequestParameter v)
         {
@@ -863,28 +824,24 @@ namespace Game.Net.Messages.Records
 
         internal static GuildTreasureHunter_FindResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildTreasureHunter_FindResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("bUseFree"u8)) { r.Read(); v.bUseFree = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("sync_fin"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_fin); continue; }
-                        if (n.SequenceEqual("findlist"u8)) { r.Read(); v.findlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("remainfreefindDate"u8)) { r.Read(); v.remainfreefindDate = r.GetDateTime(); continue; }
-                        break;
+                    case 0: v.bUseFree = r.GetBoolean(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.sync_fin); break;
+                    case 2: v.findlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: v.remainfreefindDate = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"bUseFree\":\u0008\"sync_fin\":\u0008\"findlist\":\u0012\"remainfreefindDate\":"u8;
 
         private static void JsonKeep(GuildTreasureHunter_FindResultParameter v)
         {
@@ -920,23 +877,22 @@ namespace Game.Net.Messages.Records
 
         internal static GuildTreasureHunter_HelpRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildTreasureHunter_HelpRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuildTreasureHunter_HelpRequestParameter v)
         {
@@ -974,29 +930,23 @@ namespace Game.Net.Messages.Records
 
         internal static GuildTreasureHunter_HelpResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildTreasureHunter_HelpResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("helpcnt"u8)) { r.Read(); v.helpcnt = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("guildreglist"u8)) { r.Read(); v.guildreglist = Jc.ReadList(ref r, a, GuildTreasureRegDesc.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.helpcnt = r.GetInt32(); break;
+                    case 1: v.guildreglist = Jc.ReadList(ref r, a, GuildTreasureRegDesc.JsonRead); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"helpcnt\":\u000c\"guildreglist\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(GuildTreasureHunter_HelpResultParameter v)
         {
@@ -1034,26 +984,23 @@ namespace Game.Net.Messages.Records
 
         internal static GuildTreasureHunter_RegRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildTreasureHunter_RegRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("tidx"u8)) { r.Read(); v.tidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bUseFree"u8)) { r.Read(); v.bUseFree = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.tidx = r.GetInt32(); break;
+                    case 1: v.bUseFree = r.GetBoolean(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"tidx\":\u0008\"bUseFree\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuildTreasureHunter_RegRequestParameter v)
         {
@@ -1097,36 +1044,26 @@ namespace Game.Net.Messages.Records
 
         internal static GuildTreasureHunter_RegResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildTreasureHunter_RegResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("regcnt"u8)) { r.Read(); v.regcnt = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bUseFree"u8)) { r.Read(); v.bUseFree = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("sync_fin"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_fin); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("myreglist"u8)) { r.Read(); v.myreglist = Jc.ReadList(ref r, a, GuildTreasureRegDesc.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("nextfreeregDate"u8)) { r.Read(); v.nextfreeregDate = r.GetDateTime(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.bUseFree = r.GetBoolean(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.sync_fin); break;
+                    case 2: v.regcnt = r.GetInt32(); break;
+                    case 3: v.nextfreeregDate = r.GetDateTime(); break;
+                    case 4: v.myreglist = Jc.ReadList(ref r, a, GuildTreasureRegDesc.JsonRead); break;
+                    case 5: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"bUseFree\":\u0008\"sync_fin\":\u0006\"regcnt\":\u000f\"nextfreeregDate\":\u0009\"myreglist\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(GuildTreasureHunter_RegResultParameter v)
         {
@@ -1163,23 +1100,22 @@ namespace Game.Net.Messages.Records
 
         internal static GuildTreasureHunter_TakeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildTreasureHunter_TakeRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuildTreasureHunter_TakeRewardRequestParameter v)
         {
@@ -1217,29 +1153,23 @@ namespace Game.Net.Messages.Records
 
         internal static GuildTreasureHunter_TakeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildTreasureHunter_TakeRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("myreglist"u8)) { r.Read(); v.myreglist = Jc.ReadList(ref r, a, GuildTreasureRegDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.myreglist = Jc.ReadList(ref r, a, GuildTreasureRegDesc.JsonRead); break;
+                    case 2: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0009\"myreglist\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(GuildTreasureHunter_TakeRewardResultParameter v)
         {
@@ -1276,26 +1206,23 @@ namespace Game.Net.Messages.Records
 
         internal static GuildTreasureHunter_UesGuildChatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildTreasureHunter_UesGuildChatRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("chatmsg"u8)) { r.Read(); v.chatmsg = r.GetString()!; continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.chatmsg = r.GetString()!; break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0007\"chatmsg\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuildTreasureHunter_UesGuildChatRequestParameter v)
         {
@@ -1332,25 +1259,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuildTreasureHunter_UesGuildChatResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildTreasureHunter_UesGuildChatResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("nextchatDate"u8)) { r.Read(); v.nextchatDate = r.GetDateTime(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.nextchatDate = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u000c\"nextchatDate\":"u8;
     }
 
     public partial class GuildTreasureRegDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1395,44 +1318,30 @@ namespace Game.Net.Messages.Records
 
         internal static GuildTreasureRegDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildTreasureRegDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("tidx"u8)) { r.Read(); v.tidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.state); continue; }
-                        if (n.SequenceEqual("bhelp"u8)) { r.Read(); v.bhelp = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("regdate"u8)) { r.Read(); v.regdate = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("donedate"u8)) { r.Read(); v.donedate = r.GetDateTime(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("expiredate"u8)) { r.Read(); v.expiredate = r.GetDateTime(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("nextchatdate"u8)) { r.Read(); v.nextchatdate = r.GetDateTime(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.tidx = r.GetInt32(); break;
+                    case 2: v.accidx = r.GetInt64(); break;
+                    case 3: v.nickname = r.GetString()!; break;
+                    case 4: Jc.ReadEnum(ref r, out v.state); break;
+                    case 5: v.expiredate = r.GetDateTime(); break;
+                    case 6: v.donedate = r.GetDateTime(); break;
+                    case 7: v.nextchatdate = r.GetDateTime(); break;
+                    case 8: v.bhelp = r.GetBoolean(); break;
+                    case 9: v.regdate = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0004\"tidx\":\u0006\"accidx\":\u0008\"nickname\":\u0005\"state\":\u000a\"expiredate\":\u0008\"donedate\":\u000c\"nextchatdate\":\u0005\"bhelp\":\u0007\"regdate\":"u8;
 
         private static void JsonKeep(GuildTreasureRegDesc v)
         {

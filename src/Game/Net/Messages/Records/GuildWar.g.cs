@@ -50,43 +50,29 @@ namespace Game.Net.Messages.Records
 
         internal static CastleInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CastleInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("mg"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.mg); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("name"u8)) { r.Read(); v.name = r.GetString()!; continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("level"u8)) { r.Read(); v.level = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("point"u8)) { r.Read(); v.point = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("bMyAtk"u8)) { r.Read(); v.bMyAtk = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bCombat"u8)) { r.Read(); v.bCombat = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("photoIdx"u8)) { r.Read(); v.photoIdx = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.level = r.GetInt32(); break;
+                    case 2: v.name = r.GetString()!; break;
+                    case 3: v.photoIdx = r.GetInt32(); break;
+                    case 4: v.point = r.GetInt32(); break;
+                    case 5: v.bCombat = r.GetBoolean(); break;
+                    case 6: Jc.ReadEnum(ref r, out v.mg); break;
+                    case 7: v.bMyAtk = r.GetBoolean(); break;
+                    case 8: v.leaderHero_cosidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0005\"level\":\u0004\"name\":\u0008\"photoIdx\":\u0005\"point\":\u0007\"bCombat\":\u0002\"mg\":\u0006\"bMyAtk\":\u0011\"leaderHero_cosidx\":"u8;
 
         private static void JsonKeep(CastleInfo v)
         {
@@ -125,29 +111,24 @@ namespace Game.Net.Messages.Records
 
         internal static ChooseEnemyInGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ChooseEnemyInGuildWarRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("enemy_accidx"u8)) { r.Read(); v.enemy_accidx = r.GetInt64(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("enemy_guildidx"u8)) { r.Read(); v.enemy_guildidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.enemy_guildidx = r.GetInt32(); break;
+                    case 2: v.enemy_accidx = r.GetInt64(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u000e\"enemy_guildidx\":\u000c\"enemy_accidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ChooseEnemyInGuildWarRequestParameter v)
         {
@@ -183,26 +164,22 @@ namespace Game.Net.Messages.Records
 
         internal static ChooseEnemyInGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ChooseEnemyInGuildWarResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("remainPoint"u8)) { r.Read(); v.remainPoint = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("overviewinfo"u8)) { r.Read(); v.overviewinfo = DefenderOverviewDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.remainPoint = r.GetInt32(); break;
+                    case 1: v.overviewinfo = DefenderOverviewDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"remainPoint\":\u000c\"overviewinfo\":"u8;
 
         private static void JsonKeep(ChooseEnemyInGuildWarResultParameter v)
         {
@@ -239,24 +216,23 @@ namespace Game.Net.Messages.Records
 
         internal static DeclareGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DeclareGuildWarRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("invaders"u8)) { r.Read(); v.invaders = Jc.ReadList(ref r, a, DeclareGuildWarRequestParameter.MemberNode.JsonRead); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.invaders = Jc.ReadList(ref r, a, DeclareGuildWarRequestParameter.MemberNode.JsonRead); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0008\"invaders\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DeclareGuildWarRequestParameter v)
         {
@@ -291,23 +267,21 @@ namespace Game.Net.Messages.Records
 
             internal static MemberNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new MemberNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                            if (n.SequenceEqual("oderid"u8)) { r.Read(); v.oderid = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.accidx = r.GetInt64(); break;
+                        case 1: v.oderid = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0006\"oderid\":"u8;
         }
     }
 
@@ -360,49 +334,33 @@ namespace Game.Net.Messages.Records
 
         internal static DeclareGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DeclareGuildWarResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("WarType"u8)) { r.Read(); v.WarType = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("warInfo"u8)) { r.Read(); v.warInfo = WarInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("warPoint"u8)) { r.Read(); v.warPoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("atkCount"u8)) { r.Read(); v.atkCount = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("warPointMax"u8)) { r.Read(); v.warPointMax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("atkCountMax"u8)) { r.Read(); v.atkCountMax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("myGuildInfo"u8)) { r.Read(); v.myGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bDuringTheWar"u8)) { r.Read(); v.bDuringTheWar = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bAttackMember"u8)) { r.Read(); v.bAttackMember = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("enemyGuildInfo"u8)) { r.Read(); v.enemyGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("bAlreadyDeclare"u8)) { r.Read(); v.bAlreadyDeclare = r.GetBoolean(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("Declare_Nickname"u8)) { r.Read(); v.Declare_Nickname = r.GetString()!; continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("warPointRemaining"u8)) { r.Read(); v.warPointRemaining = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bAlreadyDeclare = r.GetBoolean(); break;
+                    case 1: v.Declare_Nickname = r.GetString()!; break;
+                    case 2: v.bDuringTheWar = r.GetBoolean(); break;
+                    case 3: v.warPoint = r.GetInt32(); break;
+                    case 4: v.warPointMax = r.GetInt32(); break;
+                    case 5: v.warPointRemaining = r.GetInt32(); break;
+                    case 6: v.WarType = r.GetInt32(); break;
+                    case 7: v.warInfo = WarInfo.JsonRead(ref r, a); break;
+                    case 8: v.bAttackMember = r.GetBoolean(); break;
+                    case 9: v.atkCount = r.GetInt32(); break;
+                    case 10: v.atkCountMax = r.GetInt32(); break;
+                    case 11: v.myGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); break;
+                    case 12: v.enemyGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"bAlreadyDeclare\":\u0010\"Declare_Nickname\":\u000d\"bDuringTheWar\":\u0008\"warPoint\":\u000b\"warPointMax\":\u0011\"warPointRemaining\":\u0007\"WarType\":\u0007\"warInfo\":\u000d\"bAttackMember\":\u0008\"atkCount\":\u000b\"atkCountMax\":\u000b\"myGuildInfo\":\u000e\"enemyGuildInfo\":"u8;
 
         private static void JsonKeep(DeclareGuildWarResultParameter v)
         {
@@ -440,23 +398,22 @@ namespace Game.Net.Messages.Records
 
         internal static DeclareWinGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DeclareWinGuildWarRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DeclareWinGuildWarRequestParameter v)
         {
@@ -494,27 +451,23 @@ namespace Game.Net.Messages.Records
 
         internal static DeclareWinGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DeclareWinGuildWarResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("rwdlist"u8)) { r.Read(); v.rwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("resultPoint"u8)) { r.Read(); v.resultPoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("changePoint"u8)) { r.Read(); v.changePoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.resultPoint = r.GetInt32(); break;
+                    case 1: v.changePoint = r.GetInt32(); break;
+                    case 2: v.rwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"resultPoint\":\u000b\"changePoint\":\u0007\"rwdlist\":"u8;
 
         private static void JsonKeep(DeclareWinGuildWarResultParameter v)
         {
@@ -557,35 +510,25 @@ namespace Game.Net.Messages.Records
 
         internal static DefenceTeamHeroOverviewDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DefenceTeamHeroOverviewDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("elv"u8)) { r.Read(); v.elv = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("maxlv"u8)) { r.Read(); v.maxlv = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("cosidx"u8)) { r.Read(); v.cosidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("specialstep"u8)) { r.Read(); v.specialstep = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.lv = r.GetInt32(); break;
+                    case 2: v.elv = r.GetInt32(); break;
+                    case 3: v.cosidx = r.GetInt32(); break;
+                    case 4: v.maxlv = r.GetInt32(); break;
+                    case 5: v.specialstep = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0002\"lv\":\u0003\"elv\":\u0006\"cosidx\":\u0005\"maxlv\":\u000b\"specialstep\":"u8;
     }
 
     public partial class DefenceTeamOverviewDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -616,29 +559,23 @@ namespace Game.Net.Messages.Records
 
         internal static DefenceTeamOverviewDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DefenceTeamOverviewDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("heroes"u8)) { r.Read(); v.heroes = Jc.ReadList(ref r, a, DefenceTeamHeroOverviewDesc.JsonRead); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("petList"u8)) { r.Read(); v.petList = Jc.ReadList(ref r, a, DefenceTeamHeroOverviewDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.heroes = Jc.ReadList(ref r, a, DefenceTeamHeroOverviewDesc.JsonRead); break;
+                    case 2: v.petList = Jc.ReadList(ref r, a, DefenceTeamHeroOverviewDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0006\"heroes\":\u0007\"petList\":"u8;
 
         private static void JsonKeep(DefenceTeamOverviewDesc v)
         {
@@ -686,42 +623,28 @@ namespace Game.Net.Messages.Records
 
         internal static DefenderOverviewDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DefenderOverviewDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("mg"u8)) { r.Read(); v.mg = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("uLv"u8)) { r.Read(); v.uLv = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("nick"u8)) { r.Read(); v.nick = r.GetString()!; continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("lHIdx"u8)) { r.Read(); v.lHIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("teams"u8)) { r.Read(); v.teams = Jc.ReadList(ref r, a, DefenceTeamOverviewDesc.JsonRead); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("countryCode"u8)) { r.Read(); v.countryCode = r.GetString()!; continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.lHIdx = r.GetInt32(); break;
+                    case 2: v.uLv = r.GetInt32(); break;
+                    case 3: v.nick = r.GetString()!; break;
+                    case 4: v.mg = r.GetInt32(); break;
+                    case 5: v.leaderHero_cosidx = r.GetInt32(); break;
+                    case 6: v.teams = Jc.ReadList(ref r, a, DefenceTeamOverviewDesc.JsonRead); break;
+                    case 7: v.countryCode = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0005\"lHIdx\":\u0003\"uLv\":\u0004\"nick\":\u0002\"mg\":\u0011\"leaderHero_cosidx\":\u0005\"teams\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DefenderOverviewDesc v)
         {
@@ -766,35 +689,26 @@ namespace Game.Net.Messages.Records
 
         internal static EndCombatInGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndCombatInGuildWarRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("rouds"u8)) { r.Read(); v.rouds = Jc.ReadList(ref r, a, RoundCombatResultDesc.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("warmanidx"u8)) { r.Read(); v.warmanidx = r.GetInt64(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("enemy_accidx"u8)) { r.Read(); v.enemy_accidx = r.GetInt64(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("enemy_guildidx"u8)) { r.Read(); v.enemy_guildidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.warmanidx = r.GetInt64(); break;
+                    case 1: v.guildIdx = r.GetInt32(); break;
+                    case 2: v.enemy_guildidx = r.GetInt32(); break;
+                    case 3: v.enemy_accidx = r.GetInt64(); break;
+                    case 4: v.rouds = Jc.ReadList(ref r, a, RoundCombatResultDesc.JsonRead); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"warmanidx\":\u0008\"guildIdx\":\u000e\"enemy_guildidx\":\u000c\"enemy_accidx\":\u0005\"rouds\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EndCombatInGuildWarRequestParameter v)
         {
@@ -843,40 +757,28 @@ namespace Game.Net.Messages.Records
 
         internal static EndCombatInGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndCombatInGuildWarResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("getp"u8)) { r.Read(); v.getp = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxp"u8)) { r.Read(); v.maxp = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("rouds"u8)) { r.Read(); v.rouds = Jc.ReadList(ref r, a, RoundCombatResultDesc.JsonRead); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("addFin"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addFin); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("gw_winp"u8)) { r.Read(); v.gw_winp = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncFin"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncFin); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("enemyinfo"u8)) { r.Read(); v.enemyinfo = CastleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("combatresult"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.combatresult); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.combatresult); break;
+                    case 1: v.enemyinfo = CastleInfo.JsonRead(ref r, a); break;
+                    case 2: v.getp = r.GetInt32(); break;
+                    case 3: v.maxp = r.GetInt32(); break;
+                    case 4: v.rouds = Jc.ReadList(ref r, a, RoundCombatResultDesc.JsonRead); break;
+                    case 5: v.gw_winp = r.GetInt32(); break;
+                    case 6: Jc.ReadSlow(ref r, a, out v.addFin); break;
+                    case 7: Jc.ReadSlow(ref r, a, out v.syncFin); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"combatresult\":\u0009\"enemyinfo\":\u0004\"getp\":\u0004\"maxp\":\u0005\"rouds\":\u0007\"gw_winp\":\u0006\"addFin\":\u0007\"syncFin\":"u8;
 
         private static void JsonKeep(EndCombatInGuildWarResultParameter v)
         {
@@ -912,16 +814,21 @@ namespace Game.Net.Messages.Records
 
         internal static EnterGuildWarLobbyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterGuildWarLobbyRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnterGuildWarLobbyRequestParameter v)
         {
@@ -1003,67 +910,45 @@ namespace Game.Net.Messages.Records
 
         internal static EnterGuildWarLobbyResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterGuildWarLobbyResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("WarType"u8)) { r.Read(); v.WarType = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("warInfo"u8)) { r.Read(); v.warInfo = WarInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("seasonno"u8)) { r.Read(); v.seasonno = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("warPoint"u8)) { r.Read(); v.warPoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("atkCount"u8)) { r.Read(); v.atkCount = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("bMyWarJoin"u8)) { r.Read(); v.bMyWarJoin = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("guildScore"u8)) { r.Read(); v.guildScore = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("memberGrade"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.memberGrade); continue; }
-                        if (n.SequenceEqual("warPointMax"u8)) { r.Read(); v.warPointMax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("atkCountMax"u8)) { r.Read(); v.atkCountMax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("myGuildInfo"u8)) { r.Read(); v.myGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("benable_push"u8)) { r.Read(); v.benable_push = r.GetBoolean(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bDuringTheWar"u8)) { r.Read(); v.bDuringTheWar = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bAttackMember"u8)) { r.Read(); v.bAttackMember = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bDefenceSetup"u8)) { r.Read(); v.bDefenceSetup = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bParticipation"u8)) { r.Read(); v.bParticipation = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("enemyGuildInfo"u8)) { r.Read(); v.enemyGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("leagueCateList"u8)) { r.Read(); v.leagueCateList = Jc.ReadList(ref r, a, LeagueCateDesc.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("recentWarResult"u8)) { r.Read(); v.recentWarResult = WarResultDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("bPreparationsDay"u8)) { r.Read(); v.bPreparationsDay = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bRecentWarResult"u8)) { r.Read(); v.bRecentWarResult = r.GetBoolean(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("guildWarRemaining"u8)) { r.Read(); v.guildWarRemaining = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("warPointRemaining"u8)) { r.Read(); v.warPointRemaining = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("curRemainTimeSecs"u8)) { r.Read(); v.curRemainTimeSecs = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("bDisjoinFromLeague"u8)) { r.Read(); v.bDisjoinFromLeague = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.seasonno = r.GetInt32(); break;
+                    case 1: v.bDisjoinFromLeague = r.GetBoolean(); break;
+                    case 2: Jc.ReadEnum(ref r, out v.memberGrade); break;
+                    case 3: v.bMyWarJoin = r.GetBoolean(); break;
+                    case 4: v.guildScore = r.GetInt32(); break;
+                    case 5: v.bPreparationsDay = r.GetBoolean(); break;
+                    case 6: v.bParticipation = r.GetBoolean(); break;
+                    case 7: v.guildWarRemaining = r.GetInt32(); break;
+                    case 8: v.bDuringTheWar = r.GetBoolean(); break;
+                    case 9: v.warPoint = r.GetInt32(); break;
+                    case 10: v.warPointMax = r.GetInt32(); break;
+                    case 11: v.warPointRemaining = r.GetInt32(); break;
+                    case 12: v.WarType = r.GetInt32(); break;
+                    case 13: v.warInfo = WarInfo.JsonRead(ref r, a); break;
+                    case 14: v.atkCount = r.GetInt32(); break;
+                    case 15: v.atkCountMax = r.GetInt32(); break;
+                    case 16: v.bAttackMember = r.GetBoolean(); break;
+                    case 17: v.bDefenceSetup = r.GetBoolean(); break;
+                    case 18: v.myGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); break;
+                    case 19: v.enemyGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); break;
+                    case 20: v.bRecentWarResult = r.GetBoolean(); break;
+                    case 21: v.recentWarResult = WarResultDesc.JsonRead(ref r, a); break;
+                    case 22: v.leagueCateList = Jc.ReadList(ref r, a, LeagueCateDesc.JsonRead); break;
+                    case 23: v.curRemainTimeSecs = r.GetInt32(); break;
+                    case 24: v.benable_push = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"seasonno\":\u0012\"bDisjoinFromLeague\":\u000b\"memberGrade\":\u000a\"bMyWarJoin\":\u000a\"guildScore\":\u0010\"bPreparationsDay\":\u000e\"bParticipation\":\u0011\"guildWarRemaining\":\u000d\"bDuringTheWar\":\u0008\"warPoint\":\u000b\"warPointMax\":\u0011\"warPointRemaining\":\u0007\"WarType\":\u0007\"warInfo\":\u0008\"atkCount\":\u000b\"atkCountMax\":\u000d\"bAttackMember\":\u000d\"bDefenceSetup\":\u000b\"myGuildInfo\":\u000e\"enemyGuildInfo\":\u0010\"bRecentWarResult\":\u000f\"recentWarResult\":\u000e\"leagueCateList\":\u0011\"curRemainTimeSecs\":\u000c\"benable_push\":"u8;
 
         private static void JsonKeep(EnterGuildWarLobbyResultParameter v)
         {
@@ -1104,26 +989,23 @@ namespace Game.Net.Messages.Records
 
         internal static FlipGuildWarMembershipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new FlipGuildWarMembershipRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bCheck"u8)) { r.Read(); v.bCheck = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.bCheck = r.GetBoolean(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"bCheck\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(FlipGuildWarMembershipRequestParameter v)
         {
@@ -1159,26 +1041,22 @@ namespace Game.Net.Messages.Records
 
         internal static FlipGuildWarMembershipResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new FlipGuildWarMembershipResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bCheck"u8)) { r.Read(); v.bCheck = r.GetBoolean(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("seasondesc"u8)) { r.Read(); v.seasondesc = GuildWarSeasonDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.bCheck = r.GetBoolean(); break;
+                    case 1: v.seasondesc = GuildWarSeasonDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bCheck\":\u000a\"seasondesc\":"u8;
 
         private static void JsonKeep(FlipGuildWarMembershipResultParameter v)
         {
@@ -1211,16 +1089,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetFlipGuildWarMembershipListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetFlipGuildWarMembershipListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetFlipGuildWarMembershipListRequestParameter v)
         {
@@ -1262,33 +1145,25 @@ namespace Game.Net.Messages.Records
 
         internal static GetFlipGuildWarMembershipListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetFlipGuildWarMembershipListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("doNickName"u8)) { r.Read(); v.doNickName = r.GetString()!; continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("bAlreadyJoin"u8)) { r.Read(); v.bAlreadyJoin = r.GetBoolean(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("remainSecsNextDay"u8)) { r.Read(); v.remainSecsNextDay = r.GetInt32(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("GuildMembershipInfoList"u8)) { r.Read(); v.GuildMembershipInfoList = Jc.ReadList(ref r, a, GuildMembershipInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("underActiveDateUserList"u8)) { r.Read(); v.underActiveDateUserList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.GuildMembershipInfoList = Jc.ReadList(ref r, a, GuildMembershipInfo.JsonRead); break;
+                    case 1: v.bAlreadyJoin = r.GetBoolean(); break;
+                    case 2: v.doNickName = r.GetString()!; break;
+                    case 3: v.underActiveDateUserList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 4: v.remainSecsNextDay = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0017\"GuildMembershipInfoList\":\u000c\"bAlreadyJoin\":\u000a\"doNickName\":\u0017\"underActiveDateUserList\":\u0011\"remainSecsNextDay\":"u8;
 
         private static void JsonKeep(GetFlipGuildWarMembershipListResultParameter v)
         {
@@ -1325,23 +1200,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarAttackerListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarAttackerListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildWarAttackerListRequestParameter v)
         {
@@ -1379,29 +1253,23 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarAttackerListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarAttackerListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("members"u8)) { r.Read(); v.members = Jc.ReadList(ref r, a, GetGuildWarAttackerListResultParameter.MemberNode.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("remainSecsNextDay"u8)) { r.Read(); v.remainSecsNextDay = r.GetInt32(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("underActiveDateUserList"u8)) { r.Read(); v.underActiveDateUserList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.members = Jc.ReadList(ref r, a, GetGuildWarAttackerListResultParameter.MemberNode.JsonRead); break;
+                    case 1: v.underActiveDateUserList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 2: v.remainSecsNextDay = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"members\":\u0017\"underActiveDateUserList\":\u0011\"remainSecsNextDay\":"u8;
 
         private static void JsonKeep(GetGuildWarAttackerListResultParameter v)
         {
@@ -1452,46 +1320,30 @@ namespace Game.Net.Messages.Records
 
             internal static MemberNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new MemberNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 2:
-                            if (n.SequenceEqual("mg"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.mg); continue; }
-                            break;
-                        case 3:
-                            if (n.SequenceEqual("ulv"u8)) { r.Read(); v.ulv = r.GetInt32(); continue; }
-                            break;
-                        case 5:
-                            if (n.SequenceEqual("lhidx"u8)) { r.Read(); v.lhidx = r.GetInt32(); continue; }
-                            break;
-                        case 6:
-                            if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("bInvader"u8)) { r.Read(); v.bInvader = r.GetBoolean(); continue; }
-                            if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("curatkcnt"u8)) { r.Read(); v.curatkcnt = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("maxatkcnt"u8)) { r.Read(); v.maxatkcnt = r.GetInt32(); continue; }
-                            break;
-                        case 13:
-                            if (n.SequenceEqual("bDefenceSetup"u8)) { r.Read(); v.bDefenceSetup = r.GetBoolean(); continue; }
-                            break;
-                        case 17:
-                            if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.accidx = r.GetInt64(); break;
+                        case 1: v.bInvader = r.GetBoolean(); break;
+                        case 2: v.curatkcnt = r.GetInt32(); break;
+                        case 3: v.maxatkcnt = r.GetInt32(); break;
+                        case 4: v.ulv = r.GetInt32(); break;
+                        case 5: v.nickname = r.GetString()!; break;
+                        case 6: v.lhidx = r.GetInt32(); break;
+                        case 7: Jc.ReadEnum(ref r, out v.mg); break;
+                        case 8: v.bDefenceSetup = r.GetBoolean(); break;
+                        case 9: v.leaderHero_cosidx = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0008\"bInvader\":\u0009\"curatkcnt\":\u0009\"maxatkcnt\":\u0003\"ulv\":\u0008\"nickname\":\u0005\"lhidx\":\u0002\"mg\":\u000d\"bDefenceSetup\":\u0011\"leaderHero_cosidx\":"u8;
 
             private static void JsonKeep(MemberNode v)
             {
@@ -1527,23 +1379,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarDefenceTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarDefenceTeamRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildWarDefenceTeamRequestParameter v)
         {
@@ -1577,23 +1428,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarDefenceTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarDefenceTeamResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("info"u8)) { r.Read(); v.info = DefenderOverviewDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.info = DefenderOverviewDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"info\":"u8;
 
         private static void JsonKeep(GetGuildWarDefenceTeamResultParameter v)
         {
@@ -1628,23 +1477,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarMemberAttackHistoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarMemberAttackHistoryRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildWarMemberAttackHistoryRequestParameter v)
         {
@@ -1678,23 +1526,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarMemberAttackHistoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarMemberAttackHistoryResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("histories"u8)) { r.Read(); v.histories = Jc.ReadList(ref r, a, GuildWarMemberCombatHistoryDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.histories = Jc.ReadList(ref r, a, GuildWarMemberCombatHistoryDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"histories\":"u8;
 
         private static void JsonKeep(GetGuildWarMemberAttackHistoryResultParameter v)
         {
@@ -1729,23 +1575,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarMemberDefenceHistoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarMemberDefenceHistoryRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildWarMemberDefenceHistoryRequestParameter v)
         {
@@ -1779,23 +1624,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarMemberDefenceHistoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarMemberDefenceHistoryResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("histories"u8)) { r.Read(); v.histories = Jc.ReadList(ref r, a, GuildWarMemberCombatHistoryDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.histories = Jc.ReadList(ref r, a, GuildWarMemberCombatHistoryDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"histories\":"u8;
 
         private static void JsonKeep(GetGuildWarMemberDefenceHistoryResultParameter v)
         {
@@ -1830,23 +1673,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarMemberRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarMemberRankingsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildWarMemberRankingsRequestParameter v)
         {
@@ -1880,23 +1722,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarMemberRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarMemberRankingsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, GuildMemberRankNodeDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.rankings = Jc.ReadList(ref r, a, GuildMemberRankNodeDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"rankings\":"u8;
 
         private static void JsonKeep(GetGuildWarMemberRankingsResultParameter v)
         {
@@ -1931,23 +1771,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarSeasonRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarSeasonRankingsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildWarSeasonRankingsRequestParameter v)
         {
@@ -1987,30 +1826,24 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarSeasonRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarSeasonRankingsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("myGuild"u8)) { r.Read(); v.myGuild = GuildRankNodeDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, GuildRankNodeDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("memberRankings"u8)) { r.Read(); v.memberRankings = Jc.ReadList(ref r, a, GuildMemberRankNodeDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("rewardInfoList"u8)) { r.Read(); v.rewardInfoList = Jc.ReadList(ref r, a, GuildWarSeasonRewardInfoDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.myGuild = GuildRankNodeDesc.JsonRead(ref r, a); break;
+                    case 1: v.rankings = Jc.ReadList(ref r, a, GuildRankNodeDesc.JsonRead); break;
+                    case 2: v.memberRankings = Jc.ReadList(ref r, a, GuildMemberRankNodeDesc.JsonRead); break;
+                    case 3: v.rewardInfoList = Jc.ReadList(ref r, a, GuildWarSeasonRewardInfoDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"myGuild\":\u0008\"rankings\":\u000e\"memberRankings\":\u000e\"rewardInfoList\":"u8;
 
         private static void JsonKeep(GetGuildWarSeasonRankingsResultParameter v)
         {
@@ -2048,23 +1881,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarSeasonRewardInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarSeasonRewardInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("leagueCate"u8)) { r.Read(); v.leagueCate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.leagueCate = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"leagueCate\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildWarSeasonRewardInfoRequestParameter v)
         {
@@ -2100,26 +1932,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarSeasonRewardInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarSeasonRewardInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("infolist"u8)) { r.Read(); v.infolist = Jc.ReadList(ref r, a, GuildWarSeasonRewardInfoDesc.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("leagueCate"u8)) { r.Read(); v.leagueCate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.leagueCate = r.GetInt32(); break;
+                    case 1: v.infolist = Jc.ReadList(ref r, a, GuildWarSeasonRewardInfoDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"leagueCate\":\u0008\"infolist\":"u8;
 
         private static void JsonKeep(GetGuildWarSeasonRewardInfoResultParameter v)
         {
@@ -2154,23 +1982,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarSeasonSubLeagueRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarSeasonSubLeagueRankingsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("leagueCate"u8)) { r.Read(); v.leagueCate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.leagueCate = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"leagueCate\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildWarSeasonSubLeagueRankingsRequestParameter v)
         {
@@ -2206,26 +2033,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarSeasonSubLeagueRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarSeasonSubLeagueRankingsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, GuildRankNodeDesc.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("leagueCate"u8)) { r.Read(); v.leagueCate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.leagueCate = r.GetInt32(); break;
+                    case 1: v.rankings = Jc.ReadList(ref r, a, GuildRankNodeDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"leagueCate\":\u0008\"rankings\":"u8;
 
         private static void JsonKeep(GetGuildWarSeasonSubLeagueRankingsResultParameter v)
         {
@@ -2260,23 +2083,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarfareHistoryAsDefenderRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarfareHistoryAsDefenderRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildWarfareHistoryAsDefenderRequestParameter v)
         {
@@ -2310,23 +2132,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarfareHistoryAsDefenderResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarfareHistoryAsDefenderResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("histories"u8)) { r.Read(); v.histories = Jc.ReadList(ref r, a, GuildWarfareHistoryDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.histories = Jc.ReadList(ref r, a, GuildWarfareHistoryDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"histories\":"u8;
 
         private static void JsonKeep(GetGuildWarfareHistoryAsDefenderResultParameter v)
         {
@@ -2361,23 +2181,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarfareHistoryAsInvaderRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarfareHistoryAsInvaderRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetGuildWarfareHistoryAsInvaderRequestParameter v)
         {
@@ -2413,26 +2232,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetGuildWarfareHistoryAsInvaderResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetGuildWarfareHistoryAsInvaderResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("histories"u8)) { r.Read(); v.histories = Jc.ReadList(ref r, a, GuildWarfareHistoryDesc.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("myGuildRankInfo"u8)) { r.Read(); v.myGuildRankInfo = GuildRankNodeDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.histories = Jc.ReadList(ref r, a, GuildWarfareHistoryDesc.JsonRead); break;
+                    case 1: v.myGuildRankInfo = GuildRankNodeDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"histories\":\u000f\"myGuildRankInfo\":"u8;
 
         private static void JsonKeep(GetGuildWarfareHistoryAsInvaderResultParameter v)
         {
@@ -2466,16 +2281,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetMyGuildWarDefenceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetMyGuildWarDefenceRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetMyGuildWarDefenceRequestParameter v)
         {
@@ -2509,23 +2329,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetMyGuildWarDefenceResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetMyGuildWarDefenceResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("overviewinfo"u8)) { r.Read(); v.overviewinfo = DefenderOverviewDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.overviewinfo = DefenderOverviewDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"overviewinfo\":"u8;
 
         private static void JsonKeep(GetMyGuildWarDefenceResultParameter v)
         {
@@ -2574,41 +2392,29 @@ namespace Game.Net.Messages.Records
 
         internal static GuildMemberRankNodeDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildMemberRankNodeDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("wp"u8)) { r.Read(); v.wp = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("mg"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.mg); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("ulv"u8)) { r.Read(); v.ulv = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("lhidx"u8)) { r.Read(); v.lhidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("wpRate"u8)) { r.Read(); v.wpRate = r.GetSingle(); continue; }
-                        if (n.SequenceEqual("rankNo"u8)) { r.Read(); v.rankNo = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickName"u8)) { r.Read(); v.nickName = r.GetString()!; continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.lhidx = r.GetInt32(); break;
+                    case 2: v.nickName = r.GetString()!; break;
+                    case 3: v.ulv = r.GetInt32(); break;
+                    case 4: v.wp = r.GetInt32(); break;
+                    case 5: v.wpRate = r.GetSingle(); break;
+                    case 6: v.rankNo = r.GetInt32(); break;
+                    case 7: Jc.ReadEnum(ref r, out v.mg); break;
+                    case 8: v.leaderHero_cosidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0005\"lhidx\":\u0008\"nickName\":\u0003\"ulv\":\u0002\"wp\":\u0006\"wpRate\":\u0006\"rankNo\":\u0002\"mg\":\u0011\"leaderHero_cosidx\":"u8;
 
         private static void JsonKeep(GuildMemberRankNodeDesc v)
         {
@@ -2655,42 +2461,28 @@ namespace Game.Net.Messages.Records
 
         internal static GuildMembershipInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildMembershipInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("name"u8)) { r.Read(); v.name = r.GetString()!; continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("level"u8)) { r.Read(); v.level = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("bCheck"u8)) { r.Read(); v.bCheck = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("photoIdx"u8)) { r.Read(); v.photoIdx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("memberGrade"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.memberGrade); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bDefenceSetup"u8)) { r.Read(); v.bDefenceSetup = r.GetBoolean(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.level = r.GetInt32(); break;
+                    case 2: v.name = r.GetString()!; break;
+                    case 3: v.photoIdx = r.GetInt32(); break;
+                    case 4: Jc.ReadEnum(ref r, out v.memberGrade); break;
+                    case 5: v.bCheck = r.GetBoolean(); break;
+                    case 6: v.bDefenceSetup = r.GetBoolean(); break;
+                    case 7: v.leaderHero_cosidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0005\"level\":\u0004\"name\":\u0008\"photoIdx\":\u000b\"memberGrade\":\u0006\"bCheck\":\u000d\"bDefenceSetup\":\u0011\"leaderHero_cosidx\":"u8;
 
         private static void JsonKeep(GuildMembershipInfo v)
         {
@@ -2735,35 +2527,27 @@ namespace Game.Net.Messages.Records
 
         internal static GuildRankNodeDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildRankNodeDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("lhidx"u8)) { r.Read(); v.lhidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("srvid"u8)) { r.Read(); v.srvid = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("rankNo"u8)) { r.Read(); v.rankNo = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildidx"u8)) { r.Read(); v.guildidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rankRate"u8)) { r.Read(); v.rankRate = r.GetSingle(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("guildName"u8)) { r.Read(); v.guildName = r.GetString()!; continue; }
-                        if (n.SequenceEqual("rankPoint"u8)) { r.Read(); v.rankPoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.lhidx = r.GetInt32(); break;
+                    case 1: v.srvid = r.GetInt32(); break;
+                    case 2: v.guildidx = r.GetInt32(); break;
+                    case 3: v.guildName = r.GetString()!; break;
+                    case 4: v.rankPoint = r.GetInt32(); break;
+                    case 5: v.rankNo = r.GetInt32(); break;
+                    case 6: v.rankRate = r.GetSingle(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"lhidx\":\u0005\"srvid\":\u0008\"guildidx\":\u0009\"guildName\":\u0009\"rankPoint\":\u0006\"rankNo\":\u0008\"rankRate\":"u8;
 
         private static void JsonKeep(GuildRankNodeDesc v)
         {
@@ -2798,25 +2582,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuildWarFinance JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildWarFinance();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("warTicket"u8)) { r.Read(); v.warTicket = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("regenRemainSec"u8)) { r.Read(); v.regenRemainSec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.warTicket = r.GetInt32(); break;
+                    case 1: v.regenRemainSec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"warTicket\":\u000e\"regenRemainSec\":"u8;
     }
 
     public partial class GuildWarMemberCombatHistoryDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2851,33 +2631,25 @@ namespace Game.Net.Messages.Records
 
         internal static GuildWarMemberCombatHistoryDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildWarMemberCombatHistoryDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("midx"u8)) { r.Read(); v.midx = r.GetInt64(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("point"u8)) { r.Read(); v.point = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("comRes"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.comRes); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("atkinfo"u8)) { r.Read(); v.atkinfo = GuildWarMemberCombatMemberDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("definfo"u8)) { r.Read(); v.definfo = GuildWarMemberCombatMemberDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.midx = r.GetInt64(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.comRes); break;
+                    case 2: v.point = r.GetInt32(); break;
+                    case 3: v.atkinfo = GuildWarMemberCombatMemberDesc.JsonRead(ref r, a); break;
+                    case 4: v.definfo = GuildWarMemberCombatMemberDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"midx\":\u0006\"comRes\":\u0005\"point\":\u0007\"atkinfo\":\u0007\"definfo\":"u8;
 
         private static void JsonKeep(GuildWarMemberCombatHistoryDesc v)
         {
@@ -2923,39 +2695,27 @@ namespace Game.Net.Messages.Records
 
         internal static GuildWarMemberCombatMemberDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildWarMemberCombatMemberDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("mg"u8)) { r.Read(); v.mg = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("uLv"u8)) { r.Read(); v.uLv = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("nick"u8)) { r.Read(); v.nick = r.GetString()!; continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("lHIdx"u8)) { r.Read(); v.lHIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("srvid"u8)) { r.Read(); v.srvid = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("guildname"u8)) { r.Read(); v.guildname = r.GetString()!; continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.lHIdx = r.GetInt32(); break;
+                    case 1: v.uLv = r.GetInt32(); break;
+                    case 2: v.nick = r.GetString()!; break;
+                    case 3: v.mg = r.GetInt32(); break;
+                    case 4: v.srvid = r.GetInt32(); break;
+                    case 5: v.guildname = r.GetString()!; break;
+                    case 6: v.leaderHero_cosidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"lHIdx\":\u0003\"uLv\":\u0004\"nick\":\u0002\"mg\":\u0005\"srvid\":\u0009\"guildname\":\u0011\"leaderHero_cosidx\":"u8;
 
         private static void JsonKeep(GuildWarMemberCombatMemberDesc v)
         {
@@ -2993,26 +2753,23 @@ namespace Game.Net.Messages.Records
 
         internal static GuildWarPushConfig_SetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildWarPushConfig_SetRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("benable"u8)) { r.Read(); v.benable = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildidx"u8)) { r.Read(); v.guildidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildidx = r.GetInt32(); break;
+                    case 1: v.benable = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildidx\":\u0007\"benable\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuildWarPushConfig_SetRequestParameter v)
         {
@@ -3044,13 +2801,9 @@ namespace Game.Net.Messages.Records
 
         internal static GuildWarPushConfig_SetResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildWarPushConfig_SetResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -3081,25 +2834,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuildWarSeasonDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildWarSeasonDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.state); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("remainStateTimeSec"u8)) { r.Read(); v.remainStateTimeSec = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.state); break;
+                    case 1: v.remainStateTimeSec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"state\":\u0012\"remainStateTimeSec\":"u8;
     }
 
     public partial class GuildWarSeasonRewardInfoDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -3140,38 +2889,28 @@ namespace Game.Net.Messages.Records
 
         internal static GuildWarSeasonRewardInfoDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildWarSeasonRewardInfoDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rewardidx"u8)) { r.Read(); v.rewardidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("totlaRuby"u8)) { r.Read(); v.totlaRuby = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bBestReward"u8)) { r.Read(); v.bBestReward = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("totalReward"u8)) { r.Read(); v.totalReward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("best_endRank"u8)) { r.Read(); v.best_endRank = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("best_heroidx"u8)) { r.Read(); v.best_heroidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("best_startRank"u8)) { r.Read(); v.best_startRank = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.orderid = r.GetInt32(); break;
+                    case 1: v.rewardidx = r.GetInt32(); break;
+                    case 2: v.bBestReward = r.GetBoolean(); break;
+                    case 3: v.best_startRank = r.GetInt32(); break;
+                    case 4: v.best_endRank = r.GetInt32(); break;
+                    case 5: v.best_heroidx = r.GetInt32(); break;
+                    case 6: v.totlaRuby = r.GetInt32(); break;
+                    case 7: v.totalReward = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"orderid\":\u0009\"rewardidx\":\u000b\"bBestReward\":\u000e\"best_startRank\":\u000c\"best_endRank\":\u000c\"best_heroidx\":\u0009\"totlaRuby\":\u000b\"totalReward\":"u8;
 
         private static void JsonKeep(GuildWarSeasonRewardInfoDesc v)
         {
@@ -3212,31 +2951,25 @@ namespace Game.Net.Messages.Records
 
         internal static GuildWarfareHistoryDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildWarfareHistoryDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("atkinfo"u8)) { r.Read(); v.atkinfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("definfo"u8)) { r.Read(); v.definfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("warmandix"u8)) { r.Read(); v.warmandix = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("warresult"u8)) { r.Read(); v.warresult = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("changepoint"u8)) { r.Read(); v.changepoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.warmandix = r.GetInt64(); break;
+                    case 1: v.atkinfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); break;
+                    case 2: v.definfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); break;
+                    case 3: v.warresult = r.GetInt32(); break;
+                    case 4: v.changepoint = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"warmandix\":\u0007\"atkinfo\":\u0007\"definfo\":\u0009\"warresult\":\u000b\"changepoint\":"u8;
 
         private static void JsonKeep(GuildWarfareHistoryDesc v)
         {
@@ -3286,41 +3019,29 @@ namespace Game.Net.Messages.Records
 
         internal static GuildWarfare_GuildDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildWarfare_GuildDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("gidx"u8)) { r.Read(); v.gidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("mpid"u8)) { r.Read(); v.mpid = r.GetInt64(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("srvid"u8)) { r.Read(); v.srvid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("gname"u8)) { r.Read(); v.gname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("mname"u8)) { r.Read(); v.mname = r.GetString()!; continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("wincnt"u8)) { r.Read(); v.wincnt = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("losecnt"u8)) { r.Read(); v.losecnt = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rankPoint"u8)) { r.Read(); v.rankPoint = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("mleaderidx"u8)) { r.Read(); v.mleaderidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.srvid = r.GetInt32(); break;
+                    case 1: v.gidx = r.GetInt32(); break;
+                    case 2: v.gname = r.GetString()!; break;
+                    case 3: v.mpid = r.GetInt64(); break;
+                    case 4: v.mname = r.GetString()!; break;
+                    case 5: v.mleaderidx = r.GetInt32(); break;
+                    case 6: v.wincnt = r.GetInt32(); break;
+                    case 7: v.losecnt = r.GetInt32(); break;
+                    case 8: v.rankPoint = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"srvid\":\u0004\"gidx\":\u0005\"gname\":\u0004\"mpid\":\u0005\"mname\":\u000a\"mleaderidx\":\u0006\"wincnt\":\u0007\"losecnt\":\u0009\"rankPoint\":"u8;
 
         private static void JsonKeep(GuildWarfare_GuildDesc v)
         {
@@ -3370,43 +3091,29 @@ namespace Game.Net.Messages.Records
 
         internal static HeroCombatInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroCombatInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("cosidx"u8)) { r.Read(); v.cosidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("cos_enlv"u8)) { r.Read(); v.cos_enlv = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("abilities"u8)) { r.Read(); v.abilities = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("cosmanidx"u8)) { r.Read(); v.cosmanidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("equip_armor"u8)) { r.Read(); v.equip_armor = EquipItemContext.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("equip_acce1"u8)) { r.Read(); v.equip_acce1 = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("equip_weapon"u8)) { r.Read(); v.equip_weapon = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.lv = r.GetInt32(); break;
+                    case 2: v.abilities = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    case 3: v.cosidx = r.GetInt32(); break;
+                    case 4: v.cos_enlv = r.GetInt32(); break;
+                    case 5: v.cosmanidx = r.GetInt64(); break;
+                    case 6: v.equip_armor = EquipItemContext.JsonRead(ref r, a); break;
+                    case 7: v.equip_weapon = EquipItemContext.JsonRead(ref r, a); break;
+                    case 8: v.equip_acce1 = EquipItemContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0002\"lv\":\u0009\"abilities\":\u0006\"cosidx\":\u0008\"cos_enlv\":\u0009\"cosmanidx\":\u000b\"equip_armor\":\u000c\"equip_weapon\":\u000b\"equip_acce1\":"u8;
 
         private static void JsonKeep(HeroCombatInfo v)
         {
@@ -3458,43 +3165,29 @@ namespace Game.Net.Messages.Records
 
         internal static HeroCombatInfo_161 JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroCombatInfo_161();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("cosidx"u8)) { r.Read(); v.cosidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("cos_enlv"u8)) { r.Read(); v.cos_enlv = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("abilities"u8)) { r.Read(); v.abilities = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("cosmanidx"u8)) { r.Read(); v.cosmanidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("equip_armor"u8)) { r.Read(); v.equip_armor = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("equip_acce1"u8)) { r.Read(); v.equip_acce1 = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("equip_weapon"u8)) { r.Read(); v.equip_weapon = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.lv = r.GetInt32(); break;
+                    case 2: v.abilities = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    case 3: v.cosidx = r.GetInt32(); break;
+                    case 4: v.cos_enlv = r.GetInt32(); break;
+                    case 5: v.cosmanidx = r.GetInt64(); break;
+                    case 6: v.equip_armor = r.GetInt32(); break;
+                    case 7: v.equip_weapon = r.GetInt32(); break;
+                    case 8: v.equip_acce1 = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0002\"lv\":\u0009\"abilities\":\u0006\"cosidx\":\u0008\"cos_enlv\":\u0009\"cosmanidx\":\u000b\"equip_armor\":\u000c\"equip_weapon\":\u000b\"equip_acce1\":"u8;
 
         private static void JsonKeep(HeroCombatInfo_161 v)
         {
@@ -3533,29 +3226,24 @@ namespace Game.Net.Messages.Records
 
         internal static JoinGuildWarLeagueRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new JoinGuildWarLeagueRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("defenders"u8)) { r.Read(); v.defenders = Jc.ReadList(ref r, a, JoinGuildWarLeagueRequestParameter.MemberNode.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("subLeagueCate"u8)) { r.Read(); v.subLeagueCate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.subLeagueCate = r.GetInt32(); break;
+                    case 2: v.defenders = Jc.ReadList(ref r, a, JoinGuildWarLeagueRequestParameter.MemberNode.JsonRead); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u000d\"subLeagueCate\":\u0009\"defenders\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(JoinGuildWarLeagueRequestParameter v)
         {
@@ -3590,23 +3278,21 @@ namespace Game.Net.Messages.Records
 
             internal static MemberNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new MemberNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                            if (n.SequenceEqual("oderid"u8)) { r.Read(); v.oderid = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.accidx = r.GetInt64(); break;
+                        case 1: v.oderid = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0006\"oderid\":"u8;
         }
     }
 
@@ -3639,29 +3325,23 @@ namespace Game.Net.Messages.Records
 
         internal static JoinGuildWarLeagueResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new JoinGuildWarLeagueResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("WarType"u8)) { r.Read(); v.WarType = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("doNickName"u8)) { r.Read(); v.doNickName = r.GetString()!; continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("bAlreadyJoin"u8)) { r.Read(); v.bAlreadyJoin = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bAlreadyJoin = r.GetBoolean(); break;
+                    case 1: v.doNickName = r.GetString()!; break;
+                    case 2: v.WarType = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"bAlreadyJoin\":\u000a\"doNickName\":\u0007\"WarType\":"u8;
 
         private static void JsonKeep(JoinGuildWarLeagueResultParameter v)
         {
@@ -3694,22 +3374,20 @@ namespace Game.Net.Messages.Records
 
         internal static LeagueCateDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LeagueCateDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("leagueCate"u8)) { r.Read(); v.leagueCate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.leagueCate = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"leagueCate\":"u8;
     }
 
     /// <summary>Message 600048.</summary>
@@ -3738,23 +3416,22 @@ namespace Game.Net.Messages.Records
 
         internal static RefreshGuildWarStatusRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RefreshGuildWarStatusRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RefreshGuildWarStatusRequestParameter v)
         {
@@ -3790,26 +3467,22 @@ namespace Game.Net.Messages.Records
 
         internal static RefreshGuildWarStatusResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RefreshGuildWarStatusResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("info"u8)) { r.Read(); v.info = EnterGuildWarLobbyResultParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bInfo"u8)) { r.Read(); v.bInfo = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bInfo = r.GetBoolean(); break;
+                    case 1: v.info = EnterGuildWarLobbyResultParameter.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"bInfo\":\u0004\"info\":"u8;
 
         private static void JsonKeep(RefreshGuildWarStatusResultParameter v)
         {
@@ -3852,29 +3525,25 @@ namespace Game.Net.Messages.Records
 
         internal static RoundCombatResultDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RoundCombatResultDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("rn"u8)) { r.Read(); v.rn = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rt"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.rt); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("svh"u8)) { r.Read(); v.svh = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("kdh"u8)) { r.Read(); v.kdh = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("tmh"u8)) { r.Read(); v.tmh = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("tch"u8)) { r.Read(); v.tch = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.rn = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.rt); break;
+                    case 2: v.svh = r.GetInt32(); break;
+                    case 3: v.kdh = r.GetInt32(); break;
+                    case 4: v.tmh = r.GetInt64(); break;
+                    case 5: v.tch = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"rn\":\u0002\"rt\":\u0003\"svh\":\u0003\"kdh\":\u0003\"tmh\":\u0003\"tch\":"u8;
     }
 
     public partial class RoundSquad : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -3907,32 +3576,24 @@ namespace Game.Net.Messages.Records
 
         internal static RoundSquad JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RoundSquad();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("heroes"u8)) { r.Read(); v.heroes = Jc.ReadList(ref r, a, HeroCombatInfo.JsonRead); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("petList"u8)) { r.Read(); v.petList = Jc.ReadList(ref r, a, HeroCombatInfo.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("costumeList"u8)) { r.Read(); v.costumeList = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.heroes = Jc.ReadList(ref r, a, HeroCombatInfo.JsonRead); break;
+                    case 2: v.costumeList = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); break;
+                    case 3: v.petList = Jc.ReadList(ref r, a, HeroCombatInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0006\"heroes\":\u000b\"costumeList\":\u0007\"petList\":"u8;
 
         private static void JsonKeep(RoundSquad v)
         {
@@ -3967,23 +3628,21 @@ namespace Game.Net.Messages.Records
 
         internal static RoundSquadList JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RoundSquadList();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, RoundSquad.JsonRead); continue; }
-                        break;
+                    case 0: v.list = Jc.ReadList(ref r, a, RoundSquad.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"list\":"u8;
 
         private static void JsonKeep(RoundSquadList v)
         {
@@ -4016,23 +3675,21 @@ namespace Game.Net.Messages.Records
 
         internal static RoundSquadList_161 JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RoundSquadList_161();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, RoundSquad_161.JsonRead); continue; }
-                        break;
+                    case 0: v.list = Jc.ReadList(ref r, a, RoundSquad_161.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"list\":"u8;
 
         private static void JsonKeep(RoundSquadList_161 v)
         {
@@ -4071,32 +3728,24 @@ namespace Game.Net.Messages.Records
 
         internal static RoundSquad_161 JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RoundSquad_161();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("heroes"u8)) { r.Read(); v.heroes = Jc.ReadList(ref r, a, HeroCombatInfo_161.JsonRead); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("petList"u8)) { r.Read(); v.petList = Jc.ReadList(ref r, a, HeroCombatInfo_161.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("costumeList"u8)) { r.Read(); v.costumeList = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.heroes = Jc.ReadList(ref r, a, HeroCombatInfo_161.JsonRead); break;
+                    case 2: v.costumeList = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); break;
+                    case 3: v.petList = Jc.ReadList(ref r, a, HeroCombatInfo_161.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0006\"heroes\":\u000b\"costumeList\":\u0007\"petList\":"u8;
 
         private static void JsonKeep(RoundSquad_161 v)
         {
@@ -4135,24 +3784,23 @@ namespace Game.Net.Messages.Records
 
         internal static SetupGuildWarDefenceTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SetupGuildWarDefenceTeamRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SetupGuildWarDefenceTeamRequestParameter v)
         {
@@ -4187,23 +3835,21 @@ namespace Game.Net.Messages.Records
 
         internal static SetupGuildWarDefenceTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SetupGuildWarDefenceTeamResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("overviewinfo"u8)) { r.Read(); v.overviewinfo = DefenderOverviewDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.overviewinfo = DefenderOverviewDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"overviewinfo\":"u8;
 
         private static void JsonKeep(SetupGuildWarDefenceTeamResultParameter v)
         {
@@ -4244,30 +3890,25 @@ namespace Game.Net.Messages.Records
 
         internal static StartCombatInGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartCombatInGuildWarRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("enemy_accidx"u8)) { r.Read(); v.enemy_accidx = r.GetInt64(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("enemy_guildidx"u8)) { r.Read(); v.enemy_guildidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.enemy_guildidx = r.GetInt32(); break;
+                    case 2: v.enemy_accidx = r.GetInt64(); break;
+                    case 3: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u000e\"enemy_guildidx\":\u000c\"enemy_accidx\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartCombatInGuildWarRequestParameter v)
         {
@@ -4310,33 +3951,25 @@ namespace Game.Net.Messages.Records
 
         internal static StartCombatInGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartCombatInGuildWarResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("warmanidx"u8)) { r.Read(); v.warmanidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("enemyDesc"u8)) { r.Read(); v.enemyDesc = StartCombatInGuildWarResultParameter.SideNode.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("mySquadinfo"u8)) { r.Read(); v.mySquadinfo = RoundSquadList.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("enemySquadinfo"u8)) { r.Read(); v.enemySquadinfo = RoundSquadList.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("enemyCountryCode"u8)) { r.Read(); v.enemyCountryCode = r.GetString()!; continue; }
-                        break;
+                    case 0: v.warmanidx = r.GetInt64(); break;
+                    case 1: v.mySquadinfo = RoundSquadList.JsonRead(ref r, a); break;
+                    case 2: v.enemySquadinfo = RoundSquadList.JsonRead(ref r, a); break;
+                    case 3: v.enemyCountryCode = r.GetString()!; break;
+                    case 4: v.enemyDesc = StartCombatInGuildWarResultParameter.SideNode.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"warmanidx\":\u000b\"mySquadinfo\":\u000e\"enemySquadinfo\":\u0010\"enemyCountryCode\":\u0009\"enemyDesc\":"u8;
 
         private static void JsonKeep(StartCombatInGuildWarResultParameter v)
         {
@@ -4377,32 +4010,24 @@ namespace Game.Net.Messages.Records
 
             internal static SideNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new SideNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 2:
-                            if (n.SequenceEqual("mg"u8)) { r.Read(); v.mg = r.GetInt32(); continue; }
-                            break;
-                        case 3:
-                            if (n.SequenceEqual("uLv"u8)) { r.Read(); v.uLv = r.GetInt32(); continue; }
-                            break;
-                        case 4:
-                            if (n.SequenceEqual("nick"u8)) { r.Read(); v.nick = r.GetString()!; continue; }
-                            break;
-                        case 6:
-                            if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                            break;
+                        case 0: v.accidx = r.GetInt64(); break;
+                        case 1: v.uLv = r.GetInt32(); break;
+                        case 2: v.nick = r.GetString()!; break;
+                        case 3: v.mg = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0003\"uLv\":\u0004\"nick\":\u0002\"mg\":"u8;
 
             private static void JsonKeep(SideNode v)
             {
@@ -4438,23 +4063,22 @@ namespace Game.Net.Messages.Records
 
         internal static SurrenderGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SurrenderGuildWarRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SurrenderGuildWarRequestParameter v)
         {
@@ -4492,27 +4116,23 @@ namespace Game.Net.Messages.Records
 
         internal static SurrenderGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SurrenderGuildWarResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("rwdlist"u8)) { r.Read(); v.rwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("resultPoint"u8)) { r.Read(); v.resultPoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("changePoint"u8)) { r.Read(); v.changePoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.resultPoint = r.GetInt32(); break;
+                    case 1: v.changePoint = r.GetInt32(); break;
+                    case 2: v.rwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"resultPoint\":\u000b\"changePoint\":\u0007\"rwdlist\":"u8;
 
         private static void JsonKeep(SurrenderGuildWarResultParameter v)
         {
@@ -4553,35 +4173,25 @@ namespace Game.Net.Messages.Records
 
         internal static TakeGuildWarRewardInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeGuildWarRewardInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("rwd"u8)) { r.Read(); v.rwd = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("myRank"u8)) { r.Read(); v.myRank = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("seasonNo"u8)) { r.Read(); v.seasonNo = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("guildRank"u8)) { r.Read(); v.guildRank = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.seasonNo = r.GetInt32(); break;
+                    case 1: v.guildRank = r.GetInt32(); break;
+                    case 2: v.myRank = r.GetInt32(); break;
+                    case 3: v.heroidx = r.GetInt32(); break;
+                    case 4: v.rwd = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"seasonNo\":\u0009\"guildRank\":\u0006\"myRank\":\u0007\"heroidx\":\u0003\"rwd\":"u8;
 
         private static void JsonKeep(TakeGuildWarRewardInfo v)
         {
@@ -4614,16 +4224,21 @@ namespace Game.Net.Messages.Records
 
         internal static TakeGuildWarSeasonRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeGuildWarSeasonRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeGuildWarSeasonRewardRequestParameter v)
         {
@@ -4663,30 +4278,24 @@ namespace Game.Net.Messages.Records
 
         internal static TakeGuildWarSeasonRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeGuildWarSeasonRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("bReward"u8)) { r.Read(); v.bReward = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("rwdlist"u8)) { r.Read(); v.rwdlist = Jc.ReadList(ref r, a, TakeGuildWarRewardInfo.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("bJoinGuild"u8)) { r.Read(); v.bJoinGuild = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bJoinGuild = r.GetBoolean(); break;
+                    case 1: v.bReward = r.GetBoolean(); break;
+                    case 2: v.rwdlist = Jc.ReadList(ref r, a, TakeGuildWarRewardInfo.JsonRead); break;
+                    case 3: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"bJoinGuild\":\u0007\"bReward\":\u0007\"rwdlist\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(TakeGuildWarSeasonRewardResultParameter v)
         {
@@ -4735,45 +4344,29 @@ namespace Game.Net.Messages.Records
 
         internal static WarInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WarInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("waridx"u8)) { r.Read(); v.waridx = r.GetInt64(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remaining"u8)) { r.Read(); v.remaining = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("enermyList"u8)) { r.Read(); v.enermyList = Jc.ReadList(ref r, a, CastleInfo.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("enemy_srvid"u8)) { r.Read(); v.enemy_srvid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("enermyScore"u8)) { r.Read(); v.enermyScore = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("remainGiveUp"u8)) { r.Read(); v.remainGiveUp = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("enemy_GuildIdx"u8)) { r.Read(); v.enemy_GuildIdx = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("enemy_GuildName"u8)) { r.Read(); v.enemy_GuildName = r.GetString()!; continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("enemy_guildemblem"u8)) { r.Read(); v.enemy_guildemblem = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.waridx = r.GetInt64(); break;
+                    case 1: v.enemy_srvid = r.GetInt32(); break;
+                    case 2: v.enemy_GuildIdx = r.GetInt32(); break;
+                    case 3: v.enemy_GuildName = r.GetString()!; break;
+                    case 4: v.enemy_guildemblem = r.GetInt32(); break;
+                    case 5: v.enermyScore = r.GetInt32(); break;
+                    case 6: v.remaining = r.GetInt32(); break;
+                    case 7: v.remainGiveUp = r.GetInt32(); break;
+                    case 8: v.enermyList = Jc.ReadList(ref r, a, CastleInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"waridx\":\u000b\"enemy_srvid\":\u000e\"enemy_GuildIdx\":\u000f\"enemy_GuildName\":\u0011\"enemy_guildemblem\":\u000b\"enermyScore\":\u0009\"remaining\":\u000c\"remainGiveUp\":\u000a\"enermyList\":"u8;
 
         private static void JsonKeep(WarInfo v)
         {
@@ -4815,33 +4408,25 @@ namespace Game.Net.Messages.Records
 
         internal static WarResultDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WarResultDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("rt"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.rt); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("rwdlist"u8)) { r.Read(); v.rwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("warmanidx"u8)) { r.Read(); v.warmanidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("resultPoint"u8)) { r.Read(); v.resultPoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("changePoint"u8)) { r.Read(); v.changePoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.warmanidx = r.GetInt64(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.rt); break;
+                    case 2: v.resultPoint = r.GetInt32(); break;
+                    case 3: v.changePoint = r.GetInt32(); break;
+                    case 4: v.rwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"warmanidx\":\u0002\"rt\":\u000b\"resultPoint\":\u000b\"changePoint\":\u0007\"rwdlist\":"u8;
 
         private static void JsonKeep(WarResultDesc v)
         {

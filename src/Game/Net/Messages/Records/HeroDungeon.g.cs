@@ -36,23 +36,22 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeonAccumulateReward_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeonAccumulateReward_TakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("choose"u8)) { r.Read(); v.choose = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.choose = RewardValueDesc.JsonRead(ref r, a); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"choose\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArousalDungeonAccumulateReward_TakeRequestParameter v)
         {
@@ -95,33 +94,25 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeonAccumulateReward_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeonAccumulateReward_TakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("point"u8)) { r.Read(); v.point = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("buypointmax"u8)) { r.Read(); v.buypointmax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("acRewardList"u8)) { r.Read(); v.acRewardList = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.acRewardList = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: v.point = r.GetInt32(); break;
+                    case 2: v.buypointmax = r.GetInt32(); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.syncfinance); break;
+                    case 4: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"acRewardList\":\u0005\"point\":\u000b\"buypointmax\":\u000b\"syncfinance\":\u0011\"sync_HeroMaterial\":"u8;
 
         private static void JsonKeep(ArousalDungeonAccumulateReward_TakeResultParameter v)
         {
@@ -158,26 +149,22 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeonClrReward JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeonClrReward();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.reward = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0006\"reward\":"u8;
 
         private static void JsonKeep(ArousalDungeonClrReward v)
         {
@@ -218,35 +205,25 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeonClrRewardInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeonClrRewardInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("dmode"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.dmode); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("bEvent"u8)) { r.Read(); v.bEvent = r.GetByte(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bRemain"u8)) { r.Read(); v.bRemain = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("clrreward"u8)) { r.Read(); v.clrreward = Jc.ReadList(ref r, a, ArousalDungeonClrReward.JsonRead); continue; }
-                        break;
+                    case 0: v.bRemain = r.GetBoolean(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.dmode); break;
+                    case 2: v.didx = r.GetInt32(); break;
+                    case 3: v.bEvent = r.GetByte(); break;
+                    case 4: v.clrreward = Jc.ReadList(ref r, a, ArousalDungeonClrReward.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"bRemain\":\u0005\"dmode\":\u0004\"didx\":\u0006\"bEvent\":\u0009\"clrreward\":"u8;
 
         private static void JsonKeep(ArousalDungeonClrRewardInfo v)
         {
@@ -281,25 +258,21 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeonContext JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeonContext();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("point"u8)) { r.Read(); v.point = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("buypointmax"u8)) { r.Read(); v.buypointmax = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.point = r.GetInt32(); break;
+                    case 1: v.buypointmax = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"point\":\u000b\"buypointmax\":"u8;
     }
 
     public partial class ArousalDungeonData : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -328,25 +301,21 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeonData JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeonData();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case 1: v.remaintimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u000d\"remaintimesec\":"u8;
     }
 
     public partial class ArousalDungeonNumberInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -377,26 +346,22 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeonNumberInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeonNumberInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("v1"u8)) { r.Read(); v.v1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("v2"u8)) { r.Read(); v.v2 = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case 1: v.v1 = r.GetInt32(); break;
+                    case 2: v.v2 = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u0002\"v1\":\u0002\"v2\":"u8;
     }
 
     /// <summary>Message 816707.</summary>
@@ -425,23 +390,22 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeon_ChooseClrRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeon_ChooseClrRewardsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("clrrewardidx"u8)) { r.Read(); v.clrrewardidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.clrrewardidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"clrrewardidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArousalDungeon_ChooseClrRewardsRequestParameter v)
         {
@@ -477,26 +441,22 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeon_ChooseClrRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeon_ChooseClrRewardsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("clrreward"u8)) { r.Read(); v.clrreward = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.clrreward = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"clrreward\":\u0011\"sync_HeroMaterial\":"u8;
 
         private static void JsonKeep(ArousalDungeon_ChooseClrRewardsResultParameter v)
         {
@@ -530,16 +490,21 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeon_DeleteClrRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeon_DeleteClrRewardsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArousalDungeon_DeleteClrRewardsRequestParameter v)
         {
@@ -571,13 +536,9 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeon_DeleteClrRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeon_DeleteClrRewardsResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -618,36 +579,27 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeon_EndRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeon_EndRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("gainGold"u8)) { r.Read(); v.gainGold = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("slaymonsterlist"u8)) { r.Read(); v.slaymonsterlist = Jc.ReadList(ref r, a, EndDungeonRequestParameter.DefeatMonsterID.JsonRead); continue; }
-                        break;
+                    case 0: v.dticket = r.GetInt64(); break;
+                    case 1: v.bclear = r.GetBoolean(); break;
+                    case 2: v.clrcode = r.GetString()!; break;
+                    case 3: v.clrtimesecs = r.GetInt32(); break;
+                    case 4: v.slaymonsterlist = Jc.ReadList(ref r, a, EndDungeonRequestParameter.DefeatMonsterID.JsonRead); break;
+                    case 5: v.gainGold = r.GetInt32(); break;
+                    case >= 6: Jc.ReadHeader(ref r, v, i - 6); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"dticket\":\u0006\"bclear\":\u0007\"clrcode\":\u000b\"clrtimesecs\":\u000f\"slaymonsterlist\":\u0008\"gainGold\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArousalDungeon_EndRequestParameter v)
         {
@@ -721,68 +673,40 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeon_EndResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeon_EndResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
-                        if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("playedPetList"u8)) { r.Read(); v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("curPlayerLevelStatus"u8)) { r.Read(); v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Dia"u8)) { r.Read(); v.playerLvUpReward_Dia = r.GetInt32(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Energy"u8)) { r.Read(); v.playerLvUpReward_Energy = r.GetInt32(); continue; }
-                        break;
-                    case 24:
-                        if (n.SequenceEqual("firstFullLvPetManidxList"u8)) { r.Read(); v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("firstFullLvHeroManidxList"u8)) { r.Read(); v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.bclear = r.GetBoolean(); break;
+                    case 1: v.clrtimesecs = r.GetInt32(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.syncfinance); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 4: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 5: v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 6: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 7: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 8: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 9: v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); break;
+                    case 10: v.bPlayerLvUp = r.GetBoolean(); break;
+                    case 11: v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); break;
+                    case 12: v.playerLvUpReward_Dia = r.GetInt32(); break;
+                    case 13: v.playerLvUpReward_Energy = r.GetInt32(); break;
+                    case 14: Jc.ReadSlow(ref r, a, out v.preHeroes); break;
+                    case 15: Jc.ReadSlow(ref r, a, out v.playedHeroes); break;
+                    case 16: v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 17: v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 18: v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 19: v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bclear\":\u000b\"clrtimesecs\":\u000b\"syncfinance\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u000b\"mainRewards\":\u0010\"sync_SecFinances\":\u000e\"sync_Materials\":\u0011\"sync_HeroMaterial\":\u000a\"PASRewards\":\u000b\"bPlayerLvUp\":\u0014\"curPlayerLevelStatus\":\u0014\"playerLvUpReward_Dia\":\u0017\"playerLvUpReward_Energy\":\u0009\"preHeroes\":\u000c\"playedHeroes\":\u0019\"firstFullLvHeroManidxList\":\u000a\"prePetList\":\u000d\"playedPetList\":\u0018\"firstFullLvPetManidxList\":"u8;
 
         private static void JsonKeep(ArousalDungeon_EndResultParameter v)
         {
@@ -829,16 +753,21 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeon_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeon_EnterRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArousalDungeon_EnterRequestParameter v)
         {
@@ -876,29 +805,23 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeon_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeon_EnterResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("didxlist"u8)) { r.Read(); v.didxlist = Jc.ReadInts(ref r); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("serverTime"u8)) { r.Read(); v.serverTime = r.GetDateTime(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("clearlevellist"u8)) { r.Read(); v.clearlevellist = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.didxlist = Jc.ReadInts(ref r); break;
+                    case 1: v.clearlevellist = Jc.ReadInts(ref r); break;
+                    case 2: v.serverTime = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"didxlist\":\u000e\"clearlevellist\":\u000a\"serverTime\":"u8;
 
         private static void JsonKeep(ArousalDungeon_EnterResultParameter v)
         {
@@ -948,42 +871,29 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeon_StartRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeon_StartRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("reqno"u8)) { r.Read(); v.reqno = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("friendlyrefidx"u8)) { r.Read(); v.friendlyrefidx = r.GetInt64(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case 1: v.retry = r.GetInt32(); break;
+                    case 2: v.reqno = r.GetInt32(); break;
+                    case 3: v.usingTeamIdx = r.GetInt32(); break;
+                    case 4: v.friendlyrefidx = r.GetInt64(); break;
+                    case 5: v.dfevtidx = r.GetInt32(); break;
+                    case 6: v.bProgressDF = r.GetBoolean(); break;
+                    case 7: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 8: Jc.ReadHeader(ref r, v, i - 8); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u0005\"retry\":\u0005\"reqno\":\u000c\"usingTeamIdx\":\u000e\"friendlyrefidx\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArousalDungeon_StartRequestParameter v)
         {
@@ -1059,64 +969,42 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalDungeon_StartResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalDungeon_StartResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("bEvent"u8)) { r.Read(); v.bEvent = r.GetByte(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("maxGold"u8)) { r.Read(); v.maxGold = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("clrreward"u8)) { r.Read(); v.clrreward = Jc.ReadList(ref r, a, ArousalDungeonClrReward.JsonRead); continue; }
-                        if (n.SequenceEqual("friendpid"u8)) { r.Read(); v.friendpid = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("stagelist"u8)) { r.Read(); v.stagelist = Jc.ReadList(ref r, a, StageParameter.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("friendname"u8)) { r.Read(); v.friendname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("friendHero"u8)) { r.Read(); v.friendHero = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("fstvallist"u8)) { r.Read(); v.fstvallist = Jc.ReadList(ref r, a, RaiseFestivalNode.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("monabillist"u8)) { r.Read(); v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("guildBuffList"u8)) { r.Read(); v.guildBuffList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("playerbufflist"u8)) { r.Read(); v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("friendHero_cosidx"u8)) { r.Read(); v.friendHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.dticket = r.GetInt64(); break;
+                    case 2: v.clrcode = r.GetString()!; break;
+                    case 3: v.didx = r.GetInt32(); break;
+                    case 4: v.clrreward = Jc.ReadList(ref r, a, ArousalDungeonClrReward.JsonRead); break;
+                    case 5: v.usingTeamIdx = r.GetInt32(); break;
+                    case 6: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 7: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case 8: v.friendpid = r.GetInt64(); break;
+                    case 9: v.friendname = r.GetString()!; break;
+                    case 10: v.friendHero = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    case 11: v.friendHero_cosidx = r.GetInt32(); break;
+                    case 12: v.stagelist = Jc.ReadList(ref r, a, StageParameter.JsonRead); break;
+                    case 13: v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); break;
+                    case 14: v.maxGold = r.GetInt32(); break;
+                    case 15: v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 16: v.fstvallist = Jc.ReadList(ref r, a, RaiseFestivalNode.JsonRead); break;
+                    case 17: v.guildBuffList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); break;
+                    case 18: v.bSync = r.GetBoolean(); break;
+                    case 19: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 20: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    case 21: v.bEvent = r.GetByte(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0007\"dticket\":\u0007\"clrcode\":\u0004\"didx\":\u0009\"clrreward\":\u000c\"usingTeamIdx\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u0009\"friendpid\":\u000a\"friendname\":\u000a\"friendHero\":\u0011\"friendHero_cosidx\":\u0009\"stagelist\":\u000b\"monabillist\":\u0007\"maxGold\":\u000e\"playerbufflist\":\u000a\"fstvallist\":\u000d\"guildBuffList\":\u0005\"bSync\":\u0006\"dfInfo\":\u0005\"limit\":\u0006\"bEvent\":"u8;
 
         private static void JsonKeep(ArousalDungeon_StartResultParameter v)
         {
@@ -1174,36 +1062,27 @@ namespace Game.Net.Messages.Records
 
         internal static EndExHeroDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndExHeroDungeonRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("gainGold"u8)) { r.Read(); v.gainGold = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("slaymonsterlist"u8)) { r.Read(); v.slaymonsterlist = Jc.ReadList(ref r, a, EndDungeonRequestParameter.DefeatMonsterID.JsonRead); continue; }
-                        break;
+                    case 0: v.dticket = r.GetInt64(); break;
+                    case 1: v.bclear = r.GetBoolean(); break;
+                    case 2: v.clrcode = r.GetString()!; break;
+                    case 3: v.clrtimesecs = r.GetInt32(); break;
+                    case 4: v.slaymonsterlist = Jc.ReadList(ref r, a, EndDungeonRequestParameter.DefeatMonsterID.JsonRead); break;
+                    case 5: v.gainGold = r.GetInt32(); break;
+                    case >= 6: Jc.ReadHeader(ref r, v, i - 6); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"dticket\":\u0006\"bclear\":\u0007\"clrcode\":\u000b\"clrtimesecs\":\u000f\"slaymonsterlist\":\u0008\"gainGold\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EndExHeroDungeonRequestParameter v)
         {
@@ -1289,72 +1168,46 @@ namespace Game.Net.Messages.Records
 
         internal static EndExHeroDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndExHeroDungeonResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("clearinfo"u8)) { r.Read(); v.clearinfo = EndExHeroDungeonResultParameter.HeroDungeonClearInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
-                        if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainRunes); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addfinance); continue; }
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
-                        if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bFirstClear"u8)) { r.Read(); v.bFirstClear = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
-                        if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
-                        if (n.SequenceEqual("acRewardList"u8)) { r.Read(); v.acRewardList = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("playedPetList"u8)) { r.Read(); v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("curPlayerLevelStatus"u8)) { r.Read(); v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Dia"u8)) { r.Read(); v.playerLvUpReward_Dia = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Key"u8)) { r.Read(); v.playerLvUpReward_Key = r.GetInt32(); continue; }
-                        break;
-                    case 24:
-                        if (n.SequenceEqual("firstFullLvPetManidxList"u8)) { r.Read(); v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("firstFullLvHeroManidxList"u8)) { r.Read(); v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.bPlayerLvUp = r.GetBoolean(); break;
+                    case 1: v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); break;
+                    case 2: v.playerLvUpReward_Dia = r.GetInt32(); break;
+                    case 3: v.playerLvUpReward_Key = r.GetInt32(); break;
+                    case 4: v.bclear = r.GetBoolean(); break;
+                    case 5: v.bFirstClear = r.GetBoolean(); break;
+                    case 6: v.clrtimesecs = r.GetInt32(); break;
+                    case 7: v.clearinfo = EndExHeroDungeonResultParameter.HeroDungeonClearInfo.JsonRead(ref r, a); break;
+                    case 8: Jc.ReadSlow(ref r, a, out v.preHeroes); break;
+                    case 9: Jc.ReadSlow(ref r, a, out v.playedHeroes); break;
+                    case 10: v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 11: Jc.ReadSlow(ref r, a, out v.addfinance); break;
+                    case 12: Jc.ReadSlow(ref r, a, out v.syncfinance); break;
+                    case 13: Jc.ReadSlow(ref r, a, out v.gainHeroes); break;
+                    case 14: v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 15: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 16: v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 17: Jc.ReadSlow(ref r, a, out v.gainRunes); break;
+                    case 18: v.acRewardList = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 19: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 20: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 21: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 22: v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 23: v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 24: v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 25: v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"bPlayerLvUp\":\u0014\"curPlayerLevelStatus\":\u0014\"playerLvUpReward_Dia\":\u0014\"playerLvUpReward_Key\":\u0006\"bclear\":\u000b\"bFirstClear\":\u000b\"clrtimesecs\":\u0009\"clearinfo\":\u0009\"preHeroes\":\u000c\"playedHeroes\":\u0019\"firstFullLvHeroManidxList\":\u000a\"addfinance\":\u000b\"syncfinance\":\u000a\"gainHeroes\":\u0009\"gainItems\":\u0012\"successMissionList\":\u000b\"mainRewards\":\u0009\"gainRunes\":\u000c\"acRewardList\":\u000e\"sync_Materials\":\u0011\"sync_HeroMaterial\":\u0010\"sync_SecFinances\":\u000a\"prePetList\":\u000d\"playedPetList\":\u0018\"firstFullLvPetManidxList\":\u000a\"PASRewards\":"u8;
 
         private static void JsonKeep(EndExHeroDungeonResultParameter v)
         {
@@ -1407,25 +1260,21 @@ namespace Game.Net.Messages.Records
 
             internal static HeroDungeonClearInfo JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new HeroDungeonClearInfo();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 4:
-                            if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                            break;
-                        case 13:
-                            if (n.SequenceEqual("rotationgroup"u8)) { r.Read(); v.rotationgroup = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.didx = r.GetInt32(); break;
+                        case 1: v.rotationgroup = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u000d\"rotationgroup\":"u8;
         }
     }
 
@@ -1465,36 +1314,27 @@ namespace Game.Net.Messages.Records
 
         internal static EndHeroDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndHeroDungeonRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("gainGold"u8)) { r.Read(); v.gainGold = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("slaymonsterlist"u8)) { r.Read(); v.slaymonsterlist = Jc.ReadList(ref r, a, EndDungeonRequestParameter.DefeatMonsterID.JsonRead); continue; }
-                        break;
+                    case 0: v.dticket = r.GetInt64(); break;
+                    case 1: v.bclear = r.GetBoolean(); break;
+                    case 2: v.clrcode = r.GetString()!; break;
+                    case 3: v.clrtimesecs = r.GetInt32(); break;
+                    case 4: v.slaymonsterlist = Jc.ReadList(ref r, a, EndDungeonRequestParameter.DefeatMonsterID.JsonRead); break;
+                    case 5: v.gainGold = r.GetInt32(); break;
+                    case >= 6: Jc.ReadHeader(ref r, v, i - 6); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"dticket\":\u0006\"bclear\":\u0007\"clrcode\":\u000b\"clrtimesecs\":\u000f\"slaymonsterlist\":\u0008\"gainGold\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EndHeroDungeonRequestParameter v)
         {
@@ -1582,73 +1422,47 @@ namespace Game.Net.Messages.Records
 
         internal static EndHeroDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndHeroDungeonResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("clearinfo"u8)) { r.Read(); v.clearinfo = EndHeroDungeonResultParameter.HeroDungeonClearInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
-                        if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("clrreward"u8)) { r.Read(); v.clrreward = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainRunes); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addfinance); continue; }
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
-                        if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bFirstClear"u8)) { r.Read(); v.bFirstClear = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
-                        if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
-                        if (n.SequenceEqual("acRewardList"u8)) { r.Read(); v.acRewardList = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("playedPetList"u8)) { r.Read(); v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("curPlayerLevelStatus"u8)) { r.Read(); v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Dia"u8)) { r.Read(); v.playerLvUpReward_Dia = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Key"u8)) { r.Read(); v.playerLvUpReward_Key = r.GetInt32(); continue; }
-                        break;
-                    case 24:
-                        if (n.SequenceEqual("firstFullLvPetManidxList"u8)) { r.Read(); v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("firstFullLvHeroManidxList"u8)) { r.Read(); v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.bPlayerLvUp = r.GetBoolean(); break;
+                    case 1: v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); break;
+                    case 2: v.playerLvUpReward_Dia = r.GetInt32(); break;
+                    case 3: v.playerLvUpReward_Key = r.GetInt32(); break;
+                    case 4: v.bclear = r.GetBoolean(); break;
+                    case 5: v.bFirstClear = r.GetBoolean(); break;
+                    case 6: v.clrtimesecs = r.GetInt32(); break;
+                    case 7: v.clearinfo = EndHeroDungeonResultParameter.HeroDungeonClearInfo.JsonRead(ref r, a); break;
+                    case 8: Jc.ReadSlow(ref r, a, out v.preHeroes); break;
+                    case 9: Jc.ReadSlow(ref r, a, out v.playedHeroes); break;
+                    case 10: v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 11: Jc.ReadSlow(ref r, a, out v.addfinance); break;
+                    case 12: Jc.ReadSlow(ref r, a, out v.syncfinance); break;
+                    case 13: Jc.ReadSlow(ref r, a, out v.gainHeroes); break;
+                    case 14: v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 15: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 16: v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 17: v.clrreward = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 18: Jc.ReadSlow(ref r, a, out v.gainRunes); break;
+                    case 19: v.acRewardList = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 20: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 21: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 22: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 23: v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 24: v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 25: v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 26: v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"bPlayerLvUp\":\u0014\"curPlayerLevelStatus\":\u0014\"playerLvUpReward_Dia\":\u0014\"playerLvUpReward_Key\":\u0006\"bclear\":\u000b\"bFirstClear\":\u000b\"clrtimesecs\":\u0009\"clearinfo\":\u0009\"preHeroes\":\u000c\"playedHeroes\":\u0019\"firstFullLvHeroManidxList\":\u000a\"addfinance\":\u000b\"syncfinance\":\u000a\"gainHeroes\":\u0009\"gainItems\":\u0012\"successMissionList\":\u000b\"mainRewards\":\u0009\"clrreward\":\u0009\"gainRunes\":\u000c\"acRewardList\":\u000e\"sync_Materials\":\u0011\"sync_HeroMaterial\":\u0010\"sync_SecFinances\":\u000a\"prePetList\":\u000d\"playedPetList\":\u0018\"firstFullLvPetManidxList\":\u000a\"PASRewards\":"u8;
 
         private static void JsonKeep(EndHeroDungeonResultParameter v)
         {
@@ -1702,25 +1516,21 @@ namespace Game.Net.Messages.Records
 
             internal static HeroDungeonClearInfo JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new HeroDungeonClearInfo();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 4:
-                            if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                            break;
-                        case 13:
-                            if (n.SequenceEqual("rotationgroup"u8)) { r.Read(); v.rotationgroup = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.didx = r.GetInt32(); break;
+                        case 1: v.rotationgroup = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u000d\"rotationgroup\":"u8;
         }
     }
 
@@ -1748,16 +1558,21 @@ namespace Game.Net.Messages.Records
 
         internal static EnterSpecialDungeonModeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterSpecialDungeonModeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnterSpecialDungeonModeRequestParameter v)
         {
@@ -1819,49 +1634,35 @@ namespace Game.Net.Messages.Records
 
         internal static EnterSpecialDungeonModeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterSpecialDungeonModeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("lastinfo"u8)) { r.Read(); v.lastinfo = Jc.ReadList(ref r, a, TwistDungeonLastInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("activelist"u8)) { r.Read(); v.activelist = Jc.ReadList(ref r, a, Jc.REnum<TwistDungeonDifficulty>); continue; }
-                        if (n.SequenceEqual("twistheros"u8)) { r.Read(); v.twistheros = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("twistTeamIdx"u8)) { r.Read(); v.twistTeamIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("td_icestatus"u8)) { r.Read(); v.td_icestatus = TwistDungeonStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("exdungeonlist"u8)) { r.Read(); v.exdungeonlist = Jc.ReadIntMap(ref r, a, HeroDungeonGroupInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("clrrewardinfo"u8)) { r.Read(); v.clrrewardinfo = HeroDungonClrRewardInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("td_firestatus"u8)) { r.Read(); v.td_firestatus = TwistDungeonStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("td_darkstatus"u8)) { r.Read(); v.td_darkstatus = TwistDungeonStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("td_lightstatus"u8)) { r.Read(); v.td_lightstatus = TwistDungeonStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("herodungeonlist"u8)) { r.Read(); v.herodungeonlist = Jc.ReadIntMap(ref r, a, HeroDungeonGroupInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("td_foreststatus"u8)) { r.Read(); v.td_foreststatus = TwistDungeonStatus.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.herodungeonlist = Jc.ReadIntMap(ref r, a, HeroDungeonGroupInfo.JsonRead); break;
+                    case 1: v.exdungeonlist = Jc.ReadIntMap(ref r, a, HeroDungeonGroupInfo.JsonRead); break;
+                    case 2: v.clrrewardinfo = HeroDungonClrRewardInfo.JsonRead(ref r, a); break;
+                    case 3: v.activelist = Jc.ReadList(ref r, a, Jc.REnum<TwistDungeonDifficulty>); break;
+                    case 4: v.lastinfo = Jc.ReadList(ref r, a, TwistDungeonLastInfo.JsonRead); break;
+                    case 5: v.twistheros = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 6: v.remaintimesec = r.GetInt32(); break;
+                    case 7: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 8: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case 9: v.twistTeamIdx = r.GetInt32(); break;
+                    case 10: v.td_firestatus = TwistDungeonStatus.JsonRead(ref r, a); break;
+                    case 11: v.td_icestatus = TwistDungeonStatus.JsonRead(ref r, a); break;
+                    case 12: v.td_foreststatus = TwistDungeonStatus.JsonRead(ref r, a); break;
+                    case 13: v.td_lightstatus = TwistDungeonStatus.JsonRead(ref r, a); break;
+                    case 14: v.td_darkstatus = TwistDungeonStatus.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"herodungeonlist\":\u000d\"exdungeonlist\":\u000d\"clrrewardinfo\":\u000a\"activelist\":\u0008\"lastinfo\":\u000a\"twistheros\":\u000d\"remaintimesec\":\u0007\"finance\":\u0008\"settings\":\u000c\"twistTeamIdx\":\u000d\"td_firestatus\":\u000c\"td_icestatus\":\u000f\"td_foreststatus\":\u000e\"td_lightstatus\":\u000d\"td_darkstatus\":"u8;
 
         private static void JsonKeep(EnterSpecialDungeonModeResultParameter v)
         {
@@ -1908,23 +1709,22 @@ namespace Game.Net.Messages.Records
 
         internal static ExHeroDungeon_ChooseClrRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExHeroDungeon_ChooseClrRewardsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("clrrewardidx"u8)) { r.Read(); v.clrrewardidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.clrrewardidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"clrrewardidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ExHeroDungeon_ChooseClrRewardsRequestParameter v)
         {
@@ -1962,29 +1762,23 @@ namespace Game.Net.Messages.Records
 
         internal static ExHeroDungeon_ChooseClrRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExHeroDungeon_ChooseClrRewardsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("dmode"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.dmode); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("clrreward"u8)) { r.Read(); v.clrreward = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.dmode); break;
+                    case 1: v.clrreward = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 2: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"dmode\":\u0009\"clrreward\":\u0011\"sync_HeroMaterial\":"u8;
 
         private static void JsonKeep(ExHeroDungeon_ChooseClrRewardsResultParameter v)
         {
@@ -2018,16 +1812,21 @@ namespace Game.Net.Messages.Records
 
         internal static ExHeroDungeon_DeleteClrRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExHeroDungeon_DeleteClrRewardsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ExHeroDungeon_DeleteClrRewardsRequestParameter v)
         {
@@ -2059,13 +1858,9 @@ namespace Game.Net.Messages.Records
 
         internal static ExHeroDungeon_DeleteClrRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExHeroDungeon_DeleteClrRewardsResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -2094,23 +1889,21 @@ namespace Game.Net.Messages.Records
 
         internal static HeroDungeonAccumulateReward JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroDungeonAccumulateReward();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.reward = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"reward\":"u8;
 
         private static void JsonKeep(HeroDungeonAccumulateReward v)
         {
@@ -2143,22 +1936,20 @@ namespace Game.Net.Messages.Records
 
         internal static HeroDungeonAccumulateRewardStatus JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroDungeonAccumulateRewardStatus();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("clrcnt"u8)) { r.Read(); v.clrcnt = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.clrcnt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"clrcnt\":"u8;
     }
 
     /// <summary>Message 710011.</summary>
@@ -2189,26 +1980,23 @@ namespace Game.Net.Messages.Records
 
         internal static HeroDungeonAccumulateReward_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroDungeonAccumulateReward_TakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("clrcnt"u8)) { r.Read(); v.clrcnt = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case 1: v.clrcnt = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u0006\"clrcnt\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(HeroDungeonAccumulateReward_TakeRequestParameter v)
         {
@@ -2260,48 +2048,30 @@ namespace Game.Net.Messages.Records
 
         internal static HeroDungeonAccumulateReward_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroDungeonAccumulateReward_TakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainRunes); continue; }
-                        if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("acRewardList"u8)) { r.Read(); v.acRewardList = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("dungeonRecord"u8)) { r.Read(); v.dungeonRecord = HeroDungonRecord.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.acRewardList = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.syncfinance); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.gainRunes); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.gainHeroes); break;
+                    case 4: v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 5: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 6: v.dungeonRecord = HeroDungonRecord.JsonRead(ref r, a); break;
+                    case 7: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 8: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 9: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"acRewardList\":\u000b\"syncfinance\":\u0009\"gainRunes\":\u000a\"gainHeroes\":\u0009\"gainItems\":\u0012\"successMissionList\":\u000d\"dungeonRecord\":\u000e\"sync_Materials\":\u0011\"sync_HeroMaterial\":\u0010\"sync_SecFinances\":"u8;
 
         private static void JsonKeep(HeroDungeonAccumulateReward_TakeResultParameter v)
         {
@@ -2349,30 +2119,24 @@ namespace Game.Net.Messages.Records
 
         internal static HeroDungeonGroupInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroDungeonGroupInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bopen"u8)) { r.Read(); v.bopen = r.GetBoolean(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("dungeonlist"u8)) { r.Read(); v.dungeonlist = Jc.ReadList(ref r, a, HeroDungonRecord.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("rotationgroup"u8)) { r.Read(); v.rotationgroup = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.rotationgroup = r.GetInt32(); break;
+                    case 1: v.dungeonlist = Jc.ReadList(ref r, a, HeroDungonRecord.JsonRead); break;
+                    case 2: v.bopen = r.GetBoolean(); break;
+                    case 3: v.remaintimesec = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"rotationgroup\":\u000b\"dungeonlist\":\u0005\"bopen\":\u000d\"remaintimesec\":"u8;
 
         private static void JsonKeep(HeroDungeonGroupInfo v)
         {
@@ -2407,26 +2171,22 @@ namespace Game.Net.Messages.Records
 
         internal static HeroDungonClrReward JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroDungonClrReward();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.reward = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0006\"reward\":"u8;
 
         private static void JsonKeep(HeroDungonClrReward v)
         {
@@ -2463,29 +2223,23 @@ namespace Game.Net.Messages.Records
 
         internal static HeroDungonClrRewardInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroDungonClrRewardInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("dmode"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.dmode); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bRemain"u8)) { r.Read(); v.bRemain = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("clrreward"u8)) { r.Read(); v.clrreward = Jc.ReadList(ref r, a, HeroDungonClrReward.JsonRead); continue; }
-                        break;
+                    case 0: v.bRemain = r.GetBoolean(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.dmode); break;
+                    case 2: v.clrreward = Jc.ReadList(ref r, a, HeroDungonClrReward.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"bRemain\":\u0005\"dmode\":\u0009\"clrreward\":"u8;
 
         private static void JsonKeep(HeroDungonClrRewardInfo v)
         {
@@ -2534,45 +2288,29 @@ namespace Game.Net.Messages.Records
 
         internal static HeroDungonRecord JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroDungonRecord();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("rlist"u8)) { r.Read(); v.rlist = Jc.ReadList(ref r, a, HeroDungeonAccumulateRewardStatus.JsonRead); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("predidx"u8)) { r.Read(); v.predidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("entercnt"u8)) { r.Read(); v.entercnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("clearcnt"u8)) { r.Read(); v.clearcnt = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("bavailable"u8)) { r.Read(); v.bavailable = r.GetBoolean(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("maxentercnt"u8)) { r.Read(); v.maxentercnt = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("rotationgroup"u8)) { r.Read(); v.rotationgroup = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.rotationgroup = r.GetInt32(); break;
+                    case 1: v.didx = r.GetInt32(); break;
+                    case 2: v.entercnt = r.GetInt32(); break;
+                    case 3: v.clearcnt = r.GetInt32(); break;
+                    case 4: v.maxentercnt = r.GetInt32(); break;
+                    case 5: v.bclear = r.GetBoolean(); break;
+                    case 6: v.predidx = r.GetInt32(); break;
+                    case 7: v.bavailable = r.GetBoolean(); break;
+                    case 8: v.rlist = Jc.ReadList(ref r, a, HeroDungeonAccumulateRewardStatus.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"rotationgroup\":\u0004\"didx\":\u0008\"entercnt\":\u0008\"clearcnt\":\u000b\"maxentercnt\":\u0006\"bclear\":\u0007\"predidx\":\u000a\"bavailable\":\u0005\"rlist\":"u8;
 
         private static void JsonKeep(HeroDungonRecord v)
         {
@@ -2613,30 +2351,25 @@ namespace Game.Net.Messages.Records
 
         internal static StartExHeroDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartExHeroDungeonRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("reqno"u8)) { r.Read(); v.reqno = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("teamsetting"u8)) { r.Read(); v.teamsetting = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case 1: v.retry = r.GetInt32(); break;
+                    case 2: v.reqno = r.GetInt32(); break;
+                    case 3: v.teamsetting = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u0005\"retry\":\u0005\"reqno\":\u000b\"teamsetting\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartExHeroDungeonRequestParameter v)
         {
@@ -2697,50 +2430,34 @@ namespace Game.Net.Messages.Records
 
         internal static StartExHeroDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartExHeroDungeonResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("maxGold"u8)) { r.Read(); v.maxGold = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("clrreward"u8)) { r.Read(); v.clrreward = Jc.ReadList(ref r, a, HeroDungonClrReward.JsonRead); continue; }
-                        if (n.SequenceEqual("stagelist"u8)) { r.Read(); v.stagelist = Jc.ReadList(ref r, a, StageParameter.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("fstvallist"u8)) { r.Read(); v.fstvallist = Jc.ReadList(ref r, a, RaiseFestivalNode.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("monabillist"u8)) { r.Read(); v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); continue; }
-                        if (n.SequenceEqual("teamsetting"u8)) { r.Read(); v.teamsetting = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("guildBuffList"u8)) { r.Read(); v.guildBuffList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("playerbufflist"u8)) { r.Read(); v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.dticket = r.GetInt64(); break;
+                    case 2: v.clrcode = r.GetString()!; break;
+                    case 3: v.didx = r.GetInt32(); break;
+                    case 4: v.clrreward = Jc.ReadList(ref r, a, HeroDungonClrReward.JsonRead); break;
+                    case 5: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 6: v.usingPetList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 7: v.stagelist = Jc.ReadList(ref r, a, StageParameter.JsonRead); break;
+                    case 8: v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); break;
+                    case 9: v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 10: v.fstvallist = Jc.ReadList(ref r, a, RaiseFestivalNode.JsonRead); break;
+                    case 11: v.maxGold = r.GetInt32(); break;
+                    case 12: v.guildBuffList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); break;
+                    case 13: v.teamsetting = TeamSquadParameter.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0007\"dticket\":\u0007\"clrcode\":\u0004\"didx\":\u0009\"clrreward\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u0009\"stagelist\":\u000b\"monabillist\":\u000e\"playerbufflist\":\u000a\"fstvallist\":\u0007\"maxGold\":\u000d\"guildBuffList\":\u000b\"teamsetting\":"u8;
 
         private static void JsonKeep(StartExHeroDungeonResultParameter v)
         {
@@ -2795,36 +2512,27 @@ namespace Game.Net.Messages.Records
 
         internal static StartHeroDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartHeroDungeonRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("reqno"u8)) { r.Read(); v.reqno = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bUseCash"u8)) { r.Read(); v.bUseCash = r.GetBoolean(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("friendlyrefidx"u8)) { r.Read(); v.friendlyrefidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case 1: v.retry = r.GetInt32(); break;
+                    case 2: v.reqno = r.GetInt32(); break;
+                    case 3: v.usingTeamIdx = r.GetInt32(); break;
+                    case 4: v.friendlyrefidx = r.GetInt64(); break;
+                    case 5: v.bUseCash = r.GetBoolean(); break;
+                    case >= 6: Jc.ReadHeader(ref r, v, i - 6); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u0005\"retry\":\u0005\"reqno\":\u000c\"usingTeamIdx\":\u000e\"friendlyrefidx\":\u0008\"bUseCash\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartHeroDungeonRequestParameter v)
         {
@@ -2892,56 +2600,38 @@ namespace Game.Net.Messages.Records
 
         internal static StartHeroDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartHeroDungeonResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("maxGold"u8)) { r.Read(); v.maxGold = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("clrreward"u8)) { r.Read(); v.clrreward = Jc.ReadList(ref r, a, HeroDungonClrReward.JsonRead); continue; }
-                        if (n.SequenceEqual("friendpid"u8)) { r.Read(); v.friendpid = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("stagelist"u8)) { r.Read(); v.stagelist = Jc.ReadList(ref r, a, StageParameter.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("friendname"u8)) { r.Read(); v.friendname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("friendHero"u8)) { r.Read(); v.friendHero = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("fstvallist"u8)) { r.Read(); v.fstvallist = Jc.ReadList(ref r, a, RaiseFestivalNode.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("monabillist"u8)) { r.Read(); v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("guildBuffList"u8)) { r.Read(); v.guildBuffList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("playerbufflist"u8)) { r.Read(); v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("friendHero_cosidx"u8)) { r.Read(); v.friendHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.dticket = r.GetInt64(); break;
+                    case 2: v.clrcode = r.GetString()!; break;
+                    case 3: v.didx = r.GetInt32(); break;
+                    case 4: v.clrreward = Jc.ReadList(ref r, a, HeroDungonClrReward.JsonRead); break;
+                    case 5: v.usingTeamIdx = r.GetInt32(); break;
+                    case 6: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 7: v.usingPetList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 8: v.friendpid = r.GetInt64(); break;
+                    case 9: v.friendname = r.GetString()!; break;
+                    case 10: v.friendHero = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    case 11: v.friendHero_cosidx = r.GetInt32(); break;
+                    case 12: v.stagelist = Jc.ReadList(ref r, a, StageParameter.JsonRead); break;
+                    case 13: v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); break;
+                    case 14: v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 15: v.fstvallist = Jc.ReadList(ref r, a, RaiseFestivalNode.JsonRead); break;
+                    case 16: v.maxGold = r.GetInt32(); break;
+                    case 17: v.guildBuffList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0007\"dticket\":\u0007\"clrcode\":\u0004\"didx\":\u0009\"clrreward\":\u000c\"usingTeamIdx\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u0009\"friendpid\":\u000a\"friendname\":\u000a\"friendHero\":\u0011\"friendHero_cosidx\":\u0009\"stagelist\":\u000b\"monabillist\":\u000e\"playerbufflist\":\u000a\"fstvallist\":\u0007\"maxGold\":\u000d\"guildBuffList\":"u8;
 
         private static void JsonKeep(StartHeroDungeonResultParameter v)
         {
@@ -2987,26 +2677,22 @@ namespace Game.Net.Messages.Records
 
         internal static VortexDungeonClrReward JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new VortexDungeonClrReward();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("index"u8)) { r.Read(); v.index = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.index = r.GetInt32(); break;
+                    case 1: v.reward = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"index\":\u0006\"reward\":"u8;
 
         private static void JsonKeep(VortexDungeonClrReward v)
         {
@@ -3045,27 +2731,23 @@ namespace Game.Net.Messages.Records
 
         internal static VortexDungeonGroupDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new VortexDungeonGroupDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("gIdx"u8)) { r.Read(); v.gIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("curT"u8)) { r.Read(); v.curT = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxT"u8)) { r.Read(); v.maxT = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bChooseReward"u8)) { r.Read(); v.bChooseReward = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.gIdx = r.GetInt32(); break;
+                    case 1: v.curT = r.GetInt32(); break;
+                    case 2: v.maxT = r.GetInt32(); break;
+                    case 3: v.bChooseReward = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"gIdx\":\u0004\"curT\":\u0004\"maxT\":\u000d\"bChooseReward\":"u8;
     }
 
     /// <summary>Message 720005.</summary>
@@ -3094,23 +2776,22 @@ namespace Game.Net.Messages.Records
 
         internal static VortexDungeon_ChooseClrRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new VortexDungeon_ChooseClrRewardsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("clrrewardidx"u8)) { r.Read(); v.clrrewardidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.clrrewardidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"clrrewardidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(VortexDungeon_ChooseClrRewardsRequestParameter v)
         {
@@ -3166,48 +2847,32 @@ namespace Game.Net.Messages.Records
 
         internal static VortexDungeon_ChooseClrRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new VortexDungeon_ChooseClrRewardsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("clrreward"u8)) { r.Read(); v.clrreward = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_addPets"u8)) { r.Read(); v.sync_addPets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addRunes); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addHeroes); continue; }
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.clrreward = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 2: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 4: Jc.ReadSlow(ref r, a, out v.sync_addHeroes); break;
+                    case 5: Jc.ReadSlow(ref r, a, out v.sync_addRunes); break;
+                    case 6: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 7: v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 8: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 9: v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 10: v.sync_addPets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 11: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"clrreward\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u000c\"sync_finance\":\u000e\"sync_addHeroes\":\u000d\"sync_addRunes\":\u000e\"sync_Materials\":\u000b\"sync_Equips\":\u0010\"sync_SecFinances\":\u000c\"sync_Consums\":\u000c\"sync_addPets\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(VortexDungeon_ChooseClrRewardsResultParameter v)
         {
@@ -3272,47 +2937,32 @@ namespace Game.Net.Messages.Records
 
         internal static VortexDungeon_EndGameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new VortexDungeon_EndGameRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("lIdx"u8)) { r.Read(); v.lIdx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("gIidx"u8)) { r.Read(); v.gIidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("cmtIIB"u8)) { r.Read(); v.cmtIIB = r.GetString()!; continue; }
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("gainGold"u8)) { r.Read(); v.gainGold = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("gainboxlist"u8)) { r.Read(); v.gainboxlist = Jc.ReadList(ref r, a, GainTreasureBoxID.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("slaymonsterlist"u8)) { r.Read(); v.slaymonsterlist = Jc.ReadList(ref r, a, VortexDungeon_EndGameRequestParameter.DefeatMonsterDesc.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("combatGoblinInfo"u8)) { r.Read(); v.combatGoblinInfo = GoblinEngagementInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.cmtIIB = r.GetString()!; break;
+                    case 1: v.dticket = r.GetInt64(); break;
+                    case 2: v.bclear = r.GetBoolean(); break;
+                    case 3: v.clrcode = r.GetString()!; break;
+                    case 4: v.clrtimesecs = r.GetInt32(); break;
+                    case 5: v.gainboxlist = Jc.ReadList(ref r, a, GainTreasureBoxID.JsonRead); break;
+                    case 6: v.slaymonsterlist = Jc.ReadList(ref r, a, VortexDungeon_EndGameRequestParameter.DefeatMonsterDesc.JsonRead); break;
+                    case 7: v.combatGoblinInfo = GoblinEngagementInfo.JsonRead(ref r, a); break;
+                    case 8: v.gainGold = r.GetInt32(); break;
+                    case 9: v.gIidx = r.GetInt32(); break;
+                    case 10: v.lIdx = r.GetInt32(); break;
+                    case >= 11: Jc.ReadHeader(ref r, v, i - 11); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"cmtIIB\":\u0007\"dticket\":\u0006\"bclear\":\u0007\"clrcode\":\u000b\"clrtimesecs\":\u000b\"gainboxlist\":\u000f\"slaymonsterlist\":\u0010\"combatGoblinInfo\":\u0008\"gainGold\":\u0005\"gIidx\":\u0004\"lIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(VortexDungeon_EndGameRequestParameter v)
         {
@@ -3353,28 +3003,22 @@ namespace Game.Net.Messages.Records
 
             internal static DefeatMonsterDesc JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new DefeatMonsterDesc();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 3:
-                            if (n.SequenceEqual("cnt"u8)) { r.Read(); v.cnt = r.GetInt32(); continue; }
-                            break;
-                        case 7:
-                            if (n.SequenceEqual("stageno"u8)) { r.Read(); v.stageno = r.GetInt32(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("posindex"u8)) { r.Read(); v.posindex = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.stageno = r.GetInt32(); break;
+                        case 1: v.posindex = r.GetInt32(); break;
+                        case 2: v.cnt = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0007\"stageno\":\u0008\"posindex\":\u0003\"cnt\":"u8;
         }
     }
 
@@ -3445,64 +3089,42 @@ namespace Game.Net.Messages.Records
 
         internal static VortexDungeon_EndGameResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new VortexDungeon_EndGameResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("starGrade"u8)) { r.Read(); v.starGrade = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_addPets"u8)) { r.Read(); v.sync_addPets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addRunes); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addHeroes); continue; }
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("curPlayerLevelStatus"u8)) { r.Read(); v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Dia"u8)) { r.Read(); v.playerLvUpReward_Dia = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Key"u8)) { r.Read(); v.playerLvUpReward_Key = r.GetInt32(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.bPlayerLvUp = r.GetBoolean(); break;
+                    case 1: v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); break;
+                    case 2: v.playerLvUpReward_Dia = r.GetInt32(); break;
+                    case 3: v.playerLvUpReward_Key = r.GetInt32(); break;
+                    case 4: v.bclear = r.GetBoolean(); break;
+                    case 5: v.clrtimesecs = r.GetInt32(); break;
+                    case 6: v.starGrade = r.GetInt32(); break;
+                    case 7: Jc.ReadSlow(ref r, a, out v.preHeroes); break;
+                    case 8: Jc.ReadSlow(ref r, a, out v.playedHeroes); break;
+                    case 9: v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 10: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 11: Jc.ReadSlow(ref r, a, out v.sync_addHeroes); break;
+                    case 12: Jc.ReadSlow(ref r, a, out v.sync_addRunes); break;
+                    case 13: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 14: v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 15: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 16: v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 17: v.sync_addPets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 18: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 19: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 20: v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); break;
+                    case 21: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"bPlayerLvUp\":\u0014\"curPlayerLevelStatus\":\u0014\"playerLvUpReward_Dia\":\u0014\"playerLvUpReward_Key\":\u0006\"bclear\":\u000b\"clrtimesecs\":\u0009\"starGrade\":\u0009\"preHeroes\":\u000c\"playedHeroes\":\u000b\"mainRewards\":\u000c\"sync_finance\":\u000e\"sync_addHeroes\":\u000d\"sync_addRunes\":\u000e\"sync_Materials\":\u000b\"sync_Equips\":\u0010\"sync_SecFinances\":\u000c\"sync_Consums\":\u000c\"sync_addPets\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u000a\"PASRewards\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(VortexDungeon_EndGameResultParameter v)
         {
@@ -3553,26 +3175,23 @@ namespace Game.Net.Messages.Records
 
         internal static VortexDungeon_RandomEquipByPieceItemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new VortexDungeon_RandomEquipByPieceItemRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("pickCount"u8)) { r.Read(); v.pickCount = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("pieceItemIdx"u8)) { r.Read(); v.pieceItemIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pieceItemIdx = r.GetInt32(); break;
+                    case 1: v.pickCount = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"pieceItemIdx\":\u0009\"pickCount\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(VortexDungeon_RandomEquipByPieceItemRequestParameter v)
         {
@@ -3612,32 +3231,24 @@ namespace Game.Net.Messages.Records
 
         internal static VortexDungeon_RandomEquipByPieceItemResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new VortexDungeon_RandomEquipByPieceItemResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("financeItem"u8)) { r.Read(); v.financeItem = ItemArticle.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("pickedItemList"u8)) { r.Read(); v.pickedItemList = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.financeItem = ItemArticle.JsonRead(ref r, a); break;
+                    case 2: v.pickedItemList = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000b\"financeItem\":\u000e\"pickedItemList\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(VortexDungeon_RandomEquipByPieceItemResultParameter v)
         {
@@ -3683,33 +3294,26 @@ namespace Game.Net.Messages.Records
 
         internal static VortexDungeon_StartGameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new VortexDungeon_StartGameRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("lIdx"u8)) { r.Read(); v.lIdx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("gIidx"u8)) { r.Read(); v.gIidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("petList"u8)) { r.Read(); v.petList = Jc.ReadList(ref r, a, TeamSquadParameter.TeamNode.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("herolist"u8)) { r.Read(); v.herolist = Jc.ReadList(ref r, a, TeamSquadParameter.TeamNode.JsonRead); continue; }
-                        break;
+                    case 0: v.retry = r.GetInt32(); break;
+                    case 1: v.gIidx = r.GetInt32(); break;
+                    case 2: v.lIdx = r.GetInt32(); break;
+                    case 3: v.herolist = Jc.ReadList(ref r, a, TeamSquadParameter.TeamNode.JsonRead); break;
+                    case 4: v.petList = Jc.ReadList(ref r, a, TeamSquadParameter.TeamNode.JsonRead); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"retry\":\u0005\"gIidx\":\u0004\"lIdx\":\u0008\"herolist\":\u0007\"petList\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(VortexDungeon_StartGameRequestParameter v)
         {
@@ -3775,56 +3379,36 @@ namespace Game.Net.Messages.Records
 
         internal static VortexDungeon_StartGameResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new VortexDungeon_StartGameResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("lIdx"u8)) { r.Read(); v.lIdx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("gIidx"u8)) { r.Read(); v.gIidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("goblin"u8)) { r.Read(); v.goblin = GoblinInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("maxGold"u8)) { r.Read(); v.maxGold = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("stagelist"u8)) { r.Read(); v.stagelist = Jc.ReadList(ref r, a, StageParameter.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("clrrewards"u8)) { r.Read(); v.clrrewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("rndboxlist"u8)) { r.Read(); v.rndboxlist = Jc.ReadList(ref r, a, TreasureBoxParameter.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("monabillist"u8)) { r.Read(); v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("bAppearGoblin"u8)) { r.Read(); v.bAppearGoblin = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("guildBuffList"u8)) { r.Read(); v.guildBuffList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("playerbufflist"u8)) { r.Read(); v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.dticket = r.GetInt64(); break;
+                    case 2: v.clrcode = r.GetString()!; break;
+                    case 3: v.gIidx = r.GetInt32(); break;
+                    case 4: v.lIdx = r.GetInt32(); break;
+                    case 5: v.clrrewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 6: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 7: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case 8: v.stagelist = Jc.ReadList(ref r, a, StageParameter.JsonRead); break;
+                    case 9: v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); break;
+                    case 10: v.rndboxlist = Jc.ReadList(ref r, a, TreasureBoxParameter.JsonRead); break;
+                    case 11: v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 12: v.bAppearGoblin = r.GetBoolean(); break;
+                    case 13: v.goblin = GoblinInfo.JsonRead(ref r, a); break;
+                    case 14: v.maxGold = r.GetInt32(); break;
+                    case 15: v.guildBuffList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0007\"dticket\":\u0007\"clrcode\":\u0005\"gIidx\":\u0004\"lIdx\":\u000a\"clrrewards\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u0009\"stagelist\":\u000b\"monabillist\":\u000a\"rndboxlist\":\u000e\"playerbufflist\":\u000d\"bAppearGoblin\":\u0006\"goblin\":\u0007\"maxGold\":\u000d\"guildBuffList\":"u8;
 
         private static void JsonKeep(VortexDungeon_StartGameResultParameter v)
         {

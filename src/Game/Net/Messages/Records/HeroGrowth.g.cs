@@ -40,29 +40,24 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalHeroRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.heromanidx = r.GetInt64(); break;
+                    case 1: v.dfevtidx = r.GetInt32(); break;
+                    case 2: v.bProgressDF = r.GetBoolean(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heromanidx\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArousalHeroRequestParameter v)
         {
@@ -112,45 +107,29 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalHeroResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("hero_previnfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_previnfo); continue; }
-                        if (n.SequenceEqual("hero_postinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_postinfo); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.hero_previnfo); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.hero_postinfo); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 4: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 5: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 6: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 7: v.bSync = r.GetBoolean(); break;
+                    case 8: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"hero_previnfo\":\u000d\"hero_postinfo\":\u0007\"finance\":\u0010\"sync_SecFinances\":\u000e\"sync_Materials\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0005\"bSync\":\u0006\"dfInfo\":"u8;
 
         private static void JsonKeep(ArousalHeroResultParameter v)
         {
@@ -196,29 +175,24 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalSkillHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalSkillHeroRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.heromanidx = r.GetInt64(); break;
+                    case 1: v.dfevtidx = r.GetInt32(); break;
+                    case 2: v.bProgressDF = r.GetBoolean(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heromanidx\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArousalSkillHeroRequestParameter v)
         {
@@ -266,42 +240,28 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalSkillHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalSkillHeroResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("hero_previnfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_previnfo); continue; }
-                        if (n.SequenceEqual("hero_postinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_postinfo); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.hero_previnfo); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.hero_postinfo); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 4: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 5: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 6: v.bSync = r.GetBoolean(); break;
+                    case 7: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"hero_previnfo\":\u000d\"hero_postinfo\":\u0007\"finance\":\u0010\"sync_SecFinances\":\u000e\"sync_Materials\":\u0012\"successMissionList\":\u0005\"bSync\":\u0006\"dfInfo\":"u8;
 
         private static void JsonKeep(ArousalSkillHeroResultParameter v)
         {
@@ -344,26 +304,23 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalSkill_ConfirmImbueRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalSkill_ConfirmImbueRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("ArousalSkillID"u8)) { r.Read(); v.ArousalSkillID = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.heromanidx = r.GetInt64(); break;
+                    case 1: v.ArousalSkillID = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heromanidx\":\u000e\"ArousalSkillID\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArousalSkill_ConfirmImbueRequestParameter v)
         {
@@ -397,23 +354,21 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalSkill_ConfirmImbueResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalSkill_ConfirmImbueResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("updatehero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updatehero); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.updatehero); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"updatehero\":"u8;
 
         private static void JsonKeep(ArousalSkill_ConfirmImbueResultParameter v)
         {
@@ -448,23 +403,22 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalSkill_ImbueRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalSkill_ImbueRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.heromanidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heromanidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ArousalSkill_ImbueRequestParameter v)
         {
@@ -506,33 +460,25 @@ namespace Game.Net.Messages.Records
 
         internal static ArousalSkill_ImbueResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ArousalSkill_ImbueResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("ArousalSkillID"u8)) { r.Read(); v.ArousalSkillID = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.ArousalSkillID = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 3: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"ArousalSkillID\":\u0007\"finance\":\u0010\"sync_SecFinances\":\u000e\"sync_Materials\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(ArousalSkill_ImbueResultParameter v)
         {
@@ -572,26 +518,23 @@ namespace Game.Net.Messages.Records
 
         internal static CompositionAsousalMaterialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CompositionAsousalMaterialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("count"u8)) { r.Read(); v.count = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rewardidx"u8)) { r.Read(); v.rewardidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.rewardidx = r.GetInt32(); break;
+                    case 1: v.count = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"rewardidx\":\u0005\"count\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CompositionAsousalMaterialRequestParameter v)
         {
@@ -633,35 +576,25 @@ namespace Game.Net.Messages.Records
 
         internal static CompositionAsousalMaterialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CompositionAsousalMaterialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.reward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 3: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"reward\":\u0007\"finance\":\u0010\"sync_SecFinances\":\u000e\"sync_Materials\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(CompositionAsousalMaterialResultParameter v)
         {
@@ -712,35 +645,28 @@ namespace Game.Net.Messages.Records
 
         internal static CompositionHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CompositionHeroRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("bSetTeam"u8)) { r.Read(); v.bSetTeam = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("lastteamidx"u8)) { r.Read(); v.lastteamidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("baseheromanidx"u8)) { r.Read(); v.baseheromanidx = r.GetInt64(); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("materialheromanidxlist"u8)) { r.Read(); v.materialheromanidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.baseheromanidx = r.GetInt64(); break;
+                    case 1: v.materialheromanidxlist = Jc.ReadLongs(ref r); break;
+                    case 2: v.bSetTeam = r.GetBoolean(); break;
+                    case 3: v.lastteamidx = r.GetInt32(); break;
+                    case 4: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case 5: v.dfevtidx = r.GetInt32(); break;
+                    case 6: v.bProgressDF = r.GetBoolean(); break;
+                    case >= 7: Jc.ReadHeader(ref r, v, i - 7); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"baseheromanidx\":\u0016\"materialheromanidxlist\":\u0008\"bSetTeam\":\u000b\"lastteamidx\":\u0008\"settings\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CompositionHeroRequestParameter v)
         {
@@ -792,45 +718,29 @@ namespace Game.Net.Messages.Records
 
         internal static CompositionHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CompositionHeroResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("updateheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updateheroes); continue; }
-                        if (n.SequenceEqual("resultmanidx"u8)) { r.Read(); v.resultmanidx = r.GetInt64(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("resultheroidx"u8)) { r.Read(); v.resultheroidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.updateheroes); break;
+                    case 3: v.resultheroidx = r.GetInt32(); break;
+                    case 4: v.resultmanidx = r.GetInt64(); break;
+                    case 5: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 6: v.bSync = r.GetBoolean(); break;
+                    case 7: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 8: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000e\"sync_Materials\":\u000c\"updateheroes\":\u000d\"resultheroidx\":\u000c\"resultmanidx\":\u0012\"successMissionList\":\u0005\"bSync\":\u0006\"dfInfo\":\u0008\"settings\":"u8;
 
         private static void JsonKeep(CompositionHeroResultParameter v)
         {
@@ -884,38 +794,29 @@ namespace Game.Net.Messages.Records
 
         internal static EnchantingHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnchantingHeroRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bSetTeam"u8)) { r.Read(); v.bSetTeam = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("lastteamidx"u8)) { r.Read(); v.lastteamidx = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("related_tutoidx"u8)) { r.Read(); v.related_tutoidx = r.GetInt32(); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("consumedheromanidxlist"u8)) { r.Read(); v.consumedheromanidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.heromanidx = r.GetInt64(); break;
+                    case 1: v.consumedheromanidxlist = Jc.ReadLongs(ref r); break;
+                    case 2: v.related_tutoidx = r.GetInt32(); break;
+                    case 3: v.dfevtidx = r.GetInt32(); break;
+                    case 4: v.bProgressDF = r.GetBoolean(); break;
+                    case 5: v.bSetTeam = r.GetBoolean(); break;
+                    case 6: v.lastteamidx = r.GetInt32(); break;
+                    case 7: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 8: Jc.ReadHeader(ref r, v, i - 8); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heromanidx\":\u0016\"consumedheromanidxlist\":\u000f\"related_tutoidx\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0008\"bSetTeam\":\u000b\"lastteamidx\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnchantingHeroRequestParameter v)
         {
@@ -969,46 +870,30 @@ namespace Game.Net.Messages.Records
 
         internal static EnchantingHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnchantingHeroResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("mulresult"u8)) { r.Read(); v.mulresult = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("isSkillUp"u8)) { r.Read(); v.isSkillUp = r.GetBoolean(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("hero_previnfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_previnfo); continue; }
-                        if (n.SequenceEqual("hero_postinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_postinfo); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("erasedheromanidxlist"u8)) { r.Read(); v.erasedheromanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.mulresult = r.GetInt32(); break;
+                    case 1: v.isSkillUp = r.GetBoolean(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.hero_previnfo); break;
+                    case 4: Jc.ReadSlow(ref r, a, out v.hero_postinfo); break;
+                    case 5: v.erasedheromanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 6: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 7: v.bSync = r.GetBoolean(); break;
+                    case 8: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 9: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"mulresult\":\u0009\"isSkillUp\":\u0007\"finance\":\u000d\"hero_previnfo\":\u000d\"hero_postinfo\":\u0014\"erasedheromanidxlist\":\u0012\"successMissionList\":\u0005\"bSync\":\u0006\"dfInfo\":\u0008\"settings\":"u8;
 
         private static void JsonKeep(EnchantingHeroResultParameter v)
         {
@@ -1057,35 +942,26 @@ namespace Game.Net.Messages.Records
 
         internal static EnchantingSkillRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnchantingSkillRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("skillid"u8)) { r.Read(); v.skillid = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("skillslot"u8)) { r.Read(); v.skillslot = r.GetInt16(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.heromanidx = r.GetInt64(); break;
+                    case 1: v.skillslot = r.GetInt16(); break;
+                    case 2: v.skillid = r.GetInt32(); break;
+                    case 3: v.dfevtidx = r.GetInt32(); break;
+                    case 4: v.bProgressDF = r.GetBoolean(); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heromanidx\":\u0009\"skillslot\":\u0007\"skillid\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnchantingSkillRequestParameter v)
         {
@@ -1131,39 +1007,27 @@ namespace Game.Net.Messages.Records
 
         internal static EnchantingSkillResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnchantingSkillResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("hero_previnfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_previnfo); continue; }
-                        if (n.SequenceEqual("hero_postinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_postinfo); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.hero_previnfo); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.hero_postinfo); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 5: v.bSync = r.GetBoolean(); break;
+                    case 6: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"hero_previnfo\":\u000d\"hero_postinfo\":\u0007\"finance\":\u000e\"sync_Materials\":\u0012\"successMissionList\":\u0005\"bSync\":\u0006\"dfInfo\":"u8;
 
         private static void JsonKeep(EnchantingSkillResultParameter v)
         {
@@ -1215,35 +1079,28 @@ namespace Game.Net.Messages.Records
 
         internal static EvolutionHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EvolutionHeroRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bSetTeam"u8)) { r.Read(); v.bSetTeam = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("lastteamidx"u8)) { r.Read(); v.lastteamidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("baseheromanidx"u8)) { r.Read(); v.baseheromanidx = r.GetInt64(); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("materialheromanidxlist"u8)) { r.Read(); v.materialheromanidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.baseheromanidx = r.GetInt64(); break;
+                    case 1: v.materialheromanidxlist = Jc.ReadLongs(ref r); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case 4: v.bSetTeam = r.GetBoolean(); break;
+                    case 5: v.lastteamidx = r.GetInt32(); break;
+                    case 6: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 7: Jc.ReadHeader(ref r, v, i - 7); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"baseheromanidx\":\u0016\"materialheromanidxlist\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0008\"bSetTeam\":\u000b\"lastteamidx\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EvolutionHeroRequestParameter v)
         {
@@ -1297,48 +1154,30 @@ namespace Game.Net.Messages.Records
 
         internal static EvolutionHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EvolutionHeroResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("updateheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updateheroes); continue; }
-                        if (n.SequenceEqual("resultmanidx"u8)) { r.Read(); v.resultmanidx = r.GetInt64(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("resultheroidx"u8)) { r.Read(); v.resultheroidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.updateheroes); break;
+                    case 2: v.resultheroidx = r.GetInt32(); break;
+                    case 3: v.resultmanidx = r.GetInt64(); break;
+                    case 4: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 5: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 6: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 7: v.bSync = r.GetBoolean(); break;
+                    case 8: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 9: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000c\"updateheroes\":\u000d\"resultheroidx\":\u000c\"resultmanidx\":\u000e\"sync_Materials\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0005\"bSync\":\u0006\"dfInfo\":\u0008\"settings\":"u8;
 
         private static void JsonKeep(EvolutionHeroResultParameter v)
         {
@@ -1383,29 +1222,24 @@ namespace Game.Net.Messages.Records
 
         internal static ExtractionHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExtractionHeroRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("heromanidxlist"u8)) { r.Read(); v.heromanidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.heromanidxlist = Jc.ReadLongs(ref r); break;
+                    case 1: v.dfevtidx = r.GetInt32(); break;
+                    case 2: v.bProgressDF = r.GetBoolean(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"heromanidxlist\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ExtractionHeroRequestParameter v)
         {
@@ -1454,42 +1288,28 @@ namespace Game.Net.Messages.Records
 
         internal static ExtractionHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExtractionHeroResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("rlist"u8)) { r.Read(); v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("erasedheromanidxlist"u8)) { r.Read(); v.erasedheromanidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 3: v.erasedheromanidxlist = Jc.ReadLongs(ref r); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 5: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 6: v.bSync = r.GetBoolean(); break;
+                    case 7: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"rlist\":\u0007\"finance\":\u0010\"sync_SecFinances\":\u0014\"erasedheromanidxlist\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0005\"bSync\":\u0006\"dfInfo\":"u8;
 
         private static void JsonKeep(ExtractionHeroResultParameter v)
         {
@@ -1528,16 +1348,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetHeroMaterialListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetHeroMaterialListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetHeroMaterialListRequestParameter v)
         {
@@ -1571,23 +1396,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetHeroMaterialListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetHeroMaterialListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("materiallist"u8)) { r.Read(); v.materiallist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.materiallist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"materiallist\":"u8;
 
         private static void JsonKeep(GetHeroMaterialListResultParameter v)
         {
@@ -1624,28 +1447,22 @@ namespace Game.Net.Messages.Records
 
         internal static HeroAcensionPlan JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroAcensionPlan();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("cnt"u8)) { r.Read(); v.cnt = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("groupidx"u8)) { r.Read(); v.groupidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.groupidx = r.GetInt32(); break;
+                    case 1: v.heroidx = r.GetInt32(); break;
+                    case 2: v.cnt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"groupidx\":\u0007\"heroidx\":\u0003\"cnt\":"u8;
     }
 
     public partial class HeroAcensionPlanRawNode : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1674,25 +1491,21 @@ namespace Game.Net.Messages.Records
 
         internal static HeroAcensionPlanRawNode JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroAcensionPlanRawNode();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("mtype"u8)) { r.Read(); v.mtype = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("mvalue"u8)) { r.Read(); v.mvalue = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.mtype = r.GetInt32(); break;
+                    case 1: v.mvalue = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"mtype\":\u0006\"mvalue\":"u8;
     }
 
     /// <summary>Message 802003.</summary>
@@ -1729,33 +1542,26 @@ namespace Game.Net.Messages.Records
 
         internal static HeroAscension_CommitPlanProductionRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroAscension_CommitPlanProductionRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("groupidx"u8)) { r.Read(); v.groupidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("materials"u8)) { r.Read(); v.materials = Jc.ReadLongs(ref r); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.groupidx = r.GetInt32(); break;
+                    case 1: v.heroidx = r.GetInt32(); break;
+                    case 2: v.materials = Jc.ReadLongs(ref r); break;
+                    case 3: v.dfevtidx = r.GetInt32(); break;
+                    case 4: v.bProgressDF = r.GetBoolean(); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"groupidx\":\u0007\"heroidx\":\u0009\"materials\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(HeroAscension_CommitPlanProductionRequestParameter v)
         {
@@ -1806,45 +1612,29 @@ namespace Game.Net.Messages.Records
 
         internal static HeroAscension_CommitPlanProductionResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroAscension_CommitPlanProductionResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("materials"u8)) { r.Read(); v.materials = Jc.ReadLongs(ref r); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("productHero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.productHero); continue; }
-                        if (n.SequenceEqual("updatedPlan"u8)) { r.Read(); v.updatedPlan = HeroAcensionPlan.JsonRead(ref r, a); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.productHero); break;
+                    case 1: v.materials = Jc.ReadLongs(ref r); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: v.updatedPlan = HeroAcensionPlan.JsonRead(ref r, a); break;
+                    case 4: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 5: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 6: v.bSync = r.GetBoolean(); break;
+                    case 7: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 8: Jc.ReadEnum(ref r, out v.type); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"productHero\":\u0009\"materials\":\u0012\"successMissionList\":\u000b\"updatedPlan\":\u0007\"finance\":\u0011\"sync_HeroMaterial\":\u0005\"bSync\":\u0006\"dfInfo\":\u0004\"type\":"u8;
 
         private static void JsonKeep(HeroAscension_CommitPlanProductionResultParameter v)
         {
@@ -1883,16 +1673,21 @@ namespace Game.Net.Messages.Records
 
         internal static HeroAscension_GetPlanListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroAscension_GetPlanListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(HeroAscension_GetPlanListRequestParameter v)
         {
@@ -1926,23 +1721,21 @@ namespace Game.Net.Messages.Records
 
         internal static HeroAscension_GetPlanListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroAscension_GetPlanListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("planlist"u8)) { r.Read(); v.planlist = Jc.ReadList(ref r, a, HeroAcensionPlan.JsonRead); continue; }
-                        break;
+                    case 0: v.planlist = Jc.ReadList(ref r, a, HeroAcensionPlan.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"planlist\":"u8;
 
         private static void JsonKeep(HeroAscension_GetPlanListResultParameter v)
         {
@@ -1981,29 +1774,24 @@ namespace Game.Net.Messages.Records
 
         internal static HeroAwakening_DoAwakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroAwakening_DoAwakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.heromanidx = r.GetInt64(); break;
+                    case 1: v.dfevtidx = r.GetInt32(); break;
+                    case 2: v.bProgressDF = r.GetBoolean(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heromanidx\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(HeroAwakening_DoAwakeRequestParameter v)
         {
@@ -2049,41 +1837,27 @@ namespace Game.Net.Messages.Records
 
         internal static HeroAwakening_DoAwakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroAwakening_DoAwakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("updatehero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updatehero); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.updatehero); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 4: v.bSync = r.GetBoolean(); break;
+                    case 5: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 6: Jc.ReadEnum(ref r, out v.type); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000a\"updatehero\":\u0012\"successMissionList\":\u0011\"sync_HeroMaterial\":\u0005\"bSync\":\u0006\"dfInfo\":\u0004\"type\":"u8;
 
         private static void JsonKeep(HeroAwakening_DoAwakeResultParameter v)
         {
@@ -2132,32 +1906,27 @@ namespace Game.Net.Messages.Records
 
         internal static HeroDivisionRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroDivisionRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bSetTeam"u8)) { r.Read(); v.bSetTeam = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("lastteamidx"u8)) { r.Read(); v.lastteamidx = r.GetInt32(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("sacrificeheromanidx"u8)) { r.Read(); v.sacrificeheromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.sacrificeheromanidx = r.GetInt64(); break;
+                    case 1: v.dfevtidx = r.GetInt32(); break;
+                    case 2: v.bProgressDF = r.GetBoolean(); break;
+                    case 3: v.bSetTeam = r.GetBoolean(); break;
+                    case 4: v.lastteamidx = r.GetInt32(); break;
+                    case 5: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 6: Jc.ReadHeader(ref r, v, i - 6); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0013\"sacrificeheromanidx\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0008\"bSetTeam\":\u000b\"lastteamidx\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(HeroDivisionRequestParameter v)
         {
@@ -2204,41 +1973,27 @@ namespace Game.Net.Messages.Records
 
         internal static HeroDivisionResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroDivisionResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("mainheroidx"u8)) { r.Read(); v.mainheroidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("resultHeroList"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.resultHeroList); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.mainheroidx = r.GetInt32(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.resultHeroList); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 4: v.bSync = r.GetBoolean(); break;
+                    case 5: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 6: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000b\"mainheroidx\":\u000e\"resultHeroList\":\u0012\"successMissionList\":\u0005\"bSync\":\u0006\"dfInfo\":\u0008\"settings\":"u8;
 
         private static void JsonKeep(HeroDivisionResultParameter v)
         {
@@ -2283,32 +2038,25 @@ namespace Game.Net.Messages.Records
 
         internal static HeroExpObtainRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroExpObtainRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("consumedheromanidxlist"u8)) { r.Read(); v.consumedheromanidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.heromanidx = r.GetInt64(); break;
+                    case 1: v.consumedheromanidxlist = Jc.ReadLongs(ref r); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heromanidx\":\u0016\"consumedheromanidxlist\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(HeroExpObtainRequestParameter v)
         {
@@ -2357,44 +2105,28 @@ namespace Game.Net.Messages.Records
 
         internal static HeroExpObtainResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroExpObtainResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("bFirstFullLv"u8)) { r.Read(); v.bFirstFullLv = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("updateHeroInfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updateHeroInfo); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("erasedheromanidxlist"u8)) { r.Read(); v.erasedheromanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.bFirstFullLv = r.GetBoolean(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.updateHeroInfo); break;
+                    case 3: v.erasedheromanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 5: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 6: v.bSync = r.GetBoolean(); break;
+                    case 7: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"bFirstFullLv\":\u0007\"finance\":\u000e\"updateHeroInfo\":\u0014\"erasedheromanidxlist\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0005\"bSync\":\u0006\"dfInfo\":"u8;
 
         private static void JsonKeep(HeroExpObtainResultParameter v)
         {
@@ -2434,23 +2166,22 @@ namespace Game.Net.Messages.Records
 
         internal static HeroRandomLevelupRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroRandomLevelupRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.heromanidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heromanidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(HeroRandomLevelupRequestParameter v)
         {
@@ -2492,35 +2223,25 @@ namespace Game.Net.Messages.Records
 
         internal static HeroRandomLevelupResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroRandomLevelupResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("upLv"u8)) { r.Read(); v.upLv = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("bFirstFullLv"u8)) { r.Read(); v.bFirstFullLv = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("updateHeroInfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updateHeroInfo); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.upLv = r.GetInt32(); break;
+                    case 1: v.bFirstFullLv = r.GetBoolean(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.updateHeroInfo); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"upLv\":\u000c\"bFirstFullLv\":\u000e\"updateHeroInfo\":\u0007\"finance\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(HeroRandomLevelupResultParameter v)
         {
@@ -2559,26 +2280,23 @@ namespace Game.Net.Messages.Records
 
         internal static Hero_LockSwitchRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Hero_LockSwitchRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("tlock"u8)) { r.Read(); v.tlock = r.GetInt16(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.heromanidx = r.GetInt64(); break;
+                    case 1: v.tlock = r.GetInt16(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heromanidx\":\u0005\"tlock\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Hero_LockSwitchRequestParameter v)
         {
@@ -2614,25 +2332,21 @@ namespace Game.Net.Messages.Records
 
         internal static Hero_LockSwitchResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Hero_LockSwitchResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("tlock"u8)) { r.Read(); v.tlock = r.GetInt16(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.heromanidx = r.GetInt64(); break;
+                    case 1: v.tlock = r.GetInt16(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heromanidx\":\u0005\"tlock\":"u8;
     }
 
     /// <summary>Message 807001.</summary>
@@ -2673,35 +2387,28 @@ namespace Game.Net.Messages.Records
 
         internal static LimiteBreakHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LimiteBreakHeroRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bSetTeam"u8)) { r.Read(); v.bSetTeam = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("lastteamidx"u8)) { r.Read(); v.lastteamidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("baseheromanidx"u8)) { r.Read(); v.baseheromanidx = r.GetInt64(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("rawheromanidxlist"u8)) { r.Read(); v.rawheromanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.baseheromanidx = r.GetInt64(); break;
+                    case 1: v.rawheromanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case 4: v.bSetTeam = r.GetBoolean(); break;
+                    case 5: v.lastteamidx = r.GetInt32(); break;
+                    case 6: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 7: Jc.ReadHeader(ref r, v, i - 7); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"baseheromanidx\":\u0011\"rawheromanidxlist\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0008\"bSetTeam\":\u000b\"lastteamidx\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(LimiteBreakHeroRequestParameter v)
         {
@@ -2749,41 +2456,27 @@ namespace Game.Net.Messages.Records
 
         internal static LimiteBreakHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LimiteBreakHeroResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("updatehero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updatehero); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("erasedheromanidxlist"u8)) { r.Read(); v.erasedheromanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.updatehero); break;
+                    case 1: v.erasedheromanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 4: v.bSync = r.GetBoolean(); break;
+                    case 5: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 6: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"updatehero\":\u0014\"erasedheromanidxlist\":\u0012\"successMissionList\":\u000c\"sync_finance\":\u0005\"bSync\":\u0006\"dfInfo\":\u0008\"settings\":"u8;
 
         private static void JsonKeep(LimiteBreakHeroResultParameter v)
         {
@@ -2825,26 +2518,23 @@ namespace Game.Net.Messages.Records
 
         internal static ReCompositionHeroConfirmRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReCompositionHeroConfirmRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.heromanidx = r.GetInt64(); break;
+                    case 1: v.heroidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heromanidx\":\u0007\"heroidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ReCompositionHeroConfirmRequestParameter v)
         {
@@ -2878,23 +2568,21 @@ namespace Game.Net.Messages.Records
 
         internal static ReCompositionHeroConfirmResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReCompositionHeroConfirmResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("updatehero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updatehero); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.updatehero); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"updatehero\":"u8;
 
         private static void JsonKeep(ReCompositionHeroConfirmResultParameter v)
         {
@@ -2937,35 +2625,26 @@ namespace Game.Net.Messages.Records
 
         internal static ReCompositionHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReCompositionHeroRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("resultmanidx"u8)) { r.Read(); v.resultmanidx = r.GetInt64(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("resultheroidx"u8)) { r.Read(); v.resultheroidx = r.GetInt32(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.resultheroidx = r.GetInt32(); break;
+                    case 1: v.resultmanidx = r.GetInt64(); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case 4: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"resultheroidx\":\u000c\"resultmanidx\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ReCompositionHeroRequestParameter v)
         {
@@ -3013,42 +2692,28 @@ namespace Game.Net.Messages.Records
 
         internal static ReCompositionHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReCompositionHeroResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("updateHero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updateHero); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("resultmanidx"u8)) { r.Read(); v.resultmanidx = r.GetInt64(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("resultheroidx"u8)) { r.Read(); v.resultheroidx = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.updateHero); break;
+                    case 2: v.resultheroidx = r.GetInt32(); break;
+                    case 3: v.resultmanidx = r.GetInt64(); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 5: v.bSync = r.GetBoolean(); break;
+                    case 6: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 7: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000a\"updateHero\":\u000d\"resultheroidx\":\u000c\"resultmanidx\":\u0012\"successMissionList\":\u0005\"bSync\":\u0006\"dfInfo\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(ReCompositionHeroResultParameter v)
         {
@@ -3089,26 +2754,23 @@ namespace Game.Net.Messages.Records
 
         internal static SellHeroMaterialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellHeroMaterialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("cnt"u8)) { r.Read(); v.cnt = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.cnt = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0003\"cnt\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SellHeroMaterialRequestParameter v)
         {
@@ -3146,25 +2808,23 @@ namespace Game.Net.Messages.Records
 
         internal static SellHeroMaterialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellHeroMaterialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addGold"u8)) { r.Read(); v.addGold = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("updated"u8)) { r.Read(); v.updated = ItemArticle.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.addGold = r.GetInt32(); break;
+                    case 2: v.updated = ItemArticle.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0007\"addGold\":\u0007\"updated\":"u8;
 
         private static void JsonKeep(SellHeroMaterialResultParameter v)
         {
@@ -3206,30 +2866,25 @@ namespace Game.Net.Messages.Records
 
         internal static SellHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellHeroRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("bSetTeam"u8)) { r.Read(); v.bSetTeam = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("lastteamidx"u8)) { r.Read(); v.lastteamidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("heromanidxlist"u8)) { r.Read(); v.heromanidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.heromanidxlist = Jc.ReadLongs(ref r); break;
+                    case 1: v.bSetTeam = r.GetBoolean(); break;
+                    case 2: v.lastteamidx = r.GetInt32(); break;
+                    case 3: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"heromanidxlist\":\u0008\"bSetTeam\":\u000b\"lastteamidx\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SellHeroRequestParameter v)
         {
@@ -3273,35 +2928,25 @@ namespace Game.Net.Messages.Records
 
         internal static SellHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellHeroResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("incomeGold"u8)) { r.Read(); v.incomeGold = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("erasedheromanidxlist"u8)) { r.Read(); v.erasedheromanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.incomeGold = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.erasedheromanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 4: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"incomeGold\":\u0007\"finance\":\u0014\"erasedheromanidxlist\":\u0012\"successMissionList\":\u0008\"settings\":"u8;
 
         private static void JsonKeep(SellHeroResultParameter v)
         {
@@ -3339,23 +2984,22 @@ namespace Game.Net.Messages.Records
 
         internal static TakeHeroMaxLevelRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeHeroMaxLevelRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.heroidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"heroidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeHeroMaxLevelRewardRequestParameter v)
         {
@@ -3393,29 +3037,23 @@ namespace Game.Net.Messages.Records
 
         internal static TakeHeroMaxLevelRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeHeroMaxLevelRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("rwd"u8)) { r.Read(); v.rwd = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("desc"u8)) { r.Read(); v.desc = CollectedHeroDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.desc = CollectedHeroDesc.JsonRead(ref r, a); break;
+                    case 1: v.rwd = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 2: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"desc\":\u0003\"rwd\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(TakeHeroMaxLevelRewardResultParameter v)
         {

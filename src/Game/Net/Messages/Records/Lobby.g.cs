@@ -44,31 +44,26 @@ namespace Game.Net.Messages.Records
 
         internal static EnterLobbyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterLobbyRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("mkt"u8)) { r.Read(); v.mkt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("did"u8)) { r.Read(); v.did = r.GetString()!; continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("bFirst"u8)) { r.Read(); v.bFirst = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("bMainTain"u8)) { r.Read(); v.bMainTain = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bNoBRKick"u8)) { r.Read(); v.bNoBRKick = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bFirst = r.GetBoolean(); break;
+                    case 1: v.mkt = r.GetInt32(); break;
+                    case 2: v.did = r.GetString()!; break;
+                    case 3: v.bMainTain = r.GetBoolean(); break;
+                    case 4: v.bNoBRKick = r.GetBoolean(); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bFirst\":\u0003\"mkt\":\u0003\"did\":\u0009\"bMainTain\":\u0009\"bNoBRKick\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnterLobbyRequestParameter v)
         {
@@ -383,209 +378,161 @@ namespace Game.Net.Messages.Records
 
         internal static EnterLobbyResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterLobbyResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("mcd"u8)) { r.Read(); v.mcd = MonthlyCabinetDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("runes"u8)) { r.Read(); v.runes = Jc.ReadList(ref r, a, RuneArticle.Packet.JsonRead); continue; }
-                        if (n.SequenceEqual("teams"u8)) { r.Read(); v.teams = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        if (n.SequenceEqual("items"u8)) { r.Read(); v.items = Jc.ReadList(ref r, a, EquipItemContext.Packet.JsonRead); continue; }
-                        if (n.SequenceEqual("bNext"u8)) { r.Read(); v.bNext = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.state); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("bFirst"u8)) { r.Read(); v.bFirst = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("heroes"u8)) { r.Read(); v.heroes = Jc.ReadList(ref r, a, HeroCompanion.Packet.JsonRead); continue; }
-                        if (n.SequenceEqual("newmcd"u8)) { r.Read(); v.newmcd = MonthlyCabinetDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("bGuest"u8)) { r.Read(); v.bGuest = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("petList"u8)) { r.Read(); v.petList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("prevRank"u8)) { r.Read(); v.prevRank = r.GetByte(); continue; }
-                        if (n.SequenceEqual("nuaeInfo"u8)) { r.Read(); v.nuaeInfo = NewUserAttendanceEventClientInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("nuqeInfo"u8)) { r.Read(); v.nuqeInfo = NewUserQuestEventClientInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("steplist"u8)) { r.Read(); v.steplist = Jc.ReadInts(ref r); continue; }
-                        if (n.SequenceEqual("Relation"u8)) { r.Read(); v.Relation = RelationContext.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("freelist"u8)) { r.Read(); v.freelist = Jc.ReadList(ref r, a, ShopRestrictProductInfo.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("primeInfo"u8)) { r.Read(); v.primeInfo = PlayerPrimeDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("gr_status"u8)) { r.Read(); v.gr_status = GuildRaidTicketStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("guildInfo"u8)) { r.Read(); v.guildInfo = GuildDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("rNextTime"u8)) { r.Read(); v.rNextTime = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("dokistate"u8)) { r.Read(); v.dokistate = DokiDokiCashPackageDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("pointlist"u8)) { r.Read(); v.pointlist = Jc.ReadList(ref r, a, RuneEvolutionAssistantPointDesc.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("beforerank"u8)) { r.Read(); v.beforerank = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("newFriends"u8)) { r.Read(); v.newFriends = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("arenaGrade"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.arenaGrade); continue; }
-                        if (n.SequenceEqual("bJoinGuild"u8)) { r.Read(); v.bJoinGuild = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bFusionEvt"u8)) { r.Read(); v.bFusionEvt = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("serverTime"u8)) { r.Read(); v.serverTime = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("TB_reglist"u8)) { r.Read(); v.TB_reglist = Jc.ReadList(ref r, a, HeroTeamBuffDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("plimitlist"u8)) { r.Read(); v.plimitlist = Jc.ReadList(ref r, a, ProtocolDailyActiveLimitContext.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("Exploration"u8)) { r.Read(); v.Exploration = ExplorationContext.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("costumeList"u8)) { r.Read(); v.costumeList = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("marnipPoint"u8)) { r.Read(); v.marnipPoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("TB_maxCount"u8)) { r.Read(); v.TB_maxCount = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("TarneloAuth"u8)) { r.Read(); v.TarneloAuth = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("defenseTeam"u8)) { r.Read(); v.defenseTeam = Jc.ReadIntMap(ref r, a, OccupationInternalTeam.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("td_icestatus"u8)) { r.Read(); v.td_icestatus = TwistDungeonStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("tower_status"u8)) { r.Read(); v.tower_status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("newHCBookCnt"u8)) { r.Read(); v.newHCBookCnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("emevtidxlist"u8)) { r.Read(); v.emevtidxlist = Jc.ReadInts(ref r); continue; }
-                        if (n.SequenceEqual("bMonthOfHero"u8)) { r.Read(); v.bMonthOfHero = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("rt_FusionEvt"u8)) { r.Read(); v.rt_FusionEvt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("herofreelist"u8)) { r.Read(); v.herofreelist = Jc.ReadList(ref r, a, ShopHeroFreeInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("disfestivals"u8)) { r.Read(); v.disfestivals = Jc.ReadList(ref r, a, DiscountFestival.JsonRead); continue; }
-                        if (n.SequenceEqual("GiftBoxState"u8)) { r.Read(); v.GiftBoxState = GiftBoxState.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("td_firestatus"u8)) { r.Read(); v.td_firestatus = TwistDungeonStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("td_darkstatus"u8)) { r.Read(); v.td_darkstatus = TwistDungeonStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("bThanksClover"u8)) { r.Read(); v.bThanksClover = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("chatserver_ip"u8)) { r.Read(); v.chatserver_ip = r.GetString()!; continue; }
-                        if (n.SequenceEqual("subsysConList"u8)) { r.Read(); v.subsysConList = Jc.ReadList(ref r, a, ProtocolSubSystemControlDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("bEventMission"u8)) { r.Read(); v.bEventMission = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bNewUserQuest"u8)) { r.Read(); v.bNewUserQuest = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("EquipcCafting"u8)) { r.Read(); v.EquipcCafting = EquipCraftingInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("luckyDiceDesc"u8)) { r.Read(); v.luckyDiceDesc = LuckyDiceDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("unvisiblelist"u8)) { r.Read(); v.unvisiblelist = Jc.ReadList(ref r, a, CostumeVisibleDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("iOSReviewMode"u8)) { r.Read(); v.iOSReviewMode = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("td_lightstatus"u8)) { r.Read(); v.td_lightstatus = TwistDungeonStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("playerbufflist"u8)) { r.Read(); v.playerbufflist = Jc.ReadList(ref r, a, PlayerBuffDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("guildeventInfo"u8)) { r.Read(); v.guildeventInfo = GuildPersonalEvent.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("bOpenEventShop"u8)) { r.Read(); v.bOpenEventShop = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("premiumcabinet"u8)) { r.Read(); v.premiumcabinet = Jc.ReadList(ref r, a, PremiumCabinetDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("questboardList"u8)) { r.Read(); v.questboardList = Jc.ReadList(ref r, a, PerformQuestBoardTask.JsonRead); continue; }
-                        if (n.SequenceEqual("nextbuykeyinfo"u8)) { r.Read(); v.nextbuykeyinfo = NextDirectBuyEnergyInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("newEvtMiReward"u8)) { r.Read(); v.newEvtMiReward = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bFirstPurchase"u8)) { r.Read(); v.bFirstPurchase = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("PickHeroSelect"u8)) { r.Read(); v.PickHeroSelect = PickHeroSelectContext.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("petMaxCapacity"u8)) { r.Read(); v.petMaxCapacity = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bGrowthRoomNew"u8)) { r.Read(); v.bGrowthRoomNew = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("td_foreststatus"u8)) { r.Read(); v.td_foreststatus = TwistDungeonStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("heroMaxCapacity"u8)) { r.Read(); v.heroMaxCapacity = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("runeMaxCapacity"u8)) { r.Read(); v.runeMaxCapacity = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("itemMaxCapacity"u8)) { r.Read(); v.itemMaxCapacity = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("thanksCloverCnt"u8)) { r.Read(); v.thanksCloverCnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("chatserver_port"u8)) { r.Read(); v.chatserver_port = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("newCheckinGuild"u8)) { r.Read(); v.newCheckinGuild = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("alwaysEventShop"u8)) { r.Read(); v.alwaysEventShop = MinimumEventDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("monthOfHeroInfo"u8)) { r.Read(); v.monthOfHeroInfo = MonthOfHeroInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("nextbuyinfolist"u8)) { r.Read(); v.nextbuyinfolist = Jc.ReadList(ref r, a, NextDirectBuyItemInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("FinanceItemlist"u8)) { r.Read(); v.FinanceItemlist = Jc.ReadList(ref r, a, ItemArticle.Packet.JsonRead); continue; }
-                        if (n.SequenceEqual("bOpenTournament"u8)) { r.Read(); v.bOpenTournament = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("advertisinginfo"u8)) { r.Read(); v.advertisinginfo = AdvertisingVideoDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("beforedifficulty"u8)) { r.Read(); v.beforedifficulty = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addThanksClovers"u8)) { r.Read(); v.addThanksClovers = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("newMissionReward"u8)) { r.Read(); v.newMissionReward = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("newAcheiveReward"u8)) { r.Read(); v.newAcheiveReward = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("newuserQuestList"u8)) { r.Read(); v.newuserQuestList = Jc.ReadList(ref r, a, PerformQuestTask.JsonRead); continue; }
-                        if (n.SequenceEqual("nextbuysweepinfo"u8)) { r.Read(); v.nextbuysweepinfo = NextDirectBuySweepTicketInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("heroMaterialList"u8)) { r.Read(); v.heroMaterialList = Jc.ReadList(ref r, a, ItemArticle.Packet.JsonRead); continue; }
-                        if (n.SequenceEqual("BlessedSanctuary"u8)) { r.Read(); v.BlessedSanctuary = BlessedSanctuaryContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("bRecentGuildEvent"u8)) { r.Read(); v.bRecentGuildEvent = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bOpenEventDungeon"u8)) { r.Read(); v.bOpenEventDungeon = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bLevelAchievement"u8)) { r.Read(); v.bLevelAchievement = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("newpremiumcabinet"u8)) { r.Read(); v.newpremiumcabinet = Jc.ReadList(ref r, a, PremiumCabinetDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("CraftMaterialList"u8)) { r.Read(); v.CraftMaterialList = Jc.ReadList(ref r, a, ItemArticle.Packet.JsonRead); continue; }
-                        if (n.SequenceEqual("shop_mileagePoint"u8)) { r.Read(); v.shop_mileagePoint = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("bOccupationReward"u8)) { r.Read(); v.bOccupationReward = r.GetBoolean(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("curPlayerLevelInfo"u8)) { r.Read(); v.curPlayerLevelInfo = PlayingPlayerLevelStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("alwaysEventDungeon"u8)) { r.Read(); v.alwaysEventDungeon = MinimumEventDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("growthcashtakeinfo"u8)) { r.Read(); v.growthcashtakeinfo = GrowthCashPackageRewardTakeState.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("skillImbueSaleBuff"u8)) { r.Read(); v.skillImbueSaleBuff = SkillImbueSaleBuffInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("TB_achievementuidx"u8)) { r.Read(); v.TB_achievementuidx = Jc.ReadLongs(ref r); continue; }
-                        if (n.SequenceEqual("bShopDailyBuyLimit"u8)) { r.Read(); v.bShopDailyBuyLimit = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("sdbl_RemainTimeSec"u8)) { r.Read(); v.sdbl_RemainTimeSec = r.GetInt32(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("newMRNMissionReward"u8)) { r.Read(); v.newMRNMissionReward = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bNewEventAttendance"u8)) { r.Read(); v.bNewEventAttendance = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bFreeChangeNickname"u8)) { r.Read(); v.bFreeChangeNickname = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("lockedPetManidxList"u8)) { r.Read(); v.lockedPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        if (n.SequenceEqual("remainsec_OpenRound"u8)) { r.Read(); v.remainsec_OpenRound = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("growthcash2takeinfo"u8)) { r.Read(); v.growthcash2takeinfo = GrowthCashPackageRewardTakeState.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("growthRoom_herolist"u8)) { r.Read(); v.growthRoom_herolist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        if (n.SequenceEqual("LimitGuestUserState"u8)) { r.Read(); v.LimitGuestUserState = r.GetInt32(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("lockedHeromanidxList"u8)) { r.Read(); v.lockedHeromanidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        if (n.SequenceEqual("progressFestivalList"u8)) { r.Read(); v.progressFestivalList = Jc.ReadList(ref r, a, ProgressFestival.JsonRead); continue; }
-                        if (n.SequenceEqual("bOpenEventSummonShop"u8)) { r.Read(); v.bOpenEventSummonShop = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bOpenEventAttendance"u8)) { r.Read(); v.bOpenEventAttendance = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("challengemissionList"u8)) { r.Read(); v.challengemissionList = Jc.ReadList(ref r, a, PerformChallegeMissionTask.JsonRead); continue; }
-                        if (n.SequenceEqual("bOpenPersonalVendor2"u8)) { r.Read(); v.bOpenPersonalVendor2 = r.GetBoolean(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("newGuildMissionReward"u8)) { r.Read(); v.newGuildMissionReward = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nextbuyraidticketinfo"u8)) { r.Read(); v.nextbuyraidticketinfo = NextDirectBuyBossRaidTicketInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("nCostumeShop_Products"u8)) { r.Read(); v.nCostumeShop_Products = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("costume_discount_rate"u8)) { r.Read(); v.costume_discount_rate = r.GetInt32(); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("activatedguildbuffList"u8)) { r.Read(); v.activatedguildbuffList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("ConsumeItemCabinetList"u8)) { r.Read(); v.ConsumeItemCabinetList = Jc.ReadList(ref r, a, ItemArticle.Packet.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("nCostumeShop_NewProduct"u8)) { r.Read(); v.nCostumeShop_NewProduct = r.GetInt32(); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("newChallengeMissionReward"u8)) { r.Read(); v.newChallengeMissionReward = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bNewEventAttendanceReward"u8)) { r.Read(); v.bNewEventAttendanceReward = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bNewPersonalVendorProduct"u8)) { r.Read(); v.bNewPersonalVendorProduct = r.GetBoolean(); continue; }
-                        break;
-                    case 26:
-                        if (n.SequenceEqual("bNewNewUserAttendanceEvent"u8)) { r.Read(); v.bNewNewUserAttendanceEvent = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("personlVendor_cooltimesecs"u8)) { r.Read(); v.personlVendor_cooltimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("personlVendor_refreshcount"u8)) { r.Read(); v.personlVendor_refreshcount = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bNewPersonalVendor2Product"u8)) { r.Read(); v.bNewPersonalVendor2Product = r.GetBoolean(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bOpenNewUserAttendanceEvent"u8)) { r.Read(); v.bOpenNewUserAttendanceEvent = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("personlVendor2_cooltimesecs"u8)) { r.Read(); v.personlVendor2_cooltimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("personlVendor2_refreshcount"u8)) { r.Read(); v.personlVendor2_refreshcount = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("GuildTreasureHunter_DoneCnt"u8)) { r.Read(); v.GuildTreasureHunter_DoneCnt = r.GetInt32(); continue; }
-                        break;
-                    case 32:
-                        if (n.SequenceEqual("bNewNewUserAttendanceEventReward"u8)) { r.Read(); v.bNewNewUserAttendanceEventReward = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.curPlayerLevelInfo = PlayingPlayerLevelStatus.JsonRead(ref r, a); break;
+                    case 1: v.primeInfo = PlayerPrimeDesc.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: v.td_firestatus = TwistDungeonStatus.JsonRead(ref r, a); break;
+                    case 4: v.td_icestatus = TwistDungeonStatus.JsonRead(ref r, a); break;
+                    case 5: v.td_foreststatus = TwistDungeonStatus.JsonRead(ref r, a); break;
+                    case 6: v.td_lightstatus = TwistDungeonStatus.JsonRead(ref r, a); break;
+                    case 7: v.td_darkstatus = TwistDungeonStatus.JsonRead(ref r, a); break;
+                    case 8: v.tower_status = PlayerTowerRushStatus.JsonRead(ref r, a); break;
+                    case 9: v.beforedifficulty = r.GetInt32(); break;
+                    case 10: v.beforerank = r.GetInt32(); break;
+                    case 11: v.gr_status = GuildRaidTicketStatus.JsonRead(ref r, a); break;
+                    case 12: v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); break;
+                    case 13: v.playerbufflist = Jc.ReadList(ref r, a, PlayerBuffDesc.JsonRead); break;
+                    case 14: v.bFirst = r.GetBoolean(); break;
+                    case 15: v.heroMaxCapacity = r.GetInt32(); break;
+                    case 16: v.heroes = Jc.ReadList(ref r, a, HeroCompanion.Packet.JsonRead); break;
+                    case 17: v.lockedHeromanidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 18: v.runeMaxCapacity = r.GetInt32(); break;
+                    case 19: v.runes = Jc.ReadList(ref r, a, RuneArticle.Packet.JsonRead); break;
+                    case 20: v.teams = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case 21: v.itemMaxCapacity = r.GetInt32(); break;
+                    case 22: v.items = Jc.ReadList(ref r, a, EquipItemContext.Packet.JsonRead); break;
+                    case 23: v.bThanksClover = r.GetBoolean(); break;
+                    case 24: v.thanksCloverCnt = r.GetInt32(); break;
+                    case 25: v.addThanksClovers = r.GetInt32(); break;
+                    case 26: v.usingTeamIdx = r.GetInt32(); break;
+                    case 27: v.chatserver_ip = r.GetString()!; break;
+                    case 28: v.chatserver_port = r.GetInt32(); break;
+                    case 29: v.newHCBookCnt = r.GetInt32(); break;
+                    case 30: v.newMissionReward = r.GetInt32(); break;
+                    case 31: v.newMRNMissionReward = r.GetInt32(); break;
+                    case 32: v.newChallengeMissionReward = r.GetInt32(); break;
+                    case 33: v.newAcheiveReward = r.GetInt32(); break;
+                    case 34: v.newGuildMissionReward = r.GetInt32(); break;
+                    case 35: v.newFriends = r.GetInt32(); break;
+                    case 36: v.progressFestivalList = Jc.ReadList(ref r, a, ProgressFestival.JsonRead); break;
+                    case 37: v.prevRank = r.GetByte(); break;
+                    case 38: Jc.ReadEnum(ref r, out v.arenaGrade); break;
+                    case 39: v.bJoinGuild = r.GetBoolean(); break;
+                    case 40: v.guildInfo = GuildDesc.JsonRead(ref r, a); break;
+                    case 41: v.bRecentGuildEvent = r.GetBoolean(); break;
+                    case 42: v.guildeventInfo = GuildPersonalEvent.JsonRead(ref r, a); break;
+                    case 43: v.activatedguildbuffList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); break;
+                    case 44: v.newCheckinGuild = r.GetInt32(); break;
+                    case 45: v.bOpenEventDungeon = r.GetBoolean(); break;
+                    case 46: v.alwaysEventDungeon = MinimumEventDesc.JsonRead(ref r, a); break;
+                    case 47: v.bOpenEventShop = r.GetBoolean(); break;
+                    case 48: v.alwaysEventShop = MinimumEventDesc.JsonRead(ref r, a); break;
+                    case 49: v.bOpenEventSummonShop = r.GetBoolean(); break;
+                    case 50: v.emevtidxlist = Jc.ReadInts(ref r); break;
+                    case 51: v.bOpenEventAttendance = r.GetBoolean(); break;
+                    case 52: v.bNewEventAttendance = r.GetBoolean(); break;
+                    case 53: v.bNewEventAttendanceReward = r.GetBoolean(); break;
+                    case 54: v.bOpenNewUserAttendanceEvent = r.GetBoolean(); break;
+                    case 55: v.bNewNewUserAttendanceEvent = r.GetBoolean(); break;
+                    case 56: v.bNewNewUserAttendanceEventReward = r.GetBoolean(); break;
+                    case 57: v.nuaeInfo = NewUserAttendanceEventClientInfo.JsonRead(ref r, a); break;
+                    case 58: v.bLevelAchievement = r.GetBoolean(); break;
+                    case 59: v.bMonthOfHero = r.GetBoolean(); break;
+                    case 60: v.monthOfHeroInfo = MonthOfHeroInfo.JsonRead(ref r, a); break;
+                    case 61: v.subsysConList = Jc.ReadList(ref r, a, ProtocolSubSystemControlDesc.JsonRead); break;
+                    case 62: v.premiumcabinet = Jc.ReadList(ref r, a, PremiumCabinetDesc.JsonRead); break;
+                    case 63: v.newpremiumcabinet = Jc.ReadList(ref r, a, PremiumCabinetDesc.JsonRead); break;
+                    case 64: v.bEventMission = r.GetBoolean(); break;
+                    case 65: v.newuserQuestList = Jc.ReadList(ref r, a, PerformQuestTask.JsonRead); break;
+                    case 66: v.questboardList = Jc.ReadList(ref r, a, PerformQuestBoardTask.JsonRead); break;
+                    case 67: v.challengemissionList = Jc.ReadList(ref r, a, PerformChallegeMissionTask.JsonRead); break;
+                    case 68: v.bNewUserQuest = r.GetBoolean(); break;
+                    case 69: v.nuqeInfo = NewUserQuestEventClientInfo.JsonRead(ref r, a); break;
+                    case 70: v.nextbuykeyinfo = NextDirectBuyEnergyInfo.JsonRead(ref r, a); break;
+                    case 71: v.nextbuysweepinfo = NextDirectBuySweepTicketInfo.JsonRead(ref r, a); break;
+                    case 72: v.nextbuyraidticketinfo = NextDirectBuyBossRaidTicketInfo.JsonRead(ref r, a); break;
+                    case 73: v.nextbuyinfolist = Jc.ReadList(ref r, a, NextDirectBuyItemInfo.JsonRead); break;
+                    case 74: v.personlVendor_cooltimesecs = r.GetInt32(); break;
+                    case 75: v.personlVendor_refreshcount = r.GetInt32(); break;
+                    case 76: v.bNewPersonalVendorProduct = r.GetBoolean(); break;
+                    case 77: v.personlVendor2_cooltimesecs = r.GetInt32(); break;
+                    case 78: v.personlVendor2_refreshcount = r.GetInt32(); break;
+                    case 79: v.bNewPersonalVendor2Product = r.GetBoolean(); break;
+                    case 80: v.bOpenPersonalVendor2 = r.GetBoolean(); break;
+                    case 81: v.bFreeChangeNickname = r.GetBoolean(); break;
+                    case 82: v.newEvtMiReward = r.GetInt32(); break;
+                    case 83: v.bFirstPurchase = r.GetBoolean(); break;
+                    case 84: v.FinanceItemlist = Jc.ReadList(ref r, a, ItemArticle.Packet.JsonRead); break;
+                    case 85: v.steplist = Jc.ReadInts(ref r); break;
+                    case 86: v.heroMaterialList = Jc.ReadList(ref r, a, ItemArticle.Packet.JsonRead); break;
+                    case 87: v.CraftMaterialList = Jc.ReadList(ref r, a, ItemArticle.Packet.JsonRead); break;
+                    case 88: v.bFusionEvt = r.GetBoolean(); break;
+                    case 89: v.rt_FusionEvt = r.GetInt32(); break;
+                    case 90: v.ConsumeItemCabinetList = Jc.ReadList(ref r, a, ItemArticle.Packet.JsonRead); break;
+                    case 91: v.BlessedSanctuary = BlessedSanctuaryContext.JsonRead(ref r, a); break;
+                    case 92: v.Exploration = ExplorationContext.JsonRead(ref r, a); break;
+                    case 93: v.Relation = RelationContext.JsonRead(ref r, a); break;
+                    case 94: v.PickHeroSelect = PickHeroSelectContext.JsonRead(ref r, a); break;
+                    case 95: v.freelist = Jc.ReadList(ref r, a, ShopRestrictProductInfo.JsonRead); break;
+                    case 96: v.herofreelist = Jc.ReadList(ref r, a, ShopHeroFreeInfo.JsonRead); break;
+                    case 97: v.EquipcCafting = EquipCraftingInfo.JsonRead(ref r, a); break;
+                    case 98: v.luckyDiceDesc = LuckyDiceDesc.JsonRead(ref r, a); break;
+                    case 99: v.bRewardMessage = r.GetBoolean(); break;
+                    case 100: v.serverTime = r.GetDateTime(); break;
+                    case 101: v.disfestivals = Jc.ReadList(ref r, a, DiscountFestival.JsonRead); break;
+                    case 102: v.GiftBoxState = GiftBoxState.JsonRead(ref r, a); break;
+                    case 103: v.costumeList = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); break;
+                    case 104: v.nCostumeShop_Products = r.GetInt32(); break;
+                    case 105: v.nCostumeShop_NewProduct = r.GetInt32(); break;
+                    case 106: v.bNext = r.GetBoolean(); break;
+                    case 107: v.rNextTime = r.GetInt32(); break;
+                    case 108: v.petMaxCapacity = r.GetInt32(); break;
+                    case 109: v.petList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 110: v.lockedPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 111: v.growthcashtakeinfo = GrowthCashPackageRewardTakeState.JsonRead(ref r, a); break;
+                    case 112: v.shop_mileagePoint = r.GetInt64(); break;
+                    case 113: v.marnipPoint = r.GetInt32(); break;
+                    case 114: v.dokistate = DokiDokiCashPackageDesc.JsonRead(ref r, a); break;
+                    case 115: v.unvisiblelist = Jc.ReadList(ref r, a, CostumeVisibleDesc.JsonRead); break;
+                    case 116: v.mcd = MonthlyCabinetDesc.JsonRead(ref r, a); break;
+                    case 117: v.newmcd = MonthlyCabinetDesc.JsonRead(ref r, a); break;
+                    case 118: v.costume_discount_rate = r.GetInt32(); break;
+                    case 119: v.skillImbueSaleBuff = SkillImbueSaleBuffInfo.JsonRead(ref r, a); break;
+                    case 120: v.GuildTreasureHunter_DoneCnt = r.GetInt32(); break;
+                    case 121: v.bOpenTournament = r.GetBoolean(); break;
+                    case 122: v.remainsec_OpenRound = r.GetInt32(); break;
+                    case 123: Jc.ReadEnum(ref r, out v.state); break;
+                    case 124: v.growthcash2takeinfo = GrowthCashPackageRewardTakeState.JsonRead(ref r, a); break;
+                    case 125: v.iOSReviewMode = r.GetBoolean(); break;
+                    case 126: v.pointlist = Jc.ReadList(ref r, a, RuneEvolutionAssistantPointDesc.JsonRead); break;
+                    case 127: v.TB_maxCount = r.GetInt32(); break;
+                    case 128: v.TB_reglist = Jc.ReadList(ref r, a, HeroTeamBuffDesc.JsonRead); break;
+                    case 129: v.TB_achievementuidx = Jc.ReadLongs(ref r); break;
+                    case 130: v.bGrowthRoomNew = r.GetBoolean(); break;
+                    case 131: v.growthRoom_herolist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 132: v.bShopDailyBuyLimit = r.GetBoolean(); break;
+                    case 133: v.sdbl_RemainTimeSec = r.GetInt32(); break;
+                    case 134: v.plimitlist = Jc.ReadList(ref r, a, ProtocolDailyActiveLimitContext.JsonRead); break;
+                    case 135: v.bGuest = r.GetBoolean(); break;
+                    case 136: v.LimitGuestUserState = r.GetInt32(); break;
+                    case 137: v.TarneloAuth = r.GetInt32(); break;
+                    case 138: v.defenseTeam = Jc.ReadIntMap(ref r, a, OccupationInternalTeam.JsonRead); break;
+                    case 139: v.bOccupationReward = r.GetBoolean(); break;
+                    case 140: v.advertisinginfo = AdvertisingVideoDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0012\"curPlayerLevelInfo\":\u0009\"primeInfo\":\u0007\"finance\":\u000d\"td_firestatus\":\u000c\"td_icestatus\":\u000f\"td_foreststatus\":\u000e\"td_lightstatus\":\u000d\"td_darkstatus\":\u000c\"tower_status\":\u0010\"beforedifficulty\":\u000a\"beforerank\":\u0009\"gr_status\":\u000d\"arena_finance\":\u000e\"playerbufflist\":\u0006\"bFirst\":\u000f\"heroMaxCapacity\":\u0006\"heroes\":\u0014\"lockedHeromanidxList\":\u000f\"runeMaxCapacity\":\u0005\"runes\":\u0005\"teams\":\u000f\"itemMaxCapacity\":\u0005\"items\":\u000d\"bThanksClover\":\u000f\"thanksCloverCnt\":\u0010\"addThanksClovers\":\u000c\"usingTeamIdx\":\u000d\"chatserver_ip\":\u000f\"chatserver_port\":\u000c\"newHCBookCnt\":\u0010\"newMissionReward\":\u0013\"newMRNMissionReward\":\u0019\"newChallengeMissionReward\":\u0010\"newAcheiveReward\":\u0015\"newGuildMissionReward\":\u000a\"newFriends\":\u0014\"progressFestivalList\":\u0008\"prevRank\":\u000a\"arenaGrade\":\u000a\"bJoinGuild\":\u0009\"guildInfo\":\u0011\"bRecentGuildEvent\":\u000e\"guildeventInfo\":\u0016\"activatedguildbuffList\":\u000f\"newCheckinGuild\":\u0011\"bOpenEventDungeon\":\u0012\"alwaysEventDungeon\":\u000e\"bOpenEventShop\":\u000f\"alwaysEventShop\":\u0014\"bOpenEventSummonShop\":\u000c\"emevtidxlist\":\u0014\"bOpenEventAttendance\":\u0013\"bNewEventAttendance\":\u0019\"bNewEventAttendanceReward\":\u001b\"bOpenNewUserAttendanceEvent\":\u001a\"bNewNewUserAttendanceEvent\":\u0020\"bNewNewUserAttendanceEventReward\":\u0008\"nuaeInfo\":\u0011\"bLevelAchievement\":\u000c\"bMonthOfHero\":\u000f\"monthOfHeroInfo\":\u000d\"subsysConList\":\u000e\"premiumcabinet\":\u0011\"newpremiumcabinet\":\u000d\"bEventMission\":\u0010\"newuserQuestList\":\u000e\"questboardList\":\u0014\"challengemissionList\":\u000d\"bNewUserQuest\":\u0008\"nuqeInfo\":\u000e\"nextbuykeyinfo\":\u0010\"nextbuysweepinfo\":\u0015\"nextbuyraidticketinfo\":\u000f\"nextbuyinfolist\":\u001a\"personlVendor_cooltimesecs\":\u001a\"personlVendor_refreshcount\":\u0019\"bNewPersonalVendorProduct\":\u001b\"personlVendor2_cooltimesecs\":\u001b\"personlVendor2_refreshcount\":\u001a\"bNewPersonalVendor2Product\":\u0014\"bOpenPersonalVendor2\":\u0013\"bFreeChangeNickname\":\u000e\"newEvtMiReward\":\u000e\"bFirstPurchase\":\u000f\"FinanceItemlist\":\u0008\"steplist\":\u0010\"heroMaterialList\":\u0011\"CraftMaterialList\":\u000a\"bFusionEvt\":\u000c\"rt_FusionEvt\":\u0016\"ConsumeItemCabinetList\":\u0010\"BlessedSanctuary\":\u000b\"Exploration\":\u0008\"Relation\":\u000e\"PickHeroSelect\":\u0008\"freelist\":\u000c\"herofreelist\":\u000d\"EquipcCafting\":\u000d\"luckyDiceDesc\":\u000e\"bRewardMessage\":\u000a\"serverTime\":\u000c\"disfestivals\":\u000c\"GiftBoxState\":\u000b\"costumeList\":\u0015\"nCostumeShop_Products\":\u0017\"nCostumeShop_NewProduct\":\u0005\"bNext\":\u0009\"rNextTime\":\u000e\"petMaxCapacity\":\u0007\"petList\":\u0013\"lockedPetManidxList\":\u0012\"growthcashtakeinfo\":\u0011\"shop_mileagePoint\":\u000b\"marnipPoint\":\u0009\"dokistate\":\u000d\"unvisiblelist\":\u0003\"mcd\":\u0006\"newmcd\":\u0015\"costume_discount_rate\":\u0012\"skillImbueSaleBuff\":\u001b\"GuildTreasureHunter_DoneCnt\":\u000f\"bOpenTournament\":\u0013\"remainsec_OpenRound\":\u0005\"state\":\u0013\"growthcash2takeinfo\":\u000d\"iOSReviewMode\":\u0009\"pointlist\":\u000b\"TB_maxCount\":\u000a\"TB_reglist\":\u0012\"TB_achievementuidx\":\u000e\"bGrowthRoomNew\":\u0013\"growthRoom_herolist\":\u0012\"bShopDailyBuyLimit\":\u0012\"sdbl_RemainTimeSec\":\u000a\"plimitlist\":\u0006\"bGuest\":\u0013\"LimitGuestUserState\":\u000b\"TarneloAuth\":\u000b\"defenseTeam\":\u0011\"bOccupationReward\":\u000f\"advertisinginfo\":"u8;
 
         private static void JsonKeep(EnterLobbyResultParameter v)
         {

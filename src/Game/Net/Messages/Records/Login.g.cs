@@ -38,26 +38,23 @@ namespace Game.Net.Messages.Records
 
         internal static AskVoteGameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AskVoteGameRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("mkt"u8)) { r.Read(); v.mkt = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("country"u8)) { r.Read(); v.country = r.GetString()!; continue; }
-                        break;
+                    case 0: v.mkt = r.GetInt32(); break;
+                    case 1: v.country = r.GetString()!; break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"mkt\":\u0007\"country\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(AskVoteGameRequestParameter v)
         {
@@ -94,26 +91,22 @@ namespace Game.Net.Messages.Records
 
         internal static AskVoteGameResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AskVoteGameResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("voteURL"u8)) { r.Read(); v.voteURL = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bCanVote"u8)) { r.Read(); v.bCanVote = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bCanVote = r.GetBoolean(); break;
+                    case 1: v.voteURL = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"bCanVote\":\u0007\"voteURL\":"u8;
 
         private static void JsonKeep(AskVoteGameResultParameter v)
         {
@@ -154,33 +147,25 @@ namespace Game.Net.Messages.Records
 
         internal static ChannelUserDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ChannelUserDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("channelidx"u8)) { r.Read(); v.channelidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("playerLevel"u8)) { r.Read(); v.playerLevel = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.serverid = r.GetInt32(); break;
+                    case 1: v.channelidx = r.GetInt32(); break;
+                    case 2: v.accidx = r.GetInt64(); break;
+                    case 3: v.nickname = r.GetString()!; break;
+                    case 4: v.playerLevel = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"serverid\":\u000a\"channelidx\":\u0006\"accidx\":\u0008\"nickname\":\u000b\"playerLevel\":"u8;
 
         private static void JsonKeep(ChannelUserDesc v)
         {
@@ -214,23 +199,21 @@ namespace Game.Net.Messages.Records
 
         internal static CheckDeviceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckDeviceRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("did"u8)) { r.Read(); v.did = r.GetString()!; continue; }
-                        break;
+                    case 0: v.did = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"did\":"u8;
 
         private static void JsonKeep(CheckDeviceRequestParameter v)
         {
@@ -266,23 +249,21 @@ namespace Game.Net.Messages.Records
 
         internal static CheckDeviceResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckDeviceResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 16:
-                        if (n.SequenceEqual("bExistDIDLinking"u8)) { r.Read(); v.bExistDIDLinking = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bExistUIDLinking"u8)) { r.Read(); v.bExistUIDLinking = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bExistDIDLinking = r.GetBoolean(); break;
+                    case 1: v.bExistUIDLinking = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"bExistDIDLinking\":\u0010\"bExistUIDLinking\":"u8;
     }
 
     /// <summary>Message 400001.</summary>
@@ -326,41 +307,29 @@ namespace Game.Net.Messages.Records
 
         internal static CheckServiceStatusRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckServiceStatusRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("mkt"u8)) { r.Read(); v.mkt = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("osver"u8)) { r.Read(); v.osver = r.GetString()!; continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("osname"u8)) { r.Read(); v.osname = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("version"u8)) { r.Read(); v.version = r.GetString()!; continue; }
-                        if (n.SequenceEqual("country"u8)) { r.Read(); v.country = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("langCode"u8)) { r.Read(); v.langCode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("phoneModel"u8)) { r.Read(); v.phoneModel = r.GetString()!; continue; }
-                        if (n.SequenceEqual("macaddress"u8)) { r.Read(); v.macaddress = r.GetString()!; continue; }
-                        break;
+                    case 0: v.version = r.GetString()!; break;
+                    case 1: v.mkt = r.GetInt32(); break;
+                    case 2: v.langCode = r.GetString()!; break;
+                    case 3: v.country = r.GetString()!; break;
+                    case 4: v.serverid = r.GetInt32(); break;
+                    case 5: v.phoneModel = r.GetString()!; break;
+                    case 6: v.macaddress = r.GetString()!; break;
+                    case 7: v.osname = r.GetString()!; break;
+                    case 8: v.osver = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"version\":\u0003\"mkt\":\u0008\"langCode\":\u0007\"country\":\u0008\"serverid\":\u000a\"phoneModel\":\u000a\"macaddress\":\u0006\"osname\":\u0005\"osver\":"u8;
 
         private static void JsonKeep(CheckServiceStatusRequestParameter v)
         {
@@ -406,32 +375,24 @@ namespace Game.Net.Messages.Records
 
         internal static CheckServiceStatusResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckServiceStatusResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("serverList"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.serverList); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("bAllMaintain"u8)) { r.Read(); v.bAllMaintain = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("AllMaintainInfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.AllMaintainInfo); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("bAllTerminationNotice"u8)) { r.Read(); v.bAllTerminationNotice = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bAllMaintain = r.GetBoolean(); break;
+                    case 1: v.bAllTerminationNotice = r.GetBoolean(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.AllMaintainInfo); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.serverList); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"bAllMaintain\":\u0015\"bAllTerminationNotice\":\u000f\"AllMaintainInfo\":\u000a\"serverList\":"u8;
 
         private static void JsonKeep(CheckServiceStatusResultParameter v)
         {
@@ -483,33 +444,25 @@ namespace Game.Net.Messages.Records
 
         internal static DecisionGeoIPRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DecisionGeoIPRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("mkt"u8)) { r.Read(); v.mkt = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("version"u8)) { r.Read(); v.version = r.GetString()!; continue; }
-                        if (n.SequenceEqual("country"u8)) { r.Read(); v.country = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("langCode"u8)) { r.Read(); v.langCode = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("client_ip"u8)) { r.Read(); v.client_ip = r.GetString()!; continue; }
-                        break;
+                    case 0: v.version = r.GetString()!; break;
+                    case 1: v.mkt = r.GetInt32(); break;
+                    case 2: v.langCode = r.GetString()!; break;
+                    case 3: v.country = r.GetString()!; break;
+                    case 4: v.client_ip = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"version\":\u0003\"mkt\":\u0008\"langCode\":\u0007\"country\":\u0009\"client_ip\":"u8;
 
         private static void JsonKeep(DecisionGeoIPRequestParameter v)
         {
@@ -571,30 +524,24 @@ namespace Game.Net.Messages.Records
 
         internal static DecisionLocalWorldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DecisionLocalWorldRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("mkt"u8)) { r.Read(); v.mkt = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("version"u8)) { r.Read(); v.version = r.GetString()!; continue; }
-                        if (n.SequenceEqual("country"u8)) { r.Read(); v.country = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("langCode"u8)) { r.Read(); v.langCode = r.GetString()!; continue; }
-                        break;
+                    case 0: v.version = r.GetString()!; break;
+                    case 1: v.mkt = r.GetInt32(); break;
+                    case 2: v.langCode = r.GetString()!; break;
+                    case 3: v.country = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"version\":\u0003\"mkt\":\u0008\"langCode\":\u0007\"country\":"u8;
 
         private static void JsonKeep(DecisionLocalWorldRequestParameter v)
         {
@@ -642,41 +589,27 @@ namespace Game.Net.Messages.Records
 
         internal static DecisionLocalWorldResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DecisionLocalWorldResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("cdnurl"u8)) { r.Read(); v.cdnurl = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bNotice"u8)) { r.Read(); v.bNotice = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("login_ip"u8)) { r.Read(); v.login_ip = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("updateURL"u8)) { r.Read(); v.updateURL = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("login_port"u8)) { r.Read(); v.login_port = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bNeedUpdate"u8)) { r.Read(); v.bNeedUpdate = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("absProgramList"u8)) { r.Read(); v.absProgramList = Jc.ReadStrings(ref r); continue; }
-                        break;
+                    case 0: v.login_ip = r.GetString()!; break;
+                    case 1: v.login_port = r.GetInt32(); break;
+                    case 2: v.cdnurl = r.GetString()!; break;
+                    case 3: v.bNeedUpdate = r.GetBoolean(); break;
+                    case 4: v.updateURL = r.GetString()!; break;
+                    case 5: v.absProgramList = Jc.ReadStrings(ref r); break;
+                    case 6: v.bNotice = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"login_ip\":\u000a\"login_port\":\u0006\"cdnurl\":\u000b\"bNeedUpdate\":\u0009\"updateURL\":\u000e\"absProgramList\":\u0007\"bNotice\":"u8;
 
         private static void JsonKeep(DecisionLocalWorldResultParameter v)
         {
@@ -745,59 +678,37 @@ namespace Game.Net.Messages.Records
 
         internal static GameLogInRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GameLogInRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("did"u8)) { r.Read(); v.did = r.GetString()!; continue; }
-                        if (n.SequenceEqual("mkt"u8)) { r.Read(); v.mkt = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("guid"u8)) { r.Read(); v.guid = r.GetString()!; continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("osver"u8)) { r.Read(); v.osver = r.GetString()!; continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("osname"u8)) { r.Read(); v.osname = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("version"u8)) { r.Read(); v.version = r.GetString()!; continue; }
-                        if (n.SequenceEqual("country"u8)) { r.Read(); v.country = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("langCode"u8)) { r.Read(); v.langCode = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("pushToken"u8)) { r.Read(); v.pushToken = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("phoneModel"u8)) { r.Read(); v.phoneModel = r.GetString()!; continue; }
-                        if (n.SequenceEqual("macaddress"u8)) { r.Read(); v.macaddress = r.GetString()!; continue; }
-                        if (n.SequenceEqual("channelidx"u8)) { r.Read(); v.channelidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("sessionkey"u8)) { r.Read(); v.sessionkey = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("firebaseuid"u8)) { r.Read(); v.firebaseuid = r.GetString()!; continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("firebasetoken"u8)) { r.Read(); v.firebasetoken = r.GetString()!; continue; }
-                        if (n.SequenceEqual("game_language"u8)) { r.Read(); v.game_language = r.GetString()!; continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("usercontrycode"u8)) { r.Read(); v.usercontrycode = r.GetString()!; continue; }
-                        break;
+                    case 0: v.firebasetoken = r.GetString()!; break;
+                    case 1: v.firebaseuid = r.GetString()!; break;
+                    case 2: v.did = r.GetString()!; break;
+                    case 3: v.guid = r.GetString()!; break;
+                    case 4: v.version = r.GetString()!; break;
+                    case 5: v.pushToken = r.GetString()!; break;
+                    case 6: v.mkt = r.GetInt32(); break;
+                    case 7: v.phoneModel = r.GetString()!; break;
+                    case 8: v.macaddress = r.GetString()!; break;
+                    case 9: v.osname = r.GetString()!; break;
+                    case 10: v.osver = r.GetString()!; break;
+                    case 11: v.langCode = r.GetString()!; break;
+                    case 12: v.country = r.GetString()!; break;
+                    case 13: v.game_language = r.GetString()!; break;
+                    case 14: v.usercontrycode = r.GetString()!; break;
+                    case 15: v.channelidx = r.GetInt32(); break;
+                    case 16: v.sessionkey = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"firebasetoken\":\u000b\"firebaseuid\":\u0003\"did\":\u0004\"guid\":\u0007\"version\":\u0009\"pushToken\":\u0003\"mkt\":\u000a\"phoneModel\":\u000a\"macaddress\":\u0006\"osname\":\u0005\"osver\":\u0008\"langCode\":\u0007\"country\":\u000d\"game_language\":\u000e\"usercontrycode\":\u000a\"channelidx\":\u000a\"sessionkey\":"u8;
 
         private static void JsonKeep(GameLogInRequestParameter v)
         {
@@ -871,54 +782,34 @@ namespace Game.Net.Messages.Records
 
         internal static GameLogInResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GameLogInResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("pid"u8)) { r.Read(); v.pid = r.GetInt64(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("ctoken"u8)) { r.Read(); v.ctoken = r.GetString()!; continue; }
-                        if (n.SequenceEqual("gstate"u8)) { r.Read(); v.gstate = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("bMaintain"u8)) { r.Read(); v.bMaintain = r.GetBoolean(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("channelidx"u8)) { r.Read(); v.channelidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("realcountry"u8)) { r.Read(); v.realcountry = r.GetString()!; continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("maintainInfo"u8)) { r.Read(); v.maintainInfo = GameLogInResultParameter.MaintainDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("tutoriallist"u8)) { r.Read(); v.tutoriallist = Jc.ReadList(ref r, a, TutorialStatusDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("rejectCreate"u8)) { r.Read(); v.rejectCreate = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bPopupNotice"u8)) { r.Read(); v.bPopupNotice = r.GetBoolean(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("gameserver_ip"u8)) { r.Read(); v.gameserver_ip = r.GetString()!; continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("gameserver_port"u8)) { r.Read(); v.gameserver_port = r.GetInt32(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("LimitGuestUserState"u8)) { r.Read(); v.LimitGuestUserState = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bMaintain = r.GetBoolean(); break;
+                    case 1: v.maintainInfo = GameLogInResultParameter.MaintainDesc.JsonRead(ref r, a); break;
+                    case 2: v.ctoken = r.GetString()!; break;
+                    case 3: v.pid = r.GetInt64(); break;
+                    case 4: v.gstate = r.GetInt32(); break;
+                    case 5: v.gameserver_ip = r.GetString()!; break;
+                    case 6: v.gameserver_port = r.GetInt32(); break;
+                    case 7: v.tutoriallist = Jc.ReadList(ref r, a, TutorialStatusDesc.JsonRead); break;
+                    case 8: v.nickname = r.GetString()!; break;
+                    case 9: v.rejectCreate = r.GetBoolean(); break;
+                    case 10: v.LimitGuestUserState = r.GetInt32(); break;
+                    case 11: v.realcountry = r.GetString()!; break;
+                    case 12: v.bPopupNotice = r.GetBoolean(); break;
+                    case 13: v.channelidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"bMaintain\":\u000c\"maintainInfo\":\u0006\"ctoken\":\u0003\"pid\":\u0006\"gstate\":\u000d\"gameserver_ip\":\u000f\"gameserver_port\":\u000c\"tutoriallist\":\u0008\"nickname\":\u000c\"rejectCreate\":\u0013\"LimitGuestUserState\":\u000b\"realcountry\":\u000c\"bPopupNotice\":\u000a\"channelidx\":"u8;
 
         private static void JsonKeep(GameLogInResultParameter v)
         {
@@ -959,28 +850,22 @@ namespace Game.Net.Messages.Records
 
             internal static MaintainDesc JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new MaintainDesc();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 3:
-                            if (n.SequenceEqual("end"u8)) { r.Read(); v.end = r.GetDateTime(); continue; }
-                            break;
-                        case 5:
-                            if (n.SequenceEqual("start"u8)) { r.Read(); v.start = r.GetDateTime(); continue; }
-                            break;
-                        case 14:
-                            if (n.SequenceEqual("remainTimeSecs"u8)) { r.Read(); v.remainTimeSecs = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.start = r.GetDateTime(); break;
+                        case 1: v.end = r.GetDateTime(); break;
+                        case 2: v.remainTimeSecs = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0005\"start\":\u0003\"end\":\u000e\"remainTimeSecs\":"u8;
         }
     }
 
@@ -1015,30 +900,24 @@ namespace Game.Net.Messages.Records
 
         internal static GetAdditionServerInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetAdditionServerInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("mkt"u8)) { r.Read(); v.mkt = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("version"u8)) { r.Read(); v.version = r.GetString()!; continue; }
-                        if (n.SequenceEqual("country"u8)) { r.Read(); v.country = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("langCode"u8)) { r.Read(); v.langCode = r.GetString()!; continue; }
-                        break;
+                    case 0: v.version = r.GetString()!; break;
+                    case 1: v.mkt = r.GetInt32(); break;
+                    case 2: v.langCode = r.GetString()!; break;
+                    case 3: v.country = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"version\":\u0003\"mkt\":\u0008\"langCode\":\u0007\"country\":"u8;
 
         private static void JsonKeep(GetAdditionServerInfoRequestParameter v)
         {
@@ -1097,30 +976,25 @@ namespace Game.Net.Messages.Records
 
         internal static GetCustomTokenRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetCustomTokenRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("Salt"u8)) { r.Read(); v.Salt = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("Timestamp"u8)) { r.Read(); v.Timestamp = r.GetUInt64(); continue; }
-                        if (n.SequenceEqual("Signature"u8)) { r.Read(); v.Signature = r.GetString()!; continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("PublicKeyUrl"u8)) { r.Read(); v.PublicKeyUrl = r.GetString()!; continue; }
-                        break;
+                    case 0: v.PublicKeyUrl = r.GetString()!; break;
+                    case 1: v.Timestamp = r.GetUInt64(); break;
+                    case 2: v.Salt = r.GetString()!; break;
+                    case 3: v.Signature = r.GetString()!; break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"PublicKeyUrl\":\u0009\"Timestamp\":\u0004\"Salt\":\u0009\"Signature\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetCustomTokenRequestParameter v)
         {
@@ -1157,23 +1031,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetCustomTokenResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetCustomTokenResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("customtoken"u8)) { r.Read(); v.customtoken = r.GetString()!; continue; }
-                        break;
+                    case 0: v.customtoken = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"customtoken\":"u8;
 
         private static void JsonKeep(GetCustomTokenResultParameter v)
         {
@@ -1215,35 +1087,25 @@ namespace Game.Net.Messages.Records
 
         internal static GetServerChannelInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetServerChannelInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("did"u8)) { r.Read(); v.did = r.GetString()!; continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("guid"u8)) { r.Read(); v.guid = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("firebaseuid"u8)) { r.Read(); v.firebaseuid = r.GetString()!; continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("firebasetoken"u8)) { r.Read(); v.firebasetoken = r.GetString()!; continue; }
-                        break;
+                    case 0: v.serverid = r.GetInt32(); break;
+                    case 1: v.firebasetoken = r.GetString()!; break;
+                    case 2: v.firebaseuid = r.GetString()!; break;
+                    case 3: v.did = r.GetString()!; break;
+                    case 4: v.guid = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"serverid\":\u000d\"firebasetoken\":\u000b\"firebaseuid\":\u0003\"did\":\u0004\"guid\":"u8;
 
         private static void JsonKeep(GetServerChannelInfoRequestParameter v)
         {
@@ -1284,29 +1146,23 @@ namespace Game.Net.Messages.Records
 
         internal static GetServerChannelInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetServerChannelInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("ChannelList"u8)) { r.Read(); v.ChannelList = Jc.ReadList(ref r, a, ServerChannelDesc.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("ChannelUserList"u8)) { r.Read(); v.ChannelUserList = Jc.ReadList(ref r, a, ChannelUserDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.serverid = r.GetInt32(); break;
+                    case 1: v.ChannelList = Jc.ReadList(ref r, a, ServerChannelDesc.JsonRead); break;
+                    case 2: v.ChannelUserList = Jc.ReadList(ref r, a, ChannelUserDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"serverid\":\u000b\"ChannelList\":\u000f\"ChannelUserList\":"u8;
 
         private static void JsonKeep(GetServerChannelInfoResultParameter v)
         {
@@ -1353,37 +1209,27 @@ namespace Game.Net.Messages.Records
 
         internal static GetServiceInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetServiceInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("mkt"u8)) { r.Read(); v.mkt = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("version"u8)) { r.Read(); v.version = r.GetString()!; continue; }
-                        if (n.SequenceEqual("country"u8)) { r.Read(); v.country = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("langCode"u8)) { r.Read(); v.langCode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("client_ip"u8)) { r.Read(); v.client_ip = r.GetString()!; continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("select_worldid"u8)) { r.Read(); v.select_worldid = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.version = r.GetString()!; break;
+                    case 1: v.mkt = r.GetInt32(); break;
+                    case 2: v.langCode = r.GetString()!; break;
+                    case 3: v.country = r.GetString()!; break;
+                    case 4: v.serverid = r.GetInt32(); break;
+                    case 5: v.client_ip = r.GetString()!; break;
+                    case 6: v.select_worldid = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"version\":\u0003\"mkt\":\u0008\"langCode\":\u0007\"country\":\u0008\"serverid\":\u0009\"client_ip\":\u000e\"select_worldid\":"u8;
 
         private static void JsonKeep(GetServiceInfoRequestParameter v)
         {
@@ -1452,35 +1298,27 @@ namespace Game.Net.Messages.Records
 
         internal static GuestLogInRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuestLogInRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("did"u8)) { r.Read(); v.did = r.GetString()!; continue; }
-                        if (n.SequenceEqual("mkt"u8)) { r.Read(); v.mkt = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("guid"u8)) { r.Read(); v.guid = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("guestid"u8)) { r.Read(); v.guestid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("version"u8)) { r.Read(); v.version = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("gameindex"u8)) { r.Read(); v.gameindex = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("pushToken"u8)) { r.Read(); v.pushToken = r.GetString()!; continue; }
-                        break;
+                    case 0: v.did = r.GetString()!; break;
+                    case 1: v.guestid = r.GetString()!; break;
+                    case 2: v.gameindex = r.GetInt32(); break;
+                    case 3: v.guid = r.GetString()!; break;
+                    case 4: v.version = r.GetString()!; break;
+                    case 5: v.pushToken = r.GetString()!; break;
+                    case 6: v.mkt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"did\":\u0007\"guestid\":\u0009\"gameindex\":\u0004\"guid\":\u0007\"version\":\u0009\"pushToken\":\u0003\"mkt\":"u8;
 
         private static void JsonKeep(GuestLogInRequestParameter v)
         {
@@ -1526,33 +1364,25 @@ namespace Game.Net.Messages.Records
 
         internal static GuestLogInResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuestLogInResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("pid"u8)) { r.Read(); v.pid = r.GetInt64(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("ctoken"u8)) { r.Read(); v.ctoken = r.GetString()!; continue; }
-                        if (n.SequenceEqual("gstate"u8)) { r.Read(); v.gstate = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("gameserver_ip"u8)) { r.Read(); v.gameserver_ip = r.GetString()!; continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("gameserver_port"u8)) { r.Read(); v.gameserver_port = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.ctoken = r.GetString()!; break;
+                    case 1: v.pid = r.GetInt64(); break;
+                    case 2: v.gstate = r.GetInt32(); break;
+                    case 3: v.gameserver_ip = r.GetString()!; break;
+                    case 4: v.gameserver_port = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0003\"pid\":\u0006\"gstate\":\u000d\"gameserver_ip\":\u000f\"gameserver_port\":"u8;
 
         private static void JsonKeep(GuestLogInResultParameter v)
         {
@@ -1593,30 +1423,24 @@ namespace Game.Net.Messages.Records
 
         internal static GuestTransCheckBindRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuestTransCheckBindRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("uid"u8)) { r.Read(); v.uid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("did"u8)) { r.Read(); v.did = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("guestid"u8)) { r.Read(); v.guestid = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("gameindex"u8)) { r.Read(); v.gameindex = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.uid = r.GetString()!; break;
+                    case 1: v.did = r.GetString()!; break;
+                    case 2: v.guestid = r.GetString()!; break;
+                    case 3: v.gameindex = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"uid\":\u0003\"did\":\u0007\"guestid\":\u0009\"gameindex\":"u8;
 
         private static void JsonKeep(GuestTransCheckBindRequestParameter v)
         {
@@ -1654,26 +1478,22 @@ namespace Game.Net.Messages.Records
 
         internal static GuestTransCheckBindResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuestTransCheckBindResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("hubid"u8)) { r.Read(); v.hubid = r.GetString()!; continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("bExistHubUID"u8)) { r.Read(); v.bExistHubUID = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.hubid = r.GetString()!; break;
+                    case 1: v.bExistHubUID = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"hubid\":\u000c\"bExistHubUID\":"u8;
 
         private static void JsonKeep(GuestTransCheckBindResultParameter v)
         {
@@ -1717,36 +1537,26 @@ namespace Game.Net.Messages.Records
 
         internal static GuestTransitionAcceptRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuestTransitionAcceptRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("uid"u8)) { r.Read(); v.uid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("did"u8)) { r.Read(); v.did = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("guestid"u8)) { r.Read(); v.guestid = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("gameindex"u8)) { r.Read(); v.gameindex = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bUsePreData"u8)) { r.Read(); v.bUsePreData = r.GetBoolean(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("bExistHubUID"u8)) { r.Read(); v.bExistHubUID = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.uid = r.GetString()!; break;
+                    case 1: v.did = r.GetString()!; break;
+                    case 2: v.guestid = r.GetString()!; break;
+                    case 3: v.gameindex = r.GetInt32(); break;
+                    case 4: v.bExistHubUID = r.GetBoolean(); break;
+                    case 5: v.bUsePreData = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"uid\":\u0003\"did\":\u0007\"guestid\":\u0009\"gameindex\":\u000c\"bExistHubUID\":\u000b\"bUsePreData\":"u8;
 
         private static void JsonKeep(GuestTransitionAcceptRequestParameter v)
         {
@@ -1780,13 +1590,9 @@ namespace Game.Net.Messages.Records
 
         internal static GuestTransitionAcceptResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuestTransitionAcceptResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -1830,38 +1636,28 @@ namespace Game.Net.Messages.Records
 
         internal static LegalLogInRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LegalLogInRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("uid"u8)) { r.Read(); v.uid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("did"u8)) { r.Read(); v.did = r.GetString()!; continue; }
-                        if (n.SequenceEqual("mkt"u8)) { r.Read(); v.mkt = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("guid"u8)) { r.Read(); v.guid = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("version"u8)) { r.Read(); v.version = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("gameindex"u8)) { r.Read(); v.gameindex = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("pushToken"u8)) { r.Read(); v.pushToken = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("sessionkey"u8)) { r.Read(); v.sessionkey = r.GetString()!; continue; }
-                        break;
+                    case 0: v.uid = r.GetString()!; break;
+                    case 1: v.did = r.GetString()!; break;
+                    case 2: v.sessionkey = r.GetString()!; break;
+                    case 3: v.gameindex = r.GetInt32(); break;
+                    case 4: v.guid = r.GetString()!; break;
+                    case 5: v.version = r.GetString()!; break;
+                    case 6: v.pushToken = r.GetString()!; break;
+                    case 7: v.mkt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"uid\":\u0003\"did\":\u000a\"sessionkey\":\u0009\"gameindex\":\u0004\"guid\":\u0007\"version\":\u0009\"pushToken\":\u0003\"mkt\":"u8;
 
         private static void JsonKeep(LegalLogInRequestParameter v)
         {
@@ -1908,33 +1704,25 @@ namespace Game.Net.Messages.Records
 
         internal static LegalLogInResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LegalLogInResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("pid"u8)) { r.Read(); v.pid = r.GetInt64(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("ctoken"u8)) { r.Read(); v.ctoken = r.GetString()!; continue; }
-                        if (n.SequenceEqual("gstate"u8)) { r.Read(); v.gstate = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("gameserver_ip"u8)) { r.Read(); v.gameserver_ip = r.GetString()!; continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("gameserver_port"u8)) { r.Read(); v.gameserver_port = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.ctoken = r.GetString()!; break;
+                    case 1: v.pid = r.GetInt64(); break;
+                    case 2: v.gstate = r.GetInt32(); break;
+                    case 3: v.gameserver_ip = r.GetString()!; break;
+                    case 4: v.gameserver_port = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0003\"pid\":\u0006\"gstate\":\u000d\"gameserver_ip\":\u000f\"gameserver_port\":"u8;
 
         private static void JsonKeep(LegalLogInResultParameter v)
         {
@@ -1980,37 +1768,27 @@ namespace Game.Net.Messages.Records
 
         internal static LogInRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LogInRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("uid"u8)) { r.Read(); v.uid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("pwd"u8)) { r.Read(); v.pwd = r.GetString()!; continue; }
-                        if (n.SequenceEqual("mkt"u8)) { r.Read(); v.mkt = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("udid"u8)) { r.Read(); v.udid = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("version"u8)) { r.Read(); v.version = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("pushToken"u8)) { r.Read(); v.pushToken = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("profileurl"u8)) { r.Read(); v.profileurl = r.GetString()!; continue; }
-                        break;
+                    case 0: v.uid = r.GetString()!; break;
+                    case 1: v.pwd = r.GetString()!; break;
+                    case 2: v.version = r.GetString()!; break;
+                    case 3: v.pushToken = r.GetString()!; break;
+                    case 4: v.udid = r.GetString()!; break;
+                    case 5: v.profileurl = r.GetString()!; break;
+                    case 6: v.mkt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"uid\":\u0003\"pwd\":\u0007\"version\":\u0009\"pushToken\":\u0004\"udid\":\u000a\"profileurl\":\u0003\"mkt\":"u8;
 
         private static void JsonKeep(LogInRequestParameter v)
         {
@@ -2056,33 +1834,25 @@ namespace Game.Net.Messages.Records
 
         internal static LogInResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LogInResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("pid"u8)) { r.Read(); v.pid = r.GetInt64(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("ctoken"u8)) { r.Read(); v.ctoken = r.GetString()!; continue; }
-                        if (n.SequenceEqual("gstate"u8)) { r.Read(); v.gstate = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("gameserver_ip"u8)) { r.Read(); v.gameserver_ip = r.GetString()!; continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("gameserver_port"u8)) { r.Read(); v.gameserver_port = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.ctoken = r.GetString()!; break;
+                    case 1: v.pid = r.GetInt64(); break;
+                    case 2: v.gstate = r.GetInt32(); break;
+                    case 3: v.gameserver_ip = r.GetString()!; break;
+                    case 4: v.gameserver_port = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0003\"pid\":\u0006\"gstate\":\u000d\"gameserver_ip\":\u000f\"gameserver_port\":"u8;
 
         private static void JsonKeep(LogInResultParameter v)
         {
@@ -2125,33 +1895,25 @@ namespace Game.Net.Messages.Records
 
         internal static MVTSkein_TransAcceptRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MVTSkein_TransAcceptRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("did"u8)) { r.Read(); v.did = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("change_vid"u8)) { r.Read(); v.change_vid = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("current_vid"u8)) { r.Read(); v.current_vid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("bUsePreData"u8)) { r.Read(); v.bUsePreData = r.GetBoolean(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("bExistHubUID"u8)) { r.Read(); v.bExistHubUID = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.did = r.GetString()!; break;
+                    case 1: v.current_vid = r.GetString()!; break;
+                    case 2: v.change_vid = r.GetString()!; break;
+                    case 3: v.bExistHubUID = r.GetBoolean(); break;
+                    case 4: v.bUsePreData = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"did\":\u000b\"current_vid\":\u000a\"change_vid\":\u000c\"bExistHubUID\":\u000b\"bUsePreData\":"u8;
 
         private static void JsonKeep(MVTSkein_TransAcceptRequestParameter v)
         {
@@ -2187,22 +1949,20 @@ namespace Game.Net.Messages.Records
 
         internal static MVTSkein_TransAcceptResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MVTSkein_TransAcceptResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":"u8;
     }
 
     /// <summary>Message 110003.</summary>
@@ -2234,29 +1994,23 @@ namespace Game.Net.Messages.Records
 
         internal static MVTSkein_TransCheckRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MVTSkein_TransCheckRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("did"u8)) { r.Read(); v.did = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("change_vid"u8)) { r.Read(); v.change_vid = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("current_vid"u8)) { r.Read(); v.current_vid = r.GetString()!; continue; }
-                        break;
+                    case 0: v.did = r.GetString()!; break;
+                    case 1: v.current_vid = r.GetString()!; break;
+                    case 2: v.change_vid = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"did\":\u000b\"current_vid\":\u000a\"change_vid\":"u8;
 
         private static void JsonKeep(MVTSkein_TransCheckRequestParameter v)
         {
@@ -2296,29 +2050,23 @@ namespace Game.Net.Messages.Records
 
         internal static MVTSkein_TransCheckResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MVTSkein_TransCheckResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("changeInfo"u8)) { r.Read(); v.changeInfo = MVTSkein_TransCheckResultParameter.AccountOverview.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("currentInfo"u8)) { r.Read(); v.currentInfo = MVTSkein_TransCheckResultParameter.AccountOverview.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("bExistHubUID"u8)) { r.Read(); v.bExistHubUID = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bExistHubUID = r.GetBoolean(); break;
+                    case 1: v.currentInfo = MVTSkein_TransCheckResultParameter.AccountOverview.JsonRead(ref r, a); break;
+                    case 2: v.changeInfo = MVTSkein_TransCheckResultParameter.AccountOverview.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"bExistHubUID\":\u000b\"currentInfo\":\u000a\"changeInfo\":"u8;
 
         private static void JsonKeep(MVTSkein_TransCheckResultParameter v)
         {
@@ -2355,27 +2103,23 @@ namespace Game.Net.Messages.Records
 
             internal static AccountOverview JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new AccountOverview();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 3:
-                            if (n.SequenceEqual("vid"u8)) { r.Read(); v.vid = r.GetString()!; continue; }
-                            if (n.SequenceEqual("plv"u8)) { r.Read(); v.plv = r.GetInt32(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                            break;
+                        case 0: v.vid = r.GetString()!; break;
+                        case 1: v.nickname = r.GetString()!; break;
+                        case 2: v.plv = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0003\"vid\":\u0008\"nickname\":\u0003\"plv\":"u8;
 
             private static void JsonKeep(AccountOverview v)
             {
@@ -2421,38 +2165,26 @@ namespace Game.Net.Messages.Records
 
         internal static SelectAccountRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SelectAccountRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("did"u8)) { r.Read(); v.did = r.GetString()!; continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("guid"u8)) { r.Read(); v.guid = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("channelidx"u8)) { r.Read(); v.channelidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("firebaseuid"u8)) { r.Read(); v.firebaseuid = r.GetString()!; continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("selectAccidx"u8)) { r.Read(); v.selectAccidx = r.GetInt64(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("firebasetoken"u8)) { r.Read(); v.firebasetoken = r.GetString()!; continue; }
-                        break;
+                    case 0: v.did = r.GetString()!; break;
+                    case 1: v.guid = r.GetString()!; break;
+                    case 2: v.firebasetoken = r.GetString()!; break;
+                    case 3: v.firebaseuid = r.GetString()!; break;
+                    case 4: v.channelidx = r.GetInt32(); break;
+                    case 5: v.selectAccidx = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"did\":\u0004\"guid\":\u000d\"firebasetoken\":\u000b\"firebaseuid\":\u000a\"channelidx\":\u000c\"selectAccidx\":"u8;
 
         private static void JsonKeep(SelectAccountRequestParameter v)
         {
@@ -2491,25 +2223,21 @@ namespace Game.Net.Messages.Records
 
         internal static SelectAccountResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SelectAccountResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("channelidx"u8)) { r.Read(); v.channelidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("selectedAccidx"u8)) { r.Read(); v.selectedAccidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.channelidx = r.GetInt32(); break;
+                    case 1: v.selectedAccidx = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"channelidx\":\u000e\"selectedAccidx\":"u8;
     }
 
     public partial class ServerChannelDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2546,33 +2274,25 @@ namespace Game.Net.Messages.Records
 
         internal static ServerChannelDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ServerChannelDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.state); continue; }
-                        if (n.SequenceEqual("bOpen"u8)) { r.Read(); v.bOpen = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("channelidx"u8)) { r.Read(); v.channelidx = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("curusercount"u8)) { r.Read(); v.curusercount = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxusercount"u8)) { r.Read(); v.maxusercount = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.serverid = r.GetInt32(); break;
+                    case 1: v.channelidx = r.GetInt32(); break;
+                    case 2: v.curusercount = r.GetInt32(); break;
+                    case 3: v.maxusercount = r.GetInt32(); break;
+                    case 4: Jc.ReadEnum(ref r, out v.state); break;
+                    case 5: v.bOpen = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"serverid\":\u000a\"channelidx\":\u000c\"curusercount\":\u000c\"maxusercount\":\u0005\"state\":\u0005\"bOpen\":"u8;
     }
 
     /// <summary>Message 110011.</summary>
@@ -2599,16 +2319,21 @@ namespace Game.Net.Messages.Records
 
         internal static VoteGameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new VoteGameRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(VoteGameRequestParameter v)
         {
@@ -2640,13 +2365,9 @@ namespace Game.Net.Messages.Records
 
         internal static VoteGameResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new VoteGameResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }

@@ -43,33 +43,25 @@ namespace Game.Net.Messages.Records
 
         internal static CheckDailyConnectRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckDailyConnectRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("mkt"u8)) { r.Read(); v.mkt = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("ctoken"u8)) { r.Read(); v.ctoken = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("version"u8)) { r.Read(); v.version = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("sessionKey"u8)) { r.Read(); v.sessionKey = r.GetString()!; continue; }
-                        if (n.SequenceEqual("channelidx"u8)) { r.Read(); v.channelidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.ctoken = r.GetString()!; break;
+                    case 1: v.version = r.GetString()!; break;
+                    case 2: v.sessionKey = r.GetString()!; break;
+                    case 3: v.mkt = r.GetInt32(); break;
+                    case 4: v.channelidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u000a\"sessionKey\":\u0003\"mkt\":\u000a\"channelidx\":"u8;
 
         private static void JsonKeep(CheckDailyConnectRequestParameter v)
         {
@@ -113,33 +105,25 @@ namespace Game.Net.Messages.Records
 
         internal static CheckDailyConnectResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckDailyConnectResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("DailyInfo"u8)) { r.Read(); v.DailyInfo = DailyConnectRewardInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bCheckDaily"u8)) { r.Read(); v.bCheckDaily = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("NewUserInfo"u8)) { r.Read(); v.NewUserInfo = NewUserRewardInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("ComeBackInfo"u8)) { r.Read(); v.ComeBackInfo = ComeBackUserRewardInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bCheckDaily = r.GetBoolean(); break;
+                    case 1: v.DailyInfo = DailyConnectRewardInfo.JsonRead(ref r, a); break;
+                    case 2: v.ComeBackInfo = ComeBackUserRewardInfo.JsonRead(ref r, a); break;
+                    case 3: v.NewUserInfo = NewUserRewardInfo.JsonRead(ref r, a); break;
+                    case 4: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"bCheckDaily\":\u0009\"DailyInfo\":\u000c\"ComeBackInfo\":\u000b\"NewUserInfo\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(CheckDailyConnectResultParameter v)
         {
@@ -180,30 +164,24 @@ namespace Game.Net.Messages.Records
 
         internal static ComeBackUserRewardDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ComeBackUserRewardDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("cnt"u8)) { r.Read(); v.cnt = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("csvidx"u8)) { r.Read(); v.csvidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("iconname"u8)) { r.Read(); v.iconname = r.GetString()!; continue; }
-                        break;
+                    case 0: v.cnt = r.GetInt32(); break;
+                    case 1: v.csvidx = r.GetInt32(); break;
+                    case 2: v.iconname = r.GetString()!; break;
+                    case 3: v.reward = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"cnt\":\u0006\"csvidx\":\u0008\"iconname\":\u0006\"reward\":"u8;
 
         private static void JsonKeep(ComeBackUserRewardDesc v)
         {
@@ -247,38 +225,26 @@ namespace Game.Net.Messages.Records
 
         internal static ComeBackUserRewardInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ComeBackUserRewardInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bTake"u8)) { r.Read(); v.bTake = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("bTakeNextReward"u8)) { r.Read(); v.bTakeNextReward = r.GetBoolean(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("ComeBackUserDayCount"u8)) { r.Read(); v.ComeBackUserDayCount = r.GetInt32(); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("comebackuserrewardinfo"u8)) { r.Read(); v.comebackuserrewardinfo = Jc.ReadList(ref r, a, ComeBackUserRewardDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.bTake = r.GetBoolean(); break;
+                    case 1: v.ComeBackUserDayCount = r.GetInt32(); break;
+                    case 2: v.evtidx = r.GetInt32(); break;
+                    case 3: v.comebackuserrewardinfo = Jc.ReadList(ref r, a, ComeBackUserRewardDesc.JsonRead); break;
+                    case 4: v.bTakeNextReward = r.GetBoolean(); break;
+                    case 5: v.remainsec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"bTake\":\u0014\"ComeBackUserDayCount\":\u0006\"evtidx\":\u0016\"comebackuserrewardinfo\":\u000f\"bTakeNextReward\":\u0009\"remainsec\":"u8;
 
         private static void JsonKeep(ComeBackUserRewardInfo v)
         {
@@ -315,26 +281,23 @@ namespace Game.Net.Messages.Records
 
         internal static CouponCode_UseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CouponCode_UseRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("code"u8)) { r.Read(); v.code = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("codetype"u8)) { r.Read(); v.codetype = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.code = r.GetString()!; break;
+                    case 1: v.codetype = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"code\":\u0008\"codetype\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CouponCode_UseRequestParameter v)
         {
@@ -371,26 +334,22 @@ namespace Game.Net.Messages.Records
 
         internal static CouponCode_UseResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CouponCode_UseResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"rewards\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(CouponCode_UseResultParameter v)
         {
@@ -429,30 +388,24 @@ namespace Game.Net.Messages.Records
 
         internal static DailyConnectRewardDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DailyConnectRewardDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("cnt"u8)) { r.Read(); v.cnt = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("csvidx"u8)) { r.Read(); v.csvidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("iconname"u8)) { r.Read(); v.iconname = r.GetString()!; continue; }
-                        break;
+                    case 0: v.cnt = r.GetInt32(); break;
+                    case 1: v.csvidx = r.GetInt32(); break;
+                    case 2: v.iconname = r.GetString()!; break;
+                    case 3: v.reward = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"cnt\":\u0006\"csvidx\":\u0008\"iconname\":\u0006\"reward\":"u8;
 
         private static void JsonKeep(DailyConnectRewardDesc v)
         {
@@ -496,36 +449,26 @@ namespace Game.Net.Messages.Records
 
         internal static DailyConnectRewardInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DailyConnectRewardInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("count"u8)) { r.Read(); v.count = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("bOkReward"u8)) { r.Read(); v.bOkReward = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("dailyrewardinfo"u8)) { r.Read(); v.dailyrewardinfo = Jc.ReadList(ref r, a, DailyConnectRewardDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.bOkReward = r.GetBoolean(); break;
+                    case 1: v.evtidx = r.GetInt32(); break;
+                    case 2: v.count = r.GetInt32(); break;
+                    case 3: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 4: v.dailyrewardinfo = Jc.ReadList(ref r, a, DailyConnectRewardDesc.JsonRead); break;
+                    case 5: v.remainsec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"bOkReward\":\u0006\"evtidx\":\u0005\"count\":\u0007\"rewards\":\u000f\"dailyrewardinfo\":\u0009\"remainsec\":"u8;
 
         private static void JsonKeep(DailyConnectRewardInfo v)
         {
@@ -561,23 +504,22 @@ namespace Game.Net.Messages.Records
 
         internal static DataTable_GetOptionalCouponDetailInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DataTable_GetOptionalCouponDetailInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.uidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"uidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DataTable_GetOptionalCouponDetailInfoRequestParameter v)
         {
@@ -611,23 +553,21 @@ namespace Game.Net.Messages.Records
 
         internal static DataTable_GetOptionalCouponDetailInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DataTable_GetOptionalCouponDetailInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("contList"u8)) { r.Read(); v.contList = Jc.ReadList(ref r, a, DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.contList = Jc.ReadList(ref r, a, DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"contList\":"u8;
 
         private static void JsonKeep(DataTable_GetOptionalCouponDetailInfoResultParameter v)
         {
@@ -663,30 +603,24 @@ namespace Game.Net.Messages.Records
 
             internal new static OptionalCouponRewardDesc JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new OptionalCouponRewardDesc();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 2:
-                            if (n.SequenceEqual("v1"u8)) { r.Read(); v.v1 = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("v2"u8)) { r.Read(); v.v2 = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("v3"u8)) { r.Read(); v.v3 = r.GetInt32(); continue; }
-                            break;
-                        case 4:
-                            if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                            break;
-                        case 6:
-                            if (n.SequenceEqual("c_uidx"u8)) { r.Read(); v.c_uidx = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.c_uidx = r.GetInt32(); break;
+                        case 1: Jc.ReadEnum(ref r, out v.type); break;
+                        case 2: v.v1 = r.GetInt32(); break;
+                        case 3: v.v2 = r.GetInt32(); break;
+                        case 4: v.v3 = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"c_uidx\":\u0004\"type\":\u0002\"v1\":\u0002\"v2\":\u0002\"v3\":"u8;
         }
     }
 
@@ -714,16 +648,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetDailyConnectRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetDailyConnectRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetDailyConnectRewardRequestParameter v)
         {
@@ -763,32 +702,24 @@ namespace Game.Net.Messages.Records
 
         internal static GetDailyConnectRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetDailyConnectRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("count"u8)) { r.Read(); v.count = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("dailyrewardinfo"u8)) { r.Read(); v.dailyrewardinfo = Jc.ReadList(ref r, a, DailyConnectRewardDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.count = r.GetInt32(); break;
+                    case 2: v.remainsec = r.GetInt32(); break;
+                    case 3: v.dailyrewardinfo = Jc.ReadList(ref r, a, DailyConnectRewardDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0005\"count\":\u0009\"remainsec\":\u000f\"dailyrewardinfo\":"u8;
 
         private static void JsonKeep(GetDailyConnectRewardResultParameter v)
         {
@@ -821,16 +752,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetMessageBoxContentsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetMessageBoxContentsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetMessageBoxContentsRequestParameter v)
         {
@@ -864,23 +800,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetMessageBoxContentsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetMessageBoxContentsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, MessageBoxItem.JsonRead); continue; }
-                        break;
+                    case 0: v.list = Jc.ReadList(ref r, a, MessageBoxItem.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"list\":"u8;
 
         private static void JsonKeep(GetMessageBoxContentsResultParameter v)
         {
@@ -913,16 +847,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetNewCountOfMessageBoxRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetNewCountOfMessageBoxRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetNewCountOfMessageBoxRequestParameter v)
         {
@@ -956,22 +895,20 @@ namespace Game.Net.Messages.Records
 
         internal static GetNewCountOfMessageBoxResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetNewCountOfMessageBoxResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("count"u8)) { r.Read(); v.count = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.count = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"count\":"u8;
     }
 
     public partial class MessageBoxItem : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1016,42 +953,30 @@ namespace Game.Net.Messages.Records
 
         internal static MessageBoxItem JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MessageBoxItem();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bNew"u8)) { r.Read(); v.bNew = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("sender"u8)) { r.Read(); v.sender = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); v.category = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rewardv1"u8)) { r.Read(); v.rewardv1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rewardv2"u8)) { r.Read(); v.rewardv2 = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("custommsg"u8)) { r.Read(); v.custommsg = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("expiredate"u8)) { r.Read(); v.expiredate = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("rewardtype"u8)) { r.Read(); v.rewardtype = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.expiredate = r.GetDateTime(); break;
+                    case 2: v.heroidx = r.GetInt32(); break;
+                    case 3: v.sender = r.GetString()!; break;
+                    case 4: v.category = r.GetInt32(); break;
+                    case 5: v.rewardtype = r.GetInt32(); break;
+                    case 6: v.rewardv1 = r.GetInt32(); break;
+                    case 7: v.rewardv2 = r.GetInt32(); break;
+                    case 8: v.bNew = r.GetBoolean(); break;
+                    case 9: v.custommsg = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u000a\"expiredate\":\u0007\"heroidx\":\u0006\"sender\":\u0008\"category\":\u000a\"rewardtype\":\u0008\"rewardv1\":\u0008\"rewardv2\":\u0004\"bNew\":\u0009\"custommsg\":"u8;
 
         private static void JsonKeep(MessageBoxItem v)
         {
@@ -1089,26 +1014,23 @@ namespace Game.Net.Messages.Records
 
         internal static MessageBox_TakeOptionalCouponRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MessageBox_TakeOptionalCouponRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("chooseInfo"u8)) { r.Read(); v.chooseInfo = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.chooseInfo = RewardValueDesc.JsonRead(ref r, a); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u000a\"chooseInfo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(MessageBox_TakeOptionalCouponRequestParameter v)
         {
@@ -1163,47 +1085,31 @@ namespace Game.Net.Messages.Records
 
         internal static MessageBox_TakeOptionalCouponResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MessageBox_TakeOptionalCouponResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addrune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addrune); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
-                        if (n.SequenceEqual("addEquips"u8)) { r.Read(); v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("takedreward"u8)) { r.Read(); v.takedreward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("sync_HeroMaterials"u8)) { r.Read(); v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.takedreward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.addheroes); break;
+                    case 4: v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 5: Jc.ReadSlow(ref r, a, out v.addrune); break;
+                    case 6: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 7: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 8: v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 9: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 10: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u000b\"takedreward\":\u0007\"finance\":\u0009\"addheroes\":\u0009\"addEquips\":\u0007\"addrune\":\u000e\"sync_Materials\":\u0010\"sync_SecFinances\":\u0012\"sync_HeroMaterials\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":"u8;
 
         private static void JsonKeep(MessageBox_TakeOptionalCouponResultParameter v)
         {
@@ -1249,26 +1155,23 @@ namespace Game.Net.Messages.Records
 
         internal static MessageBox_TakeRenameCouponRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MessageBox_TakeRenameCouponRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("newnickname"u8)) { r.Read(); v.newnickname = r.GetString()!; continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.newnickname = r.GetString()!; break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u000b\"newnickname\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(MessageBox_TakeRenameCouponRequestParameter v)
         {
@@ -1305,26 +1208,22 @@ namespace Game.Net.Messages.Records
 
         internal static MessageBox_TakeRenameCouponResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MessageBox_TakeRenameCouponResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("newnickname"u8)) { r.Read(); v.newnickname = r.GetString()!; continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.newnickname = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u000b\"newnickname\":"u8;
 
         private static void JsonKeep(MessageBox_TakeRenameCouponResultParameter v)
         {
@@ -1363,30 +1262,24 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserRewardDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserRewardDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("cnt"u8)) { r.Read(); v.cnt = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("csvidx"u8)) { r.Read(); v.csvidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("iconname"u8)) { r.Read(); v.iconname = r.GetString()!; continue; }
-                        break;
+                    case 0: v.cnt = r.GetInt32(); break;
+                    case 1: v.csvidx = r.GetInt32(); break;
+                    case 2: v.iconname = r.GetString()!; break;
+                    case 3: v.reward = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"cnt\":\u0006\"csvidx\":\u0008\"iconname\":\u0006\"reward\":"u8;
 
         private static void JsonKeep(NewUserRewardDesc v)
         {
@@ -1430,36 +1323,26 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserRewardInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserRewardInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bTake"u8)) { r.Read(); v.bTake = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("NewUserDayCount"u8)) { r.Read(); v.NewUserDayCount = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bTakeNextReward"u8)) { r.Read(); v.bTakeNextReward = r.GetBoolean(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("newuserrewardinfo"u8)) { r.Read(); v.newuserrewardinfo = Jc.ReadList(ref r, a, NewUserRewardDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.bTake = r.GetBoolean(); break;
+                    case 1: v.NewUserDayCount = r.GetInt32(); break;
+                    case 2: v.evtidx = r.GetInt32(); break;
+                    case 3: v.newuserrewardinfo = Jc.ReadList(ref r, a, NewUserRewardDesc.JsonRead); break;
+                    case 4: v.bTakeNextReward = r.GetBoolean(); break;
+                    case 5: v.remainsec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"bTake\":\u000f\"NewUserDayCount\":\u0006\"evtidx\":\u0011\"newuserrewardinfo\":\u000f\"bTakeNextReward\":\u0009\"remainsec\":"u8;
 
         private static void JsonKeep(NewUserRewardInfo v)
         {
@@ -1492,16 +1375,21 @@ namespace Game.Net.Messages.Records
 
         internal static TakeAllItemFromMessageBoxRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeAllItemFromMessageBoxRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeAllItemFromMessageBoxRequestParameter v)
         {
@@ -1551,39 +1439,29 @@ namespace Game.Net.Messages.Records
 
         internal static TakeAllItemFromMessageBoxResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeAllItemFromMessageBoxResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addCash"u8)) { r.Read(); v.addCash = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addGold"u8)) { r.Read(); v.addGold = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("addClover"u8)) { r.Read(); v.addClover = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("gr_status"u8)) { r.Read(); v.gr_status = GuildRaidTicketStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("remmanidxlist"u8)) { r.Read(); v.remmanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); break;
+                    case 2: v.addCash = r.GetInt32(); break;
+                    case 3: v.addGold = r.GetInt32(); break;
+                    case 4: v.addClover = r.GetInt32(); break;
+                    case 5: v.remmanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 6: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 7: v.status = PlayerTowerRushStatus.JsonRead(ref r, a); break;
+                    case 8: v.gr_status = GuildRaidTicketStatus.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000d\"arena_finance\":\u0007\"addCash\":\u0007\"addGold\":\u0009\"addClover\":\u000d\"remmanidxlist\":\u0012\"successMissionList\":\u0006\"status\":\u0009\"gr_status\":"u8;
 
         private static void JsonKeep(TakeAllItemFromMessageBoxResultParameter v)
         {
@@ -1623,23 +1501,22 @@ namespace Game.Net.Messages.Records
 
         internal static TakeItemFromMessageBoxRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeItemFromMessageBoxRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeItemFromMessageBoxRequestParameter v)
         {
@@ -1715,66 +1592,42 @@ namespace Game.Net.Messages.Records
 
         internal static TakeItemFromMessageBoxResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeItemFromMessageBoxResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addrune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addrune); continue; }
-                        if (n.SequenceEqual("addPets"u8)) { r.Read(); v.addPets = Jc.ReadList(ref r, a, PetCompanion.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("addequip"u8)) { r.Read(); v.addequip = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
-                        if (n.SequenceEqual("addJewels"u8)) { r.Read(); v.addJewels = Jc.ReadList(ref r, a, JewelPrime.JsonRead); continue; }
-                        if (n.SequenceEqual("gr_status"u8)) { r.Read(); v.gr_status = GuildRaidTicketStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("takedreward"u8)) { r.Read(); v.takedreward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("updateitems"u8)) { r.Read(); v.updateitems = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sync_Costumes"u8)) { r.Read(); v.sync_Costumes = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_HeroSoul"u8)) { r.Read(); v.sync_HeroSoul = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("sync_CosFinance"u8)) { r.Read(); v.sync_CosFinance = CostumeFinance.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_HeroMaterials"u8)) { r.Read(); v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.takedreward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); break;
+                    case 4: Jc.ReadSlow(ref r, a, out v.addheroes); break;
+                    case 5: v.updateitems = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 6: v.addequip = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 7: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 8: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 9: Jc.ReadSlow(ref r, a, out v.addrune); break;
+                    case 10: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 11: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 12: v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 13: v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 14: v.sync_Costumes = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); break;
+                    case 15: v.sync_CosFinance = CostumeFinance.JsonRead(ref r, a); break;
+                    case 16: v.sync_HeroSoul = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 17: v.addPets = Jc.ReadList(ref r, a, PetCompanion.JsonRead); break;
+                    case 18: v.addJewels = Jc.ReadList(ref r, a, JewelPrime.JsonRead); break;
+                    case 19: v.bRewardMessage = r.GetBoolean(); break;
+                    case 20: v.status = PlayerTowerRushStatus.JsonRead(ref r, a); break;
+                    case 21: v.gr_status = GuildRaidTicketStatus.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u000b\"takedreward\":\u0007\"finance\":\u000d\"arena_finance\":\u0009\"addheroes\":\u000b\"updateitems\":\u0008\"addequip\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0007\"addrune\":\u000e\"sync_Materials\":\u0010\"sync_SecFinances\":\u0012\"sync_HeroMaterials\":\u000c\"sync_Consums\":\u000d\"sync_Costumes\":\u000f\"sync_CosFinance\":\u000d\"sync_HeroSoul\":\u0007\"addPets\":\u0009\"addJewels\":\u000e\"bRewardMessage\":\u0006\"status\":\u0009\"gr_status\":"u8;
 
         private static void JsonKeep(TakeItemFromMessageBoxResultParameter v)
         {

@@ -34,16 +34,21 @@ namespace Game.Net.Messages.Records
 
         internal static ChallengeMission_GetJournalListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ChallengeMission_GetJournalListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ChallengeMission_GetJournalListRequestParameter v)
         {
@@ -77,23 +82,21 @@ namespace Game.Net.Messages.Records
 
         internal static ChallengeMission_GetJournalListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ChallengeMission_GetJournalListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 13:
-                        if (n.SequenceEqual("progresstList"u8)) { r.Read(); v.progresstList = Jc.ReadList(ref r, a, PerformChallegeMissionTask.JsonRead); continue; }
-                        break;
+                    case 0: v.progresstList = Jc.ReadList(ref r, a, PerformChallegeMissionTask.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"progresstList\":"u8;
 
         private static void JsonKeep(ChallengeMission_GetJournalListResultParameter v)
         {
@@ -128,23 +131,22 @@ namespace Game.Net.Messages.Records
 
         internal static ChallengeMission_TakeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ChallengeMission_TakeRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("questidx"u8)) { r.Read(); v.questidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.questidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"questidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ChallengeMission_TakeRewardRequestParameter v)
         {
@@ -177,16 +179,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetEventMissionListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetEventMissionListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetEventMissionListRequestParameter v)
         {
@@ -220,23 +227,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetEventMissionListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetEventMissionListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 16:
-                        if (n.SequenceEqual("rnEvtMissionList"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.rnEvtMissionList); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.rnEvtMissionList); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"rnEvtMissionList\":"u8;
 
         private static void JsonKeep(GetEventMissionListResultParameter v)
         {
@@ -271,23 +276,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetMissionListByCategoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetMissionListByCategoryRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.category); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.category); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"category\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetMissionListByCategoryRequestParameter v)
         {
@@ -331,36 +335,26 @@ namespace Game.Net.Messages.Records
 
         internal static GetMissionListByCategoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetMissionListByCategoryResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, PerformMissionTask.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.category); continue; }
-                        if (n.SequenceEqual("bDoneAll"u8)) { r.Read(); v.bDoneAll = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("all_rlist"u8)) { r.Read(); v.all_rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("all_donecnt"u8)) { r.Read(); v.all_donecnt = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remainTimeSec"u8)) { r.Read(); v.remainTimeSec = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.category); break;
+                    case 1: v.list = Jc.ReadList(ref r, a, PerformMissionTask.JsonRead); break;
+                    case 2: v.all_rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 3: v.bDoneAll = r.GetInt32(); break;
+                    case 4: v.all_donecnt = r.GetInt32(); break;
+                    case 5: v.remainTimeSec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"category\":\u0004\"list\":\u0009\"all_rlist\":\u0008\"bDoneAll\":\u000b\"all_donecnt\":\u000d\"remainTimeSec\":"u8;
 
         private static void JsonKeep(GetMissionListByCategoryResultParameter v)
         {
@@ -394,16 +388,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetMissionListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetMissionListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetMissionListRequestParameter v)
         {
@@ -471,60 +470,38 @@ namespace Game.Net.Messages.Records
 
         internal static GetMissionListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetMissionListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("d_all_rlist"u8)) { r.Read(); v.d_all_rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("w_all_rlist"u8)) { r.Read(); v.w_all_rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("marnipPoint"u8)) { r.Read(); v.marnipPoint = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("aw_all_rlist"u8)) { r.Read(); v.aw_all_rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("dailyMissions"u8)) { r.Read(); v.dailyMissions = Jc.ReadList(ref r, a, PerformMissionTask.JsonRead); continue; }
-                        if (n.SequenceEqual("bDoneDailyAll"u8)) { r.Read(); v.bDoneDailyAll = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("weeklyMissions"u8)) { r.Read(); v.weeklyMissions = Jc.ReadList(ref r, a, PerformMissionTask.JsonRead); continue; }
-                        if (n.SequenceEqual("bDoneWeeklyAll"u8)) { r.Read(); v.bDoneWeeklyAll = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("DailyAll_donecnt"u8)) { r.Read(); v.DailyAll_donecnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rnEvtMissionList"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.rnEvtMissionList); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("WeeklyAll_donecnt"u8)) { r.Read(); v.WeeklyAll_donecnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bLevelAchievement"u8)) { r.Read(); v.bLevelAchievement = r.GetBoolean(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("DailyRemainTimeSec"u8)) { r.Read(); v.DailyRemainTimeSec = r.GetInt32(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("WeeklyRemainTimeSec"u8)) { r.Read(); v.WeeklyRemainTimeSec = r.GetInt32(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("TarneloWeeklyMissions"u8)) { r.Read(); v.TarneloWeeklyMissions = Jc.ReadList(ref r, a, PerformMissionTask.JsonRead); continue; }
-                        if (n.SequenceEqual("bDoneTarneloWeeklyAll"u8)) { r.Read(); v.bDoneTarneloWeeklyAll = r.GetInt32(); continue; }
-                        break;
-                    case 24:
-                        if (n.SequenceEqual("TarneloWeeklyAll_donecnt"u8)) { r.Read(); v.TarneloWeeklyAll_donecnt = r.GetInt32(); continue; }
-                        break;
-                    case 26:
-                        if (n.SequenceEqual("TarneloWeeklyRemainTimeSec"u8)) { r.Read(); v.TarneloWeeklyRemainTimeSec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.dailyMissions = Jc.ReadList(ref r, a, PerformMissionTask.JsonRead); break;
+                    case 1: v.weeklyMissions = Jc.ReadList(ref r, a, PerformMissionTask.JsonRead); break;
+                    case 2: v.TarneloWeeklyMissions = Jc.ReadList(ref r, a, PerformMissionTask.JsonRead); break;
+                    case 3: v.d_all_rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 4: v.bDoneDailyAll = r.GetInt32(); break;
+                    case 5: v.DailyAll_donecnt = r.GetInt32(); break;
+                    case 6: v.w_all_rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 7: v.bDoneWeeklyAll = r.GetInt32(); break;
+                    case 8: v.WeeklyAll_donecnt = r.GetInt32(); break;
+                    case 9: Jc.ReadSlow(ref r, a, out v.rnEvtMissionList); break;
+                    case 10: v.aw_all_rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 11: v.bDoneTarneloWeeklyAll = r.GetInt32(); break;
+                    case 12: v.TarneloWeeklyAll_donecnt = r.GetInt32(); break;
+                    case 13: v.DailyRemainTimeSec = r.GetInt32(); break;
+                    case 14: v.WeeklyRemainTimeSec = r.GetInt32(); break;
+                    case 15: v.TarneloWeeklyRemainTimeSec = r.GetInt32(); break;
+                    case 16: v.marnipPoint = r.GetInt32(); break;
+                    case 17: v.bLevelAchievement = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"dailyMissions\":\u000e\"weeklyMissions\":\u0015\"TarneloWeeklyMissions\":\u000b\"d_all_rlist\":\u000d\"bDoneDailyAll\":\u0010\"DailyAll_donecnt\":\u000b\"w_all_rlist\":\u000e\"bDoneWeeklyAll\":\u0011\"WeeklyAll_donecnt\":\u0010\"rnEvtMissionList\":\u000c\"aw_all_rlist\":\u0015\"bDoneTarneloWeeklyAll\":\u0018\"TarneloWeeklyAll_donecnt\":\u0012\"DailyRemainTimeSec\":\u0013\"WeeklyRemainTimeSec\":\u001a\"TarneloWeeklyRemainTimeSec\":\u000b\"marnipPoint\":\u0011\"bLevelAchievement\":"u8;
 
         private static void JsonKeep(GetMissionListResultParameter v)
         {
@@ -563,16 +540,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetTarneloAuthURLRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetTarneloAuthURLRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetTarneloAuthURLRequestParameter v)
         {
@@ -606,23 +588,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetTarneloAuthURLResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetTarneloAuthURLResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("joinURL"u8)) { r.Read(); v.joinURL = r.GetString()!; continue; }
-                        break;
+                    case 0: v.joinURL = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"joinURL\":"u8;
 
         private static void JsonKeep(GetTarneloAuthURLResultParameter v)
         {
@@ -654,16 +634,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetTarneloStatusRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetTarneloStatusRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetTarneloStatusRequestParameter v)
         {
@@ -696,22 +681,20 @@ namespace Game.Net.Messages.Records
 
         internal static GetTarneloStatusResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetTarneloStatusResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("authedState"u8)) { r.Read(); v.authedState = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.authedState = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"authedState\":"u8;
     }
 
     public partial class GuideQuestGradeRewardsInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -744,30 +727,24 @@ namespace Game.Net.Messages.Records
 
         internal static GuideQuestGradeRewardsInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuideQuestGradeRewardsInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("grade"u8)) { r.Read(); v.grade = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bTake"u8)) { r.Read(); v.bTake = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("progress"u8)) { r.Read(); v.progress = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.grade = r.GetInt32(); break;
+                    case 1: v.progress = r.GetInt32(); break;
+                    case 2: v.bTake = r.GetBoolean(); break;
+                    case 3: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"grade\":\u0008\"progress\":\u0005\"bTake\":\u0007\"rewards\":"u8;
 
         private static void JsonKeep(GuideQuestGradeRewardsInfo v)
         {
@@ -800,16 +777,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuideQuest_GetGradeRewardsJournalRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuideQuest_GetGradeRewardsJournalRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuideQuest_GetGradeRewardsJournalRequestParameter v)
         {
@@ -843,23 +825,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuideQuest_GetGradeRewardsJournalResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuideQuest_GetGradeRewardsJournalResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, GuideQuestGradeRewardsInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.list = Jc.ReadList(ref r, a, GuideQuestGradeRewardsInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"list\":"u8;
 
         private static void JsonKeep(GuideQuest_GetGradeRewardsJournalResultParameter v)
         {
@@ -892,16 +872,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuideQuest_GetJournalListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuideQuest_GetJournalListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuideQuest_GetJournalListRequestParameter v)
         {
@@ -939,29 +924,23 @@ namespace Game.Net.Messages.Records
 
         internal static GuideQuest_GetJournalListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuideQuest_GetJournalListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, GuideQuestGradeRewardsInfo.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bNewUser"u8)) { r.Read(); v.bNewUser = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("guideQuestList"u8)) { r.Read(); v.guideQuestList = Jc.ReadList(ref r, a, PerformGuideQuestTask.JsonRead); continue; }
-                        break;
+                    case 0: v.bNewUser = r.GetBoolean(); break;
+                    case 1: v.guideQuestList = Jc.ReadList(ref r, a, PerformGuideQuestTask.JsonRead); break;
+                    case 2: v.list = Jc.ReadList(ref r, a, GuideQuestGradeRewardsInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"bNewUser\":\u000e\"guideQuestList\":\u0004\"list\":"u8;
 
         private static void JsonKeep(GuideQuest_GetJournalListResultParameter v)
         {
@@ -997,23 +976,22 @@ namespace Game.Net.Messages.Records
 
         internal static GuideQuest_TakeGradeRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuideQuest_TakeGradeRewardsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("grade"u8)) { r.Read(); v.grade = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.grade = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"grade\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuideQuest_TakeGradeRewardsRequestParameter v)
         {
@@ -1047,23 +1025,21 @@ namespace Game.Net.Messages.Records
 
         internal static GuideQuest_TakeGradeRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuideQuest_TakeGradeRewardsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"rewards\":"u8;
 
         private static void JsonKeep(GuideQuest_TakeGradeRewardsResultParameter v)
         {
@@ -1098,23 +1074,22 @@ namespace Game.Net.Messages.Records
 
         internal static GuideQuest_TakeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuideQuest_TakeRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("midx"u8)) { r.Read(); v.midx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.midx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"midx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GuideQuest_TakeRewardRequestParameter v)
         {
@@ -1156,35 +1131,25 @@ namespace Game.Net.Messages.Records
 
         internal static GuideQuest_TakeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuideQuest_TakeRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("gqRewards"u8)) { r.Read(); v.gqRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("gradeRewards"u8)) { r.Read(); v.gradeRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("take_gradeidx"u8)) { r.Read(); v.take_gradeidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("guideQuestList"u8)) { r.Read(); v.guideQuestList = Jc.ReadList(ref r, a, PerformGuideQuestTask.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.guideQuestList = Jc.ReadList(ref r, a, PerformGuideQuestTask.JsonRead); break;
+                    case 2: v.gqRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 3: v.take_gradeidx = r.GetInt32(); break;
+                    case 4: v.gradeRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000e\"guideQuestList\":\u0009\"gqRewards\":\u000d\"take_gradeidx\":\u000c\"gradeRewards\":"u8;
 
         private static void JsonKeep(GuideQuest_TakeRewardResultParameter v)
         {
@@ -1224,28 +1189,22 @@ namespace Game.Net.Messages.Records
 
         internal static LevelAchievementDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LevelAchievementDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("level"u8)) { r.Read(); v.level = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("bTaked"u8)) { r.Read(); v.bTaked = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.level = r.GetInt32(); break;
+                    case 2: v.bTaked = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0005\"level\":\u0006\"bTaked\":"u8;
     }
 
     /// <summary>Message 741039.</summary>
@@ -1272,16 +1231,21 @@ namespace Game.Net.Messages.Records
 
         internal static LevelAchievement_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LevelAchievement_EnterRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(LevelAchievement_EnterRequestParameter v)
         {
@@ -1315,23 +1279,21 @@ namespace Game.Net.Messages.Records
 
         internal static LevelAchievement_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LevelAchievement_EnterResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("levellist"u8)) { r.Read(); v.levellist = Jc.ReadList(ref r, a, LevelAchievementDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.levellist = Jc.ReadList(ref r, a, LevelAchievementDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"levellist\":"u8;
 
         private static void JsonKeep(LevelAchievement_EnterResultParameter v)
         {
@@ -1366,23 +1328,22 @@ namespace Game.Net.Messages.Records
 
         internal static LevelAchievement_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LevelAchievement_TakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(LevelAchievement_TakeRequestParameter v)
         {
@@ -1418,26 +1379,22 @@ namespace Game.Net.Messages.Records
 
         internal static LevelAchievement_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LevelAchievement_TakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("levellist"u8)) { r.Read(); v.levellist = Jc.ReadList(ref r, a, LevelAchievementDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.levellist = Jc.ReadList(ref r, a, LevelAchievementDesc.JsonRead); break;
+                    case 1: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"levellist\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(LevelAchievement_TakeResultParameter v)
         {
@@ -1470,16 +1427,21 @@ namespace Game.Net.Messages.Records
 
         internal static MainQuest_GetJournalListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MainQuest_GetJournalListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(MainQuest_GetJournalListRequestParameter v)
         {
@@ -1513,23 +1475,21 @@ namespace Game.Net.Messages.Records
 
         internal static MainQuest_GetJournalListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MainQuest_GetJournalListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 13:
-                        if (n.SequenceEqual("progresstList"u8)) { r.Read(); v.progresstList = Jc.ReadList(ref r, a, PerformMainQuestTask.JsonRead); continue; }
-                        break;
+                    case 0: v.progresstList = Jc.ReadList(ref r, a, PerformMainQuestTask.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"progresstList\":"u8;
 
         private static void JsonKeep(MainQuest_GetJournalListResultParameter v)
         {
@@ -1564,23 +1524,22 @@ namespace Game.Net.Messages.Records
 
         internal static MainQuest_PerformEventRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MainQuest_PerformEventRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("midx"u8)) { r.Read(); v.midx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.midx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"midx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(MainQuest_PerformEventRequestParameter v)
         {
@@ -1614,23 +1573,21 @@ namespace Game.Net.Messages.Records
 
         internal static MainQuest_PerformEventResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MainQuest_PerformEventResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 13:
-                        if (n.SequenceEqual("progresstList"u8)) { r.Read(); v.progresstList = Jc.ReadList(ref r, a, PerformMainQuestTask.JsonRead); continue; }
-                        break;
+                    case 0: v.progresstList = Jc.ReadList(ref r, a, PerformMainQuestTask.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"progresstList\":"u8;
 
         private static void JsonKeep(MainQuest_PerformEventResultParameter v)
         {
@@ -1665,23 +1622,22 @@ namespace Game.Net.Messages.Records
 
         internal static MainQuest_TakeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MainQuest_TakeRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("midx"u8)) { r.Read(); v.midx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.midx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"midx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(MainQuest_TakeRewardRequestParameter v)
         {
@@ -1717,26 +1673,22 @@ namespace Game.Net.Messages.Records
 
         internal static MainQuest_TakeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MainQuest_TakeRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("qRewards"u8)) { r.Read(); v.qRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("progresstList"u8)) { r.Read(); v.progresstList = Jc.ReadList(ref r, a, PerformMainQuestTask.JsonRead); continue; }
-                        break;
+                    case 0: v.progresstList = Jc.ReadList(ref r, a, PerformMainQuestTask.JsonRead); break;
+                    case 1: v.qRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"progresstList\":\u0008\"qRewards\":"u8;
 
         private static void JsonKeep(MainQuest_TakeRewardResultParameter v)
         {
@@ -1770,16 +1722,21 @@ namespace Game.Net.Messages.Records
 
         internal static Mission_GetEventMissionListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Mission_GetEventMissionListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Mission_GetEventMissionListRequestParameter v)
         {
@@ -1813,23 +1770,21 @@ namespace Game.Net.Messages.Records
 
         internal static Mission_GetEventMissionListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Mission_GetEventMissionListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 16:
-                        if (n.SequenceEqual("rnEvtMissionList"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.rnEvtMissionList); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.rnEvtMissionList); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"rnEvtMissionList\":"u8;
 
         private static void JsonKeep(Mission_GetEventMissionListResultParameter v)
         {
@@ -1862,16 +1817,21 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserQuest_GetJournalListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserQuest_GetJournalListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(NewUserQuest_GetJournalListRequestParameter v)
         {
@@ -1913,33 +1873,25 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserQuest_GetJournalListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserQuest_GetJournalListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, QuestDailyRewardsInfo.JsonRead); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("weekno"u8)) { r.Read(); v.weekno = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("questList"u8)) { r.Read(); v.questList = Jc.ReadList(ref r, a, PerformQuestTask.JsonRead); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("newuserquestRemaintimesec"u8)) { r.Read(); v.newuserquestRemaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.weekno = r.GetInt32(); break;
+                    case 2: v.questList = Jc.ReadList(ref r, a, PerformQuestTask.JsonRead); break;
+                    case 3: v.list = Jc.ReadList(ref r, a, QuestDailyRewardsInfo.JsonRead); break;
+                    case 4: v.newuserquestRemaintimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0006\"weekno\":\u0009\"questList\":\u0004\"list\":\u0019\"newuserquestRemaintimesec\":"u8;
 
         private static void JsonKeep(NewUserQuest_GetJournalListResultParameter v)
         {
@@ -1975,23 +1927,22 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserQuest_TakeDailyRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserQuest_TakeDailyRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("dailyno"u8)) { r.Read(); v.dailyno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.dailyno = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"dailyno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(NewUserQuest_TakeDailyRewardRequestParameter v)
         {
@@ -2027,26 +1978,22 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserQuest_TakeDailyRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserQuest_TakeDailyRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("dailyRewards"u8)) { r.Read(); v.dailyRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.dailyRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"dailyRewards\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(NewUserQuest_TakeDailyRewardResultParameter v)
         {
@@ -2079,16 +2026,21 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserQuest_TakePerfectRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserQuest_TakePerfectRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(NewUserQuest_TakePerfectRewardRequestParameter v)
         {
@@ -2126,29 +2078,23 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserQuest_TakePerfectRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserQuest_TakePerfectRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("pRewards"u8)) { r.Read(); v.pRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("nextweekremaintimesec"u8)) { r.Read(); v.nextweekremaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: v.bRewardMessage = r.GetBoolean(); break;
+                    case 2: v.nextweekremaintimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"pRewards\":\u000e\"bRewardMessage\":\u0015\"nextweekremaintimesec\":"u8;
 
         private static void JsonKeep(NewUserQuest_TakePerfectRewardResultParameter v)
         {
@@ -2183,23 +2129,22 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserQuest_TakeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserQuest_TakeRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("midx"u8)) { r.Read(); v.midx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.midx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"midx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(NewUserQuest_TakeRewardRequestParameter v)
         {
@@ -2235,26 +2180,22 @@ namespace Game.Net.Messages.Records
 
         internal static NewUserQuest_TakeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new NewUserQuest_TakeRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("qRewards"u8)) { r.Read(); v.qRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("questList"u8)) { r.Read(); v.questList = Jc.ReadList(ref r, a, PerformQuestTask.JsonRead); continue; }
-                        break;
+                    case 0: v.questList = Jc.ReadList(ref r, a, PerformQuestTask.JsonRead); break;
+                    case 1: v.qRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"questList\":\u0008\"qRewards\":"u8;
 
         private static void JsonKeep(NewUserQuest_TakeRewardResultParameter v)
         {
@@ -2307,34 +2248,24 @@ namespace Game.Net.Messages.Records
 
         internal static PerformMainQuestTask JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PerformMainQuestTask();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("midx"u8)) { r.Read(); v.midx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bdone"u8)) { r.Read(); v.bdone = r.GetByte(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("bevent"u8)) { r.Read(); v.bevent = r.GetByte(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("btaking"u8)) { r.Read(); v.btaking = r.GetByte(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("progress"u8)) { r.Read(); v.progress = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.midx = r.GetInt32(); break;
+                    case 1: v.progress = r.GetInt32(); break;
+                    case 2: v.bdone = r.GetByte(); break;
+                    case 3: v.bevent = r.GetByte(); break;
+                    case 4: v.btaking = r.GetByte(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"midx\":\u0008\"progress\":\u0005\"bdone\":\u0006\"bevent\":\u0007\"btaking\":"u8;
     }
 
     public partial class PerformMissionTask : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2369,34 +2300,24 @@ namespace Game.Net.Messages.Records
 
         internal static PerformMissionTask JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PerformMissionTask();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bdone"u8)) { r.Read(); v.bdone = r.GetByte(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("lineno"u8)) { r.Read(); v.lineno = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("btaking"u8)) { r.Read(); v.btaking = r.GetByte(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("progress"u8)) { r.Read(); v.progress = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.lineno = r.GetInt32(); break;
+                    case 1: v.uidx = r.GetInt32(); break;
+                    case 2: v.progress = r.GetInt32(); break;
+                    case 3: v.bdone = r.GetByte(); break;
+                    case 4: v.btaking = r.GetByte(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"lineno\":\u0004\"uidx\":\u0008\"progress\":\u0005\"bdone\":\u0007\"btaking\":"u8;
     }
 
     /// <summary>Message 81850.</summary>
@@ -2423,16 +2344,21 @@ namespace Game.Net.Messages.Records
 
         internal static QuestBoard_EnterModeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new QuestBoard_EnterModeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(QuestBoard_EnterModeRequestParameter v)
         {
@@ -2470,27 +2396,23 @@ namespace Game.Net.Messages.Records
 
         internal static QuestBoard_EnterModeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new QuestBoard_EnterModeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("requestList"u8)) { r.Read(); v.requestList = Jc.ReadInts(ref r); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("progresstList"u8)) { r.Read(); v.progresstList = Jc.ReadList(ref r, a, PerformQuestBoardTask.JsonRead); continue; }
-                        if (n.SequenceEqual("remainTimesec"u8)) { r.Read(); v.remainTimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.requestList = Jc.ReadInts(ref r); break;
+                    case 1: v.progresstList = Jc.ReadList(ref r, a, PerformQuestBoardTask.JsonRead); break;
+                    case 2: v.remainTimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"requestList\":\u000d\"progresstList\":\u000d\"remainTimesec\":"u8;
 
         private static void JsonKeep(QuestBoard_EnterModeResultParameter v)
         {
@@ -2526,23 +2448,22 @@ namespace Game.Net.Messages.Records
 
         internal static QuestBoard_RegRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new QuestBoard_RegRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("midx"u8)) { r.Read(); v.midx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.midx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"midx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(QuestBoard_RegRequestParameter v)
         {
@@ -2580,27 +2501,23 @@ namespace Game.Net.Messages.Records
 
         internal static QuestBoard_RegResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new QuestBoard_RegResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("requestList"u8)) { r.Read(); v.requestList = Jc.ReadInts(ref r); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("progresstList"u8)) { r.Read(); v.progresstList = Jc.ReadList(ref r, a, PerformQuestBoardTask.JsonRead); continue; }
-                        if (n.SequenceEqual("remainTimesec"u8)) { r.Read(); v.remainTimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.requestList = Jc.ReadInts(ref r); break;
+                    case 1: v.progresstList = Jc.ReadList(ref r, a, PerformQuestBoardTask.JsonRead); break;
+                    case 2: v.remainTimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"requestList\":\u000d\"progresstList\":\u000d\"remainTimesec\":"u8;
 
         private static void JsonKeep(QuestBoard_RegResultParameter v)
         {
@@ -2636,23 +2553,22 @@ namespace Game.Net.Messages.Records
 
         internal static QuestBoard_TakeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new QuestBoard_TakeRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(QuestBoard_TakeRewardRequestParameter v)
         {
@@ -2688,26 +2604,22 @@ namespace Game.Net.Messages.Records
 
         internal static QuestBoard_TakeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new QuestBoard_TakeRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("qRewards"u8)) { r.Read(); v.qRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("progresstList"u8)) { r.Read(); v.progresstList = Jc.ReadList(ref r, a, PerformQuestBoardTask.JsonRead); continue; }
-                        break;
+                    case 0: v.progresstList = Jc.ReadList(ref r, a, PerformQuestBoardTask.JsonRead); break;
+                    case 1: v.qRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"progresstList\":\u0008\"qRewards\":"u8;
 
         private static void JsonKeep(QuestBoard_TakeRewardResultParameter v)
         {
@@ -2747,30 +2659,24 @@ namespace Game.Net.Messages.Records
 
         internal static QuestDailyRewardsInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new QuestDailyRewardsInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bTake"u8)) { r.Read(); v.bTake = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("dailyno"u8)) { r.Read(); v.dailyno = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("progress"u8)) { r.Read(); v.progress = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.dailyno = r.GetInt32(); break;
+                    case 1: v.progress = r.GetInt32(); break;
+                    case 2: v.bTake = r.GetBoolean(); break;
+                    case 3: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"dailyno\":\u0008\"progress\":\u0005\"bTake\":\u0007\"rewards\":"u8;
 
         private static void JsonKeep(QuestDailyRewardsInfo v)
         {
@@ -2805,23 +2711,22 @@ namespace Game.Net.Messages.Records
 
         internal static TakeAchievementRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeAchievementRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("midxlist"u8)) { r.Read(); v.midxlist = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.midxlist = Jc.ReadInts(ref r); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"midxlist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeAchievementRewardRequestParameter v)
         {
@@ -2866,38 +2771,26 @@ namespace Game.Net.Messages.Records
 
         internal static TakeAchievementRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeAchievementRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("rlist"u8)) { r.Read(); v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("faillist"u8)) { r.Read(); v.faillist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("successlisit"u8)) { r.Read(); v.successlisit = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("acheivementMissions"u8)) { r.Read(); v.acheivementMissions = Jc.ReadList(ref r, a, PerformMissionTask.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.successlisit = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 2: v.faillist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 4: v.acheivementMissions = Jc.ReadList(ref r, a, PerformMissionTask.JsonRead); break;
+                    case 5: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000c\"successlisit\":\u0008\"faillist\":\u0005\"rlist\":\u0013\"acheivementMissions\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(TakeAchievementRewardResultParameter v)
         {
@@ -2937,23 +2830,22 @@ namespace Game.Net.Messages.Records
 
         internal static TakeMissionPerfectRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeMissionPerfectRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.category); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.category); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"category\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeMissionPerfectRewardRequestParameter v)
         {
@@ -2995,33 +2887,25 @@ namespace Game.Net.Messages.Records
 
         internal static TakeMissionPerfectRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeMissionPerfectRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("rlist"u8)) { r.Read(); v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.category); continue; }
-                        if (n.SequenceEqual("bDoneAll"u8)) { r.Read(); v.bDoneAll = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("all_donecnt"u8)) { r.Read(); v.all_donecnt = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: Jc.ReadEnum(ref r, out v.category); break;
+                    case 2: v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 3: v.bDoneAll = r.GetInt32(); break;
+                    case 4: v.all_donecnt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0008\"category\":\u0005\"rlist\":\u0008\"bDoneAll\":\u000b\"all_donecnt\":"u8;
 
         private static void JsonKeep(TakeMissionPerfectRewardResultParameter v)
         {
@@ -3059,24 +2943,23 @@ namespace Game.Net.Messages.Records
 
         internal static TakeMissionRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeMissionRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.category); continue; }
-                        if (n.SequenceEqual("midxlist"u8)) { r.Read(); v.midxlist = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.category); break;
+                    case 1: v.midxlist = Jc.ReadInts(ref r); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"category\":\u0008\"midxlist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeMissionRewardRequestParameter v)
         {
@@ -3121,36 +3004,26 @@ namespace Game.Net.Messages.Records
 
         internal static TakeMissionRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeMissionRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("rlist"u8)) { r.Read(); v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.category); continue; }
-                        if (n.SequenceEqual("faillist"u8)) { r.Read(); v.faillist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("successlisit"u8)) { r.Read(); v.successlisit = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: Jc.ReadEnum(ref r, out v.category); break;
+                    case 2: v.successlisit = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: v.faillist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 4: v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 5: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0008\"category\":\u000c\"successlisit\":\u0008\"faillist\":\u0005\"rlist\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(TakeMissionRewardResultParameter v)
         {
@@ -3186,16 +3059,21 @@ namespace Game.Net.Messages.Records
 
         internal static TakeTarneloMRNRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeTarneloMRNRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeTarneloMRNRequestParameter v)
         {
@@ -3229,22 +3107,20 @@ namespace Game.Net.Messages.Records
 
         internal static TakeTarneloMRNResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeTarneloMRNResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("reaminMrn"u8)) { r.Read(); v.reaminMrn = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.reaminMrn = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"reaminMrn\":"u8;
     }
 
     /// <summary>Message 817805.</summary>
@@ -3275,26 +3151,23 @@ namespace Game.Net.Messages.Records
 
         internal static TakeTarneloMissionRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeTarneloMissionRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("midx"u8)) { r.Read(); v.midx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.category); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.category); break;
+                    case 1: v.midx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"category\":\u0004\"midx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeTarneloMissionRewardRequestParameter v)
         {
@@ -3334,26 +3207,22 @@ namespace Game.Net.Messages.Records
 
         internal static TakeTarneloMissionRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeTarneloMissionRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.category); continue; }
-                        if (n.SequenceEqual("failmidx"u8)) { r.Read(); v.failmidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("successmidx"u8)) { r.Read(); v.successmidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("marnipPoint"u8)) { r.Read(); v.marnipPoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.category); break;
+                    case 1: v.successmidx = r.GetInt32(); break;
+                    case 2: v.failmidx = r.GetInt32(); break;
+                    case 3: v.marnipPoint = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"category\":\u000b\"successmidx\":\u0008\"failmidx\":\u000b\"marnipPoint\":"u8;
     }
 }

@@ -36,23 +36,22 @@ namespace Game.Net.Messages.Records
 
         internal static CheckOccupationSpotInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckOccupationSpotInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("targetspotno"u8)) { r.Read(); v.targetspotno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.targetspotno = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"targetspotno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CheckOccupationSpotInfoRequestParameter v)
         {
@@ -104,48 +103,30 @@ namespace Game.Net.Messages.Records
 
         internal static CheckOccupationSpotInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckOccupationSpotInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("targetopid"u8)) { r.Read(); v.targetopid = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("targetstate"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.targetstate); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("occupiedspot"u8)) { r.Read(); v.occupiedspot = Jc.ReadIntMap(ref r, a, OccupiedSpotSummary.JsonRead); continue; }
-                        if (n.SequenceEqual("targetspotno"u8)) { r.Read(); v.targetspotno = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("targetteaminfo"u8)) { r.Read(); v.targetteaminfo = Jc.ReadList(ref r, a, OccupationTeamSummary.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("targetoccupiedlv"u8)) { r.Read(); v.targetoccupiedlv = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("targetoccupiednick"u8)) { r.Read(); v.targetoccupiednick = r.GetString()!; continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("targetremainBattleTime"u8)) { r.Read(); v.targetremainBattleTime = r.GetInt32(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("targetremainProtectTime"u8)) { r.Read(); v.targetremainProtectTime = r.GetInt32(); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("targetoccupiedprofile_idx"u8)) { r.Read(); v.targetoccupiedprofile_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.occupiedspot = Jc.ReadIntMap(ref r, a, OccupiedSpotSummary.JsonRead); break;
+                    case 1: v.targetopid = r.GetInt64(); break;
+                    case 2: v.targetremainBattleTime = r.GetInt32(); break;
+                    case 3: v.targetremainProtectTime = r.GetInt32(); break;
+                    case 4: v.targetoccupiedlv = r.GetInt32(); break;
+                    case 5: v.targetoccupiednick = r.GetString()!; break;
+                    case 6: v.targetoccupiedprofile_idx = r.GetInt32(); break;
+                    case 7: Jc.ReadEnum(ref r, out v.targetstate); break;
+                    case 8: v.targetteaminfo = Jc.ReadList(ref r, a, OccupationTeamSummary.JsonRead); break;
+                    case 9: v.targetspotno = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"occupiedspot\":\u000a\"targetopid\":\u0016\"targetremainBattleTime\":\u0017\"targetremainProtectTime\":\u0010\"targetoccupiedlv\":\u0012\"targetoccupiednick\":\u0019\"targetoccupiedprofile_idx\":\u000b\"targetstate\":\u000e\"targetteaminfo\":\u000c\"targetspotno\":"u8;
 
         private static void JsonKeep(CheckOccupationSpotInfoResultParameter v)
         {
@@ -186,29 +167,24 @@ namespace Game.Net.Messages.Records
 
         internal static EndOccupationCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndOccupationCombatRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bwin"u8)) { r.Read(); v.bwin = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("spotno"u8)) { r.Read(); v.spotno = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("wincode"u8)) { r.Read(); v.wincode = r.GetString()!; continue; }
-                        break;
+                    case 0: v.spotno = r.GetInt32(); break;
+                    case 1: v.bwin = r.GetBoolean(); break;
+                    case 2: v.wincode = r.GetString()!; break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"spotno\":\u0004\"bwin\":\u0007\"wincode\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EndOccupationCombatRequestParameter v)
         {
@@ -247,29 +223,23 @@ namespace Game.Net.Messages.Records
 
         internal static EndOccupationCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndOccupationCombatResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bwin"u8)) { r.Read(); v.bwin = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("spotstate"u8)) { r.Read(); v.spotstate = Jc.ReadIntMap(ref r, a, OccupationSpotSummary.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("defenseTeam"u8)) { r.Read(); v.defenseTeam = Jc.ReadIntMap(ref r, a, OccupationInternalTeam.JsonRead); continue; }
-                        break;
+                    case 0: v.bwin = r.GetBoolean(); break;
+                    case 1: v.spotstate = Jc.ReadIntMap(ref r, a, OccupationSpotSummary.JsonRead); break;
+                    case 2: v.defenseTeam = Jc.ReadIntMap(ref r, a, OccupationInternalTeam.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"bwin\":\u0009\"spotstate\":\u000b\"defenseTeam\":"u8;
 
         private static void JsonKeep(EndOccupationCombatResultParameter v)
         {
@@ -303,16 +273,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetOccupationPVPInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetOccupationPVPInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetOccupationPVPInfoRequestParameter v)
         {
@@ -350,29 +325,23 @@ namespace Game.Net.Messages.Records
 
         internal static GetOccupationPVPInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetOccupationPVPInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("log"u8)) { r.Read(); v.log = Jc.ReadList(ref r, a, OccupationLog.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("spotstate"u8)) { r.Read(); v.spotstate = Jc.ReadIntMap(ref r, a, OccupationSpotSummary.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("occupiedspot"u8)) { r.Read(); v.occupiedspot = Jc.ReadIntMap(ref r, a, OccupiedSpotSummary.JsonRead); continue; }
-                        break;
+                    case 0: v.spotstate = Jc.ReadIntMap(ref r, a, OccupationSpotSummary.JsonRead); break;
+                    case 1: v.occupiedspot = Jc.ReadIntMap(ref r, a, OccupiedSpotSummary.JsonRead); break;
+                    case 2: v.log = Jc.ReadList(ref r, a, OccupationLog.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"spotstate\":\u000c\"occupiedspot\":\u0003\"log\":"u8;
 
         private static void JsonKeep(GetOccupationPVPInfoResultParameter v)
         {
@@ -409,23 +378,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetOccupationSpotInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetOccupationSpotInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("spotno"u8)) { r.Read(); v.spotno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.spotno = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"spotno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetOccupationSpotInfoRequestParameter v)
         {
@@ -475,47 +443,29 @@ namespace Game.Net.Messages.Records
 
         internal static GetOccupationSpotInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetOccupationSpotInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("opid"u8)) { r.Read(); v.opid = r.GetInt64(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.state); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("spotno"u8)) { r.Read(); v.spotno = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("teaminfo"u8)) { r.Read(); v.teaminfo = Jc.ReadList(ref r, a, OccupationTeamSummary.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("occupiedlv"u8)) { r.Read(); v.occupiedlv = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("occupiednick"u8)) { r.Read(); v.occupiednick = r.GetString()!; continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("remainBattleTime"u8)) { r.Read(); v.remainBattleTime = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("remainProtectTime"u8)) { r.Read(); v.remainProtectTime = r.GetInt32(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("occupiedprofile_idx"u8)) { r.Read(); v.occupiedprofile_idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.opid = r.GetInt64(); break;
+                    case 1: v.remainBattleTime = r.GetInt32(); break;
+                    case 2: v.remainProtectTime = r.GetInt32(); break;
+                    case 3: v.occupiedlv = r.GetInt32(); break;
+                    case 4: v.occupiednick = r.GetString()!; break;
+                    case 5: v.occupiedprofile_idx = r.GetInt32(); break;
+                    case 6: Jc.ReadEnum(ref r, out v.state); break;
+                    case 7: v.teaminfo = Jc.ReadList(ref r, a, OccupationTeamSummary.JsonRead); break;
+                    case 8: v.spotno = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"opid\":\u0010\"remainBattleTime\":\u0011\"remainProtectTime\":\u000a\"occupiedlv\":\u000c\"occupiednick\":\u0013\"occupiedprofile_idx\":\u0005\"state\":\u0008\"teaminfo\":\u0006\"spotno\":"u8;
 
         private static void JsonKeep(GetOccupationSpotInfoResultParameter v)
         {
@@ -551,26 +501,22 @@ namespace Game.Net.Messages.Records
 
         internal static OccupationInternalTeam JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new OccupationInternalTeam();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("extinfo"u8)) { r.Read(); v.extinfo = OccupationTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("teamInfo"u8)) { r.Read(); v.teamInfo = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.teamInfo = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case 1: v.extinfo = OccupationTeamExtInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"teamInfo\":\u0007\"extinfo\":"u8;
 
         private static void JsonKeep(OccupationInternalTeam v)
         {
@@ -616,37 +562,27 @@ namespace Game.Net.Messages.Records
 
         internal static OccupationLog JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new OccupationLog();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("result"u8)) { r.Read(); v.result = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("spotno"u8)) { r.Read(); v.spotno = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("elatime"u8)) { r.Read(); v.elatime = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("attackpid"u8)) { r.Read(); v.attackpid = r.GetInt64(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("attacknick"u8)) { r.Read(); v.attacknick = r.GetString()!; continue; }
-                        if (n.SequenceEqual("defensepid"u8)) { r.Read(); v.defensepid = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("defensenick"u8)) { r.Read(); v.defensenick = r.GetString()!; continue; }
-                        break;
+                    case 0: v.attackpid = r.GetInt64(); break;
+                    case 1: v.attacknick = r.GetString()!; break;
+                    case 2: v.defensepid = r.GetInt64(); break;
+                    case 3: v.defensenick = r.GetString()!; break;
+                    case 4: v.result = r.GetInt32(); break;
+                    case 5: v.elatime = r.GetInt32(); break;
+                    case 6: v.spotno = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"attackpid\":\u000a\"attacknick\":\u000a\"defensepid\":\u000b\"defensenick\":\u0006\"result\":\u0007\"elatime\":\u0006\"spotno\":"u8;
 
         private static void JsonKeep(OccupationLog v)
         {
@@ -688,35 +624,25 @@ namespace Game.Net.Messages.Records
 
         internal static OccupationSpotSummary JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new OccupationSpotSummary();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("nick"u8)) { r.Read(); v.nick = r.GetString()!; continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.state); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("profile_idx"u8)) { r.Read(); v.profile_idx = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("occupationpid"u8)) { r.Read(); v.occupationpid = r.GetInt64(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.state); break;
+                    case 1: v.occupationpid = r.GetInt64(); break;
+                    case 2: v.nick = r.GetString()!; break;
+                    case 3: v.lv = r.GetInt32(); break;
+                    case 4: v.profile_idx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"state\":\u000d\"occupationpid\":\u0004\"nick\":\u0002\"lv\":\u000b\"profile_idx\":"u8;
 
         private static void JsonKeep(OccupationSpotSummary v)
         {
@@ -753,29 +679,23 @@ namespace Game.Net.Messages.Records
 
         internal static OccupationTeam JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new OccupationTeam();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("extinfo"u8)) { r.Read(); v.extinfo = OccupationTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("teamInfo"u8)) { r.Read(); v.teamInfo = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("occupationTeam"u8)) { r.Read(); v.occupationTeam = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.teamInfo = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case 1: v.extinfo = OccupationTeamExtInfo.JsonRead(ref r, a); break;
+                    case 2: v.occupationTeam = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"teamInfo\":\u0007\"extinfo\":\u000e\"occupationTeam\":"u8;
 
         private static void JsonKeep(OccupationTeam v)
         {
@@ -812,26 +732,22 @@ namespace Game.Net.Messages.Records
 
         internal static OccupationTeamExtInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new OccupationTeamExtInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bUseSO"u8)) { r.Read(); v.bUseSO = r.GetBoolean(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("skillOrders"u8)) { r.Read(); v.skillOrders = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.bUseSO = r.GetBoolean(); break;
+                    case 1: v.skillOrders = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bUseSO\":\u000b\"skillOrders\":"u8;
 
         private static void JsonKeep(OccupationTeamExtInfo v)
         {
@@ -886,49 +802,31 @@ namespace Game.Net.Messages.Records
 
         internal static OccupationTeamSummary JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new OccupationTeamSummary();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("slot"u8)) { r.Read(); v.slot = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("maxlv"u8)) { r.Read(); v.maxlv = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("skillthird"u8)) { r.Read(); v.skillthird = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("arousalstep"u8)) { r.Read(); v.arousalstep = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("skillprimary"u8)) { r.Read(); v.skillprimary = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillthirdlv"u8)) { r.Read(); v.skillthirdlv = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("skillprimarylv"u8)) { r.Read(); v.skillprimarylv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillsecondary"u8)) { r.Read(); v.skillsecondary = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("skillsecondarylv"u8)) { r.Read(); v.skillsecondarylv = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slot = r.GetInt32(); break;
+                    case 1: v.heromanidx = r.GetInt64(); break;
+                    case 2: v.heroidx = r.GetInt32(); break;
+                    case 3: v.lv = r.GetInt32(); break;
+                    case 4: v.arousalstep = r.GetInt32(); break;
+                    case 5: v.maxlv = r.GetInt32(); break;
+                    case 6: v.skillprimary = r.GetInt32(); break;
+                    case 7: v.skillprimarylv = r.GetInt32(); break;
+                    case 8: v.skillsecondary = r.GetInt32(); break;
+                    case 9: v.skillsecondarylv = r.GetInt32(); break;
+                    case 10: v.skillthird = r.GetInt32(); break;
+                    case 11: v.skillthirdlv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"slot\":\u000a\"heromanidx\":\u0007\"heroidx\":\u0002\"lv\":\u000b\"arousalstep\":\u0005\"maxlv\":\u000c\"skillprimary\":\u000e\"skillprimarylv\":\u000e\"skillsecondary\":\u0010\"skillsecondarylv\":\u000a\"skillthird\":\u000c\"skillthirdlv\":"u8;
     }
 
     public partial class Occupation_StartResultInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -963,33 +861,25 @@ namespace Game.Net.Messages.Records
 
         internal static Occupation_StartResultInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Occupation_StartResultInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("spotno"u8)) { r.Read(); v.spotno = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("wincode"u8)) { r.Read(); v.wincode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("my_team"u8)) { r.Read(); v.my_team = OccupationTeam.JsonRead(ref r, a); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("enemy_team"u8)) { r.Read(); v.enemy_team = OccupationTeam.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("occupiedpid"u8)) { r.Read(); v.occupiedpid = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.wincode = r.GetString()!; break;
+                    case 1: v.spotno = r.GetInt32(); break;
+                    case 2: v.my_team = OccupationTeam.JsonRead(ref r, a); break;
+                    case 3: v.enemy_team = OccupationTeam.JsonRead(ref r, a); break;
+                    case 4: v.occupiedpid = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"wincode\":\u0006\"spotno\":\u0007\"my_team\":\u000a\"enemy_team\":\u000b\"occupiedpid\":"u8;
 
         private static void JsonKeep(Occupation_StartResultInfo v)
         {
@@ -1026,26 +916,22 @@ namespace Game.Net.Messages.Records
 
         internal static OccupiedSpotSummary JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new OccupiedSpotSummary();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("opteaminfo"u8)) { r.Read(); v.opteaminfo = OccupationInternalTeam.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("occupiedtime"u8)) { r.Read(); v.occupiedtime = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.opteaminfo = OccupationInternalTeam.JsonRead(ref r, a); break;
+                    case 1: v.occupiedtime = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"opteaminfo\":\u000c\"occupiedtime\":"u8;
 
         private static void JsonKeep(OccupiedSpotSummary v)
         {
@@ -1080,23 +966,22 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_BuyShopProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_BuyShopProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RealTimeArena_BuyShopProductRequestParameter v)
         {
@@ -1138,33 +1023,25 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_BuyShopProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_BuyShopProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, RealTimeArenaShopProduct.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("boughtProduct"u8)) { r.Read(); v.boughtProduct = RealTimeArenaShopProduct.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = RealTimeArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.products = Jc.ReadList(ref r, a, RealTimeArenaShopProduct.JsonRead); break;
+                    case 1: v.boughtProduct = RealTimeArenaShopProduct.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 3: v.arena_finance = RealTimeArenaFinanceParameter.JsonRead(ref r, a); break;
+                    case 4: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"products\":\u000d\"boughtProduct\":\u000c\"sync_finance\":\u000d\"arena_finance\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(RealTimeArena_BuyShopProductResultParameter v)
         {
@@ -1200,16 +1077,21 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_BuyTicketRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_BuyTicketRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RealTimeArena_BuyTicketRequestParameter v)
         {
@@ -1245,26 +1127,22 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_BuyTicketResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_BuyTicketResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = RealTimeArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 1: v.arena_finance = RealTimeArenaFinanceParameter.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"sync_finance\":\u000d\"arena_finance\":"u8;
 
         private static void JsonKeep(RealTimeArena_BuyTicketResultParameter v)
         {
@@ -1298,16 +1176,21 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_CancelMatchingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_CancelMatchingRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RealTimeArena_CancelMatchingRequestParameter v)
         {
@@ -1339,13 +1222,9 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_CancelMatchingResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_CancelMatchingResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -1374,16 +1253,21 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_CheckMatchingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_CheckMatchingRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RealTimeArena_CheckMatchingRequestParameter v)
         {
@@ -1419,26 +1303,22 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_CheckMatchingResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_CheckMatchingResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("room"u8)) { r.Read(); v.room = RealTimeArenaRoomDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("bMatching"u8)) { r.Read(); v.bMatching = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bMatching = r.GetBoolean(); break;
+                    case 1: v.room = RealTimeArenaRoomDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"bMatching\":\u0004\"room\":"u8;
 
         private static void JsonKeep(RealTimeArena_CheckMatchingResultParameter v)
         {
@@ -1471,16 +1351,21 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_EnterModeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_EnterModeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RealTimeArena_EnterModeRequestParameter v)
         {
@@ -1528,38 +1413,28 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_EnterModeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_EnterModeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.state); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = RealTimeArenaPlayerStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("ranklist"u8)) { r.Read(); v.ranklist = Jc.ReadList(ref r, a, RealTimeArenaRankUserInfo.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("daily_record"u8)) { r.Read(); v.daily_record = RealTimeArenaRecord.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remainTimeSec"u8)) { r.Read(); v.remainTimeSec = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = RealTimeArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("season_record"u8)) { r.Read(); v.season_record = RealTimeArenaRecord.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("season_reward"u8)) { r.Read(); v.season_reward = RealTimeArenaSeasonRewardInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.state); break;
+                    case 1: v.remainTimeSec = r.GetInt32(); break;
+                    case 2: v.arena_finance = RealTimeArenaFinanceParameter.JsonRead(ref r, a); break;
+                    case 3: v.status = RealTimeArenaPlayerStatus.JsonRead(ref r, a); break;
+                    case 4: v.season_record = RealTimeArenaRecord.JsonRead(ref r, a); break;
+                    case 5: v.daily_record = RealTimeArenaRecord.JsonRead(ref r, a); break;
+                    case 6: v.ranklist = Jc.ReadList(ref r, a, RealTimeArenaRankUserInfo.JsonRead); break;
+                    case 7: v.season_reward = RealTimeArenaSeasonRewardInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"state\":\u000d\"remainTimeSec\":\u000d\"arena_finance\":\u0006\"status\":\u000d\"season_record\":\u000c\"daily_record\":\u0008\"ranklist\":\u000d\"season_reward\":"u8;
 
         private static void JsonKeep(RealTimeArena_EnterModeResultParameter v)
         {
@@ -1597,16 +1472,21 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_EnterShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_EnterShopRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RealTimeArena_EnterShopRequestParameter v)
         {
@@ -1642,26 +1522,22 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_EnterShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_EnterShopResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, RealTimeArenaShopProduct.JsonRead); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("remainRefreshTimesecs"u8)) { r.Read(); v.remainRefreshTimesecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.remainRefreshTimesecs = r.GetInt32(); break;
+                    case 1: v.products = Jc.ReadList(ref r, a, RealTimeArenaShopProduct.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0015\"remainRefreshTimesecs\":\u0008\"products\":"u8;
 
         private static void JsonKeep(RealTimeArena_EnterShopResultParameter v)
         {
@@ -1694,16 +1570,21 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_MissionRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_MissionRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RealTimeArena_MissionRequestParameter v)
         {
@@ -1737,23 +1618,21 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_MissionResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_MissionResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(RealTimeArena_MissionResultParameter v)
         {
@@ -1786,16 +1665,21 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_RefreshShopProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_RefreshShopProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RealTimeArena_RefreshShopProductRequestParameter v)
         {
@@ -1835,32 +1719,24 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_RefreshShopProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_RefreshShopProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, RealTimeArenaShopProduct.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = RealTimeArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("remainRefreshCoolTimesecs"u8)) { r.Read(); v.remainRefreshCoolTimesecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.remainRefreshCoolTimesecs = r.GetInt32(); break;
+                    case 1: v.products = Jc.ReadList(ref r, a, RealTimeArenaShopProduct.JsonRead); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 3: v.arena_finance = RealTimeArenaFinanceParameter.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0019\"remainRefreshCoolTimesecs\":\u0008\"products\":\u000c\"sync_finance\":\u000d\"arena_finance\":"u8;
 
         private static void JsonKeep(RealTimeArena_RefreshShopProductResultParameter v)
         {
@@ -1895,16 +1771,21 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_StartMatchingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_StartMatchingRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RealTimeArena_StartMatchingRequestParameter v)
         {
@@ -1940,26 +1821,22 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_StartMatchingResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_StartMatchingResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("room"u8)) { r.Read(); v.room = RealTimeArenaRoomDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("bMatching"u8)) { r.Read(); v.bMatching = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bMatching = r.GetBoolean(); break;
+                    case 1: v.room = RealTimeArenaRoomDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"bMatching\":\u0004\"room\":"u8;
 
         private static void JsonKeep(RealTimeArena_StartMatchingResultParameter v)
         {
@@ -1992,16 +1869,21 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_TakeRankRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_TakeRankRewardsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RealTimeArena_TakeRankRewardsRequestParameter v)
         {
@@ -2039,29 +1921,23 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_TakeRankRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_TakeRankRewardsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = RealTimeArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 2: v.arena_finance = RealTimeArenaFinanceParameter.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"rewards\":\u000c\"sync_finance\":\u000d\"arena_finance\":"u8;
 
         private static void JsonKeep(RealTimeArena_TakeRankRewardsResultParameter v)
         {
@@ -2102,29 +1978,24 @@ namespace Game.Net.Messages.Records
 
         internal static SetOccupationDefenseTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SetOccupationDefenseTeamRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("spotno"u8)) { r.Read(); v.spotno = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("teamExtInfo"u8)) { r.Read(); v.teamExtInfo = OccupationTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.spotno = r.GetInt32(); break;
+                    case 1: v.settings = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case 2: v.teamExtInfo = OccupationTeamExtInfo.JsonRead(ref r, a); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"spotno\":\u0008\"settings\":\u000b\"teamExtInfo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SetOccupationDefenseTeamRequestParameter v)
         {
@@ -2160,23 +2031,21 @@ namespace Game.Net.Messages.Records
 
         internal static SetOccupationDefenseTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SetOccupationDefenseTeamResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("defenseTeam"u8)) { r.Read(); v.defenseTeam = Jc.ReadIntMap(ref r, a, OccupationInternalTeam.JsonRead); continue; }
-                        break;
+                    case 0: v.defenseTeam = Jc.ReadIntMap(ref r, a, OccupationInternalTeam.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"defenseTeam\":"u8;
 
         private static void JsonKeep(SetOccupationDefenseTeamResultParameter v)
         {
@@ -2213,26 +2082,23 @@ namespace Game.Net.Messages.Records
 
         internal static SetOccupationDefenseTeamSkillOrderRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SetOccupationDefenseTeamSkillOrderRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("spotno"u8)) { r.Read(); v.spotno = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("teamExtInfo"u8)) { r.Read(); v.teamExtInfo = OccupationTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.spotno = r.GetInt32(); break;
+                    case 1: v.teamExtInfo = OccupationTeamExtInfo.JsonRead(ref r, a); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"spotno\":\u000b\"teamExtInfo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SetOccupationDefenseTeamSkillOrderRequestParameter v)
         {
@@ -2267,23 +2133,21 @@ namespace Game.Net.Messages.Records
 
         internal static SetOccupationDefenseTeamSkillOrderResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SetOccupationDefenseTeamSkillOrderResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("teamExtInfo"u8)) { r.Read(); v.teamExtInfo = OccupationTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.teamExtInfo = OccupationTeamExtInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"teamExtInfo\":"u8;
 
         private static void JsonKeep(SetOccupationDefenseTeamSkillOrderResultParameter v)
         {
@@ -2322,29 +2186,24 @@ namespace Game.Net.Messages.Records
 
         internal static StartOccupationCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartOccupationCombatRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("spotno"u8)) { r.Read(); v.spotno = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("teamExtInfo"u8)) { r.Read(); v.teamExtInfo = OccupationTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.spotno = r.GetInt32(); break;
+                    case 1: v.settings = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case 2: v.teamExtInfo = OccupationTeamExtInfo.JsonRead(ref r, a); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"spotno\":\u0008\"settings\":\u000b\"teamExtInfo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartOccupationCombatRequestParameter v)
         {
@@ -2380,23 +2239,21 @@ namespace Game.Net.Messages.Records
 
         internal static StartOccupationCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartOccupationCombatResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("info"u8)) { r.Read(); v.info = Occupation_StartResultInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.info = Occupation_StartResultInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"info\":"u8;
 
         private static void JsonKeep(StartOccupationCombatResultParameter v)
         {
@@ -2431,23 +2288,22 @@ namespace Game.Net.Messages.Records
 
         internal static TakeOccupationRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeOccupationRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("spotno"u8)) { r.Read(); v.spotno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.spotno = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"spotno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeOccupationRewardRequestParameter v)
         {
@@ -2485,29 +2341,23 @@ namespace Game.Net.Messages.Records
 
         internal static TakeOccupationRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeOccupationRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("rwd"u8)) { r.Read(); v.rwd = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bMessage"u8)) { r.Read(); v.bMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bMessage = r.GetBoolean(); break;
+                    case 1: v.rwd = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 2: v.remaintimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"bMessage\":\u0003\"rwd\":\u000d\"remaintimesec\":"u8;
 
         private static void JsonKeep(TakeOccupationRewardResultParameter v)
         {

@@ -38,26 +38,23 @@ namespace Game.Net.Messages.Records
 
         internal static BuyRandomPetByGemsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyRandomPetByGemsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("trycnt"u8)) { r.Read(); v.trycnt = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.trycnt = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"trycnt\":\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BuyRandomPetByGemsRequestParameter v)
         {
@@ -100,36 +97,26 @@ namespace Game.Net.Messages.Records
 
         internal static BuyRandomPetByGemsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyRandomPetByGemsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bFree"u8)) { r.Read(); v.bFree = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("addpet"u8)) { r.Read(); v.addpet = Pets.PetCompanion.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("pickedpetidx"u8)) { r.Read(); v.pickedpetidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("freeCooltime"u8)) { r.Read(); v.freeCooltime = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.pickedpetidx = r.GetInt32(); break;
+                    case 2: v.addpet = Pets.PetCompanion.JsonRead(ref r, a); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 4: v.bFree = r.GetBoolean(); break;
+                    case 5: v.freeCooltime = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000c\"pickedpetidx\":\u0006\"addpet\":\u0012\"successMissionList\":\u0005\"bFree\":\u000c\"freeCooltime\":"u8;
 
         private static void JsonKeep(BuyRandomPetByGemsResultParameter v)
         {
@@ -174,33 +161,25 @@ namespace Game.Net.Messages.Records
 
         internal static CostumeCommonDCSale JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CostumeCommonDCSale();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("cosidx"u8)) { r.Read(); v.cosidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("dcRate"u8)) { r.Read(); v.dcRate = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("dia_cost"u8)) { r.Read(); v.dia_cost = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("ruby_cost"u8)) { r.Read(); v.ruby_cost = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("remainTimes"u8)) { r.Read(); v.remainTimes = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.cosidx = r.GetInt32(); break;
+                    case 1: v.dia_cost = r.GetInt32(); break;
+                    case 2: v.ruby_cost = r.GetInt32(); break;
+                    case 3: v.dcRate = r.GetInt32(); break;
+                    case 4: v.evtidx = r.GetInt64(); break;
+                    case 5: v.remainTimes = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"cosidx\":\u0008\"dia_cost\":\u0009\"ruby_cost\":\u0006\"dcRate\":\u0006\"evtidx\":\u000b\"remainTimes\":"u8;
     }
 
     public partial class CostumeFinanceBuyDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -235,32 +214,24 @@ namespace Game.Net.Messages.Records
 
         internal static CostumeFinanceBuyDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CostumeFinanceBuyDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("dia"u8)) { r.Read(); v.dia = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("curBC"u8)) { r.Read(); v.curBC = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxBC"u8)) { r.Read(); v.maxBC = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("defaultdia"u8)) { r.Read(); v.defaultdia = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("remainTimeInit"u8)) { r.Read(); v.remainTimeInit = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.curBC = r.GetInt32(); break;
+                    case 1: v.maxBC = r.GetInt32(); break;
+                    case 2: v.dia = r.GetInt32(); break;
+                    case 3: v.defaultdia = r.GetInt32(); break;
+                    case 4: v.remainTimeInit = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"curBC\":\u0005\"maxBC\":\u0003\"dia\":\u000a\"defaultdia\":\u000e\"remainTimeInit\":"u8;
     }
 
     public partial class CostumePackageSaleProduct : CostumeSaleProduct, global::Game.Net.Messages.ICatalogueJsonRecord
@@ -294,36 +265,26 @@ namespace Game.Net.Messages.Records
 
         internal new static CostumePackageSaleProduct JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CostumePackageSaleProduct();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("cosidx"u8)) { r.Read(); v.cosidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("prd_midx"u8)) { r.Read(); v.prd_midx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("cos_enlv"u8)) { r.Read(); v.cos_enlv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("dia_cost"u8)) { r.Read(); v.dia_cost = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("ruby_cost"u8)) { r.Read(); v.ruby_cost = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("dia_regularcost"u8)) { r.Read(); v.dia_regularcost = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("ruby_regularcost"u8)) { r.Read(); v.ruby_regularcost = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.dia_regularcost = r.GetInt32(); break;
+                    case 1: v.ruby_regularcost = r.GetInt32(); break;
+                    case 2: v.prd_midx = r.GetInt64(); break;
+                    case 3: v.cosidx = r.GetInt32(); break;
+                    case 4: v.cos_enlv = r.GetInt32(); break;
+                    case 5: v.dia_cost = r.GetInt32(); break;
+                    case 6: v.ruby_cost = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"dia_regularcost\":\u0010\"ruby_regularcost\":\u0008\"prd_midx\":\u0006\"cosidx\":\u0008\"cos_enlv\":\u0008\"dia_cost\":\u0009\"ruby_cost\":"u8;
     }
 
     public partial class CostumeProductPackages : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -360,34 +321,26 @@ namespace Game.Net.Messages.Records
 
         internal static CostumeProductPackages JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CostumeProductPackages();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("sbType"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.sbType); continue; }
-                        if (n.SequenceEqual("dcRate"u8)) { r.Read(); v.dcRate = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("saleInfo"u8)) { r.Read(); v.saleInfo = CostumeSaleEventSchedule.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, CostumePackageSaleProduct.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("prefabName"u8)) { r.Read(); v.prefabName = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("packageName"u8)) { r.Read(); v.packageName = r.GetString()!; continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.sbType); break;
+                    case 1: v.saleInfo = CostumeSaleEventSchedule.JsonRead(ref r, a); break;
+                    case 2: v.packageName = r.GetString()!; break;
+                    case 3: v.prefabName = r.GetString()!; break;
+                    case 4: v.dcRate = r.GetInt32(); break;
+                    case 5: v.products = Jc.ReadList(ref r, a, CostumePackageSaleProduct.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"sbType\":\u0008\"saleInfo\":\u000b\"packageName\":\u000a\"prefabName\":\u0006\"dcRate\":\u0008\"products\":"u8;
 
         private static void JsonKeep(CostumeProductPackages v)
         {
@@ -425,25 +378,21 @@ namespace Game.Net.Messages.Records
 
         internal static CostumeSaleBuffInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CostumeSaleBuffInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("dcRate"u8)) { r.Read(); v.dcRate = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("remainTimes"u8)) { r.Read(); v.remainTimes = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.dcRate = r.GetInt32(); break;
+                    case 1: v.remainTimes = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"dcRate\":\u000b\"remainTimes\":"u8;
     }
 
     public partial class CostumeSaleEventSchedule : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -472,25 +421,21 @@ namespace Game.Net.Messages.Records
 
         internal static CostumeSaleEventSchedule JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CostumeSaleEventSchedule();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt64(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("remainTimeSecs"u8)) { r.Read(); v.remainTimeSecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt64(); break;
+                    case 1: v.remainTimeSecs = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u000e\"remainTimeSecs\":"u8;
     }
 
     public partial class CostumeSaleProduct : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -525,30 +470,24 @@ namespace Game.Net.Messages.Records
 
         internal static CostumeSaleProduct JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CostumeSaleProduct();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("cosidx"u8)) { r.Read(); v.cosidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("prd_midx"u8)) { r.Read(); v.prd_midx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("cos_enlv"u8)) { r.Read(); v.cos_enlv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("dia_cost"u8)) { r.Read(); v.dia_cost = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("ruby_cost"u8)) { r.Read(); v.ruby_cost = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.prd_midx = r.GetInt64(); break;
+                    case 1: v.cosidx = r.GetInt32(); break;
+                    case 2: v.cos_enlv = r.GetInt32(); break;
+                    case 3: v.dia_cost = r.GetInt32(); break;
+                    case 4: v.ruby_cost = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"prd_midx\":\u0006\"cosidx\":\u0008\"cos_enlv\":\u0008\"dia_cost\":\u0009\"ruby_cost\":"u8;
     }
 
     /// <summary>Message 743017.</summary>
@@ -581,29 +520,24 @@ namespace Game.Net.Messages.Records
 
         internal static CostumeSwitchVisibleRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CostumeSwitchVisibleRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("costidx"u8)) { r.Read(); v.costidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bvisible"u8)) { r.Read(); v.bvisible = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("cost_manidx"u8)) { r.Read(); v.cost_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.costidx = r.GetInt32(); break;
+                    case 1: v.cost_manidx = r.GetInt64(); break;
+                    case 2: v.bvisible = r.GetInt32(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"costidx\":\u000b\"cost_manidx\":\u0008\"bvisible\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CostumeSwitchVisibleRequestParameter v)
         {
@@ -637,23 +571,21 @@ namespace Game.Net.Messages.Records
 
         internal static CostumeSwitchVisibleResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CostumeSwitchVisibleResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 13:
-                        if (n.SequenceEqual("unvisiblelist"u8)) { r.Read(); v.unvisiblelist = Jc.ReadList(ref r, a, CostumeVisibleDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.unvisiblelist = Jc.ReadList(ref r, a, CostumeVisibleDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"unvisiblelist\":"u8;
 
         private static void JsonKeep(CostumeSwitchVisibleResultParameter v)
         {
@@ -690,28 +622,22 @@ namespace Game.Net.Messages.Records
 
         internal static CostumeVisibleDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CostumeVisibleDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("costidx"u8)) { r.Read(); v.costidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bvisible"u8)) { r.Read(); v.bvisible = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("costmanidx"u8)) { r.Read(); v.costmanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.costidx = r.GetInt32(); break;
+                    case 1: v.costmanidx = r.GetInt64(); break;
+                    case 2: v.bvisible = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"costidx\":\u000a\"costmanidx\":\u0008\"bvisible\":"u8;
     }
 
     /// <summary>Message 743007.</summary>
@@ -744,29 +670,24 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_BuyCommonProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_BuyCommonProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("buyWhat"u8)) { r.Read(); v.buyWhat = CostumeSaleProduct.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("saleInfo"u8)) { r.Read(); v.saleInfo = CostumeSaleEventSchedule.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("bSaleBuff"u8)) { r.Read(); v.bSaleBuff = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.saleInfo = CostumeSaleEventSchedule.JsonRead(ref r, a); break;
+                    case 1: v.buyWhat = CostumeSaleProduct.JsonRead(ref r, a); break;
+                    case 2: v.bSaleBuff = r.GetBoolean(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"saleInfo\":\u0007\"buyWhat\":\u0009\"bSaleBuff\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Costume_BuyCommonProductRequestParameter v)
         {
@@ -810,35 +731,25 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_BuyCommonProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_BuyCommonProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("buyWhat"u8)) { r.Read(); v.buyWhat = CostumeSaleProduct.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("saleBuff"u8)) { r.Read(); v.saleBuff = CostumeSaleBuffInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_Finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Finance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("sync_Costumes"u8)) { r.Read(); v.sync_Costumes = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("nCostumeShop_NewProduct"u8)) { r.Read(); v.nCostumeShop_NewProduct = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.buyWhat = CostumeSaleProduct.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.sync_Finance); break;
+                    case 2: v.sync_Costumes = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); break;
+                    case 3: v.nCostumeShop_NewProduct = r.GetInt32(); break;
+                    case 4: v.saleBuff = CostumeSaleBuffInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"buyWhat\":\u000c\"sync_Finance\":\u000d\"sync_Costumes\":\u0017\"nCostumeShop_NewProduct\":\u0008\"saleBuff\":"u8;
 
         private static void JsonKeep(Costume_BuyCommonProductResultParameter v)
         {
@@ -876,23 +787,22 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_BuyEncPointRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_BuyEncPointRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Costume_BuyEncPointRequestParameter v)
         {
@@ -934,35 +844,25 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_BuyEncPointResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_BuyEncPointResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("addPoint"u8)) { r.Read(); v.addPoint = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_Finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Finance); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("cosFin_BuyInfo"u8)) { r.Read(); v.cosFin_BuyInfo = CostumeFinanceBuyDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("sync_cosFinance"u8)) { r.Read(); v.sync_cosFinance = CostumeFinance.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.addPoint = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.sync_Finance); break;
+                    case 2: v.sync_cosFinance = CostumeFinance.JsonRead(ref r, a); break;
+                    case 3: v.cosFin_BuyInfo = CostumeFinanceBuyDesc.JsonRead(ref r, a); break;
+                    case 4: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"addPoint\":\u000c\"sync_Finance\":\u000f\"sync_cosFinance\":\u000e\"cosFin_BuyInfo\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(Costume_BuyEncPointResultParameter v)
         {
@@ -1000,23 +900,22 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_BuyPackageProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_BuyPackageProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("buyWhat"u8)) { r.Read(); v.buyWhat = CostumeSaleEventSchedule.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.buyWhat = CostumeSaleEventSchedule.JsonRead(ref r, a); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"buyWhat\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Costume_BuyPackageProductRequestParameter v)
         {
@@ -1057,32 +956,24 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_BuyPackageProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_BuyPackageProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("buyWhat"u8)) { r.Read(); v.buyWhat = CostumeSaleEventSchedule.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_Finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Finance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("sync_Costumes"u8)) { r.Read(); v.sync_Costumes = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("nCostumeShop_NewProduct"u8)) { r.Read(); v.nCostumeShop_NewProduct = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.buyWhat = CostumeSaleEventSchedule.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.sync_Finance); break;
+                    case 2: v.sync_Costumes = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); break;
+                    case 3: v.nCostumeShop_NewProduct = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"buyWhat\":\u000c\"sync_Finance\":\u000d\"sync_Costumes\":\u0017\"nCostumeShop_NewProduct\":"u8;
 
         private static void JsonKeep(Costume_BuyPackageProductResultParameter v)
         {
@@ -1125,30 +1016,25 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_EnchantRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_EnchantRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("cosmanidx"u8)) { r.Read(); v.cosmanidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("enc_point"u8)) { r.Read(); v.enc_point = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.cosmanidx = r.GetInt64(); break;
+                    case 1: v.enc_point = r.GetInt32(); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"cosmanidx\":\u0009\"enc_point\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Costume_EnchantRequestParameter v)
         {
@@ -1194,39 +1080,27 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_EnchantResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_EnchantResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("cosmanidx"u8)) { r.Read(); v.cosmanidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("enc_point"u8)) { r.Read(); v.enc_point = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_Finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Finance); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("aUpdateCostume"u8)) { r.Read(); v.aUpdateCostume = CostumeArticle.JsonRead(ref r, a); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("sync_cosFinance"u8)) { r.Read(); v.sync_cosFinance = CostumeFinance.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.cosmanidx = r.GetInt64(); break;
+                    case 1: v.enc_point = r.GetInt32(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.sync_Finance); break;
+                    case 3: v.sync_cosFinance = CostumeFinance.JsonRead(ref r, a); break;
+                    case 4: v.aUpdateCostume = CostumeArticle.JsonRead(ref r, a); break;
+                    case 5: v.bSync = r.GetBoolean(); break;
+                    case 6: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"cosmanidx\":\u0009\"enc_point\":\u000c\"sync_Finance\":\u000f\"sync_cosFinance\":\u000e\"aUpdateCostume\":\u0005\"bSync\":\u0006\"dfInfo\":"u8;
 
         private static void JsonKeep(Costume_EnchantResultParameter v)
         {
@@ -1262,16 +1136,21 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_EnterShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_EnterShopRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Costume_EnterShopRequestParameter v)
         {
@@ -1323,44 +1202,30 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_EnterShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_EnterShopResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("packages"u8)) { r.Read(); v.packages = Jc.ReadList(ref r, a, CostumeProductPackages.JsonRead); continue; }
-                        if (n.SequenceEqual("skinlist"u8)) { r.Read(); v.skinlist = Jc.ReadList(ref r, a, Costume_EnterShopResultParameter.SkinNode.JsonRead); continue; }
-                        if (n.SequenceEqual("saleBuff"u8)) { r.Read(); v.saleBuff = CostumeSaleBuffInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("TLPrdList"u8)) { r.Read(); v.TLPrdList = Jc.ReadList(ref r, a, Costume_EnterShopResultParameter.CommonTimeLimitProduct.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("dcProducts"u8)) { r.Read(); v.dcProducts = Jc.ReadList(ref r, a, CostumeCommonDCSale.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("newProducts"u8)) { r.Read(); v.newProducts = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("commonProducts"u8)) { r.Read(); v.commonProducts = Jc.ReadList(ref r, a, CostumeSaleProduct.JsonRead); continue; }
-                        if (n.SequenceEqual("commonSaleInfo"u8)) { r.Read(); v.commonSaleInfo = CostumeSaleEventSchedule.JsonRead(ref r, a); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("popularProducts"u8)) { r.Read(); v.popularProducts = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("costume_discount_rate"u8)) { r.Read(); v.costume_discount_rate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.commonProducts = Jc.ReadList(ref r, a, CostumeSaleProduct.JsonRead); break;
+                    case 1: v.newProducts = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 2: v.popularProducts = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 3: v.commonSaleInfo = CostumeSaleEventSchedule.JsonRead(ref r, a); break;
+                    case 4: v.TLPrdList = Jc.ReadList(ref r, a, Costume_EnterShopResultParameter.CommonTimeLimitProduct.JsonRead); break;
+                    case 5: v.dcProducts = Jc.ReadList(ref r, a, CostumeCommonDCSale.JsonRead); break;
+                    case 6: v.packages = Jc.ReadList(ref r, a, CostumeProductPackages.JsonRead); break;
+                    case 7: v.skinlist = Jc.ReadList(ref r, a, Costume_EnterShopResultParameter.SkinNode.JsonRead); break;
+                    case 8: v.costume_discount_rate = r.GetInt32(); break;
+                    case 9: v.saleBuff = CostumeSaleBuffInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"commonProducts\":\u000b\"newProducts\":\u000f\"popularProducts\":\u000e\"commonSaleInfo\":\u0009\"TLPrdList\":\u000a\"dcProducts\":\u0008\"packages\":\u0008\"skinlist\":\u0015\"costume_discount_rate\":\u0008\"saleBuff\":"u8;
 
         private static void JsonKeep(Costume_EnterShopResultParameter v)
         {
@@ -1402,26 +1267,22 @@ namespace Game.Net.Messages.Records
 
             internal static CommonTimeLimitProduct JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new CommonTimeLimitProduct();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 7:
-                            if (n.SequenceEqual("product"u8)) { r.Read(); v.product = CostumeSaleProduct.JsonRead(ref r, a); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("saleInfo"u8)) { r.Read(); v.saleInfo = CostumeSaleEventSchedule.JsonRead(ref r, a); continue; }
-                            break;
+                        case 0: v.product = CostumeSaleProduct.JsonRead(ref r, a); break;
+                        case 1: v.saleInfo = CostumeSaleEventSchedule.JsonRead(ref r, a); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0007\"product\":\u0008\"saleInfo\":"u8;
 
             private static void JsonKeep(CommonTimeLimitProduct v)
             {
@@ -1457,25 +1318,21 @@ namespace Game.Net.Messages.Records
 
             internal static SkinNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new SkinNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("cosidx"u8)) { r.Read(); v.cosidx = r.GetInt32(); continue; }
-                            break;
-                        case 7:
-                            if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.cosidx = r.GetInt32(); break;
+                        case 1: v.orderid = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"cosidx\":\u0007\"orderid\":"u8;
         }
     }
 
@@ -1507,26 +1364,23 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_EquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_EquipRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("hero_manidx"u8)) { r.Read(); v.hero_manidx = r.GetInt64(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("costume_manidx"u8)) { r.Read(); v.costume_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.hero_manidx = r.GetInt64(); break;
+                    case 1: v.costume_manidx = r.GetInt64(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"hero_manidx\":\u000e\"costume_manidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Costume_EquipRequestParameter v)
         {
@@ -1564,27 +1418,23 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_EquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_EquipResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("hero_manidx"u8)) { r.Read(); v.hero_manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("sync_heroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_heroes); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("costume_manidx"u8)) { r.Read(); v.costume_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.hero_manidx = r.GetInt64(); break;
+                    case 1: v.costume_manidx = r.GetInt64(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.sync_heroes); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"hero_manidx\":\u000e\"costume_manidx\":\u000b\"sync_heroes\":"u8;
 
         private static void JsonKeep(Costume_EquipResultParameter v)
         {
@@ -1617,16 +1467,21 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_GetFinanceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_GetFinanceRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Costume_GetFinanceRequestParameter v)
         {
@@ -1662,26 +1517,22 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_GetFinanceResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_GetFinanceResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("cosFinance"u8)) { r.Read(); v.cosFinance = CostumeFinance.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("cosFin_BuyInfo"u8)) { r.Read(); v.cosFin_BuyInfo = CostumeFinanceBuyDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.cosFinance = CostumeFinance.JsonRead(ref r, a); break;
+                    case 1: v.cosFin_BuyInfo = CostumeFinanceBuyDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"cosFinance\":\u000e\"cosFin_BuyInfo\":"u8;
 
         private static void JsonKeep(Costume_GetFinanceResultParameter v)
         {
@@ -1717,23 +1568,22 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_UnEquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_UnEquipRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 14:
-                        if (n.SequenceEqual("heromanidxList"u8)) { r.Read(); v.heromanidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.heromanidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"heromanidxList\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Costume_UnEquipRequestParameter v)
         {
@@ -1768,23 +1618,21 @@ namespace Game.Net.Messages.Records
 
         internal static Costume_UnEquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Costume_UnEquipResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("sync_heroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_heroes); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.sync_heroes); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"sync_heroes\":"u8;
 
         private static void JsonKeep(Costume_UnEquipResultParameter v)
         {
@@ -1819,25 +1667,21 @@ namespace Game.Net.Messages.Records
 
         internal static HeroExpPotionUseInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroExpPotionUseInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("cnt"u8)) { r.Read(); v.cnt = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("itemidx"u8)) { r.Read(); v.itemidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.itemidx = r.GetInt32(); break;
+                    case 1: v.cnt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"itemidx\":\u0003\"cnt\":"u8;
     }
 
     public partial class PetAbilitySupplementReward : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1866,26 +1710,22 @@ namespace Game.Net.Messages.Records
 
         internal static PetAbilitySupplementReward JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PetAbilitySupplementReward();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("petidx"u8)) { r.Read(); v.petidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.petidx = r.GetInt32(); break;
+                    case 1: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"petidx\":\u0007\"rewards\":"u8;
 
         private static void JsonKeep(PetAbilitySupplementReward v)
         {
@@ -1932,33 +1772,28 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_Enchant_Request JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_Enchant_Request();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bSetTeam"u8)) { r.Read(); v.bSetTeam = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("dest_manidx"u8)) { r.Read(); v.dest_manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("lastteamidx"u8)) { r.Read(); v.lastteamidx = r.GetInt32(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("consumedPetManidxList"u8)) { r.Read(); v.consumedPetManidxList = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.dest_manidx = r.GetInt64(); break;
+                    case 1: v.consumedPetManidxList = Jc.ReadLongs(ref r); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case 4: v.bSetTeam = r.GetBoolean(); break;
+                    case 5: v.lastteamidx = r.GetInt32(); break;
+                    case 6: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 7: Jc.ReadHeader(ref r, v, i - 7); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"dest_manidx\":\u0015\"consumedPetManidxList\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0008\"bSetTeam\":\u000b\"lastteamidx\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Pet_Enchant_Request v)
         {
@@ -2010,45 +1845,29 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_Enchant_Result JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_Enchant_Result();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("mulresult"u8)) { r.Read(); v.mulresult = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("pet_previnfo"u8)) { r.Read(); v.pet_previnfo = Pets.PetCompanion.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("pet_postinfo"u8)) { r.Read(); v.pet_postinfo = Pets.PetCompanion.JsonRead(ref r, a); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("erasedPetManidxList"u8)) { r.Read(); v.erasedPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.mulresult = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.pet_previnfo = Pets.PetCompanion.JsonRead(ref r, a); break;
+                    case 3: v.pet_postinfo = Pets.PetCompanion.JsonRead(ref r, a); break;
+                    case 4: v.erasedPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 5: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 6: v.bSync = r.GetBoolean(); break;
+                    case 7: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 8: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"mulresult\":\u0007\"finance\":\u000c\"pet_previnfo\":\u000c\"pet_postinfo\":\u0013\"erasedPetManidxList\":\u0012\"successMissionList\":\u0005\"bSync\":\u0006\"dfInfo\":\u0008\"settings\":"u8;
 
         private static void JsonKeep(Pet_Enchant_Result v)
         {
@@ -2101,35 +1920,28 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_Evolution_Request JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_Evolution_Request();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bSetTeam"u8)) { r.Read(); v.bSetTeam = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("lastteamidx"u8)) { r.Read(); v.lastteamidx = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("basePetManidx"u8)) { r.Read(); v.basePetManidx = r.GetInt64(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("materialPetManidxList"u8)) { r.Read(); v.materialPetManidxList = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.basePetManidx = r.GetInt64(); break;
+                    case 1: v.materialPetManidxList = Jc.ReadLongs(ref r); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case 4: v.bSetTeam = r.GetBoolean(); break;
+                    case 5: v.lastteamidx = r.GetInt32(); break;
+                    case 6: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 7: Jc.ReadHeader(ref r, v, i - 7); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"basePetManidx\":\u0015\"materialPetManidxList\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0008\"bSetTeam\":\u000b\"lastteamidx\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Pet_Evolution_Request v)
         {
@@ -2177,41 +1989,27 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_Evolution_Result JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_Evolution_Result();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("resultPet"u8)) { r.Read(); v.resultPet = Pets.PetCompanion.JsonRead(ref r, a); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("erasedPetManidxList"u8)) { r.Read(); v.erasedPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.resultPet = Pets.PetCompanion.JsonRead(ref r, a); break;
+                    case 2: v.erasedPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 4: v.bSync = r.GetBoolean(); break;
+                    case 5: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 6: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0009\"resultPet\":\u0013\"erasedPetManidxList\":\u0012\"successMissionList\":\u0005\"bSync\":\u0006\"dfInfo\":\u0008\"settings\":"u8;
 
         private static void JsonKeep(Pet_Evolution_Result v)
         {
@@ -2251,23 +2049,22 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_ExpandCabinet_Request JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_ExpandCabinet_Request();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 18:
-                        if (n.SequenceEqual("expandCabinetCount"u8)) { r.Read(); v.expandCabinetCount = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.expandCabinetCount = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0012\"expandCabinetCount\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Pet_ExpandCabinet_Request v)
         {
@@ -2303,26 +2100,22 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_ExpandCabinet_Result JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_ExpandCabinet_Result();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("curMaxCapacity"u8)) { r.Read(); v.curMaxCapacity = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.curMaxCapacity = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000e\"curMaxCapacity\":"u8;
 
         private static void JsonKeep(Pet_ExpandCabinet_Result v)
         {
@@ -2363,30 +2156,25 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_Fusion_Request JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_Fusion_Request();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("bSetTeam"u8)) { r.Read(); v.bSetTeam = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("lastteamidx"u8)) { r.Read(); v.lastteamidx = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("petmanidxlist"u8)) { r.Read(); v.petmanidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.petmanidxlist = Jc.ReadLongs(ref r); break;
+                    case 1: v.bSetTeam = r.GetBoolean(); break;
+                    case 2: v.lastteamidx = r.GetInt32(); break;
+                    case 3: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"petmanidxlist\":\u0008\"bSetTeam\":\u000b\"lastteamidx\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Pet_Fusion_Request v)
         {
@@ -2428,32 +2216,24 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_Fusion_Result JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_Fusion_Result();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("resultPet"u8)) { r.Read(); v.resultPet = Pets.PetCompanion.JsonRead(ref r, a); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("erasedPetManidxList"u8)) { r.Read(); v.erasedPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.resultPet = Pets.PetCompanion.JsonRead(ref r, a); break;
+                    case 1: v.erasedPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"resultPet\":\u0013\"erasedPetManidxList\":\u0012\"successMissionList\":\u0008\"settings\":"u8;
 
         private static void JsonKeep(Pet_Fusion_Result v)
         {
@@ -2493,26 +2273,23 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_HeroExpPotion_Use_Request JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_HeroExpPotion_Use_Request();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("uselist"u8)) { r.Read(); v.uselist = Jc.ReadList(ref r, a, HeroExpPotionUseInfo.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("petmanidx"u8)) { r.Read(); v.petmanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.petmanidx = r.GetInt64(); break;
+                    case 1: v.uselist = Jc.ReadList(ref r, a, HeroExpPotionUseInfo.JsonRead); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"petmanidx\":\u0007\"uselist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Pet_HeroExpPotion_Use_Request v)
         {
@@ -2555,35 +2332,25 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_HeroExpPotion_Use_Result JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_HeroExpPotion_Use_Result();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("bFirstFullLv"u8)) { r.Read(); v.bFirstFullLv = r.GetBoolean(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("updatePetInfo"u8)) { r.Read(); v.updatePetInfo = Pets.PetCompanion.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("ConsumeItemCabinetList"u8)) { r.Read(); v.ConsumeItemCabinetList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.bFirstFullLv = r.GetBoolean(); break;
+                    case 1: v.updatePetInfo = Pets.PetCompanion.JsonRead(ref r, a); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: v.ConsumeItemCabinetList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 4: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"bFirstFullLv\":\u000d\"updatePetInfo\":\u0012\"successMissionList\":\u0016\"ConsumeItemCabinetList\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(Pet_HeroExpPotion_Use_Result v)
         {
@@ -2632,35 +2399,28 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_LimitBreake_RequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_LimitBreake_RequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bSetTeam"u8)) { r.Read(); v.bSetTeam = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("lastteamidx"u8)) { r.Read(); v.lastteamidx = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("basePetManidx"u8)) { r.Read(); v.basePetManidx = r.GetInt64(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("materialPetManidxList"u8)) { r.Read(); v.materialPetManidxList = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.basePetManidx = r.GetInt64(); break;
+                    case 1: v.materialPetManidxList = Jc.ReadLongs(ref r); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case 4: v.bSetTeam = r.GetBoolean(); break;
+                    case 5: v.lastteamidx = r.GetInt32(); break;
+                    case 6: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 7: Jc.ReadHeader(ref r, v, i - 7); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"basePetManidx\":\u0015\"materialPetManidxList\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0008\"bSetTeam\":\u000b\"lastteamidx\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Pet_LimitBreake_RequestParameter v)
         {
@@ -2708,41 +2468,27 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_LimitBreake_ResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_LimitBreake_ResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("updatepet"u8)) { r.Read(); v.updatepet = Pets.PetCompanion.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("erasedPetManidxList"u8)) { r.Read(); v.erasedPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.updatepet = Pets.PetCompanion.JsonRead(ref r, a); break;
+                    case 1: v.erasedPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 4: v.bSync = r.GetBoolean(); break;
+                    case 5: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 6: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"updatepet\":\u0013\"erasedPetManidxList\":\u0012\"successMissionList\":\u000c\"sync_finance\":\u0005\"bSync\":\u0006\"dfInfo\":\u0008\"settings\":"u8;
 
         private static void JsonKeep(Pet_LimitBreake_ResultParameter v)
         {
@@ -2784,26 +2530,23 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_LockSwitch_Request JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_LockSwitch_Request();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("tlock"u8)) { r.Read(); v.tlock = r.GetInt16(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("petmanidx"u8)) { r.Read(); v.petmanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.petmanidx = r.GetInt64(); break;
+                    case 1: v.tlock = r.GetInt16(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"petmanidx\":\u0005\"tlock\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Pet_LockSwitch_Request v)
         {
@@ -2839,25 +2582,21 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_LockSwitch_Result JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_LockSwitch_Result();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("tlock"u8)) { r.Read(); v.tlock = r.GetInt16(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("petmanidx"u8)) { r.Read(); v.petmanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.petmanidx = r.GetInt64(); break;
+                    case 1: v.tlock = r.GetInt16(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"petmanidx\":\u0005\"tlock\":"u8;
     }
 
     /// <summary>Message 816403.</summary>
@@ -2890,27 +2629,24 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_PassiveSkill_ConfirmImbueRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_PassiveSkill_ConfirmImbueRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("petmanidx"u8)) { r.Read(); v.petmanidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("skillslot"u8)) { r.Read(); v.skillslot = r.GetInt16(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("PassiveSkillID"u8)) { r.Read(); v.PassiveSkillID = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.petmanidx = r.GetInt64(); break;
+                    case 1: v.skillslot = r.GetInt16(); break;
+                    case 2: v.PassiveSkillID = r.GetInt32(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"petmanidx\":\u0009\"skillslot\":\u000e\"PassiveSkillID\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Pet_PassiveSkill_ConfirmImbueRequestParameter v)
         {
@@ -2944,23 +2680,21 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_PassiveSkill_ConfirmImbueResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_PassiveSkill_ConfirmImbueResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("updatepet"u8)) { r.Read(); v.updatepet = Pets.PetCompanion.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.updatepet = Pets.PetCompanion.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"updatepet\":"u8;
 
         private static void JsonKeep(Pet_PassiveSkill_ConfirmImbueResultParameter v)
         {
@@ -3003,33 +2737,26 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_PassiveSkill_ImbueRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_PassiveSkill_ImbueRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("petmanidx"u8)) { r.Read(); v.petmanidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("skillslot"u8)) { r.Read(); v.skillslot = r.GetInt16(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.petmanidx = r.GetInt64(); break;
+                    case 1: v.skillslot = r.GetInt16(); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case 4: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"petmanidx\":\u0009\"skillslot\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Pet_PassiveSkill_ImbueRequestParameter v)
         {
@@ -3071,33 +2798,25 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_PassiveSkill_ImbueResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_PassiveSkill_ImbueResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("PassiveSkillID"u8)) { r.Read(); v.PassiveSkillID = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.bSync = r.GetBoolean(); break;
+                    case 2: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 3: v.PassiveSkillID = r.GetInt32(); break;
+                    case 4: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0005\"bSync\":\u0006\"dfInfo\":\u000e\"PassiveSkillID\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(Pet_PassiveSkill_ImbueResultParameter v)
         {
@@ -3140,30 +2859,25 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_Sell_Request JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_Sell_Request();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("bSetTeam"u8)) { r.Read(); v.bSetTeam = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("lastteamidx"u8)) { r.Read(); v.lastteamidx = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("petmanidxlist"u8)) { r.Read(); v.petmanidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.petmanidxlist = Jc.ReadLongs(ref r); break;
+                    case 1: v.bSetTeam = r.GetBoolean(); break;
+                    case 2: v.lastteamidx = r.GetInt32(); break;
+                    case 3: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"petmanidxlist\":\u0008\"bSetTeam\":\u000b\"lastteamidx\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Pet_Sell_Request v)
         {
@@ -3205,32 +2919,24 @@ namespace Game.Net.Messages.Records
 
         internal static Pet_Sell_Result JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Pet_Sell_Result();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("incomeGold"u8)) { r.Read(); v.incomeGold = r.GetInt32(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("erasedPetManidxList"u8)) { r.Read(); v.erasedPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.incomeGold = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.erasedPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 3: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"incomeGold\":\u0007\"finance\":\u0013\"erasedPetManidxList\":\u0008\"settings\":"u8;
 
         private static void JsonKeep(Pet_Sell_Result v)
         {

@@ -34,16 +34,21 @@ namespace Game.Net.Messages.Records
 
         internal static CheckNewMarkRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckNewMarkRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(CheckNewMarkRequestParameter v)
         {
@@ -85,33 +90,25 @@ namespace Game.Net.Messages.Records
 
         internal static CheckNewMarkResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CheckNewMarkResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("newFriends"u8)) { r.Read(); v.newFriends = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bCheckinToday"u8)) { r.Read(); v.bCheckinToday = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("bFirstDayToJoin"u8)) { r.Read(); v.bFirstDayToJoin = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bGuildRaidEnter"u8)) { r.Read(); v.bGuildRaidEnter = r.GetBoolean(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("collectedHerolist"u8)) { r.Read(); v.collectedHerolist = Jc.ReadList(ref r, a, CollectedHeroDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.newFriends = r.GetInt32(); break;
+                    case 1: v.collectedHerolist = Jc.ReadList(ref r, a, CollectedHeroDesc.JsonRead); break;
+                    case 2: v.bFirstDayToJoin = r.GetBoolean(); break;
+                    case 3: v.bCheckinToday = r.GetBoolean(); break;
+                    case 4: v.bGuildRaidEnter = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"newFriends\":\u0011\"collectedHerolist\":\u000f\"bFirstDayToJoin\":\u000d\"bCheckinToday\":\u000f\"bGuildRaidEnter\":"u8;
 
         private static void JsonKeep(CheckNewMarkResultParameter v)
         {
@@ -148,28 +145,22 @@ namespace Game.Net.Messages.Records
 
         internal static DailyMissionDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DailyMissionDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("totMissionCnt"u8)) { r.Read(); v.totMissionCnt = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("doneMissionCnt"u8)) { r.Read(); v.doneMissionCnt = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.doneMissionCnt = r.GetInt32(); break;
+                    case 1: v.totMissionCnt = r.GetInt32(); break;
+                    case 2: v.remainsec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"doneMissionCnt\":\u000d\"totMissionCnt\":\u0009\"remainsec\":"u8;
     }
 
     public partial class EventSceduleDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -204,31 +195,25 @@ namespace Game.Net.Messages.Records
 
         internal static EventSceduleDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EventSceduleDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("prefab"u8)) { r.Read(); v.prefab = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titles"u8)) { r.Read(); v.titles = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("eventType"u8)) { r.Read(); v.eventType = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.prefab = r.GetString()!; break;
+                    case 1: v.titles = r.GetString()!; break;
+                    case 2: v.remainsec = r.GetInt32(); break;
+                    case 3: v.orderid = r.GetInt32(); break;
+                    case 4: v.eventType = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"prefab\":\u0006\"titles\":\u0009\"remainsec\":\u0007\"orderid\":\u0009\"eventType\":"u8;
 
         private static void JsonKeep(EventSceduleDesc v)
         {
@@ -262,16 +247,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetContentsNavigationRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetContentsNavigationRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetContentsNavigationRequestParameter v)
         {
@@ -311,32 +301,24 @@ namespace Game.Net.Messages.Records
 
         internal static GetContentsNavigationResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetContentsNavigationResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("eventlist"u8)) { r.Read(); v.eventlist = Jc.ReadList(ref r, a, EventSceduleDesc.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("missionDesc"u8)) { r.Read(); v.missionDesc = DailyMissionDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("herodungeonDesc"u8)) { r.Read(); v.herodungeonDesc = HeroDungeonDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.eventlist = Jc.ReadList(ref r, a, EventSceduleDesc.JsonRead); break;
+                    case 1: v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); break;
+                    case 2: v.missionDesc = DailyMissionDesc.JsonRead(ref r, a); break;
+                    case 3: v.herodungeonDesc = HeroDungeonDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"eventlist\":\u000d\"arena_finance\":\u000b\"missionDesc\":\u000f\"herodungeonDesc\":"u8;
 
         private static void JsonKeep(GetContentsNavigationResultParameter v)
         {
@@ -375,26 +357,22 @@ namespace Game.Net.Messages.Records
 
             internal static ArousalDungeonState JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new ArousalDungeonState();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 9:
-                            if (n.SequenceEqual("curTicket"u8)) { r.Read(); v.curTicket = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("maxTicket"u8)) { r.Read(); v.maxTicket = r.GetInt32(); continue; }
-                            break;
-                        case 18:
-                            if (n.SequenceEqual("remainsecsRecharge"u8)) { r.Read(); v.remainsecsRecharge = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.curTicket = r.GetInt32(); break;
+                        case 1: v.maxTicket = r.GetInt32(); break;
+                        case 2: v.remainsecsRecharge = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0009\"curTicket\":\u0009\"maxTicket\":\u0012\"remainsecsRecharge\":"u8;
         }
     }
 
@@ -422,16 +400,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetItemListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetItemListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetItemListRequestParameter v)
         {
@@ -467,26 +450,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetItemListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetItemListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("items"u8)) { r.Read(); v.items = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("itemMaxCapacity"u8)) { r.Read(); v.itemMaxCapacity = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.itemMaxCapacity = r.GetInt32(); break;
+                    case 1: v.items = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"itemMaxCapacity\":\u0005\"items\":"u8;
 
         private static void JsonKeep(GetItemListResultParameter v)
         {
@@ -519,16 +498,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetPlayerFinanceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetPlayerFinanceRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetPlayerFinanceRequestParameter v)
         {
@@ -564,26 +548,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetPlayerFinanceResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetPlayerFinanceResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000d\"arena_finance\":"u8;
 
         private static void JsonKeep(GetPlayerFinanceResultParameter v)
         {
@@ -619,25 +599,21 @@ namespace Game.Net.Messages.Records
 
         internal static HeroDungeonDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroDungeonDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("groupidx"u8)) { r.Read(); v.groupidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.groupidx = r.GetInt32(); break;
+                    case 1: v.remainsec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"groupidx\":\u0009\"remainsec\":"u8;
     }
 
     public partial class PopupNoticeDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -670,28 +646,24 @@ namespace Game.Net.Messages.Records
 
         internal static PopupNoticeDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PopupNoticeDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("tapidx"u8)) { r.Read(); v.tapidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("enable"u8)) { r.Read(); v.enable = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("explain"u8)) { r.Read(); v.explain = r.GetString()!; continue; }
-                        break;
+                    case 0: v.tapidx = r.GetInt32(); break;
+                    case 1: v.orderid = r.GetInt32(); break;
+                    case 2: v.enable = r.GetInt32(); break;
+                    case 3: v.explain = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"tapidx\":\u0007\"orderid\":\u0006\"enable\":\u0007\"explain\":"u8;
 
         private static void JsonKeep(PopupNoticeDesc v)
         {
@@ -724,16 +696,21 @@ namespace Game.Net.Messages.Records
 
         internal static PopupNoticeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PopupNoticeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PopupNoticeRequestParameter v)
         {
@@ -767,23 +744,21 @@ namespace Game.Net.Messages.Records
 
         internal static PopupNoticeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PopupNoticeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("pntlist"u8)) { r.Read(); v.pntlist = Jc.ReadList(ref r, a, PopupNoticeDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.pntlist = Jc.ReadList(ref r, a, PopupNoticeDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"pntlist\":"u8;
 
         private static void JsonKeep(PopupNoticeResultParameter v)
         {
@@ -816,16 +791,21 @@ namespace Game.Net.Messages.Records
 
         internal static ProtocolDailyActiveLimitRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ProtocolDailyActiveLimitRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ProtocolDailyActiveLimitRequestParameter v)
         {
@@ -863,27 +843,23 @@ namespace Game.Net.Messages.Records
 
         internal static ProtocolDailyActiveLimitResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ProtocolDailyActiveLimitResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, ProtocolDailyActiveLimitContext.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("bShopDailyBuyLimit"u8)) { r.Read(); v.bShopDailyBuyLimit = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("sdbl_RemainTimeSec"u8)) { r.Read(); v.sdbl_RemainTimeSec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bShopDailyBuyLimit = r.GetBoolean(); break;
+                    case 1: v.sdbl_RemainTimeSec = r.GetInt32(); break;
+                    case 2: v.list = Jc.ReadList(ref r, a, ProtocolDailyActiveLimitContext.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0012\"bShopDailyBuyLimit\":\u0012\"sdbl_RemainTimeSec\":\u0004\"list\":"u8;
 
         private static void JsonKeep(ProtocolDailyActiveLimitResultParameter v)
         {

@@ -45,38 +45,28 @@ namespace Game.Net.Messages.Records
 
         internal new static CombatCharacterData JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CombatCharacterData();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("cu_id"u8)) { r.Read(); v.cu_id = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("cosidx"u8)) { r.Read(); v.cosidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("slotidx"u8)) { r.Read(); v.slotidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("owninfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.owninfo); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("abilities"u8)) { r.Read(); v.abilities = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("mainState"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.mainState); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("memberState"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.memberState); continue; }
-                        break;
+                    case 0: v.slotidx = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.owninfo); break;
+                    case 2: v.cosidx = r.GetInt32(); break;
+                    case 3: v.abilities = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    case 4: v.accidx = r.GetInt64(); break;
+                    case 5: v.cu_id = r.GetInt32(); break;
+                    case 6: Jc.ReadEnum(ref r, out v.mainState); break;
+                    case 7: Jc.ReadEnum(ref r, out v.memberState); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"slotidx\":\u0007\"owninfo\":\u0006\"cosidx\":\u0009\"abilities\":\u0006\"accidx\":\u0005\"cu_id\":\u0009\"mainState\":\u000b\"memberState\":"u8;
 
         private static void JsonKeep(CombatCharacterData v)
         {
@@ -116,31 +106,23 @@ namespace Game.Net.Messages.Records
 
         internal static CombatUnitData JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CombatUnitData();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("cu_id"u8)) { r.Read(); v.cu_id = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("mainState"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.mainState); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("memberState"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.memberState); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.cu_id = r.GetInt32(); break;
+                    case 2: Jc.ReadEnum(ref r, out v.mainState); break;
+                    case 3: Jc.ReadEnum(ref r, out v.memberState); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0005\"cu_id\":\u0009\"mainState\":\u000b\"memberState\":"u8;
     }
 
     public partial class ReadyUnitData : UnitData, global::Game.Net.Messages.ICatalogueJsonRecord
@@ -188,58 +170,38 @@ namespace Game.Net.Messages.Records
 
         internal new static ReadyUnitData JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReadyUnitData();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("bBan"u8)) { r.Read(); v.bBan = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("slot"u8)) { r.Read(); v.slot = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("maxlv"u8)) { r.Read(); v.maxlv = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bSelect"u8)) { r.Read(); v.bSelect = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("banlist"u8)) { r.Read(); v.banlist = Jc.ReadList(ref r, a, UnitData.JsonRead); continue; }
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("costidx"u8)) { r.Read(); v.costidx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("selectlist"u8)) { r.Read(); v.selectlist = Jc.ReadList(ref r, a, UnitData.JsonRead); continue; }
-                        if (n.SequenceEqual("skillthird"u8)) { r.Read(); v.skillthird = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("arousalStep"u8)) { r.Read(); v.arousalStep = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("imprintStep"u8)) { r.Read(); v.imprintStep = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("skillprimary"u8)) { r.Read(); v.skillprimary = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillthirdlv"u8)) { r.Read(); v.skillthirdlv = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("skillprimarylv"u8)) { r.Read(); v.skillprimarylv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillsecondary"u8)) { r.Read(); v.skillsecondary = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("skillsecondarylv"u8)) { r.Read(); v.skillsecondarylv = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.bSelect = r.GetBoolean(); break;
+                    case 2: v.selectlist = Jc.ReadList(ref r, a, UnitData.JsonRead); break;
+                    case 3: v.bBan = r.GetBoolean(); break;
+                    case 4: v.banlist = Jc.ReadList(ref r, a, UnitData.JsonRead); break;
+                    case 5: v.slot = r.GetInt32(); break;
+                    case 6: v.heroidx = r.GetInt32(); break;
+                    case 7: v.costidx = r.GetInt32(); break;
+                    case 8: v.lv = r.GetInt32(); break;
+                    case 9: v.arousalStep = r.GetInt32(); break;
+                    case 10: v.imprintStep = r.GetInt32(); break;
+                    case 11: v.maxlv = r.GetInt32(); break;
+                    case 12: v.skillprimary = r.GetInt32(); break;
+                    case 13: v.skillprimarylv = r.GetInt32(); break;
+                    case 14: v.skillsecondary = r.GetInt32(); break;
+                    case 15: v.skillsecondarylv = r.GetInt32(); break;
+                    case 16: v.skillthird = r.GetInt32(); break;
+                    case 17: v.skillthirdlv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0007\"bSelect\":\u000a\"selectlist\":\u0004\"bBan\":\u0007\"banlist\":\u0004\"slot\":\u0007\"heroidx\":\u0007\"costidx\":\u0002\"lv\":\u000b\"arousalStep\":\u000b\"imprintStep\":\u0005\"maxlv\":\u000c\"skillprimary\":\u000e\"skillprimarylv\":\u000e\"skillsecondary\":\u0010\"skillsecondarylv\":\u000a\"skillthird\":\u000c\"skillthirdlv\":"u8;
 
         private static void JsonKeep(ReadyUnitData v)
         {
@@ -279,32 +241,24 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArenaConnectServerInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArenaConnectServerInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("ip"u8)) { r.Read(); v.ip = r.GetString()!; continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("port"u8)) { r.Read(); v.port = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("roomno"u8)) { r.Read(); v.roomno = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bMaster"u8)) { r.Read(); v.bMaster = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.ip = r.GetString()!; break;
+                    case 1: v.port = r.GetInt32(); break;
+                    case 2: v.roomno = r.GetInt64(); break;
+                    case 3: v.bMaster = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"ip\":\u0004\"port\":\u0006\"roomno\":\u0007\"bMaster\":"u8;
 
         private static void JsonKeep(RealTimeArenaConnectServerInfo v)
         {
@@ -341,26 +295,22 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArenaFinanceParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArenaFinanceParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 14:
-                        if (n.SequenceEqual("curMatchTicket"u8)) { r.Read(); v.curMatchTicket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxMatchTicket"u8)) { r.Read(); v.maxMatchTicket = r.GetInt32(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("realTimeArenaHonorPoint"u8)) { r.Read(); v.realTimeArenaHonorPoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.realTimeArenaHonorPoint = r.GetInt32(); break;
+                    case 1: v.curMatchTicket = r.GetInt32(); break;
+                    case 2: v.maxMatchTicket = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0017\"realTimeArenaHonorPoint\":\u000e\"curMatchTicket\":\u000e\"maxMatchTicket\":"u8;
     }
 
     public partial class RealTimeArenaHeroNode : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -391,27 +341,23 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArenaHeroNode JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArenaHeroNode();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("slot"u8)) { r.Read(); v.slot = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bBan"u8)) { r.Read(); v.bBan = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("heroInfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.heroInfo); continue; }
-                        break;
+                    case 0: v.slot = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.heroInfo); break;
+                    case 2: v.bBan = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"slot\":\u0008\"heroInfo\":\u0004\"bBan\":"u8;
 
         private static void JsonKeep(RealTimeArenaHeroNode v)
         {
@@ -450,29 +396,23 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArenaPlayerStatus JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArenaPlayerStatus();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("rank"u8)) { r.Read(); v.rank = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("percent"u8)) { r.Read(); v.percent = r.GetDouble(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rankPoint"u8)) { r.Read(); v.rankPoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("joinCount"u8)) { r.Read(); v.joinCount = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.rank = r.GetInt32(); break;
+                    case 1: v.percent = r.GetDouble(); break;
+                    case 2: v.rankPoint = r.GetInt32(); break;
+                    case 3: v.joinCount = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"rank\":\u0007\"percent\":\u0009\"rankPoint\":\u0009\"joinCount\":"u8;
     }
 
     public partial class RealTimeArenaRankUserInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -511,37 +451,27 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArenaRankUserInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArenaRankUserInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("rankno"u8)) { r.Read(); v.rankno = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("costidx"u8)) { r.Read(); v.costidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rankpoint"u8)) { r.Read(); v.rankpoint = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("countryCode"u8)) { r.Read(); v.countryCode = r.GetString()!; continue; }
-                        break;
+                    case 0: v.serverid = r.GetInt32(); break;
+                    case 1: v.nickname = r.GetString()!; break;
+                    case 2: v.countryCode = r.GetString()!; break;
+                    case 3: v.heroidx = r.GetInt32(); break;
+                    case 4: v.costidx = r.GetInt32(); break;
+                    case 5: v.rankno = r.GetInt32(); break;
+                    case 6: v.rankpoint = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"serverid\":\u0008\"nickname\":\u000b\"countryCode\":\u0007\"heroidx\":\u0007\"costidx\":\u0006\"rankno\":\u0009\"rankpoint\":"u8;
 
         private static void JsonKeep(RealTimeArenaRankUserInfo v)
         {
@@ -581,29 +511,23 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArenaRecord JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArenaRecord();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("winCount"u8)) { r.Read(); v.winCount = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("loseCount"u8)) { r.Read(); v.loseCount = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("drawCount"u8)) { r.Read(); v.drawCount = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("totalCount"u8)) { r.Read(); v.totalCount = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.totalCount = r.GetInt32(); break;
+                    case 1: v.winCount = r.GetInt32(); break;
+                    case 2: v.loseCount = r.GetInt32(); break;
+                    case 3: v.drawCount = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"totalCount\":\u0008\"winCount\":\u0009\"loseCount\":\u0009\"drawCount\":"u8;
     }
 
     public partial class RealTimeArenaRoomDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -636,32 +560,24 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArenaRoomDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArenaRoomDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("ip"u8)) { r.Read(); v.ip = r.GetString()!; continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("port"u8)) { r.Read(); v.port = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("roomno"u8)) { r.Read(); v.roomno = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bMaster"u8)) { r.Read(); v.bMaster = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.roomno = r.GetInt64(); break;
+                    case 1: v.port = r.GetInt32(); break;
+                    case 2: v.ip = r.GetString()!; break;
+                    case 3: v.bMaster = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"roomno\":\u0004\"port\":\u0002\"ip\":\u0007\"bMaster\":"u8;
 
         private static void JsonKeep(RealTimeArenaRoomDesc v)
         {
@@ -698,27 +614,23 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArenaSeasonRewardInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArenaSeasonRewardInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("rate"u8)) { r.Read(); v.rate = r.GetDouble(); continue; }
-                        if (n.SequenceEqual("rank"u8)) { r.Read(); v.rank = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.reward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 1: v.rate = r.GetDouble(); break;
+                    case 2: v.rank = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"reward\":\u0004\"rate\":\u0004\"rank\":"u8;
 
         private static void JsonKeep(RealTimeArenaSeasonRewardInfo v)
         {
@@ -757,30 +669,24 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArenaShopProduct JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArenaShopProduct();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("rvd"u8)) { r.Read(); v.rvd = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bSold"u8)) { r.Read(); v.bSold = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("price"u8)) { r.Read(); v.price = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case 1: v.bSold = r.GetBoolean(); break;
+                    case 2: v.rvd = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 3: v.price = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0005\"bSold\":\u0003\"rvd\":\u0005\"price\":"u8;
 
         private static void JsonKeep(RealTimeArenaShopProduct v)
         {
@@ -825,36 +731,26 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArenaTeamOverviewNode JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArenaTeamOverviewNode();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("slot"u8)) { r.Read(); v.slot = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("maxlv"u8)) { r.Read(); v.maxlv = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("costidx"u8)) { r.Read(); v.costidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("entstep"u8)) { r.Read(); v.entstep = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.slot = r.GetInt32(); break;
+                    case 1: v.heromanidx = r.GetInt64(); break;
+                    case 2: v.heroidx = r.GetInt32(); break;
+                    case 3: v.costidx = r.GetInt32(); break;
+                    case 4: v.lv = r.GetInt32(); break;
+                    case 5: v.entstep = r.GetInt32(); break;
+                    case 6: v.maxlv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"slot\":\u000a\"heromanidx\":\u0007\"heroidx\":\u0007\"costidx\":\u0002\"lv\":\u0007\"entstep\":\u0005\"maxlv\":"u8;
     }
 
     public partial class RealTimeArena_RegisterRoomServerReq : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -883,26 +779,22 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_RegisterRoomServerReq JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_RegisterRoomServerReq();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("ip"u8)) { r.Read(); v.ip = r.GetString()!; continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("port"u8)) { r.Read(); v.port = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.ip = r.GetString()!; break;
+                    case 1: v.port = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"ip\":\u0004\"port\":"u8;
 
         private static void JsonKeep(RealTimeArena_RegisterRoomServerReq v)
         {
@@ -933,13 +825,9 @@ namespace Game.Net.Messages.Records
 
         internal static RealTimeArena_RegisterRoomServerRes JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RealTimeArena_RegisterRoomServerRes();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -992,49 +880,31 @@ namespace Game.Net.Messages.Records
 
         internal static UnitData JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new UnitData();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("slot"u8)) { r.Read(); v.slot = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("maxlv"u8)) { r.Read(); v.maxlv = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("costidx"u8)) { r.Read(); v.costidx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("skillthird"u8)) { r.Read(); v.skillthird = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("arousalStep"u8)) { r.Read(); v.arousalStep = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("imprintStep"u8)) { r.Read(); v.imprintStep = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("skillprimary"u8)) { r.Read(); v.skillprimary = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillthirdlv"u8)) { r.Read(); v.skillthirdlv = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("skillprimarylv"u8)) { r.Read(); v.skillprimarylv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillsecondary"u8)) { r.Read(); v.skillsecondary = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("skillsecondarylv"u8)) { r.Read(); v.skillsecondarylv = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slot = r.GetInt32(); break;
+                    case 1: v.heroidx = r.GetInt32(); break;
+                    case 2: v.costidx = r.GetInt32(); break;
+                    case 3: v.lv = r.GetInt32(); break;
+                    case 4: v.arousalStep = r.GetInt32(); break;
+                    case 5: v.imprintStep = r.GetInt32(); break;
+                    case 6: v.maxlv = r.GetInt32(); break;
+                    case 7: v.skillprimary = r.GetInt32(); break;
+                    case 8: v.skillprimarylv = r.GetInt32(); break;
+                    case 9: v.skillsecondary = r.GetInt32(); break;
+                    case 10: v.skillsecondarylv = r.GetInt32(); break;
+                    case 11: v.skillthird = r.GetInt32(); break;
+                    case 12: v.skillthirdlv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"slot\":\u0007\"heroidx\":\u0007\"costidx\":\u0002\"lv\":\u000b\"arousalStep\":\u000b\"imprintStep\":\u0005\"maxlv\":\u000c\"skillprimary\":\u000e\"skillprimarylv\":\u000e\"skillsecondary\":\u0010\"skillsecondarylv\":\u000a\"skillthird\":\u000c\"skillthirdlv\":"u8;
     }
 }

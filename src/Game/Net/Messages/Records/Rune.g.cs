@@ -40,36 +40,26 @@ namespace Game.Net.Messages.Records
 
         internal new static ChangeRuneOptionDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ChangeRuneOptionDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("optv1"u8)) { r.Read(); v.optv1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("optv2"u8)) { r.Read(); v.optv2 = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("optidx"u8)) { r.Read(); v.optidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bchange"u8)) { r.Read(); v.bchange = r.GetBoolean(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("optgroupno"u8)) { r.Read(); v.optgroupno = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("runeprime_manidx"u8)) { r.Read(); v.runeprime_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.bchange = r.GetBoolean(); break;
+                    case 1: v.manidx = r.GetInt64(); break;
+                    case 2: v.runeprime_manidx = r.GetInt64(); break;
+                    case 3: v.optgroupno = r.GetInt32(); break;
+                    case 4: v.optidx = r.GetInt32(); break;
+                    case 5: v.optv1 = r.GetInt32(); break;
+                    case 6: v.optv2 = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"bchange\":\u0006\"manidx\":\u0010\"runeprime_manidx\":\u000a\"optgroupno\":\u0006\"optidx\":\u0005\"optv1\":\u0005\"optv2\":"u8;
     }
 
     public partial class CollectedRuneDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -96,22 +86,20 @@ namespace Game.Net.Messages.Records
 
         internal static CollectedRuneDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CollectedRuneDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":"u8;
     }
 
     /// <summary>Message 500021.</summary>
@@ -146,32 +134,25 @@ namespace Game.Net.Messages.Records
 
         internal static ComposeRuneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ComposeRuneRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("brevise"u8)) { r.Read(); v.brevise = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("manidxlist"u8)) { r.Read(); v.manidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.manidxlist = Jc.ReadLongs(ref r); break;
+                    case 1: v.brevise = r.GetBoolean(); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"manidxlist\":\u0007\"brevise\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ComposeRuneRequestParameter v)
         {
@@ -214,33 +195,25 @@ namespace Game.Net.Messages.Records
 
         internal static ComposeRuneResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ComposeRuneResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("brevise"u8)) { r.Read(); v.brevise = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("donerune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.donerune); continue; }
-                        break;
+                    case 0: v.brevise = r.GetBoolean(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.donerune); break;
+                    case 3: v.bSync = r.GetBoolean(); break;
+                    case 4: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"brevise\":\u0007\"finance\":\u0008\"donerune\":\u0005\"bSync\":\u0006\"dfInfo\":"u8;
 
         private static void JsonKeep(ComposeRuneResultParameter v)
         {
@@ -281,27 +254,24 @@ namespace Game.Net.Messages.Records
 
         internal static EquipRuneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EquipRuneRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("runemanidx"u8)) { r.Read(); v.runemanidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("equipslotmanidx"u8)) { r.Read(); v.equipslotmanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.runemanidx = r.GetInt64(); break;
+                    case 1: v.heromanidx = r.GetInt64(); break;
+                    case 2: v.equipslotmanidx = r.GetInt64(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"runemanidx\":\u000a\"heromanidx\":\u000f\"equipslotmanidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EquipRuneRequestParameter v)
         {
@@ -339,27 +309,23 @@ namespace Game.Net.Messages.Records
 
         internal static EquipRuneResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EquipRuneResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("euqipslot"u8)) { r.Read(); v.euqipslot = RuneSlotDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("equiprune"u8)) { r.Read(); v.equiprune = RunePrimeDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("unEquCabinetmanidx"u8)) { r.Read(); v.unEquCabinetmanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.euqipslot = RuneSlotDesc.JsonRead(ref r, a); break;
+                    case 1: v.equiprune = RunePrimeDesc.JsonRead(ref r, a); break;
+                    case 2: v.unEquCabinetmanidx = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"euqipslot\":\u0009\"equiprune\":\u0012\"unEquCabinetmanidx\":"u8;
 
         private static void JsonKeep(EquipRuneResultParameter v)
         {
@@ -397,26 +363,23 @@ namespace Game.Net.Messages.Records
 
         internal static Equip_OpenJewelSlotRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Equip_OpenJewelSlotRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("eq_manidx"u8)) { r.Read(); v.eq_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.eq_manidx = r.GetInt64(); break;
+                    case 1: v.slotno = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"eq_manidx\":\u0006\"slotno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Equip_OpenJewelSlotRequestParameter v)
         {
@@ -454,29 +417,23 @@ namespace Game.Net.Messages.Records
 
         internal static Equip_OpenJewelSlotResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Equip_OpenJewelSlotResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("equip"u8)) { r.Read(); v.equip = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
+                    case 0: v.equip = EquipItemContext.JsonRead(ref r, a); break;
+                    case 1: v.slotno = r.GetInt32(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"equip\":\u0006\"slotno\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(Equip_OpenJewelSlotResultParameter v)
         {
@@ -510,16 +467,21 @@ namespace Game.Net.Messages.Records
 
         internal static ExpandRuneCabinetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExpandRuneCabinetRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ExpandRuneCabinetRequestParameter v)
         {
@@ -555,26 +517,22 @@ namespace Game.Net.Messages.Records
 
         internal static ExpandRuneCabinetResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExpandRuneCabinetResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("curMaxCapacity"u8)) { r.Read(); v.curMaxCapacity = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.curMaxCapacity = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000e\"curMaxCapacity\":"u8;
 
         private static void JsonKeep(ExpandRuneCabinetResultParameter v)
         {
@@ -611,26 +569,23 @@ namespace Game.Net.Messages.Records
 
         internal static GetFriendRuneSlotReqeustParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetFriendRuneSlotReqeustParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("whoaccidx"u8)) { r.Read(); v.whoaccidx = r.GetInt64(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.whoaccidx = r.GetInt64(); break;
+                    case 1: v.heromanidx = r.GetInt64(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"whoaccidx\":\u000a\"heromanidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetFriendRuneSlotReqeustParameter v)
         {
@@ -664,23 +619,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetFriendRuneSlotResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetFriendRuneSlotResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("runelist"u8)) { r.Read(); v.runelist = Jc.ReadList(ref r, a, GetFriendRuneSlotResultParameter.RuneDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.runelist = Jc.ReadList(ref r, a, GetFriendRuneSlotResultParameter.RuneDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"runelist\":"u8;
 
         private static void JsonKeep(GetFriendRuneSlotResultParameter v)
         {
@@ -714,26 +667,22 @@ namespace Game.Net.Messages.Records
 
             internal static RuneDesc JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new RuneDesc();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 8:
-                            if (n.SequenceEqual("slotdesc"u8)) { r.Read(); v.slotdesc = RuneSlotDesc.JsonRead(ref r, a); continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("runeprime"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.runeprime); continue; }
-                            break;
+                        case 0: v.slotdesc = RuneSlotDesc.JsonRead(ref r, a); break;
+                        case 1: Jc.ReadSlow(ref r, a, out v.runeprime); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0008\"slotdesc\":\u0009\"runeprime\":"u8;
 
             private static void JsonKeep(RuneDesc v)
             {
@@ -768,16 +717,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetRuneListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetRuneListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetRuneListRequestParameter v)
         {
@@ -813,26 +767,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetRuneListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetRuneListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("runes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.runes); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("runeMaxCapacity"u8)) { r.Read(); v.runeMaxCapacity = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.runeMaxCapacity = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.runes); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"runeMaxCapacity\":\u0005\"runes\":"u8;
 
         private static void JsonKeep(GetRuneListResultParameter v)
         {
@@ -867,25 +817,21 @@ namespace Game.Net.Messages.Records
 
         internal static JewelOptionDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new JewelOptionDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.type); break;
+                    case 1: v.idx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"type\":\u0003\"idx\":"u8;
     }
 
     public partial class JewelPrime : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -924,39 +870,27 @@ namespace Game.Net.Messages.Records
 
         internal static JewelPrime JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new JewelPrime();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("exp"u8)) { r.Read(); v.exp = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("jidx"u8)) { r.Read(); v.jidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("tlock"u8)) { r.Read(); v.tlock = r.GetInt16(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("ent_st"u8)) { r.Read(); v.ent_st = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("optlist"u8)) { r.Read(); v.optlist = Jc.ReadList(ref r, a, JewelOptionDesc.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("eq_manidx"u8)) { r.Read(); v.eq_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.jidx = r.GetInt32(); break;
+                    case 2: v.exp = r.GetInt32(); break;
+                    case 3: v.ent_st = r.GetInt32(); break;
+                    case 4: v.eq_manidx = r.GetInt64(); break;
+                    case 5: v.tlock = r.GetInt16(); break;
+                    case 6: v.optlist = Jc.ReadList(ref r, a, JewelOptionDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0004\"jidx\":\u0003\"exp\":\u0006\"ent_st\":\u0009\"eq_manidx\":\u0005\"tlock\":\u0007\"optlist\":"u8;
 
         private static void JsonKeep(JewelPrime v)
         {
@@ -991,24 +925,22 @@ namespace Game.Net.Messages.Records
 
         internal static JewelSlotContext JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new JewelSlotContext();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("no"u8)) { r.Read(); v.no = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("jp"u8)) { r.Read(); v.jp = JewelPrime.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.no = r.GetInt32(); break;
+                    case 1: v.jp = JewelPrime.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"no\":\u0002\"jp\":"u8;
 
         private static void JsonKeep(JewelSlotContext v)
         {
@@ -1043,23 +975,22 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_CompositionRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_CompositionRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 16:
-                        if (n.SequenceEqual("consumejewellist"u8)) { r.Read(); v.consumejewellist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.consumejewellist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"consumejewellist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Jewel_CompositionRequestParameter v)
         {
@@ -1096,26 +1027,22 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_CompositionResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_CompositionResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("jewel"u8)) { r.Read(); v.jewel = JewelPrime.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
+                    case 0: v.jewel = JewelPrime.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"jewel\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(Jewel_CompositionResultParameter v)
         {
@@ -1153,26 +1080,23 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_EnchantRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_EnchantRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("targetjewel"u8)) { r.Read(); v.targetjewel = r.GetInt64(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("consumejewellist"u8)) { r.Read(); v.consumejewellist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.targetjewel = r.GetInt64(); break;
+                    case 1: v.consumejewellist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"targetjewel\":\u0010\"consumejewellist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Jewel_EnchantRequestParameter v)
         {
@@ -1209,26 +1133,22 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_EnchantResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_EnchantResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("jewel"u8)) { r.Read(); v.jewel = JewelPrime.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
+                    case 0: v.jewel = JewelPrime.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"jewel\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(Jewel_EnchantResultParameter v)
         {
@@ -1268,29 +1188,24 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_EvolutionRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_EvolutionRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("targetjewel"u8)) { r.Read(); v.targetjewel = r.GetInt64(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("consumejewellist"u8)) { r.Read(); v.consumejewellist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.targetjewel = r.GetInt64(); break;
+                    case 1: v.consumejewellist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 2: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"targetjewel\":\u0010\"consumejewellist\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Jewel_EvolutionRequestParameter v)
         {
@@ -1329,27 +1244,23 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_EvolutionResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_EvolutionResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("jewel"u8)) { r.Read(); v.jewel = JewelPrime.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
+                    case 0: v.jewel = JewelPrime.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"jewel\":\u0007\"finance\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(Jewel_EvolutionResultParameter v)
         {
@@ -1384,16 +1295,21 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_ExpandCabinetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_ExpandCabinetRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Jewel_ExpandCabinetRequestParameter v)
         {
@@ -1429,26 +1345,22 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_ExpandCabinetResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_ExpandCabinetResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("jewelMaxCapacity"u8)) { r.Read(); v.jewelMaxCapacity = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.jewelMaxCapacity = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"jewelMaxCapacity\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(Jewel_ExpandCabinetResultParameter v)
         {
@@ -1485,26 +1397,23 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_LockSwitchRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_LockSwitchRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("tlock"u8)) { r.Read(); v.tlock = r.GetInt16(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("jewelmanidx"u8)) { r.Read(); v.jewelmanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.jewelmanidx = r.GetInt64(); break;
+                    case 1: v.tlock = r.GetInt16(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"jewelmanidx\":\u0005\"tlock\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Jewel_LockSwitchRequestParameter v)
         {
@@ -1540,25 +1449,21 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_LockSwitchResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_LockSwitchResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("tlock"u8)) { r.Read(); v.tlock = r.GetInt16(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("jewelmanidx"u8)) { r.Read(); v.jewelmanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.jewelmanidx = r.GetInt64(); break;
+                    case 1: v.tlock = r.GetInt16(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"jewelmanidx\":\u0005\"tlock\":"u8;
     }
 
     /// <summary>Message 816505.</summary>
@@ -1589,26 +1494,23 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_RemoveFromSlotRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_RemoveFromSlotRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("eq_manidx"u8)) { r.Read(); v.eq_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.eq_manidx = r.GetInt64(); break;
+                    case 1: v.slotno = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"eq_manidx\":\u0006\"slotno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Jewel_RemoveFromSlotRequestParameter v)
         {
@@ -1646,29 +1548,23 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_RemoveFromSlotResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_RemoveFromSlotResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("equip"u8)) { r.Read(); v.equip = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("addJewel"u8)) { r.Read(); v.addJewel = JewelPrime.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.equip = EquipItemContext.JsonRead(ref r, a); break;
+                    case 1: v.addJewel = JewelPrime.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"equip\":\u0008\"addJewel\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(Jewel_RemoveFromSlotResultParameter v)
         {
@@ -1705,23 +1601,22 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_SellRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_SellRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 13:
-                        if (n.SequenceEqual("selljewellist"u8)) { r.Read(); v.selljewellist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.selljewellist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"selljewellist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Jewel_SellRequestParameter v)
         {
@@ -1756,23 +1651,21 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_SellResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_SellResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":"u8;
 
         private static void JsonKeep(Jewel_SellResultParameter v)
         {
@@ -1811,29 +1704,24 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_SetInSlotRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_SetInSlotRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("eq_manidx"u8)) { r.Read(); v.eq_manidx = r.GetInt64(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("jewel_manidx"u8)) { r.Read(); v.jewel_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.jewel_manidx = r.GetInt64(); break;
+                    case 1: v.eq_manidx = r.GetInt64(); break;
+                    case 2: v.slotno = r.GetInt32(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"jewel_manidx\":\u0009\"eq_manidx\":\u0006\"slotno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Jewel_SetInSlotRequestParameter v)
         {
@@ -1867,23 +1755,21 @@ namespace Game.Net.Messages.Records
 
         internal static Jewel_SetInSlotResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Jewel_SetInSlotResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("equip"u8)) { r.Read(); v.equip = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.equip = EquipItemContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"equip\":"u8;
 
         private static void JsonKeep(Jewel_SetInSlotResultParameter v)
         {
@@ -1922,29 +1808,24 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomJewelRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomJewelRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("trycnt"u8)) { r.Read(); v.trycnt = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("bShopDailyBuyLimit"u8)) { r.Read(); v.bShopDailyBuyLimit = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.trycnt = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case 2: v.bShopDailyBuyLimit = r.GetBoolean(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"trycnt\":\u0004\"pidx\":\u0012\"bShopDailyBuyLimit\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickRandomJewelRequestParameter v)
         {
@@ -1986,35 +1867,25 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomJewelResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomJewelResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("addjewel"u8)) { r.Read(); v.addjewel = JewelPrime.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("takeMileagePoint"u8)) { r.Read(); v.takeMileagePoint = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("totalMileagePoint"u8)) { r.Read(); v.totalMileagePoint = r.GetInt64(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.addjewel = JewelPrime.JsonRead(ref r, a); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: v.takeMileagePoint = r.GetInt32(); break;
+                    case 4: v.totalMileagePoint = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0008\"addjewel\":\u0012\"successMissionList\":\u0010\"takeMileagePoint\":\u0011\"totalMileagePoint\":"u8;
 
         private static void JsonKeep(PickRandomJewelResultParameter v)
         {
@@ -2053,26 +1924,23 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomRuneByGoldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomRuneByGoldRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bFree"u8)) { r.Read(); v.bFree = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bFree = r.GetBoolean(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"bFree\":\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickRandomRuneByGoldRequestParameter v)
         {
@@ -2116,38 +1984,26 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomRuneByGoldResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomRuneByGoldResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bFree"u8)) { r.Read(); v.bFree = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("pickrune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.pickrune); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("freeCooltime"u8)) { r.Read(); v.freeCooltime = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("takeMileagePoint"u8)) { r.Read(); v.takeMileagePoint = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("totalMileagePoint"u8)) { r.Read(); v.totalMileagePoint = r.GetInt64(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.pickrune); break;
+                    case 2: v.bFree = r.GetBoolean(); break;
+                    case 3: v.freeCooltime = r.GetInt32(); break;
+                    case 4: v.takeMileagePoint = r.GetInt32(); break;
+                    case 5: v.totalMileagePoint = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0008\"pickrune\":\u0005\"bFree\":\u000c\"freeCooltime\":\u0010\"takeMileagePoint\":\u0011\"totalMileagePoint\":"u8;
 
         private static void JsonKeep(PickRandomRuneByGoldResultParameter v)
         {
@@ -2183,23 +2039,22 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomRuneByRubyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomRuneByRubyRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("shopidx"u8)) { r.Read(); v.shopidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.shopidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"shopidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickRandomRuneByRubyRequestParameter v)
         {
@@ -2243,38 +2098,26 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomRuneByRubyResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomRuneByRubyResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("runedesc"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.runedesc); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("coolTimeSec"u8)) { r.Read(); v.coolTimeSec = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("takeMileagePoint"u8)) { r.Read(); v.takeMileagePoint = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("totalMileagePoint"u8)) { r.Read(); v.totalMileagePoint = r.GetInt64(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.runedesc); break;
+                    case 2: v.coolTimeSec = r.GetInt32(); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 4: v.takeMileagePoint = r.GetInt32(); break;
+                    case 5: v.totalMileagePoint = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0008\"runedesc\":\u000b\"coolTimeSec\":\u0012\"successMissionList\":\u0010\"takeMileagePoint\":\u0011\"totalMileagePoint\":"u8;
 
         private static void JsonKeep(PickRandomRuneByRubyResultParameter v)
         {
@@ -2313,26 +2156,23 @@ namespace Game.Net.Messages.Records
 
         internal static PickShopRuneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickShopRuneRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("trycnt"u8)) { r.Read(); v.trycnt = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("shopidx"u8)) { r.Read(); v.shopidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.shopidx = r.GetInt32(); break;
+                    case 1: v.trycnt = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"shopidx\":\u0006\"trycnt\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickShopRuneRequestParameter v)
         {
@@ -2376,36 +2216,26 @@ namespace Game.Net.Messages.Records
 
         internal static PickShopRuneResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickShopRuneResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addRune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addRune); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("pickRuneidx"u8)) { r.Read(); v.pickRuneidx = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("takeMileagePoint"u8)) { r.Read(); v.takeMileagePoint = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("totalMileagePoint"u8)) { r.Read(); v.totalMileagePoint = r.GetInt64(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.pickRuneidx = r.GetInt32(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.addRune); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 4: v.takeMileagePoint = r.GetInt32(); break;
+                    case 5: v.totalMileagePoint = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000b\"pickRuneidx\":\u0007\"addRune\":\u0012\"successMissionList\":\u0010\"takeMileagePoint\":\u0011\"totalMileagePoint\":"u8;
 
         private static void JsonKeep(PickShopRuneResultParameter v)
         {
@@ -2444,28 +2274,22 @@ namespace Game.Net.Messages.Records
 
         internal static RewardRuneDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RewardRuneDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("runeidx"u8)) { r.Read(); v.runeidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); v.category = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("chooseHeroidx"u8)) { r.Read(); v.chooseHeroidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.runeidx = r.GetInt32(); break;
+                    case 1: v.chooseHeroidx = r.GetInt32(); break;
+                    case 2: v.category = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"runeidx\":\u000d\"chooseHeroidx\":\u0008\"category\":"u8;
     }
 
     public partial class RuneEvolutionAssistantPointDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2494,25 +2318,21 @@ namespace Game.Net.Messages.Records
 
         internal static RuneEvolutionAssistantPointDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RuneEvolutionAssistantPointDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("runeidx"u8)) { r.Read(); v.runeidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("accPoint"u8)) { r.Read(); v.accPoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.runeidx = r.GetInt32(); break;
+                    case 1: v.accPoint = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"runeidx\":\u0008\"accPoint\":"u8;
     }
 
     /// <summary>Message 816301.</summary>
@@ -2549,35 +2369,26 @@ namespace Game.Net.Messages.Records
 
         internal static RuneEvolution_RequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RuneEvolution_RequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("base_runemanidx"u8)) { r.Read(); v.base_runemanidx = r.GetInt64(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("material_manidxlist"u8)) { r.Read(); v.material_manidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.base_runemanidx = r.GetInt64(); break;
+                    case 1: v.material_manidxlist = Jc.ReadLongs(ref r); break;
+                    case 2: v.bProgressDF = r.GetBoolean(); break;
+                    case 3: v.dfevtidx = r.GetInt32(); break;
+                    case 4: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"base_runemanidx\":\u0013\"material_manidxlist\":\u000b\"bProgressDF\":\u0008\"dfevtidx\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RuneEvolution_RequestParameter v)
         {
@@ -2626,40 +2437,28 @@ namespace Game.Net.Messages.Records
 
         internal static RuneEvolution_ResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RuneEvolution_ResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("newRune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.newRune); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bSuccess"u8)) { r.Read(); v.bSuccess = r.GetBoolean(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("accPercent"u8)) { r.Read(); v.accPercent = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("destory_manidxlist"u8)) { r.Read(); v.destory_manidxlist = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.bSuccess = r.GetBoolean(); break;
+                    case 1: v.accPercent = r.GetInt32(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.newRune); break;
+                    case 3: v.destory_manidxlist = Jc.ReadLongs(ref r); break;
+                    case 4: v.bSync = r.GetBoolean(); break;
+                    case 5: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 6: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 7: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"bSuccess\":\u000a\"accPercent\":\u0007\"newRune\":\u0012\"destory_manidxlist\":\u0005\"bSync\":\u0006\"dfInfo\":\u0007\"finance\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(RuneEvolution_ResultParameter v)
         {
@@ -2706,33 +2505,26 @@ namespace Game.Net.Messages.Records
 
         internal static Rune_ChangeOptionRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Rune_ChangeOptionRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("rune_manidx"u8)) { r.Read(); v.rune_manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("opt_manidxlist"u8)) { r.Read(); v.opt_manidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.rune_manidx = r.GetInt64(); break;
+                    case 1: v.opt_manidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 2: v.dfevtidx = r.GetInt32(); break;
+                    case 3: v.bProgressDF = r.GetBoolean(); break;
+                    case 4: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"rune_manidx\":\u000e\"opt_manidxlist\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Rune_ChangeOptionRequestParameter v)
         {
@@ -2777,36 +2569,26 @@ namespace Game.Net.Messages.Records
 
         internal static Rune_ChangeOptionResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Rune_ChangeOptionResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("changeRune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.changeRune); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("crunemanidx"u8)) { r.Read(); v.crunemanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.crunemanidx = r.GetInt64(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.changeRune); break;
+                    case 3: v.bSync = r.GetBoolean(); break;
+                    case 4: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 5: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000b\"crunemanidx\":\u000a\"changeRune\":\u0005\"bSync\":\u0006\"dfInfo\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(Rune_ChangeOptionResultParameter v)
         {
@@ -2844,23 +2626,22 @@ namespace Game.Net.Messages.Records
 
         internal static Rune_ChangeOptionRollbackRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Rune_ChangeOptionRollbackRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("rune_manidx"u8)) { r.Read(); v.rune_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.rune_manidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"rune_manidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Rune_ChangeOptionRollbackRequestParameter v)
         {
@@ -2896,26 +2677,22 @@ namespace Game.Net.Messages.Records
 
         internal static Rune_ChangeOptionRollbackResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Rune_ChangeOptionRollbackResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("changeRune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.changeRune); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("crunemanidx"u8)) { r.Read(); v.crunemanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.crunemanidx = r.GetInt64(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.changeRune); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"crunemanidx\":\u000a\"changeRune\":"u8;
 
         private static void JsonKeep(Rune_ChangeOptionRollbackResultParameter v)
         {
@@ -2952,26 +2729,23 @@ namespace Game.Net.Messages.Records
 
         internal static Rune_LockSwitchRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Rune_LockSwitchRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("tlock"u8)) { r.Read(); v.tlock = r.GetInt16(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("runemanidx"u8)) { r.Read(); v.runemanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.runemanidx = r.GetInt64(); break;
+                    case 1: v.tlock = r.GetInt16(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"runemanidx\":\u0005\"tlock\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Rune_LockSwitchRequestParameter v)
         {
@@ -3007,25 +2781,21 @@ namespace Game.Net.Messages.Records
 
         internal static Rune_LockSwitchResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Rune_LockSwitchResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("tlock"u8)) { r.Read(); v.tlock = r.GetInt16(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("runemanidx"u8)) { r.Read(); v.runemanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.runemanidx = r.GetInt64(); break;
+                    case 1: v.tlock = r.GetInt16(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"runemanidx\":\u0005\"tlock\":"u8;
     }
 
     /// <summary>Message 816519.</summary>
@@ -3056,26 +2826,23 @@ namespace Game.Net.Messages.Records
 
         internal static SellEquippedJewelRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellEquippedJewelRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("eq_manidx"u8)) { r.Read(); v.eq_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.eq_manidx = r.GetInt64(); break;
+                    case 1: v.slotno = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"eq_manidx\":\u0006\"slotno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SellEquippedJewelRequestParameter v)
         {
@@ -3113,29 +2880,23 @@ namespace Game.Net.Messages.Records
 
         internal static SellEquippedJewelResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellEquippedJewelResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("equip"u8)) { r.Read(); v.equip = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.equip = EquipItemContext.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"equip\":\u0007\"finance\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(SellEquippedJewelResultParameter v)
         {
@@ -3172,23 +2933,22 @@ namespace Game.Net.Messages.Records
 
         internal static SellEquippedRuneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellEquippedRuneRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 16:
-                        if (n.SequenceEqual("equip_slotmanidx"u8)) { r.Read(); v.equip_slotmanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.equip_slotmanidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"equip_slotmanidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SellEquippedRuneRequestParameter v)
         {
@@ -3230,33 +2990,25 @@ namespace Game.Net.Messages.Records
 
         internal static SellEquippedRuneResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellEquippedRuneResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("runemanidx"u8)) { r.Read(); v.runemanidx = r.GetInt64(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("equip_slotmanidx"u8)) { r.Read(); v.equip_slotmanidx = r.GetInt64(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.equip_slotmanidx = r.GetInt64(); break;
+                    case 1: v.heromanidx = r.GetInt64(); break;
+                    case 2: v.runemanidx = r.GetInt64(); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"equip_slotmanidx\":\u000a\"heromanidx\":\u000a\"runemanidx\":\u0007\"finance\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(SellEquippedRuneResultParameter v)
         {
@@ -3292,23 +3044,22 @@ namespace Game.Net.Messages.Records
 
         internal static SellRuneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellRuneRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("selllist"u8)) { r.Read(); v.selllist = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.selllist = Jc.ReadLongs(ref r); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"selllist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SellRuneRequestParameter v)
         {
@@ -3347,29 +3098,23 @@ namespace Game.Net.Messages.Records
 
         internal static SellRuneResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellRuneResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("donelist"u8)) { r.Read(); v.donelist = Jc.ReadLongs(ref r); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("incomeGold"u8)) { r.Read(); v.incomeGold = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.incomeGold = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.donelist = Jc.ReadLongs(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"incomeGold\":\u0007\"finance\":\u0008\"donelist\":"u8;
 
         private static void JsonKeep(SellRuneResultParameter v)
         {
@@ -3413,33 +3158,26 @@ namespace Game.Net.Messages.Records
 
         internal static TransFormRuneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TransFormRuneRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("dfevtidx"u8)) { r.Read(); v.dfevtidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("trunemanidx"u8)) { r.Read(); v.trunemanidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("bProgressDF"u8)) { r.Read(); v.bProgressDF = r.GetBoolean(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("runeCategory"u8)) { r.Read(); v.runeCategory = r.GetInt32(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.trunemanidx = r.GetInt64(); break;
+                    case 1: v.dfevtidx = r.GetInt32(); break;
+                    case 2: v.bProgressDF = r.GetBoolean(); break;
+                    case 3: v.runeCategory = r.GetInt32(); break;
+                    case 4: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"trunemanidx\":\u0008\"dfevtidx\":\u000b\"bProgressDF\":\u000c\"runeCategory\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TransFormRuneRequestParameter v)
         {
@@ -3483,36 +3221,26 @@ namespace Game.Net.Messages.Records
 
         internal static TransFormRuneResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TransFormRuneResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bSync"u8)) { r.Read(); v.bSync = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("transRune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.transRune); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("trunemanidx"u8)) { r.Read(); v.trunemanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.trunemanidx = r.GetInt64(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.transRune); break;
+                    case 3: v.bSync = r.GetBoolean(); break;
+                    case 4: v.dfInfo = DiscountFestival.JsonRead(ref r, a); break;
+                    case 5: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000b\"trunemanidx\":\u0009\"transRune\":\u0005\"bSync\":\u0006\"dfInfo\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(TransFormRuneResultParameter v)
         {
@@ -3550,23 +3278,22 @@ namespace Game.Net.Messages.Records
 
         internal static UnEquipRuneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new UnEquipRuneRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 18:
-                        if (n.SequenceEqual("unequip_slotmanidx"u8)) { r.Read(); v.unequip_slotmanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.unequip_slotmanidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0012\"unequip_slotmanidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(UnEquipRuneRequestParameter v)
         {
@@ -3604,25 +3331,21 @@ namespace Game.Net.Messages.Records
 
         internal static UnEquipRuneResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new UnEquipRuneResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("unequip_slotmanidx"u8)) { r.Read(); v.unequip_slotmanidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("unequip_runemanidx"u8)) { r.Read(); v.unequip_runemanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.unequip_slotmanidx = r.GetInt64(); break;
+                    case 1: v.heromanidx = r.GetInt64(); break;
+                    case 2: v.unequip_runemanidx = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0012\"unequip_slotmanidx\":\u000a\"heromanidx\":\u0012\"unequip_runemanidx\":"u8;
     }
 }

@@ -42,30 +42,24 @@ namespace Game.Net.Messages
 
         internal new static BossRaidPlayHistory JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossRaidPlayHistory();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("regDate"u8)) { r.Read(); v.regDate = r.GetDateTime(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("accidxlist"u8)) { r.Read(); v.accidxlist = r.GetString()!; continue; }
-                        if (n.SequenceEqual("detailInfo"u8)) { r.Read(); v.detailInfo = r.GetString()!; continue; }
-                        break;
+                    case 0: v.regDate = r.GetDateTime(); break;
+                    case 1: v.accidxlist = r.GetString()!; break;
+                    case 2: v.bWin = r.GetBoolean(); break;
+                    case 3: v.detailInfo = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"regDate\":\u000a\"accidxlist\":\u0004\"bWin\":\u000a\"detailInfo\":"u8;
 
         private static void JsonKeep(BossRaidPlayHistory v)
         {
@@ -103,27 +97,23 @@ namespace Game.Net.Messages
 
         internal new static ChangeOptRuneLog JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ChangeOptRuneLog();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("oldoptstr"u8)) { r.Read(); v.oldoptstr = r.GetString()!; continue; }
-                        if (n.SequenceEqual("newoptstr"u8)) { r.Read(); v.newoptstr = r.GetString()!; continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.oldoptstr = r.GetString()!; break;
+                    case 2: v.newoptstr = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0009\"oldoptstr\":\u0009\"newoptstr\":"u8;
 
         private static void JsonKeep(ChangeOptRuneLog v)
         {
@@ -163,30 +153,24 @@ namespace Game.Net.Messages
 
         internal static CombatCalculator JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CombatCalculator();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("cua_etc"u8)) { r.Read(); v.cua_etc = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("cua_base"u8)) { r.Read(); v.cua_base = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("cuam_etc"u8)) { r.Read(); v.cuam_etc = CombatUnitAbilityMods.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("cuam_base"u8)) { r.Read(); v.cuam_base = CombatUnitAbilityMods.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.cua_base = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    case 1: v.cua_etc = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    case 2: v.cuam_base = CombatUnitAbilityMods.JsonRead(ref r, a); break;
+                    case 3: v.cuam_etc = CombatUnitAbilityMods.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"cua_base\":\u0007\"cua_etc\":\u0009\"cuam_base\":\u0008\"cuam_etc\":"u8;
 
         private static void JsonKeep(CombatCalculator v)
         {
@@ -220,13 +204,9 @@ namespace Game.Net.Messages
 
         internal new static ComposeRuneLog JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ComposeRuneLog();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -253,13 +233,9 @@ namespace Game.Net.Messages
 
         internal new static CreateRuneLog JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CreateRuneLog();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -290,23 +266,21 @@ namespace Game.Net.Messages
 
         internal static FinanceLog JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new FinanceLog();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("free"u8)) { r.Read(); v.free = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("paid"u8)) { r.Read(); v.paid = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.free = r.GetInt32(); break;
+                    case 1: v.paid = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"free\":\u0004\"paid\":"u8;
     }
 
     public partial class GuildTreasureHunter_RemoveHistory : UnifiedLog, global::Game.Net.Messages.ICatalogueJsonRecord
@@ -341,31 +315,25 @@ namespace Game.Net.Messages
 
         internal new static GuildTreasureHunter_RemoveHistory JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildTreasureHunter_RemoveHistory();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("reason"u8)) { r.Read(); v.reason = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("regdate"u8)) { r.Read(); v.regdate = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildidx"u8)) { r.Read(); v.guildidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("datajson"u8)) { r.Read(); v.datajson = r.GetString()!; continue; }
-                        break;
+                    case 0: v.guildidx = r.GetInt32(); break;
+                    case 1: v.accidx = r.GetInt64(); break;
+                    case 2: v.reason = r.GetInt32(); break;
+                    case 3: v.datajson = r.GetString()!; break;
+                    case 4: v.regdate = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildidx\":\u0006\"accidx\":\u0006\"reason\":\u0008\"datajson\":\u0007\"regdate\":"u8;
 
         private static void JsonKeep(GuildTreasureHunter_RemoveHistory v)
         {
@@ -405,31 +373,25 @@ namespace Game.Net.Messages
 
             internal static Info JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new Info();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 4:
-                            if (n.SequenceEqual("tidx"u8)) { r.Read(); v.tidx = r.GetInt32(); continue; }
-                            break;
-                        case 7:
-                            if (n.SequenceEqual("dondate"u8)) { r.Read(); v.dondate = r.GetString()!; continue; }
-                            if (n.SequenceEqual("regdate"u8)) { r.Read(); v.regdate = r.GetString()!; continue; }
-                            break;
-                        case 10:
-                            if (n.SequenceEqual("helperjson"u8)) { r.Read(); v.helperjson = r.GetString()!; continue; }
-                            if (n.SequenceEqual("expiredate"u8)) { r.Read(); v.expiredate = r.GetString()!; continue; }
-                            break;
+                        case 0: v.tidx = r.GetInt32(); break;
+                        case 1: v.helperjson = r.GetString()!; break;
+                        case 2: v.expiredate = r.GetString()!; break;
+                        case 3: v.dondate = r.GetString()!; break;
+                        case 4: v.regdate = r.GetString()!; break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0004\"tidx\":\u000a\"helperjson\":\u000a\"expiredate\":\u0007\"dondate\":\u0007\"regdate\":"u8;
 
             private static void JsonKeep(Info v)
             {
@@ -471,25 +433,21 @@ namespace Game.Net.Messages
 
             internal static RasieFestivalData JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new RasieFestivalData();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 4:
-                            if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                            break;
-                        case 5:
-                            if (n.SequenceEqual("figue"u8)) { r.Read(); v.figue = r.GetSingle(); continue; }
-                            break;
+                        case 0: Jc.ReadEnum(ref r, out v.type); break;
+                        case 1: v.figue = r.GetSingle(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0004\"type\":\u0005\"figue\":"u8;
         }
     }
 
@@ -525,13 +483,9 @@ namespace Game.Net.Messages
 
         internal static RuneLog JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RuneLog();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -558,13 +512,9 @@ namespace Game.Net.Messages
 
         internal new static TransRuneLog JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TransRuneLog();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -591,13 +541,9 @@ namespace Game.Net.Messages
 
         internal static UnifiedLog JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new UnifiedLog();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }

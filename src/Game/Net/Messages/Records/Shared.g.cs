@@ -39,26 +39,22 @@ namespace Game.Net.Messages.Records
 
         internal static AdvertisingVideoDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AdvertisingVideoDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("curCount"u8)) { r.Read(); v.curCount = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxCount"u8)) { r.Read(); v.maxCount = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("remainsecsReset"u8)) { r.Read(); v.remainsecsReset = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.curCount = r.GetInt32(); break;
+                    case 1: v.maxCount = r.GetInt32(); break;
+                    case 2: v.remainsecsReset = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"curCount\":\u0008\"maxCount\":\u000f\"remainsecsReset\":"u8;
     }
 
     public partial class CameraNode : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -89,24 +85,22 @@ namespace Game.Net.Messages.Records
 
         internal static CameraNode JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CameraNode();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 1:
-                        if (n.SequenceEqual("D"u8)) { r.Read(); v.D = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("H"u8)) { r.Read(); v.H = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("V"u8)) { r.Read(); v.V = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.D = r.GetInt32(); break;
+                    case 1: v.H = r.GetInt32(); break;
+                    case 2: v.V = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0001\"D\":\u0001\"H\":\u0001\"V\":"u8;
     }
 
     /// <summary>Message 82014.</summary>
@@ -144,36 +138,26 @@ namespace Game.Net.Messages.Records
 
         internal static ChallengeMission_TakeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ChallengeMission_TakeRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("questList"u8)) { r.Read(); v.questList = Jc.ReadList(ref r, a, PerformChallegeMissionTask.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
-                        if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.syncfinance); break;
+                    case 1: v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 2: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 3: v.status = PlayerTowerRushStatus.JsonRead(ref r, a); break;
+                    case 4: v.questList = Jc.ReadList(ref r, a, PerformChallegeMissionTask.JsonRead); break;
+                    case 5: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"syncfinance\":\u000b\"mainRewards\":\u0010\"sync_SecFinances\":\u0006\"status\":\u0009\"questList\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(ChallengeMission_TakeRewardResultParameter v)
         {
@@ -216,31 +200,23 @@ namespace Game.Net.Messages.Records
 
         internal static CollectedHeroDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CollectedHeroDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("maxlv"u8)) { r.Read(); v.maxlv = r.GetByte(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("newflag"u8)) { r.Read(); v.newflag = r.GetByte(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("takemaxlv"u8)) { r.Read(); v.takemaxlv = r.GetByte(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.maxlv = r.GetByte(); break;
+                    case 2: v.takemaxlv = r.GetByte(); break;
+                    case 3: v.newflag = r.GetByte(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0005\"maxlv\":\u0009\"takemaxlv\":\u0007\"newflag\":"u8;
     }
 
     public partial class CombatUnitAbilities : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -467,157 +443,121 @@ namespace Game.Net.Messages.Records
 
         internal static CombatUnitAbilities JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CombatUnitAbilities();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("n1"u8)) { r.Read(); v.n1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("n2"u8)) { r.Read(); v.n2 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("n3"u8)) { r.Read(); v.n3 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("n4"u8)) { r.Read(); v.n4 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("n5"u8)) { r.Read(); v.n5 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("n6"u8)) { r.Read(); v.n6 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("n7"u8)) { r.Read(); v.n7 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("a1"u8)) { r.Read(); v.a1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("a2"u8)) { r.Read(); v.a2 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("a3"u8)) { r.Read(); v.a3 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("a4"u8)) { r.Read(); v.a4 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("a5"u8)) { r.Read(); v.a5 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("a6"u8)) { r.Read(); v.a6 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("c1"u8)) { r.Read(); v.c1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("c2"u8)) { r.Read(); v.c2 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("c3"u8)) { r.Read(); v.c3 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("c4"u8)) { r.Read(); v.c4 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("c5"u8)) { r.Read(); v.c5 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("c6"u8)) { r.Read(); v.c6 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("s1"u8)) { r.Read(); v.s1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("s2"u8)) { r.Read(); v.s2 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("s3"u8)) { r.Read(); v.s3 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("g1"u8)) { r.Read(); v.g1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("g2"u8)) { r.Read(); v.g2 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("g3"u8)) { r.Read(); v.g3 = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rwd"u8)) { r.Read(); v.rwd = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("atkC"u8)) { r.Read(); v.atkC = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("criC"u8)) { r.Read(); v.criC = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("spPW"u8)) { r.Read(); v.spPW = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("race"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.race); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("grade"u8)) { r.Read(); v.grade = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("curHp"u8)) { r.Read(); v.curHp = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxHp"u8)) { r.Read(); v.maxHp = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("atkPW"u8)) { r.Read(); v.atkPW = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("defPW"u8)) { r.Read(); v.defPW = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("ccRes"u8)) { r.Read(); v.ccRes = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("deRes"u8)) { r.Read(); v.deRes = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("resWD"u8)) { r.Read(); v.resWD = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("secPW"u8)) { r.Read(); v.secPW = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("criCB"u8)) { r.Read(); v.criCB = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("dodgeC"u8)) { r.Read(); v.dodgeC = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("atkSPD"u8)) { r.Read(); v.atkSPD = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("movSPD"u8)) { r.Read(); v.movSPD = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("dotRes"u8)) { r.Read(); v.dotRes = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("healpw"u8)) { r.Read(); v.healpw = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("criDmg"u8)) { r.Read(); v.criDmg = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("minCriD"u8)) { r.Read(); v.minCriD = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxCriD"u8)) { r.Read(); v.maxCriD = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("resname"u8)) { r.Read(); v.resname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("atkType"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.atkType); continue; }
-                        if (n.SequenceEqual("stunReg"u8)) { r.Read(); v.stunReg = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("fearReg"u8)) { r.Read(); v.fearReg = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("synastry"u8)) { r.Read(); v.synastry = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("heroType"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.heroType); continue; }
-                        if (n.SequenceEqual("curseReg"u8)) { r.Read(); v.curseReg = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("frostReg"u8)) { r.Read(); v.frostReg = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("skillcool"u8)) { r.Read(); v.skillcool = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("criDmgInc"u8)) { r.Read(); v.criDmgInc = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("EffectHit"u8)) { r.Read(); v.EffectHit = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("HitChance"u8)) { r.Read(); v.HitChance = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("secChance"u8)) { r.Read(); v.secChance = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("skillthird"u8)) { r.Read(); v.skillthird = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillpower"u8)) { r.Read(); v.skillpower = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("mEffecthit"u8)) { r.Read(); v.mEffecthit = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nAutoSkill"u8)) { r.Read(); v.nAutoSkill = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("summontime"u8)) { r.Read(); v.summontime = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nKillEmAll"u8)) { r.Read(); v.nKillEmAll = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("silenceReg"u8)) { r.Read(); v.silenceReg = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("atkDownReg"u8)) { r.Read(); v.atkDownReg = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("defDownReg"u8)) { r.Read(); v.defDownReg = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addSumtime"u8)) { r.Read(); v.addSumtime = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("monResGroup"u8)) { r.Read(); v.monResGroup = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("petpassive1"u8)) { r.Read(); v.petpassive1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("petpassive2"u8)) { r.Read(); v.petpassive2 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skill2Power"u8)) { r.Read(); v.skill2Power = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("lapidifyReg"u8)) { r.Read(); v.lapidifyReg = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("skillprimary"u8)) { r.Read(); v.skillprimary = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillthirdlv"u8)) { r.Read(); v.skillthirdlv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skill2Chance"u8)) { r.Read(); v.skill2Chance = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addSkill2sec"u8)) { r.Read(); v.addSkill2sec = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("decSkillCool"u8)) { r.Read(); v.decSkillCool = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("confusionReg"u8)) { r.Read(); v.confusionReg = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("curHpPersent"u8)) { r.Read(); v.curHpPersent = r.GetSingle(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("decSkillCool2"u8)) { r.Read(); v.decSkillCool2 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addSupportDmg"u8)) { r.Read(); v.addSupportDmg = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("skillprimarylv"u8)) { r.Read(); v.skillprimarylv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillsecondary"u8)) { r.Read(); v.skillsecondary = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nAutoGameSpeed"u8)) { r.Read(); v.nAutoGameSpeed = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addHealingRate"u8)) { r.Read(); v.addHealingRate = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("atkSpeedDownReg"u8)) { r.Read(); v.atkSpeedDownReg = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("skillsecondarylv"u8)) { r.Read(); v.skillsecondarylv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("helperUsingTimes"u8)) { r.Read(); v.helperUsingTimes = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nHPFullResurrect"u8)) { r.Read(); v.nHPFullResurrect = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("moveSpeedDownReg"u8)) { r.Read(); v.moveSpeedDownReg = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addSkill2secRate"u8)) { r.Read(); v.addSkill2secRate = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("addDmgToHumanHero"u8)) { r.Read(); v.addDmgToHumanHero = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addDmgToFurryHero"u8)) { r.Read(); v.addDmgToFurryHero = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addDmgToDevilHero"u8)) { r.Read(); v.addDmgToDevilHero = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("addDmgToSpiritHero"u8)) { r.Read(); v.addDmgToSpiritHero = r.GetInt32(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("skillsecondaryChance"u8)) { r.Read(); v.skillsecondaryChance = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.grade = r.GetInt32(); break;
+                    case 2: v.curHp = r.GetInt32(); break;
+                    case 3: v.maxHp = r.GetInt32(); break;
+                    case 4: v.atkPW = r.GetInt32(); break;
+                    case 5: v.atkC = r.GetInt32(); break;
+                    case 6: v.dodgeC = r.GetInt32(); break;
+                    case 7: v.defPW = r.GetInt32(); break;
+                    case 8: v.atkSPD = r.GetInt32(); break;
+                    case 9: v.movSPD = r.GetInt32(); break;
+                    case 10: v.criC = r.GetInt32(); break;
+                    case 11: v.minCriD = r.GetInt32(); break;
+                    case 12: v.maxCriD = r.GetInt32(); break;
+                    case 13: v.synastry = r.GetInt32(); break;
+                    case 14: v.skillprimary = r.GetInt32(); break;
+                    case 15: v.skillprimarylv = r.GetInt32(); break;
+                    case 16: v.skillsecondary = r.GetInt32(); break;
+                    case 17: v.skillsecondarylv = r.GetInt32(); break;
+                    case 18: v.skillthird = r.GetInt32(); break;
+                    case 19: v.skillthirdlv = r.GetInt32(); break;
+                    case 20: v.skillsecondaryChance = r.GetInt32(); break;
+                    case 21: v.skillpower = r.GetInt32(); break;
+                    case 22: v.resname = r.GetString()!; break;
+                    case 23: v.monResGroup = r.GetInt32(); break;
+                    case 24: v.mEffecthit = r.GetInt32(); break;
+                    case 25: v.nAutoSkill = r.GetInt32(); break;
+                    case 26: v.helperUsingTimes = r.GetInt32(); break;
+                    case 27: v.skillcool = r.GetInt32(); break;
+                    case 28: v.summontime = r.GetInt32(); break;
+                    case 29: v.petpassive1 = r.GetInt32(); break;
+                    case 30: v.petpassive2 = r.GetInt32(); break;
+                    case 31: v.criDmgInc = r.GetInt32(); break;
+                    case 32: v.ccRes = r.GetInt32(); break;
+                    case 33: v.dotRes = r.GetInt32(); break;
+                    case 34: v.deRes = r.GetInt32(); break;
+                    case 35: v.resWD = r.GetInt32(); break;
+                    case 36: v.EffectHit = r.GetInt32(); break;
+                    case 37: v.skill2Chance = r.GetInt32(); break;
+                    case 38: v.skill2Power = r.GetInt32(); break;
+                    case 39: v.addSkill2sec = r.GetInt32(); break;
+                    case 40: v.HitChance = r.GetInt32(); break;
+                    case 41: v.decSkillCool = r.GetInt32(); break;
+                    case 42: v.decSkillCool2 = r.GetInt32(); break;
+                    case 43: Jc.ReadEnum(ref r, out v.atkType); break;
+                    case 44: Jc.ReadEnum(ref r, out v.heroType); break;
+                    case 45: v.nAutoGameSpeed = r.GetInt32(); break;
+                    case 46: v.nHPFullResurrect = r.GetInt32(); break;
+                    case 47: v.nKillEmAll = r.GetInt32(); break;
+                    case 48: v.addHealingRate = r.GetInt32(); break;
+                    case 49: v.addDmgToHumanHero = r.GetInt32(); break;
+                    case 50: v.addDmgToFurryHero = r.GetInt32(); break;
+                    case 51: v.addDmgToDevilHero = r.GetInt32(); break;
+                    case 52: v.addDmgToSpiritHero = r.GetInt32(); break;
+                    case 53: v.addSupportDmg = r.GetInt32(); break;
+                    case 54: v.silenceReg = r.GetInt32(); break;
+                    case 55: v.confusionReg = r.GetInt32(); break;
+                    case 56: v.stunReg = r.GetInt32(); break;
+                    case 57: v.lapidifyReg = r.GetInt32(); break;
+                    case 58: v.fearReg = r.GetInt32(); break;
+                    case 59: v.curseReg = r.GetInt32(); break;
+                    case 60: v.frostReg = r.GetInt32(); break;
+                    case 61: v.moveSpeedDownReg = r.GetInt32(); break;
+                    case 62: v.atkSpeedDownReg = r.GetInt32(); break;
+                    case 63: v.atkDownReg = r.GetInt32(); break;
+                    case 64: v.defDownReg = r.GetInt32(); break;
+                    case 65: v.secChance = r.GetInt32(); break;
+                    case 66: v.secPW = r.GetInt32(); break;
+                    case 67: v.spPW = r.GetInt32(); break;
+                    case 68: Jc.ReadEnum(ref r, out v.race); break;
+                    case 69: v.addSkill2secRate = r.GetInt32(); break;
+                    case 70: v.curHpPersent = r.GetSingle(); break;
+                    case 71: v.n1 = r.GetInt32(); break;
+                    case 72: v.n2 = r.GetInt32(); break;
+                    case 73: v.n3 = r.GetInt32(); break;
+                    case 74: v.n4 = r.GetInt32(); break;
+                    case 75: v.n5 = r.GetInt32(); break;
+                    case 76: v.n6 = r.GetInt32(); break;
+                    case 77: v.n7 = r.GetInt32(); break;
+                    case 78: v.a1 = r.GetInt32(); break;
+                    case 79: v.a2 = r.GetInt32(); break;
+                    case 80: v.a3 = r.GetInt32(); break;
+                    case 81: v.a4 = r.GetInt32(); break;
+                    case 82: v.a5 = r.GetInt32(); break;
+                    case 83: v.a6 = r.GetInt32(); break;
+                    case 84: v.c1 = r.GetInt32(); break;
+                    case 85: v.c2 = r.GetInt32(); break;
+                    case 86: v.c3 = r.GetInt32(); break;
+                    case 87: v.c4 = r.GetInt32(); break;
+                    case 88: v.c5 = r.GetInt32(); break;
+                    case 89: v.c6 = r.GetInt32(); break;
+                    case 90: v.s1 = r.GetInt32(); break;
+                    case 91: v.s2 = r.GetInt32(); break;
+                    case 92: v.s3 = r.GetInt32(); break;
+                    case 93: v.g1 = r.GetInt32(); break;
+                    case 94: v.g2 = r.GetInt32(); break;
+                    case 95: v.g3 = r.GetInt32(); break;
+                    case 96: v.criCB = r.GetInt32(); break;
+                    case 97: v.healpw = r.GetInt32(); break;
+                    case 98: v.criDmg = r.GetInt32(); break;
+                    case 99: v.addSumtime = r.GetInt32(); break;
+                    case 100: v.rwd = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0005\"grade\":\u0005\"curHp\":\u0005\"maxHp\":\u0005\"atkPW\":\u0004\"atkC\":\u0006\"dodgeC\":\u0005\"defPW\":\u0006\"atkSPD\":\u0006\"movSPD\":\u0004\"criC\":\u0007\"minCriD\":\u0007\"maxCriD\":\u0008\"synastry\":\u000c\"skillprimary\":\u000e\"skillprimarylv\":\u000e\"skillsecondary\":\u0010\"skillsecondarylv\":\u000a\"skillthird\":\u000c\"skillthirdlv\":\u0014\"skillsecondaryChance\":\u000a\"skillpower\":\u0007\"resname\":\u000b\"monResGroup\":\u000a\"mEffecthit\":\u000a\"nAutoSkill\":\u0010\"helperUsingTimes\":\u0009\"skillcool\":\u000a\"summontime\":\u000b\"petpassive1\":\u000b\"petpassive2\":\u0009\"criDmgInc\":\u0005\"ccRes\":\u0006\"dotRes\":\u0005\"deRes\":\u0005\"resWD\":\u0009\"EffectHit\":\u000c\"skill2Chance\":\u000b\"skill2Power\":\u000c\"addSkill2sec\":\u0009\"HitChance\":\u000c\"decSkillCool\":\u000d\"decSkillCool2\":\u0007\"atkType\":\u0008\"heroType\":\u000e\"nAutoGameSpeed\":\u0010\"nHPFullResurrect\":\u000a\"nKillEmAll\":\u000e\"addHealingRate\":\u0011\"addDmgToHumanHero\":\u0011\"addDmgToFurryHero\":\u0011\"addDmgToDevilHero\":\u0012\"addDmgToSpiritHero\":\u000d\"addSupportDmg\":\u000a\"silenceReg\":\u000c\"confusionReg\":\u0007\"stunReg\":\u000b\"lapidifyReg\":\u0007\"fearReg\":\u0008\"curseReg\":\u0008\"frostReg\":\u0010\"moveSpeedDownReg\":\u000f\"atkSpeedDownReg\":\u000a\"atkDownReg\":\u000a\"defDownReg\":\u0009\"secChance\":\u0005\"secPW\":\u0004\"spPW\":\u0004\"race\":\u0010\"addSkill2secRate\":\u000c\"curHpPersent\":\u0002\"n1\":\u0002\"n2\":\u0002\"n3\":\u0002\"n4\":\u0002\"n5\":\u0002\"n6\":\u0002\"n7\":\u0002\"a1\":\u0002\"a2\":\u0002\"a3\":\u0002\"a4\":\u0002\"a5\":\u0002\"a6\":\u0002\"c1\":\u0002\"c2\":\u0002\"c3\":\u0002\"c4\":\u0002\"c5\":\u0002\"c6\":\u0002\"s1\":\u0002\"s2\":\u0002\"s3\":\u0002\"g1\":\u0002\"g2\":\u0002\"g3\":\u0005\"criCB\":\u0006\"healpw\":\u0006\"criDmg\":\u000a\"addSumtime\":\u0003\"rwd\":"u8;
 
         private static void JsonKeep(CombatUnitAbilities v)
         {
@@ -657,27 +597,23 @@ namespace Game.Net.Messages.Records
 
         internal static CostumeArticle JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CostumeArticle();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("en_lv"u8)) { r.Read(); v.en_lv = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("cosidx"u8)) { r.Read(); v.cosidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("en_exp"u8)) { r.Read(); v.en_exp = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.cosidx = r.GetInt32(); break;
+                    case 2: v.en_lv = r.GetInt32(); break;
+                    case 3: v.en_exp = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"cosidx\":\u0005\"en_lv\":\u0006\"en_exp\":"u8;
     }
 
     public partial class CostumeFinance : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -708,26 +644,22 @@ namespace Game.Net.Messages.Records
 
         internal static CostumeFinance JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CostumeFinance();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("cur_encp"u8)) { r.Read(); v.cur_encp = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("max_encp"u8)) { r.Read(); v.max_encp = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("remainTime_encp"u8)) { r.Read(); v.remainTime_encp = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.cur_encp = r.GetInt32(); break;
+                    case 1: v.max_encp = r.GetInt32(); break;
+                    case 2: v.remainTime_encp = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"cur_encp\":\u0008\"max_encp\":\u000f\"remainTime_encp\":"u8;
     }
 
     public partial class DiscountContent
@@ -771,35 +703,25 @@ namespace Game.Net.Messages.Records
 
         internal static DiscountFestival JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DiscountFestival();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("endDate"u8)) { r.Read(); v.endDate = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("contents"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.contents); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("startDate"u8)) { r.Read(); v.startDate = r.GetDateTime(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("RemainTimeSec"u8)) { r.Read(); v.RemainTimeSec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.startDate = r.GetDateTime(); break;
+                    case 2: v.endDate = r.GetDateTime(); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.contents); break;
+                    case 4: v.RemainTimeSec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0009\"startDate\":\u0007\"endDate\":\u0008\"contents\":\u000d\"RemainTimeSec\":"u8;
 
         private static void JsonKeep(DiscountFestival v)
         {
@@ -836,26 +758,22 @@ namespace Game.Net.Messages.Records
 
         internal static DungeonEnergy JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DungeonEnergy();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("freeCurE"u8)) { r.Read(); v.freeCurE = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("freeMaxE"u8)) { r.Read(); v.freeMaxE = r.GetInt32(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("remainSecRegenFreeE"u8)) { r.Read(); v.remainSecRegenFreeE = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.freeCurE = r.GetInt32(); break;
+                    case 1: v.freeMaxE = r.GetInt32(); break;
+                    case 2: v.remainSecRegenFreeE = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"freeCurE\":\u0008\"freeMaxE\":\u0013\"remainSecRegenFreeE\":"u8;
     }
 
     public partial class EquipCraftingInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -884,25 +802,21 @@ namespace Game.Net.Messages.Records
 
         internal static EquipCraftingInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EquipCraftingInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("exp"u8)) { r.Read(); v.exp = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("level"u8)) { r.Read(); v.level = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.level = r.GetInt32(); break;
+                    case 1: v.exp = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"level\":\u0003\"exp\":"u8;
     }
 
     public partial class EquipItemContext : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -941,36 +855,26 @@ namespace Game.Net.Messages.Records
 
         internal static EquipItemContext JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EquipItemContext();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("slot"u8)) { r.Read(); v.slot = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("tier"u8)) { r.Read(); v.tier = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("tlock"u8)) { r.Read(); v.tlock = r.GetInt16(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("entExp"u8)) { r.Read(); v.entExp = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("entStep"u8)) { r.Read(); v.entStep = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.idx = r.GetInt32(); break;
+                    case 2: v.slot = r.GetInt32(); break;
+                    case 3: v.tlock = r.GetInt16(); break;
+                    case 4: v.entExp = r.GetInt32(); break;
+                    case 5: v.entStep = r.GetInt32(); break;
+                    case 6: v.tier = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0003\"idx\":\u0004\"slot\":\u0005\"tlock\":\u0006\"entExp\":\u0007\"entStep\":\u0004\"tier\":"u8;
 
         public partial class Packet : global::Game.Net.Messages.ICatalogueJsonRecord
         {
@@ -1008,30 +912,26 @@ namespace Game.Net.Messages.Records
 
             internal static Packet JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new Packet();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 1:
-                            if (n.SequenceEqual("m"u8)) { r.Read(); v.m = r.GetInt64(); continue; }
-                            if (n.SequenceEqual("i"u8)) { r.Read(); v.i = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("s"u8)) { r.Read(); v.s = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("t"u8)) { r.Read(); v.t = r.GetInt16(); continue; }
-                            break;
-                        case 2:
-                            if (n.SequenceEqual("ee"u8)) { r.Read(); v.ee = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("es"u8)) { r.Read(); v.es = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("ti"u8)) { r.Read(); v.ti = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.m = r.GetInt64(); break;
+                        case 1: v.i = r.GetInt32(); break;
+                        case 2: v.s = r.GetInt32(); break;
+                        case 3: v.t = r.GetInt16(); break;
+                        case 4: v.ee = r.GetInt32(); break;
+                        case 5: v.es = r.GetInt32(); break;
+                        case 6: v.ti = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0001\"m\":\u0001\"i\":\u0001\"s\":\u0001\"t\":\u0002\"ee\":\u0002\"es\":\u0002\"ti\":"u8;
         }
     }
 
@@ -1080,38 +980,26 @@ namespace Game.Net.Messages.Records
 
         internal static FriendPrimeInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new FriendPrimeInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("level"u8)) { r.Read(); v.level = r.GetInt64(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("profile_idx"u8)) { r.Read(); v.profile_idx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("recentPlayTime"u8)) { r.Read(); v.recentPlayTime = r.GetDateTime(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.nickname = r.GetString()!; break;
+                    case 2: v.level = r.GetInt64(); break;
+                    case 3: v.profile_idx = r.GetInt32(); break;
+                    case 4: v.leaderHero_cosidx = r.GetInt32(); break;
+                    case 5: v.recentPlayTime = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0008\"nickname\":\u0005\"level\":\u000b\"profile_idx\":\u0011\"leaderHero_cosidx\":\u000e\"recentPlayTime\":"u8;
 
         private static void JsonKeep(FriendPrimeInfo v)
         {
@@ -1216,51 +1104,41 @@ namespace Game.Net.Messages.Records
 
             internal static Packet JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new Packet();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 1:
-                            if (n.SequenceEqual("m"u8)) { r.Read(); v.m = r.GetInt64(); continue; }
-                            if (n.SequenceEqual("i"u8)) { r.Read(); v.i = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("e"u8)) { r.Read(); v.e = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("g"u8)) { r.Read(); v.g = r.GetString()!; continue; }
-                            break;
-                        case 2:
-                            if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("ee"u8)) { r.Read(); v.ee = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("wp"u8)) { r.Read(); v.wp = EquipItemContext.Packet.JsonRead(ref r, a); continue; }
-                            if (n.SequenceEqual("am"u8)) { r.Read(); v.am = EquipItemContext.Packet.JsonRead(ref r, a); continue; }
-                            if (n.SequenceEqual("ar"u8)) { r.Read(); v.ar = EquipItemContext.Packet.JsonRead(ref r, a); continue; }
-                            if (n.SequenceEqual("rl"u8)) { r.Read(); v.rl = Jc.ReadList(ref r, a, RuneSlotDesc.Packet.JsonRead); continue; }
-                            if (n.SequenceEqual("cm"u8)) { r.Read(); v.cm = r.GetInt64(); continue; }
-                            if (n.SequenceEqual("ci"u8)) { r.Read(); v.ci = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("ml"u8)) { r.Read(); v.ml = r.GetInt32(); continue; }
-                            break;
-                        case 3:
-                            if (n.SequenceEqual("ars"u8)) { r.Read(); v.ars = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("ips"u8)) { r.Read(); v.ips = r.GetInt32(); continue; }
-                            break;
-                        case 4:
-                            if (n.SequenceEqual("spri"u8)) { r.Read(); v.spri = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("ssec"u8)) { r.Read(); v.ssec = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("sthi"u8)) { r.Read(); v.sthi = r.GetInt32(); continue; }
-                            break;
-                        case 6:
-                            if (n.SequenceEqual("sprilv"u8)) { r.Read(); v.sprilv = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("sseclv"u8)) { r.Read(); v.sseclv = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("sthilv"u8)) { r.Read(); v.sthilv = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.m = r.GetInt64(); break;
+                        case 1: v.i = r.GetInt32(); break;
+                        case 2: v.e = r.GetInt32(); break;
+                        case 3: v.lv = r.GetInt32(); break;
+                        case 4: v.ee = r.GetInt32(); break;
+                        case 5: v.ars = r.GetInt32(); break;
+                        case 6: v.ips = r.GetInt32(); break;
+                        case 7: v.wp = EquipItemContext.Packet.JsonRead(ref r, a); break;
+                        case 8: v.am = EquipItemContext.Packet.JsonRead(ref r, a); break;
+                        case 9: v.ar = EquipItemContext.Packet.JsonRead(ref r, a); break;
+                        case 10: v.rl = Jc.ReadList(ref r, a, RuneSlotDesc.Packet.JsonRead); break;
+                        case 11: v.spri = r.GetInt32(); break;
+                        case 12: v.sprilv = r.GetInt32(); break;
+                        case 13: v.ssec = r.GetInt32(); break;
+                        case 14: v.sseclv = r.GetInt32(); break;
+                        case 15: v.sthi = r.GetInt32(); break;
+                        case 16: v.sthilv = r.GetInt32(); break;
+                        case 17: v.cm = r.GetInt64(); break;
+                        case 18: v.ci = r.GetInt32(); break;
+                        case 19: v.ml = r.GetInt32(); break;
+                        case 20: v.g = r.GetString()!; break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0001\"m\":\u0001\"i\":\u0001\"e\":\u0002\"lv\":\u0002\"ee\":\u0003\"ars\":\u0003\"ips\":\u0002\"wp\":\u0002\"am\":\u0002\"ar\":\u0002\"rl\":\u0004\"spri\":\u0006\"sprilv\":\u0004\"ssec\":\u0006\"sseclv\":\u0004\"sthi\":\u0006\"sthilv\":\u0002\"cm\":\u0002\"ci\":\u0002\"ml\":\u0001\"g\":"u8;
 
             private static void JsonKeep(Packet v)
             {
@@ -1298,23 +1176,21 @@ namespace Game.Net.Messages.Records
 
         internal static HeroGrowth JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroGrowth();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, HeroGrowthContext.JsonRead); continue; }
-                        break;
+                    case 0: v.list = Jc.ReadList(ref r, a, HeroGrowthContext.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"list\":"u8;
 
         private static void JsonKeep(HeroGrowth v)
         {
@@ -1349,25 +1225,21 @@ namespace Game.Net.Messages.Records
 
         internal static HeroGrowthContext JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroGrowthContext();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.lv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0002\"lv\":"u8;
     }
 
     public partial class ItemArticle : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1398,26 +1270,22 @@ namespace Game.Net.Messages.Records
 
         internal static ItemArticle JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ItemArticle();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("cnt"u8)) { r.Read(); v.cnt = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.idx = r.GetInt32(); break;
+                    case 2: v.cnt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0003\"idx\":\u0003\"cnt\":"u8;
 
         public partial class Packet : global::Game.Net.Messages.ICatalogueJsonRecord
         {
@@ -1447,24 +1315,22 @@ namespace Game.Net.Messages.Records
 
             internal static Packet JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new Packet();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 1:
-                            if (n.SequenceEqual("m"u8)) { r.Read(); v.m = r.GetInt64(); continue; }
-                            if (n.SequenceEqual("i"u8)) { r.Read(); v.i = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("c"u8)) { r.Read(); v.c = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.m = r.GetInt64(); break;
+                        case 1: v.i = r.GetInt32(); break;
+                        case 2: v.c = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0001\"m\":\u0001\"i\":\u0001\"c\":"u8;
         }
     }
 
@@ -1522,51 +1388,35 @@ namespace Game.Net.Messages.Records
 
         internal static MonsterPointParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MonsterPointParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("exp"u8)) { r.Read(); v.exp = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("gold"u8)) { r.Read(); v.gold = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("time"u8)) { r.Read(); v.time = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("tidx"u8)) { r.Read(); v.tidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("mtype"u8)) { r.Read(); v.mtype = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("usecnt"u8)) { r.Read(); v.usecnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("monidx"u8)) { r.Read(); v.monidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("aitype"u8)) { r.Read(); v.aitype = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("aprType"u8)) { r.Read(); v.aprType = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("posindex"u8)) { r.Read(); v.posindex = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("scalemin"u8)) { r.Read(); v.scalemin = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("scalemax"u8)) { r.Read(); v.scalemax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("aprDelay"u8)) { r.Read(); v.aprDelay = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("regenCnt"u8)) { r.Read(); v.regenCnt = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("scalerate"u8)) { r.Read(); v.scalerate = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("targetMonidx"u8)) { r.Read(); v.targetMonidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.posindex = r.GetInt32(); break;
+                    case 1: v.usecnt = r.GetInt32(); break;
+                    case 2: v.monidx = r.GetInt32(); break;
+                    case 3: v.mtype = r.GetInt32(); break;
+                    case 4: v.gold = r.GetInt32(); break;
+                    case 5: v.exp = r.GetInt32(); break;
+                    case 6: v.scalerate = r.GetInt32(); break;
+                    case 7: v.scalemin = r.GetInt32(); break;
+                    case 8: v.scalemax = r.GetInt32(); break;
+                    case 9: v.aprType = r.GetInt32(); break;
+                    case 10: v.aprDelay = r.GetInt32(); break;
+                    case 11: v.regenCnt = r.GetInt32(); break;
+                    case 12: v.time = r.GetInt32(); break;
+                    case 13: v.tidx = r.GetInt32(); break;
+                    case 14: v.targetMonidx = r.GetInt32(); break;
+                    case 15: v.aitype = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"posindex\":\u0006\"usecnt\":\u0006\"monidx\":\u0005\"mtype\":\u0004\"gold\":\u0003\"exp\":\u0009\"scalerate\":\u0008\"scalemin\":\u0008\"scalemax\":\u0007\"aprType\":\u0008\"aprDelay\":\u0008\"regenCnt\":\u0004\"time\":\u0004\"tidx\":\u000c\"targetMonidx\":\u0006\"aitype\":"u8;
     }
 
     public partial class MonthlyCabinetDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1601,35 +1451,25 @@ namespace Game.Net.Messages.Records
 
         internal static MonthlyCabinetDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MonthlyCabinetDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("t_csv"u8)) { r.Read(); v.t_csv = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("daybyreward"u8)) { r.Read(); v.daybyreward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case 2: v.remainsec = r.GetInt32(); break;
+                    case 3: v.daybyreward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 4: v.t_csv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0004\"pidx\":\u0009\"remainsec\":\u000b\"daybyreward\":\u0005\"t_csv\":"u8;
 
         private static void JsonKeep(MonthlyCabinetDesc v)
         {
@@ -1662,22 +1502,20 @@ namespace Game.Net.Messages.Records
 
         internal static Numeric32 JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Numeric32();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("value"u8)) { r.Read(); v.value = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.value = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"value\":"u8;
     }
 
     public partial class Numeric64 : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1704,22 +1542,20 @@ namespace Game.Net.Messages.Records
 
         internal static Numeric64 JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Numeric64();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("value"u8)) { r.Read(); v.value = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.value = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"value\":"u8;
     }
 
     public partial class PerformChallegeMissionTask : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1754,32 +1590,24 @@ namespace Game.Net.Messages.Records
 
         internal static PerformChallegeMissionTask JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PerformChallegeMissionTask();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("midx"u8)) { r.Read(); v.midx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bdone"u8)) { r.Read(); v.bdone = r.GetByte(); continue; }
-                        if (n.SequenceEqual("onwer"u8)) { r.Read(); v.onwer = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("progress"u8)) { r.Read(); v.progress = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("rewarddate"u8)) { r.Read(); v.rewarddate = r.TokenType == JsonToken.Null ? null : r.GetDateTime(); continue; }
-                        break;
+                    case 0: v.midx = r.GetInt32(); break;
+                    case 1: v.progress = r.GetInt32(); break;
+                    case 2: v.bdone = r.GetByte(); break;
+                    case 3: v.rewarddate = r.TokenType == JsonToken.Null ? null : r.GetDateTime(); break;
+                    case 4: v.onwer = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"midx\":\u0008\"progress\":\u0005\"bdone\":\u000a\"rewarddate\":\u0005\"onwer\":"u8;
     }
 
     public partial class PerformGuideQuestTask : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1814,30 +1642,24 @@ namespace Game.Net.Messages.Records
 
         internal static PerformGuideQuestTask JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PerformGuideQuestTask();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("midx"u8)) { r.Read(); v.midx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bDone"u8)) { r.Read(); v.bDone = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("prgMax"u8)) { r.Read(); v.prgMax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("prgCur"u8)) { r.Read(); v.prgCur = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.midx = r.GetInt32(); break;
+                    case 2: v.prgMax = r.GetInt32(); break;
+                    case 3: v.prgCur = r.GetInt32(); break;
+                    case 4: v.bDone = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0004\"midx\":\u0006\"prgMax\":\u0006\"prgCur\":\u0005\"bDone\":"u8;
     }
 
     public partial class PerformQuestBoardTask : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1874,35 +1696,25 @@ namespace Game.Net.Messages.Records
 
         internal static PerformQuestBoardTask JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PerformQuestBoardTask();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("gidx"u8)) { r.Read(); v.gidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("midx"u8)) { r.Read(); v.midx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bdone"u8)) { r.Read(); v.bdone = r.GetByte(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("btaking"u8)) { r.Read(); v.btaking = r.GetByte(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("progress"u8)) { r.Read(); v.progress = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.gidx = r.GetInt32(); break;
+                    case 2: v.midx = r.GetInt32(); break;
+                    case 3: v.progress = r.GetInt32(); break;
+                    case 4: v.bdone = r.GetByte(); break;
+                    case 5: v.btaking = r.GetByte(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0004\"gidx\":\u0004\"midx\":\u0008\"progress\":\u0005\"bdone\":\u0007\"btaking\":"u8;
     }
 
     public partial class PerformQuestTask : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1939,31 +1751,25 @@ namespace Game.Net.Messages.Records
 
         internal static PerformQuestTask JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PerformQuestTask();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("midx"u8)) { r.Read(); v.midx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bDone"u8)) { r.Read(); v.bDone = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("weekno"u8)) { r.Read(); v.weekno = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("prgMax"u8)) { r.Read(); v.prgMax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("prgCur"u8)) { r.Read(); v.prgCur = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.weekno = r.GetInt32(); break;
+                    case 2: v.midx = r.GetInt32(); break;
+                    case 3: v.prgMax = r.GetInt32(); break;
+                    case 4: v.prgCur = r.GetInt32(); break;
+                    case 5: v.bDone = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0006\"weekno\":\u0004\"midx\":\u0006\"prgMax\":\u0006\"prgCur\":\u0005\"bDone\":"u8;
     }
 
     public partial class PetCompanion : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2036,68 +1842,44 @@ namespace Game.Net.Messages.Records
 
         internal static PetCompanion JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PetCompanion();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("exp"u8)) { r.Read(); v.exp = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("wpn"u8)) { r.Read(); v.wpn = EquipItemContext.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("amr"u8)) { r.Read(); v.amr = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("asr1"u8)) { r.Read(); v.asr1 = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("sprt1"u8)) { r.Read(); v.sprt1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("sprt2"u8)) { r.Read(); v.sprt2 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxlv"u8)) { r.Read(); v.maxlv = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("entExp"u8)) { r.Read(); v.entExp = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("growth"u8)) { r.Read(); v.growth = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("entStep"u8)) { r.Read(); v.entStep = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("costidx"u8)) { r.Read(); v.costidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("runeslots"u8)) { r.Read(); v.runeslots = Jc.ReadList(ref r, a, RuneSlotDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("cosmanidx"u8)) { r.Read(); v.cosmanidx = r.GetInt64(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("skillthird"u8)) { r.Read(); v.skillthird = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("petpassive1"u8)) { r.Read(); v.petpassive1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("petpassive2"u8)) { r.Read(); v.petpassive2 = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("skillprimary"u8)) { r.Read(); v.skillprimary = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillthirdlv"u8)) { r.Read(); v.skillthirdlv = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("skillprimarylv"u8)) { r.Read(); v.skillprimarylv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillsecondary"u8)) { r.Read(); v.skillsecondary = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("skillsecondarylv"u8)) { r.Read(); v.skillsecondarylv = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.idx = r.GetInt32(); break;
+                    case 2: v.exp = r.GetInt32(); break;
+                    case 3: v.lv = r.GetInt32(); break;
+                    case 4: v.entExp = r.GetInt32(); break;
+                    case 5: v.entStep = r.GetInt32(); break;
+                    case 6: v.wpn = EquipItemContext.JsonRead(ref r, a); break;
+                    case 7: v.amr = EquipItemContext.JsonRead(ref r, a); break;
+                    case 8: v.asr1 = EquipItemContext.JsonRead(ref r, a); break;
+                    case 9: v.sprt1 = r.GetInt32(); break;
+                    case 10: v.sprt2 = r.GetInt32(); break;
+                    case 11: v.runeslots = Jc.ReadList(ref r, a, RuneSlotDesc.JsonRead); break;
+                    case 12: v.skillprimary = r.GetInt32(); break;
+                    case 13: v.skillprimarylv = r.GetInt32(); break;
+                    case 14: v.skillsecondary = r.GetInt32(); break;
+                    case 15: v.skillsecondarylv = r.GetInt32(); break;
+                    case 16: v.skillthird = r.GetInt32(); break;
+                    case 17: v.skillthirdlv = r.GetInt32(); break;
+                    case 18: v.cosmanidx = r.GetInt64(); break;
+                    case 19: v.costidx = r.GetInt32(); break;
+                    case 20: v.maxlv = r.GetInt32(); break;
+                    case 21: v.petpassive1 = r.GetInt32(); break;
+                    case 22: v.petpassive2 = r.GetInt32(); break;
+                    case 23: v.growth = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0003\"idx\":\u0003\"exp\":\u0002\"lv\":\u0006\"entExp\":\u0007\"entStep\":\u0003\"wpn\":\u0003\"amr\":\u0004\"asr1\":\u0005\"sprt1\":\u0005\"sprt2\":\u0009\"runeslots\":\u000c\"skillprimary\":\u000e\"skillprimarylv\":\u000e\"skillsecondary\":\u0010\"skillsecondarylv\":\u000a\"skillthird\":\u000c\"skillthirdlv\":\u0009\"cosmanidx\":\u0007\"costidx\":\u0005\"maxlv\":\u000b\"petpassive1\":\u000b\"petpassive2\":\u0006\"growth\":"u8;
 
         private static void JsonKeep(PetCompanion v)
         {
@@ -2136,25 +1918,21 @@ namespace Game.Net.Messages.Records
 
         internal static PlayerBuffDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PlayerBuffDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("no"u8)) { r.Read(); v.no = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("remainsecs"u8)) { r.Read(); v.remainsecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.no = r.GetInt32(); break;
+                    case 1: v.remainsecs = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"no\":\u000a\"remainsecs\":"u8;
     }
 
     public partial class PlayerPrimeDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2189,35 +1967,25 @@ namespace Game.Net.Messages.Records
 
         internal static PlayerPrimeDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PlayerPrimeDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("recentdate"u8)) { r.Read(); v.recentdate = r.GetDateTime(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("maxSlotOfItems"u8)) { r.Read(); v.maxSlotOfItems = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("maxSlotOfHeroes"u8)) { r.Read(); v.maxSlotOfHeroes = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.nickname = r.GetString()!; break;
+                    case 2: v.recentdate = r.GetDateTime(); break;
+                    case 3: v.maxSlotOfHeroes = r.GetInt32(); break;
+                    case 4: v.maxSlotOfItems = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0008\"nickname\":\u000a\"recentdate\":\u000f\"maxSlotOfHeroes\":\u000e\"maxSlotOfItems\":"u8;
 
         private static void JsonKeep(PlayerPrimeDesc v)
         {
@@ -2252,26 +2020,22 @@ namespace Game.Net.Messages.Records
 
         internal static PlayingHeroInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PlayingHeroInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("owninfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.owninfo); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("abilities"u8)) { r.Read(); v.abilities = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.owninfo); break;
+                    case 1: v.abilities = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"owninfo\":\u0009\"abilities\":"u8;
 
         private static void JsonKeep(PlayingHeroInfo v)
         {
@@ -2307,26 +2071,22 @@ namespace Game.Net.Messages.Records
 
         internal static PlayingPetInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PlayingPetInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("owninfo"u8)) { r.Read(); v.owninfo = PetCompanion.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("abilities"u8)) { r.Read(); v.abilities = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.owninfo = PetCompanion.JsonRead(ref r, a); break;
+                    case 1: v.abilities = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"owninfo\":\u0009\"abilities\":"u8;
 
         private static void JsonKeep(PlayingPetInfo v)
         {
@@ -2368,33 +2128,25 @@ namespace Game.Net.Messages.Records
 
         internal static PremiumCabinetDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PremiumCabinetDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("rlist"u8)) { r.Read(); v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("t_csv"u8)) { r.Read(); v.t_csv = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.evtidx = r.GetInt32(); break;
+                    case 1: v.remainsec = r.GetInt32(); break;
+                    case 2: v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 3: v.pidx = r.GetInt32(); break;
+                    case 4: v.t_csv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"evtidx\":\u0009\"remainsec\":\u0005\"rlist\":\u0004\"pidx\":\u0005\"t_csv\":"u8;
 
         private static void JsonKeep(PremiumCabinetDesc v)
         {
@@ -2431,26 +2183,22 @@ namespace Game.Net.Messages.Records
 
         internal static ProtocolDailyActiveLimitContext JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ProtocolDailyActiveLimitContext();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("cur"u8)) { r.Read(); v.cur = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("max"u8)) { r.Read(); v.max = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("packettype"u8)) { r.Read(); v.packettype = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.packettype = r.GetInt32(); break;
+                    case 1: v.cur = r.GetInt32(); break;
+                    case 2: v.max = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"packettype\":\u0003\"cur\":\u0003\"max\":"u8;
     }
 
     public partial class RewardBuffModifier : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2493,42 +2241,28 @@ namespace Game.Net.Messages.Records
 
         internal static RewardBuffModifier JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RewardBuffModifier();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("incGoldRate"u8)) { r.Read(); v.incGoldRate = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("incAdvExpRate"u8)) { r.Read(); v.incAdvExpRate = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("incGoblinRate"u8)) { r.Read(); v.incGoblinRate = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("incHeroGetRate"u8)) { r.Read(); v.incHeroGetRate = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("incEquipGetRate"u8)) { r.Read(); v.incEquipGetRate = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("incAdvUlExpRate"u8)) { r.Read(); v.incAdvUlExpRate = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("incShardItemRate"u8)) { r.Read(); v.incShardItemRate = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("incTowerPieceRate"u8)) { r.Read(); v.incTowerPieceRate = r.GetInt32(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("incTowerAwPieceRate"u8)) { r.Read(); v.incTowerAwPieceRate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.incGoldRate = r.GetInt32(); break;
+                    case 1: v.incAdvExpRate = r.GetInt32(); break;
+                    case 2: v.incGoblinRate = r.GetInt32(); break;
+                    case 3: v.incHeroGetRate = r.GetInt32(); break;
+                    case 4: v.incEquipGetRate = r.GetInt32(); break;
+                    case 5: v.incAdvUlExpRate = r.GetInt32(); break;
+                    case 6: v.incTowerPieceRate = r.GetInt32(); break;
+                    case 7: v.incShardItemRate = r.GetInt32(); break;
+                    case 8: v.incTowerAwPieceRate = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"incGoldRate\":\u000d\"incAdvExpRate\":\u000d\"incGoblinRate\":\u000e\"incHeroGetRate\":\u000f\"incEquipGetRate\":\u000f\"incAdvUlExpRate\":\u0011\"incTowerPieceRate\":\u0010\"incShardItemRate\":\u0013\"incTowerAwPieceRate\":"u8;
     }
 
     public partial class RewardDropNodeDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2563,30 +2297,24 @@ namespace Game.Net.Messages.Records
 
         internal static RewardDropNodeDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RewardDropNodeDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("v1"u8)) { r.Read(); v.v1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("v2"u8)) { r.Read(); v.v2 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("v3"u8)) { r.Read(); v.v3 = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("hit"u8)) { r.Read(); v.hit = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.type); break;
+                    case 1: v.v1 = r.GetInt32(); break;
+                    case 2: v.v2 = r.GetInt32(); break;
+                    case 3: v.hit = r.GetInt32(); break;
+                    case 4: v.v3 = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"type\":\u0002\"v1\":\u0002\"v2\":\u0003\"hit\":\u0002\"v3\":"u8;
     }
 
     public partial class RewardValueDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2619,27 +2347,23 @@ namespace Game.Net.Messages.Records
 
         internal static RewardValueDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RewardValueDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("v1"u8)) { r.Read(); v.v1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("v2"u8)) { r.Read(); v.v2 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("v3"u8)) { r.Read(); v.v3 = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.type); break;
+                    case 1: v.v1 = r.GetInt32(); break;
+                    case 2: v.v2 = r.GetInt32(); break;
+                    case 3: v.v3 = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"type\":\u0002\"v1\":\u0002\"v2\":\u0002\"v3\":"u8;
     }
 
     public partial class RuneArticle
@@ -2673,24 +2397,22 @@ namespace Game.Net.Messages.Records
 
             internal static Packet JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new Packet();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 2:
-                            if (n.SequenceEqual("pi"u8)) { r.Read(); v.pi = RunePrimeDesc.Packet.JsonRead(ref r, a); continue; }
-                            if (n.SequenceEqual("ol"u8)) { r.Read(); v.ol = Jc.ReadList(ref r, a, RuneOptionDesc.Packet.JsonRead); continue; }
-                            break;
+                        case 0: v.pi = RunePrimeDesc.Packet.JsonRead(ref r, a); break;
+                        case 1: v.ol = Jc.ReadList(ref r, a, RuneOptionDesc.Packet.JsonRead); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0002\"pi\":\u0002\"ol\":"u8;
 
             private static void JsonKeep(Packet v)
             {
@@ -2735,33 +2457,25 @@ namespace Game.Net.Messages.Records
 
         internal static RuneOptionDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RuneOptionDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("optv1"u8)) { r.Read(); v.optv1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("optv2"u8)) { r.Read(); v.optv2 = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("optidx"u8)) { r.Read(); v.optidx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("optgroupno"u8)) { r.Read(); v.optgroupno = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("runeprime_manidx"u8)) { r.Read(); v.runeprime_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.runeprime_manidx = r.GetInt64(); break;
+                    case 2: v.optgroupno = r.GetInt32(); break;
+                    case 3: v.optidx = r.GetInt32(); break;
+                    case 4: v.optv1 = r.GetInt32(); break;
+                    case 5: v.optv2 = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0010\"runeprime_manidx\":\u000a\"optgroupno\":\u0006\"optidx\":\u0005\"optv1\":\u0005\"optv2\":"u8;
 
         public partial class Packet : global::Game.Net.Messages.ICatalogueJsonRecord
         {
@@ -2797,29 +2511,25 @@ namespace Game.Net.Messages.Records
 
             internal static Packet JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new Packet();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 1:
-                            if (n.SequenceEqual("m"u8)) { r.Read(); v.m = r.GetInt64(); continue; }
-                            break;
-                        case 2:
-                            if (n.SequenceEqual("rm"u8)) { r.Read(); v.rm = r.GetInt64(); continue; }
-                            if (n.SequenceEqual("on"u8)) { r.Read(); v.on = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("oi"u8)) { r.Read(); v.oi = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("o1"u8)) { r.Read(); v.o1 = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("o2"u8)) { r.Read(); v.o2 = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.m = r.GetInt64(); break;
+                        case 1: v.rm = r.GetInt64(); break;
+                        case 2: v.on = r.GetInt32(); break;
+                        case 3: v.oi = r.GetInt32(); break;
+                        case 4: v.o1 = r.GetInt32(); break;
+                        case 5: v.o2 = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0001\"m\":\u0002\"rm\":\u0002\"on\":\u0002\"oi\":\u0002\"o1\":\u0002\"o2\":"u8;
         }
     }
 
@@ -2861,37 +2571,27 @@ namespace Game.Net.Messages.Records
 
         internal static RunePrimeDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RunePrimeDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("tlock"u8)) { r.Read(); v.tlock = r.GetInt16(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("runelv"u8)) { r.Read(); v.runelv = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("runeidx"u8)) { r.Read(); v.runeidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("runeexp"u8)) { r.Read(); v.runeexp = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); v.category = r.GetInt32(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("equip_runeslot_manidx"u8)) { r.Read(); v.equip_runeslot_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.accidx = r.GetInt64(); break;
+                    case 2: v.equip_runeslot_manidx = r.GetInt64(); break;
+                    case 3: v.runeidx = r.GetInt32(); break;
+                    case 4: v.runelv = r.GetInt32(); break;
+                    case 5: v.runeexp = r.GetInt32(); break;
+                    case 6: v.category = r.GetInt32(); break;
+                    case 7: v.tlock = r.GetInt16(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"accidx\":\u0015\"equip_runeslot_manidx\":\u0007\"runeidx\":\u0006\"runelv\":\u0007\"runeexp\":\u0008\"category\":\u0005\"tlock\":"u8;
 
         public partial class Packet : global::Game.Net.Messages.ICatalogueJsonRecord
         {
@@ -2927,29 +2627,25 @@ namespace Game.Net.Messages.Records
 
             internal static Packet JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new Packet();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 1:
-                            if (n.SequenceEqual("m"u8)) { r.Read(); v.m = r.GetInt64(); continue; }
-                            if (n.SequenceEqual("a"u8)) { r.Read(); v.a = r.GetInt64(); continue; }
-                            if (n.SequenceEqual("c"u8)) { r.Read(); v.c = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("t"u8)) { r.Read(); v.t = r.GetInt16(); continue; }
-                            break;
-                        case 2:
-                            if (n.SequenceEqual("em"u8)) { r.Read(); v.em = r.GetInt64(); continue; }
-                            if (n.SequenceEqual("ri"u8)) { r.Read(); v.ri = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.m = r.GetInt64(); break;
+                        case 1: v.a = r.GetInt64(); break;
+                        case 2: v.em = r.GetInt64(); break;
+                        case 3: v.ri = r.GetInt32(); break;
+                        case 4: v.c = r.GetInt32(); break;
+                        case 5: v.t = r.GetInt16(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0001\"m\":\u0001\"a\":\u0002\"em\":\u0002\"ri\":\u0001\"c\":\u0001\"t\":"u8;
         }
     }
 
@@ -2985,32 +2681,24 @@ namespace Game.Net.Messages.Records
 
         internal static RuneSlotDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RuneSlotDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); v.category = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("equip_rune_manidx"u8)) { r.Read(); v.equip_rune_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.heromanidx = r.GetInt64(); break;
+                    case 2: v.slotno = r.GetInt32(); break;
+                    case 3: v.equip_rune_manidx = r.GetInt64(); break;
+                    case 4: v.category = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u000a\"heromanidx\":\u0006\"slotno\":\u0011\"equip_rune_manidx\":\u0008\"category\":"u8;
 
         public partial class Packet : global::Game.Net.Messages.ICatalogueJsonRecord
         {
@@ -3044,28 +2732,24 @@ namespace Game.Net.Messages.Records
 
             internal static Packet JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new Packet();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 1:
-                            if (n.SequenceEqual("m"u8)) { r.Read(); v.m = r.GetInt64(); continue; }
-                            if (n.SequenceEqual("s"u8)) { r.Read(); v.s = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("c"u8)) { r.Read(); v.c = r.GetInt32(); continue; }
-                            break;
-                        case 2:
-                            if (n.SequenceEqual("hm"u8)) { r.Read(); v.hm = r.GetInt64(); continue; }
-                            if (n.SequenceEqual("em"u8)) { r.Read(); v.em = r.GetInt64(); continue; }
-                            break;
+                        case 0: v.m = r.GetInt64(); break;
+                        case 1: v.hm = r.GetInt64(); break;
+                        case 2: v.s = r.GetInt32(); break;
+                        case 3: v.em = r.GetInt64(); break;
+                        case 4: v.c = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0001\"m\":\u0002\"hm\":\u0001\"s\":\u0002\"em\":\u0001\"c\":"u8;
         }
     }
 
@@ -3097,28 +2781,22 @@ namespace Game.Net.Messages.Records
 
         internal static ShopHeroFreeInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ShopHeroFreeInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("freecnt"u8)) { r.Read(); v.freecnt = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("remaintime"u8)) { r.Read(); v.remaintime = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case 1: v.freecnt = r.GetInt32(); break;
+                    case 2: v.remaintime = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0007\"freecnt\":\u000a\"remaintime\":"u8;
     }
 
     public partial class TeamSquadParameter : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -3155,34 +2833,26 @@ namespace Game.Net.Messages.Records
 
         internal static TeamSquadParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TeamSquadParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("alias"u8)) { r.Read(); v.alias = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("teamidx"u8)) { r.Read(); v.teamidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("petList"u8)) { r.Read(); v.petList = Jc.ReadList(ref r, a, TeamSquadParameter.TeamNode.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("teamType"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.teamType); continue; }
-                        if (n.SequenceEqual("herolist"u8)) { r.Read(); v.herolist = Jc.ReadList(ref r, a, TeamSquadParameter.TeamNode.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bupdatename"u8)) { r.Read(); v.bupdatename = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.teamidx = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.teamType); break;
+                    case 2: v.alias = r.GetString()!; break;
+                    case 3: v.bupdatename = r.GetBoolean(); break;
+                    case 4: v.herolist = Jc.ReadList(ref r, a, TeamSquadParameter.TeamNode.JsonRead); break;
+                    case 5: v.petList = Jc.ReadList(ref r, a, TeamSquadParameter.TeamNode.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"teamidx\":\u0008\"teamType\":\u0005\"alias\":\u000b\"bupdatename\":\u0008\"herolist\":\u0007\"petList\":"u8;
 
         private static void JsonKeep(TeamSquadParameter v)
         {
@@ -3218,25 +2888,21 @@ namespace Game.Net.Messages.Records
 
             internal static TeamNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new TeamNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 5:
-                            if (n.SequenceEqual("hsidx"u8)) { r.Read(); v.hsidx = r.GetInt64(); continue; }
-                            break;
-                        case 7:
-                            if (n.SequenceEqual("slotidx"u8)) { r.Read(); v.slotidx = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.slotidx = r.GetInt32(); break;
+                        case 1: v.hsidx = r.GetInt64(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0007\"slotidx\":\u0005\"hsidx\":"u8;
         }
     }
 }
@@ -3283,39 +2949,27 @@ namespace Game.Net.Messages.Records.Pets
 
         internal static PetCompanion JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PetCompanion();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("exp"u8)) { r.Read(); v.exp = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("maxlv"u8)) { r.Read(); v.maxlv = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("entExp"u8)) { r.Read(); v.entExp = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("entStep"u8)) { r.Read(); v.entStep = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("petpassive1"u8)) { r.Read(); v.petpassive1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("petpassive2"u8)) { r.Read(); v.petpassive2 = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.idx = r.GetInt32(); break;
+                    case 2: v.exp = r.GetInt32(); break;
+                    case 3: v.lv = r.GetInt32(); break;
+                    case 4: v.maxlv = r.GetInt32(); break;
+                    case 5: v.entExp = r.GetInt32(); break;
+                    case 6: v.entStep = r.GetInt32(); break;
+                    case 7: v.petpassive1 = r.GetInt32(); break;
+                    case 8: v.petpassive2 = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0003\"idx\":\u0003\"exp\":\u0002\"lv\":\u0005\"maxlv\":\u0006\"entExp\":\u0007\"entStep\":\u000b\"petpassive1\":\u000b\"petpassive2\":"u8;
     }
 }

@@ -40,32 +40,24 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningEquipShopInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningEquipShopInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("slot"u8)) { r.Read(); v.slot = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("price"u8)) { r.Read(); v.price = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("pickidx"u8)) { r.Read(); v.pickidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("order_id"u8)) { r.Read(); v.order_id = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pickidx = r.GetInt32(); break;
+                    case 1: v.slot = r.GetInt32(); break;
+                    case 2: v.order_id = r.GetInt32(); break;
+                    case 3: v.price = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"pickidx\":\u0004\"slot\":\u0008\"order_id\":\u0005\"price\":"u8;
 
         private static void JsonKeep(AwakeningEquipShopInfo v)
         {
@@ -98,16 +90,21 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningEquip_EnterShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningEquip_EnterShopRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(AwakeningEquip_EnterShopRequestParameter v)
         {
@@ -147,32 +144,24 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningEquip_EnterShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningEquip_EnterShopResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("equips"u8)) { r.Read(); v.equips = Jc.ReadList(ref r, a, AwakeningEquipShopInfo.JsonRead); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("fragements"u8)) { r.Read(); v.fragements = Jc.ReadList(ref r, a, FragmentShopInfo.JsonRead); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("ConsumeItemCabinetList"u8)) { r.Read(); v.ConsumeItemCabinetList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.equips = Jc.ReadList(ref r, a, AwakeningEquipShopInfo.JsonRead); break;
+                    case 1: v.fragements = Jc.ReadList(ref r, a, FragmentShopInfo.JsonRead); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: v.ConsumeItemCabinetList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"equips\":\u000a\"fragements\":\u0007\"finance\":\u0016\"ConsumeItemCabinetList\":"u8;
 
         private static void JsonKeep(AwakeningEquip_EnterShopResultParameter v)
         {
@@ -212,26 +201,23 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningEquip_PickRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningEquip_PickRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("pickidx"u8)) { r.Read(); v.pickidx = r.GetInt32(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.pickidx = r.GetInt32(); break;
+                    case 1: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"pickidx\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(AwakeningEquip_PickRequestParameter v)
         {
@@ -275,36 +261,26 @@ namespace Game.Net.Messages.Records
 
         internal static AwakeningEquip_PickResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AwakeningEquip_PickResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("additem"u8)) { r.Read(); v.additem = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("pickeditemidx"u8)) { r.Read(); v.pickeditemidx = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("ConsumeItemCabinetList"u8)) { r.Read(); v.ConsumeItemCabinetList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.pickeditemidx = r.GetInt32(); break;
+                    case 2: v.additem = EquipItemContext.JsonRead(ref r, a); break;
+                    case 3: v.ConsumeItemCabinetList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 5: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000d\"pickeditemidx\":\u0007\"additem\":\u0016\"ConsumeItemCabinetList\":\u0012\"successMissionList\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(AwakeningEquip_PickResultParameter v)
         {
@@ -343,23 +319,22 @@ namespace Game.Net.Messages.Records
 
         internal static BuyEnergyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyEnergyRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BuyEnergyRequestParameter v)
         {
@@ -397,29 +372,23 @@ namespace Game.Net.Messages.Records
 
         internal static BuyEnergyResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyEnergyResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0010\"sync_SecFinances\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(BuyEnergyResultParameter v)
         {
@@ -458,26 +427,23 @@ namespace Game.Net.Messages.Records
 
         internal static BuyGoldByGemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyGoldByGemRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("spendtype"u8)) { r.Read(); v.spendtype = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("buyProductNo"u8)) { r.Read(); v.buyProductNo = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.buyProductNo = r.GetInt32(); break;
+                    case 1: v.spendtype = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"buyProductNo\":\u0009\"spendtype\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BuyGoldByGemRequestParameter v)
         {
@@ -519,33 +485,25 @@ namespace Game.Net.Messages.Records
 
         internal static BuyGoldByGemResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyGoldByGemResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 3: v.remainsec = r.GetInt32(); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"rewards\":\u0007\"finance\":\u0010\"sync_SecFinances\":\u0009\"remainsec\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(BuyGoldByGemResultParameter v)
         {
@@ -583,23 +541,22 @@ namespace Game.Net.Messages.Records
 
         internal static BuyPlayingEnergyByGemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyPlayingEnergyByGemRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("buyProductNo"u8)) { r.Read(); v.buyProductNo = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.buyProductNo = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"buyProductNo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BuyPlayingEnergyByGemRequestParameter v)
         {
@@ -639,30 +596,24 @@ namespace Game.Net.Messages.Records
 
         internal static BuyPlayingEnergyByGemResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyPlayingEnergyByGemResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 3: v.remainsec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"rewards\":\u0007\"finance\":\u0010\"sync_SecFinances\":\u0009\"remainsec\":"u8;
 
         private static void JsonKeep(BuyPlayingEnergyByGemResultParameter v)
         {
@@ -703,29 +654,24 @@ namespace Game.Net.Messages.Records
 
         internal static BuyRandomEquipByGemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyRandomEquipByGemRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bFree"u8)) { r.Read(); v.bFree = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("trycnt"u8)) { r.Read(); v.trycnt = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.trycnt = r.GetInt32(); break;
+                    case 1: v.bFree = r.GetBoolean(); break;
+                    case 2: v.pidx = r.GetInt32(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"trycnt\":\u0005\"bFree\":\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BuyRandomEquipByGemRequestParameter v)
         {
@@ -773,42 +719,28 @@ namespace Game.Net.Messages.Records
 
         internal static BuyRandomEquipByGemResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyRandomEquipByGemResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bFree"u8)) { r.Read(); v.bFree = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("additem"u8)) { r.Read(); v.additem = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("freeCooltime"u8)) { r.Read(); v.freeCooltime = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("pickeditemidx"u8)) { r.Read(); v.pickeditemidx = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("takeMileagePoint"u8)) { r.Read(); v.takeMileagePoint = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("totalMileagePoint"u8)) { r.Read(); v.totalMileagePoint = r.GetInt64(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.pickeditemidx = r.GetInt32(); break;
+                    case 2: v.additem = EquipItemContext.JsonRead(ref r, a); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 4: v.bFree = r.GetBoolean(); break;
+                    case 5: v.freeCooltime = r.GetInt32(); break;
+                    case 6: v.takeMileagePoint = r.GetInt32(); break;
+                    case 7: v.totalMileagePoint = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000d\"pickeditemidx\":\u0007\"additem\":\u0012\"successMissionList\":\u0005\"bFree\":\u000c\"freeCooltime\":\u0010\"takeMileagePoint\":\u0011\"totalMileagePoint\":"u8;
 
         private static void JsonKeep(BuyRandomEquipByGemResultParameter v)
         {
@@ -849,29 +781,24 @@ namespace Game.Net.Messages.Records
 
         internal static BuyRandomEquipByGoldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyRandomEquipByGoldRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bFree"u8)) { r.Read(); v.bFree = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("trycnt"u8)) { r.Read(); v.trycnt = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.trycnt = r.GetInt32(); break;
+                    case 1: v.bFree = r.GetBoolean(); break;
+                    case 2: v.pidx = r.GetInt32(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"trycnt\":\u0005\"bFree\":\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BuyRandomEquipByGoldRequestParameter v)
         {
@@ -919,42 +846,28 @@ namespace Game.Net.Messages.Records
 
         internal static BuyRandomEquipByGoldResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyRandomEquipByGoldResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bFree"u8)) { r.Read(); v.bFree = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("additem"u8)) { r.Read(); v.additem = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("freeCooltime"u8)) { r.Read(); v.freeCooltime = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("pickeditemidx"u8)) { r.Read(); v.pickeditemidx = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("takeMileagePoint"u8)) { r.Read(); v.takeMileagePoint = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("totalMileagePoint"u8)) { r.Read(); v.totalMileagePoint = r.GetInt64(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.pickeditemidx = r.GetInt32(); break;
+                    case 2: v.additem = EquipItemContext.JsonRead(ref r, a); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 4: v.bFree = r.GetBoolean(); break;
+                    case 5: v.freeCooltime = r.GetInt32(); break;
+                    case 6: v.takeMileagePoint = r.GetInt32(); break;
+                    case 7: v.totalMileagePoint = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000d\"pickeditemidx\":\u0007\"additem\":\u0012\"successMissionList\":\u0005\"bFree\":\u000c\"freeCooltime\":\u0010\"takeMileagePoint\":\u0011\"totalMileagePoint\":"u8;
 
         private static void JsonKeep(BuyRandomEquipByGoldResultParameter v)
         {
@@ -991,23 +904,22 @@ namespace Game.Net.Messages.Records
 
         internal static BuySweepTicketByGemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuySweepTicketByGemRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("buyProductNo"u8)) { r.Read(); v.buyProductNo = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.buyProductNo = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"buyProductNo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BuySweepTicketByGemRequestParameter v)
         {
@@ -1043,26 +955,22 @@ namespace Game.Net.Messages.Records
 
         internal static BuySweepTicketByGemResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuySweepTicketByGemResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("amount"u8)) { r.Read(); v.amount = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
+                    case 0: v.amount = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"amount\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(BuySweepTicketByGemResultParameter v)
         {
@@ -1097,23 +1005,22 @@ namespace Game.Net.Messages.Records
 
         internal static BuyVIPPackRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyVIPPackRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("buyProductNo"u8)) { r.Read(); v.buyProductNo = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.buyProductNo = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"buyProductNo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(BuyVIPPackRequestParameter v)
         {
@@ -1163,43 +1070,29 @@ namespace Game.Net.Messages.Records
 
         internal static BuyVIPPackResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BuyVIPPackResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("boughtbuff"u8)) { r.Read(); v.boughtbuff = PlayerBuffDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("buyProductNo"u8)) { r.Read(); v.buyProductNo = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.buyProductNo = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.boughtbuff = PlayerBuffDesc.JsonRead(ref r, a); break;
+                    case 3: v.remainsec = r.GetInt32(); break;
+                    case 4: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 5: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 6: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 7: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 8: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"buyProductNo\":\u0007\"finance\":\u000a\"boughtbuff\":\u0009\"remainsec\":\u0007\"rewards\":\u000e\"sync_Materials\":\u0010\"sync_SecFinances\":\u0012\"successMissionList\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(BuyVIPPackResultParameter v)
         {
@@ -1239,23 +1132,22 @@ namespace Game.Net.Messages.Records
 
         internal static EnterShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterShopRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("appostype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.appostype); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.appostype); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"appostype\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnterShopRequestParameter v)
         {
@@ -1311,50 +1203,32 @@ namespace Game.Net.Messages.Records
 
         internal static EnterShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterShopResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("picklist"u8)) { r.Read(); v.picklist = Jc.ReadList(ref r, a, PickableGameShopProductDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("rubylist"u8)) { r.Read(); v.rubylist = Jc.ReadList(ref r, a, RubyGameShopProductDesc.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("spcashlist"u8)) { r.Read(); v.spcashlist = Jc.ReadList(ref r, a, SpecialCashProductDesc.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("productlist"u8)) { r.Read(); v.productlist = Jc.ReadList(ref r, a, BasicCashProductDesc.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bOpenCashShop"u8)) { r.Read(); v.bOpenCashShop = r.GetBoolean(); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("bSpecialCashProduct"u8)) { r.Read(); v.bSpecialCashProduct = r.GetBoolean(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("bFirstPurchaseSaleEvent"u8)) { r.Read(); v.bFirstPurchaseSaleEvent = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bBonusPurchaseSaleEvent"u8)) { r.Read(); v.bBonusPurchaseSaleEvent = r.GetBoolean(); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("PurchaseAccumulationEvent"u8)) { r.Read(); v.PurchaseAccumulationEvent = r.GetBoolean(); continue; }
-                        break;
-                    case 31:
-                        if (n.SequenceEqual("firstPurchaseSaleEventImageName"u8)) { r.Read(); v.firstPurchaseSaleEventImageName = r.GetString()!; continue; }
-                        if (n.SequenceEqual("bonusPurchaseSaleEventImageName"u8)) { r.Read(); v.bonusPurchaseSaleEventImageName = r.GetString()!; continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.picklist = Jc.ReadList(ref r, a, PickableGameShopProductDesc.JsonRead); break;
+                    case 2: v.bOpenCashShop = r.GetBoolean(); break;
+                    case 3: v.productlist = Jc.ReadList(ref r, a, BasicCashProductDesc.JsonRead); break;
+                    case 4: v.bFirstPurchaseSaleEvent = r.GetBoolean(); break;
+                    case 5: v.firstPurchaseSaleEventImageName = r.GetString()!; break;
+                    case 6: v.bBonusPurchaseSaleEvent = r.GetBoolean(); break;
+                    case 7: v.bonusPurchaseSaleEventImageName = r.GetString()!; break;
+                    case 8: v.rubylist = Jc.ReadList(ref r, a, RubyGameShopProductDesc.JsonRead); break;
+                    case 9: v.PurchaseAccumulationEvent = r.GetBoolean(); break;
+                    case 10: v.spcashlist = Jc.ReadList(ref r, a, SpecialCashProductDesc.JsonRead); break;
+                    case 11: v.bSpecialCashProduct = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0008\"picklist\":\u000d\"bOpenCashShop\":\u000b\"productlist\":\u0017\"bFirstPurchaseSaleEvent\":\u001f\"firstPurchaseSaleEventImageName\":\u0017\"bBonusPurchaseSaleEvent\":\u001f\"bonusPurchaseSaleEventImageName\":\u0008\"rubylist\":\u0019\"PurchaseAccumulationEvent\":\u000a\"spcashlist\":\u0013\"bSpecialCashProduct\":"u8;
 
         private static void JsonKeep(EnterShopResultParameter v)
         {
@@ -1399,30 +1273,24 @@ namespace Game.Net.Messages.Records
 
         internal static FragmentShopInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new FragmentShopInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("price"u8)) { r.Read(); v.price = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("buycnt"u8)) { r.Read(); v.buycnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("buymax"u8)) { r.Read(); v.buymax = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("itemidx"u8)) { r.Read(); v.itemidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.itemidx = r.GetInt32(); break;
+                    case 1: v.buycnt = r.GetInt32(); break;
+                    case 2: v.buymax = r.GetInt32(); break;
+                    case 3: v.price = RewardValueDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"itemidx\":\u0006\"buycnt\":\u0006\"buymax\":\u0005\"price\":"u8;
 
         private static void JsonKeep(FragmentShopInfo v)
         {
@@ -1455,16 +1323,21 @@ namespace Game.Net.Messages.Records
 
         internal static LeaveShopRequestRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LeaveShopRequestRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(LeaveShopRequestRequestParameter v)
         {
@@ -1496,13 +1369,9 @@ namespace Game.Net.Messages.Records
 
         internal static LeaveShopRequestResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new LeaveShopRequestResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -1535,26 +1404,23 @@ namespace Game.Net.Messages.Records
 
         internal static PickLuckyBoxRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickLuckyBoxRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("trycnt"u8)) { r.Read(); v.trycnt = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.trycnt = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"trycnt\":\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickLuckyBoxRequestParameter v)
         {
@@ -1604,43 +1470,29 @@ namespace Game.Net.Messages.Records
 
         internal static PickLuckyBoxResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickLuckyBoxResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addHero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addHero); continue; }
-                        if (n.SequenceEqual("addItem"u8)) { r.Read(); v.addItem = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("addeqitem"u8)) { r.Read(); v.addeqitem = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("pickedWhat"u8)) { r.Read(); v.pickedWhat = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("takeMileagePoint"u8)) { r.Read(); v.takeMileagePoint = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("totalMileagePoint"u8)) { r.Read(); v.totalMileagePoint = r.GetInt64(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.pickedWhat = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.addHero); break;
+                    case 3: v.addItem = EquipItemContext.JsonRead(ref r, a); break;
+                    case 4: v.addeqitem = EquipItemContext.JsonRead(ref r, a); break;
+                    case 5: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 6: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 7: v.takeMileagePoint = r.GetInt32(); break;
+                    case 8: v.totalMileagePoint = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000a\"pickedWhat\":\u0007\"addHero\":\u0007\"addItem\":\u0009\"addeqitem\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0010\"takeMileagePoint\":\u0011\"totalMileagePoint\":"u8;
 
         private static void JsonKeep(PickLuckyBoxResultParameter v)
         {
@@ -1681,23 +1533,22 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomEquipByGemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomEquipByGemRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickRandomEquipByGemRequestParameter v)
         {
@@ -1743,41 +1594,27 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomEquipByGemResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomEquipByGemResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("sminfo"u8)) { r.Read(); v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("addEquip"u8)) { r.Read(); v.addEquip = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("pickedequipidx"u8)) { r.Read(); v.pickedequipidx = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 2: v.pickedequipidx = r.GetInt32(); break;
+                    case 3: v.addEquip = EquipItemContext.JsonRead(ref r, a); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 5: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 6: v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0010\"sync_SecFinances\":\u000e\"pickedequipidx\":\u0008\"addEquip\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0006\"sminfo\":"u8;
 
         private static void JsonKeep(PickRandomEquipByGemResultParameter v)
         {
@@ -1817,23 +1654,22 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomEquipContinueByGemsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomEquipContinueByGemsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickRandomEquipContinueByGemsRequestParameter v)
         {
@@ -1879,39 +1715,27 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomEquipContinueByGemsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomEquipContinueByGemsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("sminfo"u8)) { r.Read(); v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("addEquips"u8)) { r.Read(); v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("pickedequipidxlist"u8)) { r.Read(); v.pickedequipidxlist = Jc.ReadInts(ref r); continue; }
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 2: v.pickedequipidxlist = Jc.ReadInts(ref r); break;
+                    case 3: v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 5: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 6: v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0010\"sync_SecFinances\":\u0012\"pickedequipidxlist\":\u0009\"addEquips\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0006\"sminfo\":"u8;
 
         private static void JsonKeep(PickRandomEquipContinueByGemsResultParameter v)
         {
@@ -1954,26 +1778,23 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroBestByGemsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroBestByGemsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("trycnt"u8)) { r.Read(); v.trycnt = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.trycnt = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"trycnt\":\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickRandomHeroBestByGemsRequestParameter v)
         {
@@ -2013,30 +1834,24 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroBestByGemsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroBestByGemsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("pickedheroidx"u8)) { r.Read(); v.pickedheroidx = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.pickedheroidx = r.GetInt32(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.addhero); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000d\"pickedheroidx\":\u0007\"addhero\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(PickRandomHeroBestByGemsResultParameter v)
         {
@@ -2073,23 +1888,22 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroByContinueEventRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroByContinueEventRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickRandomHeroByContinueEventRequestParameter v)
         {
@@ -2135,41 +1949,27 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroByContinueEventResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroByContinueEventResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("addheros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheros); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("addheroidxlist"u8)) { r.Read(); v.addheroidxlist = Jc.ReadInts(ref r); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("eventmileagepoint"u8)) { r.Read(); v.eventmileagepoint = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.addheroidxlist = Jc.ReadInts(ref r); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.addheros); break;
+                    case 3: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 5: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 6: v.eventmileagepoint = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000e\"addheroidxlist\":\u0008\"addheros\":\u0010\"sync_SecFinances\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0011\"eventmileagepoint\":"u8;
 
         private static void JsonKeep(PickRandomHeroByContinueEventResultParameter v)
         {
@@ -2209,23 +2009,22 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroByEventRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroByEventRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickRandomHeroByEventRequestParameter v)
         {
@@ -2271,39 +2070,27 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroByEventResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroByEventResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("pickedheroidx"u8)) { r.Read(); v.pickedheroidx = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("eventmileagepoint"u8)) { r.Read(); v.eventmileagepoint = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 2: v.pickedheroidx = r.GetInt32(); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.addhero); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 5: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 6: v.eventmileagepoint = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0010\"sync_SecFinances\":\u000d\"pickedheroidx\":\u0007\"addhero\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0011\"eventmileagepoint\":"u8;
 
         private static void JsonKeep(PickRandomHeroByEventResultParameter v)
         {
@@ -2342,23 +2129,22 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroByGemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroByGemRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickRandomHeroByGemRequestParameter v)
         {
@@ -2406,42 +2192,28 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroByGemResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroByGemResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("sminfo"u8)) { r.Read(); v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("herofreelist"u8)) { r.Read(); v.herofreelist = Jc.ReadList(ref r, a, ShopHeroFreeInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("pickedheroidx"u8)) { r.Read(); v.pickedheroidx = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 2: v.pickedheroidx = r.GetInt32(); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.addhero); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 5: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 6: v.herofreelist = Jc.ReadList(ref r, a, ShopHeroFreeInfo.JsonRead); break;
+                    case 7: v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0010\"sync_SecFinances\":\u000d\"pickedheroidx\":\u0007\"addhero\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u000c\"herofreelist\":\u0006\"sminfo\":"u8;
 
         private static void JsonKeep(PickRandomHeroByGemResultParameter v)
         {
@@ -2482,23 +2254,22 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroByGoldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroByGoldRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickRandomHeroByGoldRequestParameter v)
         {
@@ -2554,50 +2325,32 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroByGoldResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroByGoldResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bFree"u8)) { r.Read(); v.bFree = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("sminfo"u8)) { r.Read(); v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("freeCooltime"u8)) { r.Read(); v.freeCooltime = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("herofreelist"u8)) { r.Read(); v.herofreelist = Jc.ReadList(ref r, a, ShopHeroFreeInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("pickedheroidx"u8)) { r.Read(); v.pickedheroidx = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("takeMileagePoint"u8)) { r.Read(); v.takeMileagePoint = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("totalMileagePoint"u8)) { r.Read(); v.totalMileagePoint = r.GetInt64(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.pickedheroidx = r.GetInt32(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.addhero); break;
+                    case 3: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 5: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 6: v.bFree = r.GetBoolean(); break;
+                    case 7: v.freeCooltime = r.GetInt32(); break;
+                    case 8: v.takeMileagePoint = r.GetInt32(); break;
+                    case 9: v.totalMileagePoint = r.GetInt64(); break;
+                    case 10: v.herofreelist = Jc.ReadList(ref r, a, ShopHeroFreeInfo.JsonRead); break;
+                    case 11: v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000d\"pickedheroidx\":\u0007\"addhero\":\u0010\"sync_SecFinances\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0005\"bFree\":\u000c\"freeCooltime\":\u0010\"takeMileagePoint\":\u0011\"totalMileagePoint\":\u000c\"herofreelist\":\u0006\"sminfo\":"u8;
 
         private static void JsonKeep(PickRandomHeroByGoldResultParameter v)
         {
@@ -2638,23 +2391,22 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroByVIPRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroByVIPRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickRandomHeroByVIPRequestParameter v)
         {
@@ -2696,33 +2448,25 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroByVIPResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroByVIPResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bLucky"u8)) { r.Read(); v.bLucky = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("pickedheroidx"u8)) { r.Read(); v.pickedheroidx = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.bLucky = r.GetBoolean(); break;
+                    case 2: v.pickedheroidx = r.GetInt32(); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.addhero); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0006\"bLucky\":\u000d\"pickedheroidx\":\u0007\"addhero\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(PickRandomHeroByVIPResultParameter v)
         {
@@ -2759,23 +2503,22 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroContinueByGemsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroContinueByGemsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickRandomHeroContinueByGemsRequestParameter v)
         {
@@ -2823,44 +2566,28 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroContinueByGemsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroContinueByGemsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("sminfo"u8)) { r.Read(); v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("addheros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheros); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("herofreelist"u8)) { r.Read(); v.herofreelist = Jc.ReadList(ref r, a, ShopHeroFreeInfo.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("pickedheroidxlist"u8)) { r.Read(); v.pickedheroidxlist = Jc.ReadInts(ref r); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 2: v.pickedheroidxlist = Jc.ReadInts(ref r); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.addheros); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 5: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 6: v.herofreelist = Jc.ReadList(ref r, a, ShopHeroFreeInfo.JsonRead); break;
+                    case 7: v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0010\"sync_SecFinances\":\u0011\"pickedheroidxlist\":\u0008\"addheros\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u000c\"herofreelist\":\u0006\"sminfo\":"u8;
 
         private static void JsonKeep(PickRandomHeroContinueByGemsResultParameter v)
         {
@@ -2900,16 +2627,21 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroEventMileage_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroEventMileage_TakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickRandomHeroEventMileage_TakeRequestParameter v)
         {
@@ -2943,22 +2675,20 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomHeroEventMileage_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomHeroEventMileage_TakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"bRewardMessage\":"u8;
     }
 
     /// <summary>Message 10023.</summary>
@@ -2991,29 +2721,24 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomMidRangeHeroByGoldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomMidRangeHeroByGoldRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bFree"u8)) { r.Read(); v.bFree = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("trycnt"u8)) { r.Read(); v.trycnt = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.trycnt = r.GetInt32(); break;
+                    case 1: v.bFree = r.GetBoolean(); break;
+                    case 2: v.pidx = r.GetInt32(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"trycnt\":\u0005\"bFree\":\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickRandomMidRangeHeroByGoldRequestParameter v)
         {
@@ -3061,42 +2786,28 @@ namespace Game.Net.Messages.Records
 
         internal static PickRandomMidRangeHeroByGoldResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickRandomMidRangeHeroByGoldResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bFree"u8)) { r.Read(); v.bFree = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("freeCooltime"u8)) { r.Read(); v.freeCooltime = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("pickedheroidx"u8)) { r.Read(); v.pickedheroidx = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("takeMileagePoint"u8)) { r.Read(); v.takeMileagePoint = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("totalMileagePoint"u8)) { r.Read(); v.totalMileagePoint = r.GetInt64(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.pickedheroidx = r.GetInt32(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.addhero); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 4: v.bFree = r.GetBoolean(); break;
+                    case 5: v.freeCooltime = r.GetInt32(); break;
+                    case 6: v.takeMileagePoint = r.GetInt32(); break;
+                    case 7: v.totalMileagePoint = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000d\"pickedheroidx\":\u0007\"addhero\":\u0012\"successMissionList\":\u0005\"bFree\":\u000c\"freeCooltime\":\u0010\"takeMileagePoint\":\u0011\"totalMileagePoint\":"u8;
 
         private static void JsonKeep(PickRandomMidRangeHeroByGoldResultParameter v)
         {
@@ -3133,23 +2844,22 @@ namespace Game.Net.Messages.Records
 
         internal static PickSelectHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickSelectHeroRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PickSelectHeroRequestParameter v)
         {
@@ -3191,33 +2901,25 @@ namespace Game.Net.Messages.Records
 
         internal static PickSelectHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickSelectHeroResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.addhero); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 4: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0010\"sync_SecFinances\":\u0007\"addhero\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":"u8;
 
         private static void JsonKeep(PickSelectHeroResultParameter v)
         {
@@ -3272,46 +2974,30 @@ namespace Game.Net.Messages.Records
 
         internal static PickableGameShopProductDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PickableGameShopProductDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("no"u8)) { r.Read(); v.no = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("title"u8)) { r.Read(); v.title = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("reqtype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.reqtype); continue; }
-                        if (n.SequenceEqual("iconurl"u8)) { r.Read(); v.iconurl = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bCanFree"u8)) { r.Read(); v.bCanFree = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("popupidx"u8)) { r.Read(); v.popupidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("spendtype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.spendtype); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("spendvalue"u8)) { r.Read(); v.spendvalue = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("salesSpendValue"u8)) { r.Read(); v.salesSpendValue = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("freeCoolTimeSecs"u8)) { r.Read(); v.freeCoolTimeSecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.no = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.spendtype); break;
+                    case 2: v.spendvalue = r.GetInt32(); break;
+                    case 3: v.salesSpendValue = r.GetInt32(); break;
+                    case 4: Jc.ReadEnum(ref r, out v.reqtype); break;
+                    case 5: v.title = r.GetString()!; break;
+                    case 6: v.iconurl = r.GetString()!; break;
+                    case 7: v.freeCoolTimeSecs = r.GetInt32(); break;
+                    case 8: v.bCanFree = r.GetBoolean(); break;
+                    case 9: v.popupidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"no\":\u0009\"spendtype\":\u000a\"spendvalue\":\u000f\"salesSpendValue\":\u0007\"reqtype\":\u0005\"title\":\u0007\"iconurl\":\u0010\"freeCoolTimeSecs\":\u0008\"bCanFree\":\u0008\"popupidx\":"u8;
 
         private static void JsonKeep(PickableGameShopProductDesc v)
         {
@@ -3353,31 +3039,25 @@ namespace Game.Net.Messages.Records
 
         internal static PurchaseAccumulationEventInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PurchaseAccumulationEventInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("title"u8)) { r.Read(); v.title = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("enddate"u8)) { r.Read(); v.enddate = r.GetDateTime(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("startdate"u8)) { r.Read(); v.startdate = r.GetDateTime(); continue; }
-                        if (n.SequenceEqual("pointinfo"u8)) { r.Read(); v.pointinfo = Jc.ReadList(ref r, a, PurchaseAccumulationEventPointInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("rewadinfo"u8)) { r.Read(); v.rewadinfo = Jc.ReadList(ref r, a, PurchaseAccumulationEventRewardInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.startdate = r.GetDateTime(); break;
+                    case 1: v.enddate = r.GetDateTime(); break;
+                    case 2: v.title = r.GetString()!; break;
+                    case 3: v.pointinfo = Jc.ReadList(ref r, a, PurchaseAccumulationEventPointInfo.JsonRead); break;
+                    case 4: v.rewadinfo = Jc.ReadList(ref r, a, PurchaseAccumulationEventRewardInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"startdate\":\u0007\"enddate\":\u0005\"title\":\u0009\"pointinfo\":\u0009\"rewadinfo\":"u8;
 
         private static void JsonKeep(PurchaseAccumulationEventInfo v)
         {
@@ -3414,26 +3094,22 @@ namespace Game.Net.Messages.Records
 
         internal static PurchaseAccumulationEventPointInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PurchaseAccumulationEventPointInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("point"u8)) { r.Read(); v.point = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("priceinfo"u8)) { r.Read(); v.priceinfo = r.GetString()!; continue; }
-                        break;
+                    case 0: v.priceinfo = r.GetString()!; break;
+                    case 1: v.point = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"priceinfo\":\u0005\"point\":"u8;
 
         private static void JsonKeep(PurchaseAccumulationEventPointInfo v)
         {
@@ -3466,16 +3142,21 @@ namespace Game.Net.Messages.Records
 
         internal static PurchaseAccumulationEventRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PurchaseAccumulationEventRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PurchaseAccumulationEventRequestParameter v)
         {
@@ -3513,29 +3194,23 @@ namespace Game.Net.Messages.Records
 
         internal static PurchaseAccumulationEventResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PurchaseAccumulationEventResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("info"u8)) { r.Read(); v.info = PurchaseAccumulationEventInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("mypoint"u8)) { r.Read(); v.mypoint = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.mypoint = r.GetInt32(); break;
+                    case 1: v.remaintimesec = r.GetInt32(); break;
+                    case 2: v.info = PurchaseAccumulationEventInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"mypoint\":\u000d\"remaintimesec\":\u0004\"info\":"u8;
 
         private static void JsonKeep(PurchaseAccumulationEventResultParameter v)
         {
@@ -3574,32 +3249,24 @@ namespace Game.Net.Messages.Records
 
         internal static PurchaseAccumulationEventRewardInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PurchaseAccumulationEventRewardInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("rlist"u8)) { r.Read(); v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("endpoint"u8)) { r.Read(); v.endpoint = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("startpoint"u8)) { r.Read(); v.startpoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.orderid = r.GetInt32(); break;
+                    case 1: v.startpoint = r.GetInt32(); break;
+                    case 2: v.endpoint = r.GetInt32(); break;
+                    case 3: v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"orderid\":\u000a\"startpoint\":\u0008\"endpoint\":\u0005\"rlist\":"u8;
 
         private static void JsonKeep(PurchaseAccumulationEventRewardInfo v)
         {
@@ -3654,48 +3321,32 @@ namespace Game.Net.Messages.Records
 
         internal static RubyGameShopProductDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RubyGameShopProductDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("no"u8)) { r.Read(); v.no = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("v1"u8)) { r.Read(); v.v1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("v2"u8)) { r.Read(); v.v2 = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("title"u8)) { r.Read(); v.title = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("reqtype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.reqtype); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("spendtype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.spendtype); continue; }
-                        if (n.SequenceEqual("directGet"u8)) { r.Read(); v.directGet = r.GetBoolean(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("spendvalue"u8)) { r.Read(); v.spendvalue = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rewardType"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.rewardType); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("buytimegapsec"u8)) { r.Read(); v.buytimegapsec = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("expiredtimesec"u8)) { r.Read(); v.expiredtimesec = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("salesSpendValue"u8)) { r.Read(); v.salesSpendValue = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.no = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.spendtype); break;
+                    case 2: v.spendvalue = r.GetInt32(); break;
+                    case 3: v.salesSpendValue = r.GetInt32(); break;
+                    case 4: Jc.ReadEnum(ref r, out v.reqtype); break;
+                    case 5: v.title = r.GetString()!; break;
+                    case 6: v.buytimegapsec = r.GetInt32(); break;
+                    case 7: Jc.ReadEnum(ref r, out v.rewardType); break;
+                    case 8: v.v1 = r.GetInt32(); break;
+                    case 9: v.v2 = r.GetInt32(); break;
+                    case 10: v.expiredtimesec = r.GetInt32(); break;
+                    case 11: v.directGet = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"no\":\u0009\"spendtype\":\u000a\"spendvalue\":\u000f\"salesSpendValue\":\u0007\"reqtype\":\u0005\"title\":\u000d\"buytimegapsec\":\u000a\"rewardType\":\u0002\"v1\":\u0002\"v2\":\u000e\"expiredtimesec\":\u0009\"directGet\":"u8;
 
         private static void JsonKeep(RubyGameShopProductDesc v)
         {
@@ -3734,32 +3385,24 @@ namespace Game.Net.Messages.Records
 
         internal static ShopSummonMileageInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ShopSummonMileageInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("step"u8)) { r.Read(); v.step = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("steplist"u8)) { r.Read(); v.steplist = Jc.ReadList(ref r, a, ShopSummonMileageStepInfo.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("mileagepoint"u8)) { r.Read(); v.mileagepoint = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("RemainTimeSec"u8)) { r.Read(); v.RemainTimeSec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.step = r.GetInt32(); break;
+                    case 1: v.mileagepoint = r.GetInt32(); break;
+                    case 2: v.RemainTimeSec = r.GetInt32(); break;
+                    case 3: v.steplist = Jc.ReadList(ref r, a, ShopSummonMileageStepInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"step\":\u000c\"mileagepoint\":\u000d\"RemainTimeSec\":\u0008\"steplist\":"u8;
 
         private static void JsonKeep(ShopSummonMileageInfo v)
         {
@@ -3794,25 +3437,21 @@ namespace Game.Net.Messages.Records
 
         internal static ShopSummonMileageStepInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ShopSummonMileageStepInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("step"u8)) { r.Read(); v.step = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("bTaked"u8)) { r.Read(); v.bTaked = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.step = r.GetInt32(); break;
+                    case 1: v.bTaked = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"step\":\u0006\"bTaked\":"u8;
     }
 
     /// <summary>Message 10031.</summary>
@@ -3845,29 +3484,24 @@ namespace Game.Net.Messages.Records
 
         internal static Shop_BuyFragmentRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Shop_BuyFragmentRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("buycnt"u8)) { r.Read(); v.buycnt = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("pickidx"u8)) { r.Read(); v.pickidx = r.GetInt32(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.pickidx = r.GetInt32(); break;
+                    case 1: v.buycnt = r.GetInt32(); break;
+                    case 2: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"pickidx\":\u0006\"buycnt\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Shop_BuyFragmentRequestParameter v)
         {
@@ -3905,29 +3539,23 @@ namespace Game.Net.Messages.Records
 
         internal static Shop_BuyFragmentResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Shop_BuyFragmentResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("ConsumeItemCabinetList"u8)) { r.Read(); v.ConsumeItemCabinetList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 2: v.ConsumeItemCabinetList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0012\"successMissionList\":\u0016\"ConsumeItemCabinetList\":"u8;
 
         private static void JsonKeep(Shop_BuyFragmentResultParameter v)
         {
@@ -3966,26 +3594,23 @@ namespace Game.Net.Messages.Records
 
         internal static Shop_BuyHeroMaterialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Shop_BuyHeroMaterialRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("buylist"u8)) { r.Read(); v.buylist = Jc.ReadList(ref r, a, Shop_BuyHeroMaterialRequestParameter.BuyHeroMaterialNode.JsonRead); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.buylist = Jc.ReadList(ref r, a, Shop_BuyHeroMaterialRequestParameter.BuyHeroMaterialNode.JsonRead); break;
+                    case 1: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"buylist\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(Shop_BuyHeroMaterialRequestParameter v)
         {
@@ -4022,28 +3647,22 @@ namespace Game.Net.Messages.Records
 
             internal static BuyHeroMaterialNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new BuyHeroMaterialNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("buyCnt"u8)) { r.Read(); v.buyCnt = r.GetInt32(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("popupidx"u8)) { r.Read(); v.popupidx = r.GetInt32(); continue; }
-                            break;
-                        case 10:
-                            if (n.SequenceEqual("productidx"u8)) { r.Read(); v.productidx = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.popupidx = r.GetInt32(); break;
+                        case 1: v.productidx = r.GetInt32(); break;
+                        case 2: v.buyCnt = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0008\"popupidx\":\u000a\"productidx\":\u0006\"buyCnt\":"u8;
         }
     }
 
@@ -4074,26 +3693,22 @@ namespace Game.Net.Messages.Records
 
         internal static Shop_BuyHeroMaterialResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new Shop_BuyHeroMaterialResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("sync_HeroMaterials"u8)) { r.Read(); v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0012\"sync_HeroMaterials\":"u8;
 
         private static void JsonKeep(Shop_BuyHeroMaterialResultParameter v)
         {
@@ -4129,23 +3744,22 @@ namespace Game.Net.Messages.Records
 
         internal static SummonMileage1_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SummonMileage1_TakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("step"u8)) { r.Read(); v.step = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.step = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"step\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SummonMileage1_TakeRequestParameter v)
         {
@@ -4181,26 +3795,22 @@ namespace Game.Net.Messages.Records
 
         internal static SummonMileage1_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SummonMileage1_TakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("sminfo"u8)) { r.Read(); v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bRewardMessage = r.GetBoolean(); break;
+                    case 1: v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"bRewardMessage\":\u0006\"sminfo\":"u8;
 
         private static void JsonKeep(SummonMileage1_TakeResultParameter v)
         {
@@ -4235,23 +3845,22 @@ namespace Game.Net.Messages.Records
 
         internal static SummonMileage2_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SummonMileage2_TakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("step"u8)) { r.Read(); v.step = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.step = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"step\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SummonMileage2_TakeRequestParameter v)
         {
@@ -4287,26 +3896,22 @@ namespace Game.Net.Messages.Records
 
         internal static SummonMileage2_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SummonMileage2_TakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("sminfo"u8)) { r.Read(); v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bRewardMessage = r.GetBoolean(); break;
+                    case 1: v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"bRewardMessage\":\u0006\"sminfo\":"u8;
 
         private static void JsonKeep(SummonMileage2_TakeResultParameter v)
         {
@@ -4341,23 +3946,22 @@ namespace Game.Net.Messages.Records
 
         internal static SummonMileage3_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SummonMileage3_TakeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("step"u8)) { r.Read(); v.step = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.step = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"step\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SummonMileage3_TakeRequestParameter v)
         {
@@ -4393,26 +3997,22 @@ namespace Game.Net.Messages.Records
 
         internal static SummonMileage3_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SummonMileage3_TakeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("sminfo"u8)) { r.Read(); v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bRewardMessage = r.GetBoolean(); break;
+                    case 1: v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"bRewardMessage\":\u0006\"sminfo\":"u8;
 
         private static void JsonKeep(SummonMileage3_TakeResultParameter v)
         {
@@ -4445,16 +4045,21 @@ namespace Game.Net.Messages.Records
 
         internal static TakeAdvertisingVideoRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeAdvertisingVideoRewardsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeAdvertisingVideoRewardsRequestParameter v)
         {
@@ -4492,29 +4097,23 @@ namespace Game.Net.Messages.Records
 
         internal static TakeAdvertisingVideoRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeAdvertisingVideoRewardsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("rwd"u8)) { r.Read(); v.rwd = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("advertisinginfo"u8)) { r.Read(); v.advertisinginfo = AdvertisingVideoDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.advertisinginfo = AdvertisingVideoDesc.JsonRead(ref r, a); break;
+                    case 1: v.rwd = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"advertisinginfo\":\u0003\"rwd\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(TakeAdvertisingVideoRewardsResultParameter v)
         {

@@ -34,16 +34,21 @@ namespace Game.Net.Messages.Records
 
         internal static AddTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AddTeamRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(AddTeamRequestParameter v)
         {
@@ -79,24 +84,22 @@ namespace Game.Net.Messages.Records
 
         internal static AddTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new AddTeamResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("addteam"u8)) { r.Read(); v.addteam = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.addteam = TeamSquadParameter.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0007\"addteam\":"u8;
 
         private static void JsonKeep(AddTeamResultParameter v)
         {
@@ -130,22 +133,20 @@ namespace Game.Net.Messages.Records
 
         internal static CollectedEquipDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CollectedEquipDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":"u8;
     }
 
     public partial class CommonEvaluation : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -176,27 +177,23 @@ namespace Game.Net.Messages.Records
 
         internal static CommonEvaluation JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new CommonEvaluation();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("gameMode"u8)) { r.Read(); v.gameMode = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("ranklist"u8)) { r.Read(); v.ranklist = Jc.ReadList(ref r, a, EvaluationDesc.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("totalcount"u8)) { r.Read(); v.totalcount = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.gameMode = r.GetInt32(); break;
+                    case 1: v.totalcount = r.GetInt64(); break;
+                    case 2: v.ranklist = Jc.ReadList(ref r, a, EvaluationDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"gameMode\":\u000a\"totalcount\":\u0008\"ranklist\":"u8;
 
         private static void JsonKeep(CommonEvaluation v)
         {
@@ -235,27 +232,24 @@ namespace Game.Net.Messages.Records
 
         internal static EquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EquipRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("destslot"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.destslot); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("itemmanidx"u8)) { r.Read(); v.itemmanidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.itemmanidx = r.GetInt64(); break;
+                    case 1: v.heromanidx = r.GetInt64(); break;
+                    case 2: Jc.ReadEnum(ref r, out v.destslot); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"itemmanidx\":\u000a\"heromanidx\":\u0008\"destslot\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EquipRequestParameter v)
         {
@@ -297,35 +291,25 @@ namespace Game.Net.Messages.Records
 
         internal static EquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EquipResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("equipeditem"u8)) { r.Read(); v.equipeditem = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("postheroinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.postheroinfo); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bDestroyEquip"u8)) { r.Read(); v.bDestroyEquip = r.GetBoolean(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.postheroinfo); break;
+                    case 1: v.equipeditem = EquipItemContext.JsonRead(ref r, a); break;
+                    case 2: v.bDestroyEquip = r.GetBoolean(); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 4: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"postheroinfo\":\u000b\"equipeditem\":\u000d\"bDestroyEquip\":\u0007\"finance\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(EquipResultParameter v)
         {
@@ -365,28 +349,22 @@ namespace Game.Net.Messages.Records
 
         internal static EvaluationDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EvaluationDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("rank"u8)) { r.Read(); v.rank = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("usecount"u8)) { r.Read(); v.usecount = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.rank = r.GetInt32(); break;
+                    case 1: v.heroidx = r.GetInt32(); break;
+                    case 2: v.usecount = r.GetInt64(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"rank\":\u0007\"heroidx\":\u0008\"usecount\":"u8;
     }
 
     /// <summary>Message 228.</summary>
@@ -415,23 +393,22 @@ namespace Game.Net.Messages.Records
 
         internal static ExpandEquipCabinetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExpandEquipCabinetRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 18:
-                        if (n.SequenceEqual("expandCabinetCount"u8)) { r.Read(); v.expandCabinetCount = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.expandCabinetCount = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0012\"expandCabinetCount\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ExpandEquipCabinetRequestParameter v)
         {
@@ -467,26 +444,22 @@ namespace Game.Net.Messages.Records
 
         internal static ExpandEquipCabinetResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExpandEquipCabinetResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("curMaxCapacity"u8)) { r.Read(); v.curMaxCapacity = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.curMaxCapacity = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000e\"curMaxCapacity\":"u8;
 
         private static void JsonKeep(ExpandEquipCabinetResultParameter v)
         {
@@ -521,23 +494,22 @@ namespace Game.Net.Messages.Records
 
         internal static ExpandHeroCabinetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExpandHeroCabinetRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 18:
-                        if (n.SequenceEqual("expandCabinetCount"u8)) { r.Read(); v.expandCabinetCount = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.expandCabinetCount = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0012\"expandCabinetCount\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ExpandHeroCabinetRequestParameter v)
         {
@@ -573,26 +545,22 @@ namespace Game.Net.Messages.Records
 
         internal static ExpandHeroCabinetResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExpandHeroCabinetResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("curMaxCapacity"u8)) { r.Read(); v.curMaxCapacity = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.curMaxCapacity = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000e\"curMaxCapacity\":"u8;
 
         private static void JsonKeep(ExpandHeroCabinetResultParameter v)
         {
@@ -625,16 +593,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetEquipCollectionsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetEquipCollectionsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetEquipCollectionsRequestParameter v)
         {
@@ -670,26 +643,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetEquipCollectionsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetEquipCollectionsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 13:
-                        if (n.SequenceEqual("collectedlist"u8)) { r.Read(); v.collectedlist = Jc.ReadList(ref r, a, CollectedEquipDesc.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("takedcolsetlist"u8)) { r.Read(); v.takedcolsetlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.collectedlist = Jc.ReadList(ref r, a, CollectedEquipDesc.JsonRead); break;
+                    case 1: v.takedcolsetlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"collectedlist\":\u000f\"takedcolsetlist\":"u8;
 
         private static void JsonKeep(GetEquipCollectionsResultParameter v)
         {
@@ -727,26 +696,23 @@ namespace Game.Net.Messages.Records
 
         internal static GetFriendHeroInfoDetailReqeustParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetFriendHeroInfoDetailReqeustParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("whoaccidx"u8)) { r.Read(); v.whoaccidx = r.GetInt64(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.whoaccidx = r.GetInt64(); break;
+                    case 1: v.heromanidx = r.GetInt64(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"whoaccidx\":\u000a\"heromanidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetFriendHeroInfoDetailReqeustParameter v)
         {
@@ -786,32 +752,24 @@ namespace Game.Net.Messages.Records
 
         internal static GetFriendHeroInfoDetailResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetFriendHeroInfoDetailResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("acc"u8)) { r.Read(); v.acc = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("armor"u8)) { r.Read(); v.armor = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("weapon"u8)) { r.Read(); v.weapon = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("runelist"u8)) { r.Read(); v.runelist = Jc.ReadList(ref r, a, GetFriendHeroInfoDetailResultParameter.RuneDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.runelist = Jc.ReadList(ref r, a, GetFriendHeroInfoDetailResultParameter.RuneDesc.JsonRead); break;
+                    case 1: v.weapon = EquipItemContext.JsonRead(ref r, a); break;
+                    case 2: v.armor = EquipItemContext.JsonRead(ref r, a); break;
+                    case 3: v.acc = EquipItemContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"runelist\":\u0006\"weapon\":\u0005\"armor\":\u0003\"acc\":"u8;
 
         private static void JsonKeep(GetFriendHeroInfoDetailResultParameter v)
         {
@@ -848,26 +806,22 @@ namespace Game.Net.Messages.Records
 
             internal static RuneDesc JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new RuneDesc();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 8:
-                            if (n.SequenceEqual("slotdesc"u8)) { r.Read(); v.slotdesc = RuneSlotDesc.JsonRead(ref r, a); continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("runeprime"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.runeprime); continue; }
-                            break;
+                        case 0: v.slotdesc = RuneSlotDesc.JsonRead(ref r, a); break;
+                        case 1: Jc.ReadSlow(ref r, a, out v.runeprime); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0008\"slotdesc\":\u0009\"runeprime\":"u8;
 
             private static void JsonKeep(RuneDesc v)
             {
@@ -906,26 +860,23 @@ namespace Game.Net.Messages.Records
 
         internal static GetHeroCollectionsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetHeroCollectionsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("bSetNoRead"u8)) { r.Read(); v.bSetNoRead = r.GetBoolean(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bSetNoReadPet"u8)) { r.Read(); v.bSetNoReadPet = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bSetNoRead = r.GetBoolean(); break;
+                    case 1: v.bSetNoReadPet = r.GetBoolean(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"bSetNoRead\":\u000d\"bSetNoReadPet\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetHeroCollectionsRequestParameter v)
         {
@@ -967,33 +918,25 @@ namespace Game.Net.Messages.Records
 
         internal static GetHeroCollectionsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetHeroCollectionsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 15:
-                        if (n.SequenceEqual("takedcolsetlist"u8)) { r.Read(); v.takedcolsetlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("collectedPetlist"u8)) { r.Read(); v.collectedPetlist = Jc.ReadList(ref r, a, CollectedHeroDesc.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("collectedHerolist"u8)) { r.Read(); v.collectedHerolist = Jc.ReadList(ref r, a, CollectedHeroDesc.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("collectedEquiplist"u8)) { r.Read(); v.collectedEquiplist = Jc.ReadList(ref r, a, CollectedEquipDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("takedcolsetpetlist"u8)) { r.Read(); v.takedcolsetpetlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.collectedHerolist = Jc.ReadList(ref r, a, CollectedHeroDesc.JsonRead); break;
+                    case 1: v.takedcolsetlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 2: v.collectedEquiplist = Jc.ReadList(ref r, a, CollectedEquipDesc.JsonRead); break;
+                    case 3: v.collectedPetlist = Jc.ReadList(ref r, a, CollectedHeroDesc.JsonRead); break;
+                    case 4: v.takedcolsetpetlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0011\"collectedHerolist\":\u000f\"takedcolsetlist\":\u0012\"collectedEquiplist\":\u0010\"collectedPetlist\":\u0012\"takedcolsetpetlist\":"u8;
 
         private static void JsonKeep(GetHeroCollectionsResultParameter v)
         {
@@ -1030,16 +973,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetHeroEvaluationListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetHeroEvaluationListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetHeroEvaluationListRequestParameter v)
         {
@@ -1073,23 +1021,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetHeroEvaluationListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetHeroEvaluationListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("ranklist"u8)) { r.Read(); v.ranklist = Jc.ReadList(ref r, a, CommonEvaluation.JsonRead); continue; }
-                        break;
+                    case 0: v.ranklist = Jc.ReadList(ref r, a, CommonEvaluation.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"ranklist\":"u8;
 
         private static void JsonKeep(GetHeroEvaluationListResultParameter v)
         {
@@ -1134,39 +1080,27 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoomSlotContext JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoomSlotContext();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("data"u8)) { r.Read(); v.data = GrowthRoomSlotData.JsonRead(ref r, a); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.state); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("enddate"u8)) { r.Read(); v.enddate = r.GetDateTime(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("hero_manidx"u8)) { r.Read(); v.hero_manidx = r.GetInt64(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remainTimeSec"u8)) { r.Read(); v.remainTimeSec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slotno = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.state); break;
+                    case 2: v.hero_manidx = r.GetInt64(); break;
+                    case 3: v.heroidx = r.GetInt64(); break;
+                    case 4: v.data = GrowthRoomSlotData.JsonRead(ref r, a); break;
+                    case 5: v.enddate = r.GetDateTime(); break;
+                    case 6: v.remainTimeSec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"slotno\":\u0005\"state\":\u000b\"hero_manidx\":\u0007\"heroidx\":\u0004\"data\":\u0007\"enddate\":\u000d\"remainTimeSec\":"u8;
 
         private static void JsonKeep(GrowthRoomSlotContext v)
         {
@@ -1203,29 +1137,23 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoomSlotData JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoomSlotData();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("cost"u8)) { r.Read(); v.cost = HeroGrowthCost.JsonRead(ref r, a); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("after"u8)) { r.Read(); v.after = HeroGrowth.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("before"u8)) { r.Read(); v.before = HeroGrowth.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.before = HeroGrowth.JsonRead(ref r, a); break;
+                    case 1: v.after = HeroGrowth.JsonRead(ref r, a); break;
+                    case 2: v.cost = HeroGrowthCost.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"before\":\u0005\"after\":\u0004\"cost\":"u8;
 
         private static void JsonKeep(GrowthRoomSlotData v)
         {
@@ -1262,23 +1190,22 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoom_BuyTicketRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoom_BuyTicketRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GrowthRoom_BuyTicketRequestParameter v)
         {
@@ -1318,32 +1245,24 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoom_BuyTicketResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoom_BuyTicketResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("ticketcnt"u8)) { r.Read(); v.ticketcnt = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.ticketcnt = r.GetInt32(); break;
+                    case 1: v.remaintimesec = r.GetInt32(); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"ticketcnt\":\u000d\"remaintimesec\":\u0007\"finance\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(GrowthRoom_BuyTicketResultParameter v)
         {
@@ -1379,23 +1298,22 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoom_CancelRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoom_CancelRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slotno = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"slotno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GrowthRoom_CancelRequestParameter v)
         {
@@ -1429,23 +1347,21 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoom_CancelResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoom_CancelResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("slots"u8)) { r.Read(); v.slots = Jc.ReadList(ref r, a, GrowthRoomSlotContext.JsonRead); continue; }
-                        break;
+                    case 0: v.slots = Jc.ReadList(ref r, a, GrowthRoomSlotContext.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"slots\":"u8;
 
         private static void JsonKeep(GrowthRoom_CancelResultParameter v)
         {
@@ -1480,23 +1396,22 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoom_DoneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoom_DoneRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slotno = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"slotno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GrowthRoom_DoneRequestParameter v)
         {
@@ -1532,26 +1447,22 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoom_DoneResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoom_DoneResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("slots"u8)) { r.Read(); v.slots = Jc.ReadList(ref r, a, GrowthRoomSlotContext.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("update_hero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.update_hero); continue; }
-                        break;
+                    case 0: v.slots = Jc.ReadList(ref r, a, GrowthRoomSlotContext.JsonRead); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.update_hero); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"slots\":\u000b\"update_hero\":"u8;
 
         private static void JsonKeep(GrowthRoom_DoneResultParameter v)
         {
@@ -1585,16 +1496,21 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoom_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoom_EnterRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GrowthRoom_EnterRequestParameter v)
         {
@@ -1634,32 +1550,24 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoom_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoom_EnterResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("slots"u8)) { r.Read(); v.slots = Jc.ReadList(ref r, a, GrowthRoomSlotContext.JsonRead); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("ticketcnt"u8)) { r.Read(); v.ticketcnt = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slots = Jc.ReadList(ref r, a, GrowthRoomSlotContext.JsonRead); break;
+                    case 1: v.ticketcnt = r.GetInt32(); break;
+                    case 2: v.remaintimesec = r.GetInt32(); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"slots\":\u0009\"ticketcnt\":\u000d\"remaintimesec\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(GrowthRoom_EnterResultParameter v)
         {
@@ -1697,26 +1605,23 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoom_ForceDoneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoom_ForceDoneRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.slotno = r.GetInt32(); break;
+                    case 1: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"slotno\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GrowthRoom_ForceDoneRequestParameter v)
         {
@@ -1756,30 +1661,24 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoom_ForceDoneResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoom_ForceDoneResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("slots"u8)) { r.Read(); v.slots = Jc.ReadList(ref r, a, GrowthRoomSlotContext.JsonRead); continue; }
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("update_hero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.update_hero); continue; }
-                        break;
+                    case 0: v.slots = Jc.ReadList(ref r, a, GrowthRoomSlotContext.JsonRead); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.update_hero); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"slots\":\u000b\"update_hero\":\u0007\"finance\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(GrowthRoom_ForceDoneResultParameter v)
         {
@@ -1819,26 +1718,23 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoom_InitRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoom_InitRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("hero_manidx"u8)) { r.Read(); v.hero_manidx = r.GetInt64(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.hero_manidx = r.GetInt64(); break;
+                    case 1: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"hero_manidx\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GrowthRoom_InitRequestParameter v)
         {
@@ -1876,29 +1772,23 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoom_InitResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoom_InitResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("update_hero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.update_hero); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.update_hero); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"update_hero\":\u0007\"finance\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(GrowthRoom_InitResultParameter v)
         {
@@ -1941,32 +1831,25 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoom_SetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoom_SetRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("goal"u8)) { r.Read(); v.goal = HeroGrowth.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("hero_manidx"u8)) { r.Read(); v.hero_manidx = r.GetInt64(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.hero_manidx = r.GetInt64(); break;
+                    case 1: v.slotno = r.GetInt32(); break;
+                    case 2: v.goal = HeroGrowth.JsonRead(ref r, a); break;
+                    case 3: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"hero_manidx\":\u0006\"slotno\":\u0004\"goal\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GrowthRoom_SetRequestParameter v)
         {
@@ -2009,33 +1892,25 @@ namespace Game.Net.Messages.Records
 
         internal static GrowthRoom_SetResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GrowthRoom_SetResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("slots"u8)) { r.Read(); v.slots = Jc.ReadList(ref r, a, GrowthRoomSlotContext.JsonRead); continue; }
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("ticketcnt"u8)) { r.Read(); v.ticketcnt = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slots = Jc.ReadList(ref r, a, GrowthRoomSlotContext.JsonRead); break;
+                    case 1: v.ticketcnt = r.GetInt32(); break;
+                    case 2: v.remaintimesec = r.GetInt32(); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 4: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"slots\":\u0009\"ticketcnt\":\u000d\"remaintimesec\":\u0007\"finance\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(GrowthRoom_SetResultParameter v)
         {
@@ -2074,29 +1949,23 @@ namespace Game.Net.Messages.Records
 
         internal static HeroGrowthCost JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroGrowthCost();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("fin"u8)) { r.Read(); v.fin = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("ticket"u8)) { r.Read(); v.ticket = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("timesec"u8)) { r.Read(); v.timesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.fin = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 1: v.ticket = r.GetInt32(); break;
+                    case 2: v.timesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"fin\":\u0006\"ticket\":\u0007\"timesec\":"u8;
 
         private static void JsonKeep(HeroGrowthCost v)
         {
@@ -2135,30 +2004,24 @@ namespace Game.Net.Messages.Records
 
         internal static HeroTeamBuffDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroTeamBuffDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt64(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("heroidxlist"u8)) { r.Read(); v.heroidxlist = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.accidx = r.GetInt64(); break;
+                    case 2: v.uidx = r.GetInt64(); break;
+                    case 3: v.heroidxlist = Jc.ReadInts(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"accidx\":\u0004\"uidx\":\u000b\"heroidxlist\":"u8;
 
         private static void JsonKeep(HeroTeamBuffDesc v)
         {
@@ -2193,23 +2056,22 @@ namespace Game.Net.Messages.Records
 
         internal static HeroTeamBuff_DeleteRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroTeamBuff_DeleteRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(HeroTeamBuff_DeleteRequestParameter v)
         {
@@ -2243,23 +2105,21 @@ namespace Game.Net.Messages.Records
 
         internal static HeroTeamBuff_DeleteResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroTeamBuff_DeleteResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("reglist"u8)) { r.Read(); v.reglist = Jc.ReadList(ref r, a, HeroTeamBuffDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.reglist = Jc.ReadList(ref r, a, HeroTeamBuffDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"reglist\":"u8;
 
         private static void JsonKeep(HeroTeamBuff_DeleteResultParameter v)
         {
@@ -2292,16 +2152,21 @@ namespace Game.Net.Messages.Records
 
         internal static HeroTeamBuff_ExpandListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroTeamBuff_ExpandListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(HeroTeamBuff_ExpandListRequestParameter v)
         {
@@ -2337,26 +2202,22 @@ namespace Game.Net.Messages.Records
 
         internal static HeroTeamBuff_ExpandListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroTeamBuff_ExpandListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("curMaxCapacity"u8)) { r.Read(); v.curMaxCapacity = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.curMaxCapacity = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000e\"curMaxCapacity\":"u8;
 
         private static void JsonKeep(HeroTeamBuff_ExpandListResultParameter v)
         {
@@ -2389,16 +2250,21 @@ namespace Game.Net.Messages.Records
 
         internal static HeroTeamBuff_GetInfoListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroTeamBuff_GetInfoListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(HeroTeamBuff_GetInfoListRequestParameter v)
         {
@@ -2436,29 +2302,23 @@ namespace Game.Net.Messages.Records
 
         internal static HeroTeamBuff_GetInfoListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroTeamBuff_GetInfoListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("reglist"u8)) { r.Read(); v.reglist = Jc.ReadList(ref r, a, HeroTeamBuffDesc.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("maxCount"u8)) { r.Read(); v.maxCount = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("achievementuidx"u8)) { r.Read(); v.achievementuidx = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.maxCount = r.GetInt32(); break;
+                    case 1: v.reglist = Jc.ReadList(ref r, a, HeroTeamBuffDesc.JsonRead); break;
+                    case 2: v.achievementuidx = Jc.ReadLongs(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"maxCount\":\u0007\"reglist\":\u000f\"achievementuidx\":"u8;
 
         private static void JsonKeep(HeroTeamBuff_GetInfoListResultParameter v)
         {
@@ -2498,29 +2358,24 @@ namespace Game.Net.Messages.Records
 
         internal static HeroTeamBuff_SaveRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroTeamBuff_SaveRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt64(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("heroidxlist"u8)) { r.Read(); v.heroidxlist = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.uidx = r.GetInt64(); break;
+                    case 2: v.heroidxlist = Jc.ReadInts(ref r); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0004\"uidx\":\u000b\"heroidxlist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(HeroTeamBuff_SaveRequestParameter v)
         {
@@ -2555,23 +2410,21 @@ namespace Game.Net.Messages.Records
 
         internal static HeroTeamBuff_SaveResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroTeamBuff_SaveResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("reglist"u8)) { r.Read(); v.reglist = Jc.ReadList(ref r, a, HeroTeamBuffDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.reglist = Jc.ReadList(ref r, a, HeroTeamBuffDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"reglist\":"u8;
 
         private static void JsonKeep(HeroTeamBuff_SaveResultParameter v)
         {
@@ -2606,23 +2459,22 @@ namespace Game.Net.Messages.Records
 
         internal static HeroTeamBuff_TakeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroTeamBuff_TakeRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.uidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"uidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(HeroTeamBuff_TakeRewardRequestParameter v)
         {
@@ -2658,26 +2510,22 @@ namespace Game.Net.Messages.Records
 
         internal static HeroTeamBuff_TakeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new HeroTeamBuff_TakeRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("achievementuidx"u8)) { r.Read(); v.achievementuidx = Jc.ReadLongs(ref r); continue; }
-                        break;
+                    case 0: v.achievementuidx = Jc.ReadLongs(ref r); break;
+                    case 1: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"achievementuidx\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(HeroTeamBuff_TakeRewardResultParameter v)
         {
@@ -2716,29 +2564,24 @@ namespace Game.Net.Messages.Records
 
         internal static SaveTeamSquadRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SaveTeamSquadRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("lastteamidx"u8)) { r.Read(); v.lastteamidx = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("arenaTeamforceType"u8)) { r.Read(); v.arenaTeamforceType = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.lastteamidx = r.GetInt32(); break;
+                    case 1: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case 2: v.arenaTeamforceType = r.GetInt32(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"lastteamidx\":\u0008\"settings\":\u0012\"arenaTeamforceType\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SaveTeamSquadRequestParameter v)
         {
@@ -2773,23 +2616,21 @@ namespace Game.Net.Messages.Records
 
         internal static SaveTeamSquadResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SaveTeamSquadResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
+                    case 0: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"settings\":"u8;
 
         private static void JsonKeep(SaveTeamSquadResultParameter v)
         {
@@ -2826,26 +2667,23 @@ namespace Game.Net.Messages.Records
 
         internal static SellEquippedItemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellEquippedItemRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("equipslot"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.equipslot); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.heromanidx = r.GetInt64(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.equipslot); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heromanidx\":\u0009\"equipslot\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SellEquippedItemRequestParameter v)
         {
@@ -2885,32 +2723,24 @@ namespace Game.Net.Messages.Records
 
         internal static SellEquippedItemResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellEquippedItemResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("incomeGold"u8)) { r.Read(); v.incomeGold = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("postheroinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.postheroinfo); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.incomeGold = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.postheroinfo); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"incomeGold\":\u0007\"finance\":\u000c\"postheroinfo\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(SellEquippedItemResultParameter v)
         {
@@ -2947,23 +2777,22 @@ namespace Game.Net.Messages.Records
 
         internal static SellItemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellItemRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 15:
-                        if (n.SequenceEqual("equipmanidxlist"u8)) { r.Read(); v.equipmanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.equipmanidxlist = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"equipmanidxlist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SellItemRequestParameter v)
         {
@@ -3004,32 +2833,24 @@ namespace Game.Net.Messages.Records
 
         internal static SellItemResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SellItemResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("incomeGold"u8)) { r.Read(); v.incomeGold = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("eraseditems"u8)) { r.Read(); v.eraseditems = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.incomeGold = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.eraseditems = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"incomeGold\":\u0007\"finance\":\u000b\"eraseditems\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(SellItemResultParameter v)
         {
@@ -3066,23 +2887,22 @@ namespace Game.Net.Messages.Records
 
         internal static SetCurrentTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SetCurrentTeamRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("teamidx"u8)) { r.Read(); v.teamidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.teamidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"teamidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SetCurrentTeamRequestParameter v)
         {
@@ -3114,13 +2934,9 @@ namespace Game.Net.Messages.Records
 
         internal static SetCurrentTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SetCurrentTeamResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                r.Skip();
-            }
+            for (var c = 0; r.NextMember([], ref c) != -2;) r.Skip();
             return v;
         }
     }
@@ -3151,23 +2967,22 @@ namespace Game.Net.Messages.Records
 
         internal static TakeCollectionRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeCollectionRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("whatid"u8)) { r.Read(); v.whatid = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.whatid = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"whatid\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TakeCollectionRewardRequestParameter v)
         {
@@ -3205,29 +3020,23 @@ namespace Game.Net.Messages.Records
 
         internal static TakeCollectionRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TakeCollectionRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("whatid"u8)) { r.Read(); v.whatid = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("rewardwhat"u8)) { r.Read(); v.rewardwhat = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.whatid = r.GetInt32(); break;
+                    case 1: v.rewardwhat = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"whatid\":\u000a\"rewardwhat\":\u0007\"finance\":"u8;
 
         private static void JsonKeep(TakeCollectionRewardResultParameter v)
         {
@@ -3265,26 +3074,23 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeon_TeamSquadSetupRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeon_TeamSquadSetupRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("lastteamidx"u8)) { r.Read(); v.lastteamidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.lastteamidx = r.GetInt32(); break;
+                    case 1: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"lastteamidx\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TwistDungeon_TeamSquadSetupRequestParameter v)
         {
@@ -3319,23 +3125,21 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeon_TeamSquadSetupResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeon_TeamSquadSetupResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
+                    case 0: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"settings\":"u8;
 
         private static void JsonKeep(TwistDungeon_TeamSquadSetupResultParameter v)
         {
@@ -3372,26 +3176,23 @@ namespace Game.Net.Messages.Records
 
         internal static UnEquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new UnEquipRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("equipslot"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.equipslot); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.heromanidx = r.GetInt64(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.equipslot); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"heromanidx\":\u0009\"equipslot\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(UnEquipRequestParameter v)
         {
@@ -3429,29 +3230,23 @@ namespace Game.Net.Messages.Records
 
         internal static UnEquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new UnEquipResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("unequiped"u8)) { r.Read(); v.unequiped = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("postheroinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.postheroinfo); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bDestroyEquip"u8)) { r.Read(); v.bDestroyEquip = r.GetBoolean(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.postheroinfo); break;
+                    case 1: v.unequiped = EquipItemContext.JsonRead(ref r, a); break;
+                    case 2: v.bDestroyEquip = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"postheroinfo\":\u0009\"unequiped\":\u000d\"bDestroyEquip\":"u8;
 
         private static void JsonKeep(UnEquipResultParameter v)
         {

@@ -42,32 +42,24 @@ namespace Game.Net.Messages.Records
 
         internal static DevilFortressBossDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DevilFortressBossDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("curhp"u8)) { r.Read(); v.curhp = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("maxhp"u8)) { r.Read(); v.maxhp = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bossidx"u8)) { r.Read(); v.bossidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("combatCnt"u8)) { r.Read(); v.combatCnt = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("remainsecsFullHp"u8)) { r.Read(); v.remainsecsFullHp = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bossidx = r.GetInt32(); break;
+                    case 1: v.curhp = r.GetInt64(); break;
+                    case 2: v.maxhp = r.GetInt64(); break;
+                    case 3: v.remainsecsFullHp = r.GetInt32(); break;
+                    case 4: v.combatCnt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"bossidx\":\u0005\"curhp\":\u0005\"maxhp\":\u0010\"remainsecsFullHp\":\u0009\"combatCnt\":"u8;
     }
 
     public partial class DevilFortressBossHPTacticDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -98,29 +90,23 @@ namespace Game.Net.Messages.Records
 
         internal static DevilFortressBossHPTacticDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DevilFortressBossHPTacticDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("hpRate"u8)) { r.Read(); v.hpRate = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("timeSecs"u8)) { r.Read(); v.timeSecs = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("abilities"u8)) { r.Read(); v.abilities = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.hpRate = r.GetInt32(); break;
+                    case 1: v.timeSecs = r.GetInt32(); break;
+                    case 2: v.abilities = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"hpRate\":\u0008\"timeSecs\":\u0009\"abilities\":"u8;
 
         private static void JsonKeep(DevilFortressBossHPTacticDesc v)
         {
@@ -163,37 +149,25 @@ namespace Game.Net.Messages.Records
 
         internal static DevilFortressBossSkillDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DevilFortressBossSkillDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("skillCool"u8)) { r.Read(); v.skillCool = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("globalCool"u8)) { r.Read(); v.globalCool = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("skillprimary"u8)) { r.Read(); v.skillprimary = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("skillsecondary"u8)) { r.Read(); v.skillsecondary = r.GetInt32(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("skillsecondaryChance"u8)) { r.Read(); v.skillsecondaryChance = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.skillCool = r.GetInt32(); break;
+                    case 1: v.globalCool = r.GetInt32(); break;
+                    case 2: v.skillprimary = r.GetInt32(); break;
+                    case 3: v.skillsecondary = r.GetInt32(); break;
+                    case 4: v.skillsecondaryChance = r.GetInt32(); break;
+                    case 5: v.uidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"skillCool\":\u000a\"globalCool\":\u000c\"skillprimary\":\u000e\"skillsecondary\":\u0014\"skillsecondaryChance\":\u0004\"uidx\":"u8;
     }
 
     public partial class DevilFortressRecord : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -222,25 +196,21 @@ namespace Game.Net.Messages.Records
 
         internal static DevilFortressRecord JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DevilFortressRecord();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("tcate"u8)) { r.Read(); v.tcate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tcate = r.GetInt32(); break;
+                    case 1: v.lv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"tcate\":\u0002\"lv\":"u8;
     }
 
     public partial class DevilFortressTrapDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -281,39 +251,27 @@ namespace Game.Net.Messages.Records
 
         internal static DevilFortressTrapDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DevilFortressTrapDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("hpRate"u8)) { r.Read(); v.hpRate = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("actCnt"u8)) { r.Read(); v.actCnt = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("timeSecs"u8)) { r.Read(); v.timeSecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("coolTime"u8)) { r.Read(); v.coolTime = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("trapGroup"u8)) { r.Read(); v.trapGroup = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("firstDelay"u8)) { r.Read(); v.firstDelay = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("attackPower"u8)) { r.Read(); v.attackPower = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.trapGroup = r.GetInt32(); break;
+                    case 1: v.hpRate = r.GetInt32(); break;
+                    case 2: v.timeSecs = r.GetInt32(); break;
+                    case 3: v.actCnt = r.GetInt32(); break;
+                    case 4: v.attackPower = r.GetInt32(); break;
+                    case 5: v.coolTime = r.GetInt32(); break;
+                    case 6: v.firstDelay = r.GetInt32(); break;
+                    case 7: v.uidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"trapGroup\":\u0006\"hpRate\":\u0008\"timeSecs\":\u0006\"actCnt\":\u000b\"attackPower\":\u0008\"coolTime\":\u000a\"firstDelay\":\u0004\"uidx\":"u8;
     }
 
     public partial class DevilFortressUsableContentDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -340,23 +298,21 @@ namespace Game.Net.Messages.Records
 
         internal static DevilFortressUsableContentDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DevilFortressUsableContentDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, DevilFortressUsableContentDesc.CategoryDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.list = Jc.ReadList(ref r, a, DevilFortressUsableContentDesc.CategoryDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"list\":"u8;
 
         private static void JsonKeep(DevilFortressUsableContentDesc v)
         {
@@ -390,26 +346,22 @@ namespace Game.Net.Messages.Records
 
             internal static CategoryDesc JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new CategoryDesc();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("cateid"u8)) { r.Read(); v.cateid = r.GetInt32(); continue; }
-                            break;
-                        case 7:
-                            if (n.SequenceEqual("comment"u8)) { r.Read(); v.comment = r.GetString()!; continue; }
-                            break;
+                        case 0: v.cateid = r.GetInt32(); break;
+                        case 1: v.comment = r.GetString()!; break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"cateid\":\u0007\"comment\":"u8;
 
             private static void JsonKeep(CategoryDesc v)
             {
@@ -463,46 +415,31 @@ namespace Game.Net.Messages.Records
 
         internal static EndDevilFortressRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndDevilFortressRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("winCode"u8)) { r.Read(); v.winCode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("devillv"u8)) { r.Read(); v.devillv = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("trTicket"u8)) { r.Read(); v.trTicket = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("deviltype"u8)) { r.Read(); v.deviltype = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("remaintimesecs"u8)) { r.Read(); v.remaintimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("playingtimesecs"u8)) { r.Read(); v.playingtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("slaymonsterlist"u8)) { r.Read(); v.slaymonsterlist = Jc.ReadList(ref r, a, EndDevilFortressRequestParameter.DefeatMonsterID.JsonRead); continue; }
-                        break;
+                    case 0: v.trTicket = r.GetInt32(); break;
+                    case 1: v.bWin = r.GetBoolean(); break;
+                    case 2: v.winCode = r.GetString()!; break;
+                    case 3: v.deviltype = r.GetInt32(); break;
+                    case 4: v.devillv = r.GetInt32(); break;
+                    case 5: v.playingtimesecs = r.GetInt32(); break;
+                    case 6: v.remaintimesecs = r.GetInt32(); break;
+                    case 7: v.slaymonsterlist = Jc.ReadList(ref r, a, EndDevilFortressRequestParameter.DefeatMonsterID.JsonRead); break;
+                    case 8: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 9: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case >= 10: Jc.ReadHeader(ref r, v, i - 10); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"trTicket\":\u0004\"bWin\":\u0007\"winCode\":\u0009\"deviltype\":\u0007\"devillv\":\u000f\"playingtimesecs\":\u000e\"remaintimesecs\":\u000f\"slaymonsterlist\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EndDevilFortressRequestParameter v)
         {
@@ -542,28 +479,22 @@ namespace Game.Net.Messages.Records
 
             internal static DefeatMonsterID JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new DefeatMonsterID();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 7:
-                            if (n.SequenceEqual("devillv"u8)) { r.Read(); v.devillv = r.GetInt32(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("posindex"u8)) { r.Read(); v.posindex = r.GetInt32(); continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("deviltype"u8)) { r.Read(); v.deviltype = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.deviltype = r.GetInt32(); break;
+                        case 1: v.devillv = r.GetInt32(); break;
+                        case 2: v.posindex = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0009\"deviltype\":\u0007\"devillv\":\u0008\"posindex\":"u8;
         }
     }
 
@@ -652,87 +583,51 @@ namespace Game.Net.Messages.Records
 
         internal static EndDevilFortressResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndDevilFortressResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bBoss"u8)) { r.Read(); v.bBoss = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("record"u8)) { r.Read(); v.record = DevilFortressRecord.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("devillv"u8)) { r.Read(); v.devillv = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("deviltype"u8)) { r.Read(); v.deviltype = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
-                        if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("updatepiece"u8)) { r.Read(); v.updatepiece = ItemArticle.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sync_Heroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Heroes); continue; }
-                        if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
-                        if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("sync_Consumes"u8)) { r.Read(); v.sync_Consumes = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("playedPetList"u8)) { r.Read(); v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("remaintimesecs"u8)) { r.Read(); v.remaintimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("playingtimesecs"u8)) { r.Read(); v.playingtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("additionalRewards"u8)) { r.Read(); v.additionalRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_HeroMaterials"u8)) { r.Read(); v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("curPlayerLevelStatus"u8)) { r.Read(); v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Dia"u8)) { r.Read(); v.playerLvUpReward_Dia = r.GetInt32(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Energy"u8)) { r.Read(); v.playerLvUpReward_Energy = r.GetInt32(); continue; }
-                        break;
-                    case 24:
-                        if (n.SequenceEqual("firstFullLvPetManidxList"u8)) { r.Read(); v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("firstFullLvHeroManidxList"u8)) { r.Read(); v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.bWin = r.GetBoolean(); break;
+                    case 1: v.bBoss = r.GetBoolean(); break;
+                    case 2: v.deviltype = r.GetInt32(); break;
+                    case 3: v.devillv = r.GetInt32(); break;
+                    case 4: v.playingtimesecs = r.GetInt32(); break;
+                    case 5: v.remaintimesecs = r.GetInt32(); break;
+                    case 6: v.record = DevilFortressRecord.JsonRead(ref r, a); break;
+                    case 7: v.updatepiece = ItemArticle.JsonRead(ref r, a); break;
+                    case 8: Jc.ReadSlow(ref r, a, out v.gainHeroes); break;
+                    case 9: v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 10: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 11: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 12: v.additionalRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 13: Jc.ReadSlow(ref r, a, out v.sync_Heroes); break;
+                    case 14: v.sync_Equips = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 15: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 16: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 17: v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 18: v.sync_Consumes = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 19: Jc.ReadSlow(ref r, a, out v.syncfinance); break;
+                    case 20: v.bPlayerLvUp = r.GetBoolean(); break;
+                    case 21: v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); break;
+                    case 22: v.playerLvUpReward_Dia = r.GetInt32(); break;
+                    case 23: v.playerLvUpReward_Energy = r.GetInt32(); break;
+                    case 24: Jc.ReadSlow(ref r, a, out v.preHeroes); break;
+                    case 25: Jc.ReadSlow(ref r, a, out v.playedHeroes); break;
+                    case 26: v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 27: v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 28: v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 29: v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 30: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"bWin\":\u0005\"bBoss\":\u0009\"deviltype\":\u0007\"devillv\":\u000f\"playingtimesecs\":\u000e\"remaintimesecs\":\u0006\"record\":\u000b\"updatepiece\":\u000a\"gainHeroes\":\u0009\"gainItems\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0011\"additionalRewards\":\u000b\"sync_Heroes\":\u000b\"sync_Equips\":\u000e\"sync_Materials\":\u0010\"sync_SecFinances\":\u0012\"sync_HeroMaterials\":\u000d\"sync_Consumes\":\u000b\"syncfinance\":\u000b\"bPlayerLvUp\":\u0014\"curPlayerLevelStatus\":\u0014\"playerLvUpReward_Dia\":\u0017\"playerLvUpReward_Energy\":\u0009\"preHeroes\":\u000c\"playedHeroes\":\u0019\"firstFullLvHeroManidxList\":\u000a\"prePetList\":\u000d\"playedPetList\":\u0018\"firstFullLvPetManidxList\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(EndDevilFortressResultParameter v)
         {
@@ -807,49 +702,32 @@ namespace Game.Net.Messages.Records
 
         internal static EndForgottenRuinsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndForgottenRuinsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("flv"u8)) { r.Read(); v.flv = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("ftype"u8)) { r.Read(); v.ftype = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("winCode"u8)) { r.Read(); v.winCode = r.GetString()!; continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("trTicket"u8)) { r.Read(); v.trTicket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("seasonno"u8)) { r.Read(); v.seasonno = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("remaintimesecs"u8)) { r.Read(); v.remaintimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("playingtimesecs"u8)) { r.Read(); v.playingtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("slaymonsterlist"u8)) { r.Read(); v.slaymonsterlist = Jc.ReadList(ref r, a, EndForgottenRuinsRequestParameter.DefeatMonsterID.JsonRead); continue; }
-                        break;
+                    case 0: v.trTicket = r.GetInt32(); break;
+                    case 1: v.bWin = r.GetBoolean(); break;
+                    case 2: v.winCode = r.GetString()!; break;
+                    case 3: v.ftype = r.GetInt32(); break;
+                    case 4: v.flv = r.GetInt32(); break;
+                    case 5: v.playingtimesecs = r.GetInt32(); break;
+                    case 6: v.remaintimesecs = r.GetInt32(); break;
+                    case 7: v.slaymonsterlist = Jc.ReadList(ref r, a, EndForgottenRuinsRequestParameter.DefeatMonsterID.JsonRead); break;
+                    case 8: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 9: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case 10: v.seasonno = r.GetInt32(); break;
+                    case >= 11: Jc.ReadHeader(ref r, v, i - 11); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"trTicket\":\u0004\"bWin\":\u0007\"winCode\":\u0005\"ftype\":\u0003\"flv\":\u000f\"playingtimesecs\":\u000e\"remaintimesecs\":\u000f\"slaymonsterlist\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u0008\"seasonno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EndForgottenRuinsRequestParameter v)
         {
@@ -889,28 +767,22 @@ namespace Game.Net.Messages.Records
 
             internal static DefeatMonsterID JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new DefeatMonsterID();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 3:
-                            if (n.SequenceEqual("flv"u8)) { r.Read(); v.flv = r.GetInt32(); continue; }
-                            break;
-                        case 5:
-                            if (n.SequenceEqual("ftype"u8)) { r.Read(); v.ftype = r.GetInt32(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("posindex"u8)) { r.Read(); v.posindex = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.ftype = r.GetInt32(); break;
+                        case 1: v.flv = r.GetInt32(); break;
+                        case 2: v.posindex = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0005\"ftype\":\u0003\"flv\":\u0008\"posindex\":"u8;
         }
     }
 
@@ -1005,90 +877,54 @@ namespace Game.Net.Messages.Records
 
         internal static EndForgottenRuinsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndForgottenRuinsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("flv"u8)) { r.Read(); v.flv = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bBoss"u8)) { r.Read(); v.bBoss = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("ftype"u8)) { r.Read(); v.ftype = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("record"u8)) { r.Read(); v.record = ForgottenRuinsRecord.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("clrReward"u8)) { r.Read(); v.clrReward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
-                        if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("updatepiece"u8)) { r.Read(); v.updatepiece = ItemArticle.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sync_Heroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Heroes); continue; }
-                        if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
-                        if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("sync_Consumes"u8)) { r.Read(); v.sync_Consumes = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("playedPetList"u8)) { r.Read(); v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("remaintimesecs"u8)) { r.Read(); v.remaintimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("playingtimesecs"u8)) { r.Read(); v.playingtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("additionalRewards"u8)) { r.Read(); v.additionalRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_HeroMaterials"u8)) { r.Read(); v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("curPlayerLevelStatus"u8)) { r.Read(); v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Dia"u8)) { r.Read(); v.playerLvUpReward_Dia = r.GetInt32(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Energy"u8)) { r.Read(); v.playerLvUpReward_Energy = r.GetInt32(); continue; }
-                        break;
-                    case 24:
-                        if (n.SequenceEqual("firstFullLvPetManidxList"u8)) { r.Read(); v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("firstFullLvHeroManidxList"u8)) { r.Read(); v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.bWin = r.GetBoolean(); break;
+                    case 1: v.bBoss = r.GetBoolean(); break;
+                    case 2: v.ftype = r.GetInt32(); break;
+                    case 3: v.flv = r.GetInt32(); break;
+                    case 4: v.playingtimesecs = r.GetInt32(); break;
+                    case 5: v.remaintimesecs = r.GetInt32(); break;
+                    case 6: v.record = ForgottenRuinsRecord.JsonRead(ref r, a); break;
+                    case 7: v.clrReward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 8: v.updatepiece = ItemArticle.JsonRead(ref r, a); break;
+                    case 9: Jc.ReadSlow(ref r, a, out v.gainHeroes); break;
+                    case 10: v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 11: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 12: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 13: v.additionalRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 14: Jc.ReadSlow(ref r, a, out v.sync_Heroes); break;
+                    case 15: v.sync_Equips = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 16: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 17: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 18: v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 19: v.sync_Consumes = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 20: v.status = PlayerTowerRushStatus.JsonRead(ref r, a); break;
+                    case 21: v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); break;
+                    case 22: Jc.ReadSlow(ref r, a, out v.syncfinance); break;
+                    case 23: v.bPlayerLvUp = r.GetBoolean(); break;
+                    case 24: v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); break;
+                    case 25: v.playerLvUpReward_Dia = r.GetInt32(); break;
+                    case 26: v.playerLvUpReward_Energy = r.GetInt32(); break;
+                    case 27: Jc.ReadSlow(ref r, a, out v.preHeroes); break;
+                    case 28: Jc.ReadSlow(ref r, a, out v.playedHeroes); break;
+                    case 29: v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 30: v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 31: v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 32: v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 33: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"bWin\":\u0005\"bBoss\":\u0005\"ftype\":\u0003\"flv\":\u000f\"playingtimesecs\":\u000e\"remaintimesecs\":\u0006\"record\":\u0009\"clrReward\":\u000b\"updatepiece\":\u000a\"gainHeroes\":\u0009\"gainItems\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0011\"additionalRewards\":\u000b\"sync_Heroes\":\u000b\"sync_Equips\":\u000e\"sync_Materials\":\u0010\"sync_SecFinances\":\u0012\"sync_HeroMaterials\":\u000d\"sync_Consumes\":\u0006\"status\":\u000d\"arena_finance\":\u000b\"syncfinance\":\u000b\"bPlayerLvUp\":\u0014\"curPlayerLevelStatus\":\u0014\"playerLvUpReward_Dia\":\u0017\"playerLvUpReward_Energy\":\u0009\"preHeroes\":\u000c\"playedHeroes\":\u0019\"firstFullLvHeroManidxList\":\u000a\"prePetList\":\u000d\"playedPetList\":\u0018\"firstFullLvPetManidxList\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(EndForgottenRuinsResultParameter v)
         {
@@ -1160,42 +996,29 @@ namespace Game.Net.Messages.Records
 
         internal static EndTowerRushCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndTowerRushCombatRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("damage"u8)) { r.Read(); v.damage = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("winCode"u8)) { r.Read(); v.winCode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("towerlv"u8)) { r.Read(); v.towerlv = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("trTicket"u8)) { r.Read(); v.trTicket = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towertype"u8)) { r.Read(); v.towertype = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("remaintimesecs"u8)) { r.Read(); v.remaintimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("playingtimesecs"u8)) { r.Read(); v.playingtimesecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.trTicket = r.GetInt32(); break;
+                    case 1: v.bWin = r.GetBoolean(); break;
+                    case 2: v.winCode = r.GetString()!; break;
+                    case 3: v.towertype = r.GetInt32(); break;
+                    case 4: v.towerlv = r.GetInt32(); break;
+                    case 5: v.playingtimesecs = r.GetInt32(); break;
+                    case 6: v.remaintimesecs = r.GetInt32(); break;
+                    case 7: v.damage = r.GetInt64(); break;
+                    case >= 8: Jc.ReadHeader(ref r, v, i - 8); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"trTicket\":\u0004\"bWin\":\u0007\"winCode\":\u0009\"towertype\":\u0007\"towerlv\":\u000f\"playingtimesecs\":\u000e\"remaintimesecs\":\u0006\"damage\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EndTowerRushCombatRequestParameter v)
         {
@@ -1266,63 +1089,39 @@ namespace Game.Net.Messages.Records
 
         internal static EndTowerRushCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndTowerRushCombatResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bBoss"u8)) { r.Read(); v.bBoss = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("record"u8)) { r.Read(); v.record = TowerRushRecord.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("towerlv"u8)) { r.Read(); v.towerlv = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towertype"u8)) { r.Read(); v.towertype = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("clrReward"u8)) { r.Read(); v.clrReward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("updatepiece"u8)) { r.Read(); v.updatepiece = ItemArticle.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sync_Heroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Heroes); continue; }
-                        if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("sync_Consumes"u8)) { r.Read(); v.sync_Consumes = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("remaintimesecs"u8)) { r.Read(); v.remaintimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("firstClrReward"u8)) { r.Read(); v.firstClrReward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("playingtimesecs"u8)) { r.Read(); v.playingtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bFirstClrReward"u8)) { r.Read(); v.bFirstClrReward = r.GetBoolean(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("additionalRewards"u8)) { r.Read(); v.additionalRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_HeroMaterials"u8)) { r.Read(); v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.bWin = r.GetBoolean(); break;
+                    case 1: v.bBoss = r.GetBoolean(); break;
+                    case 2: v.towertype = r.GetInt32(); break;
+                    case 3: v.towerlv = r.GetInt32(); break;
+                    case 4: v.playingtimesecs = r.GetInt32(); break;
+                    case 5: v.remaintimesecs = r.GetInt32(); break;
+                    case 6: v.record = TowerRushRecord.JsonRead(ref r, a); break;
+                    case 7: v.bFirstClrReward = r.GetBoolean(); break;
+                    case 8: v.firstClrReward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 9: v.clrReward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 10: v.updatepiece = ItemArticle.JsonRead(ref r, a); break;
+                    case 11: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 12: v.additionalRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 13: Jc.ReadSlow(ref r, a, out v.sync_Heroes); break;
+                    case 14: v.sync_Equips = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 15: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 16: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 17: v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 18: v.sync_Consumes = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"bWin\":\u0005\"bBoss\":\u0009\"towertype\":\u0007\"towerlv\":\u000f\"playingtimesecs\":\u000e\"remaintimesecs\":\u0006\"record\":\u000f\"bFirstClrReward\":\u000e\"firstClrReward\":\u0009\"clrReward\":\u000b\"updatepiece\":\u0012\"successMissionList\":\u0011\"additionalRewards\":\u000b\"sync_Heroes\":\u000b\"sync_Equips\":\u000e\"sync_Materials\":\u0010\"sync_SecFinances\":\u0012\"sync_HeroMaterials\":\u000d\"sync_Consumes\":"u8;
 
         private static void JsonKeep(EndTowerRushCombatResultParameter v)
         {
@@ -1386,46 +1185,31 @@ namespace Game.Net.Messages.Records
 
         internal static EndTowerRushCombatV2RequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndTowerRushCombatV2RequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("winCode"u8)) { r.Read(); v.winCode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("towerlv"u8)) { r.Read(); v.towerlv = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("trTicket"u8)) { r.Read(); v.trTicket = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towertype"u8)) { r.Read(); v.towertype = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("remaintimesecs"u8)) { r.Read(); v.remaintimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("playingtimesecs"u8)) { r.Read(); v.playingtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("slaymonsterlist"u8)) { r.Read(); v.slaymonsterlist = Jc.ReadList(ref r, a, EndTowerRushCombatV2RequestParameter.DefeatMonsterID.JsonRead); continue; }
-                        break;
+                    case 0: v.trTicket = r.GetInt32(); break;
+                    case 1: v.bWin = r.GetBoolean(); break;
+                    case 2: v.winCode = r.GetString()!; break;
+                    case 3: v.towertype = r.GetInt32(); break;
+                    case 4: v.towerlv = r.GetInt32(); break;
+                    case 5: v.playingtimesecs = r.GetInt32(); break;
+                    case 6: v.remaintimesecs = r.GetInt32(); break;
+                    case 7: v.slaymonsterlist = Jc.ReadList(ref r, a, EndTowerRushCombatV2RequestParameter.DefeatMonsterID.JsonRead); break;
+                    case 8: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 9: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case >= 10: Jc.ReadHeader(ref r, v, i - 10); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"trTicket\":\u0004\"bWin\":\u0007\"winCode\":\u0009\"towertype\":\u0007\"towerlv\":\u000f\"playingtimesecs\":\u000e\"remaintimesecs\":\u000f\"slaymonsterlist\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EndTowerRushCombatV2RequestParameter v)
         {
@@ -1465,28 +1249,22 @@ namespace Game.Net.Messages.Records
 
             internal static DefeatMonsterID JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new DefeatMonsterID();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 7:
-                            if (n.SequenceEqual("towerlv"u8)) { r.Read(); v.towerlv = r.GetInt32(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("posindex"u8)) { r.Read(); v.posindex = r.GetInt32(); continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("towertype"u8)) { r.Read(); v.towertype = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.towertype = r.GetInt32(); break;
+                        case 1: v.towerlv = r.GetInt32(); break;
+                        case 2: v.posindex = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0009\"towertype\":\u0007\"towerlv\":\u0008\"posindex\":"u8;
         }
     }
 
@@ -1579,89 +1357,53 @@ namespace Game.Net.Messages.Records
 
         internal static EndTowerRushCombatV2ResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndTowerRushCombatV2ResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bBoss"u8)) { r.Read(); v.bBoss = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("record"u8)) { r.Read(); v.record = TowerRushRecord.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("towerlv"u8)) { r.Read(); v.towerlv = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towertype"u8)) { r.Read(); v.towertype = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("clrReward"u8)) { r.Read(); v.clrReward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
-                        if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("updatepiece"u8)) { r.Read(); v.updatepiece = ItemArticle.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sync_Heroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Heroes); continue; }
-                        if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
-                        if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("sync_Consumes"u8)) { r.Read(); v.sync_Consumes = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("playedPetList"u8)) { r.Read(); v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("remaintimesecs"u8)) { r.Read(); v.remaintimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("playingtimesecs"u8)) { r.Read(); v.playingtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("additionalRewards"u8)) { r.Read(); v.additionalRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_HeroMaterials"u8)) { r.Read(); v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("curPlayerLevelStatus"u8)) { r.Read(); v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Dia"u8)) { r.Read(); v.playerLvUpReward_Dia = r.GetInt32(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Energy"u8)) { r.Read(); v.playerLvUpReward_Energy = r.GetInt32(); continue; }
-                        break;
-                    case 24:
-                        if (n.SequenceEqual("firstFullLvPetManidxList"u8)) { r.Read(); v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("firstFullLvHeroManidxList"u8)) { r.Read(); v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.bWin = r.GetBoolean(); break;
+                    case 1: v.bBoss = r.GetBoolean(); break;
+                    case 2: v.towertype = r.GetInt32(); break;
+                    case 3: v.towerlv = r.GetInt32(); break;
+                    case 4: v.playingtimesecs = r.GetInt32(); break;
+                    case 5: v.remaintimesecs = r.GetInt32(); break;
+                    case 6: v.record = TowerRushRecord.JsonRead(ref r, a); break;
+                    case 7: v.status = PlayerTowerRushStatus.JsonRead(ref r, a); break;
+                    case 8: v.clrReward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 9: v.updatepiece = ItemArticle.JsonRead(ref r, a); break;
+                    case 10: Jc.ReadSlow(ref r, a, out v.gainHeroes); break;
+                    case 11: v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 12: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 13: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 14: v.additionalRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 15: Jc.ReadSlow(ref r, a, out v.sync_Heroes); break;
+                    case 16: v.sync_Equips = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 17: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 18: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 19: v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 20: v.sync_Consumes = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 21: Jc.ReadSlow(ref r, a, out v.syncfinance); break;
+                    case 22: v.bPlayerLvUp = r.GetBoolean(); break;
+                    case 23: v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); break;
+                    case 24: v.playerLvUpReward_Dia = r.GetInt32(); break;
+                    case 25: v.playerLvUpReward_Energy = r.GetInt32(); break;
+                    case 26: Jc.ReadSlow(ref r, a, out v.preHeroes); break;
+                    case 27: Jc.ReadSlow(ref r, a, out v.playedHeroes); break;
+                    case 28: v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 29: v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 30: v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 31: v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 32: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"bWin\":\u0005\"bBoss\":\u0009\"towertype\":\u0007\"towerlv\":\u000f\"playingtimesecs\":\u000e\"remaintimesecs\":\u0006\"record\":\u0006\"status\":\u0009\"clrReward\":\u000b\"updatepiece\":\u000a\"gainHeroes\":\u0009\"gainItems\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0011\"additionalRewards\":\u000b\"sync_Heroes\":\u000b\"sync_Equips\":\u000e\"sync_Materials\":\u0010\"sync_SecFinances\":\u0012\"sync_HeroMaterials\":\u000d\"sync_Consumes\":\u000b\"syncfinance\":\u000b\"bPlayerLvUp\":\u0014\"curPlayerLevelStatus\":\u0014\"playerLvUpReward_Dia\":\u0017\"playerLvUpReward_Energy\":\u0009\"preHeroes\":\u000c\"playedHeroes\":\u0019\"firstFullLvHeroManidxList\":\u000a\"prePetList\":\u000d\"playedPetList\":\u0018\"firstFullLvPetManidxList\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(EndTowerRushCombatV2ResultParameter v)
         {
@@ -1716,16 +1458,21 @@ namespace Game.Net.Messages.Records
 
         internal static EnterDevilFortressRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterDevilFortressRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnterDevilFortressRequestParameter v)
         {
@@ -1763,27 +1510,23 @@ namespace Game.Net.Messages.Records
 
         internal static EnterDevilFortressResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterDevilFortressResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 14:
-                        if (n.SequenceEqual("recentBossType"u8)) { r.Read(); v.recentBossType = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("fortressrecords"u8)) { r.Read(); v.fortressrecords = Jc.ReadList(ref r, a, DevilFortressRecord.JsonRead); continue; }
-                        if (n.SequenceEqual("recentBossLevel"u8)) { r.Read(); v.recentBossLevel = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.fortressrecords = Jc.ReadList(ref r, a, DevilFortressRecord.JsonRead); break;
+                    case 1: v.recentBossType = r.GetInt32(); break;
+                    case 2: v.recentBossLevel = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"fortressrecords\":\u000e\"recentBossType\":\u000f\"recentBossLevel\":"u8;
 
         private static void JsonKeep(EnterDevilFortressResultParameter v)
         {
@@ -1816,16 +1559,21 @@ namespace Game.Net.Messages.Records
 
         internal static EnterForgottenRuinsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterForgottenRuinsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnterForgottenRuinsRequestParameter v)
         {
@@ -1861,26 +1609,22 @@ namespace Game.Net.Messages.Records
 
         internal static EnterForgottenRuinsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterForgottenRuinsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("records"u8)) { r.Read(); v.records = Jc.ReadList(ref r, a, ForgottenRuinsRecord.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.records = Jc.ReadList(ref r, a, ForgottenRuinsRecord.JsonRead); break;
+                    case 1: v.remaintimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"records\":\u000d\"remaintimesec\":"u8;
 
         private static void JsonKeep(EnterForgottenRuinsResultParameter v)
         {
@@ -1913,16 +1657,21 @@ namespace Game.Net.Messages.Records
 
         internal static EnterTowerRushWorldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterTowerRushWorldRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnterTowerRushWorldRequestParameter v)
         {
@@ -1968,39 +1717,27 @@ namespace Game.Net.Messages.Records
 
         internal static EnterTowerRushWorldResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterTowerRushWorldResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("piecelist"u8)) { r.Read(); v.piecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("contLimit"u8)) { r.Read(); v.contLimit = TowerRush.TowerUsableContentDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("friendlist"u8)) { r.Read(); v.friendlist = Jc.ReadList(ref r, a, TowerRushFriendDesc.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("towerrecords"u8)) { r.Read(); v.towerrecords = Jc.ReadList(ref r, a, TowerRushRecord.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("recentTowerType"u8)) { r.Read(); v.recentTowerType = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("towerbuff_dayidx"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.towerbuff_dayidx); continue; }
-                        break;
+                    case 0: v.recentTowerType = r.GetInt32(); break;
+                    case 1: v.status = PlayerTowerRushStatus.JsonRead(ref r, a); break;
+                    case 2: v.towerrecords = Jc.ReadList(ref r, a, TowerRushRecord.JsonRead); break;
+                    case 3: v.piecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 4: v.friendlist = Jc.ReadList(ref r, a, TowerRushFriendDesc.JsonRead); break;
+                    case 5: Jc.ReadEnum(ref r, out v.towerbuff_dayidx); break;
+                    case 6: v.contLimit = TowerRush.TowerUsableContentDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"recentTowerType\":\u0006\"status\":\u000c\"towerrecords\":\u0009\"piecelist\":\u000a\"friendlist\":\u0010\"towerbuff_dayidx\":\u0009\"contLimit\":"u8;
 
         private static void JsonKeep(EnterTowerRushWorldResultParameter v)
         {
@@ -2037,16 +1774,21 @@ namespace Game.Net.Messages.Records
 
         internal static EnterTowerRushWorldV2RequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterTowerRushWorldV2RequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EnterTowerRushWorldV2RequestParameter v)
         {
@@ -2082,26 +1824,22 @@ namespace Game.Net.Messages.Records
 
         internal static EnterTowerRushWorldV2ResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EnterTowerRushWorldV2ResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("towerrecords"u8)) { r.Read(); v.towerrecords = Jc.ReadList(ref r, a, TowerRushRecord.JsonRead); continue; }
-                        break;
+                    case 0: v.status = PlayerTowerRushStatus.JsonRead(ref r, a); break;
+                    case 1: v.towerrecords = Jc.ReadList(ref r, a, TowerRushRecord.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"status\":\u000c\"towerrecords\":"u8;
 
         private static void JsonKeep(EnterTowerRushWorldV2ResultParameter v)
         {
@@ -2149,38 +1887,28 @@ namespace Game.Net.Messages.Records
 
         internal static ForgottenRuinsRanking JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ForgottenRuinsRanking();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("rank"u8)) { r.Read(); v.rank = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("frLv"u8)) { r.Read(); v.frLv = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("frType"u8)) { r.Read(); v.frType = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("seasonNo"u8)) { r.Read(); v.seasonNo = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("playerlevel"u8)) { r.Read(); v.playerlevel = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.seasonNo = r.GetInt32(); break;
+                    case 1: v.rank = r.GetInt32(); break;
+                    case 2: v.accidx = r.GetInt64(); break;
+                    case 3: v.nickname = r.GetString()!; break;
+                    case 4: v.playerlevel = r.GetInt32(); break;
+                    case 5: v.heroidx = r.GetInt32(); break;
+                    case 6: v.frType = r.GetInt32(); break;
+                    case 7: v.frLv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"seasonNo\":\u0004\"rank\":\u0006\"accidx\":\u0008\"nickname\":\u000b\"playerlevel\":\u0007\"heroidx\":\u0006\"frType\":\u0004\"frLv\":"u8;
 
         private static void JsonKeep(ForgottenRuinsRanking v)
         {
@@ -2215,25 +1943,21 @@ namespace Game.Net.Messages.Records
 
         internal static ForgottenRuinsRecord JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ForgottenRuinsRecord();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("tcate"u8)) { r.Read(); v.tcate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tcate = r.GetInt32(); break;
+                    case 1: v.lv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"tcate\":\u0002\"lv\":"u8;
     }
 
     public partial class FriendDevilFortressRecord : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2266,32 +1990,24 @@ namespace Game.Net.Messages.Records
 
         internal static FriendDevilFortressRecord JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new FriendDevilFortressRecord();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towerlist"u8)) { r.Read(); v.towerlist = Jc.ReadList(ref r, a, FriendDevilFortressRecord.TowerInfo.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("profileurl"u8)) { r.Read(); v.profileurl = r.GetString()!; continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.nickname = r.GetString()!; break;
+                    case 2: v.profileurl = r.GetString()!; break;
+                    case 3: v.towerlist = Jc.ReadList(ref r, a, FriendDevilFortressRecord.TowerInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0008\"nickname\":\u000a\"profileurl\":\u0009\"towerlist\":"u8;
 
         private static void JsonKeep(FriendDevilFortressRecord v)
         {
@@ -2327,25 +2043,21 @@ namespace Game.Net.Messages.Records
 
             internal static TowerInfo JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new TowerInfo();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 2:
-                            if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                            break;
-                        case 5:
-                            if (n.SequenceEqual("tcate"u8)) { r.Read(); v.tcate = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.tcate = r.GetInt32(); break;
+                        case 1: v.lv = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0005\"tcate\":\u0002\"lv\":"u8;
         }
     }
 
@@ -2379,30 +2091,24 @@ namespace Game.Net.Messages.Records
 
         internal static FriendForgottenRuinsRecord JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new FriendForgottenRuinsRecord();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("frlist"u8)) { r.Read(); v.frlist = Jc.ReadList(ref r, a, FriendForgottenRuinsRecord.ForgottenRuinsInfo.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("profileurl"u8)) { r.Read(); v.profileurl = r.GetString()!; continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.nickname = r.GetString()!; break;
+                    case 2: v.profileurl = r.GetString()!; break;
+                    case 3: v.frlist = Jc.ReadList(ref r, a, FriendForgottenRuinsRecord.ForgottenRuinsInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0008\"nickname\":\u000a\"profileurl\":\u0006\"frlist\":"u8;
 
         private static void JsonKeep(FriendForgottenRuinsRecord v)
         {
@@ -2438,25 +2144,21 @@ namespace Game.Net.Messages.Records
 
             internal static ForgottenRuinsInfo JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new ForgottenRuinsInfo();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 2:
-                            if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                            break;
-                        case 5:
-                            if (n.SequenceEqual("tcate"u8)) { r.Read(); v.tcate = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.tcate = r.GetInt32(); break;
+                        case 1: v.lv = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0005\"tcate\":\u0002\"lv\":"u8;
         }
     }
 
@@ -2490,32 +2192,24 @@ namespace Game.Net.Messages.Records
 
         internal static FriendTowerRushRecord JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new FriendTowerRushRecord();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towerlist"u8)) { r.Read(); v.towerlist = Jc.ReadList(ref r, a, FriendTowerRushRecord.TowerInfo.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("profileurl"u8)) { r.Read(); v.profileurl = r.GetString()!; continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.nickname = r.GetString()!; break;
+                    case 2: v.profileurl = r.GetString()!; break;
+                    case 3: v.towerlist = Jc.ReadList(ref r, a, FriendTowerRushRecord.TowerInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0008\"nickname\":\u000a\"profileurl\":\u0009\"towerlist\":"u8;
 
         private static void JsonKeep(FriendTowerRushRecord v)
         {
@@ -2551,25 +2245,21 @@ namespace Game.Net.Messages.Records
 
             internal static TowerInfo JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new TowerInfo();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 2:
-                            if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                            break;
-                        case 5:
-                            if (n.SequenceEqual("tcate"u8)) { r.Read(); v.tcate = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.tcate = r.GetInt32(); break;
+                        case 1: v.lv = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0005\"tcate\":\u0002\"lv\":"u8;
         }
     }
 
@@ -2597,16 +2287,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetFriendsTowerRushRecordRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetFriendsTowerRushRecordRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetFriendsTowerRushRecordRequestParameter v)
         {
@@ -2640,23 +2335,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetFriendsTowerRushRecordResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetFriendsTowerRushRecordResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("friendlist"u8)) { r.Read(); v.friendlist = Jc.ReadList(ref r, a, TowerRushFriendDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.friendlist = Jc.ReadList(ref r, a, TowerRushFriendDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"friendlist\":"u8;
 
         private static void JsonKeep(GetFriendsTowerRushRecordResultParameter v)
         {
@@ -2691,23 +2384,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetRankingForgottenRuinsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetRankingForgottenRuinsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("frType"u8)) { r.Read(); v.frType = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.frType = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"frType\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetRankingForgottenRuinsRequestParameter v)
         {
@@ -2741,23 +2433,21 @@ namespace Game.Net.Messages.Records
 
         internal static GetRankingForgottenRuinsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetRankingForgottenRuinsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, ForgottenRuinsRanking.JsonRead); continue; }
-                        break;
+                    case 0: v.rankings = Jc.ReadList(ref r, a, ForgottenRuinsRanking.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"rankings\":"u8;
 
         private static void JsonKeep(GetRankingForgottenRuinsResultParameter v)
         {
@@ -2794,26 +2484,22 @@ namespace Game.Net.Messages.Records
 
         internal static PlayerTowerRushStatus JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PlayerTowerRushStatus();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("curTicket"u8)) { r.Read(); v.curTicket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxTicket"u8)) { r.Read(); v.maxTicket = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("remainsecsRecharge"u8)) { r.Read(); v.remainsecsRecharge = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.curTicket = r.GetInt32(); break;
+                    case 1: v.maxTicket = r.GetInt32(); break;
+                    case 2: v.remainsecsRecharge = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"curTicket\":\u0009\"maxTicket\":\u0012\"remainsecsRecharge\":"u8;
     }
 
     /// <summary>Message 816211.</summary>
@@ -2850,35 +2536,26 @@ namespace Game.Net.Messages.Records
 
         internal static ReadyDevilFortressRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReadyDevilFortressRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("devillv"u8)) { r.Read(); v.devillv = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("deviltype"u8)) { r.Read(); v.deviltype = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.retry = r.GetInt32(); break;
+                    case 1: v.deviltype = r.GetInt32(); break;
+                    case 2: v.devillv = r.GetInt32(); break;
+                    case 3: v.usingTeamIdx = r.GetInt32(); break;
+                    case 4: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"retry\":\u0009\"deviltype\":\u0007\"devillv\":\u000c\"usingTeamIdx\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ReadyDevilFortressRequestParameter v)
         {
@@ -2948,59 +2625,39 @@ namespace Game.Net.Messages.Records
 
         internal static ReadyDevilFortressResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReadyDevilFortressResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bBoss"u8)) { r.Read(); v.bBoss = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("devillv"u8)) { r.Read(); v.devillv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("winCode"u8)) { r.Read(); v.winCode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("monlist"u8)) { r.Read(); v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("trTicket"u8)) { r.Read(); v.trTicket = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("deviltype"u8)) { r.Read(); v.deviltype = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("mapresname"u8)) { r.Read(); v.mapresname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("autoCamera"u8)) { r.Read(); v.autoCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("monabillist"u8)) { r.Read(); v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("manualCamera"u8)) { r.Read(); v.manualCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("bossTrapList"u8)) { r.Read(); v.bossTrapList = Jc.ReadList(ref r, a, DevilFortressTrapDesc.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("imageFileName"u8)) { r.Read(); v.imageFileName = r.GetString()!; continue; }
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("bossSkillList"u8)) { r.Read(); v.bossSkillList = Jc.ReadList(ref r, a, DevilFortressBossSkillDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("playerbufflist"u8)) { r.Read(); v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("bossHPTacticList"u8)) { r.Read(); v.bossHPTacticList = Jc.ReadList(ref r, a, DevilFortressBossHPTacticDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.trTicket = r.GetInt32(); break;
+                    case 1: v.mapresname = r.GetString()!; break;
+                    case 2: v.imageFileName = r.GetString()!; break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 4: v.deviltype = r.GetInt32(); break;
+                    case 5: v.devillv = r.GetInt32(); break;
+                    case 6: v.winCode = r.GetString()!; break;
+                    case 7: v.usingTeamIdx = r.GetInt32(); break;
+                    case 8: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 9: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case 10: v.manualCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 11: v.autoCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 12: v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); break;
+                    case 13: v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); break;
+                    case 14: v.bBoss = r.GetBoolean(); break;
+                    case 15: v.bossSkillList = Jc.ReadList(ref r, a, DevilFortressBossSkillDesc.JsonRead); break;
+                    case 16: v.bossHPTacticList = Jc.ReadList(ref r, a, DevilFortressBossHPTacticDesc.JsonRead); break;
+                    case 17: v.bossTrapList = Jc.ReadList(ref r, a, DevilFortressTrapDesc.JsonRead); break;
+                    case 18: v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"trTicket\":\u000a\"mapresname\":\u000d\"imageFileName\":\u0007\"finance\":\u0009\"deviltype\":\u0007\"devillv\":\u0007\"winCode\":\u000c\"usingTeamIdx\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u000c\"manualCamera\":\u000a\"autoCamera\":\u000b\"monabillist\":\u0007\"monlist\":\u0005\"bBoss\":\u000d\"bossSkillList\":\u0010\"bossHPTacticList\":\u000c\"bossTrapList\":\u000e\"playerbufflist\":"u8;
 
         private static void JsonKeep(ReadyDevilFortressResultParameter v)
         {
@@ -3056,33 +2713,26 @@ namespace Game.Net.Messages.Records
 
         internal static ReadyForgottenRuinsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReadyForgottenRuinsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("flv"u8)) { r.Read(); v.flv = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("ftype"u8)) { r.Read(); v.ftype = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("monDebuffStep"u8)) { r.Read(); v.monDebuffStep = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.retry = r.GetInt32(); break;
+                    case 1: v.ftype = r.GetInt32(); break;
+                    case 2: v.flv = r.GetInt32(); break;
+                    case 3: v.usingTeamIdx = r.GetInt32(); break;
+                    case 4: v.monDebuffStep = r.GetInt32(); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"retry\":\u0005\"ftype\":\u0003\"flv\":\u000c\"usingTeamIdx\":\u000d\"monDebuffStep\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ReadyForgottenRuinsRequestParameter v)
         {
@@ -3154,60 +2804,40 @@ namespace Game.Net.Messages.Records
 
         internal static ReadyForgottenRuinsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReadyForgottenRuinsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("flv"u8)) { r.Read(); v.flv = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("ftype"u8)) { r.Read(); v.ftype = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bBoss"u8)) { r.Read(); v.bBoss = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("winCode"u8)) { r.Read(); v.winCode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("monlist"u8)) { r.Read(); v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("seasonno"u8)) { r.Read(); v.seasonno = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("mapresname"u8)) { r.Read(); v.mapresname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("autoCamera"u8)) { r.Read(); v.autoCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("monabillist"u8)) { r.Read(); v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("manualCamera"u8)) { r.Read(); v.manualCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("bossTrapList"u8)) { r.Read(); v.bossTrapList = Jc.ReadList(ref r, a, ForgottenRuins.TrapDesc.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("imageFileName"u8)) { r.Read(); v.imageFileName = r.GetString()!; continue; }
-                        if (n.SequenceEqual("monDebuffStep"u8)) { r.Read(); v.monDebuffStep = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("bossSkillList"u8)) { r.Read(); v.bossSkillList = Jc.ReadList(ref r, a, ForgottenRuins.BossSkillDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("playerbufflist"u8)) { r.Read(); v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("bossHPTacticList"u8)) { r.Read(); v.bossHPTacticList = Jc.ReadList(ref r, a, ForgottenRuins.BossHPTacticDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.mapresname = r.GetString()!; break;
+                    case 1: v.imageFileName = r.GetString()!; break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 3: v.ftype = r.GetInt32(); break;
+                    case 4: v.flv = r.GetInt32(); break;
+                    case 5: v.winCode = r.GetString()!; break;
+                    case 6: v.usingTeamIdx = r.GetInt32(); break;
+                    case 7: v.monDebuffStep = r.GetInt32(); break;
+                    case 8: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 9: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case 10: v.manualCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 11: v.autoCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 12: v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); break;
+                    case 13: v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); break;
+                    case 14: v.bBoss = r.GetBoolean(); break;
+                    case 15: v.bossSkillList = Jc.ReadList(ref r, a, ForgottenRuins.BossSkillDesc.JsonRead); break;
+                    case 16: v.bossHPTacticList = Jc.ReadList(ref r, a, ForgottenRuins.BossHPTacticDesc.JsonRead); break;
+                    case 17: v.bossTrapList = Jc.ReadList(ref r, a, ForgottenRuins.TrapDesc.JsonRead); break;
+                    case 18: v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 19: v.seasonno = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"mapresname\":\u000d\"imageFileName\":\u0007\"finance\":\u0005\"ftype\":\u0003\"flv\":\u0007\"winCode\":\u000c\"usingTeamIdx\":\u000d\"monDebuffStep\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u000c\"manualCamera\":\u000a\"autoCamera\":\u000b\"monabillist\":\u0007\"monlist\":\u0005\"bBoss\":\u000d\"bossSkillList\":\u0010\"bossHPTacticList\":\u000c\"bossTrapList\":\u000e\"playerbufflist\":\u0008\"seasonno\":"u8;
 
         private static void JsonKeep(ReadyForgottenRuinsResultParameter v)
         {
@@ -3263,35 +2893,26 @@ namespace Game.Net.Messages.Records
 
         internal static ReadyTowerRushCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReadyTowerRushCombatRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bCash"u8)) { r.Read(); v.bCash = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("bRetry"u8)) { r.Read(); v.bRetry = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("towerlv"u8)) { r.Read(); v.towerlv = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towertype"u8)) { r.Read(); v.towertype = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bRetry = r.GetBoolean(); break;
+                    case 1: v.bCash = r.GetBoolean(); break;
+                    case 2: v.towertype = r.GetInt32(); break;
+                    case 3: v.towerlv = r.GetInt32(); break;
+                    case 4: v.usingTeamIdx = r.GetInt32(); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bRetry\":\u0005\"bCash\":\u0009\"towertype\":\u0007\"towerlv\":\u000c\"usingTeamIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ReadyTowerRushCombatRequestParameter v)
         {
@@ -3363,60 +2984,40 @@ namespace Game.Net.Messages.Records
 
         internal static ReadyTowerRushCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReadyTowerRushCombatResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bBoss"u8)) { r.Read(); v.bBoss = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("towerlv"u8)) { r.Read(); v.towerlv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("winCode"u8)) { r.Read(); v.winCode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("monlist"u8)) { r.Read(); v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("trTicket"u8)) { r.Read(); v.trTicket = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towertype"u8)) { r.Read(); v.towertype = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("mapresname"u8)) { r.Read(); v.mapresname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("autoCamera"u8)) { r.Read(); v.autoCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("monabillist"u8)) { r.Read(); v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("manualCamera"u8)) { r.Read(); v.manualCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("bossTrapList"u8)) { r.Read(); v.bossTrapList = Jc.ReadList(ref r, a, TowerRush.TrapDesc.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("imageFileName"u8)) { r.Read(); v.imageFileName = r.GetString()!; continue; }
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("bossSkillList"u8)) { r.Read(); v.bossSkillList = Jc.ReadList(ref r, a, TowerRush.BossSkillDesc.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("bossHPTacticList"u8)) { r.Read(); v.bossHPTacticList = Jc.ReadList(ref r, a, TowerRush.BossHPTacticDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("towerbuff_dayidx"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.towerbuff_dayidx); continue; }
-                        break;
+                    case 0: v.trTicket = r.GetInt32(); break;
+                    case 1: v.mapresname = r.GetString()!; break;
+                    case 2: v.imageFileName = r.GetString()!; break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 4: v.status = PlayerTowerRushStatus.JsonRead(ref r, a); break;
+                    case 5: v.towertype = r.GetInt32(); break;
+                    case 6: v.towerlv = r.GetInt32(); break;
+                    case 7: v.winCode = r.GetString()!; break;
+                    case 8: v.usingTeamIdx = r.GetInt32(); break;
+                    case 9: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 10: v.usingPetList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 11: v.manualCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 12: v.autoCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 13: v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); break;
+                    case 14: v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); break;
+                    case 15: v.bBoss = r.GetBoolean(); break;
+                    case 16: v.bossSkillList = Jc.ReadList(ref r, a, TowerRush.BossSkillDesc.JsonRead); break;
+                    case 17: v.bossHPTacticList = Jc.ReadList(ref r, a, TowerRush.BossHPTacticDesc.JsonRead); break;
+                    case 18: v.bossTrapList = Jc.ReadList(ref r, a, TowerRush.TrapDesc.JsonRead); break;
+                    case 19: Jc.ReadEnum(ref r, out v.towerbuff_dayidx); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"trTicket\":\u000a\"mapresname\":\u000d\"imageFileName\":\u0007\"finance\":\u0006\"status\":\u0009\"towertype\":\u0007\"towerlv\":\u0007\"winCode\":\u000c\"usingTeamIdx\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u000c\"manualCamera\":\u000a\"autoCamera\":\u000b\"monabillist\":\u0007\"monlist\":\u0005\"bBoss\":\u000d\"bossSkillList\":\u0010\"bossHPTacticList\":\u000c\"bossTrapList\":\u0010\"towerbuff_dayidx\":"u8;
 
         private static void JsonKeep(ReadyTowerRushCombatResultParameter v)
         {
@@ -3472,35 +3073,26 @@ namespace Game.Net.Messages.Records
 
         internal static ReadyTowerRushCombatV2RequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReadyTowerRushCombatV2RequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("towerlv"u8)) { r.Read(); v.towerlv = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towertype"u8)) { r.Read(); v.towertype = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.retry = r.GetInt32(); break;
+                    case 1: v.towertype = r.GetInt32(); break;
+                    case 2: v.towerlv = r.GetInt32(); break;
+                    case 3: v.usingTeamIdx = r.GetInt32(); break;
+                    case 4: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"retry\":\u0009\"towertype\":\u0007\"towerlv\":\u000c\"usingTeamIdx\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ReadyTowerRushCombatV2RequestParameter v)
         {
@@ -3572,62 +3164,40 @@ namespace Game.Net.Messages.Records
 
         internal static ReadyTowerRushCombatV2ResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ReadyTowerRushCombatV2ResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bBoss"u8)) { r.Read(); v.bBoss = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("towerlv"u8)) { r.Read(); v.towerlv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("winCode"u8)) { r.Read(); v.winCode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("monlist"u8)) { r.Read(); v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("trTicket"u8)) { r.Read(); v.trTicket = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towertype"u8)) { r.Read(); v.towertype = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("mapresname"u8)) { r.Read(); v.mapresname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("autoCamera"u8)) { r.Read(); v.autoCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("monabillist"u8)) { r.Read(); v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("manualCamera"u8)) { r.Read(); v.manualCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("bossTrapList"u8)) { r.Read(); v.bossTrapList = Jc.ReadList(ref r, a, TowerRush.TrapDesc.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("imageFileName"u8)) { r.Read(); v.imageFileName = r.GetString()!; continue; }
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("bossSkillList"u8)) { r.Read(); v.bossSkillList = Jc.ReadList(ref r, a, TowerRush.BossSkillDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("playerbufflist"u8)) { r.Read(); v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("bossHPTacticList"u8)) { r.Read(); v.bossHPTacticList = Jc.ReadList(ref r, a, TowerRush.BossHPTacticDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.status = PlayerTowerRushStatus.JsonRead(ref r, a); break;
+                    case 1: v.trTicket = r.GetInt32(); break;
+                    case 2: v.mapresname = r.GetString()!; break;
+                    case 3: v.imageFileName = r.GetString()!; break;
+                    case 4: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 5: v.towertype = r.GetInt32(); break;
+                    case 6: v.towerlv = r.GetInt32(); break;
+                    case 7: v.winCode = r.GetString()!; break;
+                    case 8: v.usingTeamIdx = r.GetInt32(); break;
+                    case 9: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 10: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case 11: v.manualCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 12: v.autoCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 13: v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); break;
+                    case 14: v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); break;
+                    case 15: v.bBoss = r.GetBoolean(); break;
+                    case 16: v.bossSkillList = Jc.ReadList(ref r, a, TowerRush.BossSkillDesc.JsonRead); break;
+                    case 17: v.bossHPTacticList = Jc.ReadList(ref r, a, TowerRush.BossHPTacticDesc.JsonRead); break;
+                    case 18: v.bossTrapList = Jc.ReadList(ref r, a, TowerRush.TrapDesc.JsonRead); break;
+                    case 19: v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"status\":\u0008\"trTicket\":\u000a\"mapresname\":\u000d\"imageFileName\":\u0007\"finance\":\u0009\"towertype\":\u0007\"towerlv\":\u0007\"winCode\":\u000c\"usingTeamIdx\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u000c\"manualCamera\":\u000a\"autoCamera\":\u000b\"monabillist\":\u0007\"monlist\":\u0005\"bBoss\":\u000d\"bossSkillList\":\u0010\"bossHPTacticList\":\u000c\"bossTrapList\":\u000e\"playerbufflist\":"u8;
 
         private static void JsonKeep(ReadyTowerRushCombatV2ResultParameter v)
         {
@@ -3674,16 +3244,21 @@ namespace Game.Net.Messages.Records
 
         internal static RevivalTowerRushCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RevivalTowerRushCombatRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(RevivalTowerRushCombatRequestParameter v)
         {
@@ -3717,23 +3292,21 @@ namespace Game.Net.Messages.Records
 
         internal static RevivalTowerRushCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new RevivalTowerRushCombatResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":"u8;
 
         private static void JsonKeep(RevivalTowerRushCombatResultParameter v)
         {
@@ -3770,26 +3343,23 @@ namespace Game.Net.Messages.Records
 
         internal static SummonTowerHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SummonTowerHeroRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("towerid"u8)) { r.Read(); v.towerid = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("spendpiecelist"u8)) { r.Read(); v.spendpiecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.towerid = r.GetInt32(); break;
+                    case 1: v.spendpiecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"towerid\":\u000e\"spendpiecelist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SummonTowerHeroRequestParameter v)
         {
@@ -3830,30 +3400,24 @@ namespace Game.Net.Messages.Records
 
         internal static SummonTowerHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SummonTowerHeroResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("updatedpiecelist"u8)) { r.Read(); v.updatedpiecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.heroidx = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.addhero); break;
+                    case 2: v.updatedpiecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"heroidx\":\u0007\"addhero\":\u0010\"updatedpiecelist\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(SummonTowerHeroResultParameter v)
         {
@@ -3892,26 +3456,23 @@ namespace Game.Net.Messages.Records
 
         internal static SummonTowerHeroV2RequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SummonTowerHeroV2RequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("cateid"u8)) { r.Read(); v.cateid = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("spendpiece"u8)) { r.Read(); v.spendpiece = ItemArticle.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.cateid = r.GetInt32(); break;
+                    case 1: v.spendpiece = ItemArticle.JsonRead(ref r, a); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"cateid\":\u000a\"spendpiece\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(SummonTowerHeroV2RequestParameter v)
         {
@@ -3952,30 +3513,24 @@ namespace Game.Net.Messages.Records
 
         internal static SummonTowerHeroV2ResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new SummonTowerHeroV2ResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("updatedpiecelist"u8)) { r.Read(); v.updatedpiecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.heroidx = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.addhero); break;
+                    case 2: v.updatedpiecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 3: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"heroidx\":\u0007\"addhero\":\u0010\"updatedpiecelist\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(SummonTowerHeroV2ResultParameter v)
         {
@@ -4024,40 +3579,28 @@ namespace Game.Net.Messages.Records
 
         internal static TowerRushFriendDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TowerRushFriendDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("avataridx"u8)) { r.Read(); v.avataridx = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("friendcate"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.friendcate); continue; }
-                        if (n.SequenceEqual("recordlist"u8)) { r.Read(); v.recordlist = Jc.ReadList(ref r, a, TowerRushFriendDesc.RecordNode.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bCanGiveClover"u8)) { r.Read(); v.bCanGiveClover = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("nextCloverTime"u8)) { r.Read(); v.nextCloverTime = r.GetDateTime(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.friendcate); break;
+                    case 1: v.accidx = r.GetInt64(); break;
+                    case 2: v.nickname = r.GetString()!; break;
+                    case 3: v.avataridx = r.GetInt32(); break;
+                    case 4: v.leaderHero_cosidx = r.GetInt32(); break;
+                    case 5: v.bCanGiveClover = r.GetBoolean(); break;
+                    case 6: v.nextCloverTime = r.GetDateTime(); break;
+                    case 7: v.recordlist = Jc.ReadList(ref r, a, TowerRushFriendDesc.RecordNode.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"friendcate\":\u0006\"accidx\":\u0008\"nickname\":\u0009\"avataridx\":\u0011\"leaderHero_cosidx\":\u000e\"bCanGiveClover\":\u000e\"nextCloverTime\":\u000a\"recordlist\":"u8;
 
         private static void JsonKeep(TowerRushFriendDesc v)
         {
@@ -4092,25 +3635,21 @@ namespace Game.Net.Messages.Records
 
             internal static RecordNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new RecordNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 2:
-                            if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                            break;
-                        case 5:
-                            if (n.SequenceEqual("tcate"u8)) { r.Read(); v.tcate = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.tcate = r.GetInt32(); break;
+                        case 1: v.lv = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0005\"tcate\":\u0002\"lv\":"u8;
         }
     }
 
@@ -4140,25 +3679,21 @@ namespace Game.Net.Messages.Records
 
         internal static TowerRushRecord JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TowerRushRecord();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("tcate"u8)) { r.Read(); v.tcate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.tcate = r.GetInt32(); break;
+                    case 1: v.lv = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"tcate\":\u0002\"lv\":"u8;
     }
 
     /// <summary>Message 816215.</summary>
@@ -4191,29 +3726,24 @@ namespace Game.Net.Messages.Records
 
         internal static TowerRushV2SweepRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TowerRushV2SweepRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("towerlv"u8)) { r.Read(); v.towerlv = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towertype"u8)) { r.Read(); v.towertype = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("repeatcount"u8)) { r.Read(); v.repeatcount = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.towertype = r.GetInt32(); break;
+                    case 1: v.towerlv = r.GetInt32(); break;
+                    case 2: v.repeatcount = r.GetInt32(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"towertype\":\u0007\"towerlv\":\u000b\"repeatcount\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TowerRushV2SweepRequestParameter v)
         {
@@ -4250,26 +3780,23 @@ namespace Game.Net.Messages.Records
 
         internal static TowerRushV2SweepResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TowerRushV2SweepResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.status = PlayerTowerRushStatus.JsonRead(ref r, a); break;
+                    case 1: v.bRewardMessage = r.GetBoolean(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"status\":\u000e\"bRewardMessage\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TowerRushV2SweepResultParameter v)
         {
@@ -4310,29 +3837,23 @@ namespace Game.Net.Messages.Records.ForgottenRuins
 
         internal static BossHPTacticDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossHPTacticDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("hpRate"u8)) { r.Read(); v.hpRate = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("timeSecs"u8)) { r.Read(); v.timeSecs = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("abilities"u8)) { r.Read(); v.abilities = global::Game.Net.Messages.Records.CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.hpRate = r.GetInt32(); break;
+                    case 1: v.timeSecs = r.GetInt32(); break;
+                    case 2: v.abilities = global::Game.Net.Messages.Records.CombatUnitAbilities.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"hpRate\":\u0008\"timeSecs\":\u0009\"abilities\":"u8;
 
         private static void JsonKeep(BossHPTacticDesc v)
         {
@@ -4375,37 +3896,25 @@ namespace Game.Net.Messages.Records.ForgottenRuins
 
         internal static BossSkillDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossSkillDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("skillCool"u8)) { r.Read(); v.skillCool = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("globalCool"u8)) { r.Read(); v.globalCool = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("skillprimary"u8)) { r.Read(); v.skillprimary = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("skillsecondary"u8)) { r.Read(); v.skillsecondary = r.GetInt32(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("skillsecondaryChance"u8)) { r.Read(); v.skillsecondaryChance = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.skillCool = r.GetInt32(); break;
+                    case 1: v.globalCool = r.GetInt32(); break;
+                    case 2: v.skillprimary = r.GetInt32(); break;
+                    case 3: v.skillsecondary = r.GetInt32(); break;
+                    case 4: v.skillsecondaryChance = r.GetInt32(); break;
+                    case 5: v.uidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"skillCool\":\u000a\"globalCool\":\u000c\"skillprimary\":\u000e\"skillsecondary\":\u0014\"skillsecondaryChance\":\u0004\"uidx\":"u8;
     }
 
     public partial class TowerBossDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -4440,32 +3949,24 @@ namespace Game.Net.Messages.Records.ForgottenRuins
 
         internal static TowerBossDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TowerBossDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("curhp"u8)) { r.Read(); v.curhp = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("maxhp"u8)) { r.Read(); v.maxhp = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bossidx"u8)) { r.Read(); v.bossidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("combatCnt"u8)) { r.Read(); v.combatCnt = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("remainsecsFullHp"u8)) { r.Read(); v.remainsecsFullHp = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bossidx = r.GetInt32(); break;
+                    case 1: v.curhp = r.GetInt64(); break;
+                    case 2: v.maxhp = r.GetInt64(); break;
+                    case 3: v.remainsecsFullHp = r.GetInt32(); break;
+                    case 4: v.combatCnt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"bossidx\":\u0005\"curhp\":\u0005\"maxhp\":\u0010\"remainsecsFullHp\":\u0009\"combatCnt\":"u8;
     }
 
     public partial class TowerUsableContentDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -4492,23 +3993,21 @@ namespace Game.Net.Messages.Records.ForgottenRuins
 
         internal static TowerUsableContentDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TowerUsableContentDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, global::Game.Net.Messages.Records.ForgottenRuins.TowerUsableContentDesc.CategoryDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.list = Jc.ReadList(ref r, a, global::Game.Net.Messages.Records.ForgottenRuins.TowerUsableContentDesc.CategoryDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"list\":"u8;
 
         private static void JsonKeep(TowerUsableContentDesc v)
         {
@@ -4542,26 +4041,22 @@ namespace Game.Net.Messages.Records.ForgottenRuins
 
             internal static CategoryDesc JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new CategoryDesc();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("cateid"u8)) { r.Read(); v.cateid = r.GetInt32(); continue; }
-                            break;
-                        case 7:
-                            if (n.SequenceEqual("comment"u8)) { r.Read(); v.comment = r.GetString()!; continue; }
-                            break;
+                        case 0: v.cateid = r.GetInt32(); break;
+                        case 1: v.comment = r.GetString()!; break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"cateid\":\u0007\"comment\":"u8;
 
             private static void JsonKeep(CategoryDesc v)
             {
@@ -4609,39 +4104,27 @@ namespace Game.Net.Messages.Records.ForgottenRuins
 
         internal static TrapDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TrapDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("hpRate"u8)) { r.Read(); v.hpRate = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("actCnt"u8)) { r.Read(); v.actCnt = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("timeSecs"u8)) { r.Read(); v.timeSecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("coolTime"u8)) { r.Read(); v.coolTime = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("trapGroup"u8)) { r.Read(); v.trapGroup = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("firstDelay"u8)) { r.Read(); v.firstDelay = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("attackPower"u8)) { r.Read(); v.attackPower = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.trapGroup = r.GetInt32(); break;
+                    case 1: v.hpRate = r.GetInt32(); break;
+                    case 2: v.timeSecs = r.GetInt32(); break;
+                    case 3: v.actCnt = r.GetInt32(); break;
+                    case 4: v.attackPower = r.GetInt32(); break;
+                    case 5: v.coolTime = r.GetInt32(); break;
+                    case 6: v.firstDelay = r.GetInt32(); break;
+                    case 7: v.uidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"trapGroup\":\u0006\"hpRate\":\u0008\"timeSecs\":\u0006\"actCnt\":\u000b\"attackPower\":\u0008\"coolTime\":\u000a\"firstDelay\":\u0004\"uidx\":"u8;
     }
 }
 
@@ -4675,29 +4158,23 @@ namespace Game.Net.Messages.Records.TowerRush
 
         internal static BossHPTacticDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossHPTacticDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("hpRate"u8)) { r.Read(); v.hpRate = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("timeSecs"u8)) { r.Read(); v.timeSecs = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("abilities"u8)) { r.Read(); v.abilities = global::Game.Net.Messages.Records.CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.hpRate = r.GetInt32(); break;
+                    case 1: v.timeSecs = r.GetInt32(); break;
+                    case 2: v.abilities = global::Game.Net.Messages.Records.CombatUnitAbilities.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"hpRate\":\u0008\"timeSecs\":\u0009\"abilities\":"u8;
 
         private static void JsonKeep(BossHPTacticDesc v)
         {
@@ -4740,37 +4217,25 @@ namespace Game.Net.Messages.Records.TowerRush
 
         internal static BossSkillDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new BossSkillDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("skillCool"u8)) { r.Read(); v.skillCool = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("globalCool"u8)) { r.Read(); v.globalCool = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("skillprimary"u8)) { r.Read(); v.skillprimary = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("skillsecondary"u8)) { r.Read(); v.skillsecondary = r.GetInt32(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("skillsecondaryChance"u8)) { r.Read(); v.skillsecondaryChance = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.skillCool = r.GetInt32(); break;
+                    case 1: v.globalCool = r.GetInt32(); break;
+                    case 2: v.skillprimary = r.GetInt32(); break;
+                    case 3: v.skillsecondary = r.GetInt32(); break;
+                    case 4: v.skillsecondaryChance = r.GetInt32(); break;
+                    case 5: v.uidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"skillCool\":\u000a\"globalCool\":\u000c\"skillprimary\":\u000e\"skillsecondary\":\u0014\"skillsecondaryChance\":\u0004\"uidx\":"u8;
     }
 
     public partial class TowerBossDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -4805,32 +4270,24 @@ namespace Game.Net.Messages.Records.TowerRush
 
         internal static TowerBossDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TowerBossDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("curhp"u8)) { r.Read(); v.curhp = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("maxhp"u8)) { r.Read(); v.maxhp = r.GetInt64(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bossidx"u8)) { r.Read(); v.bossidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("combatCnt"u8)) { r.Read(); v.combatCnt = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("remainsecsFullHp"u8)) { r.Read(); v.remainsecsFullHp = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bossidx = r.GetInt32(); break;
+                    case 1: v.curhp = r.GetInt64(); break;
+                    case 2: v.maxhp = r.GetInt64(); break;
+                    case 3: v.remainsecsFullHp = r.GetInt32(); break;
+                    case 4: v.combatCnt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"bossidx\":\u0005\"curhp\":\u0005\"maxhp\":\u0010\"remainsecsFullHp\":\u0009\"combatCnt\":"u8;
     }
 
     public partial class TowerUsableContentDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -4857,23 +4314,21 @@ namespace Game.Net.Messages.Records.TowerRush
 
         internal static TowerUsableContentDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TowerUsableContentDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, global::Game.Net.Messages.Records.TowerRush.TowerUsableContentDesc.CategoryDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.list = Jc.ReadList(ref r, a, global::Game.Net.Messages.Records.TowerRush.TowerUsableContentDesc.CategoryDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"list\":"u8;
 
         private static void JsonKeep(TowerUsableContentDesc v)
         {
@@ -4907,26 +4362,22 @@ namespace Game.Net.Messages.Records.TowerRush
 
             internal static CategoryDesc JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new CategoryDesc();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("cateid"u8)) { r.Read(); v.cateid = r.GetInt32(); continue; }
-                            break;
-                        case 7:
-                            if (n.SequenceEqual("comment"u8)) { r.Read(); v.comment = r.GetString()!; continue; }
-                            break;
+                        case 0: v.cateid = r.GetInt32(); break;
+                        case 1: v.comment = r.GetString()!; break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"cateid\":\u0007\"comment\":"u8;
 
             private static void JsonKeep(CategoryDesc v)
             {
@@ -4974,38 +4425,26 @@ namespace Game.Net.Messages.Records.TowerRush
 
         internal static TrapDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TrapDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("hpRate"u8)) { r.Read(); v.hpRate = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("actCnt"u8)) { r.Read(); v.actCnt = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("timeSecs"u8)) { r.Read(); v.timeSecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("coolTime"u8)) { r.Read(); v.coolTime = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("trapGroup"u8)) { r.Read(); v.trapGroup = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("firstDelay"u8)) { r.Read(); v.firstDelay = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("attackPower"u8)) { r.Read(); v.attackPower = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.trapGroup = r.GetInt32(); break;
+                    case 1: v.hpRate = r.GetInt32(); break;
+                    case 2: v.timeSecs = r.GetInt32(); break;
+                    case 3: v.actCnt = r.GetInt32(); break;
+                    case 4: v.attackPower = r.GetInt32(); break;
+                    case 5: v.coolTime = r.GetInt32(); break;
+                    case 6: v.firstDelay = r.GetInt32(); break;
+                    case 7: v.uidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"trapGroup\":\u0006\"hpRate\":\u0008\"timeSecs\":\u0006\"actCnt\":\u000b\"attackPower\":\u0008\"coolTime\":\u000a\"firstDelay\":\u0004\"uidx\":"u8;
     }
 }

@@ -46,34 +46,27 @@ namespace Game.Net.Messages.Records
 
         internal static EndOutBreakDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndOutBreakDungeonRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("gainRwdlist"u8)) { r.Read(); v.gainRwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("slaymonsterlist"u8)) { r.Read(); v.slaymonsterlist = Jc.ReadList(ref r, a, EndOutBreakDungeonRequestParameter.DefeatMonsterID.JsonRead); continue; }
-                        break;
+                    case 0: v.bclear = r.GetBoolean(); break;
+                    case 1: v.dticket = r.GetInt64(); break;
+                    case 2: v.clrcode = r.GetString()!; break;
+                    case 3: v.clrtimesecs = r.GetInt32(); break;
+                    case 4: v.slaymonsterlist = Jc.ReadList(ref r, a, EndOutBreakDungeonRequestParameter.DefeatMonsterID.JsonRead); break;
+                    case 5: v.gainRwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case >= 6: Jc.ReadHeader(ref r, v, i - 6); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bclear\":\u0007\"dticket\":\u0007\"clrcode\":\u000b\"clrtimesecs\":\u000f\"slaymonsterlist\":\u000b\"gainRwdlist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(EndOutBreakDungeonRequestParameter v)
         {
@@ -110,25 +103,21 @@ namespace Game.Net.Messages.Records
 
             internal static DefeatMonsterID JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new DefeatMonsterID();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("monidx"u8)) { r.Read(); v.monidx = r.GetInt32(); continue; }
-                            break;
-                        case 7:
-                            if (n.SequenceEqual("stageno"u8)) { r.Read(); v.stageno = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.stageno = r.GetInt32(); break;
+                        case 1: v.monidx = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0007\"stageno\":\u0006\"monidx\":"u8;
         }
     }
 
@@ -215,84 +204,50 @@ namespace Game.Net.Messages.Records
 
         internal static EndOutBreakDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new EndOutBreakDungeonResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("add_pets"u8)) { r.Read(); v.add_pets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("clearinfo"u8)) { r.Read(); v.clearinfo = EndOutBreakDungeonResultParameter.DungeonClearInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
-                        if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addfinance); continue; }
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
-                        if (n.SequenceEqual("gainJewels"u8)) { r.Read(); v.gainJewels = Jc.ReadList(ref r, a, JewelPrime.JsonRead); continue; }
-                        if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
-                        if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("playedPetList"u8)) { r.Read(); v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        if (n.SequenceEqual("bGuarrilaCashEvent"u8)) { r.Read(); v.bGuarrilaCashEvent = r.GetBoolean(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("curPlayerLevelStatus"u8)) { r.Read(); v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("playerLvUpReward_Dia"u8)) { r.Read(); v.playerLvUpReward_Dia = r.GetInt32(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("guarrilaCashEventInfo"u8)) { r.Read(); v.guarrilaCashEventInfo = EventCashProductSaleDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("playerLvUpReward_Energy"u8)) { r.Read(); v.playerLvUpReward_Energy = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
-                    case 24:
-                        if (n.SequenceEqual("firstFullLvPetManidxList"u8)) { r.Read(); v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("firstFullLvHeroManidxList"u8)) { r.Read(); v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 28:
-                        if (n.SequenceEqual("guarrilaCashEventProductInfo"u8)) { r.Read(); v.guarrilaCashEventProductInfo = EventCashProductDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.bPlayerLvUp = r.GetBoolean(); break;
+                    case 1: v.curPlayerLevelStatus = PlayingPlayerLevelStatus.JsonRead(ref r, a); break;
+                    case 2: v.playerLvUpReward_Dia = r.GetInt32(); break;
+                    case 3: v.playerLvUpReward_Energy = r.GetInt32(); break;
+                    case 4: v.bclear = r.GetBoolean(); break;
+                    case 5: v.clearinfo = EndOutBreakDungeonResultParameter.DungeonClearInfo.JsonRead(ref r, a); break;
+                    case 6: v.clrtimesecs = r.GetInt32(); break;
+                    case 7: v.bRewardMessage = r.GetBoolean(); break;
+                    case 8: Jc.ReadSlow(ref r, a, out v.preHeroes); break;
+                    case 9: Jc.ReadSlow(ref r, a, out v.playedHeroes); break;
+                    case 10: v.firstFullLvHeroManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 11: Jc.ReadSlow(ref r, a, out v.addfinance); break;
+                    case 12: Jc.ReadSlow(ref r, a, out v.syncfinance); break;
+                    case 13: Jc.ReadSlow(ref r, a, out v.gainHeroes); break;
+                    case 14: v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 15: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 16: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 17: v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 18: v.bGuarrilaCashEvent = r.GetBoolean(); break;
+                    case 19: v.guarrilaCashEventInfo = EventCashProductSaleDesc.JsonRead(ref r, a); break;
+                    case 20: v.guarrilaCashEventProductInfo = EventCashProductDesc.JsonRead(ref r, a); break;
+                    case 21: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 22: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 23: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 24: v.gainJewels = Jc.ReadList(ref r, a, JewelPrime.JsonRead); break;
+                    case 25: v.add_pets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 26: v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 27: v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); break;
+                    case 28: v.firstFullLvPetManidxList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 29: v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"bPlayerLvUp\":\u0014\"curPlayerLevelStatus\":\u0014\"playerLvUpReward_Dia\":\u0017\"playerLvUpReward_Energy\":\u0006\"bclear\":\u0009\"clearinfo\":\u000b\"clrtimesecs\":\u000e\"bRewardMessage\":\u0009\"preHeroes\":\u000c\"playedHeroes\":\u0019\"firstFullLvHeroManidxList\":\u000a\"addfinance\":\u000b\"syncfinance\":\u000a\"gainHeroes\":\u0009\"gainItems\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u000b\"mainRewards\":\u0012\"bGuarrilaCashEvent\":\u0015\"guarrilaCashEventInfo\":\u001c\"guarrilaCashEventProductInfo\":\u0010\"sync_SecFinances\":\u000e\"sync_Materials\":\u0011\"sync_HeroMaterial\":\u000a\"gainJewels\":\u0008\"add_pets\":\u000a\"prePetList\":\u000d\"playedPetList\":\u0018\"firstFullLvPetManidxList\":\u000a\"PASRewards\":"u8;
 
         private static void JsonKeep(EndOutBreakDungeonResultParameter v)
         {
@@ -348,25 +303,21 @@ namespace Game.Net.Messages.Records
 
             internal static DungeonClearInfo JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new DungeonClearInfo();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 4:
-                            if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("difficult"u8)) { r.Read(); v.difficult = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.didx = r.GetInt32(); break;
+                        case 1: v.difficult = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u0009\"difficult\":"u8;
         }
     }
 
@@ -404,36 +355,26 @@ namespace Game.Net.Messages.Records
 
         internal static OutBreakDungeonStageParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new OutBreakDungeonStageParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("no"u8)) { r.Read(); v.no = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("resname"u8)) { r.Read(); v.resname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("monlist"u8)) { r.Read(); v.monlist = Jc.ReadList(ref r, a, OutBreakMonsterPointParameter.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("autoCamera"u8)) { r.Read(); v.autoCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("startposidx"u8)) { r.Read(); v.startposidx = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("manualCamera"u8)) { r.Read(); v.manualCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.no = r.GetInt32(); break;
+                    case 1: v.startposidx = r.GetInt32(); break;
+                    case 2: v.resname = r.GetString()!; break;
+                    case 3: v.manualCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 4: v.autoCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 5: v.monlist = Jc.ReadList(ref r, a, OutBreakMonsterPointParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"no\":\u000b\"startposidx\":\u0007\"resname\":\u000c\"manualCamera\":\u000a\"autoCamera\":\u0007\"monlist\":"u8;
 
         private static void JsonKeep(OutBreakDungeonStageParameter v)
         {
@@ -495,45 +436,33 @@ namespace Game.Net.Messages.Records
 
         internal static OutBreakMonsterPointParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new OutBreakMonsterPointParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("time"u8)) { r.Read(); v.time = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("tidx"u8)) { r.Read(); v.tidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("mtype"u8)) { r.Read(); v.mtype = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("usecnt"u8)) { r.Read(); v.usecnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("monidx"u8)) { r.Read(); v.monidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("chance"u8)) { r.Read(); v.chance = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bcover"u8)) { r.Read(); v.bcover = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("aprType"u8)) { r.Read(); v.aprType = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("posindex"u8)) { r.Read(); v.posindex = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("scalemin"u8)) { r.Read(); v.scalemin = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("scalemax"u8)) { r.Read(); v.scalemax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("aprDelay"u8)) { r.Read(); v.aprDelay = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("regenCnt"u8)) { r.Read(); v.regenCnt = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("scalerate"u8)) { r.Read(); v.scalerate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.posindex = r.GetInt32(); break;
+                    case 1: v.usecnt = r.GetInt32(); break;
+                    case 2: v.monidx = r.GetInt32(); break;
+                    case 3: v.mtype = r.GetInt32(); break;
+                    case 4: v.scalerate = r.GetInt32(); break;
+                    case 5: v.scalemin = r.GetInt32(); break;
+                    case 6: v.scalemax = r.GetInt32(); break;
+                    case 7: v.aprType = r.GetInt32(); break;
+                    case 8: v.aprDelay = r.GetInt32(); break;
+                    case 9: v.regenCnt = r.GetInt32(); break;
+                    case 10: v.time = r.GetInt32(); break;
+                    case 11: v.tidx = r.GetInt32(); break;
+                    case 12: v.chance = r.GetInt32(); break;
+                    case 13: v.bcover = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"posindex\":\u0006\"usecnt\":\u0006\"monidx\":\u0005\"mtype\":\u0009\"scalerate\":\u0008\"scalemin\":\u0008\"scalemax\":\u0007\"aprType\":\u0008\"aprDelay\":\u0008\"regenCnt\":\u0004\"time\":\u0004\"tidx\":\u0006\"chance\":\u0006\"bcover\":"u8;
     }
 
     /// <summary>Message 171001.</summary>
@@ -572,36 +501,27 @@ namespace Game.Net.Messages.Records
 
         internal static StartOutBreakDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartOutBreakDungeonRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("reqno"u8)) { r.Read(); v.reqno = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("friendlyrefidx"u8)) { r.Read(); v.friendlyrefidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.didx = r.GetInt32(); break;
+                    case 1: v.manidx = r.GetInt32(); break;
+                    case 2: v.usingTeamIdx = r.GetInt32(); break;
+                    case 3: v.friendlyrefidx = r.GetInt64(); break;
+                    case 4: v.retry = r.GetInt32(); break;
+                    case 5: v.reqno = r.GetInt32(); break;
+                    case >= 6: Jc.ReadHeader(ref r, v, i - 6); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"didx\":\u0006\"manidx\":\u000c\"usingTeamIdx\":\u000e\"friendlyrefidx\":\u0005\"retry\":\u0005\"reqno\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(StartOutBreakDungeonRequestParameter v)
         {
@@ -673,64 +593,40 @@ namespace Game.Net.Messages.Records
 
         internal static StartOutBreakDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new StartOutBreakDungeonResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("friendpid"u8)) { r.Read(); v.friendpid = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("stagelist"u8)) { r.Read(); v.stagelist = Jc.ReadList(ref r, a, OutBreakDungeonStageParameter.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("clrrewards"u8)) { r.Read(); v.clrrewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("friendname"u8)) { r.Read(); v.friendname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("friendHero"u8)) { r.Read(); v.friendHero = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("fstvallist"u8)) { r.Read(); v.fstvallist = Jc.ReadList(ref r, a, RaiseFestivalNode.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("monabillist"u8)) { r.Read(); v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("guildBuffList"u8)) { r.Read(); v.guildBuffList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("playerbufflist"u8)) { r.Read(); v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("friendHero_cosidx"u8)) { r.Read(); v.friendHero_cosidx = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("ConsumeItemCabinetList"u8)) { r.Read(); v.ConsumeItemCabinetList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.dticket = r.GetInt64(); break;
+                    case 2: v.clrcode = r.GetString()!; break;
+                    case 3: v.didx = r.GetInt32(); break;
+                    case 4: v.manidx = r.GetInt32(); break;
+                    case 5: v.clrrewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 6: v.usingTeamIdx = r.GetInt32(); break;
+                    case 7: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 8: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case 9: v.friendpid = r.GetInt64(); break;
+                    case 10: v.friendname = r.GetString()!; break;
+                    case 11: v.friendHero = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    case 12: v.friendHero_cosidx = r.GetInt32(); break;
+                    case 13: v.stagelist = Jc.ReadList(ref r, a, OutBreakDungeonStageParameter.JsonRead); break;
+                    case 14: v.monabillist = Jc.ReadList(ref r, a, CombatUnitAbilities.JsonRead); break;
+                    case 15: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 16: v.playerbufflist = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 17: v.fstvallist = Jc.ReadList(ref r, a, RaiseFestivalNode.JsonRead); break;
+                    case 18: v.guildBuffList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); break;
+                    case 19: v.ConsumeItemCabinetList = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0007\"dticket\":\u0007\"clrcode\":\u0004\"didx\":\u0006\"manidx\":\u000a\"clrrewards\":\u000c\"usingTeamIdx\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u0009\"friendpid\":\u000a\"friendname\":\u000a\"friendHero\":\u0011\"friendHero_cosidx\":\u0009\"stagelist\":\u000b\"monabillist\":\u0012\"successMissionList\":\u000e\"playerbufflist\":\u000a\"fstvallist\":\u000d\"guildBuffList\":\u0016\"ConsumeItemCabinetList\":"u8;
 
         private static void JsonKeep(StartOutBreakDungeonResultParameter v)
         {
@@ -784,35 +680,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistBossStageInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistBossStageInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("bBoss"u8)) { r.Read(); v.bBoss = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("towertype"u8)) { r.Read(); v.towertype = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("bossTrapList"u8)) { r.Read(); v.bossTrapList = Jc.ReadList(ref r, a, TowerRush.TrapDesc.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bossSkillList"u8)) { r.Read(); v.bossSkillList = Jc.ReadList(ref r, a, TowerRush.BossSkillDesc.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("bossHPTacticList"u8)) { r.Read(); v.bossHPTacticList = Jc.ReadList(ref r, a, TowerRush.BossHPTacticDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.bBoss = r.GetBoolean(); break;
+                    case 1: v.bossSkillList = Jc.ReadList(ref r, a, TowerRush.BossSkillDesc.JsonRead); break;
+                    case 2: v.bossHPTacticList = Jc.ReadList(ref r, a, TowerRush.BossHPTacticDesc.JsonRead); break;
+                    case 3: v.bossTrapList = Jc.ReadList(ref r, a, TowerRush.TrapDesc.JsonRead); break;
+                    case 4: v.towertype = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"bBoss\":\u000d\"bossSkillList\":\u0010\"bossHPTacticList\":\u000c\"bossTrapList\":\u0009\"towertype\":"u8;
 
         private static void JsonKeep(TwistBossStageInfo v)
         {
@@ -849,26 +735,22 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonClearMapInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonClearMapInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("round"u8)) { r.Read(); v.round = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("kmlist"u8)) { r.Read(); v.kmlist = Jc.ReadList(ref r, a, TwistDungeonSlayMonsterInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.round = r.GetInt32(); break;
+                    case 1: v.kmlist = Jc.ReadList(ref r, a, TwistDungeonSlayMonsterInfo.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"round\":\u0006\"kmlist\":"u8;
 
         private static void JsonKeep(TwistDungeonClearMapInfo v)
         {
@@ -909,32 +791,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonDark_EndRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonDark_EndRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("slaymonsterlist"u8)) { r.Read(); v.slaymonsterlist = Jc.ReadList(ref r, a, TwistDungeonSlayMonsterInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.bclear = r.GetBoolean(); break;
+                    case 1: v.clrcode = r.GetString()!; break;
+                    case 2: v.clrtimesecs = r.GetInt32(); break;
+                    case 3: v.slaymonsterlist = Jc.ReadList(ref r, a, TwistDungeonSlayMonsterInfo.JsonRead); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bclear\":\u0007\"clrcode\":\u000b\"clrtimesecs\":\u000f\"slaymonsterlist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TwistDungeonDark_EndRequestParameter v)
         {
@@ -992,48 +867,32 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonDark_EndResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonDark_EndResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("starGrade"u8)) { r.Read(); v.starGrade = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addRunes); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addHeroes); continue; }
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.starGrade = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.sync_addHeroes); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.sync_addRunes); break;
+                    case 4: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 5: v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 6: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 7: v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 8: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 9: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 10: v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 11: v.clrtimesecs = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"starGrade\":\u000c\"sync_finance\":\u000e\"sync_addHeroes\":\u000d\"sync_addRunes\":\u000e\"sync_Materials\":\u000b\"sync_Equips\":\u0010\"sync_SecFinances\":\u000c\"sync_Consums\":\u0011\"sync_HeroMaterial\":\u0012\"successMissionList\":\u000b\"mainRewards\":\u000b\"clrtimesecs\":"u8;
 
         private static void JsonKeep(TwistDungeonDark_EndResultParameter v)
         {
@@ -1083,32 +942,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonDark_StartRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonDark_StartRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("difficulty"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.difficulty); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.retry = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.type); break;
+                    case 2: Jc.ReadEnum(ref r, out v.difficulty); break;
+                    case 3: v.usingTeamIdx = r.GetInt32(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"retry\":\u0004\"type\":\u000a\"difficulty\":\u000c\"usingTeamIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TwistDungeonDark_StartRequestParameter v)
         {
@@ -1150,33 +1002,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonDark_StartResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonDark_StartResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = TwistDungeonStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("mapInfo"u8)) { r.Read(); v.mapInfo = TwistDungeonMapInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 2: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case 3: v.mapInfo = TwistDungeonMapInfo.JsonRead(ref r, a); break;
+                    case 4: v.status = TwistDungeonStatus.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u0007\"mapInfo\":\u0006\"status\":"u8;
 
         private static void JsonKeep(TwistDungeonDark_StartResultParameter v)
         {
@@ -1221,32 +1065,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonFire_EndRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonFire_EndRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("slaymonsterlist"u8)) { r.Read(); v.slaymonsterlist = Jc.ReadList(ref r, a, TwistDungeonSlayMonsterInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.bclear = r.GetBoolean(); break;
+                    case 1: v.clrcode = r.GetString()!; break;
+                    case 2: v.clrtimesecs = r.GetInt32(); break;
+                    case 3: v.slaymonsterlist = Jc.ReadList(ref r, a, TwistDungeonSlayMonsterInfo.JsonRead); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bclear\":\u0007\"clrcode\":\u000b\"clrtimesecs\":\u000f\"slaymonsterlist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TwistDungeonFire_EndRequestParameter v)
         {
@@ -1304,48 +1141,32 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonFire_EndResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonFire_EndResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("starGrade"u8)) { r.Read(); v.starGrade = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addRunes); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addHeroes); continue; }
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.starGrade = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.sync_addHeroes); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.sync_addRunes); break;
+                    case 4: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 5: v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 6: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 7: v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 8: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 9: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 10: v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 11: v.clrtimesecs = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"starGrade\":\u000c\"sync_finance\":\u000e\"sync_addHeroes\":\u000d\"sync_addRunes\":\u000e\"sync_Materials\":\u000b\"sync_Equips\":\u0010\"sync_SecFinances\":\u000c\"sync_Consums\":\u0011\"sync_HeroMaterial\":\u0012\"successMissionList\":\u000b\"mainRewards\":\u000b\"clrtimesecs\":"u8;
 
         private static void JsonKeep(TwistDungeonFire_EndResultParameter v)
         {
@@ -1395,32 +1216,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonFire_StartRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonFire_StartRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("difficulty"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.difficulty); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.retry = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.type); break;
+                    case 2: Jc.ReadEnum(ref r, out v.difficulty); break;
+                    case 3: v.usingTeamIdx = r.GetInt32(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"retry\":\u0004\"type\":\u000a\"difficulty\":\u000c\"usingTeamIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TwistDungeonFire_StartRequestParameter v)
         {
@@ -1462,33 +1276,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonFire_StartResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonFire_StartResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = TwistDungeonStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("mapInfo"u8)) { r.Read(); v.mapInfo = TwistDungeonMapInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 2: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case 3: v.mapInfo = TwistDungeonMapInfo.JsonRead(ref r, a); break;
+                    case 4: v.status = TwistDungeonStatus.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u0007\"mapInfo\":\u0006\"status\":"u8;
 
         private static void JsonKeep(TwistDungeonFire_StartResultParameter v)
         {
@@ -1533,32 +1339,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonForest_EndRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonForest_EndRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("slaymonsterlist"u8)) { r.Read(); v.slaymonsterlist = Jc.ReadList(ref r, a, TwistDungeonSlayMonsterInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.bclear = r.GetBoolean(); break;
+                    case 1: v.clrcode = r.GetString()!; break;
+                    case 2: v.clrtimesecs = r.GetInt32(); break;
+                    case 3: v.slaymonsterlist = Jc.ReadList(ref r, a, TwistDungeonSlayMonsterInfo.JsonRead); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bclear\":\u0007\"clrcode\":\u000b\"clrtimesecs\":\u000f\"slaymonsterlist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TwistDungeonForest_EndRequestParameter v)
         {
@@ -1616,48 +1415,32 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonForest_EndResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonForest_EndResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("starGrade"u8)) { r.Read(); v.starGrade = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addRunes); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addHeroes); continue; }
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.starGrade = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.sync_addHeroes); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.sync_addRunes); break;
+                    case 4: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 5: v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 6: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 7: v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 8: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 9: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 10: v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 11: v.clrtimesecs = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"starGrade\":\u000c\"sync_finance\":\u000e\"sync_addHeroes\":\u000d\"sync_addRunes\":\u000e\"sync_Materials\":\u000b\"sync_Equips\":\u0010\"sync_SecFinances\":\u000c\"sync_Consums\":\u0011\"sync_HeroMaterial\":\u0012\"successMissionList\":\u000b\"mainRewards\":\u000b\"clrtimesecs\":"u8;
 
         private static void JsonKeep(TwistDungeonForest_EndResultParameter v)
         {
@@ -1707,32 +1490,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonForest_StartRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonForest_StartRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("difficulty"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.difficulty); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.retry = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.type); break;
+                    case 2: Jc.ReadEnum(ref r, out v.difficulty); break;
+                    case 3: v.usingTeamIdx = r.GetInt32(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"retry\":\u0004\"type\":\u000a\"difficulty\":\u000c\"usingTeamIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TwistDungeonForest_StartRequestParameter v)
         {
@@ -1774,33 +1550,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonForest_StartResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonForest_StartResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = TwistDungeonStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("mapInfo"u8)) { r.Read(); v.mapInfo = TwistDungeonMapInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 2: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case 3: v.mapInfo = TwistDungeonMapInfo.JsonRead(ref r, a); break;
+                    case 4: v.status = TwistDungeonStatus.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u0007\"mapInfo\":\u0006\"status\":"u8;
 
         private static void JsonKeep(TwistDungeonForest_StartResultParameter v)
         {
@@ -1845,32 +1613,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonIce_EndRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonIce_EndRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("slaymonsterlist"u8)) { r.Read(); v.slaymonsterlist = Jc.ReadList(ref r, a, TwistDungeonSlayMonsterInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.bclear = r.GetBoolean(); break;
+                    case 1: v.clrcode = r.GetString()!; break;
+                    case 2: v.clrtimesecs = r.GetInt32(); break;
+                    case 3: v.slaymonsterlist = Jc.ReadList(ref r, a, TwistDungeonSlayMonsterInfo.JsonRead); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bclear\":\u0007\"clrcode\":\u000b\"clrtimesecs\":\u000f\"slaymonsterlist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TwistDungeonIce_EndRequestParameter v)
         {
@@ -1928,48 +1689,32 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonIce_EndResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonIce_EndResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("starGrade"u8)) { r.Read(); v.starGrade = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addRunes); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addHeroes); continue; }
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.starGrade = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.sync_addHeroes); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.sync_addRunes); break;
+                    case 4: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 5: v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 6: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 7: v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 8: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 9: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 10: v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 11: v.clrtimesecs = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"starGrade\":\u000c\"sync_finance\":\u000e\"sync_addHeroes\":\u000d\"sync_addRunes\":\u000e\"sync_Materials\":\u000b\"sync_Equips\":\u0010\"sync_SecFinances\":\u000c\"sync_Consums\":\u0011\"sync_HeroMaterial\":\u0012\"successMissionList\":\u000b\"mainRewards\":\u000b\"clrtimesecs\":"u8;
 
         private static void JsonKeep(TwistDungeonIce_EndResultParameter v)
         {
@@ -2019,32 +1764,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonIce_StartRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonIce_StartRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("difficulty"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.difficulty); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.retry = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.type); break;
+                    case 2: Jc.ReadEnum(ref r, out v.difficulty); break;
+                    case 3: v.usingTeamIdx = r.GetInt32(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"retry\":\u0004\"type\":\u000a\"difficulty\":\u000c\"usingTeamIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TwistDungeonIce_StartRequestParameter v)
         {
@@ -2086,33 +1824,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonIce_StartResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonIce_StartResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = TwistDungeonStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("mapInfo"u8)) { r.Read(); v.mapInfo = TwistDungeonMapInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 2: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case 3: v.mapInfo = TwistDungeonMapInfo.JsonRead(ref r, a); break;
+                    case 4: v.status = TwistDungeonStatus.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u0007\"mapInfo\":\u0006\"status\":"u8;
 
         private static void JsonKeep(TwistDungeonIce_StartResultParameter v)
         {
@@ -2153,26 +1883,22 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonLastInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonLastInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("difficulty"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.difficulty); continue; }
-                        if (n.SequenceEqual("updatedate"u8)) { r.Read(); v.updatedate = r.GetDateTime(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.type); break;
+                    case 1: Jc.ReadEnum(ref r, out v.difficulty); break;
+                    case 2: v.updatedate = r.GetDateTime(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"type\":\u000a\"difficulty\":\u000a\"updatedate\":"u8;
     }
 
     /// <summary>Message 747017.</summary>
@@ -2207,32 +1933,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonLight_EndRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonLight_EndRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("slaymonsterlist"u8)) { r.Read(); v.slaymonsterlist = Jc.ReadList(ref r, a, TwistDungeonSlayMonsterInfo.JsonRead); continue; }
-                        break;
+                    case 0: v.bclear = r.GetBoolean(); break;
+                    case 1: v.clrcode = r.GetString()!; break;
+                    case 2: v.clrtimesecs = r.GetInt32(); break;
+                    case 3: v.slaymonsterlist = Jc.ReadList(ref r, a, TwistDungeonSlayMonsterInfo.JsonRead); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bclear\":\u0007\"clrcode\":\u000b\"clrtimesecs\":\u000f\"slaymonsterlist\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TwistDungeonLight_EndRequestParameter v)
         {
@@ -2290,48 +2009,32 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonLight_EndResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonLight_EndResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("starGrade"u8)) { r.Read(); v.starGrade = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addRunes); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addHeroes); continue; }
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.starGrade = r.GetInt32(); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 2: Jc.ReadSlow(ref r, a, out v.sync_addHeroes); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.sync_addRunes); break;
+                    case 4: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 5: v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 6: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 7: v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 8: v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 9: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 10: v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 11: v.clrtimesecs = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"starGrade\":\u000c\"sync_finance\":\u000e\"sync_addHeroes\":\u000d\"sync_addRunes\":\u000e\"sync_Materials\":\u000b\"sync_Equips\":\u0010\"sync_SecFinances\":\u000c\"sync_Consums\":\u0011\"sync_HeroMaterial\":\u0012\"successMissionList\":\u000b\"mainRewards\":\u000b\"clrtimesecs\":"u8;
 
         private static void JsonKeep(TwistDungeonLight_EndResultParameter v)
         {
@@ -2381,32 +2084,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonLight_StartRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonLight_StartRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("retry"u8)) { r.Read(); v.retry = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("difficulty"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.difficulty); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingTeamIdx"u8)) { r.Read(); v.usingTeamIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.retry = r.GetInt32(); break;
+                    case 1: Jc.ReadEnum(ref r, out v.type); break;
+                    case 2: Jc.ReadEnum(ref r, out v.difficulty); break;
+                    case 3: v.usingTeamIdx = r.GetInt32(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"retry\":\u0004\"type\":\u000a\"difficulty\":\u000c\"usingTeamIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TwistDungeonLight_StartRequestParameter v)
         {
@@ -2448,33 +2144,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonLight_StartResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonLight_StartResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = TwistDungeonStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("mapInfo"u8)) { r.Read(); v.mapInfo = TwistDungeonMapInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("usingPetList"u8)) { r.Read(); v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("usingHeroList"u8)) { r.Read(); v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.usingHeroList = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 2: v.usingPetList = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case 3: v.mapInfo = TwistDungeonMapInfo.JsonRead(ref r, a); break;
+                    case 4: v.status = TwistDungeonStatus.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000d\"usingHeroList\":\u000c\"usingPetList\":\u0007\"mapInfo\":\u0006\"status\":"u8;
 
         private static void JsonKeep(TwistDungeonLight_StartResultParameter v)
         {
@@ -2513,26 +2201,22 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonMapInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonMapInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("stagelist"u8)) { r.Read(); v.stagelist = Jc.ReadList(ref r, a, TwistStageParameter.JsonRead); continue; }
-                        break;
+                    case 0: v.clrcode = r.GetString()!; break;
+                    case 1: v.stagelist = Jc.ReadList(ref r, a, TwistStageParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"clrcode\":\u0009\"stagelist\":"u8;
 
         private static void JsonKeep(TwistDungeonMapInfo v)
         {
@@ -2570,29 +2254,23 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonSlayMonsterInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonSlayMonsterInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("km"u8)) { r.Read(); v.km = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("round"u8)) { r.Read(); v.round = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("posindex"u8)) { r.Read(); v.posindex = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.round = r.GetInt32(); break;
+                    case 1: v.posindex = r.GetInt32(); break;
+                    case 2: v.km = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"round\":\u0008\"posindex\":\u0002\"km\":"u8;
 
         private static void JsonKeep(TwistDungeonSlayMonsterInfo v)
         {
@@ -2629,26 +2307,22 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeonStatus JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeonStatus();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("curCount"u8)) { r.Read(); v.curCount = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxCount"u8)) { r.Read(); v.maxCount = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("remainsecsRecharge"u8)) { r.Read(); v.remainsecsRecharge = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.curCount = r.GetInt32(); break;
+                    case 1: v.maxCount = r.GetInt32(); break;
+                    case 2: v.remainsecsRecharge = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"curCount\":\u0008\"maxCount\":\u0012\"remainsecsRecharge\":"u8;
     }
 
     /// <summary>Message 747001.</summary>
@@ -2675,16 +2349,21 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeon_EnterModeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeon_EnterModeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(TwistDungeon_EnterModeRequestParameter v)
         {
@@ -2726,33 +2405,25 @@ namespace Game.Net.Messages.Records
 
         internal static TwistDungeon_EnterModeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistDungeon_EnterModeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("activelist"u8)) { r.Read(); v.activelist = Jc.ReadList(ref r, a, Jc.REnum<TwistDungeonDifficulty>); continue; }
-                        if (n.SequenceEqual("twistheros"u8)) { r.Read(); v.twistheros = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.activelist = Jc.ReadList(ref r, a, Jc.REnum<TwistDungeonDifficulty>); break;
+                    case 2: v.twistheros = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 3: v.remaintimesec = r.GetInt32(); break;
+                    case 4: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000a\"activelist\":\u000a\"twistheros\":\u000d\"remaintimesec\":\u0008\"settings\":"u8;
 
         private static void JsonKeep(TwistDungeon_EnterModeResultParameter v)
         {
@@ -2790,26 +2461,22 @@ namespace Game.Net.Messages.Records
 
         internal static TwistMonsterDropInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistMonsterDropInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("dl"u8)) { r.Read(); v.dl = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case 1: v.dl = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0002\"dl\":"u8;
 
         private static void JsonKeep(TwistMonsterDropInfo v)
         {
@@ -2866,45 +2533,33 @@ namespace Game.Net.Messages.Records
 
         internal static TwistMonsterPointParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistMonsterPointParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("time"u8)) { r.Read(); v.time = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("mtype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.mtype); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("usecnt"u8)) { r.Read(); v.usecnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("monidx"u8)) { r.Read(); v.monidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("drinfo"u8)) { r.Read(); v.drinfo = Jc.ReadList(ref r, a, TwistMonsterDropInfo.JsonRead); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("monabil"u8)) { r.Read(); v.monabil = CombatUnitAbilities.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("aprType"u8)) { r.Read(); v.aprType = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("posindex"u8)) { r.Read(); v.posindex = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("scalemin"u8)) { r.Read(); v.scalemin = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("scalemax"u8)) { r.Read(); v.scalemax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("aprDelay"u8)) { r.Read(); v.aprDelay = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("regenCnt"u8)) { r.Read(); v.regenCnt = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("scalerate"u8)) { r.Read(); v.scalerate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.posindex = r.GetInt32(); break;
+                    case 1: v.usecnt = r.GetInt32(); break;
+                    case 2: v.monidx = r.GetInt32(); break;
+                    case 3: Jc.ReadEnum(ref r, out v.mtype); break;
+                    case 4: v.drinfo = Jc.ReadList(ref r, a, TwistMonsterDropInfo.JsonRead); break;
+                    case 5: v.monabil = CombatUnitAbilities.JsonRead(ref r, a); break;
+                    case 6: v.scalerate = r.GetInt32(); break;
+                    case 7: v.scalemin = r.GetInt32(); break;
+                    case 8: v.scalemax = r.GetInt32(); break;
+                    case 9: v.aprType = r.GetInt32(); break;
+                    case 10: v.aprDelay = r.GetInt32(); break;
+                    case 11: v.regenCnt = r.GetInt32(); break;
+                    case 12: v.time = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"posindex\":\u0006\"usecnt\":\u0006\"monidx\":\u0005\"mtype\":\u0006\"drinfo\":\u0007\"monabil\":\u0009\"scalerate\":\u0008\"scalemin\":\u0008\"scalemax\":\u0007\"aprType\":\u0008\"aprDelay\":\u0008\"regenCnt\":\u0004\"time\":"u8;
 
         private static void JsonKeep(TwistMonsterPointParameter v)
         {
@@ -2960,52 +2615,32 @@ namespace Game.Net.Messages.Records
 
         internal static TwistStageParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new TwistStageParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("die"u8)) { r.Read(); v.die = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("mode"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.mode); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("round"u8)) { r.Read(); v.round = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("resname"u8)) { r.Read(); v.resname = r.GetString()!; continue; }
-                        if (n.SequenceEqual("monlist"u8)) { r.Read(); v.monlist = Jc.ReadList(ref r, a, TwistMonsterPointParameter.JsonRead); continue; }
-                        if (n.SequenceEqual("bossmap"u8)) { r.Read(); v.bossmap = TwistBossStageInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bBossMap"u8)) { r.Read(); v.bBossMap = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("timelimit"u8)) { r.Read(); v.timelimit = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("autoCamera"u8)) { r.Read(); v.autoCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("startposidx"u8)) { r.Read(); v.startposidx = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("manualCamera"u8)) { r.Read(); v.manualCamera = CameraNode.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("arearesourceid"u8)) { r.Read(); v.arearesourceid = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.round = r.GetInt32(); break;
+                    case 1: v.arearesourceid = r.GetInt32(); break;
+                    case 2: v.startposidx = r.GetInt32(); break;
+                    case 3: v.resname = r.GetString()!; break;
+                    case 4: v.manualCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 5: v.autoCamera = CameraNode.JsonRead(ref r, a); break;
+                    case 6: Jc.ReadEnum(ref r, out v.mode); break;
+                    case 7: v.monlist = Jc.ReadList(ref r, a, TwistMonsterPointParameter.JsonRead); break;
+                    case 8: v.timelimit = r.GetInt32(); break;
+                    case 9: v.die = r.GetInt32(); break;
+                    case 10: v.bBossMap = r.GetBoolean(); break;
+                    case 11: v.bossmap = TwistBossStageInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"round\":\u000e\"arearesourceid\":\u000b\"startposidx\":\u0007\"resname\":\u000c\"manualCamera\":\u000a\"autoCamera\":\u0004\"mode\":\u0007\"monlist\":\u0009\"timelimit\":\u0003\"die\":\u0008\"bBossMap\":\u0007\"bossmap\":"u8;
 
         private static void JsonKeep(TwistStageParameter v)
         {

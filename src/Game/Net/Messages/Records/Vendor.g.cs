@@ -36,23 +36,22 @@ namespace Game.Net.Messages.Records
 
         internal static DirectBuyShopCommonRequest JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DirectBuyShopCommonRequest();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.pidx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DirectBuyShopCommonRequest v)
         {
@@ -120,62 +119,38 @@ namespace Game.Net.Messages.Records
 
         internal static DirectBuyShopCommonResult JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DirectBuyShopCommonResult();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("addPets"u8)) { r.Read(); v.addPets = Jc.ReadList(ref r, a, PetCompanion.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("addequip"u8)) { r.Read(); v.addequip = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("updateitems"u8)) { r.Read(); v.updateitems = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sync_Costumes"u8)) { r.Read(); v.sync_Costumes = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_HeroSoul"u8)) { r.Read(); v.sync_HeroSoul = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("sync_CosFinance"u8)) { r.Read(); v.sync_CosFinance = CostumeFinance.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("sync_HeroMaterials"u8)) { r.Read(); v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); break;
+                    case 2: v.status = PlayerTowerRushStatus.JsonRead(ref r, a); break;
+                    case 3: v.remainsec = r.GetInt32(); break;
+                    case 4: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 5: Jc.ReadSlow(ref r, a, out v.addheroes); break;
+                    case 6: v.updateitems = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 7: v.addequip = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 8: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 9: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 10: v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 11: v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 12: v.sync_Costumes = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); break;
+                    case 13: v.sync_CosFinance = CostumeFinance.JsonRead(ref r, a); break;
+                    case 14: v.sync_HeroSoul = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 15: v.addPets = Jc.ReadList(ref r, a, PetCompanion.JsonRead); break;
+                    case 16: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 17: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u000d\"arena_finance\":\u0006\"status\":\u0009\"remainsec\":\u0007\"rewards\":\u0009\"addheroes\":\u000b\"updateitems\":\u0008\"addequip\":\u000e\"sync_Materials\":\u0010\"sync_SecFinances\":\u0012\"sync_HeroMaterials\":\u000c\"sync_Consums\":\u000d\"sync_Costumes\":\u000f\"sync_CosFinance\":\u000d\"sync_HeroSoul\":\u0007\"addPets\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":"u8;
 
         private static void JsonKeep(DirectBuyShopCommonResult v)
         {
@@ -228,26 +203,23 @@ namespace Game.Net.Messages.Records
 
         internal static DirectBuyShopHeroRequest JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DirectBuyShopHeroRequest();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("trycnt"u8)) { r.Read(); v.trycnt = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.trycnt = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"trycnt\":\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(DirectBuyShopHeroRequest v)
         {
@@ -287,32 +259,24 @@ namespace Game.Net.Messages.Records
 
         internal static DirectBuyShopHeroResult JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new DirectBuyShopHeroResult();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("sync_hero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_hero); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.sync_hero); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 3: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"sync_hero\":\u0007\"finance\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":"u8;
 
         private static void JsonKeep(DirectBuyShopHeroResult v)
         {
@@ -348,16 +312,21 @@ namespace Game.Net.Messages.Records
 
         internal static ExchangeMileageBoxRequest JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExchangeMileageBoxRequest();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(ExchangeMileageBoxRequest v)
         {
@@ -397,30 +366,24 @@ namespace Game.Net.Messages.Records
 
         internal static ExchangeMileageBoxResult JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ExchangeMileageBoxResult();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("boxidx"u8)) { r.Read(); v.boxidx = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("takeproducts"u8)) { r.Read(); v.takeproducts = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("myMileagePoint"u8)) { r.Read(); v.myMileagePoint = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.boxidx = r.GetInt32(); break;
+                    case 1: v.myMileagePoint = r.GetInt64(); break;
+                    case 2: v.takeproducts = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 3: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"boxidx\":\u000e\"myMileagePoint\":\u000c\"takeproducts\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(ExchangeMileageBoxResult v)
         {
@@ -455,23 +418,22 @@ namespace Game.Net.Messages.Records
 
         internal static GetShopCashProudctRequest JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetShopCashProudctRequest();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("mktType"u8)) { r.Read(); v.mktType = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.mktType = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"mktType\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(GetShopCashProudctRequest v)
         {
@@ -523,42 +485,30 @@ namespace Game.Net.Messages.Records
 
         internal static GetShopCashProudctResult JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GetShopCashProudctResult();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("sm1"u8)) { r.Read(); v.sm1 = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sm2"u8)) { r.Read(); v.sm2 = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sm3"u8)) { r.Read(); v.sm3 = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("srpilist"u8)) { r.Read(); v.srpilist = Jc.ReadList(ref r, a, ShopRestrictProductInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("freelist"u8)) { r.Read(); v.freelist = Jc.ReadList(ref r, a, ShopRestrictProductInfo.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("herofreelist"u8)) { r.Read(); v.herofreelist = Jc.ReadList(ref r, a, ShopHeroFreeInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("goldencoupon"u8)) { r.Read(); v.goldencoupon = GoldenCouponInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("eventmileagepoint"u8)) { r.Read(); v.eventmileagepoint = r.GetInt32(); continue; }
-                        break;
-                    case 24:
-                        if (n.SequenceEqual("summonshopeventremainsec"u8)) { r.Read(); v.summonshopeventremainsec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.srpilist = Jc.ReadList(ref r, a, ShopRestrictProductInfo.JsonRead); break;
+                    case 1: v.freelist = Jc.ReadList(ref r, a, ShopRestrictProductInfo.JsonRead); break;
+                    case 2: v.herofreelist = Jc.ReadList(ref r, a, ShopHeroFreeInfo.JsonRead); break;
+                    case 3: v.summonshopeventremainsec = r.GetInt32(); break;
+                    case 4: v.goldencoupon = GoldenCouponInfo.JsonRead(ref r, a); break;
+                    case 5: v.eventmileagepoint = r.GetInt32(); break;
+                    case 6: v.sm1 = ShopSummonMileageInfo.JsonRead(ref r, a); break;
+                    case 7: v.sm2 = ShopSummonMileageInfo.JsonRead(ref r, a); break;
+                    case 8: v.sm3 = ShopSummonMileageInfo.JsonRead(ref r, a); break;
+                    case 9: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"srpilist\":\u0008\"freelist\":\u000c\"herofreelist\":\u0018\"summonshopeventremainsec\":\u000c\"goldencoupon\":\u0011\"eventmileagepoint\":\u0003\"sm1\":\u0003\"sm2\":\u0003\"sm3\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(GetShopCashProudctResult v)
         {
@@ -601,26 +551,23 @@ namespace Game.Net.Messages.Records
 
         internal static MessageBuyShopHeroRequest JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MessageBuyShopHeroRequest();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("trycnt"u8)) { r.Read(); v.trycnt = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.trycnt = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"trycnt\":\u0004\"pidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(MessageBuyShopHeroRequest v)
         {
@@ -662,35 +609,25 @@ namespace Game.Net.Messages.Records
 
         internal static MessageBuyShopHeroResult JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new MessageBuyShopHeroResult();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("buyProduct"u8)) { r.Read(); v.buyProduct = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("takeMileagePoint"u8)) { r.Read(); v.takeMileagePoint = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("totalMileagePoint"u8)) { r.Read(); v.totalMileagePoint = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.buyProduct = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 2: v.takeMileagePoint = r.GetInt32(); break;
+                    case 3: v.totalMileagePoint = r.GetInt64(); break;
+                    case 4: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"buyProduct\":\u0007\"finance\":\u0010\"takeMileagePoint\":\u0011\"totalMileagePoint\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(MessageBuyShopHeroResult v)
         {
@@ -726,23 +663,22 @@ namespace Game.Net.Messages.Records
 
         internal static PersonalVendor2_BuyProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendor2_BuyProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("buyproduct"u8)) { r.Read(); v.buyproduct = PersonalVendor2.PersonalVendor2Product.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.buyproduct = PersonalVendor2.PersonalVendor2Product.JsonRead(ref r, a); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"buyproduct\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PersonalVendor2_BuyProductRequestParameter v)
         {
@@ -811,62 +747,38 @@ namespace Game.Net.Messages.Records
 
         internal static PersonalVendor2_BuyProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendor2_BuyProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("addrune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addrune); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bRefresh"u8)) { r.Read(); v.bRefresh = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, PersonalVendor2.PersonalVendor2Product.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
-                        if (n.SequenceEqual("addEquips"u8)) { r.Read(); v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("refreshDia"u8)) { r.Read(); v.refreshDia = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("boughtProduct"u8)) { r.Read(); v.boughtProduct = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("sync_TowerPiece"u8)) { r.Read(); v.sync_TowerPiece = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("refreshRemainCount"u8)) { r.Read(); v.refreshRemainCount = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_HeroMaterials"u8)) { r.Read(); v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("remainRefreshCoolTimesecs"u8)) { r.Read(); v.remainRefreshCoolTimesecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bRefresh = r.GetBoolean(); break;
+                    case 1: v.products = Jc.ReadList(ref r, a, PersonalVendor2.PersonalVendor2Product.JsonRead); break;
+                    case 2: v.remainRefreshCoolTimesecs = r.GetInt32(); break;
+                    case 3: v.refreshDia = r.GetInt32(); break;
+                    case 4: v.refreshRemainCount = r.GetInt32(); break;
+                    case 5: v.boughtProduct = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 6: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 7: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 8: Jc.ReadSlow(ref r, a, out v.addheroes); break;
+                    case 9: v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 10: Jc.ReadSlow(ref r, a, out v.addrune); break;
+                    case 11: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 12: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 13: v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 14: v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 15: v.sync_TowerPiece = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 16: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 17: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"bRefresh\":\u0008\"products\":\u0019\"remainRefreshCoolTimesecs\":\u000a\"refreshDia\":\u0012\"refreshRemainCount\":\u000d\"boughtProduct\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0009\"addheroes\":\u0009\"addEquips\":\u0007\"addrune\":\u000e\"sync_Materials\":\u0007\"finance\":\u000c\"sync_Consums\":\u0012\"sync_HeroMaterials\":\u000f\"sync_TowerPiece\":\u0010\"sync_SecFinances\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(PersonalVendor2_BuyProductResultParameter v)
         {
@@ -911,16 +823,21 @@ namespace Game.Net.Messages.Records
 
         internal static PersonalVendor2_GetProductListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendor2_GetProductListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PersonalVendor2_GetProductListRequestParameter v)
         {
@@ -962,35 +879,25 @@ namespace Game.Net.Messages.Records
 
         internal static PersonalVendor2_GetProductListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendor2_GetProductListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, PersonalVendor2.PersonalVendor2Product.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("refreshDia"u8)) { r.Read(); v.refreshDia = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("refreshRemainCount"u8)) { r.Read(); v.refreshRemainCount = r.GetInt32(); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("remainRefreshCoolTimesecs"u8)) { r.Read(); v.remainRefreshCoolTimesecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.products = Jc.ReadList(ref r, a, PersonalVendor2.PersonalVendor2Product.JsonRead); break;
+                    case 1: v.remainRefreshCoolTimesecs = r.GetInt32(); break;
+                    case 2: v.refreshDia = r.GetInt32(); break;
+                    case 3: v.refreshRemainCount = r.GetInt32(); break;
+                    case 4: v.remaintimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"products\":\u0019\"remainRefreshCoolTimesecs\":\u000a\"refreshDia\":\u0012\"refreshRemainCount\":\u000d\"remaintimesec\":"u8;
 
         private static void JsonKeep(PersonalVendor2_GetProductListResultParameter v)
         {
@@ -1023,16 +930,21 @@ namespace Game.Net.Messages.Records
 
         internal static PersonalVendor2_RefreshProductListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendor2_RefreshProductListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PersonalVendor2_RefreshProductListRequestParameter v)
         {
@@ -1074,35 +986,25 @@ namespace Game.Net.Messages.Records
 
         internal static PersonalVendor2_RefreshProductListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendor2_RefreshProductListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, PersonalVendor2.PersonalVendor2Product.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("refreshDia"u8)) { r.Read(); v.refreshDia = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("refreshRemainCount"u8)) { r.Read(); v.refreshRemainCount = r.GetInt32(); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("remainRefreshCoolTimesecs"u8)) { r.Read(); v.remainRefreshCoolTimesecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.products = Jc.ReadList(ref r, a, PersonalVendor2.PersonalVendor2Product.JsonRead); break;
+                    case 2: v.remainRefreshCoolTimesecs = r.GetInt32(); break;
+                    case 3: v.refreshDia = r.GetInt32(); break;
+                    case 4: v.refreshRemainCount = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0008\"products\":\u0019\"remainRefreshCoolTimesecs\":\u000a\"refreshDia\":\u0012\"refreshRemainCount\":"u8;
 
         private static void JsonKeep(PersonalVendor2_RefreshProductListResultParameter v)
         {
@@ -1138,23 +1040,22 @@ namespace Game.Net.Messages.Records
 
         internal static PersonalVendor_BuyProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendor_BuyProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("buyproduct"u8)) { r.Read(); v.buyproduct = PersonalVendor.PersonalVendorProduct.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.buyproduct = PersonalVendor.PersonalVendorProduct.JsonRead(ref r, a); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"buyproduct\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PersonalVendor_BuyProductRequestParameter v)
         {
@@ -1223,62 +1124,38 @@ namespace Game.Net.Messages.Records
 
         internal static PersonalVendor_BuyProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendor_BuyProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("addrune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addrune); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bRefresh"u8)) { r.Read(); v.bRefresh = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, PersonalVendor.PersonalVendorProduct.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
-                        if (n.SequenceEqual("addEquips"u8)) { r.Read(); v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("refreshDia"u8)) { r.Read(); v.refreshDia = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("boughtProduct"u8)) { r.Read(); v.boughtProduct = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("sync_TowerPiece"u8)) { r.Read(); v.sync_TowerPiece = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("refreshRemainCount"u8)) { r.Read(); v.refreshRemainCount = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_HeroMaterials"u8)) { r.Read(); v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("remainRefreshCoolTimesecs"u8)) { r.Read(); v.remainRefreshCoolTimesecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bRefresh = r.GetBoolean(); break;
+                    case 1: v.products = Jc.ReadList(ref r, a, PersonalVendor.PersonalVendorProduct.JsonRead); break;
+                    case 2: v.remainRefreshCoolTimesecs = r.GetInt32(); break;
+                    case 3: v.refreshDia = r.GetInt32(); break;
+                    case 4: v.refreshRemainCount = r.GetInt32(); break;
+                    case 5: v.boughtProduct = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 6: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 7: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 8: Jc.ReadSlow(ref r, a, out v.addheroes); break;
+                    case 9: v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); break;
+                    case 10: Jc.ReadSlow(ref r, a, out v.addrune); break;
+                    case 11: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 12: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 13: v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 14: v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 15: v.sync_TowerPiece = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 16: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 17: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"bRefresh\":\u0008\"products\":\u0019\"remainRefreshCoolTimesecs\":\u000a\"refreshDia\":\u0012\"refreshRemainCount\":\u000d\"boughtProduct\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u0009\"addheroes\":\u0009\"addEquips\":\u0007\"addrune\":\u000e\"sync_Materials\":\u0007\"finance\":\u000c\"sync_Consums\":\u0012\"sync_HeroMaterials\":\u000f\"sync_TowerPiece\":\u0010\"sync_SecFinances\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(PersonalVendor_BuyProductResultParameter v)
         {
@@ -1323,16 +1200,21 @@ namespace Game.Net.Messages.Records
 
         internal static PersonalVendor_GetProductListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendor_GetProductListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PersonalVendor_GetProductListRequestParameter v)
         {
@@ -1372,32 +1254,24 @@ namespace Game.Net.Messages.Records
 
         internal static PersonalVendor_GetProductListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendor_GetProductListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, PersonalVendor.PersonalVendorProduct.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("refreshDia"u8)) { r.Read(); v.refreshDia = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("refreshRemainCount"u8)) { r.Read(); v.refreshRemainCount = r.GetInt32(); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("remainRefreshCoolTimesecs"u8)) { r.Read(); v.remainRefreshCoolTimesecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.products = Jc.ReadList(ref r, a, PersonalVendor.PersonalVendorProduct.JsonRead); break;
+                    case 1: v.remainRefreshCoolTimesecs = r.GetInt32(); break;
+                    case 2: v.refreshDia = r.GetInt32(); break;
+                    case 3: v.refreshRemainCount = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"products\":\u0019\"remainRefreshCoolTimesecs\":\u000a\"refreshDia\":\u0012\"refreshRemainCount\":"u8;
 
         private static void JsonKeep(PersonalVendor_GetProductListResultParameter v)
         {
@@ -1430,16 +1304,21 @@ namespace Game.Net.Messages.Records
 
         internal static PersonalVendor_RefreshProductListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendor_RefreshProductListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(PersonalVendor_RefreshProductListRequestParameter v)
         {
@@ -1481,35 +1360,25 @@ namespace Game.Net.Messages.Records
 
         internal static PersonalVendor_RefreshProductListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendor_RefreshProductListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, PersonalVendor.PersonalVendorProduct.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("refreshDia"u8)) { r.Read(); v.refreshDia = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("refreshRemainCount"u8)) { r.Read(); v.refreshRemainCount = r.GetInt32(); continue; }
-                        break;
-                    case 25:
-                        if (n.SequenceEqual("remainRefreshCoolTimesecs"u8)) { r.Read(); v.remainRefreshCoolTimesecs = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 1: v.products = Jc.ReadList(ref r, a, PersonalVendor.PersonalVendorProduct.JsonRead); break;
+                    case 2: v.remainRefreshCoolTimesecs = r.GetInt32(); break;
+                    case 3: v.refreshDia = r.GetInt32(); break;
+                    case 4: v.refreshRemainCount = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"finance\":\u0008\"products\":\u0019\"remainRefreshCoolTimesecs\":\u000a\"refreshDia\":\u0012\"refreshRemainCount\":"u8;
 
         private static void JsonKeep(PersonalVendor_RefreshProductListResultParameter v)
         {
@@ -1549,32 +1418,24 @@ namespace Game.Net.Messages.Records
 
         internal static ShopRestrictProductInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new ShopRestrictProductInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("buyinfo"u8)) { r.Read(); v.buyinfo = ShopRestrictProductInfo.ShopDailyBuyLimit.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); v.category = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.category = r.GetInt32(); break;
+                    case 1: v.pidx = r.GetInt32(); break;
+                    case 2: v.remainsec = r.GetInt32(); break;
+                    case 3: v.buyinfo = ShopRestrictProductInfo.ShopDailyBuyLimit.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"category\":\u0004\"pidx\":\u0009\"remainsec\":\u0007\"buyinfo\":"u8;
 
         private static void JsonKeep(ShopRestrictProductInfo v)
         {
@@ -1608,23 +1469,21 @@ namespace Game.Net.Messages.Records
 
             internal static ShopDailyBuyLimit JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new ShopDailyBuyLimit();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 3:
-                            if (n.SequenceEqual("cur"u8)) { r.Read(); v.cur = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("max"u8)) { r.Read(); v.max = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.cur = r.GetInt32(); break;
+                        case 1: v.max = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0003\"cur\":\u0003\"max\":"u8;
         }
     }
 }
@@ -1663,33 +1522,25 @@ namespace Game.Net.Messages.Records.PersonalVendor
 
         internal static PersonalVendorProduct JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendorProduct();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("no"u8)) { r.Read(); v.no = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("rvd"u8)) { r.Read(); v.rvd = global::Game.Net.Messages.Records.RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bSold"u8)) { r.Read(); v.bSold = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("price"u8)) { r.Read(); v.price = global::Game.Net.Messages.Records.PersonalVendor.PriceDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("bRecommand"u8)) { r.Read(); v.bRecommand = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.no = r.GetInt32(); break;
+                    case 1: v.bSold = r.GetBoolean(); break;
+                    case 2: v.rvd = global::Game.Net.Messages.Records.RewardValueDesc.JsonRead(ref r, a); break;
+                    case 3: v.price = global::Game.Net.Messages.Records.PersonalVendor.PriceDesc.JsonRead(ref r, a); break;
+                    case 4: v.bRecommand = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"no\":\u0005\"bSold\":\u0003\"rvd\":\u0005\"price\":\u000a\"bRecommand\":"u8;
 
         private static void JsonKeep(PersonalVendorProduct v)
         {
@@ -1731,33 +1582,25 @@ namespace Game.Net.Messages.Records.PersonalVendor
 
         internal static PersonalVendorProductContext JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendorProductContext();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("no"u8)) { r.Read(); v.no = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("rvd"u8)) { r.Read(); v.rvd = global::Game.Net.Messages.Records.RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bSold"u8)) { r.Read(); v.bSold = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("price"u8)) { r.Read(); v.price = global::Game.Net.Messages.Records.PersonalVendor.PriceDescContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("bRecommand"u8)) { r.Read(); v.bRecommand = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.no = r.GetInt32(); break;
+                    case 1: v.bSold = r.GetBoolean(); break;
+                    case 2: v.rvd = global::Game.Net.Messages.Records.RewardValueDesc.JsonRead(ref r, a); break;
+                    case 3: v.price = global::Game.Net.Messages.Records.PersonalVendor.PriceDescContext.JsonRead(ref r, a); break;
+                    case 4: v.bRecommand = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"no\":\u0005\"bSold\":\u0003\"rvd\":\u0005\"price\":\u000a\"bRecommand\":"u8;
 
         private static void JsonKeep(PersonalVendorProductContext v)
         {
@@ -1793,23 +1636,21 @@ namespace Game.Net.Messages.Records.PersonalVendor
 
         internal static PriceDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PriceDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        if (n.SequenceEqual("cost"u8)) { r.Read(); v.cost = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.type); break;
+                    case 1: v.cost = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"type\":\u0004\"cost\":"u8;
     }
 
     public partial class PriceDescContext : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1844,30 +1685,24 @@ namespace Game.Net.Messages.Records.PersonalVendor
 
         internal static PriceDescContext JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PriceDescContext();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        if (n.SequenceEqual("cost"u8)) { r.Read(); v.cost = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("cost_min"u8)) { r.Read(); v.cost_min = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("cost_max"u8)) { r.Read(); v.cost_max = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("cost_rate"u8)) { r.Read(); v.cost_rate = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.type); break;
+                    case 1: v.cost = r.GetInt32(); break;
+                    case 2: v.cost_min = r.GetInt32(); break;
+                    case 3: v.cost_max = r.GetInt32(); break;
+                    case 4: v.cost_rate = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"type\":\u0004\"cost\":\u0008\"cost_min\":\u0008\"cost_max\":\u0009\"cost_rate\":"u8;
     }
 }
 
@@ -1905,33 +1740,25 @@ namespace Game.Net.Messages.Records.PersonalVendor2
 
         internal static PersonalVendor2Product JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendor2Product();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("no"u8)) { r.Read(); v.no = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("rvd"u8)) { r.Read(); v.rvd = global::Game.Net.Messages.Records.RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bSold"u8)) { r.Read(); v.bSold = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("price"u8)) { r.Read(); v.price = global::Game.Net.Messages.Records.PersonalVendor2.PriceDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("bRecommand"u8)) { r.Read(); v.bRecommand = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.no = r.GetInt32(); break;
+                    case 1: v.bSold = r.GetBoolean(); break;
+                    case 2: v.rvd = global::Game.Net.Messages.Records.RewardValueDesc.JsonRead(ref r, a); break;
+                    case 3: v.price = global::Game.Net.Messages.Records.PersonalVendor2.PriceDesc.JsonRead(ref r, a); break;
+                    case 4: v.bRecommand = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"no\":\u0005\"bSold\":\u0003\"rvd\":\u0005\"price\":\u000a\"bRecommand\":"u8;
 
         private static void JsonKeep(PersonalVendor2Product v)
         {
@@ -1973,33 +1800,25 @@ namespace Game.Net.Messages.Records.PersonalVendor2
 
         internal static PersonalVendor2ProductContext JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PersonalVendor2ProductContext();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("no"u8)) { r.Read(); v.no = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("rvd"u8)) { r.Read(); v.rvd = global::Game.Net.Messages.Records.RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bSold"u8)) { r.Read(); v.bSold = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("price"u8)) { r.Read(); v.price = global::Game.Net.Messages.Records.PersonalVendor2.PriceDescContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("bRecommand"u8)) { r.Read(); v.bRecommand = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.no = r.GetInt32(); break;
+                    case 1: v.bSold = r.GetBoolean(); break;
+                    case 2: v.rvd = global::Game.Net.Messages.Records.RewardValueDesc.JsonRead(ref r, a); break;
+                    case 3: v.price = global::Game.Net.Messages.Records.PersonalVendor2.PriceDescContext.JsonRead(ref r, a); break;
+                    case 4: v.bRecommand = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0002\"no\":\u0005\"bSold\":\u0003\"rvd\":\u0005\"price\":\u000a\"bRecommand\":"u8;
 
         private static void JsonKeep(PersonalVendor2ProductContext v)
         {
@@ -2037,26 +1856,22 @@ namespace Game.Net.Messages.Records.PersonalVendor2
 
         internal static PriceDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PriceDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("cost_v1"u8)) { r.Read(); v.cost_v1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("cost_v2"u8)) { r.Read(); v.cost_v2 = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.type); break;
+                    case 1: v.cost_v1 = r.GetInt32(); break;
+                    case 2: v.cost_v2 = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"type\":\u0007\"cost_v1\":\u0007\"cost_v2\":"u8;
     }
 
     public partial class PriceDescContext : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2093,32 +1908,24 @@ namespace Game.Net.Messages.Records.PersonalVendor2
 
         internal static PriceDescContext JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new PriceDescContext();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("type"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.type); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("cost_v1"u8)) { r.Read(); v.cost_v1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("cost_v2"u8)) { r.Read(); v.cost_v2 = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("cost_min"u8)) { r.Read(); v.cost_min = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("cost_max"u8)) { r.Read(); v.cost_max = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("cost_rate"u8)) { r.Read(); v.cost_rate = r.GetInt32(); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.type); break;
+                    case 1: v.cost_v1 = r.GetInt32(); break;
+                    case 2: v.cost_v2 = r.GetInt32(); break;
+                    case 3: v.cost_min = r.GetInt32(); break;
+                    case 4: v.cost_max = r.GetInt32(); break;
+                    case 5: v.cost_rate = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"type\":\u0007\"cost_v1\":\u0007\"cost_v2\":\u0008\"cost_min\":\u0008\"cost_max\":\u0009\"cost_rate\":"u8;
     }
 }

@@ -41,32 +41,24 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaArmyForceInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaArmyForceInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("armyPets"u8)) { r.Read(); v.armyPets = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("armyForces"u8)) { r.Read(); v.armyForces = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("teamExtInfo"u8)) { r.Read(); v.teamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("armyTeamInfo"u8)) { r.Read(); v.armyTeamInfo = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.armyTeamInfo = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case 1: v.armyForces = Jc.ReadList(ref r, a, PlayingHeroInfo.JsonRead); break;
+                    case 2: v.armyPets = Jc.ReadList(ref r, a, PlayingPetInfo.JsonRead); break;
+                    case 3: v.teamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"armyTeamInfo\":\u000a\"armyForces\":\u0008\"armyPets\":\u000b\"teamExtInfo\":"u8;
 
         private static void JsonKeep(WorldArenaArmyForceInfo v)
         {
@@ -118,45 +110,29 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaCombatHistoryNode JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaCombatHistoryNode();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("ctype"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.ctype); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("brevenge"u8)) { r.Read(); v.brevenge = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("changpoint"u8)) { r.Read(); v.changpoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("recentdate"u8)) { r.Read(); v.recentdate = r.GetDateTime(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("lasttimesec"u8)) { r.Read(); v.lasttimesec = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("matchuserifo"u8)) { r.Read(); v.matchuserifo = WorldArenaUserInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("team_overviewJSON"u8)) { r.Read(); v.team_overviewJSON = r.GetString()!; continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.ctype); break;
+                    case 1: v.manidx = r.GetInt64(); break;
+                    case 2: v.matchuserifo = WorldArenaUserInfo.JsonRead(ref r, a); break;
+                    case 3: v.team_overviewJSON = r.GetString()!; break;
+                    case 4: v.bWin = r.GetInt32(); break;
+                    case 5: v.brevenge = r.GetInt32(); break;
+                    case 6: v.changpoint = r.GetInt32(); break;
+                    case 7: v.recentdate = r.GetDateTime(); break;
+                    case 8: v.lasttimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"ctype\":\u0006\"manidx\":\u000c\"matchuserifo\":\u0011\"team_overviewJSON\":\u0004\"bWin\":\u0008\"brevenge\":\u000a\"changpoint\":\u000a\"recentdate\":\u000b\"lasttimesec\":"u8;
 
         private static void JsonKeep(WorldArenaCombatHistoryNode v)
         {
@@ -194,26 +170,22 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaExtendFinanceParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaExtendFinanceParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 14:
-                        if (n.SequenceEqual("curMatchTicket"u8)) { r.Read(); v.curMatchTicket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxMatchTicket"u8)) { r.Read(); v.maxMatchTicket = r.GetInt32(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("remainTimeChargeMatchTicket"u8)) { r.Read(); v.remainTimeChargeMatchTicket = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.curMatchTicket = r.GetInt32(); break;
+                    case 1: v.maxMatchTicket = r.GetInt32(); break;
+                    case 2: v.remainTimeChargeMatchTicket = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000e\"curMatchTicket\":\u000e\"maxMatchTicket\":\u001b\"remainTimeChargeMatchTicket\":"u8;
     }
 
     public partial class WorldArenaFinanceParameter : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -246,29 +218,23 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaFinanceParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaFinanceParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 14:
-                        if (n.SequenceEqual("curMatchTicket"u8)) { r.Read(); v.curMatchTicket = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxMatchTicket"u8)) { r.Read(); v.maxMatchTicket = r.GetInt32(); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("worldArenaHonorPoint"u8)) { r.Read(); v.worldArenaHonorPoint = r.GetInt32(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("remainTimeChargeMatchTicket"u8)) { r.Read(); v.remainTimeChargeMatchTicket = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.worldArenaHonorPoint = r.GetInt32(); break;
+                    case 1: v.curMatchTicket = r.GetInt32(); break;
+                    case 2: v.maxMatchTicket = r.GetInt32(); break;
+                    case 3: v.remainTimeChargeMatchTicket = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0014\"worldArenaHonorPoint\":\u000e\"curMatchTicket\":\u000e\"maxMatchTicket\":\u001b\"remainTimeChargeMatchTicket\":"u8;
     }
 
     public partial class WorldArenaMatchNodeDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -329,56 +295,38 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaMatchNodeDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaMatchNodeDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("userlv"u8)) { r.Read(); v.userlv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rankno"u8)) { r.Read(); v.rankno = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("orderid"u8)) { r.Read(); v.orderid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("costidx"u8)) { r.Read(); v.costidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rankpoint"u8)) { r.Read(); v.rankpoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("statecode"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.statecode); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("channelidx"u8)) { r.Read(); v.channelidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("contryCode"u8)) { r.Read(); v.contryCode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("arenagrade"u8)) { r.Read(); v.arenagrade = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("target_accidx"u8)) { r.Read(); v.target_accidx = r.GetInt64(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("target_serverid"u8)) { r.Read(); v.target_serverid = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("takeableWinPoint"u8)) { r.Read(); v.takeableWinPoint = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("target_channelidx"u8)) { r.Read(); v.target_channelidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("teamoverview_Json"u8)) { r.Read(); v.teamoverview_Json = r.GetString()!; continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case 1: v.serverid = r.GetInt32(); break;
+                    case 2: v.channelidx = r.GetInt32(); break;
+                    case 3: v.accidx = r.GetInt64(); break;
+                    case 4: v.target_serverid = r.GetInt32(); break;
+                    case 5: v.target_channelidx = r.GetInt32(); break;
+                    case 6: v.target_accidx = r.GetInt64(); break;
+                    case 7: v.orderid = r.GetInt32(); break;
+                    case 8: v.nickname = r.GetString()!; break;
+                    case 9: v.contryCode = r.GetString()!; break;
+                    case 10: v.userlv = r.GetInt32(); break;
+                    case 11: v.costidx = r.GetInt32(); break;
+                    case 12: v.rankno = r.GetInt32(); break;
+                    case 13: v.rankpoint = r.GetInt32(); break;
+                    case 14: v.arenagrade = r.GetInt32(); break;
+                    case 15: v.teamoverview_Json = r.GetString()!; break;
+                    case 16: Jc.ReadEnum(ref r, out v.statecode); break;
+                    case 17: v.takeableWinPoint = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0008\"serverid\":\u000a\"channelidx\":\u0006\"accidx\":\u000f\"target_serverid\":\u0011\"target_channelidx\":\u000d\"target_accidx\":\u0007\"orderid\":\u0008\"nickname\":\u000a\"contryCode\":\u0006\"userlv\":\u0007\"costidx\":\u0006\"rankno\":\u0009\"rankpoint\":\u000a\"arenagrade\":\u0011\"teamoverview_Json\":\u0009\"statecode\":\u0010\"takeableWinPoint\":"u8;
 
         private static void JsonKeep(WorldArenaMatchNodeDesc v)
         {
@@ -427,39 +375,27 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaMyRankInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaMyRankInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("grade"u8)) { r.Read(); v.grade = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("rankno"u8)) { r.Read(); v.rankno = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rankpoint"u8)) { r.Read(); v.rankpoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("joinCount"u8)) { r.Read(); v.joinCount = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("attackRate"u8)) { r.Read(); v.attackRate = r.GetSingle(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("rankpercent"u8)) { r.Read(); v.rankpercent = r.GetDouble(); continue; }
-                        if (n.SequenceEqual("attackPoint"u8)) { r.Read(); v.attackPoint = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("defensePoint"u8)) { r.Read(); v.defensePoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.rankno = r.GetInt32(); break;
+                    case 1: v.rankpoint = r.GetInt32(); break;
+                    case 2: v.rankpercent = r.GetDouble(); break;
+                    case 3: v.attackPoint = r.GetInt32(); break;
+                    case 4: v.attackRate = r.GetSingle(); break;
+                    case 5: v.defensePoint = r.GetInt32(); break;
+                    case 6: v.joinCount = r.GetInt32(); break;
+                    case 7: v.grade = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"rankno\":\u0009\"rankpoint\":\u000b\"rankpercent\":\u000b\"attackPoint\":\u000a\"attackRate\":\u000c\"defensePoint\":\u0009\"joinCount\":\u0005\"grade\":"u8;
     }
 
     public partial class WorldArenaNpcBattleInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -488,25 +424,21 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaNpcBattleInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaNpcBattleInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("timeGroup"u8)) { r.Read(); v.timeGroup = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("remainTime"u8)) { r.Read(); v.remainTime = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.timeGroup = r.GetInt32(); break;
+                    case 1: v.remainTime = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"timeGroup\":\u000a\"remainTime\":"u8;
     }
 
     public partial class WorldArenaPlayerInfoOverview : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -551,40 +483,30 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaPlayerInfoOverview JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaPlayerInfoOverview();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("userlv"u8)) { r.Read(); v.userlv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rankno"u8)) { r.Read(); v.rankno = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rankpoint"u8)) { r.Read(); v.rankpoint = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("channelidx"u8)) { r.Read(); v.channelidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("contryCode"u8)) { r.Read(); v.contryCode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("arenagrade"u8)) { r.Read(); v.arenagrade = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("team_overview"u8)) { r.Read(); v.team_overview = r.GetString()!; continue; }
-                        break;
+                    case 0: v.serverid = r.GetInt32(); break;
+                    case 1: v.channelidx = r.GetInt32(); break;
+                    case 2: v.accidx = r.GetInt64(); break;
+                    case 3: v.nickname = r.GetString()!; break;
+                    case 4: v.contryCode = r.GetString()!; break;
+                    case 5: v.userlv = r.GetInt32(); break;
+                    case 6: v.rankno = r.GetInt32(); break;
+                    case 7: v.rankpoint = r.GetInt32(); break;
+                    case 8: v.arenagrade = r.GetInt32(); break;
+                    case 9: v.team_overview = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"serverid\":\u000a\"channelidx\":\u0006\"accidx\":\u0008\"nickname\":\u000a\"contryCode\":\u0006\"userlv\":\u0006\"rankno\":\u0009\"rankpoint\":\u000a\"arenagrade\":\u000d\"team_overview\":"u8;
 
         private static void JsonKeep(WorldArenaPlayerInfoOverview v)
         {
@@ -623,28 +545,22 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaPlayerRankInfoDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaPlayerRankInfoDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("rank"u8)) { r.Read(); v.rank = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rankPoint"u8)) { r.Read(); v.rankPoint = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("matchRemainTimeSec"u8)) { r.Read(); v.matchRemainTimeSec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.rank = r.GetInt32(); break;
+                    case 1: v.rankPoint = r.GetInt32(); break;
+                    case 2: v.matchRemainTimeSec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"rank\":\u0009\"rankPoint\":\u0012\"matchRemainTimeSec\":"u8;
     }
 
     public partial class WorldArenaPlayerStatus : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -681,35 +597,25 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaPlayerStatus JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaPlayerStatus();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("rank"u8)) { r.Read(); v.rank = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("percent"u8)) { r.Read(); v.percent = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rankPoint"u8)) { r.Read(); v.rankPoint = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("arenagrade"u8)) { r.Read(); v.arenagrade = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("curWinCombo"u8)) { r.Read(); v.curWinCombo = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("arenaleague"u8)) { r.Read(); v.arenaleague = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.rank = r.GetInt32(); break;
+                    case 1: v.rankPoint = r.GetInt32(); break;
+                    case 2: v.curWinCombo = r.GetInt32(); break;
+                    case 3: v.arenagrade = r.GetInt32(); break;
+                    case 4: v.arenaleague = r.GetInt32(); break;
+                    case 5: v.percent = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"rank\":\u0009\"rankPoint\":\u000b\"curWinCombo\":\u000a\"arenagrade\":\u000b\"arenaleague\":\u0007\"percent\":"u8;
     }
 
     public partial class WorldArenaPlayerStatusDesc : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -750,42 +656,28 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaPlayerStatusDesc JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaPlayerStatusDesc();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("rank"u8)) { r.Read(); v.rank = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("percent"u8)) { r.Read(); v.percent = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rankPoint"u8)) { r.Read(); v.rankPoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("matchlist"u8)) { r.Read(); v.matchlist = Jc.ReadList(ref r, a, WorldArenaMatchNodeDesc.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("arenagrade"u8)) { r.Read(); v.arenagrade = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("arenaleague"u8)) { r.Read(); v.arenaleague = r.GetInt32(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("recentMatchTime"u8)) { r.Read(); v.recentMatchTime = r.GetDateTime(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("matchRemainTimeSec"u8)) { r.Read(); v.matchRemainTimeSec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.rank = r.GetInt32(); break;
+                    case 1: v.rankPoint = r.GetInt32(); break;
+                    case 2: v.matchRemainTimeSec = r.GetInt32(); break;
+                    case 3: v.matchlist = Jc.ReadList(ref r, a, WorldArenaMatchNodeDesc.JsonRead); break;
+                    case 4: v.recentMatchTime = r.GetDateTime(); break;
+                    case 5: v.arenagrade = r.GetInt32(); break;
+                    case 6: v.arenaleague = r.GetInt32(); break;
+                    case 7: v.percent = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"rank\":\u0009\"rankPoint\":\u0012\"matchRemainTimeSec\":\u0009\"matchlist\":\u000f\"recentMatchTime\":\u000a\"arenagrade\":\u000b\"arenaleague\":\u0007\"percent\":"u8;
 
         private static void JsonKeep(WorldArenaPlayerStatusDesc v)
         {
@@ -824,31 +716,23 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaPromotionStatus JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaPromotionStatus();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("now_grade"u8)) { r.Read(); v.now_grade = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("now_league"u8)) { r.Read(); v.now_league = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("before_grade"u8)) { r.Read(); v.before_grade = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("before_league"u8)) { r.Read(); v.before_league = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.before_league = r.GetInt32(); break;
+                    case 1: v.before_grade = r.GetInt32(); break;
+                    case 2: v.now_league = r.GetInt32(); break;
+                    case 3: v.now_grade = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"before_league\":\u000c\"before_grade\":\u000a\"now_league\":\u0009\"now_grade\":"u8;
     }
 
     public partial class WorldArenaTeamExtInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -877,26 +761,22 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaTeamExtInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaTeamExtInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bUseSO"u8)) { r.Read(); v.bUseSO = r.GetBoolean(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("skillOrders"u8)) { r.Read(); v.skillOrders = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.bUseSO = r.GetBoolean(); break;
+                    case 1: v.skillOrders = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bUseSO\":\u000b\"skillOrders\":"u8;
 
         private static void JsonKeep(WorldArenaTeamExtInfo v)
         {
@@ -931,26 +811,22 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaTeamOverview JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaTeamOverview();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("list"u8)) { r.Read(); v.list = Jc.ReadList(ref r, a, WorldArenaTeamOverviewNode.JsonRead); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("petlist"u8)) { r.Read(); v.petlist = Jc.ReadList(ref r, a, WorldArenaTeamOverviewNode.JsonRead); continue; }
-                        break;
+                    case 0: v.list = Jc.ReadList(ref r, a, WorldArenaTeamOverviewNode.JsonRead); break;
+                    case 1: v.petlist = Jc.ReadList(ref r, a, WorldArenaTeamOverviewNode.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"list\":\u0007\"petlist\":"u8;
 
         private static void JsonKeep(WorldArenaTeamOverview v)
         {
@@ -1010,51 +886,33 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaTeamOverviewNode JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaTeamOverviewNode();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("slot"u8)) { r.Read(); v.slot = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("maxlv"u8)) { r.Read(); v.maxlv = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("costidx"u8)) { r.Read(); v.costidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("entstep"u8)) { r.Read(); v.entstep = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("skillthird"u8)) { r.Read(); v.skillthird = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("arousalstep"u8)) { r.Read(); v.arousalstep = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("skillprimary"u8)) { r.Read(); v.skillprimary = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillthirdlv"u8)) { r.Read(); v.skillthirdlv = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("skillprimarylv"u8)) { r.Read(); v.skillprimarylv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillsecondary"u8)) { r.Read(); v.skillsecondary = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("skillsecondarylv"u8)) { r.Read(); v.skillsecondarylv = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.slot = r.GetInt32(); break;
+                    case 1: v.heromanidx = r.GetInt64(); break;
+                    case 2: v.heroidx = r.GetInt32(); break;
+                    case 3: v.costidx = r.GetInt32(); break;
+                    case 4: v.lv = r.GetInt32(); break;
+                    case 5: v.arousalstep = r.GetInt32(); break;
+                    case 6: v.maxlv = r.GetInt32(); break;
+                    case 7: v.skillprimary = r.GetInt32(); break;
+                    case 8: v.skillprimarylv = r.GetInt32(); break;
+                    case 9: v.skillsecondary = r.GetInt32(); break;
+                    case 10: v.skillsecondarylv = r.GetInt32(); break;
+                    case 11: v.skillthird = r.GetInt32(); break;
+                    case 12: v.skillthirdlv = r.GetInt32(); break;
+                    case 13: v.entstep = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"slot\":\u000a\"heromanidx\":\u0007\"heroidx\":\u0007\"costidx\":\u0002\"lv\":\u000b\"arousalstep\":\u0005\"maxlv\":\u000c\"skillprimary\":\u000e\"skillprimarylv\":\u000e\"skillsecondary\":\u0010\"skillsecondarylv\":\u000a\"skillthird\":\u000c\"skillthirdlv\":\u0007\"entstep\":"u8;
     }
 
     public partial class WorldArenaUserInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1101,41 +959,31 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaUserInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaUserInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("userlv"u8)) { r.Read(); v.userlv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rankno"u8)) { r.Read(); v.rankno = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("costidx"u8)) { r.Read(); v.costidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("rankpoint"u8)) { r.Read(); v.rankpoint = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("channelidx"u8)) { r.Read(); v.channelidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("contryCode"u8)) { r.Read(); v.contryCode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("arenagrade"u8)) { r.Read(); v.arenagrade = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.serverid = r.GetInt32(); break;
+                    case 1: v.channelidx = r.GetInt32(); break;
+                    case 2: v.accidx = r.GetInt64(); break;
+                    case 3: v.nickname = r.GetString()!; break;
+                    case 4: v.contryCode = r.GetString()!; break;
+                    case 5: v.userlv = r.GetInt32(); break;
+                    case 6: v.heroidx = r.GetInt32(); break;
+                    case 7: v.costidx = r.GetInt32(); break;
+                    case 8: v.rankno = r.GetInt32(); break;
+                    case 9: v.rankpoint = r.GetInt32(); break;
+                    case 10: v.arenagrade = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"serverid\":\u000a\"channelidx\":\u0006\"accidx\":\u0008\"nickname\":\u000a\"contryCode\":\u0006\"userlv\":\u0007\"heroidx\":\u0007\"costidx\":\u0006\"rankno\":\u0009\"rankpoint\":\u000a\"arenagrade\":"u8;
 
         private static void JsonKeep(WorldArenaUserInfo v)
         {
@@ -1173,28 +1021,22 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArenaWinComboBuff JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArenaWinComboBuff();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("buffidx"u8)) { r.Read(); v.buffidx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("endBuffTime"u8)) { r.Read(); v.endBuffTime = r.GetDateTime(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remaintimesec"u8)) { r.Read(); v.remaintimesec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.buffidx = r.GetInt32(); break;
+                    case 1: v.endBuffTime = r.GetDateTime(); break;
+                    case 2: v.remaintimesec = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"buffidx\":\u000b\"endBuffTime\":\u000d\"remaintimesec\":"u8;
     }
 
     /// <summary>Message 801001.</summary>
@@ -1223,23 +1065,22 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_BuyShopProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_BuyShopProductRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.idx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0003\"idx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_BuyShopProductRequestParameter v)
         {
@@ -1279,32 +1120,24 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_BuyShopProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_BuyShopProductResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.products = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 2: v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); break;
+                    case 3: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"products\":\u000c\"sync_finance\":\u000d\"arena_finance\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(WorldArena_BuyShopProductResultParameter v)
         {
@@ -1347,32 +1180,25 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_EndChallengeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_EndChallengeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("wincode"u8)) { r.Read(); v.wincode = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("playtimesec"u8)) { r.Read(); v.playtimesec = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("target_manidx"u8)) { r.Read(); v.target_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.wincode = r.GetString()!; break;
+                    case 1: v.target_manidx = r.GetInt64(); break;
+                    case 2: v.bWin = r.GetBoolean(); break;
+                    case 3: v.playtimesec = r.GetInt32(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"wincode\":\u000d\"target_manidx\":\u0004\"bWin\":\u000b\"playtimesec\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_EndChallengeRequestParameter v)
         {
@@ -1417,38 +1243,26 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_EndChallengeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_EndChallengeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("info"u8)) { r.Read(); v.info = WorldArena_EndResultInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("enterreward"u8)) { r.Read(); v.enterreward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("repeatreward"u8)) { r.Read(); v.repeatreward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
+                    case 0: v.info = WorldArena_EndResultInfo.JsonRead(ref r, a); break;
+                    case 1: v.enterreward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 2: v.repeatreward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 4: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 5: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"info\":\u000b\"enterreward\":\u000c\"repeatreward\":\u0007\"finance\":\u0010\"sync_SecFinances\":\u000e\"sync_Materials\":"u8;
 
         private static void JsonKeep(WorldArena_EndChallengeResultParameter v)
         {
@@ -1492,29 +1306,24 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_EndNpcBattleRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_EndNpcBattleRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("difficult_group"u8)) { r.Read(); v.difficult_group = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("target_timegroup"u8)) { r.Read(); v.target_timegroup = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.target_timegroup = r.GetInt32(); break;
+                    case 1: v.difficult_group = r.GetInt32(); break;
+                    case 2: v.bWin = r.GetBoolean(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"target_timegroup\":\u000f\"difficult_group\":\u0004\"bWin\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_EndNpcBattleRequestParameter v)
         {
@@ -1560,39 +1369,27 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_EndNpcBattleResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_EndNpcBattleResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("npcList"u8)) { r.Read(); v.npcList = Jc.ReadList(ref r, a, WorldArenaNpcBattleInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("enterreward"u8)) { r.Read(); v.enterreward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("repeatreward"u8)) { r.Read(); v.repeatreward = RewardValueDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
+                    case 0: v.npcList = Jc.ReadList(ref r, a, WorldArenaNpcBattleInfo.JsonRead); break;
+                    case 1: v.enterreward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 2: v.repeatreward = RewardValueDesc.JsonRead(ref r, a); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.finance); break;
+                    case 4: v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 5: v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); break;
+                    case 6: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"npcList\":\u000b\"enterreward\":\u000c\"repeatreward\":\u0007\"finance\":\u0010\"sync_SecFinances\":\u000e\"sync_Materials\":\u0012\"successMissionList\":"u8;
 
         private static void JsonKeep(WorldArena_EndNpcBattleResultParameter v)
         {
@@ -1645,44 +1442,28 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_EndResultInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_EndResultInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("myPoint"u8)) { r.Read(); v.myPoint = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("enemy_point"u8)) { r.Read(); v.enemy_point = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("myChangePoint"u8)) { r.Read(); v.myChangePoint = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("recentWinCombo"u8)) { r.Read(); v.recentWinCombo = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("enemy_changePoint"u8)) { r.Read(); v.enemy_changePoint = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.myPoint = r.GetInt32(); break;
+                    case 1: v.myChangePoint = r.GetInt32(); break;
+                    case 2: v.enemy_point = r.GetInt32(); break;
+                    case 3: v.enemy_changePoint = r.GetInt32(); break;
+                    case 4: v.recentWinCombo = r.GetInt32(); break;
+                    case 5: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 6: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    case 7: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"myPoint\":\u000d\"myChangePoint\":\u000b\"enemy_point\":\u0011\"enemy_changePoint\":\u000e\"recentWinCombo\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":\u000c\"sync_finance\":"u8;
 
         private static void JsonKeep(WorldArena_EndResultInfo v)
         {
@@ -1725,32 +1506,25 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_EndRevengeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_EndRevengeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("bWin"u8)) { r.Read(); v.bWin = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("wincode"u8)) { r.Read(); v.wincode = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("playtimesec"u8)) { r.Read(); v.playtimesec = r.GetInt32(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("target_manidx"u8)) { r.Read(); v.target_manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.wincode = r.GetString()!; break;
+                    case 1: v.target_manidx = r.GetInt64(); break;
+                    case 2: v.bWin = r.GetBoolean(); break;
+                    case 3: v.playtimesec = r.GetInt32(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"wincode\":\u000d\"target_manidx\":\u0004\"bWin\":\u000b\"playtimesec\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_EndRevengeRequestParameter v)
         {
@@ -1785,23 +1559,21 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_EndRevengeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_EndRevengeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("info"u8)) { r.Read(); v.info = WorldArena_EndResultInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.info = WorldArena_EndResultInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"info\":"u8;
 
         private static void JsonKeep(WorldArena_EndRevengeResultParameter v)
         {
@@ -1834,16 +1606,21 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_EnterRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_EnterRequestParameter v)
         {
@@ -1909,57 +1686,37 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_EnterResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("state"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.state); continue; }
-                        if (n.SequenceEqual("promo"u8)) { r.Read(); v.promo = WorldArenaPromotionStatus.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("myinfo"u8)) { r.Read(); v.myinfo = WorldArenaMyRankInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("status"u8)) { r.Read(); v.status = WorldArenaPlayerStatus.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("myBuff"u8)) { r.Read(); v.myBuff = WorldArenaWinComboBuff.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("plimit"u8)) { r.Read(); v.plimit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("npcList"u8)) { r.Read(); v.npcList = Jc.ReadList(ref r, a, WorldArenaNpcBattleInfo.JsonRead); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("matchList"u8)) { r.Read(); v.matchList = Jc.ReadList(ref r, a, WorldArenaMatchNodeDesc.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("attackTeam"u8)) { r.Read(); v.attackTeam = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("attendcount"u8)) { r.Read(); v.attendcount = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("bRankReward"u8)) { r.Read(); v.bRankReward = r.GetBoolean(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("remainTimeSec"u8)) { r.Read(); v.remainTimeSec = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("attackTeamExtInfo"u8)) { r.Read(); v.attackTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("matchRemainTimeSec"u8)) { r.Read(); v.matchRemainTimeSec = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("defenseTeamExtInfo"u8)) { r.Read(); v.defenseTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("defenseteam_overview"u8)) { r.Read(); v.defenseteam_overview = r.GetString()!; continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.state); break;
+                    case 1: v.myinfo = WorldArenaMyRankInfo.JsonRead(ref r, a); break;
+                    case 2: v.remainTimeSec = r.GetInt32(); break;
+                    case 3: v.status = WorldArenaPlayerStatus.JsonRead(ref r, a); break;
+                    case 4: v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); break;
+                    case 5: v.myBuff = WorldArenaWinComboBuff.JsonRead(ref r, a); break;
+                    case 6: v.matchRemainTimeSec = r.GetInt32(); break;
+                    case 7: v.attendcount = r.GetInt32(); break;
+                    case 8: v.matchList = Jc.ReadList(ref r, a, WorldArenaMatchNodeDesc.JsonRead); break;
+                    case 9: v.attackTeam = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case 10: v.attackTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    case 11: v.defenseteam_overview = r.GetString()!; break;
+                    case 12: v.defenseTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    case 13: v.npcList = Jc.ReadList(ref r, a, WorldArenaNpcBattleInfo.JsonRead); break;
+                    case 14: v.promo = WorldArenaPromotionStatus.JsonRead(ref r, a); break;
+                    case 15: v.bRankReward = r.GetBoolean(); break;
+                    case 16: v.plimit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"state\":\u0006\"myinfo\":\u000d\"remainTimeSec\":\u0006\"status\":\u000d\"arena_finance\":\u0006\"myBuff\":\u0012\"matchRemainTimeSec\":\u000b\"attendcount\":\u0009\"matchList\":\u000a\"attackTeam\":\u0011\"attackTeamExtInfo\":\u0014\"defenseteam_overview\":\u0012\"defenseTeamExtInfo\":\u0007\"npcList\":\u0005\"promo\":\u000b\"bRankReward\":\u0006\"plimit\":"u8;
 
         private static void JsonKeep(WorldArena_EnterResultParameter v)
         {
@@ -2003,16 +1760,21 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_GetAttackRankingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_GetAttackRankingRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_GetAttackRankingRequestParameter v)
         {
@@ -2048,26 +1810,22 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_GetAttackRankingResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_GetAttackRankingResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("myinfo"u8)) { r.Read(); v.myinfo = WorldArenaMyRankInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("attackrank"u8)) { r.Read(); v.attackrank = Jc.ReadList(ref r, a, WorldArenaPlayerInfoOverview.JsonRead); continue; }
-                        break;
+                    case 0: v.myinfo = WorldArenaMyRankInfo.JsonRead(ref r, a); break;
+                    case 1: v.attackrank = Jc.ReadList(ref r, a, WorldArenaPlayerInfoOverview.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"myinfo\":\u000a\"attackrank\":"u8;
 
         private static void JsonKeep(WorldArena_GetAttackRankingResultParameter v)
         {
@@ -2101,16 +1859,21 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_GetCombatHistoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_GetCombatHistoryRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_GetCombatHistoryRequestParameter v)
         {
@@ -2148,29 +1911,23 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_GetCombatHistoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_GetCombatHistoryResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("totallist"u8)) { r.Read(); v.totallist = Jc.ReadList(ref r, a, WorldArenaCombatHistoryNode.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("atkDefenceList"u8)) { r.Read(); v.atkDefenceList = Jc.ReadList(ref r, a, WorldArena_GetCombatHistoryResultParameter.AtkDefence.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("arena_exfinance"u8)) { r.Read(); v.arena_exfinance = WorldArenaExtendFinanceParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.totallist = Jc.ReadList(ref r, a, WorldArenaCombatHistoryNode.JsonRead); break;
+                    case 1: v.arena_exfinance = WorldArenaExtendFinanceParameter.JsonRead(ref r, a); break;
+                    case 2: v.atkDefenceList = Jc.ReadList(ref r, a, WorldArena_GetCombatHistoryResultParameter.AtkDefence.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"totallist\":\u000f\"arena_exfinance\":\u000e\"atkDefenceList\":"u8;
 
         private static void JsonKeep(WorldArena_GetCombatHistoryResultParameter v)
         {
@@ -2206,26 +1963,22 @@ namespace Game.Net.Messages.Records
 
             internal static AtkDefence JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new AtkDefence();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                            break;
-                        case 12:
-                            if (n.SequenceEqual("teamOverView"u8)) { r.Read(); v.teamOverView = r.GetString()!; continue; }
-                            break;
+                        case 0: v.accidx = r.GetInt64(); break;
+                        case 1: v.teamOverView = r.GetString()!; break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u000c\"teamOverView\":"u8;
 
             private static void JsonKeep(AtkDefence v)
             {
@@ -2259,16 +2012,21 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_GetDefenseRankingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_GetDefenseRankingRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_GetDefenseRankingRequestParameter v)
         {
@@ -2304,26 +2062,22 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_GetDefenseRankingResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_GetDefenseRankingResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("myinfo"u8)) { r.Read(); v.myinfo = WorldArenaMyRankInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("defenserank"u8)) { r.Read(); v.defenserank = Jc.ReadList(ref r, a, WorldArenaPlayerInfoOverview.JsonRead); continue; }
-                        break;
+                    case 0: v.myinfo = WorldArenaMyRankInfo.JsonRead(ref r, a); break;
+                    case 1: v.defenserank = Jc.ReadList(ref r, a, WorldArenaPlayerInfoOverview.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"myinfo\":\u000b\"defenserank\":"u8;
 
         private static void JsonKeep(WorldArena_GetDefenseRankingResultParameter v)
         {
@@ -2357,16 +2111,21 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_GetRankRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_GetRankRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_GetRankRequestParameter v)
         {
@@ -2406,32 +2165,24 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_GetRankResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_GetRankResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("myinfo"u8)) { r.Read(); v.myinfo = WorldArenaMyRankInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("totalrank"u8)) { r.Read(); v.totalrank = Jc.ReadList(ref r, a, WorldArenaPlayerInfoOverview.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("attackrank"u8)) { r.Read(); v.attackrank = Jc.ReadList(ref r, a, WorldArenaPlayerInfoOverview.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("defenserank"u8)) { r.Read(); v.defenserank = Jc.ReadList(ref r, a, WorldArenaPlayerInfoOverview.JsonRead); continue; }
-                        break;
+                    case 0: v.myinfo = WorldArenaMyRankInfo.JsonRead(ref r, a); break;
+                    case 1: v.totalrank = Jc.ReadList(ref r, a, WorldArenaPlayerInfoOverview.JsonRead); break;
+                    case 2: v.attackrank = Jc.ReadList(ref r, a, WorldArenaPlayerInfoOverview.JsonRead); break;
+                    case 3: v.defenserank = Jc.ReadList(ref r, a, WorldArenaPlayerInfoOverview.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"myinfo\":\u0009\"totalrank\":\u000a\"attackrank\":\u000b\"defenserank\":"u8;
 
         private static void JsonKeep(WorldArena_GetRankResultParameter v)
         {
@@ -2469,23 +2220,22 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_GetRecentDefenseTeamInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_GetRecentDefenseTeamInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.manidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"manidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_GetRecentDefenseTeamInfoRequestParameter v)
         {
@@ -2519,23 +2269,21 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_GetRecentDefenseTeamInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_GetRecentDefenseTeamInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 17:
-                        if (n.SequenceEqual("teaminfo_overview"u8)) { r.Read(); v.teaminfo_overview = r.GetString()!; continue; }
-                        break;
+                    case 0: v.teaminfo_overview = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0011\"teaminfo_overview\":"u8;
 
         private static void JsonKeep(WorldArena_GetRecentDefenseTeamInfoResultParameter v)
         {
@@ -2568,16 +2316,21 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_GetTotalRankingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_GetTotalRankingRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_GetTotalRankingRequestParameter v)
         {
@@ -2613,26 +2366,22 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_GetTotalRankingResultPrameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_GetTotalRankingResultPrameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("myinfo"u8)) { r.Read(); v.myinfo = WorldArenaMyRankInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("totalrank"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.totalrank); continue; }
-                        break;
+                    case 0: v.myinfo = WorldArenaMyRankInfo.JsonRead(ref r, a); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.totalrank); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"myinfo\":\u0009\"totalrank\":"u8;
 
         private static void JsonKeep(WorldArena_GetTotalRankingResultPrameter v)
         {
@@ -2672,29 +2421,24 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_RefreshMatchListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_RefreshMatchListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("bProtectBuff"u8)) { r.Read(); v.bProtectBuff = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("bInstantRefresh"u8)) { r.Read(); v.bInstantRefresh = r.GetBoolean(); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bProtectBuff = r.GetBoolean(); break;
+                    case 1: v.bInstantRefresh = r.GetBoolean(); break;
+                    case 2: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"bProtectBuff\":\u000f\"bInstantRefresh\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_RefreshMatchListRequestParameter v)
         {
@@ -2738,38 +2482,26 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_RefreshMatchListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_RefreshMatchListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("myBuff"u8)) { r.Read(); v.myBuff = WorldArenaWinComboBuff.JsonRead(ref r, a); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("matchList"u8)) { r.Read(); v.matchList = Jc.ReadList(ref r, a, WorldArenaMatchNodeDesc.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("matchRemainTimeSec"u8)) { r.Read(); v.matchRemainTimeSec = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.myBuff = WorldArenaWinComboBuff.JsonRead(ref r, a); break;
+                    case 1: v.matchRemainTimeSec = r.GetInt32(); break;
+                    case 2: v.matchList = Jc.ReadList(ref r, a, WorldArenaMatchNodeDesc.JsonRead); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 4: v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); break;
+                    case 5: v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"myBuff\":\u0012\"matchRemainTimeSec\":\u0009\"matchList\":\u000c\"sync_finance\":\u000d\"arena_finance\":\u0005\"limit\":"u8;
 
         private static void JsonKeep(WorldArena_RefreshMatchListResultParameter v)
         {
@@ -2810,26 +2542,23 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_SetAttackTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_SetAttackTeamRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("arenaTeamExtInfo"u8)) { r.Read(); v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.settings = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case 1: v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"settings\":\u0010\"arenaTeamExtInfo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_SetAttackTeamRequestParameter v)
         {
@@ -2869,29 +2598,23 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_SetAttackTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_SetAttackTeamResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("arenaTeamExtInfo"u8)) { r.Read(); v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 19:
-                        if (n.SequenceEqual("attackteam_overview"u8)) { r.Read(); v.attackteam_overview = r.GetString()!; continue; }
-                        break;
+                    case 0: v.settings = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case 1: v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    case 2: v.attackteam_overview = r.GetString()!; break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"settings\":\u0010\"arenaTeamExtInfo\":\u0013\"attackteam_overview\":"u8;
 
         private static void JsonKeep(WorldArena_SetAttackTeamResultParameter v)
         {
@@ -2930,26 +2653,23 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_SetDefenseTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_SetDefenseTeamRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("arenaTeamExtInfo"u8)) { r.Read(); v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.settings = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case 1: v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"settings\":\u0010\"arenaTeamExtInfo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_SetDefenseTeamRequestParameter v)
         {
@@ -2989,29 +2709,23 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_SetDefenseTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_SetDefenseTeamResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("arenaTeamExtInfo"u8)) { r.Read(); v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 20:
-                        if (n.SequenceEqual("defenseteam_overview"u8)) { r.Read(); v.defenseteam_overview = r.GetString()!; continue; }
-                        break;
+                    case 0: v.settings = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case 1: v.defenseteam_overview = r.GetString()!; break;
+                    case 2: v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"settings\":\u0014\"defenseteam_overview\":\u0010\"arenaTeamExtInfo\":"u8;
 
         private static void JsonKeep(WorldArena_SetDefenseTeamResultParameter v)
         {
@@ -3048,23 +2762,22 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_SetDefenseTeamSkillOrderRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_SetDefenseTeamSkillOrderRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 16:
-                        if (n.SequenceEqual("arenaTeamExtInfo"u8)) { r.Read(); v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"arenaTeamExtInfo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_SetDefenseTeamSkillOrderRequestParameter v)
         {
@@ -3099,23 +2812,21 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_SetDefenseTeamSkillOrderResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_SetDefenseTeamSkillOrderResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 16:
-                        if (n.SequenceEqual("arenaTeamExtInfo"u8)) { r.Read(); v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"arenaTeamExtInfo\":"u8;
 
         private static void JsonKeep(WorldArena_SetDefenseTeamSkillOrderResultParameter v)
         {
@@ -3158,35 +2869,26 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_StartChallengeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_StartChallengeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("bUseDia"u8)) { r.Read(); v.bUseDia = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("target_manidx"u8)) { r.Read(); v.target_manidx = r.GetInt64(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("arenaTeamExtInfo"u8)) { r.Read(); v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 27:
-                        if (n.SequenceEqual("bProtocolDailyActiveLimitOn"u8)) { r.Read(); v.bProtocolDailyActiveLimitOn = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.target_manidx = r.GetInt64(); break;
+                    case 1: v.settings = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case 2: v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    case 3: v.bUseDia = r.GetBoolean(); break;
+                    case 4: v.bProtocolDailyActiveLimitOn = r.GetBoolean(); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"target_manidx\":\u0008\"settings\":\u0010\"arenaTeamExtInfo\":\u0007\"bUseDia\":\u001b\"bProtocolDailyActiveLimitOn\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_StartChallengeRequestParameter v)
         {
@@ -3222,23 +2924,21 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_StartChallengeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_StartChallengeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("info"u8)) { r.Read(); v.info = WorldArena_StartResultInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.info = WorldArena_StartResultInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"info\":"u8;
 
         private static void JsonKeep(WorldArena_StartChallengeResultParameter v)
         {
@@ -3277,27 +2977,24 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_StartNpcBattleRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_StartNpcBattleRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("target_timegroup"u8)) { r.Read(); v.target_timegroup = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("arenaTeamExtInfo"u8)) { r.Read(); v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.target_timegroup = r.GetInt32(); break;
+                    case 1: v.settings = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case 2: v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0010\"target_timegroup\":\u0008\"settings\":\u0010\"arenaTeamExtInfo\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_StartNpcBattleRequestParameter v)
         {
@@ -3337,29 +3034,23 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_StartNpcBattleResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_StartNpcBattleResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("my_team"u8)) { r.Read(); v.my_team = WorldArenaArmyForceInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("arena_exfinance"u8)) { r.Read(); v.arena_exfinance = WorldArenaExtendFinanceParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.my_team = WorldArenaArmyForceInfo.JsonRead(ref r, a); break;
+                    case 1: v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); break;
+                    case 2: v.arena_exfinance = WorldArenaExtendFinanceParameter.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"my_team\":\u000d\"arena_finance\":\u000f\"arena_exfinance\":"u8;
 
         private static void JsonKeep(WorldArena_StartNpcBattleResultParameter v)
         {
@@ -3404,36 +3095,26 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_StartResultInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_StartResultInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("wincode"u8)) { r.Read(); v.wincode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("my_team"u8)) { r.Read(); v.my_team = WorldArenaArmyForceInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("enemy_team"u8)) { r.Read(); v.enemy_team = WorldArenaArmyForceInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("arena_exfinance"u8)) { r.Read(); v.arena_exfinance = WorldArenaExtendFinanceParameter.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.wincode = r.GetString()!; break;
+                    case 1: v.my_team = WorldArenaArmyForceInfo.JsonRead(ref r, a); break;
+                    case 2: v.enemy_team = WorldArenaArmyForceInfo.JsonRead(ref r, a); break;
+                    case 3: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 4: v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); break;
+                    case 5: v.arena_exfinance = WorldArenaExtendFinanceParameter.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"wincode\":\u0007\"my_team\":\u000a\"enemy_team\":\u000c\"sync_finance\":\u000d\"arena_finance\":\u000f\"arena_exfinance\":"u8;
 
         private static void JsonKeep(WorldArena_StartResultInfo v)
         {
@@ -3479,32 +3160,25 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_StartRevengeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_StartRevengeRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("bUseDia"u8)) { r.Read(); v.bUseDia = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = TeamSquadParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("target_manidx"u8)) { r.Read(); v.target_manidx = r.GetInt64(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("arenaTeamExtInfo"u8)) { r.Read(); v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.target_manidx = r.GetInt64(); break;
+                    case 1: v.settings = TeamSquadParameter.JsonRead(ref r, a); break;
+                    case 2: v.arenaTeamExtInfo = WorldArenaTeamExtInfo.JsonRead(ref r, a); break;
+                    case 3: v.bUseDia = r.GetBoolean(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000d\"target_manidx\":\u0008\"settings\":\u0010\"arenaTeamExtInfo\":\u0007\"bUseDia\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_StartRevengeRequestParameter v)
         {
@@ -3540,23 +3214,21 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_StartRevengeResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_StartRevengeResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("info"u8)) { r.Read(); v.info = WorldArena_StartResultInfo.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.info = WorldArena_StartResultInfo.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"info\":"u8;
 
         private static void JsonKeep(WorldArena_StartRevengeResultParameter v)
         {
@@ -3589,16 +3261,21 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_TakeRankRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_TakeRankRewardsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WorldArena_TakeRankRewardsRequestParameter v)
         {
@@ -3638,32 +3315,24 @@ namespace Game.Net.Messages.Records
 
         internal static WorldArena_TakeRankRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WorldArena_TakeRankRewardsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    case 1: Jc.ReadSlow(ref r, a, out v.sync_finance); break;
+                    case 2: v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); break;
+                    case 3: v.bRewardMessage = r.GetBoolean(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"rewards\":\u000c\"sync_finance\":\u000d\"arena_finance\":\u000e\"bRewardMessage\":"u8;
 
         private static void JsonKeep(WorldArena_TakeRankRewardsResultParameter v)
         {

@@ -40,32 +40,24 @@ namespace Game.Net.Messages.Records
 
         internal static GuildMasterInfo JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new GuildMasterInfo();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("nick"u8)) { r.Read(); v.nick = r.GetString()!; continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("lhidx"u8)) { r.Read(); v.lhidx = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("lhcosidx"u8)) { r.Read(); v.lhcosidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case 1: v.nick = r.GetString()!; break;
+                    case 2: v.lhidx = r.GetInt32(); break;
+                    case 3: v.lhcosidx = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0004\"nick\":\u0005\"lhidx\":\u0008\"lhcosidx\":"u8;
 
         private static void JsonKeep(GuildMasterInfo v)
         {
@@ -98,16 +90,21 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_CheckTakableRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_CheckTakableRewardsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_CheckTakableRewardsRequestParameter v)
         {
@@ -143,23 +140,21 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_CheckTakableRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_CheckTakableRewardsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("sRCnt"u8)) { r.Read(); v.sRCnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("wRCnt"u8)) { r.Read(); v.wRCnt = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.sRCnt = r.GetInt32(); break;
+                    case 1: v.wRCnt = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"sRCnt\":\u0005\"wRCnt\":"u8;
     }
 
     /// <summary>Message 805015.</summary>
@@ -194,32 +189,25 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_ChooseEnemyInGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_ChooseEnemyInGuildWarRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("enemy_srvid"u8)) { r.Read(); v.enemy_srvid = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("enemy_accidx"u8)) { r.Read(); v.enemy_accidx = r.GetInt64(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("enemy_guildidx"u8)) { r.Read(); v.enemy_guildidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.enemy_srvid = r.GetInt32(); break;
+                    case 2: v.enemy_guildidx = r.GetInt32(); break;
+                    case 3: v.enemy_accidx = r.GetInt64(); break;
+                    case >= 4: Jc.ReadHeader(ref r, v, i - 4); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u000b\"enemy_srvid\":\u000e\"enemy_guildidx\":\u000c\"enemy_accidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_ChooseEnemyInGuildWarRequestParameter v)
         {
@@ -255,26 +243,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_ChooseEnemyInGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_ChooseEnemyInGuildWarResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 11:
-                        if (n.SequenceEqual("remainPoint"u8)) { r.Read(); v.remainPoint = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("overviewinfo"u8)) { r.Read(); v.overviewinfo = DefenderOverviewDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.remainPoint = r.GetInt32(); break;
+                    case 1: v.overviewinfo = DefenderOverviewDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"remainPoint\":\u000c\"overviewinfo\":"u8;
 
         private static void JsonKeep(WGW_ChooseEnemyInGuildWarResultParameter v)
         {
@@ -311,24 +295,23 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_DeclareGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_DeclareGuildWarRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("invaders"u8)) { r.Read(); v.invaders = Jc.ReadList(ref r, a, WGW_DeclareGuildWarRequestParameter.MemberNode.JsonRead); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.invaders = Jc.ReadList(ref r, a, WGW_DeclareGuildWarRequestParameter.MemberNode.JsonRead); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0008\"invaders\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_DeclareGuildWarRequestParameter v)
         {
@@ -363,23 +346,21 @@ namespace Game.Net.Messages.Records
 
             internal static MemberNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new MemberNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                            if (n.SequenceEqual("oderid"u8)) { r.Read(); v.oderid = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.accidx = r.GetInt64(); break;
+                        case 1: v.oderid = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0006\"oderid\":"u8;
         }
     }
 
@@ -432,49 +413,33 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_DeclareGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_DeclareGuildWarResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("WarType"u8)) { r.Read(); v.WarType = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("warInfo"u8)) { r.Read(); v.warInfo = WarInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("warPoint"u8)) { r.Read(); v.warPoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("atkCount"u8)) { r.Read(); v.atkCount = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("warPointMax"u8)) { r.Read(); v.warPointMax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("atkCountMax"u8)) { r.Read(); v.atkCountMax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("myGuildInfo"u8)) { r.Read(); v.myGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bDuringTheWar"u8)) { r.Read(); v.bDuringTheWar = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bAttackMember"u8)) { r.Read(); v.bAttackMember = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("enemyGuildInfo"u8)) { r.Read(); v.enemyGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("bAlreadyDeclare"u8)) { r.Read(); v.bAlreadyDeclare = r.GetBoolean(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("Declare_Nickname"u8)) { r.Read(); v.Declare_Nickname = r.GetString()!; continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("warPointRemaining"u8)) { r.Read(); v.warPointRemaining = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.bAlreadyDeclare = r.GetBoolean(); break;
+                    case 1: v.Declare_Nickname = r.GetString()!; break;
+                    case 2: v.bDuringTheWar = r.GetBoolean(); break;
+                    case 3: v.warPoint = r.GetInt32(); break;
+                    case 4: v.warPointMax = r.GetInt32(); break;
+                    case 5: v.warPointRemaining = r.GetInt32(); break;
+                    case 6: v.WarType = r.GetInt32(); break;
+                    case 7: v.warInfo = WarInfo.JsonRead(ref r, a); break;
+                    case 8: v.bAttackMember = r.GetBoolean(); break;
+                    case 9: v.atkCount = r.GetInt32(); break;
+                    case 10: v.atkCountMax = r.GetInt32(); break;
+                    case 11: v.myGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); break;
+                    case 12: v.enemyGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000f\"bAlreadyDeclare\":\u0010\"Declare_Nickname\":\u000d\"bDuringTheWar\":\u0008\"warPoint\":\u000b\"warPointMax\":\u0011\"warPointRemaining\":\u0007\"WarType\":\u0007\"warInfo\":\u000d\"bAttackMember\":\u0008\"atkCount\":\u000b\"atkCountMax\":\u000b\"myGuildInfo\":\u000e\"enemyGuildInfo\":"u8;
 
         private static void JsonKeep(WGW_DeclareGuildWarResultParameter v)
         {
@@ -512,23 +477,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_DeclareWinGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_DeclareWinGuildWarRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_DeclareWinGuildWarRequestParameter v)
         {
@@ -566,27 +530,23 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_DeclareWinGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_DeclareWinGuildWarResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("rwdlist"u8)) { r.Read(); v.rwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("resultPoint"u8)) { r.Read(); v.resultPoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("changePoint"u8)) { r.Read(); v.changePoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.resultPoint = r.GetInt32(); break;
+                    case 1: v.changePoint = r.GetInt32(); break;
+                    case 2: v.rwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"resultPoint\":\u000b\"changePoint\":\u0007\"rwdlist\":"u8;
 
         private static void JsonKeep(WGW_DeclareWinGuildWarResultParameter v)
         {
@@ -631,38 +591,27 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_EndCombatInGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_EndCombatInGuildWarRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("rouds"u8)) { r.Read(); v.rouds = Jc.ReadList(ref r, a, RoundCombatResultDesc.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("warmanidx"u8)) { r.Read(); v.warmanidx = r.GetInt64(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("enemy_srvid"u8)) { r.Read(); v.enemy_srvid = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("enemy_accidx"u8)) { r.Read(); v.enemy_accidx = r.GetInt64(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("enemy_guildidx"u8)) { r.Read(); v.enemy_guildidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.warmanidx = r.GetInt64(); break;
+                    case 1: v.guildIdx = r.GetInt32(); break;
+                    case 2: v.enemy_srvid = r.GetInt32(); break;
+                    case 3: v.enemy_guildidx = r.GetInt32(); break;
+                    case 4: v.enemy_accidx = r.GetInt64(); break;
+                    case 5: v.rouds = Jc.ReadList(ref r, a, RoundCombatResultDesc.JsonRead); break;
+                    case >= 6: Jc.ReadHeader(ref r, v, i - 6); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"warmanidx\":\u0008\"guildIdx\":\u000b\"enemy_srvid\":\u000e\"enemy_guildidx\":\u000c\"enemy_accidx\":\u0005\"rouds\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_EndCombatInGuildWarRequestParameter v)
         {
@@ -711,40 +660,28 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_EndCombatInGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_EndCombatInGuildWarResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("getp"u8)) { r.Read(); v.getp = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxp"u8)) { r.Read(); v.maxp = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("rouds"u8)) { r.Read(); v.rouds = Jc.ReadList(ref r, a, RoundCombatResultDesc.JsonRead); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("addFin"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addFin); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("gw_winp"u8)) { r.Read(); v.gw_winp = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncFin"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncFin); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("enemyinfo"u8)) { r.Read(); v.enemyinfo = CastleInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("combatresult"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.combatresult); continue; }
-                        break;
+                    case 0: Jc.ReadEnum(ref r, out v.combatresult); break;
+                    case 1: v.enemyinfo = CastleInfo.JsonRead(ref r, a); break;
+                    case 2: v.getp = r.GetInt32(); break;
+                    case 3: v.maxp = r.GetInt32(); break;
+                    case 4: v.rouds = Jc.ReadList(ref r, a, RoundCombatResultDesc.JsonRead); break;
+                    case 5: v.gw_winp = r.GetInt32(); break;
+                    case 6: Jc.ReadSlow(ref r, a, out v.addFin); break;
+                    case 7: Jc.ReadSlow(ref r, a, out v.syncFin); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"combatresult\":\u0009\"enemyinfo\":\u0004\"getp\":\u0004\"maxp\":\u0005\"rouds\":\u0007\"gw_winp\":\u0006\"addFin\":\u0007\"syncFin\":"u8;
 
         private static void JsonKeep(WGW_EndCombatInGuildWarResultParameter v)
         {
@@ -780,16 +717,21 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_EnterGuildWarLobbyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_EnterGuildWarLobbyRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_EnterGuildWarLobbyRequestParameter v)
         {
@@ -873,70 +815,46 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_EnterGuildWarLobbyResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_EnterGuildWarLobbyResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 5:
-                        if (n.SequenceEqual("srvid"u8)) { r.Read(); v.srvid = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("WarType"u8)) { r.Read(); v.WarType = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("warInfo"u8)) { r.Read(); v.warInfo = WarInfo.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("seasonno"u8)) { r.Read(); v.seasonno = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("warPoint"u8)) { r.Read(); v.warPoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("atkCount"u8)) { r.Read(); v.atkCount = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("bMyWarJoin"u8)) { r.Read(); v.bMyWarJoin = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("guildScore"u8)) { r.Read(); v.guildScore = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("memberGrade"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.memberGrade); continue; }
-                        if (n.SequenceEqual("warPointMax"u8)) { r.Read(); v.warPointMax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("atkCountMax"u8)) { r.Read(); v.atkCountMax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("myGuildInfo"u8)) { r.Read(); v.myGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("benable_push"u8)) { r.Read(); v.benable_push = r.GetBoolean(); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bDuringTheWar"u8)) { r.Read(); v.bDuringTheWar = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bAttackMember"u8)) { r.Read(); v.bAttackMember = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bDefenceSetup"u8)) { r.Read(); v.bDefenceSetup = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("bParticipation"u8)) { r.Read(); v.bParticipation = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("enemyGuildInfo"u8)) { r.Read(); v.enemyGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("leagueCateList"u8)) { r.Read(); v.leagueCateList = Jc.ReadList(ref r, a, LeagueCateDesc.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("recentWarResult"u8)) { r.Read(); v.recentWarResult = WarResultDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("bPreparationsDay"u8)) { r.Read(); v.bPreparationsDay = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("bRecentWarResult"u8)) { r.Read(); v.bRecentWarResult = r.GetBoolean(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("guildWarRemaining"u8)) { r.Read(); v.guildWarRemaining = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("warPointRemaining"u8)) { r.Read(); v.warPointRemaining = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("curRemainTimeSecs"u8)) { r.Read(); v.curRemainTimeSecs = r.GetInt32(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("bDisjoinFromLeague"u8)) { r.Read(); v.bDisjoinFromLeague = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.seasonno = r.GetInt32(); break;
+                    case 1: v.bDisjoinFromLeague = r.GetBoolean(); break;
+                    case 2: Jc.ReadEnum(ref r, out v.memberGrade); break;
+                    case 3: v.bMyWarJoin = r.GetBoolean(); break;
+                    case 4: v.guildScore = r.GetInt32(); break;
+                    case 5: v.bPreparationsDay = r.GetBoolean(); break;
+                    case 6: v.bParticipation = r.GetBoolean(); break;
+                    case 7: v.guildWarRemaining = r.GetInt32(); break;
+                    case 8: v.bDuringTheWar = r.GetBoolean(); break;
+                    case 9: v.warPoint = r.GetInt32(); break;
+                    case 10: v.warPointMax = r.GetInt32(); break;
+                    case 11: v.warPointRemaining = r.GetInt32(); break;
+                    case 12: v.WarType = r.GetInt32(); break;
+                    case 13: v.warInfo = WarInfo.JsonRead(ref r, a); break;
+                    case 14: v.atkCount = r.GetInt32(); break;
+                    case 15: v.atkCountMax = r.GetInt32(); break;
+                    case 16: v.bAttackMember = r.GetBoolean(); break;
+                    case 17: v.bDefenceSetup = r.GetBoolean(); break;
+                    case 18: v.myGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); break;
+                    case 19: v.enemyGuildInfo = GuildWarfare_GuildDesc.JsonRead(ref r, a); break;
+                    case 20: v.bRecentWarResult = r.GetBoolean(); break;
+                    case 21: v.recentWarResult = WarResultDesc.JsonRead(ref r, a); break;
+                    case 22: v.leagueCateList = Jc.ReadList(ref r, a, LeagueCateDesc.JsonRead); break;
+                    case 23: v.curRemainTimeSecs = r.GetInt32(); break;
+                    case 24: v.benable_push = r.GetBoolean(); break;
+                    case 25: v.srvid = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"seasonno\":\u0012\"bDisjoinFromLeague\":\u000b\"memberGrade\":\u000a\"bMyWarJoin\":\u000a\"guildScore\":\u0010\"bPreparationsDay\":\u000e\"bParticipation\":\u0011\"guildWarRemaining\":\u000d\"bDuringTheWar\":\u0008\"warPoint\":\u000b\"warPointMax\":\u0011\"warPointRemaining\":\u0007\"WarType\":\u0007\"warInfo\":\u0008\"atkCount\":\u000b\"atkCountMax\":\u000d\"bAttackMember\":\u000d\"bDefenceSetup\":\u000b\"myGuildInfo\":\u000e\"enemyGuildInfo\":\u0010\"bRecentWarResult\":\u000f\"recentWarResult\":\u000e\"leagueCateList\":\u0011\"curRemainTimeSecs\":\u000c\"benable_push\":\u0005\"srvid\":"u8;
 
         private static void JsonKeep(WGW_EnterGuildWarLobbyResultParameter v)
         {
@@ -977,26 +895,23 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_FlipGuildWarMembershipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_FlipGuildWarMembershipRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bCheck"u8)) { r.Read(); v.bCheck = r.GetBoolean(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.bCheck = r.GetBoolean(); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"bCheck\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_FlipGuildWarMembershipRequestParameter v)
         {
@@ -1032,26 +947,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_FlipGuildWarMembershipResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_FlipGuildWarMembershipResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("bCheck"u8)) { r.Read(); v.bCheck = r.GetBoolean(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("seasondesc"u8)) { r.Read(); v.seasondesc = GuildWarSeasonDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.bCheck = r.GetBoolean(); break;
+                    case 1: v.seasondesc = GuildWarSeasonDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"bCheck\":\u000a\"seasondesc\":"u8;
 
         private static void JsonKeep(WGW_FlipGuildWarMembershipResultParameter v)
         {
@@ -1084,16 +995,21 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetFlipGuildWarMembershipListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetFlipGuildWarMembershipListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_GetFlipGuildWarMembershipListRequestParameter v)
         {
@@ -1135,33 +1051,25 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetFlipGuildWarMembershipListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetFlipGuildWarMembershipListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("doNickName"u8)) { r.Read(); v.doNickName = r.GetString()!; continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("bAlreadyJoin"u8)) { r.Read(); v.bAlreadyJoin = r.GetBoolean(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("remainSecsNextDay"u8)) { r.Read(); v.remainSecsNextDay = r.GetInt32(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("GuildMembershipInfoList"u8)) { r.Read(); v.GuildMembershipInfoList = Jc.ReadList(ref r, a, GuildMembershipInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("underActiveDateUserList"u8)) { r.Read(); v.underActiveDateUserList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.GuildMembershipInfoList = Jc.ReadList(ref r, a, GuildMembershipInfo.JsonRead); break;
+                    case 1: v.bAlreadyJoin = r.GetBoolean(); break;
+                    case 2: v.doNickName = r.GetString()!; break;
+                    case 3: v.underActiveDateUserList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 4: v.remainSecsNextDay = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0017\"GuildMembershipInfoList\":\u000c\"bAlreadyJoin\":\u000a\"doNickName\":\u0017\"underActiveDateUserList\":\u0011\"remainSecsNextDay\":"u8;
 
         private static void JsonKeep(WGW_GetFlipGuildWarMembershipListResultParameter v)
         {
@@ -1198,23 +1106,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarAttackerListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarAttackerListRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarAttackerListRequestParameter v)
         {
@@ -1252,29 +1159,23 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarAttackerListResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarAttackerListResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("members"u8)) { r.Read(); v.members = Jc.ReadList(ref r, a, WGW_GetGuildWarAttackerListResultParameter.MemberNode.JsonRead); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("remainSecsNextDay"u8)) { r.Read(); v.remainSecsNextDay = r.GetInt32(); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("underActiveDateUserList"u8)) { r.Read(); v.underActiveDateUserList = Jc.ReadList(ref r, a, Numeric64.JsonRead); continue; }
-                        break;
+                    case 0: v.members = Jc.ReadList(ref r, a, WGW_GetGuildWarAttackerListResultParameter.MemberNode.JsonRead); break;
+                    case 1: v.underActiveDateUserList = Jc.ReadList(ref r, a, Numeric64.JsonRead); break;
+                    case 2: v.remainSecsNextDay = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"members\":\u0017\"underActiveDateUserList\":\u0011\"remainSecsNextDay\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarAttackerListResultParameter v)
         {
@@ -1325,46 +1226,30 @@ namespace Game.Net.Messages.Records
 
             internal static MemberNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new MemberNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 2:
-                            if (n.SequenceEqual("mg"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.mg); continue; }
-                            break;
-                        case 3:
-                            if (n.SequenceEqual("ulv"u8)) { r.Read(); v.ulv = r.GetInt32(); continue; }
-                            break;
-                        case 5:
-                            if (n.SequenceEqual("lhidx"u8)) { r.Read(); v.lhidx = r.GetInt32(); continue; }
-                            break;
-                        case 6:
-                            if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                            break;
-                        case 8:
-                            if (n.SequenceEqual("bInvader"u8)) { r.Read(); v.bInvader = r.GetBoolean(); continue; }
-                            if (n.SequenceEqual("nickname"u8)) { r.Read(); v.nickname = r.GetString()!; continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("curatkcnt"u8)) { r.Read(); v.curatkcnt = r.GetInt32(); continue; }
-                            if (n.SequenceEqual("maxatkcnt"u8)) { r.Read(); v.maxatkcnt = r.GetInt32(); continue; }
-                            break;
-                        case 13:
-                            if (n.SequenceEqual("bDefenceSetup"u8)) { r.Read(); v.bDefenceSetup = r.GetBoolean(); continue; }
-                            break;
-                        case 17:
-                            if (n.SequenceEqual("leaderHero_cosidx"u8)) { r.Read(); v.leaderHero_cosidx = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.accidx = r.GetInt64(); break;
+                        case 1: v.bInvader = r.GetBoolean(); break;
+                        case 2: v.curatkcnt = r.GetInt32(); break;
+                        case 3: v.maxatkcnt = r.GetInt32(); break;
+                        case 4: v.ulv = r.GetInt32(); break;
+                        case 5: v.nickname = r.GetString()!; break;
+                        case 6: v.lhidx = r.GetInt32(); break;
+                        case 7: Jc.ReadEnum(ref r, out v.mg); break;
+                        case 8: v.bDefenceSetup = r.GetBoolean(); break;
+                        case 9: v.leaderHero_cosidx = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0008\"bInvader\":\u0009\"curatkcnt\":\u0009\"maxatkcnt\":\u0003\"ulv\":\u0008\"nickname\":\u0005\"lhidx\":\u0002\"mg\":\u000d\"bDefenceSetup\":\u0011\"leaderHero_cosidx\":"u8;
 
             private static void JsonKeep(MemberNode v)
             {
@@ -1400,23 +1285,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarDefenceTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarDefenceTeamRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 6:
-                        if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        break;
+                    case 0: v.accidx = r.GetInt64(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarDefenceTeamRequestParameter v)
         {
@@ -1452,26 +1336,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarDefenceTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarDefenceTeamResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("info"u8)) { r.Read(); v.info = DefenderOverviewDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.info = DefenderOverviewDesc.JsonRead(ref r, a); break;
+                    case 1: v.serverid = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0004\"info\":\u0008\"serverid\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarDefenceTeamResultParameter v)
         {
@@ -1506,23 +1386,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarMemberAttackHistoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarMemberAttackHistoryRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarMemberAttackHistoryRequestParameter v)
         {
@@ -1556,23 +1435,21 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarMemberAttackHistoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarMemberAttackHistoryResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("histories"u8)) { r.Read(); v.histories = Jc.ReadList(ref r, a, GuildWarMemberCombatHistoryDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.histories = Jc.ReadList(ref r, a, GuildWarMemberCombatHistoryDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"histories\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarMemberAttackHistoryResultParameter v)
         {
@@ -1607,23 +1484,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarMemberDefenceHistoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarMemberDefenceHistoryRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarMemberDefenceHistoryRequestParameter v)
         {
@@ -1657,23 +1533,21 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarMemberDefenceHistoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarMemberDefenceHistoryResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("histories"u8)) { r.Read(); v.histories = Jc.ReadList(ref r, a, GuildWarMemberCombatHistoryDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.histories = Jc.ReadList(ref r, a, GuildWarMemberCombatHistoryDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"histories\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarMemberDefenceHistoryResultParameter v)
         {
@@ -1708,23 +1582,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarMemberRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarMemberRankingsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarMemberRankingsRequestParameter v)
         {
@@ -1758,23 +1631,21 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarMemberRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarMemberRankingsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, GuildMemberRankNodeDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.rankings = Jc.ReadList(ref r, a, GuildMemberRankNodeDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"rankings\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarMemberRankingsResultParameter v)
         {
@@ -1809,23 +1680,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarSeasonRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarSeasonRankingsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarSeasonRankingsRequestParameter v)
         {
@@ -1865,30 +1735,24 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarSeasonRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarSeasonRankingsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("myGuild"u8)) { r.Read(); v.myGuild = GuildRankNodeDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, GuildRankNodeDesc.JsonRead); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("memberRankings"u8)) { r.Read(); v.memberRankings = Jc.ReadList(ref r, a, GuildMemberRankNodeDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("rewardInfoList"u8)) { r.Read(); v.rewardInfoList = Jc.ReadList(ref r, a, GuildWarSeasonRewardInfoDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.myGuild = GuildRankNodeDesc.JsonRead(ref r, a); break;
+                    case 1: v.rankings = Jc.ReadList(ref r, a, GuildRankNodeDesc.JsonRead); break;
+                    case 2: v.memberRankings = Jc.ReadList(ref r, a, GuildMemberRankNodeDesc.JsonRead); break;
+                    case 3: v.rewardInfoList = Jc.ReadList(ref r, a, GuildWarSeasonRewardInfoDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0007\"myGuild\":\u0008\"rankings\":\u000e\"memberRankings\":\u000e\"rewardInfoList\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarSeasonRankingsResultParameter v)
         {
@@ -1926,23 +1790,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarSeasonRewardInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarSeasonRewardInfoRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("leagueCate"u8)) { r.Read(); v.leagueCate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.leagueCate = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"leagueCate\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarSeasonRewardInfoRequestParameter v)
         {
@@ -1978,26 +1841,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarSeasonRewardInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarSeasonRewardInfoResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("infolist"u8)) { r.Read(); v.infolist = Jc.ReadList(ref r, a, GuildWarSeasonRewardInfoDesc.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("leagueCate"u8)) { r.Read(); v.leagueCate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.leagueCate = r.GetInt32(); break;
+                    case 1: v.infolist = Jc.ReadList(ref r, a, GuildWarSeasonRewardInfoDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"leagueCate\":\u0008\"infolist\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarSeasonRewardInfoResultParameter v)
         {
@@ -2032,23 +1891,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarSeasonSubLeagueRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarSeasonSubLeagueRankingsRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 10:
-                        if (n.SequenceEqual("leagueCate"u8)) { r.Read(); v.leagueCate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.leagueCate = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"leagueCate\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarSeasonSubLeagueRankingsRequestParameter v)
         {
@@ -2084,26 +1942,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarSeasonSubLeagueRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarSeasonSubLeagueRankingsResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("rankings"u8)) { r.Read(); v.rankings = Jc.ReadList(ref r, a, GuildRankNodeDesc.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("leagueCate"u8)) { r.Read(); v.leagueCate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.leagueCate = r.GetInt32(); break;
+                    case 1: v.rankings = Jc.ReadList(ref r, a, GuildRankNodeDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"leagueCate\":\u0008\"rankings\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarSeasonSubLeagueRankingsResultParameter v)
         {
@@ -2138,23 +1992,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarfareHistoryAsDefenderRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarfareHistoryAsDefenderRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarfareHistoryAsDefenderRequestParameter v)
         {
@@ -2188,23 +2041,21 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarfareHistoryAsDefenderResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarfareHistoryAsDefenderResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("histories"u8)) { r.Read(); v.histories = Jc.ReadList(ref r, a, GuildWarfareHistoryDesc.JsonRead); continue; }
-                        break;
+                    case 0: v.histories = Jc.ReadList(ref r, a, GuildWarfareHistoryDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"histories\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarfareHistoryAsDefenderResultParameter v)
         {
@@ -2239,23 +2090,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarfareHistoryAsInvaderRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarfareHistoryAsInvaderRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarfareHistoryAsInvaderRequestParameter v)
         {
@@ -2291,26 +2141,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetGuildWarfareHistoryAsInvaderResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetGuildWarfareHistoryAsInvaderResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("histories"u8)) { r.Read(); v.histories = Jc.ReadList(ref r, a, GuildWarfareHistoryDesc.JsonRead); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("myGuildRankInfo"u8)) { r.Read(); v.myGuildRankInfo = GuildRankNodeDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.histories = Jc.ReadList(ref r, a, GuildWarfareHistoryDesc.JsonRead); break;
+                    case 1: v.myGuildRankInfo = GuildRankNodeDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"histories\":\u000f\"myGuildRankInfo\":"u8;
 
         private static void JsonKeep(WGW_GetGuildWarfareHistoryAsInvaderResultParameter v)
         {
@@ -2344,16 +2190,21 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetMyGuildWarDefenceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetMyGuildWarDefenceRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
+                switch (i)
+                {
+                    case >= 0: Jc.ReadHeader(ref r, v, i - 0); break;
+                    default: r.Skip(); break;
+                }
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_GetMyGuildWarDefenceRequestParameter v)
         {
@@ -2389,26 +2240,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_GetMyGuildWarDefenceResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_GetMyGuildWarDefenceResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("overviewinfo"u8)) { r.Read(); v.overviewinfo = DefenderOverviewDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.overviewinfo = DefenderOverviewDesc.JsonRead(ref r, a); break;
+                    case 1: v.serverid = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"overviewinfo\":\u0008\"serverid\":"u8;
 
         private static void JsonKeep(WGW_GetMyGuildWarDefenceResultParameter v)
         {
@@ -2447,29 +2294,24 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_JoinGuildWarLeagueRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_JoinGuildWarLeagueRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("defenders"u8)) { r.Read(); v.defenders = Jc.ReadList(ref r, a, WGW_JoinGuildWarLeagueRequestParameter.MemberNode.JsonRead); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("subLeagueCate"u8)) { r.Read(); v.subLeagueCate = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.subLeagueCate = r.GetInt32(); break;
+                    case 2: v.defenders = Jc.ReadList(ref r, a, WGW_JoinGuildWarLeagueRequestParameter.MemberNode.JsonRead); break;
+                    case >= 3: Jc.ReadHeader(ref r, v, i - 3); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u000d\"subLeagueCate\":\u0009\"defenders\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_JoinGuildWarLeagueRequestParameter v)
         {
@@ -2504,23 +2346,21 @@ namespace Game.Net.Messages.Records
 
             internal static MemberNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new MemberNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 6:
-                            if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                            if (n.SequenceEqual("oderid"u8)) { r.Read(); v.oderid = r.GetInt32(); continue; }
-                            break;
+                        case 0: v.accidx = r.GetInt64(); break;
+                        case 1: v.oderid = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0006\"oderid\":"u8;
         }
     }
 
@@ -2553,29 +2393,23 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_JoinGuildWarLeagueResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_JoinGuildWarLeagueResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("WarType"u8)) { r.Read(); v.WarType = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("doNickName"u8)) { r.Read(); v.doNickName = r.GetString()!; continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("bAlreadyJoin"u8)) { r.Read(); v.bAlreadyJoin = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bAlreadyJoin = r.GetBoolean(); break;
+                    case 1: v.doNickName = r.GetString()!; break;
+                    case 2: v.WarType = r.GetInt32(); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"bAlreadyJoin\":\u000a\"doNickName\":\u0007\"WarType\":"u8;
 
         private static void JsonKeep(WGW_JoinGuildWarLeagueResultParameter v)
         {
@@ -2610,23 +2444,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_RefreshGuildWarStatusRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_RefreshGuildWarStatusRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_RefreshGuildWarStatusRequestParameter v)
         {
@@ -2662,26 +2495,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_RefreshGuildWarStatusResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_RefreshGuildWarStatusResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 4:
-                        if (n.SequenceEqual("info"u8)) { r.Read(); v.info = WGW_EnterGuildWarLobbyResultParameter.JsonRead(ref r, a); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bInfo"u8)) { r.Read(); v.bInfo = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bInfo = r.GetBoolean(); break;
+                    case 1: v.info = WGW_EnterGuildWarLobbyResultParameter.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0005\"bInfo\":\u0004\"info\":"u8;
 
         private static void JsonKeep(WGW_RefreshGuildWarStatusResultParameter v)
         {
@@ -2718,24 +2547,23 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_SetupGuildWarDefenceTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_SetupGuildWarDefenceTeamRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 2: Jc.ReadHeader(ref r, v, i - 2); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_SetupGuildWarDefenceTeamRequestParameter v)
         {
@@ -2770,23 +2598,21 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_SetupGuildWarDefenceTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_SetupGuildWarDefenceTeamResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 12:
-                        if (n.SequenceEqual("overviewinfo"u8)) { r.Read(); v.overviewinfo = DefenderOverviewDesc.JsonRead(ref r, a); continue; }
-                        break;
+                    case 0: v.overviewinfo = DefenderOverviewDesc.JsonRead(ref r, a); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000c\"overviewinfo\":"u8;
 
         private static void JsonKeep(WGW_SetupGuildWarDefenceTeamResultParameter v)
         {
@@ -2829,33 +2655,26 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_StartCombatInGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_StartCombatInGuildWarRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("enemy_srvid"u8)) { r.Read(); v.enemy_srvid = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("enemy_accidx"u8)) { r.Read(); v.enemy_accidx = r.GetInt64(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("enemy_guildidx"u8)) { r.Read(); v.enemy_guildidx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case 1: v.enemy_srvid = r.GetInt32(); break;
+                    case 2: v.enemy_guildidx = r.GetInt32(); break;
+                    case 3: v.enemy_accidx = r.GetInt64(); break;
+                    case 4: v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); break;
+                    case >= 5: Jc.ReadHeader(ref r, v, i - 5); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u000b\"enemy_srvid\":\u000e\"enemy_guildidx\":\u000c\"enemy_accidx\":\u0008\"settings\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_StartCombatInGuildWarRequestParameter v)
         {
@@ -2902,39 +2721,27 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_StartCombatInGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_StartCombatInGuildWarResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 9:
-                        if (n.SequenceEqual("warmanidx"u8)) { r.Read(); v.warmanidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("enemyDesc"u8)) { r.Read(); v.enemyDesc = WGW_StartCombatInGuildWarResultParameter.SideNode.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("mySquadinfo"u8)) { r.Read(); v.mySquadinfo = RoundSquadList.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("enemySquadinfo"u8)) { r.Read(); v.enemySquadinfo = RoundSquadList.JsonRead(ref r, a); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("enemyCountryCode"u8)) { r.Read(); v.enemyCountryCode = r.GetString()!; continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 23:
-                        if (n.SequenceEqual("successGuildMissionList"u8)) { r.Read(); v.successGuildMissionList = Jc.ReadInts(ref r); continue; }
-                        break;
+                    case 0: v.warmanidx = r.GetInt64(); break;
+                    case 1: v.mySquadinfo = RoundSquadList.JsonRead(ref r, a); break;
+                    case 2: v.enemySquadinfo = RoundSquadList.JsonRead(ref r, a); break;
+                    case 3: v.enemyCountryCode = r.GetString()!; break;
+                    case 4: v.enemyDesc = WGW_StartCombatInGuildWarResultParameter.SideNode.JsonRead(ref r, a); break;
+                    case 5: v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); break;
+                    case 6: v.successGuildMissionList = Jc.ReadInts(ref r); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0009\"warmanidx\":\u000b\"mySquadinfo\":\u000e\"enemySquadinfo\":\u0010\"enemyCountryCode\":\u0009\"enemyDesc\":\u0012\"successMissionList\":\u0017\"successGuildMissionList\":"u8;
 
         private static void JsonKeep(WGW_StartCombatInGuildWarResultParameter v)
         {
@@ -2977,32 +2784,24 @@ namespace Game.Net.Messages.Records
 
             internal static SideNode JsonRead(ref JsonReader r, bool a)
             {
-                if (r.TokenType == JsonToken.Null) return null!;
-                Jc.StartObject(ref r);
+                if (!Jc.StartObject(ref r)) return null!;
                 var v = new SideNode();
-                while (Jc.NextMember(ref r))
+                for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
                 {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
+                    switch (i)
                     {
-                        case 2:
-                            if (n.SequenceEqual("mg"u8)) { r.Read(); v.mg = r.GetInt32(); continue; }
-                            break;
-                        case 3:
-                            if (n.SequenceEqual("uLv"u8)) { r.Read(); v.uLv = r.GetInt32(); continue; }
-                            break;
-                        case 4:
-                            if (n.SequenceEqual("nick"u8)) { r.Read(); v.nick = r.GetString()!; continue; }
-                            break;
-                        case 6:
-                            if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                            break;
+                        case 0: v.accidx = r.GetInt64(); break;
+                        case 1: v.uLv = r.GetInt32(); break;
+                        case 2: v.nick = r.GetString()!; break;
+                        case 3: v.mg = r.GetInt32(); break;
+                        default: r.Skip(); break;
                     }
-                    r.Skip();
                 }
                 if (a) JsonKeep(v);
                 return v;
             }
+
+            private static ReadOnlySpan<byte> JsonNames => "\u0006\"accidx\":\u0003\"uLv\":\u0004\"nick\":\u0002\"mg\":"u8;
 
             private static void JsonKeep(SideNode v)
             {
@@ -3038,23 +2837,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_SurrenderGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_SurrenderGuildWarRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_SurrenderGuildWarRequestParameter v)
         {
@@ -3092,27 +2890,23 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_SurrenderGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_SurrenderGuildWarResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("rwdlist"u8)) { r.Read(); v.rwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("resultPoint"u8)) { r.Read(); v.resultPoint = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("changePoint"u8)) { r.Read(); v.changePoint = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.resultPoint = r.GetInt32(); break;
+                    case 1: v.changePoint = r.GetInt32(); break;
+                    case 2: v.rwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000b\"resultPoint\":\u000b\"changePoint\":\u0007\"rwdlist\":"u8;
 
         private static void JsonKeep(WGW_SurrenderGuildWarResultParameter v)
         {
@@ -3147,23 +2941,22 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_TakeGuildWarfareRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_TakeGuildWarfareRewardRequestParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 8:
-                        if (n.SequenceEqual("guildIdx"u8)) { r.Read(); v.guildIdx = r.GetInt32(); continue; }
-                        break;
+                    case 0: v.guildIdx = r.GetInt32(); break;
+                    case >= 1: Jc.ReadHeader(ref r, v, i - 1); break;
+                    default: r.Skip(); break;
                 }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u0008\"guildIdx\":\u0006\"ctoken\":\u0007\"version\":\u0008\"langCode\":\u000b\"firebaseuid\":\u000a\"sessionkey\":\u000a\"channelidx\":\u0002\"sq\":\u000b\"countryCode\":"u8;
 
         private static void JsonKeep(WGW_TakeGuildWarfareRewardRequestParameter v)
         {
@@ -3201,27 +2994,23 @@ namespace Game.Net.Messages.Records
 
         internal static WGW_TakeGuildWarfareRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
-            if (r.TokenType == JsonToken.Null) return null!;
-            Jc.StartObject(ref r);
+            if (!Jc.StartObject(ref r)) return null!;
             var v = new WGW_TakeGuildWarfareRewardResultParameter();
-            while (Jc.NextMember(ref r))
+            for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
             {
-                var n = r.ValueSpan;
-                switch (n.Length)
+                switch (i)
                 {
-                    case 7:
-                        if (n.SequenceEqual("bReward"u8)) { r.Read(); v.bReward = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("rwdlist"u8)) { r.Read(); v.rwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("bJoinGuild"u8)) { r.Read(); v.bJoinGuild = r.GetBoolean(); continue; }
-                        break;
+                    case 0: v.bJoinGuild = r.GetBoolean(); break;
+                    case 1: v.bReward = r.GetBoolean(); break;
+                    case 2: v.rwdlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); break;
+                    default: r.Skip(); break;
                 }
-                r.Skip();
             }
             if (a) JsonKeep(v);
             return v;
         }
+
+        private static ReadOnlySpan<byte> JsonNames => "\u000a\"bJoinGuild\":\u0007\"bReward\":\u0007\"rwdlist\":"u8;
 
         private static void JsonKeep(WGW_TakeGuildWarfareRewardResultParameter v)
         {
