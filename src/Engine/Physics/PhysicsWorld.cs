@@ -141,10 +141,11 @@ public sealed class PhysicsWorld
         var step = _stepNumber + 1; // the number this step ends with
         // only pairs with a trigger, on two objects whose layers collide, whose centres lie within their reaches can
         // touch; they come in the list's order, as a test of every pair meets them
-        foreach (var pair in _broad.Pairs(centers, bounds, travel, trigger, _owner, _layer, _collides, n))
+        // and two round shapes whose boxes along the axes, grown by the way both moved, lie apart are passed over: they
+        // neither touch now nor met anywhere on their paths
+        foreach (var pair in _broad.Pairs(centers, bounds, travel, trigger, _owner, _layer, _collides, n, _halfBox, _moved))
         {
             var (i, j) = BroadPhase.Pair(pair);
-            if (RoundsApart(i, j)) continue;
             // the pair's number and order from the instance numbers read in the first pass, not from the colliders
             var (idA, idB) = (_ids[i], _ids[j]);
             var (first, second) = idA < idB ? (colliders[i], colliders[j]) : (colliders[j], colliders[i]);
@@ -253,20 +254,6 @@ public sealed class PhysicsWorld
         var c = s.Center;
         var slack = 1e-3f + (MathF.Abs(c.X) + MathF.Abs(c.Y) + MathF.Abs(c.Z) + half.X + half.Y + half.Z) * 1e-5f;
         return half + new Vector3(slack);
-    }
-
-    /// <summary>
-    /// Whether colliders i and j are two round shapes whose boxes, each grown by the way both travelled since the
-    /// last step, lie apart along an axis: they neither overlap now nor met anywhere on their paths, so the step's
-    /// tests of the pair would find nothing. Not a number is never apart.
-    /// </summary>
-    private bool RoundsApart(int i, int j)
-    {
-        var (hi, hj) = (_halfBox[i], _halfBox[j]);
-        if (hi == Vector3.Zero || hj == Vector3.Zero) return false;
-        var reach = hi + hj + new Vector3(_moved[i] + _moved[j]);
-        var gap = Vector3.Abs(_centers[i] - _centers[j]);
-        return gap.X > reach.X || gap.Y > reach.Y || gap.Z > reach.Z;
     }
 
     /// <summary>Adds a message of the pair; <paramref name="quiet"/>: both objects are known to hold no trigger handler.</summary>
