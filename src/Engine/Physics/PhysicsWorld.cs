@@ -139,6 +139,7 @@ public sealed class PhysicsWorld
         _eventCount = 0;
         _quietCount = 0;
         var step = _stepNumber + 1; // the number this step ends with
+        var touched = 0; // the pairs found touching: each once, so the table's others are the ended ones
         // only pairs with a trigger, on two objects whose layers collide, whose centres lie within their reaches can
         // touch; they come in the list's order, as a test of every pair meets them
         // and two round shapes whose boxes along the axes, grown by the way both moved, lie apart are passed over: they
@@ -154,7 +155,11 @@ public sealed class PhysicsWorld
             {
                 ref var touching = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var wasTouching);
                 AddEvent(first, second, wasTouching ? 1 : 0, _knownQuiet[i] && _knownQuiet[j]);
-                touching = (first, second, step);
+                // a pair's number is made of the two instance numbers, which are never reused: a pair touching already
+                // holds these two colliders
+                if (wasTouching) touching.Last = step;
+                else touching = (first, second, step);
+                touched++;
             }
             // a path short against the shapes' size has no point between its ends to test: the table is not asked then
             else if ((travel[i] > 0 || travel[j] > 0) && PathTests(_moved[i], _extent[i], _moved[j], _extent[j]) > 1 && !_touching.ContainsKey(key)
@@ -166,10 +171,17 @@ public sealed class PhysicsWorld
             }
         }
         // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)
+        // (in the table's order, which is the order of their exit messages; the walk stops at the last of them)
         _ended.Clear();
-        foreach (var (key, touching) in _touching)
+        var ended = _touching.Count - touched;
+        if (ended > 0)
         {
-            if (touching.Last != step) _ended.Add((key, touching.A, touching.B));
+            foreach (var (key, touching) in _touching)
+            {
+                if (touching.Last == step) continue;
+                _ended.Add((key, touching.A, touching.B));
+                if (_ended.Count == ended) break;
+            }
         }
         foreach (var (key, a, b) in _ended)
         {
