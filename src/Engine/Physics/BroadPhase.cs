@@ -182,27 +182,22 @@ internal sealed class BroadPhase
                     if (boxZ < reach) reachZ = boxZ;
                 }
                 var (x0, x1, z0, z1) = grid.Clip(c.X - reachX, c.X + reachX, c.Z - reachZ, c.Z + reachZ);
-                if (z0 > z1) continue;
-                for (var x = x0; x <= x1; x++)
-                {
-                    // the cells of a row lie one after another, and so do their triggers
-                    var row = grid.Row(x);
-                    TakeFromCells(i, grid, grid.Start[row + z0], grid.Start[row + z1 + 1]);
-                }
+                if (z0 > z1 || x0 > x1) continue;
+                TakeFromCells(i, grid, x0, x1, z0, z1);
             }
             TakeEach(i, _looseTriggers);
         }
     }
 
     /// <summary>
-    /// <see cref="Take"/> of collider i with the triggers from <paramref name="from"/> to <paramref name="to"/> of a
-    /// grid's cells, the same tests worked out without a branch on their outcome (that goes either way too often to
-    /// be guessed), from the copies of the triggers' figures the grid keeps in its cells' order.
+    /// <see cref="Take"/> of collider i with the triggers of a grid's cells from row x0 to x1, from z0 to z1 in each row
+    /// (as <see cref="Grid.Clip"/> gives them), the same tests worked out without a branch on their outcome (that goes
+    /// either way too often to be guessed), from the copies of the triggers' figures the grid keeps in its cells' order.
     /// </summary>
-    private void TakeFromCells(int i, Grid grid, int from, int to)
+    private void TakeFromCells(int i, Grid grid, int x0, int x1, int z0, int z1)
     {
-        if (from >= to) return;
-        if (_pairs.Length < _pairCount + (to - from)) Array.Resize(ref _pairs, System.Math.Max(_pairCount + (to - from), _pairs.Length * 2));
+        // no more pairs than the grid holds triggers
+        if (_pairs.Length < _pairCount + grid.Count) Array.Resize(ref _pairs, System.Math.Max(_pairCount + grid.Count, _pairs.Length * 2));
         var pairs = _pairs;
         var count = _pairCount;
         var center = _centers[i];
@@ -216,24 +211,30 @@ internal sealed class BroadPhase
         var moved = _moved[i];
         var (index, centers, bounds, travels, owners, layers) = (grid.InCells, grid.Centers, grid.Bounds, grid.Travel, grid.Owners, grid.Layers);
         var (boxes, moves) = (grid.HalfBoxes, grid.Moved);
-        for (var e = from; e < to; e++)
+        var start = grid.Start;
+        for (var x = x0; x <= x1; x++)
         {
-            var k = index[e];
-            var before = k < i;
-            // the sum in the order of InReach (the earlier collider's travel first), both ways, for the one that applies
-            var bounds2 = bound + bounds[e];
-            var reachAfter = bounds2 + travel + travels[e];
-            var reachBefore = bounds2 + travels[e] + travel;
-            var distance = Vector3.DistanceSquared(center, centers[e]);
-            var near = (before & !(distance > reachBefore * reachBefore)) | (!before & !(distance > reachAfter * reachAfter));
-            // BoxesApart, both ways alike
-            var other = boxes[e];
-            var boxReach = box + other + new Vector3(moved + moves[e]);
-            var gap = Vector3.Abs(center - centers[e]);
-            var apart = round & !(other == Vector3.Zero) & ((gap.X > boxReach.X) | (gap.Y > boxReach.Y) | (gap.Z > boxReach.Z));
-            var takes = (k != i) & (solid | !before) & near & !apart & (owner != owners[e]) & (((collides >> layers[e]) & 1) != 0);
-            pairs[count] = ((long)System.Math.Min(i, k) << 32) | (uint)System.Math.Max(i, k);
-            count += takes ? 1 : 0;
+            // the cells of a row lie one after another, and so do their triggers
+            var row = grid.Row(x);
+            for (int e = start[row + z0], to = start[row + z1 + 1]; e < to; e++)
+            {
+                var k = index[e];
+                var before = k < i;
+                // the sum in the order of InReach (the earlier collider's travel first), both ways, for the one that applies
+                var bounds2 = bound + bounds[e];
+                var reachAfter = bounds2 + travel + travels[e];
+                var reachBefore = bounds2 + travels[e] + travel;
+                var distance = Vector3.DistanceSquared(center, centers[e]);
+                var near = (before & !(distance > reachBefore * reachBefore)) | (!before & !(distance > reachAfter * reachAfter));
+                // BoxesApart, both ways alike
+                var other = boxes[e];
+                var boxReach = box + other + new Vector3(moved + moves[e]);
+                var gap = Vector3.Abs(center - centers[e]);
+                var apart = round & !(other == Vector3.Zero) & ((gap.X > boxReach.X) | (gap.Y > boxReach.Y) | (gap.Z > boxReach.Z));
+                var takes = (k != i) & (solid | !before) & near & !apart & (owner != owners[e]) & (((collides >> layers[e]) & 1) != 0);
+                pairs[count] = ((long)System.Math.Min(i, k) << 32) | (uint)System.Math.Max(i, k);
+                count += takes ? 1 : 0;
+            }
         }
         _pairCount = count;
     }
@@ -319,7 +320,7 @@ internal sealed class BroadPhase
         public Vector3[] HalfBoxes = [];
         private int[] _members = [], _cellOf = [];
         private int _count, _x0, _z0, _width, _depth;
-        private float _cell;
+        private float _cell, _perCell;
 
         public void Clear()
         {
@@ -340,7 +341,8 @@ internal sealed class BroadPhase
             if (boxZ > RoundReachZ) RoundReachZ = boxZ;
         }
 
-        private int Coord(float v) => (int)MathF.Floor(v / _cell);
+        // the cell is a power of two, so a place times its inverse is the place divided by it, exactly
+        private int Coord(float v) => (int)MathF.Floor(v * _perCell);
 
         public void LayOut(Vector3[] centers, float[] bounds, float[] travel, int[] owners, int[] layers, Vector3[] halfBoxes, float[] moved)
         {
@@ -355,8 +357,8 @@ internal sealed class BroadPhase
                 maxZ = MathF.Max(maxZ, c.Z);
             }
             // a power of two, so a place divided by it is exact
-            _cell = BaseCell;
-            while (((long)Coord(maxX) - Coord(minX) + 1) * ((long)Coord(maxZ) - Coord(minZ) + 1) > MostCells) _cell *= 2;
+            (_cell, _perCell) = (BaseCell, 1 / BaseCell);
+            while (((long)Coord(maxX) - Coord(minX) + 1) * ((long)Coord(maxZ) - Coord(minZ) + 1) > MostCells) (_cell, _perCell) = (_cell * 2, _perCell / 2);
             _x0 = Coord(minX);
             _z0 = Coord(minZ);
             _width = Coord(maxX) - _x0 + 1;
