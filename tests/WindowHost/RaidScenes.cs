@@ -46,6 +46,27 @@ public static partial class TestScenes
                 : stage.RaidUserInfo[i].Transform.Find("assume")?.GetComponent<Engine.UI.UIProgressBar>()?.value ?? 0f;
         }
 
+        /// <summary>Whether a touch at the centre of an object's widget reaches that object (nothing drawn over it takes the touch).</summary>
+        private static bool Touchable(GameObject target)
+        {
+            var ui = Engine.UI.UISystem.Instance!;
+            var item = ui.DrawList.FirstOrDefault(d => d.Widget.GameObject == target);
+            return item.Widget is not null && ui.HitTest(item.Rect.Center) == target;
+        }
+
+        /// <summary>Whether the first object's widget is drawn after (over) the second's.</summary>
+        private static bool DrawnOver(GameObject over, GameObject under)
+        {
+            var list = Engine.UI.UISystem.Instance!.DrawList;
+            int a = -1, b = -1;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i].Widget.GameObject == over) a = i;
+                if (list[i].Widget.GameObject == under) b = i;
+            }
+            return a >= 0 && b >= 0 && a > b;
+        }
+
         public override IEnumerator Drive()
         {
             yield return Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 20000, "the lobby");
@@ -88,7 +109,8 @@ public static partial class TestScenes
             chat.OnSubmit();
             yield return Until(() => chat.Lines.Count > 0, 600, "the chat line");
             yield return Frames(70);
-            Console.WriteLine("party: " + party.Title?.text + "; " + party.Difficult?.text + "; " + Slots(party) + "; start " + party.StartLabel?.text);
+            Console.WriteLine("party: " + party.Title?.text + "; " + party.Difficult?.text + "; " + Slots(party) + "; start " + party.StartLabel?.text
+                              + "; chat send touchable " + Touchable(chat.Transform.Find("ChatPanel/Frame/Send")!.GameObject));
             Shot("raid-party.png");
             yield return Frames(3);
             chat.SelectBigChatBtn();
@@ -119,6 +141,11 @@ public static partial class TestScenes
             var result = stage.MOResultObject!;
             Console.WriteLine("result: win " + result.bWin + "; dice " + string.Join(",", result.MemberDiceLbl.Where(l => l.GameObject.Transform.Parent!.GameObject.ActiveSelf).Select(l => l.text))
                               + "; winner " + result.DiceTakeIdx);
+            var resultChat = result.BossRaidChatUIScript!.Transform;
+            var dim = result.Transform.Find("black/Dim")!.GameObject;
+            Console.WriteLine("result over the chat: drawn " + (DrawnOver(dim, resultChat.Find("ChatPanel/Frame/Back")!.GameObject)
+                                                               && DrawnOver(dim, resultChat.Find("ChatPanel/Frame/Send")!.GameObject))
+                              + ", send touchable " + Touchable(resultChat.Find("ChatPanel/Frame/Send")!.GameObject));
             Shot("raid-result.png");
             yield return Frames(3);
             result.SelectCloseRewardBtn();
