@@ -248,8 +248,15 @@ def slot(n):
     ])
 
 
+def overlay_camera():
+    """The camera of a popup inside the party room: the room sets its depth above the room chat, so the popup's dim
+    covers the chat too."""
+    return {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 3}}]}
+
+
 def consumable_popup():
     return hidden(obj("ConsumeItem", (0, 0, -10), [{"type": "UIPanel", "fields": {"depth": 20}}], [
+        overlay_camera(),
         cover("Dim", 4000, 4000, 0, color="000000a0", active=True),
         sprite("Frame", 560, 380, "popup_frame", 1, children=[
             text("Title", 400, 36, 24, 3, (0, 160, 0), value="Consumables", color="ffe9a8ff"),
@@ -289,6 +296,7 @@ def party():
             children=[cover("StartTouchUnable", 194, 62, 6)]),
         consumable_popup(),
         hidden(obj("Enter", (0, 0, -20), [{"type": "UIPanel", "fields": {"depth": 30}}], [
+            overlay_camera(),
             cover("Dim", 4000, 4000, 0, color="000000c0", active=True),
             obj("Ready", children=[text("Label", 600, 60, 40, 2, (0, 60, 0), value="Get ready!", color="ffe9a8ff")]),
             obj("Start", (0, 0, -10000), children=[text("Label", 600, 60, 44, 2, (0, 60, 0), value="Battle!", color="ff9a7aff")]),

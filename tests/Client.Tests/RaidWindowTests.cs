@@ -10,6 +10,7 @@ public class RaidWindowTests
         Assert.Contains("store: [b]Gold box Pieces held: 0; [b]Guardian knight Pieces held: 60; [b]Ogre chief Pieces held: 79", output);
         Assert.Contains("; Difficulty: Easy; ", output);
         Assert.Contains(" | AI player | AI player | AI player; start Start; chat send touchable True", output);
+        Assert.Contains("consumables over the chat: drawn True, send touchable False", output);
         Assert.Contains("battle: party ", output);
         Assert.Contains("; heroes 4; boss X4 ", output);     // the party and the boss made from the room's start
         Assert.Contains("; shield True; def down ", output);  // the room's shield and defence-down on the HUD
@@ -22,7 +23,7 @@ public class RaidWindowTests
         Assert.Contains("back: MainLobby", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
-        foreach (var name in new[] { "raid-hero-store", "raid-party", "raid-chat", "raid-battle", "raid-result", "raid-party-again" })
+        foreach (var name in new[] { "raid-hero-store", "raid-party", "raid-chat", "raid-consumables", "raid-battle", "raid-result", "raid-party-again" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         ClientProcess.AssertNotBlank(board);
     }

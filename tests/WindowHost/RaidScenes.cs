@@ -17,7 +17,8 @@ namespace WindowHost;
 /// "Raid": the real road to the main lobby against the development server in this process, then the boss raid through
 /// its test-only entry. The raid hero store lists the season's heroes with the pieces held (raid-hero-store.png). A new
 /// room on the loopback room server opens the party room as its master; the master switches the AI players of slots 2
-/// to 4 on and says a line in the room chat (raid-party.png), which the large chat view shows (raid-chat.png). Everyone
+/// to 4 on and says a line in the room chat (raid-party.png), which the large chat view shows (raid-chat.png); the
+/// consumables popup dims the room and its chat (raid-consumables.png). Everyone
 /// being ready, the start counts down into the raid battle (raid-battle.png); the reported hits fell the boss, the room
 /// ends the battle and the result rolls the party's dice (raid-result.png); the board's *Try again* rejoins the room and
 /// the lobby reopens the party room (raid-party-again.png), which the player leaves for the lobby. Frames are counted,
@@ -118,6 +119,16 @@ public static partial class TestScenes
             Shot("raid-chat.png");
             yield return Frames(3);
             chat.SelectChatBtn();
+            yield return Frames(5);
+            // the consumables popup's dim covers the room chat too
+            party.SelectOpenConsumeItemPopupBtn();
+            yield return Frames(20);
+            var send = chat.Transform.Find("ChatPanel/Frame/Send")!.GameObject;
+            Console.WriteLine("consumables over the chat: drawn " + DrawnOver(party.Popups[0].Transform.Find("Dim")!.GameObject, send)
+                              + ", send touchable " + Touchable(send));
+            Shot("raid-consumables.png");
+            yield return Frames(3);
+            party.SelectCloseConsumeItemPopupBtn();
             yield return Frames(5);
 
             // the start, the countdown and the battle
