@@ -382,16 +382,22 @@ def use_purchase_base(numbers, records):
 # ---------------------------------------------------------------- the records' JSON readers and writers
 #
 # Every record gets a straight-line writer (its members in the serializer's order: its own fields first, then those of
-# each class it derives from) and a reader that matches member names as UTF-8 bytes. Both are checked once per record
-# against the serializer's own mapping of it (CatalogueJsonCodec.Matches): a record whose hand-written part adds a
-# member, or whose mapping differs in any way, goes through the serializer instead, so the bytes written and the values
-# read are the serializer's either way.
+# each class it derives from) and a reader that matches member names as UTF-8 bytes. Nothing is checked at run time:
+# each record names the members it writes (JsonMembers), and a test holds them to the serializer's own mapping of the
+# record, so the bytes written and the values read are the serializer's. A record whose hand-written part adds a
+# written value of its own is listed below and goes through the serializer.
 
 CODEC_ALIASES = ("using Jc = global::Game.Net.Messages.CatalogueJsonCodec;\n"
                  "using JsonWriter = global::Game.Net.Messages.CatalogueJsonWriter;\n"
                  "using JsonReader = global::Game.Net.Messages.CatalogueJsonReader;\n"
                  "using JsonToken = global::System.Text.Json.JsonTokenType;\n")
-CODEC_RESERVED = {"Jc", "JsonWriter", "JsonReader", "JsonToken", "JsonWrite", "JsonRead", "JsonKeep", "jsonDirect"}
+CODEC_RESERVED = {"Jc", "JsonWriter", "JsonReader", "JsonToken", "JsonWrite", "JsonRead", "JsonKeep", "JsonMembers"}
+# Records whose hand-written part writes a value of its own (a read-only property): the serializer writes and reads them.
+SERIALIZER_RECORDS = {"AlwaysEventScheduleDesc", "AlwaysEventShopInfo", "ArenaTournamentEndCombatDesc",
+                      "CheckServiceStatusResultParameter.ServerNode", "DecisionGeoIPResultParameter", "DiscountContent",
+                      "EventDungeonFestInfo", "FinanceParameter", "GetAdditionServerInfoResultParameter",
+                      "GetMyGuildInfoResultParameter", "GetServiceInfoResultParameter", "HeroCompanion",
+                      "MakeNickNameRequestParameter", "PerformEventMissionTask", "RuneArticle"}
 # The hand-written request bases and the helpers that write, read and refill their members.
 HAND_BASES = {"ClientProtocolGenenal": ("Jc.HeaderMembers", "Jc.WriteHeader", "Jc.ReadHeader", "Jc.HeaderHasNull", "Jc.KeepHeader"),
               "CashRequestGeneral": ("Jc.CashHeaderMembers", "Jc.WriteCashHeader", "Jc.ReadCashHeader", "Jc.CashHeaderHasNull",
@@ -417,7 +423,7 @@ class Codecs:
             return self.direct[name]
         rec = self.records[name]
         # member names of plain identifier characters only: the writers put them in as they are
-        ok = name not in seen and all(ident(f["name"]) not in CODEC_RESERVED and re.fullmatch(r"[A-Za-z0-9_]+", f["name"])
+        ok = name not in seen and name not in SERIALIZER_RECORDS and all(ident(f["name"]) not in CODEC_RESERVED and re.fullmatch(r"[A-Za-z0-9_]+", f["name"])
                                       for f in rec.fields)
         if ok and rec.base and rec.base not in HAND_BASES:
             ok = rec.base in self.records and self._decide(rec.base, seen + [name])
@@ -541,19 +547,19 @@ class Codecs:
             members_text = f'"{names} " + {hand[0]}' if names else hand[0]
         else:
             members_text = f'"{names}"'
-        out = [f"\n{p2}private static readonly bool jsonDirect = Jc.Matches(typeof({cls}), {members_text});\n\n"]
+        out = [f"\n{p2}/// <summary>The members this record's reader and writer take, in the serializer's order.</summary>\n"
+               f"{p2}internal {new}const string JsonMembers = {members_text};\n\n"]
         out.append(f"{p2}bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)\n{p2}{{\n"
                    f"{p3}if (GetType() != typeof({cls})) return false;\n{p3}JsonWrite(w, this);\n{p3}return true;\n{p2}}}\n\n")
         out.append(f"{p2}internal static void JsonWrite(JsonWriter w, {cls}? v)\n{p2}{{\n"
                    f"{p3}if (v is null) {{ w.WriteNullValue(); return; }}\n"
-                   f"{p3}if (!jsonDirect) {{ Jc.WriteSlow(w, v); return; }}\n{p3}w.WriteStartObject();\n")
+                   f"{p3}w.WriteStartObject();\n")
         out += [f"{p3}{c[2]}\n" for c in code]
         if hand:
             out.append(f"{p3}{hand[1]}(w, v);\n")
         out.append(f"{p3}w.WriteEndObject();\n{p2}}}\n\n")
         out.append(f"{p2}internal {new}static {cls} JsonRead(ref JsonReader r, bool a)\n{p2}{{\n"
                    f"{p3}if (r.TokenType == JsonToken.Null) return null!;\n"
-                   f"{p3}if (!jsonDirect) return Jc.ReadSlow<{cls}>(ref r, a);\n"
                    f"{p3}Jc.StartObject(ref r);\n{p3}var v = new {cls}();\n{p3}while (Jc.NextMember(ref r))\n{p3}{{\n")
         by_len = {}
         for c in code:

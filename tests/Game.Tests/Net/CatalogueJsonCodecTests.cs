@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.RegularExpressions;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
@@ -52,6 +53,13 @@ public class CatalogueJsonCodecTests
     {
         var type = typeof(T);
         var expected = OldWrite(record, type);
+        if (OwnMembers(type) is null)
+        {
+            // a record the serializer maps (a value of its own): the link's calls give the serializer's bytes and values
+            Assert.False(CatalogueJsonCodec.TryWrite(record, static t => t.ToArray(), out _), $"{type.FullName}: taken by a writer of its own");
+            Assert.Equal(Text(expected), CatalogueJson.Serialize(record));
+            return;
+        }
         // written by the record's own writer: it must take the record and give the serializer's bytes
         if (!CatalogueJsonCodec.TryWrite(record, static t => t.ToArray(), out var written))
             faults.Add($"{type.FullName}: its writer did not take the record");
@@ -98,8 +106,80 @@ public class CatalogueJsonCodecTests
     public void A_record_of_generated_members_only_takes_its_own_reader_and_writer(string name)
     {
         var type = CatalogueRecords.All.Single(t => t.Name == name);
-        var direct = type.GetField("jsonDirect", BindingFlags.NonPublic | BindingFlags.Static)!;
-        Assert.True((bool)direct.GetValue(null)!, $"{name} is written and read by the serializer");
+        Assert.True(OwnMembers(type) is not null, $"{name} is written and read by the serializer");
+    }
+
+    private static string? OwnMembers(Type type) =>
+        type.GetMethod("JsonRead", BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly) is null
+            ? null
+            : (string?)type.GetField("JsonMembers", BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly)?.GetRawConstantValue() ?? "";
+
+    /// <summary>
+    /// Nothing is checked at run time: the members a record's own reader and writer take are the members the
+    /// serializer maps, in its order, with nothing of its own (a hand-written part adding a written value, a
+    /// converter, a condition). A record that stops matching fails here, naming what the serializer maps instead.
+    /// </summary>
+    [Fact]
+    public void Every_record_with_its_own_reader_and_writer_takes_the_members_the_serializer_maps_in_its_order()
+    {
+        var faults = new List<string>();
+        var own = 0;
+        foreach (var type in CatalogueRecords.All)
+        {
+            if (OwnMembers(type) is not { } members) continue;
+            own++;
+            if (!Matches(type, members))
+            {
+                var info = Options.GetTypeInfo(type);
+                var mapped = string.Join(" ", info.Properties.Where(p => p.Get is not null || p.Set is not null)
+                    .Select(p => p.Name + (p.Set is null ? "(written only)" : "") + (p.CustomConverter is not null ? "(converter)" : "")));
+                faults.Add($"{type.FullName}: takes \"{members}\" where the serializer maps \"{mapped}\" "
+                    + "(a record with a value of its own goes to the serializer: list it in SERIALIZER_RECORDS of scripts/gen_catalogue_records.py)");
+            }
+        }
+        Assert.True(own > 1000, $"only {own} records have their own reader and writer");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(40)));
+    }
+
+
+    /// <summary>
+    /// True when the serializer maps the record exactly as its generated reader and writer do: an object whose
+    /// travelling members are these names in this order, each written and read, with nothing of its own (converters,
+    /// conditions, callbacks, number forms, required or extension members).
+    /// </summary>
+    private static bool Matches(Type type, string members)
+    {
+        JsonTypeInfo info;
+        try
+        {
+            info = Options.GetTypeInfo(type);
+        }
+        catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            // a type the serializer cannot map: left to it, which reports the fault where it is used (never in a
+            // record's type initializer, which would break making the record)
+            return false;
+        }
+        if (info.Kind != JsonTypeInfoKind.Object || info.CreateObject is null || info.PolymorphismOptions is not null
+            || info.NumberHandling is not null || info.UnmappedMemberHandling is not (null or JsonUnmappedMemberHandling.Skip)
+            || info.OnSerializing is not null || info.OnSerialized is not null || info.OnDeserializing is not null
+            || info.OnDeserialized is not null || info.PreferredPropertyObjectCreationHandling is JsonObjectCreationHandling.Populate)
+        {
+            return false;
+        }
+        var names = members.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var i = 0;
+        foreach (var p in info.Properties)
+        {
+            if (p.Get is null && p.Set is null) continue; // [JsonIgnore]: listed, never travels
+            if (i == names.Length || p.Name != names[i++] || p.Get is null || p.Set is null || p.CustomConverter is not null
+                || p.ShouldSerialize is not null || p.NumberHandling is not null || p.IsRequired || p.IsExtensionData
+                || p.ObjectCreationHandling is JsonObjectCreationHandling.Populate)
+            {
+                return false;
+            }
+        }
+        return i == names.Length;
     }
 
     public static TheoryData<string, string, string> Texts() => new()

@@ -38,46 +38,6 @@ internal static class CatalogueJsonCodec
     internal const string CashHeaderMembers =
         "mkt phoneModel device udid osversion country language mac mdn androidid device_language game_language " + HeaderMembers;
 
-    /// <summary>
-    /// True when the serializer maps the record exactly as its generated reader and writer do: an object whose
-    /// travelling members are these names in this order, each written and read, with nothing of its own (converters,
-    /// conditions, callbacks, number forms, required or extension members).
-    /// </summary>
-    internal static bool Matches(Type type, string members)
-    {
-        JsonTypeInfo info;
-        try
-        {
-            info = CatalogueJson.Options.GetTypeInfo(type);
-        }
-        catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException)
-        {
-            // a type the serializer cannot map: left to it, which reports the fault where it is used (never in a
-            // record's type initializer, which would break making the record)
-            return false;
-        }
-        if (info.Kind != JsonTypeInfoKind.Object || info.CreateObject is null || info.PolymorphismOptions is not null
-            || info.NumberHandling is not null || info.UnmappedMemberHandling is not (null or JsonUnmappedMemberHandling.Skip)
-            || info.OnSerializing is not null || info.OnSerialized is not null || info.OnDeserializing is not null
-            || info.OnDeserialized is not null || info.PreferredPropertyObjectCreationHandling is JsonObjectCreationHandling.Populate)
-        {
-            return false;
-        }
-        var names = members.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var i = 0;
-        foreach (var p in info.Properties)
-        {
-            if (p.Get is null && p.Set is null) continue; // [JsonIgnore]: listed, never travels
-            if (i == names.Length || p.Name != names[i++] || p.Get is null || p.Set is null || p.CustomConverter is not null
-                || p.ShouldSerialize is not null || p.NumberHandling is not null || p.IsRequired || p.IsExtensionData
-                || p.ObjectCreationHandling is JsonObjectCreationHandling.Populate)
-            {
-                return false;
-            }
-        }
-        return i == names.Length;
-    }
-
     // ------------------------------------------------------------------ the request header and the purchase header
 
     internal static void WriteHeader(CatalogueJsonWriter w, ClientProtocolGenenal v)

@@ -15,7 +15,8 @@ namespace Game.Net.Messages.Records
     {
         public string did = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AccountResetRequestParameter), "did " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "did " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -27,7 +28,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AccountResetRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"did\":"u8, v.did);
             Jc.WriteHeader(w, v);
@@ -37,7 +37,6 @@ namespace Game.Net.Messages.Records
         internal static AccountResetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AccountResetRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AccountResetRequestParameter();
             while (Jc.NextMember(ref r))
@@ -67,7 +66,8 @@ namespace Game.Net.Messages.Records
     public partial class AccountResetResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AccountResetResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -79,7 +79,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AccountResetResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -87,7 +86,6 @@ namespace Game.Net.Messages.Records
         internal static AccountResetResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AccountResetResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AccountResetResultParameter();
             while (Jc.NextMember(ref r))
@@ -102,7 +100,8 @@ namespace Game.Net.Messages.Records
     public partial class CheckChinaIPRequestParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckChinaIPRequestParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -114,7 +113,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckChinaIPRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -122,7 +120,6 @@ namespace Game.Net.Messages.Records
         internal static CheckChinaIPRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckChinaIPRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckChinaIPRequestParameter();
             while (Jc.NextMember(ref r))
@@ -138,7 +135,8 @@ namespace Game.Net.Messages.Records
     {
         public bool bCheck;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckChinaIPResultParameter), "bCheck");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bCheck";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -150,7 +148,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckChinaIPResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bCheck\":"u8, v.bCheck);
             w.WriteEndObject();
@@ -159,7 +156,6 @@ namespace Game.Net.Messages.Records
         internal static CheckChinaIPResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckChinaIPResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckChinaIPResultParameter();
             while (Jc.NextMember(ref r))
@@ -181,7 +177,8 @@ namespace Game.Net.Messages.Records
     public partial class CheckChinaIPWithNicknameRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckChinaIPWithNicknameRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -193,7 +190,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckChinaIPWithNicknameRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -202,7 +198,6 @@ namespace Game.Net.Messages.Records
         internal static CheckChinaIPWithNicknameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckChinaIPWithNicknameRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckChinaIPWithNicknameRequestParameter();
             while (Jc.NextMember(ref r))
@@ -224,7 +219,8 @@ namespace Game.Net.Messages.Records
     public partial class CheckChinaIPWithNicknameResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckChinaIPWithNicknameResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -236,7 +232,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckChinaIPWithNicknameResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -244,7 +239,6 @@ namespace Game.Net.Messages.Records
         internal static CheckChinaIPWithNicknameResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckChinaIPWithNicknameResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckChinaIPWithNicknameResultParameter();
             while (Jc.NextMember(ref r))
@@ -259,7 +253,8 @@ namespace Game.Net.Messages.Records
     public partial class LeaveAccountRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LeaveAccountRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -271,7 +266,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LeaveAccountRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -280,7 +274,6 @@ namespace Game.Net.Messages.Records
         internal static LeaveAccountRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LeaveAccountRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LeaveAccountRequestParameter();
             while (Jc.NextMember(ref r))
@@ -302,7 +295,8 @@ namespace Game.Net.Messages.Records
     public partial class LeaveAccountResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LeaveAccountResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -314,7 +308,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LeaveAccountResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -322,7 +315,6 @@ namespace Game.Net.Messages.Records
         internal static LeaveAccountResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LeaveAccountResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LeaveAccountResultParameter();
             while (Jc.NextMember(ref r))
@@ -337,7 +329,8 @@ namespace Game.Net.Messages.Records
     public partial class LimitGuestUser_GetRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LimitGuestUser_GetRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -349,7 +342,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LimitGuestUser_GetRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -358,7 +350,6 @@ namespace Game.Net.Messages.Records
         internal static LimitGuestUser_GetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LimitGuestUser_GetRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LimitGuestUser_GetRequestParameter();
             while (Jc.NextMember(ref r))
@@ -383,7 +374,8 @@ namespace Game.Net.Messages.Records
         public bool bAccount;
         public bool bGuest;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LimitGuestUser_GetResultParameter), "LimitGuestUserState bAccount bGuest");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "LimitGuestUserState bAccount bGuest";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -395,7 +387,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LimitGuestUser_GetResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"LimitGuestUserState\":"u8, v.LimitGuestUserState);
             w.WriteBoolean("\"bAccount\":"u8, v.bAccount);
@@ -406,7 +397,6 @@ namespace Game.Net.Messages.Records
         internal static LimitGuestUser_GetResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LimitGuestUser_GetResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LimitGuestUser_GetResultParameter();
             while (Jc.NextMember(ref r))
@@ -431,55 +421,9 @@ namespace Game.Net.Messages.Records
     }
 
     /// <summary>Message 1.</summary>
-    public partial class MakeNickNameRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
+    public partial class MakeNickNameRequestParameter : ClientProtocolGenenal
     {
         public int selecthero;
-
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MakeNickNameRequestParameter), "selecthero " + Jc.HeaderMembers);
-
-        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
-        {
-            if (GetType() != typeof(MakeNickNameRequestParameter)) return false;
-            JsonWrite(w, this);
-            return true;
-        }
-
-        internal static void JsonWrite(JsonWriter w, MakeNickNameRequestParameter? v)
-        {
-            if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
-            w.WriteStartObject();
-            w.WriteNumber("\"selecthero\":"u8, v.selecthero);
-            Jc.WriteHeader(w, v);
-            w.WriteEndObject();
-        }
-
-        internal static MakeNickNameRequestParameter JsonRead(ref JsonReader r, bool a)
-        {
-            if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MakeNickNameRequestParameter>(ref r, a);
-            Jc.StartObject(ref r);
-            var v = new MakeNickNameRequestParameter();
-            while (Jc.NextMember(ref r))
-            {
-                var n = r.ValueSpan;
-                switch (n.Length)
-                {
-                    case 10:
-                        if (n.SequenceEqual("selecthero"u8)) { r.Read(); v.selecthero = r.GetInt32(); continue; }
-                        break;
-                }
-                if (!Jc.ReadHeader(ref r, v)) r.Skip();
-            }
-            if (a) JsonKeep(v);
-            return v;
-        }
-
-        private static void JsonKeep(MakeNickNameRequestParameter v)
-        {
-            MakeNickNameRequestParameter? f = null;
-            if (Jc.HeaderHasNull(v)) Jc.KeepHeader(v, f ??= new MakeNickNameRequestParameter());
-        }
     }
 
     /// <summary>Message 2.</summary>
@@ -488,7 +432,8 @@ namespace Game.Net.Messages.Records
         public string? nickname;
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MakeNickNameResultParameter), "nickname bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "nickname bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -500,7 +445,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MakeNickNameResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"nickname\":"u8, v.nickname);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -510,7 +454,6 @@ namespace Game.Net.Messages.Records
         internal static MakeNickNameResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MakeNickNameResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MakeNickNameResultParameter();
             while (Jc.NextMember(ref r))
@@ -543,7 +486,8 @@ namespace Game.Net.Messages.Records
     {
         public string? newnickname;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Rename_AccountNickNameRequestParameter), "newnickname " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "newnickname " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -555,7 +499,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Rename_AccountNickNameRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"newnickname\":"u8, v.newnickname);
             Jc.WriteHeader(w, v);
@@ -565,7 +508,6 @@ namespace Game.Net.Messages.Records
         internal static Rename_AccountNickNameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Rename_AccountNickNameRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Rename_AccountNickNameRequestParameter();
             while (Jc.NextMember(ref r))
@@ -598,7 +540,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public List<ItemArticle> sync_SecFinances = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Rename_AccountNickNameResultParameter), "newnickname finance sync_SecFinances");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "newnickname finance sync_SecFinances";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -610,10 +553,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Rename_AccountNickNameResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"newnickname\":"u8, v.newnickname);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
@@ -621,7 +563,6 @@ namespace Game.Net.Messages.Records
         internal static Rename_AccountNickNameResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Rename_AccountNickNameResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Rename_AccountNickNameResultParameter();
             while (Jc.NextMember(ref r))
@@ -630,7 +571,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("newnickname"u8)) { r.Read(); v.newnickname = r.GetString()!; continue; }
@@ -661,7 +602,8 @@ namespace Game.Net.Messages.Records
         public int newemblem;
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Rename_GuildNameRequestParameter), "newguildname newemblem pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "newguildname newemblem pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -673,7 +615,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Rename_GuildNameRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"newguildname\":"u8, v.newguildname);
             w.WriteNumber("\"newemblem\":"u8, v.newemblem);
@@ -685,7 +626,6 @@ namespace Game.Net.Messages.Records
         internal static Rename_GuildNameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Rename_GuildNameRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Rename_GuildNameRequestParameter();
             while (Jc.NextMember(ref r))
@@ -726,7 +666,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> sync_Materials = new();
         public List<ItemArticle> sync_SecFinances = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Rename_GuildNameResultParameter), "finance remainsec rewards sync_Materials sync_SecFinances");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance remainsec rewards sync_Materials sync_SecFinances";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -738,9 +679,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Rename_GuildNameResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"remainsec\":"u8, v.remainsec);
             w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
@@ -751,7 +691,6 @@ namespace Game.Net.Messages.Records
         internal static Rename_GuildNameResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Rename_GuildNameResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Rename_GuildNameResultParameter();
             while (Jc.NextMember(ref r))
@@ -760,7 +699,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         break;
                     case 9:

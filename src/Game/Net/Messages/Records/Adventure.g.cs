@@ -18,7 +18,8 @@ namespace Game.Net.Messages.Records
         public int gathergold;
         public int stargrade = 1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AdventureLevelRecord), "uidx clrtimes remainhp gathergold stargrade");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "uidx clrtimes remainhp gathergold stargrade";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -30,7 +31,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AdventureLevelRecord? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"uidx\":"u8, v.uidx);
             w.WriteNumber("\"clrtimes\":"u8, v.clrtimes);
@@ -43,7 +43,6 @@ namespace Game.Net.Messages.Records
         internal static AdventureLevelRecord JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AdventureLevelRecord>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AdventureLevelRecord();
             while (Jc.NextMember(ref r))
@@ -79,7 +78,8 @@ namespace Game.Net.Messages.Records
         public int remainGiveKeyTime;
         public AdventureLevelRecord record = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AdventureSocialRankNode), "accidx nickname profile_idx remainGiveKeyTime record");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx nickname profile_idx remainGiveKeyTime record";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -91,7 +91,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AdventureSocialRankNode? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteString("\"nickname\":"u8, v.nickname);
@@ -104,7 +103,6 @@ namespace Game.Net.Messages.Records
         internal static AdventureSocialRankNode JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AdventureSocialRankNode>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AdventureSocialRankNode();
             while (Jc.NextMember(ref r))
@@ -145,7 +143,8 @@ namespace Game.Net.Messages.Records
         public int category;
         public int totalstar;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AdventureStarRecord), "category totalstar");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "category totalstar";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -157,7 +156,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AdventureStarRecord? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"category\":"u8, v.category);
             w.WriteNumber("\"totalstar\":"u8, v.totalstar);
@@ -167,7 +165,6 @@ namespace Game.Net.Messages.Records
         internal static AdventureStarRecord JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AdventureStarRecord>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AdventureStarRecord();
             while (Jc.NextMember(ref r))
@@ -193,7 +190,8 @@ namespace Game.Net.Messages.Records
         public int category;
         public int takestar;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AdventureStarTakeHistory), "category takestar");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "category takestar";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -205,7 +203,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AdventureStarTakeHistory? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"category\":"u8, v.category);
             w.WriteNumber("\"takestar\":"u8, v.takestar);
@@ -215,7 +212,6 @@ namespace Game.Net.Messages.Records
         internal static AdventureStarTakeHistory JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AdventureStarTakeHistory>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AdventureStarTakeHistory();
             while (Jc.NextMember(ref r))
@@ -240,7 +236,8 @@ namespace Game.Net.Messages.Records
         public long who_idx;
         public FriendCategory category;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AskGimmePlayingKeyToFriendRequestParameter), "who_idx category " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "who_idx category " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -252,7 +249,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AskGimmePlayingKeyToFriendRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"who_idx\":"u8, v.who_idx);
             Jc.WriteEnum(w, "\"category\":"u8, v.category);
@@ -263,7 +259,6 @@ namespace Game.Net.Messages.Records
         internal static AskGimmePlayingKeyToFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AskGimmePlayingKeyToFriendRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AskGimmePlayingKeyToFriendRequestParameter();
             while (Jc.NextMember(ref r))
@@ -297,7 +292,8 @@ namespace Game.Net.Messages.Records
         public long friend_accidx;
         public int remainAskKeyTime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AskGimmePlayingKeyToFriendResultParameter), "friend_accidx remainAskKeyTime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "friend_accidx remainAskKeyTime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -309,7 +305,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AskGimmePlayingKeyToFriendResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"friend_accidx\":"u8, v.friend_accidx);
             w.WriteNumber("\"remainAskKeyTime\":"u8, v.remainAskKeyTime);
@@ -319,7 +314,6 @@ namespace Game.Net.Messages.Records
         internal static AskGimmePlayingKeyToFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AskGimmePlayingKeyToFriendResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AskGimmePlayingKeyToFriendResultParameter();
             while (Jc.NextMember(ref r))
@@ -347,7 +341,8 @@ namespace Game.Net.Messages.Records
         public int rate;
         public int remainTimes;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BoosterSale), "itmidx saleidx rate remainTimes");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "itmidx saleidx rate remainTimes";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -359,7 +354,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BoosterSale? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"itmidx\":"u8, v.itmidx);
             w.WriteNumber("\"saleidx\":"u8, v.saleidx);
@@ -371,7 +365,6 @@ namespace Game.Net.Messages.Records
         internal static BoosterSale JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BoosterSale>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BoosterSale();
             while (Jc.NextMember(ref r))
@@ -402,7 +395,8 @@ namespace Game.Net.Messages.Records
     public partial class BuyAdventureRandomBoosterItemRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyAdventureRandomBoosterItemRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -414,7 +408,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyAdventureRandomBoosterItemRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -423,7 +416,6 @@ namespace Game.Net.Messages.Records
         internal static BuyAdventureRandomBoosterItemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyAdventureRandomBoosterItemRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyAdventureRandomBoosterItemRequestParameter();
             while (Jc.NextMember(ref r))
@@ -447,7 +439,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public int boosteritemidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyAdventureRandomBoosterItemResultParameter), "finance boosteritemidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance boosteritemidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -459,9 +452,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyAdventureRandomBoosterItemResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"boosteritemidx\":"u8, v.boosteritemidx);
             w.WriteEndObject();
         }
@@ -469,7 +461,6 @@ namespace Game.Net.Messages.Records
         internal static BuyAdventureRandomBoosterItemResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyAdventureRandomBoosterItemResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyAdventureRandomBoosterItemResultParameter();
             while (Jc.NextMember(ref r))
@@ -478,7 +469,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("boosteritemidx"u8)) { r.Read(); v.boosteritemidx = r.GetInt32(); continue; }
@@ -503,7 +494,8 @@ namespace Game.Net.Messages.Records
         public int didx;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ContinueAdventureCombatRequestParameter), "didx bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -515,7 +507,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ContinueAdventureCombatRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
@@ -526,7 +517,6 @@ namespace Game.Net.Messages.Records
         internal static ContinueAdventureCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ContinueAdventureCombatRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ContinueAdventureCombatRequestParameter();
             while (Jc.NextMember(ref r))
@@ -560,7 +550,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ContinueAdventureCombatResultParameter), "finance limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -572,9 +563,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ContinueAdventureCombatResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
@@ -582,7 +572,6 @@ namespace Game.Net.Messages.Records
         internal static ContinueAdventureCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ContinueAdventureCombatResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ContinueAdventureCombatResultParameter();
             while (Jc.NextMember(ref r))
@@ -594,7 +583,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                 }
                 r.Skip();
@@ -617,7 +606,8 @@ namespace Game.Net.Messages.Records
         public int didx;
         public int usingTeamIdx = 1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ContinueSweepAdventureRequestParameter), "didx usingTeamIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx usingTeamIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -629,7 +619,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ContinueSweepAdventureRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
@@ -640,7 +629,6 @@ namespace Game.Net.Messages.Records
         internal static ContinueSweepAdventureRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ContinueSweepAdventureRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ContinueSweepAdventureRequestParameter();
             while (Jc.NextMember(ref r))
@@ -700,7 +688,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> firstFullLvPetManidxList = new();
         public PetAbilitySupplementReward PASRewards = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ContinueSweepAdventureResultParameter), "bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Key addfinance syncfinance syncsupplies sweepRewards gainRunes gainHeroes gainItems gainJewels clearGold gainGold sweepstatus playedHeroes firstFullLvHeroManidxList sync_Materials sync_HeroMaterial sync_SecFinances bTakeGuideQuest guideQuestList successMissionList add_pets prePetList playedPetList firstFullLvPetManidxList PASRewards");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Key addfinance syncfinance syncsupplies sweepRewards gainRunes gainHeroes gainItems gainJewels clearGold gainGold sweepstatus playedHeroes firstFullLvHeroManidxList sync_Materials sync_HeroMaterial sync_SecFinances bTakeGuideQuest guideQuestList successMissionList add_pets prePetList playedPetList firstFullLvPetManidxList PASRewards";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -712,24 +701,23 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ContinueSweepAdventureResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
             w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
             w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
             w.WriteNumber("\"playerLvUpReward_Key\":"u8, v.playerLvUpReward_Key);
-            w.WriteMember("\"addfinance\":"u8); FinanceParameter.JsonWrite(w, v.addfinance);
-            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"addfinance\":"u8); Jc.WriteSlow(w, v.addfinance);
+            w.WriteMember("\"syncfinance\":"u8); Jc.WriteSlow(w, v.syncfinance);
             w.WriteMember("\"syncsupplies\":"u8); SuppliesParameter.JsonWrite(w, v.syncsupplies);
             w.WriteMember("\"sweepRewards\":"u8); Jc.WriteList(w, v.sweepRewards, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"gainRunes\":"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
-            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainRunes\":"u8); Jc.WriteSlow(w, v.gainRunes);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteSlow(w, v.gainHeroes);
             w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
             w.WriteMember("\"gainJewels\":"u8); Jc.WriteList(w, v.gainJewels, JewelPrime.JsonWrite);
             w.WriteNumber("\"clearGold\":"u8, v.clearGold);
             w.WriteNumber("\"gainGold\":"u8, v.gainGold);
             w.WriteMember("\"sweepstatus\":"u8); SweepAdventureStatus.JsonWrite(w, v.sweepstatus);
-            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteSlow(w, v.playedHeroes);
             w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
@@ -748,7 +736,6 @@ namespace Game.Net.Messages.Records
         internal static ContinueSweepAdventureResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ContinueSweepAdventureResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ContinueSweepAdventureResultParameter();
             while (Jc.NextMember(ref r))
@@ -761,26 +748,26 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("add_pets"u8)) { r.Read(); v.add_pets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); v.gainRunes = Jc.ReadList(ref r, a, RuneArticle.JsonRead); continue; }
+                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainRunes); continue; }
                         if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
                         if (n.SequenceEqual("clearGold"u8)) { r.Read(); v.clearGold = r.GetInt32(); continue; }
                         break;
                     case 10:
-                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); v.addfinance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); v.gainHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addfinance); continue; }
+                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
                         if (n.SequenceEqual("gainJewels"u8)) { r.Read(); v.gainJewels = Jc.ReadList(ref r, a, JewelPrime.JsonRead); continue; }
                         if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); v.syncfinance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
                         if (n.SequenceEqual("sweepstatus"u8)) { r.Read(); v.sweepstatus = SweepAdventureStatus.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("syncsupplies"u8)) { r.Read(); v.syncsupplies = SuppliesParameter.JsonRead(ref r, a); continue; }
                         if (n.SequenceEqual("sweepRewards"u8)) { r.Read(); v.sweepRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); v.playedHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("playedPetList"u8)) { r.Read(); v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
@@ -852,7 +839,8 @@ namespace Game.Net.Messages.Records
     {
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DirectBuyEnergyRequestParameter), "bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -864,7 +852,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DirectBuyEnergyRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
@@ -874,7 +861,6 @@ namespace Game.Net.Messages.Records
         internal static DirectBuyEnergyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DirectBuyEnergyRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DirectBuyEnergyRequestParameter();
             while (Jc.NextMember(ref r))
@@ -906,7 +892,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DirectBuyEnergyResultParameter), "nextbuyinfo finance limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "nextbuyinfo finance limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -918,10 +905,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DirectBuyEnergyResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"nextbuyinfo\":"u8); NextDirectBuyEnergyInfo.JsonWrite(w, v.nextbuyinfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
@@ -929,7 +915,6 @@ namespace Game.Net.Messages.Records
         internal static DirectBuyEnergyResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DirectBuyEnergyResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DirectBuyEnergyResultParameter();
             while (Jc.NextMember(ref r))
@@ -941,7 +926,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("nextbuyinfo"u8)) { r.Read(); v.nextbuyinfo = NextDirectBuyEnergyInfo.JsonRead(ref r, a); continue; }
@@ -969,7 +954,8 @@ namespace Game.Net.Messages.Records
         public int idx;
         public int cnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DirectBuyItemArticle), "type manidx idx cnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "type manidx idx cnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -981,7 +967,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DirectBuyItemArticle? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
             w.WriteNumber("\"manidx\":"u8, v.manidx);
@@ -993,7 +978,6 @@ namespace Game.Net.Messages.Records
         internal static DirectBuyItemArticle JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DirectBuyItemArticle>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DirectBuyItemArticle();
             while (Jc.NextMember(ref r))
@@ -1024,7 +1008,8 @@ namespace Game.Net.Messages.Records
         public int buygroup;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DirectBuyItemRequestParameter), "buygroup bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buygroup bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1036,7 +1021,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DirectBuyItemRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"buygroup\":"u8, v.buygroup);
             w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
@@ -1047,7 +1031,6 @@ namespace Game.Net.Messages.Records
         internal static DirectBuyItemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DirectBuyItemRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DirectBuyItemRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1083,7 +1066,8 @@ namespace Game.Net.Messages.Records
         public List<DirectBuyItemArticle> ItemList = new();
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DirectBuyItemResultParameter), "nextbuyinfoList finance ItemList limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "nextbuyinfoList finance ItemList limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1095,10 +1079,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DirectBuyItemResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"nextbuyinfoList\":"u8); Jc.WriteList(w, v.nextbuyinfoList, NextDirectBuyItemInfo.JsonWrite);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"ItemList\":"u8); Jc.WriteList(w, v.ItemList, DirectBuyItemArticle.JsonWrite);
             w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
@@ -1107,7 +1090,6 @@ namespace Game.Net.Messages.Records
         internal static DirectBuyItemResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DirectBuyItemResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DirectBuyItemResultParameter();
             while (Jc.NextMember(ref r))
@@ -1119,7 +1101,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("ItemList"u8)) { r.Read(); v.ItemList = Jc.ReadList(ref r, a, DirectBuyItemArticle.JsonRead); continue; }
@@ -1149,7 +1131,8 @@ namespace Game.Net.Messages.Records
     {
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DirectBuySweepTicketRequestParameter), "bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1161,7 +1144,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DirectBuySweepTicketRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
@@ -1171,7 +1153,6 @@ namespace Game.Net.Messages.Records
         internal static DirectBuySweepTicketRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DirectBuySweepTicketRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DirectBuySweepTicketRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1204,7 +1185,8 @@ namespace Game.Net.Messages.Records
         public SuppliesParameter syncsupplies = new();
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DirectBuySweepTicketResultParameter), "nextbuyinfo finance syncsupplies limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "nextbuyinfo finance syncsupplies limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1216,10 +1198,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DirectBuySweepTicketResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"nextbuyinfo\":"u8); NextDirectBuySweepTicketInfo.JsonWrite(w, v.nextbuyinfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"syncsupplies\":"u8); SuppliesParameter.JsonWrite(w, v.syncsupplies);
             w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
@@ -1228,7 +1209,6 @@ namespace Game.Net.Messages.Records
         internal static DirectBuySweepTicketResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DirectBuySweepTicketResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DirectBuySweepTicketResultParameter();
             while (Jc.NextMember(ref r))
@@ -1240,7 +1220,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("nextbuyinfo"u8)) { r.Read(); v.nextbuyinfo = NextDirectBuySweepTicketInfo.JsonRead(ref r, a); continue; }
@@ -1270,7 +1250,8 @@ namespace Game.Net.Messages.Records
     {
         public bool bRefresh;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterAdventureModeRequestParameter), "bRefresh " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bRefresh " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1282,7 +1263,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterAdventureModeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bRefresh\":"u8, v.bRefresh);
             Jc.WriteHeader(w, v);
@@ -1292,7 +1272,6 @@ namespace Game.Net.Messages.Records
         internal static EnterAdventureModeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterAdventureModeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterAdventureModeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1334,7 +1313,8 @@ namespace Game.Net.Messages.Records
         public SuppliesParameter syncsupplies = new();
         public List<OutBreakDungeonInfo> outbreakdungeoninfos = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterAdventureModeResultParameter), "clearlevellist bRefresh advrecords advstarrecords advstarhistory sweepstatus normalboostitemlist randboostpickprice randomboostitemhiddenlist rankings boughtRandomBoosterItem syncsupplies outbreakdungeoninfos");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "clearlevellist bRefresh advrecords advstarrecords advstarhistory sweepstatus normalboostitemlist randboostpickprice randomboostitemhiddenlist rankings boughtRandomBoosterItem syncsupplies outbreakdungeoninfos";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1346,7 +1326,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterAdventureModeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"clearlevellist\":"u8); Jc.WriteInts(w, v.clearlevellist);
             w.WriteBoolean("\"bRefresh\":"u8, v.bRefresh);
@@ -1367,7 +1346,6 @@ namespace Game.Net.Messages.Records
         internal static EnterAdventureModeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterAdventureModeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterAdventureModeResultParameter();
             while (Jc.NextMember(ref r))
@@ -1436,7 +1414,8 @@ namespace Game.Net.Messages.Records
             public int itemid;
             public int priceGold;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(BoostItemDesc), "uidx itemid priceGold");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "uidx itemid priceGold";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1448,7 +1427,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, BoostItemDesc? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"uidx\":"u8, v.uidx);
                 w.WriteNumber("\"itemid\":"u8, v.itemid);
@@ -1459,7 +1437,6 @@ namespace Game.Net.Messages.Records
             internal static BoostItemDesc JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<BoostItemDesc>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new BoostItemDesc();
                 while (Jc.NextMember(ref r))
@@ -1491,7 +1468,8 @@ namespace Game.Net.Messages.Records
         public int remainGiveCloverTime;
         public HeroCompanion avatar = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FriendOverviewInfo), "remainAskKeyTime remainGiveKeyTime remainGiveCloverTime avatar accidx nickname level profile_idx leaderHero_cosidx recentPlayTime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "remainAskKeyTime remainGiveKeyTime remainGiveCloverTime avatar accidx nickname level profile_idx leaderHero_cosidx recentPlayTime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1503,12 +1481,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, FriendOverviewInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"remainAskKeyTime\":"u8, v.remainAskKeyTime);
             w.WriteNumber("\"remainGiveKeyTime\":"u8, v.remainGiveKeyTime);
             w.WriteNumber("\"remainGiveCloverTime\":"u8, v.remainGiveCloverTime);
-            w.WriteMember("\"avatar\":"u8); HeroCompanion.JsonWrite(w, v.avatar);
+            w.WriteMember("\"avatar\":"u8); Jc.WriteSlow(w, v.avatar);
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteString("\"nickname\":"u8, v.nickname);
             w.WriteNumber("\"level\":"u8, v.level);
@@ -1521,7 +1498,6 @@ namespace Game.Net.Messages.Records
         internal new static FriendOverviewInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FriendOverviewInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new FriendOverviewInfo();
             while (Jc.NextMember(ref r))
@@ -1533,7 +1509,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("level"u8)) { r.Read(); v.level = r.GetInt64(); continue; }
                         break;
                     case 6:
-                        if (n.SequenceEqual("avatar"u8)) { r.Read(); v.avatar = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("avatar"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.avatar); continue; }
                         if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
                         break;
                     case 8:
@@ -1575,7 +1551,8 @@ namespace Game.Net.Messages.Records
     {
         public int didx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetAdventureLevelRankingsRequestParameter), "didx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1587,7 +1564,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetAdventureLevelRankingsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             Jc.WriteHeader(w, v);
@@ -1597,7 +1573,6 @@ namespace Game.Net.Messages.Records
         internal static GetAdventureLevelRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetAdventureLevelRankingsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetAdventureLevelRankingsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1628,7 +1603,8 @@ namespace Game.Net.Messages.Records
         public int didx;
         public List<AdventureSocialRankNode> rankings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetAdventureLevelRankingsResultParameter), "didx rankings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx rankings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1640,7 +1616,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetAdventureLevelRankingsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, AdventureSocialRankNode.JsonWrite);
@@ -1650,7 +1625,6 @@ namespace Game.Net.Messages.Records
         internal static GetAdventureLevelRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetAdventureLevelRankingsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetAdventureLevelRankingsResultParameter();
             while (Jc.NextMember(ref r))
@@ -1682,7 +1656,8 @@ namespace Game.Net.Messages.Records
     public partial class GetAdventureTotalRankingsRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetAdventureTotalRankingsRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1694,7 +1669,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetAdventureTotalRankingsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1703,7 +1677,6 @@ namespace Game.Net.Messages.Records
         internal static GetAdventureTotalRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetAdventureTotalRankingsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetAdventureTotalRankingsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1726,7 +1699,8 @@ namespace Game.Net.Messages.Records
     {
         public List<AdventureSocialRankNode> rankings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetAdventureTotalRankingsResultParameter), "rankings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rankings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1738,7 +1712,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetAdventureTotalRankingsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, AdventureSocialRankNode.JsonWrite);
             w.WriteEndObject();
@@ -1747,7 +1720,6 @@ namespace Game.Net.Messages.Records
         internal static GetAdventureTotalRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetAdventureTotalRankingsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetAdventureTotalRankingsResultParameter();
             while (Jc.NextMember(ref r))
@@ -1778,7 +1750,8 @@ namespace Game.Net.Messages.Records
         public long who_idx;
         public int category;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetFriendInfoRequestParameter), "who_idx category " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "who_idx category " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1790,7 +1763,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetFriendInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"who_idx\":"u8, v.who_idx);
             w.WriteNumber("\"category\":"u8, v.category);
@@ -1801,7 +1773,6 @@ namespace Game.Net.Messages.Records
         internal static GetFriendInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetFriendInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetFriendInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1834,7 +1805,8 @@ namespace Game.Net.Messages.Records
     {
         public FriendOverviewInfo basicinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetFriendInfoResultParameter), "basicinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "basicinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1846,7 +1818,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetFriendInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"basicinfo\":"u8); FriendOverviewInfo.JsonWrite(w, v.basicinfo);
             w.WriteEndObject();
@@ -1855,7 +1826,6 @@ namespace Game.Net.Messages.Records
         internal static GetFriendInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetFriendInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetFriendInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -1884,7 +1854,8 @@ namespace Game.Net.Messages.Records
     public partial class GetHelperListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetHelperListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1896,7 +1867,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetHelperListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1905,7 +1875,6 @@ namespace Game.Net.Messages.Records
         internal static GetHelperListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetHelperListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetHelperListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1932,7 +1901,8 @@ namespace Game.Net.Messages.Records
         public DateTime enterAdventureTime = DateTime.Now;
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetHelperListResultParameter), "socialhelperlist gamehelperlist boosterSaleList enterAdventureTime finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "socialhelperlist gamehelperlist boosterSaleList enterAdventureTime finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1944,20 +1914,18 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetHelperListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"socialhelperlist\":"u8); Jc.WriteList(w, v.socialhelperlist, GetHelperListResultParameter.HelperNode.JsonWrite);
             w.WriteMember("\"gamehelperlist\":"u8); Jc.WriteList(w, v.gamehelperlist, GetHelperListResultParameter.HelperNode.JsonWrite);
             w.WriteMember("\"boosterSaleList\":"u8); Jc.WriteList(w, v.boosterSaleList, BoosterSale.JsonWrite);
             w.WriteString("\"enterAdventureTime\":"u8, v.enterAdventureTime);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static GetHelperListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetHelperListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetHelperListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1966,7 +1934,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("gamehelperlist"u8)) { r.Read(); v.gamehelperlist = Jc.ReadList(ref r, a, GetHelperListResultParameter.HelperNode.JsonRead); continue; }
@@ -2014,7 +1982,8 @@ namespace Game.Net.Messages.Records
             public int skillthird;
             public int skillthirdlv;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(HelperNode), "accidx nickname lv hero_idx hero_lv hero_arousalstep useCoolTime hero_maxlv leaderHero_cosidx skillprimary skillprimarylv skillsecondary skillsecondarylv skillthird skillthirdlv");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "accidx nickname lv hero_idx hero_lv hero_arousalstep useCoolTime hero_maxlv leaderHero_cosidx skillprimary skillprimarylv skillsecondary skillsecondarylv skillthird skillthirdlv";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -2026,7 +1995,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, HelperNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"accidx\":"u8, v.accidx);
                 w.WriteString("\"nickname\":"u8, v.nickname);
@@ -2049,7 +2017,6 @@ namespace Game.Net.Messages.Records
             internal static HelperNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<HelperNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new HelperNode();
                 while (Jc.NextMember(ref r))
@@ -2112,7 +2079,8 @@ namespace Game.Net.Messages.Records
     {
         public List<long> list = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GiveDailyPlayingKeyToFriendRequestParameter), "list " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "list " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2124,7 +2092,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GiveDailyPlayingKeyToFriendRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"list\":"u8); Jc.WriteLongs(w, v.list);
             Jc.WriteHeader(w, v);
@@ -2134,7 +2101,6 @@ namespace Game.Net.Messages.Records
         internal static GiveDailyPlayingKeyToFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GiveDailyPlayingKeyToFriendRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GiveDailyPlayingKeyToFriendRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2164,7 +2130,8 @@ namespace Game.Net.Messages.Records
     public partial class GiveDailyPlayingKeyToFriendResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GiveDailyPlayingKeyToFriendResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2176,7 +2143,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GiveDailyPlayingKeyToFriendResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -2184,7 +2150,6 @@ namespace Game.Net.Messages.Records
         internal static GiveDailyPlayingKeyToFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GiveDailyPlayingKeyToFriendResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GiveDailyPlayingKeyToFriendResultParameter();
             while (Jc.NextMember(ref r))
@@ -2201,7 +2166,8 @@ namespace Game.Net.Messages.Records
         public long who_idx;
         public FriendCategory category;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GivePlayingKeyToFriendRequestParameter), "who_idx category " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "who_idx category " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2213,7 +2179,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GivePlayingKeyToFriendRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"who_idx\":"u8, v.who_idx);
             Jc.WriteEnum(w, "\"category\":"u8, v.category);
@@ -2224,7 +2189,6 @@ namespace Game.Net.Messages.Records
         internal static GivePlayingKeyToFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GivePlayingKeyToFriendRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GivePlayingKeyToFriendRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2258,7 +2222,8 @@ namespace Game.Net.Messages.Records
         public long friend_accidx;
         public int remainTime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GivePlayingKeyToFriendResultParameter), "friend_accidx remainTime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "friend_accidx remainTime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2270,7 +2235,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GivePlayingKeyToFriendResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"friend_accidx\":"u8, v.friend_accidx);
             w.WriteNumber("\"remainTime\":"u8, v.remainTime);
@@ -2280,7 +2244,6 @@ namespace Game.Net.Messages.Records
         internal static GivePlayingKeyToFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GivePlayingKeyToFriendResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GivePlayingKeyToFriendResultParameter();
             while (Jc.NextMember(ref r))
@@ -2306,7 +2269,8 @@ namespace Game.Net.Messages.Records
     {
         public int didx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(InitSweepAdventureCountRequestParameter), "didx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2318,7 +2282,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, InitSweepAdventureCountRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             Jc.WriteHeader(w, v);
@@ -2328,7 +2291,6 @@ namespace Game.Net.Messages.Records
         internal static InitSweepAdventureCountRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<InitSweepAdventureCountRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new InitSweepAdventureCountRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2359,7 +2321,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public SweepAdventureStatus sweepstatus = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(InitSweepAdventureCountResultParameter), "finance sweepstatus");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance sweepstatus";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2371,9 +2334,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, InitSweepAdventureCountResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sweepstatus\":"u8); SweepAdventureStatus.JsonWrite(w, v.sweepstatus);
             w.WriteEndObject();
         }
@@ -2381,7 +2343,6 @@ namespace Game.Net.Messages.Records
         internal static InitSweepAdventureCountResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<InitSweepAdventureCountResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new InitSweepAdventureCountResultParameter();
             while (Jc.NextMember(ref r))
@@ -2390,7 +2351,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("sweepstatus"u8)) { r.Read(); v.sweepstatus = SweepAdventureStatus.JsonRead(ref r, a); continue; }
@@ -2418,7 +2379,8 @@ namespace Game.Net.Messages.Records
         public int spend_v2;
         public int salepercent;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NextDirectBuyBossRaidTicketInfo), "buycnt spendtype spend_v1 spend_v2 salepercent");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buycnt spendtype spend_v1 spend_v2 salepercent";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2430,7 +2392,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NextDirectBuyBossRaidTicketInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"buycnt\":"u8, v.buycnt);
             Jc.WriteEnum(w, "\"spendtype\":"u8, v.spendtype);
@@ -2443,7 +2404,6 @@ namespace Game.Net.Messages.Records
         internal static NextDirectBuyBossRaidTicketInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NextDirectBuyBossRaidTicketInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NextDirectBuyBossRaidTicketInfo();
             while (Jc.NextMember(ref r))
@@ -2477,7 +2437,8 @@ namespace Game.Net.Messages.Records
         public int spenddia;
         public int salepercent;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NextDirectBuyEnergyInfo), "buycnt spenddia salepercent");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buycnt spenddia salepercent";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2489,7 +2450,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NextDirectBuyEnergyInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"buycnt\":"u8, v.buycnt);
             w.WriteNumber("\"spenddia\":"u8, v.spenddia);
@@ -2500,7 +2460,6 @@ namespace Game.Net.Messages.Records
         internal static NextDirectBuyEnergyInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NextDirectBuyEnergyInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NextDirectBuyEnergyInfo();
             while (Jc.NextMember(ref r))
@@ -2533,7 +2492,8 @@ namespace Game.Net.Messages.Records
         public int spenddia;
         public int salepercent;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NextDirectBuyItemInfo), "group type itemidx buycnt spenddia salepercent");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "group type itemidx buycnt spenddia salepercent";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2545,7 +2505,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NextDirectBuyItemInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"group\":"u8, v.group);
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
@@ -2559,7 +2518,6 @@ namespace Game.Net.Messages.Records
         internal static NextDirectBuyItemInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NextDirectBuyItemInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NextDirectBuyItemInfo();
             while (Jc.NextMember(ref r))
@@ -2598,7 +2556,8 @@ namespace Game.Net.Messages.Records
         public int spenddia;
         public int salepercent;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NextDirectBuySweepTicketInfo), "buycnt spenddia salepercent");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buycnt spenddia salepercent";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2610,7 +2569,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NextDirectBuySweepTicketInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"buycnt\":"u8, v.buycnt);
             w.WriteNumber("\"spenddia\":"u8, v.spenddia);
@@ -2621,7 +2579,6 @@ namespace Game.Net.Messages.Records
         internal static NextDirectBuySweepTicketInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NextDirectBuySweepTicketInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NextDirectBuySweepTicketInfo();
             while (Jc.NextMember(ref r))
@@ -2650,7 +2607,8 @@ namespace Game.Net.Messages.Records
         public int initstep;
         public int spenddia;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NextInitSweepAdventureInfo), "initstep spenddia");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "initstep spenddia";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2662,7 +2620,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NextInitSweepAdventureInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"initstep\":"u8, v.initstep);
             w.WriteNumber("\"spenddia\":"u8, v.spenddia);
@@ -2672,7 +2629,6 @@ namespace Game.Net.Messages.Records
         internal static NextInitSweepAdventureInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NextInitSweepAdventureInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NextInitSweepAdventureInfo();
             while (Jc.NextMember(ref r))
@@ -2697,7 +2653,8 @@ namespace Game.Net.Messages.Records
         public long dticket;
         public string? clrcode;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(OneMoreAdventureRewardRequestParameter), "dticket clrcode " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dticket clrcode " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2709,7 +2666,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, OneMoreAdventureRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"dticket\":"u8, v.dticket);
             w.WriteString("\"clrcode\":"u8, v.clrcode);
@@ -2720,7 +2676,6 @@ namespace Game.Net.Messages.Records
         internal static OneMoreAdventureRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<OneMoreAdventureRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new OneMoreAdventureRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2758,7 +2713,8 @@ namespace Game.Net.Messages.Records
         public HeroCompanion? addhero;
         public ItemArticle? additem;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(OneMoreAdventureRewardResultParameter), "rolllist selindex selreward finance bSentMessageBox addhero additem");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rolllist selindex selreward finance bSentMessageBox addhero additem";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2770,14 +2726,13 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, OneMoreAdventureRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rolllist\":"u8); Jc.WriteList(w, v.rolllist, RewardValueDesc.JsonWrite);
             w.WriteNumber("\"selindex\":"u8, v.selindex);
             w.WriteMember("\"selreward\":"u8); RewardValueDesc.JsonWrite(w, v.selreward);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteBoolean("\"bSentMessageBox\":"u8, v.bSentMessageBox);
-            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"addhero\":"u8); Jc.WriteSlow(w, v.addhero);
             w.WriteMember("\"additem\":"u8); ItemArticle.JsonWrite(w, v.additem);
             w.WriteEndObject();
         }
@@ -2785,7 +2740,6 @@ namespace Game.Net.Messages.Records
         internal static OneMoreAdventureRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<OneMoreAdventureRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new OneMoreAdventureRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -2794,8 +2748,8 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); v.addhero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
+                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
                         if (n.SequenceEqual("additem"u8)) { r.Read(); v.additem = ItemArticle.JsonRead(ref r, a); continue; }
                         break;
                     case 8:
@@ -2834,7 +2788,8 @@ namespace Game.Net.Messages.Records
         public DateTime startDate = DateTime.Now;
         public DateTime endDate = DateTime.Now;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ProgressRaiseFestival), "manidx groupidx fstidx startDate endDate");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx groupidx fstidx startDate endDate";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2846,7 +2801,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ProgressRaiseFestival? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"groupidx\":"u8, v.groupidx);
@@ -2859,7 +2813,6 @@ namespace Game.Net.Messages.Records
         internal static ProgressRaiseFestival JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ProgressRaiseFestival>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ProgressRaiseFestival();
             while (Jc.NextMember(ref r))
@@ -2891,7 +2844,8 @@ namespace Game.Net.Messages.Records
     public partial class ScenarioAutoClearRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ScenarioAutoClearRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2903,7 +2857,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ScenarioAutoClearRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2912,7 +2865,6 @@ namespace Game.Net.Messages.Records
         internal static ScenarioAutoClearRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ScenarioAutoClearRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ScenarioAutoClearRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2937,7 +2889,8 @@ namespace Game.Net.Messages.Records
         public List<AdventureLevelRecord> advrecords = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ScenarioAutoClearResultParameter), "maxclearlevel advrecords successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "maxclearlevel advrecords successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2949,7 +2902,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ScenarioAutoClearResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"maxclearlevel\":"u8, v.maxclearlevel);
             w.WriteMember("\"advrecords\":"u8); Jc.WriteList(w, v.advrecords, AdventureLevelRecord.JsonWrite);
@@ -2960,7 +2912,6 @@ namespace Game.Net.Messages.Records
         internal static ScenarioAutoClearResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ScenarioAutoClearResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ScenarioAutoClearResultParameter();
             while (Jc.NextMember(ref r))
@@ -2996,7 +2947,8 @@ namespace Game.Net.Messages.Records
     {
         public long sweepTicket;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SuppliesParameter), "sweepTicket");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "sweepTicket";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3008,7 +2960,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SuppliesParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"sweepTicket\":"u8, v.sweepTicket);
             w.WriteEndObject();
@@ -3017,7 +2968,6 @@ namespace Game.Net.Messages.Records
         internal static SuppliesParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SuppliesParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SuppliesParameter();
             while (Jc.NextMember(ref r))
@@ -3041,7 +2991,8 @@ namespace Game.Net.Messages.Records
         public int didx;
         public int usingTeamIdx = 1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SweepAdventureRequestParameter), "didx usingTeamIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx usingTeamIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3053,7 +3004,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SweepAdventureRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             w.WriteNumber("\"usingTeamIdx\":"u8, v.usingTeamIdx);
@@ -3064,7 +3014,6 @@ namespace Game.Net.Messages.Records
         internal static SweepAdventureRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SweepAdventureRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SweepAdventureRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3127,7 +3076,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> firstFullLvPetManidxList = new();
         public PetAbilitySupplementReward PASRewards = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SweepAdventureResultParameter), "bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Key addfinance syncfinance syncsupplies sweepRewards gainRunes gainHeroes gainItems gainJewels clearGold gainGold bGuarrilaCashEvent guarrilaCashEventInfo guarrilaCashEventProductInfo sweepstatus playedHeroes firstFullLvHeroManidxList sync_Materials sync_HeroMaterial sync_SecFinances bTakeGuideQuest guideQuestList successMissionList add_pets prePetList playedPetList firstFullLvPetManidxList PASRewards");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Key addfinance syncfinance syncsupplies sweepRewards gainRunes gainHeroes gainItems gainJewels clearGold gainGold bGuarrilaCashEvent guarrilaCashEventInfo guarrilaCashEventProductInfo sweepstatus playedHeroes firstFullLvHeroManidxList sync_Materials sync_HeroMaterial sync_SecFinances bTakeGuideQuest guideQuestList successMissionList add_pets prePetList playedPetList firstFullLvPetManidxList PASRewards";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3139,18 +3089,17 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SweepAdventureResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
             w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
             w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
             w.WriteNumber("\"playerLvUpReward_Key\":"u8, v.playerLvUpReward_Key);
-            w.WriteMember("\"addfinance\":"u8); FinanceParameter.JsonWrite(w, v.addfinance);
-            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"addfinance\":"u8); Jc.WriteSlow(w, v.addfinance);
+            w.WriteMember("\"syncfinance\":"u8); Jc.WriteSlow(w, v.syncfinance);
             w.WriteMember("\"syncsupplies\":"u8); SuppliesParameter.JsonWrite(w, v.syncsupplies);
             w.WriteMember("\"sweepRewards\":"u8); Jc.WriteList(w, v.sweepRewards, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"gainRunes\":"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
-            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainRunes\":"u8); Jc.WriteSlow(w, v.gainRunes);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteSlow(w, v.gainHeroes);
             w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
             w.WriteMember("\"gainJewels\":"u8); Jc.WriteList(w, v.gainJewels, JewelPrime.JsonWrite);
             w.WriteNumber("\"clearGold\":"u8, v.clearGold);
@@ -3159,7 +3108,7 @@ namespace Game.Net.Messages.Records
             w.WriteMember("\"guarrilaCashEventInfo\":"u8); EventCashProductSaleDesc.JsonWrite(w, v.guarrilaCashEventInfo);
             w.WriteMember("\"guarrilaCashEventProductInfo\":"u8); EventCashProductDesc.JsonWrite(w, v.guarrilaCashEventProductInfo);
             w.WriteMember("\"sweepstatus\":"u8); SweepAdventureStatus.JsonWrite(w, v.sweepstatus);
-            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteSlow(w, v.playedHeroes);
             w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
@@ -3178,7 +3127,6 @@ namespace Game.Net.Messages.Records
         internal static SweepAdventureResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SweepAdventureResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SweepAdventureResultParameter();
             while (Jc.NextMember(ref r))
@@ -3191,26 +3139,26 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("add_pets"u8)) { r.Read(); v.add_pets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); v.gainRunes = Jc.ReadList(ref r, a, RuneArticle.JsonRead); continue; }
+                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainRunes); continue; }
                         if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
                         if (n.SequenceEqual("clearGold"u8)) { r.Read(); v.clearGold = r.GetInt32(); continue; }
                         break;
                     case 10:
-                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); v.addfinance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); v.gainHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addfinance); continue; }
+                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
                         if (n.SequenceEqual("gainJewels"u8)) { r.Read(); v.gainJewels = Jc.ReadList(ref r, a, JewelPrime.JsonRead); continue; }
                         if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); v.syncfinance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
                         if (n.SequenceEqual("sweepstatus"u8)) { r.Read(); v.sweepstatus = SweepAdventureStatus.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("syncsupplies"u8)) { r.Read(); v.syncsupplies = SuppliesParameter.JsonRead(ref r, a); continue; }
                         if (n.SequenceEqual("sweepRewards"u8)) { r.Read(); v.sweepRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); v.playedHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("playedPetList"u8)) { r.Read(); v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
@@ -3293,7 +3241,8 @@ namespace Game.Net.Messages.Records
         public int sweepperday;
         public NextInitSweepAdventureInfo? nextinfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SweepAdventureStatus), "didx sweepcnt sweepperday nextinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx sweepcnt sweepperday nextinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3305,7 +3254,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SweepAdventureStatus? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             w.WriteNumber("\"sweepcnt\":"u8, v.sweepcnt);
@@ -3317,7 +3265,6 @@ namespace Game.Net.Messages.Records
         internal static SweepAdventureStatus JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SweepAdventureStatus>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SweepAdventureStatus();
             while (Jc.NextMember(ref r))
@@ -3355,7 +3302,8 @@ namespace Game.Net.Messages.Records
         public int category;
         public int starcount;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeStarGradeRewardRequestParameter), "category starcount " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "category starcount " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3367,7 +3315,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeStarGradeRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"category\":"u8, v.category);
             w.WriteNumber("\"starcount\":"u8, v.starcount);
@@ -3378,7 +3325,6 @@ namespace Game.Net.Messages.Records
         internal static TakeStarGradeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeStarGradeRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeStarGradeRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3412,7 +3358,8 @@ namespace Game.Net.Messages.Records
         public List<RewardValueDesc> sRewards = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeStarGradeRewardResultParameter), "sRewards bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "sRewards bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3424,7 +3371,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeStarGradeRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"sRewards\":"u8); Jc.WriteList(w, v.sRewards, RewardValueDesc.JsonWrite);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -3434,7 +3380,6 @@ namespace Game.Net.Messages.Records
         internal static TakeStarGradeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeStarGradeRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeStarGradeRewardResultParameter();
             while (Jc.NextMember(ref r))

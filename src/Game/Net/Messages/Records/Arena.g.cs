@@ -21,7 +21,8 @@ namespace Game.Net.Messages.Records
         public string contrycode = "";
         public int leaderHero_cosidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaRankPlayerDesc), "rank rankPoint accidx nicknamee leaderHeroIdx profileURL contrycode leaderHero_cosidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rank rankPoint accidx nicknamee leaderHeroIdx profileURL contrycode leaderHero_cosidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -33,7 +34,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaRankPlayerDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rank\":"u8, v.rank);
             w.WriteNumber("\"rankPoint\":"u8, v.rankPoint);
@@ -49,7 +49,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaRankPlayerDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaRankPlayerDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaRankPlayerDesc();
             while (Jc.NextMember(ref r))
@@ -97,7 +96,8 @@ namespace Game.Net.Messages.Records
     {
         public long manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaRewardContent), "manidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -109,7 +109,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaRewardContent? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteEndObject();
@@ -118,7 +117,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaRewardContent JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaRewardContent>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaRewardContent();
             while (Jc.NextMember(ref r))
@@ -141,7 +139,8 @@ namespace Game.Net.Messages.Records
     {
         public long whoaccidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Arena_GetPlayerLobbyInfoRequestParameter), "whoaccidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "whoaccidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -153,7 +152,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Arena_GetPlayerLobbyInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
             Jc.WriteHeader(w, v);
@@ -163,7 +161,6 @@ namespace Game.Net.Messages.Records
         internal static Arena_GetPlayerLobbyInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Arena_GetPlayerLobbyInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Arena_GetPlayerLobbyInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -204,7 +201,8 @@ namespace Game.Net.Messages.Records
         public byte prevRank;
         public List<CostumeArticle> costumeList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Arena_GetPlayerLobbyInfoResultParameter), "whoaccidx nickname profileurl bfriend clovercooltime friendcate ulv herolistInRecentTeam bSendInvitation bRecvInvitation prevRank costumeList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "whoaccidx nickname profileurl bfriend clovercooltime friendcate ulv herolistInRecentTeam bSendInvitation bRecvInvitation prevRank costumeList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -216,7 +214,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Arena_GetPlayerLobbyInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
             w.WriteString("\"nickname\":"u8, v.nickname);
@@ -225,7 +222,7 @@ namespace Game.Net.Messages.Records
             w.WriteNumber("\"clovercooltime\":"u8, v.clovercooltime);
             Jc.WriteEnum(w, "\"friendcate\":"u8, v.friendcate);
             w.WriteNumber("\"ulv\":"u8, v.ulv);
-            w.WriteMember("\"herolistInRecentTeam\":"u8); Jc.WriteList(w, v.herolistInRecentTeam, HeroCompanion.JsonWrite);
+            w.WriteMember("\"herolistInRecentTeam\":"u8); Jc.WriteSlow(w, v.herolistInRecentTeam);
             w.WriteBoolean("\"bSendInvitation\":"u8, v.bSendInvitation);
             w.WriteBoolean("\"bRecvInvitation\":"u8, v.bRecvInvitation);
             w.WriteNumber("\"prevRank\":"u8, (int)v.prevRank);
@@ -236,7 +233,6 @@ namespace Game.Net.Messages.Records
         internal static Arena_GetPlayerLobbyInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Arena_GetPlayerLobbyInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Arena_GetPlayerLobbyInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -272,7 +268,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bRecvInvitation"u8)) { r.Read(); v.bRecvInvitation = r.GetBoolean(); continue; }
                         break;
                     case 20:
-                        if (n.SequenceEqual("herolistInRecentTeam"u8)) { r.Read(); v.herolistInRecentTeam = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("herolistInRecentTeam"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.herolistInRecentTeam); continue; }
                         break;
                 }
                 r.Skip();
@@ -296,7 +292,8 @@ namespace Game.Net.Messages.Records
     {
         public int productno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyHonorShopProductRequestParameter), "productno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "productno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -308,7 +305,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyHonorShopProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"productno\":"u8, v.productno);
             Jc.WriteHeader(w, v);
@@ -318,7 +314,6 @@ namespace Game.Net.Messages.Records
         internal static BuyHonorShopProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyHonorShopProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyHonorShopProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -350,7 +345,8 @@ namespace Game.Net.Messages.Records
         public RewardValueDesc buywhat = new();
         public int productno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyHonorShopProductResultParameter), "updateHonorpoint buywhat productno");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "updateHonorpoint buywhat productno";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -362,7 +358,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyHonorShopProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"updateHonorpoint\":"u8, v.updateHonorpoint);
             w.WriteMember("\"buywhat\":"u8); RewardValueDesc.JsonWrite(w, v.buywhat);
@@ -373,7 +368,6 @@ namespace Game.Net.Messages.Records
         internal static BuyHonorShopProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyHonorShopProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyHonorShopProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -411,7 +405,8 @@ namespace Game.Net.Messages.Records
         public string? wincode;
         public int playingtimesecs;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndArenaMatchRequestParameter), "bWin wincode playingtimesecs " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bWin wincode playingtimesecs " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -423,7 +418,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndArenaMatchRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bWin\":"u8, v.bWin);
             w.WriteString("\"wincode\":"u8, v.wincode);
@@ -435,7 +429,6 @@ namespace Game.Net.Messages.Records
         internal static EndArenaMatchRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndArenaMatchRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndArenaMatchRequestParameter();
             while (Jc.NextMember(ref r))
@@ -482,7 +475,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public DateTime matchtime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndArenaMatchResultParameter), "bWin changeRankPoint pas recentWinCombo needRevivalWinCombDiamond achieveJoinReward joinrewardcnt diamond finance successMissionList matchtime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bWin changeRankPoint pas recentWinCombo needRevivalWinCombDiamond achieveJoinReward joinrewardcnt diamond finance successMissionList matchtime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -494,7 +488,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndArenaMatchResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bWin\":"u8, v.bWin);
             w.WriteNumber("\"changeRankPoint\":"u8, v.changeRankPoint);
@@ -504,7 +497,7 @@ namespace Game.Net.Messages.Records
             w.WriteBoolean("\"achieveJoinReward\":"u8, v.achieveJoinReward);
             w.WriteNumber("\"joinrewardcnt\":"u8, v.joinrewardcnt);
             w.WriteNumber("\"diamond\":"u8, v.diamond);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteString("\"matchtime\":"u8, v.matchtime);
             w.WriteEndObject();
@@ -513,7 +506,6 @@ namespace Game.Net.Messages.Records
         internal static EndArenaMatchResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndArenaMatchResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndArenaMatchResultParameter();
             while (Jc.NextMember(ref r))
@@ -529,7 +521,7 @@ namespace Game.Net.Messages.Records
                         break;
                     case 7:
                         if (n.SequenceEqual("diamond"u8)) { r.Read(); v.diamond = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("matchtime"u8)) { r.Read(); v.matchtime = r.GetDateTime(); continue; }
@@ -573,7 +565,8 @@ namespace Game.Net.Messages.Records
     {
         public bool bFirst = true;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterArenaWorldRequestParameter), "bFirst " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bFirst " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -585,7 +578,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterArenaWorldRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bFirst\":"u8, v.bFirst);
             Jc.WriteHeader(w, v);
@@ -595,7 +587,6 @@ namespace Game.Net.Messages.Records
         internal static EnterArenaWorldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterArenaWorldRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterArenaWorldRequestParameter();
             while (Jc.NextMember(ref r))
@@ -636,7 +627,8 @@ namespace Game.Net.Messages.Records
         public int needRevivalWinCombDiamond;
         public PlayerArenaTeamExtInfo teamExtInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterArenaWorldResultParameter), "seasonstate seasonstateRemaintime pas myRank myRating rewardlist bFirst rankings formationNo bForcingLose needRevivalWinCombDiamond teamExtInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonstate seasonstateRemaintime pas myRank myRating rewardlist bFirst rankings formationNo bForcingLose needRevivalWinCombDiamond teamExtInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -648,7 +640,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterArenaWorldResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"seasonstate\":"u8, v.seasonstate);
             w.WriteNumber("\"seasonstateRemaintime\":"u8, v.seasonstateRemaintime);
@@ -668,7 +659,6 @@ namespace Game.Net.Messages.Records
         internal static EnterArenaWorldResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterArenaWorldResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterArenaWorldResultParameter();
             while (Jc.NextMember(ref r))
@@ -725,7 +715,8 @@ namespace Game.Net.Messages.Records
     public partial class GetArenaMatchHistoryRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetArenaMatchHistoryRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -737,7 +728,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetArenaMatchHistoryRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -746,7 +736,6 @@ namespace Game.Net.Messages.Records
         internal static GetArenaMatchHistoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetArenaMatchHistoryRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetArenaMatchHistoryRequestParameter();
             while (Jc.NextMember(ref r))
@@ -769,7 +758,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GetArenaMatchHistoryResultParameter.Node> history = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetArenaMatchHistoryResultParameter), "history");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "history";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -781,7 +771,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetArenaMatchHistoryResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"history\":"u8); Jc.WriteList(w, v.history, GetArenaMatchHistoryResultParameter.Node.JsonWrite);
             w.WriteEndObject();
@@ -790,7 +779,6 @@ namespace Game.Net.Messages.Records
         internal static GetArenaMatchHistoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetArenaMatchHistoryResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetArenaMatchHistoryResultParameter();
             while (Jc.NextMember(ref r))
@@ -825,7 +813,8 @@ namespace Game.Net.Messages.Records
             public int leaderHero_cosidx;
             public string? contrycode;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(Node), "accidx nickname bWin matchtime rankPoint leaderHeroIdx leaderHero_cosidx contrycode");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "accidx nickname bWin matchtime rankPoint leaderHeroIdx leaderHero_cosidx contrycode";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -837,7 +826,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, Node? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"accidx\":"u8, v.accidx);
                 w.WriteString("\"nickname\":"u8, v.nickname);
@@ -853,7 +841,6 @@ namespace Game.Net.Messages.Records
             internal static Node JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<Node>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new Node();
                 while (Jc.NextMember(ref r))
@@ -903,7 +890,8 @@ namespace Game.Net.Messages.Records
     public partial class GetArenaRankOfFriendsRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetArenaRankOfFriendsRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -915,7 +903,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetArenaRankOfFriendsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -924,7 +911,6 @@ namespace Game.Net.Messages.Records
         internal static GetArenaRankOfFriendsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetArenaRankOfFriendsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetArenaRankOfFriendsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -947,7 +933,8 @@ namespace Game.Net.Messages.Records
     {
         public List<ArenaRankPlayerDesc> rankings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetArenaRankOfFriendsResultParameter), "rankings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rankings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -959,7 +946,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetArenaRankOfFriendsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, ArenaRankPlayerDesc.JsonWrite);
             w.WriteEndObject();
@@ -968,7 +954,6 @@ namespace Game.Net.Messages.Records
         internal static GetArenaRankOfFriendsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetArenaRankOfFriendsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetArenaRankOfFriendsResultParameter();
             while (Jc.NextMember(ref r))
@@ -999,7 +984,8 @@ namespace Game.Net.Messages.Records
         public int pageno;
         public int countperpage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetArenaRankOfWorldRequestParameter), "pageno countperpage " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pageno countperpage " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1011,7 +997,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetArenaRankOfWorldRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pageno\":"u8, v.pageno);
             w.WriteNumber("\"countperpage\":"u8, v.countperpage);
@@ -1022,7 +1007,6 @@ namespace Game.Net.Messages.Records
         internal static GetArenaRankOfWorldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetArenaRankOfWorldRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetArenaRankOfWorldRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1055,7 +1039,8 @@ namespace Game.Net.Messages.Records
     {
         public List<ArenaRankPlayerDesc> rankings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetArenaRankOfWorldResultParameter), "rankings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rankings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1067,7 +1052,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetArenaRankOfWorldResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, ArenaRankPlayerDesc.JsonWrite);
             w.WriteEndObject();
@@ -1076,7 +1060,6 @@ namespace Game.Net.Messages.Records
         internal static GetArenaRankOfWorldResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetArenaRankOfWorldResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetArenaRankOfWorldResultParameter();
             while (Jc.NextMember(ref r))
@@ -1113,7 +1096,8 @@ namespace Game.Net.Messages.Records
         public int totalWin;
         public int totalLose;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PlayerArenaStatus), "rankPoint curWinCombo honorPoint curMatchTicket maxMatchTicket remainTimeChargeMatchTicket totalJoin totalWin totalLose");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rankPoint curWinCombo honorPoint curMatchTicket maxMatchTicket remainTimeChargeMatchTicket totalJoin totalWin totalLose";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1125,7 +1109,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PlayerArenaStatus? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rankPoint\":"u8, v.rankPoint);
             w.WriteNumber("\"curWinCombo\":"u8, v.curWinCombo);
@@ -1142,7 +1125,6 @@ namespace Game.Net.Messages.Records
         internal static PlayerArenaStatus JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PlayerArenaStatus>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PlayerArenaStatus();
             while (Jc.NextMember(ref r))
@@ -1183,7 +1165,8 @@ namespace Game.Net.Messages.Records
         public bool bUseSO;
         public List<Numeric32> skillOrders = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PlayerArenaTeamExtInfo), "bUseSO skillOrders");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bUseSO skillOrders";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1195,7 +1178,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PlayerArenaTeamExtInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bUseSO\":"u8, v.bUseSO);
             w.WriteMember("\"skillOrders\":"u8); Jc.WriteList(w, v.skillOrders, Numeric32.JsonWrite);
@@ -1205,7 +1187,6 @@ namespace Game.Net.Messages.Records
         internal static PlayerArenaTeamExtInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PlayerArenaTeamExtInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PlayerArenaTeamExtInfo();
             while (Jc.NextMember(ref r))
@@ -1244,7 +1225,8 @@ namespace Game.Net.Messages.Records
         public long rematchTargetAccidx;
         public DateTime rematchTime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReadyArenaMatchRequestParameter), "bRetry bUseCash usingTeamIdx arenabuffno formationNo rematchTargetAccidx rematchTime " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bRetry bUseCash usingTeamIdx arenabuffno formationNo rematchTargetAccidx rematchTime " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1256,7 +1238,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReadyArenaMatchRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bRetry\":"u8, v.bRetry);
             w.WriteBoolean("\"bUseCash\":"u8, v.bUseCash);
@@ -1272,7 +1253,6 @@ namespace Game.Net.Messages.Records
         internal static ReadyArenaMatchRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReadyArenaMatchRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReadyArenaMatchRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1333,7 +1313,8 @@ namespace Game.Net.Messages.Records
         public List<CostumeArticle> enemy_costumeList = new();
         public PlayerArenaTeamExtInfo army_teamExtInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReadyArenaMatchResultParameter), "seasonstate pas finance wincode ticket armyTeamInfo armyForces armyForces_formationNo enemyTeamInfo enemypas enemyInfo enemyForces enemyForces_formationNo enymyULv enymyContryCode myContryCode enemy_costumeList army_teamExtInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonstate pas finance wincode ticket armyTeamInfo armyForces armyForces_formationNo enemyTeamInfo enemypas enemyInfo enemyForces enemyForces_formationNo enymyULv enymyContryCode myContryCode enemy_costumeList army_teamExtInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1345,11 +1326,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReadyArenaMatchResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"seasonstate\":"u8, v.seasonstate);
             w.WriteMember("\"pas\":"u8); PlayerArenaStatus.JsonWrite(w, v.pas);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteString("\"wincode\":"u8, v.wincode);
             w.WriteNumber("\"ticket\":"u8, v.ticket);
             w.WriteMember("\"armyTeamInfo\":"u8); Jc.WriteList(w, v.armyTeamInfo, TeamSquadParameter.TeamNode.JsonWrite);
@@ -1371,7 +1351,6 @@ namespace Game.Net.Messages.Records
         internal static ReadyArenaMatchResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReadyArenaMatchResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReadyArenaMatchResultParameter();
             while (Jc.NextMember(ref r))
@@ -1386,7 +1365,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("ticket"u8)) { r.Read(); v.ticket = r.GetInt32(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("wincode"u8)) { r.Read(); v.wincode = r.GetString()!; continue; }
                         break;
                     case 8:
@@ -1455,7 +1434,8 @@ namespace Game.Net.Messages.Records
     public partial class RecoverWinComboRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RecoverWinComboRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1467,7 +1447,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RecoverWinComboRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1476,7 +1455,6 @@ namespace Game.Net.Messages.Records
         internal static RecoverWinComboRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RecoverWinComboRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RecoverWinComboRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1500,7 +1478,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public PlayerArenaStatus pas = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RecoverWinComboResultParameter), "finance pas");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance pas";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1512,9 +1491,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RecoverWinComboResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"pas\":"u8); PlayerArenaStatus.JsonWrite(w, v.pas);
             w.WriteEndObject();
         }
@@ -1522,7 +1500,6 @@ namespace Game.Net.Messages.Records
         internal static RecoverWinComboResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RecoverWinComboResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RecoverWinComboResultParameter();
             while (Jc.NextMember(ref r))
@@ -1534,7 +1511,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("pas"u8)) { r.Read(); v.pas = PlayerArenaStatus.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                 }
                 r.Skip();
@@ -1558,7 +1535,8 @@ namespace Game.Net.Messages.Records
         public int arenaTeamforceType = 1;
         public PlayerArenaTeamExtInfo arenaTeamExtInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SaveArenaTeamRequestParameter), "settings arenaTeamforceType arenaTeamExtInfo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "settings arenaTeamforceType arenaTeamExtInfo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1570,7 +1548,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SaveArenaTeamRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
             w.WriteNumber("\"arenaTeamforceType\":"u8, v.arenaTeamforceType);
@@ -1582,7 +1559,6 @@ namespace Game.Net.Messages.Records
         internal static SaveArenaTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SaveArenaTeamRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SaveArenaTeamRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1621,7 +1597,8 @@ namespace Game.Net.Messages.Records
         public TeamSquadParameter settings = new();
         public PlayerArenaTeamExtInfo arenaTeamExtInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SaveArenaTeamResultParameter), "settings arenaTeamExtInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "settings arenaTeamExtInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1633,7 +1610,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SaveArenaTeamResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
             w.WriteMember("\"arenaTeamExtInfo\":"u8); PlayerArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
@@ -1643,7 +1619,6 @@ namespace Game.Net.Messages.Records
         internal static SaveArenaTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SaveArenaTeamResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SaveArenaTeamResultParameter();
             while (Jc.NextMember(ref r))
@@ -1677,7 +1652,8 @@ namespace Game.Net.Messages.Records
     {
         public List<ArenaRewardContent> rewardlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeArenaRewardRequestParameter), "rewardlist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rewardlist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1689,7 +1665,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeArenaRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, ArenaRewardContent.JsonWrite);
             Jc.WriteHeader(w, v);
@@ -1699,7 +1674,6 @@ namespace Game.Net.Messages.Records
         internal static TakeArenaRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeArenaRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeArenaRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1732,7 +1706,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public PlayerArenaStatus pas = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeArenaRewardResultParameter), "addHonor finance pas");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "addHonor finance pas";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1744,10 +1719,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeArenaRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"addHonor\":"u8, v.addHonor);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"pas\":"u8); PlayerArenaStatus.JsonWrite(w, v.pas);
             w.WriteEndObject();
         }
@@ -1755,7 +1729,6 @@ namespace Game.Net.Messages.Records
         internal static TakeArenaRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeArenaRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeArenaRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -1767,7 +1740,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("pas"u8)) { r.Read(); v.pas = PlayerArenaStatus.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("addHonor"u8)) { r.Read(); v.addHonor = r.GetInt32(); continue; }

@@ -23,7 +23,8 @@ namespace Game.Net.Messages.Records
         public long cheergold;
         public int cheercnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentCheer), "manidx cheear_serverid cheear_accidx nickname leader_idx leader_costidx contrycode lv cheergold cheercnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx cheear_serverid cheear_accidx nickname leader_idx leader_costidx contrycode lv cheergold cheercnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -35,7 +36,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentCheer? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"cheear_serverid\":"u8, v.cheear_serverid);
@@ -53,7 +53,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentCheer JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentCheer>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentCheer();
             while (Jc.NextMember(ref r))
@@ -107,7 +106,8 @@ namespace Game.Net.Messages.Records
     {
         public long cheear_manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentCheerRequestParameter), "cheear_manidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cheear_manidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -119,7 +119,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentCheerRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"cheear_manidx\":"u8, v.cheear_manidx);
             Jc.WriteHeader(w, v);
@@ -129,7 +128,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentCheerRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentCheerRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentCheerRequestParameter();
             while (Jc.NextMember(ref r))
@@ -158,7 +156,8 @@ namespace Game.Net.Messages.Records
     public partial class ArenaTournamentCheerResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentCheerResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -170,7 +169,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentCheerResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -178,7 +176,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentCheerResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentCheerResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentCheerResultParameter();
             while (Jc.NextMember(ref r))
@@ -199,7 +196,8 @@ namespace Game.Net.Messages.Records
         public int winPoint;
         public List<TournamentRoundResult> combatRound = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentCombat_Result), "srvid accidx userlv nickname contrycode winPoint combatRound");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "srvid accidx userlv nickname contrycode winPoint combatRound";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -211,7 +209,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentCombat_Result? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"srvid\":"u8, v.srvid);
             w.WriteNumber("\"accidx\":"u8, v.accidx);
@@ -226,7 +223,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentCombat_Result JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentCombat_Result>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentCombat_Result();
             while (Jc.NextMember(ref r))
@@ -267,67 +263,12 @@ namespace Game.Net.Messages.Records
         }
     }
 
-    public partial class ArenaTournamentEndCombatDesc : global::Game.Net.Messages.ICatalogueJsonRecord
+    public partial class ArenaTournamentEndCombatDesc
     {
         public int leader_hidx;
         public int leader_costidx;
         public ArenaTournamentRoundResult rstate;
         public ArenaTournamentCombat_Result result = new();
-
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentEndCombatDesc), "leader_hidx leader_costidx rstate result");
-
-        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
-        {
-            if (GetType() != typeof(ArenaTournamentEndCombatDesc)) return false;
-            JsonWrite(w, this);
-            return true;
-        }
-
-        internal static void JsonWrite(JsonWriter w, ArenaTournamentEndCombatDesc? v)
-        {
-            if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
-            w.WriteStartObject();
-            w.WriteNumber("\"leader_hidx\":"u8, v.leader_hidx);
-            w.WriteNumber("\"leader_costidx\":"u8, v.leader_costidx);
-            Jc.WriteEnum(w, "\"rstate\":"u8, v.rstate);
-            w.WriteMember("\"result\":"u8); ArenaTournamentCombat_Result.JsonWrite(w, v.result);
-            w.WriteEndObject();
-        }
-
-        internal static ArenaTournamentEndCombatDesc JsonRead(ref JsonReader r, bool a)
-        {
-            if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentEndCombatDesc>(ref r, a);
-            Jc.StartObject(ref r);
-            var v = new ArenaTournamentEndCombatDesc();
-            while (Jc.NextMember(ref r))
-            {
-                var n = r.ValueSpan;
-                switch (n.Length)
-                {
-                    case 6:
-                        if (n.SequenceEqual("rstate"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.rstate); continue; }
-                        if (n.SequenceEqual("result"u8)) { r.Read(); v.result = ArenaTournamentCombat_Result.JsonRead(ref r, a); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("leader_hidx"u8)) { r.Read(); v.leader_hidx = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("leader_costidx"u8)) { r.Read(); v.leader_costidx = r.GetInt32(); continue; }
-                        break;
-                }
-                r.Skip();
-            }
-            if (a) JsonKeep(v);
-            return v;
-        }
-
-        private static void JsonKeep(ArenaTournamentEndCombatDesc v)
-        {
-            ArenaTournamentEndCombatDesc? f = null;
-            if (v.result is null) v.result = (f ??= new ArenaTournamentEndCombatDesc()).result;
-        }
     }
 
     /// <summary>Message 816117.</summary>
@@ -337,7 +278,8 @@ namespace Game.Net.Messages.Records
         public int roundcate;
         public int groupid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentEndCombatInfoRequestParameter), "seasonno roundcate groupid " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonno roundcate groupid " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -349,7 +291,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentEndCombatInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"seasonno\":"u8, v.seasonno);
             w.WriteNumber("\"roundcate\":"u8, v.roundcate);
@@ -361,7 +302,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentEndCombatInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentEndCombatInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentEndCombatInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -397,7 +337,8 @@ namespace Game.Net.Messages.Records
     {
         public List<ArenaTournamentEndCombatDesc> player_list = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentEndCombatInfoResultParameter), "player_list");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "player_list";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -409,16 +350,14 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentEndCombatInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"player_list\":"u8); Jc.WriteList(w, v.player_list, ArenaTournamentEndCombatDesc.JsonWrite);
+            w.WriteMember("\"player_list\":"u8); Jc.WriteSlow(w, v.player_list);
             w.WriteEndObject();
         }
 
         internal static ArenaTournamentEndCombatInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentEndCombatInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentEndCombatInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -427,7 +366,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 11:
-                        if (n.SequenceEqual("player_list"u8)) { r.Read(); v.player_list = Jc.ReadList(ref r, a, ArenaTournamentEndCombatDesc.JsonRead); continue; }
+                        if (n.SequenceEqual("player_list"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.player_list); continue; }
                         break;
                 }
                 r.Skip();
@@ -452,7 +391,8 @@ namespace Game.Net.Messages.Records
         public ArenaTournamentCombat_Result owner = new();
         public ArenaTournamentCombat_Result target = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentEndCombatRequestParameter), "seasonNo roundcate groupid owner target " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonNo roundcate groupid owner target " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -464,7 +404,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentEndCombatRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"seasonNo\":"u8, v.seasonNo);
             w.WriteNumber("\"roundcate\":"u8, v.roundcate);
@@ -478,7 +417,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentEndCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentEndCombatRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentEndCombatRequestParameter();
             while (Jc.NextMember(ref r))
@@ -521,7 +459,8 @@ namespace Game.Net.Messages.Records
     public partial class ArenaTournamentEndCombatResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentEndCombatResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -533,7 +472,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentEndCombatResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -541,7 +479,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentEndCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentEndCombatResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentEndCombatResultParameter();
             while (Jc.NextMember(ref r))
@@ -556,7 +493,8 @@ namespace Game.Net.Messages.Records
     public partial class ArenaTournamentEnterRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentEnterRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -568,7 +506,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentEnterRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -577,7 +514,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentEnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentEnterRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentEnterRequestParameter();
             while (Jc.NextMember(ref r))
@@ -608,7 +544,8 @@ namespace Game.Net.Messages.Records
         public ArenaTournamentSeasonHistory? curhistory;
         public List<ArenaTournamentSeasonHistory> prevhistory = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentEnterResultParameter), "arenaState cheer_manidx cheerlist bCheer cheercnttot tournamentlist banlist curhistory prevhistory");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "arenaState cheer_manidx cheerlist bCheer cheercnttot tournamentlist banlist curhistory prevhistory";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -620,7 +557,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentEnterResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"arenaState\":"u8); TournamentState.JsonWrite(w, v.arenaState);
             w.WriteNumber("\"cheer_manidx\":"u8, v.cheer_manidx);
@@ -637,7 +573,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentEnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentEnterResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentEnterResultParameter();
             while (Jc.NextMember(ref r))
@@ -693,7 +628,8 @@ namespace Game.Net.Messages.Records
         public int roundcate;
         public int groupid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentGetMatchDefenderInfoRequestParameter), "roundcate groupid " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "roundcate groupid " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -705,7 +641,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentGetMatchDefenderInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"roundcate\":"u8, v.roundcate);
             w.WriteNumber("\"groupid\":"u8, v.groupid);
@@ -716,7 +651,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentGetMatchDefenderInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentGetMatchDefenderInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentGetMatchDefenderInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -749,7 +683,8 @@ namespace Game.Net.Messages.Records
     {
         public DefenderOverviewDesc? enemyoverview;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentGetMatchDefenderInfoResultParameter), "enemyoverview");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "enemyoverview";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -761,7 +696,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentGetMatchDefenderInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"enemyoverview\":"u8); DefenderOverviewDesc.JsonWrite(w, v.enemyoverview);
             w.WriteEndObject();
@@ -770,7 +704,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentGetMatchDefenderInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentGetMatchDefenderInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentGetMatchDefenderInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -799,7 +732,8 @@ namespace Game.Net.Messages.Records
     public partial class ArenaTournamentGetRewardRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentGetRewardRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -811,7 +745,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentGetRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -820,7 +753,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentGetRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentGetRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentGetRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -845,7 +777,8 @@ namespace Game.Net.Messages.Records
         public bool bCheerRwd;
         public bool bCheerRankRwd;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentGetRewardResultParameter), "bRankRwd bCheerRwd bCheerRankRwd");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bRankRwd bCheerRwd bCheerRankRwd";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -857,7 +790,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentGetRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bRankRwd\":"u8, v.bRankRwd);
             w.WriteBoolean("\"bCheerRwd\":"u8, v.bCheerRwd);
@@ -868,7 +800,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentGetRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentGetRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentGetRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -897,7 +828,8 @@ namespace Game.Net.Messages.Records
     {
         public long cheer_manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentJoinPlayerInfoRequestParameter), "cheer_manidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cheer_manidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -909,7 +841,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentJoinPlayerInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"cheer_manidx\":"u8, v.cheer_manidx);
             Jc.WriteHeader(w, v);
@@ -919,7 +850,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentJoinPlayerInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentJoinPlayerInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentJoinPlayerInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -960,7 +890,8 @@ namespace Game.Net.Messages.Records
         public int defencsepoint;
         public string defenseteam_overview = "{}";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentJoinPlayerInfoResultParameter), "serverid accidx nickname contrycode leader_hidx leader_costidx userlv prev_rank prev_rankpoint attackpoint defencsepoint defenseteam_overview");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "serverid accidx nickname contrycode leader_hidx leader_costidx userlv prev_rank prev_rankpoint attackpoint defencsepoint defenseteam_overview";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -972,7 +903,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentJoinPlayerInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"serverid\":"u8, v.serverid);
             w.WriteNumber("\"accidx\":"u8, v.accidx);
@@ -992,7 +922,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentJoinPlayerInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentJoinPlayerInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentJoinPlayerInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -1049,7 +978,8 @@ namespace Game.Net.Messages.Records
         public int seasonno;
         public List<ArenaTournamentSeasonPlayerInfo> playerlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentSeasonHistory), "seasonno playerlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonno playerlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1061,7 +991,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentSeasonHistory? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"seasonno\":"u8, v.seasonno);
             w.WriteMember("\"playerlist\":"u8); Jc.WriteList(w, v.playerlist, ArenaTournamentSeasonPlayerInfo.JsonWrite);
@@ -1071,7 +1000,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentSeasonHistory JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentSeasonHistory>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentSeasonHistory();
             while (Jc.NextMember(ref r))
@@ -1110,7 +1038,8 @@ namespace Game.Net.Messages.Records
         public string? nickname;
         public string? contrycode;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentSeasonPlayerInfo), "seasonno roundcate rank leader_hidx leader_costidx userlv nickname contrycode");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonno roundcate rank leader_hidx leader_costidx userlv nickname contrycode";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1122,7 +1051,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentSeasonPlayerInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"seasonno\":"u8, v.seasonno);
             w.WriteNumber("\"roundcate\":"u8, v.roundcate);
@@ -1138,7 +1066,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentSeasonPlayerInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentSeasonPlayerInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentSeasonPlayerInfo();
             while (Jc.NextMember(ref r))
@@ -1194,7 +1121,8 @@ namespace Game.Net.Messages.Records
         public int leaderhidx;
         public int leadercostidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentSimplePlayerInfo), "bWin serverid accidx nickname contrycode userlv leaderhidx leadercostidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bWin serverid accidx nickname contrycode userlv leaderhidx leadercostidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1206,7 +1134,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentSimplePlayerInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bWin\":"u8, v.bWin);
             w.WriteNumber("\"serverid\":"u8, v.serverid);
@@ -1222,7 +1149,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentSimplePlayerInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentSimplePlayerInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentSimplePlayerInfo();
             while (Jc.NextMember(ref r))
@@ -1269,7 +1195,8 @@ namespace Game.Net.Messages.Records
         public int groupid;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentStartCombatRequestParameter), "groupid settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "groupid settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1281,7 +1208,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentStartCombatRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"groupid\":"u8, v.groupid);
             w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
@@ -1292,7 +1218,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentStartCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentStartCombatRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentStartCombatRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1328,7 +1253,8 @@ namespace Game.Net.Messages.Records
         public RoundSquadList? enemySquadinfo;
         public ArenaTournamentStartCombatResultParameter.EnemySimpleNode sn = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentStartCombatResultParameter), "mySquadinfo enemySquadinfo sn");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "mySquadinfo enemySquadinfo sn";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1340,7 +1266,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentStartCombatResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"mySquadinfo\":"u8); RoundSquadList.JsonWrite(w, v.mySquadinfo);
             w.WriteMember("\"enemySquadinfo\":"u8); RoundSquadList.JsonWrite(w, v.enemySquadinfo);
@@ -1351,7 +1276,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentStartCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentStartCombatResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentStartCombatResultParameter();
             while (Jc.NextMember(ref r))
@@ -1393,7 +1317,8 @@ namespace Game.Net.Messages.Records
             public int leader_costidx;
             public int userlv;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(EnemySimpleNode), "serverid accidx nickname contrycode leader_hidx leader_costidx userlv");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "serverid accidx nickname contrycode leader_hidx leader_costidx userlv";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1405,7 +1330,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, EnemySimpleNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"serverid\":"u8, v.serverid);
                 w.WriteNumber("\"accidx\":"u8, v.accidx);
@@ -1420,7 +1344,6 @@ namespace Game.Net.Messages.Records
             internal static EnemySimpleNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<EnemySimpleNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new EnemySimpleNode();
                 while (Jc.NextMember(ref r))
@@ -1465,7 +1388,8 @@ namespace Game.Net.Messages.Records
     public partial class ArenaTournamentTakeCheerRewardRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentTakeCheerRewardRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1477,7 +1401,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentTakeCheerRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1486,7 +1409,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentTakeCheerRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentTakeCheerRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentTakeCheerRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1508,7 +1430,8 @@ namespace Game.Net.Messages.Records
     public partial class ArenaTournamentTakeCheerRewardResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentTakeCheerRewardResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1520,7 +1443,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentTakeCheerRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -1528,7 +1450,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentTakeCheerRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentTakeCheerRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentTakeCheerRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -1543,7 +1464,8 @@ namespace Game.Net.Messages.Records
     public partial class ArenaTournamentTakeJoinRewardRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentTakeJoinRewardRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1555,7 +1477,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentTakeJoinRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1564,7 +1485,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentTakeJoinRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentTakeJoinRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentTakeJoinRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1586,7 +1506,8 @@ namespace Game.Net.Messages.Records
     public partial class ArenaTournamentTakeJoinRewardResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentTakeJoinRewardResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1598,7 +1519,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentTakeJoinRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -1606,7 +1526,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentTakeJoinRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentTakeJoinRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentTakeJoinRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -1622,7 +1541,8 @@ namespace Game.Net.Messages.Records
     {
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentTeamSettingRequestParameter), "settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1634,7 +1554,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentTeamSettingRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             Jc.WriteHeader(w, v);
@@ -1644,7 +1563,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentTeamSettingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentTeamSettingRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentTeamSettingRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1674,7 +1592,8 @@ namespace Game.Net.Messages.Records
     public partial class ArenaTournamentTeamSettingResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournamentTeamSettingResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1686,7 +1605,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournamentTeamSettingResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -1694,7 +1612,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournamentTeamSettingResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournamentTeamSettingResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournamentTeamSettingResultParameter();
             while (Jc.NextMember(ref r))
@@ -1709,7 +1626,8 @@ namespace Game.Net.Messages.Records
     public partial class ArenaTournament_TakeCheerRankRewardRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournament_TakeCheerRankRewardRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1721,7 +1639,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournament_TakeCheerRankRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1730,7 +1647,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournament_TakeCheerRankRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournament_TakeCheerRankRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournament_TakeCheerRankRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1752,7 +1668,8 @@ namespace Game.Net.Messages.Records
     public partial class ArenaTournament_TakeCheerRankRewardResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArenaTournament_TakeCheerRankRewardResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1764,7 +1681,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArenaTournament_TakeCheerRankRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -1772,7 +1688,6 @@ namespace Game.Net.Messages.Records
         internal static ArenaTournament_TakeCheerRankRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArenaTournament_TakeCheerRankRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArenaTournament_TakeCheerRankRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -1789,7 +1704,8 @@ namespace Game.Net.Messages.Records
         public int round_category;
         public List<TournamentMatchNode> matchlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TournamentMatchList), "bRoundEnd round_category matchlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bRoundEnd round_category matchlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1801,7 +1717,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TournamentMatchList? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bRoundEnd\":"u8, v.bRoundEnd);
             w.WriteNumber("\"round_category\":"u8, v.round_category);
@@ -1812,7 +1727,6 @@ namespace Game.Net.Messages.Records
         internal static TournamentMatchList JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TournamentMatchList>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TournamentMatchList();
             while (Jc.NextMember(ref r))
@@ -1846,7 +1760,8 @@ namespace Game.Net.Messages.Records
         public int groupid;
         public List<ArenaTournamentSimplePlayerInfo> matchplayers = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TournamentMatchNode), "groupid matchplayers");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "groupid matchplayers";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1858,7 +1773,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TournamentMatchNode? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"groupid\":"u8, v.groupid);
             w.WriteMember("\"matchplayers\":"u8); Jc.WriteList(w, v.matchplayers, ArenaTournamentSimplePlayerInfo.JsonWrite);
@@ -1868,7 +1782,6 @@ namespace Game.Net.Messages.Records
         internal static TournamentMatchNode JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TournamentMatchNode>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TournamentMatchNode();
             while (Jc.NextMember(ref r))
@@ -1907,7 +1820,8 @@ namespace Game.Net.Messages.Records
         public ArenaTournamentCombatResult rt = ArenaTournamentCombatResult.Draw;
         public List<UsedRoundCombatHero> usedheros = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TournamentRoundResult), "rn svh kdh tmh tch remainTime rt usedheros");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rn svh kdh tmh tch remainTime rt usedheros";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1919,7 +1833,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TournamentRoundResult? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rn\":"u8, v.rn);
             w.WriteNumber("\"svh\":"u8, v.svh);
@@ -1935,7 +1848,6 @@ namespace Game.Net.Messages.Records
         internal static TournamentRoundResult JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TournamentRoundResult>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TournamentRoundResult();
             while (Jc.NextMember(ref r))
@@ -1981,7 +1893,8 @@ namespace Game.Net.Messages.Records
         public ArenaTournamentRoundState round_state;
         public int remaintimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TournamentState), "seasonno season_state round_category round_state remaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonno season_state round_category round_state remaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1993,7 +1906,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TournamentState? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"seasonno\":"u8, v.seasonno);
             Jc.WriteEnum(w, "\"season_state\":"u8, v.season_state);
@@ -2006,7 +1918,6 @@ namespace Game.Net.Messages.Records
         internal static TournamentState JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TournamentState>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TournamentState();
             while (Jc.NextMember(ref r))
@@ -2043,7 +1954,8 @@ namespace Game.Net.Messages.Records
         public int remainHP;
         public int maxHP;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(UsedRoundCombatHero), "heroidx costidx remainHP maxHP");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heroidx costidx remainHP maxHP";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2055,7 +1967,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, UsedRoundCombatHero? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heroidx\":"u8, v.heroidx);
             w.WriteNumber("\"costidx\":"u8, v.costidx);
@@ -2067,7 +1978,6 @@ namespace Game.Net.Messages.Records
         internal static UsedRoundCombatHero JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<UsedRoundCombatHero>(ref r, a);
             Jc.StartObject(ref r);
             var v = new UsedRoundCombatHero();
             while (Jc.NextMember(ref r))

@@ -25,7 +25,8 @@ namespace Game.Net.Messages.Records
         public int criCRate;
         public int SkillPowIncRate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CombatUnitAbilityMods), "maxHPRate atkPWRate defPWRate allPWRate minCriDRate maxCriDRate sprtAtkRate sprtDefRate sprtHPRate sprtAllRate criCRate SkillPowIncRate");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "maxHPRate atkPWRate defPWRate allPWRate minCriDRate maxCriDRate sprtAtkRate sprtDefRate sprtHPRate sprtAllRate criCRate SkillPowIncRate";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -37,7 +38,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CombatUnitAbilityMods? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"maxHPRate\":"u8, v.maxHPRate);
             w.WriteNumber("\"atkPWRate\":"u8, v.atkPWRate);
@@ -57,7 +57,6 @@ namespace Game.Net.Messages.Records
         internal static CombatUnitAbilityMods JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CombatUnitAbilityMods>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CombatUnitAbilityMods();
             while (Jc.NextMember(ref r))
@@ -101,7 +100,8 @@ namespace Game.Net.Messages.Records
         public CombatUnitAbilities cua = new();
         public int remainTimeSecs;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MonthOfHeroInfo), "heroIdList modInfo cua remainTimeSecs");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heroIdList modInfo cua remainTimeSecs";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -113,7 +113,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MonthOfHeroInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"heroIdList\":"u8); Jc.WriteList(w, v.heroIdList, Numeric32.JsonWrite);
             w.WriteMember("\"modInfo\":"u8); CombatUnitAbilityMods.JsonWrite(w, v.modInfo);
@@ -125,7 +124,6 @@ namespace Game.Net.Messages.Records
         internal static MonthOfHeroInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MonthOfHeroInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MonthOfHeroInfo();
             while (Jc.NextMember(ref r))
@@ -168,7 +166,8 @@ namespace Game.Net.Messages.Records
         public DateTime endDate;
         public int remainTimeSecs;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ProgressFestival), "groupidx festivalidx endDate remainTimeSecs");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "groupidx festivalidx endDate remainTimeSecs";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -180,7 +179,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ProgressFestival? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"groupidx\":"u8, v.groupidx);
             w.WriteNumber("\"festivalidx\":"u8, v.festivalidx);
@@ -192,7 +190,6 @@ namespace Game.Net.Messages.Records
         internal static ProgressFestival JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ProgressFestival>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ProgressFestival();
             while (Jc.NextMember(ref r))
@@ -224,7 +221,8 @@ namespace Game.Net.Messages.Records
         public ProtocolSubSystemID id;
         public bool bOpen;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ProtocolSubSystemControlDesc), "id bOpen");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "id bOpen";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -236,7 +234,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ProtocolSubSystemControlDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"id\":"u8, v.id);
             w.WriteBoolean("\"bOpen\":"u8, v.bOpen);
@@ -246,7 +243,6 @@ namespace Game.Net.Messages.Records
         internal static ProtocolSubSystemControlDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ProtocolSubSystemControlDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ProtocolSubSystemControlDesc();
             while (Jc.NextMember(ref r))
@@ -273,7 +269,8 @@ namespace Game.Net.Messages.Records
         public int dcRate;
         public int remainTimes;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SkillImbueSaleBuffInfo), "value dcRate remainTimes");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "value dcRate remainTimes";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -285,7 +282,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SkillImbueSaleBuffInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"value\":"u8, v.value);
             w.WriteNumber("\"dcRate\":"u8, v.dcRate);
@@ -296,7 +292,6 @@ namespace Game.Net.Messages.Records
         internal static SkillImbueSaleBuffInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SkillImbueSaleBuffInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SkillImbueSaleBuffInfo();
             while (Jc.NextMember(ref r))

@@ -20,7 +20,8 @@ namespace Game.Net.Messages.Records
         public List<BossRaidRoleInfo> roleInfolist = new();
         public List<BossRaidSkillSlot> skillSlotlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossPlayerData), "curTicket maxTicket nextChargeRemainSesc lastUsingTeamidx teamlist roleInfolist skillSlotlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "curTicket maxTicket nextChargeRemainSesc lastUsingTeamidx teamlist roleInfolist skillSlotlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -32,7 +33,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossPlayerData? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"curTicket\":"u8, v.curTicket);
             w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
@@ -47,7 +47,6 @@ namespace Game.Net.Messages.Records
         internal static BossPlayerData JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossPlayerData>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossPlayerData();
             while (Jc.NextMember(ref r))
@@ -95,7 +94,8 @@ namespace Game.Net.Messages.Records
         public int lastUsingTeamIdx;
         public long manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaidPrimeDesc), "lastUsingTeamIdx manidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "lastUsingTeamIdx manidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -107,7 +107,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaidPrimeDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"lastUsingTeamIdx\":"u8, v.lastUsingTeamIdx);
             w.WriteNumber("\"manidx\":"u8, v.manidx);
@@ -117,7 +116,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaidPrimeDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaidPrimeDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaidPrimeDesc();
             while (Jc.NextMember(ref r))
@@ -143,7 +141,8 @@ namespace Game.Net.Messages.Records
         public BossRaidRoleInfo roleInfo = new();
         public List<BossRaidSkillSlot> slotlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaidRoleDesc), "roleInfo slotlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "roleInfo slotlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -155,7 +154,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaidRoleDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"roleInfo\":"u8); BossRaidRoleInfo.JsonWrite(w, v.roleInfo);
             w.WriteMember("\"slotlist\":"u8); Jc.WriteList(w, v.slotlist, BossRaidSkillSlot.JsonWrite);
@@ -165,7 +163,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaidRoleDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaidRoleDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaidRoleDesc();
             while (Jc.NextMember(ref r))
@@ -199,7 +196,8 @@ namespace Game.Net.Messages.Records
         public int curlv;
         public int curexp;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaidRoleInfo), "manidx roleType curlv curexp");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx roleType curlv curexp";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -211,7 +209,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaidRoleInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"roleType\":"u8, v.roleType);
@@ -223,7 +220,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaidRoleInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaidRoleInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaidRoleInfo();
             while (Jc.NextMember(ref r))
@@ -258,7 +254,8 @@ namespace Game.Net.Messages.Records
         public bool bPrivateRoom;
         public string? password;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaidRoomDesc), "roomidx roomServerPort roomServerIp roomType difficult bPrivateRoom password");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "roomidx roomServerPort roomServerIp roomType difficult bPrivateRoom password";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -270,7 +267,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaidRoomDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"roomidx\":"u8, v.roomidx);
             w.WriteNumber("\"roomServerPort\":"u8, v.roomServerPort);
@@ -285,7 +281,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaidRoomDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaidRoomDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaidRoomDesc();
             while (Jc.NextMember(ref r))
@@ -332,7 +327,8 @@ namespace Game.Net.Messages.Records
         public int bosstype;
         public int remainSecs;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaidSeason), "seasonNo statecode bosstype remainSecs");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonNo statecode bosstype remainSecs";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -344,7 +340,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaidSeason? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"seasonNo\":"u8, v.seasonNo);
             w.WriteNumber("\"statecode\":"u8, v.statecode);
@@ -356,7 +351,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaidSeason JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaidSeason>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaidSeason();
             while (Jc.NextMember(ref r))
@@ -389,7 +383,8 @@ namespace Game.Net.Messages.Records
         public int skill_exp;
         public int skill_roletype;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaidSkill), "manidx skill_idx skill_lv skill_exp skill_roletype");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx skill_idx skill_lv skill_exp skill_roletype";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -401,7 +396,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaidSkill? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"skill_idx\":"u8, v.skill_idx);
@@ -414,7 +408,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaidSkill JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaidSkill>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaidSkill();
             while (Jc.NextMember(ref r))
@@ -450,7 +443,8 @@ namespace Game.Net.Messages.Records
         public int slotType;
         public long equip_skill_manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaidSkillSlot), "slot_manidx role_manidx slotno slotType equip_skill_manidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slot_manidx role_manidx slotno slotType equip_skill_manidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -462,7 +456,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaidSkillSlot? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slot_manidx\":"u8, v.slot_manidx);
             w.WriteNumber("\"role_manidx\":"u8, v.role_manidx);
@@ -475,7 +468,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaidSkillSlot JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaidSkillSlot>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaidSkillSlot();
             while (Jc.NextMember(ref r))
@@ -509,7 +501,8 @@ namespace Game.Net.Messages.Records
         public int slotidx;
         public long heromanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaidSupports), "manidx slotidx heromanidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx slotidx heromanidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -521,7 +514,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaidSupports? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"slotidx\":"u8, v.slotidx);
@@ -532,7 +524,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaidSupports JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaidSupports>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaidSupports();
             while (Jc.NextMember(ref r))
@@ -561,7 +552,8 @@ namespace Game.Net.Messages.Records
         public int teamidx;
         public List<BossRaidTeamSlot> slotlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaidTeamDesc), "teamidx slotlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "teamidx slotlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -573,7 +565,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaidTeamDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"teamidx\":"u8, v.teamidx);
             w.WriteMember("\"slotlist\":"u8); Jc.WriteList(w, v.slotlist, BossRaidTeamSlot.JsonWrite);
@@ -583,7 +574,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaidTeamDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaidTeamDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaidTeamDesc();
             while (Jc.NextMember(ref r))
@@ -619,7 +609,8 @@ namespace Game.Net.Messages.Records
         public List<BossRaidTeamSlot> teamlist = new();
         public List<BossRaidTeamSlot> petlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaidTeamInfo), "team_manidx selectRoleType teamidx teamlist petlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "team_manidx selectRoleType teamidx teamlist petlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -631,7 +622,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaidTeamInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"team_manidx\":"u8, v.team_manidx);
             w.WriteNumber("\"selectRoleType\":"u8, v.selectRoleType);
@@ -644,7 +634,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaidTeamInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaidTeamInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaidTeamInfo();
             while (Jc.NextMember(ref r))
@@ -686,7 +675,8 @@ namespace Game.Net.Messages.Records
         public int slotidx;
         public long heromanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaidTeamSlot), "manidx slotidx heromanidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx slotidx heromanidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -698,7 +688,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaidTeamSlot? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"slotidx\":"u8, v.slotidx);
@@ -709,7 +698,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaidTeamSlot JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaidTeamSlot>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaidTeamSlot();
             while (Jc.NextMember(ref r))
@@ -740,7 +728,8 @@ namespace Game.Net.Messages.Records
         public int slotNo;
         public long equip_skillmanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidEquipSkillRequestParameter), "equip_rolemanidx slotNo equip_skillmanidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "equip_rolemanidx slotNo equip_skillmanidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -752,7 +741,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidEquipSkillRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"equip_rolemanidx\":"u8, v.equip_rolemanidx);
             w.WriteNumber("\"slotNo\":"u8, v.slotNo);
@@ -764,7 +752,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidEquipSkillRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidEquipSkillRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidEquipSkillRequestParameter();
             while (Jc.NextMember(ref r))
@@ -800,7 +787,8 @@ namespace Game.Net.Messages.Records
     {
         public BossRaidSkillSlot syncSlot = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidEquipSkillResultParameter), "syncSlot");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "syncSlot";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -812,7 +800,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidEquipSkillResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"syncSlot\":"u8); BossRaidSkillSlot.JsonWrite(w, v.syncSlot);
             w.WriteEndObject();
@@ -821,7 +808,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidEquipSkillResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidEquipSkillResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidEquipSkillResultParameter();
             while (Jc.NextMember(ref r))
@@ -853,7 +839,8 @@ namespace Game.Net.Messages.Records
         public int slotno;
         public long heromanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidEquipTeamInHeroRequestParameter), "tidx slotno heromanidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tidx slotno heromanidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -865,7 +852,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidEquipTeamInHeroRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tidx\":"u8, v.tidx);
             w.WriteNumber("\"slotno\":"u8, v.slotno);
@@ -877,7 +863,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidEquipTeamInHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidEquipTeamInHeroRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidEquipTeamInHeroRequestParameter();
             while (Jc.NextMember(ref r))
@@ -913,7 +898,8 @@ namespace Game.Net.Messages.Records
     {
         public BossRaidTeamSlot syncteamSlot = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidEquipTeamInHeroResultParameter), "syncteamSlot");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "syncteamSlot";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -925,7 +911,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidEquipTeamInHeroResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"syncteamSlot\":"u8); BossRaidTeamSlot.JsonWrite(w, v.syncteamSlot);
             w.WriteEndObject();
@@ -934,7 +919,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidEquipTeamInHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidEquipTeamInHeroResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidEquipTeamInHeroResultParameter();
             while (Jc.NextMember(ref r))
@@ -964,7 +948,8 @@ namespace Game.Net.Messages.Records
     {
         public long levelUp_rolemanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidRoleTypeLevelUpRequestParameter), "levelUp_rolemanidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "levelUp_rolemanidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -976,7 +961,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidRoleTypeLevelUpRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"levelUp_rolemanidx\":"u8, v.levelUp_rolemanidx);
             Jc.WriteHeader(w, v);
@@ -986,7 +970,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidRoleTypeLevelUpRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidRoleTypeLevelUpRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidRoleTypeLevelUpRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1019,7 +1002,8 @@ namespace Game.Net.Messages.Records
         public BossRaidRoleInfo levelUpRoleType = new();
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidRoleTypeLevelUpResultParameter), "cur_raidticket max_raidticket levelUpRoleType finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cur_raidticket max_raidticket levelUpRoleType finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1031,19 +1015,17 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidRoleTypeLevelUpResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"cur_raidticket\":"u8, v.cur_raidticket);
             w.WriteNumber("\"max_raidticket\":"u8, v.max_raidticket);
             w.WriteMember("\"levelUpRoleType\":"u8); BossRaidRoleInfo.JsonWrite(w, v.levelUpRoleType);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static BossRaid_BossRaidRoleTypeLevelUpResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidRoleTypeLevelUpResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidRoleTypeLevelUpResultParameter();
             while (Jc.NextMember(ref r))
@@ -1052,7 +1034,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("cur_raidticket"u8)) { r.Read(); v.cur_raidticket = r.GetInt32(); continue; }
@@ -1081,7 +1063,8 @@ namespace Game.Net.Messages.Records
     {
         public int teamidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidSetUsingTeamRequestParameter), "teamidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "teamidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1093,7 +1076,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidSetUsingTeamRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"teamidx\":"u8, v.teamidx);
             Jc.WriteHeader(w, v);
@@ -1103,7 +1085,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidSetUsingTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidSetUsingTeamRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidSetUsingTeamRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1132,7 +1113,8 @@ namespace Game.Net.Messages.Records
     public partial class BossRaid_BossRaidSetUsingTeamResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidSetUsingTeamResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1144,7 +1126,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidSetUsingTeamResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -1152,7 +1133,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidSetUsingTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidSetUsingTeamResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidSetUsingTeamResultParameter();
             while (Jc.NextMember(ref r))
@@ -1168,7 +1148,8 @@ namespace Game.Net.Messages.Records
     {
         public long levelUpSkill_manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidSkillLevelUpRequestParameter), "levelUpSkill_manidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "levelUpSkill_manidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1180,7 +1161,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidSkillLevelUpRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"levelUpSkill_manidx\":"u8, v.levelUpSkill_manidx);
             Jc.WriteHeader(w, v);
@@ -1190,7 +1170,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidSkillLevelUpRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidSkillLevelUpRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidSkillLevelUpRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1223,7 +1202,8 @@ namespace Game.Net.Messages.Records
         public BossRaidSkill levelUpSkill = new();
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidSkillLevelUpResultParameter), "cur_raidticket max_raidticket levelUpSkill finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cur_raidticket max_raidticket levelUpSkill finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1235,19 +1215,17 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidSkillLevelUpResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"cur_raidticket\":"u8, v.cur_raidticket);
             w.WriteNumber("\"max_raidticket\":"u8, v.max_raidticket);
             w.WriteMember("\"levelUpSkill\":"u8); BossRaidSkill.JsonWrite(w, v.levelUpSkill);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static BossRaid_BossRaidSkillLevelUpResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidSkillLevelUpResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidSkillLevelUpResultParameter();
             while (Jc.NextMember(ref r))
@@ -1256,7 +1234,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("levelUpSkill"u8)) { r.Read(); v.levelUpSkill = BossRaidSkill.JsonRead(ref r, a); continue; }
@@ -1286,7 +1264,8 @@ namespace Game.Net.Messages.Records
         public long smanidx;
         public long heromanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidSupportsEquipRequestParameter), "smanidx heromanidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "smanidx heromanidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1298,7 +1277,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidSupportsEquipRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"smanidx\":"u8, v.smanidx);
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
@@ -1309,7 +1287,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidSupportsEquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidSupportsEquipRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidSupportsEquipRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1342,7 +1319,8 @@ namespace Game.Net.Messages.Records
     {
         public BossRaidSupports syncSlot = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidSupportsEquipResultParameter), "syncSlot");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "syncSlot";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1354,7 +1332,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidSupportsEquipResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"syncSlot\":"u8); BossRaidSupports.JsonWrite(w, v.syncSlot);
             w.WriteEndObject();
@@ -1363,7 +1340,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidSupportsEquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidSupportsEquipResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidSupportsEquipResultParameter();
             while (Jc.NextMember(ref r))
@@ -1393,7 +1369,8 @@ namespace Game.Net.Messages.Records
     {
         public long smanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidSupportsUnEquipRequestParameter), "smanidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "smanidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1405,7 +1382,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidSupportsUnEquipRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"smanidx\":"u8, v.smanidx);
             Jc.WriteHeader(w, v);
@@ -1415,7 +1391,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidSupportsUnEquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidSupportsUnEquipRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidSupportsUnEquipRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1445,7 +1420,8 @@ namespace Game.Net.Messages.Records
     {
         public BossRaidSupports syncSlot = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidSupportsUnEquipResultParameter), "syncSlot");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "syncSlot";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1457,7 +1433,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidSupportsUnEquipResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"syncSlot\":"u8); BossRaidSupports.JsonWrite(w, v.syncSlot);
             w.WriteEndObject();
@@ -1466,7 +1441,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidSupportsUnEquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidSupportsUnEquipResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidSupportsUnEquipResultParameter();
             while (Jc.NextMember(ref r))
@@ -1497,7 +1471,8 @@ namespace Game.Net.Messages.Records
         public long roleType_manidx;
         public int slotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidUnEquipSkillRequestParameter), "roleType_manidx slotno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "roleType_manidx slotno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1509,7 +1484,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidUnEquipSkillRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"roleType_manidx\":"u8, v.roleType_manidx);
             w.WriteNumber("\"slotno\":"u8, v.slotno);
@@ -1520,7 +1494,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidUnEquipSkillRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidUnEquipSkillRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidUnEquipSkillRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1553,7 +1526,8 @@ namespace Game.Net.Messages.Records
     {
         public BossRaidSkillSlot syncSlot = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidUnEquipSkillResultParameter), "syncSlot");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "syncSlot";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1565,7 +1539,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidUnEquipSkillResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"syncSlot\":"u8); BossRaidSkillSlot.JsonWrite(w, v.syncSlot);
             w.WriteEndObject();
@@ -1574,7 +1547,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidUnEquipSkillResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidUnEquipSkillResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidUnEquipSkillResultParameter();
             while (Jc.NextMember(ref r))
@@ -1605,7 +1577,8 @@ namespace Game.Net.Messages.Records
         public int tidx;
         public int slotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidUnEquipTeamInHeroRequestParameter), "tidx slotno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tidx slotno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1617,7 +1590,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidUnEquipTeamInHeroRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tidx\":"u8, v.tidx);
             w.WriteNumber("\"slotno\":"u8, v.slotno);
@@ -1628,7 +1600,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidUnEquipTeamInHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidUnEquipTeamInHeroRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidUnEquipTeamInHeroRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1661,7 +1632,8 @@ namespace Game.Net.Messages.Records
     {
         public BossRaidTeamSlot syncteamSlot = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidUnEquipTeamInHeroResultParameter), "syncteamSlot");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "syncteamSlot";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1673,7 +1645,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidUnEquipTeamInHeroResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"syncteamSlot\":"u8); BossRaidTeamSlot.JsonWrite(w, v.syncteamSlot);
             w.WriteEndObject();
@@ -1682,7 +1653,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidUnEquipTeamInHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidUnEquipTeamInHeroResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidUnEquipTeamInHeroResultParameter();
             while (Jc.NextMember(ref r))
@@ -1713,7 +1683,8 @@ namespace Game.Net.Messages.Records
         public long team_manidx;
         public int usingRoleType;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidUsingRoleTypeRequestParameter), "team_manidx usingRoleType " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "team_manidx usingRoleType " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1725,7 +1696,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidUsingRoleTypeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"team_manidx\":"u8, v.team_manidx);
             w.WriteNumber("\"usingRoleType\":"u8, v.usingRoleType);
@@ -1736,7 +1706,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidUsingRoleTypeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidUsingRoleTypeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidUsingRoleTypeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1768,7 +1737,8 @@ namespace Game.Net.Messages.Records
     public partial class BossRaid_BossRaidUsingRoleTypeResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BossRaidUsingRoleTypeResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1780,7 +1750,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BossRaidUsingRoleTypeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -1788,7 +1757,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BossRaidUsingRoleTypeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BossRaidUsingRoleTypeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BossRaidUsingRoleTypeResultParameter();
             while (Jc.NextMember(ref r))
@@ -1805,7 +1773,8 @@ namespace Game.Net.Messages.Records
         public int productidx;
         public int buyshopidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BuyBossRaidShopRequestParameter), "productidx buyshopidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "productidx buyshopidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1817,7 +1786,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BuyBossRaidShopRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"productidx\":"u8, v.productidx);
             w.WriteNumber("\"buyshopidx\":"u8, v.buyshopidx);
@@ -1828,7 +1796,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BuyBossRaidShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BuyBossRaidShopRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BuyBossRaidShopRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1867,7 +1834,8 @@ namespace Game.Net.Messages.Records
         public int br_maxTicket;
         public int br_nextChargeRemainSesc;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BuyBossRaidShopResultParameter), "spendPiece spendHeroSoul syncItem syncHero finance successMissionList br_curTicket br_maxTicket br_nextChargeRemainSesc");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "spendPiece spendHeroSoul syncItem syncHero finance successMissionList br_curTicket br_maxTicket br_nextChargeRemainSesc";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1879,13 +1847,12 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BuyBossRaidShopResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"spendPiece\":"u8); ItemArticle.JsonWrite(w, v.spendPiece);
             w.WriteMember("\"spendHeroSoul\":"u8); ItemArticle.JsonWrite(w, v.spendHeroSoul);
             w.WriteMember("\"syncItem\":"u8); EquipItemContext.JsonWrite(w, v.syncItem);
-            w.WriteMember("\"syncHero\":"u8); HeroCompanion.JsonWrite(w, v.syncHero);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"syncHero\":"u8); Jc.WriteSlow(w, v.syncHero);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteNumber("\"br_curTicket\":"u8, v.br_curTicket);
             w.WriteNumber("\"br_maxTicket\":"u8, v.br_maxTicket);
@@ -1896,7 +1863,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BuyBossRaidShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BuyBossRaidShopResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BuyBossRaidShopResultParameter();
             while (Jc.NextMember(ref r))
@@ -1905,11 +1871,11 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("syncItem"u8)) { r.Read(); v.syncItem = EquipItemContext.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("syncHero"u8)) { r.Read(); v.syncHero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncHero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncHero); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("spendPiece"u8)) { r.Read(); v.spendPiece = ItemArticle.JsonRead(ref r, a); continue; }
@@ -1950,7 +1916,8 @@ namespace Game.Net.Messages.Records
     public partial class BossRaid_BuyBossRaidTicketRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BuyBossRaidTicketRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1962,7 +1929,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BuyBossRaidTicketRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1971,7 +1937,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BuyBossRaidTicketRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BuyBossRaidTicketRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BuyBossRaidTicketRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1997,7 +1962,8 @@ namespace Game.Net.Messages.Records
         public int maxTicket;
         public int nextChargeRemainSesc;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_BuyBossRaidTicketResultParameter), "finance curTicket maxTicket nextChargeRemainSesc");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance curTicket maxTicket nextChargeRemainSesc";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2009,9 +1975,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_BuyBossRaidTicketResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"curTicket\":"u8, v.curTicket);
             w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
             w.WriteNumber("\"nextChargeRemainSesc\":"u8, v.nextChargeRemainSesc);
@@ -2021,7 +1986,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_BuyBossRaidTicketResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_BuyBossRaidTicketResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_BuyBossRaidTicketResultParameter();
             while (Jc.NextMember(ref r))
@@ -2030,7 +1994,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("curTicket"u8)) { r.Read(); v.curTicket = r.GetInt32(); continue; }
@@ -2062,7 +2026,8 @@ namespace Game.Net.Messages.Records
         public bool bPrivateRoom;
         public string password = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_CreateRaidPartyRequestParameter), "roomType myRoleType difficult bPrivateRoom password " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "roomType myRoleType difficult bPrivateRoom password " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2074,7 +2039,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_CreateRaidPartyRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"roomType\":"u8, v.roomType);
             w.WriteNumber("\"myRoleType\":"u8, v.myRoleType);
@@ -2088,7 +2052,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_CreateRaidPartyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_CreateRaidPartyRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_CreateRaidPartyRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2129,7 +2092,8 @@ namespace Game.Net.Messages.Records
     {
         public BossRaidRoomDesc? roomInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_CreateRaidPartyResultParameter), "roomInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "roomInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2141,7 +2105,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_CreateRaidPartyResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"roomInfo\":"u8); BossRaidRoomDesc.JsonWrite(w, v.roomInfo);
             w.WriteEndObject();
@@ -2150,7 +2113,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_CreateRaidPartyResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_CreateRaidPartyResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_CreateRaidPartyResultParameter();
             while (Jc.NextMember(ref r))
@@ -2182,7 +2144,8 @@ namespace Game.Net.Messages.Records
         public int myRoleType;
         public string password = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_DirectJoinPartyRequestParameter), "roomidx myRoleType password " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "roomidx myRoleType password " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2194,7 +2157,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_DirectJoinPartyRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"roomidx\":"u8, v.roomidx);
             w.WriteNumber("\"myRoleType\":"u8, v.myRoleType);
@@ -2206,7 +2168,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_DirectJoinPartyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_DirectJoinPartyRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_DirectJoinPartyRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2243,7 +2204,8 @@ namespace Game.Net.Messages.Records
     {
         public BossRaidRoomDesc? roomInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_DirectJoinPartyResultParameter), "roomInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "roomInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2255,7 +2217,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_DirectJoinPartyResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"roomInfo\":"u8); BossRaidRoomDesc.JsonWrite(w, v.roomInfo);
             w.WriteEndObject();
@@ -2264,7 +2225,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_DirectJoinPartyResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_DirectJoinPartyResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_DirectJoinPartyResultParameter();
             while (Jc.NextMember(ref r))
@@ -2295,7 +2255,8 @@ namespace Game.Net.Messages.Records
         public int tidx;
         public int slotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_DisjoinPet_BossRaidTeamRequestParameter), "tidx slotno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tidx slotno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2307,7 +2268,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_DisjoinPet_BossRaidTeamRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tidx\":"u8, v.tidx);
             w.WriteNumber("\"slotno\":"u8, v.slotno);
@@ -2318,7 +2278,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_DisjoinPet_BossRaidTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_DisjoinPet_BossRaidTeamRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_DisjoinPet_BossRaidTeamRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2351,7 +2310,8 @@ namespace Game.Net.Messages.Records
     {
         public BossRaidTeamSlot syncteamSlot = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_DisjoinPet_BossRaidTeamResultParameter), "syncteamSlot");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "syncteamSlot";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2363,7 +2323,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_DisjoinPet_BossRaidTeamResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"syncteamSlot\":"u8); BossRaidTeamSlot.JsonWrite(w, v.syncteamSlot);
             w.WriteEndObject();
@@ -2372,7 +2331,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_DisjoinPet_BossRaidTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_DisjoinPet_BossRaidTeamResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_DisjoinPet_BossRaidTeamResultParameter();
             while (Jc.NextMember(ref r))
@@ -2401,7 +2359,8 @@ namespace Game.Net.Messages.Records
     public partial class BossRaid_EnterBossRaidRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_EnterBossRaidRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2413,7 +2372,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_EnterBossRaidRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2422,7 +2380,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_EnterBossRaidRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_EnterBossRaidRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_EnterBossRaidRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2454,7 +2411,8 @@ namespace Game.Net.Messages.Records
         public int cps_port;
         public bool bOpenFreeType = true;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_EnterBossRaidResultParameter), "finance lastUsingTeamidx teamlist roleInfolist skillSlotlist skillInventory supportors cps_ip cps_port bOpenFreeType");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance lastUsingTeamidx teamlist roleInfolist skillSlotlist skillInventory supportors cps_ip cps_port bOpenFreeType";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2466,9 +2424,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_EnterBossRaidResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"lastUsingTeamidx\":"u8, v.lastUsingTeamidx);
             w.WriteMember("\"teamlist\":"u8); Jc.WriteList(w, v.teamlist, BossRaidTeamInfo.JsonWrite);
             w.WriteMember("\"roleInfolist\":"u8); Jc.WriteList(w, v.roleInfolist, BossRaidRoleInfo.JsonWrite);
@@ -2484,7 +2441,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_EnterBossRaidResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_EnterBossRaidResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_EnterBossRaidResultParameter();
             while (Jc.NextMember(ref r))
@@ -2496,7 +2452,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("cps_ip"u8)) { r.Read(); v.cps_ip = r.GetString()!; continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("teamlist"u8)) { r.Read(); v.teamlist = Jc.ReadList(ref r, a, BossRaidTeamInfo.JsonRead); continue; }
@@ -2542,7 +2498,8 @@ namespace Game.Net.Messages.Records
     public partial class BossRaid_EnterBossRaidShopRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_EnterBossRaidShopRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2554,7 +2511,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_EnterBossRaidShopRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2563,7 +2519,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_EnterBossRaidShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_EnterBossRaidShopRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_EnterBossRaidShopRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2588,7 +2543,8 @@ namespace Game.Net.Messages.Records
         public List<RaidShopInfo> list = new();
         public List<ItemArticle> herosoullist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_EnterBossRaidShopResultParameter), "productidx list herosoullist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "productidx list herosoullist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2600,7 +2556,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_EnterBossRaidShopResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"productidx\":"u8, v.productidx);
             w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, RaidShopInfo.JsonWrite);
@@ -2611,7 +2566,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_EnterBossRaidShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_EnterBossRaidShopResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_EnterBossRaidShopResultParameter();
             while (Jc.NextMember(ref r))
@@ -2647,7 +2601,8 @@ namespace Game.Net.Messages.Records
     public partial class BossRaid_GetBossRaidFinanceRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_GetBossRaidFinanceRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2659,7 +2614,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_GetBossRaidFinanceRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2668,7 +2622,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_GetBossRaidFinanceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_GetBossRaidFinanceRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_GetBossRaidFinanceRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2694,7 +2647,8 @@ namespace Game.Net.Messages.Records
         public int maxTicket;
         public int nextChargeRemainSesc;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_GetBossRaidFinanceResultParameter), "finance curTicket maxTicket nextChargeRemainSesc");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance curTicket maxTicket nextChargeRemainSesc";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2706,9 +2660,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_GetBossRaidFinanceResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"curTicket\":"u8, v.curTicket);
             w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
             w.WriteNumber("\"nextChargeRemainSesc\":"u8, v.nextChargeRemainSesc);
@@ -2718,7 +2671,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_GetBossRaidFinanceResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_GetBossRaidFinanceResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_GetBossRaidFinanceResultParameter();
             while (Jc.NextMember(ref r))
@@ -2727,7 +2679,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("curTicket"u8)) { r.Read(); v.curTicket = r.GetInt32(); continue; }
@@ -2754,7 +2706,8 @@ namespace Game.Net.Messages.Records
     public partial class BossRaid_GetBossRaidSeasonInfoRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_GetBossRaidSeasonInfoRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2766,7 +2719,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_GetBossRaidSeasonInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2775,7 +2727,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_GetBossRaidSeasonInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_GetBossRaidSeasonInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_GetBossRaidSeasonInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2820,7 +2771,8 @@ namespace Game.Net.Messages.Records
         public bool bNextShop;
         public int rNextShopTime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_GetBossRaidSeasonInfoResultParameter), "bRaidOpen bossType raidStartTime raidEndTime raidimgurl diffcults bRaidShopOpen raidShopStartTime raidShopEndTime productidx raidShopimgurl RemainSec_Raid RemainSec_RaidShop finance curTicket maxTicket nextChargeRemainSesc bNext rNextTime nextbossType nextdiffcults bNextShop rNextShopTime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bRaidOpen bossType raidStartTime raidEndTime raidimgurl diffcults bRaidShopOpen raidShopStartTime raidShopEndTime productidx raidShopimgurl RemainSec_Raid RemainSec_RaidShop finance curTicket maxTicket nextChargeRemainSesc bNext rNextTime nextbossType nextdiffcults bNextShop rNextShopTime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2832,7 +2784,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_GetBossRaidSeasonInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bRaidOpen\":"u8, v.bRaidOpen);
             w.WriteNumber("\"bossType\":"u8, v.bossType);
@@ -2847,7 +2798,7 @@ namespace Game.Net.Messages.Records
             w.WriteString("\"raidShopimgurl\":"u8, v.raidShopimgurl);
             w.WriteNumber("\"RemainSec_Raid\":"u8, v.RemainSec_Raid);
             w.WriteNumber("\"RemainSec_RaidShop\":"u8, v.RemainSec_RaidShop);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"curTicket\":"u8, v.curTicket);
             w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
             w.WriteNumber("\"nextChargeRemainSesc\":"u8, v.nextChargeRemainSesc);
@@ -2863,7 +2814,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_GetBossRaidSeasonInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_GetBossRaidSeasonInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_GetBossRaidSeasonInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -2875,7 +2825,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bNext"u8)) { r.Read(); v.bNext = r.GetBoolean(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("bossType"u8)) { r.Read(); v.bossType = r.GetInt32(); continue; }
@@ -2943,7 +2893,8 @@ namespace Game.Net.Messages.Records
             public int difficult;
             public int joinLv;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(DifficultDesc), "bossType difficult joinLv");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "bossType difficult joinLv";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -2955,7 +2906,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, DifficultDesc? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"bossType\":"u8, v.bossType);
                 w.WriteNumber("\"difficult\":"u8, v.difficult);
@@ -2966,7 +2916,6 @@ namespace Game.Net.Messages.Records
             internal static DifficultDesc JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<DifficultDesc>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new DifficultDesc();
                 while (Jc.NextMember(ref r))
@@ -2998,7 +2947,8 @@ namespace Game.Net.Messages.Records
         public int slotno;
         public long petmanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_JoinPet_BossRaidTeamRequestParameter), "tidx slotno petmanidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tidx slotno petmanidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3010,7 +2960,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_JoinPet_BossRaidTeamRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tidx\":"u8, v.tidx);
             w.WriteNumber("\"slotno\":"u8, v.slotno);
@@ -3022,7 +2971,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_JoinPet_BossRaidTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_JoinPet_BossRaidTeamRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_JoinPet_BossRaidTeamRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3058,7 +3006,8 @@ namespace Game.Net.Messages.Records
     {
         public BossRaidTeamSlot syncteamSlot = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_JoinPet_BossRaidTeamResultParameter), "syncteamSlot");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "syncteamSlot";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3070,7 +3019,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_JoinPet_BossRaidTeamResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"syncteamSlot\":"u8); BossRaidTeamSlot.JsonWrite(w, v.syncteamSlot);
             w.WriteEndObject();
@@ -3079,7 +3027,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_JoinPet_BossRaidTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_JoinPet_BossRaidTeamResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_JoinPet_BossRaidTeamResultParameter();
             while (Jc.NextMember(ref r))
@@ -3111,7 +3058,8 @@ namespace Game.Net.Messages.Records
         public int myRoleType;
         public int difficult;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_QuickJoinPartyRequestParameter), "selectRoomType myRoleType difficult " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "selectRoomType myRoleType difficult " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3123,7 +3071,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_QuickJoinPartyRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"selectRoomType\":"u8, v.selectRoomType);
             w.WriteNumber("\"myRoleType\":"u8, v.myRoleType);
@@ -3135,7 +3082,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_QuickJoinPartyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_QuickJoinPartyRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_QuickJoinPartyRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3171,7 +3117,8 @@ namespace Game.Net.Messages.Records
     {
         public BossRaidRoomDesc? roomInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaid_QuickJoinPartyResultParameter), "roomInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "roomInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3183,7 +3130,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossRaid_QuickJoinPartyResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"roomInfo\":"u8); BossRaidRoomDesc.JsonWrite(w, v.roomInfo);
             w.WriteEndObject();
@@ -3192,7 +3138,6 @@ namespace Game.Net.Messages.Records
         internal static BossRaid_QuickJoinPartyResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaid_QuickJoinPartyResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaid_QuickJoinPartyResultParameter();
             while (Jc.NextMember(ref r))
@@ -3225,7 +3170,8 @@ namespace Game.Net.Messages.Records
         public RewardValueDesc exchange_val = new();
         public RewardValueDesc spend_val = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RaidShopInfo), "pidx shopidx orderid exchange_val spend_val");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx shopidx orderid exchange_val spend_val";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3237,7 +3183,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RaidShopInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             w.WriteNumber("\"shopidx\":"u8, v.shopidx);
@@ -3250,7 +3195,6 @@ namespace Game.Net.Messages.Records
         internal static RaidShopInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RaidShopInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RaidShopInfo();
             while (Jc.NextMember(ref r))

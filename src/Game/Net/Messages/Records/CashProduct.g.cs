@@ -22,7 +22,8 @@ namespace Game.Net.Messages.Records
         public string? cashChar;
         public List<RewardValueDesc> packlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningCashProductDesc), "evtidx orderid pmanidx appid productid titles price cashChar packlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx orderid pmanidx appid productid titles price cashChar packlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -34,7 +35,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningCashProductDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"orderid\":"u8, v.orderid);
@@ -51,7 +51,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningCashProductDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningCashProductDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningCashProductDesc();
             while (Jc.NextMember(ref r))
@@ -106,7 +105,8 @@ namespace Game.Net.Messages.Records
         public int buymax;
         public int my_buycnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningCashProductSaleDesc), "evtidx enddate remaintimesec types imgurl buymax my_buycnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx enddate remaintimesec types imgurl buymax my_buycnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -118,7 +118,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningCashProductSaleDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteString("\"enddate\":"u8, v.enddate);
@@ -133,7 +132,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningCashProductSaleDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningCashProductSaleDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningCashProductSaleDesc();
             while (Jc.NextMember(ref r))
@@ -179,7 +177,8 @@ namespace Game.Net.Messages.Records
         public int buycnt;
         public int buycntmax;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningHeroCashPackageDesc), "evtidx pidx buycnt buycntmax");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx pidx buycnt buycntmax";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -191,7 +190,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningHeroCashPackageDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -203,7 +201,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningHeroCashPackageDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningHeroCashPackageDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningHeroCashPackageDesc();
             while (Jc.NextMember(ref r))
@@ -241,7 +238,8 @@ namespace Game.Net.Messages.Records
         public List<RewardValueDesc> rlist = new();
         public int detailinfo_csv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningHeroCashProduct), "evtidx pidx remaintimesec productid bPossible buycnt buycntmax heroidxlist rlist detailinfo_csv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx pidx remaintimesec productid bPossible buycnt buycntmax heroidxlist rlist detailinfo_csv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -253,7 +251,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningHeroCashProduct? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -271,7 +268,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningHeroCashProduct JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningHeroCashProduct>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningHeroCashProduct();
             while (Jc.NextMember(ref r))
@@ -331,7 +327,8 @@ namespace Game.Net.Messages.Records
         public string? cashChar;
         public int ruby;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BasicCashProductDesc), "manidx marketid appid productid titles gems price cashChar ruby");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx marketid appid productid titles gems price cashChar ruby";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -343,7 +340,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BasicCashProductDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             Jc.WriteEnum(w, "\"marketid\":"u8, v.marketid);
@@ -360,7 +356,6 @@ namespace Game.Net.Messages.Records
         internal static BasicCashProductDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BasicCashProductDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BasicCashProductDesc();
             while (Jc.NextMember(ref r))
@@ -411,7 +406,8 @@ namespace Game.Net.Messages.Records
         public float price;
         public string? cashChar;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BeforeEventPriceInfo), "type manidx price cashChar");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "type manidx price cashChar";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -423,7 +419,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BeforeEventPriceInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
             w.WriteNumber("\"manidx\":"u8, v.manidx);
@@ -435,7 +430,6 @@ namespace Game.Net.Messages.Records
         internal static BeforeEventPriceInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BeforeEventPriceInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BeforeEventPriceInfo();
             while (Jc.NextMember(ref r))
@@ -477,7 +471,8 @@ namespace Game.Net.Messages.Records
         public int stepmax;
         public int remaintimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DokiDokiCashPackageDesc), "evtidx pidx step stepmax remaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx pidx step stepmax remaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -489,7 +484,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DokiDokiCashPackageDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -502,7 +496,6 @@ namespace Game.Net.Messages.Records
         internal static DokiDokiCashPackageDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DokiDokiCashPackageDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DokiDokiCashPackageDesc();
             while (Jc.NextMember(ref r))
@@ -534,7 +527,8 @@ namespace Game.Net.Messages.Records
     public partial class DokiDokiCashPackage_TakeRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DokiDokiCashPackage_TakeRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -546,7 +540,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DokiDokiCashPackage_TakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -555,7 +548,6 @@ namespace Game.Net.Messages.Records
         internal static DokiDokiCashPackage_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DokiDokiCashPackage_TakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DokiDokiCashPackage_TakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -580,7 +572,8 @@ namespace Game.Net.Messages.Records
         public DokiDokiCashPackageDesc state = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DokiDokiCashPackage_TakeResultParameter), "takelist state bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "takelist state bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -592,7 +585,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DokiDokiCashPackage_TakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"takelist\":"u8); Jc.WriteList(w, v.takelist, RewardValueDesc.JsonWrite);
             w.WriteMember("\"state\":"u8); DokiDokiCashPackageDesc.JsonWrite(w, v.state);
@@ -603,7 +595,6 @@ namespace Game.Net.Messages.Records
         internal static DokiDokiCashPackage_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DokiDokiCashPackage_TakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DokiDokiCashPackage_TakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -643,7 +634,8 @@ namespace Game.Net.Messages.Records
         public string? productid;
         public bool bPossible;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DokiDokiCashProduct), "evtidx pidx remaintimesec productid bPossible");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx pidx remaintimesec productid bPossible";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -655,7 +647,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DokiDokiCashProduct? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -668,7 +659,6 @@ namespace Game.Net.Messages.Records
         internal static DokiDokiCashProduct JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DokiDokiCashProduct>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DokiDokiCashProduct();
             while (Jc.NextMember(ref r))
@@ -714,7 +704,8 @@ namespace Game.Net.Messages.Records
         public string? cashChar;
         public List<RewardValueDesc> packlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EventCashProductDesc), "orderid manidx appid productid titles price cashChar packlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "orderid manidx appid productid titles price cashChar packlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -726,7 +717,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EventCashProductDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"orderid\":"u8, v.orderid);
             w.WriteNumber("\"manidx\":"u8, v.manidx);
@@ -742,7 +732,6 @@ namespace Game.Net.Messages.Records
         internal static EventCashProductDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EventCashProductDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EventCashProductDesc();
             while (Jc.NextMember(ref r))
@@ -798,7 +787,8 @@ namespace Game.Net.Messages.Records
         public int buymax;
         public int my_buycnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EventCashProductSaleDesc), "evtidx titles startdate enddate remaintimesec imageurl types buymax my_buycnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx titles startdate enddate remaintimesec imageurl types buymax my_buycnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -810,7 +800,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EventCashProductSaleDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteString("\"titles\":"u8, v.titles);
@@ -827,7 +816,6 @@ namespace Game.Net.Messages.Records
         internal static EventCashProductSaleDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EventCashProductSaleDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EventCashProductSaleDesc();
             while (Jc.NextMember(ref r))
@@ -876,7 +864,8 @@ namespace Game.Net.Messages.Records
     {
         public MktType mkt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetBasicCashProductsRequestParameter), "mkt " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "mkt " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -888,7 +877,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetBasicCashProductsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"mkt\":"u8, v.mkt);
             Jc.WriteHeader(w, v);
@@ -898,7 +886,6 @@ namespace Game.Net.Messages.Records
         internal static GetBasicCashProductsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetBasicCashProductsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetBasicCashProductsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -928,7 +915,8 @@ namespace Game.Net.Messages.Records
     {
         public List<BasicCashProductDesc> productlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetBasicCashProductsResultParameter), "productlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "productlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -940,7 +928,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetBasicCashProductsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"productlist\":"u8); Jc.WriteList(w, v.productlist, BasicCashProductDesc.JsonWrite);
             w.WriteEndObject();
@@ -949,7 +936,6 @@ namespace Game.Net.Messages.Records
         internal static GetBasicCashProductsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetBasicCashProductsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetBasicCashProductsResultParameter();
             while (Jc.NextMember(ref r))
@@ -979,7 +965,8 @@ namespace Game.Net.Messages.Records
     {
         public int mktType;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetEventCashProductListRequestParameter), "mktType " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "mktType " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -991,7 +978,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetEventCashProductListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"mktType\":"u8, v.mktType);
             Jc.WriteHeader(w, v);
@@ -1001,7 +987,6 @@ namespace Game.Net.Messages.Records
         internal static GetEventCashProductListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetEventCashProductListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetEventCashProductListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1033,7 +1018,8 @@ namespace Game.Net.Messages.Records
         public List<BeforeEventPriceInfo> beforepriceiist = new();
         public PremiumCashProductDesc? premiumSaleInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetEventCashProductListResultParameter), "productlist beforepriceiist premiumSaleInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "productlist beforepriceiist premiumSaleInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1045,7 +1031,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetEventCashProductListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"productlist\":"u8); Jc.WriteList(w, v.productlist, IntegratedGuarrilaEventProductDesc.JsonWrite);
             w.WriteMember("\"beforepriceiist\":"u8); Jc.WriteList(w, v.beforepriceiist, BeforeEventPriceInfo.JsonWrite);
@@ -1056,7 +1041,6 @@ namespace Game.Net.Messages.Records
         internal static GetEventCashProductListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetEventCashProductListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetEventCashProductListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1092,7 +1076,8 @@ namespace Game.Net.Messages.Records
     {
         public MktType mkt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetEventCashProductSaleInfoRequestParameter), "mkt " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "mkt " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1104,7 +1089,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetEventCashProductSaleInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"mkt\":"u8, v.mkt);
             Jc.WriteHeader(w, v);
@@ -1114,7 +1098,6 @@ namespace Game.Net.Messages.Records
         internal static GetEventCashProductSaleInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetEventCashProductSaleInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetEventCashProductSaleInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1145,7 +1128,8 @@ namespace Game.Net.Messages.Records
         public EventCashProductSaleDesc info = new();
         public List<EventCashProductDesc> productlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetEventCashProductSaleInfoResultParameter), "info productlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "info productlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1157,7 +1141,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetEventCashProductSaleInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"info\":"u8); EventCashProductSaleDesc.JsonWrite(w, v.info);
             w.WriteMember("\"productlist\":"u8); Jc.WriteList(w, v.productlist, EventCashProductDesc.JsonWrite);
@@ -1167,7 +1150,6 @@ namespace Game.Net.Messages.Records
         internal static GetEventCashProductSaleInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetEventCashProductSaleInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetEventCashProductSaleInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -1200,7 +1182,8 @@ namespace Game.Net.Messages.Records
     public partial class GetLebiCashProductListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetLebiCashProductListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1212,7 +1195,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetLebiCashProductListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1221,7 +1203,6 @@ namespace Game.Net.Messages.Records
         internal static GetLebiCashProductListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetLebiCashProductListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetLebiCashProductListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1261,7 +1242,8 @@ namespace Game.Net.Messages.Records
         public bool bGrowthCash;
         public GrowthCashPackageSaleDesc growthcashinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetLebiCashProductListResultParameter), "basicproductlist productlist beforepriceiist premiumSaleInfo bNewUserCashProduct newusercashinfolist newusercashproductlist bAwakeningCashProduct awakeningcashinfo awakeningcashproductlist bUsingQANewUserCash QAbNewUserCashProduct QAnewusercashinfolist QAnewusercashproductlist spcashlist bSpecialCashProduct bGrowthCash growthcashinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "basicproductlist productlist beforepriceiist premiumSaleInfo bNewUserCashProduct newusercashinfolist newusercashproductlist bAwakeningCashProduct awakeningcashinfo awakeningcashproductlist bUsingQANewUserCash QAbNewUserCashProduct QAnewusercashinfolist QAnewusercashproductlist spcashlist bSpecialCashProduct bGrowthCash growthcashinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1273,7 +1255,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetLebiCashProductListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"basicproductlist\":"u8); Jc.WriteList(w, v.basicproductlist, BasicCashProductDesc.JsonWrite);
             w.WriteMember("\"productlist\":"u8); Jc.WriteList(w, v.productlist, IntegratedGuarrilaEventProductDesc.JsonWrite);
@@ -1299,7 +1280,6 @@ namespace Game.Net.Messages.Records
         internal static GetLebiCashProductListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetLebiCashProductListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetLebiCashProductListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1378,7 +1358,8 @@ namespace Game.Net.Messages.Records
         public int playerlevel;
         public int orderid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackage2_TakeRequestParameter), "evtidx pmanidx playerlevel orderid " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx pmanidx playerlevel orderid " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1390,7 +1371,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackage2_TakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"pmanidx\":"u8, v.pmanidx);
@@ -1403,7 +1383,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackage2_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackage2_TakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackage2_TakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1441,7 +1420,8 @@ namespace Game.Net.Messages.Records
         public List<GrowthCashPackageRewardDesc> takelist = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackage2_TakeResultParameter), "takelist bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "takelist bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1453,7 +1433,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackage2_TakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"takelist\":"u8); Jc.WriteList(w, v.takelist, GrowthCashPackageRewardDesc.JsonWrite);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -1463,7 +1442,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackage2_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackage2_TakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackage2_TakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -1502,7 +1480,8 @@ namespace Game.Net.Messages.Records
         public string? cashChar;
         public List<GrowthCashPackageRewardDesc> packlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackageProductDesc), "evtidx pmanidx appid productid titles price cashChar packlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx pmanidx appid productid titles price cashChar packlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1514,7 +1493,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackageProductDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"pmanidx\":"u8, v.pmanidx);
@@ -1530,7 +1508,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackageProductDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackageProductDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackageProductDesc();
             while (Jc.NextMember(ref r))
@@ -1583,7 +1560,8 @@ namespace Game.Net.Messages.Records
         public int v2;
         public int v3;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackageRewardDesc), "playerlevel orderid rewardtype v1 v2 v3");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "playerlevel orderid rewardtype v1 v2 v3";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1595,7 +1573,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackageRewardDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"playerlevel\":"u8, v.playerlevel);
             w.WriteNumber("\"orderid\":"u8, v.orderid);
@@ -1609,7 +1586,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackageRewardDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackageRewardDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackageRewardDesc();
             while (Jc.NextMember(ref r))
@@ -1650,7 +1626,8 @@ namespace Game.Net.Messages.Records
         public int v2;
         public int v3;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackageRewardTakeDesc), "evtidx pmanidx bTake playerlevel orderid rewardtype v1 v2 v3");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx pmanidx bTake playerlevel orderid rewardtype v1 v2 v3";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1662,7 +1639,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackageRewardTakeDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"pmanidx\":"u8, v.pmanidx);
@@ -1679,7 +1655,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackageRewardTakeDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackageRewardTakeDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackageRewardTakeDesc();
             while (Jc.NextMember(ref r))
@@ -1722,7 +1697,8 @@ namespace Game.Net.Messages.Records
         public int pidx;
         public List<GrowthCashPackageRewardTakeDesc> tlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackageRewardTakeState), "bBuy bTakeAll pidx tlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bBuy bTakeAll pidx tlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1734,7 +1710,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackageRewardTakeState? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bBuy\":"u8, v.bBuy);
             w.WriteBoolean("\"bTakeAll\":"u8, v.bTakeAll);
@@ -1746,7 +1721,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackageRewardTakeState JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackageRewardTakeState>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackageRewardTakeState();
             while (Jc.NextMember(ref r))
@@ -1787,7 +1761,8 @@ namespace Game.Net.Messages.Records
         public string imgurl = "";
         public GrowthCashPackageProductDesc product = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackageSaleDesc), "evtidx enddate remaintimesec types imgurl product");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx enddate remaintimesec types imgurl product";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1799,7 +1774,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackageSaleDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteString("\"enddate\":"u8, v.enddate);
@@ -1813,7 +1787,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackageSaleDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackageSaleDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackageSaleDesc();
             while (Jc.NextMember(ref r))
@@ -1859,7 +1832,8 @@ namespace Game.Net.Messages.Records
         public int orderid;
         public MktType mktType;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackage_TakeRequestParameter), "evtidx pmanidx playerlevel orderid mktType " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx pmanidx playerlevel orderid mktType " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1871,7 +1845,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackage_TakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"pmanidx\":"u8, v.pmanidx);
@@ -1885,7 +1858,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackage_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackage_TakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackage_TakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1925,7 +1897,8 @@ namespace Game.Net.Messages.Records
         public GrowthProduct? growthpack2;
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackage_TakeResultParameter), "takelist growthpack2 bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "takelist growthpack2 bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1937,7 +1910,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackage_TakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"takelist\":"u8); Jc.WriteList(w, v.takelist, GrowthCashPackageRewardDesc.JsonWrite);
             w.WriteMember("\"growthpack2\":"u8); GrowthProduct.JsonWrite(w, v.growthpack2);
@@ -1948,7 +1920,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackage_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackage_TakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackage_TakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -1991,7 +1962,8 @@ namespace Game.Net.Messages.Records
         public bool bPossible;
         public int detailinfo_csv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthProduct), "manidx evtidx basicmanidx pidx remaintimesec productid bPossible detailinfo_csv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx evtidx basicmanidx pidx remaintimesec productid bPossible detailinfo_csv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2003,7 +1975,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthProduct? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
@@ -2019,7 +1990,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthProduct JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthProduct>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthProduct();
             while (Jc.NextMember(ref r))
@@ -2066,7 +2036,8 @@ namespace Game.Net.Messages.Records
         public EventCashProductSaleDesc evtinfo = new();
         public List<EventCashProductDesc> productlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(IntegratedGuarrilaEventProductDesc), "evtinfo productlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtinfo productlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2078,7 +2049,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, IntegratedGuarrilaEventProductDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"evtinfo\":"u8); EventCashProductSaleDesc.JsonWrite(w, v.evtinfo);
             w.WriteMember("\"productlist\":"u8); Jc.WriteList(w, v.productlist, EventCashProductDesc.JsonWrite);
@@ -2088,7 +2058,6 @@ namespace Game.Net.Messages.Records
         internal static IntegratedGuarrilaEventProductDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<IntegratedGuarrilaEventProductDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new IntegratedGuarrilaEventProductDesc();
             while (Jc.NextMember(ref r))
@@ -2125,7 +2094,8 @@ namespace Game.Net.Messages.Records
         public bool bPossible;
         public int detailinfo_csv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MonthlyProduct), "evtidx pidx productid bPossible detailinfo_csv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx pidx productid bPossible detailinfo_csv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2137,7 +2107,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MonthlyProduct? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -2150,7 +2119,6 @@ namespace Game.Net.Messages.Records
         internal static MonthlyProduct JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MonthlyProduct>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MonthlyProduct();
             while (Jc.NextMember(ref r))
@@ -2196,7 +2164,8 @@ namespace Game.Net.Messages.Records
         public string? cashChar;
         public List<RewardValueDesc> packlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserCashProductDesc), "evtidx pmanidx appid productid titles price cashChar packlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx pmanidx appid productid titles price cashChar packlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2208,7 +2177,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserCashProductDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"pmanidx\":"u8, v.pmanidx);
@@ -2224,7 +2192,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserCashProductDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserCashProductDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserCashProductDesc();
             while (Jc.NextMember(ref r))
@@ -2282,7 +2249,8 @@ namespace Game.Net.Messages.Records
         public int lvmin;
         public int lvmax;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserCashProductSaleDesc), "evtidx orderid startdate enddate remaintimesec imgurl types buymax my_buycnt lvmin lvmax");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx orderid startdate enddate remaintimesec imgurl types buymax my_buycnt lvmin lvmax";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2294,7 +2262,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserCashProductSaleDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"orderid\":"u8, v.orderid);
@@ -2313,7 +2280,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserCashProductSaleDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserCashProductSaleDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserCashProductSaleDesc();
             while (Jc.NextMember(ref r))
@@ -2374,7 +2340,8 @@ namespace Game.Net.Messages.Records
         public PremiumTypes type = PremiumTypes.PackageProduct;
         public List<RewardValueDesc> rwdlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PremiumCashProductDesc), "evtidx manidx stTime edTime remainTimeSec imgurl appid productid titles price cashChar days addDia type rwdlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx manidx stTime edTime remainTimeSec imgurl appid productid titles price cashChar days addDia type rwdlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2386,7 +2353,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PremiumCashProductDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"manidx\":"u8, v.manidx);
@@ -2409,7 +2375,6 @@ namespace Game.Net.Messages.Records
         internal static PremiumCashProductDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PremiumCashProductDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PremiumCashProductDesc();
             while (Jc.NextMember(ref r))
@@ -2476,7 +2441,8 @@ namespace Game.Net.Messages.Records
         public string? productid;
         public int detailinfo_csv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ProductInfo), "manidx evtidx basicmanidx pidx uidx ridx productid detailinfo_csv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx evtidx basicmanidx pidx uidx ridx productid detailinfo_csv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2488,7 +2454,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ProductInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
@@ -2504,7 +2469,6 @@ namespace Game.Net.Messages.Records
         internal static ProductInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ProductInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ProductInfo();
             while (Jc.NextMember(ref r))
@@ -2557,7 +2521,8 @@ namespace Game.Net.Messages.Records
         public bool bTView;
         public int AView;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReformCashShopOrderInfo), "pidx orderid p_cate i_name p_name label t_csv e_Mkt bTView AView");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx orderid p_cate i_name p_name label t_csv e_Mkt bTView AView";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2569,7 +2534,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReformCashShopOrderInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             w.WriteNumber("\"orderid\":"u8, v.orderid);
@@ -2587,7 +2551,6 @@ namespace Game.Net.Messages.Records
         internal static ReformCashShopOrderInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReformCashShopOrderInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReformCashShopOrderInfo();
             while (Jc.NextMember(ref r))
@@ -2634,7 +2597,8 @@ namespace Game.Net.Messages.Records
     {
         public int mktType;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReformCashShop_GetRequestParameter), "mktType " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "mktType " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2646,7 +2610,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReformCashShop_GetRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"mktType\":"u8, v.mktType);
             Jc.WriteHeader(w, v);
@@ -2656,7 +2619,6 @@ namespace Game.Net.Messages.Records
         internal static ReformCashShop_GetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReformCashShop_GetRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReformCashShop_GetRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2694,7 +2656,8 @@ namespace Game.Net.Messages.Records
         public List<AwakeningHeroCashProduct> awakeningherocashlist = new();
         public bool bCheckAccount;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReformCashShop_GetResultParameter), "list commoncashlist monthlyproduct newmonthlyproduct growthpack growthpack2 monthlyproduct2 awakeningherocashlist bCheckAccount");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "list commoncashlist monthlyproduct newmonthlyproduct growthpack growthpack2 monthlyproduct2 awakeningherocashlist bCheckAccount";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2706,7 +2669,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReformCashShop_GetResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, ReformCashShopOrderInfo.JsonWrite);
             w.WriteMember("\"commoncashlist\":"u8); Jc.WriteList(w, v.commoncashlist, ShopSaleInfo.JsonWrite);
@@ -2723,7 +2685,6 @@ namespace Game.Net.Messages.Records
         internal static ReformCashShop_GetResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReformCashShop_GetResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReformCashShop_GetResultParameter();
             while (Jc.NextMember(ref r))
@@ -2788,7 +2749,8 @@ namespace Game.Net.Messages.Records
         public string? productid;
         public int detailinfo_csv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RenewPremiumPackage), "product_manidx evtidx basicmanidx pidx remaintimesec bPossible productid detailinfo_csv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "product_manidx evtidx basicmanidx pidx remaintimesec bPossible productid detailinfo_csv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2800,7 +2762,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RenewPremiumPackage? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
@@ -2816,7 +2777,6 @@ namespace Game.Net.Messages.Records
         internal static RenewPremiumPackage JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RenewPremiumPackage>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RenewPremiumPackage();
             while (Jc.NextMember(ref r))
@@ -2869,7 +2829,8 @@ namespace Game.Net.Messages.Records
         public int remainsec;
         public DateTime enddate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ShopSaleInfo), "evtidx pidx buycount buymax product_type products remainsec enddate");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx pidx buycount buymax product_type products remainsec enddate";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2881,7 +2842,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ShopSaleInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -2897,7 +2857,6 @@ namespace Game.Net.Messages.Records
         internal static ShopSaleInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ShopSaleInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ShopSaleInfo();
             while (Jc.NextMember(ref r))
@@ -2945,7 +2904,8 @@ namespace Game.Net.Messages.Records
         public string? productid;
         public int buycnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SpecialCashProductDesc), "pIdx productid buycnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pIdx productid buycnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2957,7 +2917,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SpecialCashProductDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pIdx\":"u8, v.pIdx);
             w.WriteString("\"productid\":"u8, v.productid);
@@ -2968,7 +2927,6 @@ namespace Game.Net.Messages.Records
         internal static SpecialCashProductDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SpecialCashProductDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SpecialCashProductDesc();
             while (Jc.NextMember(ref r))

@@ -18,7 +18,8 @@ namespace Game.Net.Messages.Records
         public ConfirmPurchaseCashProductRequestParameter.GoogleInfo? google_data;
         public ConfirmPurchaseCashProductRequestParameter.OneStoreInfo? onestore_data;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningCashPackProduct_ConfirmPurchaseRequestParameter), "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -30,7 +31,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningCashPackProduct_ConfirmPurchaseRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
@@ -43,7 +43,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningCashPackProduct_ConfirmPurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningCashPackProduct_ConfirmPurchaseRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningCashPackProduct_ConfirmPurchaseRequestParameter();
             while (Jc.NextMember(ref r))
@@ -95,7 +94,8 @@ namespace Game.Net.Messages.Records
         public List<AwakeningCashProductDesc> awakeningcashproductlist = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningCashPackProduct_ConfirmPurchaseResultParameter), "manidx titles addDia addRuby finance rewardlist bAwakeningCashProduct awakeningcashinfo awakeningcashproductlist bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx titles addDia addRuby finance rewardlist bAwakeningCashProduct awakeningcashinfo awakeningcashproductlist bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -107,13 +107,12 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningCashPackProduct_ConfirmPurchaseResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteString("\"titles\":"u8, v.titles);
             w.WriteNumber("\"addDia\":"u8, v.addDia);
             w.WriteNumber("\"addRuby\":"u8, v.addRuby);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
             w.WriteBoolean("\"bAwakeningCashProduct\":"u8, v.bAwakeningCashProduct);
             w.WriteMember("\"awakeningcashinfo\":"u8); AwakeningCashProductSaleDesc.JsonWrite(w, v.awakeningcashinfo);
@@ -125,7 +124,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningCashPackProduct_ConfirmPurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningCashPackProduct_ConfirmPurchaseResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningCashPackProduct_ConfirmPurchaseResultParameter();
             while (Jc.NextMember(ref r))
@@ -140,7 +138,7 @@ namespace Game.Net.Messages.Records
                         break;
                     case 7:
                         if (n.SequenceEqual("addRuby"u8)) { r.Read(); v.addRuby = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
@@ -181,7 +179,8 @@ namespace Game.Net.Messages.Records
         public int product_manidx;
         public int evtidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningCashPackProduct_PreparePurchaseRequestParameter), "product_manidx evtidx " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "product_manidx evtidx " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -193,7 +192,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningCashPackProduct_PreparePurchaseRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
@@ -204,7 +202,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningCashPackProduct_PreparePurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningCashPackProduct_PreparePurchaseRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningCashPackProduct_PreparePurchaseRequestParameter();
             while (Jc.NextMember(ref r))
@@ -237,7 +234,8 @@ namespace Game.Net.Messages.Records
     {
         public string pseq = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningCashPackProduct_PreparePurchaseResultParameter), "pseq");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -249,7 +247,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningCashPackProduct_PreparePurchaseResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
@@ -258,7 +255,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningCashPackProduct_PreparePurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningCashPackProduct_PreparePurchaseResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningCashPackProduct_PreparePurchaseResultParameter();
             while (Jc.NextMember(ref r))
@@ -291,7 +287,8 @@ namespace Game.Net.Messages.Records
         public ConfirmPurchaseCashProductRequestParameter.GoogleInfo? google_data;
         public ConfirmPurchaseCashProductRequestParameter.OneStoreInfo? onestore_data;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningHeroCashPackage_ConfirmPurchaesRequestParameter), "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -303,7 +300,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningHeroCashPackage_ConfirmPurchaesRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
@@ -316,7 +312,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningHeroCashPackage_ConfirmPurchaesRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningHeroCashPackage_ConfirmPurchaesRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningHeroCashPackage_ConfirmPurchaesRequestParameter();
             while (Jc.NextMember(ref r))
@@ -361,7 +356,8 @@ namespace Game.Net.Messages.Records
         public AwakeningHeroCashProduct product = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningHeroCashPackage_ConfirmPurchaesResultParameter), "rewardlist product bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rewardlist product bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -373,7 +369,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningHeroCashPackage_ConfirmPurchaesResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
             w.WriteMember("\"product\":"u8); AwakeningHeroCashProduct.JsonWrite(w, v.product);
@@ -384,7 +379,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningHeroCashPackage_ConfirmPurchaesResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningHeroCashPackage_ConfirmPurchaesResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningHeroCashPackage_ConfirmPurchaesResultParameter();
             while (Jc.NextMember(ref r))
@@ -422,7 +416,8 @@ namespace Game.Net.Messages.Records
         public int pidx;
         public int heroidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningHeroCashPackage_PreparePurchaesRequestParameter), "pidx heroidx " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx heroidx " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -434,7 +429,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningHeroCashPackage_PreparePurchaesRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             w.WriteNumber("\"heroidx\":"u8, v.heroidx);
@@ -445,7 +439,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningHeroCashPackage_PreparePurchaesRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningHeroCashPackage_PreparePurchaesRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningHeroCashPackage_PreparePurchaesRequestParameter();
             while (Jc.NextMember(ref r))
@@ -478,7 +471,8 @@ namespace Game.Net.Messages.Records
     {
         public string pseq = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningHeroCashPackage_PreparePurchaesResultParameter), "pseq");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -490,7 +484,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningHeroCashPackage_PreparePurchaesResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
@@ -499,7 +492,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningHeroCashPackage_PreparePurchaesResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningHeroCashPackage_PreparePurchaesResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningHeroCashPackage_PreparePurchaesResultParameter();
             while (Jc.NextMember(ref r))
@@ -529,7 +521,8 @@ namespace Game.Net.Messages.Records
     {
         public string pseq = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CancelPurchaseCashProductRequestParameter), "pseq " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -541,7 +534,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CancelPurchaseCashProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             Jc.WriteCashHeader(w, v);
@@ -551,7 +543,6 @@ namespace Game.Net.Messages.Records
         internal static CancelPurchaseCashProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CancelPurchaseCashProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CancelPurchaseCashProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -581,7 +572,8 @@ namespace Game.Net.Messages.Records
     public partial class CancelPurchaseCashProductResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CancelPurchaseCashProductResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -593,7 +585,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CancelPurchaseCashProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -601,7 +592,6 @@ namespace Game.Net.Messages.Records
         internal static CancelPurchaseCashProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CancelPurchaseCashProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CancelPurchaseCashProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -620,7 +610,8 @@ namespace Game.Net.Messages.Records
         public ConfirmPurchaseCashProductRequestParameter.GoogleInfo? google_data;
         public ConfirmPurchaseCashProductRequestParameter.OneStoreInfo? onestore_data;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CommonShopCashProductCheck_ConfirmPurchaseRequest), "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -632,7 +623,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CommonShopCashProductCheck_ConfirmPurchaseRequest? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
@@ -645,7 +635,6 @@ namespace Game.Net.Messages.Records
         internal static CommonShopCashProductCheck_ConfirmPurchaseRequest JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CommonShopCashProductCheck_ConfirmPurchaseRequest>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CommonShopCashProductCheck_ConfirmPurchaseRequest();
             while (Jc.NextMember(ref r))
@@ -692,7 +681,8 @@ namespace Game.Net.Messages.Records
         public bool bRewardMessage;
         public bool bFirstPurchase;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CommonShopCashProductCheck_ConfirmPurchaseResult), "pidx basicmanidx finance bRewardMessage bFirstPurchase");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx basicmanidx finance bRewardMessage bFirstPurchase";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -704,11 +694,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CommonShopCashProductCheck_ConfirmPurchaseResult? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             w.WriteNumber("\"basicmanidx\":"u8, v.basicmanidx);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteBoolean("\"bFirstPurchase\":"u8, v.bFirstPurchase);
             w.WriteEndObject();
@@ -717,7 +706,6 @@ namespace Game.Net.Messages.Records
         internal static CommonShopCashProductCheck_ConfirmPurchaseResult JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CommonShopCashProductCheck_ConfirmPurchaseResult>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CommonShopCashProductCheck_ConfirmPurchaseResult();
             while (Jc.NextMember(ref r))
@@ -729,7 +717,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("basicmanidx"u8)) { r.Read(); v.basicmanidx = r.GetInt32(); continue; }
@@ -758,7 +746,8 @@ namespace Game.Net.Messages.Records
         public int evtidx;
         public int product_manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CommonShopCashProductCheck_PreparePurchaseRequest), "evtidx product_manidx " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx product_manidx " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -770,7 +759,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CommonShopCashProductCheck_PreparePurchaseRequest? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
@@ -781,7 +769,6 @@ namespace Game.Net.Messages.Records
         internal static CommonShopCashProductCheck_PreparePurchaseRequest JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CommonShopCashProductCheck_PreparePurchaseRequest>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CommonShopCashProductCheck_PreparePurchaseRequest();
             while (Jc.NextMember(ref r))
@@ -814,7 +801,8 @@ namespace Game.Net.Messages.Records
     {
         public string pseq = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CommonShopCashProductCheck_PreparePurchaseResult), "pseq");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -826,7 +814,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CommonShopCashProductCheck_PreparePurchaseResult? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
@@ -835,7 +822,6 @@ namespace Game.Net.Messages.Records
         internal static CommonShopCashProductCheck_PreparePurchaseResult JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CommonShopCashProductCheck_PreparePurchaseResult>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CommonShopCashProductCheck_PreparePurchaseResult();
             while (Jc.NextMember(ref r))
@@ -869,7 +855,8 @@ namespace Game.Net.Messages.Records
         public bool bRewardMessage;
         public bool bFirstPurchase;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CommonShopCashProductConfirmResult), "pidx basicmanidx finance bRewardMessage bFirstPurchase");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx basicmanidx finance bRewardMessage bFirstPurchase";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -881,11 +868,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CommonShopCashProductConfirmResult? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             w.WriteNumber("\"basicmanidx\":"u8, v.basicmanidx);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteBoolean("\"bFirstPurchase\":"u8, v.bFirstPurchase);
             w.WriteEndObject();
@@ -894,7 +880,6 @@ namespace Game.Net.Messages.Records
         internal static CommonShopCashProductConfirmResult JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CommonShopCashProductConfirmResult>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CommonShopCashProductConfirmResult();
             while (Jc.NextMember(ref r))
@@ -906,7 +891,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("pidx"u8)) { r.Read(); v.pidx = r.GetInt32(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("basicmanidx"u8)) { r.Read(); v.basicmanidx = r.GetInt32(); continue; }
@@ -935,7 +920,8 @@ namespace Game.Net.Messages.Records
         public int evtidx;
         public int product_manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CommonShopCashProductPrepareRequest), "evtidx product_manidx " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx product_manidx " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -947,7 +933,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CommonShopCashProductPrepareRequest? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
@@ -958,7 +943,6 @@ namespace Game.Net.Messages.Records
         internal static CommonShopCashProductPrepareRequest JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CommonShopCashProductPrepareRequest>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CommonShopCashProductPrepareRequest();
             while (Jc.NextMember(ref r))
@@ -991,7 +975,8 @@ namespace Game.Net.Messages.Records
     {
         public string pseq = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CommonShopCashProductPrepareResult), "pseq");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1003,7 +988,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CommonShopCashProductPrepareResult? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
@@ -1012,7 +996,6 @@ namespace Game.Net.Messages.Records
         internal static CommonShopCashProductPrepareResult JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CommonShopCashProductPrepareResult>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CommonShopCashProductPrepareResult();
             while (Jc.NextMember(ref r))
@@ -1045,7 +1028,8 @@ namespace Game.Net.Messages.Records
         public ConfirmPurchaseCashProductRequestParameter.GoogleInfo? google_data;
         public ConfirmPurchaseCashProductRequestParameter.OneStoreInfo? onestore_data;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CommonShopCashProuductConfirmRequest), "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1057,7 +1041,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CommonShopCashProuductConfirmRequest? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
@@ -1070,7 +1053,6 @@ namespace Game.Net.Messages.Records
         internal static CommonShopCashProuductConfirmRequest JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CommonShopCashProuductConfirmRequest>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CommonShopCashProuductConfirmRequest();
             while (Jc.NextMember(ref r))
@@ -1116,7 +1098,8 @@ namespace Game.Net.Messages.Records
         public ConfirmPurchaseCashProductRequestParameter.GoogleInfo? google_data;
         public ConfirmPurchaseCashProductRequestParameter.OneStoreInfo? onestore_data;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ConfirmGuerrillaCashPackProductRequestParameter), "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1128,7 +1111,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ConfirmGuerrillaCashPackProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
@@ -1141,7 +1123,6 @@ namespace Game.Net.Messages.Records
         internal static ConfirmGuerrillaCashPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ConfirmGuerrillaCashPackProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ConfirmGuerrillaCashPackProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1189,7 +1170,8 @@ namespace Game.Net.Messages.Records
         public string? titles;
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ConfirmGuerrillaCashPackProductResultParameter), "manidx addDia finance rewardlist titles bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx addDia finance rewardlist titles bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1201,11 +1183,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ConfirmGuerrillaCashPackProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"addDia\":"u8, v.addDia);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
             w.WriteString("\"titles\":"u8, v.titles);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -1215,7 +1196,6 @@ namespace Game.Net.Messages.Records
         internal static ConfirmGuerrillaCashPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ConfirmGuerrillaCashPackProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ConfirmGuerrillaCashPackProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -1229,7 +1209,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("titles"u8)) { r.Read(); v.titles = r.GetString()!; continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
@@ -1264,7 +1244,8 @@ namespace Game.Net.Messages.Records
         public ConfirmPurchaseCashProductRequestParameter.OneStoreInfo? onestore_data;
         public bool bUseCoupon;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ConfirmPurchaseCashProductRequestParameter), "bRestore pid pseq ios_data google_data onestore_data bUseCoupon " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bRestore pid pseq ios_data google_data onestore_data bUseCoupon " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1276,7 +1257,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ConfirmPurchaseCashProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bRestore\":"u8, v.bRestore);
             w.WriteString("\"pid\":"u8, v.pid);
@@ -1292,7 +1272,6 @@ namespace Game.Net.Messages.Records
         internal static ConfirmPurchaseCashProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ConfirmPurchaseCashProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ConfirmPurchaseCashProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1344,7 +1323,8 @@ namespace Game.Net.Messages.Records
             public string? signature;
             public string? orderid;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(GoogleInfo), "apiver transaction signature orderid");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "apiver transaction signature orderid";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1356,7 +1336,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, GoogleInfo? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"apiver\":"u8, v.apiver);
                 w.WriteString("\"transaction\":"u8, v.transaction);
@@ -1368,7 +1347,6 @@ namespace Game.Net.Messages.Records
             internal static GoogleInfo JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<GoogleInfo>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new GoogleInfo();
                 while (Jc.NextMember(ref r))
@@ -1408,7 +1386,8 @@ namespace Game.Net.Messages.Records
         {
             public string? transaction;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(IOSInfo), "transaction");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "transaction";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1420,7 +1399,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, IOSInfo? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteString("\"transaction\":"u8, v.transaction);
                 w.WriteEndObject();
@@ -1429,7 +1407,6 @@ namespace Game.Net.Messages.Records
             internal static IOSInfo JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<IOSInfo>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new IOSInfo();
                 while (Jc.NextMember(ref r))
@@ -1458,7 +1435,8 @@ namespace Game.Net.Messages.Records
         {
             public string? purchaseid;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(OneStoreInfo), "purchaseid");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "purchaseid";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1470,7 +1448,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, OneStoreInfo? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteString("\"purchaseid\":"u8, v.purchaseid);
                 w.WriteEndObject();
@@ -1479,7 +1456,6 @@ namespace Game.Net.Messages.Records
             internal static OneStoreInfo JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<OneStoreInfo>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new OneStoreInfo();
                 while (Jc.NextMember(ref r))
@@ -1517,7 +1493,8 @@ namespace Game.Net.Messages.Records
         public bool bRewardMessage;
         public GoldenCouponInfo goldencoupon = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ConfirmPurchaseCashProductResultParameter), "manidx addDia addRuby finance bGooglePromoCode bFirstPurchase bRewardMessage goldencoupon");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx addDia addRuby finance bGooglePromoCode bFirstPurchase bRewardMessage goldencoupon";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1529,12 +1506,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ConfirmPurchaseCashProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"addDia\":"u8, v.addDia);
             w.WriteNumber("\"addRuby\":"u8, v.addRuby);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteBoolean("\"bGooglePromoCode\":"u8, v.bGooglePromoCode);
             w.WriteBoolean("\"bFirstPurchase\":"u8, v.bFirstPurchase);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -1545,7 +1521,6 @@ namespace Game.Net.Messages.Records
         internal static ConfirmPurchaseCashProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ConfirmPurchaseCashProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ConfirmPurchaseCashProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -1559,7 +1534,7 @@ namespace Game.Net.Messages.Records
                         break;
                     case 7:
                         if (n.SequenceEqual("addRuby"u8)) { r.Read(); v.addRuby = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("goldencoupon"u8)) { r.Read(); v.goldencoupon = GoldenCouponInfo.JsonRead(ref r, a); continue; }
@@ -1594,7 +1569,8 @@ namespace Game.Net.Messages.Records
         public ConfirmPurchaseCashProductRequestParameter.GoogleInfo? google_data;
         public ConfirmPurchaseCashProductRequestParameter.OneStoreInfo? onestore_data;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ConfirmPurchaseEventCashPackProductRequestParameter), "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1606,7 +1582,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ConfirmPurchaseEventCashPackProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
@@ -1619,7 +1594,6 @@ namespace Game.Net.Messages.Records
         internal static ConfirmPurchaseEventCashPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ConfirmPurchaseEventCashPackProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ConfirmPurchaseEventCashPackProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1668,7 +1642,8 @@ namespace Game.Net.Messages.Records
         public string? titles;
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ConfirmPurchaseEventCashPackProductResultParameter), "manidx info addDia finance rewardlist titles bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx info addDia finance rewardlist titles bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1680,12 +1655,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ConfirmPurchaseEventCashPackProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteMember("\"info\":"u8); EventCashProductSaleDesc.JsonWrite(w, v.info);
             w.WriteNumber("\"addDia\":"u8, v.addDia);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
             w.WriteString("\"titles\":"u8, v.titles);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -1695,7 +1669,6 @@ namespace Game.Net.Messages.Records
         internal static ConfirmPurchaseEventCashPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ConfirmPurchaseEventCashPackProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ConfirmPurchaseEventCashPackProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -1712,7 +1685,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("titles"u8)) { r.Read(); v.titles = r.GetString()!; continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
@@ -1745,7 +1718,8 @@ namespace Game.Net.Messages.Records
         public ConfirmPurchaseCashProductRequestParameter.GoogleInfo? google_data;
         public ConfirmPurchaseCashProductRequestParameter.OneStoreInfo? onestore_data;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ConfirmPurchaseNewPremiumPackProductRequestParameter), "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1757,7 +1731,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ConfirmPurchaseNewPremiumPackProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
@@ -1770,7 +1743,6 @@ namespace Game.Net.Messages.Records
         internal static ConfirmPurchaseNewPremiumPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ConfirmPurchaseNewPremiumPackProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ConfirmPurchaseNewPremiumPackProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1819,7 +1791,8 @@ namespace Game.Net.Messages.Records
         public bool bRewardMessage;
         public bool bFirstPurchase;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ConfirmPurchaseNewPremiumPackProductResultParameter), "pidx rewardlist addDia finance premiuminfo bRewardMessage bFirstPurchase");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx rewardlist addDia finance premiuminfo bRewardMessage bFirstPurchase";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1831,12 +1804,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ConfirmPurchaseNewPremiumPackProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
             w.WriteNumber("\"addDia\":"u8, v.addDia);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"premiuminfo\":"u8); PremiumCabinetDesc.JsonWrite(w, v.premiuminfo);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteBoolean("\"bFirstPurchase\":"u8, v.bFirstPurchase);
@@ -1846,7 +1818,6 @@ namespace Game.Net.Messages.Records
         internal static ConfirmPurchaseNewPremiumPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ConfirmPurchaseNewPremiumPackProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ConfirmPurchaseNewPremiumPackProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -1861,7 +1832,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("addDia"u8)) { r.Read(); v.addDia = r.GetInt32(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
@@ -1897,7 +1868,8 @@ namespace Game.Net.Messages.Records
         public ConfirmPurchaseCashProductRequestParameter.GoogleInfo? google_data;
         public ConfirmPurchaseCashProductRequestParameter.OneStoreInfo? onestore_data;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ConfirmPurchasePremiumPackProductRequestParameter), "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1909,7 +1881,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ConfirmPurchasePremiumPackProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
@@ -1922,7 +1893,6 @@ namespace Game.Net.Messages.Records
         internal static ConfirmPurchasePremiumPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ConfirmPurchasePremiumPackProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ConfirmPurchasePremiumPackProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1971,7 +1941,8 @@ namespace Game.Net.Messages.Records
         public bool bRewardMessage;
         public bool bFirstPurchase;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ConfirmPurchasePremiumPackProductResultParameter), "pidx rewardlist addDia finance premiuminfo bRewardMessage bFirstPurchase");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx rewardlist addDia finance premiuminfo bRewardMessage bFirstPurchase";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1983,12 +1954,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ConfirmPurchasePremiumPackProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
             w.WriteNumber("\"addDia\":"u8, v.addDia);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"premiuminfo\":"u8); PremiumCabinetDesc.JsonWrite(w, v.premiuminfo);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteBoolean("\"bFirstPurchase\":"u8, v.bFirstPurchase);
@@ -1998,7 +1968,6 @@ namespace Game.Net.Messages.Records
         internal static ConfirmPurchasePremiumPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ConfirmPurchasePremiumPackProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ConfirmPurchasePremiumPackProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -2013,7 +1982,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("addDia"u8)) { r.Read(); v.addDia = r.GetInt32(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
@@ -2049,7 +2018,8 @@ namespace Game.Net.Messages.Records
         public ConfirmPurchaseCashProductRequestParameter.GoogleInfo? google_data;
         public ConfirmPurchaseCashProductRequestParameter.OneStoreInfo? onestore_data;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DokiDokiCashPackage_ConfirmPurchaseRequestParameter), "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2061,7 +2031,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DokiDokiCashPackage_ConfirmPurchaseRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
@@ -2074,7 +2043,6 @@ namespace Game.Net.Messages.Records
         internal static DokiDokiCashPackage_ConfirmPurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DokiDokiCashPackage_ConfirmPurchaseRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DokiDokiCashPackage_ConfirmPurchaseRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2117,7 +2085,8 @@ namespace Game.Net.Messages.Records
     {
         public DokiDokiCashPackageDesc dokidokicashdesc = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DokiDokiCashPackage_ConfirmPurchaseResultParameter), "dokidokicashdesc");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dokidokicashdesc";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2129,7 +2098,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DokiDokiCashPackage_ConfirmPurchaseResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"dokidokicashdesc\":"u8); DokiDokiCashPackageDesc.JsonWrite(w, v.dokidokicashdesc);
             w.WriteEndObject();
@@ -2138,7 +2106,6 @@ namespace Game.Net.Messages.Records
         internal static DokiDokiCashPackage_ConfirmPurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DokiDokiCashPackage_ConfirmPurchaseResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DokiDokiCashPackage_ConfirmPurchaseResultParameter();
             while (Jc.NextMember(ref r))
@@ -2168,7 +2135,8 @@ namespace Game.Net.Messages.Records
     {
         public int product_pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DokiDokiCashPackage_PreparePurchaseRequestParameter), "product_pidx " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "product_pidx " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2180,7 +2148,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DokiDokiCashPackage_PreparePurchaseRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"product_pidx\":"u8, v.product_pidx);
             Jc.WriteCashHeader(w, v);
@@ -2190,7 +2157,6 @@ namespace Game.Net.Messages.Records
         internal static DokiDokiCashPackage_PreparePurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DokiDokiCashPackage_PreparePurchaseRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DokiDokiCashPackage_PreparePurchaseRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2220,7 +2186,8 @@ namespace Game.Net.Messages.Records
     {
         public string pseq = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DokiDokiCashPackage_PreparePurchaseResultParameter), "pseq");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2232,7 +2199,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DokiDokiCashPackage_PreparePurchaseResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
@@ -2241,7 +2207,6 @@ namespace Game.Net.Messages.Records
         internal static DokiDokiCashPackage_PreparePurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DokiDokiCashPackage_PreparePurchaseResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DokiDokiCashPackage_PreparePurchaseResultParameter();
             while (Jc.NextMember(ref r))
@@ -2271,7 +2236,8 @@ namespace Game.Net.Messages.Records
         public int couponcnt;
         public int rechargeremaintimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GoldenCouponInfo), "couponcnt rechargeremaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "couponcnt rechargeremaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2283,7 +2249,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GoldenCouponInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"couponcnt\":"u8, v.couponcnt);
             w.WriteNumber("\"rechargeremaintimesec\":"u8, v.rechargeremaintimesec);
@@ -2293,7 +2258,6 @@ namespace Game.Net.Messages.Records
         internal static GoldenCouponInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GoldenCouponInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GoldenCouponInfo();
             while (Jc.NextMember(ref r))
@@ -2322,7 +2286,8 @@ namespace Game.Net.Messages.Records
         public ConfirmPurchaseCashProductRequestParameter.GoogleInfo? google_data;
         public ConfirmPurchaseCashProductRequestParameter.OneStoreInfo? onestore_data;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackages2_ConfirmPurchaseRequestParameter), "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2334,7 +2299,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackages2_ConfirmPurchaseRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
@@ -2347,7 +2311,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackages2_ConfirmPurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackages2_ConfirmPurchaseRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackages2_ConfirmPurchaseRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2394,7 +2357,8 @@ namespace Game.Net.Messages.Records
         public GrowthCashPackageRewardTakeState growthcashtakeinfo = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackages2_ConfirmPurchaseResultParameter), "manidx pidx instantrewardlist growthcashtakeinfo bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx pidx instantrewardlist growthcashtakeinfo bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2406,7 +2370,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackages2_ConfirmPurchaseResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -2419,7 +2382,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackages2_ConfirmPurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackages2_ConfirmPurchaseResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackages2_ConfirmPurchaseResultParameter();
             while (Jc.NextMember(ref r))
@@ -2463,7 +2425,8 @@ namespace Game.Net.Messages.Records
         public int product_manidx;
         public int evtidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackages2_PreparePurchaseRequestParameter), "product_manidx evtidx " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "product_manidx evtidx " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2475,7 +2438,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackages2_PreparePurchaseRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
@@ -2486,7 +2448,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackages2_PreparePurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackages2_PreparePurchaseRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackages2_PreparePurchaseRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2519,7 +2480,8 @@ namespace Game.Net.Messages.Records
     {
         public string pseq = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackages2_PreparePurchaseResultParameter), "pseq");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2531,7 +2493,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackages2_PreparePurchaseResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
@@ -2540,7 +2501,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackages2_PreparePurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackages2_PreparePurchaseResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackages2_PreparePurchaseResultParameter();
             while (Jc.NextMember(ref r))
@@ -2573,7 +2533,8 @@ namespace Game.Net.Messages.Records
         public ConfirmPurchaseCashProductRequestParameter.GoogleInfo? google_data;
         public ConfirmPurchaseCashProductRequestParameter.OneStoreInfo? onestore_data;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackages_ConfirmPurchaseRequestParameter), "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2585,7 +2546,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackages_ConfirmPurchaseRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
@@ -2598,7 +2558,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackages_ConfirmPurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackages_ConfirmPurchaseRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackages_ConfirmPurchaseRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2646,7 +2605,8 @@ namespace Game.Net.Messages.Records
         public bool bRewardMessage;
         public bool bFirstPurchase;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackages_ConfirmPurchaseResultParameter), "manidx pidx instantrewardlist growthcashtakeinfo bRewardMessage bFirstPurchase");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx pidx instantrewardlist growthcashtakeinfo bRewardMessage bFirstPurchase";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2658,7 +2618,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackages_ConfirmPurchaseResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -2672,7 +2631,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackages_ConfirmPurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackages_ConfirmPurchaseResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackages_ConfirmPurchaseResultParameter();
             while (Jc.NextMember(ref r))
@@ -2717,7 +2675,8 @@ namespace Game.Net.Messages.Records
         public int product_manidx;
         public int evtidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackages_PreparePurchaseRequestParameter), "product_manidx evtidx " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "product_manidx evtidx " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2729,7 +2688,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackages_PreparePurchaseRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
@@ -2740,7 +2698,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackages_PreparePurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackages_PreparePurchaseRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackages_PreparePurchaseRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2773,7 +2730,8 @@ namespace Game.Net.Messages.Records
     {
         public string pseq = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthCashPackages_PreparePurchaseResultParameter), "pseq");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2785,7 +2743,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthCashPackages_PreparePurchaseResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
@@ -2794,7 +2751,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthCashPackages_PreparePurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthCashPackages_PreparePurchaseResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthCashPackages_PreparePurchaseResultParameter();
             while (Jc.NextMember(ref r))
@@ -2827,7 +2783,8 @@ namespace Game.Net.Messages.Records
         public ConfirmPurchaseCashProductRequestParameter.GoogleInfo? google_data;
         public ConfirmPurchaseCashProductRequestParameter.OneStoreInfo? onestore_data;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MonthlyCashProductPackage_ConfirmRequestParameter), "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2839,7 +2796,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MonthlyCashProductPackage_ConfirmRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
@@ -2852,7 +2808,6 @@ namespace Game.Net.Messages.Records
         internal static MonthlyCashProductPackage_ConfirmRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MonthlyCashProductPackage_ConfirmRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MonthlyCashProductPackage_ConfirmRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2897,7 +2852,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MonthlyCashProductPackage_ConfirmResultParameter), "buycabinet finance bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buycabinet finance bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2909,10 +2865,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MonthlyCashProductPackage_ConfirmResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"buycabinet\":"u8); MonthlyCabinetDesc.JsonWrite(w, v.buycabinet);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
         }
@@ -2920,7 +2875,6 @@ namespace Game.Net.Messages.Records
         internal static MonthlyCashProductPackage_ConfirmResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MonthlyCashProductPackage_ConfirmResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MonthlyCashProductPackage_ConfirmResultParameter();
             while (Jc.NextMember(ref r))
@@ -2929,7 +2883,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("buycabinet"u8)) { r.Read(); v.buycabinet = MonthlyCabinetDesc.JsonRead(ref r, a); continue; }
@@ -2957,7 +2911,8 @@ namespace Game.Net.Messages.Records
     {
         public int evtidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MonthlyCashProductPackage_PrepareRequestParameter), "evtidx " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2969,7 +2924,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MonthlyCashProductPackage_PrepareRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteCashHeader(w, v);
@@ -2979,7 +2933,6 @@ namespace Game.Net.Messages.Records
         internal static MonthlyCashProductPackage_PrepareRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MonthlyCashProductPackage_PrepareRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MonthlyCashProductPackage_PrepareRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3009,7 +2962,8 @@ namespace Game.Net.Messages.Records
     {
         public string pseq = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MonthlyCashProductPackage_PrepareResultParameter), "pseq");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3021,7 +2975,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MonthlyCashProductPackage_PrepareResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
@@ -3030,7 +2983,6 @@ namespace Game.Net.Messages.Records
         internal static MonthlyCashProductPackage_PrepareResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MonthlyCashProductPackage_PrepareResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MonthlyCashProductPackage_PrepareResultParameter();
             while (Jc.NextMember(ref r))
@@ -3063,7 +3015,8 @@ namespace Game.Net.Messages.Records
         public ConfirmPurchaseCashProductRequestParameter.GoogleInfo? google_data;
         public ConfirmPurchaseCashProductRequestParameter.OneStoreInfo? onestore_data;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserCashPackProduct_ConfirmPurchaseRequestParameter), "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3075,7 +3028,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserCashPackProduct_ConfirmPurchaseRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
@@ -3088,7 +3040,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserCashPackProduct_ConfirmPurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserCashPackProduct_ConfirmPurchaseRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserCashPackProduct_ConfirmPurchaseRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3144,7 +3095,8 @@ namespace Game.Net.Messages.Records
         public List<NewUserCashProductDesc> QAnewusercashproductlist = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserCashPackProduct_ConfirmPurchaseResultParameter), "manidx titles addDia addRuby finance rewardlist bNewUserCashProduct newusercashinfolist newusercashproductlist bUsingQANewUserCash QAbNewUserCashProduct QAnewusercashinfolist QAnewusercashproductlist bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx titles addDia addRuby finance rewardlist bNewUserCashProduct newusercashinfolist newusercashproductlist bUsingQANewUserCash QAbNewUserCashProduct QAnewusercashinfolist QAnewusercashproductlist bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3156,13 +3108,12 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserCashPackProduct_ConfirmPurchaseResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteString("\"titles\":"u8, v.titles);
             w.WriteNumber("\"addDia\":"u8, v.addDia);
             w.WriteNumber("\"addRuby\":"u8, v.addRuby);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
             w.WriteBoolean("\"bNewUserCashProduct\":"u8, v.bNewUserCashProduct);
             w.WriteMember("\"newusercashinfolist\":"u8); Jc.WriteList(w, v.newusercashinfolist, NewUserCashProductSaleDesc.JsonWrite);
@@ -3178,7 +3129,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserCashPackProduct_ConfirmPurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserCashPackProduct_ConfirmPurchaseResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserCashPackProduct_ConfirmPurchaseResultParameter();
             while (Jc.NextMember(ref r))
@@ -3193,7 +3143,7 @@ namespace Game.Net.Messages.Records
                         break;
                     case 7:
                         if (n.SequenceEqual("addRuby"u8)) { r.Read(); v.addRuby = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
@@ -3242,7 +3192,8 @@ namespace Game.Net.Messages.Records
         public int product_manidx;
         public int evtidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserCashPackProduct_PreparePurchaseRequestParameter), "product_manidx evtidx " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "product_manidx evtidx " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3254,7 +3205,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserCashPackProduct_PreparePurchaseRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
@@ -3265,7 +3215,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserCashPackProduct_PreparePurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserCashPackProduct_PreparePurchaseRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserCashPackProduct_PreparePurchaseRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3298,7 +3247,8 @@ namespace Game.Net.Messages.Records
     {
         public string pseq = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserCashPackProduct_PreparePurchaseResultParameter), "pseq");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3310,7 +3260,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserCashPackProduct_PreparePurchaseResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
@@ -3319,7 +3268,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserCashPackProduct_PreparePurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserCashPackProduct_PreparePurchaseResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserCashPackProduct_PreparePurchaseResultParameter();
             while (Jc.NextMember(ref r))
@@ -3350,7 +3298,8 @@ namespace Game.Net.Messages.Records
         public int product_manidx;
         public int evtidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PrepareGuerrillaCashPackProductRequestParameter), "product_manidx evtidx " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "product_manidx evtidx " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3362,7 +3311,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PrepareGuerrillaCashPackProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
@@ -3373,7 +3321,6 @@ namespace Game.Net.Messages.Records
         internal static PrepareGuerrillaCashPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PrepareGuerrillaCashPackProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PrepareGuerrillaCashPackProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3406,7 +3353,8 @@ namespace Game.Net.Messages.Records
     {
         public string pseq = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PrepareGuerrillaCashPackProductResultParameter), "pseq");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3418,7 +3366,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PrepareGuerrillaCashPackProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
@@ -3427,7 +3374,6 @@ namespace Game.Net.Messages.Records
         internal static PrepareGuerrillaCashPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PrepareGuerrillaCashPackProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PrepareGuerrillaCashPackProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -3458,7 +3404,8 @@ namespace Game.Net.Messages.Records
         public int product_manidx;
         public bool bUseCoupon;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PreparePurchaseCashProductRequestParameter), "product_manidx bUseCoupon " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "product_manidx bUseCoupon " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3470,7 +3417,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PreparePurchaseCashProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
             w.WriteBoolean("\"bUseCoupon\":"u8, v.bUseCoupon);
@@ -3481,7 +3427,6 @@ namespace Game.Net.Messages.Records
         internal static PreparePurchaseCashProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PreparePurchaseCashProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PreparePurchaseCashProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3515,7 +3460,8 @@ namespace Game.Net.Messages.Records
         public string pseq = "";
         public bool bUseCoupon;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PreparePurchaseCashProductResultParameter), "pseq bUseCoupon");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq bUseCoupon";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3527,7 +3473,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PreparePurchaseCashProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteBoolean("\"bUseCoupon\":"u8, v.bUseCoupon);
@@ -3537,7 +3482,6 @@ namespace Game.Net.Messages.Records
         internal static PreparePurchaseCashProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PreparePurchaseCashProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PreparePurchaseCashProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -3571,7 +3515,8 @@ namespace Game.Net.Messages.Records
         public int product_manidx;
         public int evtidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PreparePurchaseEventCashPackProductRequestParameter), "product_manidx evtidx " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "product_manidx evtidx " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3583,7 +3528,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PreparePurchaseEventCashPackProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
@@ -3594,7 +3538,6 @@ namespace Game.Net.Messages.Records
         internal static PreparePurchaseEventCashPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PreparePurchaseEventCashPackProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PreparePurchaseEventCashPackProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3627,7 +3570,8 @@ namespace Game.Net.Messages.Records
     {
         public string pseq = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PreparePurchaseEventCashPackProductResultParameter), "pseq");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3639,7 +3583,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PreparePurchaseEventCashPackProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
@@ -3648,7 +3591,6 @@ namespace Game.Net.Messages.Records
         internal static PreparePurchaseEventCashPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PreparePurchaseEventCashPackProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PreparePurchaseEventCashPackProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -3679,7 +3621,8 @@ namespace Game.Net.Messages.Records
         public int product_manidx;
         public int evtidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PreparePurchaseNewPremiumPackProductRequestParameter), "product_manidx evtidx " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "product_manidx evtidx " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3691,7 +3634,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PreparePurchaseNewPremiumPackProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
@@ -3702,7 +3644,6 @@ namespace Game.Net.Messages.Records
         internal static PreparePurchaseNewPremiumPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PreparePurchaseNewPremiumPackProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PreparePurchaseNewPremiumPackProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3735,7 +3676,8 @@ namespace Game.Net.Messages.Records
     {
         public string pseq = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PreparePurchaseNewPremiumPackProductResultParameter), "pseq");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3747,7 +3689,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PreparePurchaseNewPremiumPackProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
@@ -3756,7 +3697,6 @@ namespace Game.Net.Messages.Records
         internal static PreparePurchaseNewPremiumPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PreparePurchaseNewPremiumPackProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PreparePurchaseNewPremiumPackProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -3787,7 +3727,8 @@ namespace Game.Net.Messages.Records
         public int product_manidx;
         public int evtidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PreparePurchasePremiumPackProductRequestParameter), "product_manidx evtidx " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "product_manidx evtidx " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3799,7 +3740,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PreparePurchasePremiumPackProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
@@ -3810,7 +3750,6 @@ namespace Game.Net.Messages.Records
         internal static PreparePurchasePremiumPackProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PreparePurchasePremiumPackProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PreparePurchasePremiumPackProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3843,7 +3782,8 @@ namespace Game.Net.Messages.Records
     {
         public string pseq = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PreparePurchasePremiumPackProductResultParameter), "pseq");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3855,7 +3795,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PreparePurchasePremiumPackProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
@@ -3864,7 +3803,6 @@ namespace Game.Net.Messages.Records
         internal static PreparePurchasePremiumPackProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PreparePurchasePremiumPackProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PreparePurchasePremiumPackProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -3897,7 +3835,8 @@ namespace Game.Net.Messages.Records
         public ConfirmPurchaseCashProductRequestParameter.GoogleInfo? google_data;
         public ConfirmPurchaseCashProductRequestParameter.OneStoreInfo? onestore_data;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SpecialCashProduct_ConfirmPurchaseRequestParameter), "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq ios_data google_data onestore_data " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3909,7 +3848,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SpecialCashProduct_ConfirmPurchaseRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteMember("\"ios_data\":"u8); ConfirmPurchaseCashProductRequestParameter.IOSInfo.JsonWrite(w, v.ios_data);
@@ -3922,7 +3860,6 @@ namespace Game.Net.Messages.Records
         internal static SpecialCashProduct_ConfirmPurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SpecialCashProduct_ConfirmPurchaseRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SpecialCashProduct_ConfirmPurchaseRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3967,7 +3904,8 @@ namespace Game.Net.Messages.Records
         public SpecialCashProductDesc product = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SpecialCashProduct_ConfirmPurchaseResultParameter), "finance product bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance product bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3979,9 +3917,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SpecialCashProduct_ConfirmPurchaseResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"product\":"u8); SpecialCashProductDesc.JsonWrite(w, v.product);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
@@ -3990,7 +3927,6 @@ namespace Game.Net.Messages.Records
         internal static SpecialCashProduct_ConfirmPurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SpecialCashProduct_ConfirmPurchaseResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SpecialCashProduct_ConfirmPurchaseResultParameter();
             while (Jc.NextMember(ref r))
@@ -3999,7 +3935,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("product"u8)) { r.Read(); v.product = SpecialCashProductDesc.JsonRead(ref r, a); continue; }
                         break;
                     case 14:
@@ -4026,7 +3962,8 @@ namespace Game.Net.Messages.Records
         public int product_manidx;
         public int no;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SpecialCashProduct_PreparePurchaseRequestParameter), "product_manidx no " + Jc.CashHeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "product_manidx no " + Jc.CashHeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4038,7 +3975,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SpecialCashProduct_PreparePurchaseRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"product_manidx\":"u8, v.product_manidx);
             w.WriteNumber("\"no\":"u8, v.no);
@@ -4049,7 +3985,6 @@ namespace Game.Net.Messages.Records
         internal static SpecialCashProduct_PreparePurchaseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SpecialCashProduct_PreparePurchaseRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SpecialCashProduct_PreparePurchaseRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4082,7 +4017,8 @@ namespace Game.Net.Messages.Records
     {
         public string pseq = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SpecialCashProduct_PreparePurchaseResultParameter), "pseq");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pseq";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4094,7 +4030,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SpecialCashProduct_PreparePurchaseResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"pseq\":"u8, v.pseq);
             w.WriteEndObject();
@@ -4103,7 +4038,6 @@ namespace Game.Net.Messages.Records
         internal static SpecialCashProduct_PreparePurchaseResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SpecialCashProduct_PreparePurchaseResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SpecialCashProduct_PreparePurchaseResultParameter();
             while (Jc.NextMember(ref r))

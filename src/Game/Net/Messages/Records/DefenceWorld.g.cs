@@ -15,7 +15,8 @@ namespace Game.Net.Messages.Records
     {
         public int productno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyDefenseShopProductRequestParameter), "productno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "productno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -27,7 +28,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyDefenseShopProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"productno\":"u8, v.productno);
             Jc.WriteHeader(w, v);
@@ -37,7 +37,6 @@ namespace Game.Net.Messages.Records
         internal static BuyDefenseShopProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyDefenseShopProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyDefenseShopProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -72,7 +71,8 @@ namespace Game.Net.Messages.Records
         public RewardValueDesc buywhat = new();
         public int productno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyDefenseShopProductResultParameter), "seasonstate seasonstateRemaintime spendPoint defenseFinance buywhat productno");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonstate seasonstateRemaintime spendPoint defenseFinance buywhat productno";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -84,7 +84,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyDefenseShopProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"seasonstate\":"u8, v.seasonstate);
             w.WriteNumber("\"seasonstateRemaintime\":"u8, v.seasonstateRemaintime);
@@ -98,7 +97,6 @@ namespace Game.Net.Messages.Records
         internal static BuyDefenseShopProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyDefenseShopProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyDefenseShopProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -147,7 +145,8 @@ namespace Game.Net.Messages.Records
         public int spendValue;
         public int useType;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DefenseBoosterDesc), "itmidx buffvalue spendType spendValue useType");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "itmidx buffvalue spendType spendValue useType";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -159,7 +158,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DefenseBoosterDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"itmidx\":"u8, v.itmidx);
             w.WriteNumber("\"buffvalue\":"u8, v.buffvalue);
@@ -172,7 +170,6 @@ namespace Game.Net.Messages.Records
         internal static DefenseBoosterDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DefenseBoosterDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DefenseBoosterDesc();
             while (Jc.NextMember(ref r))
@@ -208,7 +205,8 @@ namespace Game.Net.Messages.Records
         public int combo;
         public long scores;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DefensePlayScoreRecord), "phase round deftime combo scores");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "phase round deftime combo scores";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -220,7 +218,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DefensePlayScoreRecord? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"phase\":"u8, v.phase);
             w.WriteNumber("\"round\":"u8, v.round);
@@ -233,7 +230,6 @@ namespace Game.Net.Messages.Records
         internal static DefensePlayScoreRecord JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DefensePlayScoreRecord>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DefensePlayScoreRecord();
             while (Jc.NextMember(ref r))
@@ -269,7 +265,8 @@ namespace Game.Net.Messages.Records
         public string contryCode = "";
         public int leaderHero_cosidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DefenseRankDesc), "rank highScore accidx nicknamee leaderHeroIdx contryCode leaderHero_cosidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rank highScore accidx nicknamee leaderHeroIdx contryCode leaderHero_cosidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -281,7 +278,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DefenseRankDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rank\":"u8, v.rank);
             w.WriteNumber("\"highScore\":"u8, v.highScore);
@@ -296,7 +292,6 @@ namespace Game.Net.Messages.Records
         internal static DefenseRankDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DefenseRankDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DefenseRankDesc();
             while (Jc.NextMember(ref r))
@@ -342,7 +337,8 @@ namespace Game.Net.Messages.Records
     {
         public long manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DefenseRewardContent), "manidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -354,7 +350,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DefenseRewardContent? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteEndObject();
@@ -363,7 +358,6 @@ namespace Game.Net.Messages.Records
         internal static DefenseRewardContent JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DefenseRewardContent>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DefenseRewardContent();
             while (Jc.NextMember(ref r))
@@ -387,7 +381,8 @@ namespace Game.Net.Messages.Records
         public DefensePlayScoreRecord startinfo = new();
         public DefensePlayScoreRecord scoreinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndDefenseCombatRequestParameter), "startinfo scoreinfo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "startinfo scoreinfo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -399,7 +394,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndDefenseCombatRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"startinfo\":"u8); DefensePlayScoreRecord.JsonWrite(w, v.startinfo);
             w.WriteMember("\"scoreinfo\":"u8); DefensePlayScoreRecord.JsonWrite(w, v.scoreinfo);
@@ -410,7 +404,6 @@ namespace Game.Net.Messages.Records
         internal static EndDefenseCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndDefenseCombatRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndDefenseCombatRequestParameter();
             while (Jc.NextMember(ref r))
@@ -443,7 +436,8 @@ namespace Game.Net.Messages.Records
     {
         public DefensePlayScoreRecord scoreinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndDefenseCombatResultParameter), "scoreinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "scoreinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -455,7 +449,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndDefenseCombatResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"scoreinfo\":"u8); DefensePlayScoreRecord.JsonWrite(w, v.scoreinfo);
             w.WriteEndObject();
@@ -464,7 +457,6 @@ namespace Game.Net.Messages.Records
         internal static EndDefenseCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndDefenseCombatResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndDefenseCombatResultParameter();
             while (Jc.NextMember(ref r))
@@ -493,7 +485,8 @@ namespace Game.Net.Messages.Records
     public partial class EnterDefenseWorldRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterDefenseWorldRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -505,7 +498,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterDefenseWorldRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -514,7 +506,6 @@ namespace Game.Net.Messages.Records
         internal static EnterDefenseWorldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterDefenseWorldRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterDefenseWorldRequestParameter();
             while (Jc.NextMember(ref r))
@@ -548,7 +539,8 @@ namespace Game.Net.Messages.Records
         public List<DefenseRankDesc> rankings = new();
         public List<StartTypeSpendInfo> startTypeList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterDefenseWorldResultParameter), "seasonstate seasonstateRemaintime defenseFinance recentRecord highRecord myRank myRating joinCnt rewardlist boosterItemList rankings startTypeList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonstate seasonstateRemaintime defenseFinance recentRecord highRecord myRank myRating joinCnt rewardlist boosterItemList rankings startTypeList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -560,7 +552,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterDefenseWorldResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"seasonstate\":"u8, v.seasonstate);
             w.WriteNumber("\"seasonstateRemaintime\":"u8, v.seasonstateRemaintime);
@@ -580,7 +571,6 @@ namespace Game.Net.Messages.Records
         internal static EnterDefenseWorldResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterDefenseWorldResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterDefenseWorldResultParameter();
             while (Jc.NextMember(ref r))
@@ -644,7 +634,8 @@ namespace Game.Net.Messages.Records
     public partial class GetDefenseFriendRankRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetDefenseFriendRankRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -656,7 +647,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetDefenseFriendRankRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -665,7 +655,6 @@ namespace Game.Net.Messages.Records
         internal static GetDefenseFriendRankRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetDefenseFriendRankRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetDefenseFriendRankRequestParameter();
             while (Jc.NextMember(ref r))
@@ -690,7 +679,8 @@ namespace Game.Net.Messages.Records
         public int seasonstateRemaintime;
         public List<DefenseRankDesc> rankings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetDefenseFriendRankResultParameter), "seasonstate seasonstateRemaintime rankings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonstate seasonstateRemaintime rankings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -702,7 +692,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetDefenseFriendRankResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"seasonstate\":"u8, v.seasonstate);
             w.WriteNumber("\"seasonstateRemaintime\":"u8, v.seasonstateRemaintime);
@@ -713,7 +702,6 @@ namespace Game.Net.Messages.Records
         internal static GetDefenseFriendRankResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetDefenseFriendRankResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetDefenseFriendRankResultParameter();
             while (Jc.NextMember(ref r))
@@ -748,7 +736,8 @@ namespace Game.Net.Messages.Records
     public partial class GetDefenseWorldRankRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetDefenseWorldRankRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -760,7 +749,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetDefenseWorldRankRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -769,7 +757,6 @@ namespace Game.Net.Messages.Records
         internal static GetDefenseWorldRankRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetDefenseWorldRankRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetDefenseWorldRankRequestParameter();
             while (Jc.NextMember(ref r))
@@ -794,7 +781,8 @@ namespace Game.Net.Messages.Records
         public int seasonstateRemaintime;
         public List<DefenseRankDesc> rankings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetDefenseWorldRankResultParameter), "seasonstate seasonstateRemaintime rankings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonstate seasonstateRemaintime rankings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -806,7 +794,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetDefenseWorldRankResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"seasonstate\":"u8, v.seasonstate);
             w.WriteNumber("\"seasonstateRemaintime\":"u8, v.seasonstateRemaintime);
@@ -817,7 +804,6 @@ namespace Game.Net.Messages.Records
         internal static GetDefenseWorldRankResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetDefenseWorldRankResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetDefenseWorldRankResultParameter();
             while (Jc.NextMember(ref r))
@@ -864,7 +850,8 @@ namespace Game.Net.Messages.Records
         public string? attacktype;
         public string? herotype;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MonsterAbilDesc), "mlist monstername g_index hp dodgechance attackpower defensepower skillprimary skillsecondary skillsecondaryChance race attacktype herotype");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "mlist monstername g_index hp dodgechance attackpower defensepower skillprimary skillsecondary skillsecondaryChance race attacktype herotype";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -876,7 +863,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MonsterAbilDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"mlist\":"u8, v.mlist);
             w.WriteString("\"monstername\":"u8, v.monstername);
@@ -897,7 +883,6 @@ namespace Game.Net.Messages.Records
         internal static MonsterAbilDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MonsterAbilDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MonsterAbilDesc();
             while (Jc.NextMember(ref r))
@@ -976,7 +961,8 @@ namespace Game.Net.Messages.Records
         public int cameraVA;
         public int crystalHP;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PhaseDesc), "pIdx map_name maxRound IncAtk IncDef IncHp IncAtkstart IncDefstart IncHpstart startpoint cameraDistanceM cameraHM cameraVM cameraDistanceA cameraHA cameraVA crystalHP");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pIdx map_name maxRound IncAtk IncDef IncHp IncAtkstart IncDefstart IncHpstart startpoint cameraDistanceM cameraHM cameraVM cameraDistanceA cameraHA cameraVA crystalHP";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -988,7 +974,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PhaseDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pIdx\":"u8, v.pIdx);
             w.WriteString("\"map_name\":"u8, v.map_name);
@@ -1013,7 +998,6 @@ namespace Game.Net.Messages.Records
         internal static PhaseDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PhaseDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PhaseDesc();
             while (Jc.NextMember(ref r))
@@ -1075,7 +1059,8 @@ namespace Game.Net.Messages.Records
         public Dictionary<int, List<CombatUnitAbilities>> monabilList = new();
         public List<MonsterPointParameter> monlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PhaseStageInfo), "idx phaseBasicInfo monabilList monlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx phaseBasicInfo monabilList monlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1087,7 +1072,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PhaseStageInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteMember("\"phaseBasicInfo\":"u8); PhaseDesc.JsonWrite(w, v.phaseBasicInfo);
@@ -1099,7 +1083,6 @@ namespace Game.Net.Messages.Records
         internal static PhaseStageInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PhaseStageInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PhaseStageInfo();
             while (Jc.NextMember(ref r))
@@ -1143,7 +1126,8 @@ namespace Game.Net.Messages.Records
         public int rechargeTimeSecs;
         public int dfEmblPoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PlayerDefenseFinance), "curTicket maxTicket reaminRechargeTimeSecs rechargeTimeSecs dfEmblPoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "curTicket maxTicket reaminRechargeTimeSecs rechargeTimeSecs dfEmblPoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1155,7 +1139,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PlayerDefenseFinance? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"curTicket\":"u8, v.curTicket);
             w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
@@ -1168,7 +1151,6 @@ namespace Game.Net.Messages.Records
         internal static PlayerDefenseFinance JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PlayerDefenseFinance>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PlayerDefenseFinance();
             while (Jc.NextMember(ref r))
@@ -1210,7 +1192,8 @@ namespace Game.Net.Messages.Records
         public int scalemin;
         public int sacalemax;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SpawnDesc), "pIdx spawnOrder patternNomber useaxis mList regenCnt RegenDelay mType aiType scalemin sacalemax");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pIdx spawnOrder patternNomber useaxis mList regenCnt RegenDelay mType aiType scalemin sacalemax";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1222,7 +1205,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SpawnDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pIdx\":"u8, v.pIdx);
             w.WriteNumber("\"spawnOrder\":"u8, v.spawnOrder);
@@ -1241,7 +1223,6 @@ namespace Game.Net.Messages.Records
         internal static SpawnDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SpawnDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SpawnDesc();
             while (Jc.NextMember(ref r))
@@ -1292,7 +1273,8 @@ namespace Game.Net.Messages.Records
         public int usingTeamIdx = 1;
         public List<Numeric32> buyBoosterList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartDefenseCombatRequestParameter), "bUseDia bContinue bUseAuto usingTeamIdx buyBoosterList " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bUseDia bContinue bUseAuto usingTeamIdx buyBoosterList " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1304,7 +1286,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartDefenseCombatRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bUseDia\":"u8, v.bUseDia);
             w.WriteBoolean("\"bContinue\":"u8, v.bContinue);
@@ -1318,7 +1299,6 @@ namespace Game.Net.Messages.Records
         internal static StartDefenseCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartDefenseCombatRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartDefenseCombatRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1370,7 +1350,8 @@ namespace Game.Net.Messages.Records
         public List<PlayingHeroInfo> usingHeroList = new();
         public int usingTeamIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartDefenseCombatResultParameter), "buyBoosterList buyPassiveBoosterList buyActiveBoosterList finance defenseFinance bContinue crystalInfo startInfo usingHeroList usingTeamIdx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buyBoosterList buyPassiveBoosterList buyActiveBoosterList finance defenseFinance bContinue crystalInfo startInfo usingHeroList usingTeamIdx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1382,12 +1363,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartDefenseCombatResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"buyBoosterList\":"u8); Jc.WriteList(w, v.buyBoosterList, Numeric32.JsonWrite);
             w.WriteMember("\"buyPassiveBoosterList\":"u8); Jc.WriteList(w, v.buyPassiveBoosterList, Numeric32.JsonWrite);
             w.WriteMember("\"buyActiveBoosterList\":"u8); Jc.WriteList(w, v.buyActiveBoosterList, Numeric32.JsonWrite);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"defenseFinance\":"u8); PlayerDefenseFinance.JsonWrite(w, v.defenseFinance);
             w.WriteBoolean("\"bContinue\":"u8, v.bContinue);
             w.WriteMember("\"crystalInfo\":"u8); CombatUnitAbilities.JsonWrite(w, v.crystalInfo);
@@ -1400,7 +1380,6 @@ namespace Game.Net.Messages.Records
         internal static StartDefenseCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartDefenseCombatResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartDefenseCombatResultParameter();
             while (Jc.NextMember(ref r))
@@ -1409,7 +1388,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("bContinue"u8)) { r.Read(); v.bContinue = r.GetBoolean(); continue; }
@@ -1461,7 +1440,8 @@ namespace Game.Net.Messages.Records
         public int byKeys;
         public int byDia;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartTypeSpendInfo), "keyv byKeys byDia");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "keyv byKeys byDia";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1473,7 +1453,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartTypeSpendInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"keyv\":"u8, v.keyv);
             w.WriteNumber("\"byKeys\":"u8, v.byKeys);
@@ -1484,7 +1463,6 @@ namespace Game.Net.Messages.Records
         internal static StartTypeSpendInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartTypeSpendInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartTypeSpendInfo();
             while (Jc.NextMember(ref r))
@@ -1513,7 +1491,8 @@ namespace Game.Net.Messages.Records
     {
         public List<DefenseRewardContent> rewardlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeDefenseRewardRequestParameter), "rewardlist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rewardlist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1525,7 +1504,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeDefenseRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, DefenseRewardContent.JsonWrite);
             Jc.WriteHeader(w, v);
@@ -1535,7 +1513,6 @@ namespace Game.Net.Messages.Records
         internal static TakeDefenseRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeDefenseRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeDefenseRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1569,7 +1546,8 @@ namespace Game.Net.Messages.Records
         public int addPoint;
         public PlayerDefenseFinance defenseFinance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeDefenseRewardResultParameter), "seasonstate seasonstateRemaintime addPoint defenseFinance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonstate seasonstateRemaintime addPoint defenseFinance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1581,7 +1559,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeDefenseRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"seasonstate\":"u8, v.seasonstate);
             w.WriteNumber("\"seasonstateRemaintime\":"u8, v.seasonstateRemaintime);
@@ -1593,7 +1570,6 @@ namespace Game.Net.Messages.Records
         internal static TakeDefenseRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeDefenseRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeDefenseRewardResultParameter();
             while (Jc.NextMember(ref r))

@@ -16,7 +16,8 @@ namespace Game.Net.Messages.Records
         public int exp;
         public List<BlessedSanctuarySlotData> slotlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BlessedSanctuaryContext), "level exp slotlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "level exp slotlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -28,7 +29,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BlessedSanctuaryContext? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"level\":"u8, v.level);
             w.WriteNumber("\"exp\":"u8, v.exp);
@@ -39,7 +39,6 @@ namespace Game.Net.Messages.Records
         internal static BlessedSanctuaryContext JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BlessedSanctuaryContext>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BlessedSanctuaryContext();
             while (Jc.NextMember(ref r))
@@ -79,7 +78,8 @@ namespace Game.Net.Messages.Records
         public DateTime doneTime;
         public int remaintimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BlessedSanctuarySlotData), "slotno idx state regTime doneTime remaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slotno idx state regTime doneTime remaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -91,7 +91,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BlessedSanctuarySlotData? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slotno\":"u8, v.slotno);
             w.WriteNumber("\"idx\":"u8, v.idx);
@@ -105,7 +104,6 @@ namespace Game.Net.Messages.Records
         internal static BlessedSanctuarySlotData JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BlessedSanctuarySlotData>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BlessedSanctuarySlotData();
             while (Jc.NextMember(ref r))
@@ -143,7 +141,8 @@ namespace Game.Net.Messages.Records
     {
         public int slotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BlessedSanctuary_CancelRequestParameter), "slotno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slotno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -155,7 +154,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BlessedSanctuary_CancelRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
@@ -165,7 +163,6 @@ namespace Game.Net.Messages.Records
         internal static BlessedSanctuary_CancelRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BlessedSanctuary_CancelRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BlessedSanctuary_CancelRequestParameter();
             while (Jc.NextMember(ref r))
@@ -195,7 +192,8 @@ namespace Game.Net.Messages.Records
     {
         public BlessedSanctuaryContext blessedsanctuary = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BlessedSanctuary_CancelResultParameter), "blessedsanctuary");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "blessedsanctuary";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -207,7 +205,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BlessedSanctuary_CancelResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"blessedsanctuary\":"u8); BlessedSanctuaryContext.JsonWrite(w, v.blessedsanctuary);
             w.WriteEndObject();
@@ -216,7 +213,6 @@ namespace Game.Net.Messages.Records
         internal static BlessedSanctuary_CancelResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BlessedSanctuary_CancelResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BlessedSanctuary_CancelResultParameter();
             while (Jc.NextMember(ref r))
@@ -247,7 +243,8 @@ namespace Game.Net.Messages.Records
         public int slotno;
         public bool bFree = true;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BlessedSanctuary_CompleteRequestParameter), "slotno bFree " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slotno bFree " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -259,7 +256,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BlessedSanctuary_CompleteRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slotno\":"u8, v.slotno);
             w.WriteBoolean("\"bFree\":"u8, v.bFree);
@@ -270,7 +266,6 @@ namespace Game.Net.Messages.Records
         internal static BlessedSanctuary_CompleteRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BlessedSanctuary_CompleteRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BlessedSanctuary_CompleteRequestParameter();
             while (Jc.NextMember(ref r))
@@ -312,7 +307,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public List<int> successGuildMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BlessedSanctuary_CompleteResultParameter), "finance reward bLevelUp blessedsanctuary addheroes addEquips sync_Materials sync_SecFinances successMissionList successGuildMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance reward bLevelUp blessedsanctuary addheroes addEquips sync_Materials sync_SecFinances successMissionList successGuildMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -324,13 +320,12 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BlessedSanctuary_CompleteResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
             w.WriteBoolean("\"bLevelUp\":"u8, v.bLevelUp);
             w.WriteMember("\"blessedsanctuary\":"u8); BlessedSanctuaryContext.JsonWrite(w, v.blessedsanctuary);
-            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteSlow(w, v.addheroes);
             w.WriteMember("\"addEquips\":"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
@@ -342,7 +337,6 @@ namespace Game.Net.Messages.Records
         internal static BlessedSanctuary_CompleteResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BlessedSanctuary_CompleteResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BlessedSanctuary_CompleteResultParameter();
             while (Jc.NextMember(ref r))
@@ -354,13 +348,13 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("bLevelUp"u8)) { r.Read(); v.bLevelUp = r.GetBoolean(); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); v.addheroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
                         if (n.SequenceEqual("addEquips"u8)) { r.Read(); v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
                         break;
                     case 14:
@@ -402,7 +396,8 @@ namespace Game.Net.Messages.Records
     public partial class BlessedSanctuary_EnterRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BlessedSanctuary_EnterRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -414,7 +409,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BlessedSanctuary_EnterRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -423,7 +417,6 @@ namespace Game.Net.Messages.Records
         internal static BlessedSanctuary_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BlessedSanctuary_EnterRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BlessedSanctuary_EnterRequestParameter();
             while (Jc.NextMember(ref r))
@@ -446,7 +439,8 @@ namespace Game.Net.Messages.Records
     {
         public BlessedSanctuaryContext blessedsanctuary = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BlessedSanctuary_EnterResultParameter), "blessedsanctuary");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "blessedsanctuary";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -458,7 +452,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BlessedSanctuary_EnterResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"blessedsanctuary\":"u8); BlessedSanctuaryContext.JsonWrite(w, v.blessedsanctuary);
             w.WriteEndObject();
@@ -467,7 +460,6 @@ namespace Game.Net.Messages.Records
         internal static BlessedSanctuary_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BlessedSanctuary_EnterResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BlessedSanctuary_EnterResultParameter();
             while (Jc.NextMember(ref r))
@@ -498,7 +490,8 @@ namespace Game.Net.Messages.Records
         public int slotno;
         public int idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BlessedSanctuary_InstantRequestParameter), "slotno idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slotno idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -510,7 +503,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BlessedSanctuary_InstantRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slotno\":"u8, v.slotno);
             w.WriteNumber("\"idx\":"u8, v.idx);
@@ -521,7 +513,6 @@ namespace Game.Net.Messages.Records
         internal static BlessedSanctuary_InstantRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BlessedSanctuary_InstantRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BlessedSanctuary_InstantRequestParameter();
             while (Jc.NextMember(ref r))
@@ -563,7 +554,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> sync_Materials = new();
         public List<ItemArticle> sync_SecFinances = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BlessedSanctuary_InstantResultParameter), "finance reward bLevelUp blessedsanctuary successMissionList successGuildMissionList addheroes addEquips sync_Materials sync_SecFinances");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance reward bLevelUp blessedsanctuary successMissionList successGuildMissionList addheroes addEquips sync_Materials sync_SecFinances";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -575,15 +567,14 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BlessedSanctuary_InstantResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
             w.WriteBoolean("\"bLevelUp\":"u8, v.bLevelUp);
             w.WriteMember("\"blessedsanctuary\":"u8); BlessedSanctuaryContext.JsonWrite(w, v.blessedsanctuary);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteSlow(w, v.addheroes);
             w.WriteMember("\"addEquips\":"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
@@ -593,7 +584,6 @@ namespace Game.Net.Messages.Records
         internal static BlessedSanctuary_InstantResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BlessedSanctuary_InstantResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BlessedSanctuary_InstantResultParameter();
             while (Jc.NextMember(ref r))
@@ -605,13 +595,13 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("bLevelUp"u8)) { r.Read(); v.bLevelUp = r.GetBoolean(); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); v.addheroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
                         if (n.SequenceEqual("addEquips"u8)) { r.Read(); v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
                         break;
                     case 14:
@@ -655,7 +645,8 @@ namespace Game.Net.Messages.Records
         public int slotno;
         public int idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BlessedSanctuary_RegRequestParameter), "slotno idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slotno idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -667,7 +658,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BlessedSanctuary_RegRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slotno\":"u8, v.slotno);
             w.WriteNumber("\"idx\":"u8, v.idx);
@@ -678,7 +668,6 @@ namespace Game.Net.Messages.Records
         internal static BlessedSanctuary_RegRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BlessedSanctuary_RegRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BlessedSanctuary_RegRequestParameter();
             while (Jc.NextMember(ref r))
@@ -712,7 +701,8 @@ namespace Game.Net.Messages.Records
         public BlessedSanctuaryContext blessedsanctuary = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BlessedSanctuary_RegResultParameter), "blessedsanctuary successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "blessedsanctuary successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -724,7 +714,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BlessedSanctuary_RegResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"blessedsanctuary\":"u8); BlessedSanctuaryContext.JsonWrite(w, v.blessedsanctuary);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -734,7 +723,6 @@ namespace Game.Net.Messages.Records
         internal static BlessedSanctuary_RegResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BlessedSanctuary_RegResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BlessedSanctuary_RegResultParameter();
             while (Jc.NextMember(ref r))
@@ -769,7 +757,8 @@ namespace Game.Net.Messages.Records
         public int exp;
         public List<ExplorationSlotData> slotlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExplorationContext), "level exp slotlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "level exp slotlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -781,7 +770,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExplorationContext? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"level\":"u8, v.level);
             w.WriteNumber("\"exp\":"u8, v.exp);
@@ -792,7 +780,6 @@ namespace Game.Net.Messages.Records
         internal static ExplorationContext JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExplorationContext>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExplorationContext();
             while (Jc.NextMember(ref r))
@@ -834,7 +821,8 @@ namespace Game.Net.Messages.Records
         public DateTime doneTime;
         public int remaintimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExplorationSlotData), "slotno gidx tidx state heromanidxlist regTime doneTime remaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slotno gidx tidx state heromanidxlist regTime doneTime remaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -846,7 +834,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExplorationSlotData? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slotno\":"u8, v.slotno);
             w.WriteNumber("\"gidx\":"u8, v.gidx);
@@ -862,7 +849,6 @@ namespace Game.Net.Messages.Records
         internal static ExplorationSlotData JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExplorationSlotData>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExplorationSlotData();
             while (Jc.NextMember(ref r))
@@ -911,7 +897,8 @@ namespace Game.Net.Messages.Records
     {
         public int slotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Exploration_CancelRequestParameter), "slotno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slotno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -923,7 +910,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Exploration_CancelRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
@@ -933,7 +919,6 @@ namespace Game.Net.Messages.Records
         internal static Exploration_CancelRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Exploration_CancelRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Exploration_CancelRequestParameter();
             while (Jc.NextMember(ref r))
@@ -963,7 +948,8 @@ namespace Game.Net.Messages.Records
     {
         public ExplorationContext exploration = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Exploration_CancelResultParameter), "exploration");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "exploration";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -975,7 +961,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Exploration_CancelResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"exploration\":"u8); ExplorationContext.JsonWrite(w, v.exploration);
             w.WriteEndObject();
@@ -984,7 +969,6 @@ namespace Game.Net.Messages.Records
         internal static Exploration_CancelResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Exploration_CancelResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Exploration_CancelResultParameter();
             while (Jc.NextMember(ref r))
@@ -1014,7 +998,8 @@ namespace Game.Net.Messages.Records
     {
         public int slotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Exploration_CompleteRequestParameter), "slotno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slotno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1026,7 +1011,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Exploration_CompleteRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
@@ -1036,7 +1020,6 @@ namespace Game.Net.Messages.Records
         internal static Exploration_CompleteRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Exploration_CompleteRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Exploration_CompleteRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1074,7 +1057,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public List<int> successGuildMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Exploration_CompleteResultParameter), "bLevelUp exploration playedHeroes reward incExp sync_finance sync_SecFinances successMissionList successGuildMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bLevelUp exploration playedHeroes reward incExp sync_finance sync_SecFinances successMissionList successGuildMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1086,14 +1070,13 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Exploration_CompleteResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bLevelUp\":"u8, v.bLevelUp);
             w.WriteMember("\"exploration\":"u8); ExplorationContext.JsonWrite(w, v.exploration);
-            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteSlow(w, v.playedHeroes);
             w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
             w.WriteNumber("\"incExp\":"u8, v.incExp);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
@@ -1103,7 +1086,6 @@ namespace Game.Net.Messages.Records
         internal static Exploration_CompleteResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Exploration_CompleteResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Exploration_CompleteResultParameter();
             while (Jc.NextMember(ref r))
@@ -1122,8 +1104,8 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("exploration"u8)) { r.Read(); v.exploration = ExplorationContext.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); v.playedHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         break;
                     case 16:
                         if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -1158,7 +1140,8 @@ namespace Game.Net.Messages.Records
     public partial class Exploration_EnterRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Exploration_EnterRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1170,7 +1153,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Exploration_EnterRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1179,7 +1161,6 @@ namespace Game.Net.Messages.Records
         internal static Exploration_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Exploration_EnterRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Exploration_EnterRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1202,7 +1183,8 @@ namespace Game.Net.Messages.Records
     {
         public ExplorationContext exploration = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Exploration_EnterResultParameter), "exploration");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "exploration";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1214,7 +1196,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Exploration_EnterResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"exploration\":"u8); ExplorationContext.JsonWrite(w, v.exploration);
             w.WriteEndObject();
@@ -1223,7 +1204,6 @@ namespace Game.Net.Messages.Records
         internal static Exploration_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Exploration_EnterResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Exploration_EnterResultParameter();
             while (Jc.NextMember(ref r))
@@ -1256,7 +1236,8 @@ namespace Game.Net.Messages.Records
         public int tidx;
         public List<long> heromanidxlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Exploration_RegRequestParameter), "slotno gidx tidx heromanidxlist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slotno gidx tidx heromanidxlist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1268,7 +1249,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Exploration_RegRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slotno\":"u8, v.slotno);
             w.WriteNumber("\"gidx\":"u8, v.gidx);
@@ -1281,7 +1261,6 @@ namespace Game.Net.Messages.Records
         internal static Exploration_RegRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Exploration_RegRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Exploration_RegRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1320,7 +1299,8 @@ namespace Game.Net.Messages.Records
         public ExplorationContext exploration = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Exploration_RegResultParameter), "exploration successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "exploration successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1332,7 +1312,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Exploration_RegResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"exploration\":"u8); ExplorationContext.JsonWrite(w, v.exploration);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -1342,7 +1321,6 @@ namespace Game.Net.Messages.Records
         internal static Exploration_RegResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Exploration_RegResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Exploration_RegResultParameter();
             while (Jc.NextMember(ref r))
@@ -1377,7 +1355,8 @@ namespace Game.Net.Messages.Records
         public RewardValueDesc reward = new();
         public bool bShowChat;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LuckyDiceBoardNode), "no reward bShowChat");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "no reward bShowChat";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1389,7 +1368,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LuckyDiceBoardNode? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"no\":"u8, v.no);
             w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
@@ -1400,7 +1378,6 @@ namespace Game.Net.Messages.Records
         internal static LuckyDiceBoardNode JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LuckyDiceBoardNode>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LuckyDiceBoardNode();
             while (Jc.NextMember(ref r))
@@ -1438,7 +1415,8 @@ namespace Game.Net.Messages.Records
         public int remainTime;
         public int resetremainTime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LuckyDiceDesc), "bCanMode dicecnt remainTime resetremainTime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bCanMode dicecnt remainTime resetremainTime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1450,7 +1428,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LuckyDiceDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bCanMode\":"u8, v.bCanMode);
             w.WriteNumber("\"dicecnt\":"u8, v.dicecnt);
@@ -1462,7 +1439,6 @@ namespace Game.Net.Messages.Records
         internal static LuckyDiceDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LuckyDiceDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LuckyDiceDesc();
             while (Jc.NextMember(ref r))
@@ -1493,7 +1469,8 @@ namespace Game.Net.Messages.Records
     public partial class LuckyDice_GetBoardRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LuckyDice_GetBoardRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1505,7 +1482,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LuckyDice_GetBoardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1514,7 +1490,6 @@ namespace Game.Net.Messages.Records
         internal static LuckyDice_GetBoardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LuckyDice_GetBoardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LuckyDice_GetBoardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1538,7 +1513,8 @@ namespace Game.Net.Messages.Records
         public LuckyDiceDesc myinfo = new();
         public List<LuckyDiceBoardNode> boardlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LuckyDice_GetBoardResultParameter), "myinfo boardlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "myinfo boardlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1550,7 +1526,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LuckyDice_GetBoardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"myinfo\":"u8); LuckyDiceDesc.JsonWrite(w, v.myinfo);
             w.WriteMember("\"boardlist\":"u8); Jc.WriteList(w, v.boardlist, LuckyDiceBoardNode.JsonWrite);
@@ -1560,7 +1535,6 @@ namespace Game.Net.Messages.Records
         internal static LuckyDice_GetBoardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LuckyDice_GetBoardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LuckyDice_GetBoardResultParameter();
             while (Jc.NextMember(ref r))
@@ -1593,7 +1567,8 @@ namespace Game.Net.Messages.Records
     public partial class LuckyDice_GoGameRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LuckyDice_GoGameRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1605,7 +1580,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LuckyDice_GoGameRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1614,7 +1588,6 @@ namespace Game.Net.Messages.Records
         internal static LuckyDice_GoGameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LuckyDice_GoGameRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LuckyDice_GoGameRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1641,7 +1614,8 @@ namespace Game.Net.Messages.Records
         public List<int> successGuildMissionList = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LuckyDice_GoGameResultParameter), "myinfo hitNode successMissionList successGuildMissionList bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "myinfo hitNode successMissionList successGuildMissionList bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1653,7 +1627,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LuckyDice_GoGameResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"myinfo\":"u8); LuckyDiceDesc.JsonWrite(w, v.myinfo);
             w.WriteMember("\"hitNode\":"u8); LuckyDiceBoardNode.JsonWrite(w, v.hitNode);
@@ -1666,7 +1639,6 @@ namespace Game.Net.Messages.Records
         internal static LuckyDice_GoGameResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LuckyDice_GoGameResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LuckyDice_GoGameResultParameter();
             while (Jc.NextMember(ref r))
@@ -1712,7 +1684,8 @@ namespace Game.Net.Messages.Records
         public int resetcount;
         public List<int> heroidxlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickHeroSelectContext), "state resetcount heroidxlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "state resetcount heroidxlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1724,7 +1697,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickHeroSelectContext? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"state\":"u8, v.state);
             w.WriteNumber("\"resetcount\":"u8, v.resetcount);
@@ -1735,7 +1707,6 @@ namespace Game.Net.Messages.Records
         internal static PickHeroSelectContext JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickHeroSelectContext>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickHeroSelectContext();
             while (Jc.NextMember(ref r))
@@ -1770,7 +1741,8 @@ namespace Game.Net.Messages.Records
     public partial class PickHeroSelect_ConfirmRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickHeroSelect_ConfirmRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1782,7 +1754,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickHeroSelect_ConfirmRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1791,7 +1762,6 @@ namespace Game.Net.Messages.Records
         internal static PickHeroSelect_ConfirmRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickHeroSelect_ConfirmRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickHeroSelect_ConfirmRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1817,7 +1787,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public List<int> successGuildMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickHeroSelect_ConfirmResultParameter), "phs addheros successMissionList successGuildMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "phs addheros successMissionList successGuildMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1829,10 +1800,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickHeroSelect_ConfirmResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"phs\":"u8); PickHeroSelectContext.JsonWrite(w, v.phs);
-            w.WriteMember("\"addheros\":"u8); Jc.WriteList(w, v.addheros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addheros\":"u8); Jc.WriteSlow(w, v.addheros);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteEndObject();
@@ -1841,7 +1811,6 @@ namespace Game.Net.Messages.Records
         internal static PickHeroSelect_ConfirmResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickHeroSelect_ConfirmResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickHeroSelect_ConfirmResultParameter();
             while (Jc.NextMember(ref r))
@@ -1853,7 +1822,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("phs"u8)) { r.Read(); v.phs = PickHeroSelectContext.JsonRead(ref r, a); continue; }
                         break;
                     case 8:
-                        if (n.SequenceEqual("addheros"u8)) { r.Read(); v.addheros = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addheros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheros); continue; }
                         break;
                     case 18:
                         if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
@@ -1882,7 +1851,8 @@ namespace Game.Net.Messages.Records
     public partial class PickHeroSelect_EnterRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickHeroSelect_EnterRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1894,7 +1864,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickHeroSelect_EnterRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1903,7 +1872,6 @@ namespace Game.Net.Messages.Records
         internal static PickHeroSelect_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickHeroSelect_EnterRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickHeroSelect_EnterRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1926,7 +1894,8 @@ namespace Game.Net.Messages.Records
     {
         public PickHeroSelectContext phs = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickHeroSelect_EnterResultParameter), "phs");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "phs";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1938,7 +1907,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickHeroSelect_EnterResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"phs\":"u8); PickHeroSelectContext.JsonWrite(w, v.phs);
             w.WriteEndObject();
@@ -1947,7 +1915,6 @@ namespace Game.Net.Messages.Records
         internal static PickHeroSelect_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickHeroSelect_EnterResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickHeroSelect_EnterResultParameter();
             while (Jc.NextMember(ref r))
@@ -1976,7 +1943,8 @@ namespace Game.Net.Messages.Records
     public partial class PickHeroSelect_SummonRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickHeroSelect_SummonRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1988,7 +1956,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickHeroSelect_SummonRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1997,7 +1964,6 @@ namespace Game.Net.Messages.Records
         internal static PickHeroSelect_SummonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickHeroSelect_SummonRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickHeroSelect_SummonRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2020,7 +1986,8 @@ namespace Game.Net.Messages.Records
     {
         public PickHeroSelectContext phs = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickHeroSelect_SummonResultParameter), "phs");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "phs";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2032,7 +1999,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickHeroSelect_SummonResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"phs\":"u8); PickHeroSelectContext.JsonWrite(w, v.phs);
             w.WriteEndObject();
@@ -2041,7 +2007,6 @@ namespace Game.Net.Messages.Records
         internal static PickHeroSelect_SummonResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickHeroSelect_SummonResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickHeroSelect_SummonResultParameter();
             while (Jc.NextMember(ref r))
@@ -2078,7 +2043,8 @@ namespace Game.Net.Messages.Records
         public int remaintimesec;
         public List<RelationData> herolist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RelationContext), "pickheroidx maxpoint curpoint gift1 gift2 gift3 nextresetdate remaintimesec herolist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pickheroidx maxpoint curpoint gift1 gift2 gift3 nextresetdate remaintimesec herolist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2090,7 +2056,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RelationContext? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pickheroidx\":"u8, v.pickheroidx);
             w.WriteNumber("\"maxpoint\":"u8, v.maxpoint);
@@ -2107,7 +2072,6 @@ namespace Game.Net.Messages.Records
         internal static RelationContext JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RelationContext>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RelationContext();
             while (Jc.NextMember(ref r))
@@ -2152,7 +2116,8 @@ namespace Game.Net.Messages.Records
         public int heroidx;
         public RelationState state;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RelationData), "slotno heroidx state");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slotno heroidx state";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2164,7 +2129,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RelationData? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slotno\":"u8, v.slotno);
             w.WriteNumber("\"heroidx\":"u8, v.heroidx);
@@ -2175,7 +2139,6 @@ namespace Game.Net.Messages.Records
         internal static RelationData JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RelationData>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RelationData();
             while (Jc.NextMember(ref r))
@@ -2203,7 +2166,8 @@ namespace Game.Net.Messages.Records
     public partial class Relation_CancelRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Relation_CancelRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2215,7 +2179,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Relation_CancelRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2224,7 +2187,6 @@ namespace Game.Net.Messages.Records
         internal static Relation_CancelRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Relation_CancelRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Relation_CancelRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2247,7 +2209,8 @@ namespace Game.Net.Messages.Records
     {
         public RelationContext relation = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Relation_CancelResultParameter), "relation");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "relation";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2259,7 +2222,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Relation_CancelResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"relation\":"u8); RelationContext.JsonWrite(w, v.relation);
             w.WriteEndObject();
@@ -2268,7 +2230,6 @@ namespace Game.Net.Messages.Records
         internal static Relation_CancelResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Relation_CancelResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Relation_CancelResultParameter();
             while (Jc.NextMember(ref r))
@@ -2297,7 +2258,8 @@ namespace Game.Net.Messages.Records
     public partial class Relation_EnterRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Relation_EnterRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2309,7 +2271,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Relation_EnterRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2318,7 +2279,6 @@ namespace Game.Net.Messages.Records
         internal static Relation_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Relation_EnterRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Relation_EnterRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2341,7 +2301,8 @@ namespace Game.Net.Messages.Records
     {
         public RelationContext relation = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Relation_EnterResultParameter), "relation");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "relation";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2353,7 +2314,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Relation_EnterResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"relation\":"u8); RelationContext.JsonWrite(w, v.relation);
             w.WriteEndObject();
@@ -2362,7 +2322,6 @@ namespace Game.Net.Messages.Records
         internal static Relation_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Relation_EnterResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Relation_EnterResultParameter();
             while (Jc.NextMember(ref r))
@@ -2392,7 +2351,8 @@ namespace Game.Net.Messages.Records
     {
         public int giftidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Relation_MakeRequestParameter), "giftidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "giftidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2404,7 +2364,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Relation_MakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"giftidx\":"u8, v.giftidx);
             Jc.WriteHeader(w, v);
@@ -2414,7 +2373,6 @@ namespace Game.Net.Messages.Records
         internal static Relation_MakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Relation_MakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Relation_MakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2445,7 +2403,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public RelationContext relation = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Relation_MakeResultParameter), "finance relation");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance relation";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2457,9 +2416,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Relation_MakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"relation\":"u8); RelationContext.JsonWrite(w, v.relation);
             w.WriteEndObject();
         }
@@ -2467,7 +2425,6 @@ namespace Game.Net.Messages.Records
         internal static Relation_MakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Relation_MakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Relation_MakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -2476,7 +2433,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("relation"u8)) { r.Read(); v.relation = RelationContext.JsonRead(ref r, a); continue; }
@@ -2501,7 +2458,8 @@ namespace Game.Net.Messages.Records
     {
         public int pickheroidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Relation_RegRequestParameter), "pickheroidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pickheroidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2513,7 +2471,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Relation_RegRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pickheroidx\":"u8, v.pickheroidx);
             Jc.WriteHeader(w, v);
@@ -2523,7 +2480,6 @@ namespace Game.Net.Messages.Records
         internal static Relation_RegRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Relation_RegRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Relation_RegRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2553,7 +2509,8 @@ namespace Game.Net.Messages.Records
     {
         public RelationContext relation = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Relation_RegResultParameter), "relation");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "relation";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2565,7 +2522,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Relation_RegResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"relation\":"u8); RelationContext.JsonWrite(w, v.relation);
             w.WriteEndObject();
@@ -2574,7 +2530,6 @@ namespace Game.Net.Messages.Records
         internal static Relation_RegResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Relation_RegResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Relation_RegResultParameter();
             while (Jc.NextMember(ref r))
@@ -2603,7 +2558,8 @@ namespace Game.Net.Messages.Records
     public partial class Relation_SummonHeroRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Relation_SummonHeroRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2615,7 +2571,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Relation_SummonHeroRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2624,7 +2579,6 @@ namespace Game.Net.Messages.Records
         internal static Relation_SummonHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Relation_SummonHeroRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Relation_SummonHeroRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2649,7 +2603,8 @@ namespace Game.Net.Messages.Records
         public RelationContext relation = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Relation_SummonHeroResultParameter), "addheroes relation successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "addheroes relation successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2661,9 +2616,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Relation_SummonHeroResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteSlow(w, v.addheroes);
             w.WriteMember("\"relation\":"u8); RelationContext.JsonWrite(w, v.relation);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
@@ -2672,7 +2626,6 @@ namespace Game.Net.Messages.Records
         internal static Relation_SummonHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Relation_SummonHeroResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Relation_SummonHeroResultParameter();
             while (Jc.NextMember(ref r))
@@ -2684,7 +2637,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("relation"u8)) { r.Read(); v.relation = RelationContext.JsonRead(ref r, a); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); v.addheroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
                         break;
                     case 18:
                         if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }

@@ -16,7 +16,8 @@ namespace Game.Net.Messages.Records
         public int didx;
         public string? levelImg;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AlwaysEventDungeonInfo), "difficult didx levelImg");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "difficult didx levelImg";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -28,7 +29,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AlwaysEventDungeonInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"difficult\":"u8, v.difficult);
             w.WriteNumber("\"didx\":"u8, v.didx);
@@ -39,7 +39,6 @@ namespace Game.Net.Messages.Records
         internal static AlwaysEventDungeonInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AlwaysEventDungeonInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AlwaysEventDungeonInfo();
             while (Jc.NextMember(ref r))
@@ -70,7 +69,7 @@ namespace Game.Net.Messages.Records
         }
     }
 
-    public partial class AlwaysEventScheduleDesc : global::Game.Net.Messages.ICatalogueJsonRecord
+    public partial class AlwaysEventScheduleDesc
     {
         public int evtidx;
         public ALWAYS_EVENTTYPE evtType;
@@ -81,79 +80,6 @@ namespace Game.Net.Messages.Records
         public string? titleImg;
         public DateTime startDate;
         public DateTime endDate;
-
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AlwaysEventScheduleDesc), "evtidx evtType tokenid bLimitCheck limitPlayCount lobbyIcon titleImg startDate endDate");
-
-        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
-        {
-            if (GetType() != typeof(AlwaysEventScheduleDesc)) return false;
-            JsonWrite(w, this);
-            return true;
-        }
-
-        internal static void JsonWrite(JsonWriter w, AlwaysEventScheduleDesc? v)
-        {
-            if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
-            w.WriteStartObject();
-            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
-            Jc.WriteEnum(w, "\"evtType\":"u8, v.evtType);
-            w.WriteString("\"tokenid\":"u8, v.tokenid);
-            w.WriteBoolean("\"bLimitCheck\":"u8, v.bLimitCheck);
-            w.WriteNumber("\"limitPlayCount\":"u8, v.limitPlayCount);
-            w.WriteString("\"lobbyIcon\":"u8, v.lobbyIcon);
-            w.WriteString("\"titleImg\":"u8, v.titleImg);
-            w.WriteString("\"startDate\":"u8, v.startDate);
-            w.WriteString("\"endDate\":"u8, v.endDate);
-            w.WriteEndObject();
-        }
-
-        internal static AlwaysEventScheduleDesc JsonRead(ref JsonReader r, bool a)
-        {
-            if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AlwaysEventScheduleDesc>(ref r, a);
-            Jc.StartObject(ref r);
-            var v = new AlwaysEventScheduleDesc();
-            while (Jc.NextMember(ref r))
-            {
-                var n = r.ValueSpan;
-                switch (n.Length)
-                {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("evtType"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.evtType); continue; }
-                        if (n.SequenceEqual("tokenid"u8)) { r.Read(); v.tokenid = r.GetString()!; continue; }
-                        if (n.SequenceEqual("endDate"u8)) { r.Read(); v.endDate = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("titleImg"u8)) { r.Read(); v.titleImg = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("lobbyIcon"u8)) { r.Read(); v.lobbyIcon = r.GetString()!; continue; }
-                        if (n.SequenceEqual("startDate"u8)) { r.Read(); v.startDate = r.GetDateTime(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bLimitCheck"u8)) { r.Read(); v.bLimitCheck = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("limitPlayCount"u8)) { r.Read(); v.limitPlayCount = r.GetInt32(); continue; }
-                        break;
-                }
-                r.Skip();
-            }
-            if (a) JsonKeep(v);
-            return v;
-        }
-
-        private static void JsonKeep(AlwaysEventScheduleDesc v)
-        {
-            AlwaysEventScheduleDesc? f = null;
-            if (v.tokenid is null) v.tokenid = (f ??= new AlwaysEventScheduleDesc()).tokenid;
-            if (v.lobbyIcon is null) v.lobbyIcon = (f ??= new AlwaysEventScheduleDesc()).lobbyIcon;
-            if (v.titleImg is null) v.titleImg = (f ??= new AlwaysEventScheduleDesc()).titleImg;
-        }
     }
 
     /// <summary>Message 170009.</summary>
@@ -163,7 +89,8 @@ namespace Game.Net.Messages.Records
         public int manidx;
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AlwaysEventShopBuyItemRequestParameter), "evtidx manidx pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx manidx pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -175,7 +102,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AlwaysEventShopBuyItemRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"manidx\":"u8, v.manidx);
@@ -187,7 +113,6 @@ namespace Game.Net.Messages.Records
         internal static AlwaysEventShopBuyItemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AlwaysEventShopBuyItemRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AlwaysEventShopBuyItemRequestParameter();
             while (Jc.NextMember(ref r))
@@ -223,7 +148,8 @@ namespace Game.Net.Messages.Records
         public long token;
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AlwaysEventShopBuyItemResultParameter), "evtidx token bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx token bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -235,7 +161,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AlwaysEventShopBuyItemResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"token\":"u8, v.token);
@@ -246,7 +171,6 @@ namespace Game.Net.Messages.Records
         internal static AlwaysEventShopBuyItemResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AlwaysEventShopBuyItemResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AlwaysEventShopBuyItemResultParameter();
             while (Jc.NextMember(ref r))
@@ -270,7 +194,7 @@ namespace Game.Net.Messages.Records
         }
     }
 
-    public partial class AlwaysEventShopInfo : global::Game.Net.Messages.ICatalogueJsonRecord
+    public partial class AlwaysEventShopInfo
     {
         public int evtidx;
         public int manidx;
@@ -278,68 +202,6 @@ namespace Game.Net.Messages.Records
         public DateTime saleOnTime;
         public DateTime saleOffTime;
         public string? titleImg;
-
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AlwaysEventShopInfo), "evtidx manidx shopIcon saleOnTime saleOffTime titleImg");
-
-        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
-        {
-            if (GetType() != typeof(AlwaysEventShopInfo)) return false;
-            JsonWrite(w, this);
-            return true;
-        }
-
-        internal static void JsonWrite(JsonWriter w, AlwaysEventShopInfo? v)
-        {
-            if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
-            w.WriteStartObject();
-            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
-            w.WriteNumber("\"manidx\":"u8, v.manidx);
-            w.WriteString("\"shopIcon\":"u8, v.shopIcon);
-            w.WriteString("\"saleOnTime\":"u8, v.saleOnTime);
-            w.WriteString("\"saleOffTime\":"u8, v.saleOffTime);
-            w.WriteString("\"titleImg\":"u8, v.titleImg);
-            w.WriteEndObject();
-        }
-
-        internal static AlwaysEventShopInfo JsonRead(ref JsonReader r, bool a)
-        {
-            if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AlwaysEventShopInfo>(ref r, a);
-            Jc.StartObject(ref r);
-            var v = new AlwaysEventShopInfo();
-            while (Jc.NextMember(ref r))
-            {
-                var n = r.ValueSpan;
-                switch (n.Length)
-                {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("shopIcon"u8)) { r.Read(); v.shopIcon = r.GetString()!; continue; }
-                        if (n.SequenceEqual("titleImg"u8)) { r.Read(); v.titleImg = r.GetString()!; continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("saleOnTime"u8)) { r.Read(); v.saleOnTime = r.GetDateTime(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("saleOffTime"u8)) { r.Read(); v.saleOffTime = r.GetDateTime(); continue; }
-                        break;
-                }
-                r.Skip();
-            }
-            if (a) JsonKeep(v);
-            return v;
-        }
-
-        private static void JsonKeep(AlwaysEventShopInfo v)
-        {
-            AlwaysEventShopInfo? f = null;
-            if (v.shopIcon is null) v.shopIcon = (f ??= new AlwaysEventShopInfo()).shopIcon;
-            if (v.titleImg is null) v.titleImg = (f ??= new AlwaysEventShopInfo()).titleImg;
-        }
     }
 
     public partial class DungeonBossTransInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -352,7 +214,8 @@ namespace Game.Net.Messages.Records
         public int healHP;
         public string? explains;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DungeonBossTransInfo), "tidx g_index hpCondition atkup defup healHP explains");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tidx g_index hpCondition atkup defup healHP explains";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -364,7 +227,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DungeonBossTransInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tidx\":"u8, v.tidx);
             w.WriteString("\"g_index\":"u8, v.g_index);
@@ -379,7 +241,6 @@ namespace Game.Net.Messages.Records
         internal static DungeonBossTransInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DungeonBossTransInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DungeonBossTransInfo();
             while (Jc.NextMember(ref r))
@@ -427,7 +288,8 @@ namespace Game.Net.Messages.Records
         public int evtidx;
         public EndDungeonRequestParameter param = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndAlwaysEventDungeonRequestParameter), "evtidx param " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx param " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -439,7 +301,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndAlwaysEventDungeonRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteMember("\"param\":"u8); EndDungeonRequestParameter.JsonWrite(w, v.param);
@@ -450,7 +311,6 @@ namespace Game.Net.Messages.Records
         internal static EndAlwaysEventDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndAlwaysEventDungeonRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndAlwaysEventDungeonRequestParameter();
             while (Jc.NextMember(ref r))
@@ -484,7 +344,8 @@ namespace Game.Net.Messages.Records
     {
         public EndDungeonResultParameter resultparam = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndAlwaysEventDungeonResultParameter), "resultparam");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "resultparam";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -496,7 +357,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndAlwaysEventDungeonResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"resultparam\":"u8); EndDungeonResultParameter.JsonWrite(w, v.resultparam);
             w.WriteEndObject();
@@ -505,7 +365,6 @@ namespace Game.Net.Messages.Records
         internal static EndAlwaysEventDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndAlwaysEventDungeonResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndAlwaysEventDungeonResultParameter();
             while (Jc.NextMember(ref r))
@@ -543,7 +402,8 @@ namespace Game.Net.Messages.Records
         public GoblinEngagementInfo combatGoblinInfo = new();
         public int gainGold;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndDungeonRequestParameter), "dticket bclear clrcode clrtimesecs remainhp gainboxlist slaymonsterlist combatGoblinInfo gainGold " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dticket bclear clrcode clrtimesecs remainhp gainboxlist slaymonsterlist combatGoblinInfo gainGold " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -555,7 +415,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndDungeonRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"dticket\":"u8, v.dticket);
             w.WriteBoolean("\"bclear\":"u8, v.bclear);
@@ -573,7 +432,6 @@ namespace Game.Net.Messages.Records
         internal static EndDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndDungeonRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndDungeonRequestParameter();
             while (Jc.NextMember(ref r))
@@ -624,7 +482,8 @@ namespace Game.Net.Messages.Records
             public int stageno;
             public int posindex;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(DefeatMonsterID), "stageno posindex");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "stageno posindex";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -636,7 +495,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, DefeatMonsterID? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"stageno\":"u8, v.stageno);
                 w.WriteNumber("\"posindex\":"u8, v.posindex);
@@ -646,7 +504,6 @@ namespace Game.Net.Messages.Records
             internal static DefeatMonsterID JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<DefeatMonsterID>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new DefeatMonsterID();
                 while (Jc.NextMember(ref r))
@@ -710,7 +567,8 @@ namespace Game.Net.Messages.Records
         public PetAbilitySupplementReward PASRewards = new();
         public OutBreakDungeonInfo obdi = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndDungeonResultParameter), "bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Energy bclear bFirstClear firstClearRewarad clearinfo clrtimesecs bNewRecord starGrade bRewardMessage preHeroes playedHeroes firstFullLvHeroManidxList addfinance syncfinance gainHeroes gainItems successMissionList successGuildMissionList primeGainContents gainMaterials mainRewards bGuarrilaCashEvent guarrilaCashEventInfo guarrilaCashEventProductInfo gainRunes sync_SecFinances sync_Materials sync_HeroMaterial gainJewels add_pets prePetList playedPetList firstFullLvPetManidxList PASRewards obdi");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Energy bclear bFirstClear firstClearRewarad clearinfo clrtimesecs bNewRecord starGrade bRewardMessage preHeroes playedHeroes firstFullLvHeroManidxList addfinance syncfinance gainHeroes gainItems successMissionList successGuildMissionList primeGainContents gainMaterials mainRewards bGuarrilaCashEvent guarrilaCashEventInfo guarrilaCashEventProductInfo gainRunes sync_SecFinances sync_Materials sync_HeroMaterial gainJewels add_pets prePetList playedPetList firstFullLvPetManidxList PASRewards obdi";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -722,7 +580,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndDungeonResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
             w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
@@ -736,12 +593,12 @@ namespace Game.Net.Messages.Records
             w.WriteBoolean("\"bNewRecord\":"u8, v.bNewRecord);
             w.WriteNumber("\"starGrade\":"u8, v.starGrade);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
-            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteSlow(w, v.preHeroes);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteSlow(w, v.playedHeroes);
             w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
-            w.WriteMember("\"addfinance\":"u8); FinanceParameter.JsonWrite(w, v.addfinance);
-            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addfinance\":"u8); Jc.WriteSlow(w, v.addfinance);
+            w.WriteMember("\"syncfinance\":"u8); Jc.WriteSlow(w, v.syncfinance);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteSlow(w, v.gainHeroes);
             w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
@@ -751,7 +608,7 @@ namespace Game.Net.Messages.Records
             w.WriteBoolean("\"bGuarrilaCashEvent\":"u8, v.bGuarrilaCashEvent);
             w.WriteMember("\"guarrilaCashEventInfo\":"u8); EventCashProductSaleDesc.JsonWrite(w, v.guarrilaCashEventInfo);
             w.WriteMember("\"guarrilaCashEventProductInfo\":"u8); EventCashProductDesc.JsonWrite(w, v.guarrilaCashEventProductInfo);
-            w.WriteMember("\"gainRunes\":"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"gainRunes\":"u8); Jc.WriteSlow(w, v.gainRunes);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
@@ -768,7 +625,6 @@ namespace Game.Net.Messages.Records
         internal static EndDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndDungeonResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndDungeonResultParameter();
             while (Jc.NextMember(ref r))
@@ -788,14 +644,14 @@ namespace Game.Net.Messages.Records
                     case 9:
                         if (n.SequenceEqual("clearinfo"u8)) { r.Read(); v.clearinfo = EndDungeonResultParameter.DungeonClearInfo.JsonRead(ref r, a); continue; }
                         if (n.SequenceEqual("starGrade"u8)) { r.Read(); v.starGrade = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); v.preHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
                         if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); v.gainRunes = Jc.ReadList(ref r, a, RuneArticle.JsonRead); continue; }
+                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainRunes); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("bNewRecord"u8)) { r.Read(); v.bNewRecord = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); v.addfinance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); v.gainHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addfinance); continue; }
+                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
                         if (n.SequenceEqual("gainJewels"u8)) { r.Read(); v.gainJewels = Jc.ReadList(ref r, a, JewelPrime.JsonRead); continue; }
                         if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
@@ -804,11 +660,11 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
                         if (n.SequenceEqual("bFirstClear"u8)) { r.Read(); v.bFirstClear = r.GetBoolean(); continue; }
                         if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); v.syncfinance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
                         if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); v.playedHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("gainMaterials"u8)) { r.Read(); v.gainMaterials = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
@@ -895,7 +751,8 @@ namespace Game.Net.Messages.Records
             public int didx;
             public int difficult;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(DungeonClearInfo), "didx difficult");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "didx difficult";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -907,7 +764,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, DungeonClearInfo? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"didx\":"u8, v.didx);
                 w.WriteNumber("\"difficult\":"u8, v.difficult);
@@ -917,7 +773,6 @@ namespace Game.Net.Messages.Records
             internal static DungeonClearInfo JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<DungeonClearInfo>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new DungeonClearInfo();
                 while (Jc.NextMember(ref r))
@@ -944,7 +799,8 @@ namespace Game.Net.Messages.Records
     {
         public EndDungeonRequestParameter param = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndEventDungeonRequestParameter), "param " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "param " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -956,7 +812,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndEventDungeonRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"param\":"u8); EndDungeonRequestParameter.JsonWrite(w, v.param);
             Jc.WriteHeader(w, v);
@@ -966,7 +821,6 @@ namespace Game.Net.Messages.Records
         internal static EndEventDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndEventDungeonRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndEventDungeonRequestParameter();
             while (Jc.NextMember(ref r))
@@ -997,7 +851,8 @@ namespace Game.Net.Messages.Records
     {
         public EndDungeonResultParameter resultparam = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndEventDungeonResultParameter), "resultparam");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "resultparam";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1009,7 +864,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndEventDungeonResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"resultparam\":"u8); EndDungeonResultParameter.JsonWrite(w, v.resultparam);
             w.WriteEndObject();
@@ -1018,7 +872,6 @@ namespace Game.Net.Messages.Records
         internal static EndEventDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndEventDungeonResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndEventDungeonResultParameter();
             while (Jc.NextMember(ref r))
@@ -1043,7 +896,7 @@ namespace Game.Net.Messages.Records
         }
     }
 
-    public partial class EventDungeonFestInfo : global::Game.Net.Messages.ICatalogueJsonRecord
+    public partial class EventDungeonFestInfo
     {
         public int evtidx;
         public string? lobbyicon;
@@ -1051,68 +904,6 @@ namespace Game.Net.Messages.Records
         public DateTime startdate;
         public DateTime enddate;
         public int dailylimit;
-
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EventDungeonFestInfo), "evtidx lobbyicon titleimage startdate enddate dailylimit");
-
-        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
-        {
-            if (GetType() != typeof(EventDungeonFestInfo)) return false;
-            JsonWrite(w, this);
-            return true;
-        }
-
-        internal static void JsonWrite(JsonWriter w, EventDungeonFestInfo? v)
-        {
-            if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
-            w.WriteStartObject();
-            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
-            w.WriteString("\"lobbyicon\":"u8, v.lobbyicon);
-            w.WriteString("\"titleimage\":"u8, v.titleimage);
-            w.WriteString("\"startdate\":"u8, v.startdate);
-            w.WriteString("\"enddate\":"u8, v.enddate);
-            w.WriteNumber("\"dailylimit\":"u8, v.dailylimit);
-            w.WriteEndObject();
-        }
-
-        internal static EventDungeonFestInfo JsonRead(ref JsonReader r, bool a)
-        {
-            if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EventDungeonFestInfo>(ref r, a);
-            Jc.StartObject(ref r);
-            var v = new EventDungeonFestInfo();
-            while (Jc.NextMember(ref r))
-            {
-                var n = r.ValueSpan;
-                switch (n.Length)
-                {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("enddate"u8)) { r.Read(); v.enddate = r.GetDateTime(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("lobbyicon"u8)) { r.Read(); v.lobbyicon = r.GetString()!; continue; }
-                        if (n.SequenceEqual("startdate"u8)) { r.Read(); v.startdate = r.GetDateTime(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("titleimage"u8)) { r.Read(); v.titleimage = r.GetString()!; continue; }
-                        if (n.SequenceEqual("dailylimit"u8)) { r.Read(); v.dailylimit = r.GetInt32(); continue; }
-                        break;
-                }
-                r.Skip();
-            }
-            if (a) JsonKeep(v);
-            return v;
-        }
-
-        private static void JsonKeep(EventDungeonFestInfo v)
-        {
-            EventDungeonFestInfo? f = null;
-            if (v.lobbyicon is null) v.lobbyicon = (f ??= new EventDungeonFestInfo()).lobbyicon;
-            if (v.titleimage is null) v.titleimage = (f ??= new EventDungeonFestInfo()).titleimage;
-        }
     }
 
     public partial class EventDungeonLevelInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1121,7 +912,8 @@ namespace Game.Net.Messages.Records
         public int didx;
         public string? imageinfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EventDungeonLevelInfo), "difficult didx imageinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "difficult didx imageinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1133,7 +925,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EventDungeonLevelInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"difficult\":"u8, v.difficult);
             w.WriteNumber("\"didx\":"u8, v.didx);
@@ -1144,7 +935,6 @@ namespace Game.Net.Messages.Records
         internal static EventDungeonLevelInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EventDungeonLevelInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EventDungeonLevelInfo();
             while (Jc.NextMember(ref r))
@@ -1184,7 +974,8 @@ namespace Game.Net.Messages.Records
         public int limit;
         public int buycount;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EventShopProductDesc), "manidx pidx rwdType v1 v2 needToken limit buycount");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx pidx rwdType v1 v2 needToken limit buycount";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1196,7 +987,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EventShopProductDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -1212,7 +1002,6 @@ namespace Game.Net.Messages.Records
         internal static EventShopProductDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EventShopProductDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EventShopProductDesc();
             while (Jc.NextMember(ref r))
@@ -1254,7 +1043,8 @@ namespace Game.Net.Messages.Records
         public int stgno;
         public int posidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GainTreasureBoxID), "stgno posidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "stgno posidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1266,7 +1056,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GainTreasureBoxID? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"stgno\":"u8, v.stgno);
             w.WriteNumber("\"posidx\":"u8, v.posidx);
@@ -1276,7 +1065,6 @@ namespace Game.Net.Messages.Records
         internal static GainTreasureBoxID JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GainTreasureBoxID>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GainTreasureBoxID();
             while (Jc.NextMember(ref r))
@@ -1302,7 +1090,8 @@ namespace Game.Net.Messages.Records
     {
         public int evtidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetAlwaysEventDungeonRequestParameter), "evtidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1314,7 +1103,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetAlwaysEventDungeonRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteHeader(w, v);
@@ -1324,7 +1112,6 @@ namespace Game.Net.Messages.Records
         internal static GetAlwaysEventDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetAlwaysEventDungeonRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetAlwaysEventDungeonRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1358,7 +1145,8 @@ namespace Game.Net.Messages.Records
         public int clearedungeonidx;
         public long tokenCnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetAlwaysEventDungeonResultParameter), "eventinfo levelist remainDailyCount clearedungeonidx tokenCnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "eventinfo levelist remainDailyCount clearedungeonidx tokenCnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1370,9 +1158,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetAlwaysEventDungeonResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"eventinfo\":"u8); AlwaysEventScheduleDesc.JsonWrite(w, v.eventinfo);
+            w.WriteMember("\"eventinfo\":"u8); Jc.WriteSlow(w, v.eventinfo);
             w.WriteMember("\"levelist\":"u8); Jc.WriteList(w, v.levelist, AlwaysEventDungeonInfo.JsonWrite);
             w.WriteNumber("\"remainDailyCount\":"u8, v.remainDailyCount);
             w.WriteNumber("\"clearedungeonidx\":"u8, v.clearedungeonidx);
@@ -1383,7 +1170,6 @@ namespace Game.Net.Messages.Records
         internal static GetAlwaysEventDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetAlwaysEventDungeonResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetAlwaysEventDungeonResultParameter();
             while (Jc.NextMember(ref r))
@@ -1396,7 +1182,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("tokenCnt"u8)) { r.Read(); v.tokenCnt = r.GetInt64(); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("eventinfo"u8)) { r.Read(); v.eventinfo = AlwaysEventScheduleDesc.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("eventinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.eventinfo); continue; }
                         break;
                     case 16:
                         if (n.SequenceEqual("remainDailyCount"u8)) { r.Read(); v.remainDailyCount = r.GetInt32(); continue; }
@@ -1422,7 +1208,8 @@ namespace Game.Net.Messages.Records
     {
         public int evtidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetAlwaysEventShopProductRequestParameter), "evtidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1434,7 +1221,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetAlwaysEventShopProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteHeader(w, v);
@@ -1444,7 +1230,6 @@ namespace Game.Net.Messages.Records
         internal static GetAlwaysEventShopProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetAlwaysEventShopProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetAlwaysEventShopProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1477,7 +1262,8 @@ namespace Game.Net.Messages.Records
         public string? tokenid;
         public long tokenCnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetAlwaysEventShopProductResultParameter), "shopInfo shopProductList tokenid tokenCnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "shopInfo shopProductList tokenid tokenCnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1489,9 +1275,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetAlwaysEventShopProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"shopInfo\":"u8); AlwaysEventShopInfo.JsonWrite(w, v.shopInfo);
+            w.WriteMember("\"shopInfo\":"u8); Jc.WriteSlow(w, v.shopInfo);
             w.WriteMember("\"shopProductList\":"u8); Jc.WriteList(w, v.shopProductList, EventShopProductDesc.JsonWrite);
             w.WriteString("\"tokenid\":"u8, v.tokenid);
             w.WriteNumber("\"tokenCnt\":"u8, v.tokenCnt);
@@ -1501,7 +1286,6 @@ namespace Game.Net.Messages.Records
         internal static GetAlwaysEventShopProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetAlwaysEventShopProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetAlwaysEventShopProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -1513,7 +1297,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("tokenid"u8)) { r.Read(); v.tokenid = r.GetString()!; continue; }
                         break;
                     case 8:
-                        if (n.SequenceEqual("shopInfo"u8)) { r.Read(); v.shopInfo = AlwaysEventShopInfo.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("shopInfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.shopInfo); continue; }
                         if (n.SequenceEqual("tokenCnt"u8)) { r.Read(); v.tokenCnt = r.GetInt64(); continue; }
                         break;
                     case 15:
@@ -1540,7 +1324,8 @@ namespace Game.Net.Messages.Records
     {
         public int evtidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetEventDungeonFestInfoRequestParameter), "evtidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1552,7 +1337,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetEventDungeonFestInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             Jc.WriteHeader(w, v);
@@ -1562,7 +1346,6 @@ namespace Game.Net.Messages.Records
         internal static GetEventDungeonFestInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetEventDungeonFestInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetEventDungeonFestInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1594,7 +1377,8 @@ namespace Game.Net.Messages.Records
         public List<EventDungeonLevelInfo> levelist = new();
         public int remainDailyCount;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetEventDungeonFestInfoResultParameter), "eventinfo levelist remainDailyCount");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "eventinfo levelist remainDailyCount";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1606,9 +1390,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetEventDungeonFestInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"eventinfo\":"u8); EventDungeonFestInfo.JsonWrite(w, v.eventinfo);
+            w.WriteMember("\"eventinfo\":"u8); Jc.WriteSlow(w, v.eventinfo);
             w.WriteMember("\"levelist\":"u8); Jc.WriteList(w, v.levelist, EventDungeonLevelInfo.JsonWrite);
             w.WriteNumber("\"remainDailyCount\":"u8, v.remainDailyCount);
             w.WriteEndObject();
@@ -1617,7 +1400,6 @@ namespace Game.Net.Messages.Records
         internal static GetEventDungeonFestInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetEventDungeonFestInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetEventDungeonFestInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -1629,7 +1411,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("levelist"u8)) { r.Read(); v.levelist = Jc.ReadList(ref r, a, EventDungeonLevelInfo.JsonRead); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("eventinfo"u8)) { r.Read(); v.eventinfo = EventDungeonFestInfo.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("eventinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.eventinfo); continue; }
                         break;
                     case 16:
                         if (n.SequenceEqual("remainDailyCount"u8)) { r.Read(); v.remainDailyCount = r.GetInt32(); continue; }
@@ -1655,7 +1437,8 @@ namespace Game.Net.Messages.Records
         public bool bSlay;
         public string? salyCode;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GoblinEngagementInfo), "gainGold bSlay salyCode");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "gainGold bSlay salyCode";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1667,7 +1450,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GoblinEngagementInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"gainGold\":"u8, v.gainGold);
             w.WriteBoolean("\"bSlay\":"u8, v.bSlay);
@@ -1678,7 +1460,6 @@ namespace Game.Net.Messages.Records
         internal static GoblinEngagementInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GoblinEngagementInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GoblinEngagementInfo();
             while (Jc.NextMember(ref r))
@@ -1715,7 +1496,8 @@ namespace Game.Net.Messages.Records
         public List<RewardValueDesc> dropArtifactList = new();
         public string? salyCode;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GoblinInfo), "abilities goldMax timeLimit dropArtifactList salyCode");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "abilities goldMax timeLimit dropArtifactList salyCode";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1727,7 +1509,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GoblinInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"abilities\":"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
             w.WriteNumber("\"goldMax\":"u8, v.goldMax);
@@ -1740,7 +1521,6 @@ namespace Game.Net.Messages.Records
         internal static GoblinInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GoblinInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GoblinInfo();
             while (Jc.NextMember(ref r))
@@ -1783,7 +1563,8 @@ namespace Game.Net.Messages.Records
         public string? iconName;
         public int remainTimeSecs;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MinimumEventDesc), "evtidx iconName remainTimeSecs");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx iconName remainTimeSecs";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1795,7 +1576,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MinimumEventDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteString("\"iconName\":"u8, v.iconName);
@@ -1806,7 +1586,6 @@ namespace Game.Net.Messages.Records
         internal static MinimumEventDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MinimumEventDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MinimumEventDesc();
             while (Jc.NextMember(ref r))
@@ -1843,7 +1622,8 @@ namespace Game.Net.Messages.Records
         public int manidx;
         public int remainsec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(OutBreakDungeonInfo), "didx manidx remainsec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx manidx remainsec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1855,7 +1635,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, OutBreakDungeonInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             w.WriteNumber("\"manidx\":"u8, v.manidx);
@@ -1866,7 +1645,6 @@ namespace Game.Net.Messages.Records
         internal static OutBreakDungeonInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<OutBreakDungeonInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new OutBreakDungeonInfo();
             while (Jc.NextMember(ref r))
@@ -1896,7 +1674,8 @@ namespace Game.Net.Messages.Records
         public int curExp;
         public int maxExp;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PlayingPlayerLevelStatus), "curLv curExp maxExp");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "curLv curExp maxExp";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1908,7 +1687,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PlayingPlayerLevelStatus? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"curLv\":"u8, v.curLv);
             w.WriteNumber("\"curExp\":"u8, v.curExp);
@@ -1919,7 +1697,6 @@ namespace Game.Net.Messages.Records
         internal static PlayingPlayerLevelStatus JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PlayingPlayerLevelStatus>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PlayingPlayerLevelStatus();
             while (Jc.NextMember(ref r))
@@ -1947,7 +1724,8 @@ namespace Game.Net.Messages.Records
         public int festivalIdx;
         public int festivalValue;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RaiseFestivalNode), "groupidx festivalIdx festivalValue");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "groupidx festivalIdx festivalValue";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1959,7 +1737,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RaiseFestivalNode? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"groupidx\":"u8, v.groupidx);
             w.WriteNumber("\"festivalIdx\":"u8, v.festivalIdx);
@@ -1970,7 +1747,6 @@ namespace Game.Net.Messages.Records
         internal static RaiseFestivalNode JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RaiseFestivalNode>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RaiseFestivalNode();
             while (Jc.NextMember(ref r))
@@ -2003,7 +1779,8 @@ namespace Game.Net.Messages.Records
         public CameraNode? autoCamera;
         public List<MonsterPointParameter> monlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StageParameter), "no startposidx resname manualCamera autoCamera monlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "no startposidx resname manualCamera autoCamera monlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2015,7 +1792,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StageParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"no\":"u8, v.no);
             w.WriteNumber("\"startposidx\":"u8, v.startposidx);
@@ -2029,7 +1805,6 @@ namespace Game.Net.Messages.Records
         internal static StageParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StageParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StageParameter();
             while (Jc.NextMember(ref r))
@@ -2078,7 +1853,8 @@ namespace Game.Net.Messages.Records
         public int evt_dungeon_idx;
         public int usingTeamIdx = 1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartAlwaysEventDungeonRequestParameter), "retry evtidx evt_dungeon_idx usingTeamIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "retry evtidx evt_dungeon_idx usingTeamIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2090,7 +1866,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartAlwaysEventDungeonRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"retry\":"u8, v.retry);
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
@@ -2103,7 +1878,6 @@ namespace Game.Net.Messages.Records
         internal static StartAlwaysEventDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartAlwaysEventDungeonRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartAlwaysEventDungeonRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2143,7 +1917,8 @@ namespace Game.Net.Messages.Records
         public StartDungeonResultParameter? resultparam;
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartAlwaysEventDungeonResultParameter), "resultparam successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "resultparam successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2155,7 +1930,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartAlwaysEventDungeonResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"resultparam\":"u8); StartDungeonResultParameter.JsonWrite(w, v.resultparam);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -2165,7 +1939,6 @@ namespace Game.Net.Messages.Records
         internal static StartAlwaysEventDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartAlwaysEventDungeonResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartAlwaysEventDungeonResultParameter();
             while (Jc.NextMember(ref r))
@@ -2205,7 +1978,8 @@ namespace Game.Net.Messages.Records
         public long friendlyrefidx;
         public bool bUseScenarioMacroTicket;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartDungeonRequestParameter), "didx category retry reqno usingTeamIdx friendlyrefidx bUseScenarioMacroTicket " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx category retry reqno usingTeamIdx friendlyrefidx bUseScenarioMacroTicket " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2217,7 +1991,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartDungeonRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             w.WriteNumber("\"category\":"u8, v.category);
@@ -2233,7 +2006,6 @@ namespace Game.Net.Messages.Records
         internal static StartDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartDungeonRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartDungeonRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2303,7 +2075,8 @@ namespace Game.Net.Messages.Records
         public List<GuildBuffPrimeDesc> guildBuffList = new();
         public List<ItemArticle> ConsumeItemCabinetList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartDungeonResultParameter), "finance dticket clrcode clrMaxLv didx clrrewards usingTeamIdx usingHeroList usingPetList friendpid friendname friendHero friendHero_cosidx stagelist monabillist translist rndboxlist successMissionList playerbufflist bAppearGoblin goblin fstvallist maxGold guildBuffList ConsumeItemCabinetList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance dticket clrcode clrMaxLv didx clrrewards usingTeamIdx usingHeroList usingPetList friendpid friendname friendHero friendHero_cosidx stagelist monabillist translist rndboxlist successMissionList playerbufflist bAppearGoblin goblin fstvallist maxGold guildBuffList ConsumeItemCabinetList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2315,9 +2088,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartDungeonResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"dticket\":"u8, v.dticket);
             w.WriteString("\"clrcode\":"u8, v.clrcode);
             w.WriteNumber("\"clrMaxLv\":"u8, v.clrMaxLv);
@@ -2348,7 +2120,6 @@ namespace Game.Net.Messages.Records
         internal static StartDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartDungeonResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartDungeonResultParameter();
             while (Jc.NextMember(ref r))
@@ -2363,7 +2134,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("goblin"u8)) { r.Read(); v.goblin = GoblinInfo.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
                         if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
                         if (n.SequenceEqual("maxGold"u8)) { r.Read(); v.maxGold = r.GetInt32(); continue; }
@@ -2444,7 +2215,8 @@ namespace Game.Net.Messages.Records
         public int evt_dungeon_idx;
         public int usingTeamIdx = 1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartEventDungeonRequestParameter), "evtidx evt_dungeon_idx usingTeamIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx evt_dungeon_idx usingTeamIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2456,7 +2228,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartEventDungeonRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"evt_dungeon_idx\":"u8, v.evt_dungeon_idx);
@@ -2468,7 +2239,6 @@ namespace Game.Net.Messages.Records
         internal static StartEventDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartEventDungeonRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartEventDungeonRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2504,7 +2274,8 @@ namespace Game.Net.Messages.Records
     {
         public StartDungeonResultParameter? resultparam;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartEventDungeonResultParameter), "resultparam");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "resultparam";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2516,7 +2287,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartEventDungeonResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"resultparam\":"u8); StartDungeonResultParameter.JsonWrite(w, v.resultparam);
             w.WriteEndObject();
@@ -2525,7 +2295,6 @@ namespace Game.Net.Messages.Records
         internal static StartEventDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartEventDungeonResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartEventDungeonResultParameter();
             while (Jc.NextMember(ref r))
@@ -2559,7 +2328,8 @@ namespace Game.Net.Messages.Records
         public int rv1;
         public int rv2;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TreasureBoxParameter), "stgno posidx gname rt rv1 rv2");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "stgno posidx gname rt rv1 rv2";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2571,7 +2341,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TreasureBoxParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"stgno\":"u8, v.stgno);
             w.WriteNumber("\"posidx\":"u8, v.posidx);
@@ -2585,7 +2354,6 @@ namespace Game.Net.Messages.Records
         internal static TreasureBoxParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TreasureBoxParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TreasureBoxParameter();
             while (Jc.NextMember(ref r))

@@ -17,7 +17,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProgressDF;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningEquip_UnEquipRequestParameter), "heromanidx equipslot dfevtidx bProgressDF " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidx equipslot dfevtidx bProgressDF " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -29,7 +30,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningEquip_UnEquipRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             Jc.WriteEnum(w, "\"equipslot\":"u8, v.equipslot);
@@ -42,7 +42,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningEquip_UnEquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningEquip_UnEquipRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningEquip_UnEquipRequestParameter();
             while (Jc.NextMember(ref r))
@@ -84,7 +83,8 @@ namespace Game.Net.Messages.Records
         public bool bSync;
         public DiscountFestival? dfInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningEquip_UnEquipResultParameter), "finance postheroinfo unequiped bSync dfInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance postheroinfo unequiped bSync dfInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -96,10 +96,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningEquip_UnEquipResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteMember("\"postheroinfo\":"u8); HeroCompanion.JsonWrite(w, v.postheroinfo);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
+            w.WriteMember("\"postheroinfo\":"u8); Jc.WriteSlow(w, v.postheroinfo);
             w.WriteMember("\"unequiped\":"u8); EquipItemContext.JsonWrite(w, v.unequiped);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
             w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
@@ -109,7 +108,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningEquip_UnEquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningEquip_UnEquipResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningEquip_UnEquipResultParameter();
             while (Jc.NextMember(ref r))
@@ -124,13 +122,13 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("unequiped"u8)) { r.Read(); v.unequiped = EquipItemContext.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("postheroinfo"u8)) { r.Read(); v.postheroinfo = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("postheroinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.postheroinfo); continue; }
                         break;
                 }
                 r.Skip();
@@ -157,7 +155,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProgressDF;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CommitEquipCraftingRequestParameter), "planNo useMaterialList dfevtidx bProgressDF " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "planNo useMaterialList dfevtidx bProgressDF " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -169,7 +168,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CommitEquipCraftingRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"planNo\":"u8, v.planNo);
             w.WriteMember("\"useMaterialList\":"u8); Jc.WriteList(w, v.useMaterialList, CommitEquipCraftingRequestParameter.UseNode.JsonWrite);
@@ -182,7 +180,6 @@ namespace Game.Net.Messages.Records
         internal static CommitEquipCraftingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CommitEquipCraftingRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CommitEquipCraftingRequestParameter();
             while (Jc.NextMember(ref r))
@@ -221,7 +218,8 @@ namespace Game.Net.Messages.Records
             public ItemCategos category;
             public ItemArticle iainfo = new();
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(UseNode), "category iainfo");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "category iainfo";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -233,7 +231,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, UseNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 Jc.WriteEnum(w, "\"category\":"u8, v.category);
                 w.WriteMember("\"iainfo\":"u8); ItemArticle.JsonWrite(w, v.iainfo);
@@ -243,7 +240,6 @@ namespace Game.Net.Messages.Records
             internal static UseNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<UseNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new UseNode();
                 while (Jc.NextMember(ref r))
@@ -286,7 +282,8 @@ namespace Game.Net.Messages.Records
         public bool bSync;
         public DiscountFestival? dfInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CommitEquipCraftingResultParameter), "finance resultEquip bLevelUp equipcrafting updateEquipList updateMaterialList successMissionList successGuildMissionList bSync dfInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance resultEquip bLevelUp equipcrafting updateEquipList updateMaterialList successMissionList successGuildMissionList bSync dfInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -298,9 +295,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CommitEquipCraftingResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"resultEquip\":"u8); EquipItemContext.JsonWrite(w, v.resultEquip);
             w.WriteBoolean("\"bLevelUp\":"u8, v.bLevelUp);
             w.WriteMember("\"equipcrafting\":"u8); EquipCraftingInfo.JsonWrite(w, v.equipcrafting);
@@ -316,7 +312,6 @@ namespace Game.Net.Messages.Records
         internal static CommitEquipCraftingResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CommitEquipCraftingResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CommitEquipCraftingResultParameter();
             while (Jc.NextMember(ref r))
@@ -331,7 +326,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("bLevelUp"u8)) { r.Read(); v.bLevelUp = r.GetBoolean(); continue; }
@@ -379,7 +374,8 @@ namespace Game.Net.Messages.Records
         public int rewardidx;
         public int count;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CompositionCraftMaterialRequestParameter), "rewardidx count " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rewardidx count " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -391,7 +387,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CompositionCraftMaterialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rewardidx\":"u8, v.rewardidx);
             w.WriteNumber("\"count\":"u8, v.count);
@@ -402,7 +397,6 @@ namespace Game.Net.Messages.Records
         internal static CompositionCraftMaterialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CompositionCraftMaterialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CompositionCraftMaterialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -439,7 +433,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> sync_Materials = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CompositionCraftMaterialResultParameter), "reward finance sync_SecFinances sync_Materials successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "reward finance sync_SecFinances sync_Materials successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -451,10 +446,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CompositionCraftMaterialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -464,7 +458,6 @@ namespace Game.Net.Messages.Records
         internal static CompositionCraftMaterialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CompositionCraftMaterialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CompositionCraftMaterialResultParameter();
             while (Jc.NextMember(ref r))
@@ -476,7 +469,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -513,7 +506,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProgressDF;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CompositionEquipRequestParameter), "baseequipmanidx materialequipmanidxlist dfevtidx bProgressDF " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "baseequipmanidx materialequipmanidxlist dfevtidx bProgressDF " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -525,7 +519,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CompositionEquipRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"baseequipmanidx\":"u8, v.baseequipmanidx);
             w.WriteMember("\"materialequipmanidxlist\":"u8); Jc.WriteLongs(w, v.materialequipmanidxlist);
@@ -538,7 +531,6 @@ namespace Game.Net.Messages.Records
         internal static CompositionEquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CompositionEquipRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CompositionEquipRequestParameter();
             while (Jc.NextMember(ref r))
@@ -585,7 +577,8 @@ namespace Game.Net.Messages.Records
         public bool bSync;
         public DiscountFestival? dfInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CompositionEquipResultParameter), "updateequip finance resultequipidx resultmanidx eraseditems successMissionList bSync dfInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "updateequip finance resultequipidx resultmanidx eraseditems successMissionList bSync dfInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -597,10 +590,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CompositionEquipResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"updateequip\":"u8); EquipItemContext.JsonWrite(w, v.updateequip);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"resultequipidx\":"u8, v.resultequipidx);
             w.WriteNumber("\"resultmanidx\":"u8, v.resultmanidx);
             w.WriteMember("\"eraseditems\":"u8); Jc.WriteList(w, v.eraseditems, ItemArticle.JsonWrite);
@@ -613,7 +605,6 @@ namespace Game.Net.Messages.Records
         internal static CompositionEquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CompositionEquipResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CompositionEquipResultParameter();
             while (Jc.NextMember(ref r))
@@ -628,7 +619,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("updateequip"u8)) { r.Read(); v.updateequip = EquipItemContext.JsonRead(ref r, a); continue; }
@@ -670,7 +661,8 @@ namespace Game.Net.Messages.Records
         public bool bProgressDF;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnchantingEquipRequestParameter), "equipmanidx consumedequipmanidxlist dfevtidx bProgressDF bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "equipmanidx consumedequipmanidxlist dfevtidx bProgressDF bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -682,7 +674,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnchantingEquipRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"equipmanidx\":"u8, v.equipmanidx);
             w.WriteMember("\"consumedequipmanidxlist\":"u8); Jc.WriteLongs(w, v.consumedequipmanidxlist);
@@ -696,7 +687,6 @@ namespace Game.Net.Messages.Records
         internal static EnchantingEquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnchantingEquipRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnchantingEquipRequestParameter();
             while (Jc.NextMember(ref r))
@@ -744,7 +734,8 @@ namespace Game.Net.Messages.Records
         public bool bSync;
         public DiscountFestival? dfInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnchantingEquipResultParameter), "equip_previnfo equip_postinfo finance erasedequipmanidxlist successMissionList successGuildMissionList bSync dfInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "equip_previnfo equip_postinfo finance erasedequipmanidxlist successMissionList successGuildMissionList bSync dfInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -756,11 +747,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnchantingEquipResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"equip_previnfo\":"u8); EquipItemContext.JsonWrite(w, v.equip_previnfo);
             w.WriteMember("\"equip_postinfo\":"u8); EquipItemContext.JsonWrite(w, v.equip_postinfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"erasedequipmanidxlist\":"u8); Jc.WriteLongs(w, v.erasedequipmanidxlist);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
@@ -772,7 +762,6 @@ namespace Game.Net.Messages.Records
         internal static EnchantingEquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnchantingEquipResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnchantingEquipResultParameter();
             while (Jc.NextMember(ref r))
@@ -787,7 +776,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("equip_previnfo"u8)) { r.Read(); v.equip_previnfo = EquipItemContext.JsonRead(ref r, a); continue; }
@@ -827,7 +816,8 @@ namespace Game.Net.Messages.Records
     {
         public List<Numeric64> equipmanidxlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Equip_DecompositionSwitchRequestParameter), "equipmanidxlist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "equipmanidxlist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -839,7 +829,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Equip_DecompositionSwitchRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"equipmanidxlist\":"u8); Jc.WriteList(w, v.equipmanidxlist, Numeric64.JsonWrite);
             Jc.WriteHeader(w, v);
@@ -849,7 +838,6 @@ namespace Game.Net.Messages.Records
         internal static Equip_DecompositionSwitchRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Equip_DecompositionSwitchRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Equip_DecompositionSwitchRequestParameter();
             while (Jc.NextMember(ref r))
@@ -881,7 +869,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> eraseditems = new();
         public List<ItemArticle> sync_Consums = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Equip_DecompositionSwitchResultParameter), "eraseditems sync_Consums");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "eraseditems sync_Consums";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -893,7 +882,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Equip_DecompositionSwitchResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"eraseditems\":"u8); Jc.WriteList(w, v.eraseditems, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
@@ -903,7 +891,6 @@ namespace Game.Net.Messages.Records
         internal static Equip_DecompositionSwitchResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Equip_DecompositionSwitchResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Equip_DecompositionSwitchResultParameter();
             while (Jc.NextMember(ref r))
@@ -938,7 +925,8 @@ namespace Game.Net.Messages.Records
         public long equipmanidx;
         public short tlock;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Equip_LockSwitchRequestParameter), "equipmanidx tlock " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "equipmanidx tlock " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -950,7 +938,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Equip_LockSwitchRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"equipmanidx\":"u8, v.equipmanidx);
             w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
@@ -961,7 +948,6 @@ namespace Game.Net.Messages.Records
         internal static Equip_LockSwitchRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Equip_LockSwitchRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Equip_LockSwitchRequestParameter();
             while (Jc.NextMember(ref r))
@@ -995,7 +981,8 @@ namespace Game.Net.Messages.Records
         public long equipmanidx;
         public short tlock;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Equip_LockSwitchResultParameter), "equipmanidx tlock");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "equipmanidx tlock";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1007,7 +994,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Equip_LockSwitchResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"equipmanidx\":"u8, v.equipmanidx);
             w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
@@ -1017,7 +1003,6 @@ namespace Game.Net.Messages.Records
         internal static Equip_LockSwitchResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Equip_LockSwitchResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Equip_LockSwitchResultParameter();
             while (Jc.NextMember(ref r))
@@ -1042,7 +1027,8 @@ namespace Game.Net.Messages.Records
     public partial class GetMaterialListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetMaterialListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1054,7 +1040,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetMaterialListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1063,7 +1048,6 @@ namespace Game.Net.Messages.Records
         internal static GetMaterialListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetMaterialListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetMaterialListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1088,7 +1072,8 @@ namespace Game.Net.Messages.Records
         public List<int> steplist = new();
         public EquipCraftingInfo equipcrafting = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetMaterialListResultParameter), "materiallist steplist equipcrafting");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "materiallist steplist equipcrafting";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1100,7 +1085,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetMaterialListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"materiallist\":"u8); Jc.WriteList(w, v.materiallist, ItemArticle.JsonWrite);
             w.WriteMember("\"steplist\":"u8); Jc.WriteInts(w, v.steplist);
@@ -1111,7 +1095,6 @@ namespace Game.Net.Messages.Records
         internal static GetMaterialListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetMaterialListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetMaterialListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1149,7 +1132,8 @@ namespace Game.Net.Messages.Records
     {
         public ItemArticle useItem = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PieceExchange_CommitEquipCraftRequestParameter), "useItem " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "useItem " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1161,7 +1145,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PieceExchange_CommitEquipCraftRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"useItem\":"u8); ItemArticle.JsonWrite(w, v.useItem);
             Jc.WriteHeader(w, v);
@@ -1171,7 +1154,6 @@ namespace Game.Net.Messages.Records
         internal static PieceExchange_CommitEquipCraftRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PieceExchange_CommitEquipCraftRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PieceExchange_CommitEquipCraftRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1204,7 +1186,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> sync_piecelist = new();
         public List<EquipItemContext> add_equips = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PieceExchange_CommitEquipCraftResultParameter), "finance sync_piecelist add_equips");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance sync_piecelist add_equips";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1216,9 +1199,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PieceExchange_CommitEquipCraftResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_piecelist\":"u8); Jc.WriteList(w, v.sync_piecelist, ItemArticle.JsonWrite);
             w.WriteMember("\"add_equips\":"u8); Jc.WriteList(w, v.add_equips, EquipItemContext.JsonWrite);
             w.WriteEndObject();
@@ -1227,7 +1209,6 @@ namespace Game.Net.Messages.Records
         internal static PieceExchange_CommitEquipCraftResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PieceExchange_CommitEquipCraftResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PieceExchange_CommitEquipCraftResultParameter();
             while (Jc.NextMember(ref r))
@@ -1236,7 +1217,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("add_equips"u8)) { r.Read(); v.add_equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
@@ -1264,7 +1245,8 @@ namespace Game.Net.Messages.Records
     public partial class PieceExchange_GetRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PieceExchange_GetRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1276,7 +1258,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PieceExchange_GetRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1285,7 +1266,6 @@ namespace Game.Net.Messages.Records
         internal static PieceExchange_GetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PieceExchange_GetRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PieceExchange_GetRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1308,7 +1288,8 @@ namespace Game.Net.Messages.Records
     {
         public List<ItemArticle> piecelist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PieceExchange_GetResultParameter), "piecelist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "piecelist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1320,7 +1301,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PieceExchange_GetResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"piecelist\":"u8); Jc.WriteList(w, v.piecelist, ItemArticle.JsonWrite);
             w.WriteEndObject();
@@ -1329,7 +1309,6 @@ namespace Game.Net.Messages.Records
         internal static PieceExchange_GetResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PieceExchange_GetResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PieceExchange_GetResultParameter();
             while (Jc.NextMember(ref r))
@@ -1360,7 +1339,8 @@ namespace Game.Net.Messages.Records
         public int pieceidx;
         public int cnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PieceExchange_SellPieceRequestParameter), "pieceidx cnt " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pieceidx cnt " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1372,7 +1352,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PieceExchange_SellPieceRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pieceidx\":"u8, v.pieceidx);
             w.WriteNumber("\"cnt\":"u8, v.cnt);
@@ -1383,7 +1362,6 @@ namespace Game.Net.Messages.Records
         internal static PieceExchange_SellPieceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PieceExchange_SellPieceRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PieceExchange_SellPieceRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1418,7 +1396,8 @@ namespace Game.Net.Messages.Records
         public int addGold;
         public List<ItemArticle> piecelist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PieceExchange_SellPieceResultParameter), "finance addGold piecelist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance addGold piecelist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1430,9 +1409,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PieceExchange_SellPieceResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"addGold\":"u8, v.addGold);
             w.WriteMember("\"piecelist\":"u8); Jc.WriteList(w, v.piecelist, ItemArticle.JsonWrite);
             w.WriteEndObject();
@@ -1441,7 +1419,6 @@ namespace Game.Net.Messages.Records
         internal static PieceExchange_SellPieceResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PieceExchange_SellPieceResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PieceExchange_SellPieceResultParameter();
             while (Jc.NextMember(ref r))
@@ -1450,7 +1427,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("addGold"u8)) { r.Read(); v.addGold = r.GetInt32(); continue; }
                         break;
                     case 9:
@@ -1476,7 +1453,8 @@ namespace Game.Net.Messages.Records
     {
         public int pieceidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PieceExchange_TakeRequestParameter), "pieceidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pieceidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1488,7 +1466,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PieceExchange_TakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pieceidx\":"u8, v.pieceidx);
             Jc.WriteHeader(w, v);
@@ -1498,7 +1475,6 @@ namespace Game.Net.Messages.Records
         internal static PieceExchange_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PieceExchange_TakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PieceExchange_TakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1529,7 +1505,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> piecelist = new();
         public FinanceParameter fi = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PieceExchange_TakeResultParameter), "piecelist fi");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "piecelist fi";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1541,17 +1518,15 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PieceExchange_TakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"piecelist\":"u8); Jc.WriteList(w, v.piecelist, ItemArticle.JsonWrite);
-            w.WriteMember("\"fi\":"u8); FinanceParameter.JsonWrite(w, v.fi);
+            w.WriteMember("\"fi\":"u8); Jc.WriteSlow(w, v.fi);
             w.WriteEndObject();
         }
 
         internal static PieceExchange_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PieceExchange_TakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PieceExchange_TakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -1560,7 +1535,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 2:
-                        if (n.SequenceEqual("fi"u8)) { r.Read(); v.fi = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("fi"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.fi); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("piecelist"u8)) { r.Read(); v.piecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -1586,7 +1561,8 @@ namespace Game.Net.Messages.Records
         public long manidx;
         public int cnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellMaterialItemRequestParameter), "manidx cnt " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx cnt " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1598,7 +1574,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellMaterialItemRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"cnt\":"u8, v.cnt);
@@ -1609,7 +1584,6 @@ namespace Game.Net.Messages.Records
         internal static SellMaterialItemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellMaterialItemRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellMaterialItemRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1644,7 +1618,8 @@ namespace Game.Net.Messages.Records
         public int addGold;
         public ItemArticle updated = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellMaterialItemResultParameter), "finance addGold updated");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance addGold updated";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1656,9 +1631,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellMaterialItemResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"addGold\":"u8, v.addGold);
             w.WriteMember("\"updated\":"u8); ItemArticle.JsonWrite(w, v.updated);
             w.WriteEndObject();
@@ -1667,7 +1641,6 @@ namespace Game.Net.Messages.Records
         internal static SellMaterialItemResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellMaterialItemResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellMaterialItemResultParameter();
             while (Jc.NextMember(ref r))
@@ -1676,7 +1649,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("addGold"u8)) { r.Read(); v.addGold = r.GetInt32(); continue; }
                         if (n.SequenceEqual("updated"u8)) { r.Read(); v.updated = ItemArticle.JsonRead(ref r, a); continue; }
                         break;

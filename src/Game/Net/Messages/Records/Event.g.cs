@@ -14,7 +14,8 @@ namespace Game.Net.Messages.Records
     {
         public int remainGameTime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AttendanceDesc), "remainGameTime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "remainGameTime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -26,7 +27,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AttendanceDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"remainGameTime\":"u8, v.remainGameTime);
             w.WriteEndObject();
@@ -35,7 +35,6 @@ namespace Game.Net.Messages.Records
         internal static AttendanceDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AttendanceDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AttendanceDesc();
             while (Jc.NextMember(ref r))
@@ -59,7 +58,8 @@ namespace Game.Net.Messages.Records
         public int orderid;
         public RewardValueDesc rwd = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AttendanceEventAccReward), "dailyno orderid rwd");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dailyno orderid rwd";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -71,7 +71,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AttendanceEventAccReward? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"dailyno\":"u8, v.dailyno);
             w.WriteNumber("\"orderid\":"u8, v.orderid);
@@ -82,7 +81,6 @@ namespace Game.Net.Messages.Records
         internal static AttendanceEventAccReward JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AttendanceEventAccReward>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AttendanceEventAccReward();
             while (Jc.NextMember(ref r))
@@ -118,7 +116,8 @@ namespace Game.Net.Messages.Records
         public int remaintimesec;
         public List<int> hlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AttendanceEventInfo), "bAttendance dailyno remaintimesec hlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bAttendance dailyno remaintimesec hlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -130,7 +129,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AttendanceEventInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bAttendance\":"u8, v.bAttendance);
             w.WriteNumber("\"dailyno\":"u8, v.dailyno);
@@ -142,7 +140,6 @@ namespace Game.Net.Messages.Records
         internal static AttendanceEventInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AttendanceEventInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AttendanceEventInfo();
             while (Jc.NextMember(ref r))
@@ -180,7 +177,8 @@ namespace Game.Net.Messages.Records
     {
         public RewardValueDesc rwd = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AttendanceEventReward), "rwd");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rwd";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -192,7 +190,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AttendanceEventReward? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rwd\":"u8); RewardValueDesc.JsonWrite(w, v.rwd);
             w.WriteEndObject();
@@ -201,7 +198,6 @@ namespace Game.Net.Messages.Records
         internal static AttendanceEventReward JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AttendanceEventReward>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AttendanceEventReward();
             while (Jc.NextMember(ref r))
@@ -231,7 +227,8 @@ namespace Game.Net.Messages.Records
         public int no;
         public RewardValueDesc reward = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AttendancePathTile), "no reward");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "no reward";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -243,7 +240,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AttendancePathTile? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"no\":"u8, v.no);
             w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
@@ -253,7 +249,6 @@ namespace Game.Net.Messages.Records
         internal static AttendancePathTile JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AttendancePathTile>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AttendancePathTile();
             while (Jc.NextMember(ref r))
@@ -285,7 +280,8 @@ namespace Game.Net.Messages.Records
     public partial class Attendance_DoRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Attendance_DoRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -297,7 +293,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Attendance_DoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -306,7 +301,6 @@ namespace Game.Net.Messages.Records
         internal static Attendance_DoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Attendance_DoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Attendance_DoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -330,7 +324,8 @@ namespace Game.Net.Messages.Records
         public AttendanceEventInfo einfo = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Attendance_DoResultParameter), "einfo bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "einfo bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -342,7 +337,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Attendance_DoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"einfo\":"u8); AttendanceEventInfo.JsonWrite(w, v.einfo);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -352,7 +346,6 @@ namespace Game.Net.Messages.Records
         internal static Attendance_DoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Attendance_DoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Attendance_DoResultParameter();
             while (Jc.NextMember(ref r))
@@ -384,7 +377,8 @@ namespace Game.Net.Messages.Records
     public partial class Attendance_GetRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Attendance_GetRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -396,7 +390,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Attendance_GetRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -405,7 +398,6 @@ namespace Game.Net.Messages.Records
         internal static Attendance_GetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Attendance_GetRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Attendance_GetRequestParameter();
             while (Jc.NextMember(ref r))
@@ -430,7 +422,8 @@ namespace Game.Net.Messages.Records
         public AttendanceEventReward rinfo = new();
         public List<AttendanceEventAccReward> rlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Attendance_GetResultParameter), "einfo rinfo rlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "einfo rinfo rlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -442,7 +435,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Attendance_GetResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"einfo\":"u8); AttendanceEventInfo.JsonWrite(w, v.einfo);
             w.WriteMember("\"rinfo\":"u8); AttendanceEventReward.JsonWrite(w, v.rinfo);
@@ -453,7 +445,6 @@ namespace Game.Net.Messages.Records
         internal static Attendance_GetResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Attendance_GetResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Attendance_GetResultParameter();
             while (Jc.NextMember(ref r))
@@ -487,7 +478,8 @@ namespace Game.Net.Messages.Records
     {
         public int dailyno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Attendance_TakeRequestParameter), "dailyno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dailyno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -499,7 +491,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Attendance_TakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"dailyno\":"u8, v.dailyno);
             Jc.WriteHeader(w, v);
@@ -509,7 +500,6 @@ namespace Game.Net.Messages.Records
         internal static Attendance_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Attendance_TakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Attendance_TakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -540,7 +530,8 @@ namespace Game.Net.Messages.Records
         public AttendanceEventInfo einfo = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Attendance_TakeResultParameter), "einfo bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "einfo bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -552,7 +543,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Attendance_TakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"einfo\":"u8); AttendanceEventInfo.JsonWrite(w, v.einfo);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -562,7 +552,6 @@ namespace Game.Net.Messages.Records
         internal static Attendance_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Attendance_TakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Attendance_TakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -595,7 +584,8 @@ namespace Game.Net.Messages.Records
     {
         public int idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DoneTutorialRequestParameter), "idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -607,7 +597,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DoneTutorialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             Jc.WriteHeader(w, v);
@@ -617,7 +606,6 @@ namespace Game.Net.Messages.Records
         internal static DoneTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DoneTutorialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DoneTutorialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -648,7 +636,8 @@ namespace Game.Net.Messages.Records
         public TutorialStatusDesc updateinfo = new();
         public List<RewardValueDesc> rewards = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DoneTutorialResultParameter), "updateinfo rewards");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "updateinfo rewards";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -660,7 +649,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DoneTutorialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
             w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
@@ -670,7 +658,6 @@ namespace Game.Net.Messages.Records
         internal static DoneTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DoneTutorialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DoneTutorialResultParameter();
             while (Jc.NextMember(ref r))
@@ -703,7 +690,8 @@ namespace Game.Net.Messages.Records
     public partial class GetAttendanceInfoRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetAttendanceInfoRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -715,7 +703,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetAttendanceInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -724,7 +711,6 @@ namespace Game.Net.Messages.Records
         internal static GetAttendanceInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetAttendanceInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetAttendanceInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -753,7 +739,8 @@ namespace Game.Net.Messages.Records
         public int useDia;
         public FinanceParameter fiance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetAttendanceInfoResultParameter), "remainGameTime remainDiceTime curPathNo maxPath pathList useDia fiance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "remainGameTime remainDiceTime curPathNo maxPath pathList useDia fiance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -765,7 +752,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetAttendanceInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"remainGameTime\":"u8, v.remainGameTime);
             w.WriteNumber("\"remainDiceTime\":"u8, v.remainDiceTime);
@@ -773,14 +759,13 @@ namespace Game.Net.Messages.Records
             w.WriteNumber("\"maxPath\":"u8, v.maxPath);
             w.WriteMember("\"pathList\":"u8); Jc.WriteList(w, v.pathList, AttendancePathTile.JsonWrite);
             w.WriteNumber("\"useDia\":"u8, v.useDia);
-            w.WriteMember("\"fiance\":"u8); FinanceParameter.JsonWrite(w, v.fiance);
+            w.WriteMember("\"fiance\":"u8); Jc.WriteSlow(w, v.fiance);
             w.WriteEndObject();
         }
 
         internal static GetAttendanceInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetAttendanceInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetAttendanceInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -790,7 +775,7 @@ namespace Game.Net.Messages.Records
                 {
                     case 6:
                         if (n.SequenceEqual("useDia"u8)) { r.Read(); v.useDia = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("fiance"u8)) { r.Read(); v.fiance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("fiance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.fiance); continue; }
                         break;
                     case 7:
                         if (n.SequenceEqual("maxPath"u8)) { r.Read(); v.maxPath = r.GetInt32(); continue; }
@@ -824,7 +809,8 @@ namespace Game.Net.Messages.Records
     public partial class GetEventinfoRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetEventinfoRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -836,7 +822,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetEventinfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -845,7 +830,6 @@ namespace Game.Net.Messages.Records
         internal static GetEventinfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetEventinfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetEventinfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -874,7 +858,8 @@ namespace Game.Net.Messages.Records
         public int newuserattendanceRemaintimesec;
         public int newuserquestRemaintimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetEventinfoResultParameter), "eventdungeonRemaintimesec eventshopRemaintimesec attendanceRemaintimesec summonheroRemaintimesec giftboxRemaintimesec newuserattendanceRemaintimesec newuserquestRemaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "eventdungeonRemaintimesec eventshopRemaintimesec attendanceRemaintimesec summonheroRemaintimesec giftboxRemaintimesec newuserattendanceRemaintimesec newuserquestRemaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -886,7 +871,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetEventinfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"eventdungeonRemaintimesec\":"u8, v.eventdungeonRemaintimesec);
             w.WriteNumber("\"eventshopRemaintimesec\":"u8, v.eventshopRemaintimesec);
@@ -901,7 +885,6 @@ namespace Game.Net.Messages.Records
         internal static GetEventinfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetEventinfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetEventinfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -937,7 +920,8 @@ namespace Game.Net.Messages.Records
     public partial class GetTutorialStatusRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetTutorialStatusRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -949,7 +933,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetTutorialStatusRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -958,7 +941,6 @@ namespace Game.Net.Messages.Records
         internal static GetTutorialStatusRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetTutorialStatusRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetTutorialStatusRequestParameter();
             while (Jc.NextMember(ref r))
@@ -981,7 +963,8 @@ namespace Game.Net.Messages.Records
     {
         public List<TutorialStatusDesc> tutoriallist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetTutorialStatusResultParameter), "tutoriallist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tutoriallist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -993,7 +976,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetTutorialStatusResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"tutoriallist\":"u8); Jc.WriteList(w, v.tutoriallist, TutorialStatusDesc.JsonWrite);
             w.WriteEndObject();
@@ -1002,7 +984,6 @@ namespace Game.Net.Messages.Records
         internal static GetTutorialStatusResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetTutorialStatusResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetTutorialStatusResultParameter();
             while (Jc.NextMember(ref r))
@@ -1032,7 +1013,8 @@ namespace Game.Net.Messages.Records
         public int groupidx;
         public RewardValueDesc reward = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GiftBoxChoiceNode), "groupidx reward");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "groupidx reward";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1044,7 +1026,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GiftBoxChoiceNode? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"groupidx\":"u8, v.groupidx);
             w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
@@ -1054,7 +1035,6 @@ namespace Game.Net.Messages.Records
         internal static GiftBoxChoiceNode JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GiftBoxChoiceNode>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GiftBoxChoiceNode();
             while (Jc.NextMember(ref r))
@@ -1087,7 +1067,8 @@ namespace Game.Net.Messages.Records
         public RewardValueDesc takeinfo = new();
         public List<RewardValueDesc> fakerewardlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GiftBoxSaveData), "takeinfo fakerewardlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "takeinfo fakerewardlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1099,7 +1080,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GiftBoxSaveData? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"takeinfo\":"u8); RewardValueDesc.JsonWrite(w, v.takeinfo);
             w.WriteMember("\"fakerewardlist\":"u8); Jc.WriteList(w, v.fakerewardlist, RewardValueDesc.JsonWrite);
@@ -1109,7 +1089,6 @@ namespace Game.Net.Messages.Records
         internal static GiftBoxSaveData JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GiftBoxSaveData>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GiftBoxSaveData();
             while (Jc.NextMember(ref r))
@@ -1149,7 +1128,8 @@ namespace Game.Net.Messages.Records
         public string prefab = "GiftBox";
         public string icon = "giftbox_i";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GiftBoxState), "evtidx startdate enddate remaintimesec bTake title prefab icon");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx startdate enddate remaintimesec bTake title prefab icon";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1161,7 +1141,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GiftBoxState? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteString("\"startdate\":"u8, v.startdate);
@@ -1177,7 +1156,6 @@ namespace Game.Net.Messages.Records
         internal static GiftBoxState JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GiftBoxState>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GiftBoxState();
             while (Jc.NextMember(ref r))
@@ -1225,7 +1203,8 @@ namespace Game.Net.Messages.Records
     public partial class GiftBox_ChoiceRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GiftBox_ChoiceRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1237,7 +1216,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GiftBox_ChoiceRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1246,7 +1224,6 @@ namespace Game.Net.Messages.Records
         internal static GiftBox_ChoiceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GiftBox_ChoiceRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GiftBox_ChoiceRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1271,7 +1248,8 @@ namespace Game.Net.Messages.Records
         public GiftBoxState GiftBoxState = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GiftBox_ChoiceResultParameter), "reward GiftBoxState bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "reward GiftBoxState bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1283,7 +1261,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GiftBox_ChoiceResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
             w.WriteMember("\"GiftBoxState\":"u8); GiftBoxState.JsonWrite(w, v.GiftBoxState);
@@ -1294,7 +1271,6 @@ namespace Game.Net.Messages.Records
         internal static GiftBox_ChoiceResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GiftBox_ChoiceResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GiftBox_ChoiceResultParameter();
             while (Jc.NextMember(ref r))
@@ -1330,7 +1306,8 @@ namespace Game.Net.Messages.Records
     public partial class GiftBox_GetChoiceListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GiftBox_GetChoiceListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1342,7 +1319,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GiftBox_GetChoiceListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1351,7 +1327,6 @@ namespace Game.Net.Messages.Records
         internal static GiftBox_GetChoiceListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GiftBox_GetChoiceListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GiftBox_GetChoiceListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1381,7 +1356,8 @@ namespace Game.Net.Messages.Records
         public string prefab = "GiftBox";
         public string icon = "giftbox_i";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GiftBox_GetChoiceListResultParameter), "remaintimesec cataloglist takeinfo fakerewardlist bFirst title prefab icon");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "remaintimesec cataloglist takeinfo fakerewardlist bFirst title prefab icon";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1393,7 +1369,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GiftBox_GetChoiceListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
             w.WriteMember("\"cataloglist\":"u8); Jc.WriteList(w, v.cataloglist, RewardValueDesc.JsonWrite);
@@ -1409,7 +1384,6 @@ namespace Game.Net.Messages.Records
         internal static GiftBox_GetChoiceListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GiftBox_GetChoiceListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GiftBox_GetChoiceListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1464,7 +1438,8 @@ namespace Game.Net.Messages.Records
         public bool bUseDia;
         public int diceNumber;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GoAttendanceRequestParameter), "bUseDia diceNumber " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bUseDia diceNumber " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1476,7 +1451,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GoAttendanceRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bUseDia\":"u8, v.bUseDia);
             w.WriteNumber("\"diceNumber\":"u8, v.diceNumber);
@@ -1487,7 +1461,6 @@ namespace Game.Net.Messages.Records
         internal static GoAttendanceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GoAttendanceRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GoAttendanceRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1529,7 +1502,8 @@ namespace Game.Net.Messages.Records
         public List<int> successGuildMissionList = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GoAttendanceResultParameter), "finance bUseDia dicNumber fromPathNo toPathNo remainDiceTime reward successMissionList successGuildMissionList bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance bUseDia dicNumber fromPathNo toPathNo remainDiceTime reward successMissionList successGuildMissionList bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1541,9 +1515,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GoAttendanceResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteBoolean("\"bUseDia\":"u8, v.bUseDia);
             w.WriteNumber("\"dicNumber\":"u8, v.dicNumber);
             w.WriteNumber("\"fromPathNo\":"u8, v.fromPathNo);
@@ -1559,7 +1532,6 @@ namespace Game.Net.Messages.Records
         internal static GoAttendanceResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GoAttendanceResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GoAttendanceResultParameter();
             while (Jc.NextMember(ref r))
@@ -1571,7 +1543,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("bUseDia"u8)) { r.Read(); v.bUseDia = r.GetBoolean(); continue; }
                         break;
                     case 8:
@@ -1615,7 +1587,8 @@ namespace Game.Net.Messages.Records
     {
         public int tuto_idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuideCommonTutorialsRequestParameter), "tuto_idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tuto_idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1627,7 +1600,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuideCommonTutorialsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
@@ -1637,7 +1609,6 @@ namespace Game.Net.Messages.Records
         internal static GuideCommonTutorialsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuideCommonTutorialsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuideCommonTutorialsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1667,7 +1638,8 @@ namespace Game.Net.Messages.Records
     {
         public TutorialStatusDesc updateinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuideCommonTutorialsResultParameter), "updateinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "updateinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1679,7 +1651,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuideCommonTutorialsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
             w.WriteEndObject();
@@ -1688,7 +1659,6 @@ namespace Game.Net.Messages.Records
         internal static GuideCommonTutorialsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuideCommonTutorialsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuideCommonTutorialsResultParameter();
             while (Jc.NextMember(ref r))
@@ -1720,7 +1690,8 @@ namespace Game.Net.Messages.Records
         public bool bdone;
         public bool bAttendance;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroConnectRewardDesc), "type dailyno bdone bAttendance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "type dailyno bdone bAttendance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1732,7 +1703,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroConnectRewardDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
             w.WriteNumber("\"dailyno\":"u8, v.dailyno);
@@ -1744,7 +1714,6 @@ namespace Game.Net.Messages.Records
         internal static HeroConnectRewardDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroConnectRewardDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroConnectRewardDesc();
             while (Jc.NextMember(ref r))
@@ -1784,7 +1753,8 @@ namespace Game.Net.Messages.Records
         public int expain_csv1;
         public int expain_csv2;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserAttendanceEventClientInfo), "evtidx weekno bannerImage title_csv1 title_csv2 popupbg popupnpc talkingbubble expain_csv1 expain_csv2");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx weekno bannerImage title_csv1 title_csv2 popupbg popupnpc talkingbubble expain_csv1 expain_csv2";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1796,7 +1766,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserAttendanceEventClientInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"weekno\":"u8, v.weekno);
@@ -1814,7 +1783,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserAttendanceEventClientInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserAttendanceEventClientInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserAttendanceEventClientInfo();
             while (Jc.NextMember(ref r))
@@ -1868,7 +1836,8 @@ namespace Game.Net.Messages.Records
         public int remaintimesec;
         public List<int> hlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserAttendanceEventInfo), "bAttendance dailyno remaintimesec hlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bAttendance dailyno remaintimesec hlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1880,7 +1849,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserAttendanceEventInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bAttendance\":"u8, v.bAttendance);
             w.WriteNumber("\"dailyno\":"u8, v.dailyno);
@@ -1892,7 +1860,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserAttendanceEventInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserAttendanceEventInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserAttendanceEventInfo();
             while (Jc.NextMember(ref r))
@@ -1933,7 +1900,8 @@ namespace Game.Net.Messages.Records
         public RewardValueDesc rvd = new();
         public int effect;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserAttendanceEventReward), "evtidx dailyno rvd effect");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx dailyno rvd effect";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1945,7 +1913,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserAttendanceEventReward? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"dailyno\":"u8, v.dailyno);
@@ -1957,7 +1924,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserAttendanceEventReward JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserAttendanceEventReward>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserAttendanceEventReward();
             while (Jc.NextMember(ref r))
@@ -1995,7 +1961,8 @@ namespace Game.Net.Messages.Records
         public int weekno;
         public int maxdailyno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserAttendanceEventScheduleInfo), "evtidx weekno maxdailyno");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx weekno maxdailyno";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2007,7 +1974,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserAttendanceEventScheduleInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"weekno\":"u8, v.weekno);
@@ -2018,7 +1984,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserAttendanceEventScheduleInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserAttendanceEventScheduleInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserAttendanceEventScheduleInfo();
             while (Jc.NextMember(ref r))
@@ -2044,7 +2009,8 @@ namespace Game.Net.Messages.Records
     public partial class NewUserAttendance_GetRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserAttendance_GetRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2056,7 +2022,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserAttendance_GetRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2065,7 +2030,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserAttendance_GetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserAttendance_GetRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserAttendance_GetRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2090,7 +2054,8 @@ namespace Game.Net.Messages.Records
         public NewUserAttendanceEventInfo einfo = new();
         public List<NewUserAttendanceEventReward> rlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserAttendance_GetResultParameter), "scheduleInfo einfo rlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "scheduleInfo einfo rlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2102,7 +2067,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserAttendance_GetResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"scheduleInfo\":"u8); NewUserAttendanceEventScheduleInfo.JsonWrite(w, v.scheduleInfo);
             w.WriteMember("\"einfo\":"u8); NewUserAttendanceEventInfo.JsonWrite(w, v.einfo);
@@ -2113,7 +2077,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserAttendance_GetResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserAttendance_GetResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserAttendance_GetResultParameter();
             while (Jc.NextMember(ref r))
@@ -2149,7 +2112,8 @@ namespace Game.Net.Messages.Records
     {
         public int dailyno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserAttendance_TakeRequestParameter), "dailyno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dailyno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2161,7 +2125,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserAttendance_TakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"dailyno\":"u8, v.dailyno);
             Jc.WriteHeader(w, v);
@@ -2171,7 +2134,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserAttendance_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserAttendance_TakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserAttendance_TakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2203,7 +2165,8 @@ namespace Game.Net.Messages.Records
         public bool bRewardMessage;
         public int nextweekremaintimesec = -1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserAttendance_TakeResultParameter), "einfo bRewardMessage nextweekremaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "einfo bRewardMessage nextweekremaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2215,7 +2178,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserAttendance_TakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"einfo\":"u8); NewUserAttendanceEventInfo.JsonWrite(w, v.einfo);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -2226,7 +2188,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserAttendance_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserAttendance_TakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserAttendance_TakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -2267,7 +2228,8 @@ namespace Game.Net.Messages.Records
         public int title_csv2;
         public int explaincsv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserQuestEventClientInfo), "evtidx weekno bannerImage perfectrewardprefab title_csv1 title_csv2 explaincsv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx weekno bannerImage perfectrewardprefab title_csv1 title_csv2 explaincsv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2279,7 +2241,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserQuestEventClientInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"weekno\":"u8, v.weekno);
@@ -2294,7 +2255,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserQuestEventClientInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserQuestEventClientInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserQuestEventClientInfo();
             while (Jc.NextMember(ref r))
@@ -2338,7 +2298,8 @@ namespace Game.Net.Messages.Records
         public int tuto_idx;
         public long heromanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartArousalHeroTutorialRequestParameter), "tuto_idx heromanidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tuto_idx heromanidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2350,7 +2311,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartArousalHeroTutorialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
@@ -2361,7 +2321,6 @@ namespace Game.Net.Messages.Records
         internal static StartArousalHeroTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartArousalHeroTutorialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartArousalHeroTutorialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2396,7 +2355,8 @@ namespace Game.Net.Messages.Records
         public TutorialStatusDesc updateinfo = new();
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartArousalHeroTutorialResultParameter), "addMaterials updateinfo finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "addMaterials updateinfo finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2408,18 +2368,16 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartArousalHeroTutorialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"addMaterials\":"u8); Jc.WriteList(w, v.addMaterials, ItemArticle.JsonWrite);
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static StartArousalHeroTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartArousalHeroTutorialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartArousalHeroTutorialResultParameter();
             while (Jc.NextMember(ref r))
@@ -2428,7 +2386,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
@@ -2457,7 +2415,8 @@ namespace Game.Net.Messages.Records
     {
         public int tuto_idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartCommonTutorialsRequestParameter), "tuto_idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tuto_idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2469,7 +2428,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartCommonTutorialsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
@@ -2479,7 +2437,6 @@ namespace Game.Net.Messages.Records
         internal static StartCommonTutorialsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartCommonTutorialsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartCommonTutorialsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2509,7 +2466,8 @@ namespace Game.Net.Messages.Records
     {
         public TutorialStatusDesc updateinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartCommonTutorialsResultParameter), "updateinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "updateinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2521,7 +2479,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartCommonTutorialsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
             w.WriteEndObject();
@@ -2530,7 +2487,6 @@ namespace Game.Net.Messages.Records
         internal static StartCommonTutorialsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartCommonTutorialsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartCommonTutorialsResultParameter();
             while (Jc.NextMember(ref r))
@@ -2560,7 +2516,8 @@ namespace Game.Net.Messages.Records
     {
         public int tuto_idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartCompositionEquipTutorialRequestParameter), "tuto_idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tuto_idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2572,7 +2529,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartCompositionEquipTutorialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
@@ -2582,7 +2538,6 @@ namespace Game.Net.Messages.Records
         internal static StartCompositionEquipTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartCompositionEquipTutorialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartCompositionEquipTutorialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2614,7 +2569,8 @@ namespace Game.Net.Messages.Records
         public TutorialStatusDesc updateinfo = new();
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartCompositionEquipTutorialResultParameter), "addEquipItems updateinfo finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "addEquipItems updateinfo finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2626,18 +2582,16 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartCompositionEquipTutorialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"addEquipItems\":"u8); Jc.WriteList(w, v.addEquipItems, EquipItemContext.JsonWrite);
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static StartCompositionEquipTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartCompositionEquipTutorialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartCompositionEquipTutorialResultParameter();
             while (Jc.NextMember(ref r))
@@ -2646,7 +2600,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
@@ -2675,7 +2629,8 @@ namespace Game.Net.Messages.Records
     {
         public int tuto_idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartCompositionHeroTutorialRequestParameter), "tuto_idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tuto_idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2687,7 +2642,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartCompositionHeroTutorialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
@@ -2697,7 +2651,6 @@ namespace Game.Net.Messages.Records
         internal static StartCompositionHeroTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartCompositionHeroTutorialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartCompositionHeroTutorialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2729,7 +2682,8 @@ namespace Game.Net.Messages.Records
         public TutorialStatusDesc updateinfo = new();
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartCompositionHeroTutorialResultParameter), "addRawHeros updateinfo finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "addRawHeros updateinfo finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2741,18 +2695,16 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartCompositionHeroTutorialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"addRawHeros\":"u8); Jc.WriteList(w, v.addRawHeros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addRawHeros\":"u8); Jc.WriteSlow(w, v.addRawHeros);
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static StartCompositionHeroTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartCompositionHeroTutorialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartCompositionHeroTutorialResultParameter();
             while (Jc.NextMember(ref r))
@@ -2761,13 +2713,13 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
                         break;
                     case 11:
-                        if (n.SequenceEqual("addRawHeros"u8)) { r.Read(); v.addRawHeros = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addRawHeros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addRawHeros); continue; }
                         break;
                 }
                 r.Skip();
@@ -2791,7 +2743,8 @@ namespace Game.Net.Messages.Records
         public int tuto_idx;
         public int heroidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartEnchantingHeroTutorialRequestParameter), "tuto_idx heroidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tuto_idx heroidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2803,7 +2756,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartEnchantingHeroTutorialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             w.WriteNumber("\"heroidx\":"u8, v.heroidx);
@@ -2814,7 +2766,6 @@ namespace Game.Net.Messages.Records
         internal static StartEnchantingHeroTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartEnchantingHeroTutorialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartEnchantingHeroTutorialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2849,7 +2800,8 @@ namespace Game.Net.Messages.Records
         public TutorialStatusDesc updateinfo = new();
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartEnchantingHeroTutorialResultParameter), "addRawHeros updateinfo finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "addRawHeros updateinfo finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2861,18 +2813,16 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartEnchantingHeroTutorialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"addRawHeros\":"u8); Jc.WriteList(w, v.addRawHeros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addRawHeros\":"u8); Jc.WriteSlow(w, v.addRawHeros);
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static StartEnchantingHeroTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartEnchantingHeroTutorialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartEnchantingHeroTutorialResultParameter();
             while (Jc.NextMember(ref r))
@@ -2881,13 +2831,13 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
                         break;
                     case 11:
-                        if (n.SequenceEqual("addRawHeros"u8)) { r.Read(); v.addRawHeros = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addRawHeros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addRawHeros); continue; }
                         break;
                 }
                 r.Skip();
@@ -2910,7 +2860,8 @@ namespace Game.Net.Messages.Records
     {
         public int tuto_idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartEquipCraftingTutorialRequestParameter), "tuto_idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tuto_idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2922,7 +2873,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartEquipCraftingTutorialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
@@ -2932,7 +2882,6 @@ namespace Game.Net.Messages.Records
         internal static StartEquipCraftingTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartEquipCraftingTutorialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartEquipCraftingTutorialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2964,7 +2913,8 @@ namespace Game.Net.Messages.Records
         public TutorialStatusDesc updateinfo = new();
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartEquipCraftingTutorialResultParameter), "addCraftMaterialList updateinfo finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "addCraftMaterialList updateinfo finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2976,18 +2926,16 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartEquipCraftingTutorialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"addCraftMaterialList\":"u8); Jc.WriteList(w, v.addCraftMaterialList, ItemArticle.JsonWrite);
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static StartEquipCraftingTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartEquipCraftingTutorialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartEquipCraftingTutorialResultParameter();
             while (Jc.NextMember(ref r))
@@ -2996,7 +2944,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
@@ -3025,7 +2973,8 @@ namespace Game.Net.Messages.Records
     {
         public int tuto_idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartEquipTutorialRequestParameter), "tuto_idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tuto_idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3037,7 +2986,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartEquipTutorialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
@@ -3047,7 +2995,6 @@ namespace Game.Net.Messages.Records
         internal static StartEquipTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartEquipTutorialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartEquipTutorialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3079,7 +3026,8 @@ namespace Game.Net.Messages.Records
         public TutorialStatusDesc updateinfo = new();
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartEquipTutorialResultParameter), "addEquipItemList updateinfo finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "addEquipItemList updateinfo finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3091,18 +3039,16 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartEquipTutorialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"addEquipItemList\":"u8); Jc.WriteList(w, v.addEquipItemList, EquipItemContext.JsonWrite);
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static StartEquipTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartEquipTutorialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartEquipTutorialResultParameter();
             while (Jc.NextMember(ref r))
@@ -3111,7 +3057,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
@@ -3140,7 +3086,8 @@ namespace Game.Net.Messages.Records
     {
         public int tuto_idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartEvolutionHeroTutorialRequestParameter), "tuto_idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tuto_idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3152,7 +3099,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartEvolutionHeroTutorialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
@@ -3162,7 +3108,6 @@ namespace Game.Net.Messages.Records
         internal static StartEvolutionHeroTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartEvolutionHeroTutorialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartEvolutionHeroTutorialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3195,7 +3140,8 @@ namespace Game.Net.Messages.Records
         public TutorialStatusDesc updateinfo = new();
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartEvolutionHeroTutorialResultParameter), "addRawHeros addMaterials updateinfo finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "addRawHeros addMaterials updateinfo finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3207,19 +3153,17 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartEvolutionHeroTutorialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"addRawHeros\":"u8); Jc.WriteList(w, v.addRawHeros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addRawHeros\":"u8); Jc.WriteSlow(w, v.addRawHeros);
             w.WriteMember("\"addMaterials\":"u8); Jc.WriteList(w, v.addMaterials, ItemArticle.JsonWrite);
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static StartEvolutionHeroTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartEvolutionHeroTutorialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartEvolutionHeroTutorialResultParameter();
             while (Jc.NextMember(ref r))
@@ -3228,13 +3172,13 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
                         break;
                     case 11:
-                        if (n.SequenceEqual("addRawHeros"u8)) { r.Read(); v.addRawHeros = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addRawHeros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addRawHeros); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("addMaterials"u8)) { r.Read(); v.addMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -3261,7 +3205,8 @@ namespace Game.Net.Messages.Records
     {
         public int tuto_idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartHeroExpObtainTutorialRequestParameter), "tuto_idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tuto_idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3273,7 +3218,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartHeroExpObtainTutorialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
@@ -3283,7 +3227,6 @@ namespace Game.Net.Messages.Records
         internal static StartHeroExpObtainTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartHeroExpObtainTutorialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartHeroExpObtainTutorialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3315,7 +3258,8 @@ namespace Game.Net.Messages.Records
         public TutorialStatusDesc updateinfo = new();
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartHeroExpObtainTutorialResultParameter), "addRawHeros updateinfo finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "addRawHeros updateinfo finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3327,18 +3271,16 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartHeroExpObtainTutorialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"addRawHeros\":"u8); Jc.WriteList(w, v.addRawHeros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addRawHeros\":"u8); Jc.WriteSlow(w, v.addRawHeros);
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static StartHeroExpObtainTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartHeroExpObtainTutorialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartHeroExpObtainTutorialResultParameter();
             while (Jc.NextMember(ref r))
@@ -3347,13 +3289,13 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
                         break;
                     case 11:
-                        if (n.SequenceEqual("addRawHeros"u8)) { r.Read(); v.addRawHeros = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addRawHeros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addRawHeros); continue; }
                         break;
                 }
                 r.Skip();
@@ -3376,7 +3318,8 @@ namespace Game.Net.Messages.Records
     {
         public int tuto_idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartInGameBasicPlayTutorialRequestParameter), "tuto_idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tuto_idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3388,7 +3331,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartInGameBasicPlayTutorialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
@@ -3398,7 +3340,6 @@ namespace Game.Net.Messages.Records
         internal static StartInGameBasicPlayTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartInGameBasicPlayTutorialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartInGameBasicPlayTutorialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3429,7 +3370,8 @@ namespace Game.Net.Messages.Records
         public TutorialStatusDesc updateinfo = new();
         public StartDungeonResultParameter? combatdata;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartInGameBasicPlayTutorialResultParameter), "updateinfo combatdata");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "updateinfo combatdata";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3441,7 +3383,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartInGameBasicPlayTutorialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
             w.WriteMember("\"combatdata\":"u8); StartDungeonResultParameter.JsonWrite(w, v.combatdata);
@@ -3451,7 +3392,6 @@ namespace Game.Net.Messages.Records
         internal static StartInGameBasicPlayTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartInGameBasicPlayTutorialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartInGameBasicPlayTutorialResultParameter();
             while (Jc.NextMember(ref r))
@@ -3483,7 +3423,8 @@ namespace Game.Net.Messages.Records
     {
         public int tuto_idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartPickRandomHeroByGemTutorialRequestParameter), "tuto_idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tuto_idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3495,7 +3436,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartPickRandomHeroByGemTutorialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
@@ -3505,7 +3445,6 @@ namespace Game.Net.Messages.Records
         internal static StartPickRandomHeroByGemTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartPickRandomHeroByGemTutorialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartPickRandomHeroByGemTutorialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3536,7 +3475,8 @@ namespace Game.Net.Messages.Records
         public List<HeroCompanion> addRawHeros = new();
         public TutorialStatusDesc updateinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartPickRandomHeroByGemTutorialResultParameter), "addRawHeros updateinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "addRawHeros updateinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3548,9 +3488,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartPickRandomHeroByGemTutorialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"addRawHeros\":"u8); Jc.WriteList(w, v.addRawHeros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addRawHeros\":"u8); Jc.WriteSlow(w, v.addRawHeros);
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
             w.WriteEndObject();
         }
@@ -3558,7 +3497,6 @@ namespace Game.Net.Messages.Records
         internal static StartPickRandomHeroByGemTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartPickRandomHeroByGemTutorialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartPickRandomHeroByGemTutorialResultParameter();
             while (Jc.NextMember(ref r))
@@ -3570,7 +3508,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("updateinfo"u8)) { r.Read(); v.updateinfo = TutorialStatusDesc.JsonRead(ref r, a); continue; }
                         break;
                     case 11:
-                        if (n.SequenceEqual("addRawHeros"u8)) { r.Read(); v.addRawHeros = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addRawHeros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addRawHeros); continue; }
                         break;
                 }
                 r.Skip();
@@ -3592,7 +3530,8 @@ namespace Game.Net.Messages.Records
     {
         public int tuto_idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartPickRandomHeroTutorialRequestParameter), "tuto_idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tuto_idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3604,7 +3543,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartPickRandomHeroTutorialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             Jc.WriteHeader(w, v);
@@ -3614,7 +3552,6 @@ namespace Game.Net.Messages.Records
         internal static StartPickRandomHeroTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartPickRandomHeroTutorialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartPickRandomHeroTutorialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3645,7 +3582,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> sync_SecFinances = new();
         public TutorialStatusDesc updateinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartPickRandomHeroTutorialResultParameter), "sync_SecFinances updateinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "sync_SecFinances updateinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3657,7 +3595,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartPickRandomHeroTutorialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
@@ -3667,7 +3604,6 @@ namespace Game.Net.Messages.Records
         internal static StartPickRandomHeroTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartPickRandomHeroTutorialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartPickRandomHeroTutorialResultParameter();
             while (Jc.NextMember(ref r))
@@ -3702,7 +3638,8 @@ namespace Game.Net.Messages.Records
         public int tuto_idx;
         public ReadyTowerRushCombatRequestParameter param = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartTowerRushFirstTutorialRequestParameter), "tuto_idx param " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tuto_idx param " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3714,7 +3651,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartTowerRushFirstTutorialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tuto_idx\":"u8, v.tuto_idx);
             w.WriteMember("\"param\":"u8); ReadyTowerRushCombatRequestParameter.JsonWrite(w, v.param);
@@ -3725,7 +3661,6 @@ namespace Game.Net.Messages.Records
         internal static StartTowerRushFirstTutorialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartTowerRushFirstTutorialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartTowerRushFirstTutorialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3760,7 +3695,8 @@ namespace Game.Net.Messages.Records
         public ReadyTowerRushCombatResultParameter combatdata = new();
         public TutorialStatusDesc updateinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartTowerRushFirstTutorialResultParameter), "combatdata updateinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "combatdata updateinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3772,7 +3708,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartTowerRushFirstTutorialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"combatdata\":"u8); ReadyTowerRushCombatResultParameter.JsonWrite(w, v.combatdata);
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
@@ -3782,7 +3717,6 @@ namespace Game.Net.Messages.Records
         internal static StartTowerRushFirstTutorialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartTowerRushFirstTutorialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartTowerRushFirstTutorialResultParameter();
             while (Jc.NextMember(ref r))
@@ -3815,7 +3749,8 @@ namespace Game.Net.Messages.Records
         public int progress;
         public bool bDone;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TutorialStatusDesc), "idx progress bDone");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx progress bDone";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3827,7 +3762,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TutorialStatusDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteNumber("\"progress\":"u8, v.progress);
@@ -3838,7 +3772,6 @@ namespace Game.Net.Messages.Records
         internal static TutorialStatusDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TutorialStatusDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TutorialStatusDesc();
             while (Jc.NextMember(ref r))
@@ -3867,7 +3800,8 @@ namespace Game.Net.Messages.Records
     {
         public TutorialStatusDesc updateinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(UpdateTutorialProgressRequestParameter), "updateinfo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "updateinfo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3879,7 +3813,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, UpdateTutorialProgressRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
             Jc.WriteHeader(w, v);
@@ -3889,7 +3822,6 @@ namespace Game.Net.Messages.Records
         internal static UpdateTutorialProgressRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<UpdateTutorialProgressRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new UpdateTutorialProgressRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3920,7 +3852,8 @@ namespace Game.Net.Messages.Records
     {
         public TutorialStatusDesc updateinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(UpdateTutorialProgressResultParameter), "updateinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "updateinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3932,7 +3865,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, UpdateTutorialProgressResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"updateinfo\":"u8); TutorialStatusDesc.JsonWrite(w, v.updateinfo);
             w.WriteEndObject();
@@ -3941,7 +3873,6 @@ namespace Game.Net.Messages.Records
         internal static UpdateTutorialProgressResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<UpdateTutorialProgressResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new UpdateTutorialProgressResultParameter();
             while (Jc.NextMember(ref r))

@@ -17,7 +17,8 @@ namespace Game.Net.Messages.Records
         public int media_id = 1;
         public SocialFriendIDDesc targetuser = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AskInviteSocialFriendRequestParameter), "country media_id targetuser " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "country media_id targetuser " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -29,7 +30,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AskInviteSocialFriendRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"country\":"u8, v.country);
             w.WriteNumber("\"media_id\":"u8, v.media_id);
@@ -41,7 +41,6 @@ namespace Game.Net.Messages.Records
         internal static AskInviteSocialFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AskInviteSocialFriendRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AskInviteSocialFriendRequestParameter();
             while (Jc.NextMember(ref r))
@@ -80,7 +79,8 @@ namespace Game.Net.Messages.Records
         public int media_id = 1;
         public SocialFriendIDDesc targetuser = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AskInviteSocialFriendResultParameter), "media_id targetuser");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "media_id targetuser";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -92,7 +92,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AskInviteSocialFriendResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"media_id\":"u8, v.media_id);
             w.WriteMember("\"targetuser\":"u8); SocialFriendIDDesc.JsonWrite(w, v.targetuser);
@@ -102,7 +101,6 @@ namespace Game.Net.Messages.Records
         internal static AskInviteSocialFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AskInviteSocialFriendResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AskInviteSocialFriendResultParameter();
             while (Jc.NextMember(ref r))
@@ -135,7 +133,8 @@ namespace Game.Net.Messages.Records
     {
         public long targetaccidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BreakGameFriendRequestParameter), "targetaccidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "targetaccidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -147,7 +146,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BreakGameFriendRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
             Jc.WriteHeader(w, v);
@@ -157,7 +155,6 @@ namespace Game.Net.Messages.Records
         internal static BreakGameFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BreakGameFriendRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BreakGameFriendRequestParameter();
             while (Jc.NextMember(ref r))
@@ -187,7 +184,8 @@ namespace Game.Net.Messages.Records
     {
         public long targetaccidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BreakGameFriendResultParameter), "targetaccidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "targetaccidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -199,7 +197,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BreakGameFriendResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
             w.WriteEndObject();
@@ -208,7 +205,6 @@ namespace Game.Net.Messages.Records
         internal static BreakGameFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BreakGameFriendResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BreakGameFriendResultParameter();
             while (Jc.NextMember(ref r))
@@ -234,7 +230,8 @@ namespace Game.Net.Messages.Records
         public string? appscopedid;
         public string? invitedAppScopedid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterFriendManagerRequestParameter), "isPageing bLoginFacebook appscopedid invitedAppScopedid " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "isPageing bLoginFacebook appscopedid invitedAppScopedid " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -246,7 +243,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterFriendManagerRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"isPageing\":"u8, v.isPageing);
             w.WriteBoolean("\"bLoginFacebook\":"u8, v.bLoginFacebook);
@@ -259,7 +255,6 @@ namespace Game.Net.Messages.Records
         internal static EnterFriendManagerRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterFriendManagerRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterFriendManagerRequestParameter();
             while (Jc.NextMember(ref r))
@@ -309,7 +304,8 @@ namespace Game.Net.Messages.Records
         public bool bfbEnable;
         public EnterFriendManagerResultParameter.FaceBookPlayerStatus fbStatus = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterFriendManagerResultParameter), "totalSocialFriend fsstatus socialfriendlist gamefriendlist recommRewardinfo socinviteRewardinfo rcvrecommAchiveList socinviteAchiveList bfbEnable fbStatus");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "totalSocialFriend fsstatus socialfriendlist gamefriendlist recommRewardinfo socinviteRewardinfo rcvrecommAchiveList socinviteAchiveList bfbEnable fbStatus";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -321,7 +317,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterFriendManagerResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"totalSocialFriend\":"u8, v.totalSocialFriend);
             w.WriteMember("\"fsstatus\":"u8); PlayerFriendShipStatus.JsonWrite(w, v.fsstatus);
@@ -339,7 +334,6 @@ namespace Game.Net.Messages.Records
         internal static EnterFriendManagerResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterFriendManagerResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterFriendManagerResultParameter();
             while (Jc.NextMember(ref r))
@@ -394,7 +388,8 @@ namespace Game.Net.Messages.Records
             public int acceptcnt;
             public int missionSuccessCnt;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(FaceBookPlayerStatus), "acceptcnt missionSuccessCnt");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "acceptcnt missionSuccessCnt";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -406,7 +401,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, FaceBookPlayerStatus? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"acceptcnt\":"u8, v.acceptcnt);
                 w.WriteNumber("\"missionSuccessCnt\":"u8, v.missionSuccessCnt);
@@ -416,7 +410,6 @@ namespace Game.Net.Messages.Records
             internal static FaceBookPlayerStatus JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<FaceBookPlayerStatus>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new FaceBookPlayerStatus();
                 while (Jc.NextMember(ref r))
@@ -444,7 +437,8 @@ namespace Game.Net.Messages.Records
             public bool bDone;
             public bool bTaked;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(FriendAchivementDesc), "idx cnt bDone bTaked");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "idx cnt bDone bTaked";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -456,7 +450,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, FriendAchivementDesc? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"idx\":"u8, v.idx);
                 w.WriteNumber("\"cnt\":"u8, v.cnt);
@@ -468,7 +461,6 @@ namespace Game.Net.Messages.Records
             internal static FriendAchivementDesc JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<FriendAchivementDesc>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new FriendAchivementDesc();
                 while (Jc.NextMember(ref r))
@@ -500,7 +492,8 @@ namespace Game.Net.Messages.Records
         public string? my_scopedid;
         public string? inviteme_scopedid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FaceBookFriendInvitationAcccept_RequestParameter), "my_scopedid inviteme_scopedid " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "my_scopedid inviteme_scopedid " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -512,7 +505,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, FaceBookFriendInvitationAcccept_RequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"my_scopedid\":"u8, v.my_scopedid);
             w.WriteString("\"inviteme_scopedid\":"u8, v.inviteme_scopedid);
@@ -523,7 +515,6 @@ namespace Game.Net.Messages.Records
         internal static FaceBookFriendInvitationAcccept_RequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FaceBookFriendInvitationAcccept_RequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new FaceBookFriendInvitationAcccept_RequestParameter();
             while (Jc.NextMember(ref r))
@@ -557,7 +548,8 @@ namespace Game.Net.Messages.Records
     public partial class FaceBookFriendInvitationAcccept_ResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FaceBookFriendInvitationAcccept_ResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -569,7 +561,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, FaceBookFriendInvitationAcccept_ResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -577,7 +568,6 @@ namespace Game.Net.Messages.Records
         internal static FaceBookFriendInvitationAcccept_ResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FaceBookFriendInvitationAcccept_ResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new FaceBookFriendInvitationAcccept_ResultParameter();
             while (Jc.NextMember(ref r))
@@ -593,7 +583,8 @@ namespace Game.Net.Messages.Records
     {
         public List<string> target_scopedid = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FaceBook_AddInvitationLogRequestParameter), "target_scopedid " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "target_scopedid " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -605,7 +596,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, FaceBook_AddInvitationLogRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"target_scopedid\":"u8); Jc.WriteStrings(w, v.target_scopedid);
             Jc.WriteHeader(w, v);
@@ -615,7 +605,6 @@ namespace Game.Net.Messages.Records
         internal static FaceBook_AddInvitationLogRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FaceBook_AddInvitationLogRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new FaceBook_AddInvitationLogRequestParameter();
             while (Jc.NextMember(ref r))
@@ -645,7 +634,8 @@ namespace Game.Net.Messages.Records
     public partial class FaceBook_AddInvitationLogResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FaceBook_AddInvitationLogResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -657,7 +647,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, FaceBook_AddInvitationLogResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -665,7 +654,6 @@ namespace Game.Net.Messages.Records
         internal static FaceBook_AddInvitationLogResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FaceBook_AddInvitationLogResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new FaceBook_AddInvitationLogResultParameter();
             while (Jc.NextMember(ref r))
@@ -685,7 +673,8 @@ namespace Game.Net.Messages.Records
         public int avataridx;
         public int leaderHero_cosidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FriendMngUnfriendUserNode), "accidx nickname level recenttime avataridx leaderHero_cosidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx nickname level recenttime avataridx leaderHero_cosidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -697,7 +686,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, FriendMngUnfriendUserNode? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteString("\"nickname\":"u8, v.nickname);
@@ -711,7 +699,6 @@ namespace Game.Net.Messages.Records
         internal static FriendMngUnfriendUserNode JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FriendMngUnfriendUserNode>(ref r, a);
             Jc.StartObject(ref r);
             var v = new FriendMngUnfriendUserNode();
             while (Jc.NextMember(ref r))
@@ -756,7 +743,8 @@ namespace Game.Net.Messages.Records
         public int giveCloverCoolTime;
         public int askKeyCoolTime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FriendMngUserDesc), "giveCloverCoolTime askKeyCoolTime accidx nickname level profile_idx leaderHero_cosidx recentPlayTime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "giveCloverCoolTime askKeyCoolTime accidx nickname level profile_idx leaderHero_cosidx recentPlayTime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -768,7 +756,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, FriendMngUserDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"giveCloverCoolTime\":"u8, v.giveCloverCoolTime);
             w.WriteNumber("\"askKeyCoolTime\":"u8, v.askKeyCoolTime);
@@ -784,7 +771,6 @@ namespace Game.Net.Messages.Records
         internal new static FriendMngUserDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FriendMngUserDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new FriendMngUserDesc();
             while (Jc.NextMember(ref r))
@@ -833,7 +819,8 @@ namespace Game.Net.Messages.Records
     {
         public long whoaccidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetFriendsHeroListRequestParameter), "whoaccidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "whoaccidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -845,7 +832,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetFriendsHeroListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
             Jc.WriteHeader(w, v);
@@ -855,7 +841,6 @@ namespace Game.Net.Messages.Records
         internal static GetFriendsHeroListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetFriendsHeroListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetFriendsHeroListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -893,7 +878,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> joinedpetmanidxlist = new();
         public int petMaxCapacity;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetFriendsHeroListResultParameter), "accidx maxHeroCapacity leader heroes joinedheromanidxlist costumeList petList joinedpetmanidxlist petMaxCapacity");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx maxHeroCapacity leader heroes joinedheromanidxlist costumeList petList joinedpetmanidxlist petMaxCapacity";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -905,12 +891,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetFriendsHeroListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteNumber("\"maxHeroCapacity\":"u8, v.maxHeroCapacity);
-            w.WriteMember("\"leader\":"u8); HeroCompanion.JsonWrite(w, v.leader);
-            w.WriteMember("\"heroes\":"u8); Jc.WriteList(w, v.heroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"leader\":"u8); Jc.WriteSlow(w, v.leader);
+            w.WriteMember("\"heroes\":"u8); Jc.WriteSlow(w, v.heroes);
             w.WriteMember("\"joinedheromanidxlist\":"u8); Jc.WriteList(w, v.joinedheromanidxlist, Numeric64.JsonWrite);
             w.WriteMember("\"costumeList\":"u8); Jc.WriteList(w, v.costumeList, CostumeArticle.JsonWrite);
             w.WriteMember("\"petList\":"u8); Jc.WriteList(w, v.petList, Pets.PetCompanion.JsonWrite);
@@ -922,7 +907,6 @@ namespace Game.Net.Messages.Records
         internal static GetFriendsHeroListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetFriendsHeroListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetFriendsHeroListResultParameter();
             while (Jc.NextMember(ref r))
@@ -932,8 +916,8 @@ namespace Game.Net.Messages.Records
                 {
                     case 6:
                         if (n.SequenceEqual("accidx"u8)) { r.Read(); v.accidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("leader"u8)) { r.Read(); v.leader = HeroCompanion.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("heroes"u8)) { r.Read(); v.heroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("leader"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.leader); continue; }
+                        if (n.SequenceEqual("heroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.heroes); continue; }
                         break;
                     case 7:
                         if (n.SequenceEqual("petList"u8)) { r.Read(); v.petList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
@@ -976,7 +960,8 @@ namespace Game.Net.Messages.Records
     public partial class GetGameFriendDominionRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGameFriendDominionRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -988,7 +973,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGameFriendDominionRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -997,7 +981,6 @@ namespace Game.Net.Messages.Records
         internal static GetGameFriendDominionRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGameFriendDominionRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGameFriendDominionRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1021,7 +1004,8 @@ namespace Game.Net.Messages.Records
         public List<FriendMngUnfriendUserNode> invitationlist = new();
         public List<FriendMngUnfriendUserNode> recommlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGameFriendDominionResultParameter), "invitationlist recommlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "invitationlist recommlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1033,7 +1017,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGameFriendDominionResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"invitationlist\":"u8); Jc.WriteList(w, v.invitationlist, FriendMngUnfriendUserNode.JsonWrite);
             w.WriteMember("\"recommlist\":"u8); Jc.WriteList(w, v.recommlist, FriendMngUnfriendUserNode.JsonWrite);
@@ -1043,7 +1026,6 @@ namespace Game.Net.Messages.Records
         internal static GetGameFriendDominionResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGameFriendDominionResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGameFriendDominionResultParameter();
             while (Jc.NextMember(ref r))
@@ -1076,7 +1058,8 @@ namespace Game.Net.Messages.Records
     public partial class GetGameFriendListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGameFriendListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1088,7 +1071,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGameFriendListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1097,7 +1079,6 @@ namespace Game.Net.Messages.Records
         internal static GetGameFriendListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGameFriendListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGameFriendListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1120,7 +1101,8 @@ namespace Game.Net.Messages.Records
     {
         public List<FriendMngUserDesc> gamefriendlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGameFriendListResultParameter), "gamefriendlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "gamefriendlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1132,7 +1114,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGameFriendListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"gamefriendlist\":"u8); Jc.WriteList(w, v.gamefriendlist, FriendMngUserDesc.JsonWrite);
             w.WriteEndObject();
@@ -1141,7 +1122,6 @@ namespace Game.Net.Messages.Records
         internal static GetGameFriendListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGameFriendListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGameFriendListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1172,7 +1152,8 @@ namespace Game.Net.Messages.Records
         public long whoaccidx;
         public bool bArena;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetPlayerLobbyInfoRequestParameter), "whoaccidx bArena " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "whoaccidx bArena " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1184,7 +1165,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetPlayerLobbyInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
             w.WriteBoolean("\"bArena\":"u8, v.bArena);
@@ -1195,7 +1175,6 @@ namespace Game.Net.Messages.Records
         internal static GetPlayerLobbyInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetPlayerLobbyInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetPlayerLobbyInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1242,7 +1221,8 @@ namespace Game.Net.Messages.Records
         public WorldArenaGrade arenaGrade = WorldArenaGrade.CHALLENGER_UN_RANK; // 1
         public List<CostumeArticle> costumeList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetPlayerLobbyInfoResultParameter), "whoaccidx whochannelidx nickname profileurl bfriend clovercooltime friendcate ulv herolistInRecentTeam petListtInRecentTeam bSendInvitation bRecvInvitation prevRank arenaGrade costumeList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "whoaccidx whochannelidx nickname profileurl bfriend clovercooltime friendcate ulv herolistInRecentTeam petListtInRecentTeam bSendInvitation bRecvInvitation prevRank arenaGrade costumeList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1254,7 +1234,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetPlayerLobbyInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
             w.WriteNumber("\"whochannelidx\":"u8, v.whochannelidx);
@@ -1264,7 +1243,7 @@ namespace Game.Net.Messages.Records
             w.WriteNumber("\"clovercooltime\":"u8, v.clovercooltime);
             Jc.WriteEnum(w, "\"friendcate\":"u8, v.friendcate);
             w.WriteNumber("\"ulv\":"u8, v.ulv);
-            w.WriteMember("\"herolistInRecentTeam\":"u8); Jc.WriteList(w, v.herolistInRecentTeam, HeroCompanion.JsonWrite);
+            w.WriteMember("\"herolistInRecentTeam\":"u8); Jc.WriteSlow(w, v.herolistInRecentTeam);
             w.WriteMember("\"petListtInRecentTeam\":"u8); Jc.WriteList(w, v.petListtInRecentTeam, Pets.PetCompanion.JsonWrite);
             w.WriteBoolean("\"bSendInvitation\":"u8, v.bSendInvitation);
             w.WriteBoolean("\"bRecvInvitation\":"u8, v.bRecvInvitation);
@@ -1277,7 +1256,6 @@ namespace Game.Net.Messages.Records
         internal static GetPlayerLobbyInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetPlayerLobbyInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetPlayerLobbyInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -1317,7 +1295,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bRecvInvitation"u8)) { r.Read(); v.bRecvInvitation = r.GetBoolean(); continue; }
                         break;
                     case 20:
-                        if (n.SequenceEqual("herolistInRecentTeam"u8)) { r.Read(); v.herolistInRecentTeam = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("herolistInRecentTeam"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.herolistInRecentTeam); continue; }
                         if (n.SequenceEqual("petListtInRecentTeam"u8)) { r.Read(); v.petListtInRecentTeam = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         break;
                 }
@@ -1342,7 +1320,8 @@ namespace Game.Net.Messages.Records
     public partial class GetSocialFriendInvitationListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetSocialFriendInvitationListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1354,7 +1333,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetSocialFriendInvitationListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1363,7 +1341,6 @@ namespace Game.Net.Messages.Records
         internal static GetSocialFriendInvitationListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetSocialFriendInvitationListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetSocialFriendInvitationListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1386,7 +1363,8 @@ namespace Game.Net.Messages.Records
     {
         public List<string> accNameList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetSocialFriendInvitationListResultParameter), "accNameList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accNameList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1398,7 +1376,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetSocialFriendInvitationListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"accNameList\":"u8); Jc.WriteStrings(w, v.accNameList);
             w.WriteEndObject();
@@ -1407,7 +1384,6 @@ namespace Game.Net.Messages.Records
         internal static GetSocialFriendInvitationListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetSocialFriendInvitationListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetSocialFriendInvitationListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1436,7 +1412,8 @@ namespace Game.Net.Messages.Records
     public partial class GetSocialFriendListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetSocialFriendListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1448,7 +1425,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetSocialFriendListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1457,7 +1433,6 @@ namespace Game.Net.Messages.Records
         internal static GetSocialFriendListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetSocialFriendListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetSocialFriendListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1480,7 +1455,8 @@ namespace Game.Net.Messages.Records
     {
         public List<FriendMngUserDesc> socialfriendlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetSocialFriendListResultParameter), "socialfriendlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "socialfriendlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1492,7 +1468,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetSocialFriendListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"socialfriendlist\":"u8); Jc.WriteList(w, v.socialfriendlist, FriendMngUserDesc.JsonWrite);
             w.WriteEndObject();
@@ -1501,7 +1476,6 @@ namespace Game.Net.Messages.Records
         internal static GetSocialFriendListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetSocialFriendListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetSocialFriendListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1531,7 +1505,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GiveCloverToFriendListRequestParameter.CloverFriendSendInfo> list = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GiveCloverToFriendListRequestParameter), "list " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "list " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1543,7 +1518,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GiveCloverToFriendListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, GiveCloverToFriendListRequestParameter.CloverFriendSendInfo.JsonWrite);
             Jc.WriteHeader(w, v);
@@ -1553,7 +1527,6 @@ namespace Game.Net.Messages.Records
         internal static GiveCloverToFriendListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GiveCloverToFriendListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GiveCloverToFriendListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1583,7 +1556,8 @@ namespace Game.Net.Messages.Records
             public long whoaccidx;
             public int category;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(CloverFriendSendInfo), "whoaccidx category");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "whoaccidx category";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1595,7 +1569,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, CloverFriendSendInfo? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
                 w.WriteNumber("\"category\":"u8, v.category);
@@ -1605,7 +1578,6 @@ namespace Game.Net.Messages.Records
             internal static CloverFriendSendInfo JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<CloverFriendSendInfo>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new CloverFriendSendInfo();
                 while (Jc.NextMember(ref r))
@@ -1634,7 +1606,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GiveCloverToFriendListResultParameter), "list successMissionList bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "list successMissionList bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1646,7 +1619,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GiveCloverToFriendListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, GiveCloverToFriendListResultParameter.CloverFriendSendResultInfo.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -1657,7 +1629,6 @@ namespace Game.Net.Messages.Records
         internal static GiveCloverToFriendListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GiveCloverToFriendListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GiveCloverToFriendListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1693,7 +1664,8 @@ namespace Game.Net.Messages.Records
             public long accidx;
             public int cooltime;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(CloverFriendSendResultInfo), "accidx cooltime");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "accidx cooltime";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1705,7 +1677,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, CloverFriendSendResultInfo? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"accidx\":"u8, v.accidx);
                 w.WriteNumber("\"cooltime\":"u8, v.cooltime);
@@ -1715,7 +1686,6 @@ namespace Game.Net.Messages.Records
             internal static CloverFriendSendResultInfo JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<CloverFriendSendResultInfo>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new CloverFriendSendResultInfo();
                 while (Jc.NextMember(ref r))
@@ -1743,7 +1713,8 @@ namespace Game.Net.Messages.Records
         public long whoaccidx;
         public int category;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GiveCloverToFriendRequestParameter), "whoaccidx category " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "whoaccidx category " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1755,7 +1726,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GiveCloverToFriendRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
             w.WriteNumber("\"category\":"u8, v.category);
@@ -1766,7 +1736,6 @@ namespace Game.Net.Messages.Records
         internal static GiveCloverToFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GiveCloverToFriendRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GiveCloverToFriendRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1803,7 +1772,8 @@ namespace Game.Net.Messages.Records
         public List<int> successGuildMissionList = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GiveCloverToFriendResultParameter), "accidx cooltime successMissionList successGuildMissionList bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx cooltime successMissionList successGuildMissionList bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1815,7 +1785,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GiveCloverToFriendResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteNumber("\"cooltime\":"u8, v.cooltime);
@@ -1828,7 +1797,6 @@ namespace Game.Net.Messages.Records
         internal static GiveCloverToFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GiveCloverToFriendResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GiveCloverToFriendResultParameter();
             while (Jc.NextMember(ref r))
@@ -1871,7 +1839,8 @@ namespace Game.Net.Messages.Records
     {
         public long targetaccidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(InviteGameFriendRequestParameter), "targetaccidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "targetaccidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1883,7 +1852,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, InviteGameFriendRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
             Jc.WriteHeader(w, v);
@@ -1893,7 +1861,6 @@ namespace Game.Net.Messages.Records
         internal static InviteGameFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<InviteGameFriendRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new InviteGameFriendRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1924,7 +1891,8 @@ namespace Game.Net.Messages.Records
         public long targetaccidx;
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(InviteGameFriendResultParameter), "targetaccidx successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "targetaccidx successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1936,7 +1904,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, InviteGameFriendResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -1946,7 +1913,6 @@ namespace Game.Net.Messages.Records
         internal static InviteGameFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<InviteGameFriendResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new InviteGameFriendResultParameter();
             while (Jc.NextMember(ref r))
@@ -1981,7 +1947,8 @@ namespace Game.Net.Messages.Records
         public int media_id = 1;
         public SocialFriendIDDesc targetuser = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(InviteSocicalFriendRequestParameter), "country media_id targetuser " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "country media_id targetuser " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1993,7 +1960,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, InviteSocicalFriendRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"country\":"u8, v.country);
             w.WriteNumber("\"media_id\":"u8, v.media_id);
@@ -2005,7 +1971,6 @@ namespace Game.Net.Messages.Records
         internal static InviteSocicalFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<InviteSocicalFriendRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new InviteSocicalFriendRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2046,7 +2011,8 @@ namespace Game.Net.Messages.Records
         public int media_id = 1;
         public SocialFriendIDDesc targetuser = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(InviteSocicalFriendResultParameter), "fsstatus doneAchieveidx media_id targetuser");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "fsstatus doneAchieveidx media_id targetuser";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2058,7 +2024,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, InviteSocicalFriendResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"fsstatus\":"u8); PlayerFriendShipStatus.JsonWrite(w, v.fsstatus);
             w.WriteNumber("\"doneAchieveidx\":"u8, v.doneAchieveidx);
@@ -2070,7 +2035,6 @@ namespace Game.Net.Messages.Records
         internal static InviteSocicalFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<InviteSocicalFriendResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new InviteSocicalFriendResultParameter();
             while (Jc.NextMember(ref r))
@@ -2111,7 +2075,8 @@ namespace Game.Net.Messages.Records
         public int recommRecvCnt;
         public int reaminVoteRecommenderTime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PlayerFriendShipStatus), "socialFriendInvitationCnt gameFriendInvitationCnt recommDoCnt recommRecvCnt reaminVoteRecommenderTime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "socialFriendInvitationCnt gameFriendInvitationCnt recommDoCnt recommRecvCnt reaminVoteRecommenderTime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2123,7 +2088,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PlayerFriendShipStatus? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"socialFriendInvitationCnt\":"u8, v.socialFriendInvitationCnt);
             w.WriteNumber("\"gameFriendInvitationCnt\":"u8, v.gameFriendInvitationCnt);
@@ -2136,7 +2100,6 @@ namespace Game.Net.Messages.Records
         internal static PlayerFriendShipStatus JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PlayerFriendShipStatus>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PlayerFriendShipStatus();
             while (Jc.NextMember(ref r))
@@ -2170,7 +2133,8 @@ namespace Game.Net.Messages.Records
         public bool bAccept;
         public long inviteaccidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReplyGameFriendInvitationRequestParameter), "bAccept inviteaccidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bAccept inviteaccidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2182,7 +2146,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReplyGameFriendInvitationRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bAccept\":"u8, v.bAccept);
             w.WriteNumber("\"inviteaccidx\":"u8, v.inviteaccidx);
@@ -2193,7 +2156,6 @@ namespace Game.Net.Messages.Records
         internal static ReplyGameFriendInvitationRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReplyGameFriendInvitationRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReplyGameFriendInvitationRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2227,7 +2189,8 @@ namespace Game.Net.Messages.Records
         public bool bAccept;
         public FriendMngUserDesc addfriend = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReplyGameFriendInvitationResultParameter), "bAccept addfriend");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bAccept addfriend";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2239,7 +2202,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReplyGameFriendInvitationResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bAccept\":"u8, v.bAccept);
             w.WriteMember("\"addfriend\":"u8); FriendMngUserDesc.JsonWrite(w, v.addfriend);
@@ -2249,7 +2211,6 @@ namespace Game.Net.Messages.Records
         internal static ReplyGameFriendInvitationResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReplyGameFriendInvitationResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReplyGameFriendInvitationResultParameter();
             while (Jc.NextMember(ref r))
@@ -2282,7 +2243,8 @@ namespace Game.Net.Messages.Records
     {
         public string? my_scopedid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SaveFaceBookApplicationScopedID_RequestParameter), "my_scopedid " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "my_scopedid " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2294,7 +2256,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SaveFaceBookApplicationScopedID_RequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"my_scopedid\":"u8, v.my_scopedid);
             Jc.WriteHeader(w, v);
@@ -2304,7 +2265,6 @@ namespace Game.Net.Messages.Records
         internal static SaveFaceBookApplicationScopedID_RequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SaveFaceBookApplicationScopedID_RequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SaveFaceBookApplicationScopedID_RequestParameter();
             while (Jc.NextMember(ref r))
@@ -2334,7 +2294,8 @@ namespace Game.Net.Messages.Records
     public partial class SaveFaceBookApplicationScopedID_ResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SaveFaceBookApplicationScopedID_ResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2346,7 +2307,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SaveFaceBookApplicationScopedID_ResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -2354,7 +2314,6 @@ namespace Game.Net.Messages.Records
         internal static SaveFaceBookApplicationScopedID_ResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SaveFaceBookApplicationScopedID_ResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SaveFaceBookApplicationScopedID_ResultParameter();
             while (Jc.NextMember(ref r))
@@ -2371,7 +2330,8 @@ namespace Game.Net.Messages.Records
         public List<string> idlist = new();
         public List<SocialFriendIDDesc> idlistex = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SaveSocialFriendListRequestParameter), "idlist idlistex " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idlist idlistex " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2383,7 +2343,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SaveSocialFriendListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"idlist\":"u8); Jc.WriteStrings(w, v.idlist);
             w.WriteMember("\"idlistex\":"u8); Jc.WriteList(w, v.idlistex, SocialFriendIDDesc.JsonWrite);
@@ -2394,7 +2353,6 @@ namespace Game.Net.Messages.Records
         internal static SaveSocialFriendListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SaveSocialFriendListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SaveSocialFriendListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2432,7 +2390,8 @@ namespace Game.Net.Messages.Records
         public List<SocialFriendIDDesc> invitedaccNameListex = new();
         public List<string> invitedFBList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SaveSocialFriendListResultParameter), "userlist invitedaccNameList invitedaccNameListex invitedFBList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "userlist invitedaccNameList invitedaccNameListex invitedFBList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2444,7 +2403,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SaveSocialFriendListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"userlist\":"u8); Jc.WriteList(w, v.userlist, SaveSocialFriendListResultParameter.FriendNode.JsonWrite);
             w.WriteMember("\"invitedaccNameList\":"u8); Jc.WriteStrings(w, v.invitedaccNameList);
@@ -2456,7 +2414,6 @@ namespace Game.Net.Messages.Records
         internal static SaveSocialFriendListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SaveSocialFriendListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SaveSocialFriendListResultParameter();
             while (Jc.NextMember(ref r))
@@ -2498,7 +2455,8 @@ namespace Game.Net.Messages.Records
             public string? idname2;
             public long accidx;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(FriendNode), "idname idname2 accidx");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "idname idname2 accidx";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -2510,7 +2468,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, FriendNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteString("\"idname\":"u8, v.idname);
                 w.WriteString("\"idname2\":"u8, v.idname2);
@@ -2521,7 +2478,6 @@ namespace Game.Net.Messages.Records
             internal static FriendNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<FriendNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new FriendNode();
                 while (Jc.NextMember(ref r))
@@ -2558,7 +2514,8 @@ namespace Game.Net.Messages.Records
         public SearchUserRequestParameter.FindWay findway;
         public string? findvalue;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SearchUserRequestParameter), "findway findvalue " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "findway findvalue " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2570,7 +2527,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SearchUserRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"findway\":"u8, v.findway);
             w.WriteString("\"findvalue\":"u8, v.findvalue);
@@ -2581,7 +2537,6 @@ namespace Game.Net.Messages.Records
         internal static SearchUserRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SearchUserRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SearchUserRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2615,7 +2570,8 @@ namespace Game.Net.Messages.Records
     {
         public List<FriendMngUnfriendUserNode> userinfolist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SearchUserResultParameter), "userinfolist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "userinfolist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2627,7 +2583,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SearchUserResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"userinfolist\":"u8); Jc.WriteList(w, v.userinfolist, FriendMngUnfriendUserNode.JsonWrite);
             w.WriteEndObject();
@@ -2636,7 +2591,6 @@ namespace Game.Net.Messages.Records
         internal static SearchUserResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SearchUserResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SearchUserResultParameter();
             while (Jc.NextMember(ref r))
@@ -2666,7 +2620,8 @@ namespace Game.Net.Messages.Records
         public string vid = "";
         public string uid = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SocialFriendIDDesc), "vid uid");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "vid uid";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2678,7 +2633,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SocialFriendIDDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"vid\":"u8, v.vid);
             w.WriteString("\"uid\":"u8, v.uid);
@@ -2688,7 +2642,6 @@ namespace Game.Net.Messages.Records
         internal static SocialFriendIDDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SocialFriendIDDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SocialFriendIDDesc();
             while (Jc.NextMember(ref r))
@@ -2720,7 +2673,8 @@ namespace Game.Net.Messages.Records
     {
         public int idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeFriendShipAchievementRewardRequestParameter), "idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2732,7 +2686,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeFriendShipAchievementRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             Jc.WriteHeader(w, v);
@@ -2742,7 +2695,6 @@ namespace Game.Net.Messages.Records
         internal static TakeFriendShipAchievementRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeFriendShipAchievementRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeFriendShipAchievementRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2773,7 +2725,8 @@ namespace Game.Net.Messages.Records
         public int doneAchieveidx;
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeFriendShipAchievementRewardResultParameter), "doneAchieveidx bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "doneAchieveidx bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2785,7 +2738,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeFriendShipAchievementRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"doneAchieveidx\":"u8, v.doneAchieveidx);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -2795,7 +2747,6 @@ namespace Game.Net.Messages.Records
         internal static TakeFriendShipAchievementRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeFriendShipAchievementRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeFriendShipAchievementRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -2819,7 +2770,8 @@ namespace Game.Net.Messages.Records
     {
         public string? nickname;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(VoteRecommenderRequestParameter), "nickname " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "nickname " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2831,7 +2783,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, VoteRecommenderRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"nickname\":"u8, v.nickname);
             Jc.WriteHeader(w, v);
@@ -2841,7 +2792,6 @@ namespace Game.Net.Messages.Records
         internal static VoteRecommenderRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<VoteRecommenderRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new VoteRecommenderRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2873,7 +2823,8 @@ namespace Game.Net.Messages.Records
         public PlayerFriendShipStatus fsstatus = new();
         public int cooltime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(VoteRecommenderResultParameter), "fsstatus cooltime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "fsstatus cooltime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2885,7 +2836,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, VoteRecommenderResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"fsstatus\":"u8); PlayerFriendShipStatus.JsonWrite(w, v.fsstatus);
             w.WriteNumber("\"cooltime\":"u8, v.cooltime);
@@ -2895,7 +2845,6 @@ namespace Game.Net.Messages.Records
         internal static VoteRecommenderResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<VoteRecommenderResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new VoteRecommenderResultParameter();
             while (Jc.NextMember(ref r))

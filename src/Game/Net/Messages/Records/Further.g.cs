@@ -15,7 +15,8 @@ namespace Game.Net.Messages.Records
         public int evtidx;
         public RewardValueDesc rvd = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AcquireHeroReward), "evtidx rvd");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx rvd";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -27,7 +28,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AcquireHeroReward? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteMember("\"rvd\":"u8); RewardValueDesc.JsonWrite(w, v.rvd);
@@ -37,7 +37,6 @@ namespace Game.Net.Messages.Records
         internal static AcquireHeroReward JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AcquireHeroReward>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AcquireHeroReward();
             while (Jc.NextMember(ref r))
@@ -76,7 +75,8 @@ namespace Game.Net.Messages.Records
         public string? explain;
         public List<AcquireHeroReward> rewadinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AcquireHeroTemplateInfo), "evtidx heroidx expiredays startdate enddate bEnable explain rewadinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx heroidx expiredays startdate enddate bEnable explain rewadinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -88,7 +88,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AcquireHeroTemplateInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"heroidx\":"u8, v.heroidx);
@@ -104,7 +103,6 @@ namespace Game.Net.Messages.Records
         internal static AcquireHeroTemplateInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AcquireHeroTemplateInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AcquireHeroTemplateInfo();
             while (Jc.NextMember(ref r))
@@ -146,7 +144,8 @@ namespace Game.Net.Messages.Records
     public partial class BuySweepTicketByRubyRequestParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuySweepTicketByRubyRequestParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -158,7 +157,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuySweepTicketByRubyRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -166,7 +164,6 @@ namespace Game.Net.Messages.Records
         internal static BuySweepTicketByRubyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuySweepTicketByRubyRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuySweepTicketByRubyRequestParameter();
             while (Jc.NextMember(ref r))
@@ -190,7 +187,8 @@ namespace Game.Net.Messages.Records
         public int managedidx;
         public string? productstringforclient;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CashProductDesc), "no markettype marketname appid productid price title gem managedidx productstringforclient");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "no markettype marketname appid productid price title gem managedidx productstringforclient";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -202,7 +200,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CashProductDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"no\":"u8, v.no);
             w.WriteNumber("\"markettype\":"u8, v.markettype);
@@ -220,7 +217,6 @@ namespace Game.Net.Messages.Records
         internal static CashProductDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CashProductDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CashProductDesc();
             while (Jc.NextMember(ref r))
@@ -274,7 +270,8 @@ namespace Game.Net.Messages.Records
         public CompositionEventState state;
         public int remainTime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CompositionEventDesc), "state remainTime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "state remainTime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -286,7 +283,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CompositionEventDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"state\":"u8, v.state);
             w.WriteNumber("\"remainTime\":"u8, v.remainTime);
@@ -296,7 +292,6 @@ namespace Game.Net.Messages.Records
         internal static CompositionEventDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CompositionEventDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CompositionEventDesc();
             while (Jc.NextMember(ref r))
@@ -323,7 +318,8 @@ namespace Game.Net.Messages.Records
         public int heroidx;
         public int uprarity;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CompositionEventHeroDesc), "grade heroidx uprarity");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "grade heroidx uprarity";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -335,7 +331,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CompositionEventHeroDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"grade\":"u8, v.grade);
             w.WriteNumber("\"heroidx\":"u8, v.heroidx);
@@ -346,7 +341,6 @@ namespace Game.Net.Messages.Records
         internal static CompositionEventHeroDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CompositionEventHeroDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CompositionEventHeroDesc();
             while (Jc.NextMember(ref r))
@@ -373,7 +367,8 @@ namespace Game.Net.Messages.Records
     public partial class CompositionEvent_GetInfoRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CompositionEvent_GetInfoRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -385,7 +380,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CompositionEvent_GetInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -394,7 +388,6 @@ namespace Game.Net.Messages.Records
         internal static CompositionEvent_GetInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CompositionEvent_GetInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CompositionEvent_GetInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -421,7 +414,8 @@ namespace Game.Net.Messages.Records
         public DateTime startDate;
         public DateTime endDate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CompositionEvent_GetInfoResultParameter), "bActive evtInfo heroes pets startDate endDate");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bActive evtInfo heroes pets startDate endDate";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -433,7 +427,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CompositionEvent_GetInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bActive\":"u8, v.bActive);
             w.WriteMember("\"evtInfo\":"u8); CompositionEventDesc.JsonWrite(w, v.evtInfo);
@@ -447,7 +440,6 @@ namespace Game.Net.Messages.Records
         internal static CompositionEvent_GetInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CompositionEvent_GetInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CompositionEvent_GetInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -490,7 +482,8 @@ namespace Game.Net.Messages.Records
         public int category;
         public RewardValueDesc rwd = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CreateAccountRewardInfo), "category rwd");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "category rwd";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -502,7 +495,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CreateAccountRewardInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"category\":"u8, v.category);
             w.WriteMember("\"rwd\":"u8); RewardValueDesc.JsonWrite(w, v.rwd);
@@ -512,7 +504,6 @@ namespace Game.Net.Messages.Records
         internal static CreateAccountRewardInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CreateAccountRewardInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CreateAccountRewardInfo();
             while (Jc.NextMember(ref r))
@@ -551,7 +542,8 @@ namespace Game.Net.Messages.Records
         public string? iconurl;
         public int freeCoolTimeSecs;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GeneralGameShopProductDesc), "no spendtype spendvalue productinfo reqtype title iconurl freeCoolTimeSecs");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "no spendtype spendvalue productinfo reqtype title iconurl freeCoolTimeSecs";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -563,7 +555,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GeneralGameShopProductDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"no\":"u8, v.no);
             Jc.WriteEnum(w, "\"spendtype\":"u8, v.spendtype);
@@ -579,7 +570,6 @@ namespace Game.Net.Messages.Records
         internal static GeneralGameShopProductDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GeneralGameShopProductDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GeneralGameShopProductDesc();
             while (Jc.NextMember(ref r))
@@ -629,7 +619,8 @@ namespace Game.Net.Messages.Records
     {
         public int pageidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetNextSocialFriendRequestParameter), "pageidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pageidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -641,7 +632,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetNextSocialFriendRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pageidx\":"u8, v.pageidx);
             Jc.WriteHeader(w, v);
@@ -651,7 +641,6 @@ namespace Game.Net.Messages.Records
         internal static GetNextSocialFriendRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetNextSocialFriendRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetNextSocialFriendRequestParameter();
             while (Jc.NextMember(ref r))
@@ -681,7 +670,8 @@ namespace Game.Net.Messages.Records
         public int totalCount;
         public List<FriendMngUserDesc> socialfriendlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetNextSocialFriendResultParameter), "totalCount socialfriendlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "totalCount socialfriendlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -693,7 +683,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetNextSocialFriendResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"totalCount\":"u8, v.totalCount);
             w.WriteMember("\"socialfriendlist\":"u8); Jc.WriteList(w, v.socialfriendlist, FriendMngUserDesc.JsonWrite);
@@ -703,7 +692,6 @@ namespace Game.Net.Messages.Records
         internal static GetNextSocialFriendResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetNextSocialFriendResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetNextSocialFriendResultParameter();
             while (Jc.NextMember(ref r))
@@ -735,7 +723,8 @@ namespace Game.Net.Messages.Records
     {
         public int exp;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroExpPotionValue), "exp");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "exp";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -747,7 +736,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroExpPotionValue? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"exp\":"u8, v.exp);
             w.WriteEndObject();
@@ -756,7 +744,6 @@ namespace Game.Net.Messages.Records
         internal static HeroExpPotionValue JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroExpPotionValue>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroExpPotionValue();
             while (Jc.NextMember(ref r))
@@ -782,7 +769,8 @@ namespace Game.Net.Messages.Records
         public string? buff;
         public List<MonthOfHeroTemplateInfo.MonthOfHeroDesc> herolist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MonthOfHeroTemplateInfo), "startdate enddate bEnable buff herolist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "startdate enddate bEnable buff herolist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -794,7 +782,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MonthOfHeroTemplateInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"startdate\":"u8, v.startdate);
             w.WriteString("\"enddate\":"u8, v.enddate);
@@ -807,7 +794,6 @@ namespace Game.Net.Messages.Records
         internal static MonthOfHeroTemplateInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MonthOfHeroTemplateInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MonthOfHeroTemplateInfo();
             while (Jc.NextMember(ref r))
@@ -848,7 +834,8 @@ namespace Game.Net.Messages.Records
             public int heroidx;
             public string? comments;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(MonthOfHeroDesc), "orderid heroidx comments");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "orderid heroidx comments";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -860,7 +847,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, MonthOfHeroDesc? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"orderid\":"u8, v.orderid);
                 w.WriteNumber("\"heroidx\":"u8, v.heroidx);
@@ -871,7 +857,6 @@ namespace Game.Net.Messages.Records
             internal static MonthOfHeroDesc JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<MonthOfHeroDesc>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new MonthOfHeroDesc();
                 while (Jc.NextMember(ref r))
@@ -909,7 +894,8 @@ namespace Game.Net.Messages.Records
         public string? guestid;
         public int gameindex;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MorvastHubIdentifyDesc), "uid did sessionkey guestid gameindex");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "uid did sessionkey guestid gameindex";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -921,7 +907,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MorvastHubIdentifyDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"uid\":"u8, v.uid);
             w.WriteString("\"did\":"u8, v.did);
@@ -934,7 +919,6 @@ namespace Game.Net.Messages.Records
         internal static MorvastHubIdentifyDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MorvastHubIdentifyDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MorvastHubIdentifyDesc();
             while (Jc.NextMember(ref r))
@@ -977,7 +961,8 @@ namespace Game.Net.Messages.Records
         public int evtidx;
         public RewardValueDesc rvd = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(OldUserSingleReward), "evtidx rvd");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx rvd";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -989,7 +974,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, OldUserSingleReward? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteMember("\"rvd\":"u8); RewardValueDesc.JsonWrite(w, v.rvd);
@@ -999,7 +983,6 @@ namespace Game.Net.Messages.Records
         internal static OldUserSingleReward JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<OldUserSingleReward>(ref r, a);
             Jc.StartObject(ref r);
             var v = new OldUserSingleReward();
             while (Jc.NextMember(ref r))
@@ -1037,7 +1020,8 @@ namespace Game.Net.Messages.Records
         public string? explain;
         public List<OldUserSingleReward> rewadinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(OldUserSingleRewardTemplateInfo), "evtidx startdate enddate usercreatetime bEnable explain rewadinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx startdate enddate usercreatetime bEnable explain rewadinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1049,7 +1033,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, OldUserSingleRewardTemplateInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteString("\"startdate\":"u8, v.startdate);
@@ -1064,7 +1047,6 @@ namespace Game.Net.Messages.Records
         internal static OldUserSingleRewardTemplateInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<OldUserSingleRewardTemplateInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new OldUserSingleRewardTemplateInfo();
             while (Jc.NextMember(ref r))
@@ -1124,7 +1106,8 @@ namespace Game.Net.Messages.Records
         public List<PurchaseAccumulationEventPointData> pointinfo = new();
         public List<PurchaseAccumulationEventRewardData> rewadinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PurchaseAccumulationEventData), "evtidx startdate enddate titleKR titleUS titleJP titleCN titleTW titleDE titleFR titleRU titleES titlePT titleID titleVN titleIR titleMY pointinfo rewadinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx startdate enddate titleKR titleUS titleJP titleCN titleTW titleDE titleFR titleRU titleES titlePT titleID titleVN titleIR titleMY pointinfo rewadinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1136,7 +1119,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PurchaseAccumulationEventData? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteString("\"startdate\":"u8, v.startdate);
@@ -1163,7 +1145,6 @@ namespace Game.Net.Messages.Records
         internal static PurchaseAccumulationEventData JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PurchaseAccumulationEventData>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PurchaseAccumulationEventData();
             while (Jc.NextMember(ref r))
@@ -1232,7 +1213,8 @@ namespace Game.Net.Messages.Records
         public string? priceinfo;
         public int point;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PurchaseAccumulationEventPointData), "evtidx basicmanidx priceinfo point");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx basicmanidx priceinfo point";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1244,7 +1226,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PurchaseAccumulationEventPointData? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"basicmanidx\":"u8, v.basicmanidx);
@@ -1256,7 +1237,6 @@ namespace Game.Net.Messages.Records
         internal static PurchaseAccumulationEventPointData JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PurchaseAccumulationEventPointData>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PurchaseAccumulationEventPointData();
             while (Jc.NextMember(ref r))
@@ -1298,7 +1278,8 @@ namespace Game.Net.Messages.Records
         public int endpoint;
         public List<RewardValueDesc> rlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PurchaseAccumulationEventRewardData), "evtidx orderid startpoint endpoint rlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx orderid startpoint endpoint rlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1310,7 +1291,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PurchaseAccumulationEventRewardData? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"orderid\":"u8, v.orderid);
@@ -1323,7 +1303,6 @@ namespace Game.Net.Messages.Records
         internal static PurchaseAccumulationEventRewardData JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PurchaseAccumulationEventRewardData>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PurchaseAccumulationEventRewardData();
             while (Jc.NextMember(ref r))
@@ -1367,7 +1346,8 @@ namespace Game.Net.Messages.Records
         public int mypoint;
         public int remaintimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PurchaseAccumulationEventUserInfo), "benable evtidx mypoint remaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "benable evtidx mypoint remaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1379,7 +1359,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PurchaseAccumulationEventUserInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"benable\":"u8, v.benable);
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
@@ -1391,7 +1370,6 @@ namespace Game.Net.Messages.Records
         internal static PurchaseAccumulationEventUserInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PurchaseAccumulationEventUserInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PurchaseAccumulationEventUserInfo();
             while (Jc.NextMember(ref r))
@@ -1431,7 +1409,8 @@ namespace Game.Net.Messages.Records
         public int buyMax;
         public ReformCashShopContext.ExtraInfo exinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReformCashShopContext), "pidx orderid p_cate startdate enddate iconname popPrefabName minLv maxLv label buyMax exinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx orderid p_cate startdate enddate iconname popPrefabName minLv maxLv label buyMax exinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1443,7 +1422,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReformCashShopContext? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             w.WriteNumber("\"orderid\":"u8, v.orderid);
@@ -1463,7 +1441,6 @@ namespace Game.Net.Messages.Records
         internal static ReformCashShopContext JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReformCashShopContext>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReformCashShopContext();
             while (Jc.NextMember(ref r))
@@ -1519,7 +1496,8 @@ namespace Game.Net.Messages.Records
             public int bTimeview;
             public int awakenview;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(ExtraInfo), "title_csv exposeMkt bTimeview awakenview");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "title_csv exposeMkt bTimeview awakenview";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1531,7 +1509,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, ExtraInfo? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"title_csv\":"u8, v.title_csv);
                 w.WriteString("\"exposeMkt\":"u8, v.exposeMkt);
@@ -1543,7 +1520,6 @@ namespace Game.Net.Messages.Records
             internal static ExtraInfo JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<ExtraInfo>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new ExtraInfo();
                 while (Jc.NextMember(ref r))

@@ -15,7 +15,8 @@ namespace Game.Net.Messages.Records
     {
         public GuildBuffPrimeDesc buffinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ActivateGuildBuffRequestParameter), "buffinfo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buffinfo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -27,7 +28,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ActivateGuildBuffRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"buffinfo\":"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
             Jc.WriteHeader(w, v);
@@ -37,7 +37,6 @@ namespace Game.Net.Messages.Records
         internal static ActivateGuildBuffRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ActivateGuildBuffRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ActivateGuildBuffRequestParameter();
             while (Jc.NextMember(ref r))
@@ -69,7 +68,8 @@ namespace Game.Net.Messages.Records
         public GuildBuffPrimeDesc buffinfo = new();
         public List<GuildBuffPrimeDesc> activatedList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ActivateGuildBuffResultParameter), "buffinfo activatedList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buffinfo activatedList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -81,7 +81,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ActivateGuildBuffResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"buffinfo\":"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
             w.WriteMember("\"activatedList\":"u8); Jc.WriteList(w, v.activatedList, GuildBuffPrimeDesc.JsonWrite);
@@ -91,7 +90,6 @@ namespace Game.Net.Messages.Records
         internal static ActivateGuildBuffResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ActivateGuildBuffResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ActivateGuildBuffResultParameter();
             while (Jc.NextMember(ref r))
@@ -125,7 +123,8 @@ namespace Game.Net.Messages.Records
     {
         public long target_accidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BanishGuildMemberRequestParameter), "target_accidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "target_accidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -137,7 +136,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BanishGuildMemberRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"target_accidx\":"u8, v.target_accidx);
             Jc.WriteHeader(w, v);
@@ -147,7 +145,6 @@ namespace Game.Net.Messages.Records
         internal static BanishGuildMemberRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BanishGuildMemberRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BanishGuildMemberRequestParameter();
             while (Jc.NextMember(ref r))
@@ -177,7 +174,8 @@ namespace Game.Net.Messages.Records
     {
         public long target_accidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BanishGuildMemberResultParameter), "target_accidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "target_accidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -189,7 +187,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BanishGuildMemberResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"target_accidx\":"u8, v.target_accidx);
             w.WriteEndObject();
@@ -198,7 +195,6 @@ namespace Game.Net.Messages.Records
         internal static BanishGuildMemberResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BanishGuildMemberResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BanishGuildMemberResultParameter();
             while (Jc.NextMember(ref r))
@@ -221,7 +217,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CancelJoinGuildRequestRequestParameter), "guildidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -233,7 +230,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CancelJoinGuildRequestRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildidx\":"u8, v.guildidx);
             Jc.WriteHeader(w, v);
@@ -243,7 +239,6 @@ namespace Game.Net.Messages.Records
         internal static CancelJoinGuildRequestRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CancelJoinGuildRequestRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CancelJoinGuildRequestRequestParameter();
             while (Jc.NextMember(ref r))
@@ -273,7 +268,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CancelJoinGuildRequestResultParameter), "guildidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -285,7 +281,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CancelJoinGuildRequestResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildidx\":"u8, v.guildidx);
             w.WriteEndObject();
@@ -294,7 +289,6 @@ namespace Game.Net.Messages.Records
         internal static CancelJoinGuildRequestResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CancelJoinGuildRequestResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CancelJoinGuildRequestResultParameter();
             while (Jc.NextMember(ref r))
@@ -316,7 +310,8 @@ namespace Game.Net.Messages.Records
     public partial class ChangeGuildMasterRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ChangeGuildMasterRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -328,7 +323,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ChangeGuildMasterRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -337,7 +331,6 @@ namespace Game.Net.Messages.Records
         internal static ChangeGuildMasterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ChangeGuildMasterRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ChangeGuildMasterRequestParameter();
             while (Jc.NextMember(ref r))
@@ -360,7 +353,8 @@ namespace Game.Net.Messages.Records
     {
         public string? nickname;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ChangeGuildMasterResultParameter), "nickname");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "nickname";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -372,7 +366,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ChangeGuildMasterResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"nickname\":"u8, v.nickname);
             w.WriteEndObject();
@@ -381,7 +374,6 @@ namespace Game.Net.Messages.Records
         internal static ChangeGuildMasterResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ChangeGuildMasterResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ChangeGuildMasterResultParameter();
             while (Jc.NextMember(ref r))
@@ -411,7 +403,8 @@ namespace Game.Net.Messages.Records
     {
         public string? guildname;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckGuildNameRequestParameter), "guildname " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildname " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -423,7 +416,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckGuildNameRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"guildname\":"u8, v.guildname);
             Jc.WriteHeader(w, v);
@@ -433,7 +425,6 @@ namespace Game.Net.Messages.Records
         internal static CheckGuildNameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckGuildNameRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckGuildNameRequestParameter();
             while (Jc.NextMember(ref r))
@@ -464,7 +455,8 @@ namespace Game.Net.Messages.Records
     {
         public bool bOk;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckGuildNameResultParameter), "bOk");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bOk";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -476,7 +468,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckGuildNameResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bOk\":"u8, v.bOk);
             w.WriteEndObject();
@@ -485,7 +476,6 @@ namespace Game.Net.Messages.Records
         internal static CheckGuildNameResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckGuildNameResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckGuildNameResultParameter();
             while (Jc.NextMember(ref r))
@@ -513,7 +503,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProgressDF;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CreateGuildRequestParameter), "guildname emblem introstr noticestr dfevtidx bProgressDF " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildname emblem introstr noticestr dfevtidx bProgressDF " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -525,7 +516,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CreateGuildRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"guildname\":"u8, v.guildname);
             w.WriteNumber("\"emblem\":"u8, v.emblem);
@@ -540,7 +530,6 @@ namespace Game.Net.Messages.Records
         internal static CreateGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CreateGuildRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CreateGuildRequestParameter();
             while (Jc.NextMember(ref r))
@@ -588,7 +577,8 @@ namespace Game.Net.Messages.Records
         public DiscountFestival? dfInfo;
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CreateGuildResultParameter), "finance guildinfo bSync dfInfo successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance guildinfo bSync dfInfo successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -600,9 +590,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CreateGuildResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"guildinfo\":"u8); GuildDesc.JsonWrite(w, v.guildinfo);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
             w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
@@ -613,7 +602,6 @@ namespace Game.Net.Messages.Records
         internal static CreateGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CreateGuildResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CreateGuildResultParameter();
             while (Jc.NextMember(ref r))
@@ -628,7 +616,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("guildinfo"u8)) { r.Read(); v.guildinfo = GuildDesc.JsonRead(ref r, a); continue; }
@@ -658,7 +646,8 @@ namespace Game.Net.Messages.Records
     {
         public GuildBuffPrimeDesc buffinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DeactivateGuildBuffRequestParameter), "buffinfo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buffinfo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -670,7 +659,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DeactivateGuildBuffRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"buffinfo\":"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
             Jc.WriteHeader(w, v);
@@ -680,7 +668,6 @@ namespace Game.Net.Messages.Records
         internal static DeactivateGuildBuffRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DeactivateGuildBuffRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DeactivateGuildBuffRequestParameter();
             while (Jc.NextMember(ref r))
@@ -712,7 +699,8 @@ namespace Game.Net.Messages.Records
         public GuildBuffPrimeDesc buffinfo = new();
         public List<GuildBuffPrimeDesc> activatedList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DeactivateGuildBuffResultParameter), "buffinfo activatedList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buffinfo activatedList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -724,7 +712,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DeactivateGuildBuffResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"buffinfo\":"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
             w.WriteMember("\"activatedList\":"u8); Jc.WriteList(w, v.activatedList, GuildBuffPrimeDesc.JsonWrite);
@@ -734,7 +721,6 @@ namespace Game.Net.Messages.Records
         internal static DeactivateGuildBuffResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DeactivateGuildBuffResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DeactivateGuildBuffResultParameter();
             while (Jc.NextMember(ref r))
@@ -767,7 +753,8 @@ namespace Game.Net.Messages.Records
     public partial class DeleteGuildRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DeleteGuildRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -779,7 +766,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DeleteGuildRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -788,7 +774,6 @@ namespace Game.Net.Messages.Records
         internal static DeleteGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DeleteGuildRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DeleteGuildRequestParameter();
             while (Jc.NextMember(ref r))
@@ -812,7 +797,8 @@ namespace Game.Net.Messages.Records
         public GuildDesc guildPrimeInfo = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DeleteGuildResultParameter), "guildPrimeInfo bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildPrimeInfo bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -824,7 +810,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DeleteGuildResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"guildPrimeInfo\":"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -834,7 +819,6 @@ namespace Game.Net.Messages.Records
         internal static DeleteGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DeleteGuildResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DeleteGuildResultParameter();
             while (Jc.NextMember(ref r))
@@ -865,7 +849,8 @@ namespace Game.Net.Messages.Records
     {
         public long targetaccidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DemotionToNormalGuildMembershipRequestParameter), "targetaccidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "targetaccidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -877,7 +862,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DemotionToNormalGuildMembershipRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
             Jc.WriteHeader(w, v);
@@ -887,7 +871,6 @@ namespace Game.Net.Messages.Records
         internal static DemotionToNormalGuildMembershipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DemotionToNormalGuildMembershipRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DemotionToNormalGuildMembershipRequestParameter();
             while (Jc.NextMember(ref r))
@@ -918,7 +901,8 @@ namespace Game.Net.Messages.Records
         public long targetaccidx;
         public GuildMemberFullInfo? targetmemberinfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DemotionToNormalGuildMembershipResultParameter), "targetaccidx targetmemberinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "targetaccidx targetmemberinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -930,7 +914,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DemotionToNormalGuildMembershipResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
             w.WriteMember("\"targetmemberinfo\":"u8); GuildMemberFullInfo.JsonWrite(w, v.targetmemberinfo);
@@ -940,7 +923,6 @@ namespace Game.Net.Messages.Records
         internal static DemotionToNormalGuildMembershipResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DemotionToNormalGuildMembershipResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DemotionToNormalGuildMembershipResultParameter();
             while (Jc.NextMember(ref r))
@@ -972,7 +954,8 @@ namespace Game.Net.Messages.Records
     public partial class DisjoinGuildRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DisjoinGuildRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -984,7 +967,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DisjoinGuildRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -993,7 +975,6 @@ namespace Game.Net.Messages.Records
         internal static DisjoinGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DisjoinGuildRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DisjoinGuildRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1016,7 +997,8 @@ namespace Game.Net.Messages.Records
     {
         public GuildDesc guildPrimeInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DisjoinGuildResultParameter), "guildPrimeInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildPrimeInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1028,7 +1010,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DisjoinGuildResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"guildPrimeInfo\":"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
             w.WriteEndObject();
@@ -1037,7 +1018,6 @@ namespace Game.Net.Messages.Records
         internal static DisjoinGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DisjoinGuildResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DisjoinGuildResultParameter();
             while (Jc.NextMember(ref r))
@@ -1068,7 +1048,8 @@ namespace Game.Net.Messages.Records
         public int selectdonation;
         public int donationcnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DonationGuildRequestParameter), "selectdonation donationcnt " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "selectdonation donationcnt " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1080,7 +1061,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DonationGuildRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"selectdonation\":"u8, v.selectdonation);
             w.WriteNumber("\"donationcnt\":"u8, v.donationcnt);
@@ -1091,7 +1071,6 @@ namespace Game.Net.Messages.Records
         internal static DonationGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DonationGuildRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DonationGuildRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1130,7 +1109,8 @@ namespace Game.Net.Messages.Records
         public List<EquipItemContext> addequip = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DonationGuildResultParameter), "guildDonation finance guildfinance sync_SecFinances addheroes addequip successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildDonation finance guildfinance sync_SecFinances addheroes addequip successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1142,13 +1122,12 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DonationGuildResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"guildDonation\":"u8); GuildDonationDesc.JsonWrite(w, v.guildDonation);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"guildfinance\":"u8); GuildFinance.JsonWrite(w, v.guildfinance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteSlow(w, v.addheroes);
             w.WriteMember("\"addequip\":"u8); Jc.WriteList(w, v.addequip, EquipItemContext.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
@@ -1157,7 +1136,6 @@ namespace Game.Net.Messages.Records
         internal static DonationGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DonationGuildResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DonationGuildResultParameter();
             while (Jc.NextMember(ref r))
@@ -1166,13 +1144,13 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("addequip"u8)) { r.Read(); v.addequip = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); v.addheroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("guildfinance"u8)) { r.Read(); v.guildfinance = GuildFinance.JsonRead(ref r, a); continue; }
@@ -1211,7 +1189,8 @@ namespace Game.Net.Messages.Records
     {
         public int idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DonationReward_TakeRequestParameter), "idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1223,7 +1202,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DonationReward_TakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             Jc.WriteHeader(w, v);
@@ -1233,7 +1211,6 @@ namespace Game.Net.Messages.Records
         internal static DonationReward_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DonationReward_TakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DonationReward_TakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1267,7 +1244,8 @@ namespace Game.Net.Messages.Records
         public List<HeroCompanion> addheroes = new();
         public List<EquipItemContext> addequip = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DonationReward_TakeResultParameter), "guildDonation finance sync_SecFinances addheroes addequip");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildDonation finance sync_SecFinances addheroes addequip";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1279,12 +1257,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DonationReward_TakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"guildDonation\":"u8); GuildDonationDesc.JsonWrite(w, v.guildDonation);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteSlow(w, v.addheroes);
             w.WriteMember("\"addequip\":"u8); Jc.WriteList(w, v.addequip, EquipItemContext.JsonWrite);
             w.WriteEndObject();
         }
@@ -1292,7 +1269,6 @@ namespace Game.Net.Messages.Records
         internal static DonationReward_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DonationReward_TakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DonationReward_TakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -1301,13 +1277,13 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("addequip"u8)) { r.Read(); v.addequip = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); v.addheroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("guildDonation"u8)) { r.Read(); v.guildDonation = GuildDonationDesc.JsonRead(ref r, a); continue; }
@@ -1337,7 +1313,8 @@ namespace Game.Net.Messages.Records
     public partial class GetGuildBuffListInfoRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildBuffListInfoRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1349,7 +1326,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildBuffListInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1358,7 +1334,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildBuffListInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildBuffListInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildBuffListInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1384,7 +1359,8 @@ namespace Game.Net.Messages.Records
         public int spendBuffPoint;
         public int maxBuffPoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildBuffListInfoResultParameter), "ownList activatedList spendBuffPoint maxBuffPoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "ownList activatedList spendBuffPoint maxBuffPoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1396,7 +1372,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildBuffListInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"ownList\":"u8); Jc.WriteList(w, v.ownList, GuildBuffPrimeDesc.JsonWrite);
             w.WriteMember("\"activatedList\":"u8); Jc.WriteList(w, v.activatedList, GuildBuffPrimeDesc.JsonWrite);
@@ -1408,7 +1383,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildBuffListInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildBuffListInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildBuffListInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -1447,7 +1421,8 @@ namespace Game.Net.Messages.Records
     public partial class GetGuildCheckInJournalRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildCheckInJournalRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1459,7 +1434,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildCheckInJournalRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1468,7 +1442,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildCheckInJournalRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildCheckInJournalRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildCheckInJournalRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1494,7 +1467,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> mytakedlist = new();
         public bool bCheckinToday;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildCheckInJournalResultParameter), "checkincnt rewardtableidx mytakedlist bCheckinToday");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "checkincnt rewardtableidx mytakedlist bCheckinToday";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1506,7 +1480,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildCheckInJournalResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"checkincnt\":"u8, v.checkincnt);
             w.WriteNumber("\"rewardtableidx\":"u8, v.rewardtableidx);
@@ -1518,7 +1491,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildCheckInJournalResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildCheckInJournalResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildCheckInJournalResultParameter();
             while (Jc.NextMember(ref r))
@@ -1556,7 +1528,8 @@ namespace Game.Net.Messages.Records
     public partial class GetGuildEventHistoryRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildEventHistoryRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1568,7 +1541,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildEventHistoryRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1577,7 +1549,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildEventHistoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildEventHistoryRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildEventHistoryRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1602,7 +1573,8 @@ namespace Game.Net.Messages.Records
         public List<GuildEventHistory> raidhlist = new();
         public DateTime serverTime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildEventHistoryResultParameter), "hlist raidhlist serverTime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "hlist raidhlist serverTime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1614,7 +1586,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildEventHistoryResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"hlist\":"u8); Jc.WriteList(w, v.hlist, GuildEventHistory.JsonWrite);
             w.WriteMember("\"raidhlist\":"u8); Jc.WriteList(w, v.raidhlist, GuildEventHistory.JsonWrite);
@@ -1625,7 +1596,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildEventHistoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildEventHistoryResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildEventHistoryResultParameter();
             while (Jc.NextMember(ref r))
@@ -1661,7 +1631,8 @@ namespace Game.Net.Messages.Records
     public partial class GetGuildJoinAskListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildJoinAskListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1673,7 +1644,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildJoinAskListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1682,7 +1652,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildJoinAskListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildJoinAskListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildJoinAskListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1705,7 +1674,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildJoinAskDesc> askList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildJoinAskListResultParameter), "askList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "askList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1717,7 +1687,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildJoinAskListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"askList\":"u8); Jc.WriteList(w, v.askList, GuildJoinAskDesc.JsonWrite);
             w.WriteEndObject();
@@ -1726,7 +1695,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildJoinAskListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildJoinAskListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildJoinAskListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1755,7 +1723,8 @@ namespace Game.Net.Messages.Records
     public partial class GetGuildMemberPointListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildMemberPointListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1767,7 +1736,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildMemberPointListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1776,7 +1744,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildMemberPointListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildMemberPointListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildMemberPointListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1799,7 +1766,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildMemberPointInfo> guildmemberpointlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildMemberPointListResultParameter), "guildmemberpointlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildmemberpointlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1811,7 +1779,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildMemberPointListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"guildmemberpointlist\":"u8); Jc.WriteList(w, v.guildmemberpointlist, GuildMemberPointInfo.JsonWrite);
             w.WriteEndObject();
@@ -1820,7 +1787,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildMemberPointListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildMemberPointListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildMemberPointListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1849,7 +1815,8 @@ namespace Game.Net.Messages.Records
     public partial class GetGuildMissionListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildMissionListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1861,7 +1828,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildMissionListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1870,7 +1836,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildMissionListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildMissionListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildMissionListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1894,7 +1859,8 @@ namespace Game.Net.Messages.Records
         public int remainsecond;
         public List<GuildMissionTask> guildmissionlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildMissionListResultParameter), "remainsecond guildmissionlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "remainsecond guildmissionlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1906,7 +1872,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildMissionListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"remainsecond\":"u8, v.remainsecond);
             w.WriteMember("\"guildmissionlist\":"u8); Jc.WriteList(w, v.guildmissionlist, GuildMissionTask.JsonWrite);
@@ -1916,7 +1881,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildMissionListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildMissionListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildMissionListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1949,7 +1913,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildVisibleInfoRequestParameter), "guildidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1961,7 +1926,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildVisibleInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildidx\":"u8, v.guildidx);
             Jc.WriteHeader(w, v);
@@ -1971,7 +1935,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildVisibleInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildVisibleInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildVisibleInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2005,7 +1968,8 @@ namespace Game.Net.Messages.Records
         public int beforedifficulty;
         public int beforerank;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildVisibleInfoResultParameter), "guildPrimeInfo memberList memberListEx beforedifficulty beforerank");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildPrimeInfo memberList memberListEx beforedifficulty beforerank";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2017,7 +1981,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildVisibleInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"guildPrimeInfo\":"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
             w.WriteMember("\"memberList\":"u8); Jc.WriteList(w, v.memberList, GuildMemberShortDesc.JsonWrite);
@@ -2030,7 +1993,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildVisibleInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildVisibleInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildVisibleInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -2071,7 +2033,8 @@ namespace Game.Net.Messages.Records
     public partial class GetMyGuildInfoRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetMyGuildInfoRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2083,7 +2046,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetMyGuildInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2092,7 +2054,6 @@ namespace Game.Net.Messages.Records
         internal static GetMyGuildInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetMyGuildInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetMyGuildInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2111,7 +2072,7 @@ namespace Game.Net.Messages.Records
     }
 
     /// <summary>Message 160020.</summary>
-    public partial class GetMyGuildInfoResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
+    public partial class GetMyGuildInfoResultParameter
     {
         public GuildDesc guildPrimeInfo = new();
         public string guildNoticestr = "";
@@ -2136,138 +2097,14 @@ namespace Game.Net.Messages.Records
         public GuildDonationDesc guildDonation = new();
         public int beforedifficulty;
         public int beforerank;
-
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetMyGuildInfoResultParameter), "guildPrimeInfo guildNoticestr remainCheckInTimeSecs checkinCnt memberList guildfinance subcode bRecentGuildEvent guildeventInfo activatedGuildBuffList masterContryCode bFirstDayToJoin bCheckIn checkinrewards gulidCoin bChangeGuildMaster bCheckinToday askList bRewardMessage mytakedlist guildDonation beforedifficulty beforerank");
-
-        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
-        {
-            if (GetType() != typeof(GetMyGuildInfoResultParameter)) return false;
-            JsonWrite(w, this);
-            return true;
-        }
-
-        internal static void JsonWrite(JsonWriter w, GetMyGuildInfoResultParameter? v)
-        {
-            if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
-            w.WriteStartObject();
-            w.WriteMember("\"guildPrimeInfo\":"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
-            w.WriteString("\"guildNoticestr\":"u8, v.guildNoticestr);
-            w.WriteNumber("\"remainCheckInTimeSecs\":"u8, v.remainCheckInTimeSecs);
-            w.WriteNumber("\"checkinCnt\":"u8, v.checkinCnt);
-            w.WriteMember("\"memberList\":"u8); Jc.WriteList(w, v.memberList, GuildMemberFullInfo.JsonWrite);
-            w.WriteMember("\"guildfinance\":"u8); GuildFinance.JsonWrite(w, v.guildfinance);
-            Jc.WriteEnum(w, "\"subcode\":"u8, v.subcode);
-            w.WriteBoolean("\"bRecentGuildEvent\":"u8, v.bRecentGuildEvent);
-            w.WriteMember("\"guildeventInfo\":"u8); GuildPersonalEvent.JsonWrite(w, v.guildeventInfo);
-            w.WriteMember("\"activatedGuildBuffList\":"u8); Jc.WriteList(w, v.activatedGuildBuffList, GuildBuffPrimeDesc.JsonWrite);
-            w.WriteString("\"masterContryCode\":"u8, v.masterContryCode);
-            w.WriteBoolean("\"bFirstDayToJoin\":"u8, v.bFirstDayToJoin);
-            w.WriteBoolean("\"bCheckIn\":"u8, v.bCheckIn);
-            w.WriteMember("\"checkinrewards\":"u8); Jc.WriteList(w, v.checkinrewards, RewardValueDesc.JsonWrite);
-            w.WriteNumber("\"gulidCoin\":"u8, v.gulidCoin);
-            w.WriteBoolean("\"bChangeGuildMaster\":"u8, v.bChangeGuildMaster);
-            w.WriteBoolean("\"bCheckinToday\":"u8, v.bCheckinToday);
-            w.WriteMember("\"askList\":"u8); Jc.WriteList(w, v.askList, GuildJoinAskDesc.JsonWrite);
-            w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
-            w.WriteMember("\"mytakedlist\":"u8); Jc.WriteList(w, v.mytakedlist, Numeric32.JsonWrite);
-            w.WriteMember("\"guildDonation\":"u8); GuildDonationDesc.JsonWrite(w, v.guildDonation);
-            w.WriteNumber("\"beforedifficulty\":"u8, v.beforedifficulty);
-            w.WriteNumber("\"beforerank\":"u8, v.beforerank);
-            w.WriteEndObject();
-        }
-
-        internal static GetMyGuildInfoResultParameter JsonRead(ref JsonReader r, bool a)
-        {
-            if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetMyGuildInfoResultParameter>(ref r, a);
-            Jc.StartObject(ref r);
-            var v = new GetMyGuildInfoResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                var n = r.ValueSpan;
-                switch (n.Length)
-                {
-                    case 7:
-                        if (n.SequenceEqual("subcode"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.subcode); continue; }
-                        if (n.SequenceEqual("askList"u8)) { r.Read(); v.askList = Jc.ReadList(ref r, a, GuildJoinAskDesc.JsonRead); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("bCheckIn"u8)) { r.Read(); v.bCheckIn = r.GetBoolean(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("gulidCoin"u8)) { r.Read(); v.gulidCoin = r.GetInt64(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("checkinCnt"u8)) { r.Read(); v.checkinCnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("memberList"u8)) { r.Read(); v.memberList = Jc.ReadList(ref r, a, GuildMemberFullInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("beforerank"u8)) { r.Read(); v.beforerank = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("mytakedlist"u8)) { r.Read(); v.mytakedlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("guildfinance"u8)) { r.Read(); v.guildfinance = GuildFinance.JsonRead(ref r, a); continue; }
-                        break;
-                    case 13:
-                        if (n.SequenceEqual("bCheckinToday"u8)) { r.Read(); v.bCheckinToday = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("guildDonation"u8)) { r.Read(); v.guildDonation = GuildDonationDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("guildPrimeInfo"u8)) { r.Read(); v.guildPrimeInfo = GuildDesc.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("guildNoticestr"u8)) { r.Read(); v.guildNoticestr = r.GetString()!; continue; }
-                        if (n.SequenceEqual("guildeventInfo"u8)) { r.Read(); v.guildeventInfo = GuildPersonalEvent.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("checkinrewards"u8)) { r.Read(); v.checkinrewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
-                        break;
-                    case 15:
-                        if (n.SequenceEqual("bFirstDayToJoin"u8)) { r.Read(); v.bFirstDayToJoin = r.GetBoolean(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("masterContryCode"u8)) { r.Read(); v.masterContryCode = r.GetString()!; continue; }
-                        if (n.SequenceEqual("beforedifficulty"u8)) { r.Read(); v.beforedifficulty = r.GetInt32(); continue; }
-                        break;
-                    case 17:
-                        if (n.SequenceEqual("bRecentGuildEvent"u8)) { r.Read(); v.bRecentGuildEvent = r.GetBoolean(); continue; }
-                        break;
-                    case 18:
-                        if (n.SequenceEqual("bChangeGuildMaster"u8)) { r.Read(); v.bChangeGuildMaster = r.GetBoolean(); continue; }
-                        break;
-                    case 21:
-                        if (n.SequenceEqual("remainCheckInTimeSecs"u8)) { r.Read(); v.remainCheckInTimeSecs = r.GetInt32(); continue; }
-                        break;
-                    case 22:
-                        if (n.SequenceEqual("activatedGuildBuffList"u8)) { r.Read(); v.activatedGuildBuffList = Jc.ReadList(ref r, a, GuildBuffPrimeDesc.JsonRead); continue; }
-                        break;
-                }
-                r.Skip();
-            }
-            if (a) JsonKeep(v);
-            return v;
-        }
-
-        private static void JsonKeep(GetMyGuildInfoResultParameter v)
-        {
-            GetMyGuildInfoResultParameter? f = null;
-            if (v.guildPrimeInfo is null) v.guildPrimeInfo = (f ??= new GetMyGuildInfoResultParameter()).guildPrimeInfo;
-            if (v.guildNoticestr is null) v.guildNoticestr = (f ??= new GetMyGuildInfoResultParameter()).guildNoticestr;
-            if (v.memberList is null) v.memberList = (f ??= new GetMyGuildInfoResultParameter()).memberList;
-            if (v.guildfinance is null) v.guildfinance = (f ??= new GetMyGuildInfoResultParameter()).guildfinance;
-            if (v.guildeventInfo is null) v.guildeventInfo = (f ??= new GetMyGuildInfoResultParameter()).guildeventInfo;
-            if (v.activatedGuildBuffList is null) v.activatedGuildBuffList = (f ??= new GetMyGuildInfoResultParameter()).activatedGuildBuffList;
-            if (v.masterContryCode is null) v.masterContryCode = (f ??= new GetMyGuildInfoResultParameter()).masterContryCode;
-            if (v.checkinrewards is null) v.checkinrewards = (f ??= new GetMyGuildInfoResultParameter()).checkinrewards;
-            if (v.askList is null) v.askList = (f ??= new GetMyGuildInfoResultParameter()).askList;
-            if (v.mytakedlist is null) v.mytakedlist = (f ??= new GetMyGuildInfoResultParameter()).mytakedlist;
-            if (v.guildDonation is null) v.guildDonation = (f ??= new GetMyGuildInfoResultParameter()).guildDonation;
-        }
     }
 
     /// <summary>Message 160005.</summary>
     public partial class GetRecommenderGuildRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetRecommenderGuildRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2279,7 +2116,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetRecommenderGuildRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2288,7 +2124,6 @@ namespace Game.Net.Messages.Records
         internal static GetRecommenderGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetRecommenderGuildRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetRecommenderGuildRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2312,7 +2147,8 @@ namespace Game.Net.Messages.Records
         public List<GuildShortDesc> joinrequestList = new();
         public List<GuildShortDesc> recommList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetRecommenderGuildResultParameter), "joinrequestList recommList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "joinrequestList recommList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2324,7 +2160,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetRecommenderGuildResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"joinrequestList\":"u8); Jc.WriteList(w, v.joinrequestList, GuildShortDesc.JsonWrite);
             w.WriteMember("\"recommList\":"u8); Jc.WriteList(w, v.recommList, GuildShortDesc.JsonWrite);
@@ -2334,7 +2169,6 @@ namespace Game.Net.Messages.Records
         internal static GetRecommenderGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetRecommenderGuildResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetRecommenderGuildResultParameter();
             while (Jc.NextMember(ref r))
@@ -2367,7 +2201,8 @@ namespace Game.Net.Messages.Records
     public partial class GuildAdmiration_GetJournalListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildAdmiration_GetJournalListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2379,7 +2214,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildAdmiration_GetJournalListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2388,7 +2222,6 @@ namespace Game.Net.Messages.Records
         internal static GuildAdmiration_GetJournalListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildAdmiration_GetJournalListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildAdmiration_GetJournalListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2413,7 +2246,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> admirationList = new();
         public int remainTimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildAdmiration_GetJournalListResultParameter), "remainCnt admirationList remainTimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "remainCnt admirationList remainTimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2425,7 +2259,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildAdmiration_GetJournalListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"remainCnt\":"u8, v.remainCnt);
             w.WriteMember("\"admirationList\":"u8); Jc.WriteList(w, v.admirationList, Numeric64.JsonWrite);
@@ -2436,7 +2269,6 @@ namespace Game.Net.Messages.Records
         internal static GuildAdmiration_GetJournalListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildAdmiration_GetJournalListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildAdmiration_GetJournalListResultParameter();
             while (Jc.NextMember(ref r))
@@ -2475,7 +2307,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProgressDF;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildAdmiration_PerformRequestParameter), "bcost targetaccidx dfevtidx bProgressDF " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bcost targetaccidx dfevtidx bProgressDF " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2487,7 +2320,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildAdmiration_PerformRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bcost\":"u8, v.bcost);
             w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
@@ -2500,7 +2332,6 @@ namespace Game.Net.Messages.Records
         internal static GuildAdmiration_PerformRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildAdmiration_PerformRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildAdmiration_PerformRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2544,7 +2375,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildAdmiration_PerformResultParameter), "syncfinance remainTimesec bSync dfInfo successMissionList bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "syncfinance remainTimesec bSync dfInfo successMissionList bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2556,9 +2388,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildAdmiration_PerformResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"syncfinance\":"u8); Jc.WriteSlow(w, v.syncfinance);
             w.WriteNumber("\"remainTimesec\":"u8, v.remainTimesec);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
             w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
@@ -2570,7 +2401,6 @@ namespace Game.Net.Messages.Records
         internal static GuildAdmiration_PerformResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildAdmiration_PerformResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildAdmiration_PerformResultParameter();
             while (Jc.NextMember(ref r))
@@ -2585,7 +2415,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 11:
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); v.syncfinance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("remainTimesec"u8)) { r.Read(); v.remainTimesec = r.GetInt32(); continue; }
@@ -2617,7 +2447,8 @@ namespace Game.Net.Messages.Records
         public int buffidx;
         public int bufflv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildBuffPrimeDesc), "buffidx bufflv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buffidx bufflv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2629,7 +2460,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildBuffPrimeDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"buffidx\":"u8, v.buffidx);
             w.WriteNumber("\"bufflv\":"u8, v.bufflv);
@@ -2639,7 +2469,6 @@ namespace Game.Net.Messages.Records
         internal static GuildBuffPrimeDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildBuffPrimeDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildBuffPrimeDesc();
             while (Jc.NextMember(ref r))
@@ -2664,7 +2493,8 @@ namespace Game.Net.Messages.Records
     public partial class GuildCheckInRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildCheckInRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2676,7 +2506,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildCheckInRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2685,7 +2514,6 @@ namespace Game.Net.Messages.Records
         internal static GuildCheckInRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildCheckInRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildCheckInRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2709,7 +2537,8 @@ namespace Game.Net.Messages.Records
         public bool bCheckin;
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildCheckInResultParameter), "bCheckin bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bCheckin bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2721,7 +2550,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildCheckInResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bCheckin\":"u8, v.bCheckin);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -2731,7 +2559,6 @@ namespace Game.Net.Messages.Records
         internal static GuildCheckInResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildCheckInResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildCheckInResultParameter();
             while (Jc.NextMember(ref r))
@@ -2767,7 +2594,8 @@ namespace Game.Net.Messages.Records
         public string? gm_nickname;
         public int guildmasterlv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildDesc), "guildIdx name curlv curmember maxMembers emblem jointype introstr noticestr gm_accidx gm_nickname guildmasterlv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx name curlv curmember maxMembers emblem jointype introstr noticestr gm_accidx gm_nickname guildmasterlv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2779,7 +2607,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteString("\"name\":"u8, v.name);
@@ -2799,7 +2626,6 @@ namespace Game.Net.Messages.Records
         internal static GuildDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildDesc();
             while (Jc.NextMember(ref r))
@@ -2859,7 +2685,8 @@ namespace Game.Net.Messages.Records
         public int remainTimes;
         public List<GuildDonationRewardDesc> gdrlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildDonationDesc), "goldcnt cashcnt remainTimes gdrlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "goldcnt cashcnt remainTimes gdrlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2871,7 +2698,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildDonationDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"goldcnt\":"u8, v.goldcnt);
             w.WriteNumber("\"cashcnt\":"u8, v.cashcnt);
@@ -2883,7 +2709,6 @@ namespace Game.Net.Messages.Records
         internal static GuildDonationDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildDonationDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildDonationDesc();
             while (Jc.NextMember(ref r))
@@ -2918,7 +2743,8 @@ namespace Game.Net.Messages.Records
         public int idx;
         public bool bTaked;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildDonationRewardDesc), "idx bTaked");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx bTaked";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2930,7 +2756,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildDonationRewardDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteBoolean("\"bTaked\":"u8, v.bTaked);
@@ -2940,7 +2765,6 @@ namespace Game.Net.Messages.Records
         internal static GuildDonationRewardDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildDonationRewardDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildDonationRewardDesc();
             while (Jc.NextMember(ref r))
@@ -2970,7 +2794,8 @@ namespace Game.Net.Messages.Records
         public string? v2;
         public DateTime regdate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildEventHistory), "nickname logcode subcode v1 v2 regdate");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "nickname logcode subcode v1 v2 regdate";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2982,7 +2807,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildEventHistory? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"nickname\":"u8, v.nickname);
             Jc.WriteEnum(w, "\"logcode\":"u8, v.logcode);
@@ -2996,7 +2820,6 @@ namespace Game.Net.Messages.Records
         internal static GuildEventHistory JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildEventHistory>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildEventHistory();
             while (Jc.NextMember(ref r))
@@ -3041,7 +2864,8 @@ namespace Game.Net.Messages.Records
         public int donationcount;
         public int donationRemainTimes;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildFinance), "gold cash curGP curSP donationcount donationRemainTimes");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "gold cash curGP curSP donationcount donationRemainTimes";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3053,7 +2877,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildFinance? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"gold\":"u8, v.gold);
             w.WriteNumber("\"cash\":"u8, v.cash);
@@ -3067,7 +2890,6 @@ namespace Game.Net.Messages.Records
         internal static GuildFinance JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildFinance>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildFinance();
             while (Jc.NextMember(ref r))
@@ -3107,7 +2929,8 @@ namespace Game.Net.Messages.Records
         public DateTime recentPlayTime;
         public int leaderHero_cosidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildJoinAskDesc), "manidx accidx userLv mgrade leaderHeroIdx nickname recentPlayTime leaderHero_cosidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx accidx userLv mgrade leaderHeroIdx nickname recentPlayTime leaderHero_cosidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3119,7 +2942,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildJoinAskDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"accidx\":"u8, v.accidx);
@@ -3135,7 +2957,6 @@ namespace Game.Net.Messages.Records
         internal static GuildJoinAskDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildJoinAskDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildJoinAskDesc();
             while (Jc.NextMember(ref r))
@@ -3180,7 +3001,8 @@ namespace Game.Net.Messages.Records
         public DateTime recentPlayTime;
         public bool isCheckIn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildMemberFullInfo), "recentPlayTime isCheckIn accidx userLv mgrade leaderHeroIdx nickname contrycode leaderHero_cosidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "recentPlayTime isCheckIn accidx userLv mgrade leaderHeroIdx nickname contrycode leaderHero_cosidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3192,7 +3014,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildMemberFullInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"recentPlayTime\":"u8, v.recentPlayTime);
             w.WriteBoolean("\"isCheckIn\":"u8, v.isCheckIn);
@@ -3209,7 +3030,6 @@ namespace Game.Net.Messages.Records
         internal new static GuildMemberFullInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildMemberFullInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildMemberFullInfo();
             while (Jc.NextMember(ref r))
@@ -3260,7 +3080,8 @@ namespace Game.Net.Messages.Records
         public long accumulatepoint;
         public long todaypoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildMemberPointInfo), "accumulatepoint todaypoint accidx userLv mgrade leaderHeroIdx nickname contrycode leaderHero_cosidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "accumulatepoint todaypoint accidx userLv mgrade leaderHeroIdx nickname contrycode leaderHero_cosidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3272,7 +3093,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildMemberPointInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accumulatepoint\":"u8, v.accumulatepoint);
             w.WriteNumber("\"todaypoint\":"u8, v.todaypoint);
@@ -3289,7 +3109,6 @@ namespace Game.Net.Messages.Records
         internal new static GuildMemberPointInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildMemberPointInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildMemberPointInfo();
             while (Jc.NextMember(ref r))
@@ -3343,7 +3162,8 @@ namespace Game.Net.Messages.Records
         public string? contrycode;
         public int leaderHero_cosidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildMemberShortDesc), "accidx userLv mgrade leaderHeroIdx nickname contrycode leaderHero_cosidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx userLv mgrade leaderHeroIdx nickname contrycode leaderHero_cosidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3355,7 +3175,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildMemberShortDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteNumber("\"userLv\":"u8, v.userLv);
@@ -3370,7 +3189,6 @@ namespace Game.Net.Messages.Records
         internal static GuildMemberShortDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildMemberShortDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildMemberShortDesc();
             while (Jc.NextMember(ref r))
@@ -3417,7 +3235,8 @@ namespace Game.Net.Messages.Records
         public int bdone;
         public byte btaking;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildMissionTask), "uidx progress bdone btaking");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "uidx progress bdone btaking";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3429,7 +3248,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildMissionTask? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"uidx\":"u8, v.uidx);
             w.WriteNumber("\"progress\":"u8, v.progress);
@@ -3441,7 +3259,6 @@ namespace Game.Net.Messages.Records
         internal static GuildMissionTask JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildMissionTask>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildMissionTask();
             while (Jc.NextMember(ref r))
@@ -3474,7 +3291,8 @@ namespace Game.Net.Messages.Records
         public string? guildname;
         public GuildEventCode evtcode;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildPersonalEvent), "guildidx guildname evtcode");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildidx guildname evtcode";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3486,7 +3304,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildPersonalEvent? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildidx\":"u8, v.guildidx);
             w.WriteString("\"guildname\":"u8, v.guildname);
@@ -3497,7 +3314,6 @@ namespace Game.Net.Messages.Records
         internal static GuildPersonalEvent JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildPersonalEvent>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildPersonalEvent();
             while (Jc.NextMember(ref r))
@@ -3542,7 +3358,8 @@ namespace Game.Net.Messages.Records
         public int beforedifficulty;
         public int beforerank;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildShortDesc), "guildidx guildname guildmastername guildmasterlv jointype emblem curmember maxmember guildlv beforedifficulty beforerank");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildidx guildname guildmastername guildmasterlv jointype emblem curmember maxmember guildlv beforedifficulty beforerank";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3554,7 +3371,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildShortDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildidx\":"u8, v.guildidx);
             w.WriteString("\"guildname\":"u8, v.guildname);
@@ -3573,7 +3389,6 @@ namespace Game.Net.Messages.Records
         internal static GuildShortDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildShortDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildShortDesc();
             while (Jc.NextMember(ref r))
@@ -3628,7 +3443,8 @@ namespace Game.Net.Messages.Records
     {
         public int buffidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(InitiateGuildBuffRequestParameter), "buffidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buffidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3640,7 +3456,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, InitiateGuildBuffRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"buffidx\":"u8, v.buffidx);
             Jc.WriteHeader(w, v);
@@ -3650,7 +3465,6 @@ namespace Game.Net.Messages.Records
         internal static InitiateGuildBuffRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<InitiateGuildBuffRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new InitiateGuildBuffRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3683,7 +3497,8 @@ namespace Game.Net.Messages.Records
         public int spendBuffPoint;
         public int maxBuffPoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(InitiateGuildBuffResultParameter), "finance buffinfo spendBuffPoint maxBuffPoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance buffinfo spendBuffPoint maxBuffPoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3695,9 +3510,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, InitiateGuildBuffResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"buffinfo\":"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
             w.WriteNumber("\"spendBuffPoint\":"u8, v.spendBuffPoint);
             w.WriteNumber("\"maxBuffPoint\":"u8, v.maxBuffPoint);
@@ -3707,7 +3521,6 @@ namespace Game.Net.Messages.Records
         internal static InitiateGuildBuffResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<InitiateGuildBuffResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new InitiateGuildBuffResultParameter();
             while (Jc.NextMember(ref r))
@@ -3716,7 +3529,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("buffinfo"u8)) { r.Read(); v.buffinfo = GuildBuffPrimeDesc.JsonRead(ref r, a); continue; }
@@ -3747,7 +3560,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(JoinGuildRequestParameter), "guildidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3759,7 +3573,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, JoinGuildRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildidx\":"u8, v.guildidx);
             Jc.WriteHeader(w, v);
@@ -3769,7 +3582,6 @@ namespace Game.Net.Messages.Records
         internal static JoinGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<JoinGuildRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new JoinGuildRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3807,7 +3619,8 @@ namespace Game.Net.Messages.Records
         public int beforedifficulty;
         public int beforerank;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(JoinGuildResultParameter), "bNowAccepted guildPrimeInfo bRejected reason expiredate guildRejoinTerm successMissionList beforedifficulty beforerank");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bNowAccepted guildPrimeInfo bRejected reason expiredate guildRejoinTerm successMissionList beforedifficulty beforerank";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3819,7 +3632,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, JoinGuildResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bNowAccepted\":"u8, v.bNowAccepted);
             w.WriteMember("\"guildPrimeInfo\":"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
@@ -3836,7 +3648,6 @@ namespace Game.Net.Messages.Records
         internal static JoinGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<JoinGuildResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new JoinGuildResultParameter();
             while (Jc.NextMember(ref r))
@@ -3890,7 +3701,8 @@ namespace Game.Net.Messages.Records
         public string introtext = "";
         public string noticetext = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ModifyGuildIntroWithNoticeRequestParameter), "introtext noticetext " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "introtext noticetext " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3902,7 +3714,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ModifyGuildIntroWithNoticeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"introtext\":"u8, v.introtext);
             w.WriteString("\"noticetext\":"u8, v.noticetext);
@@ -3913,7 +3724,6 @@ namespace Game.Net.Messages.Records
         internal static ModifyGuildIntroWithNoticeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ModifyGuildIntroWithNoticeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ModifyGuildIntroWithNoticeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3949,7 +3759,8 @@ namespace Game.Net.Messages.Records
         public string introtext = "";
         public string noticetext = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ModifyGuildIntroWithNoticeResultParameter), "introtext noticetext");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "introtext noticetext";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3961,7 +3772,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ModifyGuildIntroWithNoticeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"introtext\":"u8, v.introtext);
             w.WriteString("\"noticetext\":"u8, v.noticetext);
@@ -3971,7 +3781,6 @@ namespace Game.Net.Messages.Records
         internal static ModifyGuildIntroWithNoticeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ModifyGuildIntroWithNoticeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ModifyGuildIntroWithNoticeResultParameter();
             while (Jc.NextMember(ref r))
@@ -4005,7 +3814,8 @@ namespace Game.Net.Messages.Records
     {
         public string edittext = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ModifyGuildPublicNoticeRequestParameter), "edittext " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "edittext " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4017,7 +3827,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ModifyGuildPublicNoticeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"edittext\":"u8, v.edittext);
             Jc.WriteHeader(w, v);
@@ -4027,7 +3836,6 @@ namespace Game.Net.Messages.Records
         internal static ModifyGuildPublicNoticeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ModifyGuildPublicNoticeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ModifyGuildPublicNoticeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4058,7 +3866,8 @@ namespace Game.Net.Messages.Records
     {
         public string edittext = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ModifyGuildPublicNoticeResultParameter), "edittext");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "edittext";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4070,7 +3879,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ModifyGuildPublicNoticeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"edittext\":"u8, v.edittext);
             w.WriteEndObject();
@@ -4079,7 +3887,6 @@ namespace Game.Net.Messages.Records
         internal static ModifyGuildPublicNoticeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ModifyGuildPublicNoticeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ModifyGuildPublicNoticeResultParameter();
             while (Jc.NextMember(ref r))
@@ -4109,7 +3916,8 @@ namespace Game.Net.Messages.Records
     {
         public long target_accidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PermissionGuildMasterRequestParameter), "target_accidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "target_accidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4121,7 +3929,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PermissionGuildMasterRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"target_accidx\":"u8, v.target_accidx);
             Jc.WriteHeader(w, v);
@@ -4131,7 +3938,6 @@ namespace Game.Net.Messages.Records
         internal static PermissionGuildMasterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PermissionGuildMasterRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PermissionGuildMasterRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4163,7 +3969,8 @@ namespace Game.Net.Messages.Records
         public GuildMemberFullInfo targetinfo = new();
         public GuildMemberFullInfo myinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PermissionGuildMasterResultParameter), "target_accidx targetinfo myinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "target_accidx targetinfo myinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4175,7 +3982,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PermissionGuildMasterResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"target_accidx\":"u8, v.target_accidx);
             w.WriteMember("\"targetinfo\":"u8); GuildMemberFullInfo.JsonWrite(w, v.targetinfo);
@@ -4186,7 +3992,6 @@ namespace Game.Net.Messages.Records
         internal static PermissionGuildMasterResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PermissionGuildMasterResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PermissionGuildMasterResultParameter();
             while (Jc.NextMember(ref r))
@@ -4223,7 +4028,8 @@ namespace Game.Net.Messages.Records
     {
         public long targetaccidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PromotionToElderGuildMembershipRequestParameter), "targetaccidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "targetaccidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4235,7 +4041,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PromotionToElderGuildMembershipRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
             Jc.WriteHeader(w, v);
@@ -4245,7 +4050,6 @@ namespace Game.Net.Messages.Records
         internal static PromotionToElderGuildMembershipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PromotionToElderGuildMembershipRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PromotionToElderGuildMembershipRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4276,7 +4080,8 @@ namespace Game.Net.Messages.Records
         public long targetaccidx;
         public GuildMemberFullInfo? targetmemberinfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PromotionToElderGuildMembershipResultParameter), "targetaccidx targetmemberinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "targetaccidx targetmemberinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4288,7 +4093,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PromotionToElderGuildMembershipResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"targetaccidx\":"u8, v.targetaccidx);
             w.WriteMember("\"targetmemberinfo\":"u8); GuildMemberFullInfo.JsonWrite(w, v.targetmemberinfo);
@@ -4298,7 +4102,6 @@ namespace Game.Net.Messages.Records
         internal static PromotionToElderGuildMembershipResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PromotionToElderGuildMembershipResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PromotionToElderGuildMembershipResultParameter();
             while (Jc.NextMember(ref r))
@@ -4330,7 +4133,8 @@ namespace Game.Net.Messages.Records
     public partial class RefreshRecommenderGuildRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RefreshRecommenderGuildRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4342,7 +4146,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RefreshRecommenderGuildRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -4351,7 +4154,6 @@ namespace Game.Net.Messages.Records
         internal static RefreshRecommenderGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RefreshRecommenderGuildRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RefreshRecommenderGuildRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4374,7 +4176,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildShortDesc> recommList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RefreshRecommenderGuildResultParameter), "recommList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "recommList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4386,7 +4189,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RefreshRecommenderGuildResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"recommList\":"u8); Jc.WriteList(w, v.recommList, GuildShortDesc.JsonWrite);
             w.WriteEndObject();
@@ -4395,7 +4197,6 @@ namespace Game.Net.Messages.Records
         internal static RefreshRecommenderGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RefreshRecommenderGuildResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RefreshRecommenderGuildResultParameter();
             while (Jc.NextMember(ref r))
@@ -4424,7 +4225,8 @@ namespace Game.Net.Messages.Records
     public partial class ReleaseAllGuildBuffRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReleaseAllGuildBuffRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4436,7 +4238,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReleaseAllGuildBuffRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -4445,7 +4246,6 @@ namespace Game.Net.Messages.Records
         internal static ReleaseAllGuildBuffRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReleaseAllGuildBuffRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReleaseAllGuildBuffRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4468,7 +4268,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildBuffPrimeDesc> activatedList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReleaseAllGuildBuffResultParameter), "activatedList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "activatedList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4480,7 +4281,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReleaseAllGuildBuffResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"activatedList\":"u8); Jc.WriteList(w, v.activatedList, GuildBuffPrimeDesc.JsonWrite);
             w.WriteEndObject();
@@ -4489,7 +4289,6 @@ namespace Game.Net.Messages.Records
         internal static ReleaseAllGuildBuffResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReleaseAllGuildBuffResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReleaseAllGuildBuffResultParameter();
             while (Jc.NextMember(ref r))
@@ -4520,7 +4319,8 @@ namespace Game.Net.Messages.Records
         public bool bAccept;
         public long reqmanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReplyGuildJoinAskRequestParameter), "bAccept reqmanidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bAccept reqmanidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4532,7 +4332,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReplyGuildJoinAskRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bAccept\":"u8, v.bAccept);
             w.WriteNumber("\"reqmanidx\":"u8, v.reqmanidx);
@@ -4543,7 +4342,6 @@ namespace Game.Net.Messages.Records
         internal static ReplyGuildJoinAskRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReplyGuildJoinAskRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReplyGuildJoinAskRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4578,7 +4376,8 @@ namespace Game.Net.Messages.Records
         public long reqmanidx;
         public GuildMemberFullInfo memberinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReplyGuildJoinAskResultParameter), "bAccept reqmanidx memberinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bAccept reqmanidx memberinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4590,7 +4389,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReplyGuildJoinAskResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bAccept\":"u8, v.bAccept);
             w.WriteNumber("\"reqmanidx\":"u8, v.reqmanidx);
@@ -4601,7 +4399,6 @@ namespace Game.Net.Messages.Records
         internal static ReplyGuildJoinAskResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReplyGuildJoinAskResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReplyGuildJoinAskResultParameter();
             while (Jc.NextMember(ref r))
@@ -4637,7 +4434,8 @@ namespace Game.Net.Messages.Records
     {
         public string? guildName;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SearchGuildRequestParameter), "guildName " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildName " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4649,7 +4447,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SearchGuildRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"guildName\":"u8, v.guildName);
             Jc.WriteHeader(w, v);
@@ -4659,7 +4456,6 @@ namespace Game.Net.Messages.Records
         internal static SearchGuildRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SearchGuildRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SearchGuildRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4690,7 +4486,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildShortDesc> searchList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SearchGuildResultParameter), "searchList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "searchList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4702,7 +4499,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SearchGuildResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"searchList\":"u8); Jc.WriteList(w, v.searchList, GuildShortDesc.JsonWrite);
             w.WriteEndObject();
@@ -4711,7 +4507,6 @@ namespace Game.Net.Messages.Records
         internal static SearchGuildResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SearchGuildResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SearchGuildResultParameter();
             while (Jc.NextMember(ref r))
@@ -4741,7 +4536,8 @@ namespace Game.Net.Messages.Records
     {
         public GuildJoinType jointype;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SetGuildJoinTypeRequestParameter), "jointype " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "jointype " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4753,7 +4549,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SetGuildJoinTypeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"jointype\":"u8, v.jointype);
             Jc.WriteHeader(w, v);
@@ -4763,7 +4558,6 @@ namespace Game.Net.Messages.Records
         internal static SetGuildJoinTypeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SetGuildJoinTypeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SetGuildJoinTypeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4793,7 +4587,8 @@ namespace Game.Net.Messages.Records
     {
         public GuildJoinType jointype;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SetGuildJoinTypeResultParameter), "jointype");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "jointype";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4805,7 +4600,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SetGuildJoinTypeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"jointype\":"u8, v.jointype);
             w.WriteEndObject();
@@ -4814,7 +4608,6 @@ namespace Game.Net.Messages.Records
         internal static SetGuildJoinTypeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SetGuildJoinTypeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SetGuildJoinTypeResultParameter();
             while (Jc.NextMember(ref r))
@@ -4836,7 +4629,8 @@ namespace Game.Net.Messages.Records
     public partial class TakeGuildCheckInRewardRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeGuildCheckInRewardRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4848,7 +4642,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeGuildCheckInRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -4857,7 +4650,6 @@ namespace Game.Net.Messages.Records
         internal static TakeGuildCheckInRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeGuildCheckInRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeGuildCheckInRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4882,7 +4674,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> takedlist = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeGuildCheckInRewardResultParameter), "bOk takedlist bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bOk takedlist bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4894,7 +4687,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeGuildCheckInRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bOk\":"u8, v.bOk);
             w.WriteMember("\"takedlist\":"u8); Jc.WriteList(w, v.takedlist, Numeric32.JsonWrite);
@@ -4905,7 +4697,6 @@ namespace Game.Net.Messages.Records
         internal static TakeGuildCheckInRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeGuildCheckInRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeGuildCheckInRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -4941,7 +4732,8 @@ namespace Game.Net.Messages.Records
     {
         public int midx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeGuildMissionRewardRequestParameter), "midx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "midx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4953,7 +4745,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeGuildMissionRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"midx\":"u8, v.midx);
             Jc.WriteHeader(w, v);
@@ -4963,7 +4754,6 @@ namespace Game.Net.Messages.Records
         internal static TakeGuildMissionRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeGuildMissionRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeGuildMissionRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4995,7 +4785,8 @@ namespace Game.Net.Messages.Records
         public List<RewardValueDesc> rlist = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeGuildMissionRewardResultParameter), "guildfinance rlist bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildfinance rlist bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -5007,7 +4798,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeGuildMissionRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"guildfinance\":"u8); GuildFinance.JsonWrite(w, v.guildfinance);
             w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
@@ -5018,7 +4808,6 @@ namespace Game.Net.Messages.Records
         internal static TakeGuildMissionRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeGuildMissionRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeGuildMissionRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -5055,7 +4844,8 @@ namespace Game.Net.Messages.Records
     {
         public int buffidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(UpgradeGuildBuffRequestParameter), "buffidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buffidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -5067,7 +4857,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, UpgradeGuildBuffRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"buffidx\":"u8, v.buffidx);
             Jc.WriteHeader(w, v);
@@ -5077,7 +4866,6 @@ namespace Game.Net.Messages.Records
         internal static UpgradeGuildBuffRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<UpgradeGuildBuffRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new UpgradeGuildBuffRequestParameter();
             while (Jc.NextMember(ref r))
@@ -5109,7 +4897,8 @@ namespace Game.Net.Messages.Records
         public int spendBuffPoint;
         public int maxBuffPoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(UpgradeGuildBuffResultParameter), "buffinfo spendBuffPoint maxBuffPoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buffinfo spendBuffPoint maxBuffPoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -5121,7 +4910,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, UpgradeGuildBuffResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"buffinfo\":"u8); GuildBuffPrimeDesc.JsonWrite(w, v.buffinfo);
             w.WriteNumber("\"spendBuffPoint\":"u8, v.spendBuffPoint);
@@ -5132,7 +4920,6 @@ namespace Game.Net.Messages.Records
         internal static UpgradeGuildBuffResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<UpgradeGuildBuffResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new UpgradeGuildBuffResultParameter();
             while (Jc.NextMember(ref r))
@@ -5167,7 +4954,8 @@ namespace Game.Net.Messages.Records
     public partial class UpgradeGuildLevelRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(UpgradeGuildLevelRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -5179,7 +4967,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, UpgradeGuildLevelRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -5188,7 +4975,6 @@ namespace Game.Net.Messages.Records
         internal static UpgradeGuildLevelRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<UpgradeGuildLevelRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new UpgradeGuildLevelRequestParameter();
             while (Jc.NextMember(ref r))
@@ -5212,7 +4998,8 @@ namespace Game.Net.Messages.Records
         public GuildDesc guildPrimeInfo = new();
         public GuildFinance guildfinance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(UpgradeGuildLevelResultParameter), "guildPrimeInfo guildfinance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildPrimeInfo guildfinance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -5224,7 +5011,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, UpgradeGuildLevelResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"guildPrimeInfo\":"u8); GuildDesc.JsonWrite(w, v.guildPrimeInfo);
             w.WriteMember("\"guildfinance\":"u8); GuildFinance.JsonWrite(w, v.guildfinance);
@@ -5234,7 +5020,6 @@ namespace Game.Net.Messages.Records
         internal static UpgradeGuildLevelResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<UpgradeGuildLevelResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new UpgradeGuildLevelResultParameter();
             while (Jc.NextMember(ref r))

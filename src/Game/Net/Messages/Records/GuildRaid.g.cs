@@ -16,7 +16,8 @@ namespace Game.Net.Messages.Records
         public int monidx;
         public int duration;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossSeqNode), "seqid monidx duration");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seqid monidx duration";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -28,7 +29,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BossSeqNode? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"seqid\":"u8, v.seqid);
             w.WriteNumber("\"monidx\":"u8, v.monidx);
@@ -39,7 +39,6 @@ namespace Game.Net.Messages.Records
         internal static BossSeqNode JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossSeqNode>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossSeqNode();
             while (Jc.NextMember(ref r))
@@ -69,7 +68,8 @@ namespace Game.Net.Messages.Records
         public int guildIdx;
         public long manIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DeleteGuildNoticeBoardRequestParameter), "guildIdx manIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx manIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -81,7 +81,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DeleteGuildNoticeBoardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteNumber("\"manIdx\":"u8, v.manIdx);
@@ -92,7 +91,6 @@ namespace Game.Net.Messages.Records
         internal static DeleteGuildNoticeBoardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DeleteGuildNoticeBoardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DeleteGuildNoticeBoardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -125,7 +123,8 @@ namespace Game.Net.Messages.Records
     {
         public long manIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DeleteGuildNoticeBoardResultParameter), "manIdx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manIdx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -137,7 +136,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DeleteGuildNoticeBoardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manIdx\":"u8, v.manIdx);
             w.WriteEndObject();
@@ -146,7 +144,6 @@ namespace Game.Net.Messages.Records
         internal static DeleteGuildNoticeBoardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DeleteGuildNoticeBoardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DeleteGuildNoticeBoardResultParameter();
             while (Jc.NextMember(ref r))
@@ -178,7 +175,8 @@ namespace Game.Net.Messages.Records
         public int damageHP;
         public EndGuildRaidCombatRequestParameter.BossEngagementDesc bossEngage = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndGuildRaidCombatRequestParameter), "guildIdx trTicket winCode towertype towerlv bWin chooseDoorNo bBoss damageHP bossEngage " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx trTicket winCode towertype towerlv bWin chooseDoorNo bBoss damageHP bossEngage " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -190,7 +188,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndGuildRaidCombatRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteNumber("\"trTicket\":"u8, v.trTicket);
@@ -209,7 +206,6 @@ namespace Game.Net.Messages.Records
         internal static EndGuildRaidCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndGuildRaidCombatRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndGuildRaidCombatRequestParameter();
             while (Jc.NextMember(ref r))
@@ -261,7 +257,8 @@ namespace Game.Net.Messages.Records
             public int bossSeqID;
             public long damageHP;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(BossEngagementDesc), "bossSeqID damageHP");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "bossSeqID damageHP";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -273,7 +270,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, BossEngagementDesc? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"bossSeqID\":"u8, v.bossSeqID);
                 w.WriteNumber("\"damageHP\":"u8, v.damageHP);
@@ -283,7 +279,6 @@ namespace Game.Net.Messages.Records
             internal static BossEngagementDesc JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<BossEngagementDesc>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new BossEngagementDesc();
                 while (Jc.NextMember(ref r))
@@ -331,7 +326,8 @@ namespace Game.Net.Messages.Records
         public List<EquipItemContext> gainItems = new();
         public List<int> successGuildMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndGuildRaidCombatResultParameter), "seasonInfo bWin bOkDoor bBoss myBossScore myBossCombatCnt guildScore clrmembercnt clrscore rewardlist towertype towerlv addfinance syncfinance successMissionList bRewardMessage sync_SecFinances sync_Materials sync_HeroMaterial gainHeroes gainItems successGuildMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonInfo bWin bOkDoor bBoss myBossScore myBossCombatCnt guildScore clrmembercnt clrscore rewardlist towertype towerlv addfinance syncfinance successMissionList bRewardMessage sync_SecFinances sync_Materials sync_HeroMaterial gainHeroes gainItems successGuildMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -343,7 +339,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndGuildRaidCombatResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
             w.WriteBoolean("\"bWin\":"u8, v.bWin);
@@ -357,14 +352,14 @@ namespace Game.Net.Messages.Records
             w.WriteMember("\"rewardlist\":"u8); Jc.WriteList(w, v.rewardlist, RewardValueDesc.JsonWrite);
             w.WriteNumber("\"towertype\":"u8, v.towertype);
             w.WriteNumber("\"towerlv\":"u8, v.towerlv);
-            w.WriteMember("\"addfinance\":"u8); FinanceParameter.JsonWrite(w, v.addfinance);
-            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"addfinance\":"u8); Jc.WriteSlow(w, v.addfinance);
+            w.WriteMember("\"syncfinance\":"u8); Jc.WriteSlow(w, v.syncfinance);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
-            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteSlow(w, v.gainHeroes);
             w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteEndObject();
@@ -373,7 +368,6 @@ namespace Game.Net.Messages.Records
         internal static EndGuildRaidCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndGuildRaidCombatResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndGuildRaidCombatResultParameter();
             while (Jc.NextMember(ref r))
@@ -402,12 +396,12 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("seasonInfo"u8)) { r.Read(); v.seasonInfo = GuildRaidSeasonDesc.JsonRead(ref r, a); continue; }
                         if (n.SequenceEqual("guildScore"u8)) { r.Read(); v.guildScore = r.GetInt64(); continue; }
                         if (n.SequenceEqual("rewardlist"u8)) { r.Read(); v.rewardlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); v.addfinance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); v.gainHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addfinance); continue; }
+                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("myBossScore"u8)) { r.Read(); v.myBossScore = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); v.syncfinance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("clrmembercnt"u8)) { r.Read(); v.clrmembercnt = r.GetInt32(); continue; }
@@ -460,7 +454,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterGuildRaidWorldRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -472,7 +467,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterGuildRaidWorldRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -482,7 +476,6 @@ namespace Game.Net.Messages.Records
         internal static EnterGuildRaidWorldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterGuildRaidWorldRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterGuildRaidWorldRequestParameter();
             while (Jc.NextMember(ref r))
@@ -521,7 +514,8 @@ namespace Game.Net.Messages.Records
         public bool bReward;
         public List<GuildMemberFullInfo> memberList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterGuildRaidWorldResultParameter), "seasonInfo myGrade difficulty nextDifficulty grWorldDiffList fiance bNewNotice myGuildInfo bReward memberList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonInfo myGrade difficulty nextDifficulty grWorldDiffList fiance bNewNotice myGuildInfo bReward memberList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -533,14 +527,13 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterGuildRaidWorldResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
             w.WriteNumber("\"myGrade\":"u8, v.myGrade);
             w.WriteNumber("\"difficulty\":"u8, v.difficulty);
             w.WriteNumber("\"nextDifficulty\":"u8, v.nextDifficulty);
             w.WriteMember("\"grWorldDiffList\":"u8); Jc.WriteIntMap(w, v.grWorldDiffList, GuildRaidWorldDifficulty.JsonWrite);
-            w.WriteMember("\"fiance\":"u8); FinanceParameter.JsonWrite(w, v.fiance);
+            w.WriteMember("\"fiance\":"u8); Jc.WriteSlow(w, v.fiance);
             w.WriteBoolean("\"bNewNotice\":"u8, v.bNewNotice);
             w.WriteMember("\"myGuildInfo\":"u8); GuildRaidOverview.JsonWrite(w, v.myGuildInfo);
             w.WriteBoolean("\"bReward\":"u8, v.bReward);
@@ -551,7 +544,6 @@ namespace Game.Net.Messages.Records
         internal static EnterGuildRaidWorldResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterGuildRaidWorldResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterGuildRaidWorldResultParameter();
             while (Jc.NextMember(ref r))
@@ -560,7 +552,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 6:
-                        if (n.SequenceEqual("fiance"u8)) { r.Read(); v.fiance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("fiance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.fiance); continue; }
                         break;
                     case 7:
                         if (n.SequenceEqual("myGrade"u8)) { r.Read(); v.myGrade = r.GetInt32(); continue; }
@@ -604,7 +596,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildNoticeBoardRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -616,7 +609,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildNoticeBoardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -626,7 +618,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildNoticeBoardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildNoticeBoardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildNoticeBoardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -656,7 +647,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildNoticeBoardPostDesc> contentList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildNoticeBoardResultParameter), "contentList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "contentList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -668,7 +660,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildNoticeBoardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"contentList\":"u8); Jc.WriteList(w, v.contentList, GuildNoticeBoardPostDesc.JsonWrite);
             w.WriteEndObject();
@@ -677,7 +668,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildNoticeBoardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildNoticeBoardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildNoticeBoardResultParameter();
             while (Jc.NextMember(ref r))
@@ -707,7 +697,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildRaidBuffInfoRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -719,7 +710,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildRaidBuffInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -729,7 +719,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildRaidBuffInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildRaidBuffInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildRaidBuffInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -760,7 +749,8 @@ namespace Game.Net.Messages.Records
         public GuildRaidSeasonDesc seasonInfo = new();
         public List<Numeric32> actGuildRaidBuffList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildRaidBuffInfoResultParameter), "seasonInfo actGuildRaidBuffList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonInfo actGuildRaidBuffList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -772,7 +762,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildRaidBuffInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
             w.WriteMember("\"actGuildRaidBuffList\":"u8); Jc.WriteList(w, v.actGuildRaidBuffList, Numeric32.JsonWrite);
@@ -782,7 +771,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildRaidBuffInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildRaidBuffInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildRaidBuffInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -816,7 +804,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildRaidMemberListRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -828,7 +817,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildRaidMemberListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -838,7 +826,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildRaidMemberListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildRaidMemberListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildRaidMemberListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -869,7 +856,8 @@ namespace Game.Net.Messages.Records
         public GuildRaidSeasonDesc seasonInfo = new();
         public List<GuildRaidMemberInfo> memberList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildRaidMemberListResultParameter), "seasonInfo memberList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonInfo memberList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -881,7 +869,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildRaidMemberListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
             w.WriteMember("\"memberList\":"u8); Jc.WriteList(w, v.memberList, GuildRaidMemberInfo.JsonWrite);
@@ -891,7 +878,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildRaidMemberListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildRaidMemberListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildRaidMemberListResultParameter();
             while (Jc.NextMember(ref r))
@@ -923,7 +909,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildRaidRewardInfoRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -935,7 +922,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildRaidRewardInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -945,7 +931,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildRaidRewardInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildRaidRewardInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildRaidRewardInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -978,7 +963,8 @@ namespace Game.Net.Messages.Records
         public int seasonIdx;
         public Dictionary<int, List<GetGuildRaidRewardInfoResultParameter.Node>> grRewardDiffList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildRaidRewardInfoResultParameter), "seasonInfo guildScores seasonIdx grRewardDiffList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonInfo guildScores seasonIdx grRewardDiffList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -990,7 +976,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildRaidRewardInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
             w.WriteNumber("\"guildScores\":"u8, v.guildScores);
@@ -1002,7 +987,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildRaidRewardInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildRaidRewardInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildRaidRewardInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -1041,7 +1025,8 @@ namespace Game.Net.Messages.Records
             public bool bCanTake;
             public bool bTaked;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(Node), "bCanTake bTaked orderid scores rewardIdx");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal new const string JsonMembers = "bCanTake bTaked orderid scores rewardIdx";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1053,7 +1038,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, Node? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteBoolean("\"bCanTake\":"u8, v.bCanTake);
                 w.WriteBoolean("\"bTaked\":"u8, v.bTaked);
@@ -1066,7 +1050,6 @@ namespace Game.Net.Messages.Records
             internal new static Node JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<Node>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new Node();
                 while (Jc.NextMember(ref r))
@@ -1101,7 +1084,8 @@ namespace Game.Net.Messages.Records
         public DateTime ondate;
         public string bodys = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildNoticeBoardPostDesc), "manIdx ondate bodys");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manIdx ondate bodys";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1113,7 +1097,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildNoticeBoardPostDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manIdx\":"u8, v.manIdx);
             w.WriteString("\"ondate\":"u8, v.ondate);
@@ -1124,7 +1107,6 @@ namespace Game.Net.Messages.Records
         internal static GuildNoticeBoardPostDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildNoticeBoardPostDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildNoticeBoardPostDesc();
             while (Jc.NextMember(ref r))
@@ -1162,7 +1144,8 @@ namespace Game.Net.Messages.Records
         public int clrMembers;
         public int scores;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildRaidFloorInfo), "seasonIdx guildIdx floor doorNo clrMembers scores");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonIdx guildIdx floor doorNo clrMembers scores";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1174,7 +1157,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildRaidFloorInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"seasonIdx\":"u8, v.seasonIdx);
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
@@ -1188,7 +1170,6 @@ namespace Game.Net.Messages.Records
         internal static GuildRaidFloorInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildRaidFloorInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildRaidFloorInfo();
             while (Jc.NextMember(ref r))
@@ -1230,7 +1211,8 @@ namespace Game.Net.Messages.Records
         public string? guild_name;
         public long guild_scores;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildRaidHallOfFameDesc), "towerType seasonNo rank guild_idx guild_lv guild_emblemNo guild_name guild_scores");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "towerType seasonNo rank guild_idx guild_lv guild_emblemNo guild_name guild_scores";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1242,7 +1224,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildRaidHallOfFameDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"towerType\":"u8, v.towerType);
             w.WriteNumber("\"seasonNo\":"u8, v.seasonNo);
@@ -1258,7 +1239,6 @@ namespace Game.Net.Messages.Records
         internal static GuildRaidHallOfFameDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildRaidHallOfFameDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildRaidHallOfFameDesc();
             while (Jc.NextMember(ref r))
@@ -1313,7 +1293,8 @@ namespace Game.Net.Messages.Records
         public int remainticketcount = 5;
         public DateTime recentPlayTime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildRaidMemberInfo), "avatarIdx userLv name scores floor accidx contrycode leaderHero_cosidx remainticketcount recentPlayTime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "avatarIdx userLv name scores floor accidx contrycode leaderHero_cosidx remainticketcount recentPlayTime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1325,7 +1306,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildRaidMemberInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"avatarIdx\":"u8, v.avatarIdx);
             w.WriteNumber("\"userLv\":"u8, v.userLv);
@@ -1343,7 +1323,6 @@ namespace Game.Net.Messages.Records
         internal static GuildRaidMemberInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildRaidMemberInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildRaidMemberInfo();
             while (Jc.NextMember(ref r))
@@ -1396,7 +1375,8 @@ namespace Game.Net.Messages.Records
         public float rate;
         public int difficulty;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildRaidOverview), "joinMembers rate difficulty rankNo idx lv emblemNo name scores mastername");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "joinMembers rate difficulty rankNo idx lv emblemNo name scores mastername";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1408,7 +1388,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildRaidOverview? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"joinMembers\":"u8, v.joinMembers);
             w.WriteNumber("\"rate\":"u8, v.rate);
@@ -1426,7 +1405,6 @@ namespace Game.Net.Messages.Records
         internal new static GuildRaidOverview JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildRaidOverview>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildRaidOverview();
             while (Jc.NextMember(ref r))
@@ -1483,7 +1461,8 @@ namespace Game.Net.Messages.Records
         public long scores;
         public string mastername = "mastername";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildRaidRankNode), "rankNo idx lv emblemNo name scores mastername");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rankNo idx lv emblemNo name scores mastername";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1495,7 +1474,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildRaidRankNode? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rankNo\":"u8, v.rankNo);
             w.WriteNumber("\"idx\":"u8, v.idx);
@@ -1510,7 +1488,6 @@ namespace Game.Net.Messages.Records
         internal static GuildRaidRankNode JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildRaidRankNode>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildRaidRankNode();
             while (Jc.NextMember(ref r))
@@ -1556,7 +1533,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildRaidRankNode> rankList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildRaidRankingDifficulty), "rankList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rankList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1568,7 +1546,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildRaidRankingDifficulty? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rankList\":"u8); Jc.WriteList(w, v.rankList, GuildRaidRankNode.JsonWrite);
             w.WriteEndObject();
@@ -1577,7 +1554,6 @@ namespace Game.Net.Messages.Records
         internal static GuildRaidRankingDifficulty JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildRaidRankingDifficulty>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildRaidRankingDifficulty();
             while (Jc.NextMember(ref r))
@@ -1610,7 +1586,8 @@ namespace Game.Net.Messages.Records
         public int remainTimes;
         public int towerType;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildRaidSeasonDesc), "seasonNo state endDate remainTimes towerType");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonNo state endDate remainTimes towerType";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1622,7 +1599,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildRaidSeasonDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"seasonNo\":"u8, v.seasonNo);
             Jc.WriteEnum(w, "\"state\":"u8, v.state);
@@ -1635,7 +1611,6 @@ namespace Game.Net.Messages.Records
         internal static GuildRaidSeasonDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildRaidSeasonDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildRaidSeasonDesc();
             while (Jc.NextMember(ref r))
@@ -1671,7 +1646,8 @@ namespace Game.Net.Messages.Records
         public long scores;
         public int rewardIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildRaidSeasonRewardDesc), "orderid scores rewardIdx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "orderid scores rewardIdx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1683,7 +1659,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildRaidSeasonRewardDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"orderid\":"u8, v.orderid);
             w.WriteNumber("\"scores\":"u8, v.scores);
@@ -1694,7 +1669,6 @@ namespace Game.Net.Messages.Records
         internal static GuildRaidSeasonRewardDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildRaidSeasonRewardDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildRaidSeasonRewardDesc();
             while (Jc.NextMember(ref r))
@@ -1724,7 +1698,8 @@ namespace Game.Net.Messages.Records
         public int maxTicket;
         public int remainsecsRecharge;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildRaidTicketStatus), "curTicket maxTicket remainsecsRecharge");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "curTicket maxTicket remainsecsRecharge";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1736,7 +1711,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildRaidTicketStatus? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"curTicket\":"u8, v.curTicket);
             w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
@@ -1747,7 +1721,6 @@ namespace Game.Net.Messages.Records
         internal static GuildRaidTicketStatus JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildRaidTicketStatus>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildRaidTicketStatus();
             while (Jc.NextMember(ref r))
@@ -1773,7 +1746,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildRaidHallOfFameDesc> hallOfFameList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildRaidWorldDifficulty), "hallOfFameList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "hallOfFameList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1785,7 +1759,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildRaidWorldDifficulty? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"hallOfFameList\":"u8); Jc.WriteList(w, v.hallOfFameList, GuildRaidHallOfFameDesc.JsonWrite);
             w.WriteEndObject();
@@ -1794,7 +1767,6 @@ namespace Game.Net.Messages.Records
         internal static GuildRaidWorldDifficulty JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildRaidWorldDifficulty>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildRaidWorldDifficulty();
             while (Jc.NextMember(ref r))
@@ -1823,7 +1795,8 @@ namespace Game.Net.Messages.Records
     {
         public int orderid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildRewardValueDesc), "orderid type v1 v2 v3");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "orderid type v1 v2 v3";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1835,7 +1808,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildRewardValueDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"orderid\":"u8, v.orderid);
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
@@ -1848,7 +1820,6 @@ namespace Game.Net.Messages.Records
         internal new static GuildRewardValueDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildRewardValueDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildRewardValueDesc();
             while (Jc.NextMember(ref r))
@@ -1880,7 +1851,8 @@ namespace Game.Net.Messages.Records
         public int guildIdx;
         public GuildNoticeBoardPostDesc cont = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ModifyGuildNoticeBoardRequestParameter), "guildIdx cont " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx cont " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1892,7 +1864,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ModifyGuildNoticeBoardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteMember("\"cont\":"u8); GuildNoticeBoardPostDesc.JsonWrite(w, v.cont);
@@ -1903,7 +1874,6 @@ namespace Game.Net.Messages.Records
         internal static ModifyGuildNoticeBoardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ModifyGuildNoticeBoardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ModifyGuildNoticeBoardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1937,7 +1907,8 @@ namespace Game.Net.Messages.Records
     {
         public GuildNoticeBoardPostDesc cont = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ModifyGuildNoticeBoardResultParameter), "cont");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cont";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1949,7 +1920,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ModifyGuildNoticeBoardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"cont\":"u8); GuildNoticeBoardPostDesc.JsonWrite(w, v.cont);
             w.WriteEndObject();
@@ -1958,7 +1928,6 @@ namespace Game.Net.Messages.Records
         internal static ModifyGuildNoticeBoardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ModifyGuildNoticeBoardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ModifyGuildNoticeBoardResultParameter();
             while (Jc.NextMember(ref r))
@@ -1989,7 +1958,8 @@ namespace Game.Net.Messages.Records
         public int guildIdx;
         public GuildNoticeBoardPostDesc cont = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PostGuildNoticeBoardRequestParameter), "guildIdx cont " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx cont " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2001,7 +1971,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PostGuildNoticeBoardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteMember("\"cont\":"u8); GuildNoticeBoardPostDesc.JsonWrite(w, v.cont);
@@ -2012,7 +1981,6 @@ namespace Game.Net.Messages.Records
         internal static PostGuildNoticeBoardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PostGuildNoticeBoardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PostGuildNoticeBoardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2046,7 +2014,8 @@ namespace Game.Net.Messages.Records
     {
         public GuildNoticeBoardPostDesc cont = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PostGuildNoticeBoardResultParameter), "cont");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cont";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2058,7 +2027,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PostGuildNoticeBoardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"cont\":"u8); GuildNoticeBoardPostDesc.JsonWrite(w, v.cont);
             w.WriteEndObject();
@@ -2067,7 +2035,6 @@ namespace Game.Net.Messages.Records
         internal static PostGuildNoticeBoardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PostGuildNoticeBoardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PostGuildNoticeBoardResultParameter();
             while (Jc.NextMember(ref r))
@@ -2097,7 +2064,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReadyGuildRaidCombatRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2109,7 +2077,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReadyGuildRaidCombatRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -2119,7 +2086,6 @@ namespace Game.Net.Messages.Records
         internal static ReadyGuildRaidCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReadyGuildRaidCombatRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReadyGuildRaidCombatRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2164,7 +2130,8 @@ namespace Game.Net.Messages.Records
         public int difficulty;
         public Dictionary<int, GuildRaidRankingDifficulty> grRankList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReadyGuildRaidCombatResultParameter), "seasonInfo floor floorScores floorClearMembers memberList bBoss myBossScore myBossCombatCnt guildScore guildRank guildRewardMaxIdx actGuildRaidBuffList guildRaidFloorInfoList curBossSeqID difficulty grRankList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonInfo floor floorScores floorClearMembers memberList bBoss myBossScore myBossCombatCnt guildScore guildRank guildRewardMaxIdx actGuildRaidBuffList guildRaidFloorInfoList curBossSeqID difficulty grRankList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2176,7 +2143,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReadyGuildRaidCombatResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
             w.WriteNumber("\"floor\":"u8, v.floor);
@@ -2200,7 +2166,6 @@ namespace Game.Net.Messages.Records
         internal static ReadyGuildRaidCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReadyGuildRaidCombatResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReadyGuildRaidCombatResultParameter();
             while (Jc.NextMember(ref r))
@@ -2266,7 +2231,8 @@ namespace Game.Net.Messages.Records
         public int guildIdx;
         public long guildNotice_manIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RegisterGuildNoticetoGuildPublicChatMSGRequestParameter), "guildIdx guildNotice_manIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx guildNotice_manIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2278,7 +2244,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RegisterGuildNoticetoGuildPublicChatMSGRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteNumber("\"guildNotice_manIdx\":"u8, v.guildNotice_manIdx);
@@ -2289,7 +2254,6 @@ namespace Game.Net.Messages.Records
         internal static RegisterGuildNoticetoGuildPublicChatMSGRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RegisterGuildNoticetoGuildPublicChatMSGRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RegisterGuildNoticetoGuildPublicChatMSGRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2321,7 +2285,8 @@ namespace Game.Net.Messages.Records
     public partial class RegisterGuildNoticetoGuildPublicChatMSGResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RegisterGuildNoticetoGuildPublicChatMSGResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2333,7 +2298,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RegisterGuildNoticetoGuildPublicChatMSGResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -2341,7 +2305,6 @@ namespace Game.Net.Messages.Records
         internal static RegisterGuildNoticetoGuildPublicChatMSGResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RegisterGuildNoticetoGuildPublicChatMSGResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RegisterGuildNoticetoGuildPublicChatMSGResultParameter();
             while (Jc.NextMember(ref r))
@@ -2358,7 +2321,8 @@ namespace Game.Net.Messages.Records
         public int guildIdx;
         public int difficulty;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SetGuildRaidDifficultyRequestParameter), "guildIdx difficulty " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx difficulty " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2370,7 +2334,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SetGuildRaidDifficultyRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteNumber("\"difficulty\":"u8, v.difficulty);
@@ -2381,7 +2344,6 @@ namespace Game.Net.Messages.Records
         internal static SetGuildRaidDifficultyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SetGuildRaidDifficultyRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SetGuildRaidDifficultyRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2413,7 +2375,8 @@ namespace Game.Net.Messages.Records
     public partial class SetGuildRaidDifficultyResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SetGuildRaidDifficultyResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2425,7 +2388,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SetGuildRaidDifficultyResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -2433,7 +2395,6 @@ namespace Game.Net.Messages.Records
         internal static SetGuildRaidDifficultyResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SetGuildRaidDifficultyResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SetGuildRaidDifficultyResultParameter();
             while (Jc.NextMember(ref r))
@@ -2452,7 +2413,8 @@ namespace Game.Net.Messages.Records
         public int floor;
         public int usingTeamIdx = 1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartGuildRaidCombatRequestParameter), "retry guildIdx floor usingTeamIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "retry guildIdx floor usingTeamIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2464,7 +2426,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartGuildRaidCombatRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"retry\":"u8, v.retry);
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
@@ -2477,7 +2438,6 @@ namespace Game.Net.Messages.Records
         internal static StartGuildRaidCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartGuildRaidCombatRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartGuildRaidCombatRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2544,7 +2504,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public List<Numeric32> playerbufflist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartGuildRaidCombatResultParameter), "seasonInfo gr_status trTicket mapresname awaken_mapresname imageFileName towertype towerlv winCode usingTeamIdx usingHeroList usingPetList manualCamera autoCamera monabillist monlist bBoss bossSkillList bossHPTacticList bossTrapList myBossScore myBossCombatCnt guildScore clearDoor tryDoor bossSeqID bossSkillListEx bossTrapListEx bossHPTacticListEx finance playerbufflist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonInfo gr_status trTicket mapresname awaken_mapresname imageFileName towertype towerlv winCode usingTeamIdx usingHeroList usingPetList manualCamera autoCamera monabillist monlist bBoss bossSkillList bossHPTacticList bossTrapList myBossScore myBossCombatCnt guildScore clearDoor tryDoor bossSeqID bossSkillListEx bossTrapListEx bossHPTacticListEx finance playerbufflist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2556,7 +2517,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartGuildRaidCombatResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
             w.WriteMember("\"gr_status\":"u8); GuildRaidTicketStatus.JsonWrite(w, v.gr_status);
@@ -2587,7 +2547,7 @@ namespace Game.Net.Messages.Records
             w.WriteMember("\"bossSkillListEx\":"u8); Jc.WriteList(w, v.bossSkillListEx, TowerRush.BossSkillDesc.JsonWrite);
             w.WriteMember("\"bossTrapListEx\":"u8); Jc.WriteList(w, v.bossTrapListEx, TowerRush.TrapDesc.JsonWrite);
             w.WriteMember("\"bossHPTacticListEx\":"u8); Jc.WriteList(w, v.bossHPTacticListEx, TowerRush.BossHPTacticDesc.JsonWrite);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"playerbufflist\":"u8); Jc.WriteList(w, v.playerbufflist, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
@@ -2595,7 +2555,6 @@ namespace Game.Net.Messages.Records
         internal static StartGuildRaidCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartGuildRaidCombatResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartGuildRaidCombatResultParameter();
             while (Jc.NextMember(ref r))
@@ -2611,7 +2570,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("winCode"u8)) { r.Read(); v.winCode = r.GetString()!; continue; }
                         if (n.SequenceEqual("monlist"u8)) { r.Read(); v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); continue; }
                         if (n.SequenceEqual("tryDoor"u8)) { r.Read(); v.tryDoor = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("trTicket"u8)) { r.Read(); v.trTicket = r.GetInt32(); continue; }
@@ -2698,7 +2657,8 @@ namespace Game.Net.Messages.Records
     public partial class TakeGuildRaidRewardRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeGuildRaidRewardRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2710,7 +2670,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeGuildRaidRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2719,7 +2678,6 @@ namespace Game.Net.Messages.Records
         internal static TakeGuildRaidRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeGuildRaidRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeGuildRaidRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2745,7 +2703,8 @@ namespace Game.Net.Messages.Records
         public bool bRewardMessage;
         public int RewardGroup;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeGuildRaidRewardResultParameter), "seasonInfo rewards bRewardMessage RewardGroup");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonInfo rewards bRewardMessage RewardGroup";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2757,7 +2716,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeGuildRaidRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"seasonInfo\":"u8); GuildRaidSeasonDesc.JsonWrite(w, v.seasonInfo);
             w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
@@ -2769,7 +2727,6 @@ namespace Game.Net.Messages.Records
         internal static TakeGuildRaidRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeGuildRaidRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeGuildRaidRewardResultParameter();
             while (Jc.NextMember(ref r))

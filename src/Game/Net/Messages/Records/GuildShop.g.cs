@@ -14,7 +14,8 @@ namespace Game.Net.Messages.Records
     public partial class GetGuildMasterShopRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildMasterShopRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -26,7 +27,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildMasterShopRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -35,7 +35,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildMasterShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildMasterShopRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildMasterShopRequestParameter();
             while (Jc.NextMember(ref r))
@@ -58,7 +57,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildShopDesc> shoplist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildMasterShopResultParameter), "shoplist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "shoplist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -70,7 +70,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildMasterShopResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"shoplist\":"u8); Jc.WriteList(w, v.shoplist, GuildShopDesc.JsonWrite);
             w.WriteEndObject();
@@ -79,7 +78,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildMasterShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildMasterShopResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildMasterShopResultParameter();
             while (Jc.NextMember(ref r))
@@ -108,7 +106,8 @@ namespace Game.Net.Messages.Records
     public partial class GetGuildShopRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildShopRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -120,7 +119,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildShopRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -129,7 +127,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildShopRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildShopRequestParameter();
             while (Jc.NextMember(ref r))
@@ -152,7 +149,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildShopDesc> shoplist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildShopResultParameter), "shoplist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "shoplist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -164,7 +162,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildShopResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"shoplist\":"u8); Jc.WriteList(w, v.shoplist, GuildShopDesc.JsonWrite);
             w.WriteEndObject();
@@ -173,7 +170,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildShopResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildShopResultParameter();
             while (Jc.NextMember(ref r))
@@ -203,7 +199,8 @@ namespace Game.Net.Messages.Records
         public int pidx;
         public int chargeCount;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildCoinShopChargeInfo), "pidx chargeCount");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx chargeCount";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -215,7 +212,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildCoinShopChargeInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             w.WriteNumber("\"chargeCount\":"u8, v.chargeCount);
@@ -225,7 +221,6 @@ namespace Game.Net.Messages.Records
         internal static GuildCoinShopChargeInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildCoinShopChargeInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildCoinShopChargeInfo();
             while (Jc.NextMember(ref r))
@@ -250,7 +245,8 @@ namespace Game.Net.Messages.Records
     public partial class GuildCoinShopChargeProductRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildCoinShopChargeProductRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -262,7 +258,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildCoinShopChargeProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -271,7 +266,6 @@ namespace Game.Net.Messages.Records
         internal static GuildCoinShopChargeProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildCoinShopChargeProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildCoinShopChargeProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -293,7 +287,8 @@ namespace Game.Net.Messages.Records
     public partial class GuildCoinShopChargeProductResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildCoinShopChargeProductResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -305,7 +300,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildCoinShopChargeProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -313,7 +307,6 @@ namespace Game.Net.Messages.Records
         internal static GuildCoinShopChargeProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildCoinShopChargeProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildCoinShopChargeProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -329,7 +322,8 @@ namespace Game.Net.Messages.Records
     {
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildMasterShopBuyProductRequestParameter), "pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -341,7 +335,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildMasterShopBuyProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
@@ -351,7 +344,6 @@ namespace Game.Net.Messages.Records
         internal static GuildMasterShopBuyProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildMasterShopBuyProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildMasterShopBuyProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -383,7 +375,8 @@ namespace Game.Net.Messages.Records
         public int remainsec;
         public List<RewardValueDesc> rewards = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildMasterShopBuyProductResultParameter), "guildfinance remainsec rewards");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildfinance remainsec rewards";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -395,7 +388,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildMasterShopBuyProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"guildfinance\":"u8); GuildFinance.JsonWrite(w, v.guildfinance);
             w.WriteNumber("\"remainsec\":"u8, v.remainsec);
@@ -406,7 +398,6 @@ namespace Game.Net.Messages.Records
         internal static GuildMasterShopBuyProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildMasterShopBuyProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildMasterShopBuyProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -443,7 +434,8 @@ namespace Game.Net.Messages.Records
     {
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildShopBuyProductRequestParameter), "pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -455,7 +447,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildShopBuyProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
@@ -465,7 +456,6 @@ namespace Game.Net.Messages.Records
         internal static GuildShopBuyProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildShopBuyProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildShopBuyProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -511,7 +501,8 @@ namespace Game.Net.Messages.Records
         public List<int> successGuildMissionList = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildShopBuyProductResultParameter), "finance arena_finance status remainsec rewards addheroes addequip sync_Materials sync_SecFinances sync_HeroMaterials sync_Consums sync_Costumes sync_HeroSoul addPets successMissionList successGuildMissionList bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance arena_finance status remainsec rewards addheroes addequip sync_Materials sync_SecFinances sync_HeroMaterials sync_Consums sync_Costumes sync_HeroSoul addPets successMissionList successGuildMissionList bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -523,14 +514,13 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildShopBuyProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
             w.WriteNumber("\"remainsec\":"u8, v.remainsec);
             w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteSlow(w, v.addheroes);
             w.WriteMember("\"addequip\":"u8); Jc.WriteList(w, v.addequip, EquipItemContext.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
@@ -548,7 +538,6 @@ namespace Game.Net.Messages.Records
         internal static GuildShopBuyProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildShopBuyProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildShopBuyProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -560,7 +549,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         if (n.SequenceEqual("addPets"u8)) { r.Read(); v.addPets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         break;
@@ -569,7 +558,7 @@ namespace Game.Net.Messages.Records
                         break;
                     case 9:
                         if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); v.addheroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -626,7 +615,8 @@ namespace Game.Net.Messages.Records
         public int pidx;
         public int remainsec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildShopDesc), "pidx remainsec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx remainsec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -638,7 +628,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildShopDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             w.WriteNumber("\"remainsec\":"u8, v.remainsec);
@@ -648,7 +637,6 @@ namespace Game.Net.Messages.Records
         internal static GuildShopDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildShopDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildShopDesc();
             while (Jc.NextMember(ref r))
@@ -673,7 +661,8 @@ namespace Game.Net.Messages.Records
     public partial class GuildTreasureHunter_EnterModeRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildTreasureHunter_EnterModeRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -685,7 +674,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildTreasureHunter_EnterModeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -694,7 +682,6 @@ namespace Game.Net.Messages.Records
         internal static GuildTreasureHunter_EnterModeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildTreasureHunter_EnterModeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildTreasureHunter_EnterModeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -723,7 +710,8 @@ namespace Game.Net.Messages.Records
         public List<GuildTreasureRegDesc> myreglist = new();
         public List<GuildTreasureRegDesc> guildreglist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildTreasureHunter_EnterModeResultParameter), "findlist remainfreefindDate helpcnt regcnt remainfreeregDate myreglist guildreglist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "findlist remainfreefindDate helpcnt regcnt remainfreeregDate myreglist guildreglist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -735,7 +723,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildTreasureHunter_EnterModeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"findlist\":"u8); Jc.WriteList(w, v.findlist, Numeric32.JsonWrite);
             w.WriteString("\"remainfreefindDate\":"u8, v.remainfreefindDate);
@@ -750,7 +737,6 @@ namespace Game.Net.Messages.Records
         internal static GuildTreasureHunter_EnterModeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildTreasureHunter_EnterModeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildTreasureHunter_EnterModeResultParameter();
             while (Jc.NextMember(ref r))
@@ -800,7 +786,8 @@ namespace Game.Net.Messages.Records
     {
         public bool bUseFree;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildTreasureHunter_FindRequestParameter), "bUseFree " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bUseFree " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -812,7 +799,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildTreasureHunter_FindRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bUseFree\":"u8, v.bUseFree);
             Jc.WriteHeader(w, v);
@@ -822,7 +808,6 @@ namespace Game.Net.Messages.Records
         internal static GuildTreasureHunter_FindRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildTreasureHunter_FindRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildTreasureHunter_FindRequestParameter();
             while (Jc.NextMember(ref r))
@@ -855,7 +840,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> findlist = new();
         public DateTime remainfreefindDate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildTreasureHunter_FindResultParameter), "bUseFree sync_fin findlist remainfreefindDate");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bUseFree sync_fin findlist remainfreefindDate";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -867,10 +853,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildTreasureHunter_FindResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bUseFree\":"u8, v.bUseFree);
-            w.WriteMember("\"sync_fin\":"u8); FinanceParameter.JsonWrite(w, v.sync_fin);
+            w.WriteMember("\"sync_fin\":"u8); Jc.WriteSlow(w, v.sync_fin);
             w.WriteMember("\"findlist\":"u8); Jc.WriteList(w, v.findlist, Numeric32.JsonWrite);
             w.WriteString("\"remainfreefindDate\":"u8, v.remainfreefindDate);
             w.WriteEndObject();
@@ -879,7 +864,6 @@ namespace Game.Net.Messages.Records
         internal static GuildTreasureHunter_FindResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildTreasureHunter_FindResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildTreasureHunter_FindResultParameter();
             while (Jc.NextMember(ref r))
@@ -889,7 +873,7 @@ namespace Game.Net.Messages.Records
                 {
                     case 8:
                         if (n.SequenceEqual("bUseFree"u8)) { r.Read(); v.bUseFree = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("sync_fin"u8)) { r.Read(); v.sync_fin = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_fin"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_fin); continue; }
                         if (n.SequenceEqual("findlist"u8)) { r.Read(); v.findlist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
                         break;
                     case 18:
@@ -915,7 +899,8 @@ namespace Game.Net.Messages.Records
     {
         public long manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildTreasureHunter_HelpRequestParameter), "manidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -927,7 +912,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildTreasureHunter_HelpRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             Jc.WriteHeader(w, v);
@@ -937,7 +921,6 @@ namespace Game.Net.Messages.Records
         internal static GuildTreasureHunter_HelpRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildTreasureHunter_HelpRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildTreasureHunter_HelpRequestParameter();
             while (Jc.NextMember(ref r))
@@ -969,7 +952,8 @@ namespace Game.Net.Messages.Records
         public List<GuildTreasureRegDesc> guildreglist = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildTreasureHunter_HelpResultParameter), "helpcnt guildreglist successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "helpcnt guildreglist successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -981,7 +965,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildTreasureHunter_HelpResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"helpcnt\":"u8, v.helpcnt);
             w.WriteMember("\"guildreglist\":"u8); Jc.WriteList(w, v.guildreglist, GuildTreasureRegDesc.JsonWrite);
@@ -992,7 +975,6 @@ namespace Game.Net.Messages.Records
         internal static GuildTreasureHunter_HelpResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildTreasureHunter_HelpResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildTreasureHunter_HelpResultParameter();
             while (Jc.NextMember(ref r))
@@ -1030,7 +1012,8 @@ namespace Game.Net.Messages.Records
         public int tidx;
         public bool bUseFree;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildTreasureHunter_RegRequestParameter), "tidx bUseFree " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tidx bUseFree " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1042,7 +1025,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildTreasureHunter_RegRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tidx\":"u8, v.tidx);
             w.WriteBoolean("\"bUseFree\":"u8, v.bUseFree);
@@ -1053,7 +1035,6 @@ namespace Game.Net.Messages.Records
         internal static GuildTreasureHunter_RegRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildTreasureHunter_RegRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildTreasureHunter_RegRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1091,7 +1072,8 @@ namespace Game.Net.Messages.Records
         public List<GuildTreasureRegDesc> myreglist = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildTreasureHunter_RegResultParameter), "bUseFree sync_fin regcnt nextfreeregDate myreglist successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bUseFree sync_fin regcnt nextfreeregDate myreglist successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1103,10 +1085,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildTreasureHunter_RegResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bUseFree\":"u8, v.bUseFree);
-            w.WriteMember("\"sync_fin\":"u8); FinanceParameter.JsonWrite(w, v.sync_fin);
+            w.WriteMember("\"sync_fin\":"u8); Jc.WriteSlow(w, v.sync_fin);
             w.WriteNumber("\"regcnt\":"u8, v.regcnt);
             w.WriteString("\"nextfreeregDate\":"u8, v.nextfreeregDate);
             w.WriteMember("\"myreglist\":"u8); Jc.WriteList(w, v.myreglist, GuildTreasureRegDesc.JsonWrite);
@@ -1117,7 +1098,6 @@ namespace Game.Net.Messages.Records
         internal static GuildTreasureHunter_RegResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildTreasureHunter_RegResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildTreasureHunter_RegResultParameter();
             while (Jc.NextMember(ref r))
@@ -1130,7 +1110,7 @@ namespace Game.Net.Messages.Records
                         break;
                     case 8:
                         if (n.SequenceEqual("bUseFree"u8)) { r.Read(); v.bUseFree = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("sync_fin"u8)) { r.Read(); v.sync_fin = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_fin"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_fin); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("myreglist"u8)) { r.Read(); v.myreglist = Jc.ReadList(ref r, a, GuildTreasureRegDesc.JsonRead); continue; }
@@ -1162,7 +1142,8 @@ namespace Game.Net.Messages.Records
     {
         public long manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildTreasureHunter_TakeRewardRequestParameter), "manidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1174,7 +1155,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildTreasureHunter_TakeRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             Jc.WriteHeader(w, v);
@@ -1184,7 +1164,6 @@ namespace Game.Net.Messages.Records
         internal static GuildTreasureHunter_TakeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildTreasureHunter_TakeRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildTreasureHunter_TakeRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1216,7 +1195,8 @@ namespace Game.Net.Messages.Records
         public List<GuildTreasureRegDesc> myreglist = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildTreasureHunter_TakeRewardResultParameter), "manidx myreglist bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx myreglist bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1228,7 +1208,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildTreasureHunter_TakeRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteMember("\"myreglist\":"u8); Jc.WriteList(w, v.myreglist, GuildTreasureRegDesc.JsonWrite);
@@ -1239,7 +1218,6 @@ namespace Game.Net.Messages.Records
         internal static GuildTreasureHunter_TakeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildTreasureHunter_TakeRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildTreasureHunter_TakeRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -1276,7 +1254,8 @@ namespace Game.Net.Messages.Records
         public long manidx;
         public string chatmsg = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildTreasureHunter_UesGuildChatRequestParameter), "manidx chatmsg " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx chatmsg " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1288,7 +1267,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildTreasureHunter_UesGuildChatRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteString("\"chatmsg\":"u8, v.chatmsg);
@@ -1299,7 +1277,6 @@ namespace Game.Net.Messages.Records
         internal static GuildTreasureHunter_UesGuildChatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildTreasureHunter_UesGuildChatRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildTreasureHunter_UesGuildChatRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1334,7 +1311,8 @@ namespace Game.Net.Messages.Records
         public long manidx;
         public DateTime nextchatDate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildTreasureHunter_UesGuildChatResultParameter), "manidx nextchatDate");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx nextchatDate";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1346,7 +1324,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildTreasureHunter_UesGuildChatResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteString("\"nextchatDate\":"u8, v.nextchatDate);
@@ -1356,7 +1333,6 @@ namespace Game.Net.Messages.Records
         internal static GuildTreasureHunter_UesGuildChatResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildTreasureHunter_UesGuildChatResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildTreasureHunter_UesGuildChatResultParameter();
             while (Jc.NextMember(ref r))
@@ -1390,7 +1366,8 @@ namespace Game.Net.Messages.Records
         public bool bhelp;
         public DateTime regdate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildTreasureRegDesc), "manidx tidx accidx nickname state expiredate donedate nextchatdate bhelp regdate");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx tidx accidx nickname state expiredate donedate nextchatdate bhelp regdate";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1402,7 +1379,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildTreasureRegDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"tidx\":"u8, v.tidx);
@@ -1420,7 +1396,6 @@ namespace Game.Net.Messages.Records
         internal static GuildTreasureRegDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildTreasureRegDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildTreasureRegDesc();
             while (Jc.NextMember(ref r))

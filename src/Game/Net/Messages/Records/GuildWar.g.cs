@@ -22,7 +22,8 @@ namespace Game.Net.Messages.Records
         public bool bMyAtk;
         public int leaderHero_cosidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CastleInfo), "accidx level name photoIdx point bCombat mg bMyAtk leaderHero_cosidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx level name photoIdx point bCombat mg bMyAtk leaderHero_cosidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -34,7 +35,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CastleInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteNumber("\"level\":"u8, v.level);
@@ -51,7 +51,6 @@ namespace Game.Net.Messages.Records
         internal static CastleInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CastleInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CastleInfo();
             while (Jc.NextMember(ref r))
@@ -103,7 +102,8 @@ namespace Game.Net.Messages.Records
         public int enemy_guildidx;
         public long enemy_accidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ChooseEnemyInGuildWarRequestParameter), "guildIdx enemy_guildidx enemy_accidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx enemy_guildidx enemy_accidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -115,7 +115,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ChooseEnemyInGuildWarRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteNumber("\"enemy_guildidx\":"u8, v.enemy_guildidx);
@@ -127,7 +126,6 @@ namespace Game.Net.Messages.Records
         internal static ChooseEnemyInGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ChooseEnemyInGuildWarRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ChooseEnemyInGuildWarRequestParameter();
             while (Jc.NextMember(ref r))
@@ -164,7 +162,8 @@ namespace Game.Net.Messages.Records
         public int remainPoint;
         public DefenderOverviewDesc? overviewinfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ChooseEnemyInGuildWarResultParameter), "remainPoint overviewinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "remainPoint overviewinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -176,7 +175,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ChooseEnemyInGuildWarResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"remainPoint\":"u8, v.remainPoint);
             w.WriteMember("\"overviewinfo\":"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
@@ -186,7 +184,6 @@ namespace Game.Net.Messages.Records
         internal static ChooseEnemyInGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ChooseEnemyInGuildWarResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ChooseEnemyInGuildWarResultParameter();
             while (Jc.NextMember(ref r))
@@ -220,7 +217,8 @@ namespace Game.Net.Messages.Records
         public int guildIdx;
         public List<DeclareGuildWarRequestParameter.MemberNode> invaders = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DeclareGuildWarRequestParameter), "guildIdx invaders " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx invaders " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -232,7 +230,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DeclareGuildWarRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteMember("\"invaders\":"u8); Jc.WriteList(w, v.invaders, DeclareGuildWarRequestParameter.MemberNode.JsonWrite);
@@ -243,7 +240,6 @@ namespace Game.Net.Messages.Records
         internal static DeclareGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DeclareGuildWarRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DeclareGuildWarRequestParameter();
             while (Jc.NextMember(ref r))
@@ -274,7 +270,8 @@ namespace Game.Net.Messages.Records
             public long accidx;
             public int oderid;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(MemberNode), "accidx oderid");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "accidx oderid";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -286,7 +283,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, MemberNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"accidx\":"u8, v.accidx);
                 w.WriteNumber("\"oderid\":"u8, v.oderid);
@@ -296,7 +292,6 @@ namespace Game.Net.Messages.Records
             internal static MemberNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<MemberNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new MemberNode();
                 while (Jc.NextMember(ref r))
@@ -333,7 +328,8 @@ namespace Game.Net.Messages.Records
         public GuildWarfare_GuildDesc? myGuildInfo;
         public GuildWarfare_GuildDesc? enemyGuildInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DeclareGuildWarResultParameter), "bAlreadyDeclare Declare_Nickname bDuringTheWar warPoint warPointMax warPointRemaining WarType warInfo bAttackMember atkCount atkCountMax myGuildInfo enemyGuildInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bAlreadyDeclare Declare_Nickname bDuringTheWar warPoint warPointMax warPointRemaining WarType warInfo bAttackMember atkCount atkCountMax myGuildInfo enemyGuildInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -345,7 +341,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DeclareGuildWarResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bAlreadyDeclare\":"u8, v.bAlreadyDeclare);
             w.WriteString("\"Declare_Nickname\":"u8, v.Declare_Nickname);
@@ -366,7 +361,6 @@ namespace Game.Net.Messages.Records
         internal static DeclareGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DeclareGuildWarResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DeclareGuildWarResultParameter();
             while (Jc.NextMember(ref r))
@@ -425,7 +419,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DeclareWinGuildWarRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -437,7 +432,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DeclareWinGuildWarRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -447,7 +441,6 @@ namespace Game.Net.Messages.Records
         internal static DeclareWinGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DeclareWinGuildWarRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DeclareWinGuildWarRequestParameter();
             while (Jc.NextMember(ref r))
@@ -479,7 +472,8 @@ namespace Game.Net.Messages.Records
         public int changePoint;
         public List<RewardValueDesc> rwdlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DeclareWinGuildWarResultParameter), "resultPoint changePoint rwdlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "resultPoint changePoint rwdlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -491,7 +485,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DeclareWinGuildWarResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"resultPoint\":"u8, v.resultPoint);
             w.WriteNumber("\"changePoint\":"u8, v.changePoint);
@@ -502,7 +495,6 @@ namespace Game.Net.Messages.Records
         internal static DeclareWinGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DeclareWinGuildWarResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DeclareWinGuildWarResultParameter();
             while (Jc.NextMember(ref r))
@@ -540,7 +532,8 @@ namespace Game.Net.Messages.Records
         public int maxlv;
         public int specialstep;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DefenceTeamHeroOverviewDesc), "idx lv elv cosidx maxlv specialstep");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx lv elv cosidx maxlv specialstep";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -552,7 +545,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DefenceTeamHeroOverviewDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteNumber("\"lv\":"u8, v.lv);
@@ -566,7 +558,6 @@ namespace Game.Net.Messages.Records
         internal static DefenceTeamHeroOverviewDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DefenceTeamHeroOverviewDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DefenceTeamHeroOverviewDesc();
             while (Jc.NextMember(ref r))
@@ -603,7 +594,8 @@ namespace Game.Net.Messages.Records
         public List<DefenceTeamHeroOverviewDesc> heroes = new();
         public List<DefenceTeamHeroOverviewDesc> petList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DefenceTeamOverviewDesc), "idx heroes petList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx heroes petList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -615,7 +607,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DefenceTeamOverviewDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteMember("\"heroes\":"u8); Jc.WriteList(w, v.heroes, DefenceTeamHeroOverviewDesc.JsonWrite);
@@ -626,7 +617,6 @@ namespace Game.Net.Messages.Records
         internal static DefenceTeamOverviewDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DefenceTeamOverviewDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DefenceTeamOverviewDesc();
             while (Jc.NextMember(ref r))
@@ -669,7 +659,8 @@ namespace Game.Net.Messages.Records
         public List<DefenceTeamOverviewDesc> teams = new();
         public string countryCode = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DefenderOverviewDesc), "accidx lHIdx uLv nick mg leaderHero_cosidx teams countryCode");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx lHIdx uLv nick mg leaderHero_cosidx teams countryCode";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -681,7 +672,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DefenderOverviewDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteNumber("\"lHIdx\":"u8, v.lHIdx);
@@ -697,7 +687,6 @@ namespace Game.Net.Messages.Records
         internal static DefenderOverviewDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DefenderOverviewDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DefenderOverviewDesc();
             while (Jc.NextMember(ref r))
@@ -752,7 +741,8 @@ namespace Game.Net.Messages.Records
         public long enemy_accidx;
         public List<RoundCombatResultDesc> rouds = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndCombatInGuildWarRequestParameter), "warmanidx guildIdx enemy_guildidx enemy_accidx rouds " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "warmanidx guildIdx enemy_guildidx enemy_accidx rouds " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -764,7 +754,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndCombatInGuildWarRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"warmanidx\":"u8, v.warmanidx);
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
@@ -778,7 +767,6 @@ namespace Game.Net.Messages.Records
         internal static EndCombatInGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndCombatInGuildWarRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndCombatInGuildWarRequestParameter();
             while (Jc.NextMember(ref r))
@@ -828,7 +816,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter addFin = new();
         public FinanceParameter syncFin = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndCombatInGuildWarResultParameter), "combatresult enemyinfo getp maxp rouds gw_winp addFin syncFin");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "combatresult enemyinfo getp maxp rouds gw_winp addFin syncFin";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -840,7 +829,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndCombatInGuildWarResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"combatresult\":"u8, v.combatresult);
             w.WriteMember("\"enemyinfo\":"u8); CastleInfo.JsonWrite(w, v.enemyinfo);
@@ -848,15 +836,14 @@ namespace Game.Net.Messages.Records
             w.WriteNumber("\"maxp\":"u8, v.maxp);
             w.WriteMember("\"rouds\":"u8); Jc.WriteList(w, v.rouds, RoundCombatResultDesc.JsonWrite);
             w.WriteNumber("\"gw_winp\":"u8, v.gw_winp);
-            w.WriteMember("\"addFin\":"u8); FinanceParameter.JsonWrite(w, v.addFin);
-            w.WriteMember("\"syncFin\":"u8); FinanceParameter.JsonWrite(w, v.syncFin);
+            w.WriteMember("\"addFin\":"u8); Jc.WriteSlow(w, v.addFin);
+            w.WriteMember("\"syncFin\":"u8); Jc.WriteSlow(w, v.syncFin);
             w.WriteEndObject();
         }
 
         internal static EndCombatInGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndCombatInGuildWarResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndCombatInGuildWarResultParameter();
             while (Jc.NextMember(ref r))
@@ -872,11 +859,11 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("rouds"u8)) { r.Read(); v.rouds = Jc.ReadList(ref r, a, RoundCombatResultDesc.JsonRead); continue; }
                         break;
                     case 6:
-                        if (n.SequenceEqual("addFin"u8)) { r.Read(); v.addFin = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("addFin"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addFin); continue; }
                         break;
                     case 7:
                         if (n.SequenceEqual("gw_winp"u8)) { r.Read(); v.gw_winp = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncFin"u8)) { r.Read(); v.syncFin = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncFin"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncFin); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("enemyinfo"u8)) { r.Read(); v.enemyinfo = CastleInfo.JsonRead(ref r, a); continue; }
@@ -905,7 +892,8 @@ namespace Game.Net.Messages.Records
     public partial class EnterGuildWarLobbyRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterGuildWarLobbyRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -917,7 +905,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterGuildWarLobbyRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -926,7 +913,6 @@ namespace Game.Net.Messages.Records
         internal static EnterGuildWarLobbyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterGuildWarLobbyRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterGuildWarLobbyRequestParameter();
             while (Jc.NextMember(ref r))
@@ -973,7 +959,8 @@ namespace Game.Net.Messages.Records
         public int curRemainTimeSecs;
         public bool benable_push;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterGuildWarLobbyResultParameter), "seasonno bDisjoinFromLeague memberGrade bMyWarJoin guildScore bPreparationsDay bParticipation guildWarRemaining bDuringTheWar warPoint warPointMax warPointRemaining WarType warInfo atkCount atkCountMax bAttackMember bDefenceSetup myGuildInfo enemyGuildInfo bRecentWarResult recentWarResult leagueCateList curRemainTimeSecs benable_push");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonno bDisjoinFromLeague memberGrade bMyWarJoin guildScore bPreparationsDay bParticipation guildWarRemaining bDuringTheWar warPoint warPointMax warPointRemaining WarType warInfo atkCount atkCountMax bAttackMember bDefenceSetup myGuildInfo enemyGuildInfo bRecentWarResult recentWarResult leagueCateList curRemainTimeSecs benable_push";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -985,7 +972,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterGuildWarLobbyResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"seasonno\":"u8, v.seasonno);
             w.WriteBoolean("\"bDisjoinFromLeague\":"u8, v.bDisjoinFromLeague);
@@ -1018,7 +1004,6 @@ namespace Game.Net.Messages.Records
         internal static EnterGuildWarLobbyResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterGuildWarLobbyResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterGuildWarLobbyResultParameter();
             while (Jc.NextMember(ref r))
@@ -1097,7 +1082,8 @@ namespace Game.Net.Messages.Records
         public int guildIdx;
         public bool bCheck;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FlipGuildWarMembershipRequestParameter), "guildIdx bCheck " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx bCheck " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1109,7 +1095,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, FlipGuildWarMembershipRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteBoolean("\"bCheck\":"u8, v.bCheck);
@@ -1120,7 +1105,6 @@ namespace Game.Net.Messages.Records
         internal static FlipGuildWarMembershipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FlipGuildWarMembershipRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new FlipGuildWarMembershipRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1154,7 +1138,8 @@ namespace Game.Net.Messages.Records
         public bool bCheck;
         public GuildWarSeasonDesc seasondesc = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FlipGuildWarMembershipResultParameter), "bCheck seasondesc");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bCheck seasondesc";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1166,7 +1151,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, FlipGuildWarMembershipResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bCheck\":"u8, v.bCheck);
             w.WriteMember("\"seasondesc\":"u8); GuildWarSeasonDesc.JsonWrite(w, v.seasondesc);
@@ -1176,7 +1160,6 @@ namespace Game.Net.Messages.Records
         internal static FlipGuildWarMembershipResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FlipGuildWarMembershipResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new FlipGuildWarMembershipResultParameter();
             while (Jc.NextMember(ref r))
@@ -1208,7 +1191,8 @@ namespace Game.Net.Messages.Records
     public partial class GetFlipGuildWarMembershipListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetFlipGuildWarMembershipListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1220,7 +1204,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetFlipGuildWarMembershipListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1229,7 +1212,6 @@ namespace Game.Net.Messages.Records
         internal static GetFlipGuildWarMembershipListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetFlipGuildWarMembershipListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetFlipGuildWarMembershipListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1256,7 +1238,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> underActiveDateUserList = new();
         public int remainSecsNextDay;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetFlipGuildWarMembershipListResultParameter), "GuildMembershipInfoList bAlreadyJoin doNickName underActiveDateUserList remainSecsNextDay");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "GuildMembershipInfoList bAlreadyJoin doNickName underActiveDateUserList remainSecsNextDay";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1268,7 +1251,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetFlipGuildWarMembershipListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"GuildMembershipInfoList\":"u8); Jc.WriteList(w, v.GuildMembershipInfoList, GuildMembershipInfo.JsonWrite);
             w.WriteBoolean("\"bAlreadyJoin\":"u8, v.bAlreadyJoin);
@@ -1281,7 +1263,6 @@ namespace Game.Net.Messages.Records
         internal static GetFlipGuildWarMembershipListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetFlipGuildWarMembershipListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetFlipGuildWarMembershipListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1323,7 +1304,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarAttackerListRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1335,7 +1317,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarAttackerListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -1345,7 +1326,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarAttackerListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarAttackerListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarAttackerListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1377,7 +1357,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> underActiveDateUserList = new();
         public int remainSecsNextDay;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarAttackerListResultParameter), "members underActiveDateUserList remainSecsNextDay");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "members underActiveDateUserList remainSecsNextDay";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1389,7 +1370,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarAttackerListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"members\":"u8); Jc.WriteList(w, v.members, GetGuildWarAttackerListResultParameter.MemberNode.JsonWrite);
             w.WriteMember("\"underActiveDateUserList\":"u8); Jc.WriteList(w, v.underActiveDateUserList, Numeric64.JsonWrite);
@@ -1400,7 +1380,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarAttackerListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarAttackerListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarAttackerListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1444,7 +1423,8 @@ namespace Game.Net.Messages.Records
             public bool bDefenceSetup;
             public int leaderHero_cosidx;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(MemberNode), "accidx bInvader curatkcnt maxatkcnt ulv nickname lhidx mg bDefenceSetup leaderHero_cosidx");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "accidx bInvader curatkcnt maxatkcnt ulv nickname lhidx mg bDefenceSetup leaderHero_cosidx";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1456,7 +1436,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, MemberNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"accidx\":"u8, v.accidx);
                 w.WriteBoolean("\"bInvader\":"u8, v.bInvader);
@@ -1474,7 +1453,6 @@ namespace Game.Net.Messages.Records
             internal static MemberNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<MemberNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new MemberNode();
                 while (Jc.NextMember(ref r))
@@ -1528,7 +1506,8 @@ namespace Game.Net.Messages.Records
     {
         public long accidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarDefenceTeamRequestParameter), "accidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1540,7 +1519,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarDefenceTeamRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             Jc.WriteHeader(w, v);
@@ -1550,7 +1528,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarDefenceTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarDefenceTeamRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarDefenceTeamRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1580,7 +1557,8 @@ namespace Game.Net.Messages.Records
     {
         public DefenderOverviewDesc? info;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarDefenceTeamResultParameter), "info");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "info";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1592,7 +1570,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarDefenceTeamResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"info\":"u8); DefenderOverviewDesc.JsonWrite(w, v.info);
             w.WriteEndObject();
@@ -1601,7 +1578,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarDefenceTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarDefenceTeamResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarDefenceTeamResultParameter();
             while (Jc.NextMember(ref r))
@@ -1631,7 +1607,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarMemberAttackHistoryRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1643,7 +1620,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarMemberAttackHistoryRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -1653,7 +1629,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarMemberAttackHistoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarMemberAttackHistoryRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarMemberAttackHistoryRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1683,7 +1658,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildWarMemberCombatHistoryDesc> histories = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarMemberAttackHistoryResultParameter), "histories");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "histories";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1695,7 +1671,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarMemberAttackHistoryResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarMemberCombatHistoryDesc.JsonWrite);
             w.WriteEndObject();
@@ -1704,7 +1679,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarMemberAttackHistoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarMemberAttackHistoryResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarMemberAttackHistoryResultParameter();
             while (Jc.NextMember(ref r))
@@ -1734,7 +1708,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarMemberDefenceHistoryRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1746,7 +1721,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarMemberDefenceHistoryRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -1756,7 +1730,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarMemberDefenceHistoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarMemberDefenceHistoryRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarMemberDefenceHistoryRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1786,7 +1759,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildWarMemberCombatHistoryDesc> histories = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarMemberDefenceHistoryResultParameter), "histories");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "histories";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1798,7 +1772,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarMemberDefenceHistoryResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarMemberCombatHistoryDesc.JsonWrite);
             w.WriteEndObject();
@@ -1807,7 +1780,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarMemberDefenceHistoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarMemberDefenceHistoryResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarMemberDefenceHistoryResultParameter();
             while (Jc.NextMember(ref r))
@@ -1837,7 +1809,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarMemberRankingsRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1849,7 +1822,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarMemberRankingsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -1859,7 +1831,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarMemberRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarMemberRankingsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarMemberRankingsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1889,7 +1860,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildMemberRankNodeDesc> rankings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarMemberRankingsResultParameter), "rankings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rankings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1901,7 +1873,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarMemberRankingsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, GuildMemberRankNodeDesc.JsonWrite);
             w.WriteEndObject();
@@ -1910,7 +1881,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarMemberRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarMemberRankingsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarMemberRankingsResultParameter();
             while (Jc.NextMember(ref r))
@@ -1940,7 +1910,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarSeasonRankingsRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1952,7 +1923,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarSeasonRankingsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -1962,7 +1932,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarSeasonRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarSeasonRankingsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarSeasonRankingsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1995,7 +1964,8 @@ namespace Game.Net.Messages.Records
         public List<GuildMemberRankNodeDesc> memberRankings = new();
         public List<GuildWarSeasonRewardInfoDesc> rewardInfoList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarSeasonRankingsResultParameter), "myGuild rankings memberRankings rewardInfoList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "myGuild rankings memberRankings rewardInfoList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2007,7 +1977,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarSeasonRankingsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"myGuild\":"u8); GuildRankNodeDesc.JsonWrite(w, v.myGuild);
             w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, GuildRankNodeDesc.JsonWrite);
@@ -2019,7 +1988,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarSeasonRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarSeasonRankingsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarSeasonRankingsResultParameter();
             while (Jc.NextMember(ref r))
@@ -2059,7 +2027,8 @@ namespace Game.Net.Messages.Records
     {
         public int leagueCate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarSeasonRewardInfoRequestParameter), "leagueCate " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "leagueCate " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2071,7 +2040,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarSeasonRewardInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
             Jc.WriteHeader(w, v);
@@ -2081,7 +2049,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarSeasonRewardInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarSeasonRewardInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarSeasonRewardInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2112,7 +2079,8 @@ namespace Game.Net.Messages.Records
         public int leagueCate;
         public List<GuildWarSeasonRewardInfoDesc> infolist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarSeasonRewardInfoResultParameter), "leagueCate infolist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "leagueCate infolist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2124,7 +2092,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarSeasonRewardInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
             w.WriteMember("\"infolist\":"u8); Jc.WriteList(w, v.infolist, GuildWarSeasonRewardInfoDesc.JsonWrite);
@@ -2134,7 +2101,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarSeasonRewardInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarSeasonRewardInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarSeasonRewardInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -2167,7 +2133,8 @@ namespace Game.Net.Messages.Records
     {
         public int leagueCate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarSeasonSubLeagueRankingsRequestParameter), "leagueCate " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "leagueCate " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2179,7 +2146,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarSeasonSubLeagueRankingsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
             Jc.WriteHeader(w, v);
@@ -2189,7 +2155,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarSeasonSubLeagueRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarSeasonSubLeagueRankingsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarSeasonSubLeagueRankingsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2220,7 +2185,8 @@ namespace Game.Net.Messages.Records
         public int leagueCate;
         public List<GuildRankNodeDesc> rankings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarSeasonSubLeagueRankingsResultParameter), "leagueCate rankings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "leagueCate rankings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2232,7 +2198,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarSeasonSubLeagueRankingsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
             w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, GuildRankNodeDesc.JsonWrite);
@@ -2242,7 +2207,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarSeasonSubLeagueRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarSeasonSubLeagueRankingsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarSeasonSubLeagueRankingsResultParameter();
             while (Jc.NextMember(ref r))
@@ -2275,7 +2239,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarfareHistoryAsDefenderRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2287,7 +2252,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarfareHistoryAsDefenderRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -2297,7 +2261,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarfareHistoryAsDefenderRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarfareHistoryAsDefenderRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarfareHistoryAsDefenderRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2327,7 +2290,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildWarfareHistoryDesc> histories = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarfareHistoryAsDefenderResultParameter), "histories");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "histories";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2339,7 +2303,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarfareHistoryAsDefenderResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarfareHistoryDesc.JsonWrite);
             w.WriteEndObject();
@@ -2348,7 +2311,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarfareHistoryAsDefenderResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarfareHistoryAsDefenderResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarfareHistoryAsDefenderResultParameter();
             while (Jc.NextMember(ref r))
@@ -2378,7 +2340,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarfareHistoryAsInvaderRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2390,7 +2353,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarfareHistoryAsInvaderRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -2400,7 +2362,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarfareHistoryAsInvaderRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarfareHistoryAsInvaderRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarfareHistoryAsInvaderRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2431,7 +2392,8 @@ namespace Game.Net.Messages.Records
         public List<GuildWarfareHistoryDesc> histories = new();
         public GuildRankNodeDesc myGuildRankInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetGuildWarfareHistoryAsInvaderResultParameter), "histories myGuildRankInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "histories myGuildRankInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2443,7 +2405,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetGuildWarfareHistoryAsInvaderResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarfareHistoryDesc.JsonWrite);
             w.WriteMember("\"myGuildRankInfo\":"u8); GuildRankNodeDesc.JsonWrite(w, v.myGuildRankInfo);
@@ -2453,7 +2414,6 @@ namespace Game.Net.Messages.Records
         internal static GetGuildWarfareHistoryAsInvaderResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetGuildWarfareHistoryAsInvaderResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetGuildWarfareHistoryAsInvaderResultParameter();
             while (Jc.NextMember(ref r))
@@ -2486,7 +2446,8 @@ namespace Game.Net.Messages.Records
     public partial class GetMyGuildWarDefenceRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetMyGuildWarDefenceRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2498,7 +2459,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetMyGuildWarDefenceRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2507,7 +2467,6 @@ namespace Game.Net.Messages.Records
         internal static GetMyGuildWarDefenceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetMyGuildWarDefenceRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetMyGuildWarDefenceRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2530,7 +2489,8 @@ namespace Game.Net.Messages.Records
     {
         public DefenderOverviewDesc? overviewinfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetMyGuildWarDefenceResultParameter), "overviewinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "overviewinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2542,7 +2502,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetMyGuildWarDefenceResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"overviewinfo\":"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
             w.WriteEndObject();
@@ -2551,7 +2510,6 @@ namespace Game.Net.Messages.Records
         internal static GetMyGuildWarDefenceResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetMyGuildWarDefenceResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetMyGuildWarDefenceResultParameter();
             while (Jc.NextMember(ref r))
@@ -2588,7 +2546,8 @@ namespace Game.Net.Messages.Records
         public GuildMemberGrade mg = GuildMemberGrade.Member; // 2
         public int leaderHero_cosidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildMemberRankNodeDesc), "accidx lhidx nickName ulv wp wpRate rankNo mg leaderHero_cosidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx lhidx nickName ulv wp wpRate rankNo mg leaderHero_cosidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2600,7 +2559,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildMemberRankNodeDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteNumber("\"lhidx\":"u8, v.lhidx);
@@ -2617,7 +2575,6 @@ namespace Game.Net.Messages.Records
         internal static GuildMemberRankNodeDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildMemberRankNodeDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildMemberRankNodeDesc();
             while (Jc.NextMember(ref r))
@@ -2671,7 +2628,8 @@ namespace Game.Net.Messages.Records
         public bool bDefenceSetup;
         public int leaderHero_cosidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildMembershipInfo), "accidx level name photoIdx memberGrade bCheck bDefenceSetup leaderHero_cosidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx level name photoIdx memberGrade bCheck bDefenceSetup leaderHero_cosidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2683,7 +2641,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildMembershipInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteNumber("\"level\":"u8, v.level);
@@ -2699,7 +2656,6 @@ namespace Game.Net.Messages.Records
         internal static GuildMembershipInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildMembershipInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildMembershipInfo();
             while (Jc.NextMember(ref r))
@@ -2753,7 +2709,8 @@ namespace Game.Net.Messages.Records
         public int rankNo;
         public float rankRate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildRankNodeDesc), "lhidx srvid guildidx guildName rankPoint rankNo rankRate");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "lhidx srvid guildidx guildName rankPoint rankNo rankRate";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2765,7 +2722,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildRankNodeDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"lhidx\":"u8, v.lhidx);
             w.WriteNumber("\"srvid\":"u8, v.srvid);
@@ -2780,7 +2736,6 @@ namespace Game.Net.Messages.Records
         internal static GuildRankNodeDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildRankNodeDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildRankNodeDesc();
             while (Jc.NextMember(ref r))
@@ -2822,7 +2777,8 @@ namespace Game.Net.Messages.Records
         public int warTicket;
         public int regenRemainSec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildWarFinance), "warTicket regenRemainSec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "warTicket regenRemainSec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2834,7 +2790,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildWarFinance? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"warTicket\":"u8, v.warTicket);
             w.WriteNumber("\"regenRemainSec\":"u8, v.regenRemainSec);
@@ -2844,7 +2799,6 @@ namespace Game.Net.Messages.Records
         internal static GuildWarFinance JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildWarFinance>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildWarFinance();
             while (Jc.NextMember(ref r))
@@ -2873,7 +2827,8 @@ namespace Game.Net.Messages.Records
         public GuildWarMemberCombatMemberDesc? atkinfo;
         public GuildWarMemberCombatMemberDesc? definfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildWarMemberCombatHistoryDesc), "midx comRes point atkinfo definfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "midx comRes point atkinfo definfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2885,7 +2840,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildWarMemberCombatHistoryDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"midx\":"u8, v.midx);
             Jc.WriteEnum(w, "\"comRes\":"u8, v.comRes);
@@ -2898,7 +2852,6 @@ namespace Game.Net.Messages.Records
         internal static GuildWarMemberCombatHistoryDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildWarMemberCombatHistoryDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildWarMemberCombatHistoryDesc();
             while (Jc.NextMember(ref r))
@@ -2944,7 +2897,8 @@ namespace Game.Net.Messages.Records
         public string guildname = "";
         public int leaderHero_cosidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildWarMemberCombatMemberDesc), "lHIdx uLv nick mg srvid guildname leaderHero_cosidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "lHIdx uLv nick mg srvid guildname leaderHero_cosidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2956,7 +2910,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildWarMemberCombatMemberDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"lHIdx\":"u8, v.lHIdx);
             w.WriteNumber("\"uLv\":"u8, v.uLv);
@@ -2971,7 +2924,6 @@ namespace Game.Net.Messages.Records
         internal static GuildWarMemberCombatMemberDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildWarMemberCombatMemberDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildWarMemberCombatMemberDesc();
             while (Jc.NextMember(ref r))
@@ -3019,7 +2971,8 @@ namespace Game.Net.Messages.Records
         public int guildidx;
         public int benable;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildWarPushConfig_SetRequestParameter), "guildidx benable " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildidx benable " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3031,7 +2984,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildWarPushConfig_SetRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildidx\":"u8, v.guildidx);
             w.WriteNumber("\"benable\":"u8, v.benable);
@@ -3042,7 +2994,6 @@ namespace Game.Net.Messages.Records
         internal static GuildWarPushConfig_SetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildWarPushConfig_SetRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildWarPushConfig_SetRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3074,7 +3025,8 @@ namespace Game.Net.Messages.Records
     public partial class GuildWarPushConfig_SetResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildWarPushConfig_SetResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3086,7 +3038,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildWarPushConfig_SetResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -3094,7 +3045,6 @@ namespace Game.Net.Messages.Records
         internal static GuildWarPushConfig_SetResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildWarPushConfig_SetResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildWarPushConfig_SetResultParameter();
             while (Jc.NextMember(ref r))
@@ -3110,7 +3060,8 @@ namespace Game.Net.Messages.Records
         public GuildWarSeasonState state;
         public int remainStateTimeSec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildWarSeasonDesc), "state remainStateTimeSec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "state remainStateTimeSec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3122,7 +3073,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildWarSeasonDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"state\":"u8, v.state);
             w.WriteNumber("\"remainStateTimeSec\":"u8, v.remainStateTimeSec);
@@ -3132,7 +3082,6 @@ namespace Game.Net.Messages.Records
         internal static GuildWarSeasonDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildWarSeasonDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildWarSeasonDesc();
             while (Jc.NextMember(ref r))
@@ -3164,7 +3113,8 @@ namespace Game.Net.Messages.Records
         public int totlaRuby;
         public RewardValueDesc totalReward = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildWarSeasonRewardInfoDesc), "orderid rewardidx bBestReward best_startRank best_endRank best_heroidx totlaRuby totalReward");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "orderid rewardidx bBestReward best_startRank best_endRank best_heroidx totlaRuby totalReward";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3176,7 +3126,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildWarSeasonRewardInfoDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"orderid\":"u8, v.orderid);
             w.WriteNumber("\"rewardidx\":"u8, v.rewardidx);
@@ -3192,7 +3141,6 @@ namespace Game.Net.Messages.Records
         internal static GuildWarSeasonRewardInfoDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildWarSeasonRewardInfoDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildWarSeasonRewardInfoDesc();
             while (Jc.NextMember(ref r))
@@ -3240,7 +3188,8 @@ namespace Game.Net.Messages.Records
         public int warresult;
         public int changepoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildWarfareHistoryDesc), "warmandix atkinfo definfo warresult changepoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "warmandix atkinfo definfo warresult changepoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3252,7 +3201,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildWarfareHistoryDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"warmandix\":"u8, v.warmandix);
             w.WriteMember("\"atkinfo\":"u8); GuildWarfare_GuildDesc.JsonWrite(w, v.atkinfo);
@@ -3265,7 +3213,6 @@ namespace Game.Net.Messages.Records
         internal static GuildWarfareHistoryDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildWarfareHistoryDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildWarfareHistoryDesc();
             while (Jc.NextMember(ref r))
@@ -3311,7 +3258,8 @@ namespace Game.Net.Messages.Records
         public int losecnt;
         public int rankPoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildWarfare_GuildDesc), "srvid gidx gname mpid mname mleaderidx wincnt losecnt rankPoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "srvid gidx gname mpid mname mleaderidx wincnt losecnt rankPoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3323,7 +3271,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildWarfare_GuildDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"srvid\":"u8, v.srvid);
             w.WriteNumber("\"gidx\":"u8, v.gidx);
@@ -3340,7 +3287,6 @@ namespace Game.Net.Messages.Records
         internal static GuildWarfare_GuildDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildWarfare_GuildDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildWarfare_GuildDesc();
             while (Jc.NextMember(ref r))
@@ -3396,7 +3342,8 @@ namespace Game.Net.Messages.Records
         public EquipItemContext? equip_weapon;
         public EquipItemContext? equip_acce1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroCombatInfo), "idx lv abilities cosidx cos_enlv cosmanidx equip_armor equip_weapon equip_acce1");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx lv abilities cosidx cos_enlv cosmanidx equip_armor equip_weapon equip_acce1";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3408,7 +3355,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroCombatInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteNumber("\"lv\":"u8, v.lv);
@@ -3425,7 +3371,6 @@ namespace Game.Net.Messages.Records
         internal static HeroCombatInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroCombatInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroCombatInfo();
             while (Jc.NextMember(ref r))
@@ -3485,7 +3430,8 @@ namespace Game.Net.Messages.Records
         public int equip_weapon;
         public int equip_acce1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroCombatInfo_161), "idx lv abilities cosidx cos_enlv cosmanidx equip_armor equip_weapon equip_acce1");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx lv abilities cosidx cos_enlv cosmanidx equip_armor equip_weapon equip_acce1";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3497,7 +3443,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroCombatInfo_161? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteNumber("\"lv\":"u8, v.lv);
@@ -3514,7 +3459,6 @@ namespace Game.Net.Messages.Records
         internal static HeroCombatInfo_161 JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroCombatInfo_161>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroCombatInfo_161();
             while (Jc.NextMember(ref r))
@@ -3566,7 +3510,8 @@ namespace Game.Net.Messages.Records
         public int subLeagueCate;
         public List<JoinGuildWarLeagueRequestParameter.MemberNode> defenders = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(JoinGuildWarLeagueRequestParameter), "guildIdx subLeagueCate defenders " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx subLeagueCate defenders " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3578,7 +3523,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, JoinGuildWarLeagueRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteNumber("\"subLeagueCate\":"u8, v.subLeagueCate);
@@ -3590,7 +3534,6 @@ namespace Game.Net.Messages.Records
         internal static JoinGuildWarLeagueRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<JoinGuildWarLeagueRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new JoinGuildWarLeagueRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3626,7 +3569,8 @@ namespace Game.Net.Messages.Records
             public long accidx;
             public int oderid;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(MemberNode), "accidx oderid");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "accidx oderid";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -3638,7 +3582,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, MemberNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"accidx\":"u8, v.accidx);
                 w.WriteNumber("\"oderid\":"u8, v.oderid);
@@ -3648,7 +3591,6 @@ namespace Game.Net.Messages.Records
             internal static MemberNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<MemberNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new MemberNode();
                 while (Jc.NextMember(ref r))
@@ -3675,7 +3617,8 @@ namespace Game.Net.Messages.Records
         public string? doNickName;
         public int WarType;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(JoinGuildWarLeagueResultParameter), "bAlreadyJoin doNickName WarType");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bAlreadyJoin doNickName WarType";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3687,7 +3630,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, JoinGuildWarLeagueResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bAlreadyJoin\":"u8, v.bAlreadyJoin);
             w.WriteString("\"doNickName\":"u8, v.doNickName);
@@ -3698,7 +3640,6 @@ namespace Game.Net.Messages.Records
         internal static JoinGuildWarLeagueResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<JoinGuildWarLeagueResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new JoinGuildWarLeagueResultParameter();
             while (Jc.NextMember(ref r))
@@ -3733,7 +3674,8 @@ namespace Game.Net.Messages.Records
     {
         public int leagueCate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LeagueCateDesc), "leagueCate");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "leagueCate";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3745,7 +3687,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LeagueCateDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
             w.WriteEndObject();
@@ -3754,7 +3695,6 @@ namespace Game.Net.Messages.Records
         internal static LeagueCateDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LeagueCateDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LeagueCateDesc();
             while (Jc.NextMember(ref r))
@@ -3777,7 +3717,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RefreshGuildWarStatusRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3789,7 +3730,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RefreshGuildWarStatusRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -3799,7 +3739,6 @@ namespace Game.Net.Messages.Records
         internal static RefreshGuildWarStatusRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RefreshGuildWarStatusRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RefreshGuildWarStatusRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3830,7 +3769,8 @@ namespace Game.Net.Messages.Records
         public bool bInfo;
         public EnterGuildWarLobbyResultParameter info = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RefreshGuildWarStatusResultParameter), "bInfo info");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bInfo info";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3842,7 +3782,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RefreshGuildWarStatusResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bInfo\":"u8, v.bInfo);
             w.WriteMember("\"info\":"u8); EnterGuildWarLobbyResultParameter.JsonWrite(w, v.info);
@@ -3852,7 +3791,6 @@ namespace Game.Net.Messages.Records
         internal static RefreshGuildWarStatusResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RefreshGuildWarStatusResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RefreshGuildWarStatusResultParameter();
             while (Jc.NextMember(ref r))
@@ -3889,7 +3827,8 @@ namespace Game.Net.Messages.Records
         public long tmh;
         public long tch;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RoundCombatResultDesc), "rn rt svh kdh tmh tch");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rn rt svh kdh tmh tch";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3901,7 +3840,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RoundCombatResultDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rn\":"u8, v.rn);
             Jc.WriteEnum(w, "\"rt\":"u8, v.rt);
@@ -3915,7 +3853,6 @@ namespace Game.Net.Messages.Records
         internal static RoundCombatResultDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RoundCombatResultDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RoundCombatResultDesc();
             while (Jc.NextMember(ref r))
@@ -3947,7 +3884,8 @@ namespace Game.Net.Messages.Records
         public List<CostumeArticle> costumeList = new();
         public List<HeroCombatInfo> petList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RoundSquad), "idx heroes costumeList petList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx heroes costumeList petList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3959,7 +3897,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RoundSquad? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteMember("\"heroes\":"u8); Jc.WriteList(w, v.heroes, HeroCombatInfo.JsonWrite);
@@ -3971,7 +3908,6 @@ namespace Game.Net.Messages.Records
         internal static RoundSquad JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RoundSquad>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RoundSquad();
             while (Jc.NextMember(ref r))
@@ -4011,7 +3947,8 @@ namespace Game.Net.Messages.Records
     {
         public List<RoundSquad> list = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RoundSquadList), "list");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "list";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4023,7 +3960,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RoundSquadList? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, RoundSquad.JsonWrite);
             w.WriteEndObject();
@@ -4032,7 +3968,6 @@ namespace Game.Net.Messages.Records
         internal static RoundSquadList JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RoundSquadList>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RoundSquadList();
             while (Jc.NextMember(ref r))
@@ -4061,7 +3996,8 @@ namespace Game.Net.Messages.Records
     {
         public List<RoundSquad_161> list = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RoundSquadList_161), "list");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "list";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4073,7 +4009,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RoundSquadList_161? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, RoundSquad_161.JsonWrite);
             w.WriteEndObject();
@@ -4082,7 +4017,6 @@ namespace Game.Net.Messages.Records
         internal static RoundSquadList_161 JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RoundSquadList_161>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RoundSquadList_161();
             while (Jc.NextMember(ref r))
@@ -4114,7 +4048,8 @@ namespace Game.Net.Messages.Records
         public List<CostumeArticle> costumeList = new();
         public List<HeroCombatInfo_161> petList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RoundSquad_161), "idx heroes costumeList petList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx heroes costumeList petList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4126,7 +4061,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RoundSquad_161? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteMember("\"heroes\":"u8); Jc.WriteList(w, v.heroes, HeroCombatInfo_161.JsonWrite);
@@ -4138,7 +4072,6 @@ namespace Game.Net.Messages.Records
         internal static RoundSquad_161 JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RoundSquad_161>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RoundSquad_161();
             while (Jc.NextMember(ref r))
@@ -4180,7 +4113,8 @@ namespace Game.Net.Messages.Records
         public int guildIdx;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SetupGuildWarDefenceTeamRequestParameter), "guildIdx settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4192,7 +4126,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SetupGuildWarDefenceTeamRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
@@ -4203,7 +4136,6 @@ namespace Game.Net.Messages.Records
         internal static SetupGuildWarDefenceTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SetupGuildWarDefenceTeamRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SetupGuildWarDefenceTeamRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4235,7 +4167,8 @@ namespace Game.Net.Messages.Records
     {
         public DefenderOverviewDesc? overviewinfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SetupGuildWarDefenceTeamResultParameter), "overviewinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "overviewinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4247,7 +4180,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SetupGuildWarDefenceTeamResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"overviewinfo\":"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
             w.WriteEndObject();
@@ -4256,7 +4188,6 @@ namespace Game.Net.Messages.Records
         internal static SetupGuildWarDefenceTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SetupGuildWarDefenceTeamResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SetupGuildWarDefenceTeamResultParameter();
             while (Jc.NextMember(ref r))
@@ -4289,7 +4220,8 @@ namespace Game.Net.Messages.Records
         public long enemy_accidx;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartCombatInGuildWarRequestParameter), "guildIdx enemy_guildidx enemy_accidx settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx enemy_guildidx enemy_accidx settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4301,7 +4233,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartCombatInGuildWarRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteNumber("\"enemy_guildidx\":"u8, v.enemy_guildidx);
@@ -4314,7 +4245,6 @@ namespace Game.Net.Messages.Records
         internal static StartCombatInGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartCombatInGuildWarRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartCombatInGuildWarRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4356,7 +4286,8 @@ namespace Game.Net.Messages.Records
         public string enemyCountryCode = "";
         public StartCombatInGuildWarResultParameter.SideNode enemyDesc = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartCombatInGuildWarResultParameter), "warmanidx mySquadinfo enemySquadinfo enemyCountryCode enemyDesc");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "warmanidx mySquadinfo enemySquadinfo enemyCountryCode enemyDesc";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4368,7 +4299,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartCombatInGuildWarResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"warmanidx\":"u8, v.warmanidx);
             w.WriteMember("\"mySquadinfo\":"u8); RoundSquadList.JsonWrite(w, v.mySquadinfo);
@@ -4381,7 +4311,6 @@ namespace Game.Net.Messages.Records
         internal static StartCombatInGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartCombatInGuildWarResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartCombatInGuildWarResultParameter();
             while (Jc.NextMember(ref r))
@@ -4425,7 +4354,8 @@ namespace Game.Net.Messages.Records
             public string? nick;
             public int mg;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(SideNode), "accidx uLv nick mg");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "accidx uLv nick mg";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -4437,7 +4367,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, SideNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"accidx\":"u8, v.accidx);
                 w.WriteNumber("\"uLv\":"u8, v.uLv);
@@ -4449,7 +4378,6 @@ namespace Game.Net.Messages.Records
             internal static SideNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<SideNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new SideNode();
                 while (Jc.NextMember(ref r))
@@ -4489,7 +4417,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SurrenderGuildWarRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4501,7 +4430,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SurrenderGuildWarRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -4511,7 +4439,6 @@ namespace Game.Net.Messages.Records
         internal static SurrenderGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SurrenderGuildWarRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SurrenderGuildWarRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4543,7 +4470,8 @@ namespace Game.Net.Messages.Records
         public int changePoint;
         public List<RewardValueDesc> rwdlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SurrenderGuildWarResultParameter), "resultPoint changePoint rwdlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "resultPoint changePoint rwdlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4555,7 +4483,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SurrenderGuildWarResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"resultPoint\":"u8, v.resultPoint);
             w.WriteNumber("\"changePoint\":"u8, v.changePoint);
@@ -4566,7 +4493,6 @@ namespace Game.Net.Messages.Records
         internal static SurrenderGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SurrenderGuildWarResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SurrenderGuildWarResultParameter();
             while (Jc.NextMember(ref r))
@@ -4603,7 +4529,8 @@ namespace Game.Net.Messages.Records
         public int heroidx;
         public RewardValueDesc rwd = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeGuildWarRewardInfo), "seasonNo guildRank myRank heroidx rwd");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonNo guildRank myRank heroidx rwd";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4615,7 +4542,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeGuildWarRewardInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"seasonNo\":"u8, v.seasonNo);
             w.WriteNumber("\"guildRank\":"u8, v.guildRank);
@@ -4628,7 +4554,6 @@ namespace Game.Net.Messages.Records
         internal static TakeGuildWarRewardInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeGuildWarRewardInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeGuildWarRewardInfo();
             while (Jc.NextMember(ref r))
@@ -4669,7 +4594,8 @@ namespace Game.Net.Messages.Records
     public partial class TakeGuildWarSeasonRewardRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeGuildWarSeasonRewardRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4681,7 +4607,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeGuildWarSeasonRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -4690,7 +4615,6 @@ namespace Game.Net.Messages.Records
         internal static TakeGuildWarSeasonRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeGuildWarSeasonRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeGuildWarSeasonRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4716,7 +4640,8 @@ namespace Game.Net.Messages.Records
         public List<TakeGuildWarRewardInfo> rwdlist = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeGuildWarSeasonRewardResultParameter), "bJoinGuild bReward rwdlist bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bJoinGuild bReward rwdlist bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4728,7 +4653,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeGuildWarSeasonRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bJoinGuild\":"u8, v.bJoinGuild);
             w.WriteBoolean("\"bReward\":"u8, v.bReward);
@@ -4740,7 +4664,6 @@ namespace Game.Net.Messages.Records
         internal static TakeGuildWarSeasonRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeGuildWarSeasonRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeGuildWarSeasonRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -4784,7 +4707,8 @@ namespace Game.Net.Messages.Records
         public int remainGiveUp;
         public List<CastleInfo> enermyList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WarInfo), "waridx enemy_srvid enemy_GuildIdx enemy_GuildName enemy_guildemblem enermyScore remaining remainGiveUp enermyList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "waridx enemy_srvid enemy_GuildIdx enemy_GuildName enemy_guildemblem enermyScore remaining remainGiveUp enermyList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4796,7 +4720,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WarInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"waridx\":"u8, v.waridx);
             w.WriteNumber("\"enemy_srvid\":"u8, v.enemy_srvid);
@@ -4813,7 +4736,6 @@ namespace Game.Net.Messages.Records
         internal static WarInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WarInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WarInfo();
             while (Jc.NextMember(ref r))
@@ -4869,7 +4791,8 @@ namespace Game.Net.Messages.Records
         public int changePoint;
         public List<RewardValueDesc> rwdlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WarResultDesc), "warmanidx rt resultPoint changePoint rwdlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "warmanidx rt resultPoint changePoint rwdlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4881,7 +4804,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WarResultDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"warmanidx\":"u8, v.warmanidx);
             Jc.WriteEnum(w, "\"rt\":"u8, v.rt);
@@ -4894,7 +4816,6 @@ namespace Game.Net.Messages.Records
         internal static WarResultDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WarResultDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WarResultDesc();
             while (Jc.NextMember(ref r))

@@ -15,7 +15,8 @@ namespace Game.Net.Messages.Records
     {
         public RewardValueDesc choose = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeonAccumulateReward_TakeRequestParameter), "choose " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "choose " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -27,7 +28,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeonAccumulateReward_TakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"choose\":"u8); RewardValueDesc.JsonWrite(w, v.choose);
             Jc.WriteHeader(w, v);
@@ -37,7 +37,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeonAccumulateReward_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeonAccumulateReward_TakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeonAccumulateReward_TakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -72,7 +71,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter syncfinance = new();
         public List<ItemArticle> sync_HeroMaterial = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeonAccumulateReward_TakeResultParameter), "acRewardList point buypointmax syncfinance sync_HeroMaterial");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "acRewardList point buypointmax syncfinance sync_HeroMaterial";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -84,12 +84,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeonAccumulateReward_TakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"acRewardList\":"u8); Jc.WriteList(w, v.acRewardList, RewardValueDesc.JsonWrite);
             w.WriteNumber("\"point\":"u8, v.point);
             w.WriteNumber("\"buypointmax\":"u8, v.buypointmax);
-            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"syncfinance\":"u8); Jc.WriteSlow(w, v.syncfinance);
             w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
@@ -97,7 +96,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeonAccumulateReward_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeonAccumulateReward_TakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeonAccumulateReward_TakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -110,7 +108,7 @@ namespace Game.Net.Messages.Records
                         break;
                     case 11:
                         if (n.SequenceEqual("buypointmax"u8)) { r.Read(); v.buypointmax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); v.syncfinance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("acRewardList"u8)) { r.Read(); v.acRewardList = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
@@ -139,7 +137,8 @@ namespace Game.Net.Messages.Records
         public int idx;
         public RewardValueDesc reward = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeonClrReward), "idx reward");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx reward";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -151,7 +150,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeonClrReward? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
@@ -161,7 +159,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeonClrReward JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeonClrReward>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeonClrReward();
             while (Jc.NextMember(ref r))
@@ -197,7 +194,8 @@ namespace Game.Net.Messages.Records
         public byte bEvent;
         public List<ArousalDungeonClrReward> clrreward = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeonClrRewardInfo), "bRemain dmode didx bEvent clrreward");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bRemain dmode didx bEvent clrreward";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -209,7 +207,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeonClrRewardInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bRemain\":"u8, v.bRemain);
             Jc.WriteEnum(w, "\"dmode\":"u8, v.dmode);
@@ -222,7 +219,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeonClrRewardInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeonClrRewardInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeonClrRewardInfo();
             while (Jc.NextMember(ref r))
@@ -264,7 +260,8 @@ namespace Game.Net.Messages.Records
         public int point;
         public int buypointmax;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeonContext), "point buypointmax");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "point buypointmax";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -276,7 +273,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeonContext? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"point\":"u8, v.point);
             w.WriteNumber("\"buypointmax\":"u8, v.buypointmax);
@@ -286,7 +282,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeonContext JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeonContext>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeonContext();
             while (Jc.NextMember(ref r))
@@ -312,7 +307,8 @@ namespace Game.Net.Messages.Records
         public int didx;
         public int remaintimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeonData), "didx remaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx remaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -324,7 +320,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeonData? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
@@ -334,7 +329,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeonData JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeonData>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeonData();
             while (Jc.NextMember(ref r))
@@ -361,7 +355,8 @@ namespace Game.Net.Messages.Records
         public int v1;
         public int v2;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeonNumberInfo), "didx v1 v2");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx v1 v2";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -373,7 +368,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeonNumberInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             w.WriteNumber("\"v1\":"u8, v.v1);
@@ -384,7 +378,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeonNumberInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeonNumberInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeonNumberInfo();
             while (Jc.NextMember(ref r))
@@ -411,7 +404,8 @@ namespace Game.Net.Messages.Records
     {
         public int clrrewardidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeon_ChooseClrRewardsRequestParameter), "clrrewardidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "clrrewardidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -423,7 +417,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeon_ChooseClrRewardsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"clrrewardidx\":"u8, v.clrrewardidx);
             Jc.WriteHeader(w, v);
@@ -433,7 +426,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeon_ChooseClrRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeon_ChooseClrRewardsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeon_ChooseClrRewardsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -464,7 +456,8 @@ namespace Game.Net.Messages.Records
         public List<RewardValueDesc> clrreward = new();
         public List<ItemArticle> sync_HeroMaterial = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeon_ChooseClrRewardsResultParameter), "clrreward sync_HeroMaterial");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "clrreward sync_HeroMaterial";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -476,7 +469,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeon_ChooseClrRewardsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"clrreward\":"u8); Jc.WriteList(w, v.clrreward, RewardValueDesc.JsonWrite);
             w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
@@ -486,7 +478,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeon_ChooseClrRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeon_ChooseClrRewardsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeon_ChooseClrRewardsResultParameter();
             while (Jc.NextMember(ref r))
@@ -519,7 +510,8 @@ namespace Game.Net.Messages.Records
     public partial class ArousalDungeon_DeleteClrRewardsRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeon_DeleteClrRewardsRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -531,7 +523,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeon_DeleteClrRewardsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -540,7 +531,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeon_DeleteClrRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeon_DeleteClrRewardsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeon_DeleteClrRewardsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -562,7 +552,8 @@ namespace Game.Net.Messages.Records
     public partial class ArousalDungeon_DeleteClrRewardsResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeon_DeleteClrRewardsResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -574,7 +565,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeon_DeleteClrRewardsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -582,7 +572,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeon_DeleteClrRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeon_DeleteClrRewardsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeon_DeleteClrRewardsResultParameter();
             while (Jc.NextMember(ref r))
@@ -603,7 +592,8 @@ namespace Game.Net.Messages.Records
         public List<EndDungeonRequestParameter.DefeatMonsterID> slaymonsterlist = new();
         public int gainGold;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeon_EndRequestParameter), "dticket bclear clrcode clrtimesecs slaymonsterlist gainGold " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dticket bclear clrcode clrtimesecs slaymonsterlist gainGold " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -615,7 +605,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeon_EndRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"dticket\":"u8, v.dticket);
             w.WriteBoolean("\"bclear\":"u8, v.bclear);
@@ -630,7 +619,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeon_EndRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeon_EndRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeon_EndRequestParameter();
             while (Jc.NextMember(ref r))
@@ -694,7 +682,8 @@ namespace Game.Net.Messages.Records
         public List<Pets.PetCompanion> playedPetList = new();
         public List<Numeric64> firstFullLvPetManidxList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeon_EndResultParameter), "bclear clrtimesecs syncfinance successMissionList successGuildMissionList mainRewards sync_SecFinances sync_Materials sync_HeroMaterial PASRewards bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Energy preHeroes playedHeroes firstFullLvHeroManidxList prePetList playedPetList firstFullLvPetManidxList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bclear clrtimesecs syncfinance successMissionList successGuildMissionList mainRewards sync_SecFinances sync_Materials sync_HeroMaterial PASRewards bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Energy preHeroes playedHeroes firstFullLvHeroManidxList prePetList playedPetList firstFullLvPetManidxList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -706,11 +695,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeon_EndResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bclear\":"u8, v.bclear);
             w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
-            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"syncfinance\":"u8); Jc.WriteSlow(w, v.syncfinance);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
@@ -722,8 +710,8 @@ namespace Game.Net.Messages.Records
             w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
             w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
             w.WriteNumber("\"playerLvUpReward_Energy\":"u8, v.playerLvUpReward_Energy);
-            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteSlow(w, v.preHeroes);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteSlow(w, v.playedHeroes);
             w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
             w.WriteMember("\"prePetList\":"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
             w.WriteMember("\"playedPetList\":"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
@@ -734,7 +722,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeon_EndResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeon_EndResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeon_EndResultParameter();
             while (Jc.NextMember(ref r))
@@ -746,7 +733,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bclear"u8)) { r.Read(); v.bclear = r.GetBoolean(); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); v.preHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
@@ -754,12 +741,12 @@ namespace Game.Net.Messages.Records
                         break;
                     case 11:
                         if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); v.syncfinance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
                         if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); v.playedHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("playedPetList"u8)) { r.Read(); v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
@@ -822,7 +809,8 @@ namespace Game.Net.Messages.Records
     public partial class ArousalDungeon_EnterRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeon_EnterRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -834,7 +822,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeon_EnterRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -843,7 +830,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeon_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeon_EnterRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeon_EnterRequestParameter();
             while (Jc.NextMember(ref r))
@@ -868,7 +854,8 @@ namespace Game.Net.Messages.Records
         public List<int> clearlevellist = new();
         public DateTime serverTime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeon_EnterResultParameter), "didxlist clearlevellist serverTime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didxlist clearlevellist serverTime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -880,7 +867,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeon_EnterResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"didxlist\":"u8); Jc.WriteInts(w, v.didxlist);
             w.WriteMember("\"clearlevellist\":"u8); Jc.WriteInts(w, v.clearlevellist);
@@ -891,7 +877,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeon_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeon_EnterResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeon_EnterResultParameter();
             while (Jc.NextMember(ref r))
@@ -935,7 +920,8 @@ namespace Game.Net.Messages.Records
         public bool bProgressDF;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeon_StartRequestParameter), "didx retry reqno usingTeamIdx friendlyrefidx dfevtidx bProgressDF bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx retry reqno usingTeamIdx friendlyrefidx dfevtidx bProgressDF bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -947,7 +933,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeon_StartRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             w.WriteNumber("\"retry\":"u8, v.retry);
@@ -964,7 +949,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeon_StartRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeon_StartRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeon_StartRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1034,7 +1018,8 @@ namespace Game.Net.Messages.Records
         public ProtocolDailyActiveLimitContext? limit;
         public byte bEvent;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeon_StartResultParameter), "finance dticket clrcode didx clrreward usingTeamIdx usingHeroList usingPetList friendpid friendname friendHero friendHero_cosidx stagelist monabillist maxGold playerbufflist fstvallist guildBuffList bSync dfInfo limit bEvent");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance dticket clrcode didx clrreward usingTeamIdx usingHeroList usingPetList friendpid friendname friendHero friendHero_cosidx stagelist monabillist maxGold playerbufflist fstvallist guildBuffList bSync dfInfo limit bEvent";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1046,9 +1031,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalDungeon_StartResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"dticket\":"u8, v.dticket);
             w.WriteString("\"clrcode\":"u8, v.clrcode);
             w.WriteNumber("\"didx\":"u8, v.didx);
@@ -1076,7 +1060,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalDungeon_StartResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalDungeon_StartResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalDungeon_StartResultParameter();
             while (Jc.NextMember(ref r))
@@ -1096,7 +1079,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bEvent"u8)) { r.Read(); v.bEvent = r.GetByte(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
                         if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
                         if (n.SequenceEqual("maxGold"u8)) { r.Read(); v.maxGold = r.GetInt32(); continue; }
@@ -1165,7 +1148,8 @@ namespace Game.Net.Messages.Records
         public List<EndDungeonRequestParameter.DefeatMonsterID> slaymonsterlist = new();
         public int gainGold;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndExHeroDungeonRequestParameter), "dticket bclear clrcode clrtimesecs slaymonsterlist gainGold " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dticket bclear clrcode clrtimesecs slaymonsterlist gainGold " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1177,7 +1161,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndExHeroDungeonRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"dticket\":"u8, v.dticket);
             w.WriteBoolean("\"bclear\":"u8, v.bclear);
@@ -1192,7 +1175,6 @@ namespace Game.Net.Messages.Records
         internal static EndExHeroDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndExHeroDungeonRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndExHeroDungeonRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1262,7 +1244,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> firstFullLvPetManidxList = new();
         public PetAbilitySupplementReward PASRewards = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndExHeroDungeonResultParameter), "bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Key bclear bFirstClear clrtimesecs clearinfo preHeroes playedHeroes firstFullLvHeroManidxList addfinance syncfinance gainHeroes gainItems successMissionList mainRewards gainRunes acRewardList sync_Materials sync_HeroMaterial sync_SecFinances prePetList playedPetList firstFullLvPetManidxList PASRewards");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Key bclear bFirstClear clrtimesecs clearinfo preHeroes playedHeroes firstFullLvHeroManidxList addfinance syncfinance gainHeroes gainItems successMissionList mainRewards gainRunes acRewardList sync_Materials sync_HeroMaterial sync_SecFinances prePetList playedPetList firstFullLvPetManidxList PASRewards";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1274,7 +1257,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndExHeroDungeonResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
             w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
@@ -1284,16 +1266,16 @@ namespace Game.Net.Messages.Records
             w.WriteBoolean("\"bFirstClear\":"u8, v.bFirstClear);
             w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
             w.WriteMember("\"clearinfo\":"u8); EndExHeroDungeonResultParameter.HeroDungeonClearInfo.JsonWrite(w, v.clearinfo);
-            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteSlow(w, v.preHeroes);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteSlow(w, v.playedHeroes);
             w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
-            w.WriteMember("\"addfinance\":"u8); FinanceParameter.JsonWrite(w, v.addfinance);
-            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addfinance\":"u8); Jc.WriteSlow(w, v.addfinance);
+            w.WriteMember("\"syncfinance\":"u8); Jc.WriteSlow(w, v.syncfinance);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteSlow(w, v.gainHeroes);
             w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"gainRunes\":"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"gainRunes\":"u8); Jc.WriteSlow(w, v.gainRunes);
             w.WriteMember("\"acRewardList\":"u8); Jc.WriteList(w, v.acRewardList, RewardValueDesc.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
@@ -1308,7 +1290,6 @@ namespace Game.Net.Messages.Records
         internal static EndExHeroDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndExHeroDungeonResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndExHeroDungeonResultParameter();
             while (Jc.NextMember(ref r))
@@ -1321,13 +1302,13 @@ namespace Game.Net.Messages.Records
                         break;
                     case 9:
                         if (n.SequenceEqual("clearinfo"u8)) { r.Read(); v.clearinfo = EndExHeroDungeonResultParameter.HeroDungeonClearInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); v.preHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
                         if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); v.gainRunes = Jc.ReadList(ref r, a, RuneArticle.JsonRead); continue; }
+                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainRunes); continue; }
                         break;
                     case 10:
-                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); v.addfinance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); v.gainHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addfinance); continue; }
+                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
                         if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
                         break;
@@ -1335,11 +1316,11 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
                         if (n.SequenceEqual("bFirstClear"u8)) { r.Read(); v.bFirstClear = r.GetBoolean(); continue; }
                         if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); v.syncfinance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
                         if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); v.playedHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
                         if (n.SequenceEqual("acRewardList"u8)) { r.Read(); v.acRewardList = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         break;
                     case 13:
@@ -1405,7 +1386,8 @@ namespace Game.Net.Messages.Records
             public int didx;
             public int rotationgroup;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(HeroDungeonClearInfo), "didx rotationgroup");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "didx rotationgroup";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1417,7 +1399,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, HeroDungeonClearInfo? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"didx\":"u8, v.didx);
                 w.WriteNumber("\"rotationgroup\":"u8, v.rotationgroup);
@@ -1427,7 +1408,6 @@ namespace Game.Net.Messages.Records
             internal static HeroDungeonClearInfo JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<HeroDungeonClearInfo>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new HeroDungeonClearInfo();
                 while (Jc.NextMember(ref r))
@@ -1459,7 +1439,8 @@ namespace Game.Net.Messages.Records
         public List<EndDungeonRequestParameter.DefeatMonsterID> slaymonsterlist = new();
         public int gainGold;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndHeroDungeonRequestParameter), "dticket bclear clrcode clrtimesecs slaymonsterlist gainGold " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dticket bclear clrcode clrtimesecs slaymonsterlist gainGold " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1471,7 +1452,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndHeroDungeonRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"dticket\":"u8, v.dticket);
             w.WriteBoolean("\"bclear\":"u8, v.bclear);
@@ -1486,7 +1466,6 @@ namespace Game.Net.Messages.Records
         internal static EndHeroDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndHeroDungeonRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndHeroDungeonRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1557,7 +1536,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> firstFullLvPetManidxList = new();
         public PetAbilitySupplementReward PASRewards = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndHeroDungeonResultParameter), "bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Key bclear bFirstClear clrtimesecs clearinfo preHeroes playedHeroes firstFullLvHeroManidxList addfinance syncfinance gainHeroes gainItems successMissionList mainRewards clrreward gainRunes acRewardList sync_Materials sync_HeroMaterial sync_SecFinances prePetList playedPetList firstFullLvPetManidxList PASRewards");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Key bclear bFirstClear clrtimesecs clearinfo preHeroes playedHeroes firstFullLvHeroManidxList addfinance syncfinance gainHeroes gainItems successMissionList mainRewards clrreward gainRunes acRewardList sync_Materials sync_HeroMaterial sync_SecFinances prePetList playedPetList firstFullLvPetManidxList PASRewards";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1569,7 +1549,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndHeroDungeonResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
             w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
@@ -1579,17 +1558,17 @@ namespace Game.Net.Messages.Records
             w.WriteBoolean("\"bFirstClear\":"u8, v.bFirstClear);
             w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
             w.WriteMember("\"clearinfo\":"u8); EndHeroDungeonResultParameter.HeroDungeonClearInfo.JsonWrite(w, v.clearinfo);
-            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteSlow(w, v.preHeroes);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteSlow(w, v.playedHeroes);
             w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
-            w.WriteMember("\"addfinance\":"u8); FinanceParameter.JsonWrite(w, v.addfinance);
-            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addfinance\":"u8); Jc.WriteSlow(w, v.addfinance);
+            w.WriteMember("\"syncfinance\":"u8); Jc.WriteSlow(w, v.syncfinance);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteSlow(w, v.gainHeroes);
             w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
             w.WriteMember("\"clrreward\":"u8); Jc.WriteList(w, v.clrreward, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"gainRunes\":"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"gainRunes\":"u8); Jc.WriteSlow(w, v.gainRunes);
             w.WriteMember("\"acRewardList\":"u8); Jc.WriteList(w, v.acRewardList, RewardValueDesc.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
@@ -1604,7 +1583,6 @@ namespace Game.Net.Messages.Records
         internal static EndHeroDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndHeroDungeonResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndHeroDungeonResultParameter();
             while (Jc.NextMember(ref r))
@@ -1617,14 +1595,14 @@ namespace Game.Net.Messages.Records
                         break;
                     case 9:
                         if (n.SequenceEqual("clearinfo"u8)) { r.Read(); v.clearinfo = EndHeroDungeonResultParameter.HeroDungeonClearInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); v.preHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
                         if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
                         if (n.SequenceEqual("clrreward"u8)) { r.Read(); v.clrreward = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); v.gainRunes = Jc.ReadList(ref r, a, RuneArticle.JsonRead); continue; }
+                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainRunes); continue; }
                         break;
                     case 10:
-                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); v.addfinance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); v.gainHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addfinance); continue; }
+                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
                         if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
                         break;
@@ -1632,11 +1610,11 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
                         if (n.SequenceEqual("bFirstClear"u8)) { r.Read(); v.bFirstClear = r.GetBoolean(); continue; }
                         if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); v.syncfinance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
                         if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); v.playedHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
                         if (n.SequenceEqual("acRewardList"u8)) { r.Read(); v.acRewardList = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         break;
                     case 13:
@@ -1703,7 +1681,8 @@ namespace Game.Net.Messages.Records
             public int didx;
             public int rotationgroup;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(HeroDungeonClearInfo), "didx rotationgroup");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "didx rotationgroup";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1715,7 +1694,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, HeroDungeonClearInfo? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"didx\":"u8, v.didx);
                 w.WriteNumber("\"rotationgroup\":"u8, v.rotationgroup);
@@ -1725,7 +1703,6 @@ namespace Game.Net.Messages.Records
             internal static HeroDungeonClearInfo JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<HeroDungeonClearInfo>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new HeroDungeonClearInfo();
                 while (Jc.NextMember(ref r))
@@ -1751,7 +1728,8 @@ namespace Game.Net.Messages.Records
     public partial class EnterSpecialDungeonModeRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterSpecialDungeonModeRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1763,7 +1741,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterSpecialDungeonModeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1772,7 +1749,6 @@ namespace Game.Net.Messages.Records
         internal static EnterSpecialDungeonModeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterSpecialDungeonModeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterSpecialDungeonModeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1809,7 +1785,8 @@ namespace Game.Net.Messages.Records
         public TwistDungeonStatus td_lightstatus = new();
         public TwistDungeonStatus td_darkstatus = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterSpecialDungeonModeResultParameter), "herodungeonlist exdungeonlist clrrewardinfo activelist lastinfo twistheros remaintimesec finance settings twistTeamIdx td_firestatus td_icestatus td_foreststatus td_lightstatus td_darkstatus");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "herodungeonlist exdungeonlist clrrewardinfo activelist lastinfo twistheros remaintimesec finance settings twistTeamIdx td_firestatus td_icestatus td_foreststatus td_lightstatus td_darkstatus";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1821,7 +1798,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterSpecialDungeonModeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"herodungeonlist\":"u8); Jc.WriteIntMap(w, v.herodungeonlist, HeroDungeonGroupInfo.JsonWrite);
             w.WriteMember("\"exdungeonlist\":"u8); Jc.WriteIntMap(w, v.exdungeonlist, HeroDungeonGroupInfo.JsonWrite);
@@ -1830,7 +1806,7 @@ namespace Game.Net.Messages.Records
             w.WriteMember("\"lastinfo\":"u8); Jc.WriteList(w, v.lastinfo, TwistDungeonLastInfo.JsonWrite);
             w.WriteMember("\"twistheros\":"u8); Jc.WriteList(w, v.twistheros, Numeric64.JsonWrite);
             w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteNumber("\"twistTeamIdx\":"u8, v.twistTeamIdx);
             w.WriteMember("\"td_firestatus\":"u8); TwistDungeonStatus.JsonWrite(w, v.td_firestatus);
@@ -1844,7 +1820,6 @@ namespace Game.Net.Messages.Records
         internal static EnterSpecialDungeonModeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterSpecialDungeonModeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterSpecialDungeonModeResultParameter();
             while (Jc.NextMember(ref r))
@@ -1853,7 +1828,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("lastinfo"u8)) { r.Read(); v.lastinfo = Jc.ReadList(ref r, a, TwistDungeonLastInfo.JsonRead); continue; }
@@ -1912,7 +1887,8 @@ namespace Game.Net.Messages.Records
     {
         public int clrrewardidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExHeroDungeon_ChooseClrRewardsRequestParameter), "clrrewardidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "clrrewardidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1924,7 +1900,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExHeroDungeon_ChooseClrRewardsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"clrrewardidx\":"u8, v.clrrewardidx);
             Jc.WriteHeader(w, v);
@@ -1934,7 +1909,6 @@ namespace Game.Net.Messages.Records
         internal static ExHeroDungeon_ChooseClrRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExHeroDungeon_ChooseClrRewardsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExHeroDungeon_ChooseClrRewardsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1966,7 +1940,8 @@ namespace Game.Net.Messages.Records
         public List<RewardValueDesc> clrreward = new();
         public List<ItemArticle> sync_HeroMaterial = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExHeroDungeon_ChooseClrRewardsResultParameter), "dmode clrreward sync_HeroMaterial");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dmode clrreward sync_HeroMaterial";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1978,7 +1953,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExHeroDungeon_ChooseClrRewardsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"dmode\":"u8, v.dmode);
             w.WriteMember("\"clrreward\":"u8); Jc.WriteList(w, v.clrreward, RewardValueDesc.JsonWrite);
@@ -1989,7 +1963,6 @@ namespace Game.Net.Messages.Records
         internal static ExHeroDungeon_ChooseClrRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExHeroDungeon_ChooseClrRewardsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExHeroDungeon_ChooseClrRewardsResultParameter();
             while (Jc.NextMember(ref r))
@@ -2025,7 +1998,8 @@ namespace Game.Net.Messages.Records
     public partial class ExHeroDungeon_DeleteClrRewardsRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExHeroDungeon_DeleteClrRewardsRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2037,7 +2011,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExHeroDungeon_DeleteClrRewardsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2046,7 +2019,6 @@ namespace Game.Net.Messages.Records
         internal static ExHeroDungeon_DeleteClrRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExHeroDungeon_DeleteClrRewardsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExHeroDungeon_DeleteClrRewardsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2068,7 +2040,8 @@ namespace Game.Net.Messages.Records
     public partial class ExHeroDungeon_DeleteClrRewardsResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExHeroDungeon_DeleteClrRewardsResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2080,7 +2053,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExHeroDungeon_DeleteClrRewardsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -2088,7 +2060,6 @@ namespace Game.Net.Messages.Records
         internal static ExHeroDungeon_DeleteClrRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExHeroDungeon_DeleteClrRewardsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExHeroDungeon_DeleteClrRewardsResultParameter();
             while (Jc.NextMember(ref r))
@@ -2103,7 +2074,8 @@ namespace Game.Net.Messages.Records
     {
         public RewardValueDesc? reward;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroDungeonAccumulateReward), "reward");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "reward";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2115,7 +2087,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroDungeonAccumulateReward? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
             w.WriteEndObject();
@@ -2124,7 +2095,6 @@ namespace Game.Net.Messages.Records
         internal static HeroDungeonAccumulateReward JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroDungeonAccumulateReward>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroDungeonAccumulateReward();
             while (Jc.NextMember(ref r))
@@ -2153,7 +2123,8 @@ namespace Game.Net.Messages.Records
     {
         public int clrcnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroDungeonAccumulateRewardStatus), "clrcnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "clrcnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2165,7 +2136,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroDungeonAccumulateRewardStatus? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"clrcnt\":"u8, v.clrcnt);
             w.WriteEndObject();
@@ -2174,7 +2144,6 @@ namespace Game.Net.Messages.Records
         internal static HeroDungeonAccumulateRewardStatus JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroDungeonAccumulateRewardStatus>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroDungeonAccumulateRewardStatus();
             while (Jc.NextMember(ref r))
@@ -2198,7 +2167,8 @@ namespace Game.Net.Messages.Records
         public int didx;
         public int clrcnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroDungeonAccumulateReward_TakeRequestParameter), "didx clrcnt " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx clrcnt " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2210,7 +2180,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroDungeonAccumulateReward_TakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             w.WriteNumber("\"clrcnt\":"u8, v.clrcnt);
@@ -2221,7 +2190,6 @@ namespace Game.Net.Messages.Records
         internal static HeroDungeonAccumulateReward_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroDungeonAccumulateReward_TakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroDungeonAccumulateReward_TakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2263,7 +2231,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> sync_HeroMaterial = new();
         public List<ItemArticle> sync_SecFinances = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroDungeonAccumulateReward_TakeResultParameter), "acRewardList syncfinance gainRunes gainHeroes gainItems successMissionList dungeonRecord sync_Materials sync_HeroMaterial sync_SecFinances");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "acRewardList syncfinance gainRunes gainHeroes gainItems successMissionList dungeonRecord sync_Materials sync_HeroMaterial sync_SecFinances";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2275,12 +2244,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroDungeonAccumulateReward_TakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"acRewardList\":"u8); Jc.WriteList(w, v.acRewardList, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WriteMember("\"gainRunes\":"u8); Jc.WriteList(w, v.gainRunes, RuneArticle.JsonWrite);
-            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"syncfinance\":"u8); Jc.WriteSlow(w, v.syncfinance);
+            w.WriteMember("\"gainRunes\":"u8); Jc.WriteSlow(w, v.gainRunes);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteSlow(w, v.gainHeroes);
             w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"dungeonRecord\":"u8); HeroDungonRecord.JsonWrite(w, v.dungeonRecord);
@@ -2293,7 +2261,6 @@ namespace Game.Net.Messages.Records
         internal static HeroDungeonAccumulateReward_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroDungeonAccumulateReward_TakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroDungeonAccumulateReward_TakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -2302,14 +2269,14 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 9:
-                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); v.gainRunes = Jc.ReadList(ref r, a, RuneArticle.JsonRead); continue; }
+                        if (n.SequenceEqual("gainRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainRunes); continue; }
                         if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
                         break;
                     case 10:
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); v.gainHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
                         break;
                     case 11:
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); v.syncfinance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("acRewardList"u8)) { r.Read(); v.acRewardList = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
@@ -2359,7 +2326,8 @@ namespace Game.Net.Messages.Records
         public bool bopen;
         public long remaintimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroDungeonGroupInfo), "rotationgroup dungeonlist bopen remaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rotationgroup dungeonlist bopen remaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2371,7 +2339,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroDungeonGroupInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rotationgroup\":"u8, v.rotationgroup);
             w.WriteMember("\"dungeonlist\":"u8); Jc.WriteList(w, v.dungeonlist, HeroDungonRecord.JsonWrite);
@@ -2383,7 +2350,6 @@ namespace Game.Net.Messages.Records
         internal static HeroDungeonGroupInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroDungeonGroupInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroDungeonGroupInfo();
             while (Jc.NextMember(ref r))
@@ -2420,7 +2386,8 @@ namespace Game.Net.Messages.Records
         public int idx;
         public RewardValueDesc reward = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroDungonClrReward), "idx reward");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx reward";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2432,7 +2399,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroDungonClrReward? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
@@ -2442,7 +2408,6 @@ namespace Game.Net.Messages.Records
         internal static HeroDungonClrReward JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroDungonClrReward>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroDungonClrReward();
             while (Jc.NextMember(ref r))
@@ -2476,7 +2441,8 @@ namespace Game.Net.Messages.Records
         public DungeonMode dmode = DungeonMode.ExHeroDungeon;
         public List<HeroDungonClrReward> clrreward = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroDungonClrRewardInfo), "bRemain dmode clrreward");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bRemain dmode clrreward";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2488,7 +2454,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroDungonClrRewardInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bRemain\":"u8, v.bRemain);
             Jc.WriteEnum(w, "\"dmode\":"u8, v.dmode);
@@ -2499,7 +2464,6 @@ namespace Game.Net.Messages.Records
         internal static HeroDungonClrRewardInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroDungonClrRewardInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroDungonClrRewardInfo();
             while (Jc.NextMember(ref r))
@@ -2542,7 +2506,8 @@ namespace Game.Net.Messages.Records
         public bool bavailable;
         public List<HeroDungeonAccumulateRewardStatus> rlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroDungonRecord), "rotationgroup didx entercnt clearcnt maxentercnt bclear predidx bavailable rlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rotationgroup didx entercnt clearcnt maxentercnt bclear predidx bavailable rlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2554,7 +2519,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroDungonRecord? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rotationgroup\":"u8, v.rotationgroup);
             w.WriteNumber("\"didx\":"u8, v.didx);
@@ -2571,7 +2535,6 @@ namespace Game.Net.Messages.Records
         internal static HeroDungonRecord JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroDungonRecord>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroDungonRecord();
             while (Jc.NextMember(ref r))
@@ -2626,7 +2589,8 @@ namespace Game.Net.Messages.Records
         public int reqno;
         public TeamSquadParameter teamsetting = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartExHeroDungeonRequestParameter), "didx retry reqno teamsetting " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx retry reqno teamsetting " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2638,7 +2602,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartExHeroDungeonRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             w.WriteNumber("\"retry\":"u8, v.retry);
@@ -2651,7 +2614,6 @@ namespace Game.Net.Messages.Records
         internal static StartExHeroDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartExHeroDungeonRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartExHeroDungeonRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2702,7 +2664,8 @@ namespace Game.Net.Messages.Records
         public List<GuildBuffPrimeDesc> guildBuffList = new();
         public TeamSquadParameter teamsetting = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartExHeroDungeonResultParameter), "finance dticket clrcode didx clrreward usingHeroList usingPetList stagelist monabillist playerbufflist fstvallist maxGold guildBuffList teamsetting");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance dticket clrcode didx clrreward usingHeroList usingPetList stagelist monabillist playerbufflist fstvallist maxGold guildBuffList teamsetting";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2714,9 +2677,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartExHeroDungeonResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"dticket\":"u8, v.dticket);
             w.WriteString("\"clrcode\":"u8, v.clrcode);
             w.WriteNumber("\"didx\":"u8, v.didx);
@@ -2736,7 +2698,6 @@ namespace Game.Net.Messages.Records
         internal static StartExHeroDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartExHeroDungeonResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartExHeroDungeonResultParameter();
             while (Jc.NextMember(ref r))
@@ -2748,7 +2709,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
                         if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
                         if (n.SequenceEqual("maxGold"u8)) { r.Read(); v.maxGold = r.GetInt32(); continue; }
@@ -2808,7 +2769,8 @@ namespace Game.Net.Messages.Records
         public long friendlyrefidx;
         public bool bUseCash;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartHeroDungeonRequestParameter), "didx retry reqno usingTeamIdx friendlyrefidx bUseCash " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx retry reqno usingTeamIdx friendlyrefidx bUseCash " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2820,7 +2782,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartHeroDungeonRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             w.WriteNumber("\"retry\":"u8, v.retry);
@@ -2835,7 +2796,6 @@ namespace Game.Net.Messages.Records
         internal static StartHeroDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartHeroDungeonRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartHeroDungeonRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2895,7 +2855,8 @@ namespace Game.Net.Messages.Records
         public int maxGold;
         public List<GuildBuffPrimeDesc> guildBuffList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartHeroDungeonResultParameter), "finance dticket clrcode didx clrreward usingTeamIdx usingHeroList usingPetList friendpid friendname friendHero friendHero_cosidx stagelist monabillist playerbufflist fstvallist maxGold guildBuffList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance dticket clrcode didx clrreward usingTeamIdx usingHeroList usingPetList friendpid friendname friendHero friendHero_cosidx stagelist monabillist playerbufflist fstvallist maxGold guildBuffList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2907,9 +2868,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartHeroDungeonResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"dticket\":"u8, v.dticket);
             w.WriteString("\"clrcode\":"u8, v.clrcode);
             w.WriteNumber("\"didx\":"u8, v.didx);
@@ -2933,7 +2893,6 @@ namespace Game.Net.Messages.Records
         internal static StartHeroDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartHeroDungeonResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartHeroDungeonResultParameter();
             while (Jc.NextMember(ref r))
@@ -2945,7 +2904,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("didx"u8)) { r.Read(); v.didx = r.GetInt32(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
                         if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
                         if (n.SequenceEqual("maxGold"u8)) { r.Read(); v.maxGold = r.GetInt32(); continue; }
@@ -3007,7 +2966,8 @@ namespace Game.Net.Messages.Records
         public int index;
         public RewardValueDesc reward = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(VortexDungeonClrReward), "index reward");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "index reward";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3019,7 +2979,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, VortexDungeonClrReward? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"index\":"u8, v.index);
             w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
@@ -3029,7 +2988,6 @@ namespace Game.Net.Messages.Records
         internal static VortexDungeonClrReward JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<VortexDungeonClrReward>(ref r, a);
             Jc.StartObject(ref r);
             var v = new VortexDungeonClrReward();
             while (Jc.NextMember(ref r))
@@ -3064,7 +3022,8 @@ namespace Game.Net.Messages.Records
         public int maxT;
         public int bChooseReward;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(VortexDungeonGroupDesc), "gIdx curT maxT bChooseReward");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "gIdx curT maxT bChooseReward";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3076,7 +3035,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, VortexDungeonGroupDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"gIdx\":"u8, v.gIdx);
             w.WriteNumber("\"curT\":"u8, v.curT);
@@ -3088,7 +3046,6 @@ namespace Game.Net.Messages.Records
         internal static VortexDungeonGroupDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<VortexDungeonGroupDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new VortexDungeonGroupDesc();
             while (Jc.NextMember(ref r))
@@ -3116,7 +3073,8 @@ namespace Game.Net.Messages.Records
     {
         public int clrrewardidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(VortexDungeon_ChooseClrRewardsRequestParameter), "clrrewardidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "clrrewardidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3128,7 +3086,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, VortexDungeon_ChooseClrRewardsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"clrrewardidx\":"u8, v.clrrewardidx);
             Jc.WriteHeader(w, v);
@@ -3138,7 +3095,6 @@ namespace Game.Net.Messages.Records
         internal static VortexDungeon_ChooseClrRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<VortexDungeon_ChooseClrRewardsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new VortexDungeon_ChooseClrRewardsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3179,7 +3135,8 @@ namespace Game.Net.Messages.Records
         public List<Pets.PetCompanion> sync_addPets = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(VortexDungeon_ChooseClrRewardsResultParameter), "clrreward successMissionList successGuildMissionList sync_finance sync_addHeroes sync_addRunes sync_Materials sync_Equips sync_SecFinances sync_Consums sync_addPets bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "clrreward successMissionList successGuildMissionList sync_finance sync_addHeroes sync_addRunes sync_Materials sync_Equips sync_SecFinances sync_Consums sync_addPets bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3191,14 +3148,13 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, VortexDungeon_ChooseClrRewardsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"clrreward\":"u8); Jc.WriteList(w, v.clrreward, RewardValueDesc.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
+            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteSlow(w, v.sync_addHeroes);
+            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteSlow(w, v.sync_addRunes);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
@@ -3211,7 +3167,6 @@ namespace Game.Net.Messages.Records
         internal static VortexDungeon_ChooseClrRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<VortexDungeon_ChooseClrRewardsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new VortexDungeon_ChooseClrRewardsResultParameter();
             while (Jc.NextMember(ref r))
@@ -3226,15 +3181,15 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
                         if (n.SequenceEqual("sync_addPets"u8)) { r.Read(); v.sync_addPets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         break;
                     case 13:
-                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); v.sync_addRunes = Jc.ReadList(ref r, a, RuneArticle.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addRunes); continue; }
                         break;
                     case 14:
-                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); v.sync_addHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addHeroes); continue; }
                         if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
                         if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
                         break;
@@ -3286,7 +3241,8 @@ namespace Game.Net.Messages.Records
         public int gIidx;
         public int lIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(VortexDungeon_EndGameRequestParameter), "cmtIIB dticket bclear clrcode clrtimesecs gainboxlist slaymonsterlist combatGoblinInfo gainGold gIidx lIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cmtIIB dticket bclear clrcode clrtimesecs gainboxlist slaymonsterlist combatGoblinInfo gainGold gIidx lIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3298,7 +3254,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, VortexDungeon_EndGameRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"cmtIIB\":"u8, v.cmtIIB);
             w.WriteNumber("\"dticket\":"u8, v.dticket);
@@ -3318,7 +3273,6 @@ namespace Game.Net.Messages.Records
         internal static VortexDungeon_EndGameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<VortexDungeon_EndGameRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new VortexDungeon_EndGameRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3377,7 +3331,8 @@ namespace Game.Net.Messages.Records
             public int posindex;
             public int cnt;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(DefeatMonsterDesc), "stageno posindex cnt");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "stageno posindex cnt";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -3389,7 +3344,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, DefeatMonsterDesc? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"stageno\":"u8, v.stageno);
                 w.WriteNumber("\"posindex\":"u8, v.posindex);
@@ -3400,7 +3354,6 @@ namespace Game.Net.Messages.Records
             internal static DefeatMonsterDesc JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<DefeatMonsterDesc>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new DefeatMonsterDesc();
                 while (Jc.NextMember(ref r))
@@ -3451,7 +3404,8 @@ namespace Game.Net.Messages.Records
         public PetAbilitySupplementReward PASRewards = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(VortexDungeon_EndGameResultParameter), "bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Key bclear clrtimesecs starGrade preHeroes playedHeroes mainRewards sync_finance sync_addHeroes sync_addRunes sync_Materials sync_Equips sync_SecFinances sync_Consums sync_addPets successMissionList successGuildMissionList PASRewards bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Key bclear clrtimesecs starGrade preHeroes playedHeroes mainRewards sync_finance sync_addHeroes sync_addRunes sync_Materials sync_Equips sync_SecFinances sync_Consums sync_addPets successMissionList successGuildMissionList PASRewards bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3463,7 +3417,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, VortexDungeon_EndGameResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
             w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
@@ -3472,12 +3425,12 @@ namespace Game.Net.Messages.Records
             w.WriteBoolean("\"bclear\":"u8, v.bclear);
             w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
             w.WriteNumber("\"starGrade\":"u8, v.starGrade);
-            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteSlow(w, v.preHeroes);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteSlow(w, v.playedHeroes);
             w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
+            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteSlow(w, v.sync_addHeroes);
+            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteSlow(w, v.sync_addRunes);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
@@ -3493,7 +3446,6 @@ namespace Game.Net.Messages.Records
         internal static VortexDungeon_EndGameResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<VortexDungeon_EndGameResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new VortexDungeon_EndGameResultParameter();
             while (Jc.NextMember(ref r))
@@ -3506,7 +3458,7 @@ namespace Game.Net.Messages.Records
                         break;
                     case 9:
                         if (n.SequenceEqual("starGrade"u8)) { r.Read(); v.starGrade = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); v.preHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
@@ -3518,16 +3470,16 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); v.playedHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
                         if (n.SequenceEqual("sync_addPets"u8)) { r.Read(); v.sync_addPets = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         break;
                     case 13:
-                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); v.sync_addRunes = Jc.ReadList(ref r, a, RuneArticle.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addRunes); continue; }
                         break;
                     case 14:
-                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); v.sync_addHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addHeroes); continue; }
                         if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
                         if (n.SequenceEqual("bRewardMessage"u8)) { r.Read(); v.bRewardMessage = r.GetBoolean(); continue; }
                         break;
@@ -3579,7 +3531,8 @@ namespace Game.Net.Messages.Records
         public int pieceItemIdx;
         public int pickCount = 1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(VortexDungeon_RandomEquipByPieceItemRequestParameter), "pieceItemIdx pickCount " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pieceItemIdx pickCount " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3591,7 +3544,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, VortexDungeon_RandomEquipByPieceItemRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pieceItemIdx\":"u8, v.pieceItemIdx);
             w.WriteNumber("\"pickCount\":"u8, v.pickCount);
@@ -3602,7 +3554,6 @@ namespace Game.Net.Messages.Records
         internal static VortexDungeon_RandomEquipByPieceItemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<VortexDungeon_RandomEquipByPieceItemRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new VortexDungeon_RandomEquipByPieceItemRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3638,7 +3589,8 @@ namespace Game.Net.Messages.Records
         public List<EquipItemContext> pickedItemList = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(VortexDungeon_RandomEquipByPieceItemResultParameter), "finance financeItem pickedItemList successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance financeItem pickedItemList successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3650,9 +3602,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, VortexDungeon_RandomEquipByPieceItemResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"financeItem\":"u8); ItemArticle.JsonWrite(w, v.financeItem);
             w.WriteMember("\"pickedItemList\":"u8); Jc.WriteList(w, v.pickedItemList, EquipItemContext.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -3662,7 +3613,6 @@ namespace Game.Net.Messages.Records
         internal static VortexDungeon_RandomEquipByPieceItemResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<VortexDungeon_RandomEquipByPieceItemResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new VortexDungeon_RandomEquipByPieceItemResultParameter();
             while (Jc.NextMember(ref r))
@@ -3671,7 +3621,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("financeItem"u8)) { r.Read(); v.financeItem = ItemArticle.JsonRead(ref r, a); continue; }
@@ -3708,7 +3658,8 @@ namespace Game.Net.Messages.Records
         public List<TeamSquadParameter.TeamNode> herolist = new();
         public List<TeamSquadParameter.TeamNode> petList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(VortexDungeon_StartGameRequestParameter), "retry gIidx lIdx herolist petList " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "retry gIidx lIdx herolist petList " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3720,7 +3671,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, VortexDungeon_StartGameRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"retry\":"u8, v.retry);
             w.WriteNumber("\"gIidx\":"u8, v.gIidx);
@@ -3734,7 +3684,6 @@ namespace Game.Net.Messages.Records
         internal static VortexDungeon_StartGameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<VortexDungeon_StartGameRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new VortexDungeon_StartGameRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3791,7 +3740,8 @@ namespace Game.Net.Messages.Records
         public int maxGold;
         public List<GuildBuffPrimeDesc> guildBuffList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(VortexDungeon_StartGameResultParameter), "finance dticket clrcode gIidx lIdx clrrewards usingHeroList usingPetList stagelist monabillist rndboxlist playerbufflist bAppearGoblin goblin maxGold guildBuffList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance dticket clrcode gIidx lIdx clrrewards usingHeroList usingPetList stagelist monabillist rndboxlist playerbufflist bAppearGoblin goblin maxGold guildBuffList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3803,9 +3753,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, VortexDungeon_StartGameResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"dticket\":"u8, v.dticket);
             w.WriteString("\"clrcode\":"u8, v.clrcode);
             w.WriteNumber("\"gIidx\":"u8, v.gIidx);
@@ -3827,7 +3776,6 @@ namespace Game.Net.Messages.Records
         internal static VortexDungeon_StartGameResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<VortexDungeon_StartGameResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new VortexDungeon_StartGameResultParameter();
             while (Jc.NextMember(ref r))
@@ -3845,7 +3793,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("goblin"u8)) { r.Read(); v.goblin = GoblinInfo.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
                         if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
                         if (n.SequenceEqual("maxGold"u8)) { r.Read(); v.maxGold = r.GetInt32(); continue; }

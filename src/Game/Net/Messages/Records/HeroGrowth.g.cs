@@ -17,7 +17,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProgressDF;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalHeroRequestParameter), "heromanidx dfevtidx bProgressDF " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidx dfevtidx bProgressDF " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -29,7 +30,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalHeroRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
@@ -41,7 +41,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalHeroRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalHeroRequestParameter();
             while (Jc.NextMember(ref r))
@@ -85,7 +84,8 @@ namespace Game.Net.Messages.Records
         public bool bSync;
         public DiscountFestival? dfInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalHeroResultParameter), "hero_previnfo hero_postinfo finance sync_SecFinances sync_Materials successMissionList successGuildMissionList bSync dfInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "hero_previnfo hero_postinfo finance sync_SecFinances sync_Materials successMissionList successGuildMissionList bSync dfInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -97,11 +97,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalHeroResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"hero_previnfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_previnfo);
-            w.WriteMember("\"hero_postinfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_postinfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"hero_previnfo\":"u8); Jc.WriteSlow(w, v.hero_previnfo);
+            w.WriteMember("\"hero_postinfo\":"u8); Jc.WriteSlow(w, v.hero_postinfo);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -114,7 +113,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalHeroResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalHeroResultParameter();
             while (Jc.NextMember(ref r))
@@ -129,11 +127,11 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 13:
-                        if (n.SequenceEqual("hero_previnfo"u8)) { r.Read(); v.hero_previnfo = HeroCompanion.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("hero_postinfo"u8)) { r.Read(); v.hero_postinfo = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("hero_previnfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_previnfo); continue; }
+                        if (n.SequenceEqual("hero_postinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_postinfo); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -175,7 +173,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProgressDF;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalSkillHeroRequestParameter), "heromanidx dfevtidx bProgressDF " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidx dfevtidx bProgressDF " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -187,7 +186,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalSkillHeroRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
@@ -199,7 +197,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalSkillHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalSkillHeroRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalSkillHeroRequestParameter();
             while (Jc.NextMember(ref r))
@@ -242,7 +239,8 @@ namespace Game.Net.Messages.Records
         public bool bSync;
         public DiscountFestival? dfInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalSkillHeroResultParameter), "hero_previnfo hero_postinfo finance sync_SecFinances sync_Materials successMissionList bSync dfInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "hero_previnfo hero_postinfo finance sync_SecFinances sync_Materials successMissionList bSync dfInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -254,11 +252,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalSkillHeroResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"hero_previnfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_previnfo);
-            w.WriteMember("\"hero_postinfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_postinfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"hero_previnfo\":"u8); Jc.WriteSlow(w, v.hero_previnfo);
+            w.WriteMember("\"hero_postinfo\":"u8); Jc.WriteSlow(w, v.hero_postinfo);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -270,7 +267,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalSkillHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalSkillHeroResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalSkillHeroResultParameter();
             while (Jc.NextMember(ref r))
@@ -285,11 +281,11 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 13:
-                        if (n.SequenceEqual("hero_previnfo"u8)) { r.Read(); v.hero_previnfo = HeroCompanion.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("hero_postinfo"u8)) { r.Read(); v.hero_postinfo = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("hero_previnfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_previnfo); continue; }
+                        if (n.SequenceEqual("hero_postinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_postinfo); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -326,7 +322,8 @@ namespace Game.Net.Messages.Records
         public long heromanidx;
         public int ArousalSkillID;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalSkill_ConfirmImbueRequestParameter), "heromanidx ArousalSkillID " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidx ArousalSkillID " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -338,7 +335,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalSkill_ConfirmImbueRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             w.WriteNumber("\"ArousalSkillID\":"u8, v.ArousalSkillID);
@@ -349,7 +345,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalSkill_ConfirmImbueRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalSkill_ConfirmImbueRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalSkill_ConfirmImbueRequestParameter();
             while (Jc.NextMember(ref r))
@@ -382,7 +377,8 @@ namespace Game.Net.Messages.Records
     {
         public HeroCompanion updatehero = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalSkill_ConfirmImbueResultParameter), "updatehero");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "updatehero";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -394,16 +390,14 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalSkill_ConfirmImbueResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"updatehero\":"u8); HeroCompanion.JsonWrite(w, v.updatehero);
+            w.WriteMember("\"updatehero\":"u8); Jc.WriteSlow(w, v.updatehero);
             w.WriteEndObject();
         }
 
         internal static ArousalSkill_ConfirmImbueResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalSkill_ConfirmImbueResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalSkill_ConfirmImbueResultParameter();
             while (Jc.NextMember(ref r))
@@ -412,7 +406,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 10:
-                        if (n.SequenceEqual("updatehero"u8)) { r.Read(); v.updatehero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("updatehero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updatehero); continue; }
                         break;
                 }
                 r.Skip();
@@ -433,7 +427,8 @@ namespace Game.Net.Messages.Records
     {
         public long heromanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalSkill_ImbueRequestParameter), "heromanidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -445,7 +440,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalSkill_ImbueRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             Jc.WriteHeader(w, v);
@@ -455,7 +449,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalSkill_ImbueRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalSkill_ImbueRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalSkill_ImbueRequestParameter();
             while (Jc.NextMember(ref r))
@@ -489,7 +482,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> sync_Materials = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalSkill_ImbueResultParameter), "ArousalSkillID finance sync_SecFinances sync_Materials successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "ArousalSkillID finance sync_SecFinances sync_Materials successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -501,10 +495,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ArousalSkill_ImbueResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"ArousalSkillID\":"u8, v.ArousalSkillID);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -514,7 +507,6 @@ namespace Game.Net.Messages.Records
         internal static ArousalSkill_ImbueResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ArousalSkill_ImbueResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ArousalSkill_ImbueResultParameter();
             while (Jc.NextMember(ref r))
@@ -523,7 +515,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("ArousalSkillID"u8)) { r.Read(); v.ArousalSkillID = r.GetInt32(); continue; }
@@ -558,7 +550,8 @@ namespace Game.Net.Messages.Records
         public int rewardidx;
         public int count;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CompositionAsousalMaterialRequestParameter), "rewardidx count " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rewardidx count " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -570,7 +563,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CompositionAsousalMaterialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rewardidx\":"u8, v.rewardidx);
             w.WriteNumber("\"count\":"u8, v.count);
@@ -581,7 +573,6 @@ namespace Game.Net.Messages.Records
         internal static CompositionAsousalMaterialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CompositionAsousalMaterialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CompositionAsousalMaterialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -618,7 +609,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> sync_Materials = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CompositionAsousalMaterialResultParameter), "reward finance sync_SecFinances sync_Materials successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "reward finance sync_SecFinances sync_Materials successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -630,10 +622,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CompositionAsousalMaterialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -643,7 +634,6 @@ namespace Game.Net.Messages.Records
         internal static CompositionAsousalMaterialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CompositionAsousalMaterialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CompositionAsousalMaterialResultParameter();
             while (Jc.NextMember(ref r))
@@ -655,7 +645,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("reward"u8)) { r.Read(); v.reward = RewardValueDesc.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -695,7 +685,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProgressDF;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CompositionHeroRequestParameter), "baseheromanidx materialheromanidxlist bSetTeam lastteamidx settings dfevtidx bProgressDF " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "baseheromanidx materialheromanidxlist bSetTeam lastteamidx settings dfevtidx bProgressDF " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -707,7 +698,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CompositionHeroRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"baseheromanidx\":"u8, v.baseheromanidx);
             w.WriteMember("\"materialheromanidxlist\":"u8); Jc.WriteLongs(w, v.materialheromanidxlist);
@@ -723,7 +713,6 @@ namespace Game.Net.Messages.Records
         internal static CompositionHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CompositionHeroRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CompositionHeroRequestParameter();
             while (Jc.NextMember(ref r))
@@ -775,7 +764,8 @@ namespace Game.Net.Messages.Records
         public DiscountFestival? dfInfo;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CompositionHeroResultParameter), "finance sync_Materials updateheroes resultheroidx resultmanidx successMissionList bSync dfInfo settings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance sync_Materials updateheroes resultheroidx resultmanidx successMissionList bSync dfInfo settings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -787,11 +777,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CompositionHeroResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WriteMember("\"updateheroes\":"u8); Jc.WriteList(w, v.updateheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"updateheroes\":"u8); Jc.WriteSlow(w, v.updateheroes);
             w.WriteNumber("\"resultheroidx\":"u8, v.resultheroidx);
             w.WriteNumber("\"resultmanidx\":"u8, v.resultmanidx);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -804,7 +793,6 @@ namespace Game.Net.Messages.Records
         internal static CompositionHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CompositionHeroResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CompositionHeroResultParameter();
             while (Jc.NextMember(ref r))
@@ -819,13 +807,13 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("updateheroes"u8)) { r.Read(); v.updateheroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("updateheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updateheroes); continue; }
                         if (n.SequenceEqual("resultmanidx"u8)) { r.Read(); v.resultmanidx = r.GetInt64(); continue; }
                         break;
                     case 13:
@@ -868,7 +856,8 @@ namespace Game.Net.Messages.Records
         public int lastteamidx = 1;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnchantingHeroRequestParameter), "heromanidx consumedheromanidxlist related_tutoidx dfevtidx bProgressDF bSetTeam lastteamidx settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidx consumedheromanidxlist related_tutoidx dfevtidx bProgressDF bSetTeam lastteamidx settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -880,7 +869,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnchantingHeroRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             w.WriteMember("\"consumedheromanidxlist\":"u8); Jc.WriteLongs(w, v.consumedheromanidxlist);
@@ -897,7 +885,6 @@ namespace Game.Net.Messages.Records
         internal static EnchantingHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnchantingHeroRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnchantingHeroRequestParameter();
             while (Jc.NextMember(ref r))
@@ -953,7 +940,8 @@ namespace Game.Net.Messages.Records
         public DiscountFestival? dfInfo;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnchantingHeroResultParameter), "mulresult isSkillUp finance hero_previnfo hero_postinfo erasedheromanidxlist successMissionList bSync dfInfo settings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "mulresult isSkillUp finance hero_previnfo hero_postinfo erasedheromanidxlist successMissionList bSync dfInfo settings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -965,13 +953,12 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnchantingHeroResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"mulresult\":"u8, v.mulresult);
             w.WriteBoolean("\"isSkillUp\":"u8, v.isSkillUp);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteMember("\"hero_previnfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_previnfo);
-            w.WriteMember("\"hero_postinfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_postinfo);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
+            w.WriteMember("\"hero_previnfo\":"u8); Jc.WriteSlow(w, v.hero_previnfo);
+            w.WriteMember("\"hero_postinfo\":"u8); Jc.WriteSlow(w, v.hero_postinfo);
             w.WriteMember("\"erasedheromanidxlist\":"u8); Jc.WriteList(w, v.erasedheromanidxlist, Numeric64.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
@@ -983,7 +970,6 @@ namespace Game.Net.Messages.Records
         internal static EnchantingHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnchantingHeroResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnchantingHeroResultParameter();
             while (Jc.NextMember(ref r))
@@ -998,7 +984,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
@@ -1008,8 +994,8 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("isSkillUp"u8)) { r.Read(); v.isSkillUp = r.GetBoolean(); continue; }
                         break;
                     case 13:
-                        if (n.SequenceEqual("hero_previnfo"u8)) { r.Read(); v.hero_previnfo = HeroCompanion.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("hero_postinfo"u8)) { r.Read(); v.hero_postinfo = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("hero_previnfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_previnfo); continue; }
+                        if (n.SequenceEqual("hero_postinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_postinfo); continue; }
                         break;
                     case 18:
                         if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
@@ -1046,7 +1032,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProgressDF;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnchantingSkillRequestParameter), "heromanidx skillslot skillid dfevtidx bProgressDF " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidx skillslot skillid dfevtidx bProgressDF " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1058,7 +1045,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnchantingSkillRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             w.WriteNumber("\"skillslot\":"u8, (int)v.skillslot);
@@ -1072,7 +1058,6 @@ namespace Game.Net.Messages.Records
         internal static EnchantingSkillRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnchantingSkillRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnchantingSkillRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1120,7 +1105,8 @@ namespace Game.Net.Messages.Records
         public bool bSync;
         public DiscountFestival? dfInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnchantingSkillResultParameter), "hero_previnfo hero_postinfo finance sync_Materials successMissionList bSync dfInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "hero_previnfo hero_postinfo finance sync_Materials successMissionList bSync dfInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1132,11 +1118,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnchantingSkillResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"hero_previnfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_previnfo);
-            w.WriteMember("\"hero_postinfo\":"u8); HeroCompanion.JsonWrite(w, v.hero_postinfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"hero_previnfo\":"u8); Jc.WriteSlow(w, v.hero_previnfo);
+            w.WriteMember("\"hero_postinfo\":"u8); Jc.WriteSlow(w, v.hero_postinfo);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
@@ -1147,7 +1132,6 @@ namespace Game.Net.Messages.Records
         internal static EnchantingSkillResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnchantingSkillResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnchantingSkillResultParameter();
             while (Jc.NextMember(ref r))
@@ -1162,11 +1146,11 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 13:
-                        if (n.SequenceEqual("hero_previnfo"u8)) { r.Read(); v.hero_previnfo = HeroCompanion.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("hero_postinfo"u8)) { r.Read(); v.hero_postinfo = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("hero_previnfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_previnfo); continue; }
+                        if (n.SequenceEqual("hero_postinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.hero_postinfo); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -1204,7 +1188,8 @@ namespace Game.Net.Messages.Records
         public int lastteamidx = 1;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EvolutionHeroRequestParameter), "baseheromanidx materialheromanidxlist dfevtidx bProgressDF bSetTeam lastteamidx settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "baseheromanidx materialheromanidxlist dfevtidx bProgressDF bSetTeam lastteamidx settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1216,7 +1201,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EvolutionHeroRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"baseheromanidx\":"u8, v.baseheromanidx);
             w.WriteMember("\"materialheromanidxlist\":"u8); Jc.WriteLongs(w, v.materialheromanidxlist);
@@ -1232,7 +1216,6 @@ namespace Game.Net.Messages.Records
         internal static EvolutionHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EvolutionHeroRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EvolutionHeroRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1285,7 +1268,8 @@ namespace Game.Net.Messages.Records
         public DiscountFestival? dfInfo;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EvolutionHeroResultParameter), "finance updateheroes resultheroidx resultmanidx sync_Materials successMissionList successGuildMissionList bSync dfInfo settings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance updateheroes resultheroidx resultmanidx sync_Materials successMissionList successGuildMissionList bSync dfInfo settings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1297,10 +1281,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EvolutionHeroResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteMember("\"updateheroes\":"u8); Jc.WriteList(w, v.updateheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
+            w.WriteMember("\"updateheroes\":"u8); Jc.WriteSlow(w, v.updateheroes);
             w.WriteNumber("\"resultheroidx\":"u8, v.resultheroidx);
             w.WriteNumber("\"resultmanidx\":"u8, v.resultmanidx);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
@@ -1315,7 +1298,6 @@ namespace Game.Net.Messages.Records
         internal static EvolutionHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EvolutionHeroResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EvolutionHeroResultParameter();
             while (Jc.NextMember(ref r))
@@ -1330,13 +1312,13 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("updateheroes"u8)) { r.Read(); v.updateheroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("updateheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updateheroes); continue; }
                         if (n.SequenceEqual("resultmanidx"u8)) { r.Read(); v.resultmanidx = r.GetInt64(); continue; }
                         break;
                     case 13:
@@ -1378,7 +1360,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProgressDF;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExtractionHeroRequestParameter), "heromanidxlist dfevtidx bProgressDF " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidxlist dfevtidx bProgressDF " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1390,7 +1373,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExtractionHeroRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"heromanidxlist\":"u8); Jc.WriteLongs(w, v.heromanidxlist);
             w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
@@ -1402,7 +1384,6 @@ namespace Game.Net.Messages.Records
         internal static ExtractionHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExtractionHeroRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExtractionHeroRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1446,7 +1427,8 @@ namespace Game.Net.Messages.Records
         public bool bSync;
         public DiscountFestival? dfInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExtractionHeroResultParameter), "rlist finance sync_SecFinances erasedheromanidxlist successMissionList successGuildMissionList bSync dfInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rlist finance sync_SecFinances erasedheromanidxlist successMissionList successGuildMissionList bSync dfInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1458,10 +1440,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExtractionHeroResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"erasedheromanidxlist\":"u8); Jc.WriteLongs(w, v.erasedheromanidxlist);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -1474,7 +1455,6 @@ namespace Game.Net.Messages.Records
         internal static ExtractionHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExtractionHeroResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExtractionHeroResultParameter();
             while (Jc.NextMember(ref r))
@@ -1490,7 +1470,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 16:
                         if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -1528,7 +1508,8 @@ namespace Game.Net.Messages.Records
     public partial class GetHeroMaterialListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetHeroMaterialListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1540,7 +1521,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetHeroMaterialListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1549,7 +1529,6 @@ namespace Game.Net.Messages.Records
         internal static GetHeroMaterialListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetHeroMaterialListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetHeroMaterialListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1572,7 +1551,8 @@ namespace Game.Net.Messages.Records
     {
         public List<ItemArticle> materiallist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetHeroMaterialListResultParameter), "materiallist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "materiallist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1584,7 +1564,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetHeroMaterialListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"materiallist\":"u8); Jc.WriteList(w, v.materiallist, ItemArticle.JsonWrite);
             w.WriteEndObject();
@@ -1593,7 +1572,6 @@ namespace Game.Net.Messages.Records
         internal static GetHeroMaterialListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetHeroMaterialListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetHeroMaterialListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1624,7 +1602,8 @@ namespace Game.Net.Messages.Records
         public int heroidx;
         public int cnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroAcensionPlan), "groupidx heroidx cnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "groupidx heroidx cnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1636,7 +1615,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroAcensionPlan? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"groupidx\":"u8, v.groupidx);
             w.WriteNumber("\"heroidx\":"u8, v.heroidx);
@@ -1647,7 +1625,6 @@ namespace Game.Net.Messages.Records
         internal static HeroAcensionPlan JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroAcensionPlan>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroAcensionPlan();
             while (Jc.NextMember(ref r))
@@ -1676,7 +1653,8 @@ namespace Game.Net.Messages.Records
         public int mtype;
         public int mvalue;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroAcensionPlanRawNode), "mtype mvalue");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "mtype mvalue";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1688,7 +1666,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroAcensionPlanRawNode? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"mtype\":"u8, v.mtype);
             w.WriteNumber("\"mvalue\":"u8, v.mvalue);
@@ -1698,7 +1675,6 @@ namespace Game.Net.Messages.Records
         internal static HeroAcensionPlanRawNode JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroAcensionPlanRawNode>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroAcensionPlanRawNode();
             while (Jc.NextMember(ref r))
@@ -1728,7 +1704,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProgressDF;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroAscension_CommitPlanProductionRequestParameter), "groupidx heroidx materials dfevtidx bProgressDF " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "groupidx heroidx materials dfevtidx bProgressDF " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1740,7 +1717,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroAscension_CommitPlanProductionRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"groupidx\":"u8, v.groupidx);
             w.WriteNumber("\"heroidx\":"u8, v.heroidx);
@@ -1754,7 +1730,6 @@ namespace Game.Net.Messages.Records
         internal static HeroAscension_CommitPlanProductionRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroAscension_CommitPlanProductionRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroAscension_CommitPlanProductionRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1803,7 +1778,8 @@ namespace Game.Net.Messages.Records
         public DiscountFestival? dfInfo;
         public HeroConnectRewardType type;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroAscension_CommitPlanProductionResultParameter), "productHero materials successMissionList updatedPlan finance sync_HeroMaterial bSync dfInfo type");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "productHero materials successMissionList updatedPlan finance sync_HeroMaterial bSync dfInfo type";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1815,13 +1791,12 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroAscension_CommitPlanProductionResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"productHero\":"u8); HeroCompanion.JsonWrite(w, v.productHero);
+            w.WriteMember("\"productHero\":"u8); Jc.WriteSlow(w, v.productHero);
             w.WriteMember("\"materials\":"u8); Jc.WriteLongs(w, v.materials);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"updatedPlan\":"u8); HeroAcensionPlan.JsonWrite(w, v.updatedPlan);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
             w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
@@ -1832,7 +1807,6 @@ namespace Game.Net.Messages.Records
         internal static HeroAscension_CommitPlanProductionResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroAscension_CommitPlanProductionResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroAscension_CommitPlanProductionResultParameter();
             while (Jc.NextMember(ref r))
@@ -1850,13 +1824,13 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("materials"u8)) { r.Read(); v.materials = Jc.ReadLongs(ref r); continue; }
                         break;
                     case 11:
-                        if (n.SequenceEqual("productHero"u8)) { r.Read(); v.productHero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("productHero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.productHero); continue; }
                         if (n.SequenceEqual("updatedPlan"u8)) { r.Read(); v.updatedPlan = HeroAcensionPlan.JsonRead(ref r, a); continue; }
                         break;
                     case 17:
@@ -1889,7 +1863,8 @@ namespace Game.Net.Messages.Records
     public partial class HeroAscension_GetPlanListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroAscension_GetPlanListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1901,7 +1876,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroAscension_GetPlanListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1910,7 +1884,6 @@ namespace Game.Net.Messages.Records
         internal static HeroAscension_GetPlanListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroAscension_GetPlanListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroAscension_GetPlanListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1933,7 +1906,8 @@ namespace Game.Net.Messages.Records
     {
         public List<HeroAcensionPlan> planlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroAscension_GetPlanListResultParameter), "planlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "planlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1945,7 +1919,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroAscension_GetPlanListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"planlist\":"u8); Jc.WriteList(w, v.planlist, HeroAcensionPlan.JsonWrite);
             w.WriteEndObject();
@@ -1954,7 +1927,6 @@ namespace Game.Net.Messages.Records
         internal static HeroAscension_GetPlanListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroAscension_GetPlanListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroAscension_GetPlanListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1986,7 +1958,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProgressDF;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroAwakening_DoAwakeRequestParameter), "heromanidx dfevtidx bProgressDF " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidx dfevtidx bProgressDF " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1998,7 +1971,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroAwakening_DoAwakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
@@ -2010,7 +1982,6 @@ namespace Game.Net.Messages.Records
         internal static HeroAwakening_DoAwakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroAwakening_DoAwakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroAwakening_DoAwakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2052,7 +2023,8 @@ namespace Game.Net.Messages.Records
         public DiscountFestival? dfInfo;
         public HeroConnectRewardType type;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroAwakening_DoAwakeResultParameter), "finance updatehero successMissionList sync_HeroMaterial bSync dfInfo type");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance updatehero successMissionList sync_HeroMaterial bSync dfInfo type";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2064,10 +2036,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroAwakening_DoAwakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteMember("\"updatehero\":"u8); HeroCompanion.JsonWrite(w, v.updatehero);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
+            w.WriteMember("\"updatehero\":"u8); Jc.WriteSlow(w, v.updatehero);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"sync_HeroMaterial\":"u8); Jc.WriteList(w, v.sync_HeroMaterial, ItemArticle.JsonWrite);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
@@ -2079,7 +2050,6 @@ namespace Game.Net.Messages.Records
         internal static HeroAwakening_DoAwakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroAwakening_DoAwakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroAwakening_DoAwakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -2097,10 +2067,10 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
-                        if (n.SequenceEqual("updatehero"u8)) { r.Read(); v.updatehero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("updatehero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updatehero); continue; }
                         break;
                     case 17:
                         if (n.SequenceEqual("sync_HeroMaterial"u8)) { r.Read(); v.sync_HeroMaterial = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -2136,7 +2106,8 @@ namespace Game.Net.Messages.Records
         public int lastteamidx = 1;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroDivisionRequestParameter), "sacrificeheromanidx dfevtidx bProgressDF bSetTeam lastteamidx settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "sacrificeheromanidx dfevtidx bProgressDF bSetTeam lastteamidx settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2148,7 +2119,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroDivisionRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"sacrificeheromanidx\":"u8, v.sacrificeheromanidx);
             w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
@@ -2163,7 +2133,6 @@ namespace Game.Net.Messages.Records
         internal static HeroDivisionRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroDivisionRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroDivisionRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2209,7 +2178,8 @@ namespace Game.Net.Messages.Records
         public DiscountFestival? dfInfo;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroDivisionResultParameter), "finance mainheroidx resultHeroList successMissionList bSync dfInfo settings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance mainheroidx resultHeroList successMissionList bSync dfInfo settings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2221,11 +2191,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroDivisionResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"mainheroidx\":"u8, v.mainheroidx);
-            w.WriteMember("\"resultHeroList\":"u8); Jc.WriteList(w, v.resultHeroList, HeroCompanion.JsonWrite);
+            w.WriteMember("\"resultHeroList\":"u8); Jc.WriteSlow(w, v.resultHeroList);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
             w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
@@ -2236,7 +2205,6 @@ namespace Game.Net.Messages.Records
         internal static HeroDivisionResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroDivisionResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroDivisionResultParameter();
             while (Jc.NextMember(ref r))
@@ -2251,7 +2219,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
@@ -2260,7 +2228,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("mainheroidx"u8)) { r.Read(); v.mainheroidx = r.GetInt32(); continue; }
                         break;
                     case 14:
-                        if (n.SequenceEqual("resultHeroList"u8)) { r.Read(); v.resultHeroList = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("resultHeroList"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.resultHeroList); continue; }
                         break;
                     case 18:
                         if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
@@ -2291,7 +2259,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProgressDF;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroExpObtainRequestParameter), "heromanidx consumedheromanidxlist dfevtidx bProgressDF " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidx consumedheromanidxlist dfevtidx bProgressDF " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2303,7 +2272,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroExpObtainRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             w.WriteMember("\"consumedheromanidxlist\":"u8); Jc.WriteLongs(w, v.consumedheromanidxlist);
@@ -2316,7 +2284,6 @@ namespace Game.Net.Messages.Records
         internal static HeroExpObtainRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroExpObtainRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroExpObtainRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2363,7 +2330,8 @@ namespace Game.Net.Messages.Records
         public bool bSync;
         public DiscountFestival? dfInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroExpObtainResultParameter), "bFirstFullLv finance updateHeroInfo erasedheromanidxlist successMissionList successGuildMissionList bSync dfInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bFirstFullLv finance updateHeroInfo erasedheromanidxlist successMissionList successGuildMissionList bSync dfInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2375,11 +2343,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroExpObtainResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bFirstFullLv\":"u8, v.bFirstFullLv);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteMember("\"updateHeroInfo\":"u8); HeroCompanion.JsonWrite(w, v.updateHeroInfo);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
+            w.WriteMember("\"updateHeroInfo\":"u8); Jc.WriteSlow(w, v.updateHeroInfo);
             w.WriteMember("\"erasedheromanidxlist\":"u8); Jc.WriteList(w, v.erasedheromanidxlist, Numeric64.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
@@ -2391,7 +2358,6 @@ namespace Game.Net.Messages.Records
         internal static HeroExpObtainResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroExpObtainResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroExpObtainResultParameter();
             while (Jc.NextMember(ref r))
@@ -2406,13 +2372,13 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("bFirstFullLv"u8)) { r.Read(); v.bFirstFullLv = r.GetBoolean(); continue; }
                         break;
                     case 14:
-                        if (n.SequenceEqual("updateHeroInfo"u8)) { r.Read(); v.updateHeroInfo = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("updateHeroInfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updateHeroInfo); continue; }
                         break;
                     case 18:
                         if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
@@ -2447,7 +2413,8 @@ namespace Game.Net.Messages.Records
     {
         public long heromanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroRandomLevelupRequestParameter), "heromanidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2459,7 +2426,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroRandomLevelupRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             Jc.WriteHeader(w, v);
@@ -2469,7 +2435,6 @@ namespace Game.Net.Messages.Records
         internal static HeroRandomLevelupRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroRandomLevelupRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroRandomLevelupRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2503,7 +2468,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroRandomLevelupResultParameter), "upLv bFirstFullLv updateHeroInfo finance successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "upLv bFirstFullLv updateHeroInfo finance successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2515,12 +2481,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroRandomLevelupResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"upLv\":"u8, v.upLv);
             w.WriteBoolean("\"bFirstFullLv\":"u8, v.bFirstFullLv);
-            w.WriteMember("\"updateHeroInfo\":"u8); HeroCompanion.JsonWrite(w, v.updateHeroInfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"updateHeroInfo\":"u8); Jc.WriteSlow(w, v.updateHeroInfo);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
@@ -2528,7 +2493,6 @@ namespace Game.Net.Messages.Records
         internal static HeroRandomLevelupResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroRandomLevelupResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroRandomLevelupResultParameter();
             while (Jc.NextMember(ref r))
@@ -2540,13 +2504,13 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("upLv"u8)) { r.Read(); v.upLv = r.GetInt32(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("bFirstFullLv"u8)) { r.Read(); v.bFirstFullLv = r.GetBoolean(); continue; }
                         break;
                     case 14:
-                        if (n.SequenceEqual("updateHeroInfo"u8)) { r.Read(); v.updateHeroInfo = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("updateHeroInfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updateHeroInfo); continue; }
                         break;
                     case 18:
                         if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
@@ -2573,7 +2537,8 @@ namespace Game.Net.Messages.Records
         public long heromanidx;
         public short tlock;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Hero_LockSwitchRequestParameter), "heromanidx tlock " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidx tlock " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2585,7 +2550,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Hero_LockSwitchRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
@@ -2596,7 +2560,6 @@ namespace Game.Net.Messages.Records
         internal static Hero_LockSwitchRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Hero_LockSwitchRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Hero_LockSwitchRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2630,7 +2593,8 @@ namespace Game.Net.Messages.Records
         public long heromanidx;
         public short tlock;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Hero_LockSwitchResultParameter), "heromanidx tlock");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidx tlock";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2642,7 +2606,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Hero_LockSwitchResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
@@ -2652,7 +2615,6 @@ namespace Game.Net.Messages.Records
         internal static Hero_LockSwitchResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Hero_LockSwitchResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Hero_LockSwitchResultParameter();
             while (Jc.NextMember(ref r))
@@ -2684,7 +2646,8 @@ namespace Game.Net.Messages.Records
         public int lastteamidx = 1;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LimiteBreakHeroRequestParameter), "baseheromanidx rawheromanidxlist dfevtidx bProgressDF bSetTeam lastteamidx settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "baseheromanidx rawheromanidxlist dfevtidx bProgressDF bSetTeam lastteamidx settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2696,7 +2659,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LimiteBreakHeroRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"baseheromanidx\":"u8, v.baseheromanidx);
             w.WriteMember("\"rawheromanidxlist\":"u8); Jc.WriteList(w, v.rawheromanidxlist, Numeric64.JsonWrite);
@@ -2712,7 +2674,6 @@ namespace Game.Net.Messages.Records
         internal static LimiteBreakHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LimiteBreakHeroRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LimiteBreakHeroRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2762,7 +2723,8 @@ namespace Game.Net.Messages.Records
         public DiscountFestival? dfInfo;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LimiteBreakHeroResultParameter), "updatehero erasedheromanidxlist successMissionList sync_finance bSync dfInfo settings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "updatehero erasedheromanidxlist successMissionList sync_finance bSync dfInfo settings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2774,12 +2736,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LimiteBreakHeroResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"updatehero\":"u8); HeroCompanion.JsonWrite(w, v.updatehero);
+            w.WriteMember("\"updatehero\":"u8); Jc.WriteSlow(w, v.updatehero);
             w.WriteMember("\"erasedheromanidxlist\":"u8); Jc.WriteList(w, v.erasedheromanidxlist, Numeric64.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
             w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
@@ -2789,7 +2750,6 @@ namespace Game.Net.Messages.Records
         internal static LimiteBreakHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LimiteBreakHeroResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LimiteBreakHeroResultParameter();
             while (Jc.NextMember(ref r))
@@ -2807,10 +2767,10 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
                         break;
                     case 10:
-                        if (n.SequenceEqual("updatehero"u8)) { r.Read(); v.updatehero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("updatehero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updatehero); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         break;
                     case 18:
                         if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
@@ -2843,7 +2803,8 @@ namespace Game.Net.Messages.Records
         public long heromanidx;
         public int heroidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReCompositionHeroConfirmRequestParameter), "heromanidx heroidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidx heroidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2855,7 +2816,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReCompositionHeroConfirmRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             w.WriteNumber("\"heroidx\":"u8, v.heroidx);
@@ -2866,7 +2826,6 @@ namespace Game.Net.Messages.Records
         internal static ReCompositionHeroConfirmRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReCompositionHeroConfirmRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReCompositionHeroConfirmRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2899,7 +2858,8 @@ namespace Game.Net.Messages.Records
     {
         public HeroCompanion updatehero = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReCompositionHeroConfirmResultParameter), "updatehero");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "updatehero";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2911,16 +2871,14 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReCompositionHeroConfirmResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"updatehero\":"u8); HeroCompanion.JsonWrite(w, v.updatehero);
+            w.WriteMember("\"updatehero\":"u8); Jc.WriteSlow(w, v.updatehero);
             w.WriteEndObject();
         }
 
         internal static ReCompositionHeroConfirmResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReCompositionHeroConfirmResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReCompositionHeroConfirmResultParameter();
             while (Jc.NextMember(ref r))
@@ -2929,7 +2887,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 10:
-                        if (n.SequenceEqual("updatehero"u8)) { r.Read(); v.updatehero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("updatehero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updatehero); continue; }
                         break;
                 }
                 r.Skip();
@@ -2954,7 +2912,8 @@ namespace Game.Net.Messages.Records
         public bool bProgressDF;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReCompositionHeroRequestParameter), "resultheroidx resultmanidx dfevtidx bProgressDF bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "resultheroidx resultmanidx dfevtidx bProgressDF bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2966,7 +2925,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReCompositionHeroRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"resultheroidx\":"u8, v.resultheroidx);
             w.WriteNumber("\"resultmanidx\":"u8, v.resultmanidx);
@@ -2980,7 +2938,6 @@ namespace Game.Net.Messages.Records
         internal static ReCompositionHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReCompositionHeroRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReCompositionHeroRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3029,7 +2986,8 @@ namespace Game.Net.Messages.Records
         public DiscountFestival? dfInfo;
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReCompositionHeroResultParameter), "finance updateHero resultheroidx resultmanidx successMissionList bSync dfInfo limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance updateHero resultheroidx resultmanidx successMissionList bSync dfInfo limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3041,10 +2999,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReCompositionHeroResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteMember("\"updateHero\":"u8); HeroCompanion.JsonWrite(w, v.updateHero);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
+            w.WriteMember("\"updateHero\":"u8); Jc.WriteSlow(w, v.updateHero);
             w.WriteNumber("\"resultheroidx\":"u8, v.resultheroidx);
             w.WriteNumber("\"resultmanidx\":"u8, v.resultmanidx);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -3057,7 +3014,6 @@ namespace Game.Net.Messages.Records
         internal static ReCompositionHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReCompositionHeroResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReCompositionHeroResultParameter();
             while (Jc.NextMember(ref r))
@@ -3073,10 +3029,10 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
-                        if (n.SequenceEqual("updateHero"u8)) { r.Read(); v.updateHero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("updateHero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.updateHero); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("resultmanidx"u8)) { r.Read(); v.resultmanidx = r.GetInt64(); continue; }
@@ -3111,7 +3067,8 @@ namespace Game.Net.Messages.Records
         public long manidx;
         public int cnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellHeroMaterialRequestParameter), "manidx cnt " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx cnt " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3123,7 +3080,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellHeroMaterialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"cnt\":"u8, v.cnt);
@@ -3134,7 +3090,6 @@ namespace Game.Net.Messages.Records
         internal static SellHeroMaterialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellHeroMaterialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellHeroMaterialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3169,7 +3124,8 @@ namespace Game.Net.Messages.Records
         public int addGold;
         public ItemArticle updated = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellHeroMaterialResultParameter), "finance addGold updated");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance addGold updated";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3181,9 +3137,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellHeroMaterialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"addGold\":"u8, v.addGold);
             w.WriteMember("\"updated\":"u8); ItemArticle.JsonWrite(w, v.updated);
             w.WriteEndObject();
@@ -3192,7 +3147,6 @@ namespace Game.Net.Messages.Records
         internal static SellHeroMaterialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellHeroMaterialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellHeroMaterialResultParameter();
             while (Jc.NextMember(ref r))
@@ -3201,7 +3155,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("addGold"u8)) { r.Read(); v.addGold = r.GetInt32(); continue; }
                         if (n.SequenceEqual("updated"u8)) { r.Read(); v.updated = ItemArticle.JsonRead(ref r, a); continue; }
                         break;
@@ -3228,7 +3182,8 @@ namespace Game.Net.Messages.Records
         public int lastteamidx = 1;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellHeroRequestParameter), "heromanidxlist bSetTeam lastteamidx settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidxlist bSetTeam lastteamidx settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3240,7 +3195,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellHeroRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"heromanidxlist\":"u8); Jc.WriteLongs(w, v.heromanidxlist);
             w.WriteBoolean("\"bSetTeam\":"u8, v.bSetTeam);
@@ -3253,7 +3207,6 @@ namespace Game.Net.Messages.Records
         internal static SellHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellHeroRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellHeroRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3296,7 +3249,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellHeroResultParameter), "incomeGold finance erasedheromanidxlist successMissionList settings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "incomeGold finance erasedheromanidxlist successMissionList settings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3308,10 +3262,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellHeroResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"incomeGold\":"u8, v.incomeGold);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"erasedheromanidxlist\":"u8); Jc.WriteList(w, v.erasedheromanidxlist, Numeric64.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
@@ -3321,7 +3274,6 @@ namespace Game.Net.Messages.Records
         internal static SellHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellHeroResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellHeroResultParameter();
             while (Jc.NextMember(ref r))
@@ -3330,7 +3282,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
@@ -3366,7 +3318,8 @@ namespace Game.Net.Messages.Records
     {
         public int heroidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeHeroMaxLevelRewardRequestParameter), "heroidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heroidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3378,7 +3331,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeHeroMaxLevelRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heroidx\":"u8, v.heroidx);
             Jc.WriteHeader(w, v);
@@ -3388,7 +3340,6 @@ namespace Game.Net.Messages.Records
         internal static TakeHeroMaxLevelRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeHeroMaxLevelRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeHeroMaxLevelRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3420,7 +3371,8 @@ namespace Game.Net.Messages.Records
         public RewardValueDesc rwd = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeHeroMaxLevelRewardResultParameter), "desc rwd bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "desc rwd bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3432,7 +3384,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeHeroMaxLevelRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"desc\":"u8); CollectedHeroDesc.JsonWrite(w, v.desc);
             w.WriteMember("\"rwd\":"u8); RewardValueDesc.JsonWrite(w, v.rwd);
@@ -3443,7 +3394,6 @@ namespace Game.Net.Messages.Records
         internal static TakeHeroMaxLevelRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeHeroMaxLevelRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeHeroMaxLevelRewardResultParameter();
             while (Jc.NextMember(ref r))

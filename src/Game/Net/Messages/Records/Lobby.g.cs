@@ -19,7 +19,8 @@ namespace Game.Net.Messages.Records
         public bool bMainTain = true;
         public bool bNoBRKick;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterLobbyRequestParameter), "bFirst mkt did bMainTain bNoBRKick " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bFirst mkt did bMainTain bNoBRKick " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -31,7 +32,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterLobbyRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bFirst\":"u8, v.bFirst);
             w.WriteNumber("\"mkt\":"u8, v.mkt);
@@ -45,7 +45,6 @@ namespace Game.Net.Messages.Records
         internal static EnterLobbyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterLobbyRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterLobbyRequestParameter();
             while (Jc.NextMember(ref r))
@@ -224,7 +223,8 @@ namespace Game.Net.Messages.Records
         public bool bOccupationReward;
         public AdvertisingVideoDesc advertisinginfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterLobbyResultParameter), "curPlayerLevelInfo primeInfo finance td_firestatus td_icestatus td_foreststatus td_lightstatus td_darkstatus tower_status beforedifficulty beforerank gr_status arena_finance playerbufflist bFirst heroMaxCapacity heroes lockedHeromanidxList runeMaxCapacity runes teams itemMaxCapacity items bThanksClover thanksCloverCnt addThanksClovers usingTeamIdx chatserver_ip chatserver_port newHCBookCnt newMissionReward newMRNMissionReward newChallengeMissionReward newAcheiveReward newGuildMissionReward newFriends progressFestivalList prevRank arenaGrade bJoinGuild guildInfo bRecentGuildEvent guildeventInfo activatedguildbuffList newCheckinGuild bOpenEventDungeon alwaysEventDungeon bOpenEventShop alwaysEventShop bOpenEventSummonShop emevtidxlist bOpenEventAttendance bNewEventAttendance bNewEventAttendanceReward bOpenNewUserAttendanceEvent bNewNewUserAttendanceEvent bNewNewUserAttendanceEventReward nuaeInfo bLevelAchievement bMonthOfHero monthOfHeroInfo subsysConList premiumcabinet newpremiumcabinet bEventMission newuserQuestList questboardList challengemissionList bNewUserQuest nuqeInfo nextbuykeyinfo nextbuysweepinfo nextbuyraidticketinfo nextbuyinfolist personlVendor_cooltimesecs personlVendor_refreshcount bNewPersonalVendorProduct personlVendor2_cooltimesecs personlVendor2_refreshcount bNewPersonalVendor2Product bOpenPersonalVendor2 bFreeChangeNickname newEvtMiReward bFirstPurchase FinanceItemlist steplist heroMaterialList CraftMaterialList bFusionEvt rt_FusionEvt ConsumeItemCabinetList BlessedSanctuary Exploration Relation PickHeroSelect freelist herofreelist EquipcCafting luckyDiceDesc bRewardMessage serverTime disfestivals GiftBoxState costumeList nCostumeShop_Products nCostumeShop_NewProduct bNext rNextTime petMaxCapacity petList lockedPetManidxList growthcashtakeinfo shop_mileagePoint marnipPoint dokistate unvisiblelist mcd newmcd costume_discount_rate skillImbueSaleBuff GuildTreasureHunter_DoneCnt bOpenTournament remainsec_OpenRound state growthcash2takeinfo iOSReviewMode pointlist TB_maxCount TB_reglist TB_achievementuidx bGrowthRoomNew growthRoom_herolist bShopDailyBuyLimit sdbl_RemainTimeSec plimitlist bGuest LimitGuestUserState TarneloAuth defenseTeam bOccupationReward advertisinginfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "curPlayerLevelInfo primeInfo finance td_firestatus td_icestatus td_foreststatus td_lightstatus td_darkstatus tower_status beforedifficulty beforerank gr_status arena_finance playerbufflist bFirst heroMaxCapacity heroes lockedHeromanidxList runeMaxCapacity runes teams itemMaxCapacity items bThanksClover thanksCloverCnt addThanksClovers usingTeamIdx chatserver_ip chatserver_port newHCBookCnt newMissionReward newMRNMissionReward newChallengeMissionReward newAcheiveReward newGuildMissionReward newFriends progressFestivalList prevRank arenaGrade bJoinGuild guildInfo bRecentGuildEvent guildeventInfo activatedguildbuffList newCheckinGuild bOpenEventDungeon alwaysEventDungeon bOpenEventShop alwaysEventShop bOpenEventSummonShop emevtidxlist bOpenEventAttendance bNewEventAttendance bNewEventAttendanceReward bOpenNewUserAttendanceEvent bNewNewUserAttendanceEvent bNewNewUserAttendanceEventReward nuaeInfo bLevelAchievement bMonthOfHero monthOfHeroInfo subsysConList premiumcabinet newpremiumcabinet bEventMission newuserQuestList questboardList challengemissionList bNewUserQuest nuqeInfo nextbuykeyinfo nextbuysweepinfo nextbuyraidticketinfo nextbuyinfolist personlVendor_cooltimesecs personlVendor_refreshcount bNewPersonalVendorProduct personlVendor2_cooltimesecs personlVendor2_refreshcount bNewPersonalVendor2Product bOpenPersonalVendor2 bFreeChangeNickname newEvtMiReward bFirstPurchase FinanceItemlist steplist heroMaterialList CraftMaterialList bFusionEvt rt_FusionEvt ConsumeItemCabinetList BlessedSanctuary Exploration Relation PickHeroSelect freelist herofreelist EquipcCafting luckyDiceDesc bRewardMessage serverTime disfestivals GiftBoxState costumeList nCostumeShop_Products nCostumeShop_NewProduct bNext rNextTime petMaxCapacity petList lockedPetManidxList growthcashtakeinfo shop_mileagePoint marnipPoint dokistate unvisiblelist mcd newmcd costume_discount_rate skillImbueSaleBuff GuildTreasureHunter_DoneCnt bOpenTournament remainsec_OpenRound state growthcash2takeinfo iOSReviewMode pointlist TB_maxCount TB_reglist TB_achievementuidx bGrowthRoomNew growthRoom_herolist bShopDailyBuyLimit sdbl_RemainTimeSec plimitlist bGuest LimitGuestUserState TarneloAuth defenseTeam bOccupationReward advertisinginfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -236,11 +236,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterLobbyResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"curPlayerLevelInfo\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelInfo);
             w.WriteMember("\"primeInfo\":"u8); PlayerPrimeDesc.JsonWrite(w, v.primeInfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"td_firestatus\":"u8); TwistDungeonStatus.JsonWrite(w, v.td_firestatus);
             w.WriteMember("\"td_icestatus\":"u8); TwistDungeonStatus.JsonWrite(w, v.td_icestatus);
             w.WriteMember("\"td_foreststatus\":"u8); TwistDungeonStatus.JsonWrite(w, v.td_foreststatus);
@@ -385,7 +384,6 @@ namespace Game.Net.Messages.Records
         internal static EnterLobbyResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterLobbyResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterLobbyResultParameter();
             while (Jc.NextMember(ref r))
@@ -410,7 +408,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bGuest"u8)) { r.Read(); v.bGuest = r.GetBoolean(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("petList"u8)) { r.Read(); v.petList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         break;
                     case 8:

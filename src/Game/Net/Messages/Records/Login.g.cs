@@ -16,7 +16,8 @@ namespace Game.Net.Messages.Records
         public int mkt;
         public string country = "KR";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AskVoteGameRequestParameter), "mkt country " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "mkt country " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -28,7 +29,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AskVoteGameRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"mkt\":"u8, v.mkt);
             w.WriteString("\"country\":"u8, v.country);
@@ -39,7 +39,6 @@ namespace Game.Net.Messages.Records
         internal static AskVoteGameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AskVoteGameRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AskVoteGameRequestParameter();
             while (Jc.NextMember(ref r))
@@ -74,7 +73,8 @@ namespace Game.Net.Messages.Records
         public bool bCanVote;
         public string voteURL = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AskVoteGameResultParameter), "bCanVote voteURL");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bCanVote voteURL";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -86,7 +86,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AskVoteGameResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bCanVote\":"u8, v.bCanVote);
             w.WriteString("\"voteURL\":"u8, v.voteURL);
@@ -96,7 +95,6 @@ namespace Game.Net.Messages.Records
         internal static AskVoteGameResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AskVoteGameResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AskVoteGameResultParameter();
             while (Jc.NextMember(ref r))
@@ -132,7 +130,8 @@ namespace Game.Net.Messages.Records
         public string? nickname;
         public int playerLevel;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ChannelUserDesc), "serverid channelidx accidx nickname playerLevel");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "serverid channelidx accidx nickname playerLevel";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -144,7 +143,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ChannelUserDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"serverid\":"u8, v.serverid);
             w.WriteNumber("\"channelidx\":"u8, v.channelidx);
@@ -157,7 +155,6 @@ namespace Game.Net.Messages.Records
         internal static ChannelUserDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ChannelUserDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ChannelUserDesc();
             while (Jc.NextMember(ref r))
@@ -197,7 +194,8 @@ namespace Game.Net.Messages.Records
     {
         public string? did;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckDeviceRequestParameter), "did");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "did";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -209,7 +207,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckDeviceRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"did\":"u8, v.did);
             w.WriteEndObject();
@@ -218,7 +215,6 @@ namespace Game.Net.Messages.Records
         internal static CheckDeviceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckDeviceRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckDeviceRequestParameter();
             while (Jc.NextMember(ref r))
@@ -249,7 +245,8 @@ namespace Game.Net.Messages.Records
         public bool bExistDIDLinking;
         public bool bExistUIDLinking;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckDeviceResultParameter), "bExistDIDLinking bExistUIDLinking");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bExistDIDLinking bExistUIDLinking";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -261,7 +258,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckDeviceResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bExistDIDLinking\":"u8, v.bExistDIDLinking);
             w.WriteBoolean("\"bExistUIDLinking\":"u8, v.bExistUIDLinking);
@@ -271,7 +267,6 @@ namespace Game.Net.Messages.Records
         internal static CheckDeviceResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckDeviceResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckDeviceResultParameter();
             while (Jc.NextMember(ref r))
@@ -303,7 +298,8 @@ namespace Game.Net.Messages.Records
         public string osname = "";
         public string osver = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckServiceStatusRequestParameter), "version mkt langCode country serverid phoneModel macaddress osname osver");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "version mkt langCode country serverid phoneModel macaddress osname osver";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -315,7 +311,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckServiceStatusRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"version\":"u8, v.version);
             w.WriteNumber("\"mkt\":"u8, v.mkt);
@@ -332,7 +327,6 @@ namespace Game.Net.Messages.Records
         internal static CheckServiceStatusRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckServiceStatusRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckServiceStatusRequestParameter();
             while (Jc.NextMember(ref r))
@@ -389,7 +383,8 @@ namespace Game.Net.Messages.Records
         public CheckServiceStatusResultParameter.ServerNode AllMaintainInfo = new();
         public List<CheckServiceStatusResultParameter.ServerNode> serverList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckServiceStatusResultParameter), "bAllMaintain bAllTerminationNotice AllMaintainInfo serverList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bAllMaintain bAllTerminationNotice AllMaintainInfo serverList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -401,19 +396,17 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckServiceStatusResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bAllMaintain\":"u8, v.bAllMaintain);
             w.WriteBoolean("\"bAllTerminationNotice\":"u8, v.bAllTerminationNotice);
-            w.WriteMember("\"AllMaintainInfo\":"u8); CheckServiceStatusResultParameter.ServerNode.JsonWrite(w, v.AllMaintainInfo);
-            w.WriteMember("\"serverList\":"u8); Jc.WriteList(w, v.serverList, CheckServiceStatusResultParameter.ServerNode.JsonWrite);
+            w.WriteMember("\"AllMaintainInfo\":"u8); Jc.WriteSlow(w, v.AllMaintainInfo);
+            w.WriteMember("\"serverList\":"u8); Jc.WriteSlow(w, v.serverList);
             w.WriteEndObject();
         }
 
         internal static CheckServiceStatusResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckServiceStatusResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckServiceStatusResultParameter();
             while (Jc.NextMember(ref r))
@@ -422,13 +415,13 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 10:
-                        if (n.SequenceEqual("serverList"u8)) { r.Read(); v.serverList = Jc.ReadList(ref r, a, CheckServiceStatusResultParameter.ServerNode.JsonRead); continue; }
+                        if (n.SequenceEqual("serverList"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.serverList); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("bAllMaintain"u8)) { r.Read(); v.bAllMaintain = r.GetBoolean(); continue; }
                         break;
                     case 15:
-                        if (n.SequenceEqual("AllMaintainInfo"u8)) { r.Read(); v.AllMaintainInfo = CheckServiceStatusResultParameter.ServerNode.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("AllMaintainInfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.AllMaintainInfo); continue; }
                         break;
                     case 21:
                         if (n.SequenceEqual("bAllTerminationNotice"u8)) { r.Read(); v.bAllTerminationNotice = r.GetBoolean(); continue; }
@@ -447,74 +440,13 @@ namespace Game.Net.Messages.Records
             if (v.serverList is null) v.serverList = (f ??= new CheckServiceStatusResultParameter()).serverList;
         }
 
-        public partial class ServerNode : global::Game.Net.Messages.ICatalogueJsonRecord
+        public partial class ServerNode
         {
             public int serverid;
             public string? servername;
             public bool bMaintain;
             public DateTime maintain_startTime;
             public DateTime maintain_endTime;
-
-            private static readonly bool jsonDirect = Jc.Matches(typeof(ServerNode), "serverid servername bMaintain maintain_startTime maintain_endTime");
-
-            bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
-            {
-                if (GetType() != typeof(ServerNode)) return false;
-                JsonWrite(w, this);
-                return true;
-            }
-
-            internal static void JsonWrite(JsonWriter w, ServerNode? v)
-            {
-                if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
-                w.WriteStartObject();
-                w.WriteNumber("\"serverid\":"u8, v.serverid);
-                w.WriteString("\"servername\":"u8, v.servername);
-                w.WriteBoolean("\"bMaintain\":"u8, v.bMaintain);
-                w.WriteString("\"maintain_startTime\":"u8, v.maintain_startTime);
-                w.WriteString("\"maintain_endTime\":"u8, v.maintain_endTime);
-                w.WriteEndObject();
-            }
-
-            internal static ServerNode JsonRead(ref JsonReader r, bool a)
-            {
-                if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<ServerNode>(ref r, a);
-                Jc.StartObject(ref r);
-                var v = new ServerNode();
-                while (Jc.NextMember(ref r))
-                {
-                    var n = r.ValueSpan;
-                    switch (n.Length)
-                    {
-                        case 8:
-                            if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                            break;
-                        case 9:
-                            if (n.SequenceEqual("bMaintain"u8)) { r.Read(); v.bMaintain = r.GetBoolean(); continue; }
-                            break;
-                        case 10:
-                            if (n.SequenceEqual("servername"u8)) { r.Read(); v.servername = r.GetString()!; continue; }
-                            break;
-                        case 16:
-                            if (n.SequenceEqual("maintain_endTime"u8)) { r.Read(); v.maintain_endTime = r.GetDateTime(); continue; }
-                            break;
-                        case 18:
-                            if (n.SequenceEqual("maintain_startTime"u8)) { r.Read(); v.maintain_startTime = r.GetDateTime(); continue; }
-                            break;
-                    }
-                    r.Skip();
-                }
-                if (a) JsonKeep(v);
-                return v;
-            }
-
-            private static void JsonKeep(ServerNode v)
-            {
-                ServerNode? f = null;
-                if (v.servername is null) v.servername = (f ??= new ServerNode()).servername;
-            }
         }
     }
 
@@ -527,7 +459,8 @@ namespace Game.Net.Messages.Records
         public string country = "KR";
         public string client_ip = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DecisionGeoIPRequestParameter), "version mkt langCode country client_ip");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "version mkt langCode country client_ip";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -539,7 +472,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DecisionGeoIPRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"version\":"u8, v.version);
             w.WriteNumber("\"mkt\":"u8, v.mkt);
@@ -552,7 +484,6 @@ namespace Game.Net.Messages.Records
         internal static DecisionGeoIPRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DecisionGeoIPRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DecisionGeoIPRequestParameter();
             while (Jc.NextMember(ref r))
@@ -591,7 +522,7 @@ namespace Game.Net.Messages.Records
     }
 
     /// <summary>Message 110014.</summary>
-    public partial class DecisionGeoIPResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
+    public partial class DecisionGeoIPResultParameter
     {
         public int loginIndex;
         public bool bRedirect;
@@ -607,95 +538,6 @@ namespace Game.Net.Messages.Records
         public DateTime endTime;
         public SecurityNode? node;
         public bool bKorIP;
-
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DecisionGeoIPResultParameter), "loginIndex bRedirect login_ip login_port cdnurl bNeedUpdate updateURL absProgramList bNotice bKor startTime endTime node bKorIP");
-
-        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
-        {
-            if (GetType() != typeof(DecisionGeoIPResultParameter)) return false;
-            JsonWrite(w, this);
-            return true;
-        }
-
-        internal static void JsonWrite(JsonWriter w, DecisionGeoIPResultParameter? v)
-        {
-            if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
-            w.WriteStartObject();
-            w.WriteNumber("\"loginIndex\":"u8, v.loginIndex);
-            w.WriteBoolean("\"bRedirect\":"u8, v.bRedirect);
-            w.WriteString("\"login_ip\":"u8, v.login_ip);
-            w.WriteNumber("\"login_port\":"u8, v.login_port);
-            w.WriteString("\"cdnurl\":"u8, v.cdnurl);
-            w.WriteBoolean("\"bNeedUpdate\":"u8, v.bNeedUpdate);
-            w.WriteString("\"updateURL\":"u8, v.updateURL);
-            w.WriteMember("\"absProgramList\":"u8); Jc.WriteStrings(w, v.absProgramList);
-            w.WriteBoolean("\"bNotice\":"u8, v.bNotice);
-            w.WriteBoolean("\"bKor\":"u8, v.bKor);
-            w.WriteString("\"startTime\":"u8, v.startTime);
-            w.WriteString("\"endTime\":"u8, v.endTime);
-            w.WriteMember("\"node\":"u8); Jc.WriteSlow(w, v.node);
-            w.WriteBoolean("\"bKorIP\":"u8, v.bKorIP);
-            w.WriteEndObject();
-        }
-
-        internal static DecisionGeoIPResultParameter JsonRead(ref JsonReader r, bool a)
-        {
-            if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DecisionGeoIPResultParameter>(ref r, a);
-            Jc.StartObject(ref r);
-            var v = new DecisionGeoIPResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                var n = r.ValueSpan;
-                switch (n.Length)
-                {
-                    case 4:
-                        if (n.SequenceEqual("bKor"u8)) { r.Read(); v.bKor = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("node"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.node); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("cdnurl"u8)) { r.Read(); v.cdnurl = r.GetString()!; continue; }
-                        if (n.SequenceEqual("bKorIP"u8)) { r.Read(); v.bKorIP = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bNotice"u8)) { r.Read(); v.bNotice = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("endTime"u8)) { r.Read(); v.endTime = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("login_ip"u8)) { r.Read(); v.login_ip = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("bRedirect"u8)) { r.Read(); v.bRedirect = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("updateURL"u8)) { r.Read(); v.updateURL = r.GetString()!; continue; }
-                        if (n.SequenceEqual("startTime"u8)) { r.Read(); v.startTime = r.GetDateTime(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("loginIndex"u8)) { r.Read(); v.loginIndex = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("login_port"u8)) { r.Read(); v.login_port = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bNeedUpdate"u8)) { r.Read(); v.bNeedUpdate = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("absProgramList"u8)) { r.Read(); v.absProgramList = Jc.ReadStrings(ref r); continue; }
-                        break;
-                }
-                r.Skip();
-            }
-            if (a) JsonKeep(v);
-            return v;
-        }
-
-        private static void JsonKeep(DecisionGeoIPResultParameter v)
-        {
-            DecisionGeoIPResultParameter? f = null;
-            if (v.login_ip is null) v.login_ip = (f ??= new DecisionGeoIPResultParameter()).login_ip;
-            if (v.cdnurl is null) v.cdnurl = (f ??= new DecisionGeoIPResultParameter()).cdnurl;
-            if (v.updateURL is null) v.updateURL = (f ??= new DecisionGeoIPResultParameter()).updateURL;
-            if (v.absProgramList is null) v.absProgramList = (f ??= new DecisionGeoIPResultParameter()).absProgramList;
-            if (v.node is null) v.node = (f ??= new DecisionGeoIPResultParameter()).node;
-        }
     }
 
     /// <summary>Message 110007.</summary>
@@ -706,7 +548,8 @@ namespace Game.Net.Messages.Records
         public string langCode = "kor";
         public string country = "KR";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DecisionLocalWorldRequestParameter), "version mkt langCode country");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "version mkt langCode country";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -718,7 +561,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DecisionLocalWorldRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"version\":"u8, v.version);
             w.WriteNumber("\"mkt\":"u8, v.mkt);
@@ -730,7 +572,6 @@ namespace Game.Net.Messages.Records
         internal static DecisionLocalWorldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DecisionLocalWorldRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DecisionLocalWorldRequestParameter();
             while (Jc.NextMember(ref r))
@@ -775,7 +616,8 @@ namespace Game.Net.Messages.Records
         public List<string> absProgramList = new();
         public bool bNotice;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DecisionLocalWorldResultParameter), "login_ip login_port cdnurl bNeedUpdate updateURL absProgramList bNotice");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "login_ip login_port cdnurl bNeedUpdate updateURL absProgramList bNotice";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -787,7 +629,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DecisionLocalWorldResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"login_ip\":"u8, v.login_ip);
             w.WriteNumber("\"login_port\":"u8, v.login_port);
@@ -802,7 +643,6 @@ namespace Game.Net.Messages.Records
         internal static DecisionLocalWorldResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DecisionLocalWorldResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DecisionLocalWorldResultParameter();
             while (Jc.NextMember(ref r))
@@ -869,7 +709,8 @@ namespace Game.Net.Messages.Records
         public int channelidx;
         public string? sessionkey;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GameLogInRequestParameter), "firebasetoken firebaseuid did guid version pushToken mkt phoneModel macaddress osname osver langCode country game_language usercontrycode channelidx sessionkey");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "firebasetoken firebaseuid did guid version pushToken mkt phoneModel macaddress osname osver langCode country game_language usercontrycode channelidx sessionkey";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -881,7 +722,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GameLogInRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"firebasetoken\":"u8, v.firebasetoken);
             w.WriteString("\"firebaseuid\":"u8, v.firebaseuid);
@@ -906,7 +746,6 @@ namespace Game.Net.Messages.Records
         internal static GameLogInRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GameLogInRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GameLogInRequestParameter();
             while (Jc.NextMember(ref r))
@@ -999,7 +838,8 @@ namespace Game.Net.Messages.Records
         public bool bPopupNotice;
         public int channelidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GameLogInResultParameter), "bMaintain maintainInfo ctoken pid gstate gameserver_ip gameserver_port tutoriallist nickname rejectCreate LimitGuestUserState realcountry bPopupNotice channelidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bMaintain maintainInfo ctoken pid gstate gameserver_ip gameserver_port tutoriallist nickname rejectCreate LimitGuestUserState realcountry bPopupNotice channelidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1011,7 +851,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GameLogInResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bMaintain\":"u8, v.bMaintain);
             w.WriteMember("\"maintainInfo\":"u8); GameLogInResultParameter.MaintainDesc.JsonWrite(w, v.maintainInfo);
@@ -1033,7 +872,6 @@ namespace Game.Net.Messages.Records
         internal static GameLogInResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GameLogInResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GameLogInResultParameter();
             while (Jc.NextMember(ref r))
@@ -1099,7 +937,8 @@ namespace Game.Net.Messages.Records
             public DateTime end;
             public int remainTimeSecs;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(MaintainDesc), "start end remainTimeSecs");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "start end remainTimeSecs";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1111,7 +950,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, MaintainDesc? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteString("\"start\":"u8, v.start);
                 w.WriteString("\"end\":"u8, v.end);
@@ -1122,7 +960,6 @@ namespace Game.Net.Messages.Records
             internal static MaintainDesc JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<MaintainDesc>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new MaintainDesc();
                 while (Jc.NextMember(ref r))
@@ -1155,7 +992,8 @@ namespace Game.Net.Messages.Records
         public string langCode = "kor";
         public string country = "KR";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetAdditionServerInfoRequestParameter), "version mkt langCode country");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "version mkt langCode country";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1167,7 +1005,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetAdditionServerInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"version\":"u8, v.version);
             w.WriteNumber("\"mkt\":"u8, v.mkt);
@@ -1179,7 +1016,6 @@ namespace Game.Net.Messages.Records
         internal static GetAdditionServerInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetAdditionServerInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetAdditionServerInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1214,7 +1050,7 @@ namespace Game.Net.Messages.Records
     }
 
     /// <summary>Message 110016.</summary>
-    public partial class GetAdditionServerInfoResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
+    public partial class GetAdditionServerInfoResultParameter
     {
         public string? cdnurl;
         public bool bNeedUpdate;
@@ -1227,88 +1063,6 @@ namespace Game.Net.Messages.Records
         public int login_port;
         public DateTime startTime;
         public DateTime endTime;
-
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetAdditionServerInfoResultParameter), "cdnurl bNeedUpdate updateURL absProgramList bNotice bKor bRedirect login_ip login_port startTime endTime");
-
-        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
-        {
-            if (GetType() != typeof(GetAdditionServerInfoResultParameter)) return false;
-            JsonWrite(w, this);
-            return true;
-        }
-
-        internal static void JsonWrite(JsonWriter w, GetAdditionServerInfoResultParameter? v)
-        {
-            if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
-            w.WriteStartObject();
-            w.WriteString("\"cdnurl\":"u8, v.cdnurl);
-            w.WriteBoolean("\"bNeedUpdate\":"u8, v.bNeedUpdate);
-            w.WriteString("\"updateURL\":"u8, v.updateURL);
-            w.WriteMember("\"absProgramList\":"u8); Jc.WriteStrings(w, v.absProgramList);
-            w.WriteBoolean("\"bNotice\":"u8, v.bNotice);
-            w.WriteBoolean("\"bKor\":"u8, v.bKor);
-            w.WriteBoolean("\"bRedirect\":"u8, v.bRedirect);
-            w.WriteString("\"login_ip\":"u8, v.login_ip);
-            w.WriteNumber("\"login_port\":"u8, v.login_port);
-            w.WriteString("\"startTime\":"u8, v.startTime);
-            w.WriteString("\"endTime\":"u8, v.endTime);
-            w.WriteEndObject();
-        }
-
-        internal static GetAdditionServerInfoResultParameter JsonRead(ref JsonReader r, bool a)
-        {
-            if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetAdditionServerInfoResultParameter>(ref r, a);
-            Jc.StartObject(ref r);
-            var v = new GetAdditionServerInfoResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                var n = r.ValueSpan;
-                switch (n.Length)
-                {
-                    case 4:
-                        if (n.SequenceEqual("bKor"u8)) { r.Read(); v.bKor = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("cdnurl"u8)) { r.Read(); v.cdnurl = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bNotice"u8)) { r.Read(); v.bNotice = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("endTime"u8)) { r.Read(); v.endTime = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("login_ip"u8)) { r.Read(); v.login_ip = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("updateURL"u8)) { r.Read(); v.updateURL = r.GetString()!; continue; }
-                        if (n.SequenceEqual("bRedirect"u8)) { r.Read(); v.bRedirect = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("startTime"u8)) { r.Read(); v.startTime = r.GetDateTime(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("login_port"u8)) { r.Read(); v.login_port = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bNeedUpdate"u8)) { r.Read(); v.bNeedUpdate = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("absProgramList"u8)) { r.Read(); v.absProgramList = Jc.ReadStrings(ref r); continue; }
-                        break;
-                }
-                r.Skip();
-            }
-            if (a) JsonKeep(v);
-            return v;
-        }
-
-        private static void JsonKeep(GetAdditionServerInfoResultParameter v)
-        {
-            GetAdditionServerInfoResultParameter? f = null;
-            if (v.cdnurl is null) v.cdnurl = (f ??= new GetAdditionServerInfoResultParameter()).cdnurl;
-            if (v.updateURL is null) v.updateURL = (f ??= new GetAdditionServerInfoResultParameter()).updateURL;
-            if (v.absProgramList is null) v.absProgramList = (f ??= new GetAdditionServerInfoResultParameter()).absProgramList;
-            if (v.login_ip is null) v.login_ip = (f ??= new GetAdditionServerInfoResultParameter()).login_ip;
-        }
     }
 
     /// <summary>Message 110019.</summary>
@@ -1319,7 +1073,8 @@ namespace Game.Net.Messages.Records
         public string? Salt;
         public string? Signature;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetCustomTokenRequestParameter), "PublicKeyUrl Timestamp Salt Signature " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "PublicKeyUrl Timestamp Salt Signature " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1331,7 +1086,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetCustomTokenRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"PublicKeyUrl\":"u8, v.PublicKeyUrl);
             w.WriteNumber("\"Timestamp\":"u8, v.Timestamp);
@@ -1344,7 +1098,6 @@ namespace Game.Net.Messages.Records
         internal static GetCustomTokenRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetCustomTokenRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetCustomTokenRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1384,7 +1137,8 @@ namespace Game.Net.Messages.Records
     {
         public string? customtoken;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetCustomTokenResultParameter), "customtoken");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "customtoken";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1396,7 +1150,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetCustomTokenResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"customtoken\":"u8, v.customtoken);
             w.WriteEndObject();
@@ -1405,7 +1158,6 @@ namespace Game.Net.Messages.Records
         internal static GetCustomTokenResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetCustomTokenResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetCustomTokenResultParameter();
             while (Jc.NextMember(ref r))
@@ -1439,7 +1191,8 @@ namespace Game.Net.Messages.Records
         public string? did;
         public string? guid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetServerChannelInfoRequestParameter), "serverid firebasetoken firebaseuid did guid");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "serverid firebasetoken firebaseuid did guid";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1451,7 +1204,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetServerChannelInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"serverid\":"u8, v.serverid);
             w.WriteString("\"firebasetoken\":"u8, v.firebasetoken);
@@ -1464,7 +1216,6 @@ namespace Game.Net.Messages.Records
         internal static GetServerChannelInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetServerChannelInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetServerChannelInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1511,7 +1262,8 @@ namespace Game.Net.Messages.Records
         public List<ServerChannelDesc> ChannelList = new();
         public List<ChannelUserDesc> ChannelUserList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetServerChannelInfoResultParameter), "serverid ChannelList ChannelUserList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "serverid ChannelList ChannelUserList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1523,7 +1275,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetServerChannelInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"serverid\":"u8, v.serverid);
             w.WriteMember("\"ChannelList\":"u8); Jc.WriteList(w, v.ChannelList, ServerChannelDesc.JsonWrite);
@@ -1534,7 +1285,6 @@ namespace Game.Net.Messages.Records
         internal static GetServerChannelInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetServerChannelInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetServerChannelInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -1577,7 +1327,8 @@ namespace Game.Net.Messages.Records
         public string client_ip = "";
         public int select_worldid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetServiceInfoRequestParameter), "version mkt langCode country serverid client_ip select_worldid");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "version mkt langCode country serverid client_ip select_worldid";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1589,7 +1340,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetServiceInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"version\":"u8, v.version);
             w.WriteNumber("\"mkt\":"u8, v.mkt);
@@ -1604,7 +1354,6 @@ namespace Game.Net.Messages.Records
         internal static GetServiceInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetServiceInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetServiceInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1647,7 +1396,7 @@ namespace Game.Net.Messages.Records
     }
 
     /// <summary>Message 110018.</summary>
-    public partial class GetServiceInfoResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
+    public partial class GetServiceInfoResultParameter
     {
         public int serverid;
         public string? cdnurl;
@@ -1664,99 +1413,6 @@ namespace Game.Net.Messages.Records
         public SecurityNode node = new();
         public bool bKorIP;
         public bool bGDPR;
-
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetServiceInfoResultParameter), "serverid cdnurl bNeedUpdate updateURL absProgramList bNotice bKor bRedirect login_ip login_port startTime endTime node bKorIP bGDPR");
-
-        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
-        {
-            if (GetType() != typeof(GetServiceInfoResultParameter)) return false;
-            JsonWrite(w, this);
-            return true;
-        }
-
-        internal static void JsonWrite(JsonWriter w, GetServiceInfoResultParameter? v)
-        {
-            if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
-            w.WriteStartObject();
-            w.WriteNumber("\"serverid\":"u8, v.serverid);
-            w.WriteString("\"cdnurl\":"u8, v.cdnurl);
-            w.WriteBoolean("\"bNeedUpdate\":"u8, v.bNeedUpdate);
-            w.WriteString("\"updateURL\":"u8, v.updateURL);
-            w.WriteMember("\"absProgramList\":"u8); Jc.WriteStrings(w, v.absProgramList);
-            w.WriteBoolean("\"bNotice\":"u8, v.bNotice);
-            w.WriteBoolean("\"bKor\":"u8, v.bKor);
-            w.WriteBoolean("\"bRedirect\":"u8, v.bRedirect);
-            w.WriteString("\"login_ip\":"u8, v.login_ip);
-            w.WriteNumber("\"login_port\":"u8, v.login_port);
-            w.WriteString("\"startTime\":"u8, v.startTime);
-            w.WriteString("\"endTime\":"u8, v.endTime);
-            w.WriteMember("\"node\":"u8); Jc.WriteSlow(w, v.node);
-            w.WriteBoolean("\"bKorIP\":"u8, v.bKorIP);
-            w.WriteBoolean("\"bGDPR\":"u8, v.bGDPR);
-            w.WriteEndObject();
-        }
-
-        internal static GetServiceInfoResultParameter JsonRead(ref JsonReader r, bool a)
-        {
-            if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetServiceInfoResultParameter>(ref r, a);
-            Jc.StartObject(ref r);
-            var v = new GetServiceInfoResultParameter();
-            while (Jc.NextMember(ref r))
-            {
-                var n = r.ValueSpan;
-                switch (n.Length)
-                {
-                    case 4:
-                        if (n.SequenceEqual("bKor"u8)) { r.Read(); v.bKor = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("node"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.node); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bGDPR"u8)) { r.Read(); v.bGDPR = r.GetBoolean(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("cdnurl"u8)) { r.Read(); v.cdnurl = r.GetString()!; continue; }
-                        if (n.SequenceEqual("bKorIP"u8)) { r.Read(); v.bKorIP = r.GetBoolean(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("bNotice"u8)) { r.Read(); v.bNotice = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("endTime"u8)) { r.Read(); v.endTime = r.GetDateTime(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("serverid"u8)) { r.Read(); v.serverid = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("login_ip"u8)) { r.Read(); v.login_ip = r.GetString()!; continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("updateURL"u8)) { r.Read(); v.updateURL = r.GetString()!; continue; }
-                        if (n.SequenceEqual("bRedirect"u8)) { r.Read(); v.bRedirect = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("startTime"u8)) { r.Read(); v.startTime = r.GetDateTime(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("login_port"u8)) { r.Read(); v.login_port = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("bNeedUpdate"u8)) { r.Read(); v.bNeedUpdate = r.GetBoolean(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("absProgramList"u8)) { r.Read(); v.absProgramList = Jc.ReadStrings(ref r); continue; }
-                        break;
-                }
-                r.Skip();
-            }
-            if (a) JsonKeep(v);
-            return v;
-        }
-
-        private static void JsonKeep(GetServiceInfoResultParameter v)
-        {
-            GetServiceInfoResultParameter? f = null;
-            if (v.cdnurl is null) v.cdnurl = (f ??= new GetServiceInfoResultParameter()).cdnurl;
-            if (v.updateURL is null) v.updateURL = (f ??= new GetServiceInfoResultParameter()).updateURL;
-            if (v.absProgramList is null) v.absProgramList = (f ??= new GetServiceInfoResultParameter()).absProgramList;
-            if (v.login_ip is null) v.login_ip = (f ??= new GetServiceInfoResultParameter()).login_ip;
-            if (v.node is null) v.node = (f ??= new GetServiceInfoResultParameter()).node;
-        }
     }
 
     /// <summary>Message 100001.</summary>
@@ -1770,7 +1426,8 @@ namespace Game.Net.Messages.Records
         public string? pushToken;
         public int mkt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuestLogInRequestParameter), "did guestid gameindex guid version pushToken mkt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "did guestid gameindex guid version pushToken mkt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1782,7 +1439,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuestLogInRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"did\":"u8, v.did);
             w.WriteString("\"guestid\":"u8, v.guestid);
@@ -1797,7 +1453,6 @@ namespace Game.Net.Messages.Records
         internal static GuestLogInRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuestLogInRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuestLogInRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1847,7 +1502,8 @@ namespace Game.Net.Messages.Records
         public string? gameserver_ip;
         public int gameserver_port;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuestLogInResultParameter), "ctoken pid gstate gameserver_ip gameserver_port");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "ctoken pid gstate gameserver_ip gameserver_port";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1859,7 +1515,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuestLogInResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"ctoken\":"u8, v.ctoken);
             w.WriteNumber("\"pid\":"u8, v.pid);
@@ -1872,7 +1527,6 @@ namespace Game.Net.Messages.Records
         internal static GuestLogInResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuestLogInResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuestLogInResultParameter();
             while (Jc.NextMember(ref r))
@@ -1916,7 +1570,8 @@ namespace Game.Net.Messages.Records
         public string? guestid;
         public int gameindex;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuestTransCheckBindRequestParameter), "uid did guestid gameindex");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "uid did guestid gameindex";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1928,7 +1583,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuestTransCheckBindRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"uid\":"u8, v.uid);
             w.WriteString("\"did\":"u8, v.did);
@@ -1940,7 +1594,6 @@ namespace Game.Net.Messages.Records
         internal static GuestTransCheckBindRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuestTransCheckBindRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuestTransCheckBindRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1980,7 +1633,8 @@ namespace Game.Net.Messages.Records
         public string? hubid;
         public bool bExistHubUID;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuestTransCheckBindResultParameter), "hubid bExistHubUID");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "hubid bExistHubUID";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1992,7 +1646,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuestTransCheckBindResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"hubid\":"u8, v.hubid);
             w.WriteBoolean("\"bExistHubUID\":"u8, v.bExistHubUID);
@@ -2002,7 +1655,6 @@ namespace Game.Net.Messages.Records
         internal static GuestTransCheckBindResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuestTransCheckBindResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuestTransCheckBindResultParameter();
             while (Jc.NextMember(ref r))
@@ -2040,7 +1692,8 @@ namespace Game.Net.Messages.Records
         public bool bExistHubUID;
         public bool bUsePreData;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuestTransitionAcceptRequestParameter), "uid did guestid gameindex bExistHubUID bUsePreData");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "uid did guestid gameindex bExistHubUID bUsePreData";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2052,7 +1705,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuestTransitionAcceptRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"uid\":"u8, v.uid);
             w.WriteString("\"did\":"u8, v.did);
@@ -2066,7 +1718,6 @@ namespace Game.Net.Messages.Records
         internal static GuestTransitionAcceptRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuestTransitionAcceptRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuestTransitionAcceptRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2110,7 +1761,8 @@ namespace Game.Net.Messages.Records
     public partial class GuestTransitionAcceptResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuestTransitionAcceptResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2122,7 +1774,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuestTransitionAcceptResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -2130,7 +1781,6 @@ namespace Game.Net.Messages.Records
         internal static GuestTransitionAcceptResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuestTransitionAcceptResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuestTransitionAcceptResultParameter();
             while (Jc.NextMember(ref r))
@@ -2153,7 +1803,8 @@ namespace Game.Net.Messages.Records
         public string? pushToken;
         public int mkt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LegalLogInRequestParameter), "uid did sessionkey gameindex guid version pushToken mkt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "uid did sessionkey gameindex guid version pushToken mkt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2165,7 +1816,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LegalLogInRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"uid\":"u8, v.uid);
             w.WriteString("\"did\":"u8, v.did);
@@ -2181,7 +1831,6 @@ namespace Game.Net.Messages.Records
         internal static LegalLogInRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LegalLogInRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LegalLogInRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2235,7 +1884,8 @@ namespace Game.Net.Messages.Records
         public string? gameserver_ip;
         public int gameserver_port;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LegalLogInResultParameter), "ctoken pid gstate gameserver_ip gameserver_port");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "ctoken pid gstate gameserver_ip gameserver_port";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2247,7 +1897,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LegalLogInResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"ctoken\":"u8, v.ctoken);
             w.WriteNumber("\"pid\":"u8, v.pid);
@@ -2260,7 +1909,6 @@ namespace Game.Net.Messages.Records
         internal static LegalLogInResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LegalLogInResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LegalLogInResultParameter();
             while (Jc.NextMember(ref r))
@@ -2306,7 +1954,8 @@ namespace Game.Net.Messages.Records
         public string? profileurl;
         public int mkt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LogInRequestParameter), "uid pwd version pushToken udid profileurl mkt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "uid pwd version pushToken udid profileurl mkt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2318,7 +1967,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LogInRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"uid\":"u8, v.uid);
             w.WriteString("\"pwd\":"u8, v.pwd);
@@ -2333,7 +1981,6 @@ namespace Game.Net.Messages.Records
         internal static LogInRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LogInRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LogInRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2385,7 +2032,8 @@ namespace Game.Net.Messages.Records
         public string? gameserver_ip;
         public int gameserver_port;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LogInResultParameter), "ctoken pid gstate gameserver_ip gameserver_port");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "ctoken pid gstate gameserver_ip gameserver_port";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2397,7 +2045,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LogInResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"ctoken\":"u8, v.ctoken);
             w.WriteNumber("\"pid\":"u8, v.pid);
@@ -2410,7 +2057,6 @@ namespace Game.Net.Messages.Records
         internal static LogInResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LogInResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LogInResultParameter();
             while (Jc.NextMember(ref r))
@@ -2455,7 +2101,8 @@ namespace Game.Net.Messages.Records
         public bool bExistHubUID;
         public bool bUsePreData;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MVTSkein_TransAcceptRequestParameter), "did current_vid change_vid bExistHubUID bUsePreData");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "did current_vid change_vid bExistHubUID bUsePreData";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2467,7 +2114,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MVTSkein_TransAcceptRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"did\":"u8, v.did);
             w.WriteString("\"current_vid\":"u8, v.current_vid);
@@ -2480,7 +2126,6 @@ namespace Game.Net.Messages.Records
         internal static MVTSkein_TransAcceptRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MVTSkein_TransAcceptRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MVTSkein_TransAcceptRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2522,7 +2167,8 @@ namespace Game.Net.Messages.Records
     {
         public long accidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MVTSkein_TransAcceptResultParameter), "accidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2534,7 +2180,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MVTSkein_TransAcceptResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteEndObject();
@@ -2543,7 +2188,6 @@ namespace Game.Net.Messages.Records
         internal static MVTSkein_TransAcceptResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MVTSkein_TransAcceptResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MVTSkein_TransAcceptResultParameter();
             while (Jc.NextMember(ref r))
@@ -2568,7 +2212,8 @@ namespace Game.Net.Messages.Records
         public string? current_vid;
         public string? change_vid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MVTSkein_TransCheckRequestParameter), "did current_vid change_vid");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "did current_vid change_vid";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2580,7 +2225,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MVTSkein_TransCheckRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"did\":"u8, v.did);
             w.WriteString("\"current_vid\":"u8, v.current_vid);
@@ -2591,7 +2235,6 @@ namespace Game.Net.Messages.Records
         internal static MVTSkein_TransCheckRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MVTSkein_TransCheckRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MVTSkein_TransCheckRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2631,7 +2274,8 @@ namespace Game.Net.Messages.Records
         public MVTSkein_TransCheckResultParameter.AccountOverview currentInfo = new();
         public MVTSkein_TransCheckResultParameter.AccountOverview changeInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MVTSkein_TransCheckResultParameter), "bExistHubUID currentInfo changeInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bExistHubUID currentInfo changeInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2643,7 +2287,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MVTSkein_TransCheckResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bExistHubUID\":"u8, v.bExistHubUID);
             w.WriteMember("\"currentInfo\":"u8); MVTSkein_TransCheckResultParameter.AccountOverview.JsonWrite(w, v.currentInfo);
@@ -2654,7 +2297,6 @@ namespace Game.Net.Messages.Records
         internal static MVTSkein_TransCheckResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MVTSkein_TransCheckResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MVTSkein_TransCheckResultParameter();
             while (Jc.NextMember(ref r))
@@ -2691,7 +2333,8 @@ namespace Game.Net.Messages.Records
             public string? nickname;
             public int plv = 1;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(AccountOverview), "vid nickname plv");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "vid nickname plv";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -2703,7 +2346,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, AccountOverview? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteString("\"vid\":"u8, v.vid);
                 w.WriteString("\"nickname\":"u8, v.nickname);
@@ -2714,7 +2356,6 @@ namespace Game.Net.Messages.Records
             internal static AccountOverview JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<AccountOverview>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new AccountOverview();
                 while (Jc.NextMember(ref r))
@@ -2755,7 +2396,8 @@ namespace Game.Net.Messages.Records
         public int channelidx;
         public long selectAccidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SelectAccountRequestParameter), "did guid firebasetoken firebaseuid channelidx selectAccidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "did guid firebasetoken firebaseuid channelidx selectAccidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2767,7 +2409,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SelectAccountRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"did\":"u8, v.did);
             w.WriteString("\"guid\":"u8, v.guid);
@@ -2781,7 +2422,6 @@ namespace Game.Net.Messages.Records
         internal static SelectAccountRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SelectAccountRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SelectAccountRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2830,7 +2470,8 @@ namespace Game.Net.Messages.Records
         public int channelidx;
         public long selectedAccidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SelectAccountResultParameter), "channelidx selectedAccidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "channelidx selectedAccidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2842,7 +2483,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SelectAccountResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"channelidx\":"u8, v.channelidx);
             w.WriteNumber("\"selectedAccidx\":"u8, v.selectedAccidx);
@@ -2852,7 +2492,6 @@ namespace Game.Net.Messages.Records
         internal static SelectAccountResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SelectAccountResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SelectAccountResultParameter();
             while (Jc.NextMember(ref r))
@@ -2882,7 +2521,8 @@ namespace Game.Net.Messages.Records
         public ChannelState state;
         public bool bOpen;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ServerChannelDesc), "serverid channelidx curusercount maxusercount state bOpen");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "serverid channelidx curusercount maxusercount state bOpen";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2894,7 +2534,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ServerChannelDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"serverid\":"u8, v.serverid);
             w.WriteNumber("\"channelidx\":"u8, v.channelidx);
@@ -2908,7 +2547,6 @@ namespace Game.Net.Messages.Records
         internal static ServerChannelDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ServerChannelDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ServerChannelDesc();
             while (Jc.NextMember(ref r))
@@ -2941,7 +2579,8 @@ namespace Game.Net.Messages.Records
     public partial class VoteGameRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(VoteGameRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2953,7 +2592,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, VoteGameRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2962,7 +2600,6 @@ namespace Game.Net.Messages.Records
         internal static VoteGameRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<VoteGameRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new VoteGameRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2984,7 +2621,8 @@ namespace Game.Net.Messages.Records
     public partial class VoteGameResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(VoteGameResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2996,7 +2634,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, VoteGameResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -3004,7 +2641,6 @@ namespace Game.Net.Messages.Records
         internal static VoteGameResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<VoteGameResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new VoteGameResultParameter();
             while (Jc.NextMember(ref r))

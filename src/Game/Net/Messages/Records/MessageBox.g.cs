@@ -19,7 +19,8 @@ namespace Game.Net.Messages.Records
         public int mkt;
         public int channelidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckDailyConnectRequestParameter), "ctoken version sessionKey mkt channelidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "ctoken version sessionKey mkt channelidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -31,7 +32,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckDailyConnectRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"ctoken\":"u8, v.ctoken);
             w.WriteString("\"version\":"u8, v.version);
@@ -44,7 +44,6 @@ namespace Game.Net.Messages.Records
         internal static CheckDailyConnectRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckDailyConnectRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckDailyConnectRequestParameter();
             while (Jc.NextMember(ref r))
@@ -90,7 +89,8 @@ namespace Game.Net.Messages.Records
         public NewUserRewardInfo NewUserInfo = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckDailyConnectResultParameter), "bCheckDaily DailyInfo ComeBackInfo NewUserInfo bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bCheckDaily DailyInfo ComeBackInfo NewUserInfo bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -102,7 +102,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckDailyConnectResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bCheckDaily\":"u8, v.bCheckDaily);
             w.WriteMember("\"DailyInfo\":"u8); DailyConnectRewardInfo.JsonWrite(w, v.DailyInfo);
@@ -115,7 +114,6 @@ namespace Game.Net.Messages.Records
         internal static CheckDailyConnectResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckDailyConnectResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckDailyConnectResultParameter();
             while (Jc.NextMember(ref r))
@@ -159,7 +157,8 @@ namespace Game.Net.Messages.Records
         public string? iconname;
         public List<RewardValueDesc> reward = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ComeBackUserRewardDesc), "cnt csvidx iconname reward");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cnt csvidx iconname reward";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -171,7 +170,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ComeBackUserRewardDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"cnt\":"u8, v.cnt);
             w.WriteNumber("\"csvidx\":"u8, v.csvidx);
@@ -183,7 +181,6 @@ namespace Game.Net.Messages.Records
         internal static ComeBackUserRewardDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ComeBackUserRewardDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ComeBackUserRewardDesc();
             while (Jc.NextMember(ref r))
@@ -225,7 +222,8 @@ namespace Game.Net.Messages.Records
         public bool bTakeNextReward;
         public int remainsec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ComeBackUserRewardInfo), "bTake ComeBackUserDayCount evtidx comebackuserrewardinfo bTakeNextReward remainsec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bTake ComeBackUserDayCount evtidx comebackuserrewardinfo bTakeNextReward remainsec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -237,7 +235,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ComeBackUserRewardInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bTake\":"u8, v.bTake);
             w.WriteNumber("\"ComeBackUserDayCount\":"u8, v.ComeBackUserDayCount);
@@ -251,7 +248,6 @@ namespace Game.Net.Messages.Records
         internal static ComeBackUserRewardInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ComeBackUserRewardInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ComeBackUserRewardInfo();
             while (Jc.NextMember(ref r))
@@ -297,7 +293,8 @@ namespace Game.Net.Messages.Records
         public string code = "";
         public int codetype;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CouponCode_UseRequestParameter), "code codetype " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "code codetype " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -309,7 +306,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CouponCode_UseRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"code\":"u8, v.code);
             w.WriteNumber("\"codetype\":"u8, v.codetype);
@@ -320,7 +316,6 @@ namespace Game.Net.Messages.Records
         internal static CouponCode_UseRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CouponCode_UseRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CouponCode_UseRequestParameter();
             while (Jc.NextMember(ref r))
@@ -355,7 +350,8 @@ namespace Game.Net.Messages.Records
         public List<RewardValueDesc> rewards = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CouponCode_UseResultParameter), "rewards bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rewards bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -367,7 +363,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CouponCode_UseResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -377,7 +372,6 @@ namespace Game.Net.Messages.Records
         internal static CouponCode_UseResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CouponCode_UseResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CouponCode_UseResultParameter();
             while (Jc.NextMember(ref r))
@@ -412,7 +406,8 @@ namespace Game.Net.Messages.Records
         public string? iconname;
         public List<RewardValueDesc> reward = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DailyConnectRewardDesc), "cnt csvidx iconname reward");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cnt csvidx iconname reward";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -424,7 +419,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DailyConnectRewardDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"cnt\":"u8, v.cnt);
             w.WriteNumber("\"csvidx\":"u8, v.csvidx);
@@ -436,7 +430,6 @@ namespace Game.Net.Messages.Records
         internal static DailyConnectRewardDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DailyConnectRewardDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DailyConnectRewardDesc();
             while (Jc.NextMember(ref r))
@@ -478,7 +471,8 @@ namespace Game.Net.Messages.Records
         public List<DailyConnectRewardDesc> dailyrewardinfo = new();
         public int remainsec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DailyConnectRewardInfo), "bOkReward evtidx count rewards dailyrewardinfo remainsec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bOkReward evtidx count rewards dailyrewardinfo remainsec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -490,7 +484,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DailyConnectRewardInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bOkReward\":"u8, v.bOkReward);
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
@@ -504,7 +497,6 @@ namespace Game.Net.Messages.Records
         internal static DailyConnectRewardInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DailyConnectRewardInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DailyConnectRewardInfo();
             while (Jc.NextMember(ref r))
@@ -548,7 +540,8 @@ namespace Game.Net.Messages.Records
     {
         public int uidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DataTable_GetOptionalCouponDetailInfoRequestParameter), "uidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "uidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -560,7 +553,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DataTable_GetOptionalCouponDetailInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"uidx\":"u8, v.uidx);
             Jc.WriteHeader(w, v);
@@ -570,7 +562,6 @@ namespace Game.Net.Messages.Records
         internal static DataTable_GetOptionalCouponDetailInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DataTable_GetOptionalCouponDetailInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DataTable_GetOptionalCouponDetailInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -600,7 +591,8 @@ namespace Game.Net.Messages.Records
     {
         public List<DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc> contList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DataTable_GetOptionalCouponDetailInfoResultParameter), "contList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "contList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -612,7 +604,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DataTable_GetOptionalCouponDetailInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"contList\":"u8); Jc.WriteList(w, v.contList, DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc.JsonWrite);
             w.WriteEndObject();
@@ -621,7 +612,6 @@ namespace Game.Net.Messages.Records
         internal static DataTable_GetOptionalCouponDetailInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DataTable_GetOptionalCouponDetailInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DataTable_GetOptionalCouponDetailInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -649,7 +639,8 @@ namespace Game.Net.Messages.Records
         {
             public int c_uidx;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(OptionalCouponRewardDesc), "c_uidx type v1 v2 v3");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal new const string JsonMembers = "c_uidx type v1 v2 v3";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -661,7 +652,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, OptionalCouponRewardDesc? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"c_uidx\":"u8, v.c_uidx);
                 Jc.WriteEnum(w, "\"type\":"u8, v.type);
@@ -674,7 +664,6 @@ namespace Game.Net.Messages.Records
             internal new static OptionalCouponRewardDesc JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<OptionalCouponRewardDesc>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new OptionalCouponRewardDesc();
                 while (Jc.NextMember(ref r))
@@ -705,7 +694,8 @@ namespace Game.Net.Messages.Records
     public partial class GetDailyConnectRewardRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetDailyConnectRewardRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -717,7 +707,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetDailyConnectRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -726,7 +715,6 @@ namespace Game.Net.Messages.Records
         internal static GetDailyConnectRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetDailyConnectRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetDailyConnectRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -752,7 +740,8 @@ namespace Game.Net.Messages.Records
         public int remainsec;
         public List<DailyConnectRewardDesc> dailyrewardinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetDailyConnectRewardResultParameter), "evtidx count remainsec dailyrewardinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx count remainsec dailyrewardinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -764,7 +753,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetDailyConnectRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"count\":"u8, v.count);
@@ -776,7 +764,6 @@ namespace Game.Net.Messages.Records
         internal static GetDailyConnectRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetDailyConnectRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetDailyConnectRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -814,7 +801,8 @@ namespace Game.Net.Messages.Records
     public partial class GetMessageBoxContentsRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetMessageBoxContentsRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -826,7 +814,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetMessageBoxContentsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -835,7 +822,6 @@ namespace Game.Net.Messages.Records
         internal static GetMessageBoxContentsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetMessageBoxContentsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetMessageBoxContentsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -858,7 +844,8 @@ namespace Game.Net.Messages.Records
     {
         public List<MessageBoxItem> list = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetMessageBoxContentsResultParameter), "list");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "list";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -870,7 +857,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetMessageBoxContentsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, MessageBoxItem.JsonWrite);
             w.WriteEndObject();
@@ -879,7 +865,6 @@ namespace Game.Net.Messages.Records
         internal static GetMessageBoxContentsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetMessageBoxContentsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetMessageBoxContentsResultParameter();
             while (Jc.NextMember(ref r))
@@ -908,7 +893,8 @@ namespace Game.Net.Messages.Records
     public partial class GetNewCountOfMessageBoxRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetNewCountOfMessageBoxRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -920,7 +906,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetNewCountOfMessageBoxRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -929,7 +914,6 @@ namespace Game.Net.Messages.Records
         internal static GetNewCountOfMessageBoxRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetNewCountOfMessageBoxRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetNewCountOfMessageBoxRequestParameter();
             while (Jc.NextMember(ref r))
@@ -952,7 +936,8 @@ namespace Game.Net.Messages.Records
     {
         public int count;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetNewCountOfMessageBoxResultParameter), "count");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "count";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -964,7 +949,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetNewCountOfMessageBoxResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"count\":"u8, v.count);
             w.WriteEndObject();
@@ -973,7 +957,6 @@ namespace Game.Net.Messages.Records
         internal static GetNewCountOfMessageBoxResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetNewCountOfMessageBoxResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetNewCountOfMessageBoxResultParameter();
             while (Jc.NextMember(ref r))
@@ -1004,7 +987,8 @@ namespace Game.Net.Messages.Records
         public bool bNew;
         public string custommsg = "";
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MessageBoxItem), "manidx expiredate heroidx sender category rewardtype rewardv1 rewardv2 bNew custommsg");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx expiredate heroidx sender category rewardtype rewardv1 rewardv2 bNew custommsg";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1016,7 +1000,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MessageBoxItem? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteString("\"expiredate\":"u8, v.expiredate);
@@ -1034,7 +1017,6 @@ namespace Game.Net.Messages.Records
         internal static MessageBoxItem JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MessageBoxItem>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MessageBoxItem();
             while (Jc.NextMember(ref r))
@@ -1085,7 +1067,8 @@ namespace Game.Net.Messages.Records
         public long manidx;
         public RewardValueDesc chooseInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MessageBox_TakeOptionalCouponRequestParameter), "manidx chooseInfo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx chooseInfo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1097,7 +1080,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MessageBox_TakeOptionalCouponRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteMember("\"chooseInfo\":"u8); RewardValueDesc.JsonWrite(w, v.chooseInfo);
@@ -1108,7 +1090,6 @@ namespace Game.Net.Messages.Records
         internal static MessageBox_TakeOptionalCouponRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MessageBox_TakeOptionalCouponRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MessageBox_TakeOptionalCouponRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1152,7 +1133,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public List<int> successGuildMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MessageBox_TakeOptionalCouponResultParameter), "manidx takedreward finance addheroes addEquips addrune sync_Materials sync_SecFinances sync_HeroMaterials successMissionList successGuildMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx takedreward finance addheroes addEquips addrune sync_Materials sync_SecFinances sync_HeroMaterials successMissionList successGuildMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1164,14 +1146,13 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MessageBox_TakeOptionalCouponResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteMember("\"takedreward\":"u8); RewardValueDesc.JsonWrite(w, v.takedreward);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteSlow(w, v.addheroes);
             w.WriteMember("\"addEquips\":"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
-            w.WriteMember("\"addrune\":"u8); RuneArticle.JsonWrite(w, v.addrune);
+            w.WriteMember("\"addrune\":"u8); Jc.WriteSlow(w, v.addrune);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
@@ -1183,7 +1164,6 @@ namespace Game.Net.Messages.Records
         internal static MessageBox_TakeOptionalCouponResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MessageBox_TakeOptionalCouponResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MessageBox_TakeOptionalCouponResultParameter();
             while (Jc.NextMember(ref r))
@@ -1195,11 +1175,11 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("addrune"u8)) { r.Read(); v.addrune = RuneArticle.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
+                        if (n.SequenceEqual("addrune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addrune); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); v.addheroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
                         if (n.SequenceEqual("addEquips"u8)) { r.Read(); v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
                         break;
                     case 11:
@@ -1247,7 +1227,8 @@ namespace Game.Net.Messages.Records
         public long manidx;
         public string? newnickname;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MessageBox_TakeRenameCouponRequestParameter), "manidx newnickname " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx newnickname " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1259,7 +1240,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MessageBox_TakeRenameCouponRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteString("\"newnickname\":"u8, v.newnickname);
@@ -1270,7 +1250,6 @@ namespace Game.Net.Messages.Records
         internal static MessageBox_TakeRenameCouponRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MessageBox_TakeRenameCouponRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MessageBox_TakeRenameCouponRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1305,7 +1284,8 @@ namespace Game.Net.Messages.Records
         public long manidx;
         public string? newnickname;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MessageBox_TakeRenameCouponResultParameter), "manidx newnickname");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx newnickname";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1317,7 +1297,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MessageBox_TakeRenameCouponResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteString("\"newnickname\":"u8, v.newnickname);
@@ -1327,7 +1306,6 @@ namespace Game.Net.Messages.Records
         internal static MessageBox_TakeRenameCouponResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MessageBox_TakeRenameCouponResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MessageBox_TakeRenameCouponResultParameter();
             while (Jc.NextMember(ref r))
@@ -1362,7 +1340,8 @@ namespace Game.Net.Messages.Records
         public string? iconname;
         public List<RewardValueDesc> reward = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserRewardDesc), "cnt csvidx iconname reward");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cnt csvidx iconname reward";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1374,7 +1353,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserRewardDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"cnt\":"u8, v.cnt);
             w.WriteNumber("\"csvidx\":"u8, v.csvidx);
@@ -1386,7 +1364,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserRewardDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserRewardDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserRewardDesc();
             while (Jc.NextMember(ref r))
@@ -1428,7 +1405,8 @@ namespace Game.Net.Messages.Records
         public bool bTakeNextReward;
         public int remainsec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserRewardInfo), "bTake NewUserDayCount evtidx newuserrewardinfo bTakeNextReward remainsec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bTake NewUserDayCount evtidx newuserrewardinfo bTakeNextReward remainsec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1440,7 +1418,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserRewardInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bTake\":"u8, v.bTake);
             w.WriteNumber("\"NewUserDayCount\":"u8, v.NewUserDayCount);
@@ -1454,7 +1431,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserRewardInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserRewardInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserRewardInfo();
             while (Jc.NextMember(ref r))
@@ -1496,7 +1472,8 @@ namespace Game.Net.Messages.Records
     public partial class TakeAllItemFromMessageBoxRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeAllItemFromMessageBoxRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1508,7 +1485,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeAllItemFromMessageBoxRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1517,7 +1493,6 @@ namespace Game.Net.Messages.Records
         internal static TakeAllItemFromMessageBoxRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeAllItemFromMessageBoxRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeAllItemFromMessageBoxRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1548,7 +1523,8 @@ namespace Game.Net.Messages.Records
         public PlayerTowerRushStatus? status;
         public GuildRaidTicketStatus? gr_status;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeAllItemFromMessageBoxResultParameter), "finance arena_finance addCash addGold addClover remmanidxlist successMissionList status gr_status");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance arena_finance addCash addGold addClover remmanidxlist successMissionList status gr_status";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1560,9 +1536,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeAllItemFromMessageBoxResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteNumber("\"addCash\":"u8, v.addCash);
             w.WriteNumber("\"addGold\":"u8, v.addGold);
@@ -1577,7 +1552,6 @@ namespace Game.Net.Messages.Records
         internal static TakeAllItemFromMessageBoxResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeAllItemFromMessageBoxResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeAllItemFromMessageBoxResultParameter();
             while (Jc.NextMember(ref r))
@@ -1589,7 +1563,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("addCash"u8)) { r.Read(); v.addCash = r.GetInt32(); continue; }
                         if (n.SequenceEqual("addGold"u8)) { r.Read(); v.addGold = r.GetInt32(); continue; }
                         break;
@@ -1628,7 +1602,8 @@ namespace Game.Net.Messages.Records
     {
         public long manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeItemFromMessageBoxRequestParameter), "manidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1640,7 +1615,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeItemFromMessageBoxRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             Jc.WriteHeader(w, v);
@@ -1650,7 +1624,6 @@ namespace Game.Net.Messages.Records
         internal static TakeItemFromMessageBoxRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeItemFromMessageBoxRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeItemFromMessageBoxRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1701,7 +1674,8 @@ namespace Game.Net.Messages.Records
         public PlayerTowerRushStatus? status;
         public GuildRaidTicketStatus? gr_status;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeItemFromMessageBoxResultParameter), "manidx takedreward finance arena_finance addheroes updateitems addequip successMissionList successGuildMissionList addrune sync_Materials sync_SecFinances sync_HeroMaterials sync_Consums sync_Costumes sync_CosFinance sync_HeroSoul addPets addJewels bRewardMessage status gr_status");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx takedreward finance arena_finance addheroes updateitems addequip successMissionList successGuildMissionList addrune sync_Materials sync_SecFinances sync_HeroMaterials sync_Consums sync_Costumes sync_CosFinance sync_HeroSoul addPets addJewels bRewardMessage status gr_status";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1713,18 +1687,17 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeItemFromMessageBoxResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteMember("\"takedreward\":"u8); RewardValueDesc.JsonWrite(w, v.takedreward);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteSlow(w, v.addheroes);
             w.WriteMember("\"updateitems\":"u8); Jc.WriteList(w, v.updateitems, ItemArticle.JsonWrite);
             w.WriteMember("\"addequip\":"u8); Jc.WriteList(w, v.addequip, EquipItemContext.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteMember("\"addrune\":"u8); RuneArticle.JsonWrite(w, v.addrune);
+            w.WriteMember("\"addrune\":"u8); Jc.WriteSlow(w, v.addrune);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
@@ -1743,7 +1716,6 @@ namespace Game.Net.Messages.Records
         internal static TakeItemFromMessageBoxResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeItemFromMessageBoxResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeItemFromMessageBoxResultParameter();
             while (Jc.NextMember(ref r))
@@ -1756,15 +1728,15 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("addrune"u8)) { r.Read(); v.addrune = RuneArticle.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
+                        if (n.SequenceEqual("addrune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addrune); continue; }
                         if (n.SequenceEqual("addPets"u8)) { r.Read(); v.addPets = Jc.ReadList(ref r, a, PetCompanion.JsonRead); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("addequip"u8)) { r.Read(); v.addequip = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); v.addheroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
                         if (n.SequenceEqual("addJewels"u8)) { r.Read(); v.addJewels = Jc.ReadList(ref r, a, JewelPrime.JsonRead); continue; }
                         if (n.SequenceEqual("gr_status"u8)) { r.Read(); v.gr_status = GuildRaidTicketStatus.JsonRead(ref r, a); continue; }
                         break;

@@ -14,7 +14,8 @@ namespace Game.Net.Messages.Records
     public partial class ChallengeMission_GetJournalListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ChallengeMission_GetJournalListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -26,7 +27,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ChallengeMission_GetJournalListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -35,7 +35,6 @@ namespace Game.Net.Messages.Records
         internal static ChallengeMission_GetJournalListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ChallengeMission_GetJournalListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ChallengeMission_GetJournalListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -58,7 +57,8 @@ namespace Game.Net.Messages.Records
     {
         public List<PerformChallegeMissionTask> progresstList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ChallengeMission_GetJournalListResultParameter), "progresstList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "progresstList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -70,7 +70,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ChallengeMission_GetJournalListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"progresstList\":"u8); Jc.WriteList(w, v.progresstList, PerformChallegeMissionTask.JsonWrite);
             w.WriteEndObject();
@@ -79,7 +78,6 @@ namespace Game.Net.Messages.Records
         internal static ChallengeMission_GetJournalListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ChallengeMission_GetJournalListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ChallengeMission_GetJournalListResultParameter();
             while (Jc.NextMember(ref r))
@@ -109,7 +107,8 @@ namespace Game.Net.Messages.Records
     {
         public int questidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ChallengeMission_TakeRewardRequestParameter), "questidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "questidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -121,7 +120,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ChallengeMission_TakeRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"questidx\":"u8, v.questidx);
             Jc.WriteHeader(w, v);
@@ -131,7 +129,6 @@ namespace Game.Net.Messages.Records
         internal static ChallengeMission_TakeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ChallengeMission_TakeRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ChallengeMission_TakeRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -160,7 +157,8 @@ namespace Game.Net.Messages.Records
     public partial class GetEventMissionListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetEventMissionListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -172,7 +170,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetEventMissionListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -181,7 +178,6 @@ namespace Game.Net.Messages.Records
         internal static GetEventMissionListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetEventMissionListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetEventMissionListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -204,7 +200,8 @@ namespace Game.Net.Messages.Records
     {
         public List<PerformEventMissionTask> rnEvtMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetEventMissionListResultParameter), "rnEvtMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rnEvtMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -216,16 +213,14 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetEventMissionListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"rnEvtMissionList\":"u8); Jc.WriteList(w, v.rnEvtMissionList, PerformEventMissionTask.JsonWrite);
+            w.WriteMember("\"rnEvtMissionList\":"u8); Jc.WriteSlow(w, v.rnEvtMissionList);
             w.WriteEndObject();
         }
 
         internal static GetEventMissionListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetEventMissionListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetEventMissionListResultParameter();
             while (Jc.NextMember(ref r))
@@ -234,7 +229,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 16:
-                        if (n.SequenceEqual("rnEvtMissionList"u8)) { r.Read(); v.rnEvtMissionList = Jc.ReadList(ref r, a, PerformEventMissionTask.JsonRead); continue; }
+                        if (n.SequenceEqual("rnEvtMissionList"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.rnEvtMissionList); continue; }
                         break;
                 }
                 r.Skip();
@@ -255,7 +250,8 @@ namespace Game.Net.Messages.Records
     {
         public MissionJournalCategory category;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetMissionListByCategoryRequestParameter), "category " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "category " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -267,7 +263,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetMissionListByCategoryRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"category\":"u8, v.category);
             Jc.WriteHeader(w, v);
@@ -277,7 +272,6 @@ namespace Game.Net.Messages.Records
         internal static GetMissionListByCategoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetMissionListByCategoryRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetMissionListByCategoryRequestParameter();
             while (Jc.NextMember(ref r))
@@ -312,7 +306,8 @@ namespace Game.Net.Messages.Records
         public int all_donecnt;
         public int remainTimeSec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetMissionListByCategoryResultParameter), "category list all_rlist bDoneAll all_donecnt remainTimeSec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "category list all_rlist bDoneAll all_donecnt remainTimeSec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -324,7 +319,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetMissionListByCategoryResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"category\":"u8, v.category);
             w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, PerformMissionTask.JsonWrite);
@@ -338,7 +332,6 @@ namespace Game.Net.Messages.Records
         internal static GetMissionListByCategoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetMissionListByCategoryResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetMissionListByCategoryResultParameter();
             while (Jc.NextMember(ref r))
@@ -381,7 +374,8 @@ namespace Game.Net.Messages.Records
     public partial class GetMissionListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetMissionListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -393,7 +387,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetMissionListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -402,7 +395,6 @@ namespace Game.Net.Messages.Records
         internal static GetMissionListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetMissionListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetMissionListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -442,7 +434,8 @@ namespace Game.Net.Messages.Records
         public int marnipPoint;
         public bool bLevelAchievement;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetMissionListResultParameter), "dailyMissions weeklyMissions TarneloWeeklyMissions d_all_rlist bDoneDailyAll DailyAll_donecnt w_all_rlist bDoneWeeklyAll WeeklyAll_donecnt rnEvtMissionList aw_all_rlist bDoneTarneloWeeklyAll TarneloWeeklyAll_donecnt DailyRemainTimeSec WeeklyRemainTimeSec TarneloWeeklyRemainTimeSec marnipPoint bLevelAchievement");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dailyMissions weeklyMissions TarneloWeeklyMissions d_all_rlist bDoneDailyAll DailyAll_donecnt w_all_rlist bDoneWeeklyAll WeeklyAll_donecnt rnEvtMissionList aw_all_rlist bDoneTarneloWeeklyAll TarneloWeeklyAll_donecnt DailyRemainTimeSec WeeklyRemainTimeSec TarneloWeeklyRemainTimeSec marnipPoint bLevelAchievement";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -454,7 +447,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetMissionListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"dailyMissions\":"u8); Jc.WriteList(w, v.dailyMissions, PerformMissionTask.JsonWrite);
             w.WriteMember("\"weeklyMissions\":"u8); Jc.WriteList(w, v.weeklyMissions, PerformMissionTask.JsonWrite);
@@ -465,7 +457,7 @@ namespace Game.Net.Messages.Records
             w.WriteMember("\"w_all_rlist\":"u8); Jc.WriteList(w, v.w_all_rlist, RewardValueDesc.JsonWrite);
             w.WriteNumber("\"bDoneWeeklyAll\":"u8, v.bDoneWeeklyAll);
             w.WriteNumber("\"WeeklyAll_donecnt\":"u8, v.WeeklyAll_donecnt);
-            w.WriteMember("\"rnEvtMissionList\":"u8); Jc.WriteList(w, v.rnEvtMissionList, PerformEventMissionTask.JsonWrite);
+            w.WriteMember("\"rnEvtMissionList\":"u8); Jc.WriteSlow(w, v.rnEvtMissionList);
             w.WriteMember("\"aw_all_rlist\":"u8); Jc.WriteList(w, v.aw_all_rlist, RewardValueDesc.JsonWrite);
             w.WriteNumber("\"bDoneTarneloWeeklyAll\":"u8, v.bDoneTarneloWeeklyAll);
             w.WriteNumber("\"TarneloWeeklyAll_donecnt\":"u8, v.TarneloWeeklyAll_donecnt);
@@ -480,7 +472,6 @@ namespace Game.Net.Messages.Records
         internal static GetMissionListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetMissionListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetMissionListResultParameter();
             while (Jc.NextMember(ref r))
@@ -506,7 +497,7 @@ namespace Game.Net.Messages.Records
                         break;
                     case 16:
                         if (n.SequenceEqual("DailyAll_donecnt"u8)) { r.Read(); v.DailyAll_donecnt = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("rnEvtMissionList"u8)) { r.Read(); v.rnEvtMissionList = Jc.ReadList(ref r, a, PerformEventMissionTask.JsonRead); continue; }
+                        if (n.SequenceEqual("rnEvtMissionList"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.rnEvtMissionList); continue; }
                         break;
                     case 17:
                         if (n.SequenceEqual("WeeklyAll_donecnt"u8)) { r.Read(); v.WeeklyAll_donecnt = r.GetInt32(); continue; }
@@ -552,7 +543,8 @@ namespace Game.Net.Messages.Records
     public partial class GetTarneloAuthURLRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetTarneloAuthURLRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -564,7 +556,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetTarneloAuthURLRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -573,7 +564,6 @@ namespace Game.Net.Messages.Records
         internal static GetTarneloAuthURLRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetTarneloAuthURLRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetTarneloAuthURLRequestParameter();
             while (Jc.NextMember(ref r))
@@ -596,7 +586,8 @@ namespace Game.Net.Messages.Records
     {
         public string? joinURL;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetTarneloAuthURLResultParameter), "joinURL");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "joinURL";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -608,7 +599,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetTarneloAuthURLResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"joinURL\":"u8, v.joinURL);
             w.WriteEndObject();
@@ -617,7 +607,6 @@ namespace Game.Net.Messages.Records
         internal static GetTarneloAuthURLResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetTarneloAuthURLResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetTarneloAuthURLResultParameter();
             while (Jc.NextMember(ref r))
@@ -645,7 +634,8 @@ namespace Game.Net.Messages.Records
     public partial class GetTarneloStatusRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetTarneloStatusRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -657,7 +647,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetTarneloStatusRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -666,7 +655,6 @@ namespace Game.Net.Messages.Records
         internal static GetTarneloStatusRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetTarneloStatusRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetTarneloStatusRequestParameter();
             while (Jc.NextMember(ref r))
@@ -688,7 +676,8 @@ namespace Game.Net.Messages.Records
     {
         public int authedState;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetTarneloStatusResultParameter), "authedState");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "authedState";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -700,7 +689,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetTarneloStatusResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"authedState\":"u8, v.authedState);
             w.WriteEndObject();
@@ -709,7 +697,6 @@ namespace Game.Net.Messages.Records
         internal static GetTarneloStatusResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetTarneloStatusResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetTarneloStatusResultParameter();
             while (Jc.NextMember(ref r))
@@ -734,7 +721,8 @@ namespace Game.Net.Messages.Records
         public bool bTake;
         public List<RewardValueDesc> rewards = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuideQuestGradeRewardsInfo), "grade progress bTake rewards");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "grade progress bTake rewards";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -746,7 +734,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuideQuestGradeRewardsInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"grade\":"u8, v.grade);
             w.WriteNumber("\"progress\":"u8, v.progress);
@@ -758,7 +745,6 @@ namespace Game.Net.Messages.Records
         internal static GuideQuestGradeRewardsInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuideQuestGradeRewardsInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuideQuestGradeRewardsInfo();
             while (Jc.NextMember(ref r))
@@ -794,7 +780,8 @@ namespace Game.Net.Messages.Records
     public partial class GuideQuest_GetGradeRewardsJournalRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuideQuest_GetGradeRewardsJournalRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -806,7 +793,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuideQuest_GetGradeRewardsJournalRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -815,7 +801,6 @@ namespace Game.Net.Messages.Records
         internal static GuideQuest_GetGradeRewardsJournalRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuideQuest_GetGradeRewardsJournalRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuideQuest_GetGradeRewardsJournalRequestParameter();
             while (Jc.NextMember(ref r))
@@ -838,7 +823,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuideQuestGradeRewardsInfo> list = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuideQuest_GetGradeRewardsJournalResultParameter), "list");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "list";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -850,7 +836,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuideQuest_GetGradeRewardsJournalResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, GuideQuestGradeRewardsInfo.JsonWrite);
             w.WriteEndObject();
@@ -859,7 +844,6 @@ namespace Game.Net.Messages.Records
         internal static GuideQuest_GetGradeRewardsJournalResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuideQuest_GetGradeRewardsJournalResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuideQuest_GetGradeRewardsJournalResultParameter();
             while (Jc.NextMember(ref r))
@@ -888,7 +872,8 @@ namespace Game.Net.Messages.Records
     public partial class GuideQuest_GetJournalListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuideQuest_GetJournalListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -900,7 +885,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuideQuest_GetJournalListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -909,7 +893,6 @@ namespace Game.Net.Messages.Records
         internal static GuideQuest_GetJournalListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuideQuest_GetJournalListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuideQuest_GetJournalListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -934,7 +917,8 @@ namespace Game.Net.Messages.Records
         public List<PerformGuideQuestTask> guideQuestList = new();
         public List<GuideQuestGradeRewardsInfo> list = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuideQuest_GetJournalListResultParameter), "bNewUser guideQuestList list");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bNewUser guideQuestList list";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -946,7 +930,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuideQuest_GetJournalListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bNewUser\":"u8, v.bNewUser);
             w.WriteMember("\"guideQuestList\":"u8); Jc.WriteList(w, v.guideQuestList, PerformGuideQuestTask.JsonWrite);
@@ -957,7 +940,6 @@ namespace Game.Net.Messages.Records
         internal static GuideQuest_GetJournalListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuideQuest_GetJournalListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuideQuest_GetJournalListResultParameter();
             while (Jc.NextMember(ref r))
@@ -994,7 +976,8 @@ namespace Game.Net.Messages.Records
     {
         public int grade;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuideQuest_TakeGradeRewardsRequestParameter), "grade " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "grade " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1006,7 +989,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuideQuest_TakeGradeRewardsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"grade\":"u8, v.grade);
             Jc.WriteHeader(w, v);
@@ -1016,7 +998,6 @@ namespace Game.Net.Messages.Records
         internal static GuideQuest_TakeGradeRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuideQuest_TakeGradeRewardsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuideQuest_TakeGradeRewardsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1046,7 +1027,8 @@ namespace Game.Net.Messages.Records
     {
         public List<RewardValueDesc> rewards = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuideQuest_TakeGradeRewardsResultParameter), "rewards");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rewards";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1058,7 +1040,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuideQuest_TakeGradeRewardsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
             w.WriteEndObject();
@@ -1067,7 +1048,6 @@ namespace Game.Net.Messages.Records
         internal static GuideQuest_TakeGradeRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuideQuest_TakeGradeRewardsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuideQuest_TakeGradeRewardsResultParameter();
             while (Jc.NextMember(ref r))
@@ -1097,7 +1077,8 @@ namespace Game.Net.Messages.Records
     {
         public int midx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuideQuest_TakeRewardRequestParameter), "midx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "midx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1109,7 +1090,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuideQuest_TakeRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"midx\":"u8, v.midx);
             Jc.WriteHeader(w, v);
@@ -1119,7 +1099,6 @@ namespace Game.Net.Messages.Records
         internal static GuideQuest_TakeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuideQuest_TakeRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuideQuest_TakeRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1153,7 +1132,8 @@ namespace Game.Net.Messages.Records
         public int take_gradeidx;
         public List<RewardValueDesc> gradeRewards = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuideQuest_TakeRewardResultParameter), "finance guideQuestList gqRewards take_gradeidx gradeRewards");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance guideQuestList gqRewards take_gradeidx gradeRewards";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1165,9 +1145,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuideQuest_TakeRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"guideQuestList\":"u8); Jc.WriteList(w, v.guideQuestList, PerformGuideQuestTask.JsonWrite);
             w.WriteMember("\"gqRewards\":"u8); Jc.WriteList(w, v.gqRewards, RewardValueDesc.JsonWrite);
             w.WriteNumber("\"take_gradeidx\":"u8, v.take_gradeidx);
@@ -1178,7 +1157,6 @@ namespace Game.Net.Messages.Records
         internal static GuideQuest_TakeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuideQuest_TakeRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuideQuest_TakeRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -1187,7 +1165,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("gqRewards"u8)) { r.Read(); v.gqRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
@@ -1224,7 +1202,8 @@ namespace Game.Net.Messages.Records
         public int level;
         public bool bTaked;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LevelAchievementDesc), "idx level bTaked");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx level bTaked";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1236,7 +1215,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LevelAchievementDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteNumber("\"level\":"u8, v.level);
@@ -1247,7 +1225,6 @@ namespace Game.Net.Messages.Records
         internal static LevelAchievementDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LevelAchievementDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LevelAchievementDesc();
             while (Jc.NextMember(ref r))
@@ -1275,7 +1252,8 @@ namespace Game.Net.Messages.Records
     public partial class LevelAchievement_EnterRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LevelAchievement_EnterRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1287,7 +1265,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LevelAchievement_EnterRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1296,7 +1273,6 @@ namespace Game.Net.Messages.Records
         internal static LevelAchievement_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LevelAchievement_EnterRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LevelAchievement_EnterRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1319,7 +1295,8 @@ namespace Game.Net.Messages.Records
     {
         public List<LevelAchievementDesc> levellist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LevelAchievement_EnterResultParameter), "levellist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "levellist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1331,7 +1308,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LevelAchievement_EnterResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"levellist\":"u8); Jc.WriteList(w, v.levellist, LevelAchievementDesc.JsonWrite);
             w.WriteEndObject();
@@ -1340,7 +1316,6 @@ namespace Game.Net.Messages.Records
         internal static LevelAchievement_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LevelAchievement_EnterResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LevelAchievement_EnterResultParameter();
             while (Jc.NextMember(ref r))
@@ -1370,7 +1345,8 @@ namespace Game.Net.Messages.Records
     {
         public int idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LevelAchievement_TakeRequestParameter), "idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1382,7 +1358,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LevelAchievement_TakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             Jc.WriteHeader(w, v);
@@ -1392,7 +1367,6 @@ namespace Game.Net.Messages.Records
         internal static LevelAchievement_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LevelAchievement_TakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LevelAchievement_TakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1423,7 +1397,8 @@ namespace Game.Net.Messages.Records
         public List<LevelAchievementDesc> levellist = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LevelAchievement_TakeResultParameter), "levellist bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "levellist bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1435,7 +1410,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LevelAchievement_TakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"levellist\":"u8); Jc.WriteList(w, v.levellist, LevelAchievementDesc.JsonWrite);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -1445,7 +1419,6 @@ namespace Game.Net.Messages.Records
         internal static LevelAchievement_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LevelAchievement_TakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LevelAchievement_TakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -1477,7 +1450,8 @@ namespace Game.Net.Messages.Records
     public partial class MainQuest_GetJournalListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MainQuest_GetJournalListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1489,7 +1463,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MainQuest_GetJournalListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1498,7 +1471,6 @@ namespace Game.Net.Messages.Records
         internal static MainQuest_GetJournalListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MainQuest_GetJournalListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MainQuest_GetJournalListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1521,7 +1493,8 @@ namespace Game.Net.Messages.Records
     {
         public List<PerformMainQuestTask> progresstList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MainQuest_GetJournalListResultParameter), "progresstList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "progresstList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1533,7 +1506,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MainQuest_GetJournalListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"progresstList\":"u8); Jc.WriteList(w, v.progresstList, PerformMainQuestTask.JsonWrite);
             w.WriteEndObject();
@@ -1542,7 +1514,6 @@ namespace Game.Net.Messages.Records
         internal static MainQuest_GetJournalListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MainQuest_GetJournalListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MainQuest_GetJournalListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1572,7 +1543,8 @@ namespace Game.Net.Messages.Records
     {
         public int midx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MainQuest_PerformEventRequestParameter), "midx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "midx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1584,7 +1556,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MainQuest_PerformEventRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"midx\":"u8, v.midx);
             Jc.WriteHeader(w, v);
@@ -1594,7 +1565,6 @@ namespace Game.Net.Messages.Records
         internal static MainQuest_PerformEventRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MainQuest_PerformEventRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MainQuest_PerformEventRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1624,7 +1594,8 @@ namespace Game.Net.Messages.Records
     {
         public List<PerformMainQuestTask> progresstList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MainQuest_PerformEventResultParameter), "progresstList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "progresstList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1636,7 +1607,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MainQuest_PerformEventResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"progresstList\":"u8); Jc.WriteList(w, v.progresstList, PerformMainQuestTask.JsonWrite);
             w.WriteEndObject();
@@ -1645,7 +1615,6 @@ namespace Game.Net.Messages.Records
         internal static MainQuest_PerformEventResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MainQuest_PerformEventResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MainQuest_PerformEventResultParameter();
             while (Jc.NextMember(ref r))
@@ -1675,7 +1644,8 @@ namespace Game.Net.Messages.Records
     {
         public int midx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MainQuest_TakeRewardRequestParameter), "midx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "midx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1687,7 +1657,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MainQuest_TakeRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"midx\":"u8, v.midx);
             Jc.WriteHeader(w, v);
@@ -1697,7 +1666,6 @@ namespace Game.Net.Messages.Records
         internal static MainQuest_TakeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MainQuest_TakeRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MainQuest_TakeRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1728,7 +1696,8 @@ namespace Game.Net.Messages.Records
         public List<PerformMainQuestTask> progresstList = new();
         public List<RewardValueDesc> qRewards = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MainQuest_TakeRewardResultParameter), "progresstList qRewards");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "progresstList qRewards";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1740,7 +1709,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MainQuest_TakeRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"progresstList\":"u8); Jc.WriteList(w, v.progresstList, PerformMainQuestTask.JsonWrite);
             w.WriteMember("\"qRewards\":"u8); Jc.WriteList(w, v.qRewards, RewardValueDesc.JsonWrite);
@@ -1750,7 +1718,6 @@ namespace Game.Net.Messages.Records
         internal static MainQuest_TakeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MainQuest_TakeRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MainQuest_TakeRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -1783,7 +1750,8 @@ namespace Game.Net.Messages.Records
     public partial class Mission_GetEventMissionListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Mission_GetEventMissionListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1795,7 +1763,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Mission_GetEventMissionListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1804,7 +1771,6 @@ namespace Game.Net.Messages.Records
         internal static Mission_GetEventMissionListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Mission_GetEventMissionListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Mission_GetEventMissionListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1827,7 +1793,8 @@ namespace Game.Net.Messages.Records
     {
         public List<PerformEventMissionTask> rnEvtMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Mission_GetEventMissionListResultParameter), "rnEvtMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rnEvtMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1839,16 +1806,14 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Mission_GetEventMissionListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"rnEvtMissionList\":"u8); Jc.WriteList(w, v.rnEvtMissionList, PerformEventMissionTask.JsonWrite);
+            w.WriteMember("\"rnEvtMissionList\":"u8); Jc.WriteSlow(w, v.rnEvtMissionList);
             w.WriteEndObject();
         }
 
         internal static Mission_GetEventMissionListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Mission_GetEventMissionListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Mission_GetEventMissionListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1857,7 +1822,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 16:
-                        if (n.SequenceEqual("rnEvtMissionList"u8)) { r.Read(); v.rnEvtMissionList = Jc.ReadList(ref r, a, PerformEventMissionTask.JsonRead); continue; }
+                        if (n.SequenceEqual("rnEvtMissionList"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.rnEvtMissionList); continue; }
                         break;
                 }
                 r.Skip();
@@ -1877,7 +1842,8 @@ namespace Game.Net.Messages.Records
     public partial class NewUserQuest_GetJournalListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserQuest_GetJournalListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1889,7 +1855,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserQuest_GetJournalListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1898,7 +1863,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserQuest_GetJournalListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserQuest_GetJournalListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserQuest_GetJournalListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1925,7 +1889,8 @@ namespace Game.Net.Messages.Records
         public List<QuestDailyRewardsInfo> list = new();
         public int newuserquestRemaintimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserQuest_GetJournalListResultParameter), "evtidx weekno questList list newuserquestRemaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx weekno questList list newuserquestRemaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1937,7 +1902,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserQuest_GetJournalListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"weekno\":"u8, v.weekno);
@@ -1950,7 +1914,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserQuest_GetJournalListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserQuest_GetJournalListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserQuest_GetJournalListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1991,7 +1954,8 @@ namespace Game.Net.Messages.Records
     {
         public int dailyno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserQuest_TakeDailyRewardRequestParameter), "dailyno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dailyno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2003,7 +1967,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserQuest_TakeDailyRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"dailyno\":"u8, v.dailyno);
             Jc.WriteHeader(w, v);
@@ -2013,7 +1976,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserQuest_TakeDailyRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserQuest_TakeDailyRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserQuest_TakeDailyRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2044,7 +2006,8 @@ namespace Game.Net.Messages.Records
         public List<RewardValueDesc> dailyRewards = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserQuest_TakeDailyRewardResultParameter), "dailyRewards bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dailyRewards bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2056,7 +2019,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserQuest_TakeDailyRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"dailyRewards\":"u8); Jc.WriteList(w, v.dailyRewards, RewardValueDesc.JsonWrite);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -2066,7 +2028,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserQuest_TakeDailyRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserQuest_TakeDailyRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserQuest_TakeDailyRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -2098,7 +2059,8 @@ namespace Game.Net.Messages.Records
     public partial class NewUserQuest_TakePerfectRewardRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserQuest_TakePerfectRewardRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2110,7 +2072,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserQuest_TakePerfectRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2119,7 +2080,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserQuest_TakePerfectRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserQuest_TakePerfectRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserQuest_TakePerfectRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2144,7 +2104,8 @@ namespace Game.Net.Messages.Records
         public bool bRewardMessage;
         public int nextweekremaintimesec = -1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserQuest_TakePerfectRewardResultParameter), "pRewards bRewardMessage nextweekremaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pRewards bRewardMessage nextweekremaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2156,7 +2117,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserQuest_TakePerfectRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"pRewards\":"u8); Jc.WriteList(w, v.pRewards, RewardValueDesc.JsonWrite);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -2167,7 +2127,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserQuest_TakePerfectRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserQuest_TakePerfectRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserQuest_TakePerfectRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -2203,7 +2162,8 @@ namespace Game.Net.Messages.Records
     {
         public int midx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserQuest_TakeRewardRequestParameter), "midx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "midx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2215,7 +2175,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserQuest_TakeRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"midx\":"u8, v.midx);
             Jc.WriteHeader(w, v);
@@ -2225,7 +2184,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserQuest_TakeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserQuest_TakeRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserQuest_TakeRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2256,7 +2214,8 @@ namespace Game.Net.Messages.Records
         public List<PerformQuestTask> questList = new();
         public List<RewardValueDesc> qRewards = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(NewUserQuest_TakeRewardResultParameter), "questList qRewards");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "questList qRewards";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2268,7 +2227,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, NewUserQuest_TakeRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"questList\":"u8); Jc.WriteList(w, v.questList, PerformQuestTask.JsonWrite);
             w.WriteMember("\"qRewards\":"u8); Jc.WriteList(w, v.qRewards, RewardValueDesc.JsonWrite);
@@ -2278,7 +2236,6 @@ namespace Game.Net.Messages.Records
         internal static NewUserQuest_TakeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<NewUserQuest_TakeRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new NewUserQuest_TakeRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -2307,7 +2264,7 @@ namespace Game.Net.Messages.Records
         }
     }
 
-    public partial class PerformEventMissionTask : global::Game.Net.Messages.ICatalogueJsonRecord
+    public partial class PerformEventMissionTask
     {
         public int uidx;
         public string? planImage;
@@ -2316,71 +2273,6 @@ namespace Game.Net.Messages.Records
         public int prgMax;
         public int prgCur;
         public int bDone;
-
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PerformEventMissionTask), "uidx planImage startDate endDate prgMax prgCur bDone");
-
-        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
-        {
-            if (GetType() != typeof(PerformEventMissionTask)) return false;
-            JsonWrite(w, this);
-            return true;
-        }
-
-        internal static void JsonWrite(JsonWriter w, PerformEventMissionTask? v)
-        {
-            if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
-            w.WriteStartObject();
-            w.WriteNumber("\"uidx\":"u8, v.uidx);
-            w.WriteString("\"planImage\":"u8, v.planImage);
-            w.WriteString("\"startDate\":"u8, v.startDate);
-            w.WriteString("\"endDate\":"u8, v.endDate);
-            w.WriteNumber("\"prgMax\":"u8, v.prgMax);
-            w.WriteNumber("\"prgCur\":"u8, v.prgCur);
-            w.WriteNumber("\"bDone\":"u8, v.bDone);
-            w.WriteEndObject();
-        }
-
-        internal static PerformEventMissionTask JsonRead(ref JsonReader r, bool a)
-        {
-            if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PerformEventMissionTask>(ref r, a);
-            Jc.StartObject(ref r);
-            var v = new PerformEventMissionTask();
-            while (Jc.NextMember(ref r))
-            {
-                var n = r.ValueSpan;
-                switch (n.Length)
-                {
-                    case 4:
-                        if (n.SequenceEqual("uidx"u8)) { r.Read(); v.uidx = r.GetInt32(); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("bDone"u8)) { r.Read(); v.bDone = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("prgMax"u8)) { r.Read(); v.prgMax = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("prgCur"u8)) { r.Read(); v.prgCur = r.GetInt32(); continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("endDate"u8)) { r.Read(); v.endDate = r.GetDateTime(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("planImage"u8)) { r.Read(); v.planImage = r.GetString()!; continue; }
-                        if (n.SequenceEqual("startDate"u8)) { r.Read(); v.startDate = r.GetDateTime(); continue; }
-                        break;
-                }
-                r.Skip();
-            }
-            if (a) JsonKeep(v);
-            return v;
-        }
-
-        private static void JsonKeep(PerformEventMissionTask v)
-        {
-            PerformEventMissionTask? f = null;
-            if (v.planImage is null) v.planImage = (f ??= new PerformEventMissionTask()).planImage;
-        }
     }
 
     public partial class PerformMainQuestTask : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -2391,7 +2283,8 @@ namespace Game.Net.Messages.Records
         public byte bevent;
         public byte btaking;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PerformMainQuestTask), "midx progress bdone bevent btaking");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "midx progress bdone bevent btaking";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2403,7 +2296,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PerformMainQuestTask? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"midx\":"u8, v.midx);
             w.WriteNumber("\"progress\":"u8, v.progress);
@@ -2416,7 +2308,6 @@ namespace Game.Net.Messages.Records
         internal static PerformMainQuestTask JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PerformMainQuestTask>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PerformMainQuestTask();
             while (Jc.NextMember(ref r))
@@ -2454,7 +2345,8 @@ namespace Game.Net.Messages.Records
         public byte bdone;
         public byte btaking;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PerformMissionTask), "lineno uidx progress bdone btaking");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "lineno uidx progress bdone btaking";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2466,7 +2358,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PerformMissionTask? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"lineno\":"u8, v.lineno);
             w.WriteNumber("\"uidx\":"u8, v.uidx);
@@ -2479,7 +2370,6 @@ namespace Game.Net.Messages.Records
         internal static PerformMissionTask JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PerformMissionTask>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PerformMissionTask();
             while (Jc.NextMember(ref r))
@@ -2513,7 +2403,8 @@ namespace Game.Net.Messages.Records
     public partial class QuestBoard_EnterModeRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(QuestBoard_EnterModeRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2525,7 +2416,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, QuestBoard_EnterModeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2534,7 +2424,6 @@ namespace Game.Net.Messages.Records
         internal static QuestBoard_EnterModeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<QuestBoard_EnterModeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new QuestBoard_EnterModeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2559,7 +2448,8 @@ namespace Game.Net.Messages.Records
         public List<PerformQuestBoardTask> progresstList = new();
         public int remainTimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(QuestBoard_EnterModeResultParameter), "requestList progresstList remainTimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "requestList progresstList remainTimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2571,7 +2461,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, QuestBoard_EnterModeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"requestList\":"u8); Jc.WriteInts(w, v.requestList);
             w.WriteMember("\"progresstList\":"u8); Jc.WriteList(w, v.progresstList, PerformQuestBoardTask.JsonWrite);
@@ -2582,7 +2471,6 @@ namespace Game.Net.Messages.Records
         internal static QuestBoard_EnterModeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<QuestBoard_EnterModeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new QuestBoard_EnterModeResultParameter();
             while (Jc.NextMember(ref r))
@@ -2617,7 +2505,8 @@ namespace Game.Net.Messages.Records
     {
         public int midx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(QuestBoard_RegRequestParameter), "midx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "midx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2629,7 +2518,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, QuestBoard_RegRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"midx\":"u8, v.midx);
             Jc.WriteHeader(w, v);
@@ -2639,7 +2527,6 @@ namespace Game.Net.Messages.Records
         internal static QuestBoard_RegRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<QuestBoard_RegRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new QuestBoard_RegRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2671,7 +2558,8 @@ namespace Game.Net.Messages.Records
         public List<PerformQuestBoardTask> progresstList = new();
         public int remainTimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(QuestBoard_RegResultParameter), "requestList progresstList remainTimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "requestList progresstList remainTimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2683,7 +2571,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, QuestBoard_RegResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"requestList\":"u8); Jc.WriteInts(w, v.requestList);
             w.WriteMember("\"progresstList\":"u8); Jc.WriteList(w, v.progresstList, PerformQuestBoardTask.JsonWrite);
@@ -2694,7 +2581,6 @@ namespace Game.Net.Messages.Records
         internal static QuestBoard_RegResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<QuestBoard_RegResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new QuestBoard_RegResultParameter();
             while (Jc.NextMember(ref r))
@@ -2729,7 +2615,8 @@ namespace Game.Net.Messages.Records
     {
         public long manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(QuestBoard_TakeRewardRequestParameter), "manidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2741,7 +2628,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, QuestBoard_TakeRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             Jc.WriteHeader(w, v);
@@ -2751,7 +2637,6 @@ namespace Game.Net.Messages.Records
         internal static QuestBoard_TakeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<QuestBoard_TakeRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new QuestBoard_TakeRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2782,7 +2667,8 @@ namespace Game.Net.Messages.Records
         public List<PerformQuestBoardTask> progresstList = new();
         public List<RewardValueDesc> qRewards = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(QuestBoard_TakeRewardResultParameter), "progresstList qRewards");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "progresstList qRewards";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2794,7 +2680,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, QuestBoard_TakeRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"progresstList\":"u8); Jc.WriteList(w, v.progresstList, PerformQuestBoardTask.JsonWrite);
             w.WriteMember("\"qRewards\":"u8); Jc.WriteList(w, v.qRewards, RewardValueDesc.JsonWrite);
@@ -2804,7 +2689,6 @@ namespace Game.Net.Messages.Records
         internal static QuestBoard_TakeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<QuestBoard_TakeRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new QuestBoard_TakeRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -2840,7 +2724,8 @@ namespace Game.Net.Messages.Records
         public bool bTake;
         public List<RewardValueDesc> rewards = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(QuestDailyRewardsInfo), "dailyno progress bTake rewards");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dailyno progress bTake rewards";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2852,7 +2737,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, QuestDailyRewardsInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"dailyno\":"u8, v.dailyno);
             w.WriteNumber("\"progress\":"u8, v.progress);
@@ -2864,7 +2748,6 @@ namespace Game.Net.Messages.Records
         internal static QuestDailyRewardsInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<QuestDailyRewardsInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new QuestDailyRewardsInfo();
             while (Jc.NextMember(ref r))
@@ -2901,7 +2784,8 @@ namespace Game.Net.Messages.Records
     {
         public List<int> midxlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeAchievementRewardRequestParameter), "midxlist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "midxlist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2913,7 +2797,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeAchievementRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"midxlist\":"u8); Jc.WriteInts(w, v.midxlist);
             Jc.WriteHeader(w, v);
@@ -2923,7 +2806,6 @@ namespace Game.Net.Messages.Records
         internal static TakeAchievementRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeAchievementRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeAchievementRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2959,7 +2841,8 @@ namespace Game.Net.Messages.Records
         public List<PerformMissionTask> acheivementMissions = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeAchievementRewardResultParameter), "finance successlisit faillist rlist acheivementMissions successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance successlisit faillist rlist acheivementMissions successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2971,9 +2854,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeAchievementRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"successlisit\":"u8); Jc.WriteList(w, v.successlisit, Numeric32.JsonWrite);
             w.WriteMember("\"faillist\":"u8); Jc.WriteList(w, v.faillist, Numeric32.JsonWrite);
             w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
@@ -2985,7 +2867,6 @@ namespace Game.Net.Messages.Records
         internal static TakeAchievementRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeAchievementRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeAchievementRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -2997,7 +2878,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("rlist"u8)) { r.Read(); v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("faillist"u8)) { r.Read(); v.faillist = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
@@ -3035,7 +2916,8 @@ namespace Game.Net.Messages.Records
     {
         public MissionJournalCategory category;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeMissionPerfectRewardRequestParameter), "category " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "category " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3047,7 +2929,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeMissionPerfectRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"category\":"u8, v.category);
             Jc.WriteHeader(w, v);
@@ -3057,7 +2938,6 @@ namespace Game.Net.Messages.Records
         internal static TakeMissionPerfectRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeMissionPerfectRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeMissionPerfectRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3091,7 +2971,8 @@ namespace Game.Net.Messages.Records
         public int bDoneAll;
         public int all_donecnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeMissionPerfectRewardResultParameter), "finance category rlist bDoneAll all_donecnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance category rlist bDoneAll all_donecnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3103,9 +2984,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeMissionPerfectRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             Jc.WriteEnum(w, "\"category\":"u8, v.category);
             w.WriteMember("\"rlist\":"u8); Jc.WriteList(w, v.rlist, RewardValueDesc.JsonWrite);
             w.WriteNumber("\"bDoneAll\":"u8, v.bDoneAll);
@@ -3116,7 +2996,6 @@ namespace Game.Net.Messages.Records
         internal static TakeMissionPerfectRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeMissionPerfectRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeMissionPerfectRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -3128,7 +3007,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("rlist"u8)) { r.Read(); v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("category"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.category); continue; }
@@ -3158,7 +3037,8 @@ namespace Game.Net.Messages.Records
         public MissionJournalCategory category;
         public List<int> midxlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeMissionRewardRequestParameter), "category midxlist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "category midxlist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3170,7 +3050,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeMissionRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"category\":"u8, v.category);
             w.WriteMember("\"midxlist\":"u8); Jc.WriteInts(w, v.midxlist);
@@ -3181,7 +3060,6 @@ namespace Game.Net.Messages.Records
         internal static TakeMissionRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeMissionRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeMissionRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3218,7 +3096,8 @@ namespace Game.Net.Messages.Records
         public List<RewardValueDesc> rlist = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeMissionRewardResultParameter), "finance category successlisit faillist rlist bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance category successlisit faillist rlist bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3230,9 +3109,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeMissionRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             Jc.WriteEnum(w, "\"category\":"u8, v.category);
             w.WriteMember("\"successlisit\":"u8); Jc.WriteList(w, v.successlisit, Numeric32.JsonWrite);
             w.WriteMember("\"faillist\":"u8); Jc.WriteList(w, v.faillist, Numeric32.JsonWrite);
@@ -3244,7 +3122,6 @@ namespace Game.Net.Messages.Records
         internal static TakeMissionRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeMissionRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeMissionRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -3256,7 +3133,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("rlist"u8)) { r.Read(); v.rlist = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("category"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.category); continue; }
@@ -3289,7 +3166,8 @@ namespace Game.Net.Messages.Records
     public partial class TakeTarneloMRNRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeTarneloMRNRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3301,7 +3179,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeTarneloMRNRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -3310,7 +3187,6 @@ namespace Game.Net.Messages.Records
         internal static TakeTarneloMRNRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeTarneloMRNRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeTarneloMRNRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3333,7 +3209,8 @@ namespace Game.Net.Messages.Records
     {
         public int reaminMrn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeTarneloMRNResultParameter), "reaminMrn");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "reaminMrn";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3345,7 +3222,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeTarneloMRNResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"reaminMrn\":"u8, v.reaminMrn);
             w.WriteEndObject();
@@ -3354,7 +3230,6 @@ namespace Game.Net.Messages.Records
         internal static TakeTarneloMRNResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeTarneloMRNResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeTarneloMRNResultParameter();
             while (Jc.NextMember(ref r))
@@ -3378,7 +3253,8 @@ namespace Game.Net.Messages.Records
         public MissionJournalCategory category;
         public int midx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeTarneloMissionRewardRequestParameter), "category midx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "category midx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3390,7 +3266,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeTarneloMissionRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"category\":"u8, v.category);
             w.WriteNumber("\"midx\":"u8, v.midx);
@@ -3401,7 +3276,6 @@ namespace Game.Net.Messages.Records
         internal static TakeTarneloMissionRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeTarneloMissionRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeTarneloMissionRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3437,7 +3311,8 @@ namespace Game.Net.Messages.Records
         public int failmidx;
         public int marnipPoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeTarneloMissionRewardResultParameter), "category successmidx failmidx marnipPoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "category successmidx failmidx marnipPoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3449,7 +3324,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeTarneloMissionRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"category\":"u8, v.category);
             w.WriteNumber("\"successmidx\":"u8, v.successmidx);
@@ -3461,7 +3335,6 @@ namespace Game.Net.Messages.Records
         internal static TakeTarneloMissionRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeTarneloMissionRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeTarneloMissionRewardResultParameter();
             while (Jc.NextMember(ref r))

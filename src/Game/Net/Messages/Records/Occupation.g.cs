@@ -15,7 +15,8 @@ namespace Game.Net.Messages.Records
     {
         public int targetspotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckOccupationSpotInfoRequestParameter), "targetspotno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "targetspotno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -27,7 +28,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckOccupationSpotInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"targetspotno\":"u8, v.targetspotno);
             Jc.WriteHeader(w, v);
@@ -37,7 +37,6 @@ namespace Game.Net.Messages.Records
         internal static CheckOccupationSpotInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckOccupationSpotInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckOccupationSpotInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -76,7 +75,8 @@ namespace Game.Net.Messages.Records
         public List<OccupationTeamSummary> targetteaminfo = new();
         public int targetspotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckOccupationSpotInfoResultParameter), "occupiedspot targetopid targetremainBattleTime targetremainProtectTime targetoccupiedlv targetoccupiednick targetoccupiedprofile_idx targetstate targetteaminfo targetspotno");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "occupiedspot targetopid targetremainBattleTime targetremainProtectTime targetoccupiedlv targetoccupiednick targetoccupiedprofile_idx targetstate targetteaminfo targetspotno";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -88,7 +88,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckOccupationSpotInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"occupiedspot\":"u8); Jc.WriteIntMap(w, v.occupiedspot, OccupiedSpotSummary.JsonWrite);
             w.WriteNumber("\"targetopid\":"u8, v.targetopid);
@@ -106,7 +105,6 @@ namespace Game.Net.Messages.Records
         internal static CheckOccupationSpotInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckOccupationSpotInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckOccupationSpotInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -165,7 +163,8 @@ namespace Game.Net.Messages.Records
         public bool bwin;
         public string? wincode;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndOccupationCombatRequestParameter), "spotno bwin wincode " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "spotno bwin wincode " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -177,7 +176,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndOccupationCombatRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"spotno\":"u8, v.spotno);
             w.WriteBoolean("\"bwin\":"u8, v.bwin);
@@ -189,7 +187,6 @@ namespace Game.Net.Messages.Records
         internal static EndOccupationCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndOccupationCombatRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndOccupationCombatRequestParameter();
             while (Jc.NextMember(ref r))
@@ -228,7 +225,8 @@ namespace Game.Net.Messages.Records
         public Dictionary<int, OccupationSpotSummary> spotstate = new();
         public Dictionary<int, OccupationInternalTeam> defenseTeam = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndOccupationCombatResultParameter), "bwin spotstate defenseTeam");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bwin spotstate defenseTeam";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -240,7 +238,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndOccupationCombatResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bwin\":"u8, v.bwin);
             w.WriteMember("\"spotstate\":"u8); Jc.WriteIntMap(w, v.spotstate, OccupationSpotSummary.JsonWrite);
@@ -251,7 +248,6 @@ namespace Game.Net.Messages.Records
         internal static EndOccupationCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndOccupationCombatResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndOccupationCombatResultParameter();
             while (Jc.NextMember(ref r))
@@ -287,7 +283,8 @@ namespace Game.Net.Messages.Records
     public partial class GetOccupationPVPInfoRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetOccupationPVPInfoRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -299,7 +296,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetOccupationPVPInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -308,7 +304,6 @@ namespace Game.Net.Messages.Records
         internal static GetOccupationPVPInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetOccupationPVPInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetOccupationPVPInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -333,7 +328,8 @@ namespace Game.Net.Messages.Records
         public Dictionary<int, OccupiedSpotSummary> occupiedspot = new();
         public List<OccupationLog> log = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetOccupationPVPInfoResultParameter), "spotstate occupiedspot log");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "spotstate occupiedspot log";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -345,7 +341,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetOccupationPVPInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"spotstate\":"u8); Jc.WriteIntMap(w, v.spotstate, OccupationSpotSummary.JsonWrite);
             w.WriteMember("\"occupiedspot\":"u8); Jc.WriteIntMap(w, v.occupiedspot, OccupiedSpotSummary.JsonWrite);
@@ -356,7 +351,6 @@ namespace Game.Net.Messages.Records
         internal static GetOccupationPVPInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetOccupationPVPInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetOccupationPVPInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -394,7 +388,8 @@ namespace Game.Net.Messages.Records
     {
         public int spotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetOccupationSpotInfoRequestParameter), "spotno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "spotno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -406,7 +401,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetOccupationSpotInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"spotno\":"u8, v.spotno);
             Jc.WriteHeader(w, v);
@@ -416,7 +410,6 @@ namespace Game.Net.Messages.Records
         internal static GetOccupationSpotInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetOccupationSpotInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetOccupationSpotInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -454,7 +447,8 @@ namespace Game.Net.Messages.Records
         public List<OccupationTeamSummary> teaminfo = new();
         public int spotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetOccupationSpotInfoResultParameter), "opid remainBattleTime remainProtectTime occupiedlv occupiednick occupiedprofile_idx state teaminfo spotno");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "opid remainBattleTime remainProtectTime occupiedlv occupiednick occupiedprofile_idx state teaminfo spotno";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -466,7 +460,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetOccupationSpotInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"opid\":"u8, v.opid);
             w.WriteNumber("\"remainBattleTime\":"u8, v.remainBattleTime);
@@ -483,7 +476,6 @@ namespace Game.Net.Messages.Records
         internal static GetOccupationSpotInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetOccupationSpotInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetOccupationSpotInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -538,7 +530,8 @@ namespace Game.Net.Messages.Records
         public TeamSquadParameter teamInfo = new();
         public OccupationTeamExtInfo extinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(OccupationInternalTeam), "teamInfo extinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "teamInfo extinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -550,7 +543,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, OccupationInternalTeam? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"teamInfo\":"u8); TeamSquadParameter.JsonWrite(w, v.teamInfo);
             w.WriteMember("\"extinfo\":"u8); OccupationTeamExtInfo.JsonWrite(w, v.extinfo);
@@ -560,7 +552,6 @@ namespace Game.Net.Messages.Records
         internal static OccupationInternalTeam JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<OccupationInternalTeam>(ref r, a);
             Jc.StartObject(ref r);
             var v = new OccupationInternalTeam();
             while (Jc.NextMember(ref r))
@@ -599,7 +590,8 @@ namespace Game.Net.Messages.Records
         public int elatime;
         public int spotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(OccupationLog), "attackpid attacknick defensepid defensenick result elatime spotno");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "attackpid attacknick defensepid defensenick result elatime spotno";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -611,7 +603,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, OccupationLog? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"attackpid\":"u8, v.attackpid);
             w.WriteString("\"attacknick\":"u8, v.attacknick);
@@ -626,7 +617,6 @@ namespace Game.Net.Messages.Records
         internal static OccupationLog JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<OccupationLog>(ref r, a);
             Jc.StartObject(ref r);
             var v = new OccupationLog();
             while (Jc.NextMember(ref r))
@@ -674,7 +664,8 @@ namespace Game.Net.Messages.Records
         public int lv;
         public int profile_idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(OccupationSpotSummary), "state occupationpid nick lv profile_idx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "state occupationpid nick lv profile_idx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -686,7 +677,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, OccupationSpotSummary? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"state\":"u8, v.state);
             w.WriteNumber("\"occupationpid\":"u8, v.occupationpid);
@@ -699,7 +689,6 @@ namespace Game.Net.Messages.Records
         internal static OccupationSpotSummary JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<OccupationSpotSummary>(ref r, a);
             Jc.StartObject(ref r);
             var v = new OccupationSpotSummary();
             while (Jc.NextMember(ref r))
@@ -742,7 +731,8 @@ namespace Game.Net.Messages.Records
         public OccupationTeamExtInfo extinfo = new();
         public List<PlayingHeroInfo> occupationTeam = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(OccupationTeam), "teamInfo extinfo occupationTeam");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "teamInfo extinfo occupationTeam";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -754,7 +744,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, OccupationTeam? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"teamInfo\":"u8); TeamSquadParameter.JsonWrite(w, v.teamInfo);
             w.WriteMember("\"extinfo\":"u8); OccupationTeamExtInfo.JsonWrite(w, v.extinfo);
@@ -765,7 +754,6 @@ namespace Game.Net.Messages.Records
         internal static OccupationTeam JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<OccupationTeam>(ref r, a);
             Jc.StartObject(ref r);
             var v = new OccupationTeam();
             while (Jc.NextMember(ref r))
@@ -803,7 +791,8 @@ namespace Game.Net.Messages.Records
         public bool bUseSO;
         public List<Numeric64> skillOrders = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(OccupationTeamExtInfo), "bUseSO skillOrders");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bUseSO skillOrders";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -815,7 +804,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, OccupationTeamExtInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bUseSO\":"u8, v.bUseSO);
             w.WriteMember("\"skillOrders\":"u8); Jc.WriteList(w, v.skillOrders, Numeric64.JsonWrite);
@@ -825,7 +813,6 @@ namespace Game.Net.Messages.Records
         internal static OccupationTeamExtInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<OccupationTeamExtInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new OccupationTeamExtInfo();
             while (Jc.NextMember(ref r))
@@ -868,7 +855,8 @@ namespace Game.Net.Messages.Records
         public int skillthird;
         public int skillthirdlv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(OccupationTeamSummary), "slot heromanidx heroidx lv arousalstep maxlv skillprimary skillprimarylv skillsecondary skillsecondarylv skillthird skillthirdlv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slot heromanidx heroidx lv arousalstep maxlv skillprimary skillprimarylv skillsecondary skillsecondarylv skillthird skillthirdlv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -880,7 +868,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, OccupationTeamSummary? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slot\":"u8, v.slot);
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
@@ -900,7 +887,6 @@ namespace Game.Net.Messages.Records
         internal static OccupationTeamSummary JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<OccupationTeamSummary>(ref r, a);
             Jc.StartObject(ref r);
             var v = new OccupationTeamSummary();
             while (Jc.NextMember(ref r))
@@ -953,7 +939,8 @@ namespace Game.Net.Messages.Records
         public OccupationTeam enemy_team = new();
         public long occupiedpid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Occupation_StartResultInfo), "wincode spotno my_team enemy_team occupiedpid");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "wincode spotno my_team enemy_team occupiedpid";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -965,7 +952,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Occupation_StartResultInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"wincode\":"u8, v.wincode);
             w.WriteNumber("\"spotno\":"u8, v.spotno);
@@ -978,7 +964,6 @@ namespace Game.Net.Messages.Records
         internal static Occupation_StartResultInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Occupation_StartResultInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Occupation_StartResultInfo();
             while (Jc.NextMember(ref r))
@@ -1020,7 +1005,8 @@ namespace Game.Net.Messages.Records
         public OccupationInternalTeam opteaminfo = new();
         public int occupiedtime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(OccupiedSpotSummary), "opteaminfo occupiedtime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "opteaminfo occupiedtime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1032,7 +1018,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, OccupiedSpotSummary? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"opteaminfo\":"u8); OccupationInternalTeam.JsonWrite(w, v.opteaminfo);
             w.WriteNumber("\"occupiedtime\":"u8, v.occupiedtime);
@@ -1042,7 +1027,6 @@ namespace Game.Net.Messages.Records
         internal static OccupiedSpotSummary JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<OccupiedSpotSummary>(ref r, a);
             Jc.StartObject(ref r);
             var v = new OccupiedSpotSummary();
             while (Jc.NextMember(ref r))
@@ -1075,7 +1059,8 @@ namespace Game.Net.Messages.Records
     {
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_BuyShopProductRequestParameter), "pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1087,7 +1072,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_BuyShopProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
@@ -1097,7 +1081,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_BuyShopProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_BuyShopProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_BuyShopProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1131,7 +1114,8 @@ namespace Game.Net.Messages.Records
         public RealTimeArenaFinanceParameter arena_finance = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_BuyShopProductResultParameter), "products boughtProduct sync_finance arena_finance bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "products boughtProduct sync_finance arena_finance bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1143,11 +1127,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_BuyShopProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, RealTimeArenaShopProduct.JsonWrite);
             w.WriteMember("\"boughtProduct\":"u8); RealTimeArenaShopProduct.JsonWrite(w, v.boughtProduct);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
             w.WriteMember("\"arena_finance\":"u8); RealTimeArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
@@ -1156,7 +1139,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_BuyShopProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_BuyShopProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_BuyShopProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -1168,7 +1150,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, RealTimeArenaShopProduct.JsonRead); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("boughtProduct"u8)) { r.Read(); v.boughtProduct = RealTimeArenaShopProduct.JsonRead(ref r, a); continue; }
@@ -1198,7 +1180,8 @@ namespace Game.Net.Messages.Records
     public partial class RealTimeArena_BuyTicketRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_BuyTicketRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1210,7 +1193,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_BuyTicketRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1219,7 +1201,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_BuyTicketRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_BuyTicketRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_BuyTicketRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1243,7 +1224,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter sync_finance = new();
         public RealTimeArenaFinanceParameter arena_finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_BuyTicketResultParameter), "sync_finance arena_finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "sync_finance arena_finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1255,9 +1237,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_BuyTicketResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
             w.WriteMember("\"arena_finance\":"u8); RealTimeArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteEndObject();
         }
@@ -1265,7 +1246,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_BuyTicketResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_BuyTicketResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_BuyTicketResultParameter();
             while (Jc.NextMember(ref r))
@@ -1274,7 +1254,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = RealTimeArenaFinanceParameter.JsonRead(ref r, a); continue; }
@@ -1298,7 +1278,8 @@ namespace Game.Net.Messages.Records
     public partial class RealTimeArena_CancelMatchingRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_CancelMatchingRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1310,7 +1291,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_CancelMatchingRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1319,7 +1299,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_CancelMatchingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_CancelMatchingRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_CancelMatchingRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1341,7 +1320,8 @@ namespace Game.Net.Messages.Records
     public partial class RealTimeArena_CancelMatchingResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_CancelMatchingResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1353,7 +1333,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_CancelMatchingResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -1361,7 +1340,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_CancelMatchingResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_CancelMatchingResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_CancelMatchingResultParameter();
             while (Jc.NextMember(ref r))
@@ -1376,7 +1354,8 @@ namespace Game.Net.Messages.Records
     public partial class RealTimeArena_CheckMatchingRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_CheckMatchingRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1388,7 +1367,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_CheckMatchingRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1397,7 +1375,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_CheckMatchingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_CheckMatchingRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_CheckMatchingRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1421,7 +1398,8 @@ namespace Game.Net.Messages.Records
         public bool bMatching;
         public RealTimeArenaRoomDesc room = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_CheckMatchingResultParameter), "bMatching room");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bMatching room";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1433,7 +1411,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_CheckMatchingResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bMatching\":"u8, v.bMatching);
             w.WriteMember("\"room\":"u8); RealTimeArenaRoomDesc.JsonWrite(w, v.room);
@@ -1443,7 +1420,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_CheckMatchingResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_CheckMatchingResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_CheckMatchingResultParameter();
             while (Jc.NextMember(ref r))
@@ -1475,7 +1451,8 @@ namespace Game.Net.Messages.Records
     public partial class RealTimeArena_EnterModeRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_EnterModeRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1487,7 +1464,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_EnterModeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1496,7 +1472,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_EnterModeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_EnterModeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_EnterModeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1526,7 +1501,8 @@ namespace Game.Net.Messages.Records
         public List<RealTimeArenaRankUserInfo> ranklist = new();
         public RealTimeArenaSeasonRewardInfo? season_reward;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_EnterModeResultParameter), "state remainTimeSec arena_finance status season_record daily_record ranklist season_reward");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "state remainTimeSec arena_finance status season_record daily_record ranklist season_reward";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1538,7 +1514,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_EnterModeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"state\":"u8, v.state);
             w.WriteNumber("\"remainTimeSec\":"u8, v.remainTimeSec);
@@ -1554,7 +1529,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_EnterModeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_EnterModeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_EnterModeResultParameter();
             while (Jc.NextMember(ref r))
@@ -1603,7 +1577,8 @@ namespace Game.Net.Messages.Records
     public partial class RealTimeArena_EnterShopRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_EnterShopRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1615,7 +1590,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_EnterShopRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1624,7 +1598,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_EnterShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_EnterShopRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_EnterShopRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1648,7 +1621,8 @@ namespace Game.Net.Messages.Records
         public int remainRefreshTimesecs;
         public List<RealTimeArenaShopProduct> products = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_EnterShopResultParameter), "remainRefreshTimesecs products");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "remainRefreshTimesecs products";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1660,7 +1634,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_EnterShopResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"remainRefreshTimesecs\":"u8, v.remainRefreshTimesecs);
             w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, RealTimeArenaShopProduct.JsonWrite);
@@ -1670,7 +1643,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_EnterShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_EnterShopResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_EnterShopResultParameter();
             while (Jc.NextMember(ref r))
@@ -1702,7 +1674,8 @@ namespace Game.Net.Messages.Records
     public partial class RealTimeArena_MissionRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_MissionRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1714,7 +1687,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_MissionRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1723,7 +1695,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_MissionRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_MissionRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_MissionRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1746,7 +1717,8 @@ namespace Game.Net.Messages.Records
     {
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_MissionResultParameter), "successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1758,7 +1730,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_MissionResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
@@ -1767,7 +1738,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_MissionResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_MissionResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_MissionResultParameter();
             while (Jc.NextMember(ref r))
@@ -1796,7 +1766,8 @@ namespace Game.Net.Messages.Records
     public partial class RealTimeArena_RefreshShopProductRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_RefreshShopProductRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1808,7 +1779,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_RefreshShopProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1817,7 +1787,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_RefreshShopProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_RefreshShopProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_RefreshShopProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1843,7 +1812,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter sync_finance = new();
         public RealTimeArenaFinanceParameter arena_finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_RefreshShopProductResultParameter), "remainRefreshCoolTimesecs products sync_finance arena_finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "remainRefreshCoolTimesecs products sync_finance arena_finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1855,11 +1825,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_RefreshShopProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"remainRefreshCoolTimesecs\":"u8, v.remainRefreshCoolTimesecs);
             w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, RealTimeArenaShopProduct.JsonWrite);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
             w.WriteMember("\"arena_finance\":"u8); RealTimeArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteEndObject();
         }
@@ -1867,7 +1836,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_RefreshShopProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_RefreshShopProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_RefreshShopProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -1879,7 +1847,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, RealTimeArenaShopProduct.JsonRead); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = RealTimeArenaFinanceParameter.JsonRead(ref r, a); continue; }
@@ -1907,7 +1875,8 @@ namespace Game.Net.Messages.Records
     public partial class RealTimeArena_StartMatchingRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_StartMatchingRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1919,7 +1888,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_StartMatchingRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1928,7 +1896,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_StartMatchingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_StartMatchingRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_StartMatchingRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1952,7 +1919,8 @@ namespace Game.Net.Messages.Records
         public bool bMatching;
         public RealTimeArenaRoomDesc room = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_StartMatchingResultParameter), "bMatching room");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bMatching room";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1964,7 +1932,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_StartMatchingResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bMatching\":"u8, v.bMatching);
             w.WriteMember("\"room\":"u8); RealTimeArenaRoomDesc.JsonWrite(w, v.room);
@@ -1974,7 +1941,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_StartMatchingResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_StartMatchingResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_StartMatchingResultParameter();
             while (Jc.NextMember(ref r))
@@ -2006,7 +1972,8 @@ namespace Game.Net.Messages.Records
     public partial class RealTimeArena_TakeRankRewardsRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_TakeRankRewardsRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2018,7 +1985,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_TakeRankRewardsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2027,7 +1993,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_TakeRankRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_TakeRankRewardsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_TakeRankRewardsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2052,7 +2017,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter sync_finance = new();
         public RealTimeArenaFinanceParameter arena_finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_TakeRankRewardsResultParameter), "rewards sync_finance arena_finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rewards sync_finance arena_finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2064,10 +2030,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_TakeRankRewardsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
             w.WriteMember("\"arena_finance\":"u8); RealTimeArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteEndObject();
         }
@@ -2075,7 +2040,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_TakeRankRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_TakeRankRewardsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_TakeRankRewardsResultParameter();
             while (Jc.NextMember(ref r))
@@ -2087,7 +2051,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = RealTimeArenaFinanceParameter.JsonRead(ref r, a); continue; }
@@ -2115,7 +2079,8 @@ namespace Game.Net.Messages.Records
         public TeamSquadParameter settings = new();
         public OccupationTeamExtInfo teamExtInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SetOccupationDefenseTeamRequestParameter), "spotno settings teamExtInfo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "spotno settings teamExtInfo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2127,7 +2092,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SetOccupationDefenseTeamRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"spotno\":"u8, v.spotno);
             w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
@@ -2139,7 +2103,6 @@ namespace Game.Net.Messages.Records
         internal static SetOccupationDefenseTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SetOccupationDefenseTeamRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SetOccupationDefenseTeamRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2177,7 +2140,8 @@ namespace Game.Net.Messages.Records
     {
         public Dictionary<int, OccupationInternalTeam> defenseTeam = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SetOccupationDefenseTeamResultParameter), "defenseTeam");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "defenseTeam";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2189,7 +2153,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SetOccupationDefenseTeamResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"defenseTeam\":"u8); Jc.WriteIntMap(w, v.defenseTeam, OccupationInternalTeam.JsonWrite);
             w.WriteEndObject();
@@ -2198,7 +2161,6 @@ namespace Game.Net.Messages.Records
         internal static SetOccupationDefenseTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SetOccupationDefenseTeamResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SetOccupationDefenseTeamResultParameter();
             while (Jc.NextMember(ref r))
@@ -2229,7 +2191,8 @@ namespace Game.Net.Messages.Records
         public int spotno;
         public OccupationTeamExtInfo teamExtInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SetOccupationDefenseTeamSkillOrderRequestParameter), "spotno teamExtInfo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "spotno teamExtInfo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2241,7 +2204,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SetOccupationDefenseTeamSkillOrderRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"spotno\":"u8, v.spotno);
             w.WriteMember("\"teamExtInfo\":"u8); OccupationTeamExtInfo.JsonWrite(w, v.teamExtInfo);
@@ -2252,7 +2214,6 @@ namespace Game.Net.Messages.Records
         internal static SetOccupationDefenseTeamSkillOrderRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SetOccupationDefenseTeamSkillOrderRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SetOccupationDefenseTeamSkillOrderRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2286,7 +2247,8 @@ namespace Game.Net.Messages.Records
     {
         public OccupationTeamExtInfo teamExtInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SetOccupationDefenseTeamSkillOrderResultParameter), "teamExtInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "teamExtInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2298,7 +2260,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SetOccupationDefenseTeamSkillOrderResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"teamExtInfo\":"u8); OccupationTeamExtInfo.JsonWrite(w, v.teamExtInfo);
             w.WriteEndObject();
@@ -2307,7 +2268,6 @@ namespace Game.Net.Messages.Records
         internal static SetOccupationDefenseTeamSkillOrderResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SetOccupationDefenseTeamSkillOrderResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SetOccupationDefenseTeamSkillOrderResultParameter();
             while (Jc.NextMember(ref r))
@@ -2339,7 +2299,8 @@ namespace Game.Net.Messages.Records
         public TeamSquadParameter settings = new();
         public OccupationTeamExtInfo teamExtInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartOccupationCombatRequestParameter), "spotno settings teamExtInfo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "spotno settings teamExtInfo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2351,7 +2312,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartOccupationCombatRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"spotno\":"u8, v.spotno);
             w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
@@ -2363,7 +2323,6 @@ namespace Game.Net.Messages.Records
         internal static StartOccupationCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartOccupationCombatRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartOccupationCombatRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2401,7 +2360,8 @@ namespace Game.Net.Messages.Records
     {
         public Occupation_StartResultInfo info = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartOccupationCombatResultParameter), "info");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "info";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2413,7 +2373,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartOccupationCombatResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"info\":"u8); Occupation_StartResultInfo.JsonWrite(w, v.info);
             w.WriteEndObject();
@@ -2422,7 +2381,6 @@ namespace Game.Net.Messages.Records
         internal static StartOccupationCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartOccupationCombatResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartOccupationCombatResultParameter();
             while (Jc.NextMember(ref r))
@@ -2452,7 +2410,8 @@ namespace Game.Net.Messages.Records
     {
         public int spotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeOccupationRewardRequestParameter), "spotno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "spotno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2464,7 +2423,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeOccupationRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"spotno\":"u8, v.spotno);
             Jc.WriteHeader(w, v);
@@ -2474,7 +2432,6 @@ namespace Game.Net.Messages.Records
         internal static TakeOccupationRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeOccupationRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeOccupationRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2506,7 +2463,8 @@ namespace Game.Net.Messages.Records
         public RewardValueDesc rwd = new();
         public int remaintimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeOccupationRewardResultParameter), "bMessage rwd remaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bMessage rwd remaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2518,7 +2476,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeOccupationRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bMessage\":"u8, v.bMessage);
             w.WriteMember("\"rwd\":"u8); RewardValueDesc.JsonWrite(w, v.rwd);
@@ -2529,7 +2486,6 @@ namespace Game.Net.Messages.Records
         internal static TakeOccupationRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeOccupationRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeOccupationRewardResultParameter();
             while (Jc.NextMember(ref r))

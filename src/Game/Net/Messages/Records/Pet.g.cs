@@ -16,7 +16,8 @@ namespace Game.Net.Messages.Records
         public int trycnt;
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyRandomPetByGemsRequestParameter), "trycnt pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trycnt pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -28,7 +29,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyRandomPetByGemsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trycnt\":"u8, v.trycnt);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -39,7 +39,6 @@ namespace Game.Net.Messages.Records
         internal static BuyRandomPetByGemsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyRandomPetByGemsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyRandomPetByGemsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -76,7 +75,8 @@ namespace Game.Net.Messages.Records
         public bool bFree;
         public int freeCooltime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyRandomPetByGemsResultParameter), "finance pickedpetidx addpet successMissionList bFree freeCooltime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance pickedpetidx addpet successMissionList bFree freeCooltime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -88,9 +88,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyRandomPetByGemsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"pickedpetidx\":"u8, v.pickedpetidx);
             w.WriteMember("\"addpet\":"u8); Pets.PetCompanion.JsonWrite(w, v.addpet);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -102,7 +101,6 @@ namespace Game.Net.Messages.Records
         internal static BuyRandomPetByGemsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyRandomPetByGemsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyRandomPetByGemsResultParameter();
             while (Jc.NextMember(ref r))
@@ -117,7 +115,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("addpet"u8)) { r.Read(); v.addpet = Pets.PetCompanion.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("pickedpetidx"u8)) { r.Read(); v.pickedpetidx = r.GetInt32(); continue; }
@@ -151,7 +149,8 @@ namespace Game.Net.Messages.Records
         public long evtidx;
         public int remainTimes;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CostumeCommonDCSale), "cosidx dia_cost ruby_cost dcRate evtidx remainTimes");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cosidx dia_cost ruby_cost dcRate evtidx remainTimes";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -163,7 +162,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CostumeCommonDCSale? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"cosidx\":"u8, v.cosidx);
             w.WriteNumber("\"dia_cost\":"u8, v.dia_cost);
@@ -177,7 +175,6 @@ namespace Game.Net.Messages.Records
         internal static CostumeCommonDCSale JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CostumeCommonDCSale>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CostumeCommonDCSale();
             while (Jc.NextMember(ref r))
@@ -214,7 +211,8 @@ namespace Game.Net.Messages.Records
         public int defaultdia;
         public int remainTimeInit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CostumeFinanceBuyDesc), "curBC maxBC dia defaultdia remainTimeInit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "curBC maxBC dia defaultdia remainTimeInit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -226,7 +224,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CostumeFinanceBuyDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"curBC\":"u8, v.curBC);
             w.WriteNumber("\"maxBC\":"u8, v.maxBC);
@@ -239,7 +236,6 @@ namespace Game.Net.Messages.Records
         internal static CostumeFinanceBuyDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CostumeFinanceBuyDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CostumeFinanceBuyDesc();
             while (Jc.NextMember(ref r))
@@ -272,7 +268,8 @@ namespace Game.Net.Messages.Records
         public int dia_regularcost;
         public int ruby_regularcost;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CostumePackageSaleProduct), "dia_regularcost ruby_regularcost prd_midx cosidx cos_enlv dia_cost ruby_cost");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "dia_regularcost ruby_regularcost prd_midx cosidx cos_enlv dia_cost ruby_cost";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -284,7 +281,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CostumePackageSaleProduct? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"dia_regularcost\":"u8, v.dia_regularcost);
             w.WriteNumber("\"ruby_regularcost\":"u8, v.ruby_regularcost);
@@ -299,7 +295,6 @@ namespace Game.Net.Messages.Records
         internal new static CostumePackageSaleProduct JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CostumePackageSaleProduct>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CostumePackageSaleProduct();
             while (Jc.NextMember(ref r))
@@ -340,7 +335,8 @@ namespace Game.Net.Messages.Records
         public int dcRate;
         public List<CostumePackageSaleProduct> products = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CostumeProductPackages), "sbType saleInfo packageName prefabName dcRate products");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "sbType saleInfo packageName prefabName dcRate products";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -352,7 +348,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CostumeProductPackages? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"sbType\":"u8, v.sbType);
             w.WriteMember("\"saleInfo\":"u8); CostumeSaleEventSchedule.JsonWrite(w, v.saleInfo);
@@ -366,7 +361,6 @@ namespace Game.Net.Messages.Records
         internal static CostumeProductPackages JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CostumeProductPackages>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CostumeProductPackages();
             while (Jc.NextMember(ref r))
@@ -410,7 +404,8 @@ namespace Game.Net.Messages.Records
         public int dcRate;
         public int remainTimes;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CostumeSaleBuffInfo), "dcRate remainTimes");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dcRate remainTimes";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -422,7 +417,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CostumeSaleBuffInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"dcRate\":"u8, v.dcRate);
             w.WriteNumber("\"remainTimes\":"u8, v.remainTimes);
@@ -432,7 +426,6 @@ namespace Game.Net.Messages.Records
         internal static CostumeSaleBuffInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CostumeSaleBuffInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CostumeSaleBuffInfo();
             while (Jc.NextMember(ref r))
@@ -458,7 +451,8 @@ namespace Game.Net.Messages.Records
         public long evtidx;
         public int remainTimeSecs;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CostumeSaleEventSchedule), "evtidx remainTimeSecs");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx remainTimeSecs";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -470,7 +464,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CostumeSaleEventSchedule? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"remainTimeSecs\":"u8, v.remainTimeSecs);
@@ -480,7 +473,6 @@ namespace Game.Net.Messages.Records
         internal static CostumeSaleEventSchedule JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CostumeSaleEventSchedule>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CostumeSaleEventSchedule();
             while (Jc.NextMember(ref r))
@@ -509,7 +501,8 @@ namespace Game.Net.Messages.Records
         public int dia_cost;
         public int ruby_cost;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CostumeSaleProduct), "prd_midx cosidx cos_enlv dia_cost ruby_cost");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "prd_midx cosidx cos_enlv dia_cost ruby_cost";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -521,7 +514,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CostumeSaleProduct? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"prd_midx\":"u8, v.prd_midx);
             w.WriteNumber("\"cosidx\":"u8, v.cosidx);
@@ -534,7 +526,6 @@ namespace Game.Net.Messages.Records
         internal static CostumeSaleProduct JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CostumeSaleProduct>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CostumeSaleProduct();
             while (Jc.NextMember(ref r))
@@ -567,7 +558,8 @@ namespace Game.Net.Messages.Records
         public long cost_manidx;
         public int bvisible;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CostumeSwitchVisibleRequestParameter), "costidx cost_manidx bvisible " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "costidx cost_manidx bvisible " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -579,7 +571,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CostumeSwitchVisibleRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"costidx\":"u8, v.costidx);
             w.WriteNumber("\"cost_manidx\":"u8, v.cost_manidx);
@@ -591,7 +582,6 @@ namespace Game.Net.Messages.Records
         internal static CostumeSwitchVisibleRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CostumeSwitchVisibleRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CostumeSwitchVisibleRequestParameter();
             while (Jc.NextMember(ref r))
@@ -627,7 +617,8 @@ namespace Game.Net.Messages.Records
     {
         public List<CostumeVisibleDesc> unvisiblelist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CostumeSwitchVisibleResultParameter), "unvisiblelist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "unvisiblelist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -639,7 +630,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CostumeSwitchVisibleResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"unvisiblelist\":"u8); Jc.WriteList(w, v.unvisiblelist, CostumeVisibleDesc.JsonWrite);
             w.WriteEndObject();
@@ -648,7 +638,6 @@ namespace Game.Net.Messages.Records
         internal static CostumeSwitchVisibleResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CostumeSwitchVisibleResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CostumeSwitchVisibleResultParameter();
             while (Jc.NextMember(ref r))
@@ -679,7 +668,8 @@ namespace Game.Net.Messages.Records
         public long costmanidx;
         public int bvisible;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CostumeVisibleDesc), "costidx costmanidx bvisible");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "costidx costmanidx bvisible";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -691,7 +681,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CostumeVisibleDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"costidx\":"u8, v.costidx);
             w.WriteNumber("\"costmanidx\":"u8, v.costmanidx);
@@ -702,7 +691,6 @@ namespace Game.Net.Messages.Records
         internal static CostumeVisibleDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CostumeVisibleDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CostumeVisibleDesc();
             while (Jc.NextMember(ref r))
@@ -733,7 +721,8 @@ namespace Game.Net.Messages.Records
         public CostumeSaleProduct buyWhat = new();
         public bool bSaleBuff;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_BuyCommonProductRequestParameter), "saleInfo buyWhat bSaleBuff " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "saleInfo buyWhat bSaleBuff " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -745,7 +734,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_BuyCommonProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"saleInfo\":"u8); CostumeSaleEventSchedule.JsonWrite(w, v.saleInfo);
             w.WriteMember("\"buyWhat\":"u8); CostumeSaleProduct.JsonWrite(w, v.buyWhat);
@@ -757,7 +745,6 @@ namespace Game.Net.Messages.Records
         internal static Costume_BuyCommonProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_BuyCommonProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_BuyCommonProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -799,7 +786,8 @@ namespace Game.Net.Messages.Records
         public int nCostumeShop_NewProduct;
         public CostumeSaleBuffInfo saleBuff = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_BuyCommonProductResultParameter), "buyWhat sync_Finance sync_Costumes nCostumeShop_NewProduct saleBuff");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buyWhat sync_Finance sync_Costumes nCostumeShop_NewProduct saleBuff";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -811,10 +799,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_BuyCommonProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"buyWhat\":"u8); CostumeSaleProduct.JsonWrite(w, v.buyWhat);
-            w.WriteMember("\"sync_Finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_Finance);
+            w.WriteMember("\"sync_Finance\":"u8); Jc.WriteSlow(w, v.sync_Finance);
             w.WriteMember("\"sync_Costumes\":"u8); Jc.WriteList(w, v.sync_Costumes, CostumeArticle.JsonWrite);
             w.WriteNumber("\"nCostumeShop_NewProduct\":"u8, v.nCostumeShop_NewProduct);
             w.WriteMember("\"saleBuff\":"u8); CostumeSaleBuffInfo.JsonWrite(w, v.saleBuff);
@@ -824,7 +811,6 @@ namespace Game.Net.Messages.Records
         internal static Costume_BuyCommonProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_BuyCommonProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_BuyCommonProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -839,7 +825,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("saleBuff"u8)) { r.Read(); v.saleBuff = CostumeSaleBuffInfo.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_Finance"u8)) { r.Read(); v.sync_Finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_Finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Finance); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("sync_Costumes"u8)) { r.Read(); v.sync_Costumes = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); continue; }
@@ -869,7 +855,8 @@ namespace Game.Net.Messages.Records
     {
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_BuyEncPointRequestParameter), "bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -881,7 +868,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_BuyEncPointRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
@@ -891,7 +877,6 @@ namespace Game.Net.Messages.Records
         internal static Costume_BuyEncPointRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_BuyEncPointRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_BuyEncPointRequestParameter();
             while (Jc.NextMember(ref r))
@@ -925,7 +910,8 @@ namespace Game.Net.Messages.Records
         public CostumeFinanceBuyDesc cosFin_BuyInfo = new();
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_BuyEncPointResultParameter), "addPoint sync_Finance sync_cosFinance cosFin_BuyInfo limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "addPoint sync_Finance sync_cosFinance cosFin_BuyInfo limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -937,10 +923,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_BuyEncPointResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"addPoint\":"u8, v.addPoint);
-            w.WriteMember("\"sync_Finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_Finance);
+            w.WriteMember("\"sync_Finance\":"u8); Jc.WriteSlow(w, v.sync_Finance);
             w.WriteMember("\"sync_cosFinance\":"u8); CostumeFinance.JsonWrite(w, v.sync_cosFinance);
             w.WriteMember("\"cosFin_BuyInfo\":"u8); CostumeFinanceBuyDesc.JsonWrite(w, v.cosFin_BuyInfo);
             w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
@@ -950,7 +935,6 @@ namespace Game.Net.Messages.Records
         internal static Costume_BuyEncPointResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_BuyEncPointResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_BuyEncPointResultParameter();
             while (Jc.NextMember(ref r))
@@ -965,7 +949,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("addPoint"u8)) { r.Read(); v.addPoint = r.GetInt32(); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_Finance"u8)) { r.Read(); v.sync_Finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_Finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Finance); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("cosFin_BuyInfo"u8)) { r.Read(); v.cosFin_BuyInfo = CostumeFinanceBuyDesc.JsonRead(ref r, a); continue; }
@@ -995,7 +979,8 @@ namespace Game.Net.Messages.Records
     {
         public CostumeSaleEventSchedule buyWhat = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_BuyPackageProductRequestParameter), "buyWhat " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buyWhat " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1007,7 +992,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_BuyPackageProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"buyWhat\":"u8); CostumeSaleEventSchedule.JsonWrite(w, v.buyWhat);
             Jc.WriteHeader(w, v);
@@ -1017,7 +1001,6 @@ namespace Game.Net.Messages.Records
         internal static Costume_BuyPackageProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_BuyPackageProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_BuyPackageProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1051,7 +1034,8 @@ namespace Game.Net.Messages.Records
         public List<CostumeArticle> sync_Costumes = new();
         public int nCostumeShop_NewProduct;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_BuyPackageProductResultParameter), "buyWhat sync_Finance sync_Costumes nCostumeShop_NewProduct");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buyWhat sync_Finance sync_Costumes nCostumeShop_NewProduct";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1063,10 +1047,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_BuyPackageProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"buyWhat\":"u8); CostumeSaleEventSchedule.JsonWrite(w, v.buyWhat);
-            w.WriteMember("\"sync_Finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_Finance);
+            w.WriteMember("\"sync_Finance\":"u8); Jc.WriteSlow(w, v.sync_Finance);
             w.WriteMember("\"sync_Costumes\":"u8); Jc.WriteList(w, v.sync_Costumes, CostumeArticle.JsonWrite);
             w.WriteNumber("\"nCostumeShop_NewProduct\":"u8, v.nCostumeShop_NewProduct);
             w.WriteEndObject();
@@ -1075,7 +1058,6 @@ namespace Game.Net.Messages.Records
         internal static Costume_BuyPackageProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_BuyPackageProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_BuyPackageProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -1087,7 +1069,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("buyWhat"u8)) { r.Read(); v.buyWhat = CostumeSaleEventSchedule.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_Finance"u8)) { r.Read(); v.sync_Finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_Finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Finance); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("sync_Costumes"u8)) { r.Read(); v.sync_Costumes = Jc.ReadList(ref r, a, CostumeArticle.JsonRead); continue; }
@@ -1119,7 +1101,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProgressDF;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_EnchantRequestParameter), "cosmanidx enc_point dfevtidx bProgressDF " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cosmanidx enc_point dfevtidx bProgressDF " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1131,7 +1114,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_EnchantRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"cosmanidx\":"u8, v.cosmanidx);
             w.WriteNumber("\"enc_point\":"u8, v.enc_point);
@@ -1144,7 +1126,6 @@ namespace Game.Net.Messages.Records
         internal static Costume_EnchantRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_EnchantRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_EnchantRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1187,7 +1168,8 @@ namespace Game.Net.Messages.Records
         public bool bSync;
         public DiscountFestival? dfInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_EnchantResultParameter), "cosmanidx enc_point sync_Finance sync_cosFinance aUpdateCostume bSync dfInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cosmanidx enc_point sync_Finance sync_cosFinance aUpdateCostume bSync dfInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1199,11 +1181,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_EnchantResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"cosmanidx\":"u8, v.cosmanidx);
             w.WriteNumber("\"enc_point\":"u8, v.enc_point);
-            w.WriteMember("\"sync_Finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_Finance);
+            w.WriteMember("\"sync_Finance\":"u8); Jc.WriteSlow(w, v.sync_Finance);
             w.WriteMember("\"sync_cosFinance\":"u8); CostumeFinance.JsonWrite(w, v.sync_cosFinance);
             w.WriteMember("\"aUpdateCostume\":"u8); CostumeArticle.JsonWrite(w, v.aUpdateCostume);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
@@ -1214,7 +1195,6 @@ namespace Game.Net.Messages.Records
         internal static Costume_EnchantResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_EnchantResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_EnchantResultParameter();
             while (Jc.NextMember(ref r))
@@ -1233,7 +1213,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("enc_point"u8)) { r.Read(); v.enc_point = r.GetInt32(); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_Finance"u8)) { r.Read(); v.sync_Finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_Finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Finance); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("aUpdateCostume"u8)) { r.Read(); v.aUpdateCostume = CostumeArticle.JsonRead(ref r, a); continue; }
@@ -1262,7 +1242,8 @@ namespace Game.Net.Messages.Records
     public partial class Costume_EnterShopRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_EnterShopRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1274,7 +1255,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_EnterShopRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1283,7 +1263,6 @@ namespace Game.Net.Messages.Records
         internal static Costume_EnterShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_EnterShopRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_EnterShopRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1315,7 +1294,8 @@ namespace Game.Net.Messages.Records
         public int costume_discount_rate;
         public CostumeSaleBuffInfo saleBuff = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_EnterShopResultParameter), "commonProducts newProducts popularProducts commonSaleInfo TLPrdList dcProducts packages skinlist costume_discount_rate saleBuff");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "commonProducts newProducts popularProducts commonSaleInfo TLPrdList dcProducts packages skinlist costume_discount_rate saleBuff";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1327,7 +1307,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_EnterShopResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"commonProducts\":"u8); Jc.WriteList(w, v.commonProducts, CostumeSaleProduct.JsonWrite);
             w.WriteMember("\"newProducts\":"u8); Jc.WriteList(w, v.newProducts, Numeric64.JsonWrite);
@@ -1345,7 +1324,6 @@ namespace Game.Net.Messages.Records
         internal static Costume_EnterShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_EnterShopResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_EnterShopResultParameter();
             while (Jc.NextMember(ref r))
@@ -1403,7 +1381,8 @@ namespace Game.Net.Messages.Records
             public CostumeSaleProduct product = new();
             public CostumeSaleEventSchedule saleInfo = new();
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(CommonTimeLimitProduct), "product saleInfo");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "product saleInfo";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1415,7 +1394,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, CommonTimeLimitProduct? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteMember("\"product\":"u8); CostumeSaleProduct.JsonWrite(w, v.product);
                 w.WriteMember("\"saleInfo\":"u8); CostumeSaleEventSchedule.JsonWrite(w, v.saleInfo);
@@ -1425,7 +1403,6 @@ namespace Game.Net.Messages.Records
             internal static CommonTimeLimitProduct JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<CommonTimeLimitProduct>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new CommonTimeLimitProduct();
                 while (Jc.NextMember(ref r))
@@ -1459,7 +1436,8 @@ namespace Game.Net.Messages.Records
             public int cosidx;
             public int orderid;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(SkinNode), "cosidx orderid");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "cosidx orderid";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1471,7 +1449,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, SkinNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"cosidx\":"u8, v.cosidx);
                 w.WriteNumber("\"orderid\":"u8, v.orderid);
@@ -1481,7 +1458,6 @@ namespace Game.Net.Messages.Records
             internal static SkinNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<SkinNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new SkinNode();
                 while (Jc.NextMember(ref r))
@@ -1509,7 +1485,8 @@ namespace Game.Net.Messages.Records
         public long hero_manidx;
         public long costume_manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_EquipRequestParameter), "hero_manidx costume_manidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "hero_manidx costume_manidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1521,7 +1498,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_EquipRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"hero_manidx\":"u8, v.hero_manidx);
             w.WriteNumber("\"costume_manidx\":"u8, v.costume_manidx);
@@ -1532,7 +1508,6 @@ namespace Game.Net.Messages.Records
         internal static Costume_EquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_EquipRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_EquipRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1567,7 +1542,8 @@ namespace Game.Net.Messages.Records
         public long costume_manidx;
         public List<HeroCompanion> sync_heroes = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_EquipResultParameter), "hero_manidx costume_manidx sync_heroes");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "hero_manidx costume_manidx sync_heroes";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1579,18 +1555,16 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_EquipResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"hero_manidx\":"u8, v.hero_manidx);
             w.WriteNumber("\"costume_manidx\":"u8, v.costume_manidx);
-            w.WriteMember("\"sync_heroes\":"u8); Jc.WriteList(w, v.sync_heroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_heroes\":"u8); Jc.WriteSlow(w, v.sync_heroes);
             w.WriteEndObject();
         }
 
         internal static Costume_EquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_EquipResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_EquipResultParameter();
             while (Jc.NextMember(ref r))
@@ -1600,7 +1574,7 @@ namespace Game.Net.Messages.Records
                 {
                     case 11:
                         if (n.SequenceEqual("hero_manidx"u8)) { r.Read(); v.hero_manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("sync_heroes"u8)) { r.Read(); v.sync_heroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_heroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_heroes); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("costume_manidx"u8)) { r.Read(); v.costume_manidx = r.GetInt64(); continue; }
@@ -1623,7 +1597,8 @@ namespace Game.Net.Messages.Records
     public partial class Costume_GetFinanceRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_GetFinanceRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1635,7 +1610,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_GetFinanceRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1644,7 +1618,6 @@ namespace Game.Net.Messages.Records
         internal static Costume_GetFinanceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_GetFinanceRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_GetFinanceRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1668,7 +1641,8 @@ namespace Game.Net.Messages.Records
         public CostumeFinance cosFinance = new();
         public CostumeFinanceBuyDesc cosFin_BuyInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_GetFinanceResultParameter), "cosFinance cosFin_BuyInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cosFinance cosFin_BuyInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1680,7 +1654,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_GetFinanceResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"cosFinance\":"u8); CostumeFinance.JsonWrite(w, v.cosFinance);
             w.WriteMember("\"cosFin_BuyInfo\":"u8); CostumeFinanceBuyDesc.JsonWrite(w, v.cosFin_BuyInfo);
@@ -1690,7 +1663,6 @@ namespace Game.Net.Messages.Records
         internal static Costume_GetFinanceResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_GetFinanceResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_GetFinanceResultParameter();
             while (Jc.NextMember(ref r))
@@ -1724,7 +1696,8 @@ namespace Game.Net.Messages.Records
     {
         public List<Numeric64> heromanidxList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_UnEquipRequestParameter), "heromanidxList " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidxList " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1736,7 +1709,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_UnEquipRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"heromanidxList\":"u8); Jc.WriteList(w, v.heromanidxList, Numeric64.JsonWrite);
             Jc.WriteHeader(w, v);
@@ -1746,7 +1718,6 @@ namespace Game.Net.Messages.Records
         internal static Costume_UnEquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_UnEquipRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_UnEquipRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1777,7 +1748,8 @@ namespace Game.Net.Messages.Records
     {
         public List<HeroCompanion> sync_heroes = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Costume_UnEquipResultParameter), "sync_heroes");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "sync_heroes";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1789,16 +1761,14 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Costume_UnEquipResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"sync_heroes\":"u8); Jc.WriteList(w, v.sync_heroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_heroes\":"u8); Jc.WriteSlow(w, v.sync_heroes);
             w.WriteEndObject();
         }
 
         internal static Costume_UnEquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Costume_UnEquipResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Costume_UnEquipResultParameter();
             while (Jc.NextMember(ref r))
@@ -1807,7 +1777,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 11:
-                        if (n.SequenceEqual("sync_heroes"u8)) { r.Read(); v.sync_heroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_heroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_heroes); continue; }
                         break;
                 }
                 r.Skip();
@@ -1828,7 +1798,8 @@ namespace Game.Net.Messages.Records
         public int itemidx;
         public int cnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroExpPotionUseInfo), "itemidx cnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "itemidx cnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1840,7 +1811,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroExpPotionUseInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"itemidx\":"u8, v.itemidx);
             w.WriteNumber("\"cnt\":"u8, v.cnt);
@@ -1850,7 +1820,6 @@ namespace Game.Net.Messages.Records
         internal static HeroExpPotionUseInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroExpPotionUseInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroExpPotionUseInfo();
             while (Jc.NextMember(ref r))
@@ -1876,7 +1845,8 @@ namespace Game.Net.Messages.Records
         public int petidx;
         public List<RewardValueDesc> rewards = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PetAbilitySupplementReward), "petidx rewards");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "petidx rewards";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1888,7 +1858,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PetAbilitySupplementReward? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"petidx\":"u8, v.petidx);
             w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
@@ -1898,7 +1867,6 @@ namespace Game.Net.Messages.Records
         internal static PetAbilitySupplementReward JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PetAbilitySupplementReward>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PetAbilitySupplementReward();
             while (Jc.NextMember(ref r))
@@ -1937,7 +1905,8 @@ namespace Game.Net.Messages.Records
         public int lastteamidx = 1;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_Enchant_Request), "dest_manidx consumedPetManidxList dfevtidx bProgressDF bSetTeam lastteamidx settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "dest_manidx consumedPetManidxList dfevtidx bProgressDF bSetTeam lastteamidx settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1949,7 +1918,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_Enchant_Request? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"dest_manidx\":"u8, v.dest_manidx);
             w.WriteMember("\"consumedPetManidxList\":"u8); Jc.WriteLongs(w, v.consumedPetManidxList);
@@ -1965,7 +1933,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_Enchant_Request JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_Enchant_Request>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_Enchant_Request();
             while (Jc.NextMember(ref r))
@@ -2015,7 +1982,8 @@ namespace Game.Net.Messages.Records
         public DiscountFestival? dfInfo;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_Enchant_Result), "mulresult finance pet_previnfo pet_postinfo erasedPetManidxList successMissionList bSync dfInfo settings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "mulresult finance pet_previnfo pet_postinfo erasedPetManidxList successMissionList bSync dfInfo settings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2027,10 +1995,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_Enchant_Result? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"mulresult\":"u8, v.mulresult);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"pet_previnfo\":"u8); Pets.PetCompanion.JsonWrite(w, v.pet_previnfo);
             w.WriteMember("\"pet_postinfo\":"u8); Pets.PetCompanion.JsonWrite(w, v.pet_postinfo);
             w.WriteMember("\"erasedPetManidxList\":"u8); Jc.WriteList(w, v.erasedPetManidxList, Numeric64.JsonWrite);
@@ -2044,7 +2011,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_Enchant_Result JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_Enchant_Result>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_Enchant_Result();
             while (Jc.NextMember(ref r))
@@ -2059,7 +2025,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
@@ -2108,7 +2074,8 @@ namespace Game.Net.Messages.Records
         public int lastteamidx = 1;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_Evolution_Request), "basePetManidx materialPetManidxList dfevtidx bProgressDF bSetTeam lastteamidx settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "basePetManidx materialPetManidxList dfevtidx bProgressDF bSetTeam lastteamidx settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2120,7 +2087,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_Evolution_Request? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"basePetManidx\":"u8, v.basePetManidx);
             w.WriteMember("\"materialPetManidxList\":"u8); Jc.WriteLongs(w, v.materialPetManidxList);
@@ -2136,7 +2102,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_Evolution_Request JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_Evolution_Request>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_Evolution_Request();
             while (Jc.NextMember(ref r))
@@ -2186,7 +2151,8 @@ namespace Game.Net.Messages.Records
         public DiscountFestival? dfInfo;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_Evolution_Result), "finance resultPet erasedPetManidxList successMissionList bSync dfInfo settings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance resultPet erasedPetManidxList successMissionList bSync dfInfo settings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2198,9 +2164,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_Evolution_Result? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"resultPet\":"u8); Pets.PetCompanion.JsonWrite(w, v.resultPet);
             w.WriteMember("\"erasedPetManidxList\":"u8); Jc.WriteList(w, v.erasedPetManidxList, Numeric64.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -2213,7 +2178,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_Evolution_Result JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_Evolution_Result>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_Evolution_Result();
             while (Jc.NextMember(ref r))
@@ -2228,7 +2192,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
@@ -2266,7 +2230,8 @@ namespace Game.Net.Messages.Records
     {
         public int expandCabinetCount = GameConstraints.Pet_IncPetCabinetCount;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_ExpandCabinet_Request), "expandCabinetCount " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "expandCabinetCount " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2278,7 +2243,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_ExpandCabinet_Request? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"expandCabinetCount\":"u8, v.expandCabinetCount);
             Jc.WriteHeader(w, v);
@@ -2288,7 +2252,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_ExpandCabinet_Request JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_ExpandCabinet_Request>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_ExpandCabinet_Request();
             while (Jc.NextMember(ref r))
@@ -2319,7 +2282,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public int curMaxCapacity;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_ExpandCabinet_Result), "finance curMaxCapacity");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance curMaxCapacity";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2331,9 +2295,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_ExpandCabinet_Result? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"curMaxCapacity\":"u8, v.curMaxCapacity);
             w.WriteEndObject();
         }
@@ -2341,7 +2304,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_ExpandCabinet_Result JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_ExpandCabinet_Result>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_ExpandCabinet_Result();
             while (Jc.NextMember(ref r))
@@ -2350,7 +2312,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("curMaxCapacity"u8)) { r.Read(); v.curMaxCapacity = r.GetInt32(); continue; }
@@ -2377,7 +2339,8 @@ namespace Game.Net.Messages.Records
         public int lastteamidx = 1;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_Fusion_Request), "petmanidxlist bSetTeam lastteamidx settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "petmanidxlist bSetTeam lastteamidx settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2389,7 +2352,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_Fusion_Request? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"petmanidxlist\":"u8); Jc.WriteLongs(w, v.petmanidxlist);
             w.WriteBoolean("\"bSetTeam\":"u8, v.bSetTeam);
@@ -2402,7 +2364,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_Fusion_Request JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_Fusion_Request>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_Fusion_Request();
             while (Jc.NextMember(ref r))
@@ -2444,7 +2405,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_Fusion_Result), "resultPet erasedPetManidxList successMissionList settings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "resultPet erasedPetManidxList successMissionList settings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2456,7 +2418,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_Fusion_Result? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"resultPet\":"u8); Pets.PetCompanion.JsonWrite(w, v.resultPet);
             w.WriteMember("\"erasedPetManidxList\":"u8); Jc.WriteList(w, v.erasedPetManidxList, Numeric64.JsonWrite);
@@ -2468,7 +2429,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_Fusion_Result JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_Fusion_Result>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_Fusion_Result();
             while (Jc.NextMember(ref r))
@@ -2511,7 +2471,8 @@ namespace Game.Net.Messages.Records
         public long petmanidx;
         public List<HeroExpPotionUseInfo> uselist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_HeroExpPotion_Use_Request), "petmanidx uselist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "petmanidx uselist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2523,7 +2484,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_HeroExpPotion_Use_Request? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"petmanidx\":"u8, v.petmanidx);
             w.WriteMember("\"uselist\":"u8); Jc.WriteList(w, v.uselist, HeroExpPotionUseInfo.JsonWrite);
@@ -2534,7 +2494,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_HeroExpPotion_Use_Request JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_HeroExpPotion_Use_Request>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_HeroExpPotion_Use_Request();
             while (Jc.NextMember(ref r))
@@ -2572,7 +2531,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> ConsumeItemCabinetList = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_HeroExpPotion_Use_Result), "bFirstFullLv updatePetInfo successMissionList ConsumeItemCabinetList bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bFirstFullLv updatePetInfo successMissionList ConsumeItemCabinetList bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2584,7 +2544,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_HeroExpPotion_Use_Result? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bFirstFullLv\":"u8, v.bFirstFullLv);
             w.WriteMember("\"updatePetInfo\":"u8); Pets.PetCompanion.JsonWrite(w, v.updatePetInfo);
@@ -2597,7 +2556,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_HeroExpPotion_Use_Result JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_HeroExpPotion_Use_Result>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_HeroExpPotion_Use_Result();
             while (Jc.NextMember(ref r))
@@ -2647,7 +2605,8 @@ namespace Game.Net.Messages.Records
         public int lastteamidx = 1;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_LimitBreake_RequestParameter), "basePetManidx materialPetManidxList dfevtidx bProgressDF bSetTeam lastteamidx settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "basePetManidx materialPetManidxList dfevtidx bProgressDF bSetTeam lastteamidx settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2659,7 +2618,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_LimitBreake_RequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"basePetManidx\":"u8, v.basePetManidx);
             w.WriteMember("\"materialPetManidxList\":"u8); Jc.WriteLongs(w, v.materialPetManidxList);
@@ -2675,7 +2633,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_LimitBreake_RequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_LimitBreake_RequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_LimitBreake_RequestParameter();
             while (Jc.NextMember(ref r))
@@ -2725,7 +2682,8 @@ namespace Game.Net.Messages.Records
         public DiscountFestival? dfInfo;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_LimitBreake_ResultParameter), "updatepet erasedPetManidxList successMissionList sync_finance bSync dfInfo settings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "updatepet erasedPetManidxList successMissionList sync_finance bSync dfInfo settings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2737,12 +2695,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_LimitBreake_ResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"updatepet\":"u8); Pets.PetCompanion.JsonWrite(w, v.updatepet);
             w.WriteMember("\"erasedPetManidxList\":"u8); Jc.WriteList(w, v.erasedPetManidxList, Numeric64.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
             w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
@@ -2752,7 +2709,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_LimitBreake_ResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_LimitBreake_ResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_LimitBreake_ResultParameter();
             while (Jc.NextMember(ref r))
@@ -2773,7 +2729,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("updatepet"u8)) { r.Read(); v.updatepet = Pets.PetCompanion.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         break;
                     case 18:
                         if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
@@ -2806,7 +2762,8 @@ namespace Game.Net.Messages.Records
         public long petmanidx;
         public short tlock;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_LockSwitch_Request), "petmanidx tlock " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "petmanidx tlock " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2818,7 +2775,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_LockSwitch_Request? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"petmanidx\":"u8, v.petmanidx);
             w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
@@ -2829,7 +2785,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_LockSwitch_Request JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_LockSwitch_Request>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_LockSwitch_Request();
             while (Jc.NextMember(ref r))
@@ -2863,7 +2818,8 @@ namespace Game.Net.Messages.Records
         public long petmanidx;
         public short tlock;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_LockSwitch_Result), "petmanidx tlock");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "petmanidx tlock";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2875,7 +2831,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_LockSwitch_Result? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"petmanidx\":"u8, v.petmanidx);
             w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
@@ -2885,7 +2840,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_LockSwitch_Result JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_LockSwitch_Result>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_LockSwitch_Result();
             while (Jc.NextMember(ref r))
@@ -2913,7 +2867,8 @@ namespace Game.Net.Messages.Records
         public short skillslot;
         public int PassiveSkillID;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_PassiveSkill_ConfirmImbueRequestParameter), "petmanidx skillslot PassiveSkillID " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "petmanidx skillslot PassiveSkillID " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2925,7 +2880,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_PassiveSkill_ConfirmImbueRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"petmanidx\":"u8, v.petmanidx);
             w.WriteNumber("\"skillslot\":"u8, (int)v.skillslot);
@@ -2937,7 +2891,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_PassiveSkill_ConfirmImbueRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_PassiveSkill_ConfirmImbueRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_PassiveSkill_ConfirmImbueRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2971,7 +2924,8 @@ namespace Game.Net.Messages.Records
     {
         public Pets.PetCompanion updatepet = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_PassiveSkill_ConfirmImbueResultParameter), "updatepet");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "updatepet";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2983,7 +2937,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_PassiveSkill_ConfirmImbueResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"updatepet\":"u8); Pets.PetCompanion.JsonWrite(w, v.updatepet);
             w.WriteEndObject();
@@ -2992,7 +2945,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_PassiveSkill_ConfirmImbueResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_PassiveSkill_ConfirmImbueResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_PassiveSkill_ConfirmImbueResultParameter();
             while (Jc.NextMember(ref r))
@@ -3026,7 +2978,8 @@ namespace Game.Net.Messages.Records
         public bool bProgressDF;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_PassiveSkill_ImbueRequestParameter), "petmanidx skillslot dfevtidx bProgressDF bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "petmanidx skillslot dfevtidx bProgressDF bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3038,7 +2991,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_PassiveSkill_ImbueRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"petmanidx\":"u8, v.petmanidx);
             w.WriteNumber("\"skillslot\":"u8, (int)v.skillslot);
@@ -3052,7 +3004,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_PassiveSkill_ImbueRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_PassiveSkill_ImbueRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_PassiveSkill_ImbueRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3096,7 +3047,8 @@ namespace Game.Net.Messages.Records
         public int PassiveSkillID;
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_PassiveSkill_ImbueResultParameter), "finance bSync dfInfo PassiveSkillID limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance bSync dfInfo PassiveSkillID limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3108,9 +3060,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_PassiveSkill_ImbueResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
             w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteNumber("\"PassiveSkillID\":"u8, v.PassiveSkillID);
@@ -3121,7 +3072,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_PassiveSkill_ImbueResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_PassiveSkill_ImbueResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_PassiveSkill_ImbueResultParameter();
             while (Jc.NextMember(ref r))
@@ -3137,7 +3087,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("PassiveSkillID"u8)) { r.Read(); v.PassiveSkillID = r.GetInt32(); continue; }
@@ -3166,7 +3116,8 @@ namespace Game.Net.Messages.Records
         public int lastteamidx = 1;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_Sell_Request), "petmanidxlist bSetTeam lastteamidx settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "petmanidxlist bSetTeam lastteamidx settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3178,7 +3129,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_Sell_Request? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"petmanidxlist\":"u8); Jc.WriteLongs(w, v.petmanidxlist);
             w.WriteBoolean("\"bSetTeam\":"u8, v.bSetTeam);
@@ -3191,7 +3141,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_Sell_Request JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_Sell_Request>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_Sell_Request();
             while (Jc.NextMember(ref r))
@@ -3233,7 +3182,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> erasedPetManidxList = new();
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Pet_Sell_Result), "incomeGold finance erasedPetManidxList settings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "incomeGold finance erasedPetManidxList settings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3245,10 +3195,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Pet_Sell_Result? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"incomeGold\":"u8, v.incomeGold);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"erasedPetManidxList\":"u8); Jc.WriteList(w, v.erasedPetManidxList, Numeric64.JsonWrite);
             w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
@@ -3257,7 +3206,6 @@ namespace Game.Net.Messages.Records
         internal static Pet_Sell_Result JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Pet_Sell_Result>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Pet_Sell_Result();
             while (Jc.NextMember(ref r))
@@ -3266,7 +3214,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }

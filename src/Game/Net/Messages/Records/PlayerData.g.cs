@@ -14,7 +14,8 @@ namespace Game.Net.Messages.Records
     public partial class CheckNewMarkRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckNewMarkRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -26,7 +27,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckNewMarkRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -35,7 +35,6 @@ namespace Game.Net.Messages.Records
         internal static CheckNewMarkRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckNewMarkRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckNewMarkRequestParameter();
             while (Jc.NextMember(ref r))
@@ -62,7 +61,8 @@ namespace Game.Net.Messages.Records
         public bool bCheckinToday;
         public bool bGuildRaidEnter;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CheckNewMarkResultParameter), "newFriends collectedHerolist bFirstDayToJoin bCheckinToday bGuildRaidEnter");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "newFriends collectedHerolist bFirstDayToJoin bCheckinToday bGuildRaidEnter";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -74,7 +74,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CheckNewMarkResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"newFriends\":"u8, v.newFriends);
             w.WriteMember("\"collectedHerolist\":"u8); Jc.WriteList(w, v.collectedHerolist, CollectedHeroDesc.JsonWrite);
@@ -87,7 +86,6 @@ namespace Game.Net.Messages.Records
         internal static CheckNewMarkResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CheckNewMarkResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CheckNewMarkResultParameter();
             while (Jc.NextMember(ref r))
@@ -128,7 +126,8 @@ namespace Game.Net.Messages.Records
         public int totMissionCnt;
         public int remainsec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DailyMissionDesc), "doneMissionCnt totMissionCnt remainsec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "doneMissionCnt totMissionCnt remainsec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -140,7 +139,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DailyMissionDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"doneMissionCnt\":"u8, v.doneMissionCnt);
             w.WriteNumber("\"totMissionCnt\":"u8, v.totMissionCnt);
@@ -151,7 +149,6 @@ namespace Game.Net.Messages.Records
         internal static DailyMissionDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DailyMissionDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DailyMissionDesc();
             while (Jc.NextMember(ref r))
@@ -183,7 +180,8 @@ namespace Game.Net.Messages.Records
         public int orderid;
         public int eventType;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EventSceduleDesc), "prefab titles remainsec orderid eventType");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "prefab titles remainsec orderid eventType";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -195,7 +193,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EventSceduleDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"prefab\":"u8, v.prefab);
             w.WriteString("\"titles\":"u8, v.titles);
@@ -208,7 +205,6 @@ namespace Game.Net.Messages.Records
         internal static EventSceduleDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EventSceduleDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EventSceduleDesc();
             while (Jc.NextMember(ref r))
@@ -246,7 +242,8 @@ namespace Game.Net.Messages.Records
     public partial class GetContentsNavigationRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetContentsNavigationRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -258,7 +255,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetContentsNavigationRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -267,7 +263,6 @@ namespace Game.Net.Messages.Records
         internal static GetContentsNavigationRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetContentsNavigationRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetContentsNavigationRequestParameter();
             while (Jc.NextMember(ref r))
@@ -293,7 +288,8 @@ namespace Game.Net.Messages.Records
         public DailyMissionDesc missionDesc = new();
         public HeroDungeonDesc herodungeonDesc = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetContentsNavigationResultParameter), "eventlist arena_finance missionDesc herodungeonDesc");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "eventlist arena_finance missionDesc herodungeonDesc";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -305,7 +301,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetContentsNavigationResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"eventlist\":"u8); Jc.WriteList(w, v.eventlist, EventSceduleDesc.JsonWrite);
             w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
@@ -317,7 +312,6 @@ namespace Game.Net.Messages.Records
         internal static GetContentsNavigationResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetContentsNavigationResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetContentsNavigationResultParameter();
             while (Jc.NextMember(ref r))
@@ -359,7 +353,8 @@ namespace Game.Net.Messages.Records
             public int maxTicket;
             public int remainsecsRecharge;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(ArousalDungeonState), "curTicket maxTicket remainsecsRecharge");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "curTicket maxTicket remainsecsRecharge";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -371,7 +366,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, ArousalDungeonState? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"curTicket\":"u8, v.curTicket);
                 w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
@@ -382,7 +376,6 @@ namespace Game.Net.Messages.Records
             internal static ArousalDungeonState JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<ArousalDungeonState>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new ArousalDungeonState();
                 while (Jc.NextMember(ref r))
@@ -409,7 +402,8 @@ namespace Game.Net.Messages.Records
     public partial class GetItemListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetItemListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -421,7 +415,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetItemListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -430,7 +423,6 @@ namespace Game.Net.Messages.Records
         internal static GetItemListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetItemListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetItemListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -454,7 +446,8 @@ namespace Game.Net.Messages.Records
         public int itemMaxCapacity;
         public List<EquipItemContext> items = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetItemListResultParameter), "itemMaxCapacity items");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "itemMaxCapacity items";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -466,7 +459,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetItemListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"itemMaxCapacity\":"u8, v.itemMaxCapacity);
             w.WriteMember("\"items\":"u8); Jc.WriteList(w, v.items, EquipItemContext.JsonWrite);
@@ -476,7 +468,6 @@ namespace Game.Net.Messages.Records
         internal static GetItemListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetItemListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetItemListResultParameter();
             while (Jc.NextMember(ref r))
@@ -508,7 +499,8 @@ namespace Game.Net.Messages.Records
     public partial class GetPlayerFinanceRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetPlayerFinanceRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -520,7 +512,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetPlayerFinanceRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -529,7 +520,6 @@ namespace Game.Net.Messages.Records
         internal static GetPlayerFinanceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetPlayerFinanceRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetPlayerFinanceRequestParameter();
             while (Jc.NextMember(ref r))
@@ -553,7 +543,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public WorldArenaFinanceParameter arena_finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetPlayerFinanceResultParameter), "finance arena_finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance arena_finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -565,9 +556,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetPlayerFinanceResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteEndObject();
         }
@@ -575,7 +565,6 @@ namespace Game.Net.Messages.Records
         internal static GetPlayerFinanceResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetPlayerFinanceResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetPlayerFinanceResultParameter();
             while (Jc.NextMember(ref r))
@@ -584,7 +573,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
@@ -609,7 +598,8 @@ namespace Game.Net.Messages.Records
         public int groupidx;
         public int remainsec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroDungeonDesc), "groupidx remainsec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "groupidx remainsec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -621,7 +611,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroDungeonDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"groupidx\":"u8, v.groupidx);
             w.WriteNumber("\"remainsec\":"u8, v.remainsec);
@@ -631,7 +620,6 @@ namespace Game.Net.Messages.Records
         internal static HeroDungeonDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroDungeonDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroDungeonDesc();
             while (Jc.NextMember(ref r))
@@ -659,7 +647,8 @@ namespace Game.Net.Messages.Records
         public int enable;
         public string? explain;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PopupNoticeDesc), "tapidx orderid enable explain");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tapidx orderid enable explain";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -671,7 +660,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PopupNoticeDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tapidx\":"u8, v.tapidx);
             w.WriteNumber("\"orderid\":"u8, v.orderid);
@@ -683,7 +671,6 @@ namespace Game.Net.Messages.Records
         internal static PopupNoticeDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PopupNoticeDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PopupNoticeDesc();
             while (Jc.NextMember(ref r))
@@ -717,7 +704,8 @@ namespace Game.Net.Messages.Records
     public partial class PopupNoticeRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PopupNoticeRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -729,7 +717,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PopupNoticeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -738,7 +725,6 @@ namespace Game.Net.Messages.Records
         internal static PopupNoticeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PopupNoticeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PopupNoticeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -761,7 +747,8 @@ namespace Game.Net.Messages.Records
     {
         public List<PopupNoticeDesc> pntlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PopupNoticeResultParameter), "pntlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pntlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -773,7 +760,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PopupNoticeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"pntlist\":"u8); Jc.WriteList(w, v.pntlist, PopupNoticeDesc.JsonWrite);
             w.WriteEndObject();
@@ -782,7 +768,6 @@ namespace Game.Net.Messages.Records
         internal static PopupNoticeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PopupNoticeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PopupNoticeResultParameter();
             while (Jc.NextMember(ref r))
@@ -811,7 +796,8 @@ namespace Game.Net.Messages.Records
     public partial class ProtocolDailyActiveLimitRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ProtocolDailyActiveLimitRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -823,7 +809,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ProtocolDailyActiveLimitRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -832,7 +817,6 @@ namespace Game.Net.Messages.Records
         internal static ProtocolDailyActiveLimitRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ProtocolDailyActiveLimitRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ProtocolDailyActiveLimitRequestParameter();
             while (Jc.NextMember(ref r))
@@ -857,7 +841,8 @@ namespace Game.Net.Messages.Records
         public int sdbl_RemainTimeSec;
         public List<ProtocolDailyActiveLimitContext> list = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ProtocolDailyActiveLimitResultParameter), "bShopDailyBuyLimit sdbl_RemainTimeSec list");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bShopDailyBuyLimit sdbl_RemainTimeSec list";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -869,7 +854,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ProtocolDailyActiveLimitResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bShopDailyBuyLimit\":"u8, v.bShopDailyBuyLimit);
             w.WriteNumber("\"sdbl_RemainTimeSec\":"u8, v.sdbl_RemainTimeSec);
@@ -880,7 +864,6 @@ namespace Game.Net.Messages.Records
         internal static ProtocolDailyActiveLimitResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ProtocolDailyActiveLimitResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ProtocolDailyActiveLimitResultParameter();
             while (Jc.NextMember(ref r))

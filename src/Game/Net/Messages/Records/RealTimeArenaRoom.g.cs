@@ -18,7 +18,8 @@ namespace Game.Net.Messages.Records
         public int cosidx;
         public CombatUnitAbilities abilities = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CombatCharacterData), "slotidx owninfo cosidx abilities accidx cu_id mainState memberState");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "slotidx owninfo cosidx abilities accidx cu_id mainState memberState";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -30,10 +31,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CombatCharacterData? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slotidx\":"u8, v.slotidx);
-            w.WriteMember("\"owninfo\":"u8); HeroCompanion.JsonWrite(w, v.owninfo);
+            w.WriteMember("\"owninfo\":"u8); Jc.WriteSlow(w, v.owninfo);
             w.WriteNumber("\"cosidx\":"u8, v.cosidx);
             w.WriteMember("\"abilities\":"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
             w.WriteNumber("\"accidx\":"u8, v.accidx);
@@ -46,7 +46,6 @@ namespace Game.Net.Messages.Records
         internal new static CombatCharacterData JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CombatCharacterData>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CombatCharacterData();
             while (Jc.NextMember(ref r))
@@ -63,7 +62,7 @@ namespace Game.Net.Messages.Records
                         break;
                     case 7:
                         if (n.SequenceEqual("slotidx"u8)) { r.Read(); v.slotidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("owninfo"u8)) { r.Read(); v.owninfo = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("owninfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.owninfo); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("abilities"u8)) { r.Read(); v.abilities = CombatUnitAbilities.JsonRead(ref r, a); continue; }
@@ -94,7 +93,8 @@ namespace Game.Net.Messages.Records
         public MainState mainState;
         public MemberState memberState;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CombatUnitData), "accidx cu_id mainState memberState");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx cu_id mainState memberState";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -106,7 +106,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CombatUnitData? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteNumber("\"cu_id\":"u8, v.cu_id);
@@ -118,7 +117,6 @@ namespace Game.Net.Messages.Records
         internal static CombatUnitData JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CombatUnitData>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CombatUnitData();
             while (Jc.NextMember(ref r))
@@ -153,7 +151,8 @@ namespace Game.Net.Messages.Records
         public bool bBan;
         public List<UnitData> banlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReadyUnitData), "accidx bSelect selectlist bBan banlist slot heroidx costidx lv arousalStep imprintStep maxlv skillprimary skillprimarylv skillsecondary skillsecondarylv skillthird skillthirdlv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "accidx bSelect selectlist bBan banlist slot heroidx costidx lv arousalStep imprintStep maxlv skillprimary skillprimarylv skillsecondary skillsecondarylv skillthird skillthirdlv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -165,7 +164,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReadyUnitData? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteBoolean("\"bSelect\":"u8, v.bSelect);
@@ -191,7 +189,6 @@ namespace Game.Net.Messages.Records
         internal new static ReadyUnitData JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReadyUnitData>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReadyUnitData();
             while (Jc.NextMember(ref r))
@@ -259,7 +256,8 @@ namespace Game.Net.Messages.Records
         public long roomno;
         public bool bMaster;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArenaConnectServerInfo), "ip port roomno bMaster");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "ip port roomno bMaster";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -271,7 +269,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArenaConnectServerInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"ip\":"u8, v.ip);
             w.WriteNumber("\"port\":"u8, v.port);
@@ -283,7 +280,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArenaConnectServerInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArenaConnectServerInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArenaConnectServerInfo();
             while (Jc.NextMember(ref r))
@@ -323,7 +319,8 @@ namespace Game.Net.Messages.Records
         public int curMatchTicket;
         public int maxMatchTicket = GameConstraints.RealTimeArena_MaxTicket;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArenaFinanceParameter), "realTimeArenaHonorPoint curMatchTicket maxMatchTicket");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "realTimeArenaHonorPoint curMatchTicket maxMatchTicket";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -335,7 +332,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArenaFinanceParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"realTimeArenaHonorPoint\":"u8, v.realTimeArenaHonorPoint);
             w.WriteNumber("\"curMatchTicket\":"u8, v.curMatchTicket);
@@ -346,7 +342,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArenaFinanceParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArenaFinanceParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArenaFinanceParameter();
             while (Jc.NextMember(ref r))
@@ -374,7 +369,8 @@ namespace Game.Net.Messages.Records
         public HeroCompanion? heroInfo;
         public bool bBan;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArenaHeroNode), "slot heroInfo bBan");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slot heroInfo bBan";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -386,10 +382,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArenaHeroNode? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slot\":"u8, v.slot);
-            w.WriteMember("\"heroInfo\":"u8); HeroCompanion.JsonWrite(w, v.heroInfo);
+            w.WriteMember("\"heroInfo\":"u8); Jc.WriteSlow(w, v.heroInfo);
             w.WriteBoolean("\"bBan\":"u8, v.bBan);
             w.WriteEndObject();
         }
@@ -397,7 +392,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArenaHeroNode JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArenaHeroNode>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArenaHeroNode();
             while (Jc.NextMember(ref r))
@@ -410,7 +404,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bBan"u8)) { r.Read(); v.bBan = r.GetBoolean(); continue; }
                         break;
                     case 8:
-                        if (n.SequenceEqual("heroInfo"u8)) { r.Read(); v.heroInfo = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("heroInfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.heroInfo); continue; }
                         break;
                 }
                 r.Skip();
@@ -433,7 +427,8 @@ namespace Game.Net.Messages.Records
         public int rankPoint;
         public int joinCount;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArenaPlayerStatus), "rank percent rankPoint joinCount");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rank percent rankPoint joinCount";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -445,7 +440,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArenaPlayerStatus? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rank\":"u8, v.rank);
             w.WriteNumber("\"percent\":"u8, v.percent);
@@ -457,7 +451,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArenaPlayerStatus JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArenaPlayerStatus>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArenaPlayerStatus();
             while (Jc.NextMember(ref r))
@@ -492,7 +485,8 @@ namespace Game.Net.Messages.Records
         public int rankno;
         public int rankpoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArenaRankUserInfo), "serverid nickname countryCode heroidx costidx rankno rankpoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "serverid nickname countryCode heroidx costidx rankno rankpoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -504,7 +498,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArenaRankUserInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"serverid\":"u8, v.serverid);
             w.WriteString("\"nickname\":"u8, v.nickname);
@@ -519,7 +512,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArenaRankUserInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArenaRankUserInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArenaRankUserInfo();
             while (Jc.NextMember(ref r))
@@ -566,7 +558,8 @@ namespace Game.Net.Messages.Records
         public int loseCount;
         public int drawCount;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArenaRecord), "totalCount winCount loseCount drawCount");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "totalCount winCount loseCount drawCount";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -578,7 +571,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArenaRecord? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"totalCount\":"u8, v.totalCount);
             w.WriteNumber("\"winCount\":"u8, v.winCount);
@@ -590,7 +582,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArenaRecord JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArenaRecord>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArenaRecord();
             while (Jc.NextMember(ref r))
@@ -622,7 +613,8 @@ namespace Game.Net.Messages.Records
         public string? ip;
         public bool bMaster;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArenaRoomDesc), "roomno port ip bMaster");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "roomno port ip bMaster";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -634,7 +626,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArenaRoomDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"roomno\":"u8, v.roomno);
             w.WriteNumber("\"port\":"u8, v.port);
@@ -646,7 +637,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArenaRoomDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArenaRoomDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArenaRoomDesc();
             while (Jc.NextMember(ref r))
@@ -686,7 +676,8 @@ namespace Game.Net.Messages.Records
         public double rate;
         public int rank;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArenaSeasonRewardInfo), "reward rate rank");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "reward rate rank";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -698,7 +689,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArenaSeasonRewardInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"reward\":"u8); RewardValueDesc.JsonWrite(w, v.reward);
             w.WriteNumber("\"rate\":"u8, v.rate);
@@ -709,7 +699,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArenaSeasonRewardInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArenaSeasonRewardInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArenaSeasonRewardInfo();
             while (Jc.NextMember(ref r))
@@ -745,7 +734,8 @@ namespace Game.Net.Messages.Records
         public RewardValueDesc rvd = new();
         public int price;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArenaShopProduct), "pidx bSold rvd price");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx bSold rvd price";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -757,7 +747,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArenaShopProduct? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             w.WriteBoolean("\"bSold\":"u8, v.bSold);
@@ -769,7 +758,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArenaShopProduct JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArenaShopProduct>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArenaShopProduct();
             while (Jc.NextMember(ref r))
@@ -811,7 +799,8 @@ namespace Game.Net.Messages.Records
         public int entstep;
         public int maxlv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArenaTeamOverviewNode), "slot heromanidx heroidx costidx lv entstep maxlv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slot heromanidx heroidx costidx lv entstep maxlv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -823,7 +812,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArenaTeamOverviewNode? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slot\":"u8, v.slot);
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
@@ -838,7 +826,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArenaTeamOverviewNode JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArenaTeamOverviewNode>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArenaTeamOverviewNode();
             while (Jc.NextMember(ref r))
@@ -875,7 +862,8 @@ namespace Game.Net.Messages.Records
         public string? ip;
         public int port;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_RegisterRoomServerReq), "ip port");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "ip port";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -887,7 +875,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_RegisterRoomServerReq? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"ip\":"u8, v.ip);
             w.WriteNumber("\"port\":"u8, v.port);
@@ -897,7 +884,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_RegisterRoomServerReq JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_RegisterRoomServerReq>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_RegisterRoomServerReq();
             while (Jc.NextMember(ref r))
@@ -928,7 +914,8 @@ namespace Game.Net.Messages.Records
     public partial class RealTimeArena_RegisterRoomServerRes : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RealTimeArena_RegisterRoomServerRes), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -940,7 +927,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RealTimeArena_RegisterRoomServerRes? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -948,7 +934,6 @@ namespace Game.Net.Messages.Records
         internal static RealTimeArena_RegisterRoomServerRes JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RealTimeArena_RegisterRoomServerRes>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RealTimeArena_RegisterRoomServerRes();
             while (Jc.NextMember(ref r))
@@ -975,7 +960,8 @@ namespace Game.Net.Messages.Records
         public int skillthird;
         public int skillthirdlv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(UnitData), "slot heroidx costidx lv arousalStep imprintStep maxlv skillprimary skillprimarylv skillsecondary skillsecondarylv skillthird skillthirdlv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slot heroidx costidx lv arousalStep imprintStep maxlv skillprimary skillprimarylv skillsecondary skillsecondarylv skillthird skillthirdlv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -987,7 +973,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, UnitData? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slot\":"u8, v.slot);
             w.WriteNumber("\"heroidx\":"u8, v.heroidx);
@@ -1008,7 +993,6 @@ namespace Game.Net.Messages.Records
         internal static UnitData JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<UnitData>(ref r, a);
             Jc.StartObject(ref r);
             var v = new UnitData();
             while (Jc.NextMember(ref r))

@@ -14,7 +14,8 @@ namespace Game.Net.Messages.Records
     {
         public bool bchange;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ChangeRuneOptionDesc), "bchange manidx runeprime_manidx optgroupno optidx optv1 optv2");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "bchange manidx runeprime_manidx optgroupno optidx optv1 optv2";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -26,7 +27,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ChangeRuneOptionDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bchange\":"u8, v.bchange);
             w.WriteNumber("\"manidx\":"u8, v.manidx);
@@ -41,7 +41,6 @@ namespace Game.Net.Messages.Records
         internal new static ChangeRuneOptionDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ChangeRuneOptionDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ChangeRuneOptionDesc();
             while (Jc.NextMember(ref r))
@@ -77,7 +76,8 @@ namespace Game.Net.Messages.Records
     {
         public int idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CollectedRuneDesc), "idx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -89,7 +89,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CollectedRuneDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteEndObject();
@@ -98,7 +97,6 @@ namespace Game.Net.Messages.Records
         internal static CollectedRuneDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CollectedRuneDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CollectedRuneDesc();
             while (Jc.NextMember(ref r))
@@ -124,7 +122,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProgressDF;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ComposeRuneRequestParameter), "manidxlist brevise dfevtidx bProgressDF " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidxlist brevise dfevtidx bProgressDF " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -136,7 +135,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ComposeRuneRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"manidxlist\":"u8); Jc.WriteLongs(w, v.manidxlist);
             w.WriteBoolean("\"brevise\":"u8, v.brevise);
@@ -149,7 +147,6 @@ namespace Game.Net.Messages.Records
         internal static ComposeRuneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ComposeRuneRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ComposeRuneRequestParameter();
             while (Jc.NextMember(ref r))
@@ -193,7 +190,8 @@ namespace Game.Net.Messages.Records
         public bool bSync;
         public DiscountFestival? dfInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ComposeRuneResultParameter), "brevise finance donerune bSync dfInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "brevise finance donerune bSync dfInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -205,11 +203,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ComposeRuneResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"brevise\":"u8, v.brevise);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteMember("\"donerune\":"u8); RuneArticle.JsonWrite(w, v.donerune);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
+            w.WriteMember("\"donerune\":"u8); Jc.WriteSlow(w, v.donerune);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
             w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteEndObject();
@@ -218,7 +215,6 @@ namespace Game.Net.Messages.Records
         internal static ComposeRuneResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ComposeRuneResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ComposeRuneResultParameter();
             while (Jc.NextMember(ref r))
@@ -234,10 +230,10 @@ namespace Game.Net.Messages.Records
                         break;
                     case 7:
                         if (n.SequenceEqual("brevise"u8)) { r.Read(); v.brevise = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
-                        if (n.SequenceEqual("donerune"u8)) { r.Read(); v.donerune = RuneArticle.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("donerune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.donerune); continue; }
                         break;
                 }
                 r.Skip();
@@ -262,7 +258,8 @@ namespace Game.Net.Messages.Records
         public long heromanidx;
         public long equipslotmanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EquipRuneRequestParameter), "runemanidx heromanidx equipslotmanidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "runemanidx heromanidx equipslotmanidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -274,7 +271,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EquipRuneRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"runemanidx\":"u8, v.runemanidx);
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
@@ -286,7 +282,6 @@ namespace Game.Net.Messages.Records
         internal static EquipRuneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EquipRuneRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EquipRuneRequestParameter();
             while (Jc.NextMember(ref r))
@@ -322,7 +317,8 @@ namespace Game.Net.Messages.Records
         public RunePrimeDesc equiprune = new();
         public long unEquCabinetmanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EquipRuneResultParameter), "euqipslot equiprune unEquCabinetmanidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "euqipslot equiprune unEquCabinetmanidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -334,7 +330,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EquipRuneResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"euqipslot\":"u8); RuneSlotDesc.JsonWrite(w, v.euqipslot);
             w.WriteMember("\"equiprune\":"u8); RunePrimeDesc.JsonWrite(w, v.equiprune);
@@ -345,7 +340,6 @@ namespace Game.Net.Messages.Records
         internal static EquipRuneResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EquipRuneResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EquipRuneResultParameter();
             while (Jc.NextMember(ref r))
@@ -381,7 +375,8 @@ namespace Game.Net.Messages.Records
         public long eq_manidx;
         public int slotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Equip_OpenJewelSlotRequestParameter), "eq_manidx slotno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "eq_manidx slotno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -393,7 +388,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Equip_OpenJewelSlotRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"eq_manidx\":"u8, v.eq_manidx);
             w.WriteNumber("\"slotno\":"u8, v.slotno);
@@ -404,7 +398,6 @@ namespace Game.Net.Messages.Records
         internal static Equip_OpenJewelSlotRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Equip_OpenJewelSlotRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Equip_OpenJewelSlotRequestParameter();
             while (Jc.NextMember(ref r))
@@ -439,7 +432,8 @@ namespace Game.Net.Messages.Records
         public int slotno;
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Equip_OpenJewelSlotResultParameter), "equip slotno finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "equip slotno finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -451,18 +445,16 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Equip_OpenJewelSlotResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"equip\":"u8); EquipItemContext.JsonWrite(w, v.equip);
             w.WriteNumber("\"slotno\":"u8, v.slotno);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static Equip_OpenJewelSlotResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Equip_OpenJewelSlotResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Equip_OpenJewelSlotResultParameter();
             while (Jc.NextMember(ref r))
@@ -477,7 +469,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("slotno"u8)) { r.Read(); v.slotno = r.GetInt32(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                 }
                 r.Skip();
@@ -498,7 +490,8 @@ namespace Game.Net.Messages.Records
     public partial class ExpandRuneCabinetRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExpandRuneCabinetRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -510,7 +503,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExpandRuneCabinetRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -519,7 +511,6 @@ namespace Game.Net.Messages.Records
         internal static ExpandRuneCabinetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExpandRuneCabinetRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExpandRuneCabinetRequestParameter();
             while (Jc.NextMember(ref r))
@@ -543,7 +534,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public int curMaxCapacity;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExpandRuneCabinetResultParameter), "finance curMaxCapacity");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance curMaxCapacity";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -555,9 +547,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExpandRuneCabinetResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"curMaxCapacity\":"u8, v.curMaxCapacity);
             w.WriteEndObject();
         }
@@ -565,7 +556,6 @@ namespace Game.Net.Messages.Records
         internal static ExpandRuneCabinetResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExpandRuneCabinetResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExpandRuneCabinetResultParameter();
             while (Jc.NextMember(ref r))
@@ -574,7 +564,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("curMaxCapacity"u8)) { r.Read(); v.curMaxCapacity = r.GetInt32(); continue; }
@@ -599,7 +589,8 @@ namespace Game.Net.Messages.Records
         public long whoaccidx;
         public long heromanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetFriendRuneSlotReqeustParameter), "whoaccidx heromanidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "whoaccidx heromanidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -611,7 +602,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetFriendRuneSlotReqeustParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
@@ -622,7 +612,6 @@ namespace Game.Net.Messages.Records
         internal static GetFriendRuneSlotReqeustParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetFriendRuneSlotReqeustParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetFriendRuneSlotReqeustParameter();
             while (Jc.NextMember(ref r))
@@ -655,7 +644,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GetFriendRuneSlotResultParameter.RuneDesc> runelist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetFriendRuneSlotResultParameter), "runelist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "runelist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -667,7 +657,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetFriendRuneSlotResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"runelist\":"u8); Jc.WriteList(w, v.runelist, GetFriendRuneSlotResultParameter.RuneDesc.JsonWrite);
             w.WriteEndObject();
@@ -676,7 +665,6 @@ namespace Game.Net.Messages.Records
         internal static GetFriendRuneSlotResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetFriendRuneSlotResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetFriendRuneSlotResultParameter();
             while (Jc.NextMember(ref r))
@@ -705,7 +693,8 @@ namespace Game.Net.Messages.Records
             public RuneSlotDesc slotdesc = new();
             public RuneArticle? runeprime;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(RuneDesc), "slotdesc runeprime");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "slotdesc runeprime";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -717,17 +706,15 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, RuneDesc? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteMember("\"slotdesc\":"u8); RuneSlotDesc.JsonWrite(w, v.slotdesc);
-                w.WriteMember("\"runeprime\":"u8); RuneArticle.JsonWrite(w, v.runeprime);
+                w.WriteMember("\"runeprime\":"u8); Jc.WriteSlow(w, v.runeprime);
                 w.WriteEndObject();
             }
 
             internal static RuneDesc JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<RuneDesc>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new RuneDesc();
                 while (Jc.NextMember(ref r))
@@ -739,7 +726,7 @@ namespace Game.Net.Messages.Records
                             if (n.SequenceEqual("slotdesc"u8)) { r.Read(); v.slotdesc = RuneSlotDesc.JsonRead(ref r, a); continue; }
                             break;
                         case 9:
-                            if (n.SequenceEqual("runeprime"u8)) { r.Read(); v.runeprime = RuneArticle.JsonRead(ref r, a); continue; }
+                            if (n.SequenceEqual("runeprime"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.runeprime); continue; }
                             break;
                     }
                     r.Skip();
@@ -761,7 +748,8 @@ namespace Game.Net.Messages.Records
     public partial class GetRuneListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetRuneListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -773,7 +761,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetRuneListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -782,7 +769,6 @@ namespace Game.Net.Messages.Records
         internal static GetRuneListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetRuneListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetRuneListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -806,7 +792,8 @@ namespace Game.Net.Messages.Records
         public int runeMaxCapacity;
         public List<RuneArticle> runes = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetRuneListResultParameter), "runeMaxCapacity runes");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "runeMaxCapacity runes";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -818,17 +805,15 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetRuneListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"runeMaxCapacity\":"u8, v.runeMaxCapacity);
-            w.WriteMember("\"runes\":"u8); Jc.WriteList(w, v.runes, RuneArticle.JsonWrite);
+            w.WriteMember("\"runes\":"u8); Jc.WriteSlow(w, v.runes);
             w.WriteEndObject();
         }
 
         internal static GetRuneListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetRuneListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetRuneListResultParameter();
             while (Jc.NextMember(ref r))
@@ -837,7 +822,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 5:
-                        if (n.SequenceEqual("runes"u8)) { r.Read(); v.runes = Jc.ReadList(ref r, a, RuneArticle.JsonRead); continue; }
+                        if (n.SequenceEqual("runes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.runes); continue; }
                         break;
                     case 15:
                         if (n.SequenceEqual("runeMaxCapacity"u8)) { r.Read(); v.runeMaxCapacity = r.GetInt32(); continue; }
@@ -861,7 +846,8 @@ namespace Game.Net.Messages.Records
         public JewelApplyType type;
         public int idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(JewelOptionDesc), "type idx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "type idx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -873,7 +859,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, JewelOptionDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
             w.WriteNumber("\"idx\":"u8, v.idx);
@@ -883,7 +868,6 @@ namespace Game.Net.Messages.Records
         internal static JewelOptionDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<JewelOptionDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new JewelOptionDesc();
             while (Jc.NextMember(ref r))
@@ -914,7 +898,8 @@ namespace Game.Net.Messages.Records
         public short tlock;
         public List<JewelOptionDesc> optlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(JewelPrime), "manidx jidx exp ent_st eq_manidx tlock optlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx jidx exp ent_st eq_manidx tlock optlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -926,7 +911,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, JewelPrime? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"jidx\":"u8, v.jidx);
@@ -941,7 +925,6 @@ namespace Game.Net.Messages.Records
         internal static JewelPrime JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<JewelPrime>(ref r, a);
             Jc.StartObject(ref r);
             var v = new JewelPrime();
             while (Jc.NextMember(ref r))
@@ -987,7 +970,8 @@ namespace Game.Net.Messages.Records
         public int no;
         public JewelPrime? jp;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(JewelSlotContext), "no jp");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "no jp";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -999,7 +983,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, JewelSlotContext? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"no\":"u8, v.no);
             w.WriteMember("\"jp\":"u8); JewelPrime.JsonWrite(w, v.jp);
@@ -1009,7 +992,6 @@ namespace Game.Net.Messages.Records
         internal static JewelSlotContext JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<JewelSlotContext>(ref r, a);
             Jc.StartObject(ref r);
             var v = new JewelSlotContext();
             while (Jc.NextMember(ref r))
@@ -1040,7 +1022,8 @@ namespace Game.Net.Messages.Records
     {
         public List<Numeric64> consumejewellist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_CompositionRequestParameter), "consumejewellist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "consumejewellist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1052,7 +1035,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_CompositionRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"consumejewellist\":"u8); Jc.WriteList(w, v.consumejewellist, Numeric64.JsonWrite);
             Jc.WriteHeader(w, v);
@@ -1062,7 +1044,6 @@ namespace Game.Net.Messages.Records
         internal static Jewel_CompositionRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_CompositionRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_CompositionRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1094,7 +1075,8 @@ namespace Game.Net.Messages.Records
         public JewelPrime jewel = new();
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_CompositionResultParameter), "jewel finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "jewel finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1106,17 +1088,15 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_CompositionResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"jewel\":"u8); JewelPrime.JsonWrite(w, v.jewel);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static Jewel_CompositionResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_CompositionResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_CompositionResultParameter();
             while (Jc.NextMember(ref r))
@@ -1128,7 +1108,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("jewel"u8)) { r.Read(); v.jewel = JewelPrime.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                 }
                 r.Skip();
@@ -1151,7 +1131,8 @@ namespace Game.Net.Messages.Records
         public long targetjewel;
         public List<Numeric64> consumejewellist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_EnchantRequestParameter), "targetjewel consumejewellist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "targetjewel consumejewellist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1163,7 +1144,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_EnchantRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"targetjewel\":"u8, v.targetjewel);
             w.WriteMember("\"consumejewellist\":"u8); Jc.WriteList(w, v.consumejewellist, Numeric64.JsonWrite);
@@ -1174,7 +1154,6 @@ namespace Game.Net.Messages.Records
         internal static Jewel_EnchantRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_EnchantRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_EnchantRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1209,7 +1188,8 @@ namespace Game.Net.Messages.Records
         public JewelPrime jewel = new();
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_EnchantResultParameter), "jewel finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "jewel finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1221,17 +1201,15 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_EnchantResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"jewel\":"u8); JewelPrime.JsonWrite(w, v.jewel);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static Jewel_EnchantResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_EnchantResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_EnchantResultParameter();
             while (Jc.NextMember(ref r))
@@ -1243,7 +1221,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("jewel"u8)) { r.Read(); v.jewel = JewelPrime.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                 }
                 r.Skip();
@@ -1267,7 +1245,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> consumejewellist = new();
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_EvolutionRequestParameter), "targetjewel consumejewellist bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "targetjewel consumejewellist bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1279,7 +1258,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_EvolutionRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"targetjewel\":"u8, v.targetjewel);
             w.WriteMember("\"consumejewellist\":"u8); Jc.WriteList(w, v.consumejewellist, Numeric64.JsonWrite);
@@ -1291,7 +1269,6 @@ namespace Game.Net.Messages.Records
         internal static Jewel_EvolutionRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_EvolutionRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_EvolutionRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1330,7 +1307,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_EvolutionResultParameter), "jewel finance limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "jewel finance limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1342,10 +1320,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_EvolutionResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"jewel\":"u8); JewelPrime.JsonWrite(w, v.jewel);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
@@ -1353,7 +1330,6 @@ namespace Game.Net.Messages.Records
         internal static Jewel_EvolutionResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_EvolutionResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_EvolutionResultParameter();
             while (Jc.NextMember(ref r))
@@ -1366,7 +1342,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                 }
                 r.Skip();
@@ -1388,7 +1364,8 @@ namespace Game.Net.Messages.Records
     public partial class Jewel_ExpandCabinetRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_ExpandCabinetRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1400,7 +1377,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_ExpandCabinetRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1409,7 +1385,6 @@ namespace Game.Net.Messages.Records
         internal static Jewel_ExpandCabinetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_ExpandCabinetRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_ExpandCabinetRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1433,7 +1408,8 @@ namespace Game.Net.Messages.Records
         public int jewelMaxCapacity;
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_ExpandCabinetResultParameter), "jewelMaxCapacity finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "jewelMaxCapacity finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1445,17 +1421,15 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_ExpandCabinetResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"jewelMaxCapacity\":"u8, v.jewelMaxCapacity);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static Jewel_ExpandCabinetResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_ExpandCabinetResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_ExpandCabinetResultParameter();
             while (Jc.NextMember(ref r))
@@ -1464,7 +1438,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 16:
                         if (n.SequenceEqual("jewelMaxCapacity"u8)) { r.Read(); v.jewelMaxCapacity = r.GetInt32(); continue; }
@@ -1489,7 +1463,8 @@ namespace Game.Net.Messages.Records
         public long jewelmanidx;
         public short tlock;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_LockSwitchRequestParameter), "jewelmanidx tlock " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "jewelmanidx tlock " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1501,7 +1476,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_LockSwitchRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"jewelmanidx\":"u8, v.jewelmanidx);
             w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
@@ -1512,7 +1486,6 @@ namespace Game.Net.Messages.Records
         internal static Jewel_LockSwitchRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_LockSwitchRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_LockSwitchRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1546,7 +1519,8 @@ namespace Game.Net.Messages.Records
         public long jewelmanidx;
         public short tlock;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_LockSwitchResultParameter), "jewelmanidx tlock");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "jewelmanidx tlock";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1558,7 +1532,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_LockSwitchResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"jewelmanidx\":"u8, v.jewelmanidx);
             w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
@@ -1568,7 +1541,6 @@ namespace Game.Net.Messages.Records
         internal static Jewel_LockSwitchResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_LockSwitchResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_LockSwitchResultParameter();
             while (Jc.NextMember(ref r))
@@ -1595,7 +1567,8 @@ namespace Game.Net.Messages.Records
         public long eq_manidx;
         public int slotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_RemoveFromSlotRequestParameter), "eq_manidx slotno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "eq_manidx slotno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1607,7 +1580,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_RemoveFromSlotRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"eq_manidx\":"u8, v.eq_manidx);
             w.WriteNumber("\"slotno\":"u8, v.slotno);
@@ -1618,7 +1590,6 @@ namespace Game.Net.Messages.Records
         internal static Jewel_RemoveFromSlotRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_RemoveFromSlotRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_RemoveFromSlotRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1653,7 +1624,8 @@ namespace Game.Net.Messages.Records
         public JewelPrime addJewel = new();
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_RemoveFromSlotResultParameter), "equip addJewel finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "equip addJewel finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1665,18 +1637,16 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_RemoveFromSlotResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"equip\":"u8); EquipItemContext.JsonWrite(w, v.equip);
             w.WriteMember("\"addJewel\":"u8); JewelPrime.JsonWrite(w, v.addJewel);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static Jewel_RemoveFromSlotResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_RemoveFromSlotResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_RemoveFromSlotResultParameter();
             while (Jc.NextMember(ref r))
@@ -1688,7 +1658,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("equip"u8)) { r.Read(); v.equip = EquipItemContext.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("addJewel"u8)) { r.Read(); v.addJewel = JewelPrime.JsonRead(ref r, a); continue; }
@@ -1714,7 +1684,8 @@ namespace Game.Net.Messages.Records
     {
         public List<Numeric64> selljewellist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_SellRequestParameter), "selljewellist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "selljewellist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1726,7 +1697,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_SellRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"selljewellist\":"u8); Jc.WriteList(w, v.selljewellist, Numeric64.JsonWrite);
             Jc.WriteHeader(w, v);
@@ -1736,7 +1706,6 @@ namespace Game.Net.Messages.Records
         internal static Jewel_SellRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_SellRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_SellRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1767,7 +1736,8 @@ namespace Game.Net.Messages.Records
     {
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_SellResultParameter), "finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1779,16 +1749,14 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_SellResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static Jewel_SellResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_SellResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_SellResultParameter();
             while (Jc.NextMember(ref r))
@@ -1797,7 +1765,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                 }
                 r.Skip();
@@ -1820,7 +1788,8 @@ namespace Game.Net.Messages.Records
         public long eq_manidx;
         public int slotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_SetInSlotRequestParameter), "jewel_manidx eq_manidx slotno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "jewel_manidx eq_manidx slotno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1832,7 +1801,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_SetInSlotRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"jewel_manidx\":"u8, v.jewel_manidx);
             w.WriteNumber("\"eq_manidx\":"u8, v.eq_manidx);
@@ -1844,7 +1812,6 @@ namespace Game.Net.Messages.Records
         internal static Jewel_SetInSlotRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_SetInSlotRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_SetInSlotRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1880,7 +1847,8 @@ namespace Game.Net.Messages.Records
     {
         public EquipItemContext equip = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Jewel_SetInSlotResultParameter), "equip");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "equip";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1892,7 +1860,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Jewel_SetInSlotResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"equip\":"u8); EquipItemContext.JsonWrite(w, v.equip);
             w.WriteEndObject();
@@ -1901,7 +1868,6 @@ namespace Game.Net.Messages.Records
         internal static Jewel_SetInSlotResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Jewel_SetInSlotResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Jewel_SetInSlotResultParameter();
             while (Jc.NextMember(ref r))
@@ -1933,7 +1899,8 @@ namespace Game.Net.Messages.Records
         public int pidx;
         public bool bShopDailyBuyLimit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomJewelRequestParameter), "trycnt pidx bShopDailyBuyLimit " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trycnt pidx bShopDailyBuyLimit " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1945,7 +1912,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomJewelRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trycnt\":"u8, v.trycnt);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -1957,7 +1923,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomJewelRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomJewelRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomJewelRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1997,7 +1962,8 @@ namespace Game.Net.Messages.Records
         public int takeMileagePoint;
         public long totalMileagePoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomJewelResultParameter), "finance addjewel successMissionList takeMileagePoint totalMileagePoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance addjewel successMissionList takeMileagePoint totalMileagePoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2009,9 +1975,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomJewelResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"addjewel\":"u8); JewelPrime.JsonWrite(w, v.addjewel);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteNumber("\"takeMileagePoint\":"u8, v.takeMileagePoint);
@@ -2022,7 +1987,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomJewelResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomJewelResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomJewelResultParameter();
             while (Jc.NextMember(ref r))
@@ -2031,7 +1995,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("addjewel"u8)) { r.Read(); v.addjewel = JewelPrime.JsonRead(ref r, a); continue; }
@@ -2067,7 +2031,8 @@ namespace Game.Net.Messages.Records
         public bool bFree;
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomRuneByGoldRequestParameter), "bFree pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bFree pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2079,7 +2044,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomRuneByGoldRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bFree\":"u8, v.bFree);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -2090,7 +2054,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomRuneByGoldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomRuneByGoldRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomRuneByGoldRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2128,7 +2091,8 @@ namespace Game.Net.Messages.Records
         public int takeMileagePoint;
         public long totalMileagePoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomRuneByGoldResultParameter), "finance pickrune bFree freeCooltime takeMileagePoint totalMileagePoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance pickrune bFree freeCooltime takeMileagePoint totalMileagePoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2140,10 +2104,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomRuneByGoldResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteMember("\"pickrune\":"u8); RuneArticle.JsonWrite(w, v.pickrune);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
+            w.WriteMember("\"pickrune\":"u8); Jc.WriteSlow(w, v.pickrune);
             w.WriteBoolean("\"bFree\":"u8, v.bFree);
             w.WriteNumber("\"freeCooltime\":"u8, v.freeCooltime);
             w.WriteNumber("\"takeMileagePoint\":"u8, v.takeMileagePoint);
@@ -2154,7 +2117,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomRuneByGoldResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomRuneByGoldResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomRuneByGoldResultParameter();
             while (Jc.NextMember(ref r))
@@ -2166,10 +2128,10 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bFree"u8)) { r.Read(); v.bFree = r.GetBoolean(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
-                        if (n.SequenceEqual("pickrune"u8)) { r.Read(); v.pickrune = RuneArticle.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("pickrune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.pickrune); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("freeCooltime"u8)) { r.Read(); v.freeCooltime = r.GetInt32(); continue; }
@@ -2200,7 +2162,8 @@ namespace Game.Net.Messages.Records
     {
         public int shopidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomRuneByRubyRequestParameter), "shopidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "shopidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2212,7 +2175,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomRuneByRubyRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"shopidx\":"u8, v.shopidx);
             Jc.WriteHeader(w, v);
@@ -2222,7 +2184,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomRuneByRubyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomRuneByRubyRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomRuneByRubyRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2257,7 +2218,8 @@ namespace Game.Net.Messages.Records
         public int takeMileagePoint;
         public long totalMileagePoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomRuneByRubyResultParameter), "finance runedesc coolTimeSec successMissionList takeMileagePoint totalMileagePoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance runedesc coolTimeSec successMissionList takeMileagePoint totalMileagePoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2269,10 +2231,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomRuneByRubyResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteMember("\"runedesc\":"u8); RuneArticle.JsonWrite(w, v.runedesc);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
+            w.WriteMember("\"runedesc\":"u8); Jc.WriteSlow(w, v.runedesc);
             w.WriteNumber("\"coolTimeSec\":"u8, v.coolTimeSec);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteNumber("\"takeMileagePoint\":"u8, v.takeMileagePoint);
@@ -2283,7 +2244,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomRuneByRubyResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomRuneByRubyResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomRuneByRubyResultParameter();
             while (Jc.NextMember(ref r))
@@ -2292,10 +2252,10 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
-                        if (n.SequenceEqual("runedesc"u8)) { r.Read(); v.runedesc = RuneArticle.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("runedesc"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.runedesc); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("coolTimeSec"u8)) { r.Read(); v.coolTimeSec = r.GetInt32(); continue; }
@@ -2331,7 +2291,8 @@ namespace Game.Net.Messages.Records
         public int shopidx;
         public int trycnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickShopRuneRequestParameter), "shopidx trycnt " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "shopidx trycnt " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2343,7 +2304,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickShopRuneRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"shopidx\":"u8, v.shopidx);
             w.WriteNumber("\"trycnt\":"u8, v.trycnt);
@@ -2354,7 +2314,6 @@ namespace Game.Net.Messages.Records
         internal static PickShopRuneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickShopRuneRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickShopRuneRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2392,7 +2351,8 @@ namespace Game.Net.Messages.Records
         public int takeMileagePoint;
         public long totalMileagePoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickShopRuneResultParameter), "finance pickRuneidx addRune successMissionList takeMileagePoint totalMileagePoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance pickRuneidx addRune successMissionList takeMileagePoint totalMileagePoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2404,11 +2364,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickShopRuneResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"pickRuneidx\":"u8, v.pickRuneidx);
-            w.WriteMember("\"addRune\":"u8); RuneArticle.JsonWrite(w, v.addRune);
+            w.WriteMember("\"addRune\":"u8); Jc.WriteSlow(w, v.addRune);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteNumber("\"takeMileagePoint\":"u8, v.takeMileagePoint);
             w.WriteNumber("\"totalMileagePoint\":"u8, v.totalMileagePoint);
@@ -2418,7 +2377,6 @@ namespace Game.Net.Messages.Records
         internal static PickShopRuneResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickShopRuneResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickShopRuneResultParameter();
             while (Jc.NextMember(ref r))
@@ -2427,8 +2385,8 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("addRune"u8)) { r.Read(); v.addRune = RuneArticle.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
+                        if (n.SequenceEqual("addRune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addRune); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("pickRuneidx"u8)) { r.Read(); v.pickRuneidx = r.GetInt32(); continue; }
@@ -2464,7 +2422,8 @@ namespace Game.Net.Messages.Records
         public int chooseHeroidx;
         public int category;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RewardRuneDesc), "runeidx chooseHeroidx category");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "runeidx chooseHeroidx category";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2476,7 +2435,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RewardRuneDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"runeidx\":"u8, v.runeidx);
             w.WriteNumber("\"chooseHeroidx\":"u8, v.chooseHeroidx);
@@ -2487,7 +2445,6 @@ namespace Game.Net.Messages.Records
         internal static RewardRuneDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RewardRuneDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RewardRuneDesc();
             while (Jc.NextMember(ref r))
@@ -2516,7 +2473,8 @@ namespace Game.Net.Messages.Records
         public int runeidx;
         public int accPoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RuneEvolutionAssistantPointDesc), "runeidx accPoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "runeidx accPoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2528,7 +2486,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RuneEvolutionAssistantPointDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"runeidx\":"u8, v.runeidx);
             w.WriteNumber("\"accPoint\":"u8, v.accPoint);
@@ -2538,7 +2495,6 @@ namespace Game.Net.Messages.Records
         internal static RuneEvolutionAssistantPointDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RuneEvolutionAssistantPointDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RuneEvolutionAssistantPointDesc();
             while (Jc.NextMember(ref r))
@@ -2568,7 +2524,8 @@ namespace Game.Net.Messages.Records
         public int dfevtidx;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RuneEvolution_RequestParameter), "base_runemanidx material_manidxlist bProgressDF dfevtidx bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "base_runemanidx material_manidxlist bProgressDF dfevtidx bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2580,7 +2537,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RuneEvolution_RequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"base_runemanidx\":"u8, v.base_runemanidx);
             w.WriteMember("\"material_manidxlist\":"u8); Jc.WriteLongs(w, v.material_manidxlist);
@@ -2594,7 +2550,6 @@ namespace Game.Net.Messages.Records
         internal static RuneEvolution_RequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RuneEvolution_RequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RuneEvolution_RequestParameter();
             while (Jc.NextMember(ref r))
@@ -2644,7 +2599,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RuneEvolution_ResultParameter), "bSuccess accPercent newRune destory_manidxlist bSync dfInfo finance limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bSuccess accPercent newRune destory_manidxlist bSync dfInfo finance limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2656,15 +2612,14 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RuneEvolution_ResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bSuccess\":"u8, v.bSuccess);
             w.WriteNumber("\"accPercent\":"u8, v.accPercent);
-            w.WriteMember("\"newRune\":"u8); RuneArticle.JsonWrite(w, v.newRune);
+            w.WriteMember("\"newRune\":"u8); Jc.WriteSlow(w, v.newRune);
             w.WriteMember("\"destory_manidxlist\":"u8); Jc.WriteLongs(w, v.destory_manidxlist);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
             w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
@@ -2672,7 +2627,6 @@ namespace Game.Net.Messages.Records
         internal static RuneEvolution_ResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RuneEvolution_ResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RuneEvolution_ResultParameter();
             while (Jc.NextMember(ref r))
@@ -2688,8 +2642,8 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("newRune"u8)) { r.Read(); v.newRune = RuneArticle.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("newRune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.newRune); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("bSuccess"u8)) { r.Read(); v.bSuccess = r.GetBoolean(); continue; }
@@ -2727,7 +2681,8 @@ namespace Game.Net.Messages.Records
         public bool bProgressDF;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Rune_ChangeOptionRequestParameter), "rune_manidx opt_manidxlist dfevtidx bProgressDF bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rune_manidx opt_manidxlist dfevtidx bProgressDF bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2739,7 +2694,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Rune_ChangeOptionRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rune_manidx\":"u8, v.rune_manidx);
             w.WriteMember("\"opt_manidxlist\":"u8); Jc.WriteList(w, v.opt_manidxlist, Numeric64.JsonWrite);
@@ -2753,7 +2707,6 @@ namespace Game.Net.Messages.Records
         internal static Rune_ChangeOptionRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Rune_ChangeOptionRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Rune_ChangeOptionRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2799,7 +2752,8 @@ namespace Game.Net.Messages.Records
         public DiscountFestival? dfInfo;
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Rune_ChangeOptionResultParameter), "finance crunemanidx changeRune bSync dfInfo limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance crunemanidx changeRune bSync dfInfo limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2811,11 +2765,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Rune_ChangeOptionResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"crunemanidx\":"u8, v.crunemanidx);
-            w.WriteMember("\"changeRune\":"u8); RuneArticle.JsonWrite(w, v.changeRune);
+            w.WriteMember("\"changeRune\":"u8); Jc.WriteSlow(w, v.changeRune);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
             w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
@@ -2825,7 +2778,6 @@ namespace Game.Net.Messages.Records
         internal static Rune_ChangeOptionResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Rune_ChangeOptionResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Rune_ChangeOptionResultParameter();
             while (Jc.NextMember(ref r))
@@ -2841,10 +2793,10 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
-                        if (n.SequenceEqual("changeRune"u8)) { r.Read(); v.changeRune = RuneArticle.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("changeRune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.changeRune); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("crunemanidx"u8)) { r.Read(); v.crunemanidx = r.GetInt64(); continue; }
@@ -2871,7 +2823,8 @@ namespace Game.Net.Messages.Records
     {
         public long rune_manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Rune_ChangeOptionRollbackRequestParameter), "rune_manidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rune_manidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2883,7 +2836,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Rune_ChangeOptionRollbackRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rune_manidx\":"u8, v.rune_manidx);
             Jc.WriteHeader(w, v);
@@ -2893,7 +2845,6 @@ namespace Game.Net.Messages.Records
         internal static Rune_ChangeOptionRollbackRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Rune_ChangeOptionRollbackRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Rune_ChangeOptionRollbackRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2924,7 +2875,8 @@ namespace Game.Net.Messages.Records
         public long crunemanidx;
         public RuneArticle changeRune = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Rune_ChangeOptionRollbackResultParameter), "crunemanidx changeRune");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "crunemanidx changeRune";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2936,17 +2888,15 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Rune_ChangeOptionRollbackResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"crunemanidx\":"u8, v.crunemanidx);
-            w.WriteMember("\"changeRune\":"u8); RuneArticle.JsonWrite(w, v.changeRune);
+            w.WriteMember("\"changeRune\":"u8); Jc.WriteSlow(w, v.changeRune);
             w.WriteEndObject();
         }
 
         internal static Rune_ChangeOptionRollbackResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Rune_ChangeOptionRollbackResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Rune_ChangeOptionRollbackResultParameter();
             while (Jc.NextMember(ref r))
@@ -2955,7 +2905,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 10:
-                        if (n.SequenceEqual("changeRune"u8)) { r.Read(); v.changeRune = RuneArticle.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("changeRune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.changeRune); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("crunemanidx"u8)) { r.Read(); v.crunemanidx = r.GetInt64(); continue; }
@@ -2980,7 +2930,8 @@ namespace Game.Net.Messages.Records
         public long runemanidx;
         public short tlock;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Rune_LockSwitchRequestParameter), "runemanidx tlock " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "runemanidx tlock " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2992,7 +2943,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Rune_LockSwitchRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"runemanidx\":"u8, v.runemanidx);
             w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
@@ -3003,7 +2953,6 @@ namespace Game.Net.Messages.Records
         internal static Rune_LockSwitchRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Rune_LockSwitchRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Rune_LockSwitchRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3037,7 +2986,8 @@ namespace Game.Net.Messages.Records
         public long runemanidx;
         public short tlock;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Rune_LockSwitchResultParameter), "runemanidx tlock");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "runemanidx tlock";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3049,7 +2999,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Rune_LockSwitchResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"runemanidx\":"u8, v.runemanidx);
             w.WriteNumber("\"tlock\":"u8, (int)v.tlock);
@@ -3059,7 +3008,6 @@ namespace Game.Net.Messages.Records
         internal static Rune_LockSwitchResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Rune_LockSwitchResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Rune_LockSwitchResultParameter();
             while (Jc.NextMember(ref r))
@@ -3086,7 +3034,8 @@ namespace Game.Net.Messages.Records
         public long eq_manidx;
         public int slotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellEquippedJewelRequestParameter), "eq_manidx slotno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "eq_manidx slotno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3098,7 +3047,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellEquippedJewelRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"eq_manidx\":"u8, v.eq_manidx);
             w.WriteNumber("\"slotno\":"u8, v.slotno);
@@ -3109,7 +3057,6 @@ namespace Game.Net.Messages.Records
         internal static SellEquippedJewelRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellEquippedJewelRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellEquippedJewelRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3144,7 +3091,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellEquippedJewelResultParameter), "equip finance successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "equip finance successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3156,10 +3104,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellEquippedJewelResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"equip\":"u8); EquipItemContext.JsonWrite(w, v.equip);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
@@ -3167,7 +3114,6 @@ namespace Game.Net.Messages.Records
         internal static SellEquippedJewelResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellEquippedJewelResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellEquippedJewelResultParameter();
             while (Jc.NextMember(ref r))
@@ -3179,7 +3125,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("equip"u8)) { r.Read(); v.equip = EquipItemContext.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 18:
                         if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
@@ -3205,7 +3151,8 @@ namespace Game.Net.Messages.Records
     {
         public long equip_slotmanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellEquippedRuneRequestParameter), "equip_slotmanidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "equip_slotmanidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3217,7 +3164,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellEquippedRuneRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"equip_slotmanidx\":"u8, v.equip_slotmanidx);
             Jc.WriteHeader(w, v);
@@ -3227,7 +3173,6 @@ namespace Game.Net.Messages.Records
         internal static SellEquippedRuneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellEquippedRuneRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellEquippedRuneRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3261,7 +3206,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellEquippedRuneResultParameter), "equip_slotmanidx heromanidx runemanidx finance successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "equip_slotmanidx heromanidx runemanidx finance successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3273,12 +3219,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellEquippedRuneResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"equip_slotmanidx\":"u8, v.equip_slotmanidx);
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             w.WriteNumber("\"runemanidx\":"u8, v.runemanidx);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
@@ -3286,7 +3231,6 @@ namespace Game.Net.Messages.Records
         internal static SellEquippedRuneResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellEquippedRuneResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellEquippedRuneResultParameter();
             while (Jc.NextMember(ref r))
@@ -3295,7 +3239,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("heromanidx"u8)) { r.Read(); v.heromanidx = r.GetInt64(); continue; }
@@ -3327,7 +3271,8 @@ namespace Game.Net.Messages.Records
     {
         public List<long> selllist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellRuneRequestParameter), "selllist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "selllist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3339,7 +3284,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellRuneRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"selllist\":"u8); Jc.WriteLongs(w, v.selllist);
             Jc.WriteHeader(w, v);
@@ -3349,7 +3293,6 @@ namespace Game.Net.Messages.Records
         internal static SellRuneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellRuneRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellRuneRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3382,7 +3325,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public List<long> donelist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellRuneResultParameter), "incomeGold finance donelist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "incomeGold finance donelist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3394,10 +3338,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellRuneResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"incomeGold\":"u8, v.incomeGold);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"donelist\":"u8); Jc.WriteLongs(w, v.donelist);
             w.WriteEndObject();
         }
@@ -3405,7 +3348,6 @@ namespace Game.Net.Messages.Records
         internal static SellRuneResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellRuneResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellRuneResultParameter();
             while (Jc.NextMember(ref r))
@@ -3414,7 +3356,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("donelist"u8)) { r.Read(); v.donelist = Jc.ReadLongs(ref r); continue; }
@@ -3446,7 +3388,8 @@ namespace Game.Net.Messages.Records
         public int runeCategory;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TransFormRuneRequestParameter), "trunemanidx dfevtidx bProgressDF runeCategory bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trunemanidx dfevtidx bProgressDF runeCategory bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3458,7 +3401,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TransFormRuneRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trunemanidx\":"u8, v.trunemanidx);
             w.WriteNumber("\"dfevtidx\":"u8, v.dfevtidx);
@@ -3472,7 +3414,6 @@ namespace Game.Net.Messages.Records
         internal static TransFormRuneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TransFormRuneRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TransFormRuneRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3517,7 +3458,8 @@ namespace Game.Net.Messages.Records
         public DiscountFestival? dfInfo;
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TransFormRuneResultParameter), "finance trunemanidx transRune bSync dfInfo limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance trunemanidx transRune bSync dfInfo limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3529,11 +3471,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TransFormRuneResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"trunemanidx\":"u8, v.trunemanidx);
-            w.WriteMember("\"transRune\":"u8); RuneArticle.JsonWrite(w, v.transRune);
+            w.WriteMember("\"transRune\":"u8); Jc.WriteSlow(w, v.transRune);
             w.WriteBoolean("\"bSync\":"u8, v.bSync);
             w.WriteMember("\"dfInfo\":"u8); DiscountFestival.JsonWrite(w, v.dfInfo);
             w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
@@ -3543,7 +3484,6 @@ namespace Game.Net.Messages.Records
         internal static TransFormRuneResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TransFormRuneResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TransFormRuneResultParameter();
             while (Jc.NextMember(ref r))
@@ -3559,10 +3499,10 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("dfInfo"u8)) { r.Read(); v.dfInfo = DiscountFestival.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("transRune"u8)) { r.Read(); v.transRune = RuneArticle.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("transRune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.transRune); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("trunemanidx"u8)) { r.Read(); v.trunemanidx = r.GetInt64(); continue; }
@@ -3589,7 +3529,8 @@ namespace Game.Net.Messages.Records
     {
         public long unequip_slotmanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(UnEquipRuneRequestParameter), "unequip_slotmanidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "unequip_slotmanidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3601,7 +3542,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, UnEquipRuneRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"unequip_slotmanidx\":"u8, v.unequip_slotmanidx);
             Jc.WriteHeader(w, v);
@@ -3611,7 +3551,6 @@ namespace Game.Net.Messages.Records
         internal static UnEquipRuneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<UnEquipRuneRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new UnEquipRuneRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3643,7 +3582,8 @@ namespace Game.Net.Messages.Records
         public long heromanidx;
         public long unequip_runemanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(UnEquipRuneResultParameter), "unequip_slotmanidx heromanidx unequip_runemanidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "unequip_slotmanidx heromanidx unequip_runemanidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3655,7 +3595,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, UnEquipRuneResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"unequip_slotmanidx\":"u8, v.unequip_slotmanidx);
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
@@ -3666,7 +3605,6 @@ namespace Game.Net.Messages.Records
         internal static UnEquipRuneResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<UnEquipRuneResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new UnEquipRuneResultParameter();
             while (Jc.NextMember(ref r))

@@ -19,7 +19,8 @@ namespace Game.Net.Messages
         public bool bWin;
         public string? detailInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossRaidPlayHistory), "regDate accidxlist bWin detailInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "regDate accidxlist bWin detailInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -31,7 +32,6 @@ namespace Game.Net.Messages
         internal static void JsonWrite(JsonWriter w, BossRaidPlayHistory? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"regDate\":"u8, v.regDate);
             w.WriteString("\"accidxlist\":"u8, v.accidxlist);
@@ -43,7 +43,6 @@ namespace Game.Net.Messages
         internal new static BossRaidPlayHistory JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossRaidPlayHistory>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossRaidPlayHistory();
             while (Jc.NextMember(ref r))
@@ -82,7 +81,8 @@ namespace Game.Net.Messages
         public string? oldoptstr;
         public string? newoptstr;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ChangeOptRuneLog), "accidx oldoptstr newoptstr");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "accidx oldoptstr newoptstr";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -94,7 +94,6 @@ namespace Game.Net.Messages
         internal static void JsonWrite(JsonWriter w, ChangeOptRuneLog? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteString("\"oldoptstr\":"u8, v.oldoptstr);
@@ -105,7 +104,6 @@ namespace Game.Net.Messages
         internal new static ChangeOptRuneLog JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ChangeOptRuneLog>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ChangeOptRuneLog();
             while (Jc.NextMember(ref r))
@@ -142,7 +140,8 @@ namespace Game.Net.Messages
         public CombatUnitAbilityMods cuam_base = new();
         public CombatUnitAbilityMods cuam_etc = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CombatCalculator), "cua_base cua_etc cuam_base cuam_etc");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cua_base cua_etc cuam_base cuam_etc";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -154,7 +153,6 @@ namespace Game.Net.Messages
         internal static void JsonWrite(JsonWriter w, CombatCalculator? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"cua_base\":"u8); CombatUnitAbilities.JsonWrite(w, v.cua_base);
             w.WriteMember("\"cua_etc\":"u8); CombatUnitAbilities.JsonWrite(w, v.cua_etc);
@@ -166,7 +164,6 @@ namespace Game.Net.Messages
         internal static CombatCalculator JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CombatCalculator>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CombatCalculator();
             while (Jc.NextMember(ref r))
@@ -204,7 +201,8 @@ namespace Game.Net.Messages
     public partial class ComposeRuneLog : RuneLog, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ComposeRuneLog), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -216,7 +214,6 @@ namespace Game.Net.Messages
         internal static void JsonWrite(JsonWriter w, ComposeRuneLog? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -224,7 +221,6 @@ namespace Game.Net.Messages
         internal new static ComposeRuneLog JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ComposeRuneLog>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ComposeRuneLog();
             while (Jc.NextMember(ref r))
@@ -238,7 +234,8 @@ namespace Game.Net.Messages
     public partial class CreateRuneLog : RuneLog, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CreateRuneLog), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -250,7 +247,6 @@ namespace Game.Net.Messages
         internal static void JsonWrite(JsonWriter w, CreateRuneLog? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -258,7 +254,6 @@ namespace Game.Net.Messages
         internal new static CreateRuneLog JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CreateRuneLog>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CreateRuneLog();
             while (Jc.NextMember(ref r))
@@ -274,7 +269,8 @@ namespace Game.Net.Messages
         public int free;
         public int paid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FinanceLog), "free paid");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "free paid";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -286,7 +282,6 @@ namespace Game.Net.Messages
         internal static void JsonWrite(JsonWriter w, FinanceLog? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"free\":"u8, v.free);
             w.WriteNumber("\"paid\":"u8, v.paid);
@@ -296,7 +291,6 @@ namespace Game.Net.Messages
         internal static FinanceLog JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FinanceLog>(ref r, a);
             Jc.StartObject(ref r);
             var v = new FinanceLog();
             while (Jc.NextMember(ref r))
@@ -323,7 +317,8 @@ namespace Game.Net.Messages
         public string? datajson;
         public DateTime regdate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildTreasureHunter_RemoveHistory), "guildidx accidx reason datajson regdate");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "guildidx accidx reason datajson regdate";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -335,7 +330,6 @@ namespace Game.Net.Messages
         internal static void JsonWrite(JsonWriter w, GuildTreasureHunter_RemoveHistory? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildidx\":"u8, v.guildidx);
             w.WriteNumber("\"accidx\":"u8, v.accidx);
@@ -348,7 +342,6 @@ namespace Game.Net.Messages
         internal new static GuildTreasureHunter_RemoveHistory JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildTreasureHunter_RemoveHistory>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildTreasureHunter_RemoveHistory();
             while (Jc.NextMember(ref r))
@@ -388,7 +381,8 @@ namespace Game.Net.Messages
             public string? dondate;
             public string? regdate;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(Info), "tidx helperjson expiredate dondate regdate");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "tidx helperjson expiredate dondate regdate";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -400,7 +394,6 @@ namespace Game.Net.Messages
             internal static void JsonWrite(JsonWriter w, Info? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"tidx\":"u8, v.tidx);
                 w.WriteString("\"helperjson\":"u8, v.helperjson);
@@ -413,7 +406,6 @@ namespace Game.Net.Messages
             internal static Info JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<Info>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new Info();
                 while (Jc.NextMember(ref r))
@@ -458,7 +450,8 @@ namespace Game.Net.Messages
             public RasieFestivalType.FestivalType type;
             public float figue;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(RasieFestivalData), "type figue");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "type figue";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -470,7 +463,6 @@ namespace Game.Net.Messages
             internal static void JsonWrite(JsonWriter w, RasieFestivalData? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 Jc.WriteEnum(w, "\"type\":"u8, v.type);
                 w.WriteNumber("\"figue\":"u8, v.figue);
@@ -480,7 +472,6 @@ namespace Game.Net.Messages
             internal static RasieFestivalData JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<RasieFestivalData>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new RasieFestivalData();
                 while (Jc.NextMember(ref r))
@@ -515,7 +506,8 @@ namespace Game.Net.Messages
         [global::System.Text.Json.Serialization.JsonIgnore]
         public int v2 { get; set; }
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RuneLog), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -527,7 +519,6 @@ namespace Game.Net.Messages
         internal static void JsonWrite(JsonWriter w, RuneLog? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -535,7 +526,6 @@ namespace Game.Net.Messages
         internal static RuneLog JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RuneLog>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RuneLog();
             while (Jc.NextMember(ref r))
@@ -549,7 +539,8 @@ namespace Game.Net.Messages
     public partial class TransRuneLog : RuneLog, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TransRuneLog), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal new const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -561,7 +552,6 @@ namespace Game.Net.Messages
         internal static void JsonWrite(JsonWriter w, TransRuneLog? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -569,7 +559,6 @@ namespace Game.Net.Messages
         internal new static TransRuneLog JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TransRuneLog>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TransRuneLog();
             while (Jc.NextMember(ref r))
@@ -583,7 +572,8 @@ namespace Game.Net.Messages
     public partial class UnifiedLog : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(UnifiedLog), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -595,7 +585,6 @@ namespace Game.Net.Messages
         internal static void JsonWrite(JsonWriter w, UnifiedLog? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -603,7 +592,6 @@ namespace Game.Net.Messages
         internal static UnifiedLog JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<UnifiedLog>(ref r, a);
             Jc.StartObject(ref r);
             var v = new UnifiedLog();
             while (Jc.NextMember(ref r))

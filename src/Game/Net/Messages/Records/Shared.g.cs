@@ -17,7 +17,8 @@ namespace Game.Net.Messages.Records
         public int maxCount;
         public int remainsecsReset;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AdvertisingVideoDesc), "curCount maxCount remainsecsReset");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "curCount maxCount remainsecsReset";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -29,7 +30,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AdvertisingVideoDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"curCount\":"u8, v.curCount);
             w.WriteNumber("\"maxCount\":"u8, v.maxCount);
@@ -40,7 +40,6 @@ namespace Game.Net.Messages.Records
         internal static AdvertisingVideoDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AdvertisingVideoDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AdvertisingVideoDesc();
             while (Jc.NextMember(ref r))
@@ -68,7 +67,8 @@ namespace Game.Net.Messages.Records
         public int H;
         public int V;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CameraNode), "D H V");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "D H V";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -80,7 +80,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CameraNode? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"D\":"u8, v.D);
             w.WriteNumber("\"H\":"u8, v.H);
@@ -91,7 +90,6 @@ namespace Game.Net.Messages.Records
         internal static CameraNode JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CameraNode>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CameraNode();
             while (Jc.NextMember(ref r))
@@ -121,7 +119,8 @@ namespace Game.Net.Messages.Records
         public List<PerformChallegeMissionTask> questList = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ChallengeMission_TakeRewardResultParameter), "syncfinance mainRewards sync_SecFinances status questList bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "syncfinance mainRewards sync_SecFinances status questList bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -133,9 +132,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ChallengeMission_TakeRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"syncfinance\":"u8); Jc.WriteSlow(w, v.syncfinance);
             w.WriteMember("\"mainRewards\":"u8); Jc.WriteList(w, v.mainRewards, RewardValueDesc.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
@@ -147,7 +145,6 @@ namespace Game.Net.Messages.Records
         internal static ChallengeMission_TakeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ChallengeMission_TakeRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ChallengeMission_TakeRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -162,7 +159,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("questList"u8)) { r.Read(); v.questList = Jc.ReadList(ref r, a, PerformChallegeMissionTask.JsonRead); continue; }
                         break;
                     case 11:
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); v.syncfinance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
                         if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         break;
                     case 14:
@@ -196,7 +193,8 @@ namespace Game.Net.Messages.Records
         public byte takemaxlv;
         public byte newflag;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CollectedHeroDesc), "idx maxlv takemaxlv newflag");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx maxlv takemaxlv newflag";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -208,7 +206,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CollectedHeroDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteNumber("\"maxlv\":"u8, (int)v.maxlv);
@@ -220,7 +217,6 @@ namespace Game.Net.Messages.Records
         internal static CollectedHeroDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CollectedHeroDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CollectedHeroDesc();
             while (Jc.NextMember(ref r))
@@ -351,7 +347,8 @@ namespace Game.Net.Messages.Records
         public int addSumtime;
         public RewardValueDesc? rwd;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CombatUnitAbilities), "idx grade curHp maxHp atkPW atkC dodgeC defPW atkSPD movSPD criC minCriD maxCriD synastry skillprimary skillprimarylv skillsecondary skillsecondarylv skillthird skillthirdlv skillsecondaryChance skillpower resname monResGroup mEffecthit nAutoSkill helperUsingTimes skillcool summontime petpassive1 petpassive2 criDmgInc ccRes dotRes deRes resWD EffectHit skill2Chance skill2Power addSkill2sec HitChance decSkillCool decSkillCool2 atkType heroType nAutoGameSpeed nHPFullResurrect nKillEmAll addHealingRate addDmgToHumanHero addDmgToFurryHero addDmgToDevilHero addDmgToSpiritHero addSupportDmg silenceReg confusionReg stunReg lapidifyReg fearReg curseReg frostReg moveSpeedDownReg atkSpeedDownReg atkDownReg defDownReg secChance secPW spPW race addSkill2secRate curHpPersent n1 n2 n3 n4 n5 n6 n7 a1 a2 a3 a4 a5 a6 c1 c2 c3 c4 c5 c6 s1 s2 s3 g1 g2 g3 criCB healpw criDmg addSumtime rwd");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx grade curHp maxHp atkPW atkC dodgeC defPW atkSPD movSPD criC minCriD maxCriD synastry skillprimary skillprimarylv skillsecondary skillsecondarylv skillthird skillthirdlv skillsecondaryChance skillpower resname monResGroup mEffecthit nAutoSkill helperUsingTimes skillcool summontime petpassive1 petpassive2 criDmgInc ccRes dotRes deRes resWD EffectHit skill2Chance skill2Power addSkill2sec HitChance decSkillCool decSkillCool2 atkType heroType nAutoGameSpeed nHPFullResurrect nKillEmAll addHealingRate addDmgToHumanHero addDmgToFurryHero addDmgToDevilHero addDmgToSpiritHero addSupportDmg silenceReg confusionReg stunReg lapidifyReg fearReg curseReg frostReg moveSpeedDownReg atkSpeedDownReg atkDownReg defDownReg secChance secPW spPW race addSkill2secRate curHpPersent n1 n2 n3 n4 n5 n6 n7 a1 a2 a3 a4 a5 a6 c1 c2 c3 c4 c5 c6 s1 s2 s3 g1 g2 g3 criCB healpw criDmg addSumtime rwd";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -363,7 +360,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CombatUnitAbilities? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteNumber("\"grade\":"u8, v.grade);
@@ -472,7 +468,6 @@ namespace Game.Net.Messages.Records
         internal static CombatUnitAbilities JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CombatUnitAbilities>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CombatUnitAbilities();
             while (Jc.NextMember(ref r))
@@ -639,7 +634,8 @@ namespace Game.Net.Messages.Records
         public int en_lv;
         public int en_exp;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CostumeArticle), "manidx cosidx en_lv en_exp");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx cosidx en_lv en_exp";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -651,7 +647,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CostumeArticle? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"cosidx\":"u8, v.cosidx);
@@ -663,7 +658,6 @@ namespace Game.Net.Messages.Records
         internal static CostumeArticle JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CostumeArticle>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CostumeArticle();
             while (Jc.NextMember(ref r))
@@ -692,7 +686,8 @@ namespace Game.Net.Messages.Records
         public int max_encp;
         public int remainTime_encp;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CostumeFinance), "cur_encp max_encp remainTime_encp");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cur_encp max_encp remainTime_encp";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -704,7 +699,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CostumeFinance? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"cur_encp\":"u8, v.cur_encp);
             w.WriteNumber("\"max_encp\":"u8, v.max_encp);
@@ -715,7 +709,6 @@ namespace Game.Net.Messages.Records
         internal static CostumeFinance JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CostumeFinance>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CostumeFinance();
             while (Jc.NextMember(ref r))
@@ -737,72 +730,13 @@ namespace Game.Net.Messages.Records
         }
     }
 
-    public partial class DiscountContent : global::Game.Net.Messages.ICatalogueJsonRecord
+    public partial class DiscountContent
     {
         public int evtidx;
         public DiscountCategory category;
         public PacketType protocol_id;
         public int discountrate;
         public string? explains;
-
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DiscountContent), "evtidx category protocol_id discountrate explains");
-
-        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
-        {
-            if (GetType() != typeof(DiscountContent)) return false;
-            JsonWrite(w, this);
-            return true;
-        }
-
-        internal static void JsonWrite(JsonWriter w, DiscountContent? v)
-        {
-            if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
-            w.WriteStartObject();
-            w.WriteNumber("\"evtidx\":"u8, v.evtidx);
-            Jc.WriteEnum(w, "\"category\":"u8, v.category);
-            Jc.WriteEnum(w, "\"protocol_id\":"u8, v.protocol_id);
-            w.WriteNumber("\"discountrate\":"u8, v.discountrate);
-            w.WriteString("\"explains\":"u8, v.explains);
-            w.WriteEndObject();
-        }
-
-        internal static DiscountContent JsonRead(ref JsonReader r, bool a)
-        {
-            if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DiscountContent>(ref r, a);
-            Jc.StartObject(ref r);
-            var v = new DiscountContent();
-            while (Jc.NextMember(ref r))
-            {
-                var n = r.ValueSpan;
-                switch (n.Length)
-                {
-                    case 6:
-                        if (n.SequenceEqual("evtidx"u8)) { r.Read(); v.evtidx = r.GetInt32(); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("category"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.category); continue; }
-                        if (n.SequenceEqual("explains"u8)) { r.Read(); v.explains = r.GetString()!; continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("protocol_id"u8)) { r.Read(); Jc.ReadEnum(ref r, out v.protocol_id); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("discountrate"u8)) { r.Read(); v.discountrate = r.GetInt32(); continue; }
-                        break;
-                }
-                r.Skip();
-            }
-            if (a) JsonKeep(v);
-            return v;
-        }
-
-        private static void JsonKeep(DiscountContent v)
-        {
-            DiscountContent? f = null;
-            if (v.explains is null) v.explains = (f ??= new DiscountContent()).explains;
-        }
     }
 
     public partial class DiscountFestival : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -813,7 +747,8 @@ namespace Game.Net.Messages.Records
         public List<DiscountContent> contents = new();
         public int RemainTimeSec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DiscountFestival), "evtidx startDate endDate contents RemainTimeSec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx startDate endDate contents RemainTimeSec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -825,12 +760,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DiscountFestival? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteString("\"startDate\":"u8, v.startDate);
             w.WriteString("\"endDate\":"u8, v.endDate);
-            w.WriteMember("\"contents\":"u8); Jc.WriteList(w, v.contents, DiscountContent.JsonWrite);
+            w.WriteMember("\"contents\":"u8); Jc.WriteSlow(w, v.contents);
             w.WriteNumber("\"RemainTimeSec\":"u8, v.RemainTimeSec);
             w.WriteEndObject();
         }
@@ -838,7 +772,6 @@ namespace Game.Net.Messages.Records
         internal static DiscountFestival JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DiscountFestival>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DiscountFestival();
             while (Jc.NextMember(ref r))
@@ -853,7 +786,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("endDate"u8)) { r.Read(); v.endDate = r.GetDateTime(); continue; }
                         break;
                     case 8:
-                        if (n.SequenceEqual("contents"u8)) { r.Read(); v.contents = Jc.ReadList(ref r, a, DiscountContent.JsonRead); continue; }
+                        if (n.SequenceEqual("contents"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.contents); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("startDate"u8)) { r.Read(); v.startDate = r.GetDateTime(); continue; }
@@ -881,7 +814,8 @@ namespace Game.Net.Messages.Records
         public int freeMaxE = GameConstraints.MaxPlayingEnergyByRegen;
         public int remainSecRegenFreeE;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DungeonEnergy), "freeCurE freeMaxE remainSecRegenFreeE");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "freeCurE freeMaxE remainSecRegenFreeE";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -893,7 +827,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DungeonEnergy? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"freeCurE\":"u8, v.freeCurE);
             w.WriteNumber("\"freeMaxE\":"u8, v.freeMaxE);
@@ -904,7 +837,6 @@ namespace Game.Net.Messages.Records
         internal static DungeonEnergy JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DungeonEnergy>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DungeonEnergy();
             while (Jc.NextMember(ref r))
@@ -931,7 +863,8 @@ namespace Game.Net.Messages.Records
         public int level;
         public int exp;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EquipCraftingInfo), "level exp");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "level exp";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -943,7 +876,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EquipCraftingInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"level\":"u8, v.level);
             w.WriteNumber("\"exp\":"u8, v.exp);
@@ -953,7 +885,6 @@ namespace Game.Net.Messages.Records
         internal static EquipCraftingInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EquipCraftingInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EquipCraftingInfo();
             while (Jc.NextMember(ref r))
@@ -984,7 +915,8 @@ namespace Game.Net.Messages.Records
         public int entStep;
         public int tier;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EquipItemContext), "manidx idx slot tlock entExp entStep tier");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx idx slot tlock entExp entStep tier";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -996,7 +928,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EquipItemContext? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"idx\":"u8, v.idx);
@@ -1011,7 +942,6 @@ namespace Game.Net.Messages.Records
         internal static EquipItemContext JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EquipItemContext>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EquipItemContext();
             while (Jc.NextMember(ref r))
@@ -1052,7 +982,8 @@ namespace Game.Net.Messages.Records
             public int es;
             public int ti;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(Packet), "m i s t ee es ti");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "m i s t ee es ti";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1064,7 +995,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, Packet? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"m\":"u8, v.m);
                 w.WriteNumber("\"i\":"u8, v.i);
@@ -1079,7 +1009,6 @@ namespace Game.Net.Messages.Records
             internal static Packet JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<Packet>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new Packet();
                 while (Jc.NextMember(ref r))
@@ -1106,7 +1035,7 @@ namespace Game.Net.Messages.Records
         }
     }
 
-    public partial class FinanceParameter : global::Game.Net.Messages.ICatalogueJsonRecord
+    public partial class FinanceParameter
     {
         public DungeonEnergy deinfo = new();
         public long gold;
@@ -1115,69 +1044,6 @@ namespace Game.Net.Messages.Records
         public int cash;
         public int freecash;
         public long ruby;
-
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FinanceParameter), "deinfo gold curClovers maxClovers cash freecash ruby");
-
-        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
-        {
-            if (GetType() != typeof(FinanceParameter)) return false;
-            JsonWrite(w, this);
-            return true;
-        }
-
-        internal static void JsonWrite(JsonWriter w, FinanceParameter? v)
-        {
-            if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
-            w.WriteStartObject();
-            w.WriteMember("\"deinfo\":"u8); DungeonEnergy.JsonWrite(w, v.deinfo);
-            w.WriteNumber("\"gold\":"u8, v.gold);
-            w.WriteNumber("\"curClovers\":"u8, v.curClovers);
-            w.WriteNumber("\"maxClovers\":"u8, v.maxClovers);
-            w.WriteNumber("\"cash\":"u8, v.cash);
-            w.WriteNumber("\"freecash\":"u8, v.freecash);
-            w.WriteNumber("\"ruby\":"u8, v.ruby);
-            w.WriteEndObject();
-        }
-
-        internal static FinanceParameter JsonRead(ref JsonReader r, bool a)
-        {
-            if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FinanceParameter>(ref r, a);
-            Jc.StartObject(ref r);
-            var v = new FinanceParameter();
-            while (Jc.NextMember(ref r))
-            {
-                var n = r.ValueSpan;
-                switch (n.Length)
-                {
-                    case 4:
-                        if (n.SequenceEqual("gold"u8)) { r.Read(); v.gold = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("cash"u8)) { r.Read(); v.cash = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("ruby"u8)) { r.Read(); v.ruby = r.GetInt64(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("deinfo"u8)) { r.Read(); v.deinfo = DungeonEnergy.JsonRead(ref r, a); continue; }
-                        break;
-                    case 8:
-                        if (n.SequenceEqual("freecash"u8)) { r.Read(); v.freecash = r.GetInt32(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("curClovers"u8)) { r.Read(); v.curClovers = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxClovers"u8)) { r.Read(); v.maxClovers = r.GetInt32(); continue; }
-                        break;
-                }
-                r.Skip();
-            }
-            if (a) JsonKeep(v);
-            return v;
-        }
-
-        private static void JsonKeep(FinanceParameter v)
-        {
-            FinanceParameter? f = null;
-            if (v.deinfo is null) v.deinfo = (f ??= new FinanceParameter()).deinfo;
-        }
     }
 
     public partial class FriendPrimeInfo : global::Game.Net.Messages.ICatalogueJsonRecord
@@ -1189,7 +1055,8 @@ namespace Game.Net.Messages.Records
         public int leaderHero_cosidx;
         public DateTime recentPlayTime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FriendPrimeInfo), "accidx nickname level profile_idx leaderHero_cosidx recentPlayTime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx nickname level profile_idx leaderHero_cosidx recentPlayTime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1201,7 +1068,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, FriendPrimeInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteString("\"nickname\":"u8, v.nickname);
@@ -1215,7 +1081,6 @@ namespace Game.Net.Messages.Records
         internal static FriendPrimeInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FriendPrimeInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new FriendPrimeInfo();
             while (Jc.NextMember(ref r))
@@ -1255,7 +1120,7 @@ namespace Game.Net.Messages.Records
         }
     }
 
-    public partial class HeroCompanion : global::Game.Net.Messages.ICatalogueJsonRecord
+    public partial class HeroCompanion
     {
         public int c_state;
         public int c_jointeam;
@@ -1287,127 +1152,6 @@ namespace Game.Net.Messages.Records
         public int maxlv;
         public string? growth;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroCompanion), "c_state c_jointeam c_joinslot c_lock manidx idx exp lv arousalStep imprintStep wpn amr asr1 sprt1 sprt2 runeslots skillprimary skillprimarylv skillsecondary skillsecondarylv skillthird skillthirdlv cosmanidx costidx maxlv growth");
-
-        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
-        {
-            if (GetType() != typeof(HeroCompanion)) return false;
-            JsonWrite(w, this);
-            return true;
-        }
-
-        internal static void JsonWrite(JsonWriter w, HeroCompanion? v)
-        {
-            if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
-            w.WriteStartObject();
-            w.WriteNumber("\"c_state\":"u8, v.c_state);
-            w.WriteNumber("\"c_jointeam\":"u8, v.c_jointeam);
-            w.WriteNumber("\"c_joinslot\":"u8, v.c_joinslot);
-            w.WriteBoolean("\"c_lock\":"u8, v.c_lock);
-            w.WriteNumber("\"manidx\":"u8, v.manidx);
-            w.WriteNumber("\"idx\":"u8, v.idx);
-            w.WriteNumber("\"exp\":"u8, v.exp);
-            w.WriteNumber("\"lv\":"u8, v.lv);
-            w.WriteNumber("\"arousalStep\":"u8, v.arousalStep);
-            w.WriteNumber("\"imprintStep\":"u8, v.imprintStep);
-            w.WriteMember("\"wpn\":"u8); EquipItemContext.JsonWrite(w, v.wpn);
-            w.WriteMember("\"amr\":"u8); EquipItemContext.JsonWrite(w, v.amr);
-            w.WriteMember("\"asr1\":"u8); EquipItemContext.JsonWrite(w, v.asr1);
-            w.WriteNumber("\"sprt1\":"u8, v.sprt1);
-            w.WriteNumber("\"sprt2\":"u8, v.sprt2);
-            w.WriteMember("\"runeslots\":"u8); Jc.WriteList(w, v.runeslots, RuneSlotDesc.JsonWrite);
-            w.WriteNumber("\"skillprimary\":"u8, v.skillprimary);
-            w.WriteNumber("\"skillprimarylv\":"u8, v.skillprimarylv);
-            w.WriteNumber("\"skillsecondary\":"u8, v.skillsecondary);
-            w.WriteNumber("\"skillsecondarylv\":"u8, v.skillsecondarylv);
-            w.WriteNumber("\"skillthird\":"u8, v.skillthird);
-            w.WriteNumber("\"skillthirdlv\":"u8, v.skillthirdlv);
-            w.WriteNumber("\"cosmanidx\":"u8, v.cosmanidx);
-            w.WriteNumber("\"costidx\":"u8, v.costidx);
-            w.WriteNumber("\"maxlv\":"u8, v.maxlv);
-            w.WriteString("\"growth\":"u8, v.growth);
-            w.WriteEndObject();
-        }
-
-        internal static HeroCompanion JsonRead(ref JsonReader r, bool a)
-        {
-            if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroCompanion>(ref r, a);
-            Jc.StartObject(ref r);
-            var v = new HeroCompanion();
-            while (Jc.NextMember(ref r))
-            {
-                var n = r.ValueSpan;
-                switch (n.Length)
-                {
-                    case 2:
-                        if (n.SequenceEqual("lv"u8)) { r.Read(); v.lv = r.GetInt32(); continue; }
-                        break;
-                    case 3:
-                        if (n.SequenceEqual("idx"u8)) { r.Read(); v.idx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("exp"u8)) { r.Read(); v.exp = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("wpn"u8)) { r.Read(); v.wpn = EquipItemContext.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("amr"u8)) { r.Read(); v.amr = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 4:
-                        if (n.SequenceEqual("asr1"u8)) { r.Read(); v.asr1 = EquipItemContext.JsonRead(ref r, a); continue; }
-                        break;
-                    case 5:
-                        if (n.SequenceEqual("sprt1"u8)) { r.Read(); v.sprt1 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("sprt2"u8)) { r.Read(); v.sprt2 = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("maxlv"u8)) { r.Read(); v.maxlv = r.GetInt32(); continue; }
-                        break;
-                    case 6:
-                        if (n.SequenceEqual("c_lock"u8)) { r.Read(); v.c_lock = r.GetBoolean(); continue; }
-                        if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt64(); continue; }
-                        if (n.SequenceEqual("growth"u8)) { r.Read(); v.growth = r.GetString()!; continue; }
-                        break;
-                    case 7:
-                        if (n.SequenceEqual("c_state"u8)) { r.Read(); v.c_state = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("costidx"u8)) { r.Read(); v.costidx = r.GetInt32(); continue; }
-                        break;
-                    case 9:
-                        if (n.SequenceEqual("runeslots"u8)) { r.Read(); v.runeslots = Jc.ReadList(ref r, a, RuneSlotDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("cosmanidx"u8)) { r.Read(); v.cosmanidx = r.GetInt64(); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("c_jointeam"u8)) { r.Read(); v.c_jointeam = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("c_joinslot"u8)) { r.Read(); v.c_joinslot = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillthird"u8)) { r.Read(); v.skillthird = r.GetInt32(); continue; }
-                        break;
-                    case 11:
-                        if (n.SequenceEqual("arousalStep"u8)) { r.Read(); v.arousalStep = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("imprintStep"u8)) { r.Read(); v.imprintStep = r.GetInt32(); continue; }
-                        break;
-                    case 12:
-                        if (n.SequenceEqual("skillprimary"u8)) { r.Read(); v.skillprimary = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillthirdlv"u8)) { r.Read(); v.skillthirdlv = r.GetInt32(); continue; }
-                        break;
-                    case 14:
-                        if (n.SequenceEqual("skillprimarylv"u8)) { r.Read(); v.skillprimarylv = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("skillsecondary"u8)) { r.Read(); v.skillsecondary = r.GetInt32(); continue; }
-                        break;
-                    case 16:
-                        if (n.SequenceEqual("skillsecondarylv"u8)) { r.Read(); v.skillsecondarylv = r.GetInt32(); continue; }
-                        break;
-                }
-                r.Skip();
-            }
-            if (a) JsonKeep(v);
-            return v;
-        }
-
-        private static void JsonKeep(HeroCompanion v)
-        {
-            HeroCompanion? f = null;
-            if (v.wpn is null) v.wpn = (f ??= new HeroCompanion()).wpn;
-            if (v.amr is null) v.amr = (f ??= new HeroCompanion()).amr;
-            if (v.asr1 is null) v.asr1 = (f ??= new HeroCompanion()).asr1;
-            if (v.runeslots is null) v.runeslots = (f ??= new HeroCompanion()).runeslots;
-            if (v.growth is null) v.growth = (f ??= new HeroCompanion()).growth;
-        }
-
         public partial class Packet : global::Game.Net.Messages.ICatalogueJsonRecord
         {
             public long m;
@@ -1432,7 +1176,8 @@ namespace Game.Net.Messages.Records
             public int ml;
             public string? g;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(Packet), "m i e lv ee ars ips wp am ar rl spri sprilv ssec sseclv sthi sthilv cm ci ml g");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "m i e lv ee ars ips wp am ar rl spri sprilv ssec sseclv sthi sthilv cm ci ml g";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1444,7 +1189,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, Packet? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"m\":"u8, v.m);
                 w.WriteNumber("\"i\":"u8, v.i);
@@ -1473,7 +1217,6 @@ namespace Game.Net.Messages.Records
             internal static Packet JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<Packet>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new Packet();
                 while (Jc.NextMember(ref r))
@@ -1535,7 +1278,8 @@ namespace Game.Net.Messages.Records
     {
         public List<HeroGrowthContext> list = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroGrowth), "list");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "list";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1547,7 +1291,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroGrowth? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, HeroGrowthContext.JsonWrite);
             w.WriteEndObject();
@@ -1556,7 +1299,6 @@ namespace Game.Net.Messages.Records
         internal static HeroGrowth JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroGrowth>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroGrowth();
             while (Jc.NextMember(ref r))
@@ -1586,7 +1328,8 @@ namespace Game.Net.Messages.Records
         public int idx;
         public int lv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroGrowthContext), "idx lv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx lv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1598,7 +1341,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroGrowthContext? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteNumber("\"lv\":"u8, v.lv);
@@ -1608,7 +1350,6 @@ namespace Game.Net.Messages.Records
         internal static HeroGrowthContext JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroGrowthContext>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroGrowthContext();
             while (Jc.NextMember(ref r))
@@ -1635,7 +1376,8 @@ namespace Game.Net.Messages.Records
         public int idx;
         public int cnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ItemArticle), "manidx idx cnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx idx cnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1647,7 +1389,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ItemArticle? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"idx\":"u8, v.idx);
@@ -1658,7 +1399,6 @@ namespace Game.Net.Messages.Records
         internal static ItemArticle JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ItemArticle>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ItemArticle();
             while (Jc.NextMember(ref r))
@@ -1685,7 +1425,8 @@ namespace Game.Net.Messages.Records
             public int i;
             public int c;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(Packet), "m i c");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "m i c";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1697,7 +1438,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, Packet? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"m\":"u8, v.m);
                 w.WriteNumber("\"i\":"u8, v.i);
@@ -1708,7 +1448,6 @@ namespace Game.Net.Messages.Records
             internal static Packet JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<Packet>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new Packet();
                 while (Jc.NextMember(ref r))
@@ -1748,7 +1487,8 @@ namespace Game.Net.Messages.Records
         public int targetMonidx;
         public int aitype;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MonsterPointParameter), "posindex usecnt monidx mtype gold exp scalerate scalemin scalemax aprType aprDelay regenCnt time tidx targetMonidx aitype");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "posindex usecnt monidx mtype gold exp scalerate scalemin scalemax aprType aprDelay regenCnt time tidx targetMonidx aitype";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1760,7 +1500,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MonsterPointParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"posindex\":"u8, v.posindex);
             w.WriteNumber("\"usecnt\":"u8, v.usecnt);
@@ -1784,7 +1523,6 @@ namespace Game.Net.Messages.Records
         internal static MonsterPointParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MonsterPointParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MonsterPointParameter();
             while (Jc.NextMember(ref r))
@@ -1839,7 +1577,8 @@ namespace Game.Net.Messages.Records
         public RewardValueDesc daybyreward = new();
         public int t_csv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MonthlyCabinetDesc), "evtidx pidx remainsec daybyreward t_csv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx pidx remainsec daybyreward t_csv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1851,7 +1590,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MonthlyCabinetDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -1864,7 +1602,6 @@ namespace Game.Net.Messages.Records
         internal static MonthlyCabinetDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MonthlyCabinetDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MonthlyCabinetDesc();
             while (Jc.NextMember(ref r))
@@ -1905,7 +1642,8 @@ namespace Game.Net.Messages.Records
     {
         public int value;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Numeric32), "value");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "value";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1917,7 +1655,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Numeric32? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"value\":"u8, v.value);
             w.WriteEndObject();
@@ -1926,7 +1663,6 @@ namespace Game.Net.Messages.Records
         internal static Numeric32 JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Numeric32>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Numeric32();
             while (Jc.NextMember(ref r))
@@ -1948,7 +1684,8 @@ namespace Game.Net.Messages.Records
     {
         public long value;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Numeric64), "value");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "value";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1960,7 +1697,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Numeric64? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"value\":"u8, v.value);
             w.WriteEndObject();
@@ -1969,7 +1705,6 @@ namespace Game.Net.Messages.Records
         internal static Numeric64 JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Numeric64>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Numeric64();
             while (Jc.NextMember(ref r))
@@ -1995,7 +1730,8 @@ namespace Game.Net.Messages.Records
         public DateTime? rewarddate;
         public long onwer;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PerformChallegeMissionTask), "midx progress bdone rewarddate onwer");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "midx progress bdone rewarddate onwer";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2007,7 +1743,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PerformChallegeMissionTask? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"midx\":"u8, v.midx);
             w.WriteNumber("\"progress\":"u8, v.progress);
@@ -2020,7 +1755,6 @@ namespace Game.Net.Messages.Records
         internal static PerformChallegeMissionTask JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PerformChallegeMissionTask>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PerformChallegeMissionTask();
             while (Jc.NextMember(ref r))
@@ -2056,7 +1790,8 @@ namespace Game.Net.Messages.Records
         public int prgCur;
         public int bDone;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PerformGuideQuestTask), "evtidx midx prgMax prgCur bDone");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx midx prgMax prgCur bDone";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2068,7 +1803,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PerformGuideQuestTask? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"midx\":"u8, v.midx);
@@ -2081,7 +1815,6 @@ namespace Game.Net.Messages.Records
         internal static PerformGuideQuestTask JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PerformGuideQuestTask>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PerformGuideQuestTask();
             while (Jc.NextMember(ref r))
@@ -2116,7 +1849,8 @@ namespace Game.Net.Messages.Records
         public byte bdone;
         public byte btaking;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PerformQuestBoardTask), "manidx gidx midx progress bdone btaking");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx gidx midx progress bdone btaking";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2128,7 +1862,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PerformQuestBoardTask? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"gidx\":"u8, v.gidx);
@@ -2142,7 +1875,6 @@ namespace Game.Net.Messages.Records
         internal static PerformQuestBoardTask JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PerformQuestBoardTask>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PerformQuestBoardTask();
             while (Jc.NextMember(ref r))
@@ -2182,7 +1914,8 @@ namespace Game.Net.Messages.Records
         public int prgCur;
         public int bDone;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PerformQuestTask), "evtidx weekno midx prgMax prgCur bDone");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx weekno midx prgMax prgCur bDone";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2194,7 +1927,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PerformQuestTask? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"weekno\":"u8, v.weekno);
@@ -2208,7 +1940,6 @@ namespace Game.Net.Messages.Records
         internal static PerformQuestTask JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PerformQuestTask>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PerformQuestTask();
             while (Jc.NextMember(ref r))
@@ -2262,7 +1993,8 @@ namespace Game.Net.Messages.Records
         public int petpassive2;
         public string? growth;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PetCompanion), "manidx idx exp lv entExp entStep wpn amr asr1 sprt1 sprt2 runeslots skillprimary skillprimarylv skillsecondary skillsecondarylv skillthird skillthirdlv cosmanidx costidx maxlv petpassive1 petpassive2 growth");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx idx exp lv entExp entStep wpn amr asr1 sprt1 sprt2 runeslots skillprimary skillprimarylv skillsecondary skillsecondarylv skillthird skillthirdlv cosmanidx costidx maxlv petpassive1 petpassive2 growth";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2274,7 +2006,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PetCompanion? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"idx\":"u8, v.idx);
@@ -2306,7 +2037,6 @@ namespace Game.Net.Messages.Records
         internal static PetCompanion JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PetCompanion>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PetCompanion();
             while (Jc.NextMember(ref r))
@@ -2385,7 +2115,8 @@ namespace Game.Net.Messages.Records
         public int no;
         public int remainsecs;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PlayerBuffDesc), "no remainsecs");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "no remainsecs";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2397,7 +2128,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PlayerBuffDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"no\":"u8, v.no);
             w.WriteNumber("\"remainsecs\":"u8, v.remainsecs);
@@ -2407,7 +2137,6 @@ namespace Game.Net.Messages.Records
         internal static PlayerBuffDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PlayerBuffDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PlayerBuffDesc();
             while (Jc.NextMember(ref r))
@@ -2436,7 +2165,8 @@ namespace Game.Net.Messages.Records
         public int maxSlotOfHeroes;
         public int maxSlotOfItems;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PlayerPrimeDesc), "accidx nickname recentdate maxSlotOfHeroes maxSlotOfItems");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx nickname recentdate maxSlotOfHeroes maxSlotOfItems";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2448,7 +2178,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PlayerPrimeDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteString("\"nickname\":"u8, v.nickname);
@@ -2461,7 +2190,6 @@ namespace Game.Net.Messages.Records
         internal static PlayerPrimeDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PlayerPrimeDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PlayerPrimeDesc();
             while (Jc.NextMember(ref r))
@@ -2503,7 +2231,8 @@ namespace Game.Net.Messages.Records
         public HeroCompanion owninfo = new();
         public CombatUnitAbilities abilities = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PlayingHeroInfo), "owninfo abilities");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "owninfo abilities";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2515,9 +2244,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PlayingHeroInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"owninfo\":"u8); HeroCompanion.JsonWrite(w, v.owninfo);
+            w.WriteMember("\"owninfo\":"u8); Jc.WriteSlow(w, v.owninfo);
             w.WriteMember("\"abilities\":"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
             w.WriteEndObject();
         }
@@ -2525,7 +2253,6 @@ namespace Game.Net.Messages.Records
         internal static PlayingHeroInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PlayingHeroInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PlayingHeroInfo();
             while (Jc.NextMember(ref r))
@@ -2534,7 +2261,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("owninfo"u8)) { r.Read(); v.owninfo = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("owninfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.owninfo); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("abilities"u8)) { r.Read(); v.abilities = CombatUnitAbilities.JsonRead(ref r, a); continue; }
@@ -2559,7 +2286,8 @@ namespace Game.Net.Messages.Records
         public PetCompanion owninfo = new();
         public CombatUnitAbilities abilities = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PlayingPetInfo), "owninfo abilities");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "owninfo abilities";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2571,7 +2299,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PlayingPetInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"owninfo\":"u8); PetCompanion.JsonWrite(w, v.owninfo);
             w.WriteMember("\"abilities\":"u8); CombatUnitAbilities.JsonWrite(w, v.abilities);
@@ -2581,7 +2308,6 @@ namespace Game.Net.Messages.Records
         internal static PlayingPetInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PlayingPetInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PlayingPetInfo();
             while (Jc.NextMember(ref r))
@@ -2618,7 +2344,8 @@ namespace Game.Net.Messages.Records
         public int pidx;
         public int t_csv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PremiumCabinetDesc), "evtidx remainsec rlist pidx t_csv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "evtidx remainsec rlist pidx t_csv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2630,7 +2357,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PremiumCabinetDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"evtidx\":"u8, v.evtidx);
             w.WriteNumber("\"remainsec\":"u8, v.remainsec);
@@ -2643,7 +2369,6 @@ namespace Game.Net.Messages.Records
         internal static PremiumCabinetDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PremiumCabinetDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PremiumCabinetDesc();
             while (Jc.NextMember(ref r))
@@ -2684,7 +2409,8 @@ namespace Game.Net.Messages.Records
         public int cur;
         public int max;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ProtocolDailyActiveLimitContext), "packettype cur max");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "packettype cur max";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2696,7 +2422,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ProtocolDailyActiveLimitContext? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"packettype\":"u8, v.packettype);
             w.WriteNumber("\"cur\":"u8, v.cur);
@@ -2707,7 +2432,6 @@ namespace Game.Net.Messages.Records
         internal static ProtocolDailyActiveLimitContext JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ProtocolDailyActiveLimitContext>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ProtocolDailyActiveLimitContext();
             while (Jc.NextMember(ref r))
@@ -2741,7 +2465,8 @@ namespace Game.Net.Messages.Records
         public int incShardItemRate;
         public int incTowerAwPieceRate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RewardBuffModifier), "incGoldRate incAdvExpRate incGoblinRate incHeroGetRate incEquipGetRate incAdvUlExpRate incTowerPieceRate incShardItemRate incTowerAwPieceRate");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "incGoldRate incAdvExpRate incGoblinRate incHeroGetRate incEquipGetRate incAdvUlExpRate incTowerPieceRate incShardItemRate incTowerAwPieceRate";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2753,7 +2478,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RewardBuffModifier? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"incGoldRate\":"u8, v.incGoldRate);
             w.WriteNumber("\"incAdvExpRate\":"u8, v.incAdvExpRate);
@@ -2770,7 +2494,6 @@ namespace Game.Net.Messages.Records
         internal static RewardBuffModifier JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RewardBuffModifier>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RewardBuffModifier();
             while (Jc.NextMember(ref r))
@@ -2816,7 +2539,8 @@ namespace Game.Net.Messages.Records
         public int hit;
         public int v3;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RewardDropNodeDesc), "type v1 v2 hit v3");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "type v1 v2 hit v3";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2828,7 +2552,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RewardDropNodeDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
             w.WriteNumber("\"v1\":"u8, v.v1);
@@ -2841,7 +2564,6 @@ namespace Game.Net.Messages.Records
         internal static RewardDropNodeDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RewardDropNodeDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RewardDropNodeDesc();
             while (Jc.NextMember(ref r))
@@ -2874,7 +2596,8 @@ namespace Game.Net.Messages.Records
         public int v2;
         public int v3;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RewardValueDesc), "type v1 v2 v3");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "type v1 v2 v3";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2886,7 +2609,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RewardValueDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
             w.WriteNumber("\"v1\":"u8, v.v1);
@@ -2898,7 +2620,6 @@ namespace Game.Net.Messages.Records
         internal static RewardValueDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RewardValueDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RewardValueDesc();
             while (Jc.NextMember(ref r))
@@ -2921,67 +2642,18 @@ namespace Game.Net.Messages.Records
         }
     }
 
-    public partial class RuneArticle : global::Game.Net.Messages.ICatalogueJsonRecord
+    public partial class RuneArticle
     {
         public RunePrimeDesc primeInfo = new();
         public List<RuneOptionDesc> optionList = new();
-
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RuneArticle), "primeInfo optionList");
-
-        bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
-        {
-            if (GetType() != typeof(RuneArticle)) return false;
-            JsonWrite(w, this);
-            return true;
-        }
-
-        internal static void JsonWrite(JsonWriter w, RuneArticle? v)
-        {
-            if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
-            w.WriteStartObject();
-            w.WriteMember("\"primeInfo\":"u8); RunePrimeDesc.JsonWrite(w, v.primeInfo);
-            w.WriteMember("\"optionList\":"u8); Jc.WriteList(w, v.optionList, RuneOptionDesc.JsonWrite);
-            w.WriteEndObject();
-        }
-
-        internal static RuneArticle JsonRead(ref JsonReader r, bool a)
-        {
-            if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RuneArticle>(ref r, a);
-            Jc.StartObject(ref r);
-            var v = new RuneArticle();
-            while (Jc.NextMember(ref r))
-            {
-                var n = r.ValueSpan;
-                switch (n.Length)
-                {
-                    case 9:
-                        if (n.SequenceEqual("primeInfo"u8)) { r.Read(); v.primeInfo = RunePrimeDesc.JsonRead(ref r, a); continue; }
-                        break;
-                    case 10:
-                        if (n.SequenceEqual("optionList"u8)) { r.Read(); v.optionList = Jc.ReadList(ref r, a, RuneOptionDesc.JsonRead); continue; }
-                        break;
-                }
-                r.Skip();
-            }
-            if (a) JsonKeep(v);
-            return v;
-        }
-
-        private static void JsonKeep(RuneArticle v)
-        {
-            RuneArticle? f = null;
-            if (v.primeInfo is null) v.primeInfo = (f ??= new RuneArticle()).primeInfo;
-            if (v.optionList is null) v.optionList = (f ??= new RuneArticle()).optionList;
-        }
 
         public partial class Packet : global::Game.Net.Messages.ICatalogueJsonRecord
         {
             public RunePrimeDesc.Packet? pi;
             public List<RuneOptionDesc.Packet> ol = new();
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(Packet), "pi ol");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "pi ol";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -2993,7 +2665,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, Packet? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteMember("\"pi\":"u8); RunePrimeDesc.Packet.JsonWrite(w, v.pi);
                 w.WriteMember("\"ol\":"u8); Jc.WriteList(w, v.ol, RuneOptionDesc.Packet.JsonWrite);
@@ -3003,7 +2674,6 @@ namespace Game.Net.Messages.Records
             internal static Packet JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<Packet>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new Packet();
                 while (Jc.NextMember(ref r))
@@ -3040,7 +2710,8 @@ namespace Game.Net.Messages.Records
         public int optv1;
         public int optv2;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RuneOptionDesc), "manidx runeprime_manidx optgroupno optidx optv1 optv2");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx runeprime_manidx optgroupno optidx optv1 optv2";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3052,7 +2723,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RuneOptionDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"runeprime_manidx\":"u8, v.runeprime_manidx);
@@ -3066,7 +2736,6 @@ namespace Game.Net.Messages.Records
         internal static RuneOptionDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RuneOptionDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RuneOptionDesc();
             while (Jc.NextMember(ref r))
@@ -3103,7 +2772,8 @@ namespace Game.Net.Messages.Records
             public int o1;
             public int o2;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(Packet), "m rm on oi o1 o2");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "m rm on oi o1 o2";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -3115,7 +2785,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, Packet? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"m\":"u8, v.m);
                 w.WriteNumber("\"rm\":"u8, v.rm);
@@ -3129,7 +2798,6 @@ namespace Game.Net.Messages.Records
             internal static Packet JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<Packet>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new Packet();
                 while (Jc.NextMember(ref r))
@@ -3166,7 +2834,8 @@ namespace Game.Net.Messages.Records
         public int category;
         public short tlock;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RunePrimeDesc), "manidx accidx equip_runeslot_manidx runeidx runelv runeexp category tlock");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx accidx equip_runeslot_manidx runeidx runelv runeexp category tlock";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3178,7 +2847,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RunePrimeDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"accidx\":"u8, v.accidx);
@@ -3194,7 +2862,6 @@ namespace Game.Net.Messages.Records
         internal static RunePrimeDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RunePrimeDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RunePrimeDesc();
             while (Jc.NextMember(ref r))
@@ -3235,7 +2902,8 @@ namespace Game.Net.Messages.Records
             public int c;
             public short t;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(Packet), "m a em ri c t");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "m a em ri c t";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -3247,7 +2915,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, Packet? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"m\":"u8, v.m);
                 w.WriteNumber("\"a\":"u8, v.a);
@@ -3261,7 +2928,6 @@ namespace Game.Net.Messages.Records
             internal static Packet JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<Packet>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new Packet();
                 while (Jc.NextMember(ref r))
@@ -3295,7 +2961,8 @@ namespace Game.Net.Messages.Records
         public long equip_rune_manidx;
         public int category;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RuneSlotDesc), "manidx heromanidx slotno equip_rune_manidx category");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx heromanidx slotno equip_rune_manidx category";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3307,7 +2974,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RuneSlotDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
@@ -3320,7 +2986,6 @@ namespace Game.Net.Messages.Records
         internal static RuneSlotDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RuneSlotDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RuneSlotDesc();
             while (Jc.NextMember(ref r))
@@ -3355,7 +3020,8 @@ namespace Game.Net.Messages.Records
             public long em;
             public int c;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(Packet), "m hm s em c");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "m hm s em c";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -3367,7 +3033,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, Packet? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"m\":"u8, v.m);
                 w.WriteNumber("\"hm\":"u8, v.hm);
@@ -3380,7 +3045,6 @@ namespace Game.Net.Messages.Records
             internal static Packet JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<Packet>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new Packet();
                 while (Jc.NextMember(ref r))
@@ -3411,7 +3075,8 @@ namespace Game.Net.Messages.Records
         public int freecnt;
         public int remaintime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ShopHeroFreeInfo), "pidx freecnt remaintime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx freecnt remaintime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3423,7 +3088,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ShopHeroFreeInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             w.WriteNumber("\"freecnt\":"u8, v.freecnt);
@@ -3434,7 +3098,6 @@ namespace Game.Net.Messages.Records
         internal static ShopHeroFreeInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ShopHeroFreeInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ShopHeroFreeInfo();
             while (Jc.NextMember(ref r))
@@ -3467,7 +3130,8 @@ namespace Game.Net.Messages.Records
         public List<TeamSquadParameter.TeamNode> herolist = new();
         public List<TeamSquadParameter.TeamNode> petList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TeamSquadParameter), "teamidx teamType alias bupdatename herolist petList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "teamidx teamType alias bupdatename herolist petList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3479,7 +3143,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TeamSquadParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"teamidx\":"u8, v.teamidx);
             Jc.WriteEnum(w, "\"teamType\":"u8, v.teamType);
@@ -3493,7 +3156,6 @@ namespace Game.Net.Messages.Records
         internal static TeamSquadParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TeamSquadParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TeamSquadParameter();
             while (Jc.NextMember(ref r))
@@ -3535,7 +3197,8 @@ namespace Game.Net.Messages.Records
             public int slotidx;
             public long hsidx;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(TeamNode), "slotidx hsidx");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "slotidx hsidx";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -3547,7 +3210,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, TeamNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"slotidx\":"u8, v.slotidx);
                 w.WriteNumber("\"hsidx\":"u8, v.hsidx);
@@ -3557,7 +3219,6 @@ namespace Game.Net.Messages.Records
             internal static TeamNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<TeamNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new TeamNode();
                 while (Jc.NextMember(ref r))
@@ -3594,7 +3255,8 @@ namespace Game.Net.Messages.Records.Pets
         public int petpassive1;
         public int petpassive2;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PetCompanion), "manidx idx exp lv maxlv entExp entStep petpassive1 petpassive2");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx idx exp lv maxlv entExp entStep petpassive1 petpassive2";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3606,7 +3268,6 @@ namespace Game.Net.Messages.Records.Pets
         internal static void JsonWrite(JsonWriter w, PetCompanion? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"idx\":"u8, v.idx);
@@ -3623,7 +3284,6 @@ namespace Game.Net.Messages.Records.Pets
         internal static PetCompanion JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PetCompanion>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PetCompanion();
             while (Jc.NextMember(ref r))

@@ -17,7 +17,8 @@ namespace Game.Net.Messages.Records
         public int order_id;
         public RewardValueDesc price = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningEquipShopInfo), "pickidx slot order_id price");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pickidx slot order_id price";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -29,7 +30,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningEquipShopInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pickidx\":"u8, v.pickidx);
             w.WriteNumber("\"slot\":"u8, v.slot);
@@ -41,7 +41,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningEquipShopInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningEquipShopInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningEquipShopInfo();
             while (Jc.NextMember(ref r))
@@ -79,7 +78,8 @@ namespace Game.Net.Messages.Records
     public partial class AwakeningEquip_EnterShopRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningEquip_EnterShopRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -91,7 +91,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningEquip_EnterShopRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -100,7 +99,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningEquip_EnterShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningEquip_EnterShopRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningEquip_EnterShopRequestParameter();
             while (Jc.NextMember(ref r))
@@ -126,7 +124,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public List<ItemArticle> ConsumeItemCabinetList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningEquip_EnterShopResultParameter), "equips fragements finance ConsumeItemCabinetList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "equips fragements finance ConsumeItemCabinetList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -138,11 +137,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningEquip_EnterShopResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"equips\":"u8); Jc.WriteList(w, v.equips, AwakeningEquipShopInfo.JsonWrite);
             w.WriteMember("\"fragements\":"u8); Jc.WriteList(w, v.fragements, FragmentShopInfo.JsonWrite);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"ConsumeItemCabinetList\":"u8); Jc.WriteList(w, v.ConsumeItemCabinetList, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
@@ -150,7 +148,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningEquip_EnterShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningEquip_EnterShopResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningEquip_EnterShopResultParameter();
             while (Jc.NextMember(ref r))
@@ -162,7 +159,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("equips"u8)) { r.Read(); v.equips = Jc.ReadList(ref r, a, AwakeningEquipShopInfo.JsonRead); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("fragements"u8)) { r.Read(); v.fragements = Jc.ReadList(ref r, a, FragmentShopInfo.JsonRead); continue; }
@@ -193,7 +190,8 @@ namespace Game.Net.Messages.Records
         public int pickidx;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningEquip_PickRequestParameter), "pickidx bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pickidx bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -205,7 +203,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningEquip_PickRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pickidx\":"u8, v.pickidx);
             w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
@@ -216,7 +213,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningEquip_PickRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningEquip_PickRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningEquip_PickRequestParameter();
             while (Jc.NextMember(ref r))
@@ -254,7 +250,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AwakeningEquip_PickResultParameter), "finance pickeditemidx additem ConsumeItemCabinetList successMissionList limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance pickeditemidx additem ConsumeItemCabinetList successMissionList limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -266,9 +263,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AwakeningEquip_PickResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"pickeditemidx\":"u8, v.pickeditemidx);
             w.WriteMember("\"additem\":"u8); EquipItemContext.JsonWrite(w, v.additem);
             w.WriteMember("\"ConsumeItemCabinetList\":"u8); Jc.WriteList(w, v.ConsumeItemCabinetList, ItemArticle.JsonWrite);
@@ -280,7 +276,6 @@ namespace Game.Net.Messages.Records
         internal static AwakeningEquip_PickResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AwakeningEquip_PickResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AwakeningEquip_PickResultParameter();
             while (Jc.NextMember(ref r))
@@ -292,7 +287,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("additem"u8)) { r.Read(); v.additem = EquipItemContext.JsonRead(ref r, a); continue; }
                         break;
                     case 13:
@@ -327,7 +322,8 @@ namespace Game.Net.Messages.Records
     {
         public int idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyEnergyRequestParameter), "idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -339,7 +335,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyEnergyRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             Jc.WriteHeader(w, v);
@@ -349,7 +344,6 @@ namespace Game.Net.Messages.Records
         internal static BuyEnergyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyEnergyRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyEnergyRequestParameter();
             while (Jc.NextMember(ref r))
@@ -381,7 +375,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> sync_SecFinances = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyEnergyResultParameter), "finance sync_SecFinances successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance sync_SecFinances successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -393,9 +388,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyEnergyResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
@@ -404,7 +398,6 @@ namespace Game.Net.Messages.Records
         internal static BuyEnergyResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyEnergyResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyEnergyResultParameter();
             while (Jc.NextMember(ref r))
@@ -413,7 +406,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 16:
                         if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -443,7 +436,8 @@ namespace Game.Net.Messages.Records
         public int buyProductNo;
         public int spendtype;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyGoldByGemRequestParameter), "buyProductNo spendtype " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buyProductNo spendtype " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -455,7 +449,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyGoldByGemRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"buyProductNo\":"u8, v.buyProductNo);
             w.WriteNumber("\"spendtype\":"u8, v.spendtype);
@@ -466,7 +459,6 @@ namespace Game.Net.Messages.Records
         internal static BuyGoldByGemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyGoldByGemRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyGoldByGemRequestParameter();
             while (Jc.NextMember(ref r))
@@ -503,7 +495,8 @@ namespace Game.Net.Messages.Records
         public int remainsec;
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyGoldByGemResultParameter), "rewards finance sync_SecFinances remainsec successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rewards finance sync_SecFinances remainsec successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -515,10 +508,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyGoldByGemResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteNumber("\"remainsec\":"u8, v.remainsec);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -528,7 +520,6 @@ namespace Game.Net.Messages.Records
         internal static BuyGoldByGemResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyGoldByGemResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyGoldByGemResultParameter();
             while (Jc.NextMember(ref r))
@@ -538,7 +529,7 @@ namespace Game.Net.Messages.Records
                 {
                     case 7:
                         if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
@@ -571,7 +562,8 @@ namespace Game.Net.Messages.Records
     {
         public int buyProductNo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyPlayingEnergyByGemRequestParameter), "buyProductNo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buyProductNo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -583,7 +575,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyPlayingEnergyByGemRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"buyProductNo\":"u8, v.buyProductNo);
             Jc.WriteHeader(w, v);
@@ -593,7 +584,6 @@ namespace Game.Net.Messages.Records
         internal static BuyPlayingEnergyByGemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyPlayingEnergyByGemRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyPlayingEnergyByGemRequestParameter();
             while (Jc.NextMember(ref r))
@@ -626,7 +616,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> sync_SecFinances = new();
         public int remainsec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyPlayingEnergyByGemResultParameter), "rewards finance sync_SecFinances remainsec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rewards finance sync_SecFinances remainsec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -638,10 +629,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyPlayingEnergyByGemResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteNumber("\"remainsec\":"u8, v.remainsec);
             w.WriteEndObject();
@@ -650,7 +640,6 @@ namespace Game.Net.Messages.Records
         internal static BuyPlayingEnergyByGemResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyPlayingEnergyByGemResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyPlayingEnergyByGemResultParameter();
             while (Jc.NextMember(ref r))
@@ -660,7 +649,7 @@ namespace Game.Net.Messages.Records
                 {
                     case 7:
                         if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
@@ -691,7 +680,8 @@ namespace Game.Net.Messages.Records
         public bool bFree;
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyRandomEquipByGemRequestParameter), "trycnt bFree pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trycnt bFree pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -703,7 +693,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyRandomEquipByGemRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trycnt\":"u8, v.trycnt);
             w.WriteBoolean("\"bFree\":"u8, v.bFree);
@@ -715,7 +704,6 @@ namespace Game.Net.Messages.Records
         internal static BuyRandomEquipByGemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyRandomEquipByGemRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyRandomEquipByGemRequestParameter();
             while (Jc.NextMember(ref r))
@@ -758,7 +746,8 @@ namespace Game.Net.Messages.Records
         public int takeMileagePoint;
         public long totalMileagePoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyRandomEquipByGemResultParameter), "finance pickeditemidx additem successMissionList bFree freeCooltime takeMileagePoint totalMileagePoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance pickeditemidx additem successMissionList bFree freeCooltime takeMileagePoint totalMileagePoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -770,9 +759,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyRandomEquipByGemResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"pickeditemidx\":"u8, v.pickeditemidx);
             w.WriteMember("\"additem\":"u8); EquipItemContext.JsonWrite(w, v.additem);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -786,7 +774,6 @@ namespace Game.Net.Messages.Records
         internal static BuyRandomEquipByGemResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyRandomEquipByGemResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyRandomEquipByGemResultParameter();
             while (Jc.NextMember(ref r))
@@ -798,7 +785,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bFree"u8)) { r.Read(); v.bFree = r.GetBoolean(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("additem"u8)) { r.Read(); v.additem = EquipItemContext.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
@@ -839,7 +826,8 @@ namespace Game.Net.Messages.Records
         public bool bFree;
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyRandomEquipByGoldRequestParameter), "trycnt bFree pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trycnt bFree pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -851,7 +839,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyRandomEquipByGoldRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trycnt\":"u8, v.trycnt);
             w.WriteBoolean("\"bFree\":"u8, v.bFree);
@@ -863,7 +850,6 @@ namespace Game.Net.Messages.Records
         internal static BuyRandomEquipByGoldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyRandomEquipByGoldRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyRandomEquipByGoldRequestParameter();
             while (Jc.NextMember(ref r))
@@ -906,7 +892,8 @@ namespace Game.Net.Messages.Records
         public int takeMileagePoint;
         public long totalMileagePoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyRandomEquipByGoldResultParameter), "finance pickeditemidx additem successMissionList bFree freeCooltime takeMileagePoint totalMileagePoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance pickeditemidx additem successMissionList bFree freeCooltime takeMileagePoint totalMileagePoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -918,9 +905,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyRandomEquipByGoldResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"pickeditemidx\":"u8, v.pickeditemidx);
             w.WriteMember("\"additem\":"u8); EquipItemContext.JsonWrite(w, v.additem);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -934,7 +920,6 @@ namespace Game.Net.Messages.Records
         internal static BuyRandomEquipByGoldResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyRandomEquipByGoldResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyRandomEquipByGoldResultParameter();
             while (Jc.NextMember(ref r))
@@ -946,7 +931,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bFree"u8)) { r.Read(); v.bFree = r.GetBoolean(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("additem"u8)) { r.Read(); v.additem = EquipItemContext.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
@@ -985,7 +970,8 @@ namespace Game.Net.Messages.Records
     {
         public int buyProductNo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuySweepTicketByGemRequestParameter), "buyProductNo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buyProductNo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -997,7 +983,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuySweepTicketByGemRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"buyProductNo\":"u8, v.buyProductNo);
             Jc.WriteHeader(w, v);
@@ -1007,7 +992,6 @@ namespace Game.Net.Messages.Records
         internal static BuySweepTicketByGemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuySweepTicketByGemRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuySweepTicketByGemRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1038,7 +1022,8 @@ namespace Game.Net.Messages.Records
         public int amount;
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuySweepTicketByGemResultParameter), "amount finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "amount finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1050,17 +1035,15 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuySweepTicketByGemResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"amount\":"u8, v.amount);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static BuySweepTicketByGemResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuySweepTicketByGemResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuySweepTicketByGemResultParameter();
             while (Jc.NextMember(ref r))
@@ -1072,7 +1055,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("amount"u8)) { r.Read(); v.amount = r.GetInt32(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                 }
                 r.Skip();
@@ -1093,7 +1076,8 @@ namespace Game.Net.Messages.Records
     {
         public int buyProductNo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyVIPPackRequestParameter), "buyProductNo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buyProductNo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1105,7 +1089,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyVIPPackRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"buyProductNo\":"u8, v.buyProductNo);
             Jc.WriteHeader(w, v);
@@ -1115,7 +1098,6 @@ namespace Game.Net.Messages.Records
         internal static BuyVIPPackRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyVIPPackRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyVIPPackRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1153,7 +1135,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BuyVIPPackResultParameter), "buyProductNo finance boughtbuff remainsec rewards sync_Materials sync_SecFinances successMissionList bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buyProductNo finance boughtbuff remainsec rewards sync_Materials sync_SecFinances successMissionList bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1165,10 +1148,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, BuyVIPPackResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"buyProductNo\":"u8, v.buyProductNo);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"boughtbuff\":"u8); PlayerBuffDesc.JsonWrite(w, v.boughtbuff);
             w.WriteNumber("\"remainsec\":"u8, v.remainsec);
             w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
@@ -1182,7 +1164,6 @@ namespace Game.Net.Messages.Records
         internal static BuyVIPPackResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BuyVIPPackResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BuyVIPPackResultParameter();
             while (Jc.NextMember(ref r))
@@ -1191,7 +1172,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         break;
                     case 9:
@@ -1237,7 +1218,8 @@ namespace Game.Net.Messages.Records
     {
         public MktType appostype;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterShopRequestParameter), "appostype " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "appostype " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1249,7 +1231,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterShopRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"appostype\":"u8, v.appostype);
             Jc.WriteHeader(w, v);
@@ -1259,7 +1240,6 @@ namespace Game.Net.Messages.Records
         internal static EnterShopRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterShopRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterShopRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1300,7 +1280,8 @@ namespace Game.Net.Messages.Records
         public List<SpecialCashProductDesc> spcashlist = new();
         public bool bSpecialCashProduct;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterShopResultParameter), "finance picklist bOpenCashShop productlist bFirstPurchaseSaleEvent firstPurchaseSaleEventImageName bBonusPurchaseSaleEvent bonusPurchaseSaleEventImageName rubylist PurchaseAccumulationEvent spcashlist bSpecialCashProduct");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance picklist bOpenCashShop productlist bFirstPurchaseSaleEvent firstPurchaseSaleEventImageName bBonusPurchaseSaleEvent bonusPurchaseSaleEventImageName rubylist PurchaseAccumulationEvent spcashlist bSpecialCashProduct";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1312,9 +1293,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterShopResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"picklist\":"u8); Jc.WriteList(w, v.picklist, PickableGameShopProductDesc.JsonWrite);
             w.WriteBoolean("\"bOpenCashShop\":"u8, v.bOpenCashShop);
             w.WriteMember("\"productlist\":"u8); Jc.WriteList(w, v.productlist, BasicCashProductDesc.JsonWrite);
@@ -1332,7 +1312,6 @@ namespace Game.Net.Messages.Records
         internal static EnterShopResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterShopResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterShopResultParameter();
             while (Jc.NextMember(ref r))
@@ -1341,7 +1320,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("picklist"u8)) { r.Read(); v.picklist = Jc.ReadList(ref r, a, PickableGameShopProductDesc.JsonRead); continue; }
@@ -1397,7 +1376,8 @@ namespace Game.Net.Messages.Records
         public int buymax;
         public RewardValueDesc price = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FragmentShopInfo), "itemidx buycnt buymax price");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "itemidx buycnt buymax price";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1409,7 +1389,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, FragmentShopInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"itemidx\":"u8, v.itemidx);
             w.WriteNumber("\"buycnt\":"u8, v.buycnt);
@@ -1421,7 +1400,6 @@ namespace Game.Net.Messages.Records
         internal static FragmentShopInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FragmentShopInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new FragmentShopInfo();
             while (Jc.NextMember(ref r))
@@ -1457,7 +1435,8 @@ namespace Game.Net.Messages.Records
     public partial class LeaveShopRequestRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LeaveShopRequestRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1469,7 +1448,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LeaveShopRequestRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1478,7 +1456,6 @@ namespace Game.Net.Messages.Records
         internal static LeaveShopRequestRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LeaveShopRequestRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LeaveShopRequestRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1500,7 +1477,8 @@ namespace Game.Net.Messages.Records
     public partial class LeaveShopRequestResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(LeaveShopRequestResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1512,7 +1490,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, LeaveShopRequestResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -1520,7 +1497,6 @@ namespace Game.Net.Messages.Records
         internal static LeaveShopRequestResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<LeaveShopRequestResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new LeaveShopRequestResultParameter();
             while (Jc.NextMember(ref r))
@@ -1537,7 +1513,8 @@ namespace Game.Net.Messages.Records
         public int trycnt;
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickLuckyBoxRequestParameter), "trycnt pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trycnt pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1549,7 +1526,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickLuckyBoxRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trycnt\":"u8, v.trycnt);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -1560,7 +1536,6 @@ namespace Game.Net.Messages.Records
         internal static PickLuckyBoxRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickLuckyBoxRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickLuckyBoxRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1601,7 +1576,8 @@ namespace Game.Net.Messages.Records
         public int takeMileagePoint;
         public long totalMileagePoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickLuckyBoxResultParameter), "finance pickedWhat addHero addItem addeqitem successMissionList successGuildMissionList takeMileagePoint totalMileagePoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance pickedWhat addHero addItem addeqitem successMissionList successGuildMissionList takeMileagePoint totalMileagePoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1613,11 +1589,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickLuckyBoxResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"pickedWhat\":"u8); RewardValueDesc.JsonWrite(w, v.pickedWhat);
-            w.WriteMember("\"addHero\":"u8); HeroCompanion.JsonWrite(w, v.addHero);
+            w.WriteMember("\"addHero\":"u8); Jc.WriteSlow(w, v.addHero);
             w.WriteMember("\"addItem\":"u8); EquipItemContext.JsonWrite(w, v.addItem);
             w.WriteMember("\"addeqitem\":"u8); EquipItemContext.JsonWrite(w, v.addeqitem);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -1630,7 +1605,6 @@ namespace Game.Net.Messages.Records
         internal static PickLuckyBoxResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickLuckyBoxResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickLuckyBoxResultParameter();
             while (Jc.NextMember(ref r))
@@ -1639,8 +1613,8 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("addHero"u8)) { r.Read(); v.addHero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
+                        if (n.SequenceEqual("addHero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addHero); continue; }
                         if (n.SequenceEqual("addItem"u8)) { r.Read(); v.addItem = EquipItemContext.JsonRead(ref r, a); continue; }
                         break;
                     case 9:
@@ -1686,7 +1660,8 @@ namespace Game.Net.Messages.Records
     {
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomEquipByGemRequestParameter), "pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1698,7 +1673,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomEquipByGemRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
@@ -1708,7 +1682,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomEquipByGemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomEquipByGemRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomEquipByGemRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1744,7 +1717,8 @@ namespace Game.Net.Messages.Records
         public List<int> successGuildMissionList = new();
         public ShopSummonMileageInfo sminfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomEquipByGemResultParameter), "finance sync_SecFinances pickedequipidx addEquip successMissionList successGuildMissionList sminfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance sync_SecFinances pickedequipidx addEquip successMissionList successGuildMissionList sminfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1756,9 +1730,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomEquipByGemResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteNumber("\"pickedequipidx\":"u8, v.pickedequipidx);
             w.WriteMember("\"addEquip\":"u8); EquipItemContext.JsonWrite(w, v.addEquip);
@@ -1771,7 +1744,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomEquipByGemResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomEquipByGemResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomEquipByGemResultParameter();
             while (Jc.NextMember(ref r))
@@ -1783,7 +1755,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("sminfo"u8)) { r.Read(); v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("addEquip"u8)) { r.Read(); v.addEquip = EquipItemContext.JsonRead(ref r, a); continue; }
@@ -1824,7 +1796,8 @@ namespace Game.Net.Messages.Records
     {
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomEquipContinueByGemsRequestParameter), "pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1836,7 +1809,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomEquipContinueByGemsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
@@ -1846,7 +1818,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomEquipContinueByGemsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomEquipContinueByGemsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomEquipContinueByGemsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1882,7 +1853,8 @@ namespace Game.Net.Messages.Records
         public List<int> successGuildMissionList = new();
         public ShopSummonMileageInfo sminfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomEquipContinueByGemsResultParameter), "finance sync_SecFinances pickedequipidxlist addEquips successMissionList successGuildMissionList sminfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance sync_SecFinances pickedequipidxlist addEquips successMissionList successGuildMissionList sminfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1894,9 +1866,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomEquipContinueByGemsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"pickedequipidxlist\":"u8); Jc.WriteInts(w, v.pickedequipidxlist);
             w.WriteMember("\"addEquips\":"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
@@ -1909,7 +1880,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomEquipContinueByGemsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomEquipContinueByGemsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomEquipContinueByGemsResultParameter();
             while (Jc.NextMember(ref r))
@@ -1921,7 +1891,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("sminfo"u8)) { r.Read(); v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("addEquips"u8)) { r.Read(); v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
@@ -1962,7 +1932,8 @@ namespace Game.Net.Messages.Records
         public int trycnt;
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroBestByGemsRequestParameter), "trycnt pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trycnt pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1974,7 +1945,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroBestByGemsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trycnt\":"u8, v.trycnt);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -1985,7 +1955,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroBestByGemsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroBestByGemsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroBestByGemsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2021,7 +1990,8 @@ namespace Game.Net.Messages.Records
         public HeroCompanion addhero = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroBestByGemsResultParameter), "finance pickedheroidx addhero successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance pickedheroidx addhero successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2033,11 +2003,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroBestByGemsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"pickedheroidx\":"u8, v.pickedheroidx);
-            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"addhero\":"u8); Jc.WriteSlow(w, v.addhero);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
@@ -2045,7 +2014,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroBestByGemsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroBestByGemsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroBestByGemsResultParameter();
             while (Jc.NextMember(ref r))
@@ -2054,8 +2022,8 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); v.addhero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
+                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("pickedheroidx"u8)) { r.Read(); v.pickedheroidx = r.GetInt32(); continue; }
@@ -2084,7 +2052,8 @@ namespace Game.Net.Messages.Records
     {
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroByContinueEventRequestParameter), "pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2096,7 +2065,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroByContinueEventRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
@@ -2106,7 +2074,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroByContinueEventRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroByContinueEventRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroByContinueEventRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2142,7 +2109,8 @@ namespace Game.Net.Messages.Records
         public List<int> successGuildMissionList = new();
         public int eventmileagepoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroByContinueEventResultParameter), "finance addheroidxlist addheros sync_SecFinances successMissionList successGuildMissionList eventmileagepoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance addheroidxlist addheros sync_SecFinances successMissionList successGuildMissionList eventmileagepoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2154,11 +2122,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroByContinueEventResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"addheroidxlist\":"u8); Jc.WriteInts(w, v.addheroidxlist);
-            w.WriteMember("\"addheros\":"u8); Jc.WriteList(w, v.addheros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addheros\":"u8); Jc.WriteSlow(w, v.addheros);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
@@ -2169,7 +2136,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroByContinueEventResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroByContinueEventResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroByContinueEventResultParameter();
             while (Jc.NextMember(ref r))
@@ -2178,10 +2144,10 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
-                        if (n.SequenceEqual("addheros"u8)) { r.Read(); v.addheros = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addheros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheros); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("addheroidxlist"u8)) { r.Read(); v.addheroidxlist = Jc.ReadInts(ref r); continue; }
@@ -2222,7 +2188,8 @@ namespace Game.Net.Messages.Records
     {
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroByEventRequestParameter), "pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2234,7 +2201,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroByEventRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
@@ -2244,7 +2210,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroByEventRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroByEventRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroByEventRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2280,7 +2245,8 @@ namespace Game.Net.Messages.Records
         public List<int> successGuildMissionList = new();
         public int eventmileagepoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroByEventResultParameter), "finance sync_SecFinances pickedheroidx addhero successMissionList successGuildMissionList eventmileagepoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance sync_SecFinances pickedheroidx addhero successMissionList successGuildMissionList eventmileagepoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2292,12 +2258,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroByEventResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteNumber("\"pickedheroidx\":"u8, v.pickedheroidx);
-            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"addhero\":"u8); Jc.WriteSlow(w, v.addhero);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteNumber("\"eventmileagepoint\":"u8, v.eventmileagepoint);
@@ -2307,7 +2272,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroByEventResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroByEventResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroByEventResultParameter();
             while (Jc.NextMember(ref r))
@@ -2316,8 +2280,8 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); v.addhero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
+                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("pickedheroidx"u8)) { r.Read(); v.pickedheroidx = r.GetInt32(); continue; }
@@ -2357,7 +2321,8 @@ namespace Game.Net.Messages.Records
     {
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroByGemRequestParameter), "pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2369,7 +2334,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroByGemRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
@@ -2379,7 +2343,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroByGemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroByGemRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroByGemRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2416,7 +2379,8 @@ namespace Game.Net.Messages.Records
         public List<ShopHeroFreeInfo> herofreelist = new();
         public ShopSummonMileageInfo sminfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroByGemResultParameter), "finance sync_SecFinances pickedheroidx addhero successMissionList successGuildMissionList herofreelist sminfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance sync_SecFinances pickedheroidx addhero successMissionList successGuildMissionList herofreelist sminfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2428,12 +2392,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroByGemResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteNumber("\"pickedheroidx\":"u8, v.pickedheroidx);
-            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"addhero\":"u8); Jc.WriteSlow(w, v.addhero);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteMember("\"herofreelist\":"u8); Jc.WriteList(w, v.herofreelist, ShopHeroFreeInfo.JsonWrite);
@@ -2444,7 +2407,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroByGemResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroByGemResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroByGemResultParameter();
             while (Jc.NextMember(ref r))
@@ -2456,8 +2418,8 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("sminfo"u8)) { r.Read(); v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); v.addhero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
+                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("herofreelist"u8)) { r.Read(); v.herofreelist = Jc.ReadList(ref r, a, ShopHeroFreeInfo.JsonRead); continue; }
@@ -2499,7 +2461,8 @@ namespace Game.Net.Messages.Records
     {
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroByGoldRequestParameter), "pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2511,7 +2474,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroByGoldRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
@@ -2521,7 +2483,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroByGoldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroByGoldRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroByGoldRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2562,7 +2523,8 @@ namespace Game.Net.Messages.Records
         public List<ShopHeroFreeInfo> herofreelist = new();
         public ShopSummonMileageInfo sminfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroByGoldResultParameter), "finance pickedheroidx addhero sync_SecFinances successMissionList successGuildMissionList bFree freeCooltime takeMileagePoint totalMileagePoint herofreelist sminfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance pickedheroidx addhero sync_SecFinances successMissionList successGuildMissionList bFree freeCooltime takeMileagePoint totalMileagePoint herofreelist sminfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2574,11 +2536,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroByGoldResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"pickedheroidx\":"u8, v.pickedheroidx);
-            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"addhero\":"u8); Jc.WriteSlow(w, v.addhero);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
@@ -2594,7 +2555,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroByGoldResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroByGoldResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroByGoldResultParameter();
             while (Jc.NextMember(ref r))
@@ -2609,8 +2569,8 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("sminfo"u8)) { r.Read(); v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); v.addhero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
+                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("freeCooltime"u8)) { r.Read(); v.freeCooltime = r.GetInt32(); continue; }
@@ -2657,7 +2617,8 @@ namespace Game.Net.Messages.Records
     {
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroByVIPRequestParameter), "pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2669,7 +2630,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroByVIPRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
@@ -2679,7 +2639,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroByVIPRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroByVIPRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroByVIPRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2713,7 +2672,8 @@ namespace Game.Net.Messages.Records
         public HeroCompanion addhero = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroByVIPResultParameter), "finance bLucky pickedheroidx addhero successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance bLucky pickedheroidx addhero successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2725,12 +2685,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroByVIPResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteBoolean("\"bLucky\":"u8, v.bLucky);
             w.WriteNumber("\"pickedheroidx\":"u8, v.pickedheroidx);
-            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"addhero\":"u8); Jc.WriteSlow(w, v.addhero);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
@@ -2738,7 +2697,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroByVIPResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroByVIPResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroByVIPResultParameter();
             while (Jc.NextMember(ref r))
@@ -2750,8 +2708,8 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bLucky"u8)) { r.Read(); v.bLucky = r.GetBoolean(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); v.addhero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
+                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("pickedheroidx"u8)) { r.Read(); v.pickedheroidx = r.GetInt32(); continue; }
@@ -2780,7 +2738,8 @@ namespace Game.Net.Messages.Records
     {
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroContinueByGemsRequestParameter), "pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2792,7 +2751,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroContinueByGemsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
@@ -2802,7 +2760,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroContinueByGemsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroContinueByGemsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroContinueByGemsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2839,7 +2796,8 @@ namespace Game.Net.Messages.Records
         public List<ShopHeroFreeInfo> herofreelist = new();
         public ShopSummonMileageInfo sminfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroContinueByGemsResultParameter), "finance sync_SecFinances pickedheroidxlist addheros successMissionList successGuildMissionList herofreelist sminfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance sync_SecFinances pickedheroidxlist addheros successMissionList successGuildMissionList herofreelist sminfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2851,12 +2809,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroContinueByGemsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"pickedheroidxlist\":"u8); Jc.WriteInts(w, v.pickedheroidxlist);
-            w.WriteMember("\"addheros\":"u8); Jc.WriteList(w, v.addheros, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addheros\":"u8); Jc.WriteSlow(w, v.addheros);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteMember("\"herofreelist\":"u8); Jc.WriteList(w, v.herofreelist, ShopHeroFreeInfo.JsonWrite);
@@ -2867,7 +2824,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroContinueByGemsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroContinueByGemsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroContinueByGemsResultParameter();
             while (Jc.NextMember(ref r))
@@ -2879,10 +2835,10 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("sminfo"u8)) { r.Read(); v.sminfo = ShopSummonMileageInfo.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
-                        if (n.SequenceEqual("addheros"u8)) { r.Read(); v.addheros = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addheros"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheros); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("herofreelist"u8)) { r.Read(); v.herofreelist = Jc.ReadList(ref r, a, ShopHeroFreeInfo.JsonRead); continue; }
@@ -2924,7 +2880,8 @@ namespace Game.Net.Messages.Records
     public partial class PickRandomHeroEventMileage_TakeRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroEventMileage_TakeRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2936,7 +2893,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroEventMileage_TakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2945,7 +2901,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroEventMileage_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroEventMileage_TakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroEventMileage_TakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2968,7 +2923,8 @@ namespace Game.Net.Messages.Records
     {
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomHeroEventMileage_TakeResultParameter), "bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2980,7 +2936,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomHeroEventMileage_TakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
@@ -2989,7 +2944,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomHeroEventMileage_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomHeroEventMileage_TakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomHeroEventMileage_TakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -3014,7 +2968,8 @@ namespace Game.Net.Messages.Records
         public bool bFree;
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomMidRangeHeroByGoldRequestParameter), "trycnt bFree pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trycnt bFree pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3026,7 +2981,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomMidRangeHeroByGoldRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trycnt\":"u8, v.trycnt);
             w.WriteBoolean("\"bFree\":"u8, v.bFree);
@@ -3038,7 +2992,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomMidRangeHeroByGoldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomMidRangeHeroByGoldRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomMidRangeHeroByGoldRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3081,7 +3034,8 @@ namespace Game.Net.Messages.Records
         public int takeMileagePoint;
         public long totalMileagePoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickRandomMidRangeHeroByGoldResultParameter), "finance pickedheroidx addhero successMissionList bFree freeCooltime takeMileagePoint totalMileagePoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance pickedheroidx addhero successMissionList bFree freeCooltime takeMileagePoint totalMileagePoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3093,11 +3047,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickRandomMidRangeHeroByGoldResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"pickedheroidx\":"u8, v.pickedheroidx);
-            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"addhero\":"u8); Jc.WriteSlow(w, v.addhero);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteBoolean("\"bFree\":"u8, v.bFree);
             w.WriteNumber("\"freeCooltime\":"u8, v.freeCooltime);
@@ -3109,7 +3062,6 @@ namespace Game.Net.Messages.Records
         internal static PickRandomMidRangeHeroByGoldResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickRandomMidRangeHeroByGoldResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickRandomMidRangeHeroByGoldResultParameter();
             while (Jc.NextMember(ref r))
@@ -3121,8 +3073,8 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bFree"u8)) { r.Read(); v.bFree = r.GetBoolean(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); v.addhero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
+                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
                         break;
                     case 12:
                         if (n.SequenceEqual("freeCooltime"u8)) { r.Read(); v.freeCooltime = r.GetInt32(); continue; }
@@ -3160,7 +3112,8 @@ namespace Game.Net.Messages.Records
     {
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickSelectHeroRequestParameter), "pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3172,7 +3125,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickSelectHeroRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
@@ -3182,7 +3134,6 @@ namespace Game.Net.Messages.Records
         internal static PickSelectHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickSelectHeroRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickSelectHeroRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3216,7 +3167,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public List<int> successGuildMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickSelectHeroResultParameter), "finance sync_SecFinances addhero successMissionList successGuildMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance sync_SecFinances addhero successMissionList successGuildMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3228,11 +3180,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickSelectHeroResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
-            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"addhero\":"u8); Jc.WriteSlow(w, v.addhero);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteEndObject();
@@ -3241,7 +3192,6 @@ namespace Game.Net.Messages.Records
         internal static PickSelectHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickSelectHeroResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickSelectHeroResultParameter();
             while (Jc.NextMember(ref r))
@@ -3250,8 +3200,8 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); v.addhero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
+                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
                         break;
                     case 16:
                         if (n.SequenceEqual("sync_SecFinances"u8)) { r.Read(); v.sync_SecFinances = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -3293,7 +3243,8 @@ namespace Game.Net.Messages.Records
         public bool bCanFree;
         public int popupidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PickableGameShopProductDesc), "no spendtype spendvalue salesSpendValue reqtype title iconurl freeCoolTimeSecs bCanFree popupidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "no spendtype spendvalue salesSpendValue reqtype title iconurl freeCoolTimeSecs bCanFree popupidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3305,7 +3256,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PickableGameShopProductDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"no\":"u8, v.no);
             Jc.WriteEnum(w, "\"spendtype\":"u8, v.spendtype);
@@ -3323,7 +3273,6 @@ namespace Game.Net.Messages.Records
         internal static PickableGameShopProductDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PickableGameShopProductDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PickableGameShopProductDesc();
             while (Jc.NextMember(ref r))
@@ -3380,7 +3329,8 @@ namespace Game.Net.Messages.Records
         public List<PurchaseAccumulationEventPointInfo> pointinfo = new();
         public List<PurchaseAccumulationEventRewardInfo> rewadinfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PurchaseAccumulationEventInfo), "startdate enddate title pointinfo rewadinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "startdate enddate title pointinfo rewadinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3392,7 +3342,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PurchaseAccumulationEventInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"startdate\":"u8, v.startdate);
             w.WriteString("\"enddate\":"u8, v.enddate);
@@ -3405,7 +3354,6 @@ namespace Game.Net.Messages.Records
         internal static PurchaseAccumulationEventInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PurchaseAccumulationEventInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PurchaseAccumulationEventInfo();
             while (Jc.NextMember(ref r))
@@ -3445,7 +3393,8 @@ namespace Game.Net.Messages.Records
         public string? priceinfo;
         public int point;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PurchaseAccumulationEventPointInfo), "priceinfo point");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "priceinfo point";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3457,7 +3406,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PurchaseAccumulationEventPointInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"priceinfo\":"u8, v.priceinfo);
             w.WriteNumber("\"point\":"u8, v.point);
@@ -3467,7 +3415,6 @@ namespace Game.Net.Messages.Records
         internal static PurchaseAccumulationEventPointInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PurchaseAccumulationEventPointInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PurchaseAccumulationEventPointInfo();
             while (Jc.NextMember(ref r))
@@ -3499,7 +3446,8 @@ namespace Game.Net.Messages.Records
     public partial class PurchaseAccumulationEventRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PurchaseAccumulationEventRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3511,7 +3459,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PurchaseAccumulationEventRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -3520,7 +3467,6 @@ namespace Game.Net.Messages.Records
         internal static PurchaseAccumulationEventRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PurchaseAccumulationEventRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PurchaseAccumulationEventRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3545,7 +3491,8 @@ namespace Game.Net.Messages.Records
         public int remaintimesec;
         public PurchaseAccumulationEventInfo info = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PurchaseAccumulationEventResultParameter), "mypoint remaintimesec info");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "mypoint remaintimesec info";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3557,7 +3504,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PurchaseAccumulationEventResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"mypoint\":"u8, v.mypoint);
             w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
@@ -3568,7 +3514,6 @@ namespace Game.Net.Messages.Records
         internal static PurchaseAccumulationEventResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PurchaseAccumulationEventResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PurchaseAccumulationEventResultParameter();
             while (Jc.NextMember(ref r))
@@ -3606,7 +3551,8 @@ namespace Game.Net.Messages.Records
         public int endpoint;
         public List<RewardValueDesc> rlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PurchaseAccumulationEventRewardInfo), "orderid startpoint endpoint rlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "orderid startpoint endpoint rlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3618,7 +3564,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PurchaseAccumulationEventRewardInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"orderid\":"u8, v.orderid);
             w.WriteNumber("\"startpoint\":"u8, v.startpoint);
@@ -3630,7 +3575,6 @@ namespace Game.Net.Messages.Records
         internal static PurchaseAccumulationEventRewardInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PurchaseAccumulationEventRewardInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PurchaseAccumulationEventRewardInfo();
             while (Jc.NextMember(ref r))
@@ -3679,7 +3623,8 @@ namespace Game.Net.Messages.Records
         public int expiredtimesec;
         public bool directGet;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RubyGameShopProductDesc), "no spendtype spendvalue salesSpendValue reqtype title buytimegapsec rewardType v1 v2 expiredtimesec directGet");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "no spendtype spendvalue salesSpendValue reqtype title buytimegapsec rewardType v1 v2 expiredtimesec directGet";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3691,7 +3636,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RubyGameShopProductDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"no\":"u8, v.no);
             Jc.WriteEnum(w, "\"spendtype\":"u8, v.spendtype);
@@ -3711,7 +3655,6 @@ namespace Game.Net.Messages.Records
         internal static RubyGameShopProductDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RubyGameShopProductDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RubyGameShopProductDesc();
             while (Jc.NextMember(ref r))
@@ -3768,7 +3711,8 @@ namespace Game.Net.Messages.Records
         public int RemainTimeSec;
         public List<ShopSummonMileageStepInfo> steplist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ShopSummonMileageInfo), "step mileagepoint RemainTimeSec steplist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "step mileagepoint RemainTimeSec steplist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3780,7 +3724,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ShopSummonMileageInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"step\":"u8, v.step);
             w.WriteNumber("\"mileagepoint\":"u8, v.mileagepoint);
@@ -3792,7 +3735,6 @@ namespace Game.Net.Messages.Records
         internal static ShopSummonMileageInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ShopSummonMileageInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ShopSummonMileageInfo();
             while (Jc.NextMember(ref r))
@@ -3831,7 +3773,8 @@ namespace Game.Net.Messages.Records
         public int step;
         public bool bTaked;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ShopSummonMileageStepInfo), "step bTaked");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "step bTaked";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3843,7 +3786,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ShopSummonMileageStepInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"step\":"u8, v.step);
             w.WriteBoolean("\"bTaked\":"u8, v.bTaked);
@@ -3853,7 +3795,6 @@ namespace Game.Net.Messages.Records
         internal static ShopSummonMileageStepInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ShopSummonMileageStepInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ShopSummonMileageStepInfo();
             while (Jc.NextMember(ref r))
@@ -3881,7 +3822,8 @@ namespace Game.Net.Messages.Records
         public int buycnt;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Shop_BuyFragmentRequestParameter), "pickidx buycnt bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pickidx buycnt bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3893,7 +3835,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Shop_BuyFragmentRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pickidx\":"u8, v.pickidx);
             w.WriteNumber("\"buycnt\":"u8, v.buycnt);
@@ -3905,7 +3846,6 @@ namespace Game.Net.Messages.Records
         internal static Shop_BuyFragmentRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Shop_BuyFragmentRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Shop_BuyFragmentRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3943,7 +3883,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public List<ItemArticle> ConsumeItemCabinetList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Shop_BuyFragmentResultParameter), "finance successMissionList ConsumeItemCabinetList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance successMissionList ConsumeItemCabinetList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3955,9 +3896,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Shop_BuyFragmentResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"ConsumeItemCabinetList\":"u8); Jc.WriteList(w, v.ConsumeItemCabinetList, ItemArticle.JsonWrite);
             w.WriteEndObject();
@@ -3966,7 +3906,6 @@ namespace Game.Net.Messages.Records
         internal static Shop_BuyFragmentResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Shop_BuyFragmentResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Shop_BuyFragmentResultParameter();
             while (Jc.NextMember(ref r))
@@ -3975,7 +3914,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 18:
                         if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
@@ -4005,7 +3944,8 @@ namespace Game.Net.Messages.Records
         public List<Shop_BuyHeroMaterialRequestParameter.BuyHeroMaterialNode> buylist = new();
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Shop_BuyHeroMaterialRequestParameter), "buylist bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buylist bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4017,7 +3957,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Shop_BuyHeroMaterialRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"buylist\":"u8); Jc.WriteList(w, v.buylist, Shop_BuyHeroMaterialRequestParameter.BuyHeroMaterialNode.JsonWrite);
             w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
@@ -4028,7 +3967,6 @@ namespace Game.Net.Messages.Records
         internal static Shop_BuyHeroMaterialRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Shop_BuyHeroMaterialRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Shop_BuyHeroMaterialRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4062,7 +4000,8 @@ namespace Game.Net.Messages.Records
             public int productidx;
             public int buyCnt;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(BuyHeroMaterialNode), "popupidx productidx buyCnt");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "popupidx productidx buyCnt";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -4074,7 +4013,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, BuyHeroMaterialNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"popupidx\":"u8, v.popupidx);
                 w.WriteNumber("\"productidx\":"u8, v.productidx);
@@ -4085,7 +4023,6 @@ namespace Game.Net.Messages.Records
             internal static BuyHeroMaterialNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<BuyHeroMaterialNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new BuyHeroMaterialNode();
                 while (Jc.NextMember(ref r))
@@ -4116,7 +4053,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public List<ItemArticle> sync_HeroMaterials = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(Shop_BuyHeroMaterialResultParameter), "finance sync_HeroMaterials");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance sync_HeroMaterials";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4128,9 +4066,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, Shop_BuyHeroMaterialResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
             w.WriteEndObject();
         }
@@ -4138,7 +4075,6 @@ namespace Game.Net.Messages.Records
         internal static Shop_BuyHeroMaterialResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<Shop_BuyHeroMaterialResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new Shop_BuyHeroMaterialResultParameter();
             while (Jc.NextMember(ref r))
@@ -4147,7 +4083,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 18:
                         if (n.SequenceEqual("sync_HeroMaterials"u8)) { r.Read(); v.sync_HeroMaterials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -4172,7 +4108,8 @@ namespace Game.Net.Messages.Records
     {
         public int step;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SummonMileage1_TakeRequestParameter), "step " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "step " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4184,7 +4121,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SummonMileage1_TakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"step\":"u8, v.step);
             Jc.WriteHeader(w, v);
@@ -4194,7 +4130,6 @@ namespace Game.Net.Messages.Records
         internal static SummonMileage1_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SummonMileage1_TakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SummonMileage1_TakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4225,7 +4160,8 @@ namespace Game.Net.Messages.Records
         public bool bRewardMessage;
         public ShopSummonMileageInfo sminfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SummonMileage1_TakeResultParameter), "bRewardMessage sminfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bRewardMessage sminfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4237,7 +4173,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SummonMileage1_TakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteMember("\"sminfo\":"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
@@ -4247,7 +4182,6 @@ namespace Game.Net.Messages.Records
         internal static SummonMileage1_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SummonMileage1_TakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SummonMileage1_TakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -4280,7 +4214,8 @@ namespace Game.Net.Messages.Records
     {
         public int step;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SummonMileage2_TakeRequestParameter), "step " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "step " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4292,7 +4227,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SummonMileage2_TakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"step\":"u8, v.step);
             Jc.WriteHeader(w, v);
@@ -4302,7 +4236,6 @@ namespace Game.Net.Messages.Records
         internal static SummonMileage2_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SummonMileage2_TakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SummonMileage2_TakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4333,7 +4266,8 @@ namespace Game.Net.Messages.Records
         public bool bRewardMessage;
         public ShopSummonMileageInfo sminfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SummonMileage2_TakeResultParameter), "bRewardMessage sminfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bRewardMessage sminfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4345,7 +4279,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SummonMileage2_TakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteMember("\"sminfo\":"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
@@ -4355,7 +4288,6 @@ namespace Game.Net.Messages.Records
         internal static SummonMileage2_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SummonMileage2_TakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SummonMileage2_TakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -4388,7 +4320,8 @@ namespace Game.Net.Messages.Records
     {
         public int step;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SummonMileage3_TakeRequestParameter), "step " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "step " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4400,7 +4333,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SummonMileage3_TakeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"step\":"u8, v.step);
             Jc.WriteHeader(w, v);
@@ -4410,7 +4342,6 @@ namespace Game.Net.Messages.Records
         internal static SummonMileage3_TakeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SummonMileage3_TakeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SummonMileage3_TakeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4441,7 +4372,8 @@ namespace Game.Net.Messages.Records
         public bool bRewardMessage;
         public ShopSummonMileageInfo sminfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SummonMileage3_TakeResultParameter), "bRewardMessage sminfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bRewardMessage sminfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4453,7 +4385,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SummonMileage3_TakeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteMember("\"sminfo\":"u8); ShopSummonMileageInfo.JsonWrite(w, v.sminfo);
@@ -4463,7 +4394,6 @@ namespace Game.Net.Messages.Records
         internal static SummonMileage3_TakeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SummonMileage3_TakeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SummonMileage3_TakeResultParameter();
             while (Jc.NextMember(ref r))
@@ -4495,7 +4425,8 @@ namespace Game.Net.Messages.Records
     public partial class TakeAdvertisingVideoRewardsRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeAdvertisingVideoRewardsRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4507,7 +4438,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeAdvertisingVideoRewardsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -4516,7 +4446,6 @@ namespace Game.Net.Messages.Records
         internal static TakeAdvertisingVideoRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeAdvertisingVideoRewardsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeAdvertisingVideoRewardsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4541,7 +4470,8 @@ namespace Game.Net.Messages.Records
         public RewardValueDesc rwd = new();
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeAdvertisingVideoRewardsResultParameter), "advertisinginfo rwd finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "advertisinginfo rwd finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4553,18 +4483,16 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeAdvertisingVideoRewardsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"advertisinginfo\":"u8); AdvertisingVideoDesc.JsonWrite(w, v.advertisinginfo);
             w.WriteMember("\"rwd\":"u8); RewardValueDesc.JsonWrite(w, v.rwd);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static TakeAdvertisingVideoRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeAdvertisingVideoRewardsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeAdvertisingVideoRewardsResultParameter();
             while (Jc.NextMember(ref r))
@@ -4576,7 +4504,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("rwd"u8)) { r.Read(); v.rwd = RewardValueDesc.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 15:
                         if (n.SequenceEqual("advertisinginfo"u8)) { r.Read(); v.advertisinginfo = AdvertisingVideoDesc.JsonRead(ref r, a); continue; }

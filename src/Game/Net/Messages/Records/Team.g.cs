@@ -14,7 +14,8 @@ namespace Game.Net.Messages.Records
     public partial class AddTeamRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AddTeamRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -26,7 +27,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AddTeamRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -35,7 +35,6 @@ namespace Game.Net.Messages.Records
         internal static AddTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AddTeamRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AddTeamRequestParameter();
             while (Jc.NextMember(ref r))
@@ -59,7 +58,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public TeamSquadParameter addteam = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(AddTeamResultParameter), "finance addteam");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance addteam";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -71,9 +71,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, AddTeamResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"addteam\":"u8); TeamSquadParameter.JsonWrite(w, v.addteam);
             w.WriteEndObject();
         }
@@ -81,7 +80,6 @@ namespace Game.Net.Messages.Records
         internal static AddTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<AddTeamResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new AddTeamResultParameter();
             while (Jc.NextMember(ref r))
@@ -90,7 +88,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("addteam"u8)) { r.Read(); v.addteam = TeamSquadParameter.JsonRead(ref r, a); continue; }
                         break;
                 }
@@ -112,7 +110,8 @@ namespace Game.Net.Messages.Records
     {
         public int idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CollectedEquipDesc), "idx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -124,7 +123,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CollectedEquipDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteEndObject();
@@ -133,7 +131,6 @@ namespace Game.Net.Messages.Records
         internal static CollectedEquipDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CollectedEquipDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CollectedEquipDesc();
             while (Jc.NextMember(ref r))
@@ -157,7 +154,8 @@ namespace Game.Net.Messages.Records
         public long totalcount;
         public List<EvaluationDesc> ranklist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(CommonEvaluation), "gameMode totalcount ranklist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "gameMode totalcount ranklist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -169,7 +167,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, CommonEvaluation? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"gameMode\":"u8, v.gameMode);
             w.WriteNumber("\"totalcount\":"u8, v.totalcount);
@@ -180,7 +177,6 @@ namespace Game.Net.Messages.Records
         internal static CommonEvaluation JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<CommonEvaluation>(ref r, a);
             Jc.StartObject(ref r);
             var v = new CommonEvaluation();
             while (Jc.NextMember(ref r))
@@ -216,7 +212,8 @@ namespace Game.Net.Messages.Records
         public long heromanidx;
         public EquipSlot destslot;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EquipRequestParameter), "itemmanidx heromanidx destslot " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "itemmanidx heromanidx destslot " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -228,7 +225,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EquipRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"itemmanidx\":"u8, v.itemmanidx);
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
@@ -240,7 +236,6 @@ namespace Game.Net.Messages.Records
         internal static EquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EquipRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EquipRequestParameter();
             while (Jc.NextMember(ref r))
@@ -278,7 +273,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EquipResultParameter), "postheroinfo equipeditem bDestroyEquip finance successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "postheroinfo equipeditem bDestroyEquip finance successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -290,12 +286,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EquipResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"postheroinfo\":"u8); HeroCompanion.JsonWrite(w, v.postheroinfo);
+            w.WriteMember("\"postheroinfo\":"u8); Jc.WriteSlow(w, v.postheroinfo);
             w.WriteMember("\"equipeditem\":"u8); EquipItemContext.JsonWrite(w, v.equipeditem);
             w.WriteBoolean("\"bDestroyEquip\":"u8, v.bDestroyEquip);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
@@ -303,7 +298,6 @@ namespace Game.Net.Messages.Records
         internal static EquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EquipResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EquipResultParameter();
             while (Jc.NextMember(ref r))
@@ -312,13 +306,13 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("equipeditem"u8)) { r.Read(); v.equipeditem = EquipItemContext.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("postheroinfo"u8)) { r.Read(); v.postheroinfo = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("postheroinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.postheroinfo); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("bDestroyEquip"u8)) { r.Read(); v.bDestroyEquip = r.GetBoolean(); continue; }
@@ -349,7 +343,8 @@ namespace Game.Net.Messages.Records
         public int heroidx;
         public long usecount;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EvaluationDesc), "rank heroidx usecount");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rank heroidx usecount";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -361,7 +356,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EvaluationDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rank\":"u8, v.rank);
             w.WriteNumber("\"heroidx\":"u8, v.heroidx);
@@ -372,7 +366,6 @@ namespace Game.Net.Messages.Records
         internal static EvaluationDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EvaluationDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EvaluationDesc();
             while (Jc.NextMember(ref r))
@@ -401,7 +394,8 @@ namespace Game.Net.Messages.Records
     {
         public int expandCabinetCount;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExpandEquipCabinetRequestParameter), "expandCabinetCount " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "expandCabinetCount " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -413,7 +407,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExpandEquipCabinetRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"expandCabinetCount\":"u8, v.expandCabinetCount);
             Jc.WriteHeader(w, v);
@@ -423,7 +416,6 @@ namespace Game.Net.Messages.Records
         internal static ExpandEquipCabinetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExpandEquipCabinetRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExpandEquipCabinetRequestParameter();
             while (Jc.NextMember(ref r))
@@ -454,7 +446,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public int curMaxCapacity;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExpandEquipCabinetResultParameter), "finance curMaxCapacity");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance curMaxCapacity";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -466,9 +459,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExpandEquipCabinetResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"curMaxCapacity\":"u8, v.curMaxCapacity);
             w.WriteEndObject();
         }
@@ -476,7 +468,6 @@ namespace Game.Net.Messages.Records
         internal static ExpandEquipCabinetResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExpandEquipCabinetResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExpandEquipCabinetResultParameter();
             while (Jc.NextMember(ref r))
@@ -485,7 +476,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("curMaxCapacity"u8)) { r.Read(); v.curMaxCapacity = r.GetInt32(); continue; }
@@ -509,7 +500,8 @@ namespace Game.Net.Messages.Records
     {
         public int expandCabinetCount;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExpandHeroCabinetRequestParameter), "expandCabinetCount " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "expandCabinetCount " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -521,7 +513,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExpandHeroCabinetRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"expandCabinetCount\":"u8, v.expandCabinetCount);
             Jc.WriteHeader(w, v);
@@ -531,7 +522,6 @@ namespace Game.Net.Messages.Records
         internal static ExpandHeroCabinetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExpandHeroCabinetRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExpandHeroCabinetRequestParameter();
             while (Jc.NextMember(ref r))
@@ -562,7 +552,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public int curMaxCapacity;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExpandHeroCabinetResultParameter), "finance curMaxCapacity");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance curMaxCapacity";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -574,9 +565,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExpandHeroCabinetResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"curMaxCapacity\":"u8, v.curMaxCapacity);
             w.WriteEndObject();
         }
@@ -584,7 +574,6 @@ namespace Game.Net.Messages.Records
         internal static ExpandHeroCabinetResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExpandHeroCabinetResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExpandHeroCabinetResultParameter();
             while (Jc.NextMember(ref r))
@@ -593,7 +582,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("curMaxCapacity"u8)) { r.Read(); v.curMaxCapacity = r.GetInt32(); continue; }
@@ -616,7 +605,8 @@ namespace Game.Net.Messages.Records
     public partial class GetEquipCollectionsRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetEquipCollectionsRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -628,7 +618,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetEquipCollectionsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -637,7 +626,6 @@ namespace Game.Net.Messages.Records
         internal static GetEquipCollectionsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetEquipCollectionsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetEquipCollectionsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -661,7 +649,8 @@ namespace Game.Net.Messages.Records
         public List<CollectedEquipDesc> collectedlist = new();
         public List<Numeric32> takedcolsetlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetEquipCollectionsResultParameter), "collectedlist takedcolsetlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "collectedlist takedcolsetlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -673,7 +662,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetEquipCollectionsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"collectedlist\":"u8); Jc.WriteList(w, v.collectedlist, CollectedEquipDesc.JsonWrite);
             w.WriteMember("\"takedcolsetlist\":"u8); Jc.WriteList(w, v.takedcolsetlist, Numeric32.JsonWrite);
@@ -683,7 +671,6 @@ namespace Game.Net.Messages.Records
         internal static GetEquipCollectionsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetEquipCollectionsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetEquipCollectionsResultParameter();
             while (Jc.NextMember(ref r))
@@ -718,7 +705,8 @@ namespace Game.Net.Messages.Records
         public long whoaccidx;
         public long heromanidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetFriendHeroInfoDetailReqeustParameter), "whoaccidx heromanidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "whoaccidx heromanidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -730,7 +718,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetFriendHeroInfoDetailReqeustParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"whoaccidx\":"u8, v.whoaccidx);
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
@@ -741,7 +728,6 @@ namespace Game.Net.Messages.Records
         internal static GetFriendHeroInfoDetailReqeustParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetFriendHeroInfoDetailReqeustParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetFriendHeroInfoDetailReqeustParameter();
             while (Jc.NextMember(ref r))
@@ -777,7 +763,8 @@ namespace Game.Net.Messages.Records
         public EquipItemContext? armor;
         public EquipItemContext? acc;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetFriendHeroInfoDetailResultParameter), "runelist weapon armor acc");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "runelist weapon armor acc";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -789,7 +776,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetFriendHeroInfoDetailResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"runelist\":"u8); Jc.WriteList(w, v.runelist, GetFriendHeroInfoDetailResultParameter.RuneDesc.JsonWrite);
             w.WriteMember("\"weapon\":"u8); EquipItemContext.JsonWrite(w, v.weapon);
@@ -801,7 +787,6 @@ namespace Game.Net.Messages.Records
         internal static GetFriendHeroInfoDetailResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetFriendHeroInfoDetailResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetFriendHeroInfoDetailResultParameter();
             while (Jc.NextMember(ref r))
@@ -842,7 +827,8 @@ namespace Game.Net.Messages.Records
             public RuneSlotDesc slotdesc = new();
             public RuneArticle? runeprime;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(RuneDesc), "slotdesc runeprime");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "slotdesc runeprime";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -854,17 +840,15 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, RuneDesc? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteMember("\"slotdesc\":"u8); RuneSlotDesc.JsonWrite(w, v.slotdesc);
-                w.WriteMember("\"runeprime\":"u8); RuneArticle.JsonWrite(w, v.runeprime);
+                w.WriteMember("\"runeprime\":"u8); Jc.WriteSlow(w, v.runeprime);
                 w.WriteEndObject();
             }
 
             internal static RuneDesc JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<RuneDesc>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new RuneDesc();
                 while (Jc.NextMember(ref r))
@@ -876,7 +860,7 @@ namespace Game.Net.Messages.Records
                             if (n.SequenceEqual("slotdesc"u8)) { r.Read(); v.slotdesc = RuneSlotDesc.JsonRead(ref r, a); continue; }
                             break;
                         case 9:
-                            if (n.SequenceEqual("runeprime"u8)) { r.Read(); v.runeprime = RuneArticle.JsonRead(ref r, a); continue; }
+                            if (n.SequenceEqual("runeprime"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.runeprime); continue; }
                             break;
                     }
                     r.Skip();
@@ -900,7 +884,8 @@ namespace Game.Net.Messages.Records
         public bool bSetNoRead;
         public bool bSetNoReadPet;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetHeroCollectionsRequestParameter), "bSetNoRead bSetNoReadPet " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bSetNoRead bSetNoReadPet " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -912,7 +897,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetHeroCollectionsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bSetNoRead\":"u8, v.bSetNoRead);
             w.WriteBoolean("\"bSetNoReadPet\":"u8, v.bSetNoReadPet);
@@ -923,7 +907,6 @@ namespace Game.Net.Messages.Records
         internal static GetHeroCollectionsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetHeroCollectionsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetHeroCollectionsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -960,7 +943,8 @@ namespace Game.Net.Messages.Records
         public List<CollectedHeroDesc> collectedPetlist = new();
         public List<Numeric32> takedcolsetpetlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetHeroCollectionsResultParameter), "collectedHerolist takedcolsetlist collectedEquiplist collectedPetlist takedcolsetpetlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "collectedHerolist takedcolsetlist collectedEquiplist collectedPetlist takedcolsetpetlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -972,7 +956,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetHeroCollectionsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"collectedHerolist\":"u8); Jc.WriteList(w, v.collectedHerolist, CollectedHeroDesc.JsonWrite);
             w.WriteMember("\"takedcolsetlist\":"u8); Jc.WriteList(w, v.takedcolsetlist, Numeric32.JsonWrite);
@@ -985,7 +968,6 @@ namespace Game.Net.Messages.Records
         internal static GetHeroCollectionsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetHeroCollectionsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetHeroCollectionsResultParameter();
             while (Jc.NextMember(ref r))
@@ -1028,7 +1010,8 @@ namespace Game.Net.Messages.Records
     public partial class GetHeroEvaluationListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetHeroEvaluationListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1040,7 +1023,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetHeroEvaluationListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1049,7 +1031,6 @@ namespace Game.Net.Messages.Records
         internal static GetHeroEvaluationListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetHeroEvaluationListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetHeroEvaluationListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1072,7 +1053,8 @@ namespace Game.Net.Messages.Records
     {
         public List<CommonEvaluation> ranklist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetHeroEvaluationListResultParameter), "ranklist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "ranklist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1084,7 +1066,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetHeroEvaluationListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"ranklist\":"u8); Jc.WriteList(w, v.ranklist, CommonEvaluation.JsonWrite);
             w.WriteEndObject();
@@ -1093,7 +1074,6 @@ namespace Game.Net.Messages.Records
         internal static GetHeroEvaluationListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetHeroEvaluationListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetHeroEvaluationListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1128,7 +1108,8 @@ namespace Game.Net.Messages.Records
         public DateTime enddate;
         public int remainTimeSec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoomSlotContext), "slotno state hero_manidx heroidx data enddate remainTimeSec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slotno state hero_manidx heroidx data enddate remainTimeSec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1140,7 +1121,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoomSlotContext? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteEnum(w, "\"state\":"u8, v.state);
@@ -1155,7 +1135,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthRoomSlotContext JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoomSlotContext>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoomSlotContext();
             while (Jc.NextMember(ref r))
@@ -1202,7 +1181,8 @@ namespace Game.Net.Messages.Records
         public HeroGrowth after = new();
         public HeroGrowthCost cost = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoomSlotData), "before after cost");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "before after cost";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1214,7 +1194,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoomSlotData? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"before\":"u8); HeroGrowth.JsonWrite(w, v.before);
             w.WriteMember("\"after\":"u8); HeroGrowth.JsonWrite(w, v.after);
@@ -1225,7 +1204,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthRoomSlotData JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoomSlotData>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoomSlotData();
             while (Jc.NextMember(ref r))
@@ -1263,7 +1241,8 @@ namespace Game.Net.Messages.Records
     {
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoom_BuyTicketRequestParameter), "bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1275,7 +1254,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoom_BuyTicketRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
             Jc.WriteHeader(w, v);
@@ -1285,7 +1263,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthRoom_BuyTicketRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoom_BuyTicketRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoom_BuyTicketRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1318,7 +1295,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoom_BuyTicketResultParameter), "ticketcnt remaintimesec finance limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "ticketcnt remaintimesec finance limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1330,11 +1308,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoom_BuyTicketResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"ticketcnt\":"u8, v.ticketcnt);
             w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
@@ -1342,7 +1319,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthRoom_BuyTicketResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoom_BuyTicketResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoom_BuyTicketResultParameter();
             while (Jc.NextMember(ref r))
@@ -1354,7 +1330,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("ticketcnt"u8)) { r.Read(); v.ticketcnt = r.GetInt32(); continue; }
@@ -1382,7 +1358,8 @@ namespace Game.Net.Messages.Records
     {
         public int slotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoom_CancelRequestParameter), "slotno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slotno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1394,7 +1371,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoom_CancelRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
@@ -1404,7 +1380,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthRoom_CancelRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoom_CancelRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoom_CancelRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1434,7 +1409,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GrowthRoomSlotContext> slots = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoom_CancelResultParameter), "slots");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slots";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1446,7 +1422,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoom_CancelResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"slots\":"u8); Jc.WriteList(w, v.slots, GrowthRoomSlotContext.JsonWrite);
             w.WriteEndObject();
@@ -1455,7 +1430,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthRoom_CancelResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoom_CancelResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoom_CancelResultParameter();
             while (Jc.NextMember(ref r))
@@ -1485,7 +1459,8 @@ namespace Game.Net.Messages.Records
     {
         public int slotno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoom_DoneRequestParameter), "slotno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slotno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1497,7 +1472,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoom_DoneRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slotno\":"u8, v.slotno);
             Jc.WriteHeader(w, v);
@@ -1507,7 +1481,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthRoom_DoneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoom_DoneRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoom_DoneRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1538,7 +1511,8 @@ namespace Game.Net.Messages.Records
         public List<GrowthRoomSlotContext> slots = new();
         public HeroCompanion update_hero = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoom_DoneResultParameter), "slots update_hero");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slots update_hero";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1550,17 +1524,15 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoom_DoneResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"slots\":"u8); Jc.WriteList(w, v.slots, GrowthRoomSlotContext.JsonWrite);
-            w.WriteMember("\"update_hero\":"u8); HeroCompanion.JsonWrite(w, v.update_hero);
+            w.WriteMember("\"update_hero\":"u8); Jc.WriteSlow(w, v.update_hero);
             w.WriteEndObject();
         }
 
         internal static GrowthRoom_DoneResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoom_DoneResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoom_DoneResultParameter();
             while (Jc.NextMember(ref r))
@@ -1572,7 +1544,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("slots"u8)) { r.Read(); v.slots = Jc.ReadList(ref r, a, GrowthRoomSlotContext.JsonRead); continue; }
                         break;
                     case 11:
-                        if (n.SequenceEqual("update_hero"u8)) { r.Read(); v.update_hero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("update_hero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.update_hero); continue; }
                         break;
                 }
                 r.Skip();
@@ -1593,7 +1565,8 @@ namespace Game.Net.Messages.Records
     public partial class GrowthRoom_EnterRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoom_EnterRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1605,7 +1578,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoom_EnterRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1614,7 +1586,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthRoom_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoom_EnterRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoom_EnterRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1640,7 +1611,8 @@ namespace Game.Net.Messages.Records
         public int remaintimesec;
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoom_EnterResultParameter), "slots ticketcnt remaintimesec finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slots ticketcnt remaintimesec finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1652,19 +1624,17 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoom_EnterResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"slots\":"u8); Jc.WriteList(w, v.slots, GrowthRoomSlotContext.JsonWrite);
             w.WriteNumber("\"ticketcnt\":"u8, v.ticketcnt);
             w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static GrowthRoom_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoom_EnterResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoom_EnterResultParameter();
             while (Jc.NextMember(ref r))
@@ -1676,7 +1646,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("slots"u8)) { r.Read(); v.slots = Jc.ReadList(ref r, a, GrowthRoomSlotContext.JsonRead); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("ticketcnt"u8)) { r.Read(); v.ticketcnt = r.GetInt32(); continue; }
@@ -1705,7 +1675,8 @@ namespace Game.Net.Messages.Records
         public int slotno;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoom_ForceDoneRequestParameter), "slotno bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slotno bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1717,7 +1688,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoom_ForceDoneRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slotno\":"u8, v.slotno);
             w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
@@ -1728,7 +1698,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthRoom_ForceDoneRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoom_ForceDoneRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoom_ForceDoneRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1764,7 +1733,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoom_ForceDoneResultParameter), "slots update_hero finance limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slots update_hero finance limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1776,11 +1746,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoom_ForceDoneResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"slots\":"u8); Jc.WriteList(w, v.slots, GrowthRoomSlotContext.JsonWrite);
-            w.WriteMember("\"update_hero\":"u8); HeroCompanion.JsonWrite(w, v.update_hero);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"update_hero\":"u8); Jc.WriteSlow(w, v.update_hero);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
@@ -1788,7 +1757,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthRoom_ForceDoneResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoom_ForceDoneResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoom_ForceDoneResultParameter();
             while (Jc.NextMember(ref r))
@@ -1801,10 +1769,10 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 11:
-                        if (n.SequenceEqual("update_hero"u8)) { r.Read(); v.update_hero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("update_hero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.update_hero); continue; }
                         break;
                 }
                 r.Skip();
@@ -1829,7 +1797,8 @@ namespace Game.Net.Messages.Records
         public long hero_manidx;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoom_InitRequestParameter), "hero_manidx bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "hero_manidx bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1841,7 +1810,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoom_InitRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"hero_manidx\":"u8, v.hero_manidx);
             w.WriteBoolean("\"bProtocolDailyActiveLimitOn\":"u8, v.bProtocolDailyActiveLimitOn);
@@ -1852,7 +1820,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthRoom_InitRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoom_InitRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoom_InitRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1887,7 +1854,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoom_InitResultParameter), "update_hero finance limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "update_hero finance limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1899,10 +1867,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoom_InitResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"update_hero\":"u8); HeroCompanion.JsonWrite(w, v.update_hero);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"update_hero\":"u8); Jc.WriteSlow(w, v.update_hero);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
@@ -1910,7 +1877,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthRoom_InitResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoom_InitResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoom_InitResultParameter();
             while (Jc.NextMember(ref r))
@@ -1922,10 +1888,10 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 11:
-                        if (n.SequenceEqual("update_hero"u8)) { r.Read(); v.update_hero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("update_hero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.update_hero); continue; }
                         break;
                 }
                 r.Skip();
@@ -1951,7 +1917,8 @@ namespace Game.Net.Messages.Records
         public HeroGrowth goal = new();
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoom_SetRequestParameter), "hero_manidx slotno goal bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "hero_manidx slotno goal bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1963,7 +1930,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoom_SetRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"hero_manidx\":"u8, v.hero_manidx);
             w.WriteNumber("\"slotno\":"u8, v.slotno);
@@ -1976,7 +1942,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthRoom_SetRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoom_SetRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoom_SetRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2020,7 +1985,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GrowthRoom_SetResultParameter), "slots ticketcnt remaintimesec finance limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slots ticketcnt remaintimesec finance limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2032,12 +1998,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GrowthRoom_SetResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"slots\":"u8); Jc.WriteList(w, v.slots, GrowthRoomSlotContext.JsonWrite);
             w.WriteNumber("\"ticketcnt\":"u8, v.ticketcnt);
             w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
         }
@@ -2045,7 +2010,6 @@ namespace Game.Net.Messages.Records
         internal static GrowthRoom_SetResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GrowthRoom_SetResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GrowthRoom_SetResultParameter();
             while (Jc.NextMember(ref r))
@@ -2058,7 +2022,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("limit"u8)) { r.Read(); v.limit = ProtocolDailyActiveLimitContext.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("ticketcnt"u8)) { r.Read(); v.ticketcnt = r.GetInt32(); continue; }
@@ -2088,7 +2052,8 @@ namespace Game.Net.Messages.Records
         public int ticket;
         public int timesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroGrowthCost), "fin ticket timesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "fin ticket timesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2100,7 +2065,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroGrowthCost? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"fin\":"u8); RewardValueDesc.JsonWrite(w, v.fin);
             w.WriteNumber("\"ticket\":"u8, v.ticket);
@@ -2111,7 +2075,6 @@ namespace Game.Net.Messages.Records
         internal static HeroGrowthCost JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroGrowthCost>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroGrowthCost();
             while (Jc.NextMember(ref r))
@@ -2149,7 +2112,8 @@ namespace Game.Net.Messages.Records
         public long uidx;
         public List<int> heroidxlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroTeamBuffDesc), "manidx accidx uidx heroidxlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx accidx uidx heroidxlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2161,7 +2125,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroTeamBuffDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"accidx\":"u8, v.accidx);
@@ -2173,7 +2136,6 @@ namespace Game.Net.Messages.Records
         internal static HeroTeamBuffDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroTeamBuffDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroTeamBuffDesc();
             while (Jc.NextMember(ref r))
@@ -2210,7 +2172,8 @@ namespace Game.Net.Messages.Records
     {
         public long manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroTeamBuff_DeleteRequestParameter), "manidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2222,7 +2185,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroTeamBuff_DeleteRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             Jc.WriteHeader(w, v);
@@ -2232,7 +2194,6 @@ namespace Game.Net.Messages.Records
         internal static HeroTeamBuff_DeleteRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroTeamBuff_DeleteRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroTeamBuff_DeleteRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2262,7 +2223,8 @@ namespace Game.Net.Messages.Records
     {
         public List<HeroTeamBuffDesc> reglist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroTeamBuff_DeleteResultParameter), "reglist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "reglist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2274,7 +2236,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroTeamBuff_DeleteResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"reglist\":"u8); Jc.WriteList(w, v.reglist, HeroTeamBuffDesc.JsonWrite);
             w.WriteEndObject();
@@ -2283,7 +2244,6 @@ namespace Game.Net.Messages.Records
         internal static HeroTeamBuff_DeleteResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroTeamBuff_DeleteResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroTeamBuff_DeleteResultParameter();
             while (Jc.NextMember(ref r))
@@ -2312,7 +2272,8 @@ namespace Game.Net.Messages.Records
     public partial class HeroTeamBuff_ExpandListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroTeamBuff_ExpandListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2324,7 +2285,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroTeamBuff_ExpandListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2333,7 +2293,6 @@ namespace Game.Net.Messages.Records
         internal static HeroTeamBuff_ExpandListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroTeamBuff_ExpandListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroTeamBuff_ExpandListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2357,7 +2316,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter finance = new();
         public int curMaxCapacity;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroTeamBuff_ExpandListResultParameter), "finance curMaxCapacity");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance curMaxCapacity";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2369,9 +2329,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroTeamBuff_ExpandListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"curMaxCapacity\":"u8, v.curMaxCapacity);
             w.WriteEndObject();
         }
@@ -2379,7 +2338,6 @@ namespace Game.Net.Messages.Records
         internal static HeroTeamBuff_ExpandListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroTeamBuff_ExpandListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroTeamBuff_ExpandListResultParameter();
             while (Jc.NextMember(ref r))
@@ -2388,7 +2346,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 14:
                         if (n.SequenceEqual("curMaxCapacity"u8)) { r.Read(); v.curMaxCapacity = r.GetInt32(); continue; }
@@ -2411,7 +2369,8 @@ namespace Game.Net.Messages.Records
     public partial class HeroTeamBuff_GetInfoListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroTeamBuff_GetInfoListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2423,7 +2382,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroTeamBuff_GetInfoListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2432,7 +2390,6 @@ namespace Game.Net.Messages.Records
         internal static HeroTeamBuff_GetInfoListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroTeamBuff_GetInfoListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroTeamBuff_GetInfoListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2457,7 +2414,8 @@ namespace Game.Net.Messages.Records
         public List<HeroTeamBuffDesc> reglist = new();
         public List<long> achievementuidx = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroTeamBuff_GetInfoListResultParameter), "maxCount reglist achievementuidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "maxCount reglist achievementuidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2469,7 +2427,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroTeamBuff_GetInfoListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"maxCount\":"u8, v.maxCount);
             w.WriteMember("\"reglist\":"u8); Jc.WriteList(w, v.reglist, HeroTeamBuffDesc.JsonWrite);
@@ -2480,7 +2437,6 @@ namespace Game.Net.Messages.Records
         internal static HeroTeamBuff_GetInfoListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroTeamBuff_GetInfoListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroTeamBuff_GetInfoListResultParameter();
             while (Jc.NextMember(ref r))
@@ -2519,7 +2475,8 @@ namespace Game.Net.Messages.Records
         public long uidx;
         public List<int> heroidxlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroTeamBuff_SaveRequestParameter), "manidx uidx heroidxlist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx uidx heroidxlist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2531,7 +2488,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroTeamBuff_SaveRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"uidx\":"u8, v.uidx);
@@ -2543,7 +2499,6 @@ namespace Game.Net.Messages.Records
         internal static HeroTeamBuff_SaveRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroTeamBuff_SaveRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroTeamBuff_SaveRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2580,7 +2535,8 @@ namespace Game.Net.Messages.Records
     {
         public List<HeroTeamBuffDesc> reglist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroTeamBuff_SaveResultParameter), "reglist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "reglist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2592,7 +2548,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroTeamBuff_SaveResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"reglist\":"u8); Jc.WriteList(w, v.reglist, HeroTeamBuffDesc.JsonWrite);
             w.WriteEndObject();
@@ -2601,7 +2556,6 @@ namespace Game.Net.Messages.Records
         internal static HeroTeamBuff_SaveResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroTeamBuff_SaveResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroTeamBuff_SaveResultParameter();
             while (Jc.NextMember(ref r))
@@ -2631,7 +2585,8 @@ namespace Game.Net.Messages.Records
     {
         public long uidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroTeamBuff_TakeRewardRequestParameter), "uidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "uidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2643,7 +2598,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroTeamBuff_TakeRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"uidx\":"u8, v.uidx);
             Jc.WriteHeader(w, v);
@@ -2653,7 +2607,6 @@ namespace Game.Net.Messages.Records
         internal static HeroTeamBuff_TakeRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroTeamBuff_TakeRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroTeamBuff_TakeRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2684,7 +2637,8 @@ namespace Game.Net.Messages.Records
         public List<long> achievementuidx = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(HeroTeamBuff_TakeRewardResultParameter), "achievementuidx bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "achievementuidx bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2696,7 +2650,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, HeroTeamBuff_TakeRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"achievementuidx\":"u8); Jc.WriteLongs(w, v.achievementuidx);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -2706,7 +2659,6 @@ namespace Game.Net.Messages.Records
         internal static HeroTeamBuff_TakeRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<HeroTeamBuff_TakeRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new HeroTeamBuff_TakeRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -2741,7 +2693,8 @@ namespace Game.Net.Messages.Records
         public List<TeamSquadParameter> settings = new();
         public int arenaTeamforceType = 1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SaveTeamSquadRequestParameter), "lastteamidx settings arenaTeamforceType " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "lastteamidx settings arenaTeamforceType " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2753,7 +2706,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SaveTeamSquadRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"lastteamidx\":"u8, v.lastteamidx);
             w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
@@ -2765,7 +2717,6 @@ namespace Game.Net.Messages.Records
         internal static SaveTeamSquadRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SaveTeamSquadRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SaveTeamSquadRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2802,7 +2753,8 @@ namespace Game.Net.Messages.Records
     {
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SaveTeamSquadResultParameter), "settings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "settings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2814,7 +2766,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SaveTeamSquadResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
@@ -2823,7 +2774,6 @@ namespace Game.Net.Messages.Records
         internal static SaveTeamSquadResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SaveTeamSquadResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SaveTeamSquadResultParameter();
             while (Jc.NextMember(ref r))
@@ -2854,7 +2804,8 @@ namespace Game.Net.Messages.Records
         public long heromanidx;
         public EquipSlot equipslot;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellEquippedItemRequestParameter), "heromanidx equipslot " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidx equipslot " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2866,7 +2817,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellEquippedItemRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             Jc.WriteEnum(w, "\"equipslot\":"u8, v.equipslot);
@@ -2877,7 +2827,6 @@ namespace Game.Net.Messages.Records
         internal static SellEquippedItemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellEquippedItemRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellEquippedItemRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2913,7 +2862,8 @@ namespace Game.Net.Messages.Records
         public HeroCompanion postheroinfo = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellEquippedItemResultParameter), "incomeGold finance postheroinfo successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "incomeGold finance postheroinfo successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2925,11 +2875,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellEquippedItemResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"incomeGold\":"u8, v.incomeGold);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
-            w.WriteMember("\"postheroinfo\":"u8); HeroCompanion.JsonWrite(w, v.postheroinfo);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
+            w.WriteMember("\"postheroinfo\":"u8); Jc.WriteSlow(w, v.postheroinfo);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
         }
@@ -2937,7 +2886,6 @@ namespace Game.Net.Messages.Records
         internal static SellEquippedItemResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellEquippedItemResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellEquippedItemResultParameter();
             while (Jc.NextMember(ref r))
@@ -2946,13 +2894,13 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("incomeGold"u8)) { r.Read(); v.incomeGold = r.GetInt32(); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("postheroinfo"u8)) { r.Read(); v.postheroinfo = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("postheroinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.postheroinfo); continue; }
                         break;
                     case 18:
                         if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
@@ -2978,7 +2926,8 @@ namespace Game.Net.Messages.Records
     {
         public List<Numeric64> equipmanidxlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellItemRequestParameter), "equipmanidxlist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "equipmanidxlist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2990,7 +2939,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellItemRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"equipmanidxlist\":"u8); Jc.WriteList(w, v.equipmanidxlist, Numeric64.JsonWrite);
             Jc.WriteHeader(w, v);
@@ -3000,7 +2948,6 @@ namespace Game.Net.Messages.Records
         internal static SellItemRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellItemRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellItemRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3034,7 +2981,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> eraseditems = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SellItemResultParameter), "incomeGold finance eraseditems successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "incomeGold finance eraseditems successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3046,10 +2994,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SellItemResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"incomeGold\":"u8, v.incomeGold);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"eraseditems\":"u8); Jc.WriteList(w, v.eraseditems, ItemArticle.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
@@ -3058,7 +3005,6 @@ namespace Game.Net.Messages.Records
         internal static SellItemResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SellItemResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SellItemResultParameter();
             while (Jc.NextMember(ref r))
@@ -3067,7 +3013,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("incomeGold"u8)) { r.Read(); v.incomeGold = r.GetInt32(); continue; }
@@ -3099,7 +3045,8 @@ namespace Game.Net.Messages.Records
     {
         public int teamidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SetCurrentTeamRequestParameter), "teamidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "teamidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3111,7 +3058,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SetCurrentTeamRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"teamidx\":"u8, v.teamidx);
             Jc.WriteHeader(w, v);
@@ -3121,7 +3067,6 @@ namespace Game.Net.Messages.Records
         internal static SetCurrentTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SetCurrentTeamRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SetCurrentTeamRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3150,7 +3095,8 @@ namespace Game.Net.Messages.Records
     public partial class SetCurrentTeamResultParameter : global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SetCurrentTeamResultParameter), "");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3162,7 +3108,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SetCurrentTeamResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteEndObject();
         }
@@ -3170,7 +3115,6 @@ namespace Game.Net.Messages.Records
         internal static SetCurrentTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SetCurrentTeamResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SetCurrentTeamResultParameter();
             while (Jc.NextMember(ref r))
@@ -3186,7 +3130,8 @@ namespace Game.Net.Messages.Records
     {
         public int whatid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeCollectionRewardRequestParameter), "whatid " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "whatid " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3198,7 +3143,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeCollectionRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"whatid\":"u8, v.whatid);
             Jc.WriteHeader(w, v);
@@ -3208,7 +3152,6 @@ namespace Game.Net.Messages.Records
         internal static TakeCollectionRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeCollectionRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeCollectionRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3240,7 +3183,8 @@ namespace Game.Net.Messages.Records
         public RewardValueDesc rewardwhat = new();
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TakeCollectionRewardResultParameter), "whatid rewardwhat finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "whatid rewardwhat finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3252,18 +3196,16 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TakeCollectionRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"whatid\":"u8, v.whatid);
             w.WriteMember("\"rewardwhat\":"u8); RewardValueDesc.JsonWrite(w, v.rewardwhat);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static TakeCollectionRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TakeCollectionRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TakeCollectionRewardResultParameter();
             while (Jc.NextMember(ref r))
@@ -3275,7 +3217,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("whatid"u8)) { r.Read(); v.whatid = r.GetInt32(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("rewardwhat"u8)) { r.Read(); v.rewardwhat = RewardValueDesc.JsonRead(ref r, a); continue; }
@@ -3301,7 +3243,8 @@ namespace Game.Net.Messages.Records
         public int lastteamidx = 1;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeon_TeamSquadSetupRequestParameter), "lastteamidx settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "lastteamidx settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3313,7 +3256,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeon_TeamSquadSetupRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"lastteamidx\":"u8, v.lastteamidx);
             w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
@@ -3324,7 +3266,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeon_TeamSquadSetupRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeon_TeamSquadSetupRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeon_TeamSquadSetupRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3358,7 +3299,8 @@ namespace Game.Net.Messages.Records
     {
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeon_TeamSquadSetupResultParameter), "settings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "settings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3370,7 +3312,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeon_TeamSquadSetupResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
             w.WriteEndObject();
@@ -3379,7 +3320,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeon_TeamSquadSetupResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeon_TeamSquadSetupResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeon_TeamSquadSetupResultParameter();
             while (Jc.NextMember(ref r))
@@ -3410,7 +3350,8 @@ namespace Game.Net.Messages.Records
         public long heromanidx;
         public EquipSlot equipslot;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(UnEquipRequestParameter), "heromanidx equipslot " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heromanidx equipslot " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3422,7 +3363,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, UnEquipRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
             Jc.WriteEnum(w, "\"equipslot\":"u8, v.equipslot);
@@ -3433,7 +3373,6 @@ namespace Game.Net.Messages.Records
         internal static UnEquipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<UnEquipRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new UnEquipRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3468,7 +3407,8 @@ namespace Game.Net.Messages.Records
         public EquipItemContext? unequiped;
         public bool bDestroyEquip;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(UnEquipResultParameter), "postheroinfo unequiped bDestroyEquip");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "postheroinfo unequiped bDestroyEquip";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3480,9 +3420,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, UnEquipResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"postheroinfo\":"u8); HeroCompanion.JsonWrite(w, v.postheroinfo);
+            w.WriteMember("\"postheroinfo\":"u8); Jc.WriteSlow(w, v.postheroinfo);
             w.WriteMember("\"unequiped\":"u8); EquipItemContext.JsonWrite(w, v.unequiped);
             w.WriteBoolean("\"bDestroyEquip\":"u8, v.bDestroyEquip);
             w.WriteEndObject();
@@ -3491,7 +3430,6 @@ namespace Game.Net.Messages.Records
         internal static UnEquipResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<UnEquipResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new UnEquipResultParameter();
             while (Jc.NextMember(ref r))
@@ -3503,7 +3441,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("unequiped"u8)) { r.Read(); v.unequiped = EquipItemContext.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("postheroinfo"u8)) { r.Read(); v.postheroinfo = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("postheroinfo"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.postheroinfo); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("bDestroyEquip"u8)) { r.Read(); v.bDestroyEquip = r.GetBoolean(); continue; }

@@ -18,7 +18,8 @@ namespace Game.Net.Messages.Records
         public int remainsecsFullHp;
         public int combatCnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DevilFortressBossDesc), "bossidx curhp maxhp remainsecsFullHp combatCnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bossidx curhp maxhp remainsecsFullHp combatCnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -30,7 +31,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DevilFortressBossDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"bossidx\":"u8, v.bossidx);
             w.WriteNumber("\"curhp\":"u8, v.curhp);
@@ -43,7 +43,6 @@ namespace Game.Net.Messages.Records
         internal static DevilFortressBossDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DevilFortressBossDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DevilFortressBossDesc();
             while (Jc.NextMember(ref r))
@@ -77,7 +76,8 @@ namespace Game.Net.Messages.Records
         public int timeSecs;
         public CombatUnitAbilities abilities = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DevilFortressBossHPTacticDesc), "hpRate timeSecs abilities");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "hpRate timeSecs abilities";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -89,7 +89,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DevilFortressBossHPTacticDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"hpRate\":"u8, v.hpRate);
             w.WriteNumber("\"timeSecs\":"u8, v.timeSecs);
@@ -100,7 +99,6 @@ namespace Game.Net.Messages.Records
         internal static DevilFortressBossHPTacticDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DevilFortressBossHPTacticDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DevilFortressBossHPTacticDesc();
             while (Jc.NextMember(ref r))
@@ -140,7 +138,8 @@ namespace Game.Net.Messages.Records
         public int skillsecondaryChance;
         public int uidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DevilFortressBossSkillDesc), "skillCool globalCool skillprimary skillsecondary skillsecondaryChance uidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "skillCool globalCool skillprimary skillsecondary skillsecondaryChance uidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -152,7 +151,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DevilFortressBossSkillDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"skillCool\":"u8, v.skillCool);
             w.WriteNumber("\"globalCool\":"u8, v.globalCool);
@@ -166,7 +164,6 @@ namespace Game.Net.Messages.Records
         internal static DevilFortressBossSkillDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DevilFortressBossSkillDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DevilFortressBossSkillDesc();
             while (Jc.NextMember(ref r))
@@ -204,7 +201,8 @@ namespace Game.Net.Messages.Records
         public int tcate;
         public int lv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DevilFortressRecord), "tcate lv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tcate lv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -216,7 +214,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DevilFortressRecord? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tcate\":"u8, v.tcate);
             w.WriteNumber("\"lv\":"u8, v.lv);
@@ -226,7 +223,6 @@ namespace Game.Net.Messages.Records
         internal static DevilFortressRecord JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DevilFortressRecord>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DevilFortressRecord();
             while (Jc.NextMember(ref r))
@@ -258,7 +254,8 @@ namespace Game.Net.Messages.Records
         public int firstDelay;
         public int uidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DevilFortressTrapDesc), "trapGroup hpRate timeSecs actCnt attackPower coolTime firstDelay uidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trapGroup hpRate timeSecs actCnt attackPower coolTime firstDelay uidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -270,7 +267,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DevilFortressTrapDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trapGroup\":"u8, v.trapGroup);
             w.WriteNumber("\"hpRate\":"u8, v.hpRate);
@@ -286,7 +282,6 @@ namespace Game.Net.Messages.Records
         internal static DevilFortressTrapDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DevilFortressTrapDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DevilFortressTrapDesc();
             while (Jc.NextMember(ref r))
@@ -325,7 +320,8 @@ namespace Game.Net.Messages.Records
     {
         public List<DevilFortressUsableContentDesc.CategoryDesc> list = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DevilFortressUsableContentDesc), "list");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "list";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -337,7 +333,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DevilFortressUsableContentDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, DevilFortressUsableContentDesc.CategoryDesc.JsonWrite);
             w.WriteEndObject();
@@ -346,7 +341,6 @@ namespace Game.Net.Messages.Records
         internal static DevilFortressUsableContentDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DevilFortressUsableContentDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DevilFortressUsableContentDesc();
             while (Jc.NextMember(ref r))
@@ -375,7 +369,8 @@ namespace Game.Net.Messages.Records
             public int cateid;
             public string? comment;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(CategoryDesc), "cateid comment");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "cateid comment";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -387,7 +382,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, CategoryDesc? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"cateid\":"u8, v.cateid);
                 w.WriteString("\"comment\":"u8, v.comment);
@@ -397,7 +391,6 @@ namespace Game.Net.Messages.Records
             internal static CategoryDesc JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<CategoryDesc>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new CategoryDesc();
                 while (Jc.NextMember(ref r))
@@ -440,7 +433,8 @@ namespace Game.Net.Messages.Records
         public List<PlayingHeroInfo> usingHeroList = new();
         public List<PlayingPetInfo> usingPetList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndDevilFortressRequestParameter), "trTicket bWin winCode deviltype devillv playingtimesecs remaintimesecs slaymonsterlist usingHeroList usingPetList " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trTicket bWin winCode deviltype devillv playingtimesecs remaintimesecs slaymonsterlist usingHeroList usingPetList " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -452,7 +446,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndDevilFortressRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trTicket\":"u8, v.trTicket);
             w.WriteBoolean("\"bWin\":"u8, v.bWin);
@@ -471,7 +464,6 @@ namespace Game.Net.Messages.Records
         internal static EndDevilFortressRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndDevilFortressRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndDevilFortressRequestParameter();
             while (Jc.NextMember(ref r))
@@ -528,7 +520,8 @@ namespace Game.Net.Messages.Records
             public int devillv;
             public int posindex;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(DefeatMonsterID), "deviltype devillv posindex");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "deviltype devillv posindex";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -540,7 +533,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, DefeatMonsterID? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"deviltype\":"u8, v.deviltype);
                 w.WriteNumber("\"devillv\":"u8, v.devillv);
@@ -551,7 +543,6 @@ namespace Game.Net.Messages.Records
             internal static DefeatMonsterID JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<DefeatMonsterID>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new DefeatMonsterID();
                 while (Jc.NextMember(ref r))
@@ -611,7 +602,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> firstFullLvPetManidxList = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndDevilFortressResultParameter), "bWin bBoss deviltype devillv playingtimesecs remaintimesecs record updatepiece gainHeroes gainItems successMissionList successGuildMissionList additionalRewards sync_Heroes sync_Equips sync_Materials sync_SecFinances sync_HeroMaterials sync_Consumes syncfinance bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Energy preHeroes playedHeroes firstFullLvHeroManidxList prePetList playedPetList firstFullLvPetManidxList bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bWin bBoss deviltype devillv playingtimesecs remaintimesecs record updatepiece gainHeroes gainItems successMissionList successGuildMissionList additionalRewards sync_Heroes sync_Equips sync_Materials sync_SecFinances sync_HeroMaterials sync_Consumes syncfinance bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Energy preHeroes playedHeroes firstFullLvHeroManidxList prePetList playedPetList firstFullLvPetManidxList bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -623,7 +615,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndDevilFortressResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bWin\":"u8, v.bWin);
             w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
@@ -633,24 +624,24 @@ namespace Game.Net.Messages.Records
             w.WriteNumber("\"remaintimesecs\":"u8, v.remaintimesecs);
             w.WriteMember("\"record\":"u8); DevilFortressRecord.JsonWrite(w, v.record);
             w.WriteMember("\"updatepiece\":"u8); ItemArticle.JsonWrite(w, v.updatepiece);
-            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteSlow(w, v.gainHeroes);
             w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteMember("\"additionalRewards\":"u8); Jc.WriteList(w, v.additionalRewards, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"sync_Heroes\":"u8); Jc.WriteList(w, v.sync_Heroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_Heroes\":"u8); Jc.WriteSlow(w, v.sync_Heroes);
             w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Consumes\":"u8); Jc.WriteList(w, v.sync_Consumes, ItemArticle.JsonWrite);
-            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"syncfinance\":"u8); Jc.WriteSlow(w, v.syncfinance);
             w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
             w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
             w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
             w.WriteNumber("\"playerLvUpReward_Energy\":"u8, v.playerLvUpReward_Energy);
-            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteSlow(w, v.preHeroes);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteSlow(w, v.playedHeroes);
             w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
             w.WriteMember("\"prePetList\":"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
             w.WriteMember("\"playedPetList\":"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
@@ -662,7 +653,6 @@ namespace Game.Net.Messages.Records
         internal static EndDevilFortressResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndDevilFortressResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndDevilFortressResultParameter();
             while (Jc.NextMember(ref r))
@@ -685,21 +675,21 @@ namespace Game.Net.Messages.Records
                     case 9:
                         if (n.SequenceEqual("deviltype"u8)) { r.Read(); v.deviltype = r.GetInt32(); continue; }
                         if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); v.preHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
                         break;
                     case 10:
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); v.gainHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
                         if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("updatepiece"u8)) { r.Read(); v.updatepiece = ItemArticle.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sync_Heroes"u8)) { r.Read(); v.sync_Heroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_Heroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Heroes); continue; }
                         if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); v.syncfinance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
                         if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); v.playedHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("sync_Consumes"u8)) { r.Read(); v.sync_Consumes = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -786,7 +776,8 @@ namespace Game.Net.Messages.Records
         public List<PlayingPetInfo> usingPetList = new();
         public int seasonno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndForgottenRuinsRequestParameter), "trTicket bWin winCode ftype flv playingtimesecs remaintimesecs slaymonsterlist usingHeroList usingPetList seasonno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trTicket bWin winCode ftype flv playingtimesecs remaintimesecs slaymonsterlist usingHeroList usingPetList seasonno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -798,7 +789,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndForgottenRuinsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trTicket\":"u8, v.trTicket);
             w.WriteBoolean("\"bWin\":"u8, v.bWin);
@@ -818,7 +808,6 @@ namespace Game.Net.Messages.Records
         internal static EndForgottenRuinsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndForgottenRuinsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndForgottenRuinsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -878,7 +867,8 @@ namespace Game.Net.Messages.Records
             public int flv;
             public int posindex;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(DefeatMonsterID), "ftype flv posindex");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "ftype flv posindex";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -890,7 +880,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, DefeatMonsterID? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"ftype\":"u8, v.ftype);
                 w.WriteNumber("\"flv\":"u8, v.flv);
@@ -901,7 +890,6 @@ namespace Game.Net.Messages.Records
             internal static DefeatMonsterID JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<DefeatMonsterID>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new DefeatMonsterID();
                 while (Jc.NextMember(ref r))
@@ -964,7 +952,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> firstFullLvPetManidxList = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndForgottenRuinsResultParameter), "bWin bBoss ftype flv playingtimesecs remaintimesecs record clrReward updatepiece gainHeroes gainItems successMissionList successGuildMissionList additionalRewards sync_Heroes sync_Equips sync_Materials sync_SecFinances sync_HeroMaterials sync_Consumes status arena_finance syncfinance bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Energy preHeroes playedHeroes firstFullLvHeroManidxList prePetList playedPetList firstFullLvPetManidxList bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bWin bBoss ftype flv playingtimesecs remaintimesecs record clrReward updatepiece gainHeroes gainItems successMissionList successGuildMissionList additionalRewards sync_Heroes sync_Equips sync_Materials sync_SecFinances sync_HeroMaterials sync_Consumes status arena_finance syncfinance bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Energy preHeroes playedHeroes firstFullLvHeroManidxList prePetList playedPetList firstFullLvPetManidxList bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -976,7 +965,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndForgottenRuinsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bWin\":"u8, v.bWin);
             w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
@@ -987,12 +975,12 @@ namespace Game.Net.Messages.Records
             w.WriteMember("\"record\":"u8); ForgottenRuinsRecord.JsonWrite(w, v.record);
             w.WriteMember("\"clrReward\":"u8); RewardValueDesc.JsonWrite(w, v.clrReward);
             w.WriteMember("\"updatepiece\":"u8); ItemArticle.JsonWrite(w, v.updatepiece);
-            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteSlow(w, v.gainHeroes);
             w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteMember("\"additionalRewards\":"u8); Jc.WriteList(w, v.additionalRewards, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"sync_Heroes\":"u8); Jc.WriteList(w, v.sync_Heroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_Heroes\":"u8); Jc.WriteSlow(w, v.sync_Heroes);
             w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
@@ -1000,13 +988,13 @@ namespace Game.Net.Messages.Records
             w.WriteMember("\"sync_Consumes\":"u8); Jc.WriteList(w, v.sync_Consumes, ItemArticle.JsonWrite);
             w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
             w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
-            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"syncfinance\":"u8); Jc.WriteSlow(w, v.syncfinance);
             w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
             w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
             w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
             w.WriteNumber("\"playerLvUpReward_Energy\":"u8, v.playerLvUpReward_Energy);
-            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteSlow(w, v.preHeroes);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteSlow(w, v.playedHeroes);
             w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
             w.WriteMember("\"prePetList\":"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
             w.WriteMember("\"playedPetList\":"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
@@ -1018,7 +1006,6 @@ namespace Game.Net.Messages.Records
         internal static EndForgottenRuinsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndForgottenRuinsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndForgottenRuinsResultParameter();
             while (Jc.NextMember(ref r))
@@ -1043,21 +1030,21 @@ namespace Game.Net.Messages.Records
                     case 9:
                         if (n.SequenceEqual("clrReward"u8)) { r.Read(); v.clrReward = RewardValueDesc.JsonRead(ref r, a); continue; }
                         if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); v.preHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
                         break;
                     case 10:
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); v.gainHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
                         if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("updatepiece"u8)) { r.Read(); v.updatepiece = ItemArticle.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sync_Heroes"u8)) { r.Read(); v.sync_Heroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_Heroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Heroes); continue; }
                         if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); v.syncfinance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
                         if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); v.playedHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("sync_Consumes"u8)) { r.Read(); v.sync_Consumes = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -1145,7 +1132,8 @@ namespace Game.Net.Messages.Records
         public int remaintimesecs;
         public long damage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndTowerRushCombatRequestParameter), "trTicket bWin winCode towertype towerlv playingtimesecs remaintimesecs damage " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trTicket bWin winCode towertype towerlv playingtimesecs remaintimesecs damage " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1157,7 +1145,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndTowerRushCombatRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trTicket\":"u8, v.trTicket);
             w.WriteBoolean("\"bWin\":"u8, v.bWin);
@@ -1174,7 +1161,6 @@ namespace Game.Net.Messages.Records
         internal static EndTowerRushCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndTowerRushCombatRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndTowerRushCombatRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1242,7 +1228,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> sync_HeroMaterials = new();
         public List<ItemArticle> sync_Consumes = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndTowerRushCombatResultParameter), "bWin bBoss towertype towerlv playingtimesecs remaintimesecs record bFirstClrReward firstClrReward clrReward updatepiece successMissionList additionalRewards sync_Heroes sync_Equips sync_Materials sync_SecFinances sync_HeroMaterials sync_Consumes");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bWin bBoss towertype towerlv playingtimesecs remaintimesecs record bFirstClrReward firstClrReward clrReward updatepiece successMissionList additionalRewards sync_Heroes sync_Equips sync_Materials sync_SecFinances sync_HeroMaterials sync_Consumes";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1254,7 +1241,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndTowerRushCombatResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bWin\":"u8, v.bWin);
             w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
@@ -1269,7 +1255,7 @@ namespace Game.Net.Messages.Records
             w.WriteMember("\"updatepiece\":"u8); ItemArticle.JsonWrite(w, v.updatepiece);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"additionalRewards\":"u8); Jc.WriteList(w, v.additionalRewards, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"sync_Heroes\":"u8); Jc.WriteList(w, v.sync_Heroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_Heroes\":"u8); Jc.WriteSlow(w, v.sync_Heroes);
             w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
@@ -1281,7 +1267,6 @@ namespace Game.Net.Messages.Records
         internal static EndTowerRushCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndTowerRushCombatResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndTowerRushCombatResultParameter();
             while (Jc.NextMember(ref r))
@@ -1307,7 +1292,7 @@ namespace Game.Net.Messages.Records
                         break;
                     case 11:
                         if (n.SequenceEqual("updatepiece"u8)) { r.Read(); v.updatepiece = ItemArticle.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sync_Heroes"u8)) { r.Read(); v.sync_Heroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_Heroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Heroes); continue; }
                         if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
                         break;
                     case 13:
@@ -1371,7 +1356,8 @@ namespace Game.Net.Messages.Records
         public List<PlayingHeroInfo> usingHeroList = new();
         public List<PlayingPetInfo> usingPetList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndTowerRushCombatV2RequestParameter), "trTicket bWin winCode towertype towerlv playingtimesecs remaintimesecs slaymonsterlist usingHeroList usingPetList " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trTicket bWin winCode towertype towerlv playingtimesecs remaintimesecs slaymonsterlist usingHeroList usingPetList " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1383,7 +1369,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndTowerRushCombatV2RequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trTicket\":"u8, v.trTicket);
             w.WriteBoolean("\"bWin\":"u8, v.bWin);
@@ -1402,7 +1387,6 @@ namespace Game.Net.Messages.Records
         internal static EndTowerRushCombatV2RequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndTowerRushCombatV2RequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndTowerRushCombatV2RequestParameter();
             while (Jc.NextMember(ref r))
@@ -1459,7 +1443,8 @@ namespace Game.Net.Messages.Records
             public int towerlv;
             public int posindex;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(DefeatMonsterID), "towertype towerlv posindex");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "towertype towerlv posindex";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1471,7 +1456,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, DefeatMonsterID? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"towertype\":"u8, v.towertype);
                 w.WriteNumber("\"towerlv\":"u8, v.towerlv);
@@ -1482,7 +1466,6 @@ namespace Game.Net.Messages.Records
             internal static DefeatMonsterID JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<DefeatMonsterID>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new DefeatMonsterID();
                 while (Jc.NextMember(ref r))
@@ -1544,7 +1527,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> firstFullLvPetManidxList = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndTowerRushCombatV2ResultParameter), "bWin bBoss towertype towerlv playingtimesecs remaintimesecs record status clrReward updatepiece gainHeroes gainItems successMissionList successGuildMissionList additionalRewards sync_Heroes sync_Equips sync_Materials sync_SecFinances sync_HeroMaterials sync_Consumes syncfinance bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Energy preHeroes playedHeroes firstFullLvHeroManidxList prePetList playedPetList firstFullLvPetManidxList bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bWin bBoss towertype towerlv playingtimesecs remaintimesecs record status clrReward updatepiece gainHeroes gainItems successMissionList successGuildMissionList additionalRewards sync_Heroes sync_Equips sync_Materials sync_SecFinances sync_HeroMaterials sync_Consumes syncfinance bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Energy preHeroes playedHeroes firstFullLvHeroManidxList prePetList playedPetList firstFullLvPetManidxList bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1556,7 +1540,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndTowerRushCombatV2ResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bWin\":"u8, v.bWin);
             w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
@@ -1568,24 +1551,24 @@ namespace Game.Net.Messages.Records
             w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
             w.WriteMember("\"clrReward\":"u8); RewardValueDesc.JsonWrite(w, v.clrReward);
             w.WriteMember("\"updatepiece\":"u8); ItemArticle.JsonWrite(w, v.updatepiece);
-            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteSlow(w, v.gainHeroes);
             w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteMember("\"additionalRewards\":"u8); Jc.WriteList(w, v.additionalRewards, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"sync_Heroes\":"u8); Jc.WriteList(w, v.sync_Heroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"sync_Heroes\":"u8); Jc.WriteSlow(w, v.sync_Heroes);
             w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Consumes\":"u8); Jc.WriteList(w, v.sync_Consumes, ItemArticle.JsonWrite);
-            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
+            w.WriteMember("\"syncfinance\":"u8); Jc.WriteSlow(w, v.syncfinance);
             w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
             w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
             w.WriteNumber("\"playerLvUpReward_Dia\":"u8, v.playerLvUpReward_Dia);
             w.WriteNumber("\"playerLvUpReward_Energy\":"u8, v.playerLvUpReward_Energy);
-            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteSlow(w, v.preHeroes);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteSlow(w, v.playedHeroes);
             w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
             w.WriteMember("\"prePetList\":"u8); Jc.WriteList(w, v.prePetList, Pets.PetCompanion.JsonWrite);
             w.WriteMember("\"playedPetList\":"u8); Jc.WriteList(w, v.playedPetList, Pets.PetCompanion.JsonWrite);
@@ -1597,7 +1580,6 @@ namespace Game.Net.Messages.Records
         internal static EndTowerRushCombatV2ResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndTowerRushCombatV2ResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndTowerRushCombatV2ResultParameter();
             while (Jc.NextMember(ref r))
@@ -1622,21 +1604,21 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("towertype"u8)) { r.Read(); v.towertype = r.GetInt32(); continue; }
                         if (n.SequenceEqual("clrReward"u8)) { r.Read(); v.clrReward = RewardValueDesc.JsonRead(ref r, a); continue; }
                         if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); v.preHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
                         break;
                     case 10:
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); v.gainHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
                         if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("updatepiece"u8)) { r.Read(); v.updatepiece = ItemArticle.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("sync_Heroes"u8)) { r.Read(); v.sync_Heroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_Heroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_Heroes); continue; }
                         if (n.SequenceEqual("sync_Equips"u8)) { r.Read(); v.sync_Equips = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); v.syncfinance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
                         if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); v.playedHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("sync_Consumes"u8)) { r.Read(); v.sync_Consumes = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -1714,7 +1696,8 @@ namespace Game.Net.Messages.Records
     public partial class EnterDevilFortressRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterDevilFortressRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1726,7 +1709,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterDevilFortressRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1735,7 +1717,6 @@ namespace Game.Net.Messages.Records
         internal static EnterDevilFortressRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterDevilFortressRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterDevilFortressRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1760,7 +1741,8 @@ namespace Game.Net.Messages.Records
         public int recentBossType;
         public int recentBossLevel;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterDevilFortressResultParameter), "fortressrecords recentBossType recentBossLevel");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "fortressrecords recentBossType recentBossLevel";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1772,7 +1754,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterDevilFortressResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"fortressrecords\":"u8); Jc.WriteList(w, v.fortressrecords, DevilFortressRecord.JsonWrite);
             w.WriteNumber("\"recentBossType\":"u8, v.recentBossType);
@@ -1783,7 +1764,6 @@ namespace Game.Net.Messages.Records
         internal static EnterDevilFortressResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterDevilFortressResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterDevilFortressResultParameter();
             while (Jc.NextMember(ref r))
@@ -1816,7 +1796,8 @@ namespace Game.Net.Messages.Records
     public partial class EnterForgottenRuinsRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterForgottenRuinsRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1828,7 +1809,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterForgottenRuinsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1837,7 +1817,6 @@ namespace Game.Net.Messages.Records
         internal static EnterForgottenRuinsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterForgottenRuinsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterForgottenRuinsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1861,7 +1840,8 @@ namespace Game.Net.Messages.Records
         public List<ForgottenRuinsRecord>? records;
         public int remaintimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterForgottenRuinsResultParameter), "records remaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "records remaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1873,7 +1853,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterForgottenRuinsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"records\":"u8); Jc.WriteList(w, v.records, ForgottenRuinsRecord.JsonWrite);
             w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
@@ -1883,7 +1862,6 @@ namespace Game.Net.Messages.Records
         internal static EnterForgottenRuinsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterForgottenRuinsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterForgottenRuinsResultParameter();
             while (Jc.NextMember(ref r))
@@ -1915,7 +1893,8 @@ namespace Game.Net.Messages.Records
     public partial class EnterTowerRushWorldRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterTowerRushWorldRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1927,7 +1906,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterTowerRushWorldRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1936,7 +1914,6 @@ namespace Game.Net.Messages.Records
         internal static EnterTowerRushWorldRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterTowerRushWorldRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterTowerRushWorldRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1965,7 +1942,8 @@ namespace Game.Net.Messages.Records
         public DayOfWeek towerbuff_dayidx;
         public TowerRush.TowerUsableContentDesc? contLimit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterTowerRushWorldResultParameter), "recentTowerType status towerrecords piecelist friendlist towerbuff_dayidx contLimit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "recentTowerType status towerrecords piecelist friendlist towerbuff_dayidx contLimit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1977,7 +1955,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterTowerRushWorldResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"recentTowerType\":"u8, v.recentTowerType);
             w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
@@ -1992,7 +1969,6 @@ namespace Game.Net.Messages.Records
         internal static EnterTowerRushWorldResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterTowerRushWorldResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterTowerRushWorldResultParameter();
             while (Jc.NextMember(ref r))
@@ -2041,7 +2017,8 @@ namespace Game.Net.Messages.Records
     public partial class EnterTowerRushWorldV2RequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterTowerRushWorldV2RequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2053,7 +2030,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterTowerRushWorldV2RequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2062,7 +2038,6 @@ namespace Game.Net.Messages.Records
         internal static EnterTowerRushWorldV2RequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterTowerRushWorldV2RequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterTowerRushWorldV2RequestParameter();
             while (Jc.NextMember(ref r))
@@ -2086,7 +2061,8 @@ namespace Game.Net.Messages.Records
         public PlayerTowerRushStatus? status;
         public List<TowerRushRecord>? towerrecords;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EnterTowerRushWorldV2ResultParameter), "status towerrecords");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "status towerrecords";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2098,7 +2074,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EnterTowerRushWorldV2ResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
             w.WriteMember("\"towerrecords\":"u8); Jc.WriteList(w, v.towerrecords, TowerRushRecord.JsonWrite);
@@ -2108,7 +2083,6 @@ namespace Game.Net.Messages.Records
         internal static EnterTowerRushWorldV2ResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EnterTowerRushWorldV2ResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EnterTowerRushWorldV2ResultParameter();
             while (Jc.NextMember(ref r))
@@ -2148,7 +2122,8 @@ namespace Game.Net.Messages.Records
         public int frType;
         public int frLv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ForgottenRuinsRanking), "seasonNo rank accidx nickname playerlevel heroidx frType frLv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonNo rank accidx nickname playerlevel heroidx frType frLv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2160,7 +2135,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ForgottenRuinsRanking? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"seasonNo\":"u8, v.seasonNo);
             w.WriteNumber("\"rank\":"u8, v.rank);
@@ -2176,7 +2150,6 @@ namespace Game.Net.Messages.Records
         internal static ForgottenRuinsRanking JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ForgottenRuinsRanking>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ForgottenRuinsRanking();
             while (Jc.NextMember(ref r))
@@ -2221,7 +2194,8 @@ namespace Game.Net.Messages.Records
         public int tcate;
         public int lv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ForgottenRuinsRecord), "tcate lv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tcate lv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2233,7 +2207,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ForgottenRuinsRecord? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tcate\":"u8, v.tcate);
             w.WriteNumber("\"lv\":"u8, v.lv);
@@ -2243,7 +2216,6 @@ namespace Game.Net.Messages.Records
         internal static ForgottenRuinsRecord JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ForgottenRuinsRecord>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ForgottenRuinsRecord();
             while (Jc.NextMember(ref r))
@@ -2271,7 +2243,8 @@ namespace Game.Net.Messages.Records
         public string profileurl = "";
         public List<FriendDevilFortressRecord.TowerInfo> towerlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FriendDevilFortressRecord), "accidx nickname profileurl towerlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx nickname profileurl towerlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2283,7 +2256,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, FriendDevilFortressRecord? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteString("\"nickname\":"u8, v.nickname);
@@ -2295,7 +2267,6 @@ namespace Game.Net.Messages.Records
         internal static FriendDevilFortressRecord JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FriendDevilFortressRecord>(ref r, a);
             Jc.StartObject(ref r);
             var v = new FriendDevilFortressRecord();
             while (Jc.NextMember(ref r))
@@ -2335,7 +2306,8 @@ namespace Game.Net.Messages.Records
             public int tcate;
             public int lv;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(TowerInfo), "tcate lv");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "tcate lv";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -2347,7 +2319,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, TowerInfo? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"tcate\":"u8, v.tcate);
                 w.WriteNumber("\"lv\":"u8, v.lv);
@@ -2357,7 +2328,6 @@ namespace Game.Net.Messages.Records
             internal static TowerInfo JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<TowerInfo>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new TowerInfo();
                 while (Jc.NextMember(ref r))
@@ -2386,7 +2356,8 @@ namespace Game.Net.Messages.Records
         public string profileurl = "";
         public List<FriendForgottenRuinsRecord.ForgottenRuinsInfo> frlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FriendForgottenRuinsRecord), "accidx nickname profileurl frlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx nickname profileurl frlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2398,7 +2369,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, FriendForgottenRuinsRecord? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteString("\"nickname\":"u8, v.nickname);
@@ -2410,7 +2380,6 @@ namespace Game.Net.Messages.Records
         internal static FriendForgottenRuinsRecord JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FriendForgottenRuinsRecord>(ref r, a);
             Jc.StartObject(ref r);
             var v = new FriendForgottenRuinsRecord();
             while (Jc.NextMember(ref r))
@@ -2448,7 +2417,8 @@ namespace Game.Net.Messages.Records
             public int tcate;
             public int lv;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(ForgottenRuinsInfo), "tcate lv");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "tcate lv";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -2460,7 +2430,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, ForgottenRuinsInfo? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"tcate\":"u8, v.tcate);
                 w.WriteNumber("\"lv\":"u8, v.lv);
@@ -2470,7 +2439,6 @@ namespace Game.Net.Messages.Records
             internal static ForgottenRuinsInfo JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<ForgottenRuinsInfo>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new ForgottenRuinsInfo();
                 while (Jc.NextMember(ref r))
@@ -2499,7 +2467,8 @@ namespace Game.Net.Messages.Records
         public string profileurl = "";
         public List<FriendTowerRushRecord.TowerInfo> towerlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(FriendTowerRushRecord), "accidx nickname profileurl towerlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx nickname profileurl towerlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2511,7 +2480,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, FriendTowerRushRecord? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteString("\"nickname\":"u8, v.nickname);
@@ -2523,7 +2491,6 @@ namespace Game.Net.Messages.Records
         internal static FriendTowerRushRecord JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<FriendTowerRushRecord>(ref r, a);
             Jc.StartObject(ref r);
             var v = new FriendTowerRushRecord();
             while (Jc.NextMember(ref r))
@@ -2563,7 +2530,8 @@ namespace Game.Net.Messages.Records
             public int tcate;
             public int lv;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(TowerInfo), "tcate lv");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "tcate lv";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -2575,7 +2543,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, TowerInfo? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"tcate\":"u8, v.tcate);
                 w.WriteNumber("\"lv\":"u8, v.lv);
@@ -2585,7 +2552,6 @@ namespace Game.Net.Messages.Records
             internal static TowerInfo JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<TowerInfo>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new TowerInfo();
                 while (Jc.NextMember(ref r))
@@ -2611,7 +2577,8 @@ namespace Game.Net.Messages.Records
     public partial class GetFriendsTowerRushRecordRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetFriendsTowerRushRecordRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2623,7 +2590,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetFriendsTowerRushRecordRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2632,7 +2598,6 @@ namespace Game.Net.Messages.Records
         internal static GetFriendsTowerRushRecordRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetFriendsTowerRushRecordRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetFriendsTowerRushRecordRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2655,7 +2620,8 @@ namespace Game.Net.Messages.Records
     {
         public List<TowerRushFriendDesc>? friendlist;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetFriendsTowerRushRecordResultParameter), "friendlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "friendlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2667,7 +2633,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetFriendsTowerRushRecordResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"friendlist\":"u8); Jc.WriteList(w, v.friendlist, TowerRushFriendDesc.JsonWrite);
             w.WriteEndObject();
@@ -2676,7 +2641,6 @@ namespace Game.Net.Messages.Records
         internal static GetFriendsTowerRushRecordResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetFriendsTowerRushRecordResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetFriendsTowerRushRecordResultParameter();
             while (Jc.NextMember(ref r))
@@ -2706,7 +2670,8 @@ namespace Game.Net.Messages.Records
     {
         public int frType;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetRankingForgottenRuinsRequestParameter), "frType " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "frType " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2718,7 +2683,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetRankingForgottenRuinsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"frType\":"u8, v.frType);
             Jc.WriteHeader(w, v);
@@ -2728,7 +2692,6 @@ namespace Game.Net.Messages.Records
         internal static GetRankingForgottenRuinsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetRankingForgottenRuinsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetRankingForgottenRuinsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2758,7 +2721,8 @@ namespace Game.Net.Messages.Records
     {
         public List<ForgottenRuinsRanking>? rankings;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetRankingForgottenRuinsResultParameter), "rankings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rankings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2770,7 +2734,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetRankingForgottenRuinsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, ForgottenRuinsRanking.JsonWrite);
             w.WriteEndObject();
@@ -2779,7 +2742,6 @@ namespace Game.Net.Messages.Records
         internal static GetRankingForgottenRuinsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetRankingForgottenRuinsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetRankingForgottenRuinsResultParameter();
             while (Jc.NextMember(ref r))
@@ -2810,7 +2772,8 @@ namespace Game.Net.Messages.Records
         public int maxTicket;
         public int remainsecsRecharge;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PlayerTowerRushStatus), "curTicket maxTicket remainsecsRecharge");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "curTicket maxTicket remainsecsRecharge";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2822,7 +2785,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PlayerTowerRushStatus? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"curTicket\":"u8, v.curTicket);
             w.WriteNumber("\"maxTicket\":"u8, v.maxTicket);
@@ -2833,7 +2795,6 @@ namespace Game.Net.Messages.Records
         internal static PlayerTowerRushStatus JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PlayerTowerRushStatus>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PlayerTowerRushStatus();
             while (Jc.NextMember(ref r))
@@ -2864,7 +2825,8 @@ namespace Game.Net.Messages.Records
         public int usingTeamIdx = 1;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReadyDevilFortressRequestParameter), "retry deviltype devillv usingTeamIdx bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "retry deviltype devillv usingTeamIdx bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2876,7 +2838,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReadyDevilFortressRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"retry\":"u8, v.retry);
             w.WriteNumber("\"deviltype\":"u8, v.deviltype);
@@ -2890,7 +2851,6 @@ namespace Game.Net.Messages.Records
         internal static ReadyDevilFortressRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReadyDevilFortressRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReadyDevilFortressRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2950,7 +2910,8 @@ namespace Game.Net.Messages.Records
         public List<DevilFortressTrapDesc> bossTrapList = new();
         public List<Numeric32> playerbufflist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReadyDevilFortressResultParameter), "trTicket mapresname imageFileName finance deviltype devillv winCode usingTeamIdx usingHeroList usingPetList manualCamera autoCamera monabillist monlist bBoss bossSkillList bossHPTacticList bossTrapList playerbufflist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trTicket mapresname imageFileName finance deviltype devillv winCode usingTeamIdx usingHeroList usingPetList manualCamera autoCamera monabillist monlist bBoss bossSkillList bossHPTacticList bossTrapList playerbufflist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2962,12 +2923,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReadyDevilFortressResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trTicket\":"u8, v.trTicket);
             w.WriteString("\"mapresname\":"u8, v.mapresname);
             w.WriteString("\"imageFileName\":"u8, v.imageFileName);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"deviltype\":"u8, v.deviltype);
             w.WriteNumber("\"devillv\":"u8, v.devillv);
             w.WriteString("\"winCode\":"u8, v.winCode);
@@ -2989,7 +2949,6 @@ namespace Game.Net.Messages.Records
         internal static ReadyDevilFortressResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReadyDevilFortressResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReadyDevilFortressResultParameter();
             while (Jc.NextMember(ref r))
@@ -3001,7 +2960,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bBoss"u8)) { r.Read(); v.bBoss = r.GetBoolean(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("devillv"u8)) { r.Read(); v.devillv = r.GetInt32(); continue; }
                         if (n.SequenceEqual("winCode"u8)) { r.Read(); v.winCode = r.GetString()!; continue; }
                         if (n.SequenceEqual("monlist"u8)) { r.Read(); v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); continue; }
@@ -3072,7 +3031,8 @@ namespace Game.Net.Messages.Records
         public int usingTeamIdx = 1;
         public int monDebuffStep;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReadyForgottenRuinsRequestParameter), "retry ftype flv usingTeamIdx monDebuffStep " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "retry ftype flv usingTeamIdx monDebuffStep " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3084,7 +3044,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReadyForgottenRuinsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"retry\":"u8, v.retry);
             w.WriteNumber("\"ftype\":"u8, v.ftype);
@@ -3098,7 +3057,6 @@ namespace Game.Net.Messages.Records
         internal static ReadyForgottenRuinsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReadyForgottenRuinsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReadyForgottenRuinsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3157,7 +3115,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> playerbufflist = new();
         public int seasonno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReadyForgottenRuinsResultParameter), "mapresname imageFileName finance ftype flv winCode usingTeamIdx monDebuffStep usingHeroList usingPetList manualCamera autoCamera monabillist monlist bBoss bossSkillList bossHPTacticList bossTrapList playerbufflist seasonno");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "mapresname imageFileName finance ftype flv winCode usingTeamIdx monDebuffStep usingHeroList usingPetList manualCamera autoCamera monabillist monlist bBoss bossSkillList bossHPTacticList bossTrapList playerbufflist seasonno";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3169,11 +3128,10 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReadyForgottenRuinsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"mapresname\":"u8, v.mapresname);
             w.WriteString("\"imageFileName\":"u8, v.imageFileName);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"ftype\":"u8, v.ftype);
             w.WriteNumber("\"flv\":"u8, v.flv);
             w.WriteString("\"winCode\":"u8, v.winCode);
@@ -3197,7 +3155,6 @@ namespace Game.Net.Messages.Records
         internal static ReadyForgottenRuinsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReadyForgottenRuinsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReadyForgottenRuinsResultParameter();
             while (Jc.NextMember(ref r))
@@ -3213,7 +3170,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("bBoss"u8)) { r.Read(); v.bBoss = r.GetBoolean(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("winCode"u8)) { r.Read(); v.winCode = r.GetString()!; continue; }
                         if (n.SequenceEqual("monlist"u8)) { r.Read(); v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); continue; }
                         break;
@@ -3281,7 +3238,8 @@ namespace Game.Net.Messages.Records
         public int towerlv;
         public int usingTeamIdx = 1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReadyTowerRushCombatRequestParameter), "bRetry bCash towertype towerlv usingTeamIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bRetry bCash towertype towerlv usingTeamIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3293,7 +3251,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReadyTowerRushCombatRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bRetry\":"u8, v.bRetry);
             w.WriteBoolean("\"bCash\":"u8, v.bCash);
@@ -3307,7 +3264,6 @@ namespace Game.Net.Messages.Records
         internal static ReadyTowerRushCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReadyTowerRushCombatRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReadyTowerRushCombatRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3368,7 +3324,8 @@ namespace Game.Net.Messages.Records
         public List<TowerRush.TrapDesc> bossTrapList = new();
         public DayOfWeek towerbuff_dayidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReadyTowerRushCombatResultParameter), "trTicket mapresname imageFileName finance status towertype towerlv winCode usingTeamIdx usingHeroList usingPetList manualCamera autoCamera monabillist monlist bBoss bossSkillList bossHPTacticList bossTrapList towerbuff_dayidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trTicket mapresname imageFileName finance status towertype towerlv winCode usingTeamIdx usingHeroList usingPetList manualCamera autoCamera monabillist monlist bBoss bossSkillList bossHPTacticList bossTrapList towerbuff_dayidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3380,12 +3337,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReadyTowerRushCombatResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trTicket\":"u8, v.trTicket);
             w.WriteString("\"mapresname\":"u8, v.mapresname);
             w.WriteString("\"imageFileName\":"u8, v.imageFileName);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
             w.WriteNumber("\"towertype\":"u8, v.towertype);
             w.WriteNumber("\"towerlv\":"u8, v.towerlv);
@@ -3408,7 +3364,6 @@ namespace Game.Net.Messages.Records
         internal static ReadyTowerRushCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReadyTowerRushCombatResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReadyTowerRushCombatResultParameter();
             while (Jc.NextMember(ref r))
@@ -3423,7 +3378,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("towerlv"u8)) { r.Read(); v.towerlv = r.GetInt32(); continue; }
                         if (n.SequenceEqual("winCode"u8)) { r.Read(); v.winCode = r.GetString()!; continue; }
                         if (n.SequenceEqual("monlist"u8)) { r.Read(); v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); continue; }
@@ -3492,7 +3447,8 @@ namespace Game.Net.Messages.Records
         public int usingTeamIdx = 1;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReadyTowerRushCombatV2RequestParameter), "retry towertype towerlv usingTeamIdx bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "retry towertype towerlv usingTeamIdx bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3504,7 +3460,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReadyTowerRushCombatV2RequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"retry\":"u8, v.retry);
             w.WriteNumber("\"towertype\":"u8, v.towertype);
@@ -3518,7 +3473,6 @@ namespace Game.Net.Messages.Records
         internal static ReadyTowerRushCombatV2RequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReadyTowerRushCombatV2RequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReadyTowerRushCombatV2RequestParameter();
             while (Jc.NextMember(ref r))
@@ -3579,7 +3533,8 @@ namespace Game.Net.Messages.Records
         public List<TowerRush.TrapDesc> bossTrapList = new();
         public List<Numeric32> playerbufflist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ReadyTowerRushCombatV2ResultParameter), "status trTicket mapresname imageFileName finance towertype towerlv winCode usingTeamIdx usingHeroList usingPetList manualCamera autoCamera monabillist monlist bBoss bossSkillList bossHPTacticList bossTrapList playerbufflist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "status trTicket mapresname imageFileName finance towertype towerlv winCode usingTeamIdx usingHeroList usingPetList manualCamera autoCamera monabillist monlist bBoss bossSkillList bossHPTacticList bossTrapList playerbufflist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3591,13 +3546,12 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ReadyTowerRushCombatV2ResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
             w.WriteNumber("\"trTicket\":"u8, v.trTicket);
             w.WriteString("\"mapresname\":"u8, v.mapresname);
             w.WriteString("\"imageFileName\":"u8, v.imageFileName);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"towertype\":"u8, v.towertype);
             w.WriteNumber("\"towerlv\":"u8, v.towerlv);
             w.WriteString("\"winCode\":"u8, v.winCode);
@@ -3619,7 +3573,6 @@ namespace Game.Net.Messages.Records
         internal static ReadyTowerRushCombatV2ResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ReadyTowerRushCombatV2ResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ReadyTowerRushCombatV2ResultParameter();
             while (Jc.NextMember(ref r))
@@ -3634,7 +3587,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("towerlv"u8)) { r.Read(); v.towerlv = r.GetInt32(); continue; }
                         if (n.SequenceEqual("winCode"u8)) { r.Read(); v.winCode = r.GetString()!; continue; }
                         if (n.SequenceEqual("monlist"u8)) { r.Read(); v.monlist = Jc.ReadList(ref r, a, MonsterPointParameter.JsonRead); continue; }
@@ -3701,7 +3654,8 @@ namespace Game.Net.Messages.Records
     public partial class RevivalTowerRushCombatRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RevivalTowerRushCombatRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3713,7 +3667,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RevivalTowerRushCombatRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -3722,7 +3675,6 @@ namespace Game.Net.Messages.Records
         internal static RevivalTowerRushCombatRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RevivalTowerRushCombatRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RevivalTowerRushCombatRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3745,7 +3697,8 @@ namespace Game.Net.Messages.Records
     {
         public FinanceParameter finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(RevivalTowerRushCombatResultParameter), "finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3757,16 +3710,14 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, RevivalTowerRushCombatResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteEndObject();
         }
 
         internal static RevivalTowerRushCombatResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<RevivalTowerRushCombatResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new RevivalTowerRushCombatResultParameter();
             while (Jc.NextMember(ref r))
@@ -3775,7 +3726,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                 }
                 r.Skip();
@@ -3797,7 +3748,8 @@ namespace Game.Net.Messages.Records
         public int towerid;
         public List<ItemArticle> spendpiecelist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SummonTowerHeroRequestParameter), "towerid spendpiecelist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "towerid spendpiecelist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3809,7 +3761,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SummonTowerHeroRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"towerid\":"u8, v.towerid);
             w.WriteMember("\"spendpiecelist\":"u8); Jc.WriteList(w, v.spendpiecelist, ItemArticle.JsonWrite);
@@ -3820,7 +3771,6 @@ namespace Game.Net.Messages.Records
         internal static SummonTowerHeroRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SummonTowerHeroRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SummonTowerHeroRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3857,7 +3807,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> updatedpiecelist = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SummonTowerHeroResultParameter), "heroidx addhero updatedpiecelist successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heroidx addhero updatedpiecelist successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3869,10 +3820,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SummonTowerHeroResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heroidx\":"u8, v.heroidx);
-            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"addhero\":"u8); Jc.WriteSlow(w, v.addhero);
             w.WriteMember("\"updatedpiecelist\":"u8); Jc.WriteList(w, v.updatedpiecelist, ItemArticle.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
@@ -3881,7 +3831,6 @@ namespace Game.Net.Messages.Records
         internal static SummonTowerHeroResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SummonTowerHeroResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SummonTowerHeroResultParameter();
             while (Jc.NextMember(ref r))
@@ -3891,7 +3840,7 @@ namespace Game.Net.Messages.Records
                 {
                     case 7:
                         if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); v.addhero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
                         break;
                     case 16:
                         if (n.SequenceEqual("updatedpiecelist"u8)) { r.Read(); v.updatedpiecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -3921,7 +3870,8 @@ namespace Game.Net.Messages.Records
         public int cateid;
         public ItemArticle spendpiece = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SummonTowerHeroV2RequestParameter), "cateid spendpiece " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "cateid spendpiece " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3933,7 +3883,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SummonTowerHeroV2RequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"cateid\":"u8, v.cateid);
             w.WriteMember("\"spendpiece\":"u8); ItemArticle.JsonWrite(w, v.spendpiece);
@@ -3944,7 +3893,6 @@ namespace Game.Net.Messages.Records
         internal static SummonTowerHeroV2RequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SummonTowerHeroV2RequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SummonTowerHeroV2RequestParameter();
             while (Jc.NextMember(ref r))
@@ -3981,7 +3929,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> updatedpiecelist = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(SummonTowerHeroV2ResultParameter), "heroidx addhero updatedpiecelist successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "heroidx addhero updatedpiecelist successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3993,10 +3942,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, SummonTowerHeroV2ResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"heroidx\":"u8, v.heroidx);
-            w.WriteMember("\"addhero\":"u8); HeroCompanion.JsonWrite(w, v.addhero);
+            w.WriteMember("\"addhero\":"u8); Jc.WriteSlow(w, v.addhero);
             w.WriteMember("\"updatedpiecelist\":"u8); Jc.WriteList(w, v.updatedpiecelist, ItemArticle.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteEndObject();
@@ -4005,7 +3953,6 @@ namespace Game.Net.Messages.Records
         internal static SummonTowerHeroV2ResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<SummonTowerHeroV2ResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new SummonTowerHeroV2ResultParameter();
             while (Jc.NextMember(ref r))
@@ -4015,7 +3962,7 @@ namespace Game.Net.Messages.Records
                 {
                     case 7:
                         if (n.SequenceEqual("heroidx"u8)) { r.Read(); v.heroidx = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addhero"u8)) { r.Read(); v.addhero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("addhero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addhero); continue; }
                         break;
                     case 16:
                         if (n.SequenceEqual("updatedpiecelist"u8)) { r.Read(); v.updatedpiecelist = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -4050,7 +3997,8 @@ namespace Game.Net.Messages.Records
         public DateTime nextCloverTime;
         public List<TowerRushFriendDesc.RecordNode> recordlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TowerRushFriendDesc), "friendcate accidx nickname avataridx leaderHero_cosidx bCanGiveClover nextCloverTime recordlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "friendcate accidx nickname avataridx leaderHero_cosidx bCanGiveClover nextCloverTime recordlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4062,7 +4010,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TowerRushFriendDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"friendcate\":"u8, v.friendcate);
             w.WriteNumber("\"accidx\":"u8, v.accidx);
@@ -4078,7 +4025,6 @@ namespace Game.Net.Messages.Records
         internal static TowerRushFriendDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TowerRushFriendDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TowerRushFriendDesc();
             while (Jc.NextMember(ref r))
@@ -4125,7 +4071,8 @@ namespace Game.Net.Messages.Records
             public int tcate;
             public int lv;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(RecordNode), "tcate lv");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "tcate lv";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -4137,7 +4084,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, RecordNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"tcate\":"u8, v.tcate);
                 w.WriteNumber("\"lv\":"u8, v.lv);
@@ -4147,7 +4093,6 @@ namespace Game.Net.Messages.Records
             internal static RecordNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<RecordNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new RecordNode();
                 while (Jc.NextMember(ref r))
@@ -4174,7 +4119,8 @@ namespace Game.Net.Messages.Records
         public int tcate;
         public int lv;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TowerRushRecord), "tcate lv");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "tcate lv";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4186,7 +4132,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TowerRushRecord? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"tcate\":"u8, v.tcate);
             w.WriteNumber("\"lv\":"u8, v.lv);
@@ -4196,7 +4141,6 @@ namespace Game.Net.Messages.Records
         internal static TowerRushRecord JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TowerRushRecord>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TowerRushRecord();
             while (Jc.NextMember(ref r))
@@ -4224,7 +4168,8 @@ namespace Game.Net.Messages.Records
         public int towerlv;
         public int repeatcount;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TowerRushV2SweepRequestParameter), "towertype towerlv repeatcount " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "towertype towerlv repeatcount " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4236,7 +4181,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TowerRushV2SweepRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"towertype\":"u8, v.towertype);
             w.WriteNumber("\"towerlv\":"u8, v.towerlv);
@@ -4248,7 +4192,6 @@ namespace Game.Net.Messages.Records
         internal static TowerRushV2SweepRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TowerRushV2SweepRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TowerRushV2SweepRequestParameter();
             while (Jc.NextMember(ref r))
@@ -4285,7 +4228,8 @@ namespace Game.Net.Messages.Records
         public PlayerTowerRushStatus? status;
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TowerRushV2SweepResultParameter), "status bRewardMessage " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "status bRewardMessage " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4297,7 +4241,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TowerRushV2SweepResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -4308,7 +4251,6 @@ namespace Game.Net.Messages.Records
         internal static TowerRushV2SweepResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TowerRushV2SweepResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TowerRushV2SweepResultParameter();
             while (Jc.NextMember(ref r))
@@ -4346,7 +4288,8 @@ namespace Game.Net.Messages.Records.ForgottenRuins
         public int timeSecs;
         public global::Game.Net.Messages.Records.CombatUnitAbilities abilities = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossHPTacticDesc), "hpRate timeSecs abilities");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "hpRate timeSecs abilities";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4358,7 +4301,6 @@ namespace Game.Net.Messages.Records.ForgottenRuins
         internal static void JsonWrite(JsonWriter w, BossHPTacticDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"hpRate\":"u8, v.hpRate);
             w.WriteNumber("\"timeSecs\":"u8, v.timeSecs);
@@ -4369,7 +4311,6 @@ namespace Game.Net.Messages.Records.ForgottenRuins
         internal static BossHPTacticDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossHPTacticDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossHPTacticDesc();
             while (Jc.NextMember(ref r))
@@ -4409,7 +4350,8 @@ namespace Game.Net.Messages.Records.ForgottenRuins
         public int skillsecondaryChance;
         public int uidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossSkillDesc), "skillCool globalCool skillprimary skillsecondary skillsecondaryChance uidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "skillCool globalCool skillprimary skillsecondary skillsecondaryChance uidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4421,7 +4363,6 @@ namespace Game.Net.Messages.Records.ForgottenRuins
         internal static void JsonWrite(JsonWriter w, BossSkillDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"skillCool\":"u8, v.skillCool);
             w.WriteNumber("\"globalCool\":"u8, v.globalCool);
@@ -4435,7 +4376,6 @@ namespace Game.Net.Messages.Records.ForgottenRuins
         internal static BossSkillDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossSkillDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossSkillDesc();
             while (Jc.NextMember(ref r))
@@ -4476,7 +4416,8 @@ namespace Game.Net.Messages.Records.ForgottenRuins
         public int remainsecsFullHp;
         public int combatCnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TowerBossDesc), "bossidx curhp maxhp remainsecsFullHp combatCnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bossidx curhp maxhp remainsecsFullHp combatCnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4488,7 +4429,6 @@ namespace Game.Net.Messages.Records.ForgottenRuins
         internal static void JsonWrite(JsonWriter w, TowerBossDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"bossidx\":"u8, v.bossidx);
             w.WriteNumber("\"curhp\":"u8, v.curhp);
@@ -4501,7 +4441,6 @@ namespace Game.Net.Messages.Records.ForgottenRuins
         internal static TowerBossDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TowerBossDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TowerBossDesc();
             while (Jc.NextMember(ref r))
@@ -4533,7 +4472,8 @@ namespace Game.Net.Messages.Records.ForgottenRuins
     {
         public List<global::Game.Net.Messages.Records.ForgottenRuins.TowerUsableContentDesc.CategoryDesc> list = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TowerUsableContentDesc), "list");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "list";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4545,7 +4485,6 @@ namespace Game.Net.Messages.Records.ForgottenRuins
         internal static void JsonWrite(JsonWriter w, TowerUsableContentDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, global::Game.Net.Messages.Records.ForgottenRuins.TowerUsableContentDesc.CategoryDesc.JsonWrite);
             w.WriteEndObject();
@@ -4554,7 +4493,6 @@ namespace Game.Net.Messages.Records.ForgottenRuins
         internal static TowerUsableContentDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TowerUsableContentDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TowerUsableContentDesc();
             while (Jc.NextMember(ref r))
@@ -4583,7 +4521,8 @@ namespace Game.Net.Messages.Records.ForgottenRuins
             public int cateid;
             public string? comment;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(CategoryDesc), "cateid comment");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "cateid comment";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -4595,7 +4534,6 @@ namespace Game.Net.Messages.Records.ForgottenRuins
             internal static void JsonWrite(JsonWriter w, CategoryDesc? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"cateid\":"u8, v.cateid);
                 w.WriteString("\"comment\":"u8, v.comment);
@@ -4605,7 +4543,6 @@ namespace Game.Net.Messages.Records.ForgottenRuins
             internal static CategoryDesc JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<CategoryDesc>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new CategoryDesc();
                 while (Jc.NextMember(ref r))
@@ -4645,7 +4582,8 @@ namespace Game.Net.Messages.Records.ForgottenRuins
         public int firstDelay;
         public int uidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TrapDesc), "trapGroup hpRate timeSecs actCnt attackPower coolTime firstDelay uidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trapGroup hpRate timeSecs actCnt attackPower coolTime firstDelay uidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4657,7 +4595,6 @@ namespace Game.Net.Messages.Records.ForgottenRuins
         internal static void JsonWrite(JsonWriter w, TrapDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trapGroup\":"u8, v.trapGroup);
             w.WriteNumber("\"hpRate\":"u8, v.hpRate);
@@ -4673,7 +4610,6 @@ namespace Game.Net.Messages.Records.ForgottenRuins
         internal static TrapDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TrapDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TrapDesc();
             while (Jc.NextMember(ref r))
@@ -4717,7 +4653,8 @@ namespace Game.Net.Messages.Records.TowerRush
         public int timeSecs;
         public global::Game.Net.Messages.Records.CombatUnitAbilities abilities = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossHPTacticDesc), "hpRate timeSecs abilities");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "hpRate timeSecs abilities";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4729,7 +4666,6 @@ namespace Game.Net.Messages.Records.TowerRush
         internal static void JsonWrite(JsonWriter w, BossHPTacticDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"hpRate\":"u8, v.hpRate);
             w.WriteNumber("\"timeSecs\":"u8, v.timeSecs);
@@ -4740,7 +4676,6 @@ namespace Game.Net.Messages.Records.TowerRush
         internal static BossHPTacticDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossHPTacticDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossHPTacticDesc();
             while (Jc.NextMember(ref r))
@@ -4780,7 +4715,8 @@ namespace Game.Net.Messages.Records.TowerRush
         public int skillsecondaryChance;
         public int uidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(BossSkillDesc), "skillCool globalCool skillprimary skillsecondary skillsecondaryChance uidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "skillCool globalCool skillprimary skillsecondary skillsecondaryChance uidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4792,7 +4728,6 @@ namespace Game.Net.Messages.Records.TowerRush
         internal static void JsonWrite(JsonWriter w, BossSkillDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"skillCool\":"u8, v.skillCool);
             w.WriteNumber("\"globalCool\":"u8, v.globalCool);
@@ -4806,7 +4741,6 @@ namespace Game.Net.Messages.Records.TowerRush
         internal static BossSkillDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<BossSkillDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new BossSkillDesc();
             while (Jc.NextMember(ref r))
@@ -4847,7 +4781,8 @@ namespace Game.Net.Messages.Records.TowerRush
         public int remainsecsFullHp;
         public int combatCnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TowerBossDesc), "bossidx curhp maxhp remainsecsFullHp combatCnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bossidx curhp maxhp remainsecsFullHp combatCnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4859,7 +4794,6 @@ namespace Game.Net.Messages.Records.TowerRush
         internal static void JsonWrite(JsonWriter w, TowerBossDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"bossidx\":"u8, v.bossidx);
             w.WriteNumber("\"curhp\":"u8, v.curhp);
@@ -4872,7 +4806,6 @@ namespace Game.Net.Messages.Records.TowerRush
         internal static TowerBossDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TowerBossDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TowerBossDesc();
             while (Jc.NextMember(ref r))
@@ -4904,7 +4837,8 @@ namespace Game.Net.Messages.Records.TowerRush
     {
         public List<global::Game.Net.Messages.Records.TowerRush.TowerUsableContentDesc.CategoryDesc> list = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TowerUsableContentDesc), "list");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "list";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -4916,7 +4850,6 @@ namespace Game.Net.Messages.Records.TowerRush
         internal static void JsonWrite(JsonWriter w, TowerUsableContentDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, global::Game.Net.Messages.Records.TowerRush.TowerUsableContentDesc.CategoryDesc.JsonWrite);
             w.WriteEndObject();
@@ -4925,7 +4858,6 @@ namespace Game.Net.Messages.Records.TowerRush
         internal static TowerUsableContentDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TowerUsableContentDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TowerUsableContentDesc();
             while (Jc.NextMember(ref r))
@@ -4954,7 +4886,8 @@ namespace Game.Net.Messages.Records.TowerRush
             public int cateid;
             public string? comment;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(CategoryDesc), "cateid comment");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "cateid comment";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -4966,7 +4899,6 @@ namespace Game.Net.Messages.Records.TowerRush
             internal static void JsonWrite(JsonWriter w, CategoryDesc? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"cateid\":"u8, v.cateid);
                 w.WriteString("\"comment\":"u8, v.comment);
@@ -4976,7 +4908,6 @@ namespace Game.Net.Messages.Records.TowerRush
             internal static CategoryDesc JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<CategoryDesc>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new CategoryDesc();
                 while (Jc.NextMember(ref r))
@@ -5016,7 +4947,8 @@ namespace Game.Net.Messages.Records.TowerRush
         public int firstDelay;
         public int uidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TrapDesc), "trapGroup hpRate timeSecs actCnt attackPower coolTime firstDelay uidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trapGroup hpRate timeSecs actCnt attackPower coolTime firstDelay uidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -5028,7 +4960,6 @@ namespace Game.Net.Messages.Records.TowerRush
         internal static void JsonWrite(JsonWriter w, TrapDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trapGroup\":"u8, v.trapGroup);
             w.WriteNumber("\"hpRate\":"u8, v.hpRate);
@@ -5044,7 +4975,6 @@ namespace Game.Net.Messages.Records.TowerRush
         internal static TrapDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TrapDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TrapDesc();
             while (Jc.NextMember(ref r))

@@ -20,7 +20,8 @@ namespace Game.Net.Messages.Records
         public List<EndOutBreakDungeonRequestParameter.DefeatMonsterID> slaymonsterlist = new();
         public List<RewardValueDesc> gainRwdlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndOutBreakDungeonRequestParameter), "bclear dticket clrcode clrtimesecs slaymonsterlist gainRwdlist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bclear dticket clrcode clrtimesecs slaymonsterlist gainRwdlist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -32,7 +33,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndOutBreakDungeonRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bclear\":"u8, v.bclear);
             w.WriteNumber("\"dticket\":"u8, v.dticket);
@@ -47,7 +47,6 @@ namespace Game.Net.Messages.Records
         internal static EndOutBreakDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndOutBreakDungeonRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndOutBreakDungeonRequestParameter();
             while (Jc.NextMember(ref r))
@@ -90,7 +89,8 @@ namespace Game.Net.Messages.Records
             public int stageno;
             public int monidx;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(DefeatMonsterID), "stageno monidx");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "stageno monidx";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -102,7 +102,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, DefeatMonsterID? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"stageno\":"u8, v.stageno);
                 w.WriteNumber("\"monidx\":"u8, v.monidx);
@@ -112,7 +111,6 @@ namespace Game.Net.Messages.Records
             internal static DefeatMonsterID JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<DefeatMonsterID>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new DefeatMonsterID();
                 while (Jc.NextMember(ref r))
@@ -168,7 +166,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> firstFullLvPetManidxList = new();
         public PetAbilitySupplementReward PASRewards = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(EndOutBreakDungeonResultParameter), "bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Energy bclear clearinfo clrtimesecs bRewardMessage preHeroes playedHeroes firstFullLvHeroManidxList addfinance syncfinance gainHeroes gainItems successMissionList successGuildMissionList mainRewards bGuarrilaCashEvent guarrilaCashEventInfo guarrilaCashEventProductInfo sync_SecFinances sync_Materials sync_HeroMaterial gainJewels add_pets prePetList playedPetList firstFullLvPetManidxList PASRewards");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bPlayerLvUp curPlayerLevelStatus playerLvUpReward_Dia playerLvUpReward_Energy bclear clearinfo clrtimesecs bRewardMessage preHeroes playedHeroes firstFullLvHeroManidxList addfinance syncfinance gainHeroes gainItems successMissionList successGuildMissionList mainRewards bGuarrilaCashEvent guarrilaCashEventInfo guarrilaCashEventProductInfo sync_SecFinances sync_Materials sync_HeroMaterial gainJewels add_pets prePetList playedPetList firstFullLvPetManidxList PASRewards";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -180,7 +179,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, EndOutBreakDungeonResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bPlayerLvUp\":"u8, v.bPlayerLvUp);
             w.WriteMember("\"curPlayerLevelStatus\":"u8); PlayingPlayerLevelStatus.JsonWrite(w, v.curPlayerLevelStatus);
@@ -190,12 +188,12 @@ namespace Game.Net.Messages.Records
             w.WriteMember("\"clearinfo\":"u8); EndOutBreakDungeonResultParameter.DungeonClearInfo.JsonWrite(w, v.clearinfo);
             w.WriteNumber("\"clrtimesecs\":"u8, v.clrtimesecs);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
-            w.WriteMember("\"preHeroes\":"u8); Jc.WriteList(w, v.preHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteList(w, v.playedHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"preHeroes\":"u8); Jc.WriteSlow(w, v.preHeroes);
+            w.WriteMember("\"playedHeroes\":"u8); Jc.WriteSlow(w, v.playedHeroes);
             w.WriteMember("\"firstFullLvHeroManidxList\":"u8); Jc.WriteList(w, v.firstFullLvHeroManidxList, Numeric64.JsonWrite);
-            w.WriteMember("\"addfinance\":"u8); FinanceParameter.JsonWrite(w, v.addfinance);
-            w.WriteMember("\"syncfinance\":"u8); FinanceParameter.JsonWrite(w, v.syncfinance);
-            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteList(w, v.gainHeroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addfinance\":"u8); Jc.WriteSlow(w, v.addfinance);
+            w.WriteMember("\"syncfinance\":"u8); Jc.WriteSlow(w, v.syncfinance);
+            w.WriteMember("\"gainHeroes\":"u8); Jc.WriteSlow(w, v.gainHeroes);
             w.WriteMember("\"gainItems\":"u8); Jc.WriteList(w, v.gainItems, EquipItemContext.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
@@ -218,7 +216,6 @@ namespace Game.Net.Messages.Records
         internal static EndOutBreakDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<EndOutBreakDungeonResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new EndOutBreakDungeonResultParameter();
             while (Jc.NextMember(ref r))
@@ -234,12 +231,12 @@ namespace Game.Net.Messages.Records
                         break;
                     case 9:
                         if (n.SequenceEqual("clearinfo"u8)) { r.Read(); v.clearinfo = EndOutBreakDungeonResultParameter.DungeonClearInfo.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); v.preHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("preHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.preHeroes); continue; }
                         if (n.SequenceEqual("gainItems"u8)) { r.Read(); v.gainItems = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
                         break;
                     case 10:
-                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); v.addfinance = FinanceParameter.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); v.gainHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addfinance); continue; }
+                        if (n.SequenceEqual("gainHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.gainHeroes); continue; }
                         if (n.SequenceEqual("gainJewels"u8)) { r.Read(); v.gainJewels = Jc.ReadList(ref r, a, JewelPrime.JsonRead); continue; }
                         if (n.SequenceEqual("prePetList"u8)) { r.Read(); v.prePetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
                         if (n.SequenceEqual("PASRewards"u8)) { r.Read(); v.PASRewards = PetAbilitySupplementReward.JsonRead(ref r, a); continue; }
@@ -247,11 +244,11 @@ namespace Game.Net.Messages.Records
                     case 11:
                         if (n.SequenceEqual("bPlayerLvUp"u8)) { r.Read(); v.bPlayerLvUp = r.GetBoolean(); continue; }
                         if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); v.syncfinance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncfinance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncfinance); continue; }
                         if (n.SequenceEqual("mainRewards"u8)) { r.Read(); v.mainRewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); v.playedHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("playedHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.playedHeroes); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("playedPetList"u8)) { r.Read(); v.playedPetList = Jc.ReadList(ref r, a, Pets.PetCompanion.JsonRead); continue; }
@@ -330,7 +327,8 @@ namespace Game.Net.Messages.Records
             public int didx;
             public int difficult;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(DungeonClearInfo), "didx difficult");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "didx difficult";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -342,7 +340,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, DungeonClearInfo? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"didx\":"u8, v.didx);
                 w.WriteNumber("\"difficult\":"u8, v.difficult);
@@ -352,7 +349,6 @@ namespace Game.Net.Messages.Records
             internal static DungeonClearInfo JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<DungeonClearInfo>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new DungeonClearInfo();
                 while (Jc.NextMember(ref r))
@@ -383,7 +379,8 @@ namespace Game.Net.Messages.Records
         public CameraNode? autoCamera;
         public List<OutBreakMonsterPointParameter> monlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(OutBreakDungeonStageParameter), "no startposidx resname manualCamera autoCamera monlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "no startposidx resname manualCamera autoCamera monlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -395,7 +392,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, OutBreakDungeonStageParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"no\":"u8, v.no);
             w.WriteNumber("\"startposidx\":"u8, v.startposidx);
@@ -409,7 +405,6 @@ namespace Game.Net.Messages.Records
         internal static OutBreakDungeonStageParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<OutBreakDungeonStageParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new OutBreakDungeonStageParameter();
             while (Jc.NextMember(ref r))
@@ -467,7 +462,8 @@ namespace Game.Net.Messages.Records
         public int chance;
         public int bcover;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(OutBreakMonsterPointParameter), "posindex usecnt monidx mtype scalerate scalemin scalemax aprType aprDelay regenCnt time tidx chance bcover");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "posindex usecnt monidx mtype scalerate scalemin scalemax aprType aprDelay regenCnt time tidx chance bcover";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -479,7 +475,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, OutBreakMonsterPointParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"posindex\":"u8, v.posindex);
             w.WriteNumber("\"usecnt\":"u8, v.usecnt);
@@ -501,7 +496,6 @@ namespace Game.Net.Messages.Records
         internal static OutBreakMonsterPointParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<OutBreakMonsterPointParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new OutBreakMonsterPointParameter();
             while (Jc.NextMember(ref r))
@@ -552,7 +546,8 @@ namespace Game.Net.Messages.Records
         public int retry;
         public int reqno;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartOutBreakDungeonRequestParameter), "didx manidx usingTeamIdx friendlyrefidx retry reqno " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "didx manidx usingTeamIdx friendlyrefidx retry reqno " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -564,7 +559,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartOutBreakDungeonRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"didx\":"u8, v.didx);
             w.WriteNumber("\"manidx\":"u8, v.manidx);
@@ -579,7 +573,6 @@ namespace Game.Net.Messages.Records
         internal static StartOutBreakDungeonRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartOutBreakDungeonRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartOutBreakDungeonRequestParameter();
             while (Jc.NextMember(ref r))
@@ -641,7 +634,8 @@ namespace Game.Net.Messages.Records
         public List<GuildBuffPrimeDesc> guildBuffList = new();
         public List<ItemArticle> ConsumeItemCabinetList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(StartOutBreakDungeonResultParameter), "finance dticket clrcode didx manidx clrrewards usingTeamIdx usingHeroList usingPetList friendpid friendname friendHero friendHero_cosidx stagelist monabillist successMissionList playerbufflist fstvallist guildBuffList ConsumeItemCabinetList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance dticket clrcode didx manidx clrrewards usingTeamIdx usingHeroList usingPetList friendpid friendname friendHero friendHero_cosidx stagelist monabillist successMissionList playerbufflist fstvallist guildBuffList ConsumeItemCabinetList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -653,9 +647,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, StartOutBreakDungeonResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"dticket\":"u8, v.dticket);
             w.WriteString("\"clrcode\":"u8, v.clrcode);
             w.WriteNumber("\"didx\":"u8, v.didx);
@@ -681,7 +674,6 @@ namespace Game.Net.Messages.Records
         internal static StartOutBreakDungeonResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<StartOutBreakDungeonResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new StartOutBreakDungeonResultParameter();
             while (Jc.NextMember(ref r))
@@ -696,7 +688,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("manidx"u8)) { r.Read(); v.manidx = r.GetInt32(); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("dticket"u8)) { r.Read(); v.dticket = r.GetInt64(); continue; }
                         if (n.SequenceEqual("clrcode"u8)) { r.Read(); v.clrcode = r.GetString()!; continue; }
                         break;
@@ -768,7 +760,8 @@ namespace Game.Net.Messages.Records
         public List<TowerRush.TrapDesc> bossTrapList = new();
         public int towertype;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistBossStageInfo), "bBoss bossSkillList bossHPTacticList bossTrapList towertype");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bBoss bossSkillList bossHPTacticList bossTrapList towertype";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -780,7 +773,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistBossStageInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bBoss\":"u8, v.bBoss);
             w.WriteMember("\"bossSkillList\":"u8); Jc.WriteList(w, v.bossSkillList, TowerRush.BossSkillDesc.JsonWrite);
@@ -793,7 +785,6 @@ namespace Game.Net.Messages.Records
         internal static TwistBossStageInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistBossStageInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistBossStageInfo();
             while (Jc.NextMember(ref r))
@@ -837,7 +828,8 @@ namespace Game.Net.Messages.Records
         public int round;
         public List<TwistDungeonSlayMonsterInfo> kmlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonClearMapInfo), "round kmlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "round kmlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -849,7 +841,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonClearMapInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"round\":"u8, v.round);
             w.WriteMember("\"kmlist\":"u8); Jc.WriteList(w, v.kmlist, TwistDungeonSlayMonsterInfo.JsonWrite);
@@ -859,7 +850,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonClearMapInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonClearMapInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonClearMapInfo();
             while (Jc.NextMember(ref r))
@@ -895,7 +885,8 @@ namespace Game.Net.Messages.Records
         public int clrtimesecs;
         public List<TwistDungeonSlayMonsterInfo> slaymonsterlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonDark_EndRequestParameter), "bclear clrcode clrtimesecs slaymonsterlist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bclear clrcode clrtimesecs slaymonsterlist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -907,7 +898,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonDark_EndRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bclear\":"u8, v.bclear);
             w.WriteString("\"clrcode\":"u8, v.clrcode);
@@ -920,7 +910,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonDark_EndRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonDark_EndRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonDark_EndRequestParameter();
             while (Jc.NextMember(ref r))
@@ -972,7 +961,8 @@ namespace Game.Net.Messages.Records
         public List<RewardValueDesc> mainRewards = new();
         public int clrtimesecs;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonDark_EndResultParameter), "starGrade sync_finance sync_addHeroes sync_addRunes sync_Materials sync_Equips sync_SecFinances sync_Consums sync_HeroMaterial successMissionList mainRewards clrtimesecs");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "starGrade sync_finance sync_addHeroes sync_addRunes sync_Materials sync_Equips sync_SecFinances sync_Consums sync_HeroMaterial successMissionList mainRewards clrtimesecs";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -984,12 +974,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonDark_EndResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"starGrade\":"u8, v.starGrade);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
+            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteSlow(w, v.sync_addHeroes);
+            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteSlow(w, v.sync_addRunes);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
@@ -1004,7 +993,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonDark_EndResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonDark_EndResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonDark_EndResultParameter();
             while (Jc.NextMember(ref r))
@@ -1021,14 +1009,14 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
                         break;
                     case 13:
-                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); v.sync_addRunes = Jc.ReadList(ref r, a, RuneArticle.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addRunes); continue; }
                         break;
                     case 14:
-                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); v.sync_addHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addHeroes); continue; }
                         if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
                         break;
                     case 16:
@@ -1071,7 +1059,8 @@ namespace Game.Net.Messages.Records
         public TwistDungeonDifficulty difficulty = TwistDungeonDifficulty.Normal;
         public int usingTeamIdx = 1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonDark_StartRequestParameter), "retry type difficulty usingTeamIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "retry type difficulty usingTeamIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1083,7 +1072,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonDark_StartRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"retry\":"u8, v.retry);
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
@@ -1096,7 +1084,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonDark_StartRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonDark_StartRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonDark_StartRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1139,7 +1126,8 @@ namespace Game.Net.Messages.Records
         public TwistDungeonMapInfo mapInfo = new();
         public TwistDungeonStatus status = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonDark_StartResultParameter), "finance usingHeroList usingPetList mapInfo status");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance usingHeroList usingPetList mapInfo status";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1151,9 +1139,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonDark_StartResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
             w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
             w.WriteMember("\"mapInfo\":"u8); TwistDungeonMapInfo.JsonWrite(w, v.mapInfo);
@@ -1164,7 +1151,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonDark_StartResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonDark_StartResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonDark_StartResultParameter();
             while (Jc.NextMember(ref r))
@@ -1176,7 +1162,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("status"u8)) { r.Read(); v.status = TwistDungeonStatus.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("mapInfo"u8)) { r.Read(); v.mapInfo = TwistDungeonMapInfo.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
@@ -1211,7 +1197,8 @@ namespace Game.Net.Messages.Records
         public int clrtimesecs;
         public List<TwistDungeonSlayMonsterInfo> slaymonsterlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonFire_EndRequestParameter), "bclear clrcode clrtimesecs slaymonsterlist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bclear clrcode clrtimesecs slaymonsterlist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1223,7 +1210,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonFire_EndRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bclear\":"u8, v.bclear);
             w.WriteString("\"clrcode\":"u8, v.clrcode);
@@ -1236,7 +1222,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonFire_EndRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonFire_EndRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonFire_EndRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1288,7 +1273,8 @@ namespace Game.Net.Messages.Records
         public List<RewardValueDesc> mainRewards = new();
         public int clrtimesecs;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonFire_EndResultParameter), "starGrade sync_finance sync_addHeroes sync_addRunes sync_Materials sync_Equips sync_SecFinances sync_Consums sync_HeroMaterial successMissionList mainRewards clrtimesecs");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "starGrade sync_finance sync_addHeroes sync_addRunes sync_Materials sync_Equips sync_SecFinances sync_Consums sync_HeroMaterial successMissionList mainRewards clrtimesecs";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1300,12 +1286,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonFire_EndResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"starGrade\":"u8, v.starGrade);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
+            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteSlow(w, v.sync_addHeroes);
+            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteSlow(w, v.sync_addRunes);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
@@ -1320,7 +1305,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonFire_EndResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonFire_EndResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonFire_EndResultParameter();
             while (Jc.NextMember(ref r))
@@ -1337,14 +1321,14 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
                         break;
                     case 13:
-                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); v.sync_addRunes = Jc.ReadList(ref r, a, RuneArticle.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addRunes); continue; }
                         break;
                     case 14:
-                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); v.sync_addHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addHeroes); continue; }
                         if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
                         break;
                     case 16:
@@ -1387,7 +1371,8 @@ namespace Game.Net.Messages.Records
         public TwistDungeonDifficulty difficulty = TwistDungeonDifficulty.Normal;
         public int usingTeamIdx = 1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonFire_StartRequestParameter), "retry type difficulty usingTeamIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "retry type difficulty usingTeamIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1399,7 +1384,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonFire_StartRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"retry\":"u8, v.retry);
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
@@ -1412,7 +1396,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonFire_StartRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonFire_StartRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonFire_StartRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1455,7 +1438,8 @@ namespace Game.Net.Messages.Records
         public TwistDungeonMapInfo mapInfo = new();
         public TwistDungeonStatus status = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonFire_StartResultParameter), "finance usingHeroList usingPetList mapInfo status");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance usingHeroList usingPetList mapInfo status";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1467,9 +1451,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonFire_StartResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
             w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
             w.WriteMember("\"mapInfo\":"u8); TwistDungeonMapInfo.JsonWrite(w, v.mapInfo);
@@ -1480,7 +1463,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonFire_StartResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonFire_StartResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonFire_StartResultParameter();
             while (Jc.NextMember(ref r))
@@ -1492,7 +1474,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("status"u8)) { r.Read(); v.status = TwistDungeonStatus.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("mapInfo"u8)) { r.Read(); v.mapInfo = TwistDungeonMapInfo.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
@@ -1527,7 +1509,8 @@ namespace Game.Net.Messages.Records
         public int clrtimesecs;
         public List<TwistDungeonSlayMonsterInfo> slaymonsterlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonForest_EndRequestParameter), "bclear clrcode clrtimesecs slaymonsterlist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bclear clrcode clrtimesecs slaymonsterlist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1539,7 +1522,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonForest_EndRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bclear\":"u8, v.bclear);
             w.WriteString("\"clrcode\":"u8, v.clrcode);
@@ -1552,7 +1534,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonForest_EndRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonForest_EndRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonForest_EndRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1604,7 +1585,8 @@ namespace Game.Net.Messages.Records
         public List<RewardValueDesc> mainRewards = new();
         public int clrtimesecs;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonForest_EndResultParameter), "starGrade sync_finance sync_addHeroes sync_addRunes sync_Materials sync_Equips sync_SecFinances sync_Consums sync_HeroMaterial successMissionList mainRewards clrtimesecs");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "starGrade sync_finance sync_addHeroes sync_addRunes sync_Materials sync_Equips sync_SecFinances sync_Consums sync_HeroMaterial successMissionList mainRewards clrtimesecs";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1616,12 +1598,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonForest_EndResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"starGrade\":"u8, v.starGrade);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
+            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteSlow(w, v.sync_addHeroes);
+            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteSlow(w, v.sync_addRunes);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
@@ -1636,7 +1617,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonForest_EndResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonForest_EndResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonForest_EndResultParameter();
             while (Jc.NextMember(ref r))
@@ -1653,14 +1633,14 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
                         break;
                     case 13:
-                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); v.sync_addRunes = Jc.ReadList(ref r, a, RuneArticle.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addRunes); continue; }
                         break;
                     case 14:
-                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); v.sync_addHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addHeroes); continue; }
                         if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
                         break;
                     case 16:
@@ -1703,7 +1683,8 @@ namespace Game.Net.Messages.Records
         public TwistDungeonDifficulty difficulty = TwistDungeonDifficulty.Normal;
         public int usingTeamIdx = 1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonForest_StartRequestParameter), "retry type difficulty usingTeamIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "retry type difficulty usingTeamIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1715,7 +1696,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonForest_StartRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"retry\":"u8, v.retry);
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
@@ -1728,7 +1708,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonForest_StartRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonForest_StartRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonForest_StartRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1771,7 +1750,8 @@ namespace Game.Net.Messages.Records
         public TwistDungeonMapInfo mapInfo = new();
         public TwistDungeonStatus status = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonForest_StartResultParameter), "finance usingHeroList usingPetList mapInfo status");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance usingHeroList usingPetList mapInfo status";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1783,9 +1763,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonForest_StartResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
             w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
             w.WriteMember("\"mapInfo\":"u8); TwistDungeonMapInfo.JsonWrite(w, v.mapInfo);
@@ -1796,7 +1775,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonForest_StartResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonForest_StartResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonForest_StartResultParameter();
             while (Jc.NextMember(ref r))
@@ -1808,7 +1786,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("status"u8)) { r.Read(); v.status = TwistDungeonStatus.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("mapInfo"u8)) { r.Read(); v.mapInfo = TwistDungeonMapInfo.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
@@ -1843,7 +1821,8 @@ namespace Game.Net.Messages.Records
         public int clrtimesecs;
         public List<TwistDungeonSlayMonsterInfo> slaymonsterlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonIce_EndRequestParameter), "bclear clrcode clrtimesecs slaymonsterlist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bclear clrcode clrtimesecs slaymonsterlist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1855,7 +1834,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonIce_EndRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bclear\":"u8, v.bclear);
             w.WriteString("\"clrcode\":"u8, v.clrcode);
@@ -1868,7 +1846,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonIce_EndRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonIce_EndRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonIce_EndRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1920,7 +1897,8 @@ namespace Game.Net.Messages.Records
         public List<RewardValueDesc> mainRewards = new();
         public int clrtimesecs;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonIce_EndResultParameter), "starGrade sync_finance sync_addHeroes sync_addRunes sync_Materials sync_Equips sync_SecFinances sync_Consums sync_HeroMaterial successMissionList mainRewards clrtimesecs");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "starGrade sync_finance sync_addHeroes sync_addRunes sync_Materials sync_Equips sync_SecFinances sync_Consums sync_HeroMaterial successMissionList mainRewards clrtimesecs";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1932,12 +1910,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonIce_EndResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"starGrade\":"u8, v.starGrade);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
+            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteSlow(w, v.sync_addHeroes);
+            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteSlow(w, v.sync_addRunes);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
@@ -1952,7 +1929,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonIce_EndResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonIce_EndResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonIce_EndResultParameter();
             while (Jc.NextMember(ref r))
@@ -1969,14 +1945,14 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
                         break;
                     case 13:
-                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); v.sync_addRunes = Jc.ReadList(ref r, a, RuneArticle.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addRunes); continue; }
                         break;
                     case 14:
-                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); v.sync_addHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addHeroes); continue; }
                         if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
                         break;
                     case 16:
@@ -2019,7 +1995,8 @@ namespace Game.Net.Messages.Records
         public TwistDungeonDifficulty difficulty = TwistDungeonDifficulty.Normal;
         public int usingTeamIdx = 1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonIce_StartRequestParameter), "retry type difficulty usingTeamIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "retry type difficulty usingTeamIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2031,7 +2008,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonIce_StartRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"retry\":"u8, v.retry);
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
@@ -2044,7 +2020,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonIce_StartRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonIce_StartRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonIce_StartRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2087,7 +2062,8 @@ namespace Game.Net.Messages.Records
         public TwistDungeonMapInfo mapInfo = new();
         public TwistDungeonStatus status = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonIce_StartResultParameter), "finance usingHeroList usingPetList mapInfo status");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance usingHeroList usingPetList mapInfo status";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2099,9 +2075,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonIce_StartResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
             w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
             w.WriteMember("\"mapInfo\":"u8); TwistDungeonMapInfo.JsonWrite(w, v.mapInfo);
@@ -2112,7 +2087,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonIce_StartResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonIce_StartResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonIce_StartResultParameter();
             while (Jc.NextMember(ref r))
@@ -2124,7 +2098,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("status"u8)) { r.Read(); v.status = TwistDungeonStatus.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("mapInfo"u8)) { r.Read(); v.mapInfo = TwistDungeonMapInfo.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
@@ -2157,7 +2131,8 @@ namespace Game.Net.Messages.Records
         public TwistDungeonDifficulty difficulty;
         public DateTime updatedate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonLastInfo), "type difficulty updatedate");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "type difficulty updatedate";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2169,7 +2144,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonLastInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
             Jc.WriteEnum(w, "\"difficulty\":"u8, v.difficulty);
@@ -2180,7 +2154,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonLastInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonLastInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonLastInfo();
             while (Jc.NextMember(ref r))
@@ -2210,7 +2183,8 @@ namespace Game.Net.Messages.Records
         public int clrtimesecs;
         public List<TwistDungeonSlayMonsterInfo> slaymonsterlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonLight_EndRequestParameter), "bclear clrcode clrtimesecs slaymonsterlist " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bclear clrcode clrtimesecs slaymonsterlist " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2222,7 +2196,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonLight_EndRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bclear\":"u8, v.bclear);
             w.WriteString("\"clrcode\":"u8, v.clrcode);
@@ -2235,7 +2208,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonLight_EndRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonLight_EndRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonLight_EndRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2287,7 +2259,8 @@ namespace Game.Net.Messages.Records
         public List<RewardValueDesc> mainRewards = new();
         public int clrtimesecs;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonLight_EndResultParameter), "starGrade sync_finance sync_addHeroes sync_addRunes sync_Materials sync_Equips sync_SecFinances sync_Consums sync_HeroMaterial successMissionList mainRewards clrtimesecs");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "starGrade sync_finance sync_addHeroes sync_addRunes sync_Materials sync_Equips sync_SecFinances sync_Consums sync_HeroMaterial successMissionList mainRewards clrtimesecs";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2299,12 +2272,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonLight_EndResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"starGrade\":"u8, v.starGrade);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
-            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteList(w, v.sync_addHeroes, HeroCompanion.JsonWrite);
-            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteList(w, v.sync_addRunes, RuneArticle.JsonWrite);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
+            w.WriteMember("\"sync_addHeroes\":"u8); Jc.WriteSlow(w, v.sync_addHeroes);
+            w.WriteMember("\"sync_addRunes\":"u8); Jc.WriteSlow(w, v.sync_addRunes);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Equips\":"u8); Jc.WriteList(w, v.sync_Equips, EquipItemContext.JsonWrite);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
@@ -2319,7 +2291,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonLight_EndResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonLight_EndResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonLight_EndResultParameter();
             while (Jc.NextMember(ref r))
@@ -2336,14 +2307,14 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("clrtimesecs"u8)) { r.Read(); v.clrtimesecs = r.GetInt32(); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         if (n.SequenceEqual("sync_Consums"u8)) { r.Read(); v.sync_Consums = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
                         break;
                     case 13:
-                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); v.sync_addRunes = Jc.ReadList(ref r, a, RuneArticle.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_addRunes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addRunes); continue; }
                         break;
                     case 14:
-                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); v.sync_addHeroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("sync_addHeroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_addHeroes); continue; }
                         if (n.SequenceEqual("sync_Materials"u8)) { r.Read(); v.sync_Materials = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
                         break;
                     case 16:
@@ -2386,7 +2357,8 @@ namespace Game.Net.Messages.Records
         public TwistDungeonDifficulty difficulty = TwistDungeonDifficulty.Normal;
         public int usingTeamIdx = 1;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonLight_StartRequestParameter), "retry type difficulty usingTeamIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "retry type difficulty usingTeamIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2398,7 +2370,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonLight_StartRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"retry\":"u8, v.retry);
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
@@ -2411,7 +2382,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonLight_StartRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonLight_StartRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonLight_StartRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2454,7 +2424,8 @@ namespace Game.Net.Messages.Records
         public TwistDungeonMapInfo mapInfo = new();
         public TwistDungeonStatus status = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonLight_StartResultParameter), "finance usingHeroList usingPetList mapInfo status");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance usingHeroList usingPetList mapInfo status";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2466,9 +2437,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonLight_StartResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"usingHeroList\":"u8); Jc.WriteList(w, v.usingHeroList, PlayingHeroInfo.JsonWrite);
             w.WriteMember("\"usingPetList\":"u8); Jc.WriteList(w, v.usingPetList, PlayingPetInfo.JsonWrite);
             w.WriteMember("\"mapInfo\":"u8); TwistDungeonMapInfo.JsonWrite(w, v.mapInfo);
@@ -2479,7 +2449,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonLight_StartResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonLight_StartResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonLight_StartResultParameter();
             while (Jc.NextMember(ref r))
@@ -2491,7 +2460,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("status"u8)) { r.Read(); v.status = TwistDungeonStatus.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("mapInfo"u8)) { r.Read(); v.mapInfo = TwistDungeonMapInfo.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
@@ -2523,7 +2492,8 @@ namespace Game.Net.Messages.Records
         public string? clrcode;
         public List<TwistStageParameter> stagelist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonMapInfo), "clrcode stagelist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "clrcode stagelist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2535,7 +2505,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonMapInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"clrcode\":"u8, v.clrcode);
             w.WriteMember("\"stagelist\":"u8); Jc.WriteList(w, v.stagelist, TwistStageParameter.JsonWrite);
@@ -2545,7 +2514,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonMapInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonMapInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonMapInfo();
             while (Jc.NextMember(ref r))
@@ -2580,7 +2548,8 @@ namespace Game.Net.Messages.Records
         public int posindex;
         public List<Numeric32> km = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonSlayMonsterInfo), "round posindex km");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "round posindex km";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2592,7 +2561,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonSlayMonsterInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"round\":"u8, v.round);
             w.WriteNumber("\"posindex\":"u8, v.posindex);
@@ -2603,7 +2571,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonSlayMonsterInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonSlayMonsterInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonSlayMonsterInfo();
             while (Jc.NextMember(ref r))
@@ -2640,7 +2607,8 @@ namespace Game.Net.Messages.Records
         public int maxCount;
         public int remainsecsRecharge;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeonStatus), "curCount maxCount remainsecsRecharge");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "curCount maxCount remainsecsRecharge";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2652,7 +2620,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeonStatus? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"curCount\":"u8, v.curCount);
             w.WriteNumber("\"maxCount\":"u8, v.maxCount);
@@ -2663,7 +2630,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeonStatus JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeonStatus>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeonStatus();
             while (Jc.NextMember(ref r))
@@ -2689,7 +2655,8 @@ namespace Game.Net.Messages.Records
     public partial class TwistDungeon_EnterModeRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeon_EnterModeRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2701,7 +2668,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeon_EnterModeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2710,7 +2676,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeon_EnterModeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeon_EnterModeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeon_EnterModeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2737,7 +2702,8 @@ namespace Game.Net.Messages.Records
         public int remaintimesec;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistDungeon_EnterModeResultParameter), "finance activelist twistheros remaintimesec settings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance activelist twistheros remaintimesec settings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2749,9 +2715,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistDungeon_EnterModeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"activelist\":"u8); Jc.WriteList(w, v.activelist, Jc.WEnum<TwistDungeonDifficulty>);
             w.WriteMember("\"twistheros\":"u8); Jc.WriteList(w, v.twistheros, Numeric64.JsonWrite);
             w.WriteNumber("\"remaintimesec\":"u8, v.remaintimesec);
@@ -2762,7 +2727,6 @@ namespace Game.Net.Messages.Records
         internal static TwistDungeon_EnterModeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistDungeon_EnterModeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistDungeon_EnterModeResultParameter();
             while (Jc.NextMember(ref r))
@@ -2771,7 +2735,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("settings"u8)) { r.Read(); v.settings = Jc.ReadList(ref r, a, TeamSquadParameter.JsonRead); continue; }
@@ -2805,7 +2769,8 @@ namespace Game.Net.Messages.Records
         public int idx;
         public List<RewardValueDesc> dl = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistMonsterDropInfo), "idx dl");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx dl";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2817,7 +2782,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistMonsterDropInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             w.WriteMember("\"dl\":"u8); Jc.WriteList(w, v.dl, RewardValueDesc.JsonWrite);
@@ -2827,7 +2791,6 @@ namespace Game.Net.Messages.Records
         internal static TwistMonsterDropInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistMonsterDropInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistMonsterDropInfo();
             while (Jc.NextMember(ref r))
@@ -2871,7 +2834,8 @@ namespace Game.Net.Messages.Records
         public int regenCnt;
         public int time = 60;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistMonsterPointParameter), "posindex usecnt monidx mtype drinfo monabil scalerate scalemin scalemax aprType aprDelay regenCnt time");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "posindex usecnt monidx mtype drinfo monabil scalerate scalemin scalemax aprType aprDelay regenCnt time";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2883,7 +2847,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistMonsterPointParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"posindex\":"u8, v.posindex);
             w.WriteNumber("\"usecnt\":"u8, v.usecnt);
@@ -2904,7 +2867,6 @@ namespace Game.Net.Messages.Records
         internal static TwistMonsterPointParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistMonsterPointParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistMonsterPointParameter();
             while (Jc.NextMember(ref r))
@@ -2967,7 +2929,8 @@ namespace Game.Net.Messages.Records
         public bool bBossMap;
         public TwistBossStageInfo bossmap = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(TwistStageParameter), "round arearesourceid startposidx resname manualCamera autoCamera mode monlist timelimit die bBossMap bossmap");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "round arearesourceid startposidx resname manualCamera autoCamera mode monlist timelimit die bBossMap bossmap";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2979,7 +2942,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, TwistStageParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"round\":"u8, v.round);
             w.WriteNumber("\"arearesourceid\":"u8, v.arearesourceid);
@@ -2999,7 +2961,6 @@ namespace Game.Net.Messages.Records
         internal static TwistStageParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<TwistStageParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new TwistStageParameter();
             while (Jc.NextMember(ref r))

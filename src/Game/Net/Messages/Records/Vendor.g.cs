@@ -15,7 +15,8 @@ namespace Game.Net.Messages.Records
     {
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DirectBuyShopCommonRequest), "pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -27,7 +28,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DirectBuyShopCommonRequest? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"pidx\":"u8, v.pidx);
             Jc.WriteHeader(w, v);
@@ -37,7 +37,6 @@ namespace Game.Net.Messages.Records
         internal static DirectBuyShopCommonRequest JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DirectBuyShopCommonRequest>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DirectBuyShopCommonRequest();
             while (Jc.NextMember(ref r))
@@ -84,7 +83,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public List<int> successGuildMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DirectBuyShopCommonResult), "finance arena_finance status remainsec rewards addheroes updateitems addequip sync_Materials sync_SecFinances sync_HeroMaterials sync_Consums sync_Costumes sync_CosFinance sync_HeroSoul addPets successMissionList successGuildMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance arena_finance status remainsec rewards addheroes updateitems addequip sync_Materials sync_SecFinances sync_HeroMaterials sync_Consums sync_Costumes sync_CosFinance sync_HeroSoul addPets successMissionList successGuildMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -96,14 +96,13 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DirectBuyShopCommonResult? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteMember("\"status\":"u8); PlayerTowerRushStatus.JsonWrite(w, v.status);
             w.WriteNumber("\"remainsec\":"u8, v.remainsec);
             w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteSlow(w, v.addheroes);
             w.WriteMember("\"updateitems\":"u8); Jc.WriteList(w, v.updateitems, ItemArticle.JsonWrite);
             w.WriteMember("\"addequip\":"u8); Jc.WriteList(w, v.addequip, EquipItemContext.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
@@ -122,7 +121,6 @@ namespace Game.Net.Messages.Records
         internal static DirectBuyShopCommonResult JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DirectBuyShopCommonResult>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DirectBuyShopCommonResult();
             while (Jc.NextMember(ref r))
@@ -134,7 +132,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("status"u8)) { r.Read(); v.status = PlayerTowerRushStatus.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         if (n.SequenceEqual("addPets"u8)) { r.Read(); v.addPets = Jc.ReadList(ref r, a, PetCompanion.JsonRead); continue; }
                         break;
@@ -143,7 +141,7 @@ namespace Game.Net.Messages.Records
                         break;
                     case 9:
                         if (n.SequenceEqual("remainsec"u8)) { r.Read(); v.remainsec = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); v.addheroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("updateitems"u8)) { r.Read(); v.updateitems = Jc.ReadList(ref r, a, ItemArticle.JsonRead); continue; }
@@ -208,7 +206,8 @@ namespace Game.Net.Messages.Records
         public int trycnt;
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DirectBuyShopHeroRequest), "trycnt pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trycnt pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -220,7 +219,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DirectBuyShopHeroRequest? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trycnt\":"u8, v.trycnt);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -231,7 +229,6 @@ namespace Game.Net.Messages.Records
         internal static DirectBuyShopHeroRequest JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DirectBuyShopHeroRequest>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DirectBuyShopHeroRequest();
             while (Jc.NextMember(ref r))
@@ -267,7 +264,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public List<int> successGuildMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(DirectBuyShopHeroResult), "sync_hero finance successMissionList successGuildMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "sync_hero finance successMissionList successGuildMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -279,10 +277,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, DirectBuyShopHeroResult? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"sync_hero\":"u8); HeroCompanion.JsonWrite(w, v.sync_hero);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"sync_hero\":"u8); Jc.WriteSlow(w, v.sync_hero);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
             w.WriteEndObject();
@@ -291,7 +288,6 @@ namespace Game.Net.Messages.Records
         internal static DirectBuyShopHeroResult JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<DirectBuyShopHeroResult>(ref r, a);
             Jc.StartObject(ref r);
             var v = new DirectBuyShopHeroResult();
             while (Jc.NextMember(ref r))
@@ -300,10 +296,10 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("sync_hero"u8)) { r.Read(); v.sync_hero = HeroCompanion.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_hero"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_hero); continue; }
                         break;
                     case 18:
                         if (n.SequenceEqual("successMissionList"u8)) { r.Read(); v.successMissionList = Jc.ReadList(ref r, a, Numeric32.JsonRead); continue; }
@@ -332,7 +328,8 @@ namespace Game.Net.Messages.Records
     public partial class ExchangeMileageBoxRequest : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExchangeMileageBoxRequest), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -344,7 +341,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExchangeMileageBoxRequest? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -353,7 +349,6 @@ namespace Game.Net.Messages.Records
         internal static ExchangeMileageBoxRequest JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExchangeMileageBoxRequest>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExchangeMileageBoxRequest();
             while (Jc.NextMember(ref r))
@@ -379,7 +374,8 @@ namespace Game.Net.Messages.Records
         public List<RewardValueDesc> takeproducts = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ExchangeMileageBoxResult), "boxidx myMileagePoint takeproducts bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "boxidx myMileagePoint takeproducts bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -391,7 +387,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ExchangeMileageBoxResult? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"boxidx\":"u8, v.boxidx);
             w.WriteNumber("\"myMileagePoint\":"u8, v.myMileagePoint);
@@ -403,7 +398,6 @@ namespace Game.Net.Messages.Records
         internal static ExchangeMileageBoxResult JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ExchangeMileageBoxResult>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ExchangeMileageBoxResult();
             while (Jc.NextMember(ref r))
@@ -440,7 +434,8 @@ namespace Game.Net.Messages.Records
     {
         public int mktType;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetShopCashProudctRequest), "mktType " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "mktType " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -452,7 +447,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetShopCashProudctRequest? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"mktType\":"u8, v.mktType);
             Jc.WriteHeader(w, v);
@@ -462,7 +456,6 @@ namespace Game.Net.Messages.Records
         internal static GetShopCashProudctRequest JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetShopCashProudctRequest>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetShopCashProudctRequest();
             while (Jc.NextMember(ref r))
@@ -501,7 +494,8 @@ namespace Game.Net.Messages.Records
         public ShopSummonMileageInfo sm3 = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GetShopCashProudctResult), "srpilist freelist herofreelist summonshopeventremainsec goldencoupon eventmileagepoint sm1 sm2 sm3 bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "srpilist freelist herofreelist summonshopeventremainsec goldencoupon eventmileagepoint sm1 sm2 sm3 bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -513,7 +507,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GetShopCashProudctResult? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"srpilist\":"u8); Jc.WriteList(w, v.srpilist, ShopRestrictProductInfo.JsonWrite);
             w.WriteMember("\"freelist\":"u8); Jc.WriteList(w, v.freelist, ShopRestrictProductInfo.JsonWrite);
@@ -531,7 +524,6 @@ namespace Game.Net.Messages.Records
         internal static GetShopCashProudctResult JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GetShopCashProudctResult>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GetShopCashProudctResult();
             while (Jc.NextMember(ref r))
@@ -587,7 +579,8 @@ namespace Game.Net.Messages.Records
         public int trycnt;
         public int pidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MessageBuyShopHeroRequest), "trycnt pidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "trycnt pidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -599,7 +592,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MessageBuyShopHeroRequest? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"trycnt\":"u8, v.trycnt);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -610,7 +602,6 @@ namespace Game.Net.Messages.Records
         internal static MessageBuyShopHeroRequest JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MessageBuyShopHeroRequest>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MessageBuyShopHeroRequest();
             while (Jc.NextMember(ref r))
@@ -647,7 +638,8 @@ namespace Game.Net.Messages.Records
         public long totalMileagePoint;
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(MessageBuyShopHeroResult), "buyProduct finance takeMileagePoint totalMileagePoint bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buyProduct finance takeMileagePoint totalMileagePoint bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -659,10 +651,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, MessageBuyShopHeroResult? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"buyProduct\":"u8); RewardValueDesc.JsonWrite(w, v.buyProduct);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteNumber("\"takeMileagePoint\":"u8, v.takeMileagePoint);
             w.WriteNumber("\"totalMileagePoint\":"u8, v.totalMileagePoint);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
@@ -672,7 +663,6 @@ namespace Game.Net.Messages.Records
         internal static MessageBuyShopHeroResult JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<MessageBuyShopHeroResult>(ref r, a);
             Jc.StartObject(ref r);
             var v = new MessageBuyShopHeroResult();
             while (Jc.NextMember(ref r))
@@ -681,7 +671,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 10:
                         if (n.SequenceEqual("buyProduct"u8)) { r.Read(); v.buyProduct = RewardValueDesc.JsonRead(ref r, a); continue; }
@@ -715,7 +705,8 @@ namespace Game.Net.Messages.Records
     {
         public PersonalVendor2.PersonalVendor2Product buyproduct = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendor2_BuyProductRequestParameter), "buyproduct " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buyproduct " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -727,7 +718,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PersonalVendor2_BuyProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"buyproduct\":"u8); PersonalVendor2.PersonalVendor2Product.JsonWrite(w, v.buyproduct);
             Jc.WriteHeader(w, v);
@@ -737,7 +727,6 @@ namespace Game.Net.Messages.Records
         internal static PersonalVendor2_BuyProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendor2_BuyProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendor2_BuyProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -785,7 +774,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> sync_SecFinances = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendor2_BuyProductResultParameter), "bRefresh products remainRefreshCoolTimesecs refreshDia refreshRemainCount boughtProduct successMissionList successGuildMissionList addheroes addEquips addrune sync_Materials finance sync_Consums sync_HeroMaterials sync_TowerPiece sync_SecFinances bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bRefresh products remainRefreshCoolTimesecs refreshDia refreshRemainCount boughtProduct successMissionList successGuildMissionList addheroes addEquips addrune sync_Materials finance sync_Consums sync_HeroMaterials sync_TowerPiece sync_SecFinances bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -797,7 +787,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PersonalVendor2_BuyProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bRefresh\":"u8, v.bRefresh);
             w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, PersonalVendor2.PersonalVendor2Product.JsonWrite);
@@ -807,11 +796,11 @@ namespace Game.Net.Messages.Records
             w.WriteMember("\"boughtProduct\":"u8); RewardValueDesc.JsonWrite(w, v.boughtProduct);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteSlow(w, v.addheroes);
             w.WriteMember("\"addEquips\":"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
-            w.WriteMember("\"addrune\":"u8); RuneArticle.JsonWrite(w, v.addrune);
+            w.WriteMember("\"addrune\":"u8); Jc.WriteSlow(w, v.addrune);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_TowerPiece\":"u8); Jc.WriteList(w, v.sync_TowerPiece, ItemArticle.JsonWrite);
@@ -823,7 +812,6 @@ namespace Game.Net.Messages.Records
         internal static PersonalVendor2_BuyProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendor2_BuyProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendor2_BuyProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -832,15 +820,15 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("addrune"u8)) { r.Read(); v.addrune = RuneArticle.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("addrune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addrune); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("bRefresh"u8)) { r.Read(); v.bRefresh = r.GetBoolean(); continue; }
                         if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, PersonalVendor2.PersonalVendor2Product.JsonRead); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); v.addheroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
                         if (n.SequenceEqual("addEquips"u8)) { r.Read(); v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
                         break;
                     case 10:
@@ -903,7 +891,8 @@ namespace Game.Net.Messages.Records
     public partial class PersonalVendor2_GetProductListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendor2_GetProductListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -915,7 +904,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PersonalVendor2_GetProductListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -924,7 +912,6 @@ namespace Game.Net.Messages.Records
         internal static PersonalVendor2_GetProductListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendor2_GetProductListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendor2_GetProductListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -951,7 +938,8 @@ namespace Game.Net.Messages.Records
         public int refreshRemainCount;
         public int remaintimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendor2_GetProductListResultParameter), "products remainRefreshCoolTimesecs refreshDia refreshRemainCount remaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "products remainRefreshCoolTimesecs refreshDia refreshRemainCount remaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -963,7 +951,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PersonalVendor2_GetProductListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, PersonalVendor2.PersonalVendor2Product.JsonWrite);
             w.WriteNumber("\"remainRefreshCoolTimesecs\":"u8, v.remainRefreshCoolTimesecs);
@@ -976,7 +963,6 @@ namespace Game.Net.Messages.Records
         internal static PersonalVendor2_GetProductListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendor2_GetProductListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendor2_GetProductListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1017,7 +1003,8 @@ namespace Game.Net.Messages.Records
     public partial class PersonalVendor2_RefreshProductListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendor2_RefreshProductListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1029,7 +1016,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PersonalVendor2_RefreshProductListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1038,7 +1024,6 @@ namespace Game.Net.Messages.Records
         internal static PersonalVendor2_RefreshProductListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendor2_RefreshProductListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendor2_RefreshProductListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1065,7 +1050,8 @@ namespace Game.Net.Messages.Records
         public int refreshDia;
         public int refreshRemainCount;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendor2_RefreshProductListResultParameter), "finance products remainRefreshCoolTimesecs refreshDia refreshRemainCount");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance products remainRefreshCoolTimesecs refreshDia refreshRemainCount";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1077,9 +1063,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PersonalVendor2_RefreshProductListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, PersonalVendor2.PersonalVendor2Product.JsonWrite);
             w.WriteNumber("\"remainRefreshCoolTimesecs\":"u8, v.remainRefreshCoolTimesecs);
             w.WriteNumber("\"refreshDia\":"u8, v.refreshDia);
@@ -1090,7 +1075,6 @@ namespace Game.Net.Messages.Records
         internal static PersonalVendor2_RefreshProductListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendor2_RefreshProductListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendor2_RefreshProductListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1099,7 +1083,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, PersonalVendor2.PersonalVendor2Product.JsonRead); continue; }
@@ -1133,7 +1117,8 @@ namespace Game.Net.Messages.Records
     {
         public PersonalVendor.PersonalVendorProduct buyproduct = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendor_BuyProductRequestParameter), "buyproduct " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buyproduct " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1145,7 +1130,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PersonalVendor_BuyProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"buyproduct\":"u8); PersonalVendor.PersonalVendorProduct.JsonWrite(w, v.buyproduct);
             Jc.WriteHeader(w, v);
@@ -1155,7 +1139,6 @@ namespace Game.Net.Messages.Records
         internal static PersonalVendor_BuyProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendor_BuyProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendor_BuyProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1203,7 +1186,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> sync_SecFinances = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendor_BuyProductResultParameter), "bRefresh products remainRefreshCoolTimesecs refreshDia refreshRemainCount boughtProduct successMissionList successGuildMissionList addheroes addEquips addrune sync_Materials finance sync_Consums sync_HeroMaterials sync_TowerPiece sync_SecFinances bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bRefresh products remainRefreshCoolTimesecs refreshDia refreshRemainCount boughtProduct successMissionList successGuildMissionList addheroes addEquips addrune sync_Materials finance sync_Consums sync_HeroMaterials sync_TowerPiece sync_SecFinances bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1215,7 +1199,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PersonalVendor_BuyProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bRefresh\":"u8, v.bRefresh);
             w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, PersonalVendor.PersonalVendorProduct.JsonWrite);
@@ -1225,11 +1208,11 @@ namespace Game.Net.Messages.Records
             w.WriteMember("\"boughtProduct\":"u8); RewardValueDesc.JsonWrite(w, v.boughtProduct);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteMember("\"addheroes\":"u8); Jc.WriteList(w, v.addheroes, HeroCompanion.JsonWrite);
+            w.WriteMember("\"addheroes\":"u8); Jc.WriteSlow(w, v.addheroes);
             w.WriteMember("\"addEquips\":"u8); Jc.WriteList(w, v.addEquips, EquipItemContext.JsonWrite);
-            w.WriteMember("\"addrune\":"u8); RuneArticle.JsonWrite(w, v.addrune);
+            w.WriteMember("\"addrune\":"u8); Jc.WriteSlow(w, v.addrune);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_Consums\":"u8); Jc.WriteList(w, v.sync_Consums, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_HeroMaterials\":"u8); Jc.WriteList(w, v.sync_HeroMaterials, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_TowerPiece\":"u8); Jc.WriteList(w, v.sync_TowerPiece, ItemArticle.JsonWrite);
@@ -1241,7 +1224,6 @@ namespace Game.Net.Messages.Records
         internal static PersonalVendor_BuyProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendor_BuyProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendor_BuyProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -1250,15 +1232,15 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("addrune"u8)) { r.Read(); v.addrune = RuneArticle.JsonRead(ref r, a); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("addrune"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addrune); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("bRefresh"u8)) { r.Read(); v.bRefresh = r.GetBoolean(); continue; }
                         if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, PersonalVendor.PersonalVendorProduct.JsonRead); continue; }
                         break;
                     case 9:
-                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); v.addheroes = Jc.ReadList(ref r, a, HeroCompanion.JsonRead); continue; }
+                        if (n.SequenceEqual("addheroes"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addheroes); continue; }
                         if (n.SequenceEqual("addEquips"u8)) { r.Read(); v.addEquips = Jc.ReadList(ref r, a, EquipItemContext.JsonRead); continue; }
                         break;
                     case 10:
@@ -1321,7 +1303,8 @@ namespace Game.Net.Messages.Records
     public partial class PersonalVendor_GetProductListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendor_GetProductListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1333,7 +1316,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PersonalVendor_GetProductListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1342,7 +1324,6 @@ namespace Game.Net.Messages.Records
         internal static PersonalVendor_GetProductListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendor_GetProductListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendor_GetProductListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1368,7 +1349,8 @@ namespace Game.Net.Messages.Records
         public int refreshDia;
         public int refreshRemainCount;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendor_GetProductListResultParameter), "products remainRefreshCoolTimesecs refreshDia refreshRemainCount");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "products remainRefreshCoolTimesecs refreshDia refreshRemainCount";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1380,7 +1362,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PersonalVendor_GetProductListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, PersonalVendor.PersonalVendorProduct.JsonWrite);
             w.WriteNumber("\"remainRefreshCoolTimesecs\":"u8, v.remainRefreshCoolTimesecs);
@@ -1392,7 +1373,6 @@ namespace Game.Net.Messages.Records
         internal static PersonalVendor_GetProductListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendor_GetProductListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendor_GetProductListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1430,7 +1410,8 @@ namespace Game.Net.Messages.Records
     public partial class PersonalVendor_RefreshProductListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendor_RefreshProductListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1442,7 +1423,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PersonalVendor_RefreshProductListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1451,7 +1431,6 @@ namespace Game.Net.Messages.Records
         internal static PersonalVendor_RefreshProductListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendor_RefreshProductListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendor_RefreshProductListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1478,7 +1457,8 @@ namespace Game.Net.Messages.Records
         public int refreshDia;
         public int refreshRemainCount;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendor_RefreshProductListResultParameter), "finance products remainRefreshCoolTimesecs refreshDia refreshRemainCount");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "finance products remainRefreshCoolTimesecs refreshDia refreshRemainCount";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1490,9 +1470,8 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, PersonalVendor_RefreshProductListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, PersonalVendor.PersonalVendorProduct.JsonWrite);
             w.WriteNumber("\"remainRefreshCoolTimesecs\":"u8, v.remainRefreshCoolTimesecs);
             w.WriteNumber("\"refreshDia\":"u8, v.refreshDia);
@@ -1503,7 +1482,6 @@ namespace Game.Net.Messages.Records
         internal static PersonalVendor_RefreshProductListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendor_RefreshProductListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendor_RefreshProductListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1512,7 +1490,7 @@ namespace Game.Net.Messages.Records
                 switch (n.Length)
                 {
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 8:
                         if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, PersonalVendor.PersonalVendorProduct.JsonRead); continue; }
@@ -1548,7 +1526,8 @@ namespace Game.Net.Messages.Records
         public int remainsec;
         public ShopRestrictProductInfo.ShopDailyBuyLimit? buyinfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(ShopRestrictProductInfo), "category pidx remainsec buyinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "category pidx remainsec buyinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1560,7 +1539,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, ShopRestrictProductInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"category\":"u8, v.category);
             w.WriteNumber("\"pidx\":"u8, v.pidx);
@@ -1572,7 +1550,6 @@ namespace Game.Net.Messages.Records
         internal static ShopRestrictProductInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<ShopRestrictProductInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new ShopRestrictProductInfo();
             while (Jc.NextMember(ref r))
@@ -1610,7 +1587,8 @@ namespace Game.Net.Messages.Records
             public int cur;
             public int max;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(ShopDailyBuyLimit), "cur max");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "cur max";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1622,7 +1600,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, ShopDailyBuyLimit? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"cur\":"u8, v.cur);
                 w.WriteNumber("\"max\":"u8, v.max);
@@ -1632,7 +1609,6 @@ namespace Game.Net.Messages.Records
             internal static ShopDailyBuyLimit JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<ShopDailyBuyLimit>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new ShopDailyBuyLimit();
                 while (Jc.NextMember(ref r))
@@ -1663,7 +1639,8 @@ namespace Game.Net.Messages.Records.PersonalVendor
         public global::Game.Net.Messages.Records.PersonalVendor.PriceDesc price = new();
         public bool bRecommand;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendorProduct), "no bSold rvd price bRecommand");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "no bSold rvd price bRecommand";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1675,7 +1652,6 @@ namespace Game.Net.Messages.Records.PersonalVendor
         internal static void JsonWrite(JsonWriter w, PersonalVendorProduct? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"no\":"u8, v.no);
             w.WriteBoolean("\"bSold\":"u8, v.bSold);
@@ -1688,7 +1664,6 @@ namespace Game.Net.Messages.Records.PersonalVendor
         internal static PersonalVendorProduct JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendorProduct>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendorProduct();
             while (Jc.NextMember(ref r))
@@ -1732,7 +1707,8 @@ namespace Game.Net.Messages.Records.PersonalVendor
         public global::Game.Net.Messages.Records.PersonalVendor.PriceDescContext price = new();
         public bool bRecommand;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendorProductContext), "no bSold rvd price bRecommand");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "no bSold rvd price bRecommand";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1744,7 +1720,6 @@ namespace Game.Net.Messages.Records.PersonalVendor
         internal static void JsonWrite(JsonWriter w, PersonalVendorProductContext? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"no\":"u8, v.no);
             w.WriteBoolean("\"bSold\":"u8, v.bSold);
@@ -1757,7 +1732,6 @@ namespace Game.Net.Messages.Records.PersonalVendor
         internal static PersonalVendorProductContext JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendorProductContext>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendorProductContext();
             while (Jc.NextMember(ref r))
@@ -1798,7 +1772,8 @@ namespace Game.Net.Messages.Records.PersonalVendor
         public global::Game.Net.Messages.RewardType type;
         public int cost;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PriceDesc), "type cost");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "type cost";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1810,7 +1785,6 @@ namespace Game.Net.Messages.Records.PersonalVendor
         internal static void JsonWrite(JsonWriter w, PriceDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
             w.WriteNumber("\"cost\":"u8, v.cost);
@@ -1820,7 +1794,6 @@ namespace Game.Net.Messages.Records.PersonalVendor
         internal static PriceDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PriceDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PriceDesc();
             while (Jc.NextMember(ref r))
@@ -1847,7 +1820,8 @@ namespace Game.Net.Messages.Records.PersonalVendor
         public int cost_max;
         public int cost_rate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PriceDescContext), "type cost cost_min cost_max cost_rate");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "type cost cost_min cost_max cost_rate";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1859,7 +1833,6 @@ namespace Game.Net.Messages.Records.PersonalVendor
         internal static void JsonWrite(JsonWriter w, PriceDescContext? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
             w.WriteNumber("\"cost\":"u8, v.cost);
@@ -1872,7 +1845,6 @@ namespace Game.Net.Messages.Records.PersonalVendor
         internal static PriceDescContext JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PriceDescContext>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PriceDescContext();
             while (Jc.NextMember(ref r))
@@ -1909,7 +1881,8 @@ namespace Game.Net.Messages.Records.PersonalVendor2
         public global::Game.Net.Messages.Records.PersonalVendor2.PriceDesc price = new();
         public bool bRecommand;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendor2Product), "no bSold rvd price bRecommand");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "no bSold rvd price bRecommand";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1921,7 +1894,6 @@ namespace Game.Net.Messages.Records.PersonalVendor2
         internal static void JsonWrite(JsonWriter w, PersonalVendor2Product? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"no\":"u8, v.no);
             w.WriteBoolean("\"bSold\":"u8, v.bSold);
@@ -1934,7 +1906,6 @@ namespace Game.Net.Messages.Records.PersonalVendor2
         internal static PersonalVendor2Product JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendor2Product>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendor2Product();
             while (Jc.NextMember(ref r))
@@ -1978,7 +1949,8 @@ namespace Game.Net.Messages.Records.PersonalVendor2
         public global::Game.Net.Messages.Records.PersonalVendor2.PriceDescContext price = new();
         public bool bRecommand;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PersonalVendor2ProductContext), "no bSold rvd price bRecommand");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "no bSold rvd price bRecommand";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1990,7 +1962,6 @@ namespace Game.Net.Messages.Records.PersonalVendor2
         internal static void JsonWrite(JsonWriter w, PersonalVendor2ProductContext? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"no\":"u8, v.no);
             w.WriteBoolean("\"bSold\":"u8, v.bSold);
@@ -2003,7 +1974,6 @@ namespace Game.Net.Messages.Records.PersonalVendor2
         internal static PersonalVendor2ProductContext JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PersonalVendor2ProductContext>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PersonalVendor2ProductContext();
             while (Jc.NextMember(ref r))
@@ -2045,7 +2015,8 @@ namespace Game.Net.Messages.Records.PersonalVendor2
         public int cost_v1;
         public int cost_v2;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PriceDesc), "type cost_v1 cost_v2");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "type cost_v1 cost_v2";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2057,7 +2028,6 @@ namespace Game.Net.Messages.Records.PersonalVendor2
         internal static void JsonWrite(JsonWriter w, PriceDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
             w.WriteNumber("\"cost_v1\":"u8, v.cost_v1);
@@ -2068,7 +2038,6 @@ namespace Game.Net.Messages.Records.PersonalVendor2
         internal static PriceDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PriceDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PriceDesc();
             while (Jc.NextMember(ref r))
@@ -2099,7 +2068,8 @@ namespace Game.Net.Messages.Records.PersonalVendor2
         public int cost_max;
         public int cost_rate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(PriceDescContext), "type cost_v1 cost_v2 cost_min cost_max cost_rate");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "type cost_v1 cost_v2 cost_min cost_max cost_rate";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2111,7 +2081,6 @@ namespace Game.Net.Messages.Records.PersonalVendor2
         internal static void JsonWrite(JsonWriter w, PriceDescContext? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"type\":"u8, v.type);
             w.WriteNumber("\"cost_v1\":"u8, v.cost_v1);
@@ -2125,7 +2094,6 @@ namespace Game.Net.Messages.Records.PersonalVendor2
         internal static PriceDescContext JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<PriceDescContext>(ref r, a);
             Jc.StartObject(ref r);
             var v = new PriceDescContext();
             while (Jc.NextMember(ref r))

@@ -18,7 +18,8 @@ namespace Game.Net.Messages.Records
         public List<PlayingPetInfo> armyPets = new();
         public WorldArenaTeamExtInfo teamExtInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaArmyForceInfo), "armyTeamInfo armyForces armyPets teamExtInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "armyTeamInfo armyForces armyPets teamExtInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -30,7 +31,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaArmyForceInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"armyTeamInfo\":"u8); TeamSquadParameter.JsonWrite(w, v.armyTeamInfo);
             w.WriteMember("\"armyForces\":"u8); Jc.WriteList(w, v.armyForces, PlayingHeroInfo.JsonWrite);
@@ -42,7 +42,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaArmyForceInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaArmyForceInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaArmyForceInfo();
             while (Jc.NextMember(ref r))
@@ -91,7 +90,8 @@ namespace Game.Net.Messages.Records
         public DateTime recentdate;
         public int lasttimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaCombatHistoryNode), "ctype manidx matchuserifo team_overviewJSON bWin brevenge changpoint recentdate lasttimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "ctype manidx matchuserifo team_overviewJSON bWin brevenge changpoint recentdate lasttimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -103,7 +103,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaCombatHistoryNode? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"ctype\":"u8, v.ctype);
             w.WriteNumber("\"manidx\":"u8, v.manidx);
@@ -120,7 +119,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaCombatHistoryNode JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaCombatHistoryNode>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaCombatHistoryNode();
             while (Jc.NextMember(ref r))
@@ -174,7 +172,8 @@ namespace Game.Net.Messages.Records
         public int maxMatchTicket = GameConstraints.WorldArena_RevengeMaxTicket;
         public int remainTimeChargeMatchTicket;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaExtendFinanceParameter), "curMatchTicket maxMatchTicket remainTimeChargeMatchTicket");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "curMatchTicket maxMatchTicket remainTimeChargeMatchTicket";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -186,7 +185,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaExtendFinanceParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"curMatchTicket\":"u8, v.curMatchTicket);
             w.WriteNumber("\"maxMatchTicket\":"u8, v.maxMatchTicket);
@@ -197,7 +195,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaExtendFinanceParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaExtendFinanceParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaExtendFinanceParameter();
             while (Jc.NextMember(ref r))
@@ -226,7 +223,8 @@ namespace Game.Net.Messages.Records
         public int maxMatchTicket = GameConstraints.WorldArena_MaxTicket;
         public int remainTimeChargeMatchTicket;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaFinanceParameter), "worldArenaHonorPoint curMatchTicket maxMatchTicket remainTimeChargeMatchTicket");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "worldArenaHonorPoint curMatchTicket maxMatchTicket remainTimeChargeMatchTicket";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -238,7 +236,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaFinanceParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"worldArenaHonorPoint\":"u8, v.worldArenaHonorPoint);
             w.WriteNumber("\"curMatchTicket\":"u8, v.curMatchTicket);
@@ -250,7 +247,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaFinanceParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaFinanceParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaFinanceParameter();
             while (Jc.NextMember(ref r))
@@ -296,7 +292,8 @@ namespace Game.Net.Messages.Records
         public WorldArenaMatchState statecode;
         public int takeableWinPoint;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaMatchNodeDesc), "manidx serverid channelidx accidx target_serverid target_channelidx target_accidx orderid nickname contryCode userlv costidx rankno rankpoint arenagrade teamoverview_Json statecode takeableWinPoint");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx serverid channelidx accidx target_serverid target_channelidx target_accidx orderid nickname contryCode userlv costidx rankno rankpoint arenagrade teamoverview_Json statecode takeableWinPoint";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -308,7 +305,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaMatchNodeDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             w.WriteNumber("\"serverid\":"u8, v.serverid);
@@ -334,7 +330,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaMatchNodeDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaMatchNodeDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaMatchNodeDesc();
             while (Jc.NextMember(ref r))
@@ -405,7 +400,8 @@ namespace Game.Net.Messages.Records
         public int joinCount;
         public int grade;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaMyRankInfo), "rankno rankpoint rankpercent attackPoint attackRate defensePoint joinCount grade");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rankno rankpoint rankpercent attackPoint attackRate defensePoint joinCount grade";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -417,7 +413,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaMyRankInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rankno\":"u8, v.rankno);
             w.WriteNumber("\"rankpoint\":"u8, v.rankpoint);
@@ -433,7 +428,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaMyRankInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaMyRankInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaMyRankInfo();
             while (Jc.NextMember(ref r))
@@ -473,7 +467,8 @@ namespace Game.Net.Messages.Records
         public int timeGroup;
         public int remainTime;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaNpcBattleInfo), "timeGroup remainTime");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "timeGroup remainTime";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -485,7 +480,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaNpcBattleInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"timeGroup\":"u8, v.timeGroup);
             w.WriteNumber("\"remainTime\":"u8, v.remainTime);
@@ -495,7 +489,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaNpcBattleInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaNpcBattleInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaNpcBattleInfo();
             while (Jc.NextMember(ref r))
@@ -529,7 +522,8 @@ namespace Game.Net.Messages.Records
         public int arenagrade;
         public string? team_overview;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaPlayerInfoOverview), "serverid channelidx accidx nickname contryCode userlv rankno rankpoint arenagrade team_overview");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "serverid channelidx accidx nickname contryCode userlv rankno rankpoint arenagrade team_overview";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -541,7 +535,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaPlayerInfoOverview? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"serverid\":"u8, v.serverid);
             w.WriteNumber("\"channelidx\":"u8, v.channelidx);
@@ -559,7 +552,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaPlayerInfoOverview JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaPlayerInfoOverview>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaPlayerInfoOverview();
             while (Jc.NextMember(ref r))
@@ -609,7 +601,8 @@ namespace Game.Net.Messages.Records
         public int rankPoint;
         public int matchRemainTimeSec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaPlayerRankInfoDesc), "rank rankPoint matchRemainTimeSec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rank rankPoint matchRemainTimeSec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -621,7 +614,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaPlayerRankInfoDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rank\":"u8, v.rank);
             w.WriteNumber("\"rankPoint\":"u8, v.rankPoint);
@@ -632,7 +624,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaPlayerRankInfoDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaPlayerRankInfoDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaPlayerRankInfoDesc();
             while (Jc.NextMember(ref r))
@@ -665,7 +656,8 @@ namespace Game.Net.Messages.Records
         public int arenaleague;
         public int percent;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaPlayerStatus), "rank rankPoint curWinCombo arenagrade arenaleague percent");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rank rankPoint curWinCombo arenagrade arenaleague percent";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -677,7 +669,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaPlayerStatus? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rank\":"u8, v.rank);
             w.WriteNumber("\"rankPoint\":"u8, v.rankPoint);
@@ -691,7 +682,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaPlayerStatus JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaPlayerStatus>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaPlayerStatus();
             while (Jc.NextMember(ref r))
@@ -733,7 +723,8 @@ namespace Game.Net.Messages.Records
         public int arenaleague;
         public int percent;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaPlayerStatusDesc), "rank rankPoint matchRemainTimeSec matchlist recentMatchTime arenagrade arenaleague percent");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rank rankPoint matchRemainTimeSec matchlist recentMatchTime arenagrade arenaleague percent";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -745,7 +736,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaPlayerStatusDesc? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"rank\":"u8, v.rank);
             w.WriteNumber("\"rankPoint\":"u8, v.rankPoint);
@@ -761,7 +751,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaPlayerStatusDesc JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaPlayerStatusDesc>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaPlayerStatusDesc();
             while (Jc.NextMember(ref r))
@@ -812,7 +801,8 @@ namespace Game.Net.Messages.Records
         public int now_league;
         public int now_grade;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaPromotionStatus), "before_league before_grade now_league now_grade");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "before_league before_grade now_league now_grade";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -824,7 +814,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaPromotionStatus? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"before_league\":"u8, v.before_league);
             w.WriteNumber("\"before_grade\":"u8, v.before_grade);
@@ -836,7 +825,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaPromotionStatus JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaPromotionStatus>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaPromotionStatus();
             while (Jc.NextMember(ref r))
@@ -868,7 +856,8 @@ namespace Game.Net.Messages.Records
         public bool bUseSO;
         public List<Numeric64> skillOrders = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaTeamExtInfo), "bUseSO skillOrders");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bUseSO skillOrders";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -880,7 +869,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaTeamExtInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bUseSO\":"u8, v.bUseSO);
             w.WriteMember("\"skillOrders\":"u8); Jc.WriteList(w, v.skillOrders, Numeric64.JsonWrite);
@@ -890,7 +878,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaTeamExtInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaTeamExtInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaTeamExtInfo();
             while (Jc.NextMember(ref r))
@@ -923,7 +910,8 @@ namespace Game.Net.Messages.Records
         public List<WorldArenaTeamOverviewNode> list = new();
         public List<WorldArenaTeamOverviewNode> petlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaTeamOverview), "list petlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "list petlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -935,7 +923,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaTeamOverview? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"list\":"u8); Jc.WriteList(w, v.list, WorldArenaTeamOverviewNode.JsonWrite);
             w.WriteMember("\"petlist\":"u8); Jc.WriteList(w, v.petlist, WorldArenaTeamOverviewNode.JsonWrite);
@@ -945,7 +932,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaTeamOverview JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaTeamOverview>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaTeamOverview();
             while (Jc.NextMember(ref r))
@@ -991,7 +977,8 @@ namespace Game.Net.Messages.Records
         public int skillthirdlv;
         public int entstep;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaTeamOverviewNode), "slot heromanidx heroidx costidx lv arousalstep maxlv skillprimary skillprimarylv skillsecondary skillsecondarylv skillthird skillthirdlv entstep");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "slot heromanidx heroidx costidx lv arousalstep maxlv skillprimary skillprimarylv skillsecondary skillsecondarylv skillthird skillthirdlv entstep";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1003,7 +990,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaTeamOverviewNode? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"slot\":"u8, v.slot);
             w.WriteNumber("\"heromanidx\":"u8, v.heromanidx);
@@ -1025,7 +1011,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaTeamOverviewNode JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaTeamOverviewNode>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaTeamOverviewNode();
             while (Jc.NextMember(ref r))
@@ -1086,7 +1071,8 @@ namespace Game.Net.Messages.Records
         public int rankpoint;
         public int arenagrade;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaUserInfo), "serverid channelidx accidx nickname contryCode userlv heroidx costidx rankno rankpoint arenagrade");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "serverid channelidx accidx nickname contryCode userlv heroidx costidx rankno rankpoint arenagrade";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1098,7 +1084,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaUserInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"serverid\":"u8, v.serverid);
             w.WriteNumber("\"channelidx\":"u8, v.channelidx);
@@ -1117,7 +1102,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaUserInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaUserInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaUserInfo();
             while (Jc.NextMember(ref r))
@@ -1167,7 +1151,8 @@ namespace Game.Net.Messages.Records
         public DateTime endBuffTime;
         public int remaintimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArenaWinComboBuff), "buffidx endBuffTime remaintimesec");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "buffidx endBuffTime remaintimesec";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1179,7 +1164,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArenaWinComboBuff? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"buffidx\":"u8, v.buffidx);
             w.WriteString("\"endBuffTime\":"u8, v.endBuffTime);
@@ -1190,7 +1174,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArenaWinComboBuff JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArenaWinComboBuff>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArenaWinComboBuff();
             while (Jc.NextMember(ref r))
@@ -1219,7 +1202,8 @@ namespace Game.Net.Messages.Records
     {
         public int idx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_BuyShopProductRequestParameter), "idx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "idx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1231,7 +1215,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_BuyShopProductRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"idx\":"u8, v.idx);
             Jc.WriteHeader(w, v);
@@ -1241,7 +1224,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_BuyShopProductRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_BuyShopProductRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_BuyShopProductRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1274,7 +1256,8 @@ namespace Game.Net.Messages.Records
         public WorldArenaFinanceParameter arena_finance = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_BuyShopProductResultParameter), "products sync_finance arena_finance bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "products sync_finance arena_finance bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1286,10 +1269,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_BuyShopProductResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"products\":"u8); Jc.WriteList(w, v.products, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
             w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
@@ -1298,7 +1280,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_BuyShopProductResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_BuyShopProductResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_BuyShopProductResultParameter();
             while (Jc.NextMember(ref r))
@@ -1310,7 +1291,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("products"u8)) { r.Read(); v.products = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
@@ -1342,7 +1323,8 @@ namespace Game.Net.Messages.Records
         public bool bWin;
         public int playtimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_EndChallengeRequestParameter), "wincode target_manidx bWin playtimesec " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "wincode target_manidx bWin playtimesec " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1354,7 +1336,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_EndChallengeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"wincode\":"u8, v.wincode);
             w.WriteNumber("\"target_manidx\":"u8, v.target_manidx);
@@ -1367,7 +1348,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_EndChallengeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_EndChallengeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_EndChallengeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1412,7 +1392,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> sync_SecFinances = new();
         public List<ItemArticle> sync_Materials = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_EndChallengeResultParameter), "info enterreward repeatreward finance sync_SecFinances sync_Materials");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "info enterreward repeatreward finance sync_SecFinances sync_Materials";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1424,12 +1405,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_EndChallengeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"info\":"u8); WorldArena_EndResultInfo.JsonWrite(w, v.info);
             w.WriteMember("\"enterreward\":"u8); RewardValueDesc.JsonWrite(w, v.enterreward);
             w.WriteMember("\"repeatreward\":"u8); RewardValueDesc.JsonWrite(w, v.repeatreward);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteEndObject();
@@ -1438,7 +1418,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_EndChallengeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_EndChallengeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_EndChallengeResultParameter();
             while (Jc.NextMember(ref r))
@@ -1450,7 +1429,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("info"u8)) { r.Read(); v.info = WorldArena_EndResultInfo.JsonRead(ref r, a); continue; }
                         break;
                     case 7:
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("enterreward"u8)) { r.Read(); v.enterreward = RewardValueDesc.JsonRead(ref r, a); continue; }
@@ -1490,7 +1469,8 @@ namespace Game.Net.Messages.Records
         public int difficult_group;
         public bool bWin;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_EndNpcBattleRequestParameter), "target_timegroup difficult_group bWin " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "target_timegroup difficult_group bWin " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1502,7 +1482,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_EndNpcBattleRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"target_timegroup\":"u8, v.target_timegroup);
             w.WriteNumber("\"difficult_group\":"u8, v.difficult_group);
@@ -1514,7 +1493,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_EndNpcBattleRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_EndNpcBattleRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_EndNpcBattleRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1556,7 +1534,8 @@ namespace Game.Net.Messages.Records
         public List<ItemArticle> sync_Materials = new();
         public List<Numeric32> successMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_EndNpcBattleResultParameter), "npcList enterreward repeatreward finance sync_SecFinances sync_Materials successMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "npcList enterreward repeatreward finance sync_SecFinances sync_Materials successMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1568,12 +1547,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_EndNpcBattleResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"npcList\":"u8); Jc.WriteList(w, v.npcList, WorldArenaNpcBattleInfo.JsonWrite);
             w.WriteMember("\"enterreward\":"u8); RewardValueDesc.JsonWrite(w, v.enterreward);
             w.WriteMember("\"repeatreward\":"u8); RewardValueDesc.JsonWrite(w, v.repeatreward);
-            w.WriteMember("\"finance\":"u8); FinanceParameter.JsonWrite(w, v.finance);
+            w.WriteMember("\"finance\":"u8); Jc.WriteSlow(w, v.finance);
             w.WriteMember("\"sync_SecFinances\":"u8); Jc.WriteList(w, v.sync_SecFinances, ItemArticle.JsonWrite);
             w.WriteMember("\"sync_Materials\":"u8); Jc.WriteList(w, v.sync_Materials, ItemArticle.JsonWrite);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
@@ -1583,7 +1561,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_EndNpcBattleResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_EndNpcBattleResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_EndNpcBattleResultParameter();
             while (Jc.NextMember(ref r))
@@ -1593,7 +1570,7 @@ namespace Game.Net.Messages.Records
                 {
                     case 7:
                         if (n.SequenceEqual("npcList"u8)) { r.Read(); v.npcList = Jc.ReadList(ref r, a, WorldArenaNpcBattleInfo.JsonRead); continue; }
-                        if (n.SequenceEqual("finance"u8)) { r.Read(); v.finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.finance); continue; }
                         break;
                     case 11:
                         if (n.SequenceEqual("enterreward"u8)) { r.Read(); v.enterreward = RewardValueDesc.JsonRead(ref r, a); continue; }
@@ -1641,7 +1618,8 @@ namespace Game.Net.Messages.Records
         public List<int> successGuildMissionList = new();
         public FinanceParameter sync_finance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_EndResultInfo), "myPoint myChangePoint enemy_point enemy_changePoint recentWinCombo successMissionList successGuildMissionList sync_finance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "myPoint myChangePoint enemy_point enemy_changePoint recentWinCombo successMissionList successGuildMissionList sync_finance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1653,7 +1631,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_EndResultInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"myPoint\":"u8, v.myPoint);
             w.WriteNumber("\"myChangePoint\":"u8, v.myChangePoint);
@@ -1662,14 +1639,13 @@ namespace Game.Net.Messages.Records
             w.WriteNumber("\"recentWinCombo\":"u8, v.recentWinCombo);
             w.WriteMember("\"successMissionList\":"u8); Jc.WriteList(w, v.successMissionList, Numeric32.JsonWrite);
             w.WriteMember("\"successGuildMissionList\":"u8); Jc.WriteInts(w, v.successGuildMissionList);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
             w.WriteEndObject();
         }
 
         internal static WorldArena_EndResultInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_EndResultInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_EndResultInfo();
             while (Jc.NextMember(ref r))
@@ -1684,7 +1660,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("enemy_point"u8)) { r.Read(); v.enemy_point = r.GetInt32(); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("myChangePoint"u8)) { r.Read(); v.myChangePoint = r.GetInt32(); continue; }
@@ -1725,7 +1701,8 @@ namespace Game.Net.Messages.Records
         public bool bWin;
         public int playtimesec;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_EndRevengeRequestParameter), "wincode target_manidx bWin playtimesec " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "wincode target_manidx bWin playtimesec " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1737,7 +1714,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_EndRevengeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"wincode\":"u8, v.wincode);
             w.WriteNumber("\"target_manidx\":"u8, v.target_manidx);
@@ -1750,7 +1726,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_EndRevengeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_EndRevengeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_EndRevengeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1790,7 +1765,8 @@ namespace Game.Net.Messages.Records
     {
         public WorldArena_EndResultInfo info = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_EndRevengeResultParameter), "info");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "info";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1802,7 +1778,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_EndRevengeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"info\":"u8); WorldArena_EndResultInfo.JsonWrite(w, v.info);
             w.WriteEndObject();
@@ -1811,7 +1786,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_EndRevengeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_EndRevengeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_EndRevengeResultParameter();
             while (Jc.NextMember(ref r))
@@ -1840,7 +1814,8 @@ namespace Game.Net.Messages.Records
     public partial class WorldArena_EnterRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_EnterRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1852,7 +1827,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_EnterRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1861,7 +1835,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_EnterRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_EnterRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_EnterRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1900,7 +1873,8 @@ namespace Game.Net.Messages.Records
         public bool bRankReward;
         public ProtocolDailyActiveLimitContext? plimit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_EnterResultParameter), "state myinfo remainTimeSec status arena_finance myBuff matchRemainTimeSec attendcount matchList attackTeam attackTeamExtInfo defenseteam_overview defenseTeamExtInfo npcList promo bRankReward plimit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "state myinfo remainTimeSec status arena_finance myBuff matchRemainTimeSec attendcount matchList attackTeam attackTeamExtInfo defenseteam_overview defenseTeamExtInfo npcList promo bRankReward plimit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1912,7 +1886,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_EnterResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"state\":"u8, v.state);
             w.WriteMember("\"myinfo\":"u8); WorldArenaMyRankInfo.JsonWrite(w, v.myinfo);
@@ -1937,7 +1910,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_EnterResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_EnterResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_EnterResultParameter();
             while (Jc.NextMember(ref r))
@@ -2011,7 +1983,8 @@ namespace Game.Net.Messages.Records
     public partial class WorldArena_GetAttackRankingRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_GetAttackRankingRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2023,7 +1996,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_GetAttackRankingRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2032,7 +2004,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_GetAttackRankingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_GetAttackRankingRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_GetAttackRankingRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2056,7 +2027,8 @@ namespace Game.Net.Messages.Records
         public WorldArenaMyRankInfo myinfo = new();
         public List<WorldArenaPlayerInfoOverview> attackrank = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_GetAttackRankingResultParameter), "myinfo attackrank");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "myinfo attackrank";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2068,7 +2040,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_GetAttackRankingResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"myinfo\":"u8); WorldArenaMyRankInfo.JsonWrite(w, v.myinfo);
             w.WriteMember("\"attackrank\":"u8); Jc.WriteList(w, v.attackrank, WorldArenaPlayerInfoOverview.JsonWrite);
@@ -2078,7 +2049,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_GetAttackRankingResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_GetAttackRankingResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_GetAttackRankingResultParameter();
             while (Jc.NextMember(ref r))
@@ -2111,7 +2081,8 @@ namespace Game.Net.Messages.Records
     public partial class WorldArena_GetCombatHistoryRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_GetCombatHistoryRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2123,7 +2094,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_GetCombatHistoryRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2132,7 +2102,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_GetCombatHistoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_GetCombatHistoryRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_GetCombatHistoryRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2157,7 +2126,8 @@ namespace Game.Net.Messages.Records
         public WorldArenaExtendFinanceParameter arena_exfinance = new();
         public List<WorldArena_GetCombatHistoryResultParameter.AtkDefence> atkDefenceList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_GetCombatHistoryResultParameter), "totallist arena_exfinance atkDefenceList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "totallist arena_exfinance atkDefenceList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2169,7 +2139,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_GetCombatHistoryResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"totallist\":"u8); Jc.WriteList(w, v.totallist, WorldArenaCombatHistoryNode.JsonWrite);
             w.WriteMember("\"arena_exfinance\":"u8); WorldArenaExtendFinanceParameter.JsonWrite(w, v.arena_exfinance);
@@ -2180,7 +2149,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_GetCombatHistoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_GetCombatHistoryResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_GetCombatHistoryResultParameter();
             while (Jc.NextMember(ref r))
@@ -2217,7 +2185,8 @@ namespace Game.Net.Messages.Records
             public long accidx;
             public string teamOverView = "";
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(AtkDefence), "accidx teamOverView");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "accidx teamOverView";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -2229,7 +2198,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, AtkDefence? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"accidx\":"u8, v.accidx);
                 w.WriteString("\"teamOverView\":"u8, v.teamOverView);
@@ -2239,7 +2207,6 @@ namespace Game.Net.Messages.Records
             internal static AtkDefence JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<AtkDefence>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new AtkDefence();
                 while (Jc.NextMember(ref r))
@@ -2272,7 +2239,8 @@ namespace Game.Net.Messages.Records
     public partial class WorldArena_GetDefenseRankingRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_GetDefenseRankingRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2284,7 +2252,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_GetDefenseRankingRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2293,7 +2260,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_GetDefenseRankingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_GetDefenseRankingRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_GetDefenseRankingRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2317,7 +2283,8 @@ namespace Game.Net.Messages.Records
         public WorldArenaMyRankInfo myinfo = new();
         public List<WorldArenaPlayerInfoOverview> defenserank = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_GetDefenseRankingResultParameter), "myinfo defenserank");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "myinfo defenserank";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2329,7 +2296,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_GetDefenseRankingResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"myinfo\":"u8); WorldArenaMyRankInfo.JsonWrite(w, v.myinfo);
             w.WriteMember("\"defenserank\":"u8); Jc.WriteList(w, v.defenserank, WorldArenaPlayerInfoOverview.JsonWrite);
@@ -2339,7 +2305,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_GetDefenseRankingResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_GetDefenseRankingResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_GetDefenseRankingResultParameter();
             while (Jc.NextMember(ref r))
@@ -2372,7 +2337,8 @@ namespace Game.Net.Messages.Records
     public partial class WorldArena_GetRankRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_GetRankRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2384,7 +2350,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_GetRankRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2393,7 +2358,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_GetRankRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_GetRankRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_GetRankRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2419,7 +2383,8 @@ namespace Game.Net.Messages.Records
         public List<WorldArenaPlayerInfoOverview> attackrank = new();
         public List<WorldArenaPlayerInfoOverview> defenserank = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_GetRankResultParameter), "myinfo totalrank attackrank defenserank");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "myinfo totalrank attackrank defenserank";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2431,7 +2396,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_GetRankResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"myinfo\":"u8); WorldArenaMyRankInfo.JsonWrite(w, v.myinfo);
             w.WriteMember("\"totalrank\":"u8); Jc.WriteList(w, v.totalrank, WorldArenaPlayerInfoOverview.JsonWrite);
@@ -2443,7 +2407,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_GetRankResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_GetRankResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_GetRankResultParameter();
             while (Jc.NextMember(ref r))
@@ -2485,7 +2448,8 @@ namespace Game.Net.Messages.Records
     {
         public long manidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_GetRecentDefenseTeamInfoRequestParameter), "manidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "manidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2497,7 +2461,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_GetRecentDefenseTeamInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"manidx\":"u8, v.manidx);
             Jc.WriteHeader(w, v);
@@ -2507,7 +2470,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_GetRecentDefenseTeamInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_GetRecentDefenseTeamInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_GetRecentDefenseTeamInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2537,7 +2499,8 @@ namespace Game.Net.Messages.Records
     {
         public string? teaminfo_overview;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_GetRecentDefenseTeamInfoResultParameter), "teaminfo_overview");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "teaminfo_overview";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2549,7 +2512,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_GetRecentDefenseTeamInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"teaminfo_overview\":"u8, v.teaminfo_overview);
             w.WriteEndObject();
@@ -2558,7 +2520,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_GetRecentDefenseTeamInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_GetRecentDefenseTeamInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_GetRecentDefenseTeamInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -2587,7 +2548,8 @@ namespace Game.Net.Messages.Records
     public partial class WorldArena_GetTotalRankingRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_GetTotalRankingRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2599,7 +2561,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_GetTotalRankingRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2608,7 +2569,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_GetTotalRankingRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_GetTotalRankingRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_GetTotalRankingRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2632,7 +2592,8 @@ namespace Game.Net.Messages.Records
         public WorldArenaMyRankInfo myinfo = new();
         public Dictionary<WorldArenaLeague, List<WorldArenaPlayerInfoOverview>> totalrank = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_GetTotalRankingResultPrameter), "myinfo totalrank");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "myinfo totalrank";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2644,7 +2605,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_GetTotalRankingResultPrameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"myinfo\":"u8); WorldArenaMyRankInfo.JsonWrite(w, v.myinfo);
             w.WriteMember("\"totalrank\":"u8); Jc.WriteSlow(w, v.totalrank);
@@ -2654,7 +2614,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_GetTotalRankingResultPrameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_GetTotalRankingResultPrameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_GetTotalRankingResultPrameter();
             while (Jc.NextMember(ref r))
@@ -2690,7 +2649,8 @@ namespace Game.Net.Messages.Records
         public bool bInstantRefresh;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_RefreshMatchListRequestParameter), "bProtectBuff bInstantRefresh bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bProtectBuff bInstantRefresh bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2702,7 +2662,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_RefreshMatchListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bProtectBuff\":"u8, v.bProtectBuff);
             w.WriteBoolean("\"bInstantRefresh\":"u8, v.bInstantRefresh);
@@ -2714,7 +2673,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_RefreshMatchListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_RefreshMatchListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_RefreshMatchListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2755,7 +2713,8 @@ namespace Game.Net.Messages.Records
         public WorldArenaFinanceParameter arena_finance = new();
         public ProtocolDailyActiveLimitContext? limit;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_RefreshMatchListResultParameter), "myBuff matchRemainTimeSec matchList sync_finance arena_finance limit");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "myBuff matchRemainTimeSec matchList sync_finance arena_finance limit";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2767,12 +2726,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_RefreshMatchListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"myBuff\":"u8); WorldArenaWinComboBuff.JsonWrite(w, v.myBuff);
             w.WriteNumber("\"matchRemainTimeSec\":"u8, v.matchRemainTimeSec);
             w.WriteMember("\"matchList\":"u8); Jc.WriteList(w, v.matchList, WorldArenaMatchNodeDesc.JsonWrite);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
             w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteMember("\"limit\":"u8); ProtocolDailyActiveLimitContext.JsonWrite(w, v.limit);
             w.WriteEndObject();
@@ -2781,7 +2739,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_RefreshMatchListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_RefreshMatchListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_RefreshMatchListResultParameter();
             while (Jc.NextMember(ref r))
@@ -2799,7 +2756,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("matchList"u8)) { r.Read(); v.matchList = Jc.ReadList(ref r, a, WorldArenaMatchNodeDesc.JsonRead); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
@@ -2831,7 +2788,8 @@ namespace Game.Net.Messages.Records
         public TeamSquadParameter settings = new();
         public WorldArenaTeamExtInfo arenaTeamExtInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_SetAttackTeamRequestParameter), "settings arenaTeamExtInfo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "settings arenaTeamExtInfo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2843,7 +2801,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_SetAttackTeamRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
             w.WriteMember("\"arenaTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
@@ -2854,7 +2811,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_SetAttackTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_SetAttackTeamRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_SetAttackTeamRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2891,7 +2847,8 @@ namespace Game.Net.Messages.Records
         public WorldArenaTeamExtInfo arenaTeamExtInfo = new();
         public string? attackteam_overview;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_SetAttackTeamResultParameter), "settings arenaTeamExtInfo attackteam_overview");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "settings arenaTeamExtInfo attackteam_overview";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2903,7 +2860,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_SetAttackTeamResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
             w.WriteMember("\"arenaTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
@@ -2914,7 +2870,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_SetAttackTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_SetAttackTeamResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_SetAttackTeamResultParameter();
             while (Jc.NextMember(ref r))
@@ -2953,7 +2908,8 @@ namespace Game.Net.Messages.Records
         public TeamSquadParameter settings = new();
         public WorldArenaTeamExtInfo arenaTeamExtInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_SetDefenseTeamRequestParameter), "settings arenaTeamExtInfo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "settings arenaTeamExtInfo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2965,7 +2921,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_SetDefenseTeamRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
             w.WriteMember("\"arenaTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
@@ -2976,7 +2931,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_SetDefenseTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_SetDefenseTeamRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_SetDefenseTeamRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3013,7 +2967,8 @@ namespace Game.Net.Messages.Records
         public string? defenseteam_overview;
         public WorldArenaTeamExtInfo arenaTeamExtInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_SetDefenseTeamResultParameter), "settings defenseteam_overview arenaTeamExtInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "settings defenseteam_overview arenaTeamExtInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3025,7 +2980,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_SetDefenseTeamResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
             w.WriteString("\"defenseteam_overview\":"u8, v.defenseteam_overview);
@@ -3036,7 +2990,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_SetDefenseTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_SetDefenseTeamResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_SetDefenseTeamResultParameter();
             while (Jc.NextMember(ref r))
@@ -3074,7 +3027,8 @@ namespace Game.Net.Messages.Records
     {
         public WorldArenaTeamExtInfo arenaTeamExtInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_SetDefenseTeamSkillOrderRequestParameter), "arenaTeamExtInfo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "arenaTeamExtInfo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3086,7 +3040,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_SetDefenseTeamSkillOrderRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"arenaTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
             Jc.WriteHeader(w, v);
@@ -3096,7 +3049,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_SetDefenseTeamSkillOrderRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_SetDefenseTeamSkillOrderRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_SetDefenseTeamSkillOrderRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3127,7 +3079,8 @@ namespace Game.Net.Messages.Records
     {
         public WorldArenaTeamExtInfo arenaTeamExtInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_SetDefenseTeamSkillOrderResultParameter), "arenaTeamExtInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "arenaTeamExtInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3139,7 +3092,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_SetDefenseTeamSkillOrderResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"arenaTeamExtInfo\":"u8); WorldArenaTeamExtInfo.JsonWrite(w, v.arenaTeamExtInfo);
             w.WriteEndObject();
@@ -3148,7 +3100,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_SetDefenseTeamSkillOrderResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_SetDefenseTeamSkillOrderResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_SetDefenseTeamSkillOrderResultParameter();
             while (Jc.NextMember(ref r))
@@ -3182,7 +3133,8 @@ namespace Game.Net.Messages.Records
         public bool bUseDia;
         public bool bProtocolDailyActiveLimitOn;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_StartChallengeRequestParameter), "target_manidx settings arenaTeamExtInfo bUseDia bProtocolDailyActiveLimitOn " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "target_manidx settings arenaTeamExtInfo bUseDia bProtocolDailyActiveLimitOn " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3194,7 +3146,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_StartChallengeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"target_manidx\":"u8, v.target_manidx);
             w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
@@ -3208,7 +3159,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_StartChallengeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_StartChallengeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_StartChallengeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3252,7 +3202,8 @@ namespace Game.Net.Messages.Records
     {
         public WorldArena_StartResultInfo info = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_StartChallengeResultParameter), "info");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "info";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3264,7 +3215,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_StartChallengeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"info\":"u8); WorldArena_StartResultInfo.JsonWrite(w, v.info);
             w.WriteEndObject();
@@ -3273,7 +3223,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_StartChallengeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_StartChallengeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_StartChallengeResultParameter();
             while (Jc.NextMember(ref r))
@@ -3305,7 +3254,8 @@ namespace Game.Net.Messages.Records
         public TeamSquadParameter settings = new();
         public WorldArenaTeamExtInfo arenaTeamExtInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_StartNpcBattleRequestParameter), "target_timegroup settings arenaTeamExtInfo " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "target_timegroup settings arenaTeamExtInfo " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3317,7 +3267,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_StartNpcBattleRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"target_timegroup\":"u8, v.target_timegroup);
             w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
@@ -3329,7 +3278,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_StartNpcBattleRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_StartNpcBattleRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_StartNpcBattleRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3367,7 +3315,8 @@ namespace Game.Net.Messages.Records
         public WorldArenaFinanceParameter arena_finance = new();
         public WorldArenaExtendFinanceParameter arena_exfinance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_StartNpcBattleResultParameter), "my_team arena_finance arena_exfinance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "my_team arena_finance arena_exfinance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3379,7 +3328,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_StartNpcBattleResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"my_team\":"u8); WorldArenaArmyForceInfo.JsonWrite(w, v.my_team);
             w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
@@ -3390,7 +3338,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_StartNpcBattleResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_StartNpcBattleResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_StartNpcBattleResultParameter();
             while (Jc.NextMember(ref r))
@@ -3432,7 +3379,8 @@ namespace Game.Net.Messages.Records
         public WorldArenaFinanceParameter arena_finance = new();
         public WorldArenaExtendFinanceParameter arena_exfinance = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_StartResultInfo), "wincode my_team enemy_team sync_finance arena_finance arena_exfinance");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "wincode my_team enemy_team sync_finance arena_finance arena_exfinance";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3444,12 +3392,11 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_StartResultInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteString("\"wincode\":"u8, v.wincode);
             w.WriteMember("\"my_team\":"u8); WorldArenaArmyForceInfo.JsonWrite(w, v.my_team);
             w.WriteMember("\"enemy_team\":"u8); WorldArenaArmyForceInfo.JsonWrite(w, v.enemy_team);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
             w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteMember("\"arena_exfinance\":"u8); WorldArenaExtendFinanceParameter.JsonWrite(w, v.arena_exfinance);
             w.WriteEndObject();
@@ -3458,7 +3405,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_StartResultInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_StartResultInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_StartResultInfo();
             while (Jc.NextMember(ref r))
@@ -3474,7 +3420,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("enemy_team"u8)) { r.Read(); v.enemy_team = WorldArenaArmyForceInfo.JsonRead(ref r, a); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }
@@ -3509,7 +3455,8 @@ namespace Game.Net.Messages.Records
         public WorldArenaTeamExtInfo arenaTeamExtInfo = new();
         public bool bUseDia;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_StartRevengeRequestParameter), "target_manidx settings arenaTeamExtInfo bUseDia " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "target_manidx settings arenaTeamExtInfo bUseDia " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3521,7 +3468,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_StartRevengeRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"target_manidx\":"u8, v.target_manidx);
             w.WriteMember("\"settings\":"u8); TeamSquadParameter.JsonWrite(w, v.settings);
@@ -3534,7 +3480,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_StartRevengeRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_StartRevengeRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_StartRevengeRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3575,7 +3520,8 @@ namespace Game.Net.Messages.Records
     {
         public WorldArena_StartResultInfo info = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_StartRevengeResultParameter), "info");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "info";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3587,7 +3533,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_StartRevengeResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"info\":"u8); WorldArena_StartResultInfo.JsonWrite(w, v.info);
             w.WriteEndObject();
@@ -3596,7 +3541,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_StartRevengeResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_StartRevengeResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_StartRevengeResultParameter();
             while (Jc.NextMember(ref r))
@@ -3625,7 +3569,8 @@ namespace Game.Net.Messages.Records
     public partial class WorldArena_TakeRankRewardsRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_TakeRankRewardsRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3637,7 +3582,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_TakeRankRewardsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -3646,7 +3590,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_TakeRankRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_TakeRankRewardsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_TakeRankRewardsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3672,7 +3615,8 @@ namespace Game.Net.Messages.Records
         public WorldArenaFinanceParameter arena_finance = new();
         public bool bRewardMessage;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WorldArena_TakeRankRewardsResultParameter), "rewards sync_finance arena_finance bRewardMessage");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rewards sync_finance arena_finance bRewardMessage";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3684,10 +3628,9 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WorldArena_TakeRankRewardsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rewards\":"u8); Jc.WriteList(w, v.rewards, RewardValueDesc.JsonWrite);
-            w.WriteMember("\"sync_finance\":"u8); FinanceParameter.JsonWrite(w, v.sync_finance);
+            w.WriteMember("\"sync_finance\":"u8); Jc.WriteSlow(w, v.sync_finance);
             w.WriteMember("\"arena_finance\":"u8); WorldArenaFinanceParameter.JsonWrite(w, v.arena_finance);
             w.WriteBoolean("\"bRewardMessage\":"u8, v.bRewardMessage);
             w.WriteEndObject();
@@ -3696,7 +3639,6 @@ namespace Game.Net.Messages.Records
         internal static WorldArena_TakeRankRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WorldArena_TakeRankRewardsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WorldArena_TakeRankRewardsResultParameter();
             while (Jc.NextMember(ref r))
@@ -3708,7 +3650,7 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("rewards"u8)) { r.Read(); v.rewards = Jc.ReadList(ref r, a, RewardValueDesc.JsonRead); continue; }
                         break;
                     case 12:
-                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); v.sync_finance = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("sync_finance"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.sync_finance); continue; }
                         break;
                     case 13:
                         if (n.SequenceEqual("arena_finance"u8)) { r.Read(); v.arena_finance = WorldArenaFinanceParameter.JsonRead(ref r, a); continue; }

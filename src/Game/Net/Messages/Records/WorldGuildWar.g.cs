@@ -17,7 +17,8 @@ namespace Game.Net.Messages.Records
         public int lhidx;
         public int lhcosidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(GuildMasterInfo), "accidx nick lhidx lhcosidx");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx nick lhidx lhcosidx";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -29,7 +30,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, GuildMasterInfo? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             w.WriteString("\"nick\":"u8, v.nick);
@@ -41,7 +41,6 @@ namespace Game.Net.Messages.Records
         internal static GuildMasterInfo JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<GuildMasterInfo>(ref r, a);
             Jc.StartObject(ref r);
             var v = new GuildMasterInfo();
             while (Jc.NextMember(ref r))
@@ -79,7 +78,8 @@ namespace Game.Net.Messages.Records
     public partial class WGW_CheckTakableRewardsRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_CheckTakableRewardsRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -91,7 +91,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_CheckTakableRewardsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -100,7 +99,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_CheckTakableRewardsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_CheckTakableRewardsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_CheckTakableRewardsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -124,7 +122,8 @@ namespace Game.Net.Messages.Records
         public int sRCnt;
         public int wRCnt;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_CheckTakableRewardsResultParameter), "sRCnt wRCnt");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "sRCnt wRCnt";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -136,7 +135,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_CheckTakableRewardsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"sRCnt\":"u8, v.sRCnt);
             w.WriteNumber("\"wRCnt\":"u8, v.wRCnt);
@@ -146,7 +144,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_CheckTakableRewardsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_CheckTakableRewardsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_CheckTakableRewardsResultParameter();
             while (Jc.NextMember(ref r))
@@ -173,7 +170,8 @@ namespace Game.Net.Messages.Records
         public int enemy_guildidx;
         public long enemy_accidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_ChooseEnemyInGuildWarRequestParameter), "guildIdx enemy_srvid enemy_guildidx enemy_accidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx enemy_srvid enemy_guildidx enemy_accidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -185,7 +183,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_ChooseEnemyInGuildWarRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteNumber("\"enemy_srvid\":"u8, v.enemy_srvid);
@@ -198,7 +195,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_ChooseEnemyInGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_ChooseEnemyInGuildWarRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_ChooseEnemyInGuildWarRequestParameter();
             while (Jc.NextMember(ref r))
@@ -238,7 +234,8 @@ namespace Game.Net.Messages.Records
         public int remainPoint;
         public DefenderOverviewDesc? overviewinfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_ChooseEnemyInGuildWarResultParameter), "remainPoint overviewinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "remainPoint overviewinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -250,7 +247,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_ChooseEnemyInGuildWarResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"remainPoint\":"u8, v.remainPoint);
             w.WriteMember("\"overviewinfo\":"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
@@ -260,7 +256,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_ChooseEnemyInGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_ChooseEnemyInGuildWarResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_ChooseEnemyInGuildWarResultParameter();
             while (Jc.NextMember(ref r))
@@ -294,7 +289,8 @@ namespace Game.Net.Messages.Records
         public int guildIdx;
         public List<WGW_DeclareGuildWarRequestParameter.MemberNode> invaders = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_DeclareGuildWarRequestParameter), "guildIdx invaders " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx invaders " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -306,7 +302,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_DeclareGuildWarRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteMember("\"invaders\":"u8); Jc.WriteList(w, v.invaders, WGW_DeclareGuildWarRequestParameter.MemberNode.JsonWrite);
@@ -317,7 +312,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_DeclareGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_DeclareGuildWarRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_DeclareGuildWarRequestParameter();
             while (Jc.NextMember(ref r))
@@ -348,7 +342,8 @@ namespace Game.Net.Messages.Records
             public long accidx;
             public int oderid;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(MemberNode), "accidx oderid");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "accidx oderid";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -360,7 +355,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, MemberNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"accidx\":"u8, v.accidx);
                 w.WriteNumber("\"oderid\":"u8, v.oderid);
@@ -370,7 +364,6 @@ namespace Game.Net.Messages.Records
             internal static MemberNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<MemberNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new MemberNode();
                 while (Jc.NextMember(ref r))
@@ -407,7 +400,8 @@ namespace Game.Net.Messages.Records
         public GuildWarfare_GuildDesc? myGuildInfo;
         public GuildWarfare_GuildDesc? enemyGuildInfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_DeclareGuildWarResultParameter), "bAlreadyDeclare Declare_Nickname bDuringTheWar warPoint warPointMax warPointRemaining WarType warInfo bAttackMember atkCount atkCountMax myGuildInfo enemyGuildInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bAlreadyDeclare Declare_Nickname bDuringTheWar warPoint warPointMax warPointRemaining WarType warInfo bAttackMember atkCount atkCountMax myGuildInfo enemyGuildInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -419,7 +413,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_DeclareGuildWarResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bAlreadyDeclare\":"u8, v.bAlreadyDeclare);
             w.WriteString("\"Declare_Nickname\":"u8, v.Declare_Nickname);
@@ -440,7 +433,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_DeclareGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_DeclareGuildWarResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_DeclareGuildWarResultParameter();
             while (Jc.NextMember(ref r))
@@ -499,7 +491,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_DeclareWinGuildWarRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -511,7 +504,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_DeclareWinGuildWarRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -521,7 +513,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_DeclareWinGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_DeclareWinGuildWarRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_DeclareWinGuildWarRequestParameter();
             while (Jc.NextMember(ref r))
@@ -553,7 +544,8 @@ namespace Game.Net.Messages.Records
         public int changePoint;
         public List<RewardValueDesc> rwdlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_DeclareWinGuildWarResultParameter), "resultPoint changePoint rwdlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "resultPoint changePoint rwdlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -565,7 +557,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_DeclareWinGuildWarResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"resultPoint\":"u8, v.resultPoint);
             w.WriteNumber("\"changePoint\":"u8, v.changePoint);
@@ -576,7 +567,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_DeclareWinGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_DeclareWinGuildWarResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_DeclareWinGuildWarResultParameter();
             while (Jc.NextMember(ref r))
@@ -615,7 +605,8 @@ namespace Game.Net.Messages.Records
         public long enemy_accidx;
         public List<RoundCombatResultDesc> rouds = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_EndCombatInGuildWarRequestParameter), "warmanidx guildIdx enemy_srvid enemy_guildidx enemy_accidx rouds " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "warmanidx guildIdx enemy_srvid enemy_guildidx enemy_accidx rouds " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -627,7 +618,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_EndCombatInGuildWarRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"warmanidx\":"u8, v.warmanidx);
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
@@ -642,7 +632,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_EndCombatInGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_EndCombatInGuildWarRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_EndCombatInGuildWarRequestParameter();
             while (Jc.NextMember(ref r))
@@ -695,7 +684,8 @@ namespace Game.Net.Messages.Records
         public FinanceParameter addFin = new();
         public FinanceParameter syncFin = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_EndCombatInGuildWarResultParameter), "combatresult enemyinfo getp maxp rouds gw_winp addFin syncFin");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "combatresult enemyinfo getp maxp rouds gw_winp addFin syncFin";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -707,7 +697,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_EndCombatInGuildWarResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteEnum(w, "\"combatresult\":"u8, v.combatresult);
             w.WriteMember("\"enemyinfo\":"u8); CastleInfo.JsonWrite(w, v.enemyinfo);
@@ -715,15 +704,14 @@ namespace Game.Net.Messages.Records
             w.WriteNumber("\"maxp\":"u8, v.maxp);
             w.WriteMember("\"rouds\":"u8); Jc.WriteList(w, v.rouds, RoundCombatResultDesc.JsonWrite);
             w.WriteNumber("\"gw_winp\":"u8, v.gw_winp);
-            w.WriteMember("\"addFin\":"u8); FinanceParameter.JsonWrite(w, v.addFin);
-            w.WriteMember("\"syncFin\":"u8); FinanceParameter.JsonWrite(w, v.syncFin);
+            w.WriteMember("\"addFin\":"u8); Jc.WriteSlow(w, v.addFin);
+            w.WriteMember("\"syncFin\":"u8); Jc.WriteSlow(w, v.syncFin);
             w.WriteEndObject();
         }
 
         internal static WGW_EndCombatInGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_EndCombatInGuildWarResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_EndCombatInGuildWarResultParameter();
             while (Jc.NextMember(ref r))
@@ -739,11 +727,11 @@ namespace Game.Net.Messages.Records
                         if (n.SequenceEqual("rouds"u8)) { r.Read(); v.rouds = Jc.ReadList(ref r, a, RoundCombatResultDesc.JsonRead); continue; }
                         break;
                     case 6:
-                        if (n.SequenceEqual("addFin"u8)) { r.Read(); v.addFin = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("addFin"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.addFin); continue; }
                         break;
                     case 7:
                         if (n.SequenceEqual("gw_winp"u8)) { r.Read(); v.gw_winp = r.GetInt32(); continue; }
-                        if (n.SequenceEqual("syncFin"u8)) { r.Read(); v.syncFin = FinanceParameter.JsonRead(ref r, a); continue; }
+                        if (n.SequenceEqual("syncFin"u8)) { r.Read(); Jc.ReadSlow(ref r, a, out v.syncFin); continue; }
                         break;
                     case 9:
                         if (n.SequenceEqual("enemyinfo"u8)) { r.Read(); v.enemyinfo = CastleInfo.JsonRead(ref r, a); continue; }
@@ -772,7 +760,8 @@ namespace Game.Net.Messages.Records
     public partial class WGW_EnterGuildWarLobbyRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_EnterGuildWarLobbyRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -784,7 +773,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_EnterGuildWarLobbyRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -793,7 +781,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_EnterGuildWarLobbyRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_EnterGuildWarLobbyRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_EnterGuildWarLobbyRequestParameter();
             while (Jc.NextMember(ref r))
@@ -841,7 +828,8 @@ namespace Game.Net.Messages.Records
         public bool benable_push;
         public int srvid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_EnterGuildWarLobbyResultParameter), "seasonno bDisjoinFromLeague memberGrade bMyWarJoin guildScore bPreparationsDay bParticipation guildWarRemaining bDuringTheWar warPoint warPointMax warPointRemaining WarType warInfo atkCount atkCountMax bAttackMember bDefenceSetup myGuildInfo enemyGuildInfo bRecentWarResult recentWarResult leagueCateList curRemainTimeSecs benable_push srvid");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "seasonno bDisjoinFromLeague memberGrade bMyWarJoin guildScore bPreparationsDay bParticipation guildWarRemaining bDuringTheWar warPoint warPointMax warPointRemaining WarType warInfo atkCount atkCountMax bAttackMember bDefenceSetup myGuildInfo enemyGuildInfo bRecentWarResult recentWarResult leagueCateList curRemainTimeSecs benable_push srvid";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -853,7 +841,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_EnterGuildWarLobbyResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"seasonno\":"u8, v.seasonno);
             w.WriteBoolean("\"bDisjoinFromLeague\":"u8, v.bDisjoinFromLeague);
@@ -887,7 +874,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_EnterGuildWarLobbyResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_EnterGuildWarLobbyResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_EnterGuildWarLobbyResultParameter();
             while (Jc.NextMember(ref r))
@@ -969,7 +955,8 @@ namespace Game.Net.Messages.Records
         public int guildIdx;
         public bool bCheck;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_FlipGuildWarMembershipRequestParameter), "guildIdx bCheck " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx bCheck " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -981,7 +968,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_FlipGuildWarMembershipRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteBoolean("\"bCheck\":"u8, v.bCheck);
@@ -992,7 +978,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_FlipGuildWarMembershipRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_FlipGuildWarMembershipRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_FlipGuildWarMembershipRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1026,7 +1011,8 @@ namespace Game.Net.Messages.Records
         public bool bCheck;
         public GuildWarSeasonDesc seasondesc = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_FlipGuildWarMembershipResultParameter), "bCheck seasondesc");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bCheck seasondesc";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1038,7 +1024,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_FlipGuildWarMembershipResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bCheck\":"u8, v.bCheck);
             w.WriteMember("\"seasondesc\":"u8); GuildWarSeasonDesc.JsonWrite(w, v.seasondesc);
@@ -1048,7 +1033,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_FlipGuildWarMembershipResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_FlipGuildWarMembershipResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_FlipGuildWarMembershipResultParameter();
             while (Jc.NextMember(ref r))
@@ -1080,7 +1064,8 @@ namespace Game.Net.Messages.Records
     public partial class WGW_GetFlipGuildWarMembershipListRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetFlipGuildWarMembershipListRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1092,7 +1077,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetFlipGuildWarMembershipListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -1101,7 +1085,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetFlipGuildWarMembershipListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetFlipGuildWarMembershipListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetFlipGuildWarMembershipListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1128,7 +1111,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> underActiveDateUserList = new();
         public int remainSecsNextDay;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetFlipGuildWarMembershipListResultParameter), "GuildMembershipInfoList bAlreadyJoin doNickName underActiveDateUserList remainSecsNextDay");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "GuildMembershipInfoList bAlreadyJoin doNickName underActiveDateUserList remainSecsNextDay";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1140,7 +1124,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetFlipGuildWarMembershipListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"GuildMembershipInfoList\":"u8); Jc.WriteList(w, v.GuildMembershipInfoList, GuildMembershipInfo.JsonWrite);
             w.WriteBoolean("\"bAlreadyJoin\":"u8, v.bAlreadyJoin);
@@ -1153,7 +1136,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetFlipGuildWarMembershipListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetFlipGuildWarMembershipListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetFlipGuildWarMembershipListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1195,7 +1177,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarAttackerListRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1207,7 +1190,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarAttackerListRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -1217,7 +1199,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarAttackerListRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarAttackerListRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarAttackerListRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1249,7 +1230,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric64> underActiveDateUserList = new();
         public int remainSecsNextDay;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarAttackerListResultParameter), "members underActiveDateUserList remainSecsNextDay");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "members underActiveDateUserList remainSecsNextDay";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1261,7 +1243,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarAttackerListResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"members\":"u8); Jc.WriteList(w, v.members, WGW_GetGuildWarAttackerListResultParameter.MemberNode.JsonWrite);
             w.WriteMember("\"underActiveDateUserList\":"u8); Jc.WriteList(w, v.underActiveDateUserList, Numeric64.JsonWrite);
@@ -1272,7 +1253,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarAttackerListResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarAttackerListResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarAttackerListResultParameter();
             while (Jc.NextMember(ref r))
@@ -1316,7 +1296,8 @@ namespace Game.Net.Messages.Records
             public bool bDefenceSetup;
             public int leaderHero_cosidx;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(MemberNode), "accidx bInvader curatkcnt maxatkcnt ulv nickname lhidx mg bDefenceSetup leaderHero_cosidx");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "accidx bInvader curatkcnt maxatkcnt ulv nickname lhidx mg bDefenceSetup leaderHero_cosidx";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -1328,7 +1309,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, MemberNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"accidx\":"u8, v.accidx);
                 w.WriteBoolean("\"bInvader\":"u8, v.bInvader);
@@ -1346,7 +1326,6 @@ namespace Game.Net.Messages.Records
             internal static MemberNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<MemberNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new MemberNode();
                 while (Jc.NextMember(ref r))
@@ -1400,7 +1379,8 @@ namespace Game.Net.Messages.Records
     {
         public long accidx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarDefenceTeamRequestParameter), "accidx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "accidx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1412,7 +1392,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarDefenceTeamRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"accidx\":"u8, v.accidx);
             Jc.WriteHeader(w, v);
@@ -1422,7 +1401,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarDefenceTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarDefenceTeamRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarDefenceTeamRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1453,7 +1431,8 @@ namespace Game.Net.Messages.Records
         public DefenderOverviewDesc? info;
         public int serverid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarDefenceTeamResultParameter), "info serverid");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "info serverid";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1465,7 +1444,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarDefenceTeamResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"info\":"u8); DefenderOverviewDesc.JsonWrite(w, v.info);
             w.WriteNumber("\"serverid\":"u8, v.serverid);
@@ -1475,7 +1453,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarDefenceTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarDefenceTeamResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarDefenceTeamResultParameter();
             while (Jc.NextMember(ref r))
@@ -1508,7 +1485,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarMemberAttackHistoryRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1520,7 +1498,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarMemberAttackHistoryRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -1530,7 +1507,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarMemberAttackHistoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarMemberAttackHistoryRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarMemberAttackHistoryRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1560,7 +1536,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildWarMemberCombatHistoryDesc> histories = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarMemberAttackHistoryResultParameter), "histories");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "histories";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1572,7 +1549,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarMemberAttackHistoryResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarMemberCombatHistoryDesc.JsonWrite);
             w.WriteEndObject();
@@ -1581,7 +1557,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarMemberAttackHistoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarMemberAttackHistoryResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarMemberAttackHistoryResultParameter();
             while (Jc.NextMember(ref r))
@@ -1611,7 +1586,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarMemberDefenceHistoryRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1623,7 +1599,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarMemberDefenceHistoryRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -1633,7 +1608,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarMemberDefenceHistoryRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarMemberDefenceHistoryRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarMemberDefenceHistoryRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1663,7 +1637,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildWarMemberCombatHistoryDesc> histories = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarMemberDefenceHistoryResultParameter), "histories");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "histories";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1675,7 +1650,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarMemberDefenceHistoryResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarMemberCombatHistoryDesc.JsonWrite);
             w.WriteEndObject();
@@ -1684,7 +1658,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarMemberDefenceHistoryResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarMemberDefenceHistoryResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarMemberDefenceHistoryResultParameter();
             while (Jc.NextMember(ref r))
@@ -1714,7 +1687,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarMemberRankingsRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1726,7 +1700,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarMemberRankingsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -1736,7 +1709,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarMemberRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarMemberRankingsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarMemberRankingsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1766,7 +1738,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildMemberRankNodeDesc> rankings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarMemberRankingsResultParameter), "rankings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "rankings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1778,7 +1751,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarMemberRankingsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, GuildMemberRankNodeDesc.JsonWrite);
             w.WriteEndObject();
@@ -1787,7 +1759,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarMemberRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarMemberRankingsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarMemberRankingsResultParameter();
             while (Jc.NextMember(ref r))
@@ -1817,7 +1788,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarSeasonRankingsRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1829,7 +1801,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarSeasonRankingsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -1839,7 +1810,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarSeasonRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarSeasonRankingsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarSeasonRankingsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1872,7 +1842,8 @@ namespace Game.Net.Messages.Records
         public List<GuildMemberRankNodeDesc> memberRankings = new();
         public List<GuildWarSeasonRewardInfoDesc> rewardInfoList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarSeasonRankingsResultParameter), "myGuild rankings memberRankings rewardInfoList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "myGuild rankings memberRankings rewardInfoList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1884,7 +1855,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarSeasonRankingsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"myGuild\":"u8); GuildRankNodeDesc.JsonWrite(w, v.myGuild);
             w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, GuildRankNodeDesc.JsonWrite);
@@ -1896,7 +1866,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarSeasonRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarSeasonRankingsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarSeasonRankingsResultParameter();
             while (Jc.NextMember(ref r))
@@ -1936,7 +1905,8 @@ namespace Game.Net.Messages.Records
     {
         public int leagueCate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarSeasonRewardInfoRequestParameter), "leagueCate " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "leagueCate " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -1948,7 +1918,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarSeasonRewardInfoRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
             Jc.WriteHeader(w, v);
@@ -1958,7 +1927,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarSeasonRewardInfoRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarSeasonRewardInfoRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarSeasonRewardInfoRequestParameter();
             while (Jc.NextMember(ref r))
@@ -1989,7 +1957,8 @@ namespace Game.Net.Messages.Records
         public int leagueCate;
         public List<GuildWarSeasonRewardInfoDesc> infolist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarSeasonRewardInfoResultParameter), "leagueCate infolist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "leagueCate infolist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2001,7 +1970,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarSeasonRewardInfoResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
             w.WriteMember("\"infolist\":"u8); Jc.WriteList(w, v.infolist, GuildWarSeasonRewardInfoDesc.JsonWrite);
@@ -2011,7 +1979,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarSeasonRewardInfoResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarSeasonRewardInfoResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarSeasonRewardInfoResultParameter();
             while (Jc.NextMember(ref r))
@@ -2044,7 +2011,8 @@ namespace Game.Net.Messages.Records
     {
         public int leagueCate;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarSeasonSubLeagueRankingsRequestParameter), "leagueCate " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "leagueCate " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2056,7 +2024,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarSeasonSubLeagueRankingsRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
             Jc.WriteHeader(w, v);
@@ -2066,7 +2033,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarSeasonSubLeagueRankingsRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarSeasonSubLeagueRankingsRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarSeasonSubLeagueRankingsRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2097,7 +2063,8 @@ namespace Game.Net.Messages.Records
         public int leagueCate;
         public List<GuildRankNodeDesc> rankings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarSeasonSubLeagueRankingsResultParameter), "leagueCate rankings");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "leagueCate rankings";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2109,7 +2076,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarSeasonSubLeagueRankingsResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"leagueCate\":"u8, v.leagueCate);
             w.WriteMember("\"rankings\":"u8); Jc.WriteList(w, v.rankings, GuildRankNodeDesc.JsonWrite);
@@ -2119,7 +2085,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarSeasonSubLeagueRankingsResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarSeasonSubLeagueRankingsResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarSeasonSubLeagueRankingsResultParameter();
             while (Jc.NextMember(ref r))
@@ -2152,7 +2117,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarfareHistoryAsDefenderRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2164,7 +2130,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarfareHistoryAsDefenderRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -2174,7 +2139,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarfareHistoryAsDefenderRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarfareHistoryAsDefenderRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarfareHistoryAsDefenderRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2204,7 +2168,8 @@ namespace Game.Net.Messages.Records
     {
         public List<GuildWarfareHistoryDesc> histories = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarfareHistoryAsDefenderResultParameter), "histories");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "histories";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2216,7 +2181,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarfareHistoryAsDefenderResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarfareHistoryDesc.JsonWrite);
             w.WriteEndObject();
@@ -2225,7 +2189,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarfareHistoryAsDefenderResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarfareHistoryAsDefenderResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarfareHistoryAsDefenderResultParameter();
             while (Jc.NextMember(ref r))
@@ -2255,7 +2218,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarfareHistoryAsInvaderRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2267,7 +2231,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarfareHistoryAsInvaderRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -2277,7 +2240,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarfareHistoryAsInvaderRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarfareHistoryAsInvaderRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarfareHistoryAsInvaderRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2308,7 +2270,8 @@ namespace Game.Net.Messages.Records
         public List<GuildWarfareHistoryDesc> histories = new();
         public GuildRankNodeDesc myGuildRankInfo = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetGuildWarfareHistoryAsInvaderResultParameter), "histories myGuildRankInfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "histories myGuildRankInfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2320,7 +2283,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetGuildWarfareHistoryAsInvaderResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"histories\":"u8); Jc.WriteList(w, v.histories, GuildWarfareHistoryDesc.JsonWrite);
             w.WriteMember("\"myGuildRankInfo\":"u8); GuildRankNodeDesc.JsonWrite(w, v.myGuildRankInfo);
@@ -2330,7 +2292,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetGuildWarfareHistoryAsInvaderResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetGuildWarfareHistoryAsInvaderResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetGuildWarfareHistoryAsInvaderResultParameter();
             while (Jc.NextMember(ref r))
@@ -2363,7 +2324,8 @@ namespace Game.Net.Messages.Records
     public partial class WGW_GetMyGuildWarDefenceRequestParameter : ClientProtocolGenenal, global::Game.Net.Messages.ICatalogueJsonRecord
     {
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetMyGuildWarDefenceRequestParameter), Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2375,7 +2337,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetMyGuildWarDefenceRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             Jc.WriteHeader(w, v);
             w.WriteEndObject();
@@ -2384,7 +2345,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetMyGuildWarDefenceRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetMyGuildWarDefenceRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetMyGuildWarDefenceRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2408,7 +2368,8 @@ namespace Game.Net.Messages.Records
         public DefenderOverviewDesc? overviewinfo;
         public int serverid;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_GetMyGuildWarDefenceResultParameter), "overviewinfo serverid");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "overviewinfo serverid";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2420,7 +2381,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_GetMyGuildWarDefenceResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"overviewinfo\":"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
             w.WriteNumber("\"serverid\":"u8, v.serverid);
@@ -2430,7 +2390,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_GetMyGuildWarDefenceResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_GetMyGuildWarDefenceResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_GetMyGuildWarDefenceResultParameter();
             while (Jc.NextMember(ref r))
@@ -2465,7 +2424,8 @@ namespace Game.Net.Messages.Records
         public int subLeagueCate;
         public List<WGW_JoinGuildWarLeagueRequestParameter.MemberNode> defenders = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_JoinGuildWarLeagueRequestParameter), "guildIdx subLeagueCate defenders " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx subLeagueCate defenders " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2477,7 +2437,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_JoinGuildWarLeagueRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteNumber("\"subLeagueCate\":"u8, v.subLeagueCate);
@@ -2489,7 +2448,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_JoinGuildWarLeagueRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_JoinGuildWarLeagueRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_JoinGuildWarLeagueRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2525,7 +2483,8 @@ namespace Game.Net.Messages.Records
             public long accidx;
             public int oderid;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(MemberNode), "accidx oderid");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "accidx oderid";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -2537,7 +2496,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, MemberNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"accidx\":"u8, v.accidx);
                 w.WriteNumber("\"oderid\":"u8, v.oderid);
@@ -2547,7 +2505,6 @@ namespace Game.Net.Messages.Records
             internal static MemberNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<MemberNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new MemberNode();
                 while (Jc.NextMember(ref r))
@@ -2574,7 +2531,8 @@ namespace Game.Net.Messages.Records
         public string? doNickName;
         public int WarType;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_JoinGuildWarLeagueResultParameter), "bAlreadyJoin doNickName WarType");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bAlreadyJoin doNickName WarType";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2586,7 +2544,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_JoinGuildWarLeagueResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bAlreadyJoin\":"u8, v.bAlreadyJoin);
             w.WriteString("\"doNickName\":"u8, v.doNickName);
@@ -2597,7 +2554,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_JoinGuildWarLeagueResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_JoinGuildWarLeagueResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_JoinGuildWarLeagueResultParameter();
             while (Jc.NextMember(ref r))
@@ -2633,7 +2589,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_RefreshGuildWarStatusRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2645,7 +2602,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_RefreshGuildWarStatusRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -2655,7 +2611,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_RefreshGuildWarStatusRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_RefreshGuildWarStatusRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_RefreshGuildWarStatusRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2686,7 +2641,8 @@ namespace Game.Net.Messages.Records
         public bool bInfo;
         public WGW_EnterGuildWarLobbyResultParameter info = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_RefreshGuildWarStatusResultParameter), "bInfo info");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bInfo info";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2698,7 +2654,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_RefreshGuildWarStatusResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bInfo\":"u8, v.bInfo);
             w.WriteMember("\"info\":"u8); WGW_EnterGuildWarLobbyResultParameter.JsonWrite(w, v.info);
@@ -2708,7 +2663,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_RefreshGuildWarStatusResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_RefreshGuildWarStatusResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_RefreshGuildWarStatusResultParameter();
             while (Jc.NextMember(ref r))
@@ -2742,7 +2696,8 @@ namespace Game.Net.Messages.Records
         public int guildIdx;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_SetupGuildWarDefenceTeamRequestParameter), "guildIdx settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2754,7 +2709,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_SetupGuildWarDefenceTeamRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteMember("\"settings\":"u8); Jc.WriteList(w, v.settings, TeamSquadParameter.JsonWrite);
@@ -2765,7 +2719,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_SetupGuildWarDefenceTeamRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_SetupGuildWarDefenceTeamRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_SetupGuildWarDefenceTeamRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2797,7 +2750,8 @@ namespace Game.Net.Messages.Records
     {
         public DefenderOverviewDesc? overviewinfo;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_SetupGuildWarDefenceTeamResultParameter), "overviewinfo");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "overviewinfo";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2809,7 +2763,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_SetupGuildWarDefenceTeamResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteMember("\"overviewinfo\":"u8); DefenderOverviewDesc.JsonWrite(w, v.overviewinfo);
             w.WriteEndObject();
@@ -2818,7 +2771,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_SetupGuildWarDefenceTeamResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_SetupGuildWarDefenceTeamResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_SetupGuildWarDefenceTeamResultParameter();
             while (Jc.NextMember(ref r))
@@ -2852,7 +2804,8 @@ namespace Game.Net.Messages.Records
         public long enemy_accidx;
         public List<TeamSquadParameter> settings = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_StartCombatInGuildWarRequestParameter), "guildIdx enemy_srvid enemy_guildidx enemy_accidx settings " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx enemy_srvid enemy_guildidx enemy_accidx settings " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2864,7 +2817,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_StartCombatInGuildWarRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             w.WriteNumber("\"enemy_srvid\":"u8, v.enemy_srvid);
@@ -2878,7 +2830,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_StartCombatInGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_StartCombatInGuildWarRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_StartCombatInGuildWarRequestParameter();
             while (Jc.NextMember(ref r))
@@ -2925,7 +2876,8 @@ namespace Game.Net.Messages.Records
         public List<Numeric32> successMissionList = new();
         public List<int> successGuildMissionList = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_StartCombatInGuildWarResultParameter), "warmanidx mySquadinfo enemySquadinfo enemyCountryCode enemyDesc successMissionList successGuildMissionList");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "warmanidx mySquadinfo enemySquadinfo enemyCountryCode enemyDesc successMissionList successGuildMissionList";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -2937,7 +2889,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_StartCombatInGuildWarResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"warmanidx\":"u8, v.warmanidx);
             w.WriteMember("\"mySquadinfo\":"u8); RoundSquadList.JsonWrite(w, v.mySquadinfo);
@@ -2952,7 +2903,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_StartCombatInGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_StartCombatInGuildWarResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_StartCombatInGuildWarResultParameter();
             while (Jc.NextMember(ref r))
@@ -3004,7 +2954,8 @@ namespace Game.Net.Messages.Records
             public string? nick;
             public int mg;
 
-            private static readonly bool jsonDirect = Jc.Matches(typeof(SideNode), "accidx uLv nick mg");
+            /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+            internal const string JsonMembers = "accidx uLv nick mg";
 
             bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
             {
@@ -3016,7 +2967,6 @@ namespace Game.Net.Messages.Records
             internal static void JsonWrite(JsonWriter w, SideNode? v)
             {
                 if (v is null) { w.WriteNullValue(); return; }
-                if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
                 w.WriteStartObject();
                 w.WriteNumber("\"accidx\":"u8, v.accidx);
                 w.WriteNumber("\"uLv\":"u8, v.uLv);
@@ -3028,7 +2978,6 @@ namespace Game.Net.Messages.Records
             internal static SideNode JsonRead(ref JsonReader r, bool a)
             {
                 if (r.TokenType == JsonToken.Null) return null!;
-                if (!jsonDirect) return Jc.ReadSlow<SideNode>(ref r, a);
                 Jc.StartObject(ref r);
                 var v = new SideNode();
                 while (Jc.NextMember(ref r))
@@ -3068,7 +3017,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_SurrenderGuildWarRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3080,7 +3030,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_SurrenderGuildWarRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -3090,7 +3039,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_SurrenderGuildWarRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_SurrenderGuildWarRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_SurrenderGuildWarRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3122,7 +3070,8 @@ namespace Game.Net.Messages.Records
         public int changePoint;
         public List<RewardValueDesc> rwdlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_SurrenderGuildWarResultParameter), "resultPoint changePoint rwdlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "resultPoint changePoint rwdlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3134,7 +3083,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_SurrenderGuildWarResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"resultPoint\":"u8, v.resultPoint);
             w.WriteNumber("\"changePoint\":"u8, v.changePoint);
@@ -3145,7 +3093,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_SurrenderGuildWarResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_SurrenderGuildWarResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_SurrenderGuildWarResultParameter();
             while (Jc.NextMember(ref r))
@@ -3179,7 +3126,8 @@ namespace Game.Net.Messages.Records
     {
         public int guildIdx;
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_TakeGuildWarfareRewardRequestParameter), "guildIdx " + Jc.HeaderMembers);
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "guildIdx " + Jc.HeaderMembers;
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3191,7 +3139,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_TakeGuildWarfareRewardRequestParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteNumber("\"guildIdx\":"u8, v.guildIdx);
             Jc.WriteHeader(w, v);
@@ -3201,7 +3148,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_TakeGuildWarfareRewardRequestParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_TakeGuildWarfareRewardRequestParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_TakeGuildWarfareRewardRequestParameter();
             while (Jc.NextMember(ref r))
@@ -3233,7 +3179,8 @@ namespace Game.Net.Messages.Records
         public bool bReward;
         public List<RewardValueDesc> rwdlist = new();
 
-        private static readonly bool jsonDirect = Jc.Matches(typeof(WGW_TakeGuildWarfareRewardResultParameter), "bJoinGuild bReward rwdlist");
+        /// <summary>The members this record's reader and writer take, in the serializer's order.</summary>
+        internal const string JsonMembers = "bJoinGuild bReward rwdlist";
 
         bool global::Game.Net.Messages.ICatalogueJsonRecord.WriteJson(JsonWriter w)
         {
@@ -3245,7 +3192,6 @@ namespace Game.Net.Messages.Records
         internal static void JsonWrite(JsonWriter w, WGW_TakeGuildWarfareRewardResultParameter? v)
         {
             if (v is null) { w.WriteNullValue(); return; }
-            if (!jsonDirect) { Jc.WriteSlow(w, v); return; }
             w.WriteStartObject();
             w.WriteBoolean("\"bJoinGuild\":"u8, v.bJoinGuild);
             w.WriteBoolean("\"bReward\":"u8, v.bReward);
@@ -3256,7 +3202,6 @@ namespace Game.Net.Messages.Records
         internal static WGW_TakeGuildWarfareRewardResultParameter JsonRead(ref JsonReader r, bool a)
         {
             if (r.TokenType == JsonToken.Null) return null!;
-            if (!jsonDirect) return Jc.ReadSlow<WGW_TakeGuildWarfareRewardResultParameter>(ref r, a);
             Jc.StartObject(ref r);
             var v = new WGW_TakeGuildWarfareRewardResultParameter();
             while (Jc.NextMember(ref r))
