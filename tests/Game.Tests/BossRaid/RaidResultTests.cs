@@ -114,6 +114,30 @@ public sealed class RaidResultTests : IDisposable
         Assert.Equal("2%", Text(rows[0], "partyresult/rule_gauge/Value"));
     }
 
+    [Fact]
+    public void The_result_dims_and_shields_the_room_chat_it_opens_once_its_first_panel_shows_and_a_later_popup_stands_over_both()
+    {
+        var result = Open(Summary());
+        var chat = result.BossRaidChatUIScript!;
+        var send = chat.Transform.Find("ChatPanel/Frame/Send")!.GameObject;
+        var back = chat.Transform.Find("ChatPanel/Frame/Back")!.GameObject;
+        var ui = UISystem.Instance!;
+        int Drawn(GameObject o) => ui.DrawList.ToList().FindIndex(d => d.Widget.GameObject == o);
+        var at = ui.DrawList.First(d => d.Widget.GameObject == send).Rect.Center;
+        Assert.Same(send, ui.HitTest(at)); // no panel yet: the chat takes the touch
+
+        e.FramesUntil(() => result.CurState == ResultUI_MO.MOResultState.WinOrLose, 60 * 5, what: "the win panel");
+        e.Frames(1);
+        var dim = result.Transform.Find("black/Dim")!.GameObject;
+        Assert.True(Drawn(dim) > Drawn(send) && Drawn(dim) > Drawn(back), "the dim is drawn over the chat");
+        Assert.Same(dim, ui.HitTest(at));
+
+        var notice = PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false)!;
+        e.Frames(1);
+        var noticeWidget = notice.GetComponentsInChildren<UIWidget>().First(w => Drawn(w.GameObject) >= 0).GameObject;
+        Assert.True(Drawn(noticeWidget) > Drawn(dim), "a popup made afterwards stands over the result");
+    }
+
     /// <summary>The reward a card's icon shows (none when its place holds no icon).</summary>
     private static string Icon(GameObject? place) =>
         place?.GetComponentInChildren<Game.UI.Framework.Icons.Icon_ETC>(true)?.Reward is { } r ? r.type + " " + r.v1 : "none";
