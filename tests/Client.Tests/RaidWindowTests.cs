@@ -16,7 +16,7 @@ public class RaidWindowTests
         Assert.Contains("; shield True; def down ", output);  // the room's shield and defence-down on the HUD
         Assert.Contains("; own aggro drawn", output);          // the own hero's swings reach the room
         Assert.Contains("result: win True; dice ", output);
-        Assert.Contains("result over the chat: drawn True, send touchable False", output); // the result's dim covers the room chat
+        Assert.Contains("chat over the result: drawn True, send touchable True", output); // the party talks on the result
         Assert.Contains("again: RESTART; Room ", output);   // try again: the party room of the same room, the link kept open
         Assert.Contains(" | AI player | AI player | AI player; start Start; link True", output);
         Assert.Contains("left: BossRaidReady", output);

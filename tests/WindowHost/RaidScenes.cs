@@ -154,8 +154,8 @@ public static partial class TestScenes
                               + "; winner " + result.DiceTakeIdx);
             var resultChat = result.BossRaidChatUIScript!.Transform;
             var dim = result.Transform.Find("black/Dim")!.GameObject;
-            Console.WriteLine("result over the chat: drawn " + (DrawnOver(dim, resultChat.Find("ChatPanel/Frame/Back")!.GameObject)
-                                                               && DrawnOver(dim, resultChat.Find("ChatPanel/Frame/Send")!.GameObject))
+            Console.WriteLine("chat over the result: drawn " + (DrawnOver(resultChat.Find("ChatPanel/Frame/Back")!.GameObject, dim)
+                                                               && DrawnOver(resultChat.Find("ChatPanel/Frame/Send")!.GameObject, dim))
                               + ", send touchable " + Touchable(resultChat.Find("ChatPanel/Frame/Send")!.GameObject));
             Shot("raid-result.png");
             yield return Frames(3);

@@ -148,20 +148,8 @@ public sealed class ResultUI_MO : Behaviour
         InitRewardPanel();
         InitResultPanel();
         BossRaidChatUIScript = PopupManager.instance.MakePopup<BossRaidChatUI>(ePopupType.BossRaidChat, true);
-        StandOverChat();
         bWin = _data.bWin;
         StartStep(PanelChange(null, 0, 4, SetWinOrLosePanel));
-    }
-
-    /// <summary>
-    /// The screen draws just above the room chat it opened: its dim and panels cover the chat as a popup's would,
-    /// while a popup made afterwards (a step of ten above the chat) still draws over the screen. Before a panel shows,
-    /// nothing of the screen is drawn there and the chat stays usable.
-    /// </summary>
-    private void StandOverChat()
-    {
-        if (BossRaidChatUIScript is not { } chat || !chat.Alive()) return;
-        if (GameObject.GetComponentInChildren<UICamera>(true) is { } camera) camera.depth = chat.CameraDepth + 1;
     }
 
     // ---- countdowns ----
