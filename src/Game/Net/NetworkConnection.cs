@@ -552,6 +552,29 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     }
 
     /// <summary>
+    /// True while the answer to a sent request is still on its way: the request went out and its answer has not yet
+    /// arrived whole and been queued for its callback (the heartbeat does not count, nor a request whose failure the link
+    /// is already reporting). A host that lets no frame start before the loopback server has answered waits on
+    /// <see cref="SocketActivity"/> while this holds.
+    /// </summary>
+    internal bool IsAnswerOnItsWay
+    {
+        get
+        {
+            lock (linkLock)
+            {
+                if (getReconnectState != ReconnectState.ACTIVE_PROGRESS || ErrorState != ConnectErrorState.NONE || bOnErrorPopup) return false;
+                foreach (var (type, p) in packetDic)
+                {
+                    if (type == PacketType.KeepAlive_Request) continue;
+                    if (p.packetState == PacketState.SEND || (p.packetState == PacketState.RECEIVE && !RevQueue.Contains(type))) return true;
+                }
+                return false;
+            }
+        }
+    }
+
+    /// <summary>
     /// True while the server owes the link something whose wait a time-out bounds: a connect under way, a request's
     /// answer inside the time-out window, or the heartbeat's answer.
     /// </summary>
