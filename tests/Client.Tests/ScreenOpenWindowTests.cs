@@ -15,17 +15,18 @@ public partial class ScreenOpenWindowTests
     [GeneratedRegex(@"^\[Screens\] (\w+) from \w+: made \+(\d+), whole \+(\d+), every part \+\S+ frames, no answer waited for")]
     private static partial Regex NoAnswerRow();
 
-    [GeneratedRegex(@"^\[Screens\] (\w+) from \w+: made \+(\d+), whole \+(\d+), every part \+\S+ frames, asked at \+\d+, the server's answers in at \+\d+")]
+    [GeneratedRegex(@"^\[Screens\] (\w+) from \w+: made \+(\d+), whole \+(\d+), every part \+\S+ frames, asked at \+\d+, (the server's answers in at \+\d+|an answer still on its way)")]
     private static partial Regex AnsweredRow();
 
     /// <summary>
     /// The most frames each screen with an entry request may take once its answers come in time: one round trip (all its
-    /// requests sent together) is drawn whole by the third frame; the guild finder of a player without a guild asks for
-    /// its recommendations only after the guild answer said so, and takes a frame more.
+    /// requests sent together in the frame after the click) is drawn whole in the next frame, the one whose start hands the
+    /// answers over and builds the screen; the guild finder of a player without a guild asks for its recommendations only
+    /// after the guild answer said so, and takes a frame more.
     /// </summary>
     private static readonly Dictionary<string, int> AnsweredBound = new()
     {
-        ["Summon"] = 3, ["Store"] = 3, ["Mission"] = 3, ["Adventure"] = 3, ["Arena"] = 3, ["Occupation"] = 3, ["Guild"] = 4,
+        ["Summon"] = 2, ["Store"] = 2, ["Mission"] = 2, ["Adventure"] = 2, ["Arena"] = 2, ["Occupation"] = 2, ["Guild"] = 3,
     };
 
     [Fact]

@@ -128,7 +128,7 @@ internal class ScreenOpenWalk : VeteranWalk
             yield break;
         }
         Console.WriteLine($"[Screens] {row.Name} from {row.From}: made +{made}, whole +{whole}, every part +{(settled < 0 ? "?" : settled)} frames, "
-                          + (asked < 0 ? "no answer waited for" : "asked at +" + asked + ", the server's answers in at +" + answered) + " (" + Ui!.State + ")"
+                          + (asked < 0 ? "no answer waited for" : "asked at +" + asked + (answered < 0 ? ", an answer still on its way" : ", the server's answers in at +" + answered)) + " (" + Ui!.State + ")"
                           + (held > TimeSpan.Zero ? $"; the frames waited {held.TotalMilliseconds:0} ms for the server's answers" : "")
                           + (waits.Count > 0 ? "; waited for " + string.Join(", ", waits) : ""));
         yield return Frames(AfterFade);

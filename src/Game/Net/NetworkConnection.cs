@@ -124,6 +124,7 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     public void Init()
     {
         netServer ??= new ASIOManager(this, Alias);
+        LinkAnswers.JoinRuntime();
         if (!LoadProgress.Alive())
         {
             // the overlay of "Starter/NetworkLoading" (a touch blocker and its spinner), or a bare stand-in without one
