@@ -17,15 +17,16 @@ REWARDS = {1001: 50, 1002: 30, 1003: 50, 1004: 50, 1005: 50, 9006: 300, 9002: 30
 # the knight's later forms: (hero, grade, maximum level, title text, growth reward in gems, stat factor in percent)
 KNIGHT_FORMS = [(1011, 4, 40, 101101, 100, 130), (1021, 5, 50, 102101, 200, 170)]
 
-# element tabs: (tab, tab text, type list, list text, element, role icon, heroes in order)
+# element tabs: (tab, tab text, type list, list text, element, role icon, heroes in order); a list of one role shows that
+# role's icon (1 attack, 2 defence, 3 support), the legends of every role the all-round icon (4)
 TABS = [
     (1, 101, 11, 1, 1, 1, [1001]),
     (2, 102, 21, 2, 2, 1, [1003]),
-    (2, 102, 22, 3, 2, 1, [9006]),
+    (2, 102, 22, 3, 2, 4, [9006]),
     (3, 103, 31, 4, 3, 3, [1002]),
     (4, 104, 41, 5, 4, 2, [1004]),
     (5, 105, 51, 6, 5, 1, [1005]),
-    (5, 105, 52, 3, 5, 2, [9002]),
+    (5, 105, 52, 3, 5, 4, [9002]),
 ]
 
 # each book row's speech and story texts (sheet "Collection_explain"): hero -> (speech, story)

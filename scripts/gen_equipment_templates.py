@@ -224,7 +224,26 @@ detail = board_popup("PopupEquipmentDetailInfo", {
     "CloseBtnObjs": [ref("Board/Close"), ref("Dim")], "EquipCraftEffectObj": ref("Board/Reveal"),
 }, [detail_panel("Detail", "Board/Detail", (0, 0), 340, 300, options=3),
     obj("Reveal", (0, 0), children=[sprite("Glow", 360, 320, "btn_gold", 0, color="ffffff50")], active=False)], 380, 340)
-write("UI/Popup/PopupEquipmentDetailInfo", detail)
+
+
+def fit_to_lines(popup):
+    """The board's top stays over the title and its bottom edge is anchored under a line (the popup re-targets it to the last
+    line it shows); the panel's frame and the reveal glow keep their margins inside the board."""
+    board = popup["children"][2]
+    frame = board["children"][0]
+    frame["components"][0]["fields"].update({
+        "topAnchor": {"target": {"ref": "Board/Detail/Title"}, "relative": 1, "absolute": 31},
+        "bottomAnchor": {"target": {"ref": "Board/Detail/Set/Lines/Opt2/Value"}, "relative": 0, "absolute": -39}})
+    inside = {"topAnchor": {"target": {"ref": "Board/Frame"}, "relative": 1, "absolute": -20},
+              "bottomAnchor": {"target": {"ref": "Board/Frame"}, "relative": 0, "absolute": 20}}
+    detail_frame = next(c for c in board["children"] if c["name"] == "Detail")["children"][0]
+    glow = next(c for c in board["children"] if c["name"] == "Reveal")["children"][0]
+    for widget in (detail_frame, glow):
+        widget["components"][0]["fields"].update(inside)
+    return popup
+
+
+write("UI/Popup/PopupEquipmentDetailInfo", fit_to_lines(detail))
 
 
 def set_option_row():

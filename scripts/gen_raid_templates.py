@@ -248,8 +248,15 @@ def slot(n):
     ])
 
 
+def overlay_camera():
+    """The camera of a popup inside the party room: the room sets its depth above the room chat, so the popup's dim
+    covers the chat too."""
+    return {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 3}}]}
+
+
 def consumable_popup():
     return hidden(obj("ConsumeItem", (0, 0, -10), [{"type": "UIPanel", "fields": {"depth": 20}}], [
+        overlay_camera(),
         cover("Dim", 4000, 4000, 0, color="000000a0", active=True),
         sprite("Frame", 560, 380, "popup_frame", 1, children=[
             text("Title", 400, 36, 24, 3, (0, 160, 0), value="Consumables", color="ffe9a8ff"),
@@ -289,6 +296,7 @@ def party():
             children=[cover("StartTouchUnable", 194, 62, 6)]),
         consumable_popup(),
         hidden(obj("Enter", (0, 0, -20), [{"type": "UIPanel", "fields": {"depth": 30}}], [
+            overlay_camera(),
             cover("Dim", 4000, 4000, 0, color="000000c0", active=True),
             obj("Ready", children=[text("Label", 600, 60, 40, 2, (0, 60, 0), value="Get ready!", color="ffe9a8ff")]),
             obj("Start", (0, 0, -10000), children=[text("Label", 600, 60, 44, 2, (0, 60, 0), value="Battle!", color="ff9a7aff")]),
@@ -496,7 +504,7 @@ def result():
         btn("GoParty", "", "ResultUI_MO", "GotoBossRaidParty", (-20, -134, 0), 150, 42, "blue", value="Try again", size=16, depth=3),
         btn("GoReady", "", "ResultUI_MO", "GotoBossRaidReady", (150, -134, 0), 150, 42, "green", value="Raid menu", size=16, depth=3),
         btn("GoLobby", "", "ResultUI_MO", "GotoMainLobby", (320, -134, 0), 150, 42, "gold", value="Lobby", size=16, depth=3)]))
-    try_again = hidden(obj("TryAgain", (0, 0, 0), children=[box("Dim", 4000, 4000, "000000c0", 30), text("Time", 100, 40, 28, 31)]))
+    try_again = hidden(obj("TryAgain", (0, 0, 0), children=[cover("Dim", 4000, 4000, 30, color="000000c0", active=True), text("Time", 100, 40, 28, 31)]))
     R = RS + "Reward/"
     fields = {
         "PanelWin": ref(RS + "Win"), "PanelLose": ref(RS + "Lose"), "PanelReward": ref(RS + "Reward"), "PanelResult": ref(RS + "Result"),
@@ -527,7 +535,7 @@ def result():
     write("UI/BossRaid/ResultUI_MO", {"name": "ResultUI_MO", "layer": "UI", "components": [
         {"type": "UIRoot", "fields": {}}, {"type": "ResultUI_MO", "fields": fields}], "children": [
         {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 5}}]},
-        hidden(obj("black", comps=[{"type": "UIPanel", "fields": {"depth": 9}}], children=[box("Dim", 4000, 4000, "000000a8", 0)])),
+        hidden(obj("black", comps=[{"type": "UIPanel", "fields": {"depth": 9}}], children=[cover("Dim", 4000, 4000, 0, color="000000a8", active=True)])),
         obj("Panel", comps=[{"type": "UIPanel", "fields": {"depth": 10}}], children=[win, lose, reward, board, try_again])]})
     member_row()
 

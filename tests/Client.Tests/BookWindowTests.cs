@@ -10,6 +10,7 @@ public class BookWindowTests
         Assert.Contains("menu: book button open", output);
         Assert.Contains("book: tabs 1*,2,3,4,5; Fire [b]1/1; stories ", output);
         Assert.Contains("ice: Ice [b]1/2; Mage, Frost King (not collected)", output);
+        Assert.Contains("ice lists: Attackers type_attack; Legends type_all", output); // the legends of every role: the all-round icon
         Assert.Contains("detail: [b]Frost King[/b] ", output);
         Assert.Contains("; model shown; turned 60 degrees; reward mark False", output);
         Assert.Contains("knight: reward mark True; voice 3403", output);

@@ -79,6 +79,8 @@ public static partial class TestScenes
             yield return ChooseTab(book, 2);
             Console.WriteLine("ice: " + book.HeroHaveCount?.text + "; " + string.Join(", ", book.DictionaryHeroList.Where(i => i.GameObject.ActiveInHierarchy)
                 .Select(i => i.HeroBaseData?.GetName() + (i.IsHave ? "" : " (not collected)"))));
+            Console.WriteLine("ice lists: " + string.Join("; ", book.GetComponentsInChildren<DictionaryHeroTypeList>()
+                .Select(l => l.HeroTypeName?.text + " " + l.HeroTypeSprite?.spriteName)));
             Shot("book.png");
             yield return Frames(3);
 

@@ -17,7 +17,8 @@ namespace WindowHost;
 /// "Raid": the real road to the main lobby against the development server in this process, then the boss raid through
 /// its test-only entry. The raid hero store lists the season's heroes with the pieces held (raid-hero-store.png). A new
 /// room on the loopback room server opens the party room as its master; the master switches the AI players of slots 2
-/// to 4 on and says a line in the room chat (raid-party.png), which the large chat view shows (raid-chat.png). Everyone
+/// to 4 on and says a line in the room chat (raid-party.png), which the large chat view shows (raid-chat.png); the
+/// consumables popup dims the room and its chat (raid-consumables.png). Everyone
 /// being ready, the start counts down into the raid battle (raid-battle.png); the reported hits fell the boss, the room
 /// ends the battle and the result rolls the party's dice (raid-result.png); the board's *Try again* rejoins the room and
 /// the lobby reopens the party room (raid-party-again.png), which the player leaves for the lobby. Frames are counted,
@@ -44,6 +45,27 @@ public static partial class TestScenes
             var i = own is null ? -1 : stage.RaidUserInfoIdx.IndexOf(own.cu_id);
             return i < 0 || i >= stage.RaidUserInfo.Count ? 0f
                 : stage.RaidUserInfo[i].Transform.Find("assume")?.GetComponent<Engine.UI.UIProgressBar>()?.value ?? 0f;
+        }
+
+        /// <summary>Whether a touch at the centre of an object's widget reaches that object (nothing drawn over it takes the touch).</summary>
+        private static bool Touchable(GameObject target)
+        {
+            var ui = Engine.UI.UISystem.Instance!;
+            var item = ui.DrawList.FirstOrDefault(d => d.Widget.GameObject == target);
+            return item.Widget is not null && ui.HitTest(item.Rect.Center) == target;
+        }
+
+        /// <summary>Whether the first object's widget is drawn after (over) the second's.</summary>
+        private static bool DrawnOver(GameObject over, GameObject under)
+        {
+            var list = Engine.UI.UISystem.Instance!.DrawList;
+            int a = -1, b = -1;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i].Widget.GameObject == over) a = i;
+                if (list[i].Widget.GameObject == under) b = i;
+            }
+            return a >= 0 && b >= 0 && a > b;
         }
 
         public override IEnumerator Drive()
@@ -88,7 +110,8 @@ public static partial class TestScenes
             chat.OnSubmit();
             yield return Until(() => chat.Lines.Count > 0, 600, "the chat line");
             yield return Frames(70);
-            Console.WriteLine("party: " + party.Title?.text + "; " + party.Difficult?.text + "; " + Slots(party) + "; start " + party.StartLabel?.text);
+            Console.WriteLine("party: " + party.Title?.text + "; " + party.Difficult?.text + "; " + Slots(party) + "; start " + party.StartLabel?.text
+                              + "; chat send touchable " + Touchable(chat.Transform.Find("ChatPanel/Frame/Send")!.GameObject));
             Shot("raid-party.png");
             yield return Frames(3);
             chat.SelectBigChatBtn();
@@ -96,6 +119,16 @@ public static partial class TestScenes
             Shot("raid-chat.png");
             yield return Frames(3);
             chat.SelectChatBtn();
+            yield return Frames(5);
+            // the consumables popup's dim covers the room chat too
+            party.SelectOpenConsumeItemPopupBtn();
+            yield return Frames(20);
+            var send = chat.Transform.Find("ChatPanel/Frame/Send")!.GameObject;
+            Console.WriteLine("consumables over the chat: drawn " + DrawnOver(party.Popups[0].Transform.Find("Dim")!.GameObject, send)
+                              + ", send touchable " + Touchable(send));
+            Shot("raid-consumables.png");
+            yield return Frames(3);
+            party.SelectCloseConsumeItemPopupBtn();
             yield return Frames(5);
 
             // the start, the countdown and the battle
@@ -119,6 +152,11 @@ public static partial class TestScenes
             var result = stage.MOResultObject!;
             Console.WriteLine("result: win " + result.bWin + "; dice " + string.Join(",", result.MemberDiceLbl.Where(l => l.GameObject.Transform.Parent!.GameObject.ActiveSelf).Select(l => l.text))
                               + "; winner " + result.DiceTakeIdx);
+            var resultChat = result.BossRaidChatUIScript!.Transform;
+            var dim = result.Transform.Find("black/Dim")!.GameObject;
+            Console.WriteLine("chat over the result: drawn " + (DrawnOver(resultChat.Find("ChatPanel/Frame/Back")!.GameObject, dim)
+                                                               && DrawnOver(resultChat.Find("ChatPanel/Frame/Send")!.GameObject, dim))
+                              + ", send touchable " + Touchable(resultChat.Find("ChatPanel/Frame/Send")!.GameObject));
             Shot("raid-result.png");
             yield return Frames(3);
             result.SelectCloseRewardBtn();

@@ -17,8 +17,18 @@ namespace WindowHost;
 /// says whether an answer of the server was waited for on the way; then a picture of the screen once its fade is over
 /// (screen-NAME.png). A screen that does not come is named ("did not open") and the walk goes on with the next.
 /// </summary>
-internal sealed class ScreenOpenWalk : VeteranWalk
+internal class ScreenOpenWalk : VeteranWalk
 {
+    /// <summary>
+    /// Whether a frame that ends with an answer on its way waits for it before the next frame starts, so the server's
+    /// answers are in by the next frame however loaded the machine is and the count is the client's own frames
+    /// (<see cref="InTimeScreenOpenWalk"/>); off, the frames run at their pace and the count includes the server's time.
+    /// </summary>
+    protected virtual bool AnswersInTime => false;
+
+    /// <summary>How long one frame waits at most for the answers on their way: a guard against a hung server, not a measure of its speed.</summary>
+    private static readonly TimeSpan AnswerGuard = TimeSpan.FromSeconds(30);
+
     /// <summary>Frames a screen has to come after its click before the walk names it as not opened (10 s of a 60 fps run).</summary>
     private const int OpenLimit = 600;
 
@@ -81,6 +91,7 @@ internal sealed class ScreenOpenWalk : VeteranWalk
         GameObject? screen = null;
         List<Behaviour> template = [];
         var waits = new List<string>();
+        var held = TimeSpan.Zero;
         for (var i = 0; i < OpenLimit && settled < 0; i++)
         {
             // at the end of the frame, after the late updates and the anchors: what this frame is about to draw
@@ -107,6 +118,7 @@ internal sealed class ScreenOpenWalk : VeteranWalk
                 else if (whole < 0) whole = at;
                 if (whole >= 0 && NotWhole(s, s.GetComponentsInChildren<Behaviour>()) is null) settled = at;
             }
+            if (AnswersInTime && whole < 0) held += AwaitAnswers();
             yield return null;
         }
         if (whole < 0)
@@ -116,11 +128,22 @@ internal sealed class ScreenOpenWalk : VeteranWalk
             yield break;
         }
         Console.WriteLine($"[Screens] {row.Name} from {row.From}: made +{made}, whole +{whole}, every part +{(settled < 0 ? "?" : settled)} frames, "
-                          + (asked < 0 ? "no answer waited for" : "asked at +" + asked + ", the server's answers in at +" + answered) + " (" + Ui!.State + ")"
+                          + (asked < 0 ? "no answer waited for" : "asked at +" + asked + (answered < 0 ? ", an answer still on its way" : ", the server's answers in at +" + answered)) + " (" + Ui!.State + ")"
+                          + (held > TimeSpan.Zero ? $"; the frames waited {held.TotalMilliseconds:0} ms for the server's answers" : "")
                           + (waits.Count > 0 ? "; waited for " + string.Join(", ", waits) : ""));
         yield return Frames(AfterFade);
         yield return Shot("screen-" + row.Name.ToLowerInvariant());
         yield return ClosePopups();
+    }
+
+    /// <summary>Holds the end of this frame until no answer is on its way (or the guard passes); the time it held.</summary>
+    private static TimeSpan AwaitAnswers()
+    {
+        var link = NetworkConnection.instance;
+        if (!link.IsAnswerOnItsWay) return TimeSpan.Zero;
+        var from = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (link.IsAnswerOnItsWay && System.Diagnostics.Stopwatch.GetElapsedTime(from) < AnswerGuard) NetworkConnection.SocketActivity.WaitOne(TimeSpan.FromMilliseconds(50));
+        return System.Diagnostics.Stopwatch.GetElapsedTime(from);
     }
 
     /// <summary>
@@ -171,4 +194,13 @@ internal sealed class ScreenOpenWalk : VeteranWalk
                 break;
         }
     }
+}
+
+/// <summary>
+/// <see cref="ScreenOpenWalk"/> with every frame that ends with an answer on its way held until it is in: the loopback
+/// server's answers always arrive before the next frame, so each count is the frames the client itself takes.
+/// </summary>
+internal sealed class InTimeScreenOpenWalk : ScreenOpenWalk
+{
+    protected override bool AnswersInTime => true;
 }

@@ -28,6 +28,7 @@ public static partial class TestScenes
         scenes.Register("Walk-Events", _ => StartWalk<EventsWalk>(openEvents: true));
         scenes.Register("Walk-Chat", _ => StartWalk<ChatWalk>());
         scenes.Register("Walk-Screens", _ => StartWalk<ScreenOpenWalk>());
+        scenes.Register("Walk-Screens-InTime", _ => StartWalk<InTimeScreenOpenWalk>());
     }
 }
 

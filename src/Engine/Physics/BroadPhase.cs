@@ -10,9 +10,11 @@ namespace Engine.Physics;
 /// reach (its bound grown by the way it travelled) and the largest reach of the grid's triggers, so no trigger is met
 /// twice. The few triggers with a very large reach, or out of the grids' range, and the colliders in the same case, are
 /// held against everyone. A pair is kept only when the step would test it: its colliders lie on two objects, on layers
-/// that collide, and its centres lie within the two reaches (the step's own first tests, done here so that pairs the
-/// step passes over are not gathered and sorted). The pairs come sorted by the step's list order (first by the earlier
-/// collider, then by the later), each once, so they are met as a test of every pair would meet them.
+/// that collide, its centres lie within the two reaches, and, for two round shapes given their boxes along the axes,
+/// those boxes grown by the way both moved meet (the step's own first tests, done here so that pairs the step passes
+/// over are not gathered and sorted). A round collider looks only in the cells its box and those of the grid's round
+/// triggers can reach, where that is narrower than its reach. The pairs come sorted by the step's list order (first by
+/// the earlier collider, then by the later), each once, so they are met as a test of every pair would meet them.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -31,7 +33,15 @@ internal sealed class BroadPhase
     private readonly List<int> _looseTriggers = new();
     // the units' own volumes (a reach of about 1) have a class of their own, so the few larger volumes do not widen
     // every unit's search
-    private readonly Grid[] _grids = [new(CellSize, 1f), new(CellSize, 2f), new(8f, 16f), new(32f, LooseReach)];
+    // and the round triggers (whose boxes narrow a round collider's search) have grids apart from the others, the
+    // first four
+    private readonly Grid[] _grids =
+    [
+        new(CellSize, 1f), new(CellSize, 2f), new(8f, 16f), new(32f, LooseReach),
+        new(CellSize, 1f), new(CellSize, 2f), new(8f, 16f), new(32f, LooseReach),
+    ];
+
+    private const int RoundGrids = 4;
     private long[] _pairs = [];
     private int _pairCount;
     private long[] _sorted = [], _bySecond = [];
@@ -43,16 +53,33 @@ internal sealed class BroadPhase
     private bool[] _trigger = [];
     private int[] _owner = [], _layer = [];
     private uint[] _collides = [];
+    private Vector3[] _halfBox = [], _noBoxes = [];
+    private float[] _moved = [], _noMoves = [];
 
     /// <summary>
     /// The pairs of the n colliders (centre, bound, travel, whether each is a trigger, the object it is on and that
     /// object's layer) that hold a trigger, lie on two objects, on layers that collide (<paramref name="collides"/>
     /// has bit b of entry a set when layer a collides with layer b), and whose centres lie within their two reaches
-    /// (<see cref="InReach"/>), as <see cref="Pair"/> numbers in list order, each once; valid until the next call.
+    /// (<see cref="InReach"/>), as <see cref="Pair"/> numbers in list order, each once; valid until the next call. With
+    /// <paramref name="halfBoxes"/> (the half sizes of a round shape's box along the axes, zero for a shape that is not
+    /// round) and <paramref name="moved"/> (how far each moved since the last step), a pair of two round shapes whose
+    /// boxes lie apart (<see cref="BoxesApart"/>) is passed over too.
     /// </summary>
-    public ReadOnlySpan<long> Pairs(Vector3[] centers, float[] bounds, float[] travel, bool[] trigger, int[] owner, int[] layer, uint[] collides, int n)
+    public ReadOnlySpan<long> Pairs(Vector3[] centers, float[] bounds, float[] travel, bool[] trigger, int[] owner, int[] layer, uint[] collides, int n,
+        Vector3[]? halfBoxes = null, float[]? moved = null)
     {
         (_centers, _bounds, _travel, _trigger, _owner, _layer, _collides) = (centers, bounds, travel, trigger, owner, layer, collides);
+        if (halfBoxes is null || moved is null)
+        {
+            // no shape is round: no pair is passed over by its boxes
+            if (_noBoxes.Length < n)
+            {
+                _noBoxes = new Vector3[n];
+                _noMoves = new float[n];
+            }
+            (halfBoxes, moved) = (_noBoxes, _noMoves);
+        }
+        (_halfBox, _moved) = (halfBoxes, moved);
         _triggers.Clear();
         _looseTriggers.Clear();
         _pairCount = 0;
@@ -121,11 +148,14 @@ internal sealed class BroadPhase
                 continue;
             }
             var pad = _pad[k];
-            var g = 0;
+            var box = _halfBox[k];
+            var (x, z) = (box.X + _moved[k], box.Z + _moved[k]);
+            var round = !(box == Vector3.Zero) && float.IsFinite(x) && float.IsFinite(z);
+            var g = round ? 0 : RoundGrids;
             while (pad > _grids[g].MostReach) g++;
-            _grids[g].Add(k, pad);
+            _grids[g].Add(k, pad, round ? x : float.NaN, round ? z : float.NaN);
         }
-        foreach (var grid in _grids) grid.LayOut(_centers, _bounds, _travel, _owner, _layer);
+        foreach (var grid in _grids) grid.LayOut(_centers, _bounds, _travel, _owner, _layer, _halfBox, _moved);
         for (var i = 0; i < n; i++)
         {
             if (_loose[i])
@@ -134,32 +164,40 @@ internal sealed class BroadPhase
                 continue;
             }
             var c = _centers[i];
+            var box = _halfBox[i];
+            var round = !(box == Vector3.Zero);
             foreach (var grid in _grids)
             {
                 if (grid.Count == 0) continue;
                 var reach = _pad[i] + grid.Reach;
-                var (x0, x1, z0, z1) = grid.Clip(c.X - reach, c.X + reach, c.Z - reach, c.Z + reach);
-                if (z0 > z1) continue;
-                for (var x = x0; x <= x1; x++)
+                var (reachX, reachZ) = (reach, reach);
+                if (round && grid.Round)
                 {
-                    // the cells of a row lie one after another, and so do their triggers
-                    var row = grid.Row(x);
-                    TakeFromCells(i, grid, grid.Start[row + z0], grid.Start[row + z1 + 1]);
+                    // a round trigger is met only within both boxes grown by both moves (a little more, for rounding)
+                    var boxX = box.X + _moved[i] + grid.RoundReachX;
+                    var boxZ = box.Z + _moved[i] + grid.RoundReachZ;
+                    boxX += 1e-3f + (MathF.Abs(c.X) + MathF.Abs(boxX)) * 1e-5f;
+                    boxZ += 1e-3f + (MathF.Abs(c.Z) + MathF.Abs(boxZ)) * 1e-5f;
+                    if (boxX < reach) reachX = boxX;
+                    if (boxZ < reach) reachZ = boxZ;
                 }
+                var (x0, x1, z0, z1) = grid.Clip(c.X - reachX, c.X + reachX, c.Z - reachZ, c.Z + reachZ);
+                if (z0 > z1 || x0 > x1) continue;
+                TakeFromCells(i, grid, x0, x1, z0, z1);
             }
             TakeEach(i, _looseTriggers);
         }
     }
 
     /// <summary>
-    /// <see cref="Take"/> of collider i with the triggers from <paramref name="from"/> to <paramref name="to"/> of a
-    /// grid's cells, the same tests worked out without a branch on their outcome (that goes either way too often to
-    /// be guessed), from the copies of the triggers' figures the grid keeps in its cells' order.
+    /// <see cref="Take"/> of collider i with the triggers of a grid's cells from row x0 to x1, from z0 to z1 in each row
+    /// (as <see cref="Grid.Clip"/> gives them), the same tests worked out without a branch on their outcome (that goes
+    /// either way too often to be guessed), from the copies of the triggers' figures the grid keeps in its cells' order.
     /// </summary>
-    private void TakeFromCells(int i, Grid grid, int from, int to)
+    private void TakeFromCells(int i, Grid grid, int x0, int x1, int z0, int z1)
     {
-        if (from >= to) return;
-        if (_pairs.Length < _pairCount + (to - from)) Array.Resize(ref _pairs, System.Math.Max(_pairCount + (to - from), _pairs.Length * 2));
+        // no more pairs than the grid holds triggers
+        if (_pairs.Length < _pairCount + grid.Count) Array.Resize(ref _pairs, System.Math.Max(_pairCount + grid.Count, _pairs.Length * 2));
         var pairs = _pairs;
         var count = _pairCount;
         var center = _centers[i];
@@ -168,20 +206,35 @@ internal sealed class BroadPhase
         var solid = !_trigger[i];
         var owner = _owner[i];
         var collides = _collides[_layer[i]];
+        var box = _halfBox[i];
+        var round = !(box == Vector3.Zero);
+        var moved = _moved[i];
         var (index, centers, bounds, travels, owners, layers) = (grid.InCells, grid.Centers, grid.Bounds, grid.Travel, grid.Owners, grid.Layers);
-        for (var e = from; e < to; e++)
+        var (boxes, moves) = (grid.HalfBoxes, grid.Moved);
+        var start = grid.Start;
+        for (var x = x0; x <= x1; x++)
         {
-            var k = index[e];
-            var before = k < i;
-            // the sum in the order of InReach (the earlier collider's travel first), both ways, for the one that applies
-            var bounds2 = bound + bounds[e];
-            var reachAfter = bounds2 + travel + travels[e];
-            var reachBefore = bounds2 + travels[e] + travel;
-            var distance = Vector3.DistanceSquared(center, centers[e]);
-            var near = (before & !(distance > reachBefore * reachBefore)) | (!before & !(distance > reachAfter * reachAfter));
-            var takes = (k != i) & (solid | !before) & near & (owner != owners[e]) & (((collides >> layers[e]) & 1) != 0);
-            pairs[count] = ((long)System.Math.Min(i, k) << 32) | (uint)System.Math.Max(i, k);
-            count += takes ? 1 : 0;
+            // the cells of a row lie one after another, and so do their triggers
+            var row = grid.Row(x);
+            for (int e = start[row + z0], to = start[row + z1 + 1]; e < to; e++)
+            {
+                var k = index[e];
+                var before = k < i;
+                // the sum in the order of InReach (the earlier collider's travel first), both ways, for the one that applies
+                var bounds2 = bound + bounds[e];
+                var reachAfter = bounds2 + travel + travels[e];
+                var reachBefore = bounds2 + travels[e] + travel;
+                var distance = Vector3.DistanceSquared(center, centers[e]);
+                var near = (before & !(distance > reachBefore * reachBefore)) | (!before & !(distance > reachAfter * reachAfter));
+                // BoxesApart, both ways alike
+                var other = boxes[e];
+                var boxReach = box + other + new Vector3(moved + moves[e]);
+                var gap = Vector3.Abs(center - centers[e]);
+                var apart = round & !(other == Vector3.Zero) & ((gap.X > boxReach.X) | (gap.Y > boxReach.Y) | (gap.Z > boxReach.Z));
+                var takes = (k != i) & (solid | !before) & near & !apart & (owner != owners[e]) & (((collides >> layers[e]) & 1) != 0);
+                pairs[count] = ((long)System.Math.Min(i, k) << 32) | (uint)System.Math.Max(i, k);
+                count += takes ? 1 : 0;
+            }
         }
         _pairCount = count;
     }
@@ -204,6 +257,7 @@ internal sealed class BroadPhase
         if (k == i || (k < i && _trigger[i])) return;
         var (first, second) = i < k ? (i, k) : (k, i);
         if (!InReach(_centers, _bounds, _travel, first, second) || _owner[i] == _owner[k] || (_collides[_layer[i]] & (1u << _layer[k])) == 0) return;
+        if (BoxesApart(_halfBox[first], _moved[first], _centers[first], _halfBox[second], _moved[second], _centers[second])) return;
         if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, System.Math.Max(256, _pairs.Length * 2));
         _pairs[_pairCount++] = ((long)first << 32) | (uint)second;
     }
@@ -216,6 +270,20 @@ internal sealed class BroadPhase
     {
         var reach = bounds[i] + bounds[j] + travel[i] + travel[j];
         return !(Vector3.DistanceSquared(centers[i], centers[j]) > reach * reach);
+    }
+
+    /// <summary>
+    /// Whether two round shapes (half sizes of their boxes along the axes <paramref name="boxA"/> and
+    /// <paramref name="boxB"/>, neither zero) lie apart along an axis with their boxes grown by the way both moved: they
+    /// neither touch now nor met anywhere on their paths. A zero box (a shape that is not round) and not a number are
+    /// never apart.
+    /// </summary>
+    public static bool BoxesApart(Vector3 boxA, float movedA, Vector3 centerA, Vector3 boxB, float movedB, Vector3 centerB)
+    {
+        if (boxA == Vector3.Zero || boxB == Vector3.Zero) return false;
+        var reach = boxA + boxB + new Vector3(movedA + movedB);
+        var gap = Vector3.Abs(centerA - centerB);
+        return gap.X > reach.X || gap.Y > reach.Y || gap.Z > reach.Z;
     }
 
     /// <summary>
@@ -236,31 +304,47 @@ internal sealed class BroadPhase
         /// <summary>The largest reach of the triggers it holds.</summary>
         public float Reach { get; private set; }
 
+        /// <summary>The largest half size along x (and z) of its triggers' boxes grown by their moves, when all are round.</summary>
+        public float RoundReachX { get; private set; }
+
+        public float RoundReachZ { get; private set; }
+
+        /// <summary>Whether it holds round triggers only (with boxes of finite sizes).</summary>
+        public bool Round { get; private set; }
+
         public int Count => _count;
 
         public int[] Start = [], InCells = [], Owners = [], Layers = [];
         public Vector3[] Centers = [];
-        public float[] Bounds = [], Travel = [];
+        public float[] Bounds = [], Travel = [], Moved = [];
+        public Vector3[] HalfBoxes = [];
         private int[] _members = [], _cellOf = [];
         private int _count, _x0, _z0, _width, _depth;
-        private float _cell;
+        private float _cell, _perCell;
 
         public void Clear()
         {
             _count = 0;
             Reach = 0;
+            RoundReachX = RoundReachZ = float.NegativeInfinity;
+            Round = true;
         }
 
-        public void Add(int k, float reach)
+        /// <summary>Adds trigger k of the reach; <paramref name="boxX"/> and <paramref name="boxZ"/>: its box's half sizes grown by its move, not a number when it is not round.</summary>
+        public void Add(int k, float reach, float boxX, float boxZ)
         {
             if (_count == _members.Length) Array.Resize(ref _members, System.Math.Max(64, _members.Length * 2));
             _members[_count++] = k;
             if (reach > Reach) Reach = reach;
+            if (!(float.IsFinite(boxX) && float.IsFinite(boxZ))) Round = false;
+            if (boxX > RoundReachX) RoundReachX = boxX;
+            if (boxZ > RoundReachZ) RoundReachZ = boxZ;
         }
 
-        private int Coord(float v) => (int)MathF.Floor(v / _cell);
+        // the cell is a power of two, so a place times its inverse is the place divided by it, exactly
+        private int Coord(float v) => (int)MathF.Floor(v * _perCell);
 
-        public void LayOut(Vector3[] centers, float[] bounds, float[] travel, int[] owners, int[] layers)
+        public void LayOut(Vector3[] centers, float[] bounds, float[] travel, int[] owners, int[] layers, Vector3[] halfBoxes, float[] moved)
         {
             if (_count == 0) return;
             float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
@@ -273,8 +357,8 @@ internal sealed class BroadPhase
                 maxZ = MathF.Max(maxZ, c.Z);
             }
             // a power of two, so a place divided by it is exact
-            _cell = BaseCell;
-            while (((long)Coord(maxX) - Coord(minX) + 1) * ((long)Coord(maxZ) - Coord(minZ) + 1) > MostCells) _cell *= 2;
+            (_cell, _perCell) = (BaseCell, 1 / BaseCell);
+            while (((long)Coord(maxX) - Coord(minX) + 1) * ((long)Coord(maxZ) - Coord(minZ) + 1) > MostCells) (_cell, _perCell) = (_cell * 2, _perCell / 2);
             _x0 = Coord(minX);
             _z0 = Coord(minZ);
             _width = Coord(maxX) - _x0 + 1;
@@ -290,6 +374,8 @@ internal sealed class BroadPhase
                 Centers = new Vector3[_members.Length];
                 Bounds = new float[_members.Length];
                 Travel = new float[_members.Length];
+                HalfBoxes = new Vector3[_members.Length];
+                Moved = new float[_members.Length];
             }
             var start = Start;
             Array.Clear(start, 0, cells + 1);
@@ -313,6 +399,8 @@ internal sealed class BroadPhase
                 Travel[at] = travel[k];
                 Owners[at] = owners[k];
                 Layers[at] = layers[k];
+                HalfBoxes[at] = halfBoxes[k];
+                Moved[at] = moved[k];
             }
             // each cell's start moved back onto the cell before's end: shift them into place
             for (var c = 0; c < cells; c++) start[c] = start[c + 1];

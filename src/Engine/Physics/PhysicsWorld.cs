@@ -139,12 +139,14 @@ public sealed class PhysicsWorld
         _eventCount = 0;
         _quietCount = 0;
         var step = _stepNumber + 1; // the number this step ends with
+        var touched = 0; // the pairs found touching: each once, so the table's others are the ended ones
         // only pairs with a trigger, on two objects whose layers collide, whose centres lie within their reaches can
         // touch; they come in the list's order, as a test of every pair meets them
-        foreach (var pair in _broad.Pairs(centers, bounds, travel, trigger, _owner, _layer, _collides, n))
+        // and two round shapes whose boxes along the axes, grown by the way both moved, lie apart are passed over: they
+        // neither touch now nor met anywhere on their paths
+        foreach (var pair in _broad.Pairs(centers, bounds, travel, trigger, _owner, _layer, _collides, n, _halfBox, _moved))
         {
             var (i, j) = BroadPhase.Pair(pair);
-            if (RoundsApart(i, j)) continue;
             // the pair's number and order from the instance numbers read in the first pass, not from the colliders
             var (idA, idB) = (_ids[i], _ids[j]);
             var (first, second) = idA < idB ? (colliders[i], colliders[j]) : (colliders[j], colliders[i]);
@@ -153,7 +155,11 @@ public sealed class PhysicsWorld
             {
                 ref var touching = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var wasTouching);
                 AddEvent(first, second, wasTouching ? 1 : 0, _knownQuiet[i] && _knownQuiet[j]);
-                touching = (first, second, step);
+                // a pair's number is made of the two instance numbers, which are never reused: a pair touching already
+                // holds these two colliders
+                if (wasTouching) touching.Last = step;
+                else touching = (first, second, step);
+                touched++;
             }
             // a path short against the shapes' size has no point between its ends to test: the table is not asked then
             else if ((travel[i] > 0 || travel[j] > 0) && PathTests(_moved[i], _extent[i], _moved[j], _extent[j]) > 1 && !_touching.ContainsKey(key)
@@ -165,10 +171,17 @@ public sealed class PhysicsWorld
             }
         }
         // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)
+        // (in the table's order, which is the order of their exit messages; the walk stops at the last of them)
         _ended.Clear();
-        foreach (var (key, touching) in _touching)
+        var ended = _touching.Count - touched;
+        if (ended > 0)
         {
-            if (touching.Last != step) _ended.Add((key, touching.A, touching.B));
+            foreach (var (key, touching) in _touching)
+            {
+                if (touching.Last == step) continue;
+                _ended.Add((key, touching.A, touching.B));
+                if (_ended.Count == ended) break;
+            }
         }
         foreach (var (key, a, b) in _ended)
         {
@@ -253,20 +266,6 @@ public sealed class PhysicsWorld
         var c = s.Center;
         var slack = 1e-3f + (MathF.Abs(c.X) + MathF.Abs(c.Y) + MathF.Abs(c.Z) + half.X + half.Y + half.Z) * 1e-5f;
         return half + new Vector3(slack);
-    }
-
-    /// <summary>
-    /// Whether colliders i and j are two round shapes whose boxes, each grown by the way both travelled since the
-    /// last step, lie apart along an axis: they neither overlap now nor met anywhere on their paths, so the step's
-    /// tests of the pair would find nothing. Not a number is never apart.
-    /// </summary>
-    private bool RoundsApart(int i, int j)
-    {
-        var (hi, hj) = (_halfBox[i], _halfBox[j]);
-        if (hi == Vector3.Zero || hj == Vector3.Zero) return false;
-        var reach = hi + hj + new Vector3(_moved[i] + _moved[j]);
-        var gap = Vector3.Abs(_centers[i] - _centers[j]);
-        return gap.X > reach.X || gap.Y > reach.Y || gap.Z > reach.Z;
     }
 
     /// <summary>Adds a message of the pair; <paramref name="quiet"/>: both objects are known to hold no trigger handler.</summary>

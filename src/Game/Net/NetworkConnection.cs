@@ -124,6 +124,7 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     public void Init()
     {
         netServer ??= new ASIOManager(this, Alias);
+        LinkAnswers.JoinRuntime();
         if (!LoadProgress.Alive())
         {
             // the overlay of "Starter/NetworkLoading" (a touch blocker and its spinner), or a bare stand-in without one
@@ -548,6 +549,29 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         get
         {
             lock (linkLock) return packetDic.Keys.Any(t => t != PacketType.KeepAlive_Request);
+        }
+    }
+
+    /// <summary>
+    /// True while the answer to a sent request is still on its way: the request went out and its answer has not yet
+    /// arrived whole and been queued for its callback (the heartbeat does not count, nor a request whose failure the link
+    /// is already reporting). A host that lets no frame start before the loopback server has answered waits on
+    /// <see cref="SocketActivity"/> while this holds.
+    /// </summary>
+    internal bool IsAnswerOnItsWay
+    {
+        get
+        {
+            lock (linkLock)
+            {
+                if (getReconnectState != ReconnectState.ACTIVE_PROGRESS || ErrorState != ConnectErrorState.NONE || bOnErrorPopup) return false;
+                foreach (var (type, p) in packetDic)
+                {
+                    if (type == PacketType.KeepAlive_Request) continue;
+                    if (p.packetState == PacketState.SEND || (p.packetState == PacketState.RECEIVE && !RevQueue.Contains(type))) return true;
+                }
+                return false;
+            }
         }
     }
 

@@ -72,13 +72,55 @@ public class BroadPhaseTests
     public void The_cells_find_the_pairs_a_test_of_all_pairs_finds(string kind)
     {
         var (centers, bounds, travel, trigger, owner, layer) = Crowd(kind);
+        var found = new BroadPhase().Pairs(centers, bounds, travel, trigger, owner, layer, Collides(), centers.Length).ToArray().Select(BroadPhase.Pair).ToList();
+        Assert.Equal(AllPairs(centers, bounds, travel, trigger, owner, layer, null, null), found); // in list order, each once, none too far apart
+    }
+
+    /// <summary>
+    /// With the boxes of round shapes given (some shapes not round, some jumps that moved far without a path), a round
+    /// collider looks in fewer cells and two round shapes whose grown boxes lie apart are passed over: still every
+    /// pair a test of all pairs keeps, and only those.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Crowds))]
+    public void With_boxes_the_cells_find_the_pairs_a_test_of_all_pairs_finds(string kind)
+    {
+        var (centers, bounds, travel, trigger, owner, layer) = Crowd(kind);
         var n = centers.Length;
+        var random = new Random(kind.Length * 17 + 3);
+        var boxes = new Vector3[n];
+        var moved = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            // a box within the bounding sphere, flat ones and tall ones among them; every third shape is not round
+            float Side() => bounds[i] * (0.05f + 0.65f * (float)random.NextDouble());
+            boxes[i] = i % 3 == 2 ? Vector3.Zero : new Vector3(Side(), Side(), Side());
+            // some move a little (their paths are tested), some jump (no path, but the box is grown by the whole way)
+            if (i % 5 == 3) travel[i] = MathF.Max(travel[i], 0.8f * bounds[i]);
+            if (i % 7 == 4) travel[i] = 0;
+            moved[i] = i % 7 == 4 ? 15f : travel[i];
+        }
+        if (kind == "far away and not numbers") boxes[20] = new Vector3(float.NaN, 0.5f, 0.5f);
+        var found = new BroadPhase().Pairs(centers, bounds, travel, trigger, owner, layer, Collides(), n, boxes, moved).ToArray().Select(BroadPhase.Pair).ToList();
+        var expected = AllPairs(centers, bounds, travel, trigger, owner, layer, boxes, moved);
+        Assert.Equal(expected, found);
+        // the boxes pass over some of the pairs the reaches alone keep
+        Assert.True(expected.Count < AllPairs(centers, bounds, travel, trigger, owner, layer, null, null).Count || expected.Count == 0);
+    }
+
+    private static uint[] Collides()
+    {
         var collides = new uint[32];
         for (var a = 0; a < 32; a++)
         {
             for (var b = 0; b < 32; b++) collides[a] |= Collide(a, b) ? 1u << b : 0;
         }
-        var found = new BroadPhase().Pairs(centers, bounds, travel, trigger, owner, layer, collides, n).ToArray().Select(BroadPhase.Pair).ToList();
+        return collides;
+    }
+
+    private static List<(int, int)> AllPairs(Vector3[] centers, float[] bounds, float[] travel, bool[] trigger, int[] owner, int[] layer, Vector3[]? boxes, float[]? moved)
+    {
+        var n = centers.Length;
         var expected = new List<(int, int)>();
         for (var i = 0; i < n; i++)
         {
@@ -89,9 +131,16 @@ public class BroadPhaseTests
                 var reach = bounds[i] + bounds[j] + travel[i] + travel[j];
                 // the step's own test: a pair further apart than its reach is skipped (a comparison with a non-number is not)
                 var skipped = Vector3.DistanceSquared(centers[i], centers[j]) > reach * reach;
+                if (boxes is not null && moved is not null && boxes[i] != Vector3.Zero && boxes[j] != Vector3.Zero)
+                {
+                    // two round shapes: also skipped when their boxes, grown by both moves, lie apart along an axis
+                    var grown = boxes[i] + boxes[j] + new Vector3(moved[i] + moved[j]);
+                    var gap = Vector3.Abs(centers[i] - centers[j]);
+                    skipped |= gap.X > grown.X || gap.Y > grown.Y || gap.Z > grown.Z;
+                }
                 if (!skipped) expected.Add((i, j));
             }
         }
-        Assert.Equal(expected, found); // in list order, each once, none too far apart
+        return expected;
     }
 }

@@ -282,6 +282,47 @@ public class PhysicsTests : IDisposable
         Assert.Equal(new[] { "enter mover", "exit mover", "enter mover", "exit mover" }, log.Events);
     }
 
+    /// <summary>
+    /// Six balls sit in a volume (touching since one step, in their order); in one step those named leave, while a
+    /// newcomer may enter and the pair of a ball destroyed just before ends without a message: every leaver hears its
+    /// exit, in the order the pairs began, and the rest stay.
+    /// </summary>
+    [Theory]
+    [InlineData("0", false, -1)]
+    [InlineData("5", false, -1)]
+    [InlineData("2 3", true, -1)]
+    [InlineData("1 4", false, 0)]
+    [InlineData("0 1 2 3 4", true, 5)]
+    [InlineData("0 1 2 3 4 5", false, -1)]
+    public void Every_pair_that_ends_in_a_step_hears_its_exit_in_the_order_the_pairs_began(string leaving, bool newcomer, int destroyed)
+    {
+        var (vol, box) = Make<BoxCollider>("volume", Vector3.Zero);
+        box.IsTrigger = true;
+        box.Size = new Vector3(4, 2, 2);
+        var log = vol.AddComponent<TriggerLog>();
+        var balls = new List<GameObject>();
+        for (var k = 0; k < 6; k++)
+        {
+            var (ball, s) = Make<SphereCollider>("b" + k, new Vector3(-1.5f + 0.6f * k, 0, 0));
+            s.Radius = 0.1f;
+            balls.Add(ball);
+        }
+        _e.Frames(1, Fixed);
+        // a ball destroyed at the end of the frame before: its pair ends in the step without a message
+        if (destroyed >= 0) EngineObject.Destroy(balls[destroyed]);
+        _e.Frames(1, Fixed);
+        log.Events.Clear();
+        var leavers = leaving.Split(' ').Select(int.Parse).ToList();
+        foreach (var k in leavers) balls[k].Transform.Position = new Vector3(50, 0, 0); // a jump away: no path to test
+        if (newcomer) Make<SphereCollider>("b6", new Vector3(0, 0.5f, 0)).Collider.Radius = 0.1f;
+        _e.Frames(1, Fixed);
+
+        Assert.Equal(leavers.Select(k => "exit b" + k), log.Events.Where(e => e.StartsWith("exit")));
+        var stayers = Enumerable.Range(0, 6).Where(k => !leavers.Contains(k) && k != destroyed).Select(k => "stay b" + k);
+        Assert.Equal(stayers, log.Events.Where(e => e.StartsWith("stay")));
+        Assert.Equal(newcomer ? ["enter b6"] : Array.Empty<string>(), log.Events.Where(e => e.StartsWith("enter")));
+    }
+
     [Theory]
     [InlineData("Default", "Default", false, true)]
     [InlineData("Character_Layer", "Default", true, false)]

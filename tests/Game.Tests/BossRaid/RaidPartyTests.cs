@@ -227,6 +227,34 @@ public sealed class RaidPartyTests : IDisposable
     }
 
     [Fact]
+    public void The_rooms_popups_dim_and_shield_the_room_chat_which_takes_touches_while_none_is_shown()
+    {
+        Open();
+        var chat = party.BossRaidChatUIScript!;
+        var send = chat.Transform.Find("ChatPanel/Frame/Send")!.GameObject;
+        var ui = UISystem.Instance!;
+        int Drawn(GameObject o) => ui.DrawList.ToList().FindIndex(d => d.Widget.GameObject == o);
+        var at = ui.DrawList.First(d => d.Widget.GameObject == send).Rect.Center;
+        Assert.Same(send, ui.HitTest(at));
+
+        party.SelectOpenConsumeItemPopupBtn();
+        e.Frames(1);
+        var dim = party.Popups[0].Transform.Find("Dim")!.GameObject;
+        Assert.True(Drawn(dim) > Drawn(send), "the consumables' dim is drawn over the chat");
+        Assert.Same(dim, ui.HitTest(at));
+        party.SelectCloseConsumeItemPopupBtn();
+        e.Frames(1);
+        Assert.Same(send, ui.HitTest(at));
+
+        party.LoadsBattle = false;
+        party.enterBossRaidInGame();
+        e.Frames(1);
+        var countdown = party.EnterPanel!.Transform.Find("Dim")!.GameObject;
+        Assert.True(Drawn(countdown) > Drawn(send), "the start countdown's dim is drawn over the chat");
+        Assert.Same(countdown, ui.HitTest(at));
+    }
+
+    [Fact]
     public void A_member_readies_once_per_lock_and_cannot_leave_while_ready()
     {
         Open(master: false);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Game.BossRaid;
@@ -112,6 +113,38 @@ public sealed class RaidResultTests : IDisposable
         Assert.Equal("Lv.4", Text(rows[0], "partyresult/rule_gauge/Level"));
         Assert.True(rows[0].Transform.Find("partyresult/rule_gauge/LevelUp")!.GameObject.ActiveSelf);
         Assert.Equal("2%", Text(rows[0], "partyresult/rule_gauge/Value"));
+    }
+
+    /// <summary>
+    /// The party talks on the result (its board waits four minutes for that): the room chat the result opens stays
+    /// over it and takes touches, while the result's dim takes the touches meant for the battle under it, and a
+    /// popup made afterwards stands over both.
+    /// </summary>
+    [Fact]
+    public void The_result_s_dim_takes_the_battle_s_touches_while_the_room_chat_it_opens_stays_over_it_and_usable()
+    {
+        var result = Open(Summary());
+        var chat = result.BossRaidChatUIScript!;
+        var send = chat.Transform.Find("ChatPanel/Frame/Send")!.GameObject;
+        var ui = UISystem.Instance!;
+        int Drawn(GameObject o) => ui.DrawList.ToList().FindIndex(d => d.Widget.GameObject == o);
+        var at = ui.DrawList.First(d => d.Widget.GameObject == send).Rect.Center;
+
+        e.FramesUntil(() => result.CurState == ResultUI_MO.MOResultState.WinOrLose, 60 * 5, what: "the win panel");
+        e.Frames(1);
+        var dim = result.Transform.Find("black/Dim")!.GameObject;
+        Assert.True(Drawn(send) > Drawn(dim), "the chat is drawn over the result's dim");
+        Assert.Same(send, ui.HitTest(at));
+        var chatArea = chat.GetComponentsInChildren<UIWidget>().Where(w => Drawn(w.GameObject) >= 0)
+            .Select(w => ui.DrawList.First(d => d.Widget == w).Rect).ToList();
+        var open = new[] { new Vector2(8, 8), new Vector2(UIGeometry.ScreenSize.X - 8, 8), new Vector2(8, UIGeometry.ScreenSize.Y - 8), new Vector2(UIGeometry.ScreenSize.X - 8, UIGeometry.ScreenSize.Y - 8) }
+            .First(p => !chatArea.Any(r => r.Contains(p)));
+        Assert.Same(dim, ui.HitTest(open)); // outside the chat the dim takes the touch, not the battle's HUD
+
+        var notice = PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false)!;
+        e.Frames(1);
+        var noticeWidget = notice.GetComponentsInChildren<UIWidget>().First(w => Drawn(w.GameObject) >= 0).GameObject;
+        Assert.True(Drawn(noticeWidget) > Drawn(send), "a popup made afterwards stands over the chat and the result");
     }
 
     /// <summary>The reward a card's icon shows (none when its place holds no icon).</summary>

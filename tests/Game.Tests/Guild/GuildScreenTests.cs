@@ -154,16 +154,24 @@ public sealed class GuildScreenTests : IDisposable
         else Story.TutorialState.AllDone();
         // a tutorial another test left running would keep this one from starting
         Game.Screens.Story.TutorialManager.instance.CurrentTutorial = TutorialID.None;
+        // the tutorial start's answer waits until the tutorial has been read (a quick answer may end it again)
+        using var read = new ManualResetEventSlim(false);
+        var start = f.Server.HandlerOf(PacketType.StartCommonTutorialsRequestParameter)!;
+        f.Server.Register(PacketType.StartCommonTutorialsRequestParameter, (c, r) =>
+        {
+            read.Wait(LinkFixture.HangLimit);
+            return start(c, r);
+        });
         try
         {
             f.Server.Guild.SessionlessAccount = 4242; // a player without a guild
             GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 4242, nickname = "Me" } });
             var ui = new GameObject("UIController").AddComponent<UIController>();
             ui.ChangeUI(UIState.GuildCreate);
-            // the tutorial starts as the finder is made: read in the frame it is made, before the start's answer can
-            // come back (a quick answer may end it again before the screen change is over)
+            // the tutorial starts as the finder is made: read once the finder is there
             f.Pump(() => ui.CurStateObject?.GetComponent<GuildCreateUI>() is not null, what: "the finder");
             var atMaking = Game.Screens.Story.TutorialManager.instance.CurrentTutorial;
+            read.Set();
             f.Pump(() => ui.State == UIState.GuildCreate, what: "the finder's screen");
             Assert.Equal(toPlay ? TutorialID.Guild : TutorialID.None, atMaking);
             // the server takes the start on its own thread: it is counted once it has arrived
@@ -173,6 +181,7 @@ public sealed class GuildScreenTests : IDisposable
         }
         finally
         {
+            read.Set();
             Story.TutorialState.AllDone();
             Game.Screens.Story.TutorialManager.instance.CurrentTutorial = TutorialID.None;
         }

@@ -1,4 +1,7 @@
+using System.Diagnostics;
 using DevServer;
+using Engine.Core;
+using Engine.Runtime;
 using Engine.Platform;
 using Game.App;
 using Game.Core;
@@ -47,6 +50,37 @@ public class RequestEngineTests
         f.E.Frames(1);
         Assert.False(f.Link.LoadProgress.ActiveSelf);
         Assert.Equal(ReconnectState.HIDE_PROGRESS, f.Link.getReconnectState);
+    }
+
+    /// <summary>Notes the frame of its start.</summary>
+    private sealed class StartWatch : Behaviour
+    {
+        public long StartedIn = -1;
+
+        protected override void Start() => StartedIn = Time.FrameCount;
+    }
+
+    [Fact]
+    public void An_answer_in_before_a_frame_reaches_its_callback_early_enough_in_it_that_what_the_callback_makes_starts_in_that_frame()
+    {
+        using var f = new LinkFixture();
+        StartWatch? made = null;
+        long handedIn = -1;
+        f.Link.NetCommand(PacketType.CheckServiceStatusRequestParameter, new CheckServiceStatusRequestParameter { serverid = 1 }, _ =>
+        {
+            handedIn = Time.FrameCount;
+            made = new GameObject("made by the answer").AddComponent<StartWatch>();
+        });
+        // frames run until the request has gone out; then none until its answer is in
+        f.Pump(() => f.Link.CheckNetCommand(PacketType.CheckServiceStatusRequestParameter), what: "the request sent");
+        var watch = Stopwatch.StartNew();
+        while (f.Link.IsAnswerOnItsWay && watch.Elapsed < LinkFixture.HangLimit) NetworkConnection.SocketActivity.WaitOne(50);
+        Assert.False(f.Link.IsAnswerOnItsWay);
+        Assert.Equal(-1, handedIn);
+
+        f.E.Frames(1);
+        Assert.Equal(Time.FrameCount, handedIn);
+        Assert.Equal(handedIn, made!.StartedIn);
     }
 
     [Fact]

@@ -151,6 +151,45 @@ public sealed class EquipmentScreenTests : IDisposable
         Assert.Equal((two, three), (Shown(panel.setOptionTolltips[0]), Shown(panel.setOptionTolltips[1])));
     }
 
+    // a piece with this many options and set bonus lines: the detail popup's board ends just under the last line it shows
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 0)]
+    [InlineData(2, 2)] // a set piece: the set area comes up under its two options
+    public void The_detail_popup_board_ends_under_the_last_line_it_shows(int options, int setLines)
+    {
+        QMLocalization.LoadAllCSV("EquipItem_tooltips", "KEY,US\n1,Attack\u25A0+{0}\n2,Defence\u25A0+{0}\n3,Health\u25A0+{0}\n");
+        QMLocalization.LoadAllCSV("popupCS", "KEY,US\n101,needs {0}\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var t = TableManagerCS.instance;
+        t.EquipItemTable!.optiontooltip = [new() { optidx = 1, names = "attackpower", tooltipsCSV = 1 }, new() { optidx = 2, names = "defensepower", tooltipsCSV = 2 },
+                                           new() { optidx = 3, names = "maxhp", tooltipsCSV = 3 }];
+        var row = new EquipItemAbility { uidx = 23001, equiptype = EquipCategory.Weapon, primeOptName = "attackpower", attackpower = 100,
+                                         defensepower = options > 1 ? 50 : 0, maxhp = options > 2 ? 900 : 0 };
+        t.EquipItemTable.ItemAbilities = [row];
+        t.SetItemTable!.needitem = setLines > 0 ? [new() { uidx = 1, itemidx = 23001 }] : [];
+        t.SetItemTable.optioninfo = [.. new OptionInfo[] { new() { uidx = 1, count = 2, optname = "attackpower", value = 100 },
+                                                                        new() { uidx = 1, count = 3, optname = "defensepower", value = 200 } }.Take(setLines)];
+        var popup = ((GameObject)EngineObject.Instantiate(Game.UI.Framework.PopupManager.LoadTemplate("UI/Popup/PopupEquipmentDetailInfo")!))
+            .GetComponent<PopupEquipmentDetailInfo>()!;
+        popup.InitEquipmentDetail(row, new EquipItemContext { manidx = 1, idx = 23001 }, false);
+        k.E.Frames(2);
+
+        var panel = popup.equipmentDetailInfo!;
+        Assert.Equal(options, panel.optionTooltips.Count(l => l.value.Shown()));
+        Assert.Equal(setLines, panel.setOptionTolltips.Count(l => l.value.Shown()));
+        static float Bottom(UIWidget w) => w.worldCorners[0].Y;
+        var shown = panel.GetComponentsInChildren<UILabel>().Where(l => l.text.Length > 0).ToList();
+        var lowest = shown.Min(Bottom);
+        var frame = panel.Transform.Find("Frame")!.GetComponent<UIWidget>()!;
+        Assert.All(shown, l => Assert.True(Bottom(l) > Bottom(frame), l.GameObject.Name + " lies inside the panel's frame"));
+        Assert.InRange(lowest - Bottom(frame), 8f, 30f);                 // no empty room under the last line
+        Assert.InRange(Bottom(frame) - Bottom(popup.UIBoardWidget!), 15f, 25f); // the board's margin round the panel
+        // every option line shown stands over the set area
+        if (setLines > 0)
+            Assert.True(shown.Where(l => l.Transform.Parent?.Parent?.Name == "Options").Min(Bottom) > Bottom(panel.setOptionTolltips[0].value!) + 20f);
+    }
+
     [Fact]
     public void A_composition_answer_updates_the_stacks_and_the_picked_material_counts_again_from_them()
     {

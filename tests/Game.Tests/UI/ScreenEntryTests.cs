@@ -1,6 +1,7 @@
 using DevServer;
 using Engine.Core;
 using Engine.Logging;
+using Engine.Runtime;
 using Game.Core;
 using Game.Net;
 using Game.Net.Messages;
@@ -202,6 +203,12 @@ public class ScreenEntryTests
         Assert.Equal([808001, 741023, 741033, 808001], Sent(f));
     }
 
+    /// <summary>Looks at the frame after the link has handed over the answers that were in, before the start hooks.</summary>
+    private sealed class BeforeStarts(Action look) : EngineSystem
+    {
+        public override void EarlyUpdate() => look();
+    }
+
     [Theory]
     [InlineData(15, 40, 15)]
     [InlineData(0, 40, 40)]
@@ -215,9 +222,15 @@ public class ScreenEntryTests
         }));
         var ui = Controller();
         GameData.Costume_EnterShopResult = null;
+        // the rate the answer's handler left, read in the frame it ran before the store's own set-up (its start) could
+        int? handled = null;
+        f.E.Runtime.AddSystem(new BeforeStarts(() =>
+        {
+            if (handled is null && GameData.Costume_EnterShopResult is not null) handled = GameData.EnterLobby!.costume_discount_rate;
+        }));
         ui.ChangeUI(UIState.CostumeStore);
         f.Pump(() => GameData.Costume_EnterShopResult is not null, what: "the store's answer");
-        Assert.Equal(expected, GameData.EnterLobby!.costume_discount_rate);
+        Assert.Equal(expected, handled);
         Assert.NotNull(ManagerCS.instance.CostumeStoreTimer);
         // the store's own set-up then shows the sale buff's rate
         f.Pump(() => ui.State == UIState.CostumeStore, what: "the store");

@@ -152,7 +152,23 @@ public sealed partial class BossRaidParty : GameNotification
             bCinema = Values.EnterRoomResponse?.bMovieOnOff ?? false;
         }
         BossRaidChatUIScript = PopupManager.instance.MakePopup<BossRaidChatUI>(ePopupType.BossRaidChat, true);
+        StandOverlaysOverChat();
         SeedCinemaPreference();
+    }
+
+    /// <summary>
+    /// The room's own popups (the consumables and the start countdown) draw just above the room chat, so their dim
+    /// covers the chat as any popup's does; a popup made afterwards still stands over them. While none is shown the chat
+    /// is drawn over the room and stays usable.
+    /// </summary>
+    private void StandOverlaysOverChat()
+    {
+        if (BossRaidChatUIScript is not { } chat || !chat.Alive()) return;
+        foreach (var overlay in Popups.Append(EnterPanel))
+        {
+            if (!overlay.Alive()) continue;
+            foreach (var camera in overlay!.GetComponentsInChildren<UICamera>(true)) camera.depth = chat.CameraDepth + 1;
+        }
     }
 
     protected override void Start()

@@ -55,6 +55,7 @@ public partial class PopupEquipmentDetailInfo : PopupPressBase
             return;
         }
         equipmentDetailInfo?.InitEquipmentDetail(ability, context, null, ManagerCS.eSettingType.B_Type);
+        FitBoard();
         PlayReveal(isPlayAnim);
     }
 
@@ -65,7 +66,36 @@ public partial class PopupEquipmentDetailInfo : PopupPressBase
         (ShownAbility, ShownPiece) = (ability, context);
         foreach (var close in CloseBtnObjs) close.Show(false);
         equipmentDetailInfo?.InitEquipmentDetail(ability, context, null, settingType);
+        FitBoard();
         ActivePressPopup();
+    }
+
+    /// <summary>How far below the panel's last option line the set area stands (read once, before the area first moves).</summary>
+    [NotCopied] private float? _setBelowOptions;
+
+    /// <summary>
+    /// The board ends under what the panel shows: the set area (a set piece's) moves up under the last option line shown,
+    /// and the board's bottom edge is anchored under the last line shown, so a piece with few options leaves no empty room.
+    /// </summary>
+    private void FitBoard()
+    {
+        if (equipmentDetailInfo is not { } panel || panel.optionTooltips.Count == 0) return;
+        var options = panel.optionTooltips;
+        var lastOption = options.LastOrDefault(l => l.value.Shown())?.value ?? options[0].value;
+        var last = lastOption;
+        if (panel.setItemObj is { } set && set.ActiveSelf && lastOption is not null && options[^1].value is { } lowest)
+        {
+            // in the panel's own space, wherever the popup stands on the screen
+            var space = panel.Transform;
+            var at = space.InverseTransformPoint(set.Transform.Position);
+            _setBelowOptions ??= space.InverseTransformPoint(lowest.Transform.Position).Y - at.Y;
+            var y = space.InverseTransformPoint(lastOption.Transform.Position).Y - _setBelowOptions.Value;
+            set.Transform.Position = space.TransformPoint(at with { Y = y });
+            last = panel.setOptionTolltips.LastOrDefault(l => l.value.Shown())?.value ?? last;
+        }
+        if (!UIBoardWidget.Alive() || last is null) return;
+        var bottom = UIBoardWidget!.bottomAnchor;
+        bottom.Set(last.Transform, bottom.relative, bottom.absolute);
     }
 }
 
