@@ -170,9 +170,10 @@ option_rows = [("CameraAction", "Camera effects"), ("LeaderSkill", "Skill camera
                ("GoblinTarget", "Target goblins"), ("AutoSelectFriend", "Pick friend hero"), ("AutoSummonFriend", "Summon friend hero")]
 options = panel_box("Options", "Game", 330, 470, (0, 20, 0), [
     *[switch(n, t, (120, 180 - 38 * i, 0), O) for i, (n, t) in enumerate(option_rows)],
-    caption(label("ThresholdCaption", "Summon at HP", 150, 26, 18, 4, (-80, -165, 0)), "Summon at HP"),
-    *[switch("Threshold%d" % v, "%d%%" % v, (20 + 64 * i, -165, 0), O, caption_below=True) for i, v in enumerate((10, 30, 50))],
-    box("ThresholdMask", 200, 60, "1e2630bb", 6, (84, -178, 0)),
+    # the three thresholds end where the switches above them end, inside the panel, with the caption clear on their left
+    caption(label("ThresholdCaption", "Summon at HP", 150, 26, 18, 4, (-95, -165, 0)), "Summon at HP"),
+    *[switch("Threshold%d" % v, "%d%%" % v, (60 * i, -165, 0), O, caption_below=True) for i, v in enumerate((10, 30, 50))],
+    box("ThresholdMask", 190, 60, "1e2630bb", 6, (60, -178, 0)),
 ])
 
 def sound_rows(path, comp):
