@@ -236,7 +236,8 @@ def emit_family(fam):
         out.append("{")
         out.append(f"    private {c}? {field};")
         out.append("")
-        out.append(f"    public {c}? {prop} => BuildTable(ref {field}, {when}, t =>")
+        # the kept table is read without making the loader's delegate: a lookup in a busy path allocates nothing
+        out.append(f"    public {c}? {prop} => {field} ?? BuildTable(ref {field}, {when}, t =>")
         out.append("    {")
         for n in order:
             rt, f = loaded[n]

@@ -198,7 +198,7 @@ def hub_blocks():
                 "public sealed partial class TableManagerCS", "{",
                 f"    private {container}? {cache_field};", "",
                 f"    public {container}? {prop} =>",
-                f"        BuildTable(ref {cache_field}, CacheWhen.{cache}, t =>",
+                f"        {cache_field} ?? BuildTable(ref {cache_field}, CacheWhen.{cache}, t =>",
                 "            {"] + loads + [
                 f"            }}{extra});", "}", HUB_END]
         out[prop] = (container, text)

@@ -19,14 +19,32 @@ public static class Markup
 {
     public static List<TextRun> Parse(string? text, Color baseColor, bool markup = true)
     {
-        if (string.IsNullOrEmpty(text)) return new List<TextRun>();
+        var runs = new List<TextRun>(1);
+        Parse(text, baseColor, markup, runs);
+        return runs;
+    }
+
+    // the colour stack and the run being gathered, kept per thread: a parse makes only the runs' texts
+    [ThreadStatic] private static Stack<Color>? t_colors;
+    [ThreadStatic] private static StringBuilder? t_text;
+
+    /// <summary>The same, into <paramref name="runs"/> (emptied first): a label that keeps its list lays out without a new one.</summary>
+    public static void Parse(string? text, Color baseColor, bool markup, List<TextRun> runs)
+    {
+        runs.Clear();
+        if (string.IsNullOrEmpty(text)) return;
         // text with no tag, escape or line break is one run of the text itself
-        if (text.AsSpan().IndexOfAny(Special) < 0) return new List<TextRun>(1) { new(text, baseColor, false) };
-        var runs = new List<TextRun>();
-        var colors = new Stack<Color>();
+        if (text.AsSpan().IndexOfAny(Special) < 0)
+        {
+            runs.Add(new(text, baseColor, false));
+            return;
+        }
+        var colors = t_colors ??= new Stack<Color>();
+        colors.Clear();
         var color = baseColor;
         bool bold = false, italic = false, underline = false, strike = false;
-        var sb = new StringBuilder();
+        var sb = t_text ??= new StringBuilder();
+        sb.Clear();
 
         void Flush()
         {
@@ -72,7 +90,7 @@ public static class Markup
                 sb.Append(ch);
                 continue;
             }
-            var tag = text.Substring(i + 1, close - i - 1);
+            var tag = text.AsSpan(i + 1, close - i - 1);
             var handled = true;
             switch (tag)
             {
@@ -109,13 +127,20 @@ public static class Markup
             else sb.Append(ch);
         }
         Flush();
-        return runs;
+        sb.Clear();
     }
 
     /// <summary>The characters that make a text more than one plain run.</summary>
     private static readonly System.Buffers.SearchValues<char> Special = System.Buffers.SearchValues.Create("[\\\r\n");
 
-    private static bool IsHex(string s) => s.All(Uri.IsHexDigit);
+    private static bool IsHex(ReadOnlySpan<char> s)
+    {
+        foreach (var c in s)
+        {
+            if (!Uri.IsHexDigit(c)) return false;
+        }
+        return true;
+    }
 
     /// <summary>The text a player sees: markup removed.</summary>
     public static string Strip(string? text)

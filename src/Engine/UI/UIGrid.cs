@@ -34,9 +34,26 @@ public class UIGrid : Behaviour
     [NotCopied] private readonly Dictionary<Transform, Vector3> _moving = new();
 
     /// <summary>The children that take part, sorted.</summary>
-    public virtual List<Transform> GetChildList()
+    public List<Transform> GetChildList()
     {
-        var list = Transform.Children.Where(c => !c.IsDestroyed && (!hideInactive || c.GameObject.ActiveSelf)).ToList();
+        var list = new List<Transform>();
+        FillChildList(list);
+        return list;
+    }
+
+    /// <summary>The children that take part for a reposition, in a list the grid keeps: a relayout allocates nothing.</summary>
+    [NotCopied] private readonly List<Transform> _placed = new();
+
+    /// <summary>Puts the children that take part, sorted, into <paramref name="list"/> (emptied first).</summary>
+    protected void FillChildList(List<Transform> list)
+    {
+        list.Clear();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (!c.IsDestroyed && (!hideInactive || c.GameObject.ActiveSelf)) list.Add(c);
+        }
         switch (sorting)
         {
             case Sorting.Alphabetic: list.Sort((a, b) => string.CompareOrdinal(a.GameObject.Name, b.GameObject.Name)); break;
@@ -44,7 +61,6 @@ public class UIGrid : Behaviour
             case Sorting.Vertical: list.Sort((a, b) => b.LocalPosition.Y.CompareTo(a.LocalPosition.Y)); break;
             case Sorting.Custom when onCustomSort is not null: list.Sort(onCustomSort); break;
         }
-        return list;
     }
 
     protected override void Start() => Reposition();
@@ -103,7 +119,8 @@ public class UIGrid : Behaviour
     /// <summary>Places the children now (or starts their smooth moves).</summary>
     public virtual void Reposition()
     {
-        var list = GetChildList();
+        var list = _placed;
+        FillChildList(list);
         for (var i = 0; i < list.Count; i++)
         {
             var t = list[i];
@@ -121,6 +138,7 @@ public class UIGrid : Behaviour
         }
         if (keepWithinPanel && Transform.Parent?.GameObject.GetComponentInParent<UIPanel>() is { hasClipping: true } panel)
             panel.ConstrainTargetToBounds(Transform, true);
+        list.Clear();
         onReposition?.Invoke();
     }
 

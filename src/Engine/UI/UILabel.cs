@@ -43,10 +43,23 @@ public class UILabel : UIWidget
 
     [NotCopied] private Layout? _layout;
 
+    // what a layout is made in, kept with the label: the parsed runs, the lines and their run lists, and the layout
+    // itself, so a label given a new text lays it out again without making new lists (a chat row shown again)
+    [NotCopied] private Layout? _kept;
+    [NotCopied] private readonly List<TextRun> _runs = new();
+    [NotCopied] private readonly List<List<TextRun>> _lines = new();
+    [NotCopied] private readonly Stack<List<TextRun>> _spareLines = new();
+
     public FontSet ActiveFont => font ?? FontSet.Default;
 
-    /// <summary>The laid-out lines (for tests and measuring).</summary>
-    public sealed record Layout(LayoutKey Key, List<List<TextRun>> Lines, float Scale, Vector2 Size);
+    /// <summary>The laid-out lines (for tests and measuring); the label fills the same one again when it lays out anew.</summary>
+    public sealed class Layout
+    {
+        public LayoutKey Key { get; internal set; }
+        public List<List<TextRun>> Lines { get; internal set; } = new();
+        public float Scale { get; internal set; }
+        public Vector2 Size { get; internal set; }
+    }
 
     /// <summary>Everything the layout depends on; a new layout is made only when it changes.</summary>
     public readonly record struct LayoutKey(string Text, int FontSize, int Width, int Height, LabelOverflow Overflow, bool Markup, int MaxLines, int SpacingY, Color Color, bool MultiLine, FontSet Font, Engine.Text.IGlyphMetrics Metrics);
@@ -57,7 +70,7 @@ public class UILabel : UIWidget
     /// <summary>Size of the laid-out text in UI units.</summary>
     public Vector2 printedSize => GetLayout().Size;
 
-    /// <summary>Lines after wrapping, clamping and shrinking.</summary>
+    /// <summary>Lines after wrapping, clamping and shrinking; the lists are the label's, filled anew when its text changes.</summary>
     public IReadOnlyList<List<TextRun>> Lines => GetLayout().Lines;
 
     /// <summary>The shrink factor in use (1 unless the text was shrunk to fit).</summary>
@@ -88,7 +101,8 @@ public class UILabel : UIWidget
     {
         var key = new LayoutKey(text ?? "", fontSize, width, height, overflowMethod, supportEncoding, maxLineCount, spacingY, color with { A = 1f }, multiLine, ActiveFont, TextMetrics.Current);
         if (_layout is not null && _layout.Key.Equals(key)) return _layout;
-        var runs = Markup.Parse(text, color with { A = 1f }, supportEncoding);
+        var runs = _runs;
+        Markup.Parse(text, color with { A = 1f }, supportEncoding, runs);
         if (!multiLine) runs.RemoveAll(static r => r.LineBreak);
         var scale = 1f;
         List<List<TextRun>> lines;
@@ -109,17 +123,32 @@ public class UILabel : UIWidget
         else
         {
             lines = Wrap(runs, fontSize, overflowMethod == LabelOverflow.ResizeFreely ? float.PositiveInfinity : width);
-            if (maxLineCount > 0 && lines.Count > maxLineCount) lines.RemoveRange(maxLineCount, lines.Count - maxLineCount);
-            if (overflowMethod == LabelOverflow.ClampContent)
-            {
-                var fit = System.Math.Max(1, (int)((height + 0.5f) / lineHeight));
-                if (lines.Count > fit) lines.RemoveRange(fit, lines.Count - fit);
-            }
+            if (maxLineCount > 0) KeepLines(lines, maxLineCount);
+            if (overflowMethod == LabelOverflow.ClampContent) KeepLines(lines, System.Math.Max(1, (int)((height + 0.5f) / lineHeight)));
         }
         var s = fontSize * scale;
         var printed = new Vector2(lines.Count == 0 ? 0 : WidestLine(lines, s), lines.Count * LineHeightAt(s));
-        _layout = new Layout(key, lines, scale, printed);
+        _layout = _kept ??= new Layout();
+        (_layout.Key, _layout.Lines, _layout.Scale, _layout.Size) = (key, lines, scale, printed);
         return _layout;
+    }
+
+    /// <summary>Drops the lines past the first <paramref name="count"/>, keeping their lists for a later layout.</summary>
+    private void KeepLines(List<List<TextRun>> lines, int count)
+    {
+        while (lines.Count > count)
+        {
+            _spareLines.Push(lines[^1]);
+            lines.RemoveAt(lines.Count - 1);
+        }
+    }
+
+    /// <summary>A run list for a new line: one the label kept, emptied, or a new one.</summary>
+    private List<TextRun> NewLine()
+    {
+        if (!_spareLines.TryPop(out var line)) return new List<TextRun>();
+        line.Clear();
+        return line;
     }
 
     private float LineHeightAt(float size) => size + spacingY + MathF.Round(size * 0.2f);
@@ -153,7 +182,8 @@ public class UILabel : UIWidget
     /// <summary>Greedy wrapping: at spaces for most scripts, between any two wide (East Asian) characters.</summary>
     private List<List<TextRun>> Wrap(List<TextRun> runs, float size, float maxWidth)
     {
-        var lines = new List<List<TextRun>>();
+        var lines = _lines;
+        KeepLines(lines, 0);
         var line = t_line ??= new List<Glyph>();
         line.Clear();
         var metrics = TextMetrics.Current;
@@ -165,7 +195,7 @@ public class UILabel : UIWidget
             var r = runs[runIndex];
             if (r.LineBreak)
             {
-                lines.Add(ToRuns(line, 0, line.Count, runs, trimEnd: false));
+                lines.Add(ToRuns(NewLine(), line, 0, line.Count, runs, trimEnd: false));
                 line.Clear();
                 lineWidth = 0f;
                 lastBreak = -1;
@@ -182,7 +212,7 @@ public class UILabel : UIWidget
                 if (line.Count > 0 && lineWidth + adv > maxWidth + 0.5f && cp != ' ')
                 {
                     var cut = lastBreak >= 0 ? lastBreak : line.Count;
-                    lines.Add(ToRuns(line, 0, cut, runs, trimEnd: true));
+                    lines.Add(ToRuns(NewLine(), line, 0, cut, runs, trimEnd: true));
                     var skip = cut;
                     while (skip < line.Count && line[skip].CodePoint == ' ' && line[skip].Length == 1) skip++;
                     line.RemoveRange(0, skip);
@@ -198,7 +228,7 @@ public class UILabel : UIWidget
                 else if (line.Count >= 2 && TextMetrics.IsWide(line[^2].CodePoint)) lastBreak = line.Count - 1;
             }
         }
-        lines.Add(ToRuns(line, 0, line.Count, runs, trimEnd: false));
+        lines.Add(ToRuns(NewLine(), line, 0, line.Count, runs, trimEnd: false));
         line.Clear();
         return lines;
     }
@@ -207,9 +237,8 @@ public class UILabel : UIWidget
     /// The glyphs [from, to) as runs, one for each stretch of glyphs of the same run: a run that lies whole on the line
     /// keeps its own text, a part of one is cut from it.
     /// </summary>
-    private static List<TextRun> ToRuns(List<Glyph> glyphs, int from, int to, List<TextRun> runs, bool trimEnd)
+    private static List<TextRun> ToRuns(List<TextRun> result, List<Glyph> glyphs, int from, int to, List<TextRun> runs, bool trimEnd)
     {
-        var result = new List<TextRun>();
         for (var i = from; i < to;)
         {
             var run = glyphs[i].Run;

@@ -8,8 +8,15 @@ public static class WorldArenaRankLookups
     /// <summary>The first grade entry with that grade: its grade and sprite name, or none.</summary>
     public static (int grade, string g_index)? FindGrade(this WorldArenaRankTable table, int grade)
     {
-        var row = table.grade?.FirstOrDefault(r => r.grade == grade);
-        return row is null ? null : (row.grade, row.g_index);
+        // loops rather than queries: each chat line looks these up, and a query's closure is made anew every time
+        if (table.grade is { } rows)
+        {
+            foreach (var row in rows)
+            {
+                if (row.grade == grade) return (row.grade, row.g_index);
+            }
+        }
+        return null;
     }
 
     /// <summary>The grade of the top rank (the first rank entry), or none.</summary>
@@ -17,6 +24,15 @@ public static class WorldArenaRankLookups
         table.gradechecklist is { Count: > 0 } list ? list[0].grade : null;
 
     /// <summary>The colour code of a chat grade, or none.</summary>
-    public static string? FindChatGradeColor(this WorldArenaRankTable table, int chatgrade) =>
-        table.gradechat?.FirstOrDefault(r => r.chatgrade == chatgrade)?.color;
+    public static string? FindChatGradeColor(this WorldArenaRankTable table, int chatgrade)
+    {
+        if (table.gradechat is { } rows)
+        {
+            foreach (var row in rows)
+            {
+                if (row.chatgrade == chatgrade) return row.color;
+            }
+        }
+        return null;
+    }
 }

@@ -14,9 +14,11 @@ public sealed class ChatWindowTests : IDisposable
 {
     private readonly TestEngine e = new();
     private readonly ChatUI chat;
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
 
-    public ChatWindowTests()
+    public ChatWindowTests(Xunit.Abstractions.ITestOutputHelper output)
     {
+        this.output = output;
         ChatFixture.Reset();
         GameConstraints.CharNormalMaxListCount = 50;
         GameConstraints.CharGuildMaxListCount = 50;
@@ -74,8 +76,8 @@ public sealed class ChatWindowTests : IDisposable
         e.Frames(1);
         var lines = chat.Lines(false).Select(t => t.GameObject.GetComponent<ChatMessage_Normal>()!.Msg!.text).ToList();
         Assert.Equal(50, lines.Count);
-        Assert.EndsWith("line 110[-]", lines[0]);
-        Assert.EndsWith("line 159[-]", lines[^1]);
+        Assert.Equal("line 110", lines[0]);
+        Assert.Equal("line 159", lines[^1]);
     }
 
     [Fact]
@@ -183,28 +185,46 @@ public sealed class ChatWindowTests : IDisposable
         Lines(600); // both lists full: the guild list takes one line in eleven
         var (made, live) = (e.Runtime.ObjectsMade, e.Runtime.LiveObjectCount);
         var kept = GC.GetTotalMemory(forceFullCollection: true);
+        var resident = Environment.WorkingSet;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         Lines(5000);
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var residentAfter = Environment.WorkingSet;
         var grown = GC.GetTotalMemory(forceFullCollection: true) - kept;
+        // the working set is the whole test process's, shared with whatever else runs: written out, never asserted
+        output.WriteLine($"allocated {allocated / 5000} bytes a line; managed heap kept {grown:+#;-#;0} bytes; " +
+                         $"working set {resident / 1024} KB -> {residentAfter / 1024} KB ({(residentAfter - resident) / 1024:+#;-#;0} KB)");
         Assert.Equal((made, live), (e.Runtime.ObjectsMade, e.Runtime.LiveObjectCount));
         Assert.Equal((50, 50), (chat.Lines(false).Count, chat.Lines(true).Count));
-        Assert.EndsWith("line 5599[-]", chat.Lines(false)[^1].GameObject.GetComponent<ChatMessage_Normal>()!.Msg!.text);
-        // a line made its rows' objects afresh before, some 10 KB a line; now its texts and the list's new layout
+        Assert.Equal("line 5599", chat.Lines(false)[^1].GameObject.GetComponent<ChatMessage_Normal>()!.Msg!.text);
+        // a line made its rows' objects afresh once, some 10 KB a line, then its texts and layouts some 2 KB; now a row,
+        // its labels' layouts and the list's relayout reuse what they keep: what is left is the test's own new line
+        // (its record and two texts, some 220 bytes) and a little of the frame's drawing
         Assert.True(grown < 256 * 1024, $"{grown} bytes more kept after 5,000 lines");
-        Assert.True(allocated / 5000 < 4096, $"{allocated / 5000} bytes allocated a line");
+        Assert.True(allocated / 5000 < 1024, $"{allocated / 5000} bytes allocated a line");
     }
 
-    [Fact]
-    public void Player_texts_are_escaped_in_the_line_and_the_name_is_shown_as_typed()
+    [Theory]
+    // the sender's chat grade and its colour in the table; the colour shown, and whether the label reads markup
+    [InlineData(0, null, "FFFFFF", false)]          // no grade row: white
+    [InlineData(5, "[00FF00]", "00FF00", false)]    // a colour code becomes the label's colour
+    [InlineData(5, "[00FF00][b]", "00FF00", true)]  // anything more stays markup, before the escaped text
+    public void Player_texts_show_as_typed_in_the_grade_colour_and_the_name_as_typed(int grade, string? colour, string shown, bool markup)
     {
+        TableManagerCS.instance.WorldArenaRankTable!.gradechat = colour is null ? [] : [new() { chatgrade = grade, color = colour }];
+        GameConstraints.CharNormalMaxListCount = 1; // the second line takes the first one's row
         ManagerCS.instance.OnClickChat();
-        NetworkCS.ReceiveChatMessage.Enqueue(new ChatMessage { Type = ChatMessage.ChatType.ChatNormal, Name = "[b]Bold", Text = "[ff0000]red", accidx = 5 });
-        e.Frames(1);
+        foreach (var (exIdx, text) in new[] { (0, "first"), (grade, "[ff0000]red[-]") })
+        {
+            NetworkCS.ReceiveChatMessage.Enqueue(new ChatMessage { Type = ChatMessage.ChatType.ChatNormal, Name = "[b]Bold", Text = text, accidx = 5, ArenaExIdx = exIdx });
+            e.Frames(1);
+        }
         var line = chat.Lines(false).Single().GameObject.GetComponent<ChatMessage_Normal>()!;
-        Assert.Contains("[[]ff0000]red", line.Msg!.text, StringComparison.Ordinal);
+        Assert.Equal((markup, "[ff0000]red[-]"), (line.Msg!.supportEncoding, line.Msg.processedText));
+        Assert.All(Assert.Single(line.Msg.Lines), r => Assert.Equal(shown, r.Color.ToHex(), ignoreCase: true));
+        Assert.Equal(1f, line.Msg.color.A);
         Assert.False(line.NickName!.supportEncoding);
-        Assert.Equal("[b]Bold", line.NickName.text);
+        Assert.Equal(("[b]Bold", "[b]Bold"), (line.NickName.text, line.NickName.processedText));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed partial class TableManagerCS
     private AbuseTextTable? _AbuseTextTable;
 
     public AbuseTextTable? AbuseTextTable =>
-        BuildTable(ref _AbuseTextTable, CacheWhen.After, t =>
+        _AbuseTextTable ?? BuildTable(ref _AbuseTextTable, CacheWhen.After, t =>
             {
                 t.chatFilterList = TableLoader<AbuseTextFilter>("DataTable_AbuseText_chatFilterList");
                 t.chatFilterListJP = TableLoader<AbuseTextFilter>("DataTable_AbuseText_chatFilterListJP");

@@ -13,7 +13,7 @@ public sealed partial class TableManagerCS
     private ArenaAngleTable? _ArenaAngleTable;
 
     public ArenaAngleTable? ArenaAngleTable =>
-        BuildTable(ref _ArenaAngleTable, CacheWhen.Before, t =>
+        _ArenaAngleTable ?? BuildTable(ref _ArenaAngleTable, CacheWhen.Before, t =>
             {
                 t.info = TableLoader<ArenaAngle>("DataTable_ArenaAngle_info");
             });

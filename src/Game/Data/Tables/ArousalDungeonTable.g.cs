@@ -21,7 +21,7 @@ public sealed partial class TableManagerCS
     private ArousalDungeonTable? _ArousalDungeonTable;
 
     public ArousalDungeonTable? ArousalDungeonTable =>
-        BuildTable(ref _ArousalDungeonTable, CacheWhen.Before, t =>
+        _ArousalDungeonTable ?? BuildTable(ref _ArousalDungeonTable, CacheWhen.Before, t =>
             {
                 t.dungeoninfo = TableLoader<ArousalDungeonTable.DungeonInfo>("DataTable_ArousalDungeon_dungeoninfo");
                 t.rotationgroup = TableLoader<ArousalDungeonTable.RotationGroup>("DataTable_ArousalDungeon_rotationgroup");

@@ -16,7 +16,7 @@ public sealed partial class TableManagerCS
     private AwakeningEquipOptionTable? _AwakeningEquipOptionTable;
 
     public AwakeningEquipOptionTable? AwakeningEquipOptionTable =>
-        BuildTable(ref _AwakeningEquipOptionTable, CacheWhen.After, t =>
+        _AwakeningEquipOptionTable ?? BuildTable(ref _AwakeningEquipOptionTable, CacheWhen.After, t =>
             {
                 t.limitlist = TableLoader<AwakeningEquipOptionTable.LimitList>("DataTable_AwakeningEquipOption_limitlist");
                 t.optlist = TableLoader<AwakeningEquipOptionTable.OptionList>("DataTable_AwakeningEquipOption_optlist");

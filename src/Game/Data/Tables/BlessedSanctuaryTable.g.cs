@@ -19,7 +19,7 @@ public sealed partial class TableManagerCS
     private BlessedSanctuaryTable? _BlessedSanctuaryTable;
 
     public BlessedSanctuaryTable? BlessedSanctuaryTable =>
-        BuildTable(ref _BlessedSanctuaryTable, CacheWhen.After, t =>
+        _BlessedSanctuaryTable ?? BuildTable(ref _BlessedSanctuaryTable, CacheWhen.After, t =>
             {
                 t.bases = TableLoader<BlessedSanctuarySlotOpenInfo>("DataTable_BlessedSanctuary_bases");
                 t.slotlist = TableLoader<BlessedSanctuarySlotInfo>("DataTable_BlessedSanctuary_slotlist");

@@ -16,7 +16,7 @@ public sealed partial class TableManagerCS
     private BossRaidAIHero? _BossRaidAIHeroTable;
 
     public BossRaidAIHero? BossRaidAIHeroTable =>
-        BuildTable(ref _BossRaidAIHeroTable, CacheWhen.After, t =>
+        _BossRaidAIHeroTable ?? BuildTable(ref _BossRaidAIHeroTable, CacheWhen.After, t =>
             {
                 t.teams = TableLoader<BossRaidAIHero.Teams>("DataTable_BossRaidAIHero_teams");
                 t.heroinfo = TableLoader<BossRaidAIHero.Heroinfo>("DataTable_BossRaidAIHero_heroinfo");

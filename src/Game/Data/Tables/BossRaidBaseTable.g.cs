@@ -21,7 +21,7 @@ public sealed partial class TableManagerCS
     private BossRaidBaseTable? _BossRaidBaseTable;
 
     public BossRaidBaseTable? BossRaidBaseTable =>
-        BuildTable(ref _BossRaidBaseTable, CacheWhen.After, t =>
+        _BossRaidBaseTable ?? BuildTable(ref _BossRaidBaseTable, CacheWhen.After, t =>
             {
                 t.consumeItems = TableLoader<BossRaidBaseTable.ConsumeItemInfo>("DataTable_BossRaidBase_consumeItems");
                 t.consumeitem_status = TableLoader<BossRaidBaseTable.ConsumeItemStatusInfo>("DataTable_BossRaidBase_consumeitem_status");

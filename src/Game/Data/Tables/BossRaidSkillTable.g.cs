@@ -15,7 +15,7 @@ public sealed partial class TableManagerCS
     private BossRaidSkillTable? _BossRaidSkillTable;
 
     public BossRaidSkillTable? BossRaidSkillTable =>
-        BuildTable(ref _BossRaidSkillTable, CacheWhen.After, t =>
+        _BossRaidSkillTable ?? BuildTable(ref _BossRaidSkillTable, CacheWhen.After, t =>
             {
                 t.skillinfo = TableLoader<BossRaidSkillTable.SkillInfo>("DataTable_BossRaidSkills_skillinfo");
                 t.makelist = TableLoader<BossRaidSkillTable.MakeListInfo>("DataTable_BossRaidSkills_makelist");

@@ -15,7 +15,7 @@ public sealed partial class TableManagerCS
     private BossRaidStatusTable? _BossRaidStatusTable;
 
     public BossRaidStatusTable? BossRaidStatusTable =>
-        BuildTable(ref _BossRaidStatusTable, CacheWhen.After, t =>
+        _BossRaidStatusTable ?? BuildTable(ref _BossRaidStatusTable, CacheWhen.After, t =>
             {
                 t.basestate = TableLoader<BossRaidStatusTable.BaseState>("DataTable_BossRaidStatus_basestate");
                 t.phaseinfo = TableLoader<BossRaidStatusTable.PhaseInfo>("DataTable_BossRaidStatus_phaseinfo");

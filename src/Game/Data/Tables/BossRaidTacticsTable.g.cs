@@ -13,7 +13,7 @@ public sealed partial class TableManagerCS
     private BossRaidTacticsTable? _BossRaidTacticsTable;
 
     public BossRaidTacticsTable? BossRaidTacticsTable =>
-        BuildTable(ref _BossRaidTacticsTable, CacheWhen.After, t =>
+        _BossRaidTacticsTable ?? BuildTable(ref _BossRaidTacticsTable, CacheWhen.After, t =>
             {
                 t.SkillList = TableLoader<BossRaidTacticsTable.skilllist>("DataTable_BR_Tactics_SkillList");
             });

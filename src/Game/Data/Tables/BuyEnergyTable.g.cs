@@ -15,7 +15,7 @@ public sealed partial class TableManagerCS
     private BuyEnergyTable? _BuyEnergyTable;
 
     public BuyEnergyTable? BuyEnergyTable =>
-        BuildTable(ref _BuyEnergyTable, CacheWhen.Before, t =>
+        _BuyEnergyTable ?? BuildTable(ref _BuyEnergyTable, CacheWhen.Before, t =>
             {
                 t.list = TableLoader<BuyEnergyTable.BuyType>("DataTable_BuyEnergy_list");
             });

@@ -20,7 +20,7 @@ public sealed partial class TableManagerCS
     private ChallengeMissionTable? _ChallengeMissionTable;
 
     public ChallengeMissionTable? ChallengeMissionTable =>
-        BuildTable(ref _ChallengeMissionTable, CacheWhen.Before, t =>
+        _ChallengeMissionTable ?? BuildTable(ref _ChallengeMissionTable, CacheWhen.Before, t =>
             {
                 t.info = TableLoader<ChallengeMissionInfo>("DataTable_ChallengeMission_info");
                 t.list = TableLoader<ChallengeMissionList>("DataTable_ChallengeMission_list");

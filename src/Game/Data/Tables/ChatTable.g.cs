@@ -15,7 +15,7 @@ public sealed partial class TableManagerCS
     private ChatTable? _ChatTable;
 
     public ChatTable? ChatTable =>
-        BuildTable(ref _ChatTable, CacheWhen.After, t =>
+        _ChatTable ?? BuildTable(ref _ChatTable, CacheWhen.After, t =>
             {
                 t.chat = TableLoader<ChatInfo>("DataTable_Chat_chat");
             });

@@ -18,7 +18,7 @@ public sealed partial class TableManagerCS
     private CollectionPreviewTable? _CollectionPreviewTable;
 
     public CollectionPreviewTable? CollectionPreviewTable =>
-        BuildTable(ref _CollectionPreviewTable, CacheWhen.Before, t =>
+        _CollectionPreviewTable ?? BuildTable(ref _CollectionPreviewTable, CacheWhen.Before, t =>
             {
                 t.monsterData = TableLoader<CollectionPreviewTable.MonsterData>("DataTable_CollectionPreview_monsterData");
                 t.monsterPattern = TableLoader<CollectionPreviewTable.MonsterPattern>("DataTable_CollectionPreview_monsterPattern");

@@ -16,7 +16,7 @@ public sealed partial class TableManagerCS
     private CollectionStoryTable? _CollectionStoryTable;
 
     public CollectionStoryTable? CollectionStoryTable =>
-        BuildTable(ref _CollectionStoryTable, CacheWhen.After, t =>
+        _CollectionStoryTable ?? BuildTable(ref _CollectionStoryTable, CacheWhen.After, t =>
             {
                 t.chapterList = TableLoader<ChapterInfo>("DataTable_CollectionStory_chapterList");
                 t.storyList = TableLoader<StoryInfo>("DataTable_CollectionStory_storyList");

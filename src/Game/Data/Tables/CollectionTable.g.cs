@@ -24,7 +24,7 @@ public sealed partial class TableManagerCS
     private CollectionTable? _CollectionTable;
 
     public CollectionTable? CollectionTable =>
-        BuildTable(ref _CollectionTable, CacheWhen.After, t =>
+        _CollectionTable ?? BuildTable(ref _CollectionTable, CacheWhen.After, t =>
             {
                 t.collectionlist = TableLoader<CollectionCatalogInfo>("DataTable_Collection_collectionlist");
                 t.heroCollections = TableLoader<HeroCollectionExNode>("DataTable_Collection_heroCollections");

@@ -17,7 +17,7 @@ public sealed partial class TableManagerCS
     private ContentsOpenTable? _ContentsOpenTable;
 
     public ContentsOpenTable? ContentsOpenTable =>
-        BuildTable(ref _ContentsOpenTable, CacheWhen.After, t =>
+        _ContentsOpenTable ?? BuildTable(ref _ContentsOpenTable, CacheWhen.After, t =>
             {
                 t.lobby = TableLoader<MainLobbyContentsOpenDesc>("DataTable_ContentsOpen_lobby");
                 t.world = TableLoader<WorldMapContentsOpenDesc>("DataTable_ContentsOpen_world");

@@ -13,7 +13,7 @@ public sealed partial class TableManagerCS
     private CostumeStatTable? _CostumeStatTable;
 
     public CostumeStatTable? CostumeStatTable =>
-        BuildTable(ref _CostumeStatTable, CacheWhen.After, t =>
+        _CostumeStatTable ?? BuildTable(ref _CostumeStatTable, CacheWhen.After, t =>
             {
                 t.Stat_1 = TableLoader<CostumeStatDesc>("DataTable_CostumeStat_Stat_1");
             });

@@ -16,7 +16,7 @@ public sealed partial class TableManagerCS
     private DamageDecisionTable? _DamageDecisionTable;
 
     public DamageDecisionTable? DamageDecisionTable =>
-        BuildTable(ref _DamageDecisionTable, CacheWhen.After, t =>
+        _DamageDecisionTable ?? BuildTable(ref _DamageDecisionTable, CacheWhen.After, t =>
             {
                 t.monsterPush = TableLoader<DamageDecisionTable.MonsterPush>("DataTable_DamageDecision_monsterPush");
             });

@@ -20,7 +20,7 @@ public sealed partial class TableManagerCS
     private DevilFortressTable? _DevilFortressTable;
 
     public DevilFortressTable? DevilFortressTable =>
-        BuildTable(ref _DevilFortressTable, CacheWhen.After, t =>
+        _DevilFortressTable ?? BuildTable(ref _DevilFortressTable, CacheWhen.After, t =>
             {
                 t.fortresscatelist = TableLoader<DevilFortressTable.FortressCateInfo>("DataTable_DevilFortress_fortresscatelist");
                 t.fortresstypelist = TableLoader<DevilFortressTable.FortressTypeInfo>("DataTable_DevilFortress_fortresstypelist");

@@ -14,7 +14,7 @@ public sealed partial class TableManagerCS
     private DirectBuyTable? _DirectBuyTable;
 
     public DirectBuyTable? DirectBuyTable =>
-        BuildTable(ref _DirectBuyTable, CacheWhen.After, t =>
+        _DirectBuyTable ?? BuildTable(ref _DirectBuyTable, CacheWhen.After, t =>
             {
                 t.buykey = TableLoader<BuyKeyInfo>("DataTable_DirectBuy_buykey");
                 t.buybossraidticket = TableLoader<BuyBossRaidTicketDesc>("DataTable_DirectBuy_buybossraidticket");

@@ -146,7 +146,7 @@ public sealed partial class TableManagerCS
 {
     private EquipCraftingPlanTable? _EquipCraftingPlanTable;
 
-    public EquipCraftingPlanTable? EquipCraftingPlanTable => BuildTable(ref _EquipCraftingPlanTable, CacheWhen.Before, t =>
+    public EquipCraftingPlanTable? EquipCraftingPlanTable => _EquipCraftingPlanTable ?? BuildTable(ref _EquipCraftingPlanTable, CacheWhen.Before, t =>
     {
         t.planlist = TableLoader<EquipCraftingPlanBasicDesc>("DataTable_EquipCraftingPlan_planlist");
         t.planMaterials = TableLoader<EquipCraftingPlanMaterialDesc>("DataTable_EquipCraftingPlan_planMaterials");

@@ -200,7 +200,7 @@ public sealed partial class TableManagerCS
 {
     private EquipItemTable? _EquipItemTable;
 
-    public EquipItemTable? EquipItemTable => BuildTable(ref _EquipItemTable, CacheWhen.After, t =>
+    public EquipItemTable? EquipItemTable => _EquipItemTable ?? BuildTable(ref _EquipItemTable, CacheWhen.After, t =>
     {
         t.ItemAbilities = TableLoader<EquipItemAbility>("DataTable_EquipItems_ItemAbilities");
         t.optiontooltip = TableLoader<OptionDesc>("DataTable_EquipItems_optiontooltip");

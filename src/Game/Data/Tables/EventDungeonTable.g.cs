@@ -104,7 +104,7 @@ public sealed partial class TableManagerCS
 {
     private EventDungeonTable? _EventDungeonTable;
 
-    public EventDungeonTable? EventDungeonTable => BuildTable(ref _EventDungeonTable, CacheWhen.Before, t =>
+    public EventDungeonTable? EventDungeonTable => _EventDungeonTable ?? BuildTable(ref _EventDungeonTable, CacheWhen.Before, t =>
     {
         t.dungeonList = TableLoader<EventDungeonDesc>("EventTable_EventDungeon_DungeonList_dungeonList");
         t.dungeonRewardList = TableLoader<EventDungeonReward>("EventTable_EventDungeon_DungeonList_rewardlist");

@@ -89,7 +89,7 @@ public sealed partial class TableManagerCS
 {
     private EventMissionTable? _EventMissionTable;
 
-    public EventMissionTable? EventMissionTable => BuildTable(ref _EventMissionTable, CacheWhen.Before, t =>
+    public EventMissionTable? EventMissionTable => _EventMissionTable ?? BuildTable(ref _EventMissionTable, CacheWhen.Before, t =>
     {
         t.eventMissions = TableLoader<EventMissionTable.EventMissionInfo>("EventMission_Template_EventMissions");
         t.eventMissionReward = TableLoader<EventMissionTable.EventMissionReward>("EventMission_Template_EventMissionReward");

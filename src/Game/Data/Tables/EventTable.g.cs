@@ -31,7 +31,7 @@ public sealed partial class TableManagerCS
 {
     private EventTable? _EventTable;
 
-    public EventTable? EventTable => BuildTable(ref _EventTable, CacheWhen.After, t =>
+    public EventTable? EventTable => _EventTable ?? BuildTable(ref _EventTable, CacheWhen.After, t =>
     {
         t.bases = TableLoader<EventDesc>("DataTable_EventList_bases");
     }, t => t.SortBases());

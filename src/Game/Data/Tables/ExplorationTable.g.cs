@@ -187,7 +187,7 @@ public sealed partial class TableManagerCS
 {
     private ExplorationTable? _ExplorationTable;
 
-    public ExplorationTable? ExplorationTable => BuildTable(ref _ExplorationTable, CacheWhen.After, t =>
+    public ExplorationTable? ExplorationTable => _ExplorationTable ?? BuildTable(ref _ExplorationTable, CacheWhen.After, t =>
     {
         t.bases = TableLoader<ExplorationTable.Slot>("DataTable_Exploration_bases");
         t.slotlist = TableLoader<ExplorationTable.SlotInfo>("DataTable_Exploration_slotlist");

@@ -29,7 +29,7 @@ public sealed partial class TableManagerCS
 {
     private FirstPurchaseTable? _FirstPurchaseTable;
 
-    public FirstPurchaseTable? FirstPurchaseTable => BuildTable(ref _FirstPurchaseTable, CacheWhen.Before, t =>
+    public FirstPurchaseTable? FirstPurchaseTable => _FirstPurchaseTable ?? BuildTable(ref _FirstPurchaseTable, CacheWhen.Before, t =>
     {
         t.dprewards = TableLoader<FirstPurchaseReward>("DataTable_FirstPurchase_dprewards");
     });

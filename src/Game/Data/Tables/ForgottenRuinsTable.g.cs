@@ -231,7 +231,7 @@ public sealed partial class TableManagerCS
 {
     private ForgottenRuinsTable? _ForgottenRuinsTable;
 
-    public ForgottenRuinsTable? ForgottenRuinsTable => BuildTable(ref _ForgottenRuinsTable, CacheWhen.Before, t =>
+    public ForgottenRuinsTable? ForgottenRuinsTable => _ForgottenRuinsTable ?? BuildTable(ref _ForgottenRuinsTable, CacheWhen.Before, t =>
     {
         t.towercatelist = TableLoader<ForgottenRuinsTable.CateInfo>("DataTable_ForgottenRuins_frcatelist");
         t.towerlist = TableLoader<ForgottenRuinsTable.FloorInfo>("DataTable_ForgottenRuins_frlist");

@@ -87,7 +87,7 @@ public sealed partial class TableManagerCS
 {
     private GuildDonationTable? _GuildDonationTable;
 
-    public GuildDonationTable? GuildDonationTable => BuildTable(ref _GuildDonationTable, CacheWhen.Before, t =>
+    public GuildDonationTable? GuildDonationTable => _GuildDonationTable ?? BuildTable(ref _GuildDonationTable, CacheWhen.Before, t =>
     {
         t.donationList = TableLoader<GuildDonationTable.DonationData>("DataTable_GuildDonation_list");
         t.donationRewardList = TableLoader<GuildDonationTable.DonationReward>("DataTable_GuildDonation_rewards");

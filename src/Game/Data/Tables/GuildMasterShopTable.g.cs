@@ -48,7 +48,7 @@ public sealed partial class TableManagerCS
 {
     private GuildMasterShopTable? _GuildMasterShopTable;
 
-    public GuildMasterShopTable? GuildMasterShopTable => BuildTable(ref _GuildMasterShopTable, CacheWhen.Before, t =>
+    public GuildMasterShopTable? GuildMasterShopTable => _GuildMasterShopTable ?? BuildTable(ref _GuildMasterShopTable, CacheWhen.Before, t =>
     {
         t.shoplist = TableLoader<GuildMasterShopTable.ShopList>("DataTable_GuildMasterShop_shoplist");
     });

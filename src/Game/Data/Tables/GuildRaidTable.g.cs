@@ -325,7 +325,7 @@ public sealed partial class TableManagerCS
 {
     private GuildRaidTable? _GuildRaidTable;
 
-    public GuildRaidTable? GuildRaidTable => BuildTable(ref _GuildRaidTable, CacheWhen.Before, t =>
+    public GuildRaidTable? GuildRaidTable => _GuildRaidTable ?? BuildTable(ref _GuildRaidTable, CacheWhen.Before, t =>
     {
         t.guildRaidDifficult = TableLoader<GuildRaidDifficult>("DataTable_GuildRaid_guildRaidDifficult");
         t.guildRaidTowerInfo = TableLoader<GuildRaidTowerInfo>("DataTable_GuildRaid_guildRaidTowerInfo");

@@ -52,7 +52,7 @@ public sealed partial class TableManagerCS
 {
     private GuildShopTable? _GuildShopTable;
 
-    public GuildShopTable? GuildShopTable => BuildTable(ref _GuildShopTable, CacheWhen.Before, t =>
+    public GuildShopTable? GuildShopTable => _GuildShopTable ?? BuildTable(ref _GuildShopTable, CacheWhen.Before, t =>
     {
         t.shoplist = TableLoader<GuildShopTable.ShopList>("DataTable_GuildShop_shoplist");
     });

@@ -170,7 +170,7 @@ public sealed partial class TableManagerCS
 {
     private GuildTable? _GuildTable;
 
-    public GuildTable? GuildTable => BuildTable(ref _GuildTable, CacheWhen.Before, t =>
+    public GuildTable? GuildTable => _GuildTable ?? BuildTable(ref _GuildTable, CacheWhen.Before, t =>
     {
         t.levelList = TableLoader<GuildLevelList>("DataTable_Guild_levelList");
         t.checkInRewardList = TableLoader<GuildCheckRewardList>("DataTable_Guild_checkInRewardList");

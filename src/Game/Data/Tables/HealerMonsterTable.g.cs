@@ -40,7 +40,7 @@ public sealed partial class TableManagerCS
 {
     private HealerMonsterAI? _HealerMonsterTable;
 
-    public HealerMonsterAI? HealerMonsterTable => BuildTable(ref _HealerMonsterTable, CacheWhen.Before, t =>
+    public HealerMonsterAI? HealerMonsterTable => _HealerMonsterTable ?? BuildTable(ref _HealerMonsterTable, CacheWhen.Before, t =>
     {
         t.typeA = TableLoader<HealerMonsterAI.HealAIType_A>("DataTable_HealerMonsterAI_typeA");
         t.typeB = TableLoader<HealerMonsterAI.HealAIType_B>("DataTable_HealerMonsterAI_typeB");

@@ -19,7 +19,7 @@ public sealed partial class TableManagerCS
 {
     private HeroArousalTable? _HeroArousalTable;
 
-    public HeroArousalTable? HeroArousalTable => BuildTable(ref _HeroArousalTable, CacheWhen.Before, t =>
+    public HeroArousalTable? HeroArousalTable => _HeroArousalTable ?? BuildTable(ref _HeroArousalTable, CacheWhen.Before, t =>
     {
         t.bases = TableLoader<ArousalLimitLevelData>("DataTable_HeroArousal_bases");
         t.material = TableLoader<ArousalCostData>("DataTable_HeroArousal_material");

@@ -17,7 +17,7 @@ public sealed partial class TableManagerCS
 {
     private HeroCompositionTable? _HeroCompositionTable;
 
-    public HeroCompositionTable? HeroCompositionTable => BuildTable(ref _HeroCompositionTable, CacheWhen.Before, t =>
+    public HeroCompositionTable? HeroCompositionTable => _HeroCompositionTable ?? BuildTable(ref _HeroCompositionTable, CacheWhen.Before, t =>
     {
         t.bases = TableLoader<CompositionInfo>("DataTable_HeroComposition_bases");
         t.rules = TableLoader<CompositionRule>("DataTable_HeroComposition_rules");

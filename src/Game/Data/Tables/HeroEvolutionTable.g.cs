@@ -41,7 +41,7 @@ public sealed partial class TableManagerCS
 {
     private HeroEvolutionTable? _HeroEvolutionTable;
 
-    public HeroEvolutionTable? HeroEvolutionTable => BuildTable(ref _HeroEvolutionTable, CacheWhen.Before, t =>
+    public HeroEvolutionTable? HeroEvolutionTable => _HeroEvolutionTable ?? BuildTable(ref _HeroEvolutionTable, CacheWhen.Before, t =>
     {
         t.bases = TableLoader<EvolutionRule>("DataTable_HeroEvolution_bases");
     });

@@ -71,7 +71,7 @@ public sealed partial class TableManagerCS
 {
     private HeroExtractionTable? _HeroExtractionTable;
 
-    public HeroExtractionTable? HeroExtractionTable => BuildTable(ref _HeroExtractionTable, CacheWhen.Before, t =>
+    public HeroExtractionTable? HeroExtractionTable => _HeroExtractionTable ?? BuildTable(ref _HeroExtractionTable, CacheWhen.Before, t =>
     {
         t.result = TableLoader<ExtractionResult>("DataTable_HeroExtraction_result");
         t.imprintgroup = TableLoader<ExtractionImprintGroup>("DataTable_HeroExtraction_imprintgroup");

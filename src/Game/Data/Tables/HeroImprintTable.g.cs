@@ -154,7 +154,7 @@ public sealed partial class TableManagerCS
 {
     private HeroImprintTable? _HeroImprintTable;
 
-    public HeroImprintTable? HeroImprintTable => BuildTable(ref _HeroImprintTable, CacheWhen.Before, t =>
+    public HeroImprintTable? HeroImprintTable => _HeroImprintTable ?? BuildTable(ref _HeroImprintTable, CacheWhen.Before, t =>
     {
         t.bases = TableLoader<ImprintBaseData>("DataTable_HeroImprint_bases");
         t.imprintGroup = TableLoader<ImprintStatusData>("DataTable_HeroImprint_imprintGroup");

@@ -80,7 +80,7 @@ public sealed partial class TableManagerCS
 {
     private HeroScaleTable? _HeroScaleTable;
 
-    public HeroScaleTable? HeroScale_Table => BuildTable(ref _HeroScaleTable, CacheWhen.Before, t =>
+    public HeroScaleTable? HeroScale_Table => _HeroScaleTable ?? BuildTable(ref _HeroScaleTable, CacheWhen.Before, t =>
     {
         t.heroScale = TableLoader<HeroScaleTable.Heroscale>("DataTable_HeroScale_heroscale");
         t.petScale = TableLoader<HeroScaleTable.Petscale>("DataTable_HeroScale_petscale");

@@ -54,7 +54,7 @@ public sealed partial class TableManagerCS
 {
     private HeroSynastryTable? _HeroSynastryTable;
 
-    public HeroSynastryTable? HeroSynastryTable => BuildTable(ref _HeroSynastryTable, CacheWhen.Before, t =>
+    public HeroSynastryTable? HeroSynastryTable => _HeroSynastryTable ?? BuildTable(ref _HeroSynastryTable, CacheWhen.Before, t =>
     {
         t.hero_synastry = TableLoader<HeroSynastryTable.HeroSynastryData>("DataTable_HeroSynastry_hero_synastry");
     });

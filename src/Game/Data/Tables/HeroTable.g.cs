@@ -318,7 +318,7 @@ public sealed partial class TableManagerCS
 {
     private HeroTable? _HeroTable;
 
-    public HeroTable? HeroTable => BuildTable(ref _HeroTable, CacheWhen.Before, t =>
+    public HeroTable? HeroTable => _HeroTable ?? BuildTable(ref _HeroTable, CacheWhen.Before, t =>
     {
         t.bases = TableLoader<HeroBases>("DataTable_Hero_bases");
         t.exp = TableLoader<HeroExp>("DataTable_Hero_exp");

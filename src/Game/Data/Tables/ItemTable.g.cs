@@ -81,7 +81,7 @@ public sealed partial class TableManagerCS
 {
     private ItemTable? _ItemTable;
 
-    public ItemTable? ItemTable => BuildTable(ref _ItemTable, CacheWhen.Before, t =>
+    public ItemTable? ItemTable => _ItemTable ?? BuildTable(ref _ItemTable, CacheWhen.Before, t =>
     {
         t.items = TableLoader<Item>("DataTable_Item_items");
         t.itemNavis = TableLoader<ItemNavis>("DataTable_Item_itemnavis");

@@ -15,7 +15,7 @@ public sealed partial class TableManagerCS
 {
     private LevelAchievementMissionTable? _LevelAchievementMissionTable;
 
-    public LevelAchievementMissionTable? LevelAchievementMissionTable => BuildTable(ref _LevelAchievementMissionTable, CacheWhen.Before, t =>
+    public LevelAchievementMissionTable? LevelAchievementMissionTable => _LevelAchievementMissionTable ?? BuildTable(ref _LevelAchievementMissionTable, CacheWhen.Before, t =>
     {
         t.rewardinfo = TableLoader<RewardInfo>("DataTable_LevelAchievementReward_rewardinfo");
     }, null, "LevelAchievementReward load error : ");

@@ -27,7 +27,7 @@ public sealed partial class TableManagerCS
 {
     private LuckyDiceTable? _LuckyDiceTable;
 
-    public LuckyDiceTable? LuckyDiceTable => BuildTable(ref _LuckyDiceTable, CacheWhen.Before, t =>
+    public LuckyDiceTable? LuckyDiceTable => _LuckyDiceTable ?? BuildTable(ref _LuckyDiceTable, CacheWhen.Before, t =>
     {
         t.bases = TableLoader<LuckyDiceTable.NodeColor>("DataTable_LuckyDiceColor_bases");
     });

@@ -93,7 +93,7 @@ public sealed partial class TableManagerCS
 {
     private MainQuestTable? _MainQuestTable;
 
-    public MainQuestTable? MainQuestTable => BuildTable(ref _MainQuestTable, CacheWhen.Before, t =>
+    public MainQuestTable? MainQuestTable => _MainQuestTable ?? BuildTable(ref _MainQuestTable, CacheWhen.Before, t =>
     {
         t.infoList = TableLoader<MainQuestDesc>("DataTable_MainQuest_infoList");
         t.rewards = TableLoader<MainQuestRewardDesc>("DataTable_MainQuest_rewards");

@@ -29,7 +29,7 @@ public sealed partial class TableManagerCS
 {
     private MasterHeroTable? _MasterHeroTable;
 
-    public MasterHeroTable? MasterHeroTable => BuildTable(ref _MasterHeroTable, CacheWhen.Before, t =>
+    public MasterHeroTable? MasterHeroTable => _MasterHeroTable ?? BuildTable(ref _MasterHeroTable, CacheWhen.Before, t =>
     {
         t.mastersteplist = TableLoader<MasterHeroTable.BaseInfo>("DataTable_MasterHero_mastersteplist");
     });

@@ -46,7 +46,7 @@ public sealed partial class TableManagerCS
 {
     private MissionTable? _MissionTable;
 
-    public MissionTable? MissionTable => BuildTable(ref _MissionTable, CacheWhen.Before, t =>
+    public MissionTable? MissionTable => _MissionTable ?? BuildTable(ref _MissionTable, CacheWhen.Before, t =>
     {
         t.perfectrewards = TableLoader<Perfectrewards>("DataTable_Mission_perfectrewards");
         t.list = TableLoader<MissionList>("DataTable_Mission_list");

@@ -21,7 +21,7 @@ public sealed partial class TableManagerCS
     private MonsterAIOptionTable? _MonsterAIOptionTable;
 
     public MonsterAIOptionTable? MonsterAIOptionTable =>
-        BuildTable(ref _MonsterAIOptionTable, CacheWhen.Before, t =>
+        _MonsterAIOptionTable ?? BuildTable(ref _MonsterAIOptionTable, CacheWhen.Before, t =>
             {
                 t.story = TableLoader<MonsterAIOptionTable.MonsterAIOption>("DataTable_MonsterAiOption_story");
                 t.tower = TableLoader<MonsterAIOptionTable.MonsterAIOption>("DataTable_MonsterAiOption_tower");

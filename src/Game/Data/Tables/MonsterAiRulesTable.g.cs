@@ -89,7 +89,7 @@ public sealed partial class TableManagerCS
 {
     private SpecialMonsterAI? _SpecialMonsterAI;
 
-    public SpecialMonsterAI? SpecialMonsterAITable => BuildTable(ref _SpecialMonsterAI, CacheWhen.Before, t =>
+    public SpecialMonsterAI? SpecialMonsterAITable => _SpecialMonsterAI ?? BuildTable(ref _SpecialMonsterAI, CacheWhen.Before, t =>
     {
         t.smList = TableLoader<SpecialMonsterAI.SM_list>("DataTable_SpecialMonsterAI_list");
         t.smCondition = TableLoader<SpecialMonsterAI.SM_condition>("DataTable_SpecialMonsterAI_condition");

@@ -14,7 +14,7 @@ public sealed partial class TableManagerCS
     private MonsterResGroupTable? _MonsterResGroupTable;
 
     public MonsterResGroupTable? MonsterResGroupTable =>
-        BuildTable(ref _MonsterResGroupTable, CacheWhen.Before, t =>
+        _MonsterResGroupTable ?? BuildTable(ref _MonsterResGroupTable, CacheWhen.Before, t =>
             {
                 t.monResGroup = TableLoader<MonsterResGroupTable.MonsterResGroup>("DataTable_MonsterResGroup_monResGroup");
                 t.absoluteres = TableLoader<MonsterResGroupTable.MonsterAbsoluteRes>("DataTable_MonsterResGroup_absoluteres");

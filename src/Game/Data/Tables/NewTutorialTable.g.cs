@@ -18,7 +18,7 @@ public sealed partial class TableManagerCS
     private NewTutorialTable? _NewTutorialTable;
 
     public NewTutorialTable? NewTutorialTable =>
-        BuildTable(ref _NewTutorialTable, CacheWhen.Before, t =>
+        _NewTutorialTable ?? BuildTable(ref _NewTutorialTable, CacheWhen.Before, t =>
             {
                 t.heroinfo = TableLoader<NewTutorialTable.HeroInfo>("DataTable_NewTutorial_heroinfo");
                 t.mapinfo = TableLoader<NewTutorialTable.MapInfo>("DataTable_NewTutorial_mapinfo");

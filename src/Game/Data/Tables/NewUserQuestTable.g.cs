@@ -18,7 +18,7 @@ public sealed partial class TableManagerCS
     private NewUserQuestTable? _NewUserQuestTable;
 
     public NewUserQuestTable? NewUserQuestTable =>
-        BuildTable(ref _NewUserQuestTable, CacheWhen.Before, t =>
+        _NewUserQuestTable ?? BuildTable(ref _NewUserQuestTable, CacheWhen.Before, t =>
             {
                 t.InfoList = TableLoader<NewUserQuestTableInfoList>("DataTable_NewUserQuest_InfoList");
                 t.SubTasks = TableLoader<NewUserQuestTableSubTasks>("DataTable_NewUserQuest_SubTasks");

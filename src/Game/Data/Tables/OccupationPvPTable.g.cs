@@ -18,7 +18,7 @@ public sealed partial class TableManagerCS
     private OccupationPvPTable? _OccupationPvPTable;
 
     public OccupationPvPTable? OccupationPvPTable =>
-        BuildTable(ref _OccupationPvPTable, CacheWhen.Before, t =>
+        _OccupationPvPTable ?? BuildTable(ref _OccupationPvPTable, CacheWhen.Before, t =>
             {
                 t.spotList = TableLoader<OccupationSpotInfo>("DataTable_OccupationPvP_spotList");
                 t.npcGroup = TableLoader<OccupationNPCGroup>("DataTable_OccupationPvP_npcGroup");

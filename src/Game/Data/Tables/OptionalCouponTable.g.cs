@@ -14,7 +14,7 @@ public sealed partial class TableManagerCS
     private OptionalCouponTable? _OptionalCouponTable;
 
     public OptionalCouponTable? OptionalCouponTable =>
-        BuildTable(ref _OptionalCouponTable, CacheWhen.Before, t =>
+        _OptionalCouponTable ?? BuildTable(ref _OptionalCouponTable, CacheWhen.Before, t =>
             {
                 t.couponGroupList = TableLoader<OptionalCouponTable.CouponGroupDesc>("DataTable_OptionalCoupon_couponGroupList");
                 t.couponList = TableLoader<OptionalCouponTable.CouponList>("DataTable_OptionalCoupon_couponList");

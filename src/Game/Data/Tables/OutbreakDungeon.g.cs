@@ -151,7 +151,7 @@ public sealed partial class TableManagerCS
 {
     private OutbreakDungeonTable? _OutbreakDungeonTable;
 
-    public OutbreakDungeonTable? OutbreakDungeon => BuildTable(ref _OutbreakDungeonTable, CacheWhen.Before, t =>
+    public OutbreakDungeonTable? OutbreakDungeon => _OutbreakDungeonTable ?? BuildTable(ref _OutbreakDungeonTable, CacheWhen.Before, t =>
     {
         t.bases = TableLoader<OutbreakDungeonTable.OutbreakBases>("DataTable_OutbreakDungeon_bases");
         t.rewardlist = TableLoader<OutbreakDungeonTable.RewardList>("DataTable_OutbreakDungeon_rewardlist");

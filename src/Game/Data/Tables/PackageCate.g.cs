@@ -14,7 +14,7 @@ public sealed partial class TableManagerCS
     private PackageCate? _PackageCate;
 
     public PackageCate? PackageCate =>
-        BuildTable(ref _PackageCate, CacheWhen.Before, t =>
+        _PackageCate ?? BuildTable(ref _PackageCate, CacheWhen.Before, t =>
             {
                 t.catecode_kelpra = TableLoader<PackageCate.catecodeinfo>("DataTable_PackageCate_catecode_kelpra");
                 t.catecode_qmh = TableLoader<PackageCate.catecodeinfo>("DataTable_PackageCate_catecode_qmh");

@@ -14,7 +14,7 @@ public sealed partial class TableManagerCS
     private PickHeroSelectTable? _PickHeroSelectTable;
 
     public PickHeroSelectTable? PickHeroSelectTable =>
-        BuildTable(ref _PickHeroSelectTable, CacheWhen.Before, t =>
+        _PickHeroSelectTable ?? BuildTable(ref _PickHeroSelectTable, CacheWhen.Before, t =>
             {
                 t.bases = TableLoader<SelectionSummonInfo>("DataTable_PickHeroSelect_bases");
                 t.byfreedroplist = TableLoader<ByFreedropList>("DataTable_PickHeroSelect_byfreedroplist");

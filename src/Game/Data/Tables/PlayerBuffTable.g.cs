@@ -14,7 +14,7 @@ public sealed partial class TableManagerCS
     private PlayerBuffTable? _PlayerBuffTable;
 
     public PlayerBuffTable? PlayerBuffTable =>
-        BuildTable(ref _PlayerBuffTable, CacheWhen.Before, t =>
+        _PlayerBuffTable ?? BuildTable(ref _PlayerBuffTable, CacheWhen.Before, t =>
             {
                 t.playerbuffproducts = TableLoader<PlayerBuffInfo>("DataTable_PlayerBuffs_playerbuffproducts");
                 t.buffpotioninfo = TableLoader<PlayerBuffPotionInfo>("DataTable_PlayerBuffs_buffpotioninfo");

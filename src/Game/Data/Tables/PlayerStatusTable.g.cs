@@ -16,7 +16,7 @@ public sealed partial class TableManagerCS
     private PlayerStatusTable? _PlayerStatusTable;
 
     public PlayerStatusTable? PlayerStatusTable =>
-        BuildTable(ref _PlayerStatusTable, CacheWhen.Before, t =>
+        _PlayerStatusTable ?? BuildTable(ref _PlayerStatusTable, CacheWhen.Before, t =>
             {
                 t.levellist = TableLoader<PlayerLevelDesc>("DataTable_PlayerStatus_levellist");
                 t.levelrewards = TableLoader<UserLvReward>("DataTable_PlayerStatus_levelrewards");

@@ -16,7 +16,7 @@ public sealed partial class TableManagerCS
     private RandomCouponTable? _RandomCouponTable;
 
     public RandomCouponTable? RandomCouponTable =>
-        BuildTable(ref _RandomCouponTable, CacheWhen.Before, t =>
+        _RandomCouponTable ?? BuildTable(ref _RandomCouponTable, CacheWhen.Before, t =>
             {
                 t.couponlist = TableLoader<RandomCouponInfo>("DataTable_RandomCoupon_couponlist");
                 t.equipinfo = TableLoader<EquipInfo>("DataTable_RandomCoupon_equipinfo");

@@ -13,7 +13,7 @@ public sealed partial class TableManagerCS
     private RelationTable? _RelationTable;
 
     public RelationTable? RelationTable =>
-        BuildTable(ref _RelationTable, CacheWhen.Before, t =>
+        _RelationTable ?? BuildTable(ref _RelationTable, CacheWhen.Before, t =>
             {
                 t.gift = TableLoader<RelationGiftInfo>("DataTable_Relation_gift");
             });

@@ -19,7 +19,7 @@ public sealed partial class TableManagerCS
     private ScenarioTable? _ScenarioTable;
 
     public ScenarioTable? ScenarioTable =>
-        BuildTable(ref _ScenarioTable, CacheWhen.Before, t =>
+        _ScenarioTable ?? BuildTable(ref _ScenarioTable, CacheWhen.Before, t =>
             {
                 t.baselist = TableLoader<ScenarioEventDesc>("DataTable_Scenario_baselist");
                 t.tutoriallist = TableLoader<TutorialEventDesc>("DataTable_Scenario_tutoriallist");

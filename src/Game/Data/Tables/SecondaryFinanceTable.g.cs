@@ -15,7 +15,7 @@ public sealed partial class TableManagerCS
     private SecondaryFinanceTable? _SecondaryFinanceTable;
 
     public SecondaryFinanceTable? SecondaryFinanceTable =>
-        BuildTable(ref _SecondaryFinanceTable, CacheWhen.Before, t =>
+        _SecondaryFinanceTable ?? BuildTable(ref _SecondaryFinanceTable, CacheWhen.Before, t =>
             {
                 t.pList = TableLoader<pListData>("DataTable_SecondaryFinance_pList");
             });

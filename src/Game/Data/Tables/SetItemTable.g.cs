@@ -15,7 +15,7 @@ public sealed partial class TableManagerCS
     private SetItemTable? _SetItemTable;
 
     public SetItemTable? SetItemTable =>
-        BuildTable(ref _SetItemTable, CacheWhen.Before, t =>
+        _SetItemTable ?? BuildTable(ref _SetItemTable, CacheWhen.Before, t =>
             {
                 t.setinfo = TableLoader<SetItemSetInfo>("DataTable_SetItem_setinfo");
                 t.optioninfo = TableLoader<OptionInfo>("DataTable_SetItem_optioninfo");

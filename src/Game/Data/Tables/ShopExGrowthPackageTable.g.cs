@@ -14,7 +14,7 @@ public sealed partial class TableManagerCS
     private ShopExGrowthPackageTable? _ShopExGrowthPackageTable;
 
     public ShopExGrowthPackageTable? ShopExGrowthPackageTable =>
-        BuildTable(ref _ShopExGrowthPackageTable, CacheWhen.Before, t =>
+        _ShopExGrowthPackageTable ?? BuildTable(ref _ShopExGrowthPackageTable, CacheWhen.Before, t =>
             {
                 t.products = TableLoader<ShopExGrowthPackageTable.Products>("DataTable_ShopEx_GrowthPackage_products");
                 t.rewardlist = TableLoader<ShopExGrowthPackageTable.RewardDesc>("DataTable_ShopEx_GrowthPackage_rewardlist");

@@ -26,7 +26,7 @@ public sealed partial class TableManagerCS
     private ShopExTable? _ShopExTable;
 
     public ShopExTable? ShopExTable =>
-        BuildTable(ref _ShopExTable, CacheWhen.Before, t =>
+        _ShopExTable ?? BuildTable(ref _ShopExTable, CacheWhen.Before, t =>
             {
                 t.summon = TableLoader<ShopExTable.SummonInfo>("DataTable_Shop_Ex_summon");
                 t.dia = TableLoader<ShopExTable.DiaInfo>("DataTable_Shop_Ex_dia");

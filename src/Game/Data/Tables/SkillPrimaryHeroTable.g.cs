@@ -17,7 +17,7 @@ public sealed partial class TableManagerCS
     private SkillPrimaryHeroTable? _SkillPrimaryHeroTable;
 
     public SkillPrimaryHeroTable? SkillPrimaryHeroTable =>
-        BuildTable(ref _SkillPrimaryHeroTable, CacheWhen.Before, t =>
+        _SkillPrimaryHeroTable ?? BuildTable(ref _SkillPrimaryHeroTable, CacheWhen.Before, t =>
             {
                 t.skillList = TableLoader<PrimaryBasicInfo>("DataTable_SkillPrimaryHero_skillList");
                 t.lvinfo = TableLoader<PrimaryDetailInfo>("DataTable_SkillPrimaryHero_lvinfo");

@@ -13,7 +13,7 @@ public sealed partial class TableManagerCS
     private SkillPrimaryMonsterTable? _SkillPrimaryMonsterTable;
 
     public SkillPrimaryMonsterTable? SkillPrimaryMonsterTable =>
-        BuildTable(ref _SkillPrimaryMonsterTable, CacheWhen.Before, t =>
+        _SkillPrimaryMonsterTable ?? BuildTable(ref _SkillPrimaryMonsterTable, CacheWhen.Before, t =>
             {
                 t.skillList = TableLoader<Primary_Monster>("DataTable_SkillPrimaryMonster_skillList");
             });

@@ -20,7 +20,7 @@ public sealed partial class TableManagerCS
     private SkillSecondaryHeroTable? _SkillSecondaryHeroTable;
 
     public SkillSecondaryHeroTable? SkillSecondaryHeroTable =>
-        BuildTable(ref _SkillSecondaryHeroTable, CacheWhen.Before, t =>
+        _SkillSecondaryHeroTable ?? BuildTable(ref _SkillSecondaryHeroTable, CacheWhen.Before, t =>
             {
                 t.skillList = TableLoader<SecondaryBasicInfo>("DataTable_SkillSecondaryHero_skillList");
                 t.lvinfo = TableLoader<SecondaryDetailInfo>("DataTable_SkillSecondaryHero_lvinfo");

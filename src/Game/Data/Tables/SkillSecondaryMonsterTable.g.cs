@@ -15,7 +15,7 @@ public sealed partial class TableManagerCS
 {
     private SkillSecondaryMonsterTable? _SkillSecondaryMonsterTable;
 
-    public SkillSecondaryMonsterTable? SkillSecondaryMonsterTable => BuildTable(ref _SkillSecondaryMonsterTable, CacheWhen.Before, t =>
+    public SkillSecondaryMonsterTable? SkillSecondaryMonsterTable => _SkillSecondaryMonsterTable ?? BuildTable(ref _SkillSecondaryMonsterTable, CacheWhen.Before, t =>
     {
         t.skillList = TableLoader<Secondary_Monster>("DataTable_SkillSecondaryMonster_skillList");
     });

@@ -157,7 +157,7 @@ public sealed partial class TableManagerCS
 {
     private SkillThirdHeroTable? _SkillThirdHeroTable;
 
-    public SkillThirdHeroTable? SkillThirdHeroTable => BuildTable(ref _SkillThirdHeroTable, CacheWhen.Before, t =>
+    public SkillThirdHeroTable? SkillThirdHeroTable => _SkillThirdHeroTable ?? BuildTable(ref _SkillThirdHeroTable, CacheWhen.Before, t =>
     {
         t.skillList = TableLoader<ThirdBasicInfo>("DataTable_SkillThirdHero_skillList");
         t.lvinfo = TableLoader<ThirdDetailInfo>("DataTable_SkillThirdHero_lvinfo");

@@ -70,7 +70,7 @@ public sealed partial class TableManagerCS
 {
     private SkillThirdMonsterTable? _SkillThirdMonsterTable;
 
-    public SkillThirdMonsterTable? SkillThirdMonsterTable => BuildTable(ref _SkillThirdMonsterTable, CacheWhen.Before, t =>
+    public SkillThirdMonsterTable? SkillThirdMonsterTable => _SkillThirdMonsterTable ?? BuildTable(ref _SkillThirdMonsterTable, CacheWhen.Before, t =>
     {
         t.skillList = TableLoader<SkillThirdMonsterTable.SkillList>("DataTable_SkillThirdMonster_skillList");
         t.explain = TableLoader<SkillThirdMonsterTable.Explain>("DataTable_SkillThirdMonster_explain");

@@ -27,7 +27,7 @@ public sealed partial class TableManagerCS
 {
     private SummonStoreImage? _SummonStoreImageTable;
 
-    public SummonStoreImage? SummonStoreImageTable => BuildTable(ref _SummonStoreImageTable, CacheWhen.Before, t =>
+    public SummonStoreImage? SummonStoreImageTable => _SummonStoreImageTable ?? BuildTable(ref _SummonStoreImageTable, CacheWhen.Before, t =>
     {
         t.grouplist = TableLoader<SummonStoreImage.Grouplist>("DataTable_SummonStoreImage_grouplist");
     });

@@ -270,7 +270,7 @@ public sealed partial class TableManagerCS
 {
     private TowerRushTable? _TowerRushTable;
 
-    public TowerRushTable? TowerRushTable => BuildTable(ref _TowerRushTable, CacheWhen.Before, t =>
+    public TowerRushTable? TowerRushTable => _TowerRushTable ?? BuildTable(ref _TowerRushTable, CacheWhen.Before, t =>
     {
         t.towercatelist = TableLoader<TowerRushTable.CateInfo>("DataTable_TowerRush_towercatelist");
         t.towertypelist = TableLoader<TowerRushTable.TowerTypeInfo>("DataTable_TowerRush_towertypelist");

@@ -70,7 +70,7 @@ public sealed partial class TableManagerCS
 {
     private TwistDungeonTable? _TwistDungeonTableTable;
 
-    public TwistDungeonTable? TwistDungeonTableTable => BuildTable(ref _TwistDungeonTableTable, CacheWhen.Before, t =>
+    public TwistDungeonTable? TwistDungeonTableTable => _TwistDungeonTableTable ?? BuildTable(ref _TwistDungeonTableTable, CacheWhen.Before, t =>
     {
         t.Dark.diffcultInfo = TableLoader<TwistDungeonTable.DiffcultInfo>("DataTable_TwistDungeonDark_diffcultInfo");
         t.Light.diffcultInfo = TableLoader<TwistDungeonTable.DiffcultInfo>("DataTable_TwistDungeonLight_diffcultInfo");

@@ -58,7 +58,7 @@ public sealed partial class TableManagerCS
 {
     private UniqueDmgEffectTable? _UniqueDmgEffectTable;
 
-    public UniqueDmgEffectTable? UniqueDmgEffectTable => BuildTable(ref _UniqueDmgEffectTable, CacheWhen.Before, t =>
+    public UniqueDmgEffectTable? UniqueDmgEffectTable => _UniqueDmgEffectTable ?? BuildTable(ref _UniqueDmgEffectTable, CacheWhen.Before, t =>
     {
         t.effectGroup = TableLoader<UniqueDmgEffectTable.EffectGroup>("DataTable_UniqueDmgEffect_effectGroup");
     });

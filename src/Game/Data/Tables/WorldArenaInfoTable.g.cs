@@ -59,7 +59,7 @@ public sealed partial class TableManagerCS
 {
     private WorldArenaInfoTable? _WorldArenaInfoTable;
 
-    public WorldArenaInfoTable? WorldArenaInfoTable => BuildTable(ref _WorldArenaInfoTable, CacheWhen.Before, t =>
+    public WorldArenaInfoTable? WorldArenaInfoTable => _WorldArenaInfoTable ?? BuildTable(ref _WorldArenaInfoTable, CacheWhen.Before, t =>
     {
         t.arenabufflist = TableLoader<WorldArenaInfoTable.BuffInfo>("DataTable_WorldArenaInfo_arenabufflist");
         t.shopproducts = TableLoader<WorldArenaInfoTable.ShopProductInfo>("DataTable_WorldArenaInfo_shopproducts");

@@ -116,7 +116,7 @@ public sealed partial class TableManagerCS
 {
     private WorldArenaNPCTable? _WorldArenaNPCTable;
 
-    public WorldArenaNPCTable? WorldArenaNPCTable => BuildTable(ref _WorldArenaNPCTable, CacheWhen.Before, t =>
+    public WorldArenaNPCTable? WorldArenaNPCTable => _WorldArenaNPCTable ?? BuildTable(ref _WorldArenaNPCTable, CacheWhen.Before, t =>
     {
         t.npctime = TableLoader<WorldArenaNPCTable.NpcTime>("DataTable_WorldArenaNPC_npctime");
         t.npcbases = TableLoader<WorldArenaNPCTable.NpcBases>("DataTable_WorldArenaNPC_npcbases");

@@ -168,7 +168,7 @@ public sealed partial class TableManagerCS
 {
     private WorldArenaRankTable? _WorldArenaRankTable;
 
-    public WorldArenaRankTable? WorldArenaRankTable => BuildTable(ref _WorldArenaRankTable, CacheWhen.Before, t =>
+    public WorldArenaRankTable? WorldArenaRankTable => _WorldArenaRankTable ?? BuildTable(ref _WorldArenaRankTable, CacheWhen.Before, t =>
     {
         t.grade = TableLoader<WorldArenaRankTable.GradeInfo>("DataTable_WorldArenaRank_grade");
         t.graderewards = TableLoader<WorldArenaRankTable.RewardInfo>("DataTable_WorldArenaRank_graderewards");

@@ -79,7 +79,7 @@ public sealed partial class TableManagerCS
 {
     private WorldMapTable? _WorldMapTable;
 
-    public WorldMapTable? WorldMapTable => BuildTable(ref _WorldMapTable, CacheWhen.Before, t =>
+    public WorldMapTable? WorldMapTable => _WorldMapTable ?? BuildTable(ref _WorldMapTable, CacheWhen.Before, t =>
     {
         t.bases = TableLoader<AdventureLevelBaseInfo>("DataTable_Dungeons_bases");
         t.worldlist = TableLoader<Worldlist>("DataTable_Dungeons_worldlist");

@@ -29,7 +29,7 @@ public sealed partial class TableManagerCS
 {
     private WorldNickname? _WorldNickname;
 
-    public WorldNickname? WorldNickname => BuildTable(ref _WorldNickname, CacheWhen.Before, t =>
+    public WorldNickname? WorldNickname => _WorldNickname ?? BuildTable(ref _WorldNickname, CacheWhen.Before, t =>
     {
         t.changecost = TableLoader<WorldNickname.ChangeCostInfo>("DataTable_WorldNickName_changecost");
     });

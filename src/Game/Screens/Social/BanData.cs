@@ -75,8 +75,15 @@ public static class BanList
     }
 
     /// <summary>Whether the signed-in account blocked this sender on the current server.</summary>
-    public static bool IsBlocked(long accidx) =>
-        NetworkCS.BanList.Exists(b => b.accidx == accidx && b.server == ApplicationData.ServerID && b.myaccidx == NetworkCS.UserAccount.pid);
+    public static bool IsBlocked(long accidx)
+    {
+        // asked for every chat line: a loop, where a predicate would capture the sender anew each time
+        foreach (var b in NetworkCS.BanList)
+        {
+            if (b.accidx == accidx && b.server == ApplicationData.ServerID && b.myaccidx == NetworkCS.UserAccount.pid) return true;
+        }
+        return false;
+    }
 
     /// <summary>Whether the signed-in account blocked anyone on any server.</summary>
     public static bool HasOwnEntry() => NetworkCS.BanList.Exists(b => b.myaccidx == NetworkCS.UserAccount.pid);

@@ -32,6 +32,9 @@ public class ChatObject : Behaviour
     [NotCopied] private (string? Sprite, bool Active) raidHome;
     [NotCopied] private bool topHome;
 
+    // the icons' wanted states, kept with the line and filled anew for each line it shows
+    [NotCopied] private readonly UISpriteTarget arenaTarget = new(), topTarget = new(), raidTarget = new();
+
     /// <summary>The sender area; the notice kind has none.</summary>
     public UIButton? UserInfoTrigger;
 
@@ -51,12 +54,13 @@ public class ChatObject : Behaviour
     protected void SetRankIcons(UILabel? firstText)
     {
         KeepOrRestoreHome(firstText);
-        var arena = Target(ArenaRankMark);
-        var top = new UISpriteTarget { active = ArenaTopRankerObj.Shown() };
+        var arena = Target(arenaTarget, ArenaRankMark);
+        var top = topTarget;
+        (top.spriteName, top.active) = ("", ArenaTopRankerObj.Shown());
         GameUtils.SetArenaRankIcon(ref arena, ref top, _ChatMessage.ArenaIdx);
         Apply(ArenaRankMark, arena);
         ArenaTopRankerObj.Show(top.active && arena.active);
-        var raid = Target(GuildRaidRankMark);
+        var raid = Target(raidTarget, GuildRaidRankMark);
         GameUtils.SetGuildRaidRankIcon(ref raid, _ChatMessage.GuildRaidRank, _ChatMessage.GuildRaidDifficulty);
         Apply(GuildRaidRankMark, raid);
         var hidden = (arena.active ? 0 : 1) + (raid.active ? 0 : 1);
@@ -80,19 +84,25 @@ public class ChatObject : Behaviour
         }
         if (firstText is not null) firstText.Transform.LocalPosition = firstTextHome;
         if (GuildRaidRankMark is not null) GuildRaidRankMark.Transform.LocalPosition = raidIconHome;
-        Apply(ArenaRankMark, new UISpriteTarget { spriteName = arenaHome.Sprite ?? "", active = arenaHome.Active });
-        Apply(GuildRaidRankMark, new UISpriteTarget { spriteName = raidHome.Sprite ?? "", active = raidHome.Active });
+        Apply(ArenaRankMark, arenaHome.Sprite ?? "", arenaHome.Active);
+        Apply(GuildRaidRankMark, raidHome.Sprite ?? "", raidHome.Active);
         ArenaTopRankerObj.Show(topHome);
     }
 
-    private static UISpriteTarget Target(UISprite? sprite) =>
-        sprite is null ? new UISpriteTarget() : new UISpriteTarget { spriteName = sprite.spriteName, active = sprite.GameObject.ActiveSelf };
+    /// <summary>The kept target, filled with how the sprite stands now (as a new target when there is no sprite).</summary>
+    private static UISpriteTarget Target(UISpriteTarget target, UISprite? sprite)
+    {
+        (target.spriteName, target.active) = sprite is null ? ("", true) : (sprite.spriteName, sprite.GameObject.ActiveSelf);
+        return target;
+    }
 
-    private static void Apply(UISprite? sprite, UISpriteTarget target)
+    private static void Apply(UISprite? sprite, UISpriteTarget target) => Apply(sprite, target.spriteName, target.active);
+
+    private static void Apply(UISprite? sprite, string name, bool active)
     {
         if (sprite is null) return;
-        sprite.spriteName = target.spriteName;
-        sprite.GameObject.Show(target.active);
+        sprite.spriteName = name;
+        sprite.GameObject.Show(active);
     }
 
     protected override void DeclareOperations(OperationTable operations)
@@ -110,7 +120,19 @@ public class ChatObject : Behaviour
     protected static string Esc(string? text) => Markup.Escape(text);
 
     /// <summary>The ChatInfo row of the line's kind: the keys of its sender text and its explanation.</summary>
-    protected ChatInfo? Info => TableManagerCS.instance.ChatTable?.chat?.Find(r => r.chatType == _ChatMessage.Type);
+    protected ChatInfo? Info
+    {
+        get
+        {
+            // a loop: a predicate would capture the line anew for every line shown
+            if (TableManagerCS.instance.ChatTable?.chat is not { } rows) return null;
+            foreach (var row in rows)
+            {
+                if (row.chatType == _ChatMessage.Type) return row;
+            }
+            return null;
+        }
+    }
 
     protected string ObjectText() => Info is { } row ? QMLocalization.Format("chat", row.objectCSV, Esc(_ChatMessage.Name)) : Esc(_ChatMessage.Name);
 
@@ -173,7 +195,53 @@ public sealed class ChatMessage_Normal : ChatObject
             NickName.supportEncoding = false;
             NickName.text = _ChatMessage.Name ?? "";
         }
-        if (Msg is not null) Msg.text = GameUtils.GetChatGradeColor(_ChatMessage.ArenaExIdx) + Esc(_ChatMessage.Text) + "[-]";
+        if (Msg is not null) ShowText(Msg);
+    }
+
+    // the text label as the template made it: a line in a grade colour that is no plain colour code goes back to it
+    [NotCopied] private bool msgHomeKept;
+    [NotCopied] private Engine.Math.Color msgHomeColor;
+    [NotCopied] private bool msgHomeMarkup;
+
+    /// <summary>
+    /// The sender's text in the sender's grade colour. A grade colour that is a plain colour code ("[rrggbb]") becomes
+    /// the label's colour and the text is shown as typed, markup off: no text is made for the line and nothing the
+    /// player wrote can read as markup. Any other grade colour is put before the escaped text as markup.
+    /// </summary>
+    private void ShowText(UILabel msg)
+    {
+        if (!msgHomeKept)
+        {
+            (msgHomeKept, msgHomeColor, msgHomeMarkup) = (true, msg.color, msg.supportEncoding);
+        }
+        var grade = GameUtils.GetChatGradeColor(_ChatMessage.ArenaExIdx);
+        if (PlainColour(grade, out var colour))
+        {
+            msg.supportEncoding = false;
+            msg.color = colour with { A = msgHomeColor.A }; // as the markup colour did: the label's alpha stays
+            msg.text = _ChatMessage.Text ?? "";
+            return;
+        }
+        msg.supportEncoding = msgHomeMarkup;
+        msg.color = msgHomeColor;
+        msg.text = grade + Esc(_ChatMessage.Text) + "[-]";
+    }
+
+    /// <summary>Whether the markup is one colour code and nothing else ("[rrggbb]"), and that colour.</summary>
+    internal static bool PlainColour(string markup, out Engine.Math.Color colour)
+    {
+        colour = Engine.Math.Color.White;
+        return markup.Length == 8 && markup[0] == '[' && markup[7] == ']' && IsHex(markup.AsSpan(1, 6)) &&
+               Engine.Math.Color.TryParseHex(markup.AsSpan(1, 6), out colour);
+    }
+
+    private static bool IsHex(ReadOnlySpan<char> s)
+    {
+        foreach (var c in s)
+        {
+            if (!char.IsAsciiHexDigit(c)) return false;
+        }
+        return true;
     }
 }
 

@@ -314,7 +314,7 @@ public sealed partial class ChatUI : Behaviour
         view.Init();
     }
 
-    /// <summary>A line of the template set aside before, moved to the end of the list and named by its arrival; null when none waits.</summary>
+    /// <summary>A line of the template set aside before, moved to the end of the list; null when none waits.</summary>
     private ChatObject? TakeSpare(string template, Transform rows, ChatMessage msg)
     {
         if ((int)msg.Type is < 0 or > 20 || !spareLines.TryGetValue(template, out var spares)) return null;
@@ -323,8 +323,7 @@ public sealed partial class ChatUI : Behaviour
             var view = spares.Pop();
             if (!view.Alive()) continue;
             view.Transform.SetParent(rows, false);
-            view.Transform.SetAsLastSibling();
-            view.GameObject.Name = DateTime.UtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            view.Transform.SetAsLastSibling(); // it keeps the name of its first arrival: naming it anew made a text a line
             return view;
         }
         return null;
