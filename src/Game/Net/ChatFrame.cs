@@ -1,5 +1,8 @@
+using System.Buffers;
 using System.Buffers.Binary;
+using System.Security.Cryptography;
 using System.Text;
+using System.Text.Unicode;
 
 namespace Game.Net;
 
@@ -72,15 +75,132 @@ public static class ChatFrame
     /// </summary>
     public static (int Number, int ErrorCode, string? Json) ReadAnswer(ReadOnlySpan<byte> frame, Cryption transport)
     {
+        var buffer = Array.Empty<byte>();
+        var (number, code) = ReadAnswer(frame, transport, ref buffer, out var json);
+        return (number, code, code == 0 ? Encoding.UTF8.GetString(buffer.AsSpan()[json]) : null);
+    }
+
+    /// <summary>
+    /// Reads a server frame as <see cref="ReadAnswer(ReadOnlySpan{byte}, Cryption)"/> does and refuses what it
+    /// refuses, but leaves the body's JSON as UTF-8 in <paramref name="buffer"/> (at <paramref name="json"/>; grown
+    /// when too short, kept by the caller for the next frame; empty for a refused answer). The fields are taken apart
+    /// in pooled buffers and the frame's own cipher is expanded on the stack: a chat line's frame makes no object.
+    /// </summary>
+    public static (int Number, int ErrorCode) ReadAnswer(ReadOnlySpan<byte> frame, Cryption transport, ref byte[] buffer, out Range json)
+    {
+        json = default;
         var reader = new Reader(frame);
         reader.Length();
         var number = reader.Int();
-        var key = transport.DecryptText(reader.Text());
-        var iv = transport.DecryptText(reader.Text());
-        var code = reader.Int();
-        if (code != 0) return (number, code, null);
-        var body = reader.Text();
-        return (number, 0, Cipher(key, iv).DecryptText(body));
+        var keyField = reader.Field();
+        var ivField = reader.Field();
+        // the key and IV texts decrypt (or the frame is refused) whatever the code; they are used only for a body
+        var texts = ArrayPool<char>.Shared.Rent(Math.Max(1, keyField.Length + ivField.Length));
+        try
+        {
+            var keyText = FieldText(keyField, transport, texts);
+            var ivText = FieldText(ivField, transport, texts.AsSpan(keyText));
+            var code = reader.Int();
+            if (code != 0) return (number, code);
+            var body = reader.Field();
+            Span<byte> key = stackalloc byte[32];
+            Span<byte> iv = stackalloc byte[16];
+            try
+            {
+                KeyBytes(texts.AsSpan(0, keyText), key);
+                KeyBytes(texts.AsSpan(keyText, ivText), iv);
+                var cipher = new AesKeySchedule(key);
+                var need = MaxBytes(body);
+                if (buffer.Length < need) buffer = new byte[Math.Max(need, 2 * buffer.Length)];
+                var sealedBody = buffer.AsSpan(0, FieldBytes(body, buffer));
+                int length;
+                try
+                {
+                    length = AesCbc.Decrypt(cipher, iv, sealedBody, buffer);
+                }
+                catch (Exception ex) when (ex is CryptographicException or ArgumentException)
+                {
+                    throw new ChatFrameException("a field does not decrypt: " + ex.Message);
+                }
+                var text = buffer.AsSpan(0, length);
+                if (!Utf8.IsValid(text)) throw new ChatFrameException("a field does not decrypt: it is no UTF-8 text");
+                json = (length - Engine.Assets.AssetPack.WithoutByteOrderMark(text).Length)..length;
+                return (number, 0);
+            }
+            finally
+            {
+                CryptographicOperations.ZeroMemory(key);
+            }
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(texts);
+        }
+    }
+
+    /// <summary>The most bytes the Base64 text of a field (UTF-16LE) stands for.</summary>
+    private static int MaxBytes(ReadOnlySpan<byte> field) => Math.Max(1, (field.Length / 2 + 3) / 4 * 3);
+
+    /// <summary>The bytes a field's Base64 text stands for, into <paramref name="destination"/>; their count.</summary>
+    private static int FieldBytes(ReadOnlySpan<byte> field, Span<byte> destination)
+    {
+        var chars = ArrayPool<char>.Shared.Rent(Math.Max(1, field.Length / 2));
+        try
+        {
+            int count;
+            try
+            {
+                count = StrictUtf16.GetChars(field, chars);
+            }
+            catch (DecoderFallbackException)
+            {
+                throw new ChatFrameException("a text that is not UTF-16");
+            }
+            if (!Convert.TryFromBase64Chars(chars.AsSpan(0, count), destination, out var written))
+                throw new ChatFrameException("a field does not decrypt: it is no Base64 text");
+            return written;
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(chars);
+        }
+    }
+
+    /// <summary>A key or IV field decrypted with the transport cipher: its text (Base64 of the frame's key or IV) into <paramref name="destination"/>; its length.</summary>
+    private static int FieldText(ReadOnlySpan<byte> field, Cryption transport, Span<char> destination)
+    {
+        var bytes = ArrayPool<byte>.Shared.Rent(MaxBytes(field));
+        try
+        {
+            var cipher = bytes.AsSpan(0, FieldBytes(field, bytes));
+            int length;
+            try
+            {
+                length = transport.Decrypt(cipher, bytes);
+            }
+            catch (Exception ex) when (ex is CryptographicException or ArgumentException)
+            {
+                throw new ChatFrameException("a field does not decrypt: " + ex.Message);
+            }
+            var text = Engine.Assets.AssetPack.WithoutByteOrderMark(bytes.AsSpan(0, length));
+            if (!Utf8.IsValid(text)) throw new ChatFrameException("a field does not decrypt: it is no UTF-8 text");
+            // no more characters than bytes: the destination holds as many characters as the field has bytes
+            return Encoding.UTF8.GetChars(text, destination);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    /// <summary>The key or IV a decrypted field's Base64 text stands for, exactly as long as <paramref name="destination"/>.</summary>
+    private static void KeyBytes(ReadOnlySpan<char> base64, Span<byte> destination)
+    {
+        Span<byte> decoded = stackalloc byte[64]; // more than a key: a longer text does not fit and is refused
+        if (!Convert.TryFromBase64Chars(base64, decoded, out var written) || written != destination.Length)
+            throw new ChatFrameException("the frame's key or IV is not usable: it is no Base64 of " + destination.Length + " bytes");
+        decoded[..written].CopyTo(destination);
+        CryptographicOperations.ZeroMemory(decoded);
     }
 
     /// <summary>
@@ -147,6 +267,17 @@ public static class ChatFrame
             var value = BinaryPrimitives.ReadInt32LittleEndian(frame[Position..]);
             Position += 4;
             return value;
+        }
+
+        /// <summary>A string field's bytes (UTF-16LE), checked to lie inside the frame and to be whole characters.</summary>
+        public ReadOnlySpan<byte> Field()
+        {
+            var count = Int();
+            if (count < 0 || count > frame.Length - Position) throw new ChatFrameException($"a text of {count} bytes past the frame's end at {Position}");
+            if (count % 2 != 0) throw new ChatFrameException($"a text of an odd {count} bytes");
+            var field = frame.Slice(Position, count);
+            Position += count;
+            return field;
         }
 
         public string Text()

@@ -71,6 +71,55 @@ public sealed class ChatFrameTests
         var refused = ChatFrame.Answer(50002, 100002, null, ExampleCipher(), Transport());
         Assert.Equal(8 + 132 + 92 + 4 + 4, refused.Length);
         Assert.Equal((50002, 100002, (string?)null), ChatFrame.ReadAnswer(refused, Transport()));
+
+        // the link's reading: the text left as UTF-8 in its kept buffer, which grows once and then serves every frame
+        var buffer = new byte[1];
+        var line = ChatFrame.Answer(50005, 0, "{\"chatmsg\":\"hé\"}", ExampleCipher(), Transport());
+        Assert.Equal((50005, 0), ChatFrame.ReadAnswer(line, Transport(), ref buffer, out var json));
+        Assert.Equal("{\"chatmsg\":\"hé\"}", Encoding.UTF8.GetString(buffer.AsSpan()[json]));
+        var grown = buffer;
+        Assert.Equal((50092, 0), ChatFrame.ReadAnswer(expected, Transport(), ref buffer, out json));
+        Assert.Equal("{}", Encoding.UTF8.GetString(buffer.AsSpan()[json]));
+        Assert.Equal((50002, 100002), ChatFrame.ReadAnswer(refused, Transport(), ref buffer, out json));
+        Assert.Equal(0, json.GetOffsetAndLength(buffer.Length).Length);
+        Assert.Same(grown, buffer);
+    }
+
+    [Theory]
+    // the chat line records read themselves from the frame's text: what they read is what the serializer reads
+    [InlineData("{\"accidx\":7,\"sender\":\"Ash\",\"chatmsg\":\"hi [b]\",\"prevArenaGrade\":3,\"prevArenaGrade_ex\":4,\"channelidx\":100001,\"countrycode\":\"KR\",\"prevGuildRaid_difficulty\":2,\"prevGuildRaid_rank\":1}")]
+    [InlineData("{\"chatmsg\":\"out of order\",\"accidx\":7,\"unknown\":[1,{\"a\":2}],\"sender\":\"Ash\"}")]
+    [InlineData("{\"sender\":null,\"chatmsg\":\"\\u00e9\\n\\\"q\\\"\",\"countrycode\":null}")] // nulls keep the record's own texts
+    [InlineData("{\"accidx\":\"7\",\"sender\":\"Ash\"}")] // a member of the wrong type: the serializer's own answer
+    [InlineData("{}")]
+    public void A_chat_line_record_reads_as_the_serializer_reads_it(string json)
+    {
+        static string Read<T>(string json)
+        {
+            try
+            {
+                var own = CatalogueJson.ReadAnswer<T>(Encoding.UTF8.GetBytes(json));
+                return CatalogueJson.Serialize(own);
+            }
+            catch (Exception ex)
+            {
+                return ex.GetType().Name;
+            }
+        }
+        static string Serializer<T>(string json)
+        {
+            try
+            {
+                return CatalogueJson.Serialize(CatalogueJson.ReadAnswer(json, typeof(T)));
+            }
+            catch (Exception ex)
+            {
+                return ex.GetType().Name;
+            }
+        }
+        Assert.Equal(Serializer<ChatMsgNotificationParameter>(json), Read<ChatMsgNotificationParameter>(json));
+        Assert.Equal(Serializer<GuildChatMsgNotificationParameter>(json), Read<GuildChatMsgNotificationParameter>(json));
+        Assert.IsType<GuildChatMsgNotificationParameter>(CatalogueJson.ReadAnswer<GuildChatMsgNotificationParameter>("{}"u8));
     }
 
     [Fact]

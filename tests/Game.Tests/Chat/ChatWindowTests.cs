@@ -4,6 +4,8 @@ using Game.App;
 using Game.Core;
 using Game.Data;
 using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Chattings;
 using Game.Screens.Social;
 using Game.UI.Framework;
 
@@ -170,14 +172,29 @@ public sealed class ChatWindowTests : IDisposable
     public void Five_thousand_lines_past_the_limit_make_no_objects_and_keep_the_windows_memory()
     {
         ManagerCS.instance.OnClickChat();
+        // the lines come as the chat server sends them: frames the link reads and hands to the game's receiver, which
+        // puts them in the inbox and on the ticker
+        var link = new GameObject("ChatLink").AddComponent<ChattingConnection>();
+        link.Init(new ChatServerReceiver(), "127.0.0.1", 1, 1);
+        byte[] Frame(int n)
+        {
+            // world lines, every seventh a hero announcement, every eleventh a guild line: the rows change kinds
+            var guild = n % 11 == 5;
+            var channel = guild ? ChatMessage.GuildChannelBase + 1 : 1;
+            var (number, record) = n % 7 == 3
+                ? (PacketType.PickHeroNotificationParameter, (object)new PickHeroNotificationParameter { accidx = 5, who = "P" + n % 40, heroidx = 1001, channelidx = channel })
+                : guild
+                    ? (PacketType.GuildChatMsgNotificationParameter, new GuildChatMsgNotificationParameter { accidx = 5, sender = "P" + n % 40, chatmsg = "line " + n, channelidx = channel })
+                    : (PacketType.ChatMsgNotificationParameter, new ChatMsgNotificationParameter { accidx = 5, sender = "P" + n % 40, chatmsg = "line " + n, channelidx = channel });
+            return ChatFrame.Answer((int)number, 0, CatalogueJson.Serialize(record), new Cryption(), NetworkCS.GlobalCryption);
+        }
+        var frames = Enumerable.Range(0, 5600).Select(Frame).ToArray(); // made before anything is measured
         var n = 0;
         void Lines(int count)
         {
-            for (var i = 0; i < count; i++, n++)
+            for (var i = 0; i < count; i++)
             {
-                // world lines, every seventh a hero announcement, every eleventh a guild line: the rows change kinds
-                var kind = n % 7 == 3 ? ChatMessage.ChatType.ChatSummonHero : ChatMessage.ChatType.ChatNormal;
-                NetworkCS.ReceiveChatMessage.Enqueue(new ChatMessage { Type = kind, Name = "P" + n % 40, Text = "line " + n, accidx = 5, HeroIdx = 1001, bGuild = n % 11 == 5 });
+                link.Take(frames[n++]);
                 if (i % 5 == 4) e.Frames(1);
             }
             e.Frames(1);
@@ -191,15 +208,17 @@ public sealed class ChatWindowTests : IDisposable
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var residentAfter = Environment.WorkingSet;
         var grown = GC.GetTotalMemory(forceFullCollection: true) - kept;
+        GC.KeepAlive(frames);
         // the working set is the whole test process's, shared with whatever else runs: written out, never asserted
         output.WriteLine($"allocated {allocated / 5000} bytes a line; managed heap kept {grown:+#;-#;0} bytes; " +
                          $"working set {resident / 1024} KB -> {residentAfter / 1024} KB ({(residentAfter - resident) / 1024:+#;-#;0} KB)");
         Assert.Equal((made, live), (e.Runtime.ObjectsMade, e.Runtime.LiveObjectCount));
         Assert.Equal((50, 50), (chat.Lines(false).Count, chat.Lines(true).Count));
         Assert.Equal("line 5599", chat.Lines(false)[^1].GameObject.GetComponent<ChatMessage_Normal>()!.Msg!.text);
-        // a line made its rows' objects afresh once, some 10 KB a line, then its texts and layouts some 2 KB; now a row,
-        // its labels' layouts and the list's relayout reuse what they keep: what is left is the test's own new line
-        // (its record and two texts, some 220 bytes) and a little of the frame's drawing
+        // a line made its rows' objects afresh once, some 10 KB a line; then its frame, texts and layouts some 5 KB. Now
+        // the frame is read in kept buffers, a row and its labels' layouts are kept, and what is left is the line's
+        // own: its record and texts, the inbox's line and the ticker's text (a hero announcement also reads its record
+        // through the serializer)
         Assert.True(grown < 256 * 1024, $"{grown} bytes more kept after 5,000 lines");
         Assert.True(allocated / 5000 < 1024, $"{allocated / 5000} bytes allocated a line");
     }

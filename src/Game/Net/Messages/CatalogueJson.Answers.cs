@@ -34,6 +34,16 @@ public static partial class CatalogueJson
         return (T)ReadAnswer(json, typeof(T), lenient);
     }
 
+    /// <summary>
+    /// The same, of the answer's UTF-8 text: a record with its own reader is read straight from the bytes, with no
+    /// text made; anything else reads the text made from them.
+    /// </summary>
+    public static T ReadAnswer<T>(ReadOnlySpan<byte> json, bool lenient = false)
+    {
+        if (CatalogueJsonCodec.Reader<T>.Read is { } read && CatalogueJsonCodec.TryRead(read, json, true, out var record)) return record!;
+        return ReadAnswer<T>(System.Text.Encoding.UTF8.GetString(json), lenient);
+    }
+
     public static object ReadAnswer(string? json, Type type, bool lenient = false)
     {
         using var doc = ParseDocument(json, type);

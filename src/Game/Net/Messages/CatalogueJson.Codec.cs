@@ -505,6 +505,25 @@ internal static class CatalogueJsonCodec
     /// it, for the serializer to read it again and give its value or its error. An answer (<paramref name="answer"/>)
     /// must be a record: null is not taken.
     /// </summary>
+    /// <summary>The same, of the UTF-8 text itself.</summary>
+    internal static bool TryRead<T>(JsonReadFn<T> read, ReadOnlySpan<byte> json, bool answer, out T? value)
+    {
+        value = default;
+        try
+        {
+            var r = new CatalogueJsonReader(json);
+            if (!r.Read()) return false;
+            var v = read(ref r, answer);
+            if (r.Read() || (answer && v is null)) return false;
+            value = v;
+            return true;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return false;
+        }
+    }
+
     internal static bool TryRead<T>(JsonReadFn<T> read, string json, bool answer, out T? value)
     {
         value = default;
@@ -515,12 +534,7 @@ internal static class CatalogueJsonCodec
             var length = json.Length <= 1 << 16 ? json.Length * 3 : StrictUtf8.GetByteCount(json);
             rented = ArrayPool<byte>.Shared.Rent(Math.Max(length, 1));
             var bytes = rented.AsSpan(0, StrictUtf8.GetBytes(json.AsSpan(), rented));
-            var r = new CatalogueJsonReader(bytes);
-            if (!r.Read()) return false;
-            var v = read(ref r, answer);
-            if (r.Read() || (answer && v is null)) return false;
-            value = v;
-            return true;
+            return TryRead(read, bytes, answer, out value);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

@@ -72,14 +72,23 @@ public sealed partial class ChattingConnection
             return;
         }
         if (CurrentSocket is null) return;
-        var (number, code, json) = ChatFrame.ReadAnswer(data.AsSpan(0, length), NetworkCS.GlobalCryption);
-        HeartBeatCheckTimer = 0f;
-        awaitingKeepAlive = false;
-        Dispatch(number, code, json);
+        Take(data.AsSpan(0, length));
     }
 
-    /// <summary>Hands one decoded frame to the receiver (the link itself handles a refused chat line).</summary>
-    private void Dispatch(int number, int code, string? json)
+    // the JSON text of the frame being read, kept from frame to frame
+    [Engine.Core.NotCopied] private byte[] frameText = [];
+
+    /// <summary>Reads one server frame (the link is signed in or signing in) and hands it to the receiver.</summary>
+    internal void Take(ReadOnlySpan<byte> frame)
+    {
+        var (number, code) = ChatFrame.ReadAnswer(frame, NetworkCS.GlobalCryption, ref frameText, out var json);
+        HeartBeatCheckTimer = 0f;
+        awaitingKeepAlive = false;
+        Dispatch(number, code, frameText.AsSpan()[json]);
+    }
+
+    /// <summary>Hands one decoded frame to the receiver (the link itself handles a refused chat line); a refused frame has no text.</summary>
+    private void Dispatch(int number, int code, ReadOnlySpan<byte> json)
     {
         var r = theReceiver;
         switch ((PacketType)number)
@@ -147,7 +156,7 @@ public sealed partial class ChattingConnection
     private static void Refused(bool guild) =>
         NetworkCS.ReceiveChatMessage.Enqueue(new ChatMessage { Type = ChatMessage.ChatType.ChatSystem, Name = "", Text = QMLocalization.Get("chat", 38), bGuild = guild });
 
-    private static T? Result<T>(int code, string? json) where T : class => code == 0 ? Read<T>(json) : null;
+    private static T? Result<T>(int code, ReadOnlySpan<byte> json) where T : class => code == 0 ? Read<T>(json) : null;
 
-    private static T Read<T>(string? json) => CatalogueJson.ReadAnswer<T>(json);
+    private static T Read<T>(ReadOnlySpan<byte> json) => CatalogueJson.ReadAnswer<T>(json);
 }

@@ -65,8 +65,12 @@ public sealed class SendGuildChatMsgRequestParameter
     public string chatmsg = "";
 }
 
-/// <summary>50005 and (as <see cref="GuildChatMsgNotificationParameter"/>) 50043: a chat line spread to its channel.</summary>
-public class ChatMsgNotificationParameter
+/// <summary>
+/// 50005 and (as <see cref="GuildChatMsgNotificationParameter"/>) 50043: a chat line spread to its channel. The client
+/// reads one a line, so it reads itself straight from the frame's UTF-8 text (as the catalogue's records do); anything
+/// its reader does not take, and all writing, is left to the serializer.
+/// </summary>
+public class ChatMsgNotificationParameter : ICatalogueJsonRecord
 {
     public long accidx;
     public string sender = "";
@@ -77,11 +81,50 @@ public class ChatMsgNotificationParameter
     public string countrycode = "";
     public int prevGuildRaid_difficulty;
     public int prevGuildRaid_rank;
+
+    bool ICatalogueJsonRecord.WriteJson(CatalogueJsonWriter w) => false;
+
+    internal static ChatMsgNotificationParameter JsonRead(ref CatalogueJsonReader r, bool a) => Read<ChatMsgNotificationParameter>(ref r, a);
+
+    /// <summary>The members in the serializer's order: each name's length, then the name quoted with its colon.</summary>
+    private static ReadOnlySpan<byte> JsonNames =>
+        "\u0006\"accidx\":\u0006\"sender\":\u0007\"chatmsg\":\u000e\"prevArenaGrade\":\u0011\"prevArenaGrade_ex\":\u000a\"channelidx\":\u000b\"countrycode\":\u0018\"prevGuildRaid_difficulty\":\u0012\"prevGuildRaid_rank\":"u8;
+
+    private protected static T Read<T>(ref CatalogueJsonReader r, bool a) where T : ChatMsgNotificationParameter, new()
+    {
+        if (!CatalogueJsonCodec.StartObject(ref r)) return null!;
+        var v = new T();
+        for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
+        {
+            switch (i)
+            {
+                case 0: v.accidx = r.GetInt64(); break;
+                case 1: v.sender = r.GetString()!; break;
+                case 2: v.chatmsg = r.GetString()!; break;
+                case 3: v.prevArenaGrade = r.GetInt32(); break;
+                case 4: v.prevArenaGrade_ex = r.GetInt32(); break;
+                case 5: v.channelidx = r.GetInt32(); break;
+                case 6: v.countrycode = r.GetString()!; break;
+                case 7: v.prevGuildRaid_difficulty = r.GetInt32(); break;
+                case 8: v.prevGuildRaid_rank = r.GetInt32(); break;
+                default: r.Skip(); break;
+            }
+        }
+        if (a)
+        {
+            // an answer's member holding null keeps the record's own value
+            v.sender ??= "";
+            v.chatmsg ??= "";
+            v.countrycode ??= "";
+        }
+        return v;
+    }
 }
 
 /// <summary>50043.</summary>
 public sealed class GuildChatMsgNotificationParameter : ChatMsgNotificationParameter
 {
+    internal static new GuildChatMsgNotificationParameter JsonRead(ref CatalogueJsonReader r, bool a) => Read<GuildChatMsgNotificationParameter>(ref r, a);
 }
 
 /// <summary>50015.</summary>
