@@ -86,7 +86,8 @@ public sealed class ChatFrameTests
     }
 
     [Theory]
-    // the chat line records read themselves from the frame's text: what they read is what the serializer reads
+    // the chat line and hero announcement records read themselves from the frame's text: what they read is what the
+    // serializer reads
     [InlineData("{\"accidx\":7,\"sender\":\"Ash\",\"chatmsg\":\"hi [b]\",\"prevArenaGrade\":3,\"prevArenaGrade_ex\":4,\"channelidx\":100001,\"countrycode\":\"KR\",\"prevGuildRaid_difficulty\":2,\"prevGuildRaid_rank\":1}")]
     [InlineData("{\"chatmsg\":\"out of order\",\"accidx\":7,\"unknown\":[1,{\"a\":2}],\"sender\":\"Ash\"}")]
     [InlineData("{\"sender\":null,\"chatmsg\":\"\\u00e9\\n\\\"q\\\"\",\"countrycode\":null}")] // nulls keep the record's own texts
@@ -120,6 +121,10 @@ public sealed class ChatFrameTests
         Assert.Equal(Serializer<ChatMsgNotificationParameter>(json), Read<ChatMsgNotificationParameter>(json));
         Assert.Equal(Serializer<GuildChatMsgNotificationParameter>(json), Read<GuildChatMsgNotificationParameter>(json));
         Assert.IsType<GuildChatMsgNotificationParameter>(CatalogueJson.ReadAnswer<GuildChatMsgNotificationParameter>("{}"u8));
+        // a hero announcement, its sender under its own name
+        var hero = json.Replace("\"sender\"", "\"who\"", StringComparison.Ordinal).Replace("\"chatmsg\"", "\"heroidx\"", StringComparison.Ordinal);
+        Assert.Equal(Serializer<PickHeroNotificationParameter>(hero), Read<PickHeroNotificationParameter>(hero));
+        Assert.Equal(Serializer<EvolutionHeroNotificationParameter>(hero), Read<EvolutionHeroNotificationParameter>(hero));
     }
 
     [Fact]

@@ -202,25 +202,31 @@ public sealed class ChatWindowTests : IDisposable
         Lines(600); // both lists full: the guild list takes one line in eleven
         var (made, live) = (e.Runtime.ObjectsMade, e.Runtime.LiveObjectCount);
         var kept = GC.GetTotalMemory(forceFullCollection: true);
-        var resident = Environment.WorkingSet;
+        var resident = new List<long>(6) { Environment.WorkingSet };
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        Lines(5000);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        var residentAfter = Environment.WorkingSet;
+        var measuring = 0L; // what reading the working set allocates is not the lines'
+        for (var k = 0; k < 5; k++)
+        {
+            Lines(1000);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            resident.Add(Environment.WorkingSet);
+            measuring += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated - measuring;
         var grown = GC.GetTotalMemory(forceFullCollection: true) - kept;
         GC.KeepAlive(frames);
         // the working set is the whole test process's, shared with whatever else runs: written out, never asserted
-        output.WriteLine($"allocated {allocated / 5000} bytes a line; managed heap kept {grown:+#;-#;0} bytes; " +
-                         $"working set {resident / 1024} KB -> {residentAfter / 1024} KB ({(residentAfter - resident) / 1024:+#;-#;0} KB)");
+        output.WriteLine($"allocated {allocated / 5000} bytes a line; managed heap kept {grown:+#;-#;0} bytes; working set every " +
+                         $"1,000 lines {string.Join(" ", resident.Select(r => r / 1024))} KB ({(resident[^1] - resident[0]) / 1024:+#;-#;0} KB)");
         Assert.Equal((made, live), (e.Runtime.ObjectsMade, e.Runtime.LiveObjectCount));
         Assert.Equal((50, 50), (chat.Lines(false).Count, chat.Lines(true).Count));
         Assert.Equal("line 5599", chat.Lines(false)[^1].GameObject.GetComponent<ChatMessage_Normal>()!.Msg!.text);
         // a line made its rows' objects afresh once, some 10 KB a line; then its frame, texts and layouts some 5 KB. Now
         // the frame is read in kept buffers, a row and its labels' layouts are kept, and what is left is the line's
-        // own: its record and texts, the inbox's line and the ticker's text (a hero announcement also reads its record
-        // through the serializer)
+        // own, some 380 bytes: its record and texts, the inbox's line and the ticker's text (a processor without AES
+        // instructions re-keys the platform's cipher a frame, some bytes more)
         Assert.True(grown < 256 * 1024, $"{grown} bytes more kept after 5,000 lines");
-        Assert.True(allocated / 5000 < 1024, $"{allocated / 5000} bytes allocated a line");
+        Assert.True(allocated / 5000 < 768, $"{allocated / 5000} bytes allocated a line");
     }
 
     [Theory]

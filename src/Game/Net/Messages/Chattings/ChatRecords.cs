@@ -270,7 +270,7 @@ public sealed class Chat_BroadCastGetCouponByLuckyDiceRequestParameter
 // ---- announcements: notifications ----
 
 /// <summary>The shape of the announcements of a hero.</summary>
-public abstract class HeroAnnouncementNotification
+public abstract class HeroAnnouncementNotification : ICatalogueJsonRecord
 {
     public long accidx;
     public string who = "";
@@ -281,6 +281,40 @@ public abstract class HeroAnnouncementNotification
     public string countrycode = "";
     public int prevGuildRaid_difficulty;
     public int prevGuildRaid_rank;
+
+    // read from the frame's UTF-8 text as the chat line is (ChatMsgNotificationParameter); written by the serializer
+    bool ICatalogueJsonRecord.WriteJson(CatalogueJsonWriter w) => false;
+
+    private static ReadOnlySpan<byte> JsonNames =>
+        "\u0006\"accidx\":\u0003\"who\":\u0007\"heroidx\":\u000e\"prevArenaGrade\":\u0011\"prevArenaGrade_ex\":\u000a\"channelidx\":\u000b\"countrycode\":\u0018\"prevGuildRaid_difficulty\":\u0012\"prevGuildRaid_rank\":"u8;
+
+    private protected static T Read<T>(ref CatalogueJsonReader r, bool a) where T : HeroAnnouncementNotification, new()
+    {
+        if (!CatalogueJsonCodec.StartObject(ref r)) return null!;
+        var v = new T();
+        for (int c = 0, i; (i = r.NextMember(JsonNames, ref c)) != -2;)
+        {
+            switch (i)
+            {
+                case 0: v.accidx = r.GetInt64(); break;
+                case 1: v.who = r.GetString()!; break;
+                case 2: v.heroidx = r.GetInt32(); break;
+                case 3: v.prevArenaGrade = r.GetInt32(); break;
+                case 4: v.prevArenaGrade_ex = r.GetInt32(); break;
+                case 5: v.channelidx = r.GetInt32(); break;
+                case 6: v.countrycode = r.GetString()!; break;
+                case 7: v.prevGuildRaid_difficulty = r.GetInt32(); break;
+                case 8: v.prevGuildRaid_rank = r.GetInt32(); break;
+                default: r.Skip(); break;
+            }
+        }
+        if (a)
+        {
+            v.who ??= "";
+            v.countrycode ??= "";
+        }
+        return v;
+    }
 }
 
 /// <summary>The shape of the announcements of an equipment row.</summary>
@@ -298,16 +332,28 @@ public abstract class EquipAnnouncementNotification
 }
 
 /// <summary>50011: a summoned hero.</summary>
-public sealed class PickHeroNotificationParameter : HeroAnnouncementNotification;
+public sealed class PickHeroNotificationParameter : HeroAnnouncementNotification
+{
+    internal static PickHeroNotificationParameter JsonRead(ref CatalogueJsonReader r, bool a) => Read<PickHeroNotificationParameter>(ref r, a);
+}
 
 /// <summary>50014: a composed hero.</summary>
-public sealed class CompositionHeroNotificationParameter : HeroAnnouncementNotification;
+public sealed class CompositionHeroNotificationParameter : HeroAnnouncementNotification
+{
+    internal static CompositionHeroNotificationParameter JsonRead(ref CatalogueJsonReader r, bool a) => Read<CompositionHeroNotificationParameter>(ref r, a);
+}
 
 /// <summary>50019: a hero of an adventure reward.</summary>
-public sealed class GetHeroByAdtRewardNotificationParameter : HeroAnnouncementNotification;
+public sealed class GetHeroByAdtRewardNotificationParameter : HeroAnnouncementNotification
+{
+    internal static GetHeroByAdtRewardNotificationParameter JsonRead(ref CatalogueJsonReader r, bool a) => Read<GetHeroByAdtRewardNotificationParameter>(ref r, a);
+}
 
 /// <summary>50066: an evolved hero.</summary>
-public sealed class EvolutionHeroNotificationParameter : HeroAnnouncementNotification;
+public sealed class EvolutionHeroNotificationParameter : HeroAnnouncementNotification
+{
+    internal static EvolutionHeroNotificationParameter JsonRead(ref CatalogueJsonReader r, bool a) => Read<EvolutionHeroNotificationParameter>(ref r, a);
+}
 
 /// <summary>50022: equipment of an adventure reward.</summary>
 public sealed class GetEquipByAdtRewardNotificationParameter : EquipAnnouncementNotification;
