@@ -12,7 +12,7 @@ public readonly record struct TextRun(string Text, Color Color, bool Bold, bool 
 /// <summary>
 /// The label markup: "[rrggbb]" or "[rrggbbaa]" starts a colour (nested colours stack), "[-]" ends the
 /// latest, "[b]…[/b]" bold, "[i]…[/i]" italic, "[u]…[/u]" underline, "[s]…[/s]" strike-through, and the
-/// two characters "\n" a line break. "[[]" is a literal "[", and any other bracket is plain text.
+/// two characters "\n" a line break. "[[]" is a literal "[", "[\]" a literal "\", and any other bracket is plain text.
 /// With markup off (player-written text) everything is literal except real line breaks.
 /// </summary>
 public static class Markup
@@ -94,7 +94,9 @@ public static class Markup
             var handled = true;
             switch (tag)
             {
-                case "[": Flush(); sb.Append('['); break;
+                // a literal character keeps the run going: its style is unchanged
+                case "[": sb.Append('['); break;
+                case "\\": sb.Append('\\'); break;
                 case "-": Flush(); color = colors.Count > 0 ? colors.Pop() : baseColor; break;
                 case "b": Flush(); bold = true; break;
                 case "/b": Flush(); bold = false; break;
@@ -150,6 +152,21 @@ public static class Markup
         return sb.ToString();
     }
 
-    /// <summary>Makes text show literally inside markup-enabled labels.</summary>
-    public static string Escape(string? text) => (text ?? "").Replace("[", "[[]", StringComparison.Ordinal);
+    /// <summary>
+    /// Makes text show literally inside markup-enabled labels.
+    /// A "[" becomes "[[]" and a "\" becomes "[\]", so neither a tag nor the two characters "\n" can come of it.
+    /// </summary>
+    public static string Escape(string? text)
+    {
+        text ??= "";
+        if (text.AsSpan().IndexOfAny('[', '\\') < 0) return text;
+        var sb = new StringBuilder(text.Length + 8);
+        foreach (var ch in text)
+        {
+            if (ch == '[') sb.Append("[[]");
+            else if (ch == '\\') sb.Append("[\\]");
+            else sb.Append(ch);
+        }
+        return sb.ToString();
+    }
 }

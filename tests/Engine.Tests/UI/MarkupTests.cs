@@ -28,13 +28,19 @@ public class MarkupTests
     public void With_markup_off_everything_but_real_line_breaks_is_literal(string text, string expected) =>
         Assert.Equal(expected, Render(text, markup: false));
 
-    [Fact]
-    public void Escaped_text_shows_literally_and_strip_removes_markup()
+    [Theory]
+    [InlineData("[ff0000]not red[-]")]
+    [InlineData("line\\nbreak")]
+    [InlineData("ends in \\")]
+    [InlineData("\\[b]\\[[]")]
+    public void Escaped_text_shows_literally_as_one_run(string typed)
     {
-        const string typed = "[ff0000]not red[-]";
+        Assert.Equal(typed + "#ffffff", Render(Markup.Escape(typed)));
         Assert.Equal(typed, Markup.Strip(Markup.Escape(typed)));
-        Assert.Equal("not red", Markup.Strip(typed));
     }
+
+    [Fact]
+    public void Strip_removes_markup() => Assert.Equal("not red", Markup.Strip("[ff0000]not red[-]"));
 
     [Fact]
     public void A_coloured_run_keeps_the_label_alpha()
