@@ -55,6 +55,33 @@ public class TransformTests : IDisposable
         Assert.Same(b, parent.GetChild(0));
     }
 
+    [Fact]
+    public void A_scene_keeps_its_roots_in_order_through_reparenting_sibling_moves_and_destroys()
+    {
+        var scene = _e.Runtime.Scenes.Active;
+        var (a, b, c, d) = (new GameObject("a"), new GameObject("b"), new GameObject("c"), new GameObject("d"));
+        GameObject[] mine = [a, b, c, d];
+        string Roots() => string.Join(",", scene.Roots.Where(r => mine.Contains(r) && !r.IsDestroyed).Select(r => r.Name));
+        Assert.Equal("a,b,c,d", Roots());
+
+        b.Transform.SetParent(a.Transform);
+        c.Transform.SetParent(b.Transform); // neither a root before nor after: the roots stay as they are
+        Assert.Equal("a,d", Roots());
+        Assert.Equal(0, c.Transform.GetSiblingIndex());
+        b.Transform.SetParent(null);
+        Assert.Equal("a,d,b", Roots());
+        Assert.Equal(scene.Roots.Count - 1, b.Transform.GetSiblingIndex());
+        b.Transform.SetAsFirstSibling();
+        Assert.Equal("b,a,d", Roots());
+        d.Transform.SetSiblingIndex(1);
+        Assert.Equal("b,d,a", Roots());
+        EngineObject.DestroyImmediate(a);
+        Assert.Equal("b,d", Roots());
+        Assert.Equal(1, d.Transform.GetSiblingIndex());
+        Assert.Single(scene.Roots, r => ReferenceEquals(r, b));
+        Assert.DoesNotContain(scene.Roots, r => ReferenceEquals(r, c));
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 60)]

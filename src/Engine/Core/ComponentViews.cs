@@ -134,10 +134,12 @@ internal sealed class ComponentViews
     }
 
     /// <summary>The lists a component of this exact type belongs to, worked out once per type.</summary>
-    private View[] ViewsOf(Type type)
+    private View[] ViewsOf(Type type) => _viewsOfType.TryGetValue(type, out var found) ? found : WorkOutViewsOf(type);
+
+    // apart from the look-up: the closure over the type is made when its method starts, so a hit made one too
+    private View[] WorkOutViewsOf(Type type)
     {
-        if (_viewsOfType.TryGetValue(type, out var found)) return found;
-        found = _views.Where(v => v.Type.IsAssignableFrom(type)).ToArray();
+        var found = _views.Where(v => v.Type.IsAssignableFrom(type)).ToArray();
         _viewsOfType[type] = found;
         return found;
     }

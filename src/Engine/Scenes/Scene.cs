@@ -10,6 +10,10 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
 
+    // the same roots as a set: whether an object is one is asked at every change of parent and for every new object,
+    // and a walk of a busy scene's roots (hundreds of units and effects) for each was most of those changes' cost
+    private readonly HashSet<GameObject> _rootSet = new(ReferenceEqualityComparer.Instance);
+
     internal Scene(string name, bool persistent = false)
     {
         Name = name;
@@ -29,17 +33,35 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go)
     {
-        if (!_roots.Contains(go)) _roots.Add(go);
+        if (_rootSet.Add(go)) _roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        if (_rootSet.Remove(go)) _roots.RemoveAt(PlaceOf(go));
+    }
 
-    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+    internal int RootIndexOf(GameObject go) => _rootSet.Contains(go) ? PlaceOf(go) : -1;
 
     internal void MoveRoot(GameObject go, int index)
     {
-        if (!_roots.Remove(go)) return;
+        if (!_rootSet.Contains(go)) return;
+        _roots.RemoveAt(PlaceOf(go));
         _roots.Insert(System.Math.Clamp(index, 0, _roots.Count), go);
+    }
+
+    /// <summary>
+    /// The place of a root in the list (it is there once), looked for from the end: the roots that come and go most,
+    /// effects and numbers, are the ones made last.
+    /// </summary>
+    private int PlaceOf(GameObject go)
+    {
+        var roots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_roots);
+        for (var i = roots.Length - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(roots[i], go)) return i;
+        }
+        return -1;
     }
 
     public override string ToString() => $"Scene '{Name}'";

@@ -80,14 +80,24 @@ public sealed partial class ManagerCS
     /// <summary>A point between two points along a curve; a type outside the list reuses the last curve (linear at first).</summary>
     public Vector3 GetEaseCurve(Vector3 _StartPosition, Vector3 _EndPosition, float _Value, EaseType _EaseType)
     {
-        if (Enum.IsDefined(_EaseType))
-        {
-            var curve = (EaseCurve)(int)_EaseType;
-            ease = (a, b, v) => Easing.Evaluate(curve, a, b, v);
-        }
+        if (Enum.IsDefined(_EaseType)) ease = CurveFunction(_EaseType);
         var f = ease ??= linear;
         return new Vector3(f(_StartPosition.X, _EndPosition.X, _Value), f(_StartPosition.Y, _EndPosition.Y, _Value),
             f(_StartPosition.Z, _EndPosition.Z, _Value));
+    }
+
+    // one function per curve, made on first use (a knock-back asks for its curve every frame)
+    private static readonly EasingFunction?[] CurveFunctions = new EasingFunction?[(int)EaseType.spring + 1];
+
+    private static EasingFunction CurveFunction(EaseType type)
+    {
+        ref var kept = ref CurveFunctions[(int)type];
+        if (kept is null)
+        {
+            var curve = (EaseCurve)(int)type;
+            kept = (a, b, v) => Easing.Evaluate(curve, a, b, v);
+        }
+        return kept;
     }
 
     /// <summary>Between two angles in degrees the short way round.</summary>

@@ -246,6 +246,9 @@ public sealed partial class PveManager
         if (Hub.EnemyList is not { } enemies || cam is null) return;
         var w = Screen.Width;
         var h = Screen.Height;
+        // the icons' parent, found by name once a call (a burst makes hundreds of icons in one frame); objects made
+        // meanwhile come after it in the search's order, so a found parent stays the one a new search finds
+        GameObject? iconParent = null;
         foreach (var enemy in enemies)
         {
             if (!enemy.Alive() || enemy.GetComponent<MonsterAction>() is not { } monster) continue;
@@ -259,7 +262,7 @@ public sealed partial class PveManager
             {
                 if (MonsterNaviObject is null) continue;
                 monster.MonsterIcon = EngineObject.Instantiate(MonsterNaviObject);
-                if (GameObject.Find("InGame") is { } parent) monster.MonsterIcon.Transform.SetParent(parent.Transform, false);
+                if ((iconParent ??= GameObject.Find("InGame")) is { } parent) monster.MonsterIcon.Transform.SetParent(parent.Transform, false);
                 monster.MonsterIcon.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
             }
             if (monster.IsSpawnType)

@@ -108,6 +108,7 @@ public partial class ObjectActionManager
 
     private void AgeBuffs(List<BuffObjectData> list, float dt)
     {
+        if (list.Count == 0) return; // nothing to age; the handlers below are not made
         var enemyTeam = GameObject.Tag == "PVP_ENEMYTEAM";
         var hideForShadow = IsShadowMode && enemyTeam;
         AgeEntries(list, dt, entry => hideForShadow && entry.SkillType != SECONDARYSKILL_TYPE.SHADOW_TYPE, entry =>

@@ -183,6 +183,7 @@ public partial class ObjectActionManager
 
     private void AgeTroubles(List<BuffObjectData> list, float dt)
     {
+        if (list.Count == 0) return; // nothing to age; the handlers below are not made
         var hideForShadow = IsShadowMode && GameObject.Tag == "PVP_ENEMYTEAM";
         AgeEntries(list, dt, _ => hideForShadow, entry =>
         {

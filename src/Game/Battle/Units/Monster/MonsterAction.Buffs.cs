@@ -108,7 +108,13 @@ public partial class MonsterAction
         }
     }
 
-    private void AgeBuffs(float dt) => AgeEntries(BuffDataList, dt, entry => IsShadowMode && entry.SkillType != SECONDARYSKILL_TYPE.SHADOW_TYPE, entry =>
+    private void AgeBuffs(float dt)
+    {
+        // an empty list has nothing to age: the two handlers are not made for it (a pair of delegates a monster a frame)
+        if (BuffDataList.Count > 0) AgeBuffEntries(dt);
+    }
+
+    private void AgeBuffEntries(float dt) => AgeEntries(BuffDataList, dt, entry => IsShadowMode && entry.SkillType != SECONDARYSKILL_TYPE.SHADOW_TYPE, entry =>
     {
         StatusEntries.EndVisuals(entry, true);
         BuffDataList.Remove(entry);

@@ -219,7 +219,12 @@ public partial class MonsterAction
         if (ActTroubles(dt)) FloorSpeedDecreases();
     }
 
-    private void AgeTroubles(float dt) => AgeEntries(TroubleDataList, dt, _ => IsShadowMode, entry =>
+    private void AgeTroubles(float dt)
+    {
+        if (TroubleDataList.Count > 0) AgeTroubleEntries(dt);
+    }
+
+    private void AgeTroubleEntries(float dt) => AgeEntries(TroubleDataList, dt, _ => IsShadowMode, entry =>
     {
         TroubleDataList.Remove(entry);
         ExpireTrouble(entry);

@@ -228,7 +228,13 @@ public partial class MonsterAction
     /// <summary>The devil boss's stat step by HP: the last step whose HP share the monster has fallen to.</summary>
     public void UpdateBossStat()
     {
-        if (MonsterType != MONSTER_TYPE.DEVIL_MONSTER_TYPE) return;
+        // the steps are found in methods of their own: a closure over a local is made at the start of its method,
+        // which would make one for every monster every frame
+        if (MonsterType == MONSTER_TYPE.DEVIL_MONSTER_TYPE) ApplyBossStepByHp();
+    }
+
+    private void ApplyBossStepByHp()
+    {
         var hp = GetMonsterHpPersent();
         ApplyBossStep(LastStep(t => t.hpRate >= hp));
     }
@@ -236,7 +242,11 @@ public partial class MonsterAction
     /// <summary>The guild-raid devil boss's stat step by the battle's elapsed seconds.</summary>
     public void UpdateGuildTowerBossStat()
     {
-        if (MonsterType != MONSTER_TYPE.DEVIL_MONSTER_TYPE) return;
+        if (MonsterType == MONSTER_TYPE.DEVIL_MONSTER_TYPE) ApplyBossStepByTime();
+    }
+
+    private void ApplyBossStepByTime()
+    {
         var elapsed = (float)Hub.clrtimesecs;
         ApplyBossStep(LastStep(t => t.timeSecs <= elapsed));
     }
