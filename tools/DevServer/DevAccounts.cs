@@ -69,7 +69,8 @@ public sealed class DevAccounts : IDisposable
     private object AccountGate(long accidx) => accountGates.GetOrAdd(accidx, static _ => new object());
     private readonly SqliteConnection db;
     // the stored body of each account read or written: set after a committed write (under the gate) or a sound read of the file
-    private readonly ConcurrentDictionary<long, string> cache = new();
+    // (its UTF-8 JSON, as it is serialized, packed and read without a text in between)
+    private readonly ConcurrentDictionary<long, byte[]> cache = new();
     private readonly string sampleText;
     private readonly string newText;
     private readonly string sampleFolder;
@@ -687,7 +688,7 @@ public sealed class DevAccounts : IDisposable
         catch (DevStoreException ex)
         {
             account.Flush();
-            cache[account.Accidx] = CatalogueJson.Serialize(account);
+            cache[account.Accidx] = CatalogueJson.SerializeToUtf8(account);
             log($"accounts: account {account.Accidx} could not be written ({ex.Message}); it is kept in memory until a change of it can be written");
         }
     }
@@ -716,7 +717,7 @@ public sealed class DevAccounts : IDisposable
         // the body is unpacked and read outside the gate: a write meanwhile puts a new body in its place and leaves this one alone
         DevAccount? account = null;
         var why = body is null ? null : Unreadable(accidx, body, out account);
-        if (body is null && (body = StoredText.Unpack(stored, out why)) is not null) why = Unreadable(accidx, body, out account);
+        if (body is null && (body = StoredText.UnpackUtf8(stored, out why)) is not null) why = Unreadable(accidx, body, out account);
         if (why is not null)
         {
             lock (gate)
@@ -724,7 +725,7 @@ public sealed class DevAccounts : IDisposable
                 if (!cache.TryGetValue(accidx, out var now) || stored is null && ReferenceEquals(now, body))
                 {
                     cache.TryRemove(accidx, out _);
-                    KeepAside(accidx, stored ?? body!, why);
+                    KeepAside(accidx, stored ?? System.Text.Encoding.UTF8.GetString(body!), why);
                 }
             }
             throw new DevStoreException($"account {accidx} is kept aside as damaged");
@@ -738,14 +739,14 @@ public sealed class DevAccounts : IDisposable
 
     /// <summary>Why a stored account row (text, or packed) does not read as the account of that number, or null when it does.</summary>
     private static string? Unreadable(long accidx, object stored) =>
-        StoredText.Unpack(stored, out var why) is { } body ? Unreadable(accidx, body, out _) : why;
+        StoredText.UnpackUtf8(stored, out var why) is { } body ? Unreadable(accidx, body, out _) : why;
 
-    private static string? Unreadable(long accidx, string body, out DevAccount? account)
+    private static string? Unreadable(long accidx, byte[] body, out DevAccount? account)
     {
         account = null;
         try
         {
-            account = CatalogueJson.Deserialize<DevAccount>(body);
+            account = JsonSerializer.Deserialize<DevAccount>(body, CatalogueJson.Options);
             if (account is null) return "it is empty";
             if (account.Accidx != accidx) return $"it names account {account.Accidx}";
             return account.Lobby is null ? "it has no lobby record" : null;
@@ -845,7 +846,7 @@ public sealed class DevAccounts : IDisposable
     {
         account.Flush();
         // serialized and packed on this change's own thread, before the write waits for the gate
-        var body = CatalogueJson.Serialize(account);
+        var body = CatalogueJson.SerializeToUtf8(account);
         var write = new QueuedWrite(account.Accidx, body, StoredText.Pack(body), answer is var (key, reply) ? (key, StoredText.Pack(reply.Json ?? "{}")) : null, [.. claiming]);
         claiming.Clear();
         lock (queue)
@@ -880,11 +881,11 @@ public sealed class DevAccounts : IDisposable
     private readonly List<QueuedWrite> queue = new();
     private bool writing;
 
-    private sealed class QueuedWrite(long accidx, string body, byte[] packed, (DevRequestKey Key, byte[] Packed)? answer, List<(string Name, long Account)> claims)
+    private sealed class QueuedWrite(long accidx, byte[] body, byte[] packed, (DevRequestKey Key, byte[] Packed)? answer, List<(string Name, long Account)> claims)
     {
         public readonly long Accidx = accidx;
         // the body as memory keeps it, and as the file does
-        public readonly string Body = body;
+        public readonly byte[] Body = body;
         public readonly byte[] Packed = packed;
         public readonly (DevRequestKey Key, byte[] Packed)? Answer = answer;
         public readonly List<(string Name, long Account)> Claims = claims;

@@ -6,7 +6,7 @@ namespace DevServer;
 
 /// <summary>
 /// How the account store keeps an account's JSON and a remembered answer in its file: UTF-8 compressed as a zlib
-/// stream (RFC 1950, with its Adler-32 sum) in a BLOB, about a sixth of the text's bytes, so the store's one writer
+/// stream (RFC 1950, with its Adler-32 sum) in a BLOB, about a third of the text's bytes, so the store's one writer
 /// writes fewer pages. Packing runs on the change's own thread, before the write waits for the database. Rows written
 /// as plain JSON text (files of schema 1) read as they are.
 /// </summary>
@@ -23,17 +23,44 @@ internal static class StoredText
         var buffer = ArrayPool<byte>.Shared.Rent(Strict.GetMaxByteCount(text.Length));
         try
         {
-            var length = Strict.GetBytes(text, buffer);
-            // each thread packs into its own stream, kept from one write to the next: only the packed bytes are new
-            var output = packing ??= new MemoryStream();
-            output.SetLength(0);
-            using (var zlib = new ZLibStream(output, CompressionLevel.Fastest, leaveOpen: true))
-                zlib.Write(buffer, 0, length);
-            return output.ToArray();
+            return Pack(buffer.AsSpan(0, Strict.GetBytes(text, buffer)));
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>The stored form of a JSON text's UTF-8 bytes.</summary>
+    public static byte[] Pack(ReadOnlySpan<byte> utf8)
+    {
+        // each thread packs into its own stream, kept from one write to the next: only the packed bytes are new
+        var output = packing ??= new MemoryStream();
+        output.SetLength(0);
+        using (var zlib = new ZLibStream(output, CompressionLevel.Fastest, leaveOpen: true))
+            zlib.Write(utf8);
+        return output.ToArray();
+    }
+
+    /// <summary><see cref="Unpack"/> as the JSON's UTF-8 bytes (checked to be UTF-8).</summary>
+    public static byte[]? UnpackUtf8(object? stored, out string? why)
+    {
+        why = null;
+        if (stored is not byte[] packed) return Unpack(stored, out why) is { } text ? Strict.GetBytes(text) : null;
+        try
+        {
+            using var input = new ZLibStream(new MemoryStream(packed, writable: false), CompressionMode.Decompress);
+            using var output = new MemoryStream(packed.Length * 4);
+            input.CopyTo(output);
+            var bytes = output.ToArray();
+            if (System.Text.Unicode.Utf8.IsValid(bytes)) return bytes;
+            why = "its packed body is no UTF-8 text";
+            return null;
+        }
+        catch (InvalidDataException ex)
+        {
+            why = $"its packed body does not unpack ({ex.Message})";
+            return null;
         }
     }
 
