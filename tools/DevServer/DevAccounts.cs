@@ -28,7 +28,8 @@ namespace DevServer;
 /// each other while those of different accounts run side by side; the database connection is held only for each short
 /// step (a row read, a transaction), the bodies and the remembered answers' keys in memory are read without it, and
 /// the account's JSON is read and written outside it. Writes that come while another is written are written together
-/// by the next change to take the connection, and the write-ahead log is copied into the file by a worker.
+/// by one change at a time while the others wait on the queue, and the write-ahead log is copied into the file by a
+/// worker. Bodies and remembered answers are written packed (<see cref="StoredText"/>); text rows of older files read as they are.
 /// A change of another account made inside a change (a friend's side of a friendship) is made at once when that
 /// account is free, else right after the outer change lets its account go, so two such changes never wait on each other.</para>
 /// </summary>
