@@ -28,7 +28,8 @@ namespace DevServer;
 /// each other while those of different accounts run side by side; the database connection is held only for each short
 /// step (a row read, a transaction), the bodies and the remembered answers' keys in memory are read without it, and
 /// the account's JSON is read and written outside it. Writes that come while another is written are written together
-/// by the next change to take the connection, and the write-ahead log is copied into the file by a worker.
+/// by one change at a time while the others wait on the queue, and the write-ahead log is copied into the file by a
+/// worker. Bodies and remembered answers are written packed (<see cref="StoredText"/>); text rows of older files read as they are.
 /// A change of another account made inside a change (a friend's side of a friendship) is made at once when that
 /// account is free, else right after the outer change lets its account go, so two such changes never wait on each other.</para>
 /// </summary>
@@ -43,7 +44,13 @@ public sealed class DevAccounts : IDisposable
     /// <summary>How many answers of each account are remembered for repeats.</summary>
     public const int RememberedAnswers = 64;
 
-    private const int SchemaVersion = 1;
+    // 2: account bodies and remembered answers are written packed (StoredText). The rows of a file of schema 1 are
+    // text and read as they are; the file is marked 2 in the transaction of its first packed row, so a server that
+    // reads only text keeps such a file aside whole instead of taking a packed row for a damaged account
+    private const int SchemaVersion = 2;
+    private const int TextSchemaVersion = 1;
+    // the file is still marked schema 1 (under the gate)
+    private bool textSchema;
 
     // the database connection and the store's counters and side file: held for short steps only, and always taken
     // after an account's lock, never before; the bodies in memory are read without it
@@ -63,7 +70,8 @@ public sealed class DevAccounts : IDisposable
     private object AccountGate(long accidx) => accountGates.GetOrAdd(accidx, static _ => new object());
     private readonly SqliteConnection db;
     // the stored body of each account read or written: set after a committed write (under the gate) or a sound read of the file
-    private readonly ConcurrentDictionary<long, string> cache = new();
+    // (its UTF-8 JSON, as it is serialized, packed and read without a text in between)
+    private readonly ConcurrentDictionary<long, byte[]> cache = new();
     private readonly string sampleText;
     private readonly string newText;
     private readonly string sampleFolder;
@@ -233,15 +241,18 @@ public sealed class DevAccounts : IDisposable
                             Execute("INSERT OR IGNORE INTO claims(name, accidx) VALUES($n, $a)", ("$n", reader.GetString(0)), ("$a", reader.GetInt64(1)));
                             continue;
                         }
-                        var body = reader.IsDBNull(1) ? "" : reader.GetString(1);
                         if (table == "accounts")
                         {
+                            // the row as it was stored (text, or packed), when it reads
                             var accidx = reader.GetInt64(0);
-                            if (Unreadable(accidx, body) is null) Execute("INSERT OR IGNORE INTO accounts(accidx, body) VALUES($a, $b)", ("$a", accidx), ("$b", body));
-                            else KeepAside(accidx, body, "it did not read in the damaged file");
+                            var stored = reader.IsDBNull(1) ? "" : reader.GetValue(1);
+                            if (Unreadable(accidx, stored) is null) Execute("INSERT OR IGNORE INTO accounts(accidx, body) VALUES($a, $b)", ("$a", accidx), ("$b", stored));
+                            else KeepAside(accidx, stored, "it did not read in the damaged file");
                             saved++;
+                            continue;
                         }
-                        else if (GuestList(body) is not null)
+                        var body = reader.IsDBNull(1) ? "" : reader.GetString(1);
+                        if (GuestList(body) is not null)
                         {
                             Execute("INSERT OR IGNORE INTO users(user, body) VALUES($u, $b)", ("$u", reader.GetString(0)), ("$b", body));
                         }
@@ -495,13 +506,16 @@ public sealed class DevAccounts : IDisposable
             {
                 try
                 {
+                    var packed = StoredText.Pack(reply.Json ?? "{}");
                     lock (gate)
                     {
                         Write(() =>
                         {
                             using var tx = db.BeginTransaction();
-                            Remember(key, reply, tx);
+                            MarkPacked(tx);
+                            Remember(key, packed, tx);
                             tx.Commit();
+                            textSchema = false;
                         });
                         Remembering(key);
                     }
@@ -675,7 +689,7 @@ public sealed class DevAccounts : IDisposable
         catch (DevStoreException ex)
         {
             account.Flush();
-            cache[account.Accidx] = CatalogueJson.Serialize(account);
+            cache[account.Accidx] = CatalogueJson.SerializeToUtf8(account);
             log($"accounts: account {account.Accidx} could not be written ({ex.Message}); it is kept in memory until a change of it can be written");
         }
     }
@@ -684,50 +698,56 @@ public sealed class DevAccounts : IDisposable
     /// <exception cref="DevStoreException">The account is kept aside as damaged (it is not made afresh over the damaged one).</exception>
     private DevAccount? Find(long accidx)
     {
+        // the row as the file holds it (text, or packed), when the body is not in memory
+        object? stored = null;
         if (!cache.TryGetValue(accidx, out var body))
         {
             lock (gate)
             {
                 if (!cache.TryGetValue(accidx, out body))
                 {
-                    if (Scalar("SELECT body FROM accounts WHERE accidx = $a", ("$a", accidx)) is not string stored)
+                    stored = Scalar("SELECT body FROM accounts WHERE accidx = $a", ("$a", accidx));
+                    if (stored is null or DBNull)
                     {
                         if (IsAside(accidx)) throw new DevStoreException($"account {accidx} is kept aside as damaged");
                         return null;
                     }
-                    body = stored;
                 }
             }
         }
-        // the body is read outside the gate: a write meanwhile puts a new body in its place and leaves this one alone
-        if (Unreadable(accidx, body, out var account) is { } why)
+        // the body is unpacked and read outside the gate: a write meanwhile puts a new body in its place and leaves this one alone
+        DevAccount? account = null;
+        var why = body is null ? null : Unreadable(accidx, body, out account);
+        if (body is null && (body = StoredText.UnpackUtf8(stored, out why)) is not null) why = Unreadable(accidx, body, out account);
+        if (why is not null)
         {
             lock (gate)
             {
-                if (!cache.TryGetValue(accidx, out var now) || ReferenceEquals(now, body))
+                if (!cache.TryGetValue(accidx, out var now) || stored is null && ReferenceEquals(now, body))
                 {
                     cache.TryRemove(accidx, out _);
-                    KeepAside(accidx, body, why);
+                    KeepAside(accidx, stored ?? System.Text.Encoding.UTF8.GetString(body!), why);
                 }
             }
             throw new DevStoreException($"account {accidx} is kept aside as damaged");
         }
         // a body read from the file joins the memory unless a write put a newer one there meanwhile
-        cache.TryAdd(accidx, body);
+        cache.TryAdd(accidx, body!);
         Prepare(account!);
         account!.Recharge();
         return account;
     }
 
-    /// <summary>Why a stored account body does not read as the account of that number, or null when it does.</summary>
-    private static string? Unreadable(long accidx, string body) => Unreadable(accidx, body, out _);
+    /// <summary>Why a stored account row (text, or packed) does not read as the account of that number, or null when it does.</summary>
+    private static string? Unreadable(long accidx, object stored) =>
+        StoredText.UnpackUtf8(stored, out var why) is { } body ? Unreadable(accidx, body, out _) : why;
 
-    private static string? Unreadable(long accidx, string body, out DevAccount? account)
+    private static string? Unreadable(long accidx, byte[] body, out DevAccount? account)
     {
         account = null;
         try
         {
-            account = CatalogueJson.Deserialize<DevAccount>(body);
+            account = JsonSerializer.Deserialize<DevAccount>(body, CatalogueJson.Options);
             if (account is null) return "it is empty";
             if (account.Accidx != accidx) return $"it names account {account.Accidx}";
             return account.Lobby is null ? "it has no lobby record" : null;
@@ -738,8 +758,8 @@ public sealed class DevAccounts : IDisposable
         }
     }
 
-    /// <summary>Moves one account row into the table of damaged accounts, with a log line naming it; the others stay.</summary>
-    private void KeepAside(long accidx, string body, string why)
+    /// <summary>Moves one account row (its body as it was stored) into the table of damaged accounts, with a log line naming it; the others stay.</summary>
+    private void KeepAside(long accidx, object body, string why)
     {
         try
         {
@@ -826,28 +846,53 @@ public sealed class DevAccounts : IDisposable
     private void Store(DevAccount account, (DevRequestKey Key, DevReply Reply)? answer)
     {
         account.Flush();
-        var write = new QueuedWrite(account.Accidx, CatalogueJson.Serialize(account), answer, [.. claiming]);
+        // serialized and packed on this change's own thread, before the write waits for the gate
+        var body = CatalogueJson.SerializeToUtf8(account);
+        var write = new QueuedWrite(account.Accidx, body, StoredText.Pack(body), answer is var (key, reply) ? (key, StoredText.Pack(reply.Json ?? "{}")) : null, [.. claiming]);
         claiming.Clear();
-        lock (queue) queue.Add(write);
-        lock (gate)
+        lock (queue)
         {
-            if (!write.Done) WriteQueued();
+            queue.Add(write);
+            // another change is writing: it, or the one after it, writes this one too; a change that holds the gate
+            // already (an account made inside a step) writes at once, as the writer waits for that gate
+            while (writing && !write.Done && !Monitor.IsEntered(gate)) Monitor.Wait(queue);
+            if (!write.Done) writing = true;
+        }
+        if (!write.Done)
+        {
+            try
+            {
+                lock (gate) WriteQueued();
+            }
+            finally
+            {
+                lock (queue)
+                {
+                    writing = false;
+                    Monitor.PulseAll(queue);
+                }
+            }
         }
         write.Failure?.Throw();
     }
 
-    // the writes waiting for the gate, in the order they came
+    // the writes waiting to be written, in the order they came, and whether a change is writing them (under the queue's
+    // lock): the changes whose writes another change takes wait on the queue, not on the gate, so a write that is done
+    // is not held up behind the next one's
     private readonly List<QueuedWrite> queue = new();
+    private bool writing;
 
-    private sealed class QueuedWrite(long accidx, string body, (DevRequestKey Key, DevReply Reply)? answer, List<(string Name, long Account)> claims)
+    private sealed class QueuedWrite(long accidx, byte[] body, byte[] packed, (DevRequestKey Key, byte[] Packed)? answer, List<(string Name, long Account)> claims)
     {
         public readonly long Accidx = accidx;
-        public readonly string Body = body;
-        public readonly (DevRequestKey Key, DevReply Reply)? Answer = answer;
+        // the body as memory keeps it, and as the file does
+        public readonly byte[] Body = body;
+        public readonly byte[] Packed = packed;
+        public readonly (DevRequestKey Key, byte[] Packed)? Answer = answer;
         public readonly List<(string Name, long Account)> Claims = claims;
 
-        // set under the gate by the change that wrote it
-        public bool Done;
+        // set under the gate by the change that wrote it, and read by the change that made it
+        public volatile bool Done;
         public System.Runtime.ExceptionServices.ExceptionDispatchInfo? Failure;
     }
 
@@ -860,6 +905,7 @@ public sealed class DevAccounts : IDisposable
             batch = [.. queue];
             queue.Clear();
         }
+        if (batch.Count == 0) return;
         try
         {
             WriteTogether(batch);
@@ -899,6 +945,7 @@ public sealed class DevAccounts : IDisposable
         Write(() =>
         {
             using var tx = db.BeginTransaction();
+            MarkPacked(tx);
             foreach (var write in batch)
             {
                 // a name another account's change claimed since this change looked (an earlier write of this
@@ -910,13 +957,14 @@ public sealed class DevAccounts : IDisposable
                     write.Failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(new DevStoreException($"{taken.Name} was claimed by account {taken.Held} meanwhile"));
                     continue;
                 }
-                ExecutePrepared("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", write.Accidx), ("$b", write.Body));
-                if (write.Answer is var (key, reply)) Remember(key, reply, tx);
+                ExecutePrepared("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", write.Accidx), ("$b", write.Packed));
+                if (write.Answer is var (key, answer)) Remember(key, answer, tx);
                 foreach (var (name, owner) in write.Claims)
                     Execute("INSERT INTO claims(name, accidx) VALUES($n, $a)", tx, ("$n", name), ("$a", owner));
                 written.Add(write);
             }
             tx.Commit();
+            textSchema = false;
         });
         Committed(written.Count);
         foreach (var write in written)
@@ -1107,17 +1155,24 @@ public sealed class DevAccounts : IDisposable
     private DevReply? Remembered(DevRequestKey key)
     {
         if (!KeysOf(key.Account).Contains(key)) return null;
+        object? stored;
         lock (gate)
         {
-            return Scalar("SELECT body FROM answers WHERE accidx = $a AND session = $s AND type = $t AND number = $n",
-                ("$a", key.Account), ("$s", key.Session), ("$t", key.Type), ("$n", key.Number ?? 0)) is string json ? DevReply.OkJson(json) : null;
+            stored = Scalar("SELECT body FROM answers WHERE accidx = $a AND session = $s AND type = $t AND number = $n",
+                ("$a", key.Account), ("$s", key.Session), ("$t", key.Type), ("$n", key.Number ?? 0));
         }
+        if (stored is null) return null;
+        if (StoredText.Unpack(stored, out var why) is { } json) return DevReply.OkJson(json);
+        // the first answer is lost: the request is refused rather than made a second time
+        log($"accounts: the remembered answer to {What(key)} could not be read ({why}); the repeat is refused");
+        return DevReply.Error(ErrorCode.DBError);
     }
 
-    private void Remember(DevRequestKey key, DevReply reply, SqliteTransaction tx)
+    /// <summary>Stores an answer (packed) for its request's repeats, in a change's transaction.</summary>
+    private void Remember(DevRequestKey key, byte[] packed, SqliteTransaction tx)
     {
         ExecutePrepared("INSERT OR REPLACE INTO answers(accidx, session, type, number, body) VALUES($a, $s, $t, $n, $b)", tx,
-            ("$a", key.Account), ("$s", key.Session), ("$t", key.Type), ("$n", key.Number ?? 0), ("$b", reply.Json ?? "{}"));
+            ("$a", key.Account), ("$s", key.Session), ("$t", key.Type), ("$n", key.Number ?? 0), ("$b", packed));
         // the oldest answer leaves the window once it is full
         if (KeysOf(key.Account).Leaving(key) is var (session, type, number))
         {
@@ -1128,6 +1183,12 @@ public sealed class DevAccounts : IDisposable
 
     /// <summary>An answer's key joins its account's keys once the write that holds it is committed.</summary>
     private void Remembering(DevRequestKey key) => KeysOf(key.Account).Add(AnswerKeys.Of(key));
+
+    /// <summary>Marks a file of schema 1 as schema 2 in the transaction that writes its first packed row.</summary>
+    private void MarkPacked(SqliteTransaction tx)
+    {
+        if (textSchema) Execute("UPDATE meta SET value = $v WHERE key = 'schema'", tx, ("$v", SchemaVersion.ToString(CultureInfo.InvariantCulture)));
+    }
 
     private void CreateSchema()
     {
@@ -1143,6 +1204,7 @@ public sealed class DevAccounts : IDisposable
             """);
         var version = Scalar("SELECT value FROM meta WHERE key = 'schema'");
         if (version is null) Execute("INSERT INTO meta(key, value) VALUES('schema', $v)", ("$v", SchemaVersion.ToString(CultureInfo.InvariantCulture)));
+        else if (version is string old && old == TextSchemaVersion.ToString(CultureInfo.InvariantCulture)) textSchema = true;
         else if (version is not string v || v != SchemaVersion.ToString(CultureInfo.InvariantCulture))
             throw new InvalidDataException($"schema {version} is not {SchemaVersion}") { Data = { ["schema"] = version } };
     }
@@ -1154,7 +1216,7 @@ public sealed class DevAccounts : IDisposable
     private void CheckSound()
     {
         if (Scalar("PRAGMA quick_check") is not "ok") throw new InvalidDataException("the database's own check failed");
-        var damaged = new List<(long, string, string)>();
+        var damaged = new List<(long, object, string)>();
         using (var command = db.CreateCommand())
         {
             command.CommandText = "SELECT accidx, body FROM accounts";
@@ -1162,7 +1224,7 @@ public sealed class DevAccounts : IDisposable
             while (reader.Read())
             {
                 var accidx = reader.GetInt64(0);
-                var body = reader.IsDBNull(1) ? "" : reader.GetValue(1) as string ?? "";
+                var body = reader.IsDBNull(1) ? "" : reader.GetValue(1);
                 if (Unreadable(accidx, body) is { } why) damaged.Add((accidx, body, why));
             }
         }
