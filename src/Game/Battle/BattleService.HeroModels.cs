@@ -130,12 +130,25 @@ public sealed partial class BattleService
     /// </summary>
     public void ReadHeroTemplatesAhead(int _HeroIdx, int _CosIdx)
     {
-        var name = _CosIdx != 0 && CostumeRow(_CosIdx) is { nAwaken: not 0 } awakened ? awakened.Awaken_Prefab : Heroes?.GetResName(_HeroIdx);
-        PackTemplate(Hub.EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), name);
+        ReadHeroUnitTemplateAhead(_HeroIdx, _CosIdx);
         if (CostumeRow(_CosIdx) is not { } row || Heroes?.FindHeroBase(_HeroIdx) is not { } hero) return;
         GetHeroAssetData(row.hero_bone?.Trim(), hero.modeltype);
         Skin(row.g_index, hero.modeltype);
     }
+
+    /// <summary>
+    /// Reads only a hero's unit template in a costume ahead (the unit pack stays open), not its models: what reads
+    /// ahead of a start that drops the model packs first (<see cref="ResetNotSelectHeroAssetData"/>) leaves them out,
+    /// since they would be read again.
+    /// </summary>
+    public void ReadHeroUnitTemplateAhead(int _HeroIdx, int _CosIdx)
+    {
+        var name = _CosIdx != 0 && CostumeRow(_CosIdx) is { nAwaken: not 0 } awakened ? awakened.Awaken_Prefab : Heroes?.GetResName(_HeroIdx);
+        PackTemplate(Hub.EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), name);
+    }
+
+    /// <summary>Reads only a monster's unit template ahead, not its models (see <see cref="ReadHeroUnitTemplateAhead"/>).</summary>
+    public void ReadMonsterUnitTemplateAhead(string? _name) => PackTemplate(Hub.EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), _name);
 
     public GameObject? GetMonsterTrasformationSkin(string? _prefabname, string? _skinname) =>
         MonsterRow(_prefabname) is { } hero ? Skin(_skinname, hero.modeltype) : null;

@@ -1,15 +1,20 @@
 using System.Collections;
+using Engine.Core;
+using Engine.Navigation;
 using Engine.Scenes;
 using Game.Battle.Hud;
 using Game.Battle.Stage.Content;
 using Game.Core;
+using Game.Data;
+using Game.UI.Framework;
 
 namespace Game.Battle.Stage.Pve;
 
 /// <summary>
 /// Reading a map's templates ahead of its set-up, in frames that have little else to do: the first map's in the
 /// frame "MapStart" asks for the map scene, the next map's data template and then its monsters one a frame while the
-/// portal's fade-out runs.
+/// portal's fade-out runs; the collection book's preview battle's while the hero's page shows
+/// (<see cref="PreviewReadsAhead"/>).
 /// Reading only fills the caches the set-up reads through (the packs keep every template they read, the hub the
 /// battle's effect templates until the battle ends): nothing is made and nothing moves, so the battle plays the
 /// same; the map's heavy set-up frame just finds the templates read.
@@ -50,11 +55,55 @@ public sealed partial class PveManager
         foreach (var name in MonsterNamesOf(map, hub.GameType)) hub.ReadMonsterTemplatesAhead(name);
     }
 
-    /// <summary>The data template a map's set-up makes its patterns from (a map outside the map folders has none).</summary>
-    private static void ReadMapDataAhead(string? scene)
+    /// <summary>
+    /// The templates the preview battle's open reads, one read a step, the costliest first: each preview map's data
+    /// template (with, once a process, the navigation mesh builder's first run on its floor), the battle interface,
+    /// the loading overlay, the maps' monsters' and the hero's unit templates (not their models: the Preview button's
+    /// party set-up drops the model packs, <see cref="BattleService.ResetNotSelectHeroAssetData"/>, so models read
+    /// before it would be read again), then the set-up's camera and effect templates. Each step yields what it read. A template that is missing is passed over without a word (the open
+    /// reports it, as it does without a read ahead). Reading only fills the caches the open reads through (the packs
+    /// keep the templates they read, each once, as after any battle's set-up): nothing is made and the hub's battle
+    /// records stay as they are, so a player who never opens the preview only has this fixed set of templates parsed,
+    /// and a second pass parses nothing.
+    /// </summary>
+    public static IEnumerable<string> PreviewReadsAhead(int hero, int skin)
     {
-        if (!string.IsNullOrEmpty(scene) && ManagerCS.instance.MapFolderOf(scene) is not null) Resmanager.ReadMapDataAhead(scene);
+        var hub = ManagerCS.instance;
+        var table = TableManagerCS.instance.CollectionPreviewTable;
+        var stages = (table?.GetLoadStage() ?? []).Where(s => s is not null).ToList();
+        foreach (var stage in stages)
+        {
+            var data = ReadMapDataAhead(stage.resname);
+            yield return stage.resname ?? "";
+            if (WalkableArea.PrepareMeshBuilder(data)) yield return "navigation mesh of " + stage.resname;
+        }
+        if (UIStateInfo.TemplatePath(UIState.DictionaryPreview) is { } screen)
+        {
+            UIController.HasScreenTemplate(UIState.DictionaryPreview, out _);
+            yield return screen;
+        }
+        Resmanager.LoadTemplateOrBuiltIn(ManagerCS.LoadScenePath);
+        yield return ManagerCS.LoadScenePath;
+        var monsters = table?.GetLoadMonster() ?? [];
+        var names = stages.SelectMany(s => s.monlist ?? []).Select(p => monsters.Find(m => m is not null && m.idx == p?.monidx)?.resname)
+            .Where(n => !string.IsNullOrEmpty(n)).Distinct(StringComparer.OrdinalIgnoreCase).ToList();
+        foreach (var name in names)
+        {
+            hub.ReadMonsterUnitTemplateAhead(name);
+            yield return name!;
+        }
+        hub.ReadHeroUnitTemplateAhead(hero, skin);
+        yield return "hero " + hero.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var path in SetupEffectPaths.Prepend(MainCameraPath).Append(WarpEffectPath))
+        {
+            Resmanager.ReadEffectTemplateAhead(path);
+            yield return path;
+        }
     }
+
+    /// <summary>The data template a map's set-up makes its patterns from (a map outside the map folders has none).</summary>
+    private static GameObject? ReadMapDataAhead(string? scene) =>
+        !string.IsNullOrEmpty(scene) && ManagerCS.instance.MapFolderOf(scene) is not null ? Resmanager.ReadMapDataAhead(scene) : null;
 
     /// <summary>
     /// The next map's templates from the frame after the portal's, until the map scene has loaded (what is left then
