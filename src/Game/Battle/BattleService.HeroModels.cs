@@ -88,6 +88,27 @@ public sealed partial class BattleService
     /// Unloads every hero model pack the local cache can open again (objects already made stay); a pack that no
     /// cached file stands behind stays loaded, since nothing could bring it back.
     /// </summary>
+    /// <summary>
+    /// Unloads every hero model pack the local cache can open again (objects already made stay), as
+    /// <see cref="ResetHeroAssetData"/> does, but those of the slots in <paramref name="used"/>: a pack the coming
+    /// battle uses stays open with what it has read.
+    /// </summary>
+    public void EmptyHeroModelPacksBut(IReadOnlySet<int> used)
+    {
+        if (Hub.Asset_Datas is not { } packs) return;
+        for (var i = 0; i <= HeroModelSlotLast && i < packs.Length; i++)
+        {
+            if (used.Contains(i) || packs[i] is not { } pack || Hub.AssetListNode(i) is not { HasContent: true }) continue;
+            pack.Unload();
+            packs[i] = null;
+        }
+    }
+
+    /// <summary>The model pack slot of a hero (by number) or a monster (by name): its bone object and skins, whatever the costume.</summary>
+    public static int? ModelSlotOf(int heroIdx) => Heroes?.FindHeroBase(heroIdx) is { } row ? row.modeltype - 1 : null;
+
+    public static int? ModelSlotOf(string? monster) => MonsterRow(monster) is { } row ? row.modeltype - 1 : null;
+
     public void ResetHeroAssetData()
     {
         if (Hub.Asset_Datas is null) return;
@@ -130,25 +151,12 @@ public sealed partial class BattleService
     /// </summary>
     public void ReadHeroTemplatesAhead(int _HeroIdx, int _CosIdx)
     {
-        ReadHeroUnitTemplateAhead(_HeroIdx, _CosIdx);
+        var name = _CosIdx != 0 && CostumeRow(_CosIdx) is { nAwaken: not 0 } awakened ? awakened.Awaken_Prefab : Heroes?.GetResName(_HeroIdx);
+        PackTemplate(Hub.EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), name);
         if (CostumeRow(_CosIdx) is not { } row || Heroes?.FindHeroBase(_HeroIdx) is not { } hero) return;
         GetHeroAssetData(row.hero_bone?.Trim(), hero.modeltype);
         Skin(row.g_index, hero.modeltype);
     }
-
-    /// <summary>
-    /// Reads only a hero's unit template in a costume ahead (the unit pack stays open), not its models: what reads
-    /// ahead of a start that drops the model packs first (<see cref="ResetNotSelectHeroAssetData"/>) leaves them out,
-    /// since they would be read again.
-    /// </summary>
-    public void ReadHeroUnitTemplateAhead(int _HeroIdx, int _CosIdx)
-    {
-        var name = _CosIdx != 0 && CostumeRow(_CosIdx) is { nAwaken: not 0 } awakened ? awakened.Awaken_Prefab : Heroes?.GetResName(_HeroIdx);
-        PackTemplate(Hub.EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), name);
-    }
-
-    /// <summary>Reads only a monster's unit template ahead, not its models (see <see cref="ReadHeroUnitTemplateAhead"/>).</summary>
-    public void ReadMonsterUnitTemplateAhead(string? _name) => PackTemplate(Hub.EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), _name);
 
     public GameObject? GetMonsterTrasformationSkin(string? _prefabname, string? _skinname) =>
         MonsterRow(_prefabname) is { } hero ? Skin(_skinname, hero.modeltype) : null;

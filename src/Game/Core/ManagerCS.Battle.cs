@@ -111,8 +111,6 @@ public sealed partial class ManagerCS
     public GameObject? GetMonsterSkin(string? _name) => Battle.GetMonsterSkin(_name);
     public void ReadMonsterTemplatesAhead(string? _name) => Battle.ReadMonsterTemplatesAhead(_name);
     public void ReadHeroTemplatesAhead(int _HeroIdx, int _CosIdx) => Battle.ReadHeroTemplatesAhead(_HeroIdx, _CosIdx);
-    public void ReadHeroUnitTemplateAhead(int _HeroIdx, int _CosIdx) => Battle.ReadHeroUnitTemplateAhead(_HeroIdx, _CosIdx);
-    public void ReadMonsterUnitTemplateAhead(string? _name) => Battle.ReadMonsterUnitTemplateAhead(_name);
     public GameObject? GetMonsterTrasformationSkin(string? _prefabname, string? _skinname) => Battle.GetMonsterTrasformationSkin(_prefabname, _skinname);
     public GameObject? GetGoblinResource(string? _name) => Battle.GetGoblinResource(_name);
     public GameObject? GetGoblinSkin(string? _name) => Battle.GetGoblinSkin(_name);

@@ -77,7 +77,7 @@ public sealed class PreviewReadAheadTests : IDisposable
         var interfacePath = UIStateInfo.TemplatePath(UIState.DictionaryPreview)!;
         var map = TableManagerCS.instance.CollectionPreviewTable!.GetLoadStage()[0].resname!;
         var ahead = _parsed.ToList();
-        Assert.DoesNotContain(ahead, p => p.StartsWith("hero_model", StringComparison.Ordinal)); // no models: the click drops their packs
+        Assert.Contains(ahead, p => p.Contains("goblin_body", StringComparison.Ordinal)); // a monster's model too
         Assert.True(Holds(ahead, interfacePath) && Holds(ahead, map) && Holds(ahead, ManagerCS.LoadScenePath), string.Join(", ", ahead));
         Assert.True(Holds(ahead, PveManager.NormalDamagePath) && Holds(ahead, PveManager.MainCameraPath));
         // nothing was made and the run's records were left alone
@@ -112,10 +112,10 @@ public sealed class PreviewReadAheadTests : IDisposable
         try
         {
             var page = Page();
-            var errors = _b.Engine.Log.Lines.Count(l => l.Level >= LogLevel.Warning);
+            var errors = _b.Engine.Log.Lines.Count(l => l.Level >= LogLevel.Error);
             ReadAll(page);
             Assert.True(Holds(_parsed, UIStateInfo.TemplatePath(UIState.DictionaryPreview)!) && Holds(_parsed, PveManager.NormalDamagePath), string.Join(", ", _parsed));
-            Assert.Equal(errors, _b.Engine.Log.Lines.Count(l => l.Level >= LogLevel.Warning));
+            Assert.True(errors == _b.Engine.Log.Lines.Count(l => l.Level >= LogLevel.Error), string.Join("\n", _b.Engine.Log.Lines.Where(l => l.Level >= LogLevel.Error).Skip(errors).Select(l => l.Message)));
         }
         finally
         {

@@ -58,9 +58,9 @@ public sealed partial class PveManager
     /// <summary>
     /// The templates the preview battle's open reads, one read a step, the costliest first: each preview map's data
     /// template (with, once a process, the navigation mesh builder's first run on its floor), the battle interface,
-    /// the loading overlay, the maps' monsters' and the hero's unit templates (not their models: the Preview button's
-    /// party set-up drops the model packs, <see cref="BattleService.ResetNotSelectHeroAssetData"/>, so models read
-    /// before it would be read again), then the set-up's camera and effect templates. Each step yields what it read. A template that is missing is passed over without a word (the open
+    /// the loading overlay, the maps' monsters' and the hero's unit templates with their models (the Preview button's
+    /// party set-up keeps their model packs open, <see cref="BattleService.Recv_DicPlayerData"/>), then the set-up's
+    /// camera and effect templates. Each step yields what it read. A template that is missing is passed over without a word (the open
     /// reports it, as it does without a read ahead). Reading only fills the caches the open reads through (the packs
     /// keep the templates they read, each once, as after any battle's set-up): nothing is made and the hub's battle
     /// records stay as they are, so a player who never opens the preview only has this fixed set of templates parsed,
@@ -84,21 +84,28 @@ public sealed partial class PveManager
         }
         Resmanager.LoadTemplateOrBuiltIn(ManagerCS.LoadScenePath);
         yield return ManagerCS.LoadScenePath;
-        var monsters = table?.GetLoadMonster() ?? [];
-        var names = stages.SelectMany(s => s.monlist ?? []).Select(p => monsters.Find(m => m is not null && m.idx == p?.monidx)?.resname)
-            .Where(n => !string.IsNullOrEmpty(n)).Distinct(StringComparer.OrdinalIgnoreCase).ToList();
-        foreach (var name in names)
+        foreach (var name in PreviewMonsterNames())
         {
-            hub.ReadMonsterUnitTemplateAhead(name);
-            yield return name!;
+            hub.ReadMonsterTemplatesAhead(name);
+            yield return name;
         }
-        hub.ReadHeroUnitTemplateAhead(hero, skin);
+        hub.ReadHeroTemplatesAhead(hero, skin);
         yield return "hero " + hero.ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var path in SetupEffectPaths.Prepend(MainCameraPath).Append(WarpEffectPath))
         {
             Resmanager.ReadEffectTemplateAhead(path);
             yield return path;
         }
+    }
+
+    /// <summary>The monsters the preview maps' spawn entries bind (each once, in entry order), from the preview table.</summary>
+    public static List<string> PreviewMonsterNames()
+    {
+        var table = TableManagerCS.instance.CollectionPreviewTable;
+        var monsters = table?.GetLoadMonster() ?? [];
+        return (table?.GetLoadStage() ?? []).Where(s => s is not null).SelectMany(s => s.monlist ?? [])
+            .Select(p => monsters.Find(m => m is not null && m.idx == p?.monidx)?.resname)
+            .OfType<string>().Where(n => n.Length > 0).Distinct(StringComparer.OrdinalIgnoreCase).ToList();
     }
 
     /// <summary>The data template a map's set-up makes its patterns from (a map outside the map folders has none).</summary>
