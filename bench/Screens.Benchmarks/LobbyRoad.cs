@@ -86,11 +86,27 @@ public sealed class LobbyRoad : IDisposable
     /// <summary>Frames a player looks at the leading screen before the click that opens the next one: a second.</summary>
     public const int LeadFrames = 60;
 
+    /// <summary>
+    /// The leading screen's <see cref="LeadFrames"/> frames, each ending no sooner than its 1/60 s of real time: the
+    /// second a player looks at the page is a second of the clock too, as long for work the page leaves to other
+    /// threads as in the game.
+    /// </summary>
+    private void LeadSecond()
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 1; i <= LeadFrames; i++)
+        {
+            Frame();
+            var due = TimeSpan.FromSeconds(i / 60.0) - Stopwatch.GetElapsedTime(start);
+            if (due > TimeSpan.Zero) Thread.Sleep(due);
+        }
+    }
+
     /// <summary>The knight, whose page of the collection book opens the preview.</summary>
     public const int PreviewHero = 1001;
 
     /// <summary>
-    /// Walks to the state's leading screen as a player does and stays on it <see cref="LeadFrames"/> frames: the
+    /// Walks to the state's leading screen as a player does and stays on it a second (<see cref="LeadSecond"/>): the
     /// collection book from the main lobby (its answer awaited), the knight's icon, the knight's page. Nothing for a
     /// state opened from the main lobby.
     /// </summary>
@@ -104,7 +120,7 @@ public sealed class LobbyRoad : IDisposable
         var book = ui.CurStateObject!.GetComponent<DictionaryUI>()!;
         book.OnClickHeroIcon(book.DictionaryHeroList.Find(i => i.HeroBaseData?.uidx == PreviewHero));
         FramesUntil(() => ui.State == UIState.DictionaryHeroDetail && Detail() is { HeroBaseData: not null }, "the hero's page");
-        for (var i = 0; i < LeadFrames; i++) Frame();
+        LeadSecond();
     }
 
     private static DictionaryHeroDetailUI? Detail() => UIController.instance!.CurStateObject?.GetComponent<DictionaryHeroDetailUI>();
@@ -124,7 +140,7 @@ public sealed class LobbyRoad : IDisposable
     /// <summary>
     /// Opens the preview battle from the hero's page as the player does, <paramref name="times"/> times: each open is
     /// the Preview button's click, the frames of the screen change and the preview's first frame. Between opens the
-    /// preview's back button brings the page again, which shows <see cref="LeadFrames"/> frames; after the last the
+    /// preview's back button brings the page again, which shows a second (<see cref="LeadSecond"/>); after the last the
     /// main lobby comes back.
     /// </summary>
     private List<Opening> OpenFromLeadingScreen(UIState state, int times)
@@ -157,7 +173,7 @@ public sealed class LobbyRoad : IDisposable
             if (ui.State != state) throw new InvalidOperationException(state + " did not open; the screen is " + ui.State);
             ui.CurStateObject!.GetComponentInChildren<PveManager>()!.OnClickDictionaryPreviewBackButton();
             FramesUntil(() => ui.State == UIState.DictionaryHeroDetail && Detail() is { HeroBaseData: not null }, "the hero's page again");
-            for (var f = 0; f < LeadFrames; f++) Frame();
+            LeadSecond();
         }
         ui.ChangeUI(UIState.MainLobby, UIChangeType.AllDestroyUI);
         FramesUntil(() => ui.State == UIState.MainLobby, "the main lobby");

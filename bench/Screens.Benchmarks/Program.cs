@@ -7,7 +7,7 @@
 // is first compilation, and the garbage collections that ran in it with their pauses.
 // A screen a player reaches from another screen is opened from there, as the player opens it: the collection book's
 // preview battle from the knight's page of the book (the book and the page opened through the screen changes, the
-// page shown a second), each open being the Preview button's click, the screen change's frames and the first frame;
+// page shown a second of the clock, frames paced at 60 a second), each open being the Preview button's click, the screen change's frames and the first frame;
 // the preview's back button brings the page again between opens. Its template's read is timed after that second.
 //   dotnet run -c Release --project bench/Screens.Benchmarks                  (one cold and five warm opens a screen)
 //   dotnet run -c Release --project bench/Screens.Benchmarks -- --runs 9      (more warm opens; best and median are given)

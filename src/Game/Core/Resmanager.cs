@@ -168,12 +168,12 @@ public static class Resmanager
         return template;
     }
 
-    /// <summary>Reads an effect template into its pack ahead of its use, as <see cref="LoadEffectTemplate"/> finds it; logs nothing (that lookup reports a missing one).</summary>
-    public static void ReadEffectTemplateAhead(string? _path)
+    /// <summary>Reads an effect template into its pack ahead of its use, as <see cref="LoadEffectTemplate"/> finds it, and gives it; logs nothing (that lookup reports a missing one).</summary>
+    public static GameObject? ReadEffectTemplateAhead(string? _path)
     {
         var path = (_path ?? "").Trim();
-        if (path.Length == 0) return;
-        if (FromPack(SlotPack((int)ASSET_TYPE.RAID_EFFECT), NameOf(path), TemplateExtension) is null) TemplateLibrary.Load(path);
+        if (path.Length == 0) return null;
+        return FromPack(SlotPack((int)ASSET_TYPE.RAID_EFFECT), NameOf(path), TemplateExtension) as GameObject ?? TemplateLibrary.Load(path);
     }
 
     public static PackAsset? LoadMapData(string _path)

@@ -4,6 +4,7 @@ using Engine.Templates;
 using Game.Battle.Stage.Pve;
 using Game.Core;
 using Game.Data;
+using Game.Screens.Missions;
 using Game.Screens.Story.Book;
 using Game.Tests.Battle.Stage;
 using Game.UI.Framework;
@@ -12,8 +13,8 @@ namespace Game.Tests.Story;
 
 /// <summary>
 /// The hero's page of the collection book reads what its preview battle's open reads, one template a frame after its
-/// first frames, over the sample packs: the open then parses none of them, nothing is made ahead, and a missing
-/// template is passed over.
+/// first frames, over the sample packs: the open then parses no template and builds no copy routine, nothing is made
+/// ahead, and a missing template is passed over.
 /// </summary>
 public sealed class PreviewReadAheadTests : IDisposable
 {
@@ -27,6 +28,7 @@ public sealed class PreviewReadAheadTests : IDisposable
         TemplateLibrary.Reset(); // the built-in templates are read afresh
         TemplateReader.Reading = _parsed.Add;
         _ui = new GameObject("UIController").AddComponent<UIController>();
+        _ = MissionUpdated.instance; // the lobby has its mission toast (and its templates read) before the book opens
         _b.Frames(1);
     }
 
@@ -87,12 +89,29 @@ public sealed class PreviewReadAheadTests : IDisposable
         Assert.Equal(UIState.DictionaryHeroDetail, _ui.State);
 
         _parsed.Clear();
-        page.OnClickPrevHero();
-        _b.Until(() => _ui.State == UIState.DictionaryPreview && Hub.pveManager is not null, "the preview");
-        _b.Frames(1);
+        // the copy routines and the collection code built on the worker are awaited (the page's second, in the game)
+        var copies = EngineObject.CopiesPrepared;
+        var code = CodeAhead.Done;
+        SpinWait.SpinUntil(() => copies.IsCompleted && code.IsCompleted);
+        var builtInOpen = new List<Type>();
+        EngineObject.CopyRoutineBuiltInCopy = builtInOpen.Add;
+        try
+        {
+            page.OnClickPrevHero();
+            _b.Until(() => _ui.State == UIState.DictionaryPreview && Hub.pveManager is not null, "the preview");
+            _b.Frames(1);
+        }
+        finally
+        {
+            EngineObject.CopyRoutineBuiltInCopy = null;
+        }
         Assert.Equal("Done", Hub.pveManager!.SetupTrace[^1]);
         Assert.NotNull(Hub.pveManager.MapPatternObject);
         Assert.True(!_parsed.Any(ahead.Contains), "parsed again: " + string.Join(", ", _parsed.Where(ahead.Contains)) + " / ahead: " + string.Join(", ", ahead));
+        // the open reads nothing the page did not (the leader's, the traps' and the doors' effects, the loading picture)
+        Assert.True(_parsed.Count == 0, "parsed in the open: " + string.Join(", ", _parsed));
+        // and copies with the routines built ahead: none of its copies builds one
+        Assert.True(builtInOpen.Count == 0, "copy routines built in the open: " + string.Join(", ", builtInOpen.Select(t => t.Name)));
 
         // the page shown again reads what it read before without parsing anything
         Hub.pveManager.OnClickDictionaryPreviewBackButton();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
 using Engine.UI;
 using Game.App.Sound;
 using Game.Battle.Stage;
@@ -80,7 +81,9 @@ public sealed class DictionaryHeroDetailUI : GameNotification
     /// Reads what the preview battle's open reads, one template a frame while this page is the current screen
     /// (<see cref="PveManager.PreviewReadsAhead"/>), so the Preview button's open finds them parsed. Leaving the page,
     /// or parking it under another screen, ends the reading; a page shown again starts it afresh and finds what was
-    /// read kept.
+    /// read kept. Once all is read the young generations are collected (<see cref="SceneCollections.AfterReadAhead"/>):
+    /// the page idles, and the templates just read are moved on by that collection instead of by one in the preview's
+    /// first frames.
     /// </summary>
     private IEnumerator ReadPreviewAhead(int hero, int skin)
     {
@@ -96,6 +99,7 @@ public sealed class DictionaryHeroDetailUI : GameNotification
             if (!IsCurrentScreen) yield break;
         }
         PreviewReadAheadEnded = true;
+        SceneCollections.AfterReadAhead();
     }
 
     private bool IsCurrentScreen =>
