@@ -197,7 +197,17 @@ internal static class ObjectCloner
         {
             s_prepared = s_prepared.ContinueWith(_ =>
             {
-                foreach (var plan in plans) plan.Prepare();
+                foreach (var plan in plans)
+                {
+                    try
+                    {
+                        plan.Prepare();
+                    }
+                    catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or TypeLoadException or MemberAccessException)
+                    {
+                        // a copier that cannot be built here is built (or reported) by the copy that needs it, as without this
+                    }
+                }
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
         return plans.Count;
