@@ -7,6 +7,8 @@ using Engine.Storage;
 using Game.App;
 using Game.Core;
 using Game.Net;
+using Game.Battle.Stage.Pve;
+using Game.Screens.Story.Book;
 using Game.UI.Framework;
 using TestSupport;
 
@@ -75,8 +77,111 @@ public sealed class LobbyRoad : IDisposable
     /// </summary>
     public readonly record struct Opening(double Ms, double JitMs, long Methods, int Collections, double PauseMs);
 
+    /// <summary>
+    /// The screen a player opens a state's screen from when it is not the main lobby: the preview battle starts from a
+    /// hero's page of the collection book.
+    /// </summary>
+    public static UIState? LeadingScreen(UIState state) => state == UIState.DictionaryPreview ? UIState.DictionaryHeroDetail : null;
+
+    /// <summary>Frames a player looks at the leading screen before the click that opens the next one: a second.</summary>
+    public const int LeadFrames = 60;
+
+    /// <summary>
+    /// The leading screen's <see cref="LeadFrames"/> frames, each ending no sooner than its 1/60 s of real time: the
+    /// second a player looks at the page is a second of the clock too, as long for work the page leaves to other
+    /// threads as in the game.
+    /// </summary>
+    private void LeadSecond()
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 1; i <= LeadFrames; i++)
+        {
+            Frame();
+            var due = TimeSpan.FromSeconds(i / 60.0) - Stopwatch.GetElapsedTime(start);
+            if (due > TimeSpan.Zero) Thread.Sleep(due);
+        }
+    }
+
+    /// <summary>The knight, whose page of the collection book opens the preview.</summary>
+    public const int PreviewHero = 1001;
+
+    /// <summary>
+    /// Walks to the state's leading screen as a player does and stays on it a second (<see cref="LeadSecond"/>): the
+    /// collection book from the main lobby (its answer awaited), the knight's icon, the knight's page. Nothing for a
+    /// state opened from the main lobby.
+    /// </summary>
+    public void ShowLeadingScreen(UIState state)
+    {
+        if (LeadingScreen(state) is null) return;
+        var ui = UIController.instance!;
+        ui.ChangeUI(UIState.Dictionary);
+        FramesUntil(() => ui.State == UIState.Dictionary && ui.CurStateObject?.GetComponent<DictionaryUI>() is { DictionaryHeroList.Count: > 0 }, "the collection book");
+        for (var i = 0; i < 30; i++) Frame();
+        var book = ui.CurStateObject!.GetComponent<DictionaryUI>()!;
+        book.OnClickHeroIcon(book.DictionaryHeroList.Find(i => i.HeroBaseData?.uidx == PreviewHero));
+        FramesUntil(() => ui.State == UIState.DictionaryHeroDetail && Detail() is { HeroBaseData: not null }, "the hero's page");
+        LeadSecond();
+    }
+
+    private static DictionaryHeroDetailUI? Detail() => UIController.instance!.CurStateObject?.GetComponent<DictionaryHeroDetailUI>();
+
+    private void FramesUntil(Func<bool> done, string what)
+    {
+        for (var i = 0; !done(); i++)
+        {
+            if (i > 3000) throw new TimeoutException(what + " did not show in 3,000 frames");
+            Frame();
+        }
+    }
+
     /// <summary>Opens the state's screen <paramref name="times"/> times: made from its template, then its first frame.</summary>
-    public List<Opening> Open(UIState state, int times)
+    public List<Opening> Open(UIState state, int times) => LeadingScreen(state) is null ? OpenFromLobby(state, times) : OpenFromLeadingScreen(state, times);
+
+    /// <summary>
+    /// Opens the preview battle from the hero's page as the player does, <paramref name="times"/> times: each open is
+    /// the Preview button's click, the frames of the screen change and the preview's first frame. Between opens the
+    /// preview's back button brings the page again, which shows a second (<see cref="LeadSecond"/>); after the last the
+    /// main lobby comes back.
+    /// </summary>
+    private List<Opening> OpenFromLeadingScreen(UIState state, int times)
+    {
+        var ui = UIController.instance!;
+        var result = new List<Opening>();
+        for (var i = 0; i < times; i++)
+        {
+            var changes = ui.CompletedChanges;
+            var jit = JitInfo.GetCompilationTime(currentThread: true);
+            var methods = JitInfo.GetCompiledMethodCount(currentThread: true);
+            var collections = GC.CollectionCount(0);
+            var pause = GC.GetTotalPauseDuration();
+            var start = Stopwatch.GetTimestamp();
+            try
+            {
+                Detail()!.OnClickPrevHero();
+                FramesUntil(() => ui.CompletedChanges > changes, state.ToString());
+                Frame();
+            }
+            catch (Exception ex)
+            {
+                _errors++;
+                Console.WriteLine($"  {state}: {ex.GetType().Name}: {ex.Message}");
+            }
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            result.Add(new Opening(ms, (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds,
+                JitInfo.GetCompiledMethodCount(currentThread: true) - methods, GC.CollectionCount(0) - collections,
+                (GC.GetTotalPauseDuration() - pause).TotalMilliseconds));
+            if (ui.State != state) throw new InvalidOperationException(state + " did not open; the screen is " + ui.State);
+            ui.CurStateObject!.GetComponentInChildren<PveManager>()!.OnClickDictionaryPreviewBackButton();
+            FramesUntil(() => ui.State == UIState.DictionaryHeroDetail && Detail() is { HeroBaseData: not null }, "the hero's page again");
+            LeadSecond();
+        }
+        ui.ChangeUI(UIState.MainLobby, UIChangeType.AllDestroyUI);
+        FramesUntil(() => ui.State == UIState.MainLobby, "the main lobby");
+        for (var f = 0; f < 120; f++) Frame();
+        return result;
+    }
+
+    private List<Opening> OpenFromLobby(UIState state, int times)
     {
         var ui = UIController.instance!;
         var result = new List<Opening>();

@@ -5,6 +5,10 @@
 // and then again; it is destroyed between opens. Beside the cold open stand the main thread's time in the just-in-time
 // compiler during it (its template's read included) and the methods compiled meanwhile: the part of the cold open that
 // is first compilation, and the garbage collections that ran in it with their pauses.
+// A screen a player reaches from another screen is opened from there, as the player opens it: the collection book's
+// preview battle from the knight's page of the book (the book and the page opened through the screen changes, the
+// page shown a second of the clock, frames paced at 60 a second), each open being the Preview button's click, the screen change's frames and the first frame;
+// the preview's back button brings the page again between opens. Its template's read is timed after that second.
 //   dotnet run -c Release --project bench/Screens.Benchmarks                  (one cold and five warm opens a screen)
 //   dotnet run -c Release --project bench/Screens.Benchmarks -- --runs 9      (more warm opens; best and median are given)
 //   dotnet run -c Release --project bench/Screens.Benchmarks -- --only Arena  (only the states whose names hold the word)
@@ -30,6 +34,7 @@ var slow = 0;
 foreach (var state in LobbyRoad.ScreenStates())
 {
     if (only is not null && !state.ToString().Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
+    road.ShowLeadingScreen(state);
     var read = LobbyRoad.ReadTemplate(state);
     var opens = road.Open(state, runs + 1);
     var cold = opens[0].Ms + read.Ms;

@@ -65,6 +65,58 @@ public class InstantiateTests : IDisposable
         for (var i = 0; i < copies; i++) CheckCopy(root, unit, outside);
     }
 
+    public sealed class Loadout
+    {
+        public int Power;
+        public List<int> Ranks = new();
+    }
+
+    public sealed class Carrier : Behaviour
+    {
+        public Loadout Gear = new();
+        public Loadout[] Spares = [];
+        public Transform? Self;
+    }
+
+    // the copy routines built ahead on a worker serve the first copies, which come out as copies made without them
+    [Fact]
+    public void Copy_routines_built_ahead_serve_the_first_copies_alike()
+    {
+        var root = GameObject.NewTemplate("Carrier");
+        var carrier = root.AddComponent<Carrier>();
+        carrier.Gear.Power = 3;
+        carrier.Gear.Ranks.Add(2);
+        carrier.Spares = [new Loadout { Power = 5 }];
+        carrier.Self = root.Transform;
+        Assert.Equal(2, EngineObject.PrepareCopies(root)); // the component's and its plain data's
+        var prepared = EngineObject.CopiesPrepared;
+        SpinWait.SpinUntil(() => prepared.IsCompleted);
+        Assert.Equal(0, EngineObject.PrepareCopies(root)); // all built
+        Assert.Equal(0, EngineObject.PrepareCopies(null));
+
+        var built = new List<Type>();
+        EngineObject.CopyRoutineBuiltInCopy = t => { lock (built) built.Add(t); };
+        try
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                var copy = EngineObject.Instantiate(root).GetComponent<Carrier>()!;
+                Assert.Equal(3, copy.Gear.Power);
+                Assert.NotSame(carrier.Gear, copy.Gear);
+                Assert.Equal(new[] { 2 }, copy.Gear.Ranks);
+                Assert.NotSame(carrier.Gear.Ranks, copy.Gear.Ranks);
+                Assert.Equal(5, Assert.Single(copy.Spares).Power);
+                Assert.NotSame(carrier.Spares[0], copy.Spares[0]);
+                Assert.Same(copy.Transform, copy.Self);
+            }
+        }
+        finally
+        {
+            EngineObject.CopyRoutineBuiltInCopy = null;
+        }
+        lock (built) Assert.DoesNotContain(built, t => t == typeof(Carrier) || t == typeof(Loadout));
+    }
+
     private static void CheckCopy(GameObject root, Unit unit, GameObject outside)
     {
         var copy = EngineObject.Instantiate(root);

@@ -49,6 +49,23 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) where T : EngineObject =>
         ObjectCloner.Instantiate(original, position, rotation, parent, true);
 
+    /// <summary>
+    /// Builds on a worker thread, ahead of the first copies of a template, the copy routines they will use (see
+    /// <see cref="ObjectCloner.PrepareCopies"/>); returns the routines queued. <see cref="CopiesPrepared"/> is done
+    /// when they are built.
+    /// </summary>
+    public static int PrepareCopies(GameObject? template) => ObjectCloner.PrepareCopies(template);
+
+    /// <summary>Done when every copy routine queued by <see cref="PrepareCopies"/> so far is built.</summary>
+    public static Task CopiesPrepared => ObjectCloner.CopiesPrepared;
+
+    /// <summary>Told the type of each copy routine a copy builds itself, not found built ahead (a maintainer's trace; tests watch it).</summary>
+    public static Action<Type>? CopyRoutineBuiltInCopy
+    {
+        get => ObjectCloner.CopierBuiltInCopy;
+        set => ObjectCloner.CopierBuiltInCopy = value;
+    }
+
     public override string ToString() => $"{GetType().Name}#{InstanceId}";
 }
 

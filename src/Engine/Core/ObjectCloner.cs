@@ -172,6 +172,106 @@ internal static class ObjectCloner
         }
     }
 
+    private static readonly object PrepareLock = new();
+    private static Task s_prepared = Task.CompletedTask;
+
+    /// <summary>Most values a template's walk for <see cref="PrepareCopies"/> visits (a bound against very large trees).</summary>
+    private const int MaxPreparedValues = 100_000;
+
+    /// <summary>
+    /// Builds ahead the compiled copiers that copies of a template will use: those of its components' types and of
+    /// the plain data objects their fields hold (the ones <see cref="CloneValue"/> copies), that are not built yet.
+    /// The template is walked on the calling thread (reading only); the copiers are compiled on a worker thread, one
+    /// template's after the other's (<see cref="CopiesPrepared"/>), so the frame that first copies the template finds
+    /// them ready instead of compiling them. Copies made meanwhile stay the same: a copy takes a copier once it is
+    /// built, and copies field by field until then. Returns the copiers queued.
+    /// </summary>
+    public static int PrepareCopies(GameObject? template)
+    {
+        if (template is null || template.IsDestroyed) return 0;
+        var plans = new List<FieldPlan>();
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        GatherPlans(template, plans, seen);
+        if (plans.Count == 0) return 0;
+        lock (PrepareLock)
+        {
+            s_prepared = s_prepared.ContinueWith(_ =>
+            {
+                foreach (var plan in plans)
+                {
+                    try
+                    {
+                        plan.Prepare();
+                    }
+                    catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or TypeLoadException or MemberAccessException)
+                    {
+                        // a copier that cannot be built here is built (or reported) by the copy that needs it, as without this
+                    }
+                }
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+        return plans.Count;
+    }
+
+    /// <summary>Told the type of each compiled copier a copy builds itself (on the copying thread; a maintainer's trace, tests watch it).</summary>
+    public static Action<Type>? CopierBuiltInCopy { get; set; }
+
+    /// <summary>Done when every copier queued by <see cref="PrepareCopies"/> so far is built.</summary>
+    public static Task CopiesPrepared
+    {
+        get
+        {
+            lock (PrepareLock) return s_prepared;
+        }
+    }
+
+    private static void GatherPlans(GameObject go, List<FieldPlan> plans, HashSet<object> seen)
+    {
+        if (!seen.Add(go)) return;
+        foreach (var c in go.ComponentList)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            GatherFields(c, CopyPlan(c.GetType()), plans, seen);
+        }
+        foreach (var child in go.Transform.ChildList)
+        {
+            if (!child.IsDestroyed) GatherPlans(child.GameObject, plans, seen);
+        }
+    }
+
+    private static void GatherFields(object value, FieldPlan plan, List<FieldPlan> plans, HashSet<object> seen)
+    {
+        if (!plan.Built && !plans.Contains(plan)) plans.Add(plan);
+        foreach (var field in plan.ClonedFields) GatherValue(field.GetValue(value), plans, seen);
+    }
+
+    /// <summary>The plain data objects a copy of the value would copy field by field, as <see cref="CloneValue"/> walks it.</summary>
+    private static void GatherValue(object? value, List<FieldPlan> plans, HashSet<object> seen)
+    {
+        if (value is null or string or EngineObject or ISharedAsset) return;
+        var type = value.GetType();
+        if (type.IsValueType || seen.Count >= MaxPreparedValues || !seen.Add(value)) return;
+        switch (value)
+        {
+            case Array array:
+                if (!type.GetElementType()!.IsValueType)
+                {
+                    foreach (var item in array) GatherValue(item, plans, seen);
+                }
+                return;
+            case IList list when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>):
+                if (!KeptAsIs(type.GetGenericArguments()[0]))
+                {
+                    foreach (var item in list) GatherValue(item, plans, seen);
+                }
+                return;
+            case IDictionary dict when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>):
+                foreach (DictionaryEntry e in dict) GatherValue(e.Value, plans, seen);
+                return;
+        }
+        if (PlainDataPlan(type) is { } plan) GatherFields(value, plan, plans, seen);
+    }
+
     private static void CopyFields(object source, object target, Dictionary<object, object> map) =>
         CopyPlan(source.GetType()).Copy(source, target, map);
 
@@ -196,12 +296,12 @@ internal static class ObjectCloner
     /// through reflection, which boxes every value-type field; a type copied more often than that (the templates a
     /// battle spawns again and again) gets a compiled copier that moves the fields directly and boxes nothing.
     /// </summary>
-    private sealed class FieldPlan
+    internal sealed class FieldPlan
     {
         /// <summary>Copies made through reflection before the compiled copier is built (most types are copied once or twice).</summary>
         private const int CopiesBeforeCompiling = 3;
 
-        private delegate void Copier(object source, object target, Dictionary<object, object> map);
+        private delegate void Copier(object? source, object? target, Dictionary<object, object>? map);
 
         private readonly Type _type;
         private readonly (FieldInfo Field, bool AsIs)[] _fields;
@@ -214,6 +314,21 @@ internal static class ObjectCloner
             _fields = fields.Select(f => (f, KeptAsIs(f.FieldType))).ToArray();
         }
 
+        /// <summary>Whether the compiled copier is built.</summary>
+        public bool Built => Volatile.Read(ref _compiled) is not null;
+
+        /// <summary>The fields whose values are copied through <see cref="CloneValue"/> (not kept as they are).</summary>
+        public IEnumerable<FieldInfo> ClonedFields => _fields.Where(f => !f.AsIs).Select(f => f.Field);
+
+        /// <summary>Builds the compiled copier ahead of the copies that would build it (any thread): compiled, and run once on nothing so that its machine code is made too.</summary>
+        public void Prepare()
+        {
+            if (Built) return;
+            var compiled = Compile();
+            compiled(null, null, null);
+            Interlocked.CompareExchange(ref _compiled, compiled, null);
+        }
+
         public void Copy(object source, object target, Dictionary<object, object> map)
         {
             if (_compiled is { } compiled)
@@ -224,6 +339,7 @@ internal static class ObjectCloner
             if (++_copies > CopiesBeforeCompiling)
             {
                 _compiled = Compile();
+                CopierBuiltInCopy?.Invoke(_type);
                 _compiled(source, target, map);
                 return;
             }
@@ -242,6 +358,12 @@ internal static class ObjectCloner
             var il = method.GetILGenerator();
             var source = il.DeclareLocal(_type);
             var target = il.DeclareLocal(_type);
+            // no source copies nothing: Prepare runs the copier so to have it compiled
+            var body = il.DefineLabel();
+            il.Emit(System.Reflection.Emit.OpCodes.Ldarg_0);
+            il.Emit(System.Reflection.Emit.OpCodes.Brtrue, body);
+            il.Emit(System.Reflection.Emit.OpCodes.Ret);
+            il.MarkLabel(body);
             il.Emit(System.Reflection.Emit.OpCodes.Ldarg_0);
             il.Emit(System.Reflection.Emit.OpCodes.Castclass, _type);
             il.Emit(System.Reflection.Emit.OpCodes.Stloc, source);

@@ -41,6 +41,15 @@ public static class SceneCollections
         }
     }
 
+    /// <summary>
+    /// The collector's work when a screen has read a coming scene's templates ahead and idles, as at a switch
+    /// (<see cref="AtSwitch"/>): the templates are kept for the scene, and a collection in the scene's first frames
+    /// would copy them all with what the screen left (the longest pause of its open). Collected now they are moved
+    /// once, in a frame nobody waits on, and the coming scene's open runs in a fresh quiet; a quiet still held from
+    /// the last switch is ended first, as a switch ends it.
+    /// </summary>
+    public static bool AfterReadAhead() => AtSwitch();
+
     private static void EndQuiet()
     {
         if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion) return;

@@ -58,8 +58,12 @@ public static class TemplateReader
         return Read(() => JsonDocument.Parse(body, DocOptions), path, pack);
     }
 
+    /// <summary>Told each template's path as its read starts (a maintainer's trace; tests watch what is parsed when with it).</summary>
+    public static Action<string>? Reading { get; set; }
+
     private static GameObject? Read(Func<JsonDocument> parse, string path, AssetPack? pack)
     {
+        Reading?.Invoke(path);
         JsonDocument doc;
         try
         {

@@ -42,6 +42,13 @@ public sealed partial class LogoUI : Behaviour
 /// <summary>Fills the loading overlay with a loading picture picked at random for the server and the player's level.</summary>
 public sealed partial class LoadSceneChanger : Behaviour
 {
+    /// <summary>The folder of the loading pictures' templates in their pack.</summary>
+    public const string PictureFolder = "UI_Loading_Image/";
+
+    /// <summary>The loading pictures the overlay picks from for the server and the player's level (none without the table).</summary>
+    public static List<string> PictureNames() =>
+        TableManagerCS.instance.LoadingListTable?.FindImageList(ApplicationData.ServerID, ManagerCS.instance.curPlayerLevelStatus?.curLv ?? 0) ?? [];
+
     protected override void Awake()
     {
         // a toast of the screen being left would stay over the overlay and the next screen
@@ -66,7 +73,7 @@ public sealed partial class LoadSceneChanger : Behaviour
             Debug.LogError("imgname null ERROR");
             return;
         }
-        if (Resmanager.AssetLoad(ASSET_TYPE.UI_LOADING_IMAGE, "UI_Loading_Image/" + name, Resmanager.TemplateExtension) is not GameObject template)
+        if (Resmanager.AssetLoad(ASSET_TYPE.UI_LOADING_IMAGE, PictureFolder + name, Resmanager.TemplateExtension) is not GameObject template)
         {
             Debug.LogError("LoadImageObject null ERROR");
             return;

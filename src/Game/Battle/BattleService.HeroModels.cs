@@ -88,6 +88,27 @@ public sealed partial class BattleService
     /// Unloads every hero model pack the local cache can open again (objects already made stay); a pack that no
     /// cached file stands behind stays loaded, since nothing could bring it back.
     /// </summary>
+    /// <summary>
+    /// Unloads every hero model pack the local cache can open again (objects already made stay), as
+    /// <see cref="ResetHeroAssetData"/> does, but those of the slots in <paramref name="used"/>: a pack the coming
+    /// battle uses stays open with what it has read.
+    /// </summary>
+    public void EmptyHeroModelPacksBut(IReadOnlySet<int> used)
+    {
+        if (Hub.Asset_Datas is not { } packs) return;
+        for (var i = 0; i <= HeroModelSlotLast && i < packs.Length; i++)
+        {
+            if (used.Contains(i) || packs[i] is not { } pack || Hub.AssetListNode(i) is not { HasContent: true }) continue;
+            pack.Unload();
+            packs[i] = null;
+        }
+    }
+
+    /// <summary>The model pack slot of a hero (by number) or a monster (by name): its bone object and skins, whatever the costume.</summary>
+    public static int? ModelSlotOf(int heroIdx) => Heroes?.FindHeroBase(heroIdx) is { } row ? row.modeltype - 1 : null;
+
+    public static int? ModelSlotOf(string? monster) => MonsterRow(monster) is { } row ? row.modeltype - 1 : null;
+
     public void ResetHeroAssetData()
     {
         if (Hub.Asset_Datas is null) return;
@@ -113,28 +134,38 @@ public sealed partial class BattleService
 
     /// <summary>
     /// Reads a monster's unit template, bone object and skin into their packs ahead of its use, so that the three
-    /// lookups above later find them read. Logs no error: a missing template is reported by the lookup that needs it.
+    /// lookups above later find them read, and gives those it found. Logs no error: a missing template is reported by
+    /// the lookup that needs it.
     /// </summary>
-    public void ReadMonsterTemplatesAhead(string? _name)
+    public List<GameObject> ReadMonsterTemplatesAhead(string? _name)
     {
-        PackTemplate(Hub.EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), _name);
-        if (MonsterRow(_name) is not { } hero || CostumeRow(hero.hero_skin) is not { } row) return;
-        GetHeroAssetData(row.hero_bone, hero.modeltype);
-        Skin(row.g_index, hero.modeltype);
+        var read = new List<GameObject>(3);
+        Add(read, PackTemplate(Hub.EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), _name));
+        if (MonsterRow(_name) is not { } hero || CostumeRow(hero.hero_skin) is not { } row) return read;
+        Add(read, GetHeroAssetData(row.hero_bone, hero.modeltype));
+        Add(read, Skin(row.g_index, hero.modeltype));
+        return read;
+    }
+
+    private static void Add(List<GameObject> read, GameObject? template)
+    {
+        if (template is not null) read.Add(template);
     }
 
     /// <summary>
     /// Reads a hero's unit template, bone object and skin in a costume into their packs ahead of its use, as
-    /// <see cref="GetHeroPrefab"/>, <see cref="GetHeroResource"/> and <see cref="GetHeroSkin"/> find them. Logs no
-    /// error: a missing template is reported by the lookup that needs it.
+    /// <see cref="GetHeroPrefab"/>, <see cref="GetHeroResource"/> and <see cref="GetHeroSkin"/> find them, and gives
+    /// those it found. Logs no error: a missing template is reported by the lookup that needs it.
     /// </summary>
-    public void ReadHeroTemplatesAhead(int _HeroIdx, int _CosIdx)
+    public List<GameObject> ReadHeroTemplatesAhead(int _HeroIdx, int _CosIdx)
     {
+        var read = new List<GameObject>(3);
         var name = _CosIdx != 0 && CostumeRow(_CosIdx) is { nAwaken: not 0 } awakened ? awakened.Awaken_Prefab : Heroes?.GetResName(_HeroIdx);
-        PackTemplate(Hub.EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), name);
-        if (CostumeRow(_CosIdx) is not { } row || Heroes?.FindHeroBase(_HeroIdx) is not { } hero) return;
-        GetHeroAssetData(row.hero_bone?.Trim(), hero.modeltype);
-        Skin(row.g_index, hero.modeltype);
+        Add(read, PackTemplate(Hub.EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), name));
+        if (CostumeRow(_CosIdx) is not { } row || Heroes?.FindHeroBase(_HeroIdx) is not { } hero) return read;
+        Add(read, GetHeroAssetData(row.hero_bone?.Trim(), hero.modeltype));
+        Add(read, Skin(row.g_index, hero.modeltype));
+        return read;
     }
 
     public GameObject? GetMonsterTrasformationSkin(string? _prefabname, string? _skinname) =>

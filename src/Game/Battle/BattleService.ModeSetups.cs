@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Battle.Stage;
 using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
 using Game.Battle.Stage.Records;
 using Game.Battle.Stage.Run;
 using Game.Core;
@@ -301,12 +302,23 @@ public sealed partial class BattleService
         if (rows.Find(r => r is not null && r.skilluidx == _Abilities.skillsecondary) is { } row) secondary.AddSecondaryData(row);
     }
 
-    /// <summary>The collection preview's party: the one hero as the leader, its skill cool time one second.</summary>
+    /// <summary>
+    /// The collection preview's party: the one hero as the leader, its skill cool time one second. The hero model
+    /// packs are emptied but the hero's and the preview monsters' (the page showed the hero and read the preview's
+    /// models ahead: its battle finds them read).
+    /// </summary>
     public void Recv_DicPlayerData(PlayingHeroInfo usingHero)
     {
         Hub.InGameHeroList.Clear();
         Hub.InGameHeroList.Add(usingHero.owninfo ?? new HeroCompanion());
-        ResetNotSelectHeroAssetData();
+        // a plain loop: this runs in the click, and generic code over value types is compiled on first use
+        var used = new HashSet<int>();
+        if (ModelSlotOf(usingHero.owninfo?.idx ?? 0) is { } heroSlot) used.Add(heroSlot);
+        foreach (var name in PveManager.PreviewMonsterNames())
+        {
+            if (ModelSlotOf(name) is { } slot) used.Add(slot);
+        }
+        EmptyHeroModelPacksBut(used);
         Hub.LFData ??= Enumerable.Range(0, 10).Select(_ => new PlayersData()).ToArray();
         Hub.SupporterData ??= Enumerable.Range(0, 4).Select(_ => new PlayersData()).ToArray();
         if (usingHero.owninfo is not { idx: >= 1 })

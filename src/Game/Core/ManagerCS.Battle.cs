@@ -109,8 +109,8 @@ public sealed partial class ManagerCS
     public GameObject? GetMonsterPrefab(string? _name) => Battle.GetMonsterPrefab(_name);
     public GameObject? GetMonsterResource(string? _name) => Battle.GetMonsterResource(_name);
     public GameObject? GetMonsterSkin(string? _name) => Battle.GetMonsterSkin(_name);
-    public void ReadMonsterTemplatesAhead(string? _name) => Battle.ReadMonsterTemplatesAhead(_name);
-    public void ReadHeroTemplatesAhead(int _HeroIdx, int _CosIdx) => Battle.ReadHeroTemplatesAhead(_HeroIdx, _CosIdx);
+    public List<GameObject> ReadMonsterTemplatesAhead(string? _name) => Battle.ReadMonsterTemplatesAhead(_name);
+    public List<GameObject> ReadHeroTemplatesAhead(int _HeroIdx, int _CosIdx) => Battle.ReadHeroTemplatesAhead(_HeroIdx, _CosIdx);
     public GameObject? GetMonsterTrasformationSkin(string? _prefabname, string? _skinname) => Battle.GetMonsterTrasformationSkin(_prefabname, _skinname);
     public GameObject? GetGoblinResource(string? _name) => Battle.GetGoblinResource(_name);
     public GameObject? GetGoblinSkin(string? _name) => Battle.GetGoblinSkin(_name);

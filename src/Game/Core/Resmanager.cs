@@ -168,6 +168,14 @@ public static class Resmanager
         return template;
     }
 
+    /// <summary>Reads an effect template into its pack ahead of its use, as <see cref="LoadEffectTemplate"/> finds it, and gives it; logs nothing (that lookup reports a missing one).</summary>
+    public static GameObject? ReadEffectTemplateAhead(string? _path)
+    {
+        var path = (_path ?? "").Trim();
+        if (path.Length == 0) return null;
+        return FromPack(SlotPack((int)ASSET_TYPE.RAID_EFFECT), NameOf(path), TemplateExtension) as GameObject ?? TemplateLibrary.Load(path);
+    }
+
     public static PackAsset? LoadMapData(string _path)
     {
         var asset = Any(SlotPack((int)ASSET_TYPE.MAP_DATA), (_path ?? "").Trim());
@@ -175,11 +183,11 @@ public static class Resmanager
         return asset;
     }
 
-    /// <summary>Reads a map's data template into its pack ahead of the set-up that makes it; logs nothing (that set-up reports a missing one).</summary>
-    public static void ReadMapDataAhead(string? _sceneName)
+    /// <summary>Reads a map's data template into its pack ahead of the set-up that makes it (and gives it); logs nothing (that set-up reports a missing one).</summary>
+    public static GameObject? ReadMapDataAhead(string? _sceneName)
     {
         var name = (_sceneName ?? "").Trim();
-        if (AssetNames.IsPlainName(name)) FromPack(SlotPack((int)ASSET_TYPE.MAP_DATA), name, TemplateExtension);
+        return AssetNames.IsPlainName(name) ? FromPack(SlotPack((int)ASSET_TYPE.MAP_DATA), name, TemplateExtension) as GameObject : null;
     }
 
     /// <summary>

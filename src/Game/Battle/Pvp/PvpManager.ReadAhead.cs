@@ -33,26 +33,11 @@ public partial class PvpManager
         // the slot of a hero's model type holds its bone object and its skins, whatever the costume (ManagerCS.GetHeroAssetData)
         var used = new HashSet<int>();
         foreach (var (_, row) in Fielded(mine).Concat(Fielded(theirs))) used.Add(row.modeltype - 1);
-        EmptyHeroModelPacksBut(hub, used);
+        hub.Battle.EmptyHeroModelPacksBut(used);
         ReadSideAhead(hub, mine, true);
         ReadSideAhead(hub, theirs, false);
         Resmanager.LoadEffectTemplate(FormationPath);
         Resmanager.LoadEffectTemplate(StartBannerPath);
-    }
-
-    /// <summary>
-    /// Unloads every hero model pack the local cache can open again (objects already made stay), as
-    /// <see cref="ManagerCS.ResetHeroAssetData"/> does, but those of the slots in <paramref name="used"/>.
-    /// </summary>
-    private static void EmptyHeroModelPacksBut(ManagerCS hub, HashSet<int> used)
-    {
-        if (hub.Asset_Datas is not { } packs) return;
-        for (var i = 0; i <= ManagerCS.HeroModelSlotLast && i < packs.Length; i++)
-        {
-            if (used.Contains(i) || packs[i] is not { } pack || hub.AssetListNode(i) is not { HasContent: true }) continue;
-            pack.Unload();
-            packs[i] = null;
-        }
     }
 
     /// <summary>The heroes a side's set-up makes: the first five with an owned hero the hero table knows.</summary>

@@ -343,7 +343,7 @@ public sealed partial class UIController : Behaviour
     }
 
     /// <summary>The template a state's screen is made from (the event pack first for event screens), or none.</summary>
-    private static GameObject? ScreenTemplate(UIState state, string path) =>
+    public static GameObject? ScreenTemplate(UIState state, string path) =>
         (UIStateInfo.Find(state)?.FromEventPack == true
             ? Resmanager.AssetLoad(ASSET_TYPE.UI_EVENT, path, Resmanager.TemplateExtension) as GameObject
             : null) ?? PopupManager.LoadTemplate(path);

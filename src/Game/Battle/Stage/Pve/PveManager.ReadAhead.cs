@@ -1,15 +1,24 @@
 using System.Collections;
+using Engine.Core;
+using Engine.Navigation;
 using Engine.Scenes;
 using Game.Battle.Hud;
 using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Macro;
+using Game.Battle.Stage.Records;
+using Game.App;
+using Game.Battle.Units.Hero;
 using Game.Core;
+using Game.Data;
+using Game.UI.Framework;
 
 namespace Game.Battle.Stage.Pve;
 
 /// <summary>
 /// Reading a map's templates ahead of its set-up, in frames that have little else to do: the first map's in the
 /// frame "MapStart" asks for the map scene, the next map's data template and then its monsters one a frame while the
-/// portal's fade-out runs.
+/// portal's fade-out runs; the collection book's preview battle's while the hero's page shows
+/// (<see cref="PreviewReadsAhead"/>).
 /// Reading only fills the caches the set-up reads through (the packs keep every template they read, the hub the
 /// battle's effect templates until the battle ends): nothing is made and nothing moves, so the battle plays the
 /// same; the map's heavy set-up frame just finds the templates read.
@@ -50,11 +59,111 @@ public sealed partial class PveManager
         foreach (var name in MonsterNamesOf(map, hub.GameType)) hub.ReadMonsterTemplatesAhead(name);
     }
 
-    /// <summary>The data template a map's set-up makes its patterns from (a map outside the map folders has none).</summary>
-    private static void ReadMapDataAhead(string? scene)
+    /// <summary>
+    /// The templates the preview battle's open reads, one read a step (effect templates <see cref="EffectsAStep"/> a step), the costliest first: each preview map's data
+    /// template (with, once a process, the navigation mesh builder's first run on its floor), the battle interface,
+    /// the loading overlay, the maps' monsters' and the hero's unit templates with their models (the Preview button's
+    /// party set-up keeps their model packs open, <see cref="BattleService.Recv_DicPlayerData"/>), then the set-up's
+    /// camera and effect templates with the leader's and the maps' patterns' (traps, doors) and the loading
+    /// overlay's pictures. Each step yields what it read. A template that is missing is passed over without a word (the open
+    /// reports it, as it does without a read ahead). Reading only fills the caches the open reads through (the packs
+    /// keep the templates they read, each once, as after any battle's set-up): nothing is made and the hub's battle
+    /// records stay as they are, so a player who never opens the preview only has this fixed set of templates parsed,
+    /// and a second pass parses nothing. The first step also has the collection code over value types that the battle's
+    /// set-up and first frames run compiled on a worker thread (<see cref="BattleCollectionOwners"/>). Each template read also has the copy routines its copies will use built on a
+    /// worker thread (<see cref="EngineObject.PrepareCopies"/>), which the open would otherwise compile as it makes
+    /// the battle interface, the map's patterns, the units and the effects.
+    /// </summary>
+    public static IEnumerable<string> PreviewReadsAhead(int hero, int skin)
     {
-        if (!string.IsNullOrEmpty(scene) && ManagerCS.instance.MapFolderOf(scene) is not null) Resmanager.ReadMapDataAhead(scene);
+        var hub = ManagerCS.instance;
+        var table = TableManagerCS.instance.CollectionPreviewTable;
+        var stages = (table?.GetLoadStage() ?? []).Where(s => s is not null).ToList();
+        CodeAhead.PrepareWorldOnWorker();
+        CodeAhead.PrepareOnWorker(CodeAhead.CollectionsOf(BattleCollectionOwners));
+        var maps = new List<GameObject>();
+        foreach (var stage in stages)
+        {
+            var data = ReadMapDataAhead(stage.resname);
+            if (data is not null) maps.Add(data);
+            EngineObject.PrepareCopies(data);
+            yield return stage.resname ?? "";
+            if (WalkableArea.PrepareMeshBuilder(data)) yield return "navigation mesh of " + stage.resname;
+        }
+        if (UIStateInfo.TemplatePath(UIState.DictionaryPreview) is { } screen)
+        {
+            EngineObject.PrepareCopies(UIController.ScreenTemplate(UIState.DictionaryPreview, screen));
+            yield return screen;
+        }
+        EngineObject.PrepareCopies(Resmanager.LoadTemplateOrBuiltIn(ManagerCS.LoadScenePath));
+        yield return ManagerCS.LoadScenePath;
+        foreach (var picture in LoadSceneChanger.PictureNames().Where(AssetNames.IsPlainName).Distinct(StringComparer.Ordinal).Take(MaxLoadingPictures))
+        {
+            EngineObject.PrepareCopies(Resmanager.AssetLoad(ASSET_TYPE.UI_LOADING_IMAGE, LoadSceneChanger.PictureFolder + picture, Resmanager.TemplateExtension) as GameObject);
+            yield return picture;
+        }
+        foreach (var name in PreviewMonsterNames())
+        {
+            foreach (var template in hub.ReadMonsterTemplatesAhead(name)) EngineObject.PrepareCopies(template);
+            yield return name;
+        }
+        foreach (var template in hub.ReadHeroTemplatesAhead(hero, skin)) EngineObject.PrepareCopies(template);
+        yield return "hero " + hero.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var mapEffects = maps.SelectMany(MapEffectPaths);
+        var effects = SetupEffectPaths.Prepend(MainCameraPath).Append(WarpEffectPath).Concat(LeaderAction.SetupEffectPaths).Concat(mapEffects)
+            .Distinct(StringComparer.Ordinal);
+        foreach (var step in effects.Chunk(EffectsAStep))
+        {
+            foreach (var path in step) EngineObject.PrepareCopies(Resmanager.ReadEffectTemplateAhead(path));
+            yield return string.Join(", ", step);
+        }
     }
+
+    /// <summary>
+    /// The types whose collections over value types a battle's set-up and first frames fill (the units' actions, the
+    /// skill records, the run's rewards, the result screen, the auto modes): compiled ahead with the engine's own
+    /// (<see cref="CodeAhead"/>) when the preview's templates are read ahead.
+    /// </summary>
+    public static readonly Type[] BattleCollectionOwners =
+    [
+        typeof(ObjectActionManager), typeof(SecondaryData), typeof(ManagerCS.IngameTakeReward), typeof(Game.Screens.Result.ResultUI),
+        typeof(Game.Screens.Result.ResultUI.IngameNavButton), typeof(Game.Screens.Result.ResultUI.ResultButtons), typeof(MacroSystem),
+        typeof(PveManager), typeof(ManagerCS),
+    ];
+
+    /// <summary>Effect templates read in one step (they are small: a few read together cost a frame less than a map's data).</summary>
+    public const int EffectsAStep = 4;
+
+    /// <summary>Most loading pictures read ahead (the overlay shows one of them, picked at random).</summary>
+    public const int MaxLoadingPictures = 8;
+
+    /// <summary>The effect templates a map's patterns load as they wake: its traps' flames (or the like) and its doors' effects.</summary>
+    public static IEnumerable<string> MapEffectPaths(GameObject map)
+    {
+        foreach (var traps in map.GetComponentsInChildren<TrapPatternManager>(true))
+        {
+            foreach (var name in TrapPatternManager.TemplateNames(traps.TrapType)) yield return TrapPatternManager.TrapFolder + name;
+        }
+        if (map.GetComponentsInChildren<PortalManager>(true).Count > 0)
+        {
+            yield return PortalManager.OpenEffectPath;
+            yield return PortalManager.CloseEffectPath;
+        }
+    }
+
+    /// <summary>The monsters the preview maps' spawn entries bind (each once, in entry order), from the preview table.</summary>
+    public static List<string> PreviewMonsterNames()
+    {
+        var table = TableManagerCS.instance.CollectionPreviewTable;
+        var monsters = table?.GetLoadMonster() ?? [];
+        return (table?.GetLoadStage() ?? []).Where(s => s is not null).SelectMany(s => s.monlist ?? [])
+            .Select(p => monsters.Find(m => m is not null && m.idx == p?.monidx)?.resname)
+            .OfType<string>().Where(n => n.Length > 0).Distinct(StringComparer.OrdinalIgnoreCase).ToList();
+    }
+
+    /// <summary>The data template a map's set-up makes its patterns from (a map outside the map folders has none).</summary>
+    private static GameObject? ReadMapDataAhead(string? scene) =>
+        !string.IsNullOrEmpty(scene) && ManagerCS.instance.MapFolderOf(scene) is not null ? Resmanager.ReadMapDataAhead(scene) : null;
 
     /// <summary>
     /// The next map's templates from the frame after the portal's, until the map scene has loaded (what is left then

@@ -24,6 +24,10 @@ public partial class LeaderAction
     public const string TouchEffectPath = "Re_Effect/UI/e_UI_touch";
     public const string BackEffectPath = "Re_Effect/event/e_back_effect";
     public const string ArrowNavigatorPath = "Prefab/Etc/e_arrow_navigator";
+
+    /// <summary>The effect templates a leader's set-up loads (<see cref="InitLeaderAction"/>), besides its billboard's and numbers'.</summary>
+    public static readonly string[] SetupEffectPaths =
+        [ShadowLeaderPath, DashEffectPath, ScreenDamagePath, TouchEffectPath, BackEffectPath, ArrowNavigatorPath, TalkBallonPath];
     public const string ScreenDamagePanelName = "ParticlePanel";
     public const string LeaderGauge = "L_HP_Gauge";
 

@@ -1,9 +1,12 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
 using Engine.UI;
 using Game.App.Sound;
 using Game.Battle.Stage;
+using Game.Battle.Stage.Pve;
 using Game.Battle.Stage.Records;
 using Game.Battle.Units.Hero;
 using Game.Core;
@@ -59,7 +62,48 @@ public sealed class DictionaryHeroDetailUI : GameNotification
         HeroStory.SetText(row.GetHeroStory());
         if (HeroBaseData is null) return;
         SetDetailInfo();
+        StopStep(nameof(ReadPreviewAhead));
+        PreviewReadsAhead = 0;
+        PreviewReadAheadEnded = false;
+        StartStep(ReadPreviewAhead(HeroBaseData.uidx, HeroBaseData.hero_skin), nameof(ReadPreviewAhead));
     }
+
+    /// <summary>Frames the page shows before the preview battle's templates are read ahead: its first frames stay its own.</summary>
+    public const int PreviewReadAheadDelayFrames = 30;
+
+    /// <summary>The preview's templates read ahead since the page last started (a maintainer's trace, read by tests too).</summary>
+    [NotCopied] public int PreviewReadsAhead;
+
+    /// <summary>Whether the reading ahead went through its whole list since the page last started (a trace for tests).</summary>
+    [NotCopied] public bool PreviewReadAheadEnded;
+
+    /// <summary>
+    /// Reads what the preview battle's open reads, one template a frame while this page is the current screen
+    /// (<see cref="PveManager.PreviewReadsAhead"/>), so the Preview button's open finds them parsed. Leaving the page,
+    /// or parking it under another screen, ends the reading; a page shown again starts it afresh and finds what was
+    /// read kept. Once all is read the young generations are collected (<see cref="SceneCollections.AfterReadAhead"/>):
+    /// the page idles, and the templates just read are moved on by that collection instead of by one in the preview's
+    /// first frames.
+    /// </summary>
+    private IEnumerator ReadPreviewAhead(int hero, int skin)
+    {
+        for (var i = 0; i < PreviewReadAheadDelayFrames; i++)
+        {
+            yield return null;
+            if (!IsCurrentScreen) yield break;
+        }
+        foreach (var _ in PveManager.PreviewReadsAhead(hero, skin))
+        {
+            PreviewReadsAhead++;
+            yield return null;
+            if (!IsCurrentScreen) yield break;
+        }
+        PreviewReadAheadEnded = true;
+        SceneCollections.AfterReadAhead();
+    }
+
+    private bool IsCurrentScreen =>
+        ManagerCS.instance.uiController is { State: UIState.DictionaryHeroDetail } ui && ReferenceEquals(ui.CurStateObject, GameObject);
 
     protected override void DeclareOperations(OperationTable operations)
     {
