@@ -44,4 +44,29 @@ public class SceneCollectionsTests
 
         Assert.Equal(48, kept.Count);
     }
+
+    [Fact]
+    public void A_return_renews_a_quiet_more_than_half_spent_and_leaves_any_other()
+    {
+        Assert.True(SceneCollections.AtSwitch());
+        Assert.False(SceneCollections.AtReturn()); // room left
+
+        var kept = new object[100_000];
+        for (var i = 0; i < kept.Length; i++) kept[i] = new byte[200]; // some 22 MB: more than half the quiet
+        var collections = GC.CollectionCount(0);
+        Assert.True(SceneCollections.AtReturn());
+        Assert.True(GC.CollectionCount(0) > collections);
+        Assert.Equal(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
+        Assert.False(SceneCollections.AtReturn()); // the renewed quiet has its room again
+
+        var more = new List<byte[]>();
+        for (var i = 0; i < 48; i++) more.Add(new byte[1 << 20]); // past the quiet: the collector runs as usual
+        Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
+        collections = GC.CollectionCount(0);
+        Assert.False(SceneCollections.AtReturn());
+        Assert.Equal(collections, GC.CollectionCount(0));
+
+        Assert.NotNull(kept[^1]);
+        Assert.Equal(48, more.Count);
+    }
 }

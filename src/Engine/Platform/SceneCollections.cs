@@ -31,6 +31,7 @@ public static class SceneCollections
     {
         EndQuiet();
         GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        s_quietStart = GC.GetTotalAllocatedBytes();
         try
         {
             return GC.TryStartNoGCRegion(QuietBytes + QuietLargeBytes, QuietLargeBytes, disallowFullBlockingGC: true); // never a full collection for it
@@ -49,6 +50,24 @@ public static class SceneCollections
     /// the last switch is ended first, as a switch ends it.
     /// </summary>
     public static bool AfterReadAhead() => AtSwitch();
+
+    /// <summary>
+    /// The collector's work when the player comes back to a scene's home screen from one opened over it: what that
+    /// screen built has just been let go, as at a switch. A quiet more than half spent is renewed then
+    /// (<see cref="AtSwitch"/>), so that its end, the collection that copies all the scene has kept since the switch,
+    /// does not fall in the middle of the next screen's open; a quiet with room left, or one already ended (the
+    /// collector runs as usual then), is left as it is. True when it collected.
+    /// </summary>
+    public static bool AtReturn()
+    {
+        if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion) return false;
+        if (GC.GetTotalAllocatedBytes() - s_quietStart <= QuietBytes / 2) return false;
+        AtSwitch();
+        return true;
+    }
+
+    // the process's allocation when the quiet started
+    private static long s_quietStart;
 
     private static void EndQuiet()
     {

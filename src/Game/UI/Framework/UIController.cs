@@ -2,6 +2,7 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Input;
+using Engine.Platform;
 using Engine.Runtime;
 using Engine.Steps;
 using Game.App.Settings;
@@ -464,5 +465,7 @@ public sealed partial class UIController : Behaviour
         if (CurStateObject is null) return;
         if (CurStateObject.Alive()) DestroyImmediate(CurStateObject);
         CurStateObject = null;
+        // back on the main lobby, with the screen just let go: the moment to renew a quiet the lobby has mostly spent
+        if (State == UIState.MainLobby) SceneCollections.AtReturn();
     }
 }
