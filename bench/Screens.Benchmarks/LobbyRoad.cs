@@ -59,14 +59,17 @@ public sealed class LobbyRoad : IDisposable
     private void Frame() => _engine.PeerFrame(1f / 60f, NetworkConnection.instance.IsAwaitingAnswer);
 
     /// <summary>The state's template's read (its first read parses it; later reads find it kept), timed as an open is.</summary>
-    public static Opening ReadTemplate(UIState state)
+    public static Opening ReadTemplate(UIState state) => Measure(() => Resmanager.LoadTemplateOrBuiltIn(UIStateInfo.TemplatePath(state)!));
+
+    /// <summary>Times <paramref name="open"/> as an <see cref="Opening"/>: the main thread's compiling and the collections meanwhile beside it.</summary>
+    private static Opening Measure(Action open)
     {
         var jit = JitInfo.GetCompilationTime(currentThread: true);
         var methods = JitInfo.GetCompiledMethodCount(currentThread: true);
         var collections = GC.CollectionCount(0);
         var pause = GC.GetTotalPauseDuration();
         var start = Stopwatch.GetTimestamp();
-        Resmanager.LoadTemplateOrBuiltIn(UIStateInfo.TemplatePath(state)!);
+        open();
         return new Opening(Stopwatch.GetElapsedTime(start).TotalMilliseconds, (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds,
             JitInfo.GetCompiledMethodCount(currentThread: true) - methods, GC.CollectionCount(0) - collections, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds);
     }
@@ -150,26 +153,12 @@ public sealed class LobbyRoad : IDisposable
         for (var i = 0; i < times; i++)
         {
             var changes = ui.CompletedChanges;
-            var jit = JitInfo.GetCompilationTime(currentThread: true);
-            var methods = JitInfo.GetCompiledMethodCount(currentThread: true);
-            var collections = GC.CollectionCount(0);
-            var pause = GC.GetTotalPauseDuration();
-            var start = Stopwatch.GetTimestamp();
-            try
+            result.Add(Measure(() => Tried(state, () =>
             {
                 Detail()!.OnClickPrevHero();
                 FramesUntil(() => ui.CompletedChanges > changes, state.ToString());
                 Frame();
-            }
-            catch (Exception ex)
-            {
-                _errors++;
-                Console.WriteLine($"  {state}: {ex.GetType().Name}: {ex.Message}");
-            }
-            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            result.Add(new Opening(ms, (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds,
-                JitInfo.GetCompiledMethodCount(currentThread: true) - methods, GC.CollectionCount(0) - collections,
-                (GC.GetTotalPauseDuration() - pause).TotalMilliseconds));
+            })));
             if (ui.State != state) throw new InvalidOperationException(state + " did not open; the screen is " + ui.State);
             ui.CurStateObject!.GetComponentInChildren<PveManager>()!.OnClickDictionaryPreviewBackButton();
             FramesUntil(() => ui.State == UIState.DictionaryHeroDetail && Detail() is { HeroBaseData: not null }, "the hero's page again");
@@ -187,30 +176,30 @@ public sealed class LobbyRoad : IDisposable
         var result = new List<Opening>();
         for (var i = 0; i < times; i++)
         {
-            var jit = JitInfo.GetCompilationTime(currentThread: true);
-            var methods = JitInfo.GetCompiledMethodCount(currentThread: true);
-            var collections = GC.CollectionCount(0);
-            var pause = GC.GetTotalPauseDuration();
-            var start = Stopwatch.GetTimestamp();
-            try
+            result.Add(Measure(() => Tried(state, () =>
             {
                 ui.MakeUI(state);
                 Frame();
-            }
-            catch (Exception ex)
-            {
-                _errors++;
-                Console.WriteLine($"  {state}: {ex.GetType().Name}: {ex.Message}");
-            }
-            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            result.Add(new Opening(ms, (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds,
-                JitInfo.GetCompiledMethodCount(currentThread: true) - methods, GC.CollectionCount(0) - collections,
-                (GC.GetTotalPauseDuration() - pause).TotalMilliseconds));
+            })));
             ui.DestroyCurrentUI();
             PopupManager.instance.RemoveAllPopup();
             Frame();
         }
         return result;
+    }
+
+    /// <summary>Runs one open; an open that throws is counted as an error of its state and the walk goes on.</summary>
+    private void Tried(UIState state, Action open)
+    {
+        try
+        {
+            open();
+        }
+        catch (Exception ex)
+        {
+            _errors++;
+            Console.WriteLine($"  {state}: {ex.GetType().Name}: {ex.Message}");
+        }
     }
 
     /// <summary>The warnings and errors logged since the last call.</summary>
