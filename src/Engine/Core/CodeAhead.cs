@@ -34,8 +34,7 @@ public static class CodeAhead
     private static readonly string[] EnumeratorMembers = [".ctor", "MoveNext", "MoveNextRare", "get_Current", "Dispose"];
 
     private static readonly HashSet<Type> Prepared = new();
-    private static readonly object QueueLock = new();
-    private static Task s_queue = Task.CompletedTask;
+    private static readonly WorkerQueue Work = new();
 
     /// <summary>
     /// Queues the engine's own collections over value types that a world's first frames use (physics, billboards,
@@ -90,24 +89,15 @@ public static class CodeAhead
             }
         }
         if (fresh.Count == 0) return 0;
-        lock (QueueLock)
+        Work.Queue(() =>
         {
-            s_queue = s_queue.ContinueWith(_ =>
-            {
-                foreach (var type in fresh) Prepare(type);
-            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        }
+            foreach (var type in fresh) Prepare(type);
+        });
         return fresh.Count;
     }
 
     /// <summary>Done when every type queued by <see cref="PrepareOnWorker"/> so far is compiled.</summary>
-    public static Task Done
-    {
-        get
-        {
-            lock (QueueLock) return s_queue;
-        }
-    }
+    public static Task Done => Work.Done;
 
     /// <summary>Compiles a collection type's usual members and its enumerator's (on the calling thread).</summary>
     internal static void Prepare(Type type)

@@ -172,8 +172,7 @@ internal static class ObjectCloner
         }
     }
 
-    private static readonly object PrepareLock = new();
-    private static Task s_prepared = Task.CompletedTask;
+    private static readonly WorkerQueue Preparing = new();
 
     /// <summary>Most values a template's walk for <see cref="PrepareCopies"/> visits (a bound against very large trees).</summary>
     private const int MaxPreparedValues = 100_000;
@@ -193,23 +192,20 @@ internal static class ObjectCloner
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         GatherPlans(template, plans, seen);
         if (plans.Count == 0) return 0;
-        lock (PrepareLock)
+        Preparing.Queue(() =>
         {
-            s_prepared = s_prepared.ContinueWith(_ =>
+            foreach (var plan in plans)
             {
-                foreach (var plan in plans)
+                try
                 {
-                    try
-                    {
-                        plan.Prepare();
-                    }
-                    catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or TypeLoadException or MemberAccessException)
-                    {
-                        // a copier that cannot be built here is built (or reported) by the copy that needs it, as without this
-                    }
+                    plan.Prepare();
                 }
-            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        }
+                catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or TypeLoadException or MemberAccessException)
+                {
+                    // a copier that cannot be built here is built (or reported) by the copy that needs it, as without this
+                }
+            }
+        });
         return plans.Count;
     }
 
@@ -217,13 +213,7 @@ internal static class ObjectCloner
     public static Action<Type>? CopierBuiltInCopy { get; set; }
 
     /// <summary>Done when every copier queued by <see cref="PrepareCopies"/> so far is built.</summary>
-    public static Task CopiesPrepared
-    {
-        get
-        {
-            lock (PrepareLock) return s_prepared;
-        }
-    }
+    public static Task CopiesPrepared => Preparing.Done;
 
     private static void GatherPlans(GameObject go, List<FieldPlan> plans, HashSet<object> seen)
     {
