@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine.Core;
 
 namespace Engine.Tests.Core;
@@ -38,5 +39,52 @@ public class CodeAheadTests
         // the compiled code runs as usual
         var modes = new Dictionary<string, Mode> { ["x"] = Mode.B };
         Assert.True(modes.TryGetValue("x", out var m) && m == Mode.B);
+    }
+
+    private struct Cell
+    {
+        public int X;
+    }
+
+    private static T Echo<T>(T value) => value;
+
+    private static class Calls
+    {
+        // a switch and wide operands between the calls: the body is read instruction by instruction
+        public static int Use(int pick, long wide, double real)
+        {
+            var cells = new List<(string, Cell)>();
+            cells.Add(("a", new Cell { X = 1 }));
+            var names = new List<string> { "b" };
+            Func<int, int> twice = Twice;
+            switch (pick)
+            {
+                case 0: return cells.Count + (int)wide;
+                case 1: return names.Count + (int)real;
+                default: return Echo(new Cell { X = pick }).X + (Enum.TryParse<Mode>("A", out var mode) ? (int)mode : twice(2));
+            }
+        }
+
+        private static int Twice(int x) => x * 2;
+    }
+
+    // the calls a body makes over value types are found (constructions and generic methods among them); calls over
+    // reference types only and plain calls are not, and making a whole assembly's code ready ends without a fault
+    [Fact]
+    public void The_generic_calls_over_value_types_a_body_makes_are_found_and_made_ready()
+    {
+        var found = CodeAhead.ValueTypeCalls(typeof(Calls).GetMethod(nameof(Calls.Use))!)
+            .Select(m => m.DeclaringType!.Name + "." + m.Name + (m.IsGenericMethod ? "<" + string.Join(",", m.GetGenericArguments().Select(a => a.Name)) + ">" : ""))
+            .Distinct().Order().ToList();
+        Assert.Equal(new[] { "CodeAheadTests.Echo<Cell>", "Enum.TryParse<Mode>", "Func`2..ctor", "Func`2.Invoke", "List`1..ctor", "List`1.Add", "List`1.get_Count", "ValueTuple`2..ctor" }, found);
+        var list = CodeAhead.ValueTypeCalls(typeof(Calls).GetMethod(nameof(Calls.Use))!).First(m => m.Name == "Add");
+        Assert.Equal(typeof(List<(string, Cell)>), list.DeclaringType);
+
+        CodeAhead.PrepareCalledOnWorker(() => typeof(CodeAhead).Assembly.GetTypes().Append(typeof(Calls)));
+        var done = CodeAhead.Done;
+        SpinWait.SpinUntil(() => done.IsCompleted);
+        Assert.True(done.IsCompletedSuccessfully);
+        Assert.Equal(3, Calls.Use(0, 2, 0));
+        Assert.Equal(7, Calls.Use(7, 0, 0));
     }
 }

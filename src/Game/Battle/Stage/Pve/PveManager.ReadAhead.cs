@@ -70,7 +70,8 @@ public sealed partial class PveManager
     /// keep the templates they read, each once, as after any battle's set-up): nothing is made and the hub's battle
     /// records stay as they are, so a player who never opens the preview only has this fixed set of templates parsed,
     /// and a second pass parses nothing. The first step also has the collection code over value types that the battle's
-    /// set-up and first frames run compiled on a worker thread (<see cref="BattleCollectionOwners"/>). Each template read also has the copy routines its copies will use built on a
+    /// set-up and first frames run compiled on a worker thread (<see cref="BattleCollectionOwners"/>), and the battle's code
+    /// made ready there (<see cref="BattleCode"/>). Each template read also has the copy routines its copies will use built on a
     /// worker thread (<see cref="EngineObject.PrepareCopies"/>), which the open would otherwise compile as it makes
     /// the battle interface, the map's patterns, the units and the effects.
     /// </summary>
@@ -81,6 +82,7 @@ public sealed partial class PveManager
         var stages = (table?.GetLoadStage() ?? []).Where(s => s is not null).ToList();
         CodeAhead.PrepareWorldOnWorker();
         CodeAhead.PrepareOnWorker(CodeAhead.CollectionsOf(BattleCollectionOwners));
+        CodeAhead.PrepareCalledOnWorker(BattleCode);
         var maps = new List<GameObject>();
         foreach (var stage in stages)
         {
@@ -130,6 +132,20 @@ public sealed partial class PveManager
         typeof(Game.Screens.Result.ResultUI.IngameNavButton), typeof(Game.Screens.Result.ResultUI.ResultButtons), typeof(MacroSystem),
         typeof(PveManager), typeof(ManagerCS),
     ];
+
+    /// <summary>
+    /// The code a battle's set-up and first frames run: the game's battle and hub types (their closures and state
+    /// machines among them) and the engine's. Made ready on a worker when the preview's templates are read ahead
+    /// (<see cref="CodeAhead.PrepareCalledOnWorker"/>).
+    /// </summary>
+    public static IEnumerable<Type> BattleCode() =>
+        typeof(PveManager).Assembly.GetTypes()
+            .Where(t => t.Namespace is { } space && (space.StartsWith("Game.Battle", StringComparison.Ordinal) || space == "Game.Core"))
+            .Concat(typeof(EngineObject).Assembly.GetTypes().Where(t => t.Namespace is { } space && Array.IndexOf(BattleEngineSpaces, space) >= 0));
+
+    /// <summary>The engine's namespaces a battle's world runs (<see cref="BattleCode"/>).</summary>
+    public static readonly string[] BattleEngineSpaces =
+        ["Engine.Physics", "Engine.World", "Engine.Navigation", "Engine.Animation", "Engine.Particles", "Engine.Steps", "Engine.Input"];
 
     /// <summary>Effect templates read in one step (they are small: a few read together cost a frame less than a map's data).</summary>
     public const int EffectsAStep = 4;
