@@ -111,8 +111,8 @@ public static class CodeAhead
     /// type with a value type among its arguments that these bodies call, construct or take the address of is
     /// compiled, its own body followed the same way up to <see cref="CalledDepth"/> calls deep (a list of a value
     /// type's growing, an enum's parse, an engine's generic helper over a struct). Without this each is compiled by
-    /// the just-in-time compiler on its first call, on the thread that calls it. (The runtime passes over a few small
-    /// members it is asked for, which it compiles on their first call still.) The owners are listed on the worker too
+    /// the just-in-time compiler on its first call, on the thread that calls it. The collections of the base library
+    /// among those callees then have their usual members compiled as <see cref="PrepareOnWorker"/> has them. The owners are listed on the worker too
     /// (listing an assembly's types costs a frame's worth) and shared among <see cref="CalledWorkers"/> threads; an
     /// owner made ready before is passed over.
     /// </summary>
@@ -129,6 +129,9 @@ public static class CodeAhead
             }
             var seen = new ConcurrentDictionary<MethodBase, bool>();
             Parallel.ForEach(fresh, new ParallelOptions { MaxDegreeOfParallelism = CalledWorkers }, type => PrepareCalled(type, seen));
+            var collections = seen.Keys.Select(m => m.DeclaringType).OfType<Type>().Where(IsValueTypeCollection).Distinct().ToList();
+            lock (Prepared) collections.RemoveAll(t => !Prepared.Add(t));
+            Parallel.ForEach(collections, new ParallelOptions { MaxDegreeOfParallelism = CalledWorkers }, Prepare);
         });
 
     /// <summary>Threads <see cref="PrepareCalledOnWorker"/> makes code ready on at once.</summary>
@@ -265,13 +268,71 @@ public static class CodeAhead
     /// <summary>Done when everything queued by <see cref="PrepareOnWorker"/> and <see cref="PrepareCalledOnWorker"/> so far is compiled.</summary>
     public static Task Done => Task.WhenAll(Work.Done, CalledWork.Done);
 
-    /// <summary>Compiles a collection type's usual members and its enumerator's (on the calling thread).</summary>
+    /// <summary>
+    /// Compiles a collection type's usual members and its enumerator's (on the calling thread). The runtime passes
+    /// over some small members it is asked to compile (a dictionary's look-up and indexer, a list's adding and
+    /// clearing); those are compiled by calling each once on a collection made for it and dropped
+    /// (<see cref="Exercise"/>).
+    /// </summary>
     internal static void Prepare(Type type)
     {
         var dictionary = type.GetGenericTypeDefinition() == typeof(Dictionary<,>);
-        PrepareMembers(type, dictionary ? DictionaryMembers : SequenceMembers);
+        var names = dictionary ? DictionaryMembers : SequenceMembers;
+        PrepareMembers(type, names);
         if (type.GetNestedType("Enumerator", BindingFlags.Public | BindingFlags.NonPublic) is { } nested)
             PrepareMembers(nested.MakeGenericType(type.GetGenericArguments()), EnumeratorMembers);
+        Exercise(type, names);
+    }
+
+    /// <summary>
+    /// Calls the collection type's public members among <paramref name="names"/> once each on a new, empty collection
+    /// of the type that nothing else sees, with plain arguments (an empty text, a value type's default, null), and
+    /// then its enumerator's: each call compiles the member on this thread; what it does or throws is of no interest.
+    /// </summary>
+    private static void Exercise(Type type, string[] names)
+    {
+        object? collection;
+        try
+        {
+            collection = Activator.CreateInstance(type);
+        }
+        catch (Exception e) when (e is MissingMethodException or TargetInvocationException or NotSupportedException or ArgumentException)
+        {
+            return;
+        }
+        if (collection is null) return;
+        foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+        {
+            if (method.ContainsGenericParameters || Array.IndexOf(names, method.Name) < 0) continue;
+            var result = Call(method, collection);
+            if (method.Name == "GetEnumerator" && result is not null && result.GetType().IsValueType)
+            {
+                foreach (var member in result.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                {
+                    if (Array.IndexOf(EnumeratorMembers, member.Name) >= 0) Call(member, result);
+                }
+            }
+        }
+    }
+
+    private static object? Call(MethodInfo method, object target)
+    {
+        var parameters = method.GetParameters();
+        var arguments = new object?[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            var type = parameters[i].ParameterType;
+            if (type.IsPointer || type.IsByRefLike) return null; // spans cannot be passed
+            arguments[i] = type == typeof(string) ? "" : type.IsValueType ? Activator.CreateInstance(type) : null; // an out value is made by the call
+        }
+        try
+        {
+            return method.Invoke(target, arguments);
+        }
+        catch (Exception e) when (e is TargetInvocationException or ArgumentException or MemberAccessException or NotSupportedException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static void PrepareMembers(Type type, string[] names)

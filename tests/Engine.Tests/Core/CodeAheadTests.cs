@@ -9,7 +9,7 @@ public class CodeAheadTests
 
     private class Base
     {
-        private readonly List<(int, float)> _pairs = new();
+        private readonly List<(Mode, float)> _pairs = new();
         public int Count => _pairs.Count;
     }
 
@@ -29,7 +29,7 @@ public class CodeAheadTests
     {
         var found = CodeAhead.CollectionsOf([typeof(Owner)]).ToList();
         Assert.Equal(
-            new[] { typeof(Dictionary<string, Mode>), typeof(HashSet<Mode>), typeof(List<(int, float)>) }.OrderBy(t => t.FullName),
+            new[] { typeof(Dictionary<string, Mode>), typeof(HashSet<Mode>), typeof(List<(Mode, float)>) }.OrderBy(t => t.FullName),
             found.OrderBy(t => t.FullName));
         Assert.Equal(3, CodeAhead.PrepareOnWorker(found.Append(typeof(List<string>)))); // a collection without a value type is passed over
         Assert.Equal(0, CodeAhead.PrepareOnWorker(found)); // each once a process
@@ -86,5 +86,35 @@ public class CodeAheadTests
         Assert.True(done.IsCompletedSuccessfully);
         Assert.Equal(3, Calls.Use(0, 2, 0));
         Assert.Equal(7, Calls.Use(7, 0, 0));
+    }
+
+    private struct Tint
+    {
+        public float R;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool LookUp(Dictionary<string, Tint> tints, List<Tint> list)
+    {
+        tints["a"] = new Tint { R = 1 };
+        list.Add(tints["a"]);
+        list.Clear();
+        return tints.TryGetValue("a", out var t) && t.R == 1 && tints.ContainsKey("a") && list.Count == 0;
+    }
+
+    // the small members the runtime will not compile on request (a dictionary's indexer and look-up, a list's adding
+    // and clearing) are compiled too: a thread that then uses the collections compiles nothing
+    [Fact]
+    public void A_collection_made_ready_compiles_nothing_on_the_thread_that_uses_it()
+    {
+        Assert.Equal(2, CodeAhead.PrepareOnWorker([typeof(Dictionary<string, Tint>), typeof(List<Tint>)]));
+        var done = CodeAhead.Done;
+        SpinWait.SpinUntil(() => done.IsCompleted);
+        var tints = new Dictionary<string, Tint>();
+        var list = new List<Tint>();
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(typeof(CodeAheadTests).GetMethod(nameof(LookUp), BindingFlags.NonPublic | BindingFlags.Static)!.MethodHandle);
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        Assert.True(LookUp(tints, list));
+        Assert.Equal(0, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before);
     }
 }
