@@ -116,35 +116,36 @@ internal struct TrackBinding
     public BoneTrack? Track;
     public string? Name;
     public int Slot;
-
-    /// <summary>The place of the key the track's last sample found (see <see cref="BoneTrack.Sample(float, ref int)"/>).</summary>
-    public int Key;
 }
 
 /// <summary>
-/// A bone posed by a clip player: the bone, its rest pose (taken when first posed), the last turn worked out (the rest
-/// rotation times the turn of <see cref="Angles"/>, made a unit as the bone's setter makes it), and what the poses
-/// left on it: the offset from the rest position and the angles of the turn last posed (a bone held still by its
-/// clip, or by a track of one key, is turned by the same angles frame after frame), and whether the bone is known to
-/// hold them still (nothing but the pose changed it since, see <see cref="ILocalsWatch"/>). The slots of a player lie
-/// side by side in one array, so a pose reads and writes them in one run.
+/// A bone posed by a clip player: its rest pose (taken when first posed) and the last turn worked out. The slots of a
+/// player lie side by side in one array (its bones in another beside it), so a pose reads and writes them in one run.
 /// </summary>
 internal struct BoneSlot
 {
-    public Transform Bone;
-
-    /// <summary>The bone holds its rest position plus <see cref="Offset"/> and <see cref="Turn"/>.</summary>
-    public bool Known;
-
-    /// <summary><see cref="Turn"/> is the turn of <see cref="Angles"/>.</summary>
-    public bool HasTurn;
-
     public bool HasRest;
-    public Vector3 Offset;
-    public Vector3 Angles;
     public Vector3 RestPosition;
     public Quaternion RestRotation;
-    public Quaternion Turn;
+
+    // the last turn worked out (the rest rotation times the turn of these angles, made a unit as the bone's setter
+    // makes it): a bone held still by its clip, or by a track of one key, is turned by the same angles frame after frame
+    private bool _hasTurn;
+    private Vector3 _turnAngles;
+    private Quaternion _turn;
+
+    /// <summary>
+    /// The rest rotation turned by <paramref name="angles"/>, as a unit quaternion (what the bone's rotation setter
+    /// would keep of it), worked out again only when the angles differ in a bit.
+    /// </summary>
+    public Quaternion Turned(Vector3 angles)
+    {
+        if (_hasTurn && Animation.SameBits(angles, _turnAngles)) return _turn;
+        _turn = Transform.Normalize(RestRotation * MathUtil.Euler(angles));
+        _turnAngles = angles;
+        _hasTurn = true;
+        return _turn;
+    }
 }
 
 /// <summary>
@@ -158,10 +159,6 @@ internal struct PoseSum
     public float W;
     public Vector3 WasPosition;
     public Quaternion WasRotation;
-
-    /// <summary>The bone is known to hold this pose already: it is neither read nor written.</summary>
-    public bool Held;
-
 }
 
 /// <summary>A clip of a clip player and the name it is played under (the clip's own name when empty).</summary>
@@ -176,7 +173,7 @@ public sealed class NamedClip
 /// events sent as operations to its object. States are found by exact name first, then ignoring case.
 /// Playing or cross-fading to a clip that is already playing leaves its time alone.
 /// </summary>
-public sealed class Animation : Behaviour, ILocalsWatch
+public sealed class Animation : Behaviour
 {
     /// <summary>The default clip (played by <see cref="Play()"/> and on start when <see cref="PlayAutomatically"/>).</summary>
     public AnimationClip? Clip;
@@ -192,15 +189,8 @@ public sealed class Animation : Behaviour, ILocalsWatch
 
     /// <summary>The bones posed so far, one slot each (the first <see cref="_slotCount"/>), in the order first reached.</summary>
     private BoneSlot[] _slots = [];
+    private Transform[] _slotBones = [];
     private int _slotCount;
-
-    /// <summary>
-    /// Changes of the posed bones told since the last pose (see <see cref="ILocalsWatch"/>); while there are none,
-    /// every bone posed before holds what the pose left on it. With <see cref="_bonesShared"/> (a bone another player
-    /// poses too) this player reads its bones at every pose.
-    /// </summary>
-    private bool _bonesChanged;
-    private bool _bonesShared;
 
     /// <summary>
     /// The sums of the pose being made, by slot place: one array for every player of a thread, so the sums stay in
@@ -638,73 +628,45 @@ public sealed class Animation : Behaviour, ILocalsWatch
     {
         if (!AnimateWhenOffscreen && !GameObject.GetComponentsInChildren<Renderer>().Any(r => r.IsVisible)) return;
         var number = SumPose(finalState, checkBones: false);
-        var slots = _slots;
-        if (_bonesChanged || _bonesShared)
-        {
-            // a bone was changed by other code, or destroyed, since the last pose: none is known to hold its pose
-            for (var i = 0; i < _slotCount; i++) slots[i].Known = false;
-            _bonesChanged = false;
-        }
-        // the sums become the offsets and angles to pose. The sums took the bindings as they were; a posed bone that
-        // was destroyed since has its tracks bound again by name and the pose summed again. This pass also reads every
-        // bone not known to hold its last pose at once, ahead of the writes (a destroyed bone is never known to: its
-        // end was told)
+        // the sums took the bindings as they were; a posed bone that was destroyed since has its tracks bound again by
+        // name and the pose summed again. This pass also reads every posed bone at once, ahead of the writes.
         var sums = s_sums!;
+        var bones = _slotBones;
         for (var i = 0; i < _slotCount; i++)
         {
             ref var sum = ref sums[i];
             if (sum.Number != number) continue;
-            var norm = sum.W > 1f ? 1f / sum.W : 1f;
-            sum.P *= norm;
-            sum.R *= norm;
-            ref var slot = ref slots[i];
-            sum.Held = slot.Known && SameBits(sum.P, slot.Offset) && SameBits(sum.R, slot.Angles);
-            if (slot.Known) continue;
-            var bone = slot.Bone;
+            var bone = bones[i];
             sum.WasPosition = bone.LocalPosition;
             sum.WasRotation = bone.LocalRotation;
             if (!bone.IsDestroyed) continue;
             number = SumPose(finalState, checkBones: true);
             sums = s_sums!;
-            slots = _slots;
+            bones = _slotBones;
             i = -1; // read the bones of the new sums
         }
-        // the pose of each bone, and what of it the bone does not hold already, bit for bit: that is not written again,
-        // so the bone stays as it was, and what was worked out from it (its kept world values, shapes made from it)
-        // still holds. A bone known to hold its last pose is not read: it holds the rest plus the last offset and turn.
-        // Each write stands alone, so the order of the slots does not matter
+        // the bones are written one by one; each write stands alone, so the order of the slots does not matter. A
+        // value the bone holds already, bit for bit, is not written again: the bone stays as it was, and what was
+        // worked out from it (its kept world values, shapes made from it) still holds
+        var slots = _slots;
         for (var i = 0; i < _slotCount; i++)
         {
             ref var sum = ref sums[i];
-            if (sum.Number != number || sum.Held) continue;
+            if (sum.Number != number) continue;
             ref var slot = ref slots[i];
-            if (slot.Known)
-            {
-                sum.WasPosition = slot.RestPosition + slot.Offset;
-                sum.WasRotation = slot.Turn;
-            }
-            else if (!slot.HasRest)
+            if (!slot.HasRest)
             {
                 slot.HasRest = true;
                 slot.RestPosition = sum.WasPosition;
                 slot.RestRotation = sum.WasRotation;
             }
-            var position = slot.RestPosition + sum.P;
-            if (!slot.HasTurn || !SameBits(sum.R, slot.Angles))
-            {
-                slot.Turn = Transform.Normalize(slot.RestRotation * MathUtil.Euler(sum.R));
-                slot.Angles = sum.R;
-                slot.HasTurn = true;
-            }
-            if (!SameBits(position, sum.WasPosition)) slot.Bone.SetPosedLocalPosition(position);
-            if (!SameBits(slot.Turn, sum.WasRotation)) slot.Bone.SetPosedLocalRotation(slot.Turn);
-            slot.Offset = sum.P;
-            slot.Known = true;
+            var norm = sum.W > 1f ? 1f / sum.W : 1f;
+            var position = slot.RestPosition + sum.P * norm;
+            var rotation = slot.Turned(sum.R * norm);
+            if (!SameBits(position, sum.WasPosition)) bones[i].LocalPosition = position;
+            if (!SameBits(rotation, sum.WasRotation)) bones[i].SetUnitLocalRotation(rotation);
         }
     }
-
-    /// <summary>A posed bone was changed by other code, or destroyed: the next pose reads its bones again.</summary>
-    void ILocalsWatch.LocalsChanged() => _bonesChanged = true;
 
     /// <summary>
     /// Sums the playing states' samples into the sums of their bones' slots (in the states' order, each weighted),
@@ -733,11 +695,11 @@ public sealed class Animation : Behaviour, ILocalsWatch
                 var track = tracks[i];
                 ref var b = ref bindings[i];
                 var index = ReferenceEquals(b.Track, track) && ReferenceEquals(b.Name, track.Bone)
-                    && (!checkBones || b.Slot < 0 || !_slots[b.Slot].Bone.IsDestroyed)
+                    && (!checkBones || b.Slot < 0 || !_slotBones[b.Slot].IsDestroyed)
                     ? b.Slot
                     : Bind(ref b, track, tracks.Count);
                 if (index < 0) continue;
-                var (p, r) = track.Sample(t, ref b.Key);
+                var (p, r) = track.Sample(t);
                 if (index >= sums.Length)
                 {
                     Array.Resize(ref s_sums, System.Math.Max(sums.Length * 2, index + 1));
@@ -767,7 +729,6 @@ public sealed class Animation : Behaviour, ILocalsWatch
         b.Track = track;
         b.Name = track.Bone;
         b.Slot = -1;
-        b.Key = 0;
         var bone = Bone(track.Bone);
         if (bone is null || bone.IsDestroyed) return -1;
         if (!_slotOf.TryGetValue(bone, out var index))
@@ -777,32 +738,15 @@ public sealed class Animation : Behaviour, ILocalsWatch
             {
                 var room = System.Math.Max(tracks, index * 2);
                 Array.Resize(ref _slots, room);
+                Array.Resize(ref _slotBones, room);
             }
-            _slots[index] = new BoneSlot { Bone = bone };
+            _slots[index] = default;
+            _slotBones[index] = bone;
             _slotCount++;
             _slotOf[bone] = index;
-            Watch(bone);
         }
         b.Slot = index;
         return index;
-    }
-
-    /// <summary>
-    /// Has a newly posed bone tell this player of its changes; a bone another live player poses tells neither, and both
-    /// read their bones at every pose from then on.
-    /// </summary>
-    private void Watch(Transform bone)
-    {
-        var other = bone.Watch as Animation;
-        if (other is null || other.IsDestroyed)
-        {
-            bone.Watch = this;
-        }
-        else if (other != this)
-        {
-            other._bonesShared = true;
-            _bonesShared = true;
-        }
     }
 
     private Transform? Bone(string name)

@@ -24,7 +24,7 @@ public sealed class PoseKey
     public Vector3 Rotation;
 }
 
-/// <summary>The keys of one bone, in time order, found by name under the clip player's object.</summary>
+/// <summary>The keys of one bone, found by name under the clip player's object.</summary>
 public sealed class BoneTrack
 {
     public string Bone = "";
@@ -32,50 +32,21 @@ public sealed class BoneTrack
 
     internal (Vector3 Position, Vector3 Rotation) Sample(float t)
     {
-        var hint = 0;
-        return Sample(t, ref hint);
-    }
-
-    /// <summary>
-    /// The keys' values at <paramref name="t"/>: the first key's before it, the last key's after the last, linear
-    /// between the two keys around it (the first key at or after t, and the one before). <paramref name="hint"/> is
-    /// the place of the key found the last time (the keys' count: past the last): a clip plays on from there, so it is
-    /// tried first, and taken when t lies after the key before it and no later than it (the keys being in time order,
-    /// it is then the first key at or after t); otherwise the keys are gone through from the start.
-    /// </summary>
-    internal (Vector3 Position, Vector3 Rotation) Sample(float t, ref int hint)
-    {
         var keys = CollectionsMarshal.AsSpan(Keys);
-        var n = keys.Length;
-        if (n == 0) return (Vector3.Zero, Vector3.Zero);
+        if (keys.Length == 0) return (Vector3.Zero, Vector3.Zero);
         var first = keys[0];
         if (t <= first.Time) return (first.Position, first.Rotation);
-        var h = hint;
-        int i;
-        if (h == n && t > keys[n - 1].Time)
+        for (var i = 1; i < keys.Length; i++)
         {
-            i = n;
+            var b = keys[i];
+            if (t > b.Time) continue;
+            var a = keys[i - 1];
+            var span = b.Time - a.Time;
+            var f = span <= 1e-6f ? 1f : (t - a.Time) / span;
+            return (Vector3.Lerp(a.Position, b.Position, f), Vector3.Lerp(a.Rotation, b.Rotation, f));
         }
-        else if (h >= 1 && h < n && t <= keys[h].Time && t > keys[h - 1].Time)
-        {
-            i = h;
-        }
-        else
-        {
-            i = 1;
-            while (i < n && t > keys[i].Time) i++;
-        }
-        hint = i;
-        if (i == n)
-        {
-            var last = keys[n - 1];
-            return (last.Position, last.Rotation);
-        }
-        var a = keys[i - 1];
-        var b = keys[i];
-        var span = b.Time - a.Time;
-        var f = span <= 1e-6f ? 1f : (t - a.Time) / span;
-        return (Vector3.Lerp(a.Position, b.Position, f), Vector3.Lerp(a.Rotation, b.Rotation, f));
+        var last = keys[^1];
+        return (last.Position, last.Rotation);
     }
 }
 

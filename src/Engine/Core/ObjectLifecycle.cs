@@ -198,7 +198,6 @@ internal static class ObjectLifecycle
         go.State = ObjectState.Destroyed;
         EngineRuntime.Current?.Objects.NoteDestroyed();
         foreach (var c in go.ComponentList) c.IsDestroyed = true;
-        go.Transform.LocalsEnded();
         foreach (var child in go.Transform.ChildList) MarkDestroyed(child.GameObject);
     }
 

@@ -36,12 +36,6 @@ public sealed class Transform : Component
     private long _changedAt;
     private static long s_changeClock;
 
-    /// <summary>
-    /// The clip player that poses this transform, if one does: told of every change of the local position or rotation
-    /// made otherwise than by the pose's own writes, and of the transform's end (see <see cref="ILocalsWatch"/>).
-    /// </summary>
-    internal ILocalsWatch? Watch;
-
     public Transform? Parent { get; private set; }
 
     /// <summary>
@@ -81,7 +75,6 @@ public sealed class Transform : Component
         {
             _localPosition = value;
             _changedAt = 0;
-            LocalsChanged();
         }
     }
 
@@ -92,7 +85,6 @@ public sealed class Transform : Component
         {
             _localRotation = Normalize(value);
             MarkWorldStale();
-            LocalsChanged();
         }
     }
 
@@ -106,21 +98,8 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>
-    /// The pose's own write of the local position: what the setter does, without telling the <see cref="Watch"/> (the
-    /// player that writes it knows what the bone holds).
-    /// </summary>
-    internal void SetPosedLocalPosition(Vector3 value)
-    {
-        _localPosition = value;
-        _changedAt = 0;
-    }
-
-    /// <summary>
-    /// The pose's own write of the local rotation, a quaternion already made a unit by <see cref="Normalize"/> (what the
-    /// setter would keep of it), without telling the <see cref="Watch"/>.
-    /// </summary>
-    internal void SetPosedLocalRotation(Quaternion unit)
+    /// <summary>Sets the local rotation to a quaternion already made a unit by <see cref="Normalize"/> (what the setter would keep of it).</summary>
+    internal void SetUnitLocalRotation(Quaternion unit)
     {
         _localRotation = unit;
         MarkWorldStale();
@@ -133,15 +112,8 @@ public sealed class Transform : Component
         {
             _localRotation = MathUtil.Euler(value);
             MarkWorldStale();
-            LocalsChanged();
         }
     }
-
-    /// <summary>The local position or rotation changed otherwise than by a pose: the watch, if any, is told.</summary>
-    private void LocalsChanged() => Watch?.LocalsChanged();
-
-    /// <summary>The transform is destroyed: the watch, if any, is told (a pose binds a destroyed bone's tracks again).</summary>
-    internal void LocalsEnded() => LocalsChanged();
 
     /// <summary>The kept world rotation and scale of this transform and all below it must be worked out again.</summary>
     private void MarkWorldStale()
@@ -218,7 +190,6 @@ public sealed class Transform : Component
         {
             _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
             _changedAt = 0;
-            LocalsChanged();
         }
     }
 
@@ -233,7 +204,6 @@ public sealed class Transform : Component
         {
             _localRotation = Parent is null ? Normalize(value) : Normalize(Quaternion.Inverse(Parent.Rotation) * value);
             MarkWorldStale();
-            LocalsChanged();
         }
     }
 
@@ -473,7 +443,6 @@ public sealed class Transform : Component
         _localRotation = other._localRotation;
         _localScale = other._localScale;
         MarkWorldStale();
-        LocalsChanged();
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
@@ -484,14 +453,4 @@ public sealed class Transform : Component
         var len = q.Length();
         return len < 1e-12f ? Quaternion.Identity : Quaternion.Multiply(q, 1f / len);
     }
-}
-
-/// <summary>
-/// What a clip player is told to know that the bones it posed still hold its last pose: each posed transform points at
-/// its player (<see cref="Transform.Watch"/>), and every change of such a transform's local position or rotation made
-/// otherwise than by the pose, and its end, is told to the player.
-/// </summary>
-internal interface ILocalsWatch
-{
-    void LocalsChanged();
 }

@@ -450,8 +450,9 @@ public class AnimationTests : IDisposable
         && MemoryMarshal.AsBytes(new[] { a.R }.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(new[] { b.R }.AsSpan()));
 
     /// <summary>
-    /// A bone held still by its clip is neither read nor written while it holds its pose; whichever way other code
-    /// then moves or turns it, the next frame puts it back on its pose, bit for bit.
+    /// A bone held still by its clip (the same offset and angles frame after frame), whichever way other code moves or
+    /// turns it, is put back on its pose the next frame, bit for bit: a pose may not take it that the bone still holds
+    /// what the last pose left on it.
     /// </summary>
     [Theory]
     [InlineData("local position")]
