@@ -449,6 +449,71 @@ public class AnimationTests : IDisposable
         MemoryMarshal.AsBytes(new[] { a.P }.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(new[] { b.P }.AsSpan()))
         && MemoryMarshal.AsBytes(new[] { a.R }.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(new[] { b.R }.AsSpan()));
 
+    /// <summary>
+    /// A bone held still by its clip (the same offset and angles frame after frame), whichever way other code moves or
+    /// turns it, is put back on its pose the next frame, bit for bit: a pose may not take it that the bone still holds
+    /// what the last pose left on it.
+    /// </summary>
+    [Theory]
+    [InlineData("local position")]
+    [InlineData("local rotation")]
+    [InlineData("local angles")]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    [InlineData("new parent, keeping its place")]
+    public void A_bone_held_on_its_pose_and_changed_by_other_code_is_put_back_on_the_next_frame(string change)
+    {
+        var (p, _) = Player(new AnimationClip("hold", 1f, WrapMode.Loop)
+            .AddTrack("arm", (0f, new Vector3(0.1f, 0.2f, 0.3f), new Vector3(10, 20, 30))));
+        p.Transform.Position = new Vector3(1, 2, 3);
+        var arm = new GameObject("arm").Transform;
+        arm.SetParent(p.Transform, false);
+        arm.LocalPosition = new Vector3(0, 1, 0);
+        arm.LocalRotation = MathUtil.Euler(0, 45, 0);
+        p.Play("hold");
+        _e.Frames(3, Dt);
+        var pose = (arm.LocalPosition, arm.LocalRotation);
+        var elsewhere = new GameObject("elsewhere").Transform;
+        elsewhere.Position = new Vector3(-4, 0, 2);
+        elsewhere.Rotation = MathUtil.Euler(0, 90, 0);
+        switch (change)
+        {
+            case "local position": arm.LocalPosition = Vector3.Zero; break;
+            case "local rotation": arm.LocalRotation = Quaternion.Identity; break;
+            case "local angles": arm.LocalEulerAngles = new Vector3(0, 5, 0); break;
+            case "position": arm.Position = Vector3.Zero; break;
+            case "rotation": arm.Rotation = Quaternion.Identity; break;
+            default: arm.SetParent(elsewhere, true); break;
+        }
+        Assert.False(SameBits(pose, (arm.LocalPosition, arm.LocalRotation)));
+        _e.Frames(1, Dt);
+        Assert.True(SameBits(pose, (arm.LocalPosition, arm.LocalRotation)), $"{arm.LocalPosition} {arm.LocalRotation}, wanted {pose}");
+    }
+
+    /// <summary>
+    /// Two players that pose one bone write it every frame, in the order they were made: each takes the bone as it
+    /// finds it for its rest, so the later one adds its offset to the earlier one's pose. Once the later one stops, the
+    /// earlier one's own pose is on the bone from the next frame, though it has posed the bone the same way all along.
+    /// </summary>
+    [Fact]
+    public void A_bone_posed_by_two_players_takes_the_pose_of_the_one_still_playing_when_the_other_stops()
+    {
+        var (earlier, _) = Player(new AnimationClip("hold", 1f, WrapMode.Loop).AddTrack("arm", (0f, Vector3.UnitX, Vector3.Zero)));
+        var later = new GameObject("rig").AddComponent<Engine.Animation.Animation>();
+        later.Transform.SetParent(earlier.Transform, false);
+        later.PlayAutomatically = false;
+        later.AddClip(new AnimationClip("lift", 1f, WrapMode.Loop).AddTrack("arm", (0f, Vector3.UnitY, Vector3.Zero)));
+        var arm = new GameObject("arm").Transform;
+        arm.SetParent(later.Transform, false);
+        earlier.Play("hold");
+        later.Play("lift");
+        _e.Frames(3, Dt);
+        Assert.Equal(new Vector3(1, 1, 0), arm.LocalPosition);
+        later.Stop();
+        _e.Frames(2, Dt);
+        Assert.Equal(Vector3.UnitX, arm.LocalPosition);
+    }
+
     [Fact]
     public void A_pose_follows_its_bones_when_they_are_replaced_renamed_or_joined_by_new_tracks()
     {
