@@ -69,9 +69,8 @@ public sealed partial class PveManager
     /// reports it, as it does without a read ahead). Reading only fills the caches the open reads through (the packs
     /// keep the templates they read, each once, as after any battle's set-up): nothing is made and the hub's battle
     /// records stay as they are, so a player who never opens the preview only has this fixed set of templates parsed,
-    /// and a second pass parses nothing. The first step also has the collection code over value types that the battle's
-    /// set-up and first frames run compiled on a worker thread (<see cref="BattleCollectionOwners"/>), and the battle's code
-    /// made ready there (<see cref="BattleCode"/>). Each template read also has the copy routines its copies will use built on a
+    /// and a second pass parses nothing. (The page has the battle's code made ready on workers as it shows,
+    /// <see cref="PrepareBattleCodeAhead"/>.) Each template read also has the copy routines its copies will use built on a
     /// worker thread (<see cref="EngineObject.PrepareCopies"/>), which the open would otherwise compile as it makes
     /// the battle interface, the map's patterns, the units and the effects.
     /// </summary>
@@ -80,9 +79,6 @@ public sealed partial class PveManager
         var hub = ManagerCS.instance;
         var table = TableManagerCS.instance.CollectionPreviewTable;
         var stages = (table?.GetLoadStage() ?? []).Where(s => s is not null).ToList();
-        CodeAhead.PrepareWorldOnWorker();
-        CodeAhead.PrepareOnWorker(CodeAhead.CollectionsOf(BattleCollectionOwners));
-        CodeAhead.PrepareCalledOnWorker(BattleCode);
         var maps = new List<GameObject>();
         foreach (var stage in stages)
         {
@@ -132,6 +128,20 @@ public sealed partial class PveManager
         typeof(Game.Screens.Result.ResultUI.IngameNavButton), typeof(Game.Screens.Result.ResultUI.ResultButtons), typeof(MacroSystem),
         typeof(PveManager), typeof(ManagerCS),
     ];
+
+    /// <summary>
+    /// Has worker threads make ready the code a battle's set-up and first frames run, which its first open would
+    /// otherwise compile on the main thread: the collection code over value types of the engine's world and of
+    /// <see cref="BattleCollectionOwners"/> (<see cref="CodeAhead.PrepareOnWorker"/>) and the battle's code
+    /// (<see cref="BattleCode"/>, <see cref="CodeAhead.PrepareCalledOnWorker"/>). Each is done once a process; a later
+    /// call queues nothing new. The hero's page calls it as it shows, for the preview battle.
+    /// </summary>
+    public static void PrepareBattleCodeAhead()
+    {
+        CodeAhead.PrepareWorldOnWorker();
+        CodeAhead.PrepareOnWorker(CodeAhead.CollectionsOf(BattleCollectionOwners));
+        CodeAhead.PrepareCalledOnWorker(BattleCode);
+    }
 
     /// <summary>
     /// The code a battle's set-up and first frames run: the game's battle and hub types (their closures and state

@@ -78,7 +78,8 @@ public sealed class DictionaryHeroDetailUI : GameNotification
     [NotCopied] public bool PreviewReadAheadEnded;
 
     /// <summary>
-    /// Reads what the preview battle's open reads, one template a frame while this page is the current screen
+    /// Has the battle's code made ready on worker threads at once (<see cref="PveManager.PrepareBattleCodeAhead"/>: the
+    /// most time they need), then reads what the preview battle's open reads, one template a frame while this page is the current screen
     /// (<see cref="PveManager.PreviewReadsAhead"/>), so the Preview button's open finds them parsed. Leaving the page,
     /// or parking it under another screen, ends the reading; a page shown again starts it afresh and finds what was
     /// read kept. Once all is read the young generations are collected (<see cref="SceneCollections.AfterReadAhead"/>):
@@ -87,6 +88,7 @@ public sealed class DictionaryHeroDetailUI : GameNotification
     /// </summary>
     private IEnumerator ReadPreviewAhead(int hero, int skin)
     {
+        PveManager.PrepareBattleCodeAhead();
         for (var i = 0; i < PreviewReadAheadDelayFrames; i++)
         {
             yield return null;
