@@ -58,7 +58,9 @@ public sealed class PhysicsWorld
     private static bool Usable(Collider c) => !c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy;
 
     // the step's working buffers, kept between steps so a step makes no garbage
-    private WorldShape[] _shapes = [], _previousShapes = [];
+    private WorldShape[] _shapes = [];
+    // the centre each collider's shape had in the last step (its own centre when it was not in it)
+    private Vector3[] _previousCenters = [];
     private Vector3[] _centers = [];
     private float[] _bounds = [], _travel = [], _moved = [], _extent = [];
     // a round shape's (sphere, capsule) box along the world axes, grown a little for rounding; a zero box for a box shape
@@ -100,7 +102,7 @@ public sealed class PhysicsWorld
         var colliders = _world.ActiveView<Collider>();
         var n = colliders.Count;
         Fit(ref _shapes, n);
-        Fit(ref _previousShapes, n);
+        Fit(ref _previousCenters, n);
         Fit(ref _centers, n);
         Fit(ref _bounds, n);
         Fit(ref _travel, n);
@@ -114,19 +116,19 @@ public sealed class PhysicsWorld
         Fit(ref _knownQuiet, n);
         Fit(ref _stepped, n);
         colliders.CopyTo(_stepped);
-        var (shapes, previous, centers, bounds, travel, trigger) = (_shapes, _previousShapes, _centers, _bounds, _travel, _trigger);
+        var (shapes, previous, centers, bounds, travel, trigger) = (_shapes, _previousCenters, _centers, _bounds, _travel, _trigger);
         for (var i = 0; i < n; i++)
         {
             var c = colliders[i];
-            shapes[i] = c.GetShape();
-            // the shape of the last step, for a collider that was in it
-            previous[i] = !c.SkipSweep && ReferenceEquals(c.SteppedBy, this) && c.SteppedNumber == _stepNumber ? c.SteppedShape : shapes[i];
-            centers[i] = shapes[i].Center;
-            bounds[i] = shapes[i].BoundRadius;
-            travel[i] = _moved[i] = Vector3.Distance(previous[i].Center, centers[i]);
+            var shape = shapes[i] = c.GetShape();
+            var center = centers[i] = shape.Center;
+            // the centre in the last step, for a collider that was in it (a path between steps needs no more of the shape)
+            var before = previous[i] = !c.SkipSweep && ReferenceEquals(c.SteppedBy, this) && c.SteppedNumber == _stepNumber ? c.SteppedCenter : center;
+            bounds[i] = shape.BoundRadius;
+            travel[i] = _moved[i] = Vector3.Distance(before, center);
             if (travel[i] > MaxSweepDistance) travel[i] = 0; // a jump: no path to test
-            _extent[i] = Extent(shapes[i]);
-            _halfBox[i] = RoundHalfBox(shapes[i]);
+            _extent[i] = Extent(shape);
+            _halfBox[i] = RoundHalfBox(shape);
             trigger[i] = c.IsTrigger;
             _owner[i] = c.GameObject.InstanceId;
             _knownQuiet[i] = KnownWithoutHandlers(c);
@@ -204,7 +206,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < n; i++)
         {
             var c = colliders[i];
-            c.SteppedShape = shapes[i];
+            c.SteppedCenter = centers[i];
             c.SteppedNumber = _stepNumber;
             c.SteppedBy = this;
             c.SkipSweep = false;
@@ -343,8 +345,8 @@ public sealed class PhysicsWorld
     private static long PairKey(int first, int second) => ((long)first << 32) | (uint)second;
 
     /// <summary>Into how many parts <see cref="CrossedBetweenSteps"/> cuts the paths of two shapes (it tests the points between the parts).</summary>
-    private static int PathTests(in WorldShape pa, in WorldShape sa, in WorldShape pb, in WorldShape sb) =>
-        PathTests((sa.Center - pa.Center).Length(), Extent(sa), (sb.Center - pb.Center).Length(), Extent(sb));
+    private static int PathTests(Vector3 pa, in WorldShape sa, Vector3 pb, in WorldShape sb) =>
+        PathTests((sa.Center - pa).Length(), Extent(sa), (sb.Center - pb).Length(), Extent(sb));
 
     /// <summary>The same from the lengths of the two paths and the shapes' <see cref="Extent"/>s (the step works them out once a collider).</summary>
     private static int PathTests(float movedA, float extentA, float movedB, float extentB)
@@ -354,10 +356,11 @@ public sealed class PhysicsWorld
         return System.Math.Clamp((int)MathF.Ceiling(travel / size), 1, 256);
     }
 
-    private static bool CrossedBetweenSteps(in WorldShape pa, in WorldShape sa, in WorldShape pb, in WorldShape sb)
+    /// <summary>Whether the shapes met between the last step's centres (<paramref name="pa"/>, <paramref name="pb"/>) and now, the points between tested.</summary>
+    private static bool CrossedBetweenSteps(Vector3 pa, in WorldShape sa, Vector3 pb, in WorldShape sb)
     {
-        var da = sa.Center - pa.Center;
-        var db = sb.Center - pb.Center;
+        var da = sa.Center - pa;
+        var db = sb.Center - pb;
         var steps = PathTests(pa, sa, pb, sb);
         for (var k = 1; k < steps; k++)
         {
