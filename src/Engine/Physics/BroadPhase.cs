@@ -97,7 +97,8 @@ internal sealed class BroadPhase
             reach += 1e-3f + MathF.Abs(reach) * 1e-5f + (MathF.Abs(c.X) + MathF.Abs(c.Z)) * 1e-6f;
             _pad[i] = reach;
             _loose[i] = !(reach >= 0 && reach <= LooseReach) || !(MathF.Abs(c.X) < LooseCoordinate) || !(MathF.Abs(c.Z) < LooseCoordinate);
-            if (trigger[i]) _triggers.Add(i);
+            // a trigger on a layer that collides with none (the matrix is symmetric) meets no one
+            if (trigger[i] && collides[layer[i]] != 0) _triggers.Add(i);
         }
         if (_triggers.Count == 0) return [];
         if (_triggers.Count <= FewTriggers) TakeFromFew(n);
@@ -133,7 +134,10 @@ internal sealed class BroadPhase
     /// <summary>Few triggers: each collider is held against each trigger.</summary>
     private void TakeFromFew(int n)
     {
-        for (var i = 0; i < n; i++) TakeEach(i, _triggers);
+        for (var i = 0; i < n; i++)
+        {
+            if (_collides[_layer[i]] != 0) TakeEach(i, _triggers);
+        }
     }
 
     /// <summary>Many triggers: each goes into the grid of its size class (or the loose list), then each collider looks in each grid.</summary>
@@ -158,6 +162,8 @@ internal sealed class BroadPhase
         foreach (var grid in _grids) grid.LayOut(_centers, _bounds, _travel, _owner, _layer, _halfBox, _moved);
         for (var i = 0; i < n; i++)
         {
+            // a collider on a layer that collides with none (a dead unit's) meets no one
+            if (_collides[_layer[i]] == 0) continue;
             if (_loose[i])
             {
                 TakeEach(i, _triggers);
