@@ -15,8 +15,9 @@ internal sealed class PairTable
     private Collider?[] _a = new Collider?[16], _b = new Collider?[16];
     private int[] _free = new int[16];
     private int _freeCount;
-    // slot + 1 of each pair, at the place its number hashes to or the first empty one after; 0 empty
-    private int[] _index = new int[32];
+    // each pair's number and slot + 1, at the place its number hashes to or the first empty one after; slot 0 empty
+    // (the number beside the slot, so a probe reads nothing else)
+    private Entry[] _index = new Entry[32];
     private int _shift = 64 - 5;
 
     /// <summary>The slots used so far (the walk's end): the live ones and the freed ones among them.</summary>
@@ -44,9 +45,9 @@ internal sealed class PairTable
         var mask = index.Length - 1;
         for (var h = Home(key); ; h = (h + 1) & mask)
         {
-            var s = index[h] - 1;
-            if (s < 0) return -1;
-            if (_keys[s] == key) return s;
+            ref readonly var e = ref index[h];
+            if (e.Slot == 0) return -1;
+            if (e.Key == key) return e.Slot - 1;
         }
     }
 
@@ -58,12 +59,12 @@ internal sealed class PairTable
         var h = Home(key);
         for (; ; h = (h + 1) & mask)
         {
-            var s = index[h] - 1;
-            if (s < 0) break;
-            if (_keys[s] == key)
+            ref readonly var e = ref index[h];
+            if (e.Slot == 0) break;
+            if (e.Key == key)
             {
                 found = true;
-                return s;
+                return e.Slot - 1;
             }
         }
         found = false;
@@ -81,7 +82,7 @@ internal sealed class PairTable
         _last[slot] = last;
         _a[slot] = a;
         _b[slot] = b;
-        index[h] = slot + 1;
+        index[h] = new Entry { Key = key, Slot = slot + 1 };
         Live++;
         // at most half full, so a probe meets an empty place soon
         if (Live * 2 > index.Length) Rehash(index.Length * 2);
@@ -94,19 +95,19 @@ internal sealed class PairTable
         var index = _index;
         var mask = index.Length - 1;
         var h = Home(_keys[slot]);
-        while (index[h] - 1 != slot) h = (h + 1) & mask;
+        while (index[h].Slot - 1 != slot) h = (h + 1) & mask;
         // shift back every entry after the hole that may sit there (its home is not between the hole and it)
         var hole = h;
-        for (var next = (hole + 1) & mask; index[next] != 0; next = (next + 1) & mask)
+        for (var next = (hole + 1) & mask; index[next].Slot != 0; next = (next + 1) & mask)
         {
-            var home = Home(_keys[index[next] - 1]);
+            var home = Home(index[next].Key);
             if (((next - home) & mask) >= ((next - hole) & mask))
             {
                 index[hole] = index[next];
                 hole = next;
             }
         }
-        index[hole] = 0;
+        index[hole] = default;
         _a[slot] = _b[slot] = null;
         if (_freeCount == _free.Length) Array.Resize(ref _free, _free.Length * 2);
         _free[_freeCount++] = slot;
@@ -124,16 +125,22 @@ internal sealed class PairTable
 
     private void Rehash(int size)
     {
-        var index = new int[size];
+        var index = new Entry[size];
         _shift = 64 - System.Numerics.BitOperations.Log2((uint)size);
         var mask = size - 1;
         for (var s = 0; s < Count; s++)
         {
             if (_a[s] is null) continue;
             var h = Home(_keys[s]);
-            while (index[h] != 0) h = (h + 1) & mask;
-            index[h] = s + 1;
+            while (index[h].Slot != 0) h = (h + 1) & mask;
+            index[h] = new Entry { Key = _keys[s], Slot = s + 1 };
         }
         _index = index;
+    }
+
+    private struct Entry
+    {
+        public long Key;
+        public int Slot;
     }
 }
