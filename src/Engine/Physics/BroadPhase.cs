@@ -97,7 +97,8 @@ internal sealed class BroadPhase
             reach += 1e-3f + MathF.Abs(reach) * 1e-5f + (MathF.Abs(c.X) + MathF.Abs(c.Z)) * 1e-6f;
             _pad[i] = reach;
             _loose[i] = !(reach >= 0 && reach <= LooseReach) || !(MathF.Abs(c.X) < LooseCoordinate) || !(MathF.Abs(c.Z) < LooseCoordinate);
-            if (trigger[i]) _triggers.Add(i);
+            // a trigger on a layer that collides with none (the matrix is symmetric) meets no one
+            if (trigger[i] && collides[layer[i]] != 0) _triggers.Add(i);
         }
         if (_triggers.Count == 0) return [];
         if (_triggers.Count <= FewTriggers) TakeFromFew(n);
@@ -133,7 +134,10 @@ internal sealed class BroadPhase
     /// <summary>Few triggers: each collider is held against each trigger.</summary>
     private void TakeFromFew(int n)
     {
-        for (var i = 0; i < n; i++) TakeEach(i, _triggers);
+        for (var i = 0; i < n; i++)
+        {
+            if (_collides[_layer[i]] != 0) TakeEach(i, _triggers);
+        }
     }
 
     /// <summary>Many triggers: each goes into the grid of its size class (or the loose list), then each collider looks in each grid.</summary>
@@ -158,6 +162,8 @@ internal sealed class BroadPhase
         foreach (var grid in _grids) grid.LayOut(_centers, _bounds, _travel, _owner, _layer, _halfBox, _moved);
         for (var i = 0; i < n; i++)
         {
+            // a collider on a layer that collides with none (a dead unit's) meets no one
+            if (_collides[_layer[i]] == 0) continue;
             if (_loose[i])
             {
                 TakeEach(i, _triggers);
@@ -198,7 +204,7 @@ internal sealed class BroadPhase
     {
         // no more pairs than the grid holds triggers
         if (_pairs.Length < _pairCount + grid.Count) Array.Resize(ref _pairs, System.Math.Max(_pairCount + grid.Count, _pairs.Length * 2));
-        var pairs = _pairs;
+        var pairs = _pairs.AsSpan();
         var count = _pairCount;
         var center = _centers[i];
         var bound = _bounds[i];
@@ -209,30 +215,32 @@ internal sealed class BroadPhase
         var box = _halfBox[i];
         var round = !(box == Vector3.Zero);
         var moved = _moved[i];
-        var (index, centers, bounds, travels, owners, layers) = (grid.InCells, grid.Centers, grid.Bounds, grid.Travel, grid.Owners, grid.Layers);
-        var (boxes, moves) = (grid.HalfBoxes, grid.Moved);
+        var members = grid.Members;
         var start = grid.Start;
         for (var x = x0; x <= x1; x++)
         {
             // the cells of a row lie one after another, and so do their triggers
             var row = grid.Row(x);
-            for (int e = start[row + z0], to = start[row + z1 + 1]; e < to; e++)
+            var from = start[row + z0];
+            foreach (ref readonly var m in members.AsSpan(from, start[row + z1 + 1] - from))
             {
-                var k = index[e];
+                var k = m.Index;
                 var before = k < i;
                 // the sum in the order of InReach (the earlier collider's travel first), both ways, for the one that applies
-                var bounds2 = bound + bounds[e];
-                var reachAfter = bounds2 + travel + travels[e];
-                var reachBefore = bounds2 + travels[e] + travel;
-                var distance = Vector3.DistanceSquared(center, centers[e]);
+                var bounds2 = bound + m.Bound;
+                var reachAfter = bounds2 + travel + m.Travel;
+                var reachBefore = bounds2 + m.Travel + travel;
+                var distance = Vector3.DistanceSquared(center, m.Center);
                 var near = (before & !(distance > reachBefore * reachBefore)) | (!before & !(distance > reachAfter * reachAfter));
                 // BoxesApart, both ways alike
-                var other = boxes[e];
-                var boxReach = box + other + new Vector3(moved + moves[e]);
-                var gap = Vector3.Abs(center - centers[e]);
+                var other = m.HalfBox;
+                var boxReach = box + other + new Vector3(moved + m.Moved);
+                var gap = Vector3.Abs(center - m.Center);
                 var apart = round & !(other == Vector3.Zero) & ((gap.X > boxReach.X) | (gap.Y > boxReach.Y) | (gap.Z > boxReach.Z));
-                var takes = (k != i) & (solid | !before) & near & !apart & (owner != owners[e]) & (((collides >> layers[e]) & 1) != 0);
-                pairs[count] = ((long)System.Math.Min(i, k) << 32) | (uint)System.Math.Max(i, k);
+                var takes = (k != i) & (solid | !before) & near & !apart & (owner != m.Owner) & (((collides >> m.Layer) & 1) != 0);
+                // the earlier collider first, without a branch on which it is
+                var swap = (i ^ k) & -(before ? 1 : 0);
+                pairs[count] = ((long)(i ^ swap) << 32) | (uint)(k ^ swap);
                 count += takes ? 1 : 0;
             }
         }
@@ -288,7 +296,7 @@ internal sealed class BroadPhase
 
     /// <summary>
     /// The triggers of one size class, each in the cell of its centre: a flat block of cells over the centres, the
-    /// triggers of each cell one after another, cell by cell (cell c holds <see cref="InCells"/>[<see cref="Start"/>[c]..
+    /// triggers of each cell one after another, cell by cell (cell c holds <see cref="Members"/>[<see cref="Start"/>[c]..
     /// <see cref="Start"/>[c + 1]]), a row of cells along z for each x. The cells are <see cref="BaseCell"/> wide, or
     /// twice as wide as often as it takes for the block to stay within <see cref="MostCells"/> cells.
     /// </summary>
@@ -314,10 +322,10 @@ internal sealed class BroadPhase
 
         public int Count => _count;
 
-        public int[] Start = [], InCells = [], Owners = [], Layers = [];
-        public Vector3[] Centers = [];
-        public float[] Bounds = [], Travel = [], Moved = [];
-        public Vector3[] HalfBoxes = [];
+        public int[] Start = [];
+
+        /// <summary>The figures of the triggers, in the cells' order.</summary>
+        public Member[] Members = [];
         private int[] _members = [], _cellOf = [];
         private int _count, _x0, _z0, _width, _depth;
         private float _cell, _perCell;
@@ -366,17 +374,7 @@ internal sealed class BroadPhase
             var cells = _width * _depth;
             if (Start.Length < cells + 1) Start = new int[System.Math.Max(cells + 1, Start.Length * 2)];
             if (_cellOf.Length < _count) _cellOf = new int[_members.Length];
-            if (InCells.Length < _count)
-            {
-                InCells = new int[_members.Length];
-                Owners = new int[_members.Length];
-                Layers = new int[_members.Length];
-                Centers = new Vector3[_members.Length];
-                Bounds = new float[_members.Length];
-                Travel = new float[_members.Length];
-                HalfBoxes = new Vector3[_members.Length];
-                Moved = new float[_members.Length];
-            }
+            if (Members.Length < _count) Members = new Member[_members.Length];
             var start = Start;
             Array.Clear(start, 0, cells + 1);
             // count the triggers of each cell, make the counts the cells' ends, then fill each cell back from its end,
@@ -393,14 +391,11 @@ internal sealed class BroadPhase
             {
                 var at = --start[_cellOf[m] + 1];
                 var k = _members[m];
-                InCells[at] = k;
-                Centers[at] = centers[k];
-                Bounds[at] = bounds[k];
-                Travel[at] = travel[k];
-                Owners[at] = owners[k];
-                Layers[at] = layers[k];
-                HalfBoxes[at] = halfBoxes[k];
-                Moved[at] = moved[k];
+                Members[at] = new Member
+                {
+                    Center = centers[k], Bound = bounds[k], HalfBox = halfBoxes[k], Travel = travel[k], Moved = moved[k],
+                    Owner = owners[k], Layer = layers[k], Index = k,
+                };
             }
             // each cell's start moved back onto the cell before's end: shift them into place
             for (var c = 0; c < cells; c++) start[c] = start[c + 1];
@@ -414,5 +409,18 @@ internal sealed class BroadPhase
 
         /// <summary>The first cell of row x (add a z from <see cref="Clip"/>).</summary>
         public int Row(int x) => (x - _x0) * _depth;
+    }
+
+    /// <summary>What the search reads of a trigger in a grid, side by side: its place in the list and the figures the step gave it.</summary>
+    private struct Member
+    {
+        public Vector3 Center;
+        public float Bound;
+        public Vector3 HalfBox;
+        public float Travel;
+        public float Moved;
+        public int Owner;
+        public int Layer;
+        public int Index;
     }
 }

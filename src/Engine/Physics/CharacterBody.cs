@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Math;
 using Engine.Runtime;
 using Engine.World;
@@ -62,9 +63,10 @@ public sealed class CharacterBody : Collider
             {
                 var pushed = false;
                 var here = shape.MovedBy(pos - start);
-                foreach (var (_, other) in solids)
+                // by reference: an entry holds a whole shape
+                foreach (ref readonly var solid in CollectionsMarshal.AsSpan(solids))
                 {
-                    if (!Geometry.Penetration(here, other, out var n, out var depth) || depth < 1e-5f) continue;
+                    if (!Geometry.Penetration(here, solid.S, out var n, out var depth) || depth < 1e-5f) continue;
                     if (n.Y >= minGroundY)
                     {
                         // ground: push straight up so standing on a slope does not slide sideways
@@ -94,9 +96,9 @@ public sealed class CharacterBody : Collider
     private static bool TouchingGround(Vector3 moved, WorldShape shape, List<(Collider C, WorldShape S)> solids, float minGroundY)
     {
         var probe = shape.MovedBy(moved + new Vector3(0, -0.02f, 0));
-        foreach (var (_, other) in solids)
+        foreach (ref readonly var solid in CollectionsMarshal.AsSpan(solids))
         {
-            if (Geometry.Penetration(probe, other, out var n, out _) && n.Y >= minGroundY) return true;
+            if (Geometry.Penetration(probe, solid.S, out var n, out _) && n.Y >= minGroundY) return true;
         }
         return false;
     }

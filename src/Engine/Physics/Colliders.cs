@@ -71,8 +71,8 @@ public abstract class Collider : Behaviour
     /// </summary>
     internal int? NoHandlersAt;
 
-    /// <summary>The shape the collider had in a trigger step (its number, and the world that stepped), so the next step can test the path between.</summary>
-    internal WorldShape SteppedShape;
+    /// <summary>The centre of the shape the collider had in a trigger step (its number, and the world that stepped), so the next step can test the path between.</summary>
+    internal Vector3 SteppedCenter;
     internal long SteppedNumber;
     internal PhysicsWorld? SteppedBy;
 

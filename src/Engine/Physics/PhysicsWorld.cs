@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Logging;
 using Engine.World;
@@ -21,9 +20,9 @@ public sealed class PhysicsWorld
     private readonly uint[] _ignore = new uint[Layers.Count];
     /// <summary>
     /// The pairs touching at the end of a step, by <see cref="PairKey"/>: the two colliders (the one made first first) and
-    /// the number of the last step that found them touching.
+    /// the number of the last step that found them touching, in the order the pairs began (a freed slot first).
     /// </summary>
-    private readonly Dictionary<long, (Collider A, Collider B, long Last)> _touching = new();
+    private readonly PairTable _touching = new();
     private long _stepNumber;
 
     internal PhysicsWorld(WorldSystem world) => _world = world;
@@ -59,7 +58,9 @@ public sealed class PhysicsWorld
     private static bool Usable(Collider c) => !c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy;
 
     // the step's working buffers, kept between steps so a step makes no garbage
-    private WorldShape[] _shapes = [], _previousShapes = [];
+    private WorldShape[] _shapes = [];
+    // the centre each collider's shape had in the last step (its own centre when it was not in it)
+    private Vector3[] _previousCenters = [];
     private Vector3[] _centers = [];
     private float[] _bounds = [], _travel = [], _moved = [], _extent = [];
     // a round shape's (sphere, capsule) box along the world axes, grown a little for rounding; a zero box for a box shape
@@ -78,10 +79,17 @@ public sealed class PhysicsWorld
     // the step's messages of pairs whose two objects were known to hold no trigger handler, each with the number of
     // messages above it in the list: they reach no one unless a handler changes a component list while the step's
     // messages are sent, and are then sent in their place in the order
+    // (those of the pairs the step found, by the colliders' places in the step's copy of the list, then those of the
+    // pairs that ended, which may have left the list)
+    private (int A, int B, int Kind, int At)[] _quietFound = new (int, int, int, int)[64];
+    private (int A, int B, int Kind, int At)[]? _spareQuietFound = new (int, int, int, int)[64];
+    private Collider[] _stepped = new Collider[64];
+    private Collider[]? _spareStepped = new Collider[64];
+    private int _quietFoundCount;
     private (Collider A, Collider B, int Kind, int At)[] _quiet = new (Collider, Collider, int, int)[64];
     private (Collider A, Collider B, int Kind, int At)[]? _spareQuiet = new (Collider, Collider, int, int)[64];
     private int _quietCount;
-    private readonly List<(long Key, Collider A, Collider B)> _ended = new();
+    private readonly List<int> _ended = new();
     private readonly BroadPhase _broad = new();
 
     private static void Fit<T>(ref T[] buffer, int n)
@@ -94,7 +102,7 @@ public sealed class PhysicsWorld
         var colliders = _world.ActiveView<Collider>();
         var n = colliders.Count;
         Fit(ref _shapes, n);
-        Fit(ref _previousShapes, n);
+        Fit(ref _previousCenters, n);
         Fit(ref _centers, n);
         Fit(ref _bounds, n);
         Fit(ref _travel, n);
@@ -106,19 +114,21 @@ public sealed class PhysicsWorld
         Fit(ref _ids, n);
         Fit(ref _halfBox, n);
         Fit(ref _knownQuiet, n);
-        var (shapes, previous, centers, bounds, travel, trigger) = (_shapes, _previousShapes, _centers, _bounds, _travel, _trigger);
+        Fit(ref _stepped, n);
+        colliders.CopyTo(_stepped);
+        var (shapes, previous, centers, bounds, travel, trigger) = (_shapes, _previousCenters, _centers, _bounds, _travel, _trigger);
         for (var i = 0; i < n; i++)
         {
             var c = colliders[i];
-            shapes[i] = c.GetShape();
-            // the shape of the last step, for a collider that was in it
-            previous[i] = !c.SkipSweep && ReferenceEquals(c.SteppedBy, this) && c.SteppedNumber == _stepNumber ? c.SteppedShape : shapes[i];
-            centers[i] = shapes[i].Center;
-            bounds[i] = shapes[i].BoundRadius;
-            travel[i] = _moved[i] = Vector3.Distance(previous[i].Center, centers[i]);
+            var shape = shapes[i] = c.GetShape();
+            var center = centers[i] = shape.Center;
+            // the centre in the last step, for a collider that was in it (a path between steps needs no more of the shape)
+            var before = previous[i] = !c.SkipSweep && ReferenceEquals(c.SteppedBy, this) && c.SteppedNumber == _stepNumber ? c.SteppedCenter : center;
+            bounds[i] = shape.BoundRadius;
+            travel[i] = _moved[i] = Vector3.Distance(before, center);
             if (travel[i] > MaxSweepDistance) travel[i] = 0; // a jump: no path to test
-            _extent[i] = Extent(shapes[i]);
-            _halfBox[i] = RoundHalfBox(shapes[i]);
+            _extent[i] = Extent(shape);
+            _halfBox[i] = RoundHalfBox(shape);
             trigger[i] = c.IsTrigger;
             _owner[i] = c.GameObject.InstanceId;
             _knownQuiet[i] = KnownWithoutHandlers(c);
@@ -138,8 +148,11 @@ public sealed class PhysicsWorld
 
         _eventCount = 0;
         _quietCount = 0;
+        _quietFoundCount = 0;
         var step = _stepNumber + 1; // the number this step ends with
         var touched = 0; // the pairs found touching: each once, so the table's others are the ended ones
+        var stepped = _stepped;
+        var knownQuiet = _knownQuiet;
         // only pairs with a trigger, on two objects whose layers collide, whose centres lie within their reaches can
         // touch; they come in the list's order, as a test of every pair meets them
         // and two round shapes whose boxes along the axes, grown by the way both moved, lie apart are passed over: they
@@ -149,23 +162,22 @@ public sealed class PhysicsWorld
             var (i, j) = BroadPhase.Pair(pair);
             // the pair's number and order from the instance numbers read in the first pass, not from the colliders
             var (idA, idB) = (_ids[i], _ids[j]);
-            var (first, second) = idA < idB ? (colliders[i], colliders[j]) : (colliders[j], colliders[i]);
+            var (first, second) = idA < idB ? (i, j) : (j, i);
             var key = idA < idB ? PairKey(idA, idB) : PairKey(idB, idA);
+            var bothQuiet = knownQuiet[i] && knownQuiet[j];
             if (Geometry.Overlap(shapes[i], shapes[j]))
             {
-                ref var touching = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var wasTouching);
-                AddEvent(first, second, wasTouching ? 1 : 0, _knownQuiet[i] && _knownQuiet[j]);
                 // a pair's number is made of the two instance numbers, which are never reused: a pair touching already
                 // holds these two colliders
-                if (wasTouching) touching.Last = step;
-                else touching = (first, second, step);
+                var slot = _touching.FindOrAdd(key, stepped[first], stepped[second], step, out var wasTouching);
+                if (wasTouching) _touching.Last(slot) = step;
+                AddEvent(first, second, wasTouching ? 1 : 0, bothQuiet);
                 touched++;
             }
             // a path short against the shapes' size has no point between its ends to test: the table is not asked then
-            else if ((travel[i] > 0 || travel[j] > 0) && PathTests(_moved[i], _extent[i], _moved[j], _extent[j]) > 1 && !_touching.ContainsKey(key)
+            else if ((travel[i] > 0 || travel[j] > 0) && PathTests(_moved[i], _extent[i], _moved[j], _extent[j]) > 1 && _touching.Find(key) < 0
                      && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
             {
-                var bothQuiet = _knownQuiet[i] && _knownQuiet[j];
                 AddEvent(first, second, 0, bothQuiet);
                 AddEvent(first, second, 2, bothQuiet);
             }
@@ -173,19 +185,20 @@ public sealed class PhysicsWorld
         // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)
         // (in the table's order, which is the order of their exit messages; the walk stops at the last of them)
         _ended.Clear();
-        var ended = _touching.Count - touched;
+        var ended = _touching.Live - touched;
         if (ended > 0)
         {
-            foreach (var (key, touching) in _touching)
+            for (var slot = 0; slot < _touching.Count; slot++)
             {
-                if (touching.Last == step) continue;
-                _ended.Add((key, touching.A, touching.B));
+                if (!_touching.IsLive(slot) || _touching.Last(slot) == step) continue;
+                _ended.Add(slot);
                 if (_ended.Count == ended) break;
             }
         }
-        foreach (var (key, a, b) in _ended)
+        foreach (var slot in _ended)
         {
-            _touching.Remove(key);
+            var (a, b) = (_touching.A(slot), _touching.B(slot));
+            _touching.Remove(slot);
             if (!a.IsDestroyed && !b.IsDestroyed) AddEvent(a, b, 2, KnownWithoutHandlers(a) && KnownWithoutHandlers(b));
         }
 
@@ -193,7 +206,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < n; i++)
         {
             var c = colliders[i];
-            c.SteppedShape = shapes[i];
+            c.SteppedCenter = centers[i];
             c.SteppedNumber = _stepNumber;
             c.SteppedBy = this;
             c.SkipSweep = false;
@@ -201,31 +214,41 @@ public sealed class PhysicsWorld
 
         var count = _eventCount;
         var quietCount = _quietCount;
+        var foundCount = _quietFoundCount;
         _quietCount = 0;
+        _quietFoundCount = 0;
         // with no message for a handler, no handler runs and the quiet messages still reach no one
         if (count == 0)
         {
             Array.Clear(_quiet, 0, quietCount);
+            Array.Clear(stepped, 0, n);
             return;
         }
         var sending = _events;
         var quiet = _quiet;
+        var quietFound = _quietFound;
         _events = _spareEvents ?? new (Collider, Collider, int)[64];
         _spareEvents = null;
         _quiet = _spareQuiet ?? new (Collider, Collider, int, int)[64];
         _spareQuiet = null;
+        _quietFound = _spareQuietFound ?? new (int, int, int, int)[64];
+        _spareQuietFound = null;
+        _stepped = _spareStepped ?? new Collider[64];
+        _spareStepped = null;
         _eventCount = 0;
         var lists = GameObject.AnyComponentListVersion;
-        var q = 0;
+        var (q, f) = (0, 0);
         try
         {
             for (var e = 0; e < count; e++)
             {
+                f = SendQuiet(quietFound, stepped, f, foundCount, e, lists);
                 q = SendQuiet(quiet, q, quietCount, e, lists);
                 var (a, b, kind) = sending[e];
                 Send(a, b, kind);
                 Send(b, a, kind);
             }
+            SendQuiet(quietFound, stepped, f, foundCount, count, lists);
             SendQuiet(quiet, q, quietCount, count, lists);
         }
         finally
@@ -233,9 +256,28 @@ public sealed class PhysicsWorld
             // the colliders are not held past the step
             Array.Clear(sending, 0, count);
             Array.Clear(quiet, 0, quietCount);
+            Array.Clear(stepped, 0, n);
             _spareEvents = sending;
             _spareQuiet = quiet;
+            _spareQuietFound = quietFound;
+            _spareStepped = stepped;
         }
+    }
+
+    /// <summary>
+    /// The quiet messages of the pairs the step found from <paramref name="q"/> that stood above message
+    /// <paramref name="upTo"/>, as the form below; their colliders are places in <paramref name="stepped"/>.
+    /// </summary>
+    private static int SendQuiet((int A, int B, int Kind, int At)[] quiet, Collider[] stepped, int q, int quietCount, int upTo, int lists)
+    {
+        for (; q < quietCount && quiet[q].At <= upTo; q++)
+        {
+            if (GameObject.AnyComponentListVersion == lists) continue;
+            var (a, b, kind, _) = quiet[q];
+            Send(stepped[a], stepped[b], kind);
+            Send(stepped[b], stepped[a], kind);
+        }
+        return q;
     }
 
     /// <summary>
@@ -268,6 +310,21 @@ public sealed class PhysicsWorld
         return half + new Vector3(slack);
     }
 
+    /// <summary>
+    /// Adds a message of the pair found at places <paramref name="a"/> and <paramref name="b"/> of the step's list;
+    /// <paramref name="quiet"/>: both objects are known to hold no trigger handler.
+    /// </summary>
+    private void AddEvent(int a, int b, int kind, bool quiet)
+    {
+        if (quiet)
+        {
+            if (_quietFoundCount == _quietFound.Length) Array.Resize(ref _quietFound, _quietFound.Length * 2);
+            _quietFound[_quietFoundCount++] = (a, b, kind, _eventCount);
+            return;
+        }
+        AddEvent(_stepped[a], _stepped[b], kind, false);
+    }
+
     /// <summary>Adds a message of the pair; <paramref name="quiet"/>: both objects are known to hold no trigger handler.</summary>
     private void AddEvent(Collider a, Collider b, int kind, bool quiet)
     {
@@ -288,8 +345,8 @@ public sealed class PhysicsWorld
     private static long PairKey(int first, int second) => ((long)first << 32) | (uint)second;
 
     /// <summary>Into how many parts <see cref="CrossedBetweenSteps"/> cuts the paths of two shapes (it tests the points between the parts).</summary>
-    private static int PathTests(in WorldShape pa, in WorldShape sa, in WorldShape pb, in WorldShape sb) =>
-        PathTests((sa.Center - pa.Center).Length(), Extent(sa), (sb.Center - pb.Center).Length(), Extent(sb));
+    private static int PathTests(Vector3 pa, in WorldShape sa, Vector3 pb, in WorldShape sb) =>
+        PathTests((sa.Center - pa).Length(), Extent(sa), (sb.Center - pb).Length(), Extent(sb));
 
     /// <summary>The same from the lengths of the two paths and the shapes' <see cref="Extent"/>s (the step works them out once a collider).</summary>
     private static int PathTests(float movedA, float extentA, float movedB, float extentB)
@@ -299,10 +356,11 @@ public sealed class PhysicsWorld
         return System.Math.Clamp((int)MathF.Ceiling(travel / size), 1, 256);
     }
 
-    private static bool CrossedBetweenSteps(in WorldShape pa, in WorldShape sa, in WorldShape pb, in WorldShape sb)
+    /// <summary>Whether the shapes met between the last step's centres (<paramref name="pa"/>, <paramref name="pb"/>) and now, the points between tested.</summary>
+    private static bool CrossedBetweenSteps(Vector3 pa, in WorldShape sa, Vector3 pb, in WorldShape sb)
     {
-        var da = sa.Center - pa.Center;
-        var db = sb.Center - pb.Center;
+        var da = sa.Center - pa;
+        var db = sb.Center - pb;
         var steps = PathTests(pa, sa, pb, sb);
         for (var k = 1; k < steps; k++)
         {

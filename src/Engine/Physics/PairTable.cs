@@ -1,0 +1,146 @@
+namespace Engine.Physics;
+
+/// <summary>
+/// The pairs of colliders touching at the end of a trigger step, by a pair number (see PhysicsWorld.PairKey): each
+/// pair's two colliders and the number of the last step that found them touching. Each pair holds a slot; a new pair
+/// takes the slot freed last (or the next never used), so a walk over the slots (<see cref="Count"/>,
+/// <see cref="IsLive"/>) meets the pairs in the order a dictionary that reuses its freed entries the same way would
+/// enumerate them. A pair number is found through an open-addressed index of the slots (linear probing, emptied by
+/// shifting back the entries that follow), so a lookup is a few array reads.
+/// </summary>
+internal sealed class PairTable
+{
+    private long[] _keys = new long[16];
+    private long[] _last = new long[16];
+    private Collider?[] _a = new Collider?[16], _b = new Collider?[16];
+    private int[] _free = new int[16];
+    private int _freeCount;
+    // each pair's number and slot + 1, at the place its number hashes to or the first empty one after; slot 0 empty
+    // (the number beside the slot, so a probe reads nothing else)
+    private Entry[] _index = new Entry[32];
+    private int _shift = 64 - 5;
+
+    /// <summary>The slots used so far (the walk's end): the live ones and the freed ones among them.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The pairs held.</summary>
+    public int Live { get; private set; }
+
+    public bool IsLive(int slot) => _a[slot] is not null;
+
+    public long Key(int slot) => _keys[slot];
+
+    public ref long Last(int slot) => ref _last[slot];
+
+    public Collider A(int slot) => _a[slot]!;
+
+    public Collider B(int slot) => _b[slot]!;
+
+    private int Home(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> _shift);
+
+    /// <summary>The slot of the pair, or -1.</summary>
+    public int Find(long key)
+    {
+        var index = _index;
+        var mask = index.Length - 1;
+        for (var h = Home(key); ; h = (h + 1) & mask)
+        {
+            ref readonly var e = ref index[h];
+            if (e.Slot == 0) return -1;
+            if (e.Key == key) return e.Slot - 1;
+        }
+    }
+
+    /// <summary>The slot of the pair; a pair not held is added with these colliders and <paramref name="last"/>, and <paramref name="found"/> is false.</summary>
+    public int FindOrAdd(long key, Collider a, Collider b, long last, out bool found)
+    {
+        var index = _index;
+        var mask = index.Length - 1;
+        var h = Home(key);
+        for (; ; h = (h + 1) & mask)
+        {
+            ref readonly var e = ref index[h];
+            if (e.Slot == 0) break;
+            if (e.Key == key)
+            {
+                found = true;
+                return e.Slot - 1;
+            }
+        }
+        found = false;
+        int slot;
+        if (_freeCount > 0)
+        {
+            slot = _free[--_freeCount];
+        }
+        else
+        {
+            if (Count == _keys.Length) GrowSlots();
+            slot = Count++;
+        }
+        _keys[slot] = key;
+        _last[slot] = last;
+        _a[slot] = a;
+        _b[slot] = b;
+        index[h] = new Entry { Key = key, Slot = slot + 1 };
+        Live++;
+        // at most half full, so a probe meets an empty place soon
+        if (Live * 2 > index.Length) Rehash(index.Length * 2);
+        return slot;
+    }
+
+    /// <summary>Drops the pair of a live slot; the slot is the first a new pair takes.</summary>
+    public void Remove(int slot)
+    {
+        var index = _index;
+        var mask = index.Length - 1;
+        var h = Home(_keys[slot]);
+        while (index[h].Slot - 1 != slot) h = (h + 1) & mask;
+        // shift back every entry after the hole that may sit there (its home is not between the hole and it)
+        var hole = h;
+        for (var next = (hole + 1) & mask; index[next].Slot != 0; next = (next + 1) & mask)
+        {
+            var home = Home(index[next].Key);
+            if (((next - home) & mask) >= ((next - hole) & mask))
+            {
+                index[hole] = index[next];
+                hole = next;
+            }
+        }
+        index[hole] = default;
+        _a[slot] = _b[slot] = null;
+        if (_freeCount == _free.Length) Array.Resize(ref _free, _free.Length * 2);
+        _free[_freeCount++] = slot;
+        Live--;
+    }
+
+    private void GrowSlots()
+    {
+        var n = _keys.Length * 2;
+        Array.Resize(ref _keys, n);
+        Array.Resize(ref _last, n);
+        Array.Resize(ref _a, n);
+        Array.Resize(ref _b, n);
+    }
+
+    private void Rehash(int size)
+    {
+        var index = new Entry[size];
+        _shift = 64 - System.Numerics.BitOperations.Log2((uint)size);
+        var mask = size - 1;
+        for (var s = 0; s < Count; s++)
+        {
+            if (_a[s] is null) continue;
+            var h = Home(_keys[s]);
+            while (index[h].Slot != 0) h = (h + 1) & mask;
+            index[h] = new Entry { Key = _keys[s], Slot = s + 1 };
+        }
+        _index = index;
+    }
+
+    private struct Entry
+    {
+        public long Key;
+        public int Slot;
+    }
+}
