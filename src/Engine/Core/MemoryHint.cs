@@ -8,12 +8,12 @@ namespace Engine.Core;
 /// (the frame loops over thousands of behaviours) otherwise waits for each in turn. Only a hint: it changes no value,
 /// and does nothing where the processor has no such instruction.
 /// </summary>
-internal static class MemoryHint
+public static class MemoryHint
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Fetch(object o)
+    public static unsafe void Fetch(object? o)
     {
-        if (!Sse.IsSupported) return;
+        if (!Sse.IsSupported || o is null) return;
         // the object's address as the reference holds it (a move by the collector meanwhile makes the hint miss, no more)
         var at = Unsafe.As<object, nint>(ref o);
         Sse.Prefetch0((void*)at);

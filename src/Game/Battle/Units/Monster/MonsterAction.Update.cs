@@ -42,6 +42,12 @@ public partial class MonsterAction
     {
         // 1-2: set up, stage manager known
         if (!IsActionStart) return;
+        // the frame reads these objects far apart: asked for together, their loads from memory overlap
+        MemoryHint.Fetch(CurrentAnimationData);
+        MemoryHint.Fetch(HP_Gauge);
+        MemoryHint.Fetch(AI_Module);
+        MemoryHint.Fetch(AnimationObject);
+        MemoryHint.Fetch(pNavMesh);
         var stage = Stage;
         // 3: twist time-out
         UpdateTwistTimeOut();
