@@ -4,19 +4,33 @@ using System.Runtime.Intrinsics.X86;
 namespace Engine.Core;
 
 /// <summary>
-/// Asks the processor to start bringing an object into its cache ahead of its use: a loop over many scattered objects
-/// (the frame loops over thousands of behaviours) otherwise waits for each in turn. Only a hint: it changes no value,
-/// and does nothing where the processor has no such instruction.
+/// Asks the processor to start bringing memory into its cache ahead of its use: a loop over many scattered objects
+/// (the frame loops over thousands of behaviours, a crowd's units reading their own parts) otherwise waits for each
+/// in turn. Only a hint: it changes no value, and does nothing where the processor has no such instruction.
 /// </summary>
 public static class MemoryHint
 {
+    /// <summary>The start of an object (its first two cache lines); nothing for null.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Fetch(object? o)
     {
         if (!Sse.IsSupported || o is null) return;
-        // the object's address as the reference holds it (a move by the collector meanwhile makes the hint miss, no more)
-        var at = Unsafe.As<object, nint>(ref o);
-        Sse.Prefetch0((void*)at);
-        Sse.Prefetch0((void*)(at + 64));
+        // the address of the object's first field (a move by the collector meanwhile makes the hint miss, no more)
+        var at = (byte*)Unsafe.AsPointer(ref Unsafe.As<Fields>(o).First);
+        Sse.Prefetch0(at);
+        Sse.Prefetch0(at + 64);
+    }
+
+    /// <summary>The cache line of a field (or any variable) read soon, such as a field far into a large object.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Fetch<T>(ref T at)
+    {
+        if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref at));
+    }
+
+    /// <summary>Any object seen as its first field, for its address only (never read through).</summary>
+    private sealed class Fields
+    {
+        public byte First = 0;
     }
 }

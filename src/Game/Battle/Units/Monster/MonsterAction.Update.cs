@@ -42,7 +42,12 @@ public partial class MonsterAction
     {
         // 1-2: set up, stage manager known
         if (!IsActionStart) return;
-        // the frame reads these objects far apart: asked for together, their loads from memory overlap
+        // the frame reads these parts of the unit and these objects far apart: asked for together, their loads from
+        // memory overlap
+        MemoryHint.Fetch(ref HpGaugeStartTime);
+        MemoryHint.Fetch(ref HP_Gauge);
+        MemoryHint.Fetch(ref _PveManager);
+        MemoryHint.Fetch(ref KnockBackData);
         MemoryHint.Fetch(CurrentAnimationData);
         MemoryHint.Fetch(HP_Gauge);
         MemoryHint.Fetch(AI_Module);
