@@ -38,6 +38,18 @@ internal sealed class AgentGrid
             agent.GridSlot = Count++;
         }
 
+        /// <summary>Takes out the entry at a slot; the last entry moves into it.</summary>
+        public void RemoveAt(int slot)
+        {
+            var last = --Count;
+            if (slot != last)
+            {
+                Items[slot] = Items[last];
+                Items[slot].Agent.GridSlot = slot;
+            }
+            Items[last] = default;
+        }
+
         public void Remove(NavMeshAgent agent)
         {
             var slot = agent.GridSlot;
@@ -50,24 +62,7 @@ internal sealed class AgentGrid
                 }
                 if (slot < 0) return;
             }
-            var last = --Count;
-            if (slot != last)
-            {
-                Items[slot] = Items[last];
-                Items[slot].Agent.GridSlot = slot;
-            }
-            Items[last] = default;
-        }
-
-        public void Clear()
-        {
-            for (var i = 0; i < Count; i++)
-            {
-                var a = Items[i].Agent;
-                if (ReferenceEquals(a.GridBucket, this)) a.GridBucket = null;
-            }
-            Array.Clear(Items, 0, Count);
-            Count = 0;
+            RemoveAt(slot);
         }
     }
 
@@ -78,7 +73,6 @@ internal sealed class AgentGrid
     private int _cellCount;
     private readonly List<NavMeshAgent> _loose = new();
     private readonly List<NavMeshAgent> _near = new();
-    private readonly Stack<Bucket> _spare = new();
 
     /// <summary>A buffer for an avoidance step's pushes, each with its agent's place in the live list.</summary>
     internal readonly List<(int Index, Vector3 Push)> Pushes = new();
@@ -235,34 +229,102 @@ internal sealed class AgentGrid
     private bool Holds(NavMeshAgent agent) =>
         agent.GridIndex >= 0 && agent.GridIndex < _agents.Count && ReferenceEquals(_agents[agent.GridIndex], agent);
 
+    /// <summary>
+    /// Takes in the live list after it changed: every agent gets its new place in it, an agent held already keeps its
+    /// cell (its copied place and radius made new), one not held enters, and the agents no longer in the list leave.
+    /// The grid ends as a grid made anew from the list would be, without emptying the cells each time an agent comes
+    /// or goes.
+    /// </summary>
     private void Build(List<NavMeshAgent> agents, int version)
     {
         _maxKnown = false;
-        for (var i = 0; i < _cellLists.Length; i++)
-        {
-            if (_cellLists[i] is not { } cell) continue;
-            cell.Clear();
-            _spare.Push(cell);
-            _cellLists[i] = null;
-        }
-        _cellCount = 0;
-        foreach (var a in _loose) a.GridCell = null;
-        _loose.Clear();
         _agents = agents;
         _version = version;
+        // the cells walked over stay in the table; once most of them are empty it starts afresh
+        if (_cellCount > 2 * agents.Count + 256) Reset();
+        var stamp = ++s_stamp;
         for (var i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
             a.GridIndex = i;
-            a.Grid = this;
-            a.GridBucket = null;
+            a.GridStamp = stamp;
             var p = a.NextPosition;
-            Enter(a, a.IsPlaced && Cell(p, out var key) ? key : null, p);
+            var onGrid = a.IsPlaced && Cell(p, out var key) ? key : (long?)null;
+            if (ReferenceEquals(a.Grid, this) && a.InGrid)
+            {
+                if (onGrid == a.GridCell && (a.GridBucket is null || Refresh(a, p))) continue;
+                Leave(a);
+            }
+            a.Grid = this;
+            Enter(a, onGrid, p);
         }
+        // the agents that left the list leave the cells
+        for (var i = 0; i < _cellLists.Length; i++)
+        {
+            if (_cellLists[i] is not { } cell) continue;
+            for (var k = cell.Count - 1; k >= 0; k--)
+            {
+                var a = cell.Items[k].Agent;
+                if (a.GridStamp == stamp && ReferenceEquals(a.Grid, this)) continue;
+                cell.RemoveAt(k);
+                if (ReferenceEquals(a.Grid, this)) Forget(a);
+            }
+        }
+        for (var k = _loose.Count - 1; k >= 0; k--)
+        {
+            var a = _loose[k];
+            if (a.GridStamp == stamp && ReferenceEquals(a.Grid, this)) continue;
+            _loose.RemoveAt(k);
+            if (ReferenceEquals(a.Grid, this)) Forget(a);
+        }
+    }
+
+    /// <summary>Empties the grid: every agent it holds leaves, every cell goes.</summary>
+    private void Reset()
+    {
+        for (var i = 0; i < _cellLists.Length; i++)
+        {
+            if (_cellLists[i] is not { } cell) continue;
+            for (var k = 0; k < cell.Count; k++)
+            {
+                if (ReferenceEquals(cell.Items[k].Agent.Grid, this)) Forget(cell.Items[k].Agent);
+            }
+        }
+        foreach (var a in _loose)
+        {
+            if (ReferenceEquals(a.Grid, this)) Forget(a);
+        }
+        _loose.Clear();
+        _cellKeys = new long[64];
+        _cellLists = new Bucket?[64];
+        _cellCount = 0;
+    }
+
+    /// <summary>Numbers the takings-in of every grid, so an agent tells whether the last one held it.</summary>
+    private static int s_stamp;
+
+    /// <summary>An agent held in its bucket gets its copied place and radius made new; false when the bucket does not hold it.</summary>
+    private static bool Refresh(NavMeshAgent agent, Vector3 at)
+    {
+        if (agent.GridBucket is not { } cell || (uint)agent.GridSlot >= (uint)cell.Count || !ReferenceEquals(cell.Items[agent.GridSlot].Agent, agent)) return false;
+        ref var e = ref cell.Items[agent.GridSlot];
+        e.X = at.X;
+        e.Z = at.Z;
+        e.Radius = agent.Radius;
+        return true;
+    }
+
+    /// <summary>An agent that left the grid keeps nothing of it but its list place (which no longer holds it).</summary>
+    private static void Forget(NavMeshAgent agent)
+    {
+        agent.InGrid = false;
+        agent.GridBucket = null;
+        agent.GridCell = null;
     }
 
     private void Enter(NavMeshAgent agent, long? cell, Vector3 at)
     {
+        agent.InGrid = true;
         agent.GridCell = cell;
         if (cell is not { } key)
         {
@@ -285,8 +347,7 @@ internal sealed class AgentGrid
         {
             _loose.Remove(agent);
         }
-        agent.GridBucket = null;
-        agent.GridCell = null;
+        Forget(agent);
     }
 
     /// <summary>The agents of a cell, or null for a cell that has held none since the grid was made.</summary>
@@ -314,7 +375,7 @@ internal sealed class AgentGrid
                 if (cells[i] is { } moved) Put(keys[i], moved);
             }
         }
-        var cell = _spare.Count > 0 ? _spare.Pop() : new Bucket();
+        var cell = new Bucket();
         Put(key, cell);
         _cellCount++;
         return cell;

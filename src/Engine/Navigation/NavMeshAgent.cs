@@ -63,6 +63,11 @@ public sealed class NavMeshAgent : Behaviour
 
     internal int GridSlot;
 
+    /// <summary>Whether the grid holds the agent (in a bucket or loose), and the grid's last taking-in of the list that found it there.</summary>
+    internal bool InGrid;
+
+    internal int GridStamp;
+
     /// <summary>The grid that last took the agent in (it ignores an agent it no longer holds).</summary>
     internal AgentGrid? Grid;
 
