@@ -21,6 +21,15 @@ public static class MemoryHint
         Sse.Prefetch0(at + 64);
     }
 
+    /// <summary>The first <paramref name="lines"/> cache lines of an object (fields far into it); nothing for null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Fetch(object? o, int lines)
+    {
+        if (!Sse.IsSupported || o is null) return;
+        var at = (byte*)Unsafe.AsPointer(ref Unsafe.As<Fields>(o).First);
+        for (var i = 0; i < lines; i++) Sse.Prefetch0(at + 64 * i);
+    }
+
     /// <summary>The cache line of a field (or any variable) read soon, such as a field far into a large object.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Fetch<T>(ref T at)

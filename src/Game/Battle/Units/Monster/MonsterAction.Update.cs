@@ -53,6 +53,9 @@ public partial class MonsterAction
         MemoryHint.Fetch(AI_Module);
         MemoryHint.Fetch(AnimationObject);
         MemoryHint.Fetch(pNavMesh);
+        MemoryHint.Fetch(_motionClip);
+        MemoryHint.Fetch(ObjectAdapterData, 3);
+        MemoryHint.Fetch(ExternalAdapterData, 3);
         var stage = Stage;
         // 3: twist time-out
         UpdateTwistTimeOut();
